@@ -20,7 +20,7 @@ public static class Prefs
     static readonly object gate = new();
     static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     static string? loadedFrom;
-    static bool dirty;
+    static bool dirty, saveBlocked;
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -75,7 +75,7 @@ public static class Prefs
     {
         lock (gate)
         {
-            if (loadedFrom == null || !dirty) return;
+            if (loadedFrom == null || !dirty || saveBlocked) return;
             try
             {
                 AtomicFile.WriteAllBytes(loadedFrom, Serialise());
@@ -123,7 +123,7 @@ public static class Prefs
         if (path == loadedFrom) return;
         loadedFrom = path;
         values.Clear();
-        dirty = false;
+        dirty = saveBlocked = false;
         SetAsidePath = null;
         if (!File.Exists(path)) return;
         try
@@ -187,7 +187,7 @@ public static class Prefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Not moved: saving would overwrite it, so this run keeps its preferences in memory only.
-            loadedFrom = null;
+            saveBlocked = true;
             EngineLog.Error($"Prefs: {path} cannot be read ({reason}) nor kept aside ({e.Message}); preferences are not saved this run");
         }
     }
