@@ -55,6 +55,7 @@ def wanted():
     chars |= {chr(c) for c in range(0x3000, 0x3040)}  # CJK punctuation
     chars |= {chr(c) for c in range(0xFF01, 0xFF5F)}  # full-width forms
     chars |= {chr(c) for c in range(0x2010, 0x2028)}  # dashes, quotes, ellipsis
+    chars |= {chr(c) for c in range(0xA1, 0x100)}    # Latin-1: middle dot, degree, times...
     used = used_in(ROOT / "content", TEXT_SUFFIXES) | used_in(ROOT / "src", {".cs"})
     chars |= used
     keep = lambda cs: {ord(c) for c in cs if ord(c) >= 0x20 and not (0xD800 <= ord(c) < 0xE000)}
