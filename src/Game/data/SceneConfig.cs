@@ -36,11 +36,5 @@ public sealed class SceneConfig : TableLoader
 
     public IReadOnlyDictionary<int, SceneConfigInfo> GetAllInfos() => mInfos;
 
-    internal void LoadText(string? text, string file = File)
-    {
-        TableReport report = NewReport(file);
-        foreach (TableRow row in TableReader.Rows(text, "root/Scene", report))
-            if (TableReader.Read<SceneConfigInfo>(row, report, "id") is { } info)
-                TableReader.StoreLaterWins(mInfos, info.id, info, row, report);
-    }
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Scene", mInfos, s => s.id);
 }
