@@ -1,5 +1,6 @@
 using System.Text;
 using System.Xml;
+using Engine;
 
 namespace Game;
 
@@ -9,6 +10,16 @@ namespace Game;
 /// </summary>
 public class Common
 {
+    /// <summary>Sends <see cref="GetTextAsset"/> to asset-bundle files; off, so tables come from the built-in store.</summary>
+    public static bool isUserAssetBundle;
+
+    /// <summary>
+    /// The text asset at a resource path without extension ("Xml/Shop"), from the built-in resource
+    /// store; null when there is none or it is not text.
+    /// </summary>
+    public static TextAsset? GetTextAsset(string fileName)
+        => Resources.Exists(fileName) ? Resources.Load<TextAsset>(fileName) : null;
+
     /// <summary>
     /// Reads every row that <paramref name="rootTag"/> selects ("root/Shop") into a new record, each
     /// column set from the attribute of exactly its name, in document order. Rows with a repeated key
