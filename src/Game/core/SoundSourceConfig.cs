@@ -1,0 +1,53 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The sound source table "Xml/SoundSource.xml": numbered clips with play settings, and a cache of their loaded clips.</summary>
+public sealed class SoundSourceConfig : TableLoader
+{
+    public const string File = "Xml/SoundSource.xml";
+
+    internal static SoundSourceConfig? s_SoundSourceConfig;
+
+    private readonly OrderedDictionary<int, SoundSourceConfigInfo> mInfos = new();
+    private readonly Dictionary<int, AudioClip> mClipInfos = new();
+
+    public static SoundSourceConfig? singleton => s_SoundSourceConfig;
+
+    /// <summary>Makes the loader the instance and reads the table from the resource store.</summary>
+    public static SoundSourceConfig Create()
+    {
+        var config = new SoundSourceConfig();
+        s_SoundSourceConfig = config;
+        config.LoadFromXML(File);
+        return config;
+    }
+
+    public void LoadFromXML(string path) => Load(p => Common.GetTextAsset(p)?.Text, path);
+
+    internal override void Load(Func<string, string?> text) => Load(text, File);
+
+    private void Load(Func<string, string?> text, string path)
+    {
+        mInfos.Clear();
+        LoadKeyed(text, path, "root/SoundSource", mInfos, s => s.id);
+    }
+
+    public SoundSourceConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    public string GetSourcePath(int id) => GetInfo(id)?.sourcePath ?? "";
+
+    /// <summary>The clip of the id, loaded once; none (and nothing cached) for an absent id, no path or a missing clip.</summary>
+    public AudioClip? GetAudioClip(int id) => GetAudioClip(mClipInfos, id);
+
+    internal AudioClip? GetAudioClip(Dictionary<int, AudioClip> cache, int id)
+    {
+        if (cache.TryGetValue(id, out AudioClip? clip) && clip.Exists()) return clip;
+        string path = GetSourcePath(id);
+        if (path.Length == 0) return null;
+        clip = Resources.Load<AudioClip>(path);
+        if (clip == null) return null;
+        cache[id] = clip;
+        return clip;
+    }
+}
