@@ -512,6 +512,8 @@ public class SaveDataMgr : Component
             }
         }
         m_SaveDataFilePath = "";
+        // Nothing of an earlier user stays in the records while this one's file is in doubt.
+        ClearData();
         OfferRecovery(m_UserName, path, aside, e.Problem);
     }
 
