@@ -125,7 +125,12 @@ public class SaveDataMgr : Component
     {
         if (m_UserName.Length == 0 || !Directory.Exists(SaveFolder)) return;
         string? path = SaveUserName.SavePath(SaveFolder, m_UserName, out _);
-        if (path != null && File.Exists(path)) File.Delete(path);
+        if (path != null)
+        {
+            // A deliberate deletion takes the backup too, so the next login starts anew instead of offering it.
+            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(SaveFile.BackupPath(path))) File.Delete(SaveFile.BackupPath(path));
+        }
         m_SaveDataFilePath = "";
         EngineLog.Info("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
     }
@@ -263,6 +268,8 @@ public class SaveDataMgr : Component
     {
         if (m_SaveDataFilePath.Length == 0) return;
         XmlSaveEncrypt(SaveXml.NewRoot(), m_SaveDataFilePath);
+        // The defaults are written from clean records, never from an earlier user's.
+        ClearData();
         DataEquip.singleton?.NoDataInit();
         AfterLoad();
     }
