@@ -204,6 +204,9 @@ public sealed class NavGrid
         return best;
     }
 
+    /// <summary>The surface under a point (as the column overload), or -1 off the grid.</summary>
+    internal int NodeAt(Vector3 p, int areaMask) => TryCell(p.X, p.Z, out int x, out int z) ? NodeAt(x, z, p.Y, areaMask) : -1;
+
     /// <summary>The surface of the neighbouring column (x + dx, z + dz) that one can step to from node, or -1.</summary>
     internal int Step(int node, int dx, int dz, int areaMask)
     {
