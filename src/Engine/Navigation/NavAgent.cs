@@ -46,7 +46,7 @@ public sealed class NavAgent : Component
     /// <summary>Corners of the current path, from where it was planned to the destination.</summary>
     public IReadOnlyList<Vector3> PathCorners => _path.Corners;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _nav = NavigationWorld.Of(GameObject.world);
         _nav.Agents.Add(this);
@@ -56,7 +56,7 @@ public sealed class NavAgent : Component
         Place(Transform.Position);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ResetPath();
         Velocity = Vector3.Zero;
@@ -176,7 +176,7 @@ public sealed class NavAgent : Component
         return sum;
     }
 
-    protected internal override void Update() => Tick(Time.DeltaTime);
+    protected override void Update() => Tick(Time.DeltaTime);
 
     internal void Tick(float dt)
     {

@@ -38,14 +38,14 @@ public sealed class NavObstacle : Component
     /// <summary>Distance the obstacle may move before the grid under it is baked again.</summary>
     public float CarvingMoveThreshold { get; set; } = 0.1f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _nav = NavigationWorld.Of(GameObject.world);
         _nav.Obstacles.Add(this);
         Recarve();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_nav is null) return;
         _nav.Obstacles.Remove(this);
@@ -54,7 +54,7 @@ public sealed class NavObstacle : Component
         _nav = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_carving || !_hasCarved) return;
         if (Vector3.Distance(CurrentShape().Center, _carved.Center) > CarvingMoveThreshold) Recarve();

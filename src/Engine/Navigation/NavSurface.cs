@@ -24,9 +24,9 @@ public sealed class NavSurface : Component
     /// <summary>The baked grid (bakes now when not yet baked).</summary>
     public NavGrid? Grid => NavigationWorld.Of(GameObject.world).Grid;
 
-    protected internal override void OnEnable() => NavigationWorld.Of(GameObject.world).SetSurface(this);
+    protected override void OnEnable() => NavigationWorld.Of(GameObject.world).SetSurface(this);
 
-    protected internal override void OnDisable() => NavigationWorld.Of(GameObject.world).ClearSurface(this);
+    protected override void OnDisable() => NavigationWorld.Of(GameObject.world).ClearSurface(this);
 
     /// <summary>Bakes the whole grid again now.</summary>
     public void Bake() => NavigationWorld.Of(GameObject.world).BakeNow();

@@ -65,9 +65,9 @@ public abstract class Collider : Component
     /// <summary>Called by a subclass whenever a size changes.</summary>
     protected void ShapeChanged() => World?.Refresh(this);
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.Of(GameObject).Register(this);
+    protected sealed override void OnEnable() => PhysicsWorld.Of(GameObject).Register(this);
 
-    protected internal sealed override void OnDisable() => World?.Unregister(this);
+    protected sealed override void OnDisable() => World?.Unregister(this);
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 

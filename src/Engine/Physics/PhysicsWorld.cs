@@ -469,9 +469,9 @@ public sealed class PhysicsWorld : IPhysicsStep
                 if (pair.Trigger)
                 {
                     if (!c.info.HasTriggerSteps) continue;
-                    if (ev.Phase == ContactPhase.Enter) c.OnTriggerEnter(other);
-                    else if (ev.Phase == ContactPhase.Stay) c.OnTriggerStay(other);
-                    else c.OnTriggerExit(other);
+                    if (ev.Phase == ContactPhase.Enter) c.RunOnTriggerEnter(other);
+                    else if (ev.Phase == ContactPhase.Stay) c.RunOnTriggerStay(other);
+                    else c.RunOnTriggerExit(other);
                 }
                 else
                 {
@@ -479,9 +479,9 @@ public sealed class PhysicsWorld : IPhysicsStep
                     collision ??= new Collision(other, ev.Phase == ContactPhase.Exit
                         ? Array.Empty<ContactPoint>()
                         : new[] { new ContactPoint(ev.Point, normal, -ev.Depth, self, other) });
-                    if (ev.Phase == ContactPhase.Enter) c.OnCollisionEnter(collision);
-                    else if (ev.Phase == ContactPhase.Stay) c.OnCollisionStay(collision);
-                    else c.OnCollisionExit(collision);
+                    if (ev.Phase == ContactPhase.Enter) c.RunOnCollisionEnter(collision);
+                    else if (ev.Phase == ContactPhase.Stay) c.RunOnCollisionStay(collision);
+                    else c.RunOnCollisionExit(collision);
                 }
             }
             catch (Exception e)

@@ -9,7 +9,7 @@ public sealed class Rigidbody : Component
     /// <summary>When false, the body's colliders make no contacts (queries still see them).</summary>
     public bool DetectCollisions { get; set; } = true;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(GameObject).BodyChanged(this);
+    protected override void OnEnable() => PhysicsWorld.Of(GameObject).BodyChanged(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Of(GameObject).BodyChanged(this);
+    protected override void OnDisable() => PhysicsWorld.Of(GameObject).BodyChanged(this);
 }

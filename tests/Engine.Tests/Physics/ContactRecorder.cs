@@ -10,11 +10,11 @@ sealed class ContactRecorder : Component
     public Action<Collider>? OnEnter;
     public readonly List<Collision> Collisions = new();
 
-    protected internal override void OnTriggerEnter(Collider other) { Log.Add($"{Name}:Enter:{other.Name}"); OnEnter?.Invoke(other); }
-    protected internal override void OnTriggerStay(Collider other) => Log.Add($"{Name}:Stay:{other.Name}");
-    protected internal override void OnTriggerExit(Collider other) => Log.Add($"{Name}:Exit:{other.Name}");
+    protected override void OnTriggerEnter(Collider other) { Log.Add($"{Name}:Enter:{other.Name}"); OnEnter?.Invoke(other); }
+    protected override void OnTriggerStay(Collider other) => Log.Add($"{Name}:Stay:{other.Name}");
+    protected override void OnTriggerExit(Collider other) => Log.Add($"{Name}:Exit:{other.Name}");
 
-    protected internal override void OnCollisionEnter(Collision c) { Log.Add($"{Name}:CEnter:{c.Collider.Name}"); Collisions.Add(c); }
-    protected internal override void OnCollisionStay(Collision c) => Log.Add($"{Name}:CStay:{c.Collider.Name}");
-    protected internal override void OnCollisionExit(Collision c) => Log.Add($"{Name}:CExit:{c.Collider.Name}");
+    protected override void OnCollisionEnter(Collision c) { Log.Add($"{Name}:CEnter:{c.Collider.Name}"); Collisions.Add(c); }
+    protected override void OnCollisionStay(Collision c) => Log.Add($"{Name}:CStay:{c.Collider.Name}");
+    protected override void OnCollisionExit(Collision c) => Log.Add($"{Name}:CExit:{c.Collider.Name}");
 }
