@@ -228,6 +228,7 @@ public sealed class NavAgent : Component
             else if ((node = grid.WalkLine(_node, pos, alongZ, AreaMask)) >= 0) next = alongZ;
             else { Velocity = Vector3.Zero; return; }
         }
+        (next.X, next.Z) = grid.ClampToWalkable(node, next.X, next.Z, AreaMask);
         next.Y = grid.SurfaceHeight(node, next.X, next.Z);
         _node = node;
         Transform.Position = next;

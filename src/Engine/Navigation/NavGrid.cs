@@ -302,18 +302,17 @@ public sealed class NavGrid
         if (!(maxDistance >= 0f) || float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) return false;
         var box = new Bounds(p, new Vector3(maxDistance * 2f));
         if (!CellRange(box, out int x0, out int z0, out int x1, out int z1)) return false;
-        float best = maxDistance * maxDistance, half = CellSize * 0.5f;
+        float best = maxDistance * maxDistance;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 int col = z * SizeX + x;
                 if (_count[col] == 0) continue;
-                Vector3 c = CellCenter(x, z);
-                float qx = Math.Clamp(p.X, c.X - half, c.X + half), qz = Math.Clamp(p.Z, c.Z - half, c.Z + half);
                 for (int k = 0; k < _count[col]; k++)
                 {
                     int n = col * MaxLayers + k;
                     if (!InMask(n, areaMask)) continue;
+                    (float qx, float qz) = ClampToWalkable(n, p.X, p.Z, areaMask);
                     float h = SurfaceHeight(n, qx, qz);
                     var q = new Vector3(qx, h, qz);
                     float d2 = (q - p).LengthSquared();
@@ -321,6 +320,17 @@ public sealed class NavGrid
                 }
             }
         return node >= 0;
+    }
+
+    /// <summary>Clamps a point into node's cell, and no further than the cell's centre towards a side with
+    /// no walkable neighbour, so that points keep the agents' clearance from walls.</summary>
+    internal (float x, float z) ClampToWalkable(int node, float px, float pz, int areaMask)
+    {
+        Vector3 c = CellCenter(NodeX(node), NodeZ(node));
+        float half = CellSize * 0.5f;
+        float lox = Step(node, -1, 0, areaMask) >= 0 ? c.X - half : c.X, hix = Step(node, 1, 0, areaMask) >= 0 ? c.X + half : c.X;
+        float loz = Step(node, 0, -1, areaMask) >= 0 ? c.Z - half : c.Z, hiz = Step(node, 0, 1, areaMask) >= 0 ? c.Z + half : c.Z;
+        return (Math.Clamp(px, lox, hix), Math.Clamp(pz, loz, hiz));
     }
 
     /// <summary>Whether an agent walks in a straight line from node a at pa to pb without leaving the

@@ -13,6 +13,7 @@ public sealed class CharacterController : Collider
     float _radius = 0.5f, _height = 2f;
     Func<Collider, bool>? _skip;
     readonly List<Collider> _near = new();
+    float _feetAtStart;
 
     public float Radius
     {
@@ -73,6 +74,7 @@ public sealed class CharacterController : Collider
         int mask = world.CollisionMask(GameObject.Layer);
 
         Vector3 pos = Depenetrate(world, start, r, half, mask);
+        _feetAtStart = pos.Y - half - r;
         bool wasGrounded = IsGrounded;
         Vector3 flat = new(motion.X, 0f, motion.Z);
         float step = wasGrounded && motion.Y <= 0f && flat.LengthSquared() > 1e-10f ? StepOffset : 0f;
@@ -84,7 +86,7 @@ public sealed class CharacterController : Collider
         if (wasGrounded && motion.Y <= 0f && (flags & CollisionFlags.Below) == 0)
         {
             // Keep to the ground down small steps and slopes; a bigger drop is a fall.
-            if (SweepCapsule(world, end, r, half, -Vector3.UnitY, StepOffset + SkinWidth * 2f, mask, out RaycastHit g) && Walkable(g.Normal))
+            if (SweepCapsule(world, end, r, half, -Vector3.UnitY, StepOffset + SkinWidth * 2f, mask, out RaycastHit g) && Walkable(SurfaceNormal(g)))
             {
                 end.Y -= MathF.Max(0f, g.Distance - SkinWidth);
                 flags |= CollisionFlags.Below;
@@ -146,7 +148,11 @@ public sealed class CharacterController : Collider
             if (n.Y > 1e-3f) flags |= CollisionFlags.Below;
             else if (n.Y < -1e-3f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
-            bool walkable = Walkable(n);
+            // Going down, the edge of walkable ground is ground; going sideways it is an obstacle
+            // (else the capsule's round bottom would ride up any ledge).
+            bool walkable = Walkable(n) || (pass == Pass.Down && n.Y > 1e-3f && Walkable(SurfaceNormal(hit)));
+            // Ground higher than a step above where the move began is a ledge's edge, not a place to stand.
+            if (pass == Pass.Down && hit.Point.Y > _feetAtStart + StepOffset + SkinWidth) walkable = false;
             if (n.Y > 1e-3f) walkableGround = walkable;
             Vector3 rest = dir * (len - travel);
             if (pass == Pass.Up) break;
@@ -167,6 +173,17 @@ public sealed class CharacterController : Collider
             motion = rest;
         }
         return pos;
+    }
+
+    /// <summary>The normal of the surface under a contact. The capsule's round bottom meets the edge of a
+    /// step with a slanted normal; the face beside the edge tells whether it is ground to stand on.</summary>
+    static Vector3 SurfaceNormal(in RaycastHit hit)
+    {
+        Vector3 inward = -new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        float len = inward.Length();
+        if (len < 1e-5f) return hit.Normal;
+        Vector3 from = hit.Point + inward / len * 0.01f + Vector3.UnitY * 0.05f;
+        return Geometry.Raycast(hit.Collider.Shape, from, -Vector3.UnitY, 0.1f, out _, out Vector3 n) ? n : hit.Normal;
     }
 
     bool Walkable(Vector3 n) => n.Y >= MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f) - 1e-4f && n.Y > 1e-3f;

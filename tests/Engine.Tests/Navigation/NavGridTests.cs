@@ -151,7 +151,7 @@ public class NavGridTests
     // query point, max distance, found?, expected point
     [InlineData(3f, 0.2f, 3f, 0.25f, true, 3f, 0f, 3f)]        // just above the floor
     [InlineData(3f, 0.5f, 3f, 0.25f, false, 0f, 0f, 0f)]       // too high above it
-    [InlineData(11f, 0f, 0f, 1.5f, true, 10f, 0f, 0f)]         // beside the floor: its edge (eroded by the radius? no wall, so the edge)
+    [InlineData(11f, 0f, 0f, 1.5f, true, 9.75f, 0f, 0f)]       // beside the floor: the centre of its last cell
     [InlineData(13f, 0f, 0f, 1.5f, false, 0f, 0f, 0f)]
     public void SamplePosition_finds_the_nearest_walkable_point(float x, float y, float z, float maxDist, bool found, float ex, float ey, float ez)
     {
