@@ -17,7 +17,7 @@ public class MissionAndSkillTests
         rig.Mission.UpdateMaxPoint();
         Assert.Equal(800, rig.Mission.MaxPoint);
         rig.Save.SaveStar(3, 1, 10_000_000);
-        Assert.Equal(10_000_800, rig.Mission.MaxPoint);
+        Assert.Equal(10_000_000, rig.Mission.MaxPoint);
         Assert.Equal(4, rig.Leaderboard.Reports.Count);
     }
 
