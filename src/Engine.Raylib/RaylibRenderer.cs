@@ -33,6 +33,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     }
 
     public Draw2D Draw2D => m_Draw;
+    internal FlatShader Shader => m_Shader;
+    internal PrimitiveMeshes Meshes => m_Meshes;
     public FontCache Fonts => m_Fonts;
     public bool? LastCaptureSucceeded { get; private set; }
 
@@ -58,6 +60,19 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public void Render(World world)
     {
         RL.BeginDrawing();
+        try
+        {
+            DrawFrame(world);
+        }
+        finally
+        {
+            // A frame that failed half-way still ends, or the window would stop presenting.
+            RL.EndDrawing();
+        }
+    }
+
+    void DrawFrame(World world)
+    {
         var camera = Camera.Main;
         RL.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRaylib());
         if (camera != null) DrawScene(camera);
@@ -79,7 +94,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             }
         }
         if (m_ScreenshotPath != null) SaveScreenshot(m_ScreenshotPath);
-        RL.EndDrawing();
     }
 
     /// <summary>The raylib camera for an engine camera: position and view mirrored into right-handed space.</summary>
@@ -100,6 +114,18 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     {
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         RL.BeginMode3D(ToRaylib(camera));
+        try
+        {
+            DrawPrimitives(camera);
+        }
+        finally
+        {
+            RL.EndMode3D();
+        }
+    }
+
+    void DrawPrimitives(Camera camera)
+    {
         var sun = Light.Sun;
         var direction = sun != null ? sun.Transform.Forward : Light.DefaultDirection;
         var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
@@ -110,7 +136,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var forward = camera.Transform.Forward;
         var drawn = 0;
         m_SeeThrough.Clear();
-        var all = PrimitiveRenderer.Enabled;
+        var all = PrimitiveRenderer.AllEnabled;
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -132,7 +158,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, r.FinalColor);
             drawn++;
         }
-        RL.EndMode3D();
         DrawnPrimitives = drawn;
     }
 
@@ -174,7 +199,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawScreenTexts()
     {
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        foreach (var t in ScreenText.Enabled)
+        foreach (var t in ScreenText.AllEnabled)
         {
             if (!t.Exists() || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
             var size = t.PixelSize(screen.Y);

@@ -30,7 +30,7 @@ public sealed class PrimitiveRenderer : Component
     int m_Index = -1;
 
     /// <summary>The renderers that are enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<PrimitiveRenderer> Enabled => s_Enabled;
+    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => s_Enabled;
 
     /// <summary>The colour drawn: the colour times the tint.</summary>
     public Color FinalColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);

@@ -21,7 +21,7 @@ public sealed class ScreenText : Component
 
     static readonly List<ScreenText> s_Enabled = [];
 
-    internal static IReadOnlyList<ScreenText> Enabled => s_Enabled;
+    internal static IReadOnlyList<ScreenText> AllEnabled => s_Enabled;
 
     /// <summary>Font size in window pixels for a window this high.</summary>
     public float PixelSize(float screenHeight) => FontSize * screenHeight / ReferenceHeight;
