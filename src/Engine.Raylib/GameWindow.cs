@@ -65,9 +65,10 @@ public sealed class GameWindow : IDisposable
         RL.SetTargetFPS(fps);
     }
 
-    /// <summary>Window keys that are not the game's: full screen on F11 or Alt+Enter.</summary>
-    public void HandleWindowKeys()
+    /// <summary>Before each frame: the window's own keys (full screen on F11 or Alt+Enter) and the sound voices.</summary>
+    public void BeginFrame()
     {
+        (Audio as RaylibAudioDevice)?.Update();
         var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
     }

@@ -102,7 +102,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var t = camera.Transform;
         var position = t.Position;
         var target = position + t.Forward;
-        return new Camera3D(Mirror(position), Mirror(target), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+        return new Camera3D(Mirror(position), Mirror(target), Mirror(t.Up), camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

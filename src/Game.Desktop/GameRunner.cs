@@ -82,7 +82,7 @@ internal static class GameRunner
             window.SetTargetFrameRate(options.FixedDelta != null ? 0 : Time.TargetFrameRate);
             var last = options.Frames is { } n && frame >= n;
             if (last && shot != null) window.Renderer.CaptureNextFrame(shot);
-            window.HandleWindowKeys();
+            window.BeginFrame();
             world.Step(options.FixedDelta ?? window.FrameTime);
             if (last) break;
         }

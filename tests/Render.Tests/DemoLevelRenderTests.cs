@@ -40,7 +40,7 @@ public class DemoLevelRenderTests
     public void The_demo_level_shows_ground_models_and_text_where_the_camera_puts_them()
     {
         var shot = TempPng();
-        Vector3 guardHead, larva, groundNear, sky;
+        Vector3 guardHead, larva, groundNear;
         using (var window = GameWindow.Open(1280, 720, "render test", Application.ContentRoot))
         {
             var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
@@ -51,7 +51,6 @@ public class DemoLevelRenderTests
             guardHead = camera.WorldToScreenPoint(GameObject.Find("Guard/Head")!.Transform.Position);
             larva = camera.WorldToScreenPoint(GameObject.Find("Larva/Body")!.Transform.Position);
             groundNear = camera.WorldToScreenPoint(new Vector3(0, 0, -3));
-            sky = camera.WorldToScreenPoint(new Vector3(0, 30, 200));
             window.Renderer.CaptureNextFrame(shot);
             world.Step(1f / 60f);
             Assert.True(window.Renderer.LastCaptureSucceeded);
@@ -59,7 +58,11 @@ public class DemoLevelRenderTests
         }
         var px = ReadPng(shot);
         File.Delete(shot);
-        Raylib_cs.Color At(Vector3 p) => px[(int)p.X, (int)p.Y];
+        Raylib_cs.Color At(Vector3 p)
+        {
+            Assert.True(p.X >= 0 && p.X < px.GetLength(0) && p.Y >= 0 && p.Y < px.GetLength(1) && p.Z > 0, $"{p} is off the screen");
+            return px[(int)p.X, (int)p.Y];
+        }
 
         var distinct = new HashSet<int>();
         for (var x = 0; x < px.GetLength(0); x += 7)
@@ -70,8 +73,8 @@ public class DemoLevelRenderTests
         // The ochre ground in front of the camera: red over blue, and lit.
         var ground = At(groundNear);
         Assert.True(ground.R > ground.B + 40 && ground.R > 90, $"ground pixel {ground}");
-        // The background beyond the ground is the camera's dark clear colour.
-        var background = At(sky);
+        // Above the far edge of the ground: the camera's dark clear colour.
+        var background = px[640, 8];
         Assert.True(background.R < 50 && background.G < 50 && background.B < 60, $"background pixel {background}");
         // The soldier's white head and the larva's rust body are drawn where the camera maths project them:
         // this also checks that left and right are not swapped between the engine and OpenGL.

@@ -39,14 +39,14 @@ public sealed class Camera : Component
 
     public float Aspect => ScreenSize.X / ScreenSize.Y;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => s_Enabled.Remove(this);
 
-    protected internal override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => s_Enabled.Remove(this);
 
     /// <summary>Window pixels (from the top-left, y down) of a world point; z is its depth in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize);

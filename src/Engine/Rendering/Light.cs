@@ -27,12 +27,12 @@ public sealed class Light : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => s_Enabled.Remove(this);
 
-    protected internal override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => s_Enabled.Remove(this);
 }

@@ -44,7 +44,7 @@ public sealed class PrimitiveRenderer : Component
         FlashAmount = 1f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (m_FlashTime <= 0) return;
         m_FlashTime -= Time.UnscaledDeltaTime;
@@ -55,16 +55,16 @@ public sealed class PrimitiveRenderer : Component
     public Matrix4x4 ShapeToWorld =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (m_Index >= 0) return;
         m_Index = s_Enabled.Count;
         s_Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => Unregister();
+    protected override void OnDisable() => Unregister();
 
-    protected internal override void OnDestroy() => Unregister();
+    protected override void OnDestroy() => Unregister();
 
     void Unregister()
     {

@@ -33,12 +33,12 @@ public sealed class ScreenText : Component
         return Position * screenSize - Pivot * size;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => s_Enabled.Remove(this);
 
-    protected internal override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => s_Enabled.Remove(this);
 }
