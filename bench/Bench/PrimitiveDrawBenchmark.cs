@@ -43,10 +43,12 @@ public static class PrimitiveDrawBenchmark
         var shader = renderer.Shader;
         var meshes = items.Select(i => renderer.Meshes.Get(i.mesh)).ToArray();
 
+        double submit = 0;
         void RawFrame()
         {
             RL.BeginDrawing();
             RL.ClearBackground(Camera.Main!.BackgroundColor.ToRaylib());
+            var started = Stopwatch.GetTimestamp();
             RL.BeginMode3D(camera);
             shader.SetLight(new Vector3(0.35f, -1f, -0.6f), new Vector3(0.85f), new Vector3(0.35f));
             for (var i = 0; i < items.Length; i++)
@@ -55,22 +57,36 @@ public static class PrimitiveDrawBenchmark
                 RL.DrawMesh(meshes[i], shader.Material, items[i].matrix);
             }
             RL.EndMode3D();
+            submit += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             RL.EndDrawing();
         }
 
-        void BackendFrame() => renderer.Render(world);
+        void BackendFrame()
+        {
+            renderer.Render(world);
+            submit += renderer.SceneSubmitSeconds * 1000.0;
+        }
 
         var raw = new List<double>();
         var backend = new List<double>();
+        var rawSubmit = new List<double>();
+        var backendSubmit = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
+            submit = 0;
             raw.Add(Measure(RawFrame));
+            rawSubmit.Add(submit / (Warmup + Frames));
+            submit = 0;
             backend.Add(Measure(BackendFrame));
+            backendSubmit.Add(submit / (Warmup + Frames));
         }
         if (renderer.DrawnPrimitives != Count) throw new InvalidOperationException($"the backend drew {renderer.DrawnPrimitives} primitives, not {Count}");
         var rawMs = Median(raw);
         var backendMs = Median(backend);
-        Console.WriteLine($"draw {Count} primitives: raw Raylib-cs {rawMs:F3} ms/frame, backend {backendMs:F3} ms/frame, ratio {backendMs / rawMs:F2}");
+        Console.WriteLine($"draw {Count} primitives, whole frame: raw Raylib-cs {rawMs:F3} ms, backend {backendMs:F3} ms, ratio {backendMs / rawMs:F2}");
+        var rawCpu = Median(rawSubmit);
+        var backendCpu = Median(backendSubmit);
+        Console.WriteLine($"draw {Count} primitives, issuing the 3D draws (CPU): raw Raylib-cs {rawCpu:F3} ms, backend {backendCpu:F3} ms, ratio {backendCpu / rawCpu:F2}");
         world.Shutdown();
         return 0;
     }

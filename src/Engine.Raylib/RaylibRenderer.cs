@@ -41,6 +41,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Primitives drawn in the last frame.</summary>
     public int DrawnPrimitives { get; private set; }
 
+    /// <summary>Seconds the last frame spent issuing its 3D draws (the CPU side; the GPU works on after).</summary>
+    public double SceneSubmitSeconds { get; private set; }
+
     /// <summary>Adds a screen-space pass drawn after the scene each frame, in ascending order.</summary>
     public void AddOverlay(IOverlayPass pass)
     {
@@ -113,6 +116,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawScene(Camera camera)
     {
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginMode3D(ToRaylib(camera));
         try
         {
@@ -121,6 +125,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         finally
         {
             RL.EndMode3D();
+            SceneSubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         }
     }
 
