@@ -1,0 +1,129 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Engine;
+
+/// <summary>Where the game's files are, and the quit request.</summary>
+public static class Application
+{
+    /// <summary>Environment variable naming the content folder, for runs outside the source tree.</summary>
+    public const string ContentVariable = "FRONTIER_GUARD_CONTENT";
+
+    /// <summary>The folder name under the user's data folder.</summary>
+    public const string DataFolderName = "frontier-guard";
+
+    static volatile string? contentRoot;
+    static volatile string? dataOverride;
+    static volatile string? defaultData;
+    static volatile string? createdData;
+    static int quitting;
+
+    /// <summary>Raised once, by the first <see cref="Quit"/>.</summary>
+    public static event Action? Quitting;
+
+    public static string Platform => "Desktop";
+
+    public static bool IsQuitting => Volatile.Read(ref quitting) != 0;
+
+    /// <summary>
+    /// The content folder (no trailing separator): the one set here, else
+    /// <c>$FRONTIER_GUARD_CONTENT</c>, else the first <c>content</c> folder found from the
+    /// executable's folder upward. Setting null finds it again.
+    /// </summary>
+    [AllowNull]
+    public static string ContentRoot
+    {
+        get
+        {
+            string? root = contentRoot;
+            if (root != null) return root;
+            root = FindContentRoot(Environment.GetEnvironmentVariable(ContentVariable), AppContext.BaseDirectory, out string? problem);
+            contentRoot = root;
+            if (problem != null) EngineLog.Warn(problem);
+            return root;
+        }
+        set => contentRoot = value == null ? null : Normalise(value);
+    }
+
+    /// <summary>
+    /// The user's data folder for this game (no trailing separator), created on first use:
+    /// <c>$XDG_DATA_HOME/frontier-guard</c>, by default <c>~/.local/share/frontier-guard</c>.
+    /// Tests set it to a folder of their own; setting null returns to the default.
+    /// </summary>
+    [AllowNull]
+    public static string PersistentDataPath
+    {
+        get
+        {
+            string path = dataOverride ?? (defaultData ??= DefaultDataPath(
+                Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+            if (createdData != path)
+            {
+                Directory.CreateDirectory(path);
+                createdData = path;
+            }
+            return path;
+        }
+        set => dataOverride = value == null ? null : Normalise(value);
+    }
+
+    public static string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
+
+    /// <summary>
+    /// Asks the game to end: raises <see cref="Quitting"/> once, then saves the preferences.
+    /// The window loop ends its run when it sees <see cref="IsQuitting"/>.
+    /// </summary>
+    public static void Quit()
+    {
+        if (Interlocked.Exchange(ref quitting, 1) != 0) return;
+        EngineLog.Info("Application: quit requested");
+        if (Quitting != null)
+        {
+            foreach (Action handler in Quitting.GetInvocationList())
+            {
+                try
+                {
+                    handler();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error("Application: a quit handler failed", e);
+                }
+            }
+        }
+        Prefs.Save();
+    }
+
+    /// <summary>Clears the quit request, for a new run in the same process (tests).</summary>
+    internal static void ResetQuit() => Volatile.Write(ref quitting, 0);
+
+    internal static string DefaultDataPath(string? xdgDataHome, string? home)
+    {
+        // XDG says a relative value is to be ignored.
+        string baseDir = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share");
+        return Normalise(Path.Combine(baseDir, DataFolderName));
+    }
+
+    internal static string FindContentRoot(string? variable, string startFolder, out string? problem)
+    {
+        problem = null;
+        if (!string.IsNullOrWhiteSpace(variable))
+        {
+            string root = Normalise(variable);
+            if (!Directory.Exists(root)) problem = "Application: " + ContentVariable + " names a missing folder: " + root;
+            return root;
+        }
+        for (var dir = new DirectoryInfo(startFolder); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate)) return Normalise(candidate);
+        }
+        string fallback = Normalise(Path.Combine(startFolder, "content"));
+        problem = "Application: no content folder found above " + startFolder + "; using " + fallback;
+        return fallback;
+    }
+
+    static string Normalise(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+}
