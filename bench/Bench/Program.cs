@@ -6,27 +6,29 @@ namespace Bench;
 /// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["frame"] = FrameBenchmark.Run,
+        ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a delegate loop"),
+        ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || (!Benchmarks.ContainsKey(args[0]) && !args[0].Equals("all", StringComparison.OrdinalIgnoreCase)))
+        var name = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        if (Benchmarks.TryGetValue(name, out var one)) return one.Run(rest);
+        if (name.Equals("all", StringComparison.OrdinalIgnoreCase))
         {
-            Console.WriteLine("usage: Bench <name>|all [options]");
-            Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys.Order()));
-            return args.Length == 0 ? 0 : 2;
+            int worst = 0;
+            foreach (var (key, b) in Benchmarks)
+            {
+                Console.WriteLine($"== {key}");
+                worst = Math.Max(worst, b.Run(rest));
+            }
+            return worst;
         }
-        var rest = args[1..];
-        if (!args[0].Equals("all", StringComparison.OrdinalIgnoreCase)) return Benchmarks[args[0]](rest);
-        int worst = 0;
-        foreach (var (name, run) in Benchmarks)
-        {
-            Console.WriteLine($"== {name}");
-            worst = Math.Max(worst, run(rest));
-        }
-        return worst;
+        Console.WriteLine("usage: Bench NAME|all [options]");
+        foreach (var (key, b) in Benchmarks) Console.WriteLine($"  {key,-8} {b.About}");
+        return name.Length == 0 ? 0 : 2;
     }
 }
