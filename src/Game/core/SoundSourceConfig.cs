@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The sound source table "Xml/SoundSource.xml": numbered clips with play settings, and a cache of their loaded clips.</summary>
+/// <summary>The sound source table "Xml/SoundSource.xml", loaded at creation: numbered clips with play settings, and a cache of their loaded clips.</summary>
 public sealed class SoundSourceConfig : TableLoader
 {
     public const string File = "Xml/SoundSource.xml";
@@ -12,17 +12,18 @@ public sealed class SoundSourceConfig : TableLoader
     private readonly OrderedDictionary<int, SoundSourceConfigInfo> mInfos = new();
     private readonly Dictionary<int, AudioClip> mClipInfos = new();
 
-    public static SoundSourceConfig? singleton => s_SoundSourceConfig;
+    public static SoundSourceConfig? singleton => s_SoundSourceConfig.Exists() ? s_SoundSourceConfig : null;
 
-    /// <summary>Makes the loader the instance and reads the table from the resource store.</summary>
-    public static SoundSourceConfig Create()
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+
+    protected override void Publish() => s_SoundSourceConfig = this;
+
+    protected override void Unpublish()
     {
-        var config = new SoundSourceConfig();
-        s_SoundSourceConfig = config;
-        config.LoadFromXML(File);
-        return config;
+        if (s_SoundSourceConfig == this) s_SoundSourceConfig = null;
     }
 
+    /// <summary>Reads the table at <paramref name="path"/> from the resource store.</summary>
     public void LoadFromXML(string path) => Load(p => Common.GetTextAsset(p)?.Text, path);
 
     internal override void Load(Func<string, string?> text) => Load(text, File);
