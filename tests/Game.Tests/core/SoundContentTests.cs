@@ -1,4 +1,3 @@
-using Engine;
 
 namespace Game.Tests.core;
 
@@ -8,9 +7,9 @@ public class SoundContentTests
     public static TheoryData<string> SoundFiles()
     {
         var data = new TheoryData<string>();
-        string root = Path.Combine(Application.ContentRoot, "Audio");
+        string root = Path.Combine(ShippedContent.Root, "Audio");
         foreach (string f in Directory.GetFiles(root, "*.sfx", SearchOption.AllDirectories).Order())
-            data.Add(Path.GetRelativePath(Application.ContentRoot, f).Replace('\\', '/'));
+            data.Add(Path.GetRelativePath(ShippedContent.Root, f).Replace('\\', '/'));
         return data;
     }
 
@@ -18,7 +17,7 @@ public class SoundContentTests
     [MemberData(nameof(SoundFiles))]
     public void ShippedSoundReadsWithoutProblemsAndIsAudible(string file)
     {
-        var sound = SfxSound.Parse(File.ReadAllText(Path.Combine(Application.ContentRoot, file)), file);
+        var sound = SfxSound.Parse(File.ReadAllText(Path.Combine(ShippedContent.Root, file)), file);
         Assert.Empty(sound.problems);
         float[] samples = SfxSynth.Render(sound);
         Assert.InRange(samples.Length / (float)SfxSynth.SampleRate, 0.02f, 30f);
@@ -35,7 +34,7 @@ public class SoundContentTests
     {
         foreach (string name in new[] { "Mus_Login", "Mus_SceneA", "Mus_SceneB", "Mus_SceneC", "Mus_SceneD" })
         {
-            string path = Path.Combine(Application.ContentRoot, "Audio", "Music", name + ".sfx");
+            string path = Path.Combine(ShippedContent.Root, "Audio", "Music", name + ".sfx");
             Assert.True(SfxSound.Parse(File.ReadAllText(path), name).IsLoop, name);
         }
     }
