@@ -70,7 +70,7 @@ public static class Application
     public static string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
 
     /// <summary>
-    /// Asks the game to end: raises <see cref="Quitting"/> once.
+    /// Asks the game to end: raises <see cref="Quitting"/> once, then saves the preferences.
     /// The window loop ends its run when it sees <see cref="IsQuitting"/>.
     /// </summary>
     public static void Quit()
@@ -91,6 +91,7 @@ public static class Application
                 }
             }
         }
+        Prefs.Save();
     }
 
     /// <summary>Clears the quit request, for a new run in the same process (tests).</summary>

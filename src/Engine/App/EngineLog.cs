@@ -77,7 +77,31 @@ public static class EngineLog
             if (ConsoleEnabled) WriteConsole(formatted);
             WriteFile(formatted);
         }
-        LineWritten?.Invoke(line);
+        var handlers = LineWritten;
+        if (handlers == null) return;
+        foreach (Action<LogLine> handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                handler(line);
+            }
+            catch (Exception e)
+            {
+                // A failing listener must not break the caller that logged; logging it could loop.
+                WriteConsoleOnly("engine log: a LineWritten listener failed: " + e.Message);
+            }
+        }
+    }
+
+    static void WriteConsoleOnly(string text)
+    {
+        try
+        {
+            Console.Error.WriteLine(text);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     /// <summary>Closes the log file; the next line opens it again.</summary>
@@ -162,12 +186,6 @@ public static class EngineLog
     {
         // Said once per path, and only on stderr: logging it would recurse into the same failure.
         failedPath = path;
-        try
-        {
-            Console.Error.WriteLine("engine log: cannot write " + path + ": " + e.Message);
-        }
-        catch (IOException)
-        {
-        }
+        WriteConsoleOnly("engine log: cannot write " + path + ": " + e.Message);
     }
 }

@@ -84,6 +84,26 @@ public class EngineLogTests
     }
 
     [Fact]
+    public void A_failing_listener_neither_stops_the_caller_nor_the_line()
+    {
+        using var folders = new TempFolders();
+        Action<LogLine> failing = _ => throw new InvalidOperationException("listener");
+        EngineLog.LineWritten += failing; // first, so that the capture after it must still be called
+        using var log = new LogCapture();
+        try
+        {
+            EngineLog.Error("连接失败");
+        }
+        finally
+        {
+            EngineLog.LineWritten -= failing;
+        }
+
+        Assert.Equal("连接失败", Assert.Single(log.Lines).Text);
+        Assert.EndsWith("连接失败", File.ReadAllText(EngineLog.FilePath).TrimEnd('\n'));
+    }
+
+    [Fact]
     public void The_ring_keeps_the_most_recent_lines_oldest_first()
     {
         using var folders = new TempFolders();

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game font in the window: glyph atlases of every character in the metrics file, rasterised at a few
+/// sizes on first use (a text draws from the smallest atlas at least as large, so it stays sharp), and the
+/// laid-out glyph runs of recent texts. Glyphs are placed by <see cref="FontMetrics"/>, so a text covers
+/// exactly the width that headless layout measures.
+/// </summary>
+public sealed class FontCache : IDisposable
+{
+    static readonly int[] s_AtlasSizes = [16, 24, 32, 48];
+    const int MaxCachedRuns = 2048;
+
+    readonly string m_FontPath;
+    readonly int[] m_Codepoints;
+    readonly Dictionary<int, Font> m_Atlases = [];
+    readonly Dictionary<(string, float), GlyphRun> m_Runs = [];
+
+    public FontMetrics Metrics { get; }
+
+    public FontCache(string fontPath, FontMetrics metrics)
+    {
+        m_FontPath = fontPath;
+        Metrics = metrics;
+        m_Codepoints = metrics.Codepoints.ToArray();
+        if (!File.Exists(fontPath)) throw new FileNotFoundException($"font file missing: {fontPath}");
+    }
+
+    /// <summary>The game font under a content folder.</summary>
+    public static FontCache ForContent(string contentRoot) =>
+        new(Path.Combine(contentRoot, "Fonts", "WqyMicroHei.ttf"), FontMetrics.ForContent(contentRoot));
+
+    internal Font AtlasFor(float size)
+    {
+        var pick = s_AtlasSizes[^1];
+        foreach (var s in s_AtlasSizes)
+            if (s >= size) { pick = s; break; }
+        if (m_Atlases.TryGetValue(pick, out var font)) return font;
+        // Box-drawing glyphs overflow their cell and raylib warns for each one: keep the log readable.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        font = RL.LoadFontEx(m_FontPath, pick, m_Codepoints, m_Codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (font.GlyphCount == 0) throw new InvalidOperationException($"could not load the font {m_FontPath}");
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        m_Atlases[pick] = font;
+        return font;
+    }
+
+    /// <summary>Glyphs of a text at a size, positioned from the top-left of its first line.</summary>
+    public GlyphRun Layout(string text, float size)
+    {
+        if (m_Runs.TryGetValue((text, size), out var run)) return run;
+        if (m_Runs.Count >= MaxCachedRuns) m_Runs.Clear(); // texts that change every frame must not grow it
+        var codepoints = new List<int>(text.Length);
+        var positions = new List<Vector2>(text.Length);
+        float x = 0, y = 0, widest = 0;
+        var lineHeight = Metrics.LineHeight(size);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp == '\n') { widest = MathF.Max(widest, x); x = 0; y += lineHeight; continue; }
+            if (cp == '\r') continue;
+            if (!Metrics.HasGlyph(cp)) cp = FontMetrics.Fallback;
+            if (cp != ' ' && cp != '\t' && cp != 0x3000)
+            {
+                codepoints.Add(cp);
+                positions.Add(new Vector2(x, y));
+            }
+            x += Metrics.Advance(cp, size);
+        }
+        run = new GlyphRun(codepoints.ToArray(), positions.ToArray(), Metrics.MeasureText(text, size));
+        m_Runs[(text, size)] = run;
+        return run;
+    }
+
+    /// <summary>Draws a text with its first line's top-left at (x, y), in window pixels.</summary>
+    public void DrawText(string text, float x, float y, float size, Raylib_cs.Color colour)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        var run = Layout(text, size);
+        var font = AtlasFor(size);
+        for (var i = 0; i < run.Codepoints.Length; i++)
+            RL.DrawTextCodepoint(font, run.Codepoints[i], new Vector2(x, y) + run.Positions[i], size, colour);
+    }
+
+    /// <summary>Draws one character with its line's top-left at (x, y): for layouts made elsewhere.</summary>
+    public void DrawGlyph(int codepoint, float x, float y, float size, Raylib_cs.Color colour)
+    {
+        if (!Metrics.HasGlyph(codepoint)) codepoint = FontMetrics.Fallback;
+        RL.DrawTextCodepoint(AtlasFor(size), codepoint, new Vector2(x, y), size, colour);
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in m_Atlases.Values) RL.UnloadFont(f);
+        m_Atlases.Clear();
+        m_Runs.Clear();
+    }
+}
+

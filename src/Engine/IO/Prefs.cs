@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Text;
+using System.Xml;
+
+namespace Engine;
+
+/// <summary>
+/// The player's preferences: ints, floats and strings by key, kept in <c>&lt;data&gt;/prefs.xml</c>.
+/// Changes live in memory until <see cref="Save"/> (also called when the game quits). A file that
+/// cannot be read is kept aside as <c>prefs.xml.bad-&lt;utc time&gt;</c> and the store starts empty.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.xml";
+
+    enum Kind { Int, Float, String }
+
+    readonly record struct Value(Kind Kind, int Int, float Float, string String);
+
+    static readonly object gate = new();
+    static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    static string? loadedFrom;
+    static bool dirty, saveBlocked;
+
+    public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+
+    /// <summary>Where the last unreadable file was kept aside, or null (so the game can tell the player).</summary>
+    public static string? SetAsidePath { get; private set; }
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, Kind.Int, out var v) ? v.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, Kind.Float, out var v) ? v.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, Kind.String, out var v) ? v.String : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, ""));
+    public static void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, ""));
+    public static void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            return values.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (values.Remove(key)) dirty = true;
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (values.Count > 0) dirty = true;
+            values.Clear();
+        }
+    }
+
+    /// <summary>Writes the changes, through a temporary file renamed over the old one.</summary>
+    public static void Save()
+    {
+        lock (gate)
+        {
+            if (loadedFrom == null || !dirty || saveBlocked) return;
+            try
+            {
+                AtomicFile.WriteAllBytes(loadedFrom, Serialise());
+                dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"Prefs: cannot write {loadedFrom}: {e.Message}; the changes stay in memory");
+            }
+        }
+    }
+
+    /// <summary>Drops what is in memory; the next use reads the file again (as a new run would).</summary>
+    internal static void DiscardAndReload()
+    {
+        lock (gate) loadedFrom = null;
+    }
+
+    static bool TryGet(string key, Kind kind, out Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            // A key stored as another kind reads as missing.
+            return values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    static void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    // Loads on first use, and again when the data folder has been moved (tests do).
+    static void EnsureLoaded()
+    {
+        string path = FilePath;
+        if (path == loadedFrom) return;
+        loadedFrom = path;
+        values.Clear();
+        dirty = saveBlocked = false;
+        SetAsidePath = null;
+        if (!File.Exists(path)) return;
+        try
+        {
+            ReadInto(path);
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            values.Clear();
+            SetAside(path, e.Message);
+        }
+    }
+
+    static void ReadInto(string path)
+    {
+        var doc = new XmlDocument();
+        using (var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
+            doc.Load(reader);
+        if (doc.DocumentElement?.Name != "Prefs")
+            throw new InvalidDataException($"the root element is <{doc.DocumentElement?.Name}>, not <Prefs>");
+        int row = 0;
+        foreach (XmlNode node in doc.DocumentElement.ChildNodes)
+        {
+            if (node is not XmlElement element) continue;
+            row++;
+            string? key = element.GetAttributeNode("key")?.Value;
+            string? text = element.GetAttributeNode("value")?.Value;
+            if (key != null && text != null && element.GetAttribute("enc") == "base64")
+            {
+                key = FromBase64(key);
+                text = FromBase64(text);
+            }
+            Value? value = (element.Name, key, text) switch
+            {
+                (_, null, _) or (_, _, null) => null,
+                ("Int", _, _) when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) => new Value(Kind.Int, i, 0, ""),
+                ("Float", _, _) when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => new Value(Kind.Float, 0, f, ""),
+                ("String", _, _) => new Value(Kind.String, 0, 0, text),
+                _ => null,
+            };
+            if (value == null)
+            {
+                EngineLog.Warn($"Prefs: {path}: entry {row} <{element.Name}> is not a readable Int, Float or String; skipped");
+                continue;
+            }
+            values[key!] = value.Value;
+        }
+    }
+
+    static void SetAside(string path, string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".bad-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".bad-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, aside);
+            SetAsidePath = aside;
+            EngineLog.Error($"Prefs: {path} cannot be read ({reason}); kept as {aside}, starting with empty preferences");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not moved: saving would overwrite it, so this run keeps its preferences in memory only.
+            saveBlocked = true;
+            EngineLog.Error($"Prefs: {path} cannot be read ({reason}) nor kept aside ({e.Message}); preferences are not saved this run");
+        }
+    }
+
+    static byte[] Serialise()
+    {
+        var settings = new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false) };
+        using var stream = new MemoryStream();
+        using (var writer = XmlWriter.Create(stream, settings))
+        {
+            writer.WriteStartElement("Prefs");
+            foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            {
+                string text = value.Kind switch
+                {
+                    Kind.Int => value.Int.ToString(CultureInfo.InvariantCulture),
+                    Kind.Float => value.Float.ToString("R", CultureInfo.InvariantCulture),
+                    _ => value.String,
+                };
+                writer.WriteStartElement(value.Kind.ToString());
+                // XML cannot hold some control characters at all; such an entry is stored encoded.
+                if (IsXmlSafe(key) && IsXmlSafe(text))
+                {
+                    writer.WriteAttributeString("key", key);
+                    writer.WriteAttributeString("value", text);
+                }
+                else
+                {
+                    writer.WriteAttributeString("key", ToBase64(key));
+                    writer.WriteAttributeString("value", ToBase64(text));
+                    writer.WriteAttributeString("enc", "base64");
+                }
+                writer.WriteEndElement();
+            }
+            writer.WriteEndElement();
+        }
+        return stream.ToArray();
+    }
+
+    static bool IsXmlSafe(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (XmlConvert.IsXmlChar(s[i])) continue;
+            if (i + 1 < s.Length && XmlConvert.IsXmlSurrogatePair(s[i + 1], s[i])) { i++; continue; }
+            return false;
+        }
+        return true;
+    }
+
+    static string ToBase64(string s) => Convert.ToBase64String(Encoding.UTF8.GetBytes(s));
+
+    static string? FromBase64(string s)
+    {
+        try
+        {
+            return Encoding.UTF8.GetString(Convert.FromBase64String(s));
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,245 @@
+namespace Engine;
+
+/// <summary>
+/// The resource store over the content folder. Assets are loaded by path without extension, in
+/// exact case, by a loader chosen from the type asked for, and cached until nothing uses them.
+/// </summary>
+public static class Resources
+{
+    sealed record Loader(Type Type, string[] Extensions, Func<ResourceFile, Asset?> Load);
+
+    sealed class Entry(Asset asset)
+    {
+        public Asset? Strong = asset;
+        public WeakReference<Asset>? Weak;
+
+        public Asset? Target => Strong ?? (Weak != null && Weak.TryGetTarget(out var a) ? a : null);
+    }
+
+    static readonly object gate = new();
+    static readonly List<Loader> loaders = [];
+    static readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
+    static readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    // Path without extension -> (extension, file); built once per content root so that lookups are
+    // exact in case even where the file system is not.
+    static Dictionary<string, List<(string Extension, string FullPath)>>? index;
+    static string? indexRoot;
+
+    static Resources()
+    {
+        RegisterLoader(TextAsset.Extensions, file => new TextAsset(file.ReadAllBytes()));
+    }
+
+    /// <summary>
+    /// Teaches the store to make <typeparamref name="T"/> from files with these extensions (".xml").
+    /// A second registration for the same type replaces the first.
+    /// </summary>
+    public static void RegisterLoader<T>(IEnumerable<string> extensions, Func<ResourceFile, T?> loader) where T : Asset
+    {
+        string[] exts = extensions.Select(NormaliseExtension).ToArray();
+        if (exts.Length == 0) throw new ArgumentException("a loader needs at least one extension", nameof(extensions));
+        var entry = new Loader(typeof(T), exts, file => loader(file));
+        lock (gate)
+        {
+            int at = loaders.FindIndex(l => l.Type == typeof(T));
+            if (at >= 0) loaders[at] = entry;
+            else loaders.Add(entry);
+        }
+    }
+
+    /// <summary>
+    /// The asset at <paramref name="path"/> (under content/, '/' separated, no extension, exact case),
+    /// or null with one log line when there is none or it cannot be read. Misses are not cached.
+    /// </summary>
+    public static T? Load<T>(string path) where T : Asset
+    {
+        lock (gate)
+        {
+            EnsureIndex();
+            if (cache.TryGetValue(path, out var entry))
+            {
+                var cached = entry.Target;
+                if (cached == null)
+                {
+                    cache.Remove(path);
+                }
+                else
+                {
+                    entry.Strong = cached;
+                    if (cached is T hit) return hit;
+                    EngineLog.Error($"Resources: '{path}' is already loaded as {cached.GetType().Name}, not {typeof(T).Name}");
+                    return null;
+                }
+            }
+
+            var candidates = loaders.Where(l => l.Type == typeof(T))
+                .Concat(loaders.Where(l => l.Type != typeof(T) && typeof(T).IsAssignableFrom(l.Type)))
+                .ToList();
+            if (candidates.Count == 0)
+            {
+                EngineLog.Error($"Resources: no loader makes {typeof(T).Name} (asked for '{path}')");
+                return null;
+            }
+            if (!index!.TryGetValue(path, out var files))
+            {
+                EngineLog.Warn($"Resources: no resource '{path}' in {indexRoot}{Hint(path)}");
+                return null;
+            }
+            foreach (var loader in candidates)
+            {
+                foreach (string ext in loader.Extensions)
+                {
+                    int found = files.FindIndex(f => string.Equals(f.Extension, ext, StringComparison.OrdinalIgnoreCase));
+                    if (found >= 0) return Read<T>(loader, new ResourceFile(path, files[found].FullPath, files[found].Extension));
+                }
+            }
+            EngineLog.Warn($"Resources: '{path}' has no file that makes {typeof(T).Name} (found {string.Join(", ", files.Select(f => path + f.Extension))})");
+            return null;
+        }
+    }
+
+    /// <summary>Whether any file has this path (exact case, no extension).</summary>
+    public static bool Exists(string path)
+    {
+        lock (gate)
+        {
+            EnsureIndex();
+            return index!.ContainsKey(path);
+        }
+    }
+
+    /// <summary>The resource paths under a folder ("" for all, "Scenes" for content/Scenes/...), sorted.</summary>
+    public static IReadOnlyList<string> ListPaths(string folder = "")
+    {
+        lock (gate)
+        {
+            EnsureIndex();
+            string prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+            return index!.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        }
+    }
+
+    /// <summary>
+    /// Drops every cached asset that nothing else holds and reclaims memory; returns how many went.
+    /// An asset still in use stays reachable and is found again by its path.
+    /// </summary>
+    public static int UnloadUnusedAssets()
+    {
+        Weaken();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        lock (gate)
+        {
+            var gone = cache.Where(kv => kv.Value.Target == null).Select(kv => kv.Key).ToList();
+            foreach (string path in gone) cache.Remove(path);
+            return gone.Count;
+        }
+    }
+
+    // Apart so that no stack slot of the collecting method still holds an asset.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void Weaken()
+    {
+        lock (gate)
+        {
+            foreach (var entry in cache.Values)
+            {
+                if (entry.Strong == null) continue;
+                entry.Weak = new WeakReference<Asset>(entry.Strong);
+                entry.Strong = null;
+            }
+        }
+    }
+
+    /// <summary>Reads the content folder again (after files were added or removed).</summary>
+    public static void Refresh()
+    {
+        lock (gate) BuildIndex(Application.ContentRoot);
+    }
+
+    /// <summary>How many assets the cache holds, used or not.</summary>
+    internal static int CachedCount
+    {
+        get
+        {
+            lock (gate) return cache.Count;
+        }
+    }
+
+    static T? Read<T>(Loader loader, ResourceFile file) where T : Asset
+    {
+        if (!loading.Add(file.Path))
+        {
+            EngineLog.Error($"Resources: '{file}' refers to itself while it loads");
+            return null;
+        }
+        Asset? asset;
+        try
+        {
+            asset = loader.Load(file);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Resources: '{file}' failed to load as {loader.Type.Name}: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            loading.Remove(file.Path);
+        }
+        if (asset is not T typed)
+        {
+            EngineLog.Error($"Resources: '{file}' did not load as {typeof(T).Name}");
+            return null;
+        }
+        typed.Path = file.Path;
+        if (typed.Name.Length == 0) typed.Name = file.Path[(file.Path.LastIndexOf('/') + 1)..];
+        cache[file.Path] = new Entry(typed);
+        return typed;
+    }
+
+    static void EnsureIndex()
+    {
+        string root = Application.ContentRoot;
+        if (index == null || root != indexRoot) BuildIndex(root);
+    }
+
+    static void BuildIndex(string root)
+    {
+        if (root != indexRoot) cache.Clear();
+        var built = new Dictionary<string, List<(string, string)>>(StringComparer.Ordinal);
+        if (Directory.Exists(root))
+        {
+            var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
+            foreach (string full in Directory.EnumerateFiles(root, "*", options))
+            {
+                string relative = Path.GetRelativePath(root, full).Replace('\\', '/');
+                string ext = Path.GetExtension(relative);
+                string key = relative[..^ext.Length];
+                if (!built.TryGetValue(key, out var list)) built[key] = list = [];
+                list.Add((ext, full));
+            }
+        }
+        else
+        {
+            EngineLog.Error("Resources: the content folder is missing: " + root);
+        }
+        index = built;
+        indexRoot = root;
+    }
+
+    static string Hint(string path)
+    {
+        string ext = Path.GetExtension(path);
+        if (ext.Length > 0 && index!.ContainsKey(path[..^ext.Length])) return " (give the path without its extension)";
+        string? other = index!.Keys.FirstOrDefault(k => string.Equals(k, path, StringComparison.OrdinalIgnoreCase));
+        return other != null ? $" (there is '{other}': paths are exact in case)" : "";
+    }
+
+    static string NormaliseExtension(string ext)
+    {
+        if (string.IsNullOrEmpty(ext)) throw new ArgumentException("empty extension");
+        return (ext[0] == '.' ? ext : "." + ext).ToLowerInvariant();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+using System.Xml.Linq;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Reading and writing one save file whole. A write goes to a temporary file in the same folder that
+/// is renamed over the old file, and the old file is kept as "&lt;file&gt;.bak"; a crash at any moment
+/// leaves either the old or the new file. A file that cannot be read is never written over: the
+/// login moves it aside ("&lt;file&gt;.bad-&lt;time&gt;").
+/// </summary>
+public static class SaveFile
+{
+    static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    public static string BackupPath(string path) => AtomicFile.BackupPath(path);
+
+    /// <summary>Reads, deciphers and parses; throws <see cref="SaveFileException"/> on any failure.</summary>
+    public static XElement Read(string path, SaveCipher cipher) => SaveXml.Parse(cipher.Decrypt(ReadText(path)));
+
+    /// <summary>The file's raw text (what the cloud copy holds).</summary>
+    public static string ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path, utf8);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new SaveFileException(SaveFileProblem.Missing, "the save file is missing: " + path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileException(SaveFileProblem.Unreadable, "the save file cannot be read: " + path + " (" + e.Message + ")", e);
+        }
+    }
+
+    /// <summary>Whether a text is a save file this cipher reads (the check before a cloud copy is taken).</summary>
+    public static bool IsReadable(string fileText, SaveCipher cipher)
+    {
+        try
+        {
+            SaveXml.Parse(cipher.Decrypt(fileText));
+            return true;
+        }
+        catch (SaveFileException)
+        {
+            return false;
+        }
+    }
+
+    public static void Write(string path, XElement root, SaveCipher cipher) => WriteText(path, cipher.Encrypt(SaveXml.Serialise(root)));
+
+    /// <summary>Replaces the file with a text, keeping the previous file as the backup.</summary>
+    public static void WriteText(string path, string fileText) => AtomicFile.WriteAllBytes(path, utf8.GetBytes(fileText), keepBackup: true);
+
+    /// <summary>Moves an unreadable file aside under a name no save uses; answers the new path.</summary>
+    public static string KeepAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + ".bad-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".bad-" + stamp + "-" + n;
+        File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Deletes the temporary files an interrupted write of this file left behind.</summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (folder == null || !Directory.Exists(folder)) return;
+        foreach (string temp in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".tmp-*"))
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warn("Save: could not remove the stale temporary file " + temp + ": " + e.Message);
+            }
+        }
+    }
+}

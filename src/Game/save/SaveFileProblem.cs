@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>Why a save file could not be read.</summary>
+public enum SaveFileProblem
+{
+    Missing,
+    Unreadable,
+    NotBase64,
+    BadLength,
+    WrongKeyOrDamaged,
+    NotXml,
+    WrongRoot,
+    BadRecord,
+}

@@ -1,0 +1,129 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Game.Tests;
+
+public class SaveCipherTests
+{
+    const string Key = "Kp7#mQ2&";
+    const string IV = "Tg9%eLw5x8";
+
+    [Fact]
+    public void BuiltInDesMatchesTheStandardTestVector()
+    {
+        var des = new ManagedDes(Convert.FromHexString("133457799BBCDFF1"));
+        byte[] sealedBytes = des.EncryptCbc(Convert.FromHexString("0123456789ABCDEF"), new byte[8]);
+        // One block of data, then one whole block of padding.
+        Assert.Equal("85E813540F0AB405", Convert.ToHexString(sealedBytes, 0, 8));
+        Assert.Equal(16, sealedBytes.Length);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(1000)]
+    public void BuiltInDesAgreesWithThePlatformDes(int length)
+    {
+        var random = new Random(length + 17);
+        for (int trial = 0; trial < 5; trial++)
+        {
+            byte[] key = new byte[8], iv = new byte[8], plain = new byte[length];
+            random.NextBytes(key);
+            random.NextBytes(iv);
+            random.NextBytes(plain);
+            if (DES.IsWeakKey(key) || DES.IsSemiWeakKey(key)) continue;
+            using var system = DES.Create();
+            system.Key = key;
+            byte[] expected = system.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+            var managed = new ManagedDes(key);
+            Assert.Equal(expected, managed.EncryptCbc(plain, iv));
+            Assert.Equal(plain, managed.DecryptCbc(expected, iv));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EmptyRootRoundTripsAndIsWrittenWithoutPlus(bool systemDes)
+    {
+        var cipher = new SaveCipher(Key, IV, systemDes);
+        string fileText = cipher.Encrypt("<Datas />");
+        Assert.DoesNotContain('+', fileText);
+        // 9 bytes of text take two cipher blocks: 16 bytes, 24 Base64 characters.
+        Assert.Equal(24, fileText.Length);
+        Assert.Equal("<Datas />", cipher.Decrypt(fileText));
+    }
+
+    [Fact]
+    public void BothDesImplementationsWriteTheSameFile()
+    {
+        string text = "<Datas><Gold>123</Gold><Equip templateId=\"1\" isUnLocked=\"1\" level=\"0\" /></Datas>";
+        Assert.Equal(new SaveCipher(Key, IV, true).Encrypt(text), new SaveCipher(Key, IV, false).Encrypt(text));
+    }
+
+    [Fact]
+    public void OnlyTheFirstEightBytesOfTheIVCount()
+    {
+        string text = "<Datas><Gold>5</Gold></Datas>";
+        Assert.Equal(new SaveCipher(Key, "Tg9%eLw5x8").Encrypt(text), new SaveCipher(Key, "Tg9%eLw5ZZ").Encrypt(text));
+        Assert.NotEqual(new SaveCipher(Key, "Tg9%eLw5x8").Encrypt(text), new SaveCipher(Key, "Ag9%eLw5x8").Encrypt(text));
+    }
+
+    [Fact]
+    public void AFileWhosePercentWasWrittenAsPlusStillReads()
+    {
+        var cipher = new SaveCipher(Key, IV);
+        // Find a document whose Base64 form has a substituted character.
+        string? text = null, fileText = null;
+        for (int gold = 0; gold < 1000 && fileText == null; gold++)
+        {
+            text = "<Datas><Gold>" + gold + "</Gold></Datas>";
+            string candidate = cipher.Encrypt(text);
+            if (candidate.Contains('%')) fileText = candidate;
+        }
+        Assert.NotNull(fileText);
+        Assert.Equal(text, cipher.Decrypt(fileText!.Replace('%', '+')));
+        Assert.Equal(text, cipher.Decrypt(fileText));
+    }
+
+    [Fact]
+    public void AWrongKeyIsReportedAndNeverReadsAsText()
+    {
+        string fileText = new SaveCipher(Key, IV).Encrypt("<Datas><Gold>900</Gold></Datas>");
+        var wrong = new SaveCipher("Kp7#mQ2!", IV);
+        var error = Assert.Throws<SaveFileException>(() => SaveXml.Parse(wrong.Decrypt(fileText)));
+        Assert.Contains(error.Problem, new[] { SaveFileProblem.WrongKeyOrDamaged, SaveFileProblem.NotXml });
+        Assert.DoesNotContain(Key, error.Message);
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!", SaveFileProblem.NotBase64)]
+    [InlineData("", SaveFileProblem.BadLength)]
+    [InlineData("AAAAAA==", SaveFileProblem.BadLength)]
+    public void DamagedTextsFailWithTheirReason(string fileText, SaveFileProblem problem)
+    {
+        Assert.Equal(problem, Assert.Throws<SaveFileException>(() => new SaveCipher(Key, IV).Decrypt(fileText)).Problem);
+    }
+
+    [Fact]
+    public void ATruncatedFileFails()
+    {
+        var cipher = new SaveCipher(Key, IV);
+        string fileText = cipher.Encrypt("<Datas><Gold>900</Gold><Diamond>4</Diamond></Datas>");
+        Assert.Throws<SaveFileException>(() => cipher.Decrypt(fileText[..12]));
+    }
+
+    [Theory]
+    [InlineData("short")]
+    [InlineData("toolong12")]
+    [InlineData("ключ1234")]
+    [InlineData(null)]
+    public void KeysThatAreNotEightAsciiCharactersAreRefused(string? key)
+    {
+        Assert.False(SaveCipher.IsValidKey(key));
+        Assert.Throws<ArgumentException>(() => new SaveCipher(key!, IV));
+    }
+}
