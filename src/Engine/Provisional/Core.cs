@@ -32,6 +32,7 @@ public sealed class World
     public static World CreateHeadless(string? contentRoot = null) { Current = new World(); return Current; }
     public void Step(float realDelta)
     {
+        SceneManager.Tick();
         udt = realDelta; dt = realDelta * timeScale; elapsed += dt; real += realDelta;
         foreach (var c in AllComponents()) if (!c.started && c.Enabled && c.GameObject.ActiveInHierarchy) { c.started = true; c.Start(); }
         foreach (var c in AllComponents()) if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.destroyed) c.Update();
@@ -62,8 +63,8 @@ public class InputStateP
     public void EndFrame() { Down.Clear(); PadDown.Clear(); Array.Clear(MouseDown); Array.Clear(MouseUp); }
 }
 
-public enum KeyCode { None = 0, Space = 32, A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z }
-public enum GamepadButton { None, DpadUp, DpadDown, DpadLeft, DpadRight, South, East, West, North, LeftShoulder, RightShoulder, Start, Select }
+public enum KeyCode { None = 0, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z, Space, Escape, Return }
+public enum GamepadButton { A = 0, B, X, Y, LeftBumper, RightBumper, Back, Start, LeftStick, RightStick, DPadUp, DPadDown, DPadLeft, DPadRight, Guide, LeftTrigger, RightTrigger }
 
 public static class Input
 {
@@ -71,6 +72,7 @@ public static class Input
     public static bool GetKey(KeyCode k) => S.Held.Contains(k);
     public static bool GetKeyDown(KeyCode k) => S.Down.Contains(k);
     public static bool AnyKeyDown => S.Down.Count > 0;
+    public static bool GetKeyUp(KeyCode k) => false;
     public static bool GetGamepadButtonDown(GamepadButton b) => S.PadDown.Contains(b);
     public static Vector2 MousePosition => S.Mouse;
     public static bool GetMouseButton(int b) => S.MouseHeld[b];
@@ -194,6 +196,7 @@ public sealed class GameObject : EngineObject
     public static T[] FindObjectsOfType<T>(bool inc = false) where T : class =>
         World.Current.roots.SelectMany(r => r.GetComponentsInChildren<T>(inc)).ToArray();
     public static void DontDestroyOnLoad(GameObject g) { }
+    public static GameObject Instantiate(GameObject g) => new GameObject(g.Name);
     internal void Collect(List<Component> l) { l.AddRange(components); foreach (var c in Transform.children.ToList()) c.GameObject.Collect(l); }
     internal void DestroyTree()
     {
@@ -259,4 +262,38 @@ public sealed class Transform : Component
         get => Parent is null ? LocalRotation : Parent.Rotation * LocalRotation;
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
+}
+
+public enum LoadSceneMode { Single, Additive }
+public class AsyncOperation { public bool IsDone { get; internal set; } public float Progress => IsDone ? 1 : 0; }
+public static class SceneManager
+{
+    public static readonly Dictionary<string, Action> Builders = new();
+    internal static readonly Dictionary<string, List<GameObject>> Loaded = new();
+    internal static readonly List<(string, AsyncOperation)> Pending = new();
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var op = new AsyncOperation();
+        Pending.Add((name, op));
+        return op;
+    }
+    public static void Tick()
+    {
+        foreach (var (name, op) in Pending.ToList())
+        {
+            Pending.Remove((name, op));
+            var before = World.Current.roots.ToList();
+            if (Builders.TryGetValue(name, out var b)) b();
+            else EngineLog.Error("scene " + name + " does not exist");
+            Loaded[name] = World.Current.roots.Except(before).ToList();
+            op.IsDone = true;
+        }
+    }
+    public static AsyncOperation UnloadSceneAsync(string name)
+    {
+        if (Loaded.Remove(name, out var l)) foreach (var g in l) EngineObject.Destroy(g);
+        return new AsyncOperation { IsDone = true };
+    }
+    public static bool IsLoaded(string name) => Loaded.ContainsKey(name);
+    public static object? GetSceneByName(string name) => Loaded.ContainsKey(name) ? name : null;
 }

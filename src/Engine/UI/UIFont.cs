@@ -1,19 +1,42 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>
-/// The UI's one font as the layout sees it: advances of code points at a pixel size. The backend
-/// (or a headless run) sets <see cref="Advance"/> from the font's committed glyph metrics, so text
-/// measures the same with and without a window. Until it is set, a rough estimate stands in.
+/// The UI's one font as the layout sees it. By default it reads the game font's committed glyph
+/// metrics (<see cref="FontMetrics.DefaultPath"/>), so text measures the same with and without a window;
+/// <see cref="Measurer"/> can be set to another measurer (tests).
 /// </summary>
 public static class UIFont
 {
-    /// <summary>Advance of a code point at a font size in pixels.</summary>
-    public static Func<int, float, float> Advance { get; set; } = Estimate;
+    static ITextMeasurer? measurer;
+    static bool tried;
 
-    /// <summary>Whether a real font's metrics are in use.</summary>
-    public static bool HasMetrics => Advance != Estimate;
+    public static ITextMeasurer? Measurer
+    {
+        get
+        {
+            if (measurer is null && !tried)
+            {
+                tried = true;
+                try
+                {
+                    var path = Path.Combine(Application.ContentRoot, FontMetrics.DefaultPath);
+                    if (File.Exists(path)) measurer = FontMetrics.Load(path);
+                    else EngineLog.Warn($"UI: font metrics {path} not found; text widths are estimated");
+                }
+                catch (Exception e) { EngineLog.Error("UI: font metrics could not be read; text widths are estimated", e); }
+            }
+            return measurer;
+        }
+        set { measurer = value; tried = true; Version++; }
+    }
 
-    public static void Reset() => Advance = Estimate;
+    /// <summary>Changes whenever the measurer changes, so labels lay out again.</summary>
+    public static int Version { get; private set; }
 
-    static float Estimate(int cp, float size) => cp < 0x2E80 ? size * 0.55f : size;
+    public static float Advance(int codepoint, float size) =>
+        Measurer?.Advance(codepoint, size) ?? (codepoint < 0x2E80 ? size * 0.55f : size);
+
+    public static float LineHeight(float size) => Measurer?.LineHeight(size) ?? size;
 }

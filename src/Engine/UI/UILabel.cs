@@ -19,7 +19,7 @@ public class UILabel : UIWidget
     bool encoding = true;
     float spacingX, spacingY;
     int maxLines;
-    Func<int, float, float>? layoutAdvance;
+    int layoutVersion = -1;
 
     /// <summary>The atlas inline icons come from.</summary>
     public static string IconAtlas { get; set; } = "Icons";
@@ -80,8 +80,8 @@ public class UILabel : UIWidget
 
     void EnsureLayout()
     {
-        if (layout is not null && layoutAdvance == UIFont.Advance) return;
-        layoutAdvance = UIFont.Advance;
+        if (layout is not null && layoutVersion == UIFont.Version) return;
+        layoutVersion = UIFont.Version;
         var atoms = UIMarkup.Parse(text, encoding, code =>
             EngineLog.Warn($"UI: label '{GetPath()}' has an unknown colour code {code}; it prints as text"));
         float size = fontSize;
@@ -98,7 +98,7 @@ public class UILabel : UIWidget
         else if (overflow == UILabelOverflow.ClampContent && layout.LineHeight > 0)
         {
             int fit = Math.Max(1, (int)((Height + spacingY) / (layout.LineHeight + spacingY) + 0.001f));
-            if (layout.Lines.Count > fit) layout = UITextLayout.Build(atoms, size, cp => UIFont.Advance(cp, size), wrap, spacingX, spacingY, IconWidthAt(size), fit);
+            if (layout.Lines.Count > fit) layout = UITextLayout.Build(atoms, size, cp => UIFont.Advance(cp, size), wrap, spacingX, spacingY, IconWidthAt(size), fit, UIFont.LineHeight(size));
         }
         layoutSize = size;
         // The rectangle follows the text where the overflow says so (without re-laying out).
@@ -108,7 +108,7 @@ public class UILabel : UIWidget
 
     TextLayout Build(IReadOnlyList<MarkupAtom> atoms, float size, float wrap) =>
         UITextLayout.Build(atoms, size, cp => UIFont.Advance(cp, size), wrap, spacingX, spacingY, IconWidthAt(size),
-            maxLines);
+            maxLines, UIFont.LineHeight(size));
 
     Func<string, float> IconWidthAt(float size) => name =>
     {

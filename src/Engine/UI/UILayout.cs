@@ -5,6 +5,8 @@ public static class UILayout
 {
     public static void Run()
     {
+        foreach (var s in GameObject.FindObjectsOfType<UIStretch>())
+            if (s.Enabled) s.Apply();
         foreach (var g in GameObject.FindObjectsOfType<UIGrid>())
             if (g.Enabled && g.RepositionNow) g.Reposition();
         foreach (var a in GameObject.FindObjectsOfType<UIAnchor>())

@@ -10,9 +10,9 @@ public static class UITextLayout
     /// <param name="iconWidth">Width of an inline icon at the font size; null makes icons square.</param>
     public static TextLayout Build(IReadOnlyList<MarkupAtom> atoms, float fontSize, Func<int, float> advance,
         float maxWidth = 0, float spacingX = 0, float spacingY = 0, Func<string, float>? iconWidth = null,
-        int maxLines = 0)
+        int maxLines = 0, float lineHeight = 0)
     {
-        float lineHeight = fontSize;
+        if (lineHeight <= 0) lineHeight = fontSize;
         var lines = new List<TextLine>();
         var line = new TextLine();
         float x = 0;
