@@ -1,0 +1,10 @@
+namespace Game;
+
+/// <summary>One track of a music loop: a voice and its notes, one token per step.</summary>
+public sealed class SfxTrack
+{
+    public string name = "";
+    public SfxLayer voice = new();
+    /// <summary>Per step: the frequencies struck there (none for a rest), and how many steps they last.</summary>
+    public List<(float[] Freqs, int Steps)?> steps = new();
+}

@@ -1,0 +1,11 @@
+namespace Game;
+
+/// <summary>The oscillator shapes of the sound synthesiser.</summary>
+public enum SfxWave
+{
+    Square,
+    Saw,
+    Triangle,
+    Sine,
+    Noise,
+}

@@ -1,0 +1,114 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Game.Tests.core;
+
+public sealed class LzmaAloneTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("lzma-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    string PathOf(string name) => Path.Combine(dir, name);
+
+    static byte[] SampleData(int size)
+    {
+        // Compressible but not trivial: words with a running counter.
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; text.Length < size; i++) text.Append("frontier guard ").Append(i % 97).Append('\n');
+        return System.Text.Encoding.ASCII.GetBytes(text.ToString()[..size]);
+    }
+
+    static byte[] RunXz(string args, string inputFile)
+    {
+        var psi = new ProcessStartInfo("xz", args + " \"" + inputFile + "\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(psi)!;
+        using var ms = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(ms);
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "xz failed: " + p.StandardError.ReadToEnd());
+        return ms.ToArray();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(200_000)]
+    public void PackedFileHasTheExactHeaderAndTheSystemXzUnpacksIt(int size)
+    {
+        byte[] data = SampleData(size);
+        File.WriteAllBytes(PathOf("in.bin"), data);
+        LzmaAlone.CompressFile(PathOf("in.bin"), PathOf("out.lzma"));
+
+        byte[] packed = File.ReadAllBytes(PathOf("out.lzma"));
+        Assert.Equal(new byte[] { 0x5D, 0x00, 0x00, 0x40, 0x00 }, packed[..5]);
+        Assert.Equal(size, BinaryPrimitives.ReadInt64LittleEndian(packed.AsSpan(5, 8)));
+        Assert.True(packed.Length > LzmaAlone.HeaderSize);
+        if (size == 0) Assert.True(packed.Length < 32, "an empty input gives a short stream");
+
+        Assert.Equal(data, RunXz("--format=lzma --decompress --stdout", PathOf("out.lzma")));
+
+        LzmaAlone.DecompressFile(PathOf("out.lzma"), PathOf("back.bin"));
+        Assert.Equal(data, File.ReadAllBytes(PathOf("back.bin")));
+    }
+
+    [Fact]
+    public void FileFromTheSystemXzWithUnknownLengthAndEndMarkerUnpacks()
+    {
+        byte[] data = SampleData(150_000);
+        File.WriteAllBytes(PathOf("in.bin"), data);
+        byte[] packed = RunXz("--format=lzma --compress --stdout", PathOf("in.bin"));
+        Assert.Equal(-1, BinaryPrimitives.ReadInt64LittleEndian(packed.AsSpan(5, 8)));
+        File.WriteAllBytes(PathOf("xz.lzma"), packed);
+
+        LzmaAlone.DecompressFile(PathOf("xz.lzma"), PathOf("back.bin"));
+        Assert.Equal(data, File.ReadAllBytes(PathOf("back.bin")));
+    }
+
+    public static TheoryData<string, Action<byte[]>> Damages => new()
+    {
+        { "oversized length", b => BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(5), long.MaxValue) },
+        { "negative length", b => BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(5), -5) },
+        { "length beyond the stream", b => BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(5), BinaryPrimitives.ReadInt64LittleEndian(b.AsSpan(5)) + 1000) },
+        { "bad properties byte", b => b[0] = 0xFF },
+        { "damaged stream", b => { for (int i = 20; i < 60; i++) b[i] ^= 0x5A; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamagedFileFailsCleanlyAndLeavesNoPartialOutput(string what, Action<byte[]> damage)
+    {
+        byte[] data = SampleData(100_000);
+        File.WriteAllBytes(PathOf("in.bin"), data);
+        LzmaAlone.CompressFile(PathOf("in.bin"), PathOf("good.lzma"));
+        byte[] packed = File.ReadAllBytes(PathOf("good.lzma"));
+        damage(packed);
+        File.WriteAllBytes(PathOf("bad.lzma"), packed);
+        File.WriteAllText(PathOf("old.bin"), "previous contents");
+
+        var ex = Record.Exception(() => LzmaAlone.DecompressFile(PathOf("bad.lzma"), PathOf("old.bin")));
+
+        Assert.True(ex is InvalidDataException, $"{what}: expected a clean failure, got {ex?.GetType().Name ?? "success"}");
+        Assert.Equal("previous contents", File.ReadAllText(PathOf("old.bin")));
+        Assert.Equal(["bad.lzma", "good.lzma", "in.bin", "old.bin"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void TruncatedHeaderFails()
+    {
+        File.WriteAllBytes(PathOf("short.lzma"), [0x5D, 0, 0, 0x40]);
+        Assert.Throws<InvalidDataException>(() => LzmaAlone.DecompressFile(PathOf("short.lzma"), PathOf("out.bin")));
+        Assert.False(File.Exists(PathOf("out.bin")));
+    }
+
+    [Fact]
+    public void MissingInputIsAnErrorForTheCaller()
+    {
+        Assert.Throws<FileNotFoundException>(() => LzmaAlone.CompressFile(PathOf("none.bin"), PathOf("out.lzma")));
+        Assert.False(File.Exists(PathOf("out.lzma")));
+    }
+}
