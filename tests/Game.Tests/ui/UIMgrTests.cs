@@ -117,7 +117,7 @@ public class UIMgrTests
     [Fact]
     public void OpenFirstUI_opens_login_then_back_and_removes_the_start_window()
     {
-        var run = new UITestRun(openFirstWindows: true);
+        var run = new UITestRun();
         new GameObject("UI_Start").AddComponent<UI_Start>();
         run.Mgr.closeUI = false;
         run.Mgr.OpenFirstUI();
