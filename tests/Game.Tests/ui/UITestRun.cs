@@ -16,6 +16,8 @@ public sealed class UITestRun
     public UITestRun(bool openFirstWindows = false)
     {
         UIFrameworkLinks.Clear();
+        CurrentSelectPanel._instance = null;
+        JoystickTest._instance = null;
         SceneManager.Builders.Clear();
         EngineLog.LineWritten += l => Log.Add(l.Text);
         foreach (var n in new[] { "UI_Login", "UI_Back", "UI_Create", "UI_ServerList", "UI_RoomList", "UI_RoomReady", "UI_Main" })
