@@ -16,4 +16,19 @@ public interface IAnalytics
     void FailLevel(string level);
 
     void FinishLevel(string level);
+
+    /// <summary>A purchase paid with in-game currency.</summary>
+    void ItemUse(string item, int amount, int price) => Event("ItemUse", new Dictionary<string, string>
+    {
+        ["item"] = item,
+        ["amount"] = amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["price"] = price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    });
+
+    /// <summary>Currency the player was given, and where it came from (2 battle and achievements, 3 purchases, 10 daily rewards).</summary>
+    void Bonus(int amount, int source) => Event("Bonus", new Dictionary<string, string>
+    {
+        ["amount"] = amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["source"] = source.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    });
 }

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Game.Tests;
+namespace Game.Tests.save;
 
 public class SaveCipherTests
 {

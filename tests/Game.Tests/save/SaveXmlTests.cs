@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 
-namespace Game.Tests;
+namespace Game.Tests.save;
 
 public class SaveXmlTests
 {

@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Engine.Physics;
+
+namespace Engine;
+
+/// <summary>
+/// What the engine knows about one component class, found once by reflection: which steps it
+/// overrides (only those are scheduled) and its methods by name for delayed calls and messages.
+/// </summary>
+internal sealed class ComponentTypeInfo
+{
+    private const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+
+    public readonly Type Type;
+    public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate;
+    public readonly bool HasOnDisable, HasOnDestroy, HasOnApplicationQuit;
+    public readonly bool HasTriggerSteps, HasCollisionSteps;
+    private readonly Func<Component>? factory;
+    private readonly Dictionary<string, Action<Component>?> callers = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, bool), MethodInfo?> messages = new();
+    private DataMemberTable? members;
+
+    private ComponentTypeInfo(Type t)
+    {
+        Type = t;
+        HasAwake = Overrides(t, "Awake");
+        HasOnEnable = Overrides(t, "OnEnable");
+        HasStart = Overrides(t, "Start");
+        HasUpdate = Overrides(t, "Update");
+        HasLateUpdate = Overrides(t, "LateUpdate");
+        HasFixedUpdate = Overrides(t, "FixedUpdate");
+        HasOnDisable = Overrides(t, "OnDisable");
+        HasOnDestroy = Overrides(t, "OnDestroy");
+        HasOnApplicationQuit = Overrides(t, "OnApplicationQuit");
+        HasTriggerSteps = Overrides(t, "OnTriggerEnter", typeof(Collider))
+                          || Overrides(t, "OnTriggerStay", typeof(Collider))
+                          || Overrides(t, "OnTriggerExit", typeof(Collider));
+        HasCollisionSteps = Overrides(t, "OnCollisionEnter", typeof(Collision))
+                            || Overrides(t, "OnCollisionStay", typeof(Collision))
+                            || Overrides(t, "OnCollisionExit", typeof(Collision));
+        if (!t.IsAbstract && t.GetConstructor(InstanceAny, Type.EmptyTypes) is { } ctor)
+            factory = () => (Component)ctor.Invoke(null);
+    }
+
+    public static ComponentTypeInfo Get(Type t) => cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
+
+    public static Component Create(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Component))
+            throw new ArgumentException($"{type.Name} is not a component class", nameof(type));
+        var info = Get(type);
+        if (info.factory is null)
+            throw new ArgumentException($"{type.Name} is abstract or has no parameterless constructor", nameof(type));
+        return info.factory();
+    }
+
+    public DataMemberTable Members => members ??= new DataMemberTable(Type);
+
+    private static bool Overrides(Type t, string name, params Type[] parameters)
+    {
+        var m = t.GetMethod(name, InstanceAny, null, parameters, null);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>The named parameterless method as a fast call, or null (logged once) when there is none.</summary>
+    public Action<Component>? GetCaller(string method)
+    {
+        if (callers.TryGetValue(method, out var call)) return call;
+        var m = FindMethod(method, 0);
+        if (m is null)
+            EngineLog.Error($"{Type.Name} has no parameterless method '{method}' to call by name");
+        else if (m.ReturnType == typeof(void))
+            call = (Action<Component>)typeof(ComponentTypeInfo).GetMethod(nameof(MakeCaller), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
+        else
+            call = c => m.Invoke(c, null);
+        callers[method] = call;
+        return call;
+    }
+
+    private static Action<Component> MakeCaller<T>(MethodInfo m) where T : Component
+    {
+        var d = m.CreateDelegate<Action<T>>();
+        return c => d((T)c);
+    }
+
+    public void SendMessage(Component c, string method, object? arg)
+    {
+        var m = MessageMethod(method, arg is not null);
+        if (m is null) return;
+        var ps = m.GetParameters();
+        object?[]? args = ps.Length == 0 ? null : [arg ?? DefaultOf(ps[0].ParameterType)];
+        try
+        {
+            m.Invoke(c, args);
+        }
+        catch (TargetInvocationException e)
+        {
+            EngineLog.Error($"{Type.Name}.{method} on '{c.Name}' threw: {e.InnerException}");
+        }
+        catch (ArgumentException)
+        {
+            EngineLog.Error($"{Type.Name}.{method} on '{c.Name}' cannot take a {arg?.GetType().Name}");
+        }
+    }
+
+    private MethodInfo? MessageMethod(string method, bool withArg)
+    {
+        if (messages.TryGetValue((method, withArg), out var m)) return m;
+        // A call with an argument prefers the one-parameter form; a bare call prefers none.
+        m = withArg ? FindMethod(method, 1) ?? FindMethod(method, 0) : FindMethod(method, 0) ?? FindMethod(method, 1);
+        messages[(method, withArg)] = m;
+        return m;
+    }
+
+    public IEnumerator? CallRoutineMethod(Component c, string method, object? arg)
+    {
+        var m = FindMethod(method, arg is null ? 0 : 1) ?? FindMethod(method, arg is null ? 1 : 0);
+        if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            EngineLog.Error($"{Type.Name} has no routine method '{method}' returning IEnumerator");
+            return null;
+        }
+        var ps = m.GetParameters();
+        try
+        {
+            return (IEnumerator?)m.Invoke(c, ps.Length == 0 ? null : [arg ?? DefaultOf(ps[0].ParameterType)]);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"{Type.Name}.{method} on '{c.Name}' could not start: {(e as TargetInvocationException)?.InnerException ?? e}");
+            return null;
+        }
+    }
+
+    private MethodInfo? FindMethod(string name, int parameterCount)
+    {
+        for (var t = Type; t is not null && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(InstanceAny | BindingFlags.DeclaredOnly))
+                if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length == parameterCount)
+                    return m;
+        }
+        return null;
+    }
+
+    private static object? DefaultOf(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
+}

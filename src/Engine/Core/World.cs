@@ -1,0 +1,220 @@
+namespace Engine;
+
+/// <summary>
+/// One run of the engine: scenes and their objects, the clocks, scheduling, input and the backend
+/// seams. <see cref="Current"/> is the world that the static helpers (Time, Input, GameObject.Find...) read.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    internal readonly GameClock Clock = new();
+    internal readonly Lifecycle Lifecycle;
+    internal readonly DestroyQueue Destruction;
+    internal readonly InvokeScheduler Invokes;
+    internal readonly CoroutineScheduler Routines;
+    internal readonly SceneSystem Scenes;
+    private bool stepping;
+
+    private World(string contentRoot)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        Lifecycle = new Lifecycle(this);
+        Destruction = new DestroyQueue(this);
+        Invokes = new InvokeScheduler(Clock);
+        Routines = new CoroutineScheduler(Clock);
+        Scenes = new SceneSystem(this);
+    }
+
+    public static World Current
+    {
+        get => current ?? throw new InvalidOperationException("no world: create one with World.Create or World.CreateHeadless");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Makes a world without window, sound or drawing, and makes it current.</summary>
+    public static World CreateHeadless(string contentRoot) => Create(contentRoot, null, null, null);
+
+    /// <summary>Makes a world over the given backends (null for none) and makes it current.</summary>
+    public static World Create(string contentRoot, IInputSource? input, IAudioDevice? audio, IRenderer? renderer)
+    {
+        var w = new World(contentRoot)
+        {
+            InputSource = input,
+            AudioDevice = audio ?? new SilentAudioDevice(),
+            Renderer = renderer,
+        };
+        current = w;
+        MainThread.Claim();
+        // Resources and scene files read the same content folder.
+        Application.ContentRoot = w.ContentRoot;
+        Template.RegisterLoader();
+        return w;
+    }
+
+    /// <summary>Folder of the resource store (scenes are found under its Scenes folder).</summary>
+    public string ContentRoot { get; }
+
+    public IInputSource? InputSource { get; set; }
+
+    public InputState Input { get; } = new();
+
+    public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
+
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>Physics run after FixedUpdate in each fixed step.</summary>
+    public IPhysicsStep? Physics { get; set; }
+
+    internal AudioMixer Audio => audio ??= new AudioMixer(this);
+    private AudioMixer? audio;
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (stepping) throw new InvalidOperationException("World.Step called from inside a frame");
+        stepping = true;
+        current = this;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
+        var clock = Clock;
+        clock.BeginFrame(realDelta);
+
+        // 1. posted actions, input, scene work requested last frame
+        MainThread.RunPending();
+        if (InputSource is not null)
+        {
+            try { InputSource.Fill(Input); }
+            catch (Exception e) { EngineLog.Error($"input source threw: {e}"); }
+        }
+        Input.BeginFrame();
+        Scenes.RunPendingOperations();
+
+        // 2. fixed steps on accumulated game time
+        Lifecycle.CompactLists();
+        float fixedDt = clock.FixedDeltaTime;
+        while (clock.FixedAccumulator + GameClock.Epsilon >= fixedDt)
+        {
+            clock.FixedAccumulator -= fixedDt;
+            clock.InFixedStep = true;
+            clock.DeltaTime = fixedDt;
+            Run<FixedStep>(Lifecycle.FixedUpdates);
+            if (Physics is not null)
+            {
+                try { Physics.Step(this, fixedDt); }
+                catch (Exception e) { EngineLog.Error($"physics step threw: {e}"); }
+            }
+            clock.InFixedStep = false;
+            fixedDt = clock.FixedDeltaTime;
+        }
+        if (clock.FixedAccumulator < 0) clock.FixedAccumulator = 0;
+        clock.DeltaTime = clock.FrameDeltaTime;
+
+        // 3. first-frame steps, then per-frame steps
+        Lifecycle.RunStarts();
+        Lifecycle.CompactLists();
+        Run<UpdateStep>(Lifecycle.Updates);
+
+        // 4. delayed calls, then routines
+        Invokes.RunDue();
+        Routines.RunAll();
+
+        // 5. late steps
+        Lifecycle.CompactLists();
+        Run<LateStep>(Lifecycle.LateUpdates);
+        audio?.Advance(clock.DeltaTime);
+
+        // 6. destruction sweep
+        Destruction.Sweep();
+        Input.EndFrame();
+
+        // 7. drawing
+        if (Renderer is not null)
+        {
+            try { Renderer.Render(this); }
+            catch (Exception e) { EngineLog.Error($"renderer threw: {e}"); }
+        }
+    }
+
+    private interface IStep
+    {
+        static abstract void Call(Component c);
+        static abstract string Name { get; }
+    }
+
+    private struct UpdateStep : IStep
+    {
+        public static void Call(Component c) => c.RunUpdate();
+        public static string Name => "Update";
+    }
+
+    private struct LateStep : IStep
+    {
+        public static void Call(Component c) => c.RunLateUpdate();
+        public static string Name => "LateUpdate";
+    }
+
+    private struct FixedStep : IStep
+    {
+        public static void Call(Component c) => c.RunFixedUpdate();
+        public static string Name => "FixedUpdate";
+    }
+
+    /// <summary>Calls one step on the listed components; ones added meanwhile wait for the next frame.</summary>
+    private static void Run<TStep>(ComponentList list) where TStep : struct, IStep
+    {
+        int n = list.Count;
+        int i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list.Items[i];
+                    if (c is not null) TStep.Call(c);
+                }
+            }
+            catch (Exception e)
+            {
+                var c = list.Items[i];
+                if (c is not null) Lifecycle.Report(c, TStep.Name, e);
+                i++;
+            }
+        }
+    }
+
+    /// <summary>Ends the run: OnApplicationQuit on every component, then every object is destroyed.</summary>
+    public void Shutdown()
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            foreach (var c in Scenes.AllComponents())
+            {
+                if (!c.awakened || !c.info.HasOnApplicationQuit) continue;
+                try { c.RunOnApplicationQuit(); }
+                catch (Exception e) { Lifecycle.Report(c, "OnApplicationQuit", e); }
+            }
+            Scenes.DestroyEverything();
+            audio?.StopAll();
+        }
+        finally
+        {
+            current = previous == this ? null : previous;
+        }
+    }
+}

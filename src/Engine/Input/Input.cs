@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The input of the current frame of the current world.</summary>
+public static class Input
+{
+    private const float StickDeadZone = 0.2f;
+    private static readonly HashSet<string> unknownAxes = new();
+
+    private static InputState S => World.Current.Input;
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    public static bool AnyKey => S.AnyKey;
+
+    /// <summary>A key, mouse button or button of the first gamepad went down this frame.</summary>
+    public static bool AnyKeyDown => S.AnyKeyDown;
+
+    /// <summary>
+    /// "Horizontal"/"Vertical": A/D and W/S plus the left stick; "HorizontalR"/"VerticalR": the arrow
+    /// keys plus the right stick. Each in -1..1, positive right and up.
+    /// </summary>
+    public static float GetAxis(string name)
+    {
+        var s = S;
+        switch (name)
+        {
+            case "Horizontal": return Combine(s, KeyCode.D, KeyCode.A, GamepadAxis.LeftX);
+            case "Vertical": return Combine(s, KeyCode.W, KeyCode.S, GamepadAxis.LeftY);
+            case "HorizontalR": return Combine(s, KeyCode.RightArrow, KeyCode.LeftArrow, GamepadAxis.RightX);
+            case "VerticalR": return Combine(s, KeyCode.UpArrow, KeyCode.DownArrow, GamepadAxis.RightY);
+            default:
+                lock (unknownAxes)
+                    if (unknownAxes.Add(name)) EngineLog.Error($"unknown input axis \"{name}\"");
+                return 0f;
+        }
+    }
+
+    /// <summary>The same as <see cref="GetAxis"/>: axes are not smoothed.</summary>
+    public static float GetAxisRaw(string name) => GetAxis(name);
+
+    private static float Combine(InputState s, KeyCode plus, KeyCode minus, GamepadAxis stick)
+    {
+        float v = (s.GetKey(plus) ? 1f : 0f) - (s.GetKey(minus) ? 1f : 0f);
+        float a = s.GetGamepadAxis(stick);
+        if (MathF.Abs(a) > StickDeadZone) v += a;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    public static Vector2 MousePosition => S.MousePosition;
+
+    public static Vector2 MouseDelta => S.MouseDelta;
+
+    public static float MouseWheel => S.MouseWheel;
+
+    /// <summary>0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => S.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+
+    public static string InputString => S.TextInput;
+
+    /// <summary>Names of the connected gamepads (empty when none).</summary>
+    public static string[] GetJoystickNames() => [.. S.JoystickNames];
+
+    public static bool GetGamepadButton(GamepadButton button, int pad = 0) => S.GetGamepadButton(button, pad);
+
+    public static bool GetGamepadButtonDown(GamepadButton button, int pad = 0) => S.GetGamepadButtonDown(button, pad);
+
+    public static bool GetGamepadButtonUp(GamepadButton button, int pad = 0) => S.GetGamepadButtonUp(button, pad);
+
+    public static float GetGamepadAxis(GamepadAxis axis, int pad = 0) => S.GetGamepadAxis(axis, pad);
+
+    public static int ScreenWidth => S.ScreenWidth;
+
+    public static int ScreenHeight => S.ScreenHeight;
+}

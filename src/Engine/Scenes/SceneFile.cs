@@ -1,0 +1,240 @@
+using System.Numerics;
+using System.Reflection;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Engine;
+
+/// <summary>
+/// A scene or template file read into object descriptions. A malformed file fails as a whole;
+/// a bad element or value is logged with the file, line and element, and skipped.
+/// </summary>
+internal sealed class SceneFile
+{
+    public const string SceneRoot = "Scene";
+    public const string TemplateRoot = "Template";
+
+    private static readonly Dictionary<Type, MethodInfo> resourceLoads = new();
+
+    private SceneFile(string label) => Label = label;
+
+    /// <summary>The file as it is named in log lines (content-relative path).</summary>
+    public string Label { get; }
+
+    public List<ObjectSpec> Roots { get; } = new();
+
+    public static SceneFile? Load(string contentRoot, string relativePath, string rootElement)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path.Combine(contentRoot, relativePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"{relativePath}: cannot be read: {e.Message}");
+            return null;
+        }
+        return Parse(relativePath, text, rootElement);
+    }
+
+    public static SceneFile? Parse(string label, string xml, string rootElement)
+    {
+        XDocument doc;
+        try
+        {
+            doc = XDocument.Parse(xml, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException e)
+        {
+            EngineLog.Error($"{label} line {e.LineNumber}: malformed XML, not loaded: {e.Message}");
+            return null;
+        }
+        var root = doc.Root!;
+        var file = new SceneFile(label);
+        if (root.Name.LocalName != rootElement)
+        {
+            file.Fail(root, $"the root element must be <{rootElement}>; not loaded");
+            return null;
+        }
+        foreach (var e in root.Elements())
+        {
+            var spec = e.Name.LocalName switch
+            {
+                "Object" => file.ReadObject(e, false),
+                "Instance" => file.ReadObject(e, true),
+                _ => file.Fail(e, "unknown element, skipped"),
+            };
+            if (spec is not null) file.Roots.Add(spec);
+        }
+        if (rootElement == TemplateRoot)
+        {
+            if (file.Roots.Count == 0)
+            {
+                file.Fail(root, "a template needs one <Object> or <Instance>; not loaded");
+                return null;
+            }
+            if (file.Roots.Count > 1) file.Fail(root, "a template holds one object; the ones after the first are ignored");
+        }
+        return file;
+    }
+
+    private static int LineOf(XObject x) => x is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
+
+    private static string Describe(XElement e)
+    {
+        var key = e.Attribute("type") ?? e.Attribute("template") ?? e.Attribute("name");
+        return key is null ? $"<{e.Name.LocalName}>" : $"<{e.Name.LocalName} {key.Name.LocalName}=\"{key.Value}\">";
+    }
+
+    private ObjectSpec? Fail(XElement e, string message)
+    {
+        EngineLog.Error($"{Label} line {LineOf(e)}, {Describe(e)}: {message}");
+        return null;
+    }
+
+    internal void Fail(int line, string element, string message) => EngineLog.Error($"{Label} line {line}, {element}: {message}");
+
+    private ObjectSpec? ReadObject(XElement e, bool instance)
+    {
+        var spec = new ObjectSpec { Line = LineOf(e), Name = instance ? null : "GameObject" };
+        if (instance)
+        {
+            var path = e.Attribute("template")?.Value;
+            if (string.IsNullOrEmpty(path)) return Fail(e, "an instance needs template=\"Path\"; skipped");
+            spec.Template = LoadResource(path, typeof(Template)) as Template;
+            if (spec.Template is null) return Fail(e, $"template \"{path}\" is missing or unreadable; skipped");
+        }
+        foreach (var a in e.Attributes())
+        {
+            string n = a.Name.LocalName, v = a.Value;
+            switch (n)
+            {
+                case "template" when instance: break;
+                case "name": spec.Name = v; break;
+                case "tag": spec.Tag = v; break;
+                case "layer":
+                    if (ValueText.TryParse(v, typeof(int), out var layer, out _) && (int)layer! is >= 0 and <= 31) spec.Layer = (int)layer;
+                    else Fail(e, $"layer=\"{v}\" is not 0..31; ignored");
+                    break;
+                case "active":
+                    if (ValueText.TryParse(v, typeof(bool), out var act, out var err)) spec.Active = (bool)act!;
+                    else Fail(e, $"active=\"{v}\": {err}; ignored");
+                    break;
+                case "pos": spec.Position = Vector(e, n, v); break;
+                case "rot": spec.Rotation = Vector(e, n, v); break;
+                case "scale": spec.Scale = Vector(e, n, v); break;
+                default: Fail(e, $"unknown attribute {n}, ignored"); break;
+            }
+        }
+        foreach (var c in e.Elements())
+        {
+            switch (c.Name.LocalName)
+            {
+                case "Component":
+                    var comp = ReadComponent(c);
+                    if (comp is not null) spec.Components.Add(comp);
+                    break;
+                case "Object":
+                case "Instance":
+                    var child = ReadObject(c, c.Name.LocalName == "Instance");
+                    if (child is not null) spec.Children.Add(child);
+                    break;
+                default:
+                    Fail(c, "unknown element, skipped");
+                    break;
+            }
+        }
+        return spec;
+    }
+
+    private Vector3? Vector(XElement e, string attr, string v)
+    {
+        if (ValueText.TryParse(v, typeof(Vector3), out var r, out var err)) return (Vector3)r!;
+        Fail(e, $"{attr}=\"{v}\": {err}; ignored");
+        return null;
+    }
+
+    private ComponentSpec? ReadComponent(XElement e)
+    {
+        var typeName = e.Attribute("type")?.Value;
+        if (string.IsNullOrEmpty(typeName)) { Fail(e, "a component needs type=\"ClassName\"; skipped"); return null; }
+        if (!ComponentTypes.TryGet(typeName, out var type))
+        {
+            Fail(e, ComponentTypes.IsAmbiguous(typeName)
+                ? $"component type \"{typeName}\" names two classes; give the full name; skipped"
+                : $"unknown component type \"{typeName}\"; skipped");
+            return null;
+        }
+        var spec = new ComponentSpec(type, LineOf(e));
+        var table = ComponentTypeInfo.Get(type).Members;
+        foreach (var a in e.Attributes())
+        {
+            string n = a.Name.LocalName;
+            if (n == "type") continue;
+            var member = table.Settable(n);
+            if (member is null) { Fail(e, $"{type.Name} has no field or property \"{n}\"; ignored"); continue; }
+            var f = ReadValue(e, member, a.Value);
+            if (f is not null) spec.Fields.Add(f);
+        }
+        return spec;
+    }
+
+    private FieldSpec? ReadValue(XElement e, DataMember member, string text)
+    {
+        var t = member.Type;
+        var et = ValueText.ElementType(t);
+        var f = new FieldSpec(member, LineOf(e));
+        var target = ValueText.IsReference(t) ? t : et is not null && ValueText.IsReference(et) ? et : null;
+        if (target is null)
+        {
+            if (ValueText.TryParse(text, t, out f.Value, out var err)) return f;
+            Fail(e, $"{member.Name}=\"{text}\": {err}; ignored");
+            return null;
+        }
+        var parts = et is not null ? ValueText.SplitList(text) : [text];
+        if (parts.All(p => p.StartsWith('@')))
+        {
+            if (!(target == typeof(GameObject) || target == typeof(Transform) || typeof(Component).IsAssignableFrom(target)))
+            {
+                Fail(e, $"{member.Name}: a {target.Name} cannot be an object of the file; ignored");
+                return null;
+            }
+            f.RefPaths = parts.Select(p => p[1..]).ToArray();
+            return f;
+        }
+        if (parts.All(p => p.StartsWith("res:", StringComparison.Ordinal)))
+        {
+            if (!typeof(Asset).IsAssignableFrom(target))
+            {
+                Fail(e, $"{member.Name}: a {target.Name} is not a resource; ignored");
+                return null;
+            }
+            var items = new object?[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var path = parts[i][4..];
+                items[i] = LoadResource(path, target);
+                if (items[i] is not null) continue;
+                Fail(e, $"{member.Name}: resource \"{path}\" ({target.Name}) is missing; ignored");
+                return null;
+            }
+            f.Value = et is not null ? ValueText.MakeList(t, items) : items[0];
+            return f;
+        }
+        Fail(e, $"{member.Name}=\"{text}\": give \"@path/in/file\" or \"res:Path\"; ignored");
+        return null;
+    }
+
+    private static Asset? LoadResource(string path, Type type)
+    {
+        if (!Resources.Exists(path)) return null;
+        MethodInfo load;
+        lock (resourceLoads)
+        {
+            if (!resourceLoads.TryGetValue(type, out load!))
+                resourceLoads[type] = load = typeof(Resources).GetMethod(nameof(Resources.Load))!.MakeGenericMethod(type);
+        }
+        return (Asset?)load.Invoke(null, [path]);
+    }
+}

@@ -1,0 +1,290 @@
+namespace Engine;
+
+/// <summary>The scenes of one world: which are loaded, the active and persistent ones, loads in progress and searches.</summary>
+internal sealed class SceneSystem
+{
+    private readonly World world;
+    private readonly List<Scene> loaded = new();
+    private readonly List<SceneOperation> operations = new();
+    private Scene? persistent;
+    private Dictionary<string, string>? index;
+
+    public SceneSystem(World world)
+    {
+        this.world = world;
+        ActiveScene = new Scene("Untitled", null, false) { IsLoaded = true };
+        loaded.Add(ActiveScene);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public IReadOnlyList<Scene> Loaded => loaded;
+
+    public Scene Persistent => persistent ??= new Scene(Scene.PersistentName, null, true) { IsLoaded = true };
+
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public Scene? GetLoaded(string name)
+    {
+        foreach (var s in loaded)
+            if (s.Name == name) return s;
+        return persistent is not null && name == persistent.Name ? persistent : null;
+    }
+
+    public bool SetActive(Scene scene)
+    {
+        if (!loaded.Contains(scene)) return false;
+        ActiveScene = scene;
+        return true;
+    }
+
+    // ---- loading
+
+    public AsyncOperation Load(string name, LoadSceneMode mode, bool overFrames)
+    {
+        var op = new SceneOperation(name, mode, overFrames, unload: false);
+        operations.Add(op);
+        return op.Operation;
+    }
+
+    public AsyncOperation Unload(string name)
+    {
+        var op = new SceneOperation(name, LoadSceneMode.Additive, false, unload: true);
+        operations.Add(op);
+        return op.Operation;
+    }
+
+    /// <summary>
+    /// Runs at the start of a frame. Whole loads and unloads finish here; a load over frames does one
+    /// stage per frame (read, build, activate), one such load at a time in request order.
+    /// </summary>
+    public void RunPendingOperations()
+    {
+        if (operations.Count == 0) return;
+        int n = operations.Count;
+        bool gradualDone = false;
+        for (int i = 0; i < n; i++)
+        {
+            var op = operations[i];
+            if (op.Unload) { RunUnload(op); continue; }
+            if (!op.OverFrames) { while (!op.Operation.IsDone) Advance(op); continue; }
+            if (gradualDone) continue;
+            Advance(op);
+            gradualDone = true;
+        }
+        operations.RemoveAll(static o => o.Operation.IsDone);
+    }
+
+    private void Advance(SceneOperation op)
+    {
+        switch (op.Stage)
+        {
+            case 0:
+                var path = ScenePath(op.Name);
+                if (path is null)
+                {
+                    EngineLog.Error($"scene \"{op.Name}\" not found: no Scenes/**/{op.Name}.xml in {world.ContentRoot}");
+                    op.Operation.Complete(failed: true);
+                    return;
+                }
+                op.File = SceneFile.Load(world.ContentRoot, path, SceneFile.SceneRoot);
+                if (op.File is null) { op.Operation.Complete(failed: true); return; }
+                op.Scene = new Scene(op.Name, path, false);
+                op.Builder = new SceneBuilder(world, op.File);
+                op.Stage = 1;
+                op.Operation.Report(0.3f);
+                return;
+            case 1:
+                // Build a share of the root objects per frame; big scenes take several frames.
+                var roots = op.File!.Roots;
+                int end = Math.Min(roots.Count, op.NextRoot + (op.OverFrames ? 64 : roots.Count));
+                for (; op.NextRoot < end; op.NextRoot++) op.Builder!.BuildRoot(roots[op.NextRoot], op.Scene!);
+                op.Operation.Report(0.3f + 0.6f * (roots.Count == 0 ? 1f : op.NextRoot / (float)roots.Count));
+                if (op.NextRoot >= roots.Count) op.Stage = 2;
+                return;
+            default:
+                Activate(op);
+                return;
+        }
+    }
+
+    private void Activate(SceneOperation op)
+    {
+        var scene = op.Scene!;
+        if (op.Mode == LoadSceneMode.Single)
+        {
+            foreach (var old in loaded.ToArray()) UnloadNow(old);
+            loaded.Clear();
+        }
+        scene.IsLoaded = true;
+        loaded.Add(scene);
+        if (op.Mode == LoadSceneMode.Single || !loaded.Contains(ActiveScene)) ActiveScene = scene;
+        op.Builder!.Finish();
+        foreach (var root in scene.roots.ToArray()) world.Lifecycle.ActivateBuiltTree(root.GameObject);
+        try { SceneLoaded?.Invoke(scene, op.Mode); }
+        catch (Exception e) { EngineLog.Error($"a SceneLoaded handler threw: {e}"); }
+        op.Operation.Complete();
+    }
+
+    private void RunUnload(SceneOperation op)
+    {
+        var scene = GetLoaded(op.Name);
+        if (scene is null || scene.IsPersistent)
+        {
+            EngineLog.Error($"cannot unload scene \"{op.Name}\": it is not loaded");
+            op.Operation.Complete(failed: true);
+            return;
+        }
+        if (loaded.Count == 1)
+        {
+            EngineLog.Error($"cannot unload scene \"{op.Name}\": it is the only loaded scene");
+            op.Operation.Complete(failed: true);
+            return;
+        }
+        UnloadNow(scene);
+        loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = loaded[^1];
+        op.Operation.Complete();
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        scene.unloading = true;
+        foreach (var root in scene.roots.ToArray()) world.Lifecycle.DestroyObject(root.GameObject);
+        scene.roots.Clear();
+        scene.IsLoaded = false;
+        try { SceneUnloaded?.Invoke(scene); }
+        catch (Exception e) { EngineLog.Error($"a SceneUnloaded handler threw: {e}"); }
+    }
+
+    public void DestroyEverything()
+    {
+        foreach (var s in loaded.ToArray()) UnloadNow(s);
+        if (persistent is not null) UnloadNow(persistent);
+        operations.Clear();
+    }
+
+    /// <summary>Content-relative path of a scene file by name; the folder is scanned again on a miss.</summary>
+    private string? ScenePath(string name)
+    {
+        if (index is not null && index.TryGetValue(name, out var p)) return p;
+        index = new Dictionary<string, string>(StringComparer.Ordinal);
+        var dir = Path.Combine(world.ContentRoot, "Scenes");
+        if (!Directory.Exists(dir)) return null;
+        foreach (var file in Directory.EnumerateFiles(dir, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var key = Path.GetFileNameWithoutExtension(file);
+            var rel = Path.GetRelativePath(world.ContentRoot, file).Replace('\\', '/');
+            if (!index.TryAdd(key, rel)) EngineLog.Warn($"two scene files named \"{key}\": {index[key]} is used, {rel} is not");
+        }
+        return index.GetValueOrDefault(name);
+    }
+
+    // ---- persistence and searches
+
+    public void MakePersistent(GameObject go)
+    {
+        if (!go.Exists()) return;
+        if (go.Transform.Parent is not null)
+        {
+            EngineLog.Warn($"'{go.Name}' is not a root object; only root objects can be kept across loads");
+            return;
+        }
+        if (go.scene == Persistent) return;
+        go.LeaveSceneRoots();
+        go.JoinSceneRoots(Persistent);
+    }
+
+    private IEnumerable<Scene> SearchedScenes()
+    {
+        foreach (var s in loaded) yield return s;
+        if (persistent is not null) yield return persistent;
+    }
+
+    public GameObject? Find(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        bool rootOnly = name[0] == '/';
+        if (rootOnly) name = name[1..];
+        int slash = name.IndexOf('/');
+        string first = slash < 0 ? name : name[..slash];
+        string? rest = slash < 0 ? null : name[(slash + 1)..];
+        foreach (var s in SearchedScenes())
+            foreach (var root in s.roots)
+            {
+                var r = FindFrom(root, first, rest, rootOnly);
+                if (r is not null) return r;
+            }
+        return null;
+    }
+
+    private static GameObject? FindFrom(Transform t, string first, string? rest, bool rootOnly)
+    {
+        var go = t.GameObject;
+        if (!go.activeInHierarchy) return null;
+        if (go.Name == first)
+        {
+            if (rest is null) return go;
+            var hit = t.Find(rest);
+            if (hit is not null && hit.GameObject.activeInHierarchy) return hit.GameObject;
+        }
+        if (rootOnly) return null;
+        foreach (var c in t.children)
+        {
+            var r = FindFrom(c, first, rest, false);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    public IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        var stack = new Stack<Transform>();
+        foreach (var s in SearchedScenes())
+        {
+            for (int i = s.roots.Count - 1; i >= 0; i--) stack.Push(s.roots[i]);
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                if (!includeInactive && !t.GameObject.activeInHierarchy) continue;
+                yield return t.GameObject;
+                for (int i = t.children.Count - 1; i >= 0; i--) stack.Push(t.children[i]);
+            }
+        }
+    }
+
+    public IEnumerable<Component> AllComponents()
+    {
+        foreach (var go in AllObjects(true).ToList())
+            foreach (var c in go.components.ToArray())
+                yield return c;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects(false))
+            if (go.Tag == tag) return go;
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag) => AllObjects(false).Where(g => g.Tag == tag).ToArray();
+
+    public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in AllObjects(includeInactive)) go.GetComponents(list);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in AllObjects(includeInactive))
+        {
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

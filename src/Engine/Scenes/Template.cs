@@ -1,0 +1,30 @@
+namespace Engine;
+
+/// <summary>
+/// An object tree described in a file with root &lt;Template&gt;, loaded through
+/// <c>Resources.Load&lt;Template&gt;(path)</c> and copied with <see cref="GameObject.Instantiate(Template, System.Numerics.Vector3?, System.Numerics.Quaternion?, Transform?)"/>.
+/// </summary>
+public sealed class Template : Asset
+{
+    internal Template(SceneFile file) => File = file;
+
+    internal SceneFile File { get; }
+
+    internal ObjectSpec Root => File.Roots[0];
+
+    /// <summary>Reads a template from text; null (with one log line) when it is malformed.</summary>
+    public static Template? Parse(string label, string xml)
+    {
+        var file = SceneFile.Parse(label, xml, SceneFile.TemplateRoot);
+        return file is null ? null : new Template(file) { Name = System.IO.Path.GetFileNameWithoutExtension(label) };
+    }
+
+    private static int registered;
+
+    /// <summary>Teaches the resource store to read templates (.xml with root &lt;Template&gt;).</summary>
+    internal static void RegisterLoader()
+    {
+        if (Interlocked.Exchange(ref registered, 1) != 0) return;
+        Resources.RegisterLoader<Template>([".xml"], f => Parse(f.Path + f.Extension, f.ReadAllText()));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A running routine of a component; yield it from another routine to wait for its end.</summary>
+public sealed class Coroutine
+{
+    internal enum Wait { Frame, GameTime, RealTime, Until, While, Routine, Operation }
+
+    internal readonly Component Owner;
+    internal readonly IEnumerator Routine;
+    private readonly string? methodName;
+    internal Wait WaitKind;
+    internal int YieldFrame;
+    internal double Until;
+    internal Func<bool>? Condition;
+    internal Coroutine? WaitingFor;
+    internal AsyncOperation? Operation;
+    internal Coroutine? NestedChild;       // a routine yielded as a bare IEnumerator runs inside this one
+
+    internal Coroutine(Component owner, IEnumerator routine, string? methodName)
+    {
+        Owner = owner;
+        Routine = routine;
+        this.methodName = methodName;
+    }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>The method the routine came from (for routines written as iterator methods).</summary>
+    internal string? MethodName => methodName ?? IteratorName(Routine.GetType());
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        Owner.routines?.Remove(this);
+        NestedChild?.Stop();
+    }
+
+    internal static Coroutine Finished(Component owner) => new(owner, Array.Empty<object>().GetEnumerator(), null) { IsDone = true };
+
+    private static readonly Dictionary<Type, string?> iteratorNames = new();
+
+    // The compiler names the class of an iterator method "<Method>d__N".
+    private static string? IteratorName(Type t)
+    {
+        lock (iteratorNames)
+        {
+            if (iteratorNames.TryGetValue(t, out var n)) return n;
+            var s = t.Name;
+            int close = s.IndexOf('>');
+            n = s.StartsWith('<') && close > 1 ? s[1..close] : null;
+            iteratorNames[t] = n;
+            return n;
+        }
+    }
+}

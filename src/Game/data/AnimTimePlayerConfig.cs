@@ -1,0 +1,13 @@
+namespace Game;
+
+/// <summary>Clip lengths of the player's models, "Xml/AnimTimePlayerConfig.xml".</summary>
+public sealed class AnimTimePlayerConfig : AnimTimeConfig<AnimTimePlayerInfo>
+{
+    internal static AnimTimePlayerConfig? s_AnimTimePlayerConfig;
+
+    public static AnimTimePlayerConfig? singleton => s_AnimTimePlayerConfig;
+
+    protected override string File => "Xml/AnimTimePlayerConfig.xml";
+
+    protected override string RowPath => "root/AnimTimePlayerConfig";
+}

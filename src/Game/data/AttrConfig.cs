@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>The attribute definition table "Xml/AttrConfig.xml".</summary>
+public sealed class AttrConfig : TableLoader
+{
+    public const string File = "Xml/AttrConfig.xml";
+
+    internal static AttrConfig? s_AttrConfig;
+
+    private readonly OrderedDictionary<int, AttrConfigInfo> mInfos = new();
+
+    public static AttrConfig? singleton => s_AttrConfig;
+
+    public AttrConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    internal IReadOnlyDictionary<int, AttrConfigInfo> All => mInfos;
+
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/AttrConfig", mInfos, r => r.id);
+}

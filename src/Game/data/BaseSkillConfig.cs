@@ -1,0 +1,24 @@
+namespace Game;
+
+/// <summary>
+/// The passive skill table "Xml/BaseSkill.xml". Every row carries its own "id": a row without one is
+/// reported and skipped instead of taking the key of the row before it.
+/// </summary>
+public sealed class BaseSkillConfig : TableLoader
+{
+    public const string File = "Xml/BaseSkill.xml";
+
+    internal static BaseSkillConfig? s_BaseSkillConfig;
+
+    private readonly OrderedDictionary<int, BaseSkillInfo> mInfos = new();
+
+    public static BaseSkillConfig? singleton => s_BaseSkillConfig;
+
+    public BaseSkillInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    /// <summary>Every passive skill in file order (the table's own container, read-only).</summary>
+    public IReadOnlyDictionary<int, BaseSkillInfo> GetAllSkill() => mInfos;
+
+    internal override void Load(Func<string, string?> text)
+        => LoadKeyed(text, File, "root/BaseSkill", mInfos, r => r.id, pairSlots: 3, addPair: (r, id, value) => r.AddAttr(id, value));
+}

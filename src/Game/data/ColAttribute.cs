@@ -1,0 +1,33 @@
+namespace Game;
+
+/// <summary>
+/// Marks a property of a table record as a column. The property's declaration is the one description
+/// of the column: its name in the file (the property name unless given), its kind, its default (the
+/// property's initial value) and its read and write access. Readers and the writer use nothing else.
+/// </summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class ColAttribute : Attribute
+{
+    public ColAttribute() { }
+    public ColAttribute(string name) => Name = name;
+    public ColAttribute(ColumnKind kind) => Kind = kind;
+    public ColAttribute(string name, ColumnKind kind)
+    {
+        Name = name;
+        Kind = kind;
+    }
+
+    /// <summary>The attribute name in the file; the property name when null.</summary>
+    public string? Name { get; }
+
+    public ColumnKind Kind { get; }
+
+    /// <summary>Lists: an empty attribute is a bad value instead of an empty list.</summary>
+    public bool EmptyListFails { get; init; }
+
+    /// <summary>Lists: a text that stands for the empty list as a whole (such as "-1").</summary>
+    public string? NoneMarker { get; init; }
+
+    /// <summary>Custom kind: a static method of the record type, <c>bool M(string text, out V value, out string error)</c>.</summary>
+    public string? Parser { get; init; }
+}

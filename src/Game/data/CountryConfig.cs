@@ -1,0 +1,26 @@
+namespace Game;
+
+/// <summary>
+/// The currency of each country, "Xml/CountryConfig.xml", keyed by country code. A row without "id" is
+/// reported and skipped instead of replacing the row before it.
+/// </summary>
+public sealed class CountryConfig : TableLoader
+{
+    public const string File = "Xml/CountryConfig.xml";
+
+    internal static CountryConfig? s_CountryConfig;
+
+    private readonly OrderedDictionary<string, CountryInfo> mInfos = new(StringComparer.Ordinal);
+
+    public static CountryConfig? singleton => s_CountryConfig;
+
+    public CountryInfo? GetInfo(string id) => mInfos.GetValueOrDefault(id);
+
+    internal override void Load(Func<string, string?> text)
+    {
+        TableReport report = NewReport(File);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(File)), "root/CountryConfig", report))
+            if (TableReader.Read<CountryInfo>(row, report, "id") is { } info)
+                TableReader.StoreLaterWins(mInfos, info.id, info, row, report);
+    }
+}

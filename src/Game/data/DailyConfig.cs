@@ -1,0 +1,23 @@
+namespace Game;
+
+/// <summary>The daily sign-in rewards "Xml/Daily", loaded at creation.</summary>
+public sealed class DailyConfig : TableLoader
+{
+    public const string File = "Xml/Daily";
+
+    public static DailyConfig? Instance { get; internal set; }
+
+    private readonly OrderedDictionary<int, Daily> DictDaliy = new();
+    private List<Daily> mDaliyList = new();
+
+    public Daily? GetDaily(int id) => DictDaliy.GetValueOrDefault(id);
+
+    /// <summary>The rows in file order (the table's own list, read-only).</summary>
+    public IReadOnlyList<Daily> GetDailyList() => mDaliyList;
+
+    internal override void Load(Func<string, string?> text)
+    {
+        mDaliyList = new List<Daily>();
+        LoadReflective(text, File, "root/Daily", DictDaliy, d => d.id, "id", added: mDaliyList.Add);
+    }
+}

@@ -1,0 +1,73 @@
+namespace Game;
+
+/// <summary>The drop lists "Xml/DropList" and pickups "Xml/DropItem"; instance and tables both arrive in the first frame.</summary>
+public sealed class DropConfig : TableLoader
+{
+    public const string ListFile = "Xml/DropList";
+    public const string ItemFile = "Xml/DropItem";
+
+    /// <summary>How deep lists of lists may name further lists; a loop in the data stops there.</summary>
+    public const int MaxListDepth = 8;
+
+    public static DropConfig? Instance { get; internal set; }
+
+    private readonly OrderedDictionary<int, DropListInfo> DropList = new();
+    private readonly OrderedDictionary<int, DropItemInfo> DropItems = new();
+
+    public DropListInfo? GetDropListByID(int id) => DropList.GetValueOrDefault(id);
+
+    /// <summary>A new list of the rows of one drop group, in table order.</summary>
+    public List<DropListInfo> GetDropListByGroupID(int id) => DropList.Values.Where(d => d.groupId == id).ToList();
+
+    public DropItemInfo? GetDropItemByID(int id) => DropItems.GetValueOrDefault(id);
+
+    /// <summary>The first gun pickup (type 10) whose equipment id is <paramref name="id"/>; null when none.</summary>
+    public DropItemInfo? GetGunByID(int id) => DropItems.Values.FirstOrDefault(d => d.type == DropItemInfo.GunType && d.min == id);
+
+    internal IReadOnlyDictionary<int, DropListInfo> AllLists => DropList;
+
+    internal IReadOnlyDictionary<int, DropItemInfo> AllItems => DropItems;
+
+    /// <summary>
+    /// The pickups one drop list gives. A list of lists rolls <see cref="DropListInfo.polling"/> times
+    /// (three times as often for a finisher kill) for further lists, which are expanded the same way;
+    /// each item list reached is rolled once. Lists nested deeper than <see cref="MaxListDepth"/>
+    /// (lists that name each other) are reported and given up.
+    /// </summary>
+    public List<int> RollDropItems(int dropListId, bool qteKill, Func<int, int> randBelow)
+    {
+        var items = new List<int>();
+        Expand(dropListId, qteKill, randBelow, items, 0);
+        return items;
+    }
+
+    private void Expand(int listId, bool qteKill, Func<int, int> randBelow, List<int> items, int depth)
+    {
+        if (GetDropListByID(listId) is not { } list) return;
+        if (!list.IsListOfLists)
+        {
+            int item = list.Roll(randBelow);
+            if (item != 0) items.Add(item);
+            return;
+        }
+        if (depth >= MaxListDepth)
+        {
+            DebugS.LogError($"{ListFile}: drop list {listId} nests lists deeper than {MaxListDepth}; no further drops from it");
+            return;
+        }
+        int rolls = list.polling * (qteKill ? 3 : 1);
+        for (int i = 0; i < rolls; i++)
+        {
+            int next = list.Roll(randBelow);
+            if (next != 0) Expand(next, qteKill, randBelow, items, depth + 1);
+        }
+    }
+
+    internal override void Load(Func<string, string?> text)
+    {
+        DropList.Clear();
+        DropItems.Clear();
+        LoadReflective(text, ListFile, "root/DropList", DropList, d => d.id, "id");
+        LoadReflective(text, ItemFile, "root/DropItem", DropItems, d => d.id, "id", firstFile: false);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Game;
+
+/// <summary>
+/// One weighted drop list of "Xml/DropList": six entries with weights and a weight for no drop. Ids of
+/// 4000 and above are lists of lists (entries name other drop lists), below that lists of items.
+/// </summary>
+public sealed class DropListInfo
+{
+    /// <summary>Drop lists from this id on name other drop lists.</summary>
+    public const int ListOfListsFrom = 4000;
+
+    [Col] public int id { get; private set; }
+    [Col] public int groupId { get; private set; }
+    /// <summary>Monster level from which this row of its group applies.</summary>
+    [Col] public int levelMin { get; private set; }
+    /// <summary>Rolls made on a list of lists.</summary>
+    [Col] public int polling { get; private set; }
+    [Col] public int nullRand { get; private set; }
+    [Col] public int id1 { get; private set; }
+    [Col] public int rand1 { get; private set; }
+    [Col] public int id2 { get; private set; }
+    [Col] public int rand2 { get; private set; }
+    [Col] public int id3 { get; private set; }
+    [Col] public int rand3 { get; private set; }
+    [Col] public int id4 { get; private set; }
+    [Col] public int rand4 { get; private set; }
+    [Col] public int id5 { get; private set; }
+    [Col] public int rand5 { get; private set; }
+    [Col] public int id6 { get; private set; }
+    [Col] public int rand6 { get; private set; }
+
+    public bool IsListOfLists => id >= ListOfListsFrom;
+
+    /// <summary>The six entries with their weights, in order (a negative weight counts as 0).</summary>
+    public IEnumerable<(int id, int weight)> Entries()
+    {
+        yield return (id1, Math.Max(0, rand1));
+        yield return (id2, Math.Max(0, rand2));
+        yield return (id3, Math.Max(0, rand3));
+        yield return (id4, Math.Max(0, rand4));
+        yield return (id5, Math.Max(0, rand5));
+        yield return (id6, Math.Max(0, rand6));
+    }
+
+    /// <summary>The weight of no drop plus the weights of the six entries.</summary>
+    public int TotalWeight() => Math.Max(0, nullRand) + Entries().Sum(e => e.weight);
+
+    /// <summary>
+    /// One roll: <paramref name="randBelow"/>(n) gives a uniform integer in [0, n); the draw is reduced by
+    /// the no-drop weight, then each entry's weight, until it falls below 0. Gives the chosen entry's id,
+    /// or 0 for no drop; a list whose weights are all 0 never drops.
+    /// </summary>
+    public int Roll(Func<int, int> randBelow)
+    {
+        int total = TotalWeight();
+        if (total <= 0) return 0;
+        int r = randBelow(total) - Math.Max(0, nullRand);
+        if (r < 0) return 0;
+        foreach (var (entry, weight) in Entries())
+        {
+            r -= weight;
+            if (r < 0) return entry;
+        }
+        return 0;
+    }
+}

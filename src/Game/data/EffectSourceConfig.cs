@@ -1,0 +1,23 @@
+namespace Game;
+
+/// <summary>Effect models, sounds, placement and pool sizes by effect id ("Xml/EffectSource.xml").</summary>
+public sealed class EffectSourceConfig : TableLoader
+{
+    public const string File = "Xml/EffectSource.xml";
+
+    internal static EffectSourceConfig? s_EffectSourceConfig;
+
+    private readonly OrderedDictionary<int, EffectSourceInfo> mInfos = new();
+
+    public static EffectSourceConfig? singleton => s_EffectSourceConfig;
+
+    public EffectSourceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    public string GetSourcePath(int id) => GetInfo(id)?.sourcePath ?? "";
+
+    public string GetSoundPath(int id) => GetInfo(id)?.soundPath ?? "";
+
+    internal IReadOnlyDictionary<int, EffectSourceInfo> All => mInfos;
+
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/EffectSource", mInfos, r => r.id);
+}

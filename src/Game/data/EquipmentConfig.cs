@@ -1,0 +1,248 @@
+namespace Game;
+
+/// <summary>
+/// The equipment component: the equipment, appliance, appliance-attribute and parts tables and the
+/// power maxima of the equipment screens. Loaded at creation and again each time a user's save opens.
+/// </summary>
+public sealed class EquipmentConfig : TableLoader
+{
+    public const string EquipmentFile = "Xml/EquipmentConfig.xml";
+    public const string ApplianceFile = "Xml/Appliance.xml";
+    public const string ApplianceAttributeFile = "Xml/ApplianceAttribute.xml";
+    public const string PartsFile = "Xml/PartsConfig.xml";
+
+    internal static EquipmentConfig? s_EquipmentConfig;
+
+    private readonly OrderedDictionary<int, EquipmentTemplateInfo> mInfos = new();
+    private readonly OrderedDictionary<int, ApplianceTemplateInfo> ApplianceInfos = new();
+    private readonly OrderedDictionary<int, ApplianceAttributeTemplateInfo> ApplianceAttributeInfos = new();
+    private readonly OrderedDictionary<int, EquipPartInfo> PartInfoDic = new();
+    private readonly List<EquipPartInfo> WeaponPartList = new();
+    private readonly List<EquipPartInfo> ArmourPartList = new();
+
+    /// <summary>How many of the best parts count per attribute: an item has four card slots.</summary>
+    public readonly int cardMax = 4;
+
+    public static EquipmentConfig? singleton => s_EquipmentConfig;
+
+    /// <summary>Full scales of the weapon bars: best main gun plus best weapon parts.</summary>
+    public List<float> WeaponReallyPower { get; private set; } = new();
+    /// <summary>Full scales of the armour bars: best armour plus best armour parts.</summary>
+    public List<float> ArmorReallyPower { get; private set; } = new();
+    /// <summary>Sums of the best weapon parts alone.</summary>
+    public List<float> PartWeaponReallyPower { get; private set; } = new();
+    /// <summary>Sums of the best armour parts alone.</summary>
+    public List<float> PartArmorReallyPower { get; private set; } = new();
+
+    /// <summary>
+    /// Reads the four tables anew and recomputes the power maxima. A row whose id was there before
+    /// keeps its record object, reset to the file's values (empty card slots, parts unowned at level 0),
+    /// so that whoever still holds it sees the table's record and not a stale copy.
+    /// </summary>
+    internal override void Load(Func<string, string?> text)
+    {
+        var oldEquipment = new Dictionary<int, EquipmentTemplateInfo>(mInfos);
+        var oldParts = new Dictionary<int, EquipPartInfo>(PartInfoDic);
+        mInfos.Clear();
+        ApplianceInfos.Clear();
+        ApplianceAttributeInfos.Clear();
+        PartInfoDic.Clear();
+        WeaponPartList.Clear();
+        ArmourPartList.Clear();
+        LoadFromXML(text, oldEquipment);
+        LoadKeyed(text, ApplianceFile, "root/Appliance", ApplianceInfos, a => a.ID, firstFile: false);
+        LoadKeyed(text, ApplianceAttributeFile, "root/ApplianceAttribute", ApplianceAttributeInfos, a => a.ID, firstFile: false);
+        LoadPartsXML(text, oldParts);
+        SetPowerMax();
+    }
+
+    public EquipmentTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    /// <summary>The equipment rows in file order (the table's own container, read-only).</summary>
+    public IReadOnlyDictionary<int, EquipmentTemplateInfo> GetAllInfos() => mInfos;
+
+    /// <summary>True when the item is shown as a pair, one model in each hand.</summary>
+    public bool IsNeedEquipTwo(EquipmentTemplateInfo info) => info.sourceIdLeft != 0;
+
+    /// <summary>The fixed ceiling of attribute <paramref name="type"/> (0 to 5) of a weapon (1, 7) or armour (3, 8) bar.</summary>
+    public float GetEquipMaxValue(int equipType, int type)
+    {
+        float[]? ceilings = equipType switch
+        {
+            1 or 7 => [1400, 1, 2500, 600, 20, 350],
+            3 or 8 => [15000, 200, 200, 8000, 1500, 1000],
+            _ => null,
+        };
+        if (ceilings != null && type >= 0 && type < 6) return ceilings[type];
+        DebugS.LogError("类型填错了");
+        return 1000;
+    }
+
+    /// <summary>Integers separated by ":" into a new list; an empty text gives an empty list.</summary>
+    public static List<int> SetParts(string text)
+        => TableValues.TryIntList(text, false, null, out var list, out string error) ? [.. list] : throw new FormatException(error);
+
+    /// <summary>Plain decimals separated by ":" into a new list; an empty text gives an empty list.</summary>
+    public static List<float> SetFloatParts(string text)
+        => TableValues.TryFloatList(text, false, null, out var list, out string error) ? [.. list] : throw new FormatException(error);
+
+    // Appliances
+
+    public ApplianceTemplateInfo? GetApplianceInfo(int id) => ApplianceInfos.GetValueOrDefault(id);
+
+    public ApplianceAttributeTemplateInfo? GetApplianceAttribute(int id) => ApplianceAttributeInfos.GetValueOrDefault(id);
+
+    // Parts
+
+    /// <summary>The parts by id (the table's own container; the save loader writes part state through its records).</summary>
+    public IReadOnlyDictionary<int, EquipPartInfo> GetPatrDic() => PartInfoDic;
+
+    public EquipPartInfo? GetOnePart(int id) => PartInfoDic.GetValueOrDefault(id);
+
+    /// <summary>The cached weapon-part list for 7, the armour-part list for any other kind, topped up from the table.</summary>
+    public List<EquipPartInfo> GetWeaponOrArmour(int type)
+    {
+        int kind = type == 7 ? 7 : 8;
+        List<EquipPartInfo> list = kind == 7 ? WeaponPartList : ArmourPartList;
+        foreach (EquipPartInfo p in PartInfoDic.Values)
+            if (p.itemType == kind && !list.Contains(p)) list.Add(p);
+        return list;
+    }
+
+    /// <summary>A new list of the owned parts of kind 7 or 8, or of every kind for any other value.</summary>
+    public List<EquipPartInfo> GetOwnList(int WeaponOrArmour)
+        => PartInfoDic.Values.Where(p => p.isLock == 1 && (WeaponOrArmour is not (7 or 8) || p.itemType == WeaponOrArmour)).ToList();
+
+    /// <summary>A new dictionary from each owned part's id to its level.</summary>
+    public Dictionary<int, int> GetOwnDic() => GetOwnList(0).ToDictionary(p => p.ID, p => p.level);
+
+    /// <summary>
+    /// The cost of raising the part one level, by currency, leaving out zero amounts (a part at its top
+    /// level shows its last upgrade). A list too short for the level counts 0 for that currency; when
+    /// no list reaches the level the part has no cost there and is not upgradable: null, as for an absent id.
+    /// </summary>
+    public Dictionary<eMoneyType, int>? GetLevelNeed(int id)
+    {
+        if (!PartInfoDic.TryGetValue(id, out EquipPartInfo? p)) return null;
+        int k = p.level == EquipPartInfo.LevelMax ? EquipPartInfo.LevelMax - 1 : p.level;
+        (eMoneyType money, IReadOnlyList<int> list)[] costs =
+        [
+            (eMoneyType.Gold, p.needGoldList), (eMoneyType.Crystal, p.needCystallList), (eMoneyType.Part, p.needPartList),
+            (eMoneyType.Fragment, p.needFragmentList), (eMoneyType.Chip, p.needChipList), (eMoneyType.Vitrella, p.needVitrellaList),
+        ];
+        if (k < 0 || costs.All(c => k >= c.list.Count)) return null;
+        var need = new Dictionary<eMoneyType, int>();
+        foreach (var (money, list) in costs)
+            if (k < list.Count && list[k] != 0) need.Add(money, list[k]);
+        return need;
+    }
+
+    public void NoDataInit() => PartInfoDic.Clear();
+
+    // Power maxima
+
+    /// <summary>The weapon full scales for kinds 1, 5, 7, the armour ones for 3, 8; null (and a log line) otherwise.</summary>
+    public List<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
+
+    /// <summary>The parts-only sums for kinds 1, 5, 7 or 3, 8; null (and a log line) otherwise.</summary>
+    public List<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
+
+    /// <summary>The weapon-part sums for kinds 1, 5, 7 and the armour-part sums for every other value.</summary>
+    public List<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
+
+    private static List<float>? PowerOf(int type, List<float> weapon, List<float> armour)
+    {
+        if (type is 1 or 5 or 7) return weapon;
+        if (type is 3 or 8) return armour;
+        DebugS.LogError("填错了Error");
+        return null;
+    }
+
+    /// <summary>
+    /// For each of the six attributes: the strongest main gun (or armour) at its top level plus the best
+    /// <see cref="cardMax"/> parts of the matching kind; the weapon speed bonus multiplies instead of adding.
+    /// A table without a main gun or an armour row gives item maxima of 0.
+    /// </summary>
+    public void SetPowerMax()
+    {
+        float[] itemW = Best(1), itemA = Best(3);
+        List<EquipPartInfo> weaponParts = [.. GetWeaponOrArmour(7)];
+        List<EquipPartInfo> armourParts = [.. GetWeaponOrArmour(8)];
+        (PartWeaponReallyPower, WeaponReallyPower) = Combine(itemW, weaponParts, 7, speedColumn: 2);
+        (PartArmorReallyPower, ArmorReallyPower) = Combine(itemA, armourParts, 8, speedColumn: -1);
+    }
+
+    private float[] Best(int itemType)
+    {
+        var rows = mInfos.Values.Where(e => e.itemType == itemType).Select(e => e.GetMaxAttack(itemType)).ToList();
+        var best = new float[6];
+        for (int c = 0; c < 6; c++) best[c] = rows.Count == 0 ? 0 : rows.Max(v => v[c]);
+        return best;
+    }
+
+    private (List<float> partSums, List<float> combined) Combine(float[] itemMax, List<EquipPartInfo> parts, int kind, int speedColumn)
+    {
+        var sums = new List<float>(6);
+        var combined = new List<float>(6);
+        for (int c = 0; c < 6; c++)
+        {
+            List<float> column = parts.Select(p => p.GetMaxAttack(kind)[c]).OrderByDescending(v => v).ToList();
+            float sum = 0, total = itemMax[c];
+            for (int i = 0; i < column.Count && i < cardMax; i++)
+            {
+                sum += column[i];
+                total = c == speedColumn ? total * (1 + column[i]) : total + column[i];
+            }
+            sums.Add(sum);
+            combined.Add(total);
+        }
+        return (sums, combined);
+    }
+
+    private void LoadFromXML(Func<string, string?> text, Dictionary<int, EquipmentTemplateInfo> previous)
+    {
+        TableReport report = NewReport(EquipmentFile);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(EquipmentFile)), "root/EquipmentConfig", report))
+        {
+            if (TableReader.Read<EquipmentTemplateInfo>(row, report, "id") is not { } info) continue;
+            if (EquipmentTemplateInfo.NeedsSixIncrements(info.itemType) && info.attrLevelUpList.Count < 6)
+            {
+                report.RowFail(row, "attrLevelUp", $"item kind {info.itemType} needs six increments; row skipped");
+                continue;
+            }
+            if (previous.TryGetValue(info.id, out EquipmentTemplateInfo? kept))
+            {
+                RecordSchema<EquipmentTemplateInfo>.Instance.CopyInto(info, kept);
+                info = kept;
+            }
+            info.AfterRead();
+            TableReader.StoreLaterWins(mInfos, info.id, info, row, report);
+        }
+    }
+
+    private void LoadPartsXML(Func<string, string?> text, Dictionary<int, EquipPartInfo> previous)
+    {
+        TableReport report = NewReport(PartsFile, firstFileOfLoad: false);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(PartsFile)), "root/PartsConfig", report))
+        {
+            if (TableReader.Read<EquipPartInfo>(row, report, "id") is not { } part) continue;
+            if (part.attrLevelUpList.Count < 6)
+            {
+                report.RowFail(row, "attrLevelUp", "a part needs six increments; row skipped");
+                continue;
+            }
+            if (PartInfoDic.ContainsKey(part.ID))
+            {
+                TableReader.StoreFirstWins(PartInfoDic, part.ID, part, row, report);
+                continue;
+            }
+            if (previous.TryGetValue(part.ID, out EquipPartInfo? kept))
+            {
+                RecordSchema<EquipPartInfo>.Instance.CopyInto(part, kept);
+                part = kept;
+            }
+            part.AfterRead();
+            PartInfoDic.Add(part.ID, part);
+        }
+    }
+}

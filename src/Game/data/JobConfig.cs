@@ -1,0 +1,20 @@
+namespace Game;
+
+/// <summary>The job table "Xml/jobConfig".</summary>
+public sealed class JobConfig : TableLoader
+{
+    public const string File = "Xml/jobConfig";
+
+    internal static JobConfig? s_JobConfig;
+
+    private readonly OrderedDictionary<int, JobConfigInfo> mInfos = new();
+
+    public static JobConfig? singleton => s_JobConfig;
+
+    public JobConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    /// <summary>Every job in file order (the table's own container, read-only).</summary>
+    public IReadOnlyDictionary<int, JobConfigInfo> GetDictionary() => mInfos;
+
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/jobConfig", mInfos, j => j.id);
+}

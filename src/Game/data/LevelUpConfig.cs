@@ -1,0 +1,29 @@
+namespace Game;
+
+/// <summary>
+/// The hero level table "Xml/LevelUpConfig.xml". Its readers take the number of rows as the top level
+/// and expect a row for every level from 1 to it, so levels that do not run 1, 2, 3 ... are reported.
+/// </summary>
+public sealed class LevelUpConfig : TableLoader
+{
+    public const string File = "Xml/LevelUpConfig.xml";
+
+    internal static LevelUpConfig? s_LevelUpConfig;
+
+    private readonly OrderedDictionary<int, LevelUpConfigInfo> mInfos = new();
+
+    public static LevelUpConfig? singleton => s_LevelUpConfig;
+
+    public LevelUpConfigInfo? GetInfo(int level) => mInfos.GetValueOrDefault(level);
+
+    /// <summary>The number of rows: the highest level.</summary>
+    public int GetMax() => mInfos.Count;
+
+    internal override void Load(Func<string, string?> text)
+    {
+        LoadKeyed(text, File, "root/LevelUpConfig", mInfos, l => l.level, keyAttribute: "level");
+        int[] missing = Enumerable.Range(1, GetMax()).Where(l => !mInfos.ContainsKey(l)).ToArray();
+        if (missing.Length > 0)
+            Reports[0].Fail($"levels must run from 1 to {GetMax()} without gaps; missing {string.Join(", ", missing)}");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Xml;
+
+namespace Game;
+
+/// <summary>
+/// The localisation table "Xml/LocalConfig.xml": a row holds its text id in "id" and one attribute per
+/// language ("chinese", "english", ...). A row without "id" is reported and skipped instead of replacing
+/// the row before it.
+/// </summary>
+public sealed class LocalConfig : TableLoader
+{
+    public const string File = "Xml/LocalConfig.xml";
+
+    /// <summary>The languages the settings screen offers, by the names the table uses.</summary>
+    public static readonly IReadOnlyList<string> LanguageNames =
+        ["chinese", "english", "tradiChinese", "japanese", "korean", "german", "french", "russian", "spanish", "italian", "portuguese"];
+
+    internal static LocalConfig? s_LocalConfig;
+
+    private readonly OrderedDictionary<string, LocalConfigInfo> mInfos = new(StringComparer.Ordinal);
+    private string m_LocalName = "chinese";
+
+    public static LocalConfig? singleton => s_LocalConfig;
+
+    /// <summary>The text of the id in the current language; the empty text when either is missing (no fallback).</summary>
+    public string GetById(string? id) => id != null && mInfos.TryGetValue(id, out LocalConfigInfo? info) ? info.Get(m_LocalName) : "";
+
+    public void SetLocalName(string localNameIn) => m_LocalName = localNameIn;
+
+    public string GetLocalName() => m_LocalName;
+
+    /// <summary>The texts of "BT00001", "BT00002", ... up to the first missing id.</summary>
+    public List<string> GetUpdateTitle() => Numbered("BT0000");
+
+    /// <summary>The texts of "NR00001", "NR00002", ... up to the first missing id.</summary>
+    public List<string> GetUpdateContent() => Numbered("NR0000");
+
+    internal IReadOnlyDictionary<string, LocalConfigInfo> All => mInfos;
+
+    private List<string> Numbered(string prefix)
+    {
+        var texts = new List<string>();
+        for (int n = 1; mInfos.ContainsKey(prefix + n); n++) texts.Add(GetById(prefix + n));
+        return texts;
+    }
+
+    internal override void Load(Func<string, string?> text)
+    {
+        TableReport report = NewReport(File);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(File)), "root/LocalConfig", report))
+        {
+            if (!TableReader.HasKey(row, report, "id")) continue;
+            var info = new LocalConfigInfo();
+            foreach (XmlAttribute a in row.Element.Attributes)
+                if (a.Name != "id") info.Set(a.Name, a.Value);
+            TableReader.StoreLaterWins(mInfos, row.Attr("id")!, info, row, report);
+        }
+    }
+}

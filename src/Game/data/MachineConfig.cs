@@ -1,0 +1,18 @@
+namespace Game;
+
+/// <summary>The machine placements "Xml/MachineConfig.xml".</summary>
+public sealed class MachineConfig : PlacementConfig<MachineTemplateInfo, MachineIds>
+{
+    internal static MachineConfig? s_MachineConfig;
+
+    public static MachineConfig? singleton => s_MachineConfig;
+
+    protected override string File => "Xml/MachineConfig.xml";
+
+    protected override string RowPath => "root/MachineConfig";
+
+    public MachineTemplateInfo? GetMachineInfo(int id) => Info(id);
+
+    /// <summary>The machines placed in the scene, or null when no row names it.</summary>
+    public MachineIds? GetMachineIds(int scenceId) => Ids(scenceId);
+}

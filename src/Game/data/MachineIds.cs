@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>The machine ids placed in one scene.</summary>
+public sealed class MachineIds : PlacedIds;

@@ -1,0 +1,21 @@
+namespace Game;
+
+/// <summary>The companions' growth per level "Xml/MercenaryAttrByLevelConfig.xml", read in the first frame.</summary>
+public sealed class MercenaryAttrByLevelConfig : TableLoader
+{
+    public const string File = "Xml/MercenaryAttrByLevelConfig.xml";
+
+    internal static MercenaryAttrByLevelConfig? s_MercenaryAttrByLevelConfig;
+
+    private readonly OrderedDictionary<int, MercenaryAttrByLevelConfigInfo> mInfos = new();
+
+    public static MercenaryAttrByLevelConfig? singleton => s_MercenaryAttrByLevelConfig;
+
+    /// <summary>The growth row, or null (then the companion does not grow).</summary>
+    public MercenaryAttrByLevelConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    internal IReadOnlyDictionary<int, MercenaryAttrByLevelConfigInfo> All => mInfos;
+
+    internal override void Load(Func<string, string?> text)
+        => LoadKeyed(text, File, "root/MercenaryAttrByLevelConfig", mInfos, m => m.id);
+}

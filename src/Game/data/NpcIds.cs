@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>The NPC ids placed in one scene.</summary>
+public sealed class NpcIds : PlacedIds;

@@ -1,0 +1,18 @@
+namespace Game;
+
+/// <summary>The reward task table "Xml/RewardTask"; instance and table both arrive in the first frame.</summary>
+public sealed class RewardTaskConfig : TableLoader
+{
+    public const string File = "Xml/RewardTask";
+
+    public static RewardTaskConfig? Instance;
+
+    private readonly OrderedDictionary<int, RewardTaskInfo> ReawardTaskList = new();
+
+    public RewardTaskInfo? GetRewardTaskByID(int id) => ReawardTaskList.GetValueOrDefault(id);
+
+    internal IReadOnlyDictionary<int, RewardTaskInfo> All => ReawardTaskList;
+
+    internal override void Load(Func<string, string?> text)
+        => LoadReflective(text, File, "root/RewardTask", ReawardTaskList, t => t.id, "id", added: t => t.ScaleSuccess());
+}

@@ -1,0 +1,112 @@
+namespace Game;
+
+/// <summary>
+/// Base of the table loaders: keeps the reports of the loader's last load, one per file, so that
+/// start-up and the content checks can see every problem a table had.
+/// </summary>
+public abstract class TableLoader
+{
+    private readonly List<TableReport> reports = new();
+
+    /// <summary>The reports of the last load, one per file read.</summary>
+    public IReadOnlyList<TableReport> Reports => reports;
+
+    /// <summary>
+    /// Reads the loader's files afresh. <paramref name="text"/> gives the text of a resource path
+    /// ("Xml/Scene"), or null when there is no such resource.
+    /// </summary>
+    internal abstract void Load(Func<string, string?> text);
+
+    /// <summary>The resource an attribute-matching loader reads: the path cut at its first "." ("Xml/Scene.xml" is "Xml/Scene").</summary>
+    public static string ResourcePath(string path)
+    {
+        int dot = path.IndexOf('.');
+        return dot < 0 ? path : path[..dot];
+    }
+
+    /// <summary>Starts the report of one file; a load of the whole table clears the old ones first.</summary>
+    protected TableReport NewReport(string file, bool firstFileOfLoad = true)
+    {
+        if (firstFileOfLoad) reports.Clear();
+        var report = new TableReport(file);
+        reports.Add(report);
+        return report;
+    }
+
+    /// <summary>
+    /// The common load: one record per row through its schema, stored under its key; a later row with
+    /// the same key replaces the earlier one in its place. With <paramref name="pairSlots"/>, the row's
+    /// numbered "attrId"/"attrValue" pairs go to <paramref name="addPair"/> in slot order.
+    /// </summary>
+    protected void LoadKeyed<T>(Func<string, string?> text, string file, string rowPath, OrderedDictionary<int, T> into,
+        Func<T, int> key, string keyAttribute = "id", bool firstFile = true, int pairSlots = 0,
+        Action<T, int, float>? addPair = null) where T : class, new()
+    {
+        TableReport report = NewReport(file, firstFile);
+        var pairs = new AttrPairSlots(pairSlots);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
+        {
+            pairs.Clear();
+            if (TableReader.Read<T>(row, report, keyAttribute, pairSlots > 0 ? pairs.Take : null) is not { } record) continue;
+            if (addPair != null) pairs.Flush((id, value) => addPair(record, id, value));
+            TableReader.StoreLaterWins(into, key(record), record, row, report);
+        }
+    }
+
+    /// <summary>
+    /// A table of one text per integer key ("id" and a path or text). The two values come from the row's
+    /// attributes, or from its child elements' inner text. A row lacking either is reported and skipped:
+    /// nothing carries over from the row before.
+    /// </summary>
+    protected void LoadIdTexts(Func<string, string?> text, string file, string rowPath, string keyName, string valueName,
+        OrderedDictionary<int, string> into, bool childElements = false)
+    {
+        TableReport report = NewReport(file);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
+        {
+            string? key = childElements ? row.Element[keyName]?.InnerText : row.Attr(keyName);
+            string? value = childElements ? row.Element[valueName]?.InnerText : row.Attr(valueName);
+            string what = childElements ? "element" : "attribute";
+            if (key == null || value == null)
+                report.RowFail(row, null, $"has no \"{(key == null ? keyName : valueName)}\" {what}; row skipped");
+            else if (!TableValues.TryInt(key, out int id, out string error))
+                report.RowFail(row, keyName, $"{error}; row skipped");
+            else
+                TableReader.StoreLaterWins(into, id, value, row, report);
+        }
+    }
+
+    /// <summary>
+    /// The reflective load: rows read by the columns of their record, kept in file order; a repeated key
+    /// keeps the first row. <paramref name="added"/> sees each record that enters the table.
+    /// </summary>
+    protected void LoadReflective<T>(Func<string, string?> text, string file, string rowPath, OrderedDictionary<int, T> into,
+        Func<T, int> key, string keyAttribute, bool firstFile = true, Action<T>? added = null) where T : class, new()
+    {
+        TableReport report = NewReport(file, firstFile);
+        foreach (T record in Common.XmlToObjList<T>(text(file), rowPath, report, keyAttribute))
+        {
+            if (!into.TryAdd(key(record), record))
+            {
+                report.Fail($"repeats the key {key(record)}; the earlier row stays and this one is skipped");
+                continue;
+            }
+            added?.Invoke(record);
+        }
+    }
+
+    /// <summary>The common load for records that do not hold their key: the key is the row's integer attribute.</summary>
+    protected void LoadKeyedByAttribute<T>(Func<string, string?> text, string file, string rowPath, OrderedDictionary<int, T> into,
+        string keyAttribute = "id") where T : class, new()
+    {
+        TableReport report = NewReport(file);
+        foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
+        {
+            if (TableReader.Read<T>(row, report, keyAttribute) is not { } record) continue;
+            if (TableValues.TryInt(row.Attr(keyAttribute)!, out int key, out string error))
+                TableReader.StoreLaterWins(into, key, record, row, report);
+            else
+                report.RowFail(row, keyAttribute, $"{error}; row skipped");
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Game;
+
+/// <summary>The actor attributes that equipment, parts, passive skills, buffs and challenges add to or multiply.</summary>
+public enum eAttrDefine
+{
+    attack = 1,
+    attackSpeed = 30,
+    attackSpeedUp = 2,
+    breakDefend = 3,
+    critChange = 4,
+    loadBulletTime = 5,
+    bulletNumMax = 6,
+    weight = 7,
+    hpMax = 8,
+    hpRecoverPerSecond = 9,
+    defend = 10,
+    shieldMax = 11,
+    shieldRecoverPerSecond = 12,
+    impactRecoverSpeed = 13,
+    unCritChange = 14,
+    rangeSearchUp = 15,
+    moveSpeedUp = 16,
+    equipSkillChange00 = 17,
+    equipSkillChange01 = 18,
+    equipSkillChange02 = 19,
+    equipSkillChange03 = 20,
+    equipSkillChange10 = 21,
+    equipSkillChange11 = 22,
+    equipSkillChange12 = 23,
+    equipSkillChange13 = 24,
+    equipSkillChange20 = 25,
+    equipSkillChange21 = 26,
+    equipSkillChange22 = 27,
+    equipSkillChange23 = 28,
+    critDamageUp = 29,
+    eAttrDefine_MAX = 30,
+}

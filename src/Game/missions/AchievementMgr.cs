@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The achievement counters that the save file keeps. Re-evaluating the achievements after a change
+/// belongs to the achievement system; this holds and counts.
+/// </summary>
+public class AchievementMgr : Component
+{
+    static AchievementMgr? s_AchievementMgr;
+
+    public static AchievementMgr? singleton => s_AchievementMgr.Exists() ? s_AchievementMgr : null;
+
+    public int GetGold;
+    public int GetDiamond;
+    public int GetEquipMax;
+    public int GetBuyEquips;
+    public int GetOwnPart;
+    public int GetCleareance;
+    public int GetKillShuangdao;
+    public int GetKillJiguang;
+    public int GetKillJiqiang;
+    public int GetKillJiaChong;
+    public int GetKillMonster;
+    public int GetKillSpecial;
+    public int GetClearNami;
+    /// <summary>Not saved.</summary>
+    public int GetWaKuang;
+
+    protected override void Awake()
+    {
+        s_AchievementMgr = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_AchievementMgr, this)) s_AchievementMgr = null;
+    }
+
+    public void SetGold(int Number) => GetGold = SaturatingAdd(GetGold, Number);
+
+    public void SetDiamond(int Number) => GetDiamond = SaturatingAdd(GetDiamond, Number);
+
+    public void SetBuyEquips(int Number) => GetBuyEquips = SaturatingAdd(GetBuyEquips, Number);
+
+    /// <summary>All counters to 0, for a new user in the same run.</summary>
+    public void ClearCounters()
+    {
+        GetGold = GetDiamond = GetEquipMax = GetBuyEquips = GetOwnPart = GetCleareance = 0;
+        GetKillShuangdao = GetKillJiguang = GetKillJiqiang = GetKillJiaChong = GetKillMonster = 0;
+        GetKillSpecial = GetClearNami = GetWaKuang = 0;
+    }
+
+    static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>A value of the cloud store as it hands it over: its key, text, bytes and whether the key holds nothing.</summary>
+public sealed record CloudRecord(string Key, string? StringValue, byte[]? BytesValue, bool IsEmpty);

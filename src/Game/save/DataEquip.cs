@@ -1,0 +1,337 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The player's equipment: one record per equipment row grouped by kind, which items are owned, the
+/// equipped set (saved) and its battle copy (made at each scene load), the equipment screen's
+/// selection, and the attribute values of an item at its level with its mounted parts.
+/// </summary>
+public class DataEquip : Component
+{
+    static DataEquip? s_DataEquip;
+
+    public static readonly eEquipType[] EquipSlots =
+    {
+        eEquipType.eEquipType_MainGun, eEquipType.eEquipType_SecondGun, eEquipType.eEquipType_Armor, eEquipType.eEquipType_NearWeapon,
+    };
+
+    public Dictionary<eEquipType, EquipOneTypeListInfo> mEquipInfos = new();
+    public int[] mPlayerCallItemIds = { 300, 301, 302 };
+    public eEquipType AttrUpTypeSelectLast = eEquipType.eEquipType_MainGun;
+    public int AttrUpTemplateIdSelect = -1;
+    public int AttrUpAttrIndexSelect = -1;
+    public Dictionary<eEquipType, int> mAttrUpEquiped = new();
+    public Dictionary<eEquipType, int> mSceneAttrUpEquiped = new();
+
+    public static DataEquip? singleton => s_DataEquip.Exists() ? s_DataEquip : null;
+
+    protected override void Awake()
+    {
+        s_DataEquip = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        EngineLog.Info("DataEquip Start");
+        InitByConfig();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_DataEquip, this)) s_DataEquip = null;
+    }
+
+    /// <summary>Builds one locked record per equipment row, in the lists of their kinds.</summary>
+    public void InitByConfig()
+    {
+        EngineLog.Info("DataEquip InitByConfig");
+        var table = EquipmentConfig.singleton;
+        if (table == null) return;
+        foreach (int id in table.GetAllInfos().Keys)
+        {
+            if (table.GetInfo(id) is not { } row) continue;
+            var kind = (eEquipType)row.itemType;
+            if (!mEquipInfos.TryGetValue(kind, out var holder))
+                mEquipInfos[kind] = holder = new EquipOneTypeListInfo { mEquipType = kind };
+            holder.Add(new EquipInfo
+            {
+                templateId = row.id,
+                Icon = row.icon,
+                isUnLocked = 0,
+                attack = row.attack,
+                critChange = row.critChange,
+                attackSpeed = row.attackSpeed,
+                breakDefend = row.breakDefend,
+                loadBulletTime = row.loadBulletTime,
+                bulletNumMax = row.bulletNumMax,
+                hpMax = row.hpMax,
+                hpRecoverPerSecond = row.hpRecoverPerSecond,
+                defend = row.defend,
+                shieldMax = row.shieldMax,
+                shieldRecoverPerSecond = row.shieldRecoverPerSecond,
+                unCritChange = row.unCritChange,
+                levelMax = 9,
+                pIds = row.Pids,
+                attrLevelUpList = row.attrLevelUpList,
+                CardSlotList = row.CardSlotList,
+                CardShowList = row.CardShowList,
+                needGoldList = row.needGoldList,
+                needCrystalList = row.needCrystalList,
+                needPartList = row.needPartList,
+                needFragmentList = row.needFragmentList,
+                needChipList = row.needChipList,
+                needVitrellaList = row.needVitrellaList,
+            });
+        }
+    }
+
+    /// <summary>Every record rebuilt locked and the equipped set emptied, without saving (before another user loads).</summary>
+    public void ClearForNewUser()
+    {
+        mEquipInfos.Clear();
+        AttrUpTemplateIdSelect = -1;
+        AttrUpAttrIndexSelect = -1;
+        mAttrUpEquiped.Clear();
+        mSceneAttrUpEquiped.Clear();
+        InitByConfig();
+    }
+
+    /// <summary>The new-player state: items 1, 7, 100 and 200 owned and equipped, saved.</summary>
+    public void NoDataInit()
+    {
+        EngineLog.Info("DataEquip NoDataInit");
+        ClearForNewUser();
+        var save = SaveDataMgr.singleton;
+        using (save?.DeferEquipedSaves())
+        {
+            foreach (int id in new[] { 1, 7, 100, 200 }) UnLockEquip(id, true);
+            SetAttrUpEquiped(eEquipType.eEquipType_MainGun, 1);
+            SetAttrUpEquiped(eEquipType.eEquipType_SecondGun, 7);
+            SetAttrUpEquiped(eEquipType.eEquipType_Armor, 200);
+            SetAttrUpEquiped(eEquipType.eEquipType_NearWeapon, 100);
+        }
+    }
+
+    public void UnLockEquip(int templateIdIn, bool isSave)
+    {
+        if (GetEquipInfo(templateIdIn) is not { } record) return;
+        record.isUnLocked = 1;
+        var kind = (eEquipType)EquipmentConfig.singleton!.GetInfo(templateIdIn)!.itemType;
+        EngineLog.Info("武器类型：" + kind);
+        int owned = 0;
+        if (mEquipInfos.TryGetValue(kind, out var holder))
+        {
+            holder.Sort();
+            owned = holder.GetUnLockCount();
+        }
+        if (!isSave) return;
+        SaveDataMgr.singleton?.SaveEquip(record);
+        string? board = kind switch
+        {
+            eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun => "3",
+            eEquipType.eEquipType_NearWeapon => "4",
+            eEquipType.eEquipType_Armor => "5",
+            _ => null,
+        };
+        if (board != null) GameCenterMgr.GetInstance().ReportScore(board, owned);
+    }
+
+    /// <summary>Puts an item in a slot of the equipped set and saves the set.</summary>
+    public void SetAttrUpEquiped(eEquipType typeIn, int templateId)
+    {
+        mAttrUpEquiped[typeIn] = templateId;
+        SaveDataMgr.singleton?.SaveEquiped();
+    }
+
+    /// <summary>The equipment screen's equip button.</summary>
+    public void EquipOneEquipmnet(eEquipType typeIdIn, int templateIdIn)
+    {
+        if (templateIdIn == -1) return;
+        if (EquipmentConfig.singleton?.GetInfo(templateIdIn) != null) SetAttrUpEquiped(typeIdIn, templateIdIn);
+    }
+
+    public void InitSceneGun()
+    {
+        mSceneAttrUpEquiped.Clear();
+        foreach (var (slot, id) in mAttrUpEquiped) mSceneAttrUpEquiped[slot] = id;
+    }
+
+    /// <summary>An in-battle gun swap: only the battle copy's slot of the gun in hand changes.</summary>
+    public void SetSceneGun(int templateId)
+    {
+        var hero = DataMainPlayer.singleton;
+        var slot = hero?.m_WeaponZhuOrFu == 1 ? eEquipType.eEquipType_MainGun : eEquipType.eEquipType_SecondGun;
+        mSceneAttrUpEquiped[slot] = templateId;
+        hero?.SceneChangeGun();
+    }
+
+    public EquipInfo? GetEquipInfo(int templateIdIn)
+    {
+        if (EquipmentConfig.singleton?.GetInfo(templateIdIn) is not { } row) return null;
+        return mEquipInfos.TryGetValue((eEquipType)row.itemType, out var holder) ? holder.GetByTemplateId(templateIdIn) : null;
+    }
+
+    public EquipOneTypeListInfo? GetEquipOneTypeListInfoByType(eEquipType typeIn) => mEquipInfos.GetValueOrDefault(typeIn);
+
+    public List<EquipInfo> GetEquipListByType(eEquipType typeIn)
+    {
+        if (typeIn == eEquipType.eEquipType_SecondGun) typeIn = eEquipType.eEquipType_MainGun;
+        return mEquipInfos.TryGetValue(typeIn, out var holder) ? holder.GetList() : new List<EquipInfo>();
+    }
+
+    public int GetAttrUpEquiped(eEquipType typeIn) => mAttrUpEquiped.TryGetValue(typeIn, out int id) ? id : -1;
+
+    public int GetSceneAttrUpEquiped(eEquipType typeIn) => mSceneAttrUpEquiped.TryGetValue(typeIn, out int id) ? id : -1;
+
+    public string GetIconNameOfEquiped(eEquipType typeIn) => IconOf(GetSceneAttrUpEquiped(typeIn));
+
+    public string GetIconNameOfEquipedInMain(eEquipType typeIn) => IconOf(GetAttrUpEquiped(typeIn));
+
+    public int GetEquipSkillId(int templateId) => EquipmentConfig.singleton?.GetInfo(templateId)?.skillIdPower ?? 0;
+
+    public int[] GetPlayerCallItemIds() => mPlayerCallItemIds;
+
+    public void SetAttrUpTypeSelectLast(eEquipType typeIn)
+    {
+        AttrUpTypeSelectLast = typeIn;
+        var list = GetEquipListByType(typeIn);
+        if (list.Count > 0 && list[0].isUnLocked == 1)
+        {
+            int equipped = GetAttrUpEquiped(typeIn);
+            SetAttrUpTemplateIdSelect(equipped != -1 ? equipped : list[0].templateId);
+        }
+        else
+        {
+            SetAttrUpTemplateIdSelect(-1);
+        }
+    }
+
+    public void SetAttrUpTemplateIdSelect(int templateIdIn)
+    {
+        AttrUpTemplateIdSelect = templateIdIn;
+        SetAttrUpAttrIndexSelect(-1);
+    }
+
+    public int GetIndexOfTypeSelect(int templateIdIn)
+    {
+        if (templateIdIn == -1) return -1;
+        return GetEquipListByType(AttrUpTypeSelectLast).FindIndex(i => i.templateId == templateIdIn);
+    }
+
+    public void SetAttrUpAttrIndexSelect(int attrIndex) => AttrUpAttrIndexSelect = attrIndex;
+
+    public void AttrLevelUp(int templateId, int attrIndex)
+    {
+        if (GetEquipInfo(templateId) is { } record) SetEquipAttrLevel(templateId, attrIndex, record.GetAttrLevel(attrIndex) + 1);
+    }
+
+    public void SetEquipAttrLevel(int templateId, int attrIndex, int attrLevel) => GetEquipInfo(templateId)?.SetAttrLevel(attrIndex, attrLevel);
+
+    public void SkillLevelUp(int templateId)
+    {
+        if (GetEquipInfo(templateId) is { } record) SetEquipSkillLevel(templateId, record.GetSkillLevel() + 1);
+    }
+
+    public void SetEquipSkillLevel(int templateId, int skillLevelIn) => GetEquipInfo(templateId)?.SetSkillLevel(skillLevelIn);
+
+    /// <summary>The offline test mode's fill (it has no save user, so nothing is written).</summary>
+    public void Test()
+    {
+        foreach (int id in Enumerable.Range(1, 14).Concat(Enumerable.Range(100, 6)).Concat(Enumerable.Range(200, 5)).Concat(Enumerable.Range(300, 3)))
+            UnLockEquip(id, true);
+        SetAttrUpEquiped(eEquipType.eEquipType_MainGun, 1);
+        SetAttrUpEquiped(eEquipType.eEquipType_SecondGun, 7);
+        SetAttrUpEquiped(eEquipType.eEquipType_Armor, 200);
+        SetAttrUpEquiped(eEquipType.eEquipType_NearWeapon, 100);
+    }
+
+    public void InitInfoWhenChangeScene()
+    {
+    }
+
+    /// <summary>An item's current value of one attribute: the row's base grown by the item's level, plus its mounted parts.</summary>
+    public float GetAttrValueOfOneEquip(int templateId, eAttrDefine attrId)
+    {
+        var table = EquipmentConfig.singleton;
+        if (table?.GetInfo(templateId) is not { } row) return 0;
+        if (GetEquipInfo(templateId) is not { } record) return 0;
+        int partKind = row.itemType == (int)eEquipType.eEquipType_MainGun ? (int)eEquipType.pPartType_Weapon : (int)eEquipType.pPartType_Armor;
+        float level = record.level;
+        float G(int g) => g < row.attrLevelUpList.Count ? row.attrLevelUpList[g] : 0f;
+        float Parts(int g, float scale)
+        {
+            float sum = 0;
+            foreach (int partId in record.pIds.Values)
+            {
+                if (partId < 1) continue;
+                if (table.GetOnePart(partId) is not { } part)
+                {
+                    EngineLog.Warn("DataEquip: item " + templateId + " holds part " + partId + ", which the part table lacks; it adds nothing");
+                    continue;
+                }
+                var values = part.GetCurrentAttack(partKind);
+                if (g < values.Count) sum += scale * values[g];
+            }
+            return sum;
+        }
+        float Levelled(float baseValue, int g) => baseValue + level * G(g) + Parts(g, 1f);
+        return attrId switch
+        {
+            eAttrDefine.attack => Levelled(row.attack, 0),
+            eAttrDefine.attackSpeedUp => Levelled(row.attackSpeedUp, 2),
+            eAttrDefine.breakDefend => Levelled(row.breakDefend, 3),
+            eAttrDefine.critChange => Levelled(row.critChange, 1),
+            eAttrDefine.loadBulletTime => Levelled(row.loadBulletTime, 4),
+            eAttrDefine.bulletNumMax => Levelled(row.bulletNumMax, 5),
+            eAttrDefine.hpMax => Levelled(row.hpMax, 0),
+            eAttrDefine.hpRecoverPerSecond => Levelled(row.hpRecoverPerSecond, 1),
+            eAttrDefine.defend => Levelled(row.defend, 2),
+            eAttrDefine.shieldMax => Levelled(row.shieldMax, 3),
+            eAttrDefine.shieldRecoverPerSecond => Levelled(row.shieldRecoverPerSecond, 4),
+            eAttrDefine.unCritChange => Levelled(row.unCritChange, 5),
+            eAttrDefine.attackSpeed => row.attackSpeed * (level * G(2) + 1) + Parts(2, 2000f - row.attackSpeed),
+            eAttrDefine.weight => row.weight,
+            eAttrDefine.impactRecoverSpeed => row.impactRecoverSpeed,
+            eAttrDefine.rangeSearchUp => row.rangeSearchUp,
+            eAttrDefine.moveSpeedUp => row.moveSpeedUp,
+            eAttrDefine.critDamageUp => row.critDamageUp,
+            eAttrDefine.equipSkillChange00 => row.equipSkillChange00,
+            eAttrDefine.equipSkillChange01 => row.equipSkillChange01,
+            eAttrDefine.equipSkillChange02 => row.equipSkillChange02,
+            eAttrDefine.equipSkillChange03 => row.equipSkillChange03,
+            eAttrDefine.equipSkillChange10 => row.equipSkillChange10,
+            eAttrDefine.equipSkillChange11 => row.equipSkillChange11,
+            eAttrDefine.equipSkillChange12 => row.equipSkillChange12,
+            eAttrDefine.equipSkillChange13 => row.equipSkillChange13,
+            eAttrDefine.equipSkillChange20 => row.equipSkillChange20,
+            eAttrDefine.equipSkillChange21 => row.equipSkillChange21,
+            eAttrDefine.equipSkillChange22 => row.equipSkillChange22,
+            eAttrDefine.equipSkillChange23 => row.equipSkillChange23,
+            _ => 0,
+        };
+    }
+
+    /// <summary>The six headline values of an item, chosen by the kind asked for.</summary>
+    public List<float> GetCurrentAttack(EquipInfo info, eEquipType type)
+    {
+        eAttrDefine[] attrs = type switch
+        {
+            eEquipType.eEquipType_MainGun or eEquipType.eEquipType_NearWeapon => new[]
+            {
+                eAttrDefine.attack, eAttrDefine.critChange, eAttrDefine.attackSpeed, eAttrDefine.breakDefend, eAttrDefine.loadBulletTime, eAttrDefine.bulletNumMax,
+            },
+            eEquipType.eEquipType_Armor => new[]
+            {
+                eAttrDefine.hpMax, eAttrDefine.hpRecoverPerSecond, eAttrDefine.defend, eAttrDefine.shieldMax, eAttrDefine.shieldRecoverPerSecond, eAttrDefine.unCritChange,
+            },
+            _ => Array.Empty<eAttrDefine>(),
+        };
+        return attrs.Length == 0 ? new List<float> { 10, 10, 10, 10, 10, 10 } : attrs.Select(a => GetAttrValueOfOneEquip(info.templateId, a)).ToList();
+    }
+
+    public int GetUnLockEquipCountByType(eEquipType typeIn) => mEquipInfos.TryGetValue(typeIn, out var holder) ? holder.GetUnLockCount() : 0;
+
+    string IconOf(int templateId) => templateId < 0 ? "" : EquipmentConfig.singleton?.GetInfo(templateId)?.icon ?? "";
+}

@@ -1,0 +1,274 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The hero while the game runs: level and experience, model, the weapon in hand with both guns'
+/// gauges and overheat, the melee weapon and its combo skills, and the remote-detonation mode.
+/// Each gun's gauge drains by a shot's cost, refills at the gun's recovery rate, and a gun whose
+/// gauge reaches 0 overheats until it has refilled to 1 - <see cref="m_HotPer"/> of its maximum.
+/// </summary>
+public class DataMainPlayer : Component
+{
+    public const string DefaultName = "男主角";
+
+    static DataMainPlayer? s_DataMainPlayer;
+
+    public int m_Id;
+    public string? m_PlayerName;
+    public int m_Gender;
+    public int m_Level;
+    public int m_Exp;
+    public int m_Energy;
+    public int m_EnergyMax;
+    /// <summary>1 main gun, 2 second gun, -1 melee weapon (lobby selection only).</summary>
+    public int m_WeaponZhuOrFu = 1;
+    public int m_ArmorId;
+    public int m_ModelId = 1;
+    public int m_WeaponId = 1;
+    public int m_NearWeaponId = 100;
+    public int m_NearSkillIndex;
+    public int[] m_NearSkillIds = new int[3];
+    public int m_WorkToolId = 601;
+    public int m_BulletNumMax = 20;
+    public int m_BulletNumMaxZhu = 20;
+    public int m_BulletNumMaxFu = 20;
+    public float m_BulletNumZhu = 20;
+    public float m_BulletNumFu = 20;
+    public float m_BulletRecoverZhu;
+    public float m_BulletRecoverFu;
+    public bool m_IsOverHotZhu;
+    public bool m_IsOverHotFu;
+    public float m_HotPer = 0.6f;
+    public float m_PowerTimeLeftZhu;
+    public float m_PowerTimeMaxZhu;
+    public float m_PowerTimeLeftFu;
+    public float m_PowerTimeMaxFu;
+    public float m_DistanceLock = 10;
+    public float m_DistanceUnLock = 10;
+    public float m_ChargeTime;
+    public float m_delayTime;
+    public bool m_IsBulletBeginContinue = true;
+    public bool m_IsRemote;
+
+    public static DataMainPlayer? singleton => s_DataMainPlayer.Exists() ? s_DataMainPlayer : null;
+
+    public bool IsChargeWeapon => m_ChargeTime != 0;
+
+    public bool IsRemote
+    {
+        get => m_IsRemote;
+        set => m_IsRemote = value;
+    }
+
+    protected override void Awake()
+    {
+        s_DataMainPlayer = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        m_Level = 1;
+        m_PlayerName = DefaultName;
+    }
+
+    protected override void Update()
+    {
+        UpdateHot();
+        UpdatePower();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_DataMainPlayer, this)) s_DataMainPlayer = null;
+    }
+
+    public void LevelUp(int leave)
+    {
+        m_Level += leave;
+        DataBaseSkill.singleton?.SetPush(m_Level);
+    }
+
+    public void SetEXP(int exp) => m_Exp = (int)Math.Clamp((long)m_Exp + exp, int.MinValue, int.MaxValue);
+
+    public void InitModelIdFromServer(int modelId) => m_ModelId = modelId;
+
+    public int GetModelId() => m_ModelId;
+
+    public void ChangeModel(int modelId) => m_ModelId = modelId;
+
+    public void NoDataInit()
+    {
+        m_Level = 1;
+        m_Exp = 0;
+        m_ModelId = 1;
+        m_WeaponId = 1;
+        m_NearWeaponId = 100;
+    }
+
+    public void Test()
+    {
+        m_Level = 1;
+        m_PlayerName = DefaultName;
+    }
+
+    /// <summary>Prepares the hero for a newly loaded level: the battle copy of the equipped set, full gauges, the main gun in hand.</summary>
+    public void InitInfoWhenChangeScene()
+    {
+        var equip = DataEquip.singleton;
+        equip?.InitSceneGun();
+        m_WeaponZhuOrFu = 1;
+        m_IsOverHotZhu = m_IsOverHotFu = false;
+        TakeMainGun(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun) ?? -1);
+        TakeSecondGun(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun) ?? -1);
+        m_NearWeaponId = equip?.GetAttrUpEquiped(eEquipType.eEquipType_NearWeapon) ?? m_NearWeaponId;
+        if (Row(m_NearWeaponId) is { } near && equip?.GetEquipInfo(m_NearWeaponId) is { isUnLocked: 1 } owned)
+        {
+            m_NearSkillIds[0] = owned.level >= 0 && owned.level < near.skillId.Count ? near.skillId[owned.level] : 0;
+            m_NearSkillIds[1] = near.skillId1;
+            m_NearSkillIds[2] = near.skillId2;
+        }
+        SelectWeaponZhuOrFu(1, true);
+    }
+
+    public float GetBulletNumCur() => m_WeaponZhuOrFu == 1 ? m_BulletNumZhu : m_BulletNumFu;
+
+    public int GetBulletNumMax() => m_BulletNumMax;
+
+    /// <summary>The gauge of the gun in hand over its maximum; 0 for a gun without gauge.</summary>
+    public float GetBulletPer() => m_BulletNumMax > 0 ? GetBulletNumCur() / m_BulletNumMax : 0f;
+
+    public float GetHotPerCur()
+    {
+        int max = m_WeaponZhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
+        return max > 0 ? GetBulletNumCur() / max : 0f;
+    }
+
+    public bool IsOverHotCur() => m_WeaponZhuOrFu == 1 ? m_IsOverHotZhu : m_IsOverHotFu;
+
+    public bool IsBulletNumFull() => GetBulletNumCur() == m_BulletNumMax;
+
+    public bool IsBulletNumEmpty() => GetBulletNumCur() <= 0;
+
+    public int GetEquipSkillOnWeapon() => Row(m_WeaponId)?.skillIdPower ?? 0;
+
+    public int GetEquipSkillOnArmor() => Row(DataEquip.singleton?.GetAttrUpEquiped(eEquipType.eEquipType_Armor) ?? -1)?.skillIdPower ?? 0;
+
+    /// <summary>Puts a gun of the battle copy in hand (1 main, 2 second).</summary>
+    public void SelectWeaponZhuOrFu(int zhuOrFu, bool isInit)
+    {
+        var equip = DataEquip.singleton;
+        m_WeaponZhuOrFu = zhuOrFu;
+        m_WeaponId = equip?.GetSceneAttrUpEquiped(zhuOrFu == 1 ? eEquipType.eEquipType_MainGun : eEquipType.eEquipType_SecondGun) ?? -1;
+        if (Row(m_WeaponId) is not { } row) return;
+        m_BulletNumMax = zhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
+        TakeDistances(row);
+    }
+
+    /// <summary>The same in the lobby, on the equipped set; -1 selects the melee weapon.</summary>
+    public void SelectWeaponZhuOrFuInMain(int zhuOrFu, bool isInit)
+    {
+        var equip = DataEquip.singleton;
+        m_WeaponZhuOrFu = zhuOrFu;
+        var slot = zhuOrFu switch
+        {
+            1 => eEquipType.eEquipType_MainGun,
+            -1 => eEquipType.eEquipType_NearWeapon,
+            _ => eEquipType.eEquipType_SecondGun,
+        };
+        m_WeaponId = equip?.GetAttrUpEquiped(slot) ?? -1;
+        if (Row(m_WeaponId) is not { } row) return;
+        m_BulletNumMax = zhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
+        TakeDistances(row);
+    }
+
+    /// <summary>A gun of the battle copy was replaced: both gauges are filled from it, and the gun in hand cools down.</summary>
+    public void SceneChangeGun()
+    {
+        var equip = DataEquip.singleton;
+        TakeMainGun(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun) ?? -1);
+        if (Row(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun) ?? -1) != null) m_BulletNumMax = m_BulletNumMaxZhu;
+        TakeSecondGun(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun) ?? -1);
+        SelectWeaponZhuOrFu(m_WeaponZhuOrFu, false);
+        if (m_WeaponZhuOrFu == 1) m_IsOverHotZhu = false;
+        else m_IsOverHotFu = false;
+    }
+
+    /// <summary>One shot's cost; a gauge that reaches 0 stays at 0 and overheats its gun.</summary>
+    public void MinusBulletNum()
+    {
+        if (Row(m_WeaponId) is not { } row) return;
+        if (m_WeaponZhuOrFu == 1)
+        {
+            m_BulletNumZhu -= row.bulletNumMinusPer;
+            if (m_BulletNumZhu <= 0) { m_BulletNumZhu = 0; m_IsOverHotZhu = true; }
+        }
+        else
+        {
+            m_BulletNumFu -= row.bulletNumMinusPer;
+            if (m_BulletNumFu <= 0) { m_BulletNumFu = 0; m_IsOverHotFu = true; }
+        }
+    }
+
+    public void UpdateHot() => UpdateHot(Time.DeltaTime);
+
+    /// <summary>Both guns refill over the frame time, the one not in hand too; an overheated gun cools down at 1 - <see cref="m_HotPer"/> of its maximum.</summary>
+    public void UpdateHot(float frameTime)
+    {
+        Recover(ref m_BulletNumZhu, m_BulletNumMaxZhu, m_BulletRecoverZhu, ref m_IsOverHotZhu, frameTime);
+        Recover(ref m_BulletNumFu, m_BulletNumMaxFu, m_BulletRecoverFu, ref m_IsOverHotFu, frameTime);
+    }
+
+    public void UpdatePower() => UpdatePower(Time.DeltaTime);
+
+    public void UpdatePower(float frameTime)
+    {
+        m_PowerTimeLeftZhu = Math.Max(0, m_PowerTimeLeftZhu - frameTime);
+        m_PowerTimeLeftFu = Math.Max(0, m_PowerTimeLeftFu - frameTime);
+    }
+
+    /// <summary>A finished reload fills the gauge of the gun in hand.</summary>
+    public void ReloadSucc()
+    {
+        if (Row(m_WeaponId) == null) return;
+        if (m_WeaponZhuOrFu == 2) m_BulletNumFu = m_BulletNumMaxFu < 1 ? 0 : m_BulletNumMaxFu;
+        else if (m_WeaponZhuOrFu == 1) m_BulletNumZhu = m_BulletNumMaxZhu < 1 ? 0 : m_BulletNumMaxZhu;
+    }
+
+    void Recover(ref float gauge, int max, float recovery, ref bool overheated, float frameTime)
+    {
+        if (gauge >= max) return;
+        gauge = Math.Min(gauge + recovery * frameTime, max);
+        if (overheated && max > 0 && gauge / max >= 1 - m_HotPer) overheated = false;
+    }
+
+    void TakeMainGun(int templateId)
+    {
+        if (Row(templateId) is not { } row) return;
+        var equip = DataEquip.singleton!;
+        m_BulletNumMax = m_BulletNumMaxZhu = (int)equip.GetAttrValueOfOneEquip(templateId, eAttrDefine.bulletNumMax);
+        m_BulletRecoverZhu = equip.GetAttrValueOfOneEquip(templateId, eAttrDefine.loadBulletTime);
+        m_BulletNumZhu = m_BulletNumMaxZhu;
+        TakeDistances(row);
+    }
+
+    void TakeSecondGun(int templateId)
+    {
+        if (Row(templateId) == null) return;
+        var equip = DataEquip.singleton!;
+        m_BulletNumMaxFu = (int)equip.GetAttrValueOfOneEquip(templateId, eAttrDefine.bulletNumMax);
+        m_BulletRecoverFu = equip.GetAttrValueOfOneEquip(templateId, eAttrDefine.loadBulletTime);
+        m_BulletNumFu = m_BulletNumMaxFu;
+    }
+
+    void TakeDistances(EquipmentTemplateInfo row)
+    {
+        m_DistanceLock = row.distanceLock;
+        m_DistanceUnLock = row.distanceUnLock;
+        m_ChargeTime = row.chargeTime;
+        m_delayTime = row.delayTime;
+    }
+
+    static EquipmentTemplateInfo? Row(int templateId) => templateId < 0 ? null : EquipmentConfig.singleton?.GetInfo(templateId);
+}

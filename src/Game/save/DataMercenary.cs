@@ -1,0 +1,191 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The player's companions: levels, experience, skill points and slot levels, states, the follower and the companion screen's selection.</summary>
+public class DataMercenary : Component
+{
+    static DataMercenary? s_DataMercenary;
+
+    public int[] mShowIds = { 1, 2, 3, 4, 5, 6, 7 };
+    public int mMercenayIdFollow = -1;
+    public int mMercenayIdSelect = 1;
+    public int mSkillIndexSelect = -1;
+    public Dictionary<int, MercenaryInfo> mMercenaryInfos = new();
+
+    public static DataMercenary? singleton => s_DataMercenary.Exists() ? s_DataMercenary : null;
+
+    protected override void Awake()
+    {
+        s_DataMercenary = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_DataMercenary, this)) s_DataMercenary = null;
+    }
+
+    public void AddMercenaryInfo(MercenaryInfo pMercenaryInfoNew) => mMercenaryInfos[pMercenaryInfoNew.templateId] = pMercenaryInfoNew;
+
+    /// <summary>Empties the records and the follower (also when another user logs in).</summary>
+    public void ClearAllMercenaryInfos()
+    {
+        mMercenaryInfos.Clear();
+        mMercenayIdFollow = -1;
+    }
+
+    public MercenaryInfo? GetMercenaryInfo(int templateId) => mMercenaryInfos.GetValueOrDefault(templateId);
+
+    public int[] GetShowIds() => mShowIds;
+
+    public bool IsMainPlayer(int mercenaryIdIn) => mercenaryIdIn == 1;
+
+    public string GetChineseMercenaryState(int state) => state switch
+    {
+        0 => LocalText.Get("ME002"),
+        1 => LocalText.Get("ME003"),
+        2 => LocalText.Get("ME004"),
+        _ => "",
+    };
+
+    public void SetTemplateIdSelect(int templateIdIn)
+    {
+        if (GetMercenaryInfo(templateIdIn) is not { } info) return;
+        info.isNew = 0;
+        mMercenayIdSelect = templateIdIn;
+        SetSkillIndexSelect(-1);
+    }
+
+    public void SetSkillIndexSelect(int skillIndexIn)
+    {
+        if (skillIndexIn == -1)
+        {
+            mSkillIndexSelect = -1;
+            return;
+        }
+        var row = SkillLevelUpConfig.singleton?.GetInfo(mMercenayIdSelect, skillIndexIn);
+        if (row == null || (DataMainPlayer.singleton?.m_Level ?? 0) < row.needLevel) return;
+        mSkillIndexSelect = skillIndexIn;
+    }
+
+    public int GetSkillIndexSelect() => mSkillIndexSelect;
+
+    public void SetMercenaryLevel(int templateId, int mercenaryLevelIn)
+    {
+        if (GetMercenaryInfo(templateId) is not { } info) return;
+        info.level = mercenaryLevelIn;
+        if (IsMainPlayer(templateId) && DataMainPlayer.singleton is { } hero) hero.m_Level = mercenaryLevelIn;
+    }
+
+    public void SetMercenaryExp(int templateId, int expIn)
+    {
+        if (GetMercenaryInfo(templateId) is not { } info) return;
+        info.exp = expIn;
+        if (IsMainPlayer(templateId) && DataMainPlayer.singleton is { } hero) hero.m_Exp = expIn;
+    }
+
+    public void SetSkillPoint(int templateId, int skillPointLeft, int skillPointAward)
+    {
+        if (GetMercenaryInfo(templateId) is not { } info) return;
+        info.skillPointLeft = skillPointLeft;
+        info.skillPointAward = skillPointAward;
+    }
+
+    public void UnLockSkill(int templateId, int skillIndex) => GetMercenaryInfo(templateId)?.SetSkillLevel(skillIndex, 1);
+
+    public void SetSkillLevel(int templateId, int skillIndex, int skillLevel) => GetMercenaryInfo(templateId)?.SetSkillLevel(skillIndex, skillLevel);
+
+    public int GetSkillLevel(int templateId, int skillIndex) => GetMercenaryInfo(templateId)?.GetSkillLevel(skillIndex) ?? 0;
+
+    public void ResetAllSkillLevel(int templateId) => GetMercenaryInfo(templateId)?.ResetAllSkillLevel();
+
+    /// <summary>Sets a companion's state; at most one companion follows the hero.</summary>
+    public void SetMercenaryState(int templateId, int stateNew)
+    {
+        if (GetMercenaryInfo(templateId) is not { } info) return;
+        info.state = stateNew;
+        if (stateNew == 1)
+        {
+            mMercenayIdFollow = templateId;
+            foreach (var other in mMercenaryInfos.Values)
+                if (other.templateId != templateId && other.state == 1) other.state = 0;
+        }
+        else if (stateNew == 0 && mMercenayIdFollow == templateId)
+        {
+            mMercenayIdFollow = -1;
+        }
+    }
+
+    public int GetMercenaryIdFollow() => mMercenayIdFollow;
+
+    public void SetMercenaryIdFollow(int templateIdIn) => mMercenayIdFollow = templateIdIn;
+
+    public bool IsMercenaryIdFollow(int templateIdIn) => mMercenayIdFollow == templateIdIn;
+
+    /// <summary>The skill id of a slot at its level; 0 for a slot without row, not yet usable at the hero's level, or at level 0.</summary>
+    public int GetMercenarySkillIdByIndex(int mercenaryId, int skillIndex)
+    {
+        var row = SkillLevelUpConfig.singleton?.GetInfo(mercenaryId, skillIndex);
+        if (row == null || (DataMainPlayer.singleton?.m_Level ?? 0) < row.needLevel) return 0;
+        int level = GetSkillLevel(mercenaryId, skillIndex);
+        return level == 0 ? 0 : row.GetSkillId(level);
+    }
+
+    public SkillTemplateInfo? GetMercenarySkillTemplate(int templateId, int skillIndex) => SkillAt(templateId, skillIndex, 0);
+
+    public SkillTemplateInfo? GetNextSkillTemplate(int templateId, int skillIndex) => SkillAt(templateId, skillIndex, 1);
+
+    public SkillTemplateInfo? GetMercenaryTaskSkill0(int mercenaryId) =>
+        MercenaryConfig.singleton?.GetInfo(mercenaryId) is { } row ? TaskSkill(mercenaryId, row.taskSkillIndex0) : null;
+
+    public SkillTemplateInfo? GetMercenaryTaskSkill1(int mercenaryId) =>
+        MercenaryConfig.singleton?.GetInfo(mercenaryId) is { } row ? TaskSkill(mercenaryId, row.taskSkillIndex1) : null;
+
+    /// <summary>A companion's attribute: the table value plus the growth per level above the table's level.</summary>
+    public float GetMercenaryAttr(int mercenaryId, eAttrDefine attrId)
+    {
+        if (GetMercenaryInfo(mercenaryId) is not { } info || MercenaryConfig.singleton?.GetInfo(mercenaryId) is not { } row) return 0;
+        return GetMercenaryAttrInConfig(mercenaryId, attrId) + GetMercenaryAttrByLevel(mercenaryId, attrId) * Math.Max(0, info.level - row.level);
+    }
+
+    public float GetMercenaryAttrInConfig(int mercenaryId, eAttrDefine attrId) =>
+        MercenaryConfig.singleton?.GetInfo(mercenaryId) is { } row ? MercenaryColumns.Of(row, attrId) : 0;
+
+    public float GetMercenaryAttrByLevel(int mercenaryId, eAttrDefine attrId) =>
+        MercenaryAttrByLevelConfig.singleton?.GetInfo(mercenaryId) is { } row ? MercenaryColumns.Of(row, attrId) : 0;
+
+    public int GetPointNeedOfSkillLevelUp(int mecenaryId, int skillIndex)
+    {
+        var row = SkillLevelUpConfig.singleton?.GetInfo(mecenaryId, skillIndex);
+        return row == null ? -1 : row.GetSkillCost(GetSkillLevel(mecenaryId, skillIndex) + 1);
+    }
+
+    public int GetPointNeedOfSkillLevelUpSelected() =>
+        mSkillIndexSelect == -1 ? -1 : GetPointNeedOfSkillLevelUp(mMercenayIdSelect, mSkillIndexSelect);
+
+    /// <summary>The offline test mode's companions.</summary>
+    public void Test()
+    {
+        AddMercenaryInfo(new MercenaryInfo { templateId = 1, level = 3, exp = 100, skillPointLeft = 1, skillPointAward = 1, isNew = 1 });
+        if (DataMainPlayer.singleton is { } hero)
+        {
+            hero.m_Level = 3;
+            hero.m_Exp = 100;
+        }
+        AddMercenaryInfo(new MercenaryInfo { templateId = 2, level = 1, exp = 100, skillPointLeft = 1, skillPointAward = 1, isNew = 1 });
+        AddMercenaryInfo(new MercenaryInfo { templateId = 3, level = 2, exp = 200, skillPointLeft = 2, skillPointAward = 2, isNew = 1 });
+    }
+
+    SkillTemplateInfo? SkillAt(int templateId, int skillIndex, int ahead)
+    {
+        var row = SkillLevelUpConfig.singleton?.GetInfo(templateId, skillIndex);
+        return row == null ? null : SkillConfig.singleton?.GetSkillInfo(row.GetSkillId(GetSkillLevel(templateId, skillIndex) + ahead));
+    }
+
+    SkillTemplateInfo? TaskSkill(int mercenaryId, int slot)
+    {
+        int id = GetMercenarySkillIdByIndex(mercenaryId, slot);
+        return id == 0 ? null : SkillConfig.singleton?.GetSkillInfo(id);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The level of one skill slot of a companion.</summary>
+public class MercenarySkillInfo
+{
+    public int skillLevel;
+}

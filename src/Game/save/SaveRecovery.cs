@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>A login whose save file could not be read: the file was kept aside and the player chooses what happens next.</summary>
+public sealed record SaveRecovery(string UserName, string SavePath, string? KeptAsidePath, bool BackupUsable, SaveFileProblem Problem);

@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Everything a login takes from a save document, read and checked before any record changes: a
+/// malformed record fails the whole read, so a login either applies every record or none.
+/// </summary>
+public sealed class SaveSnapshot
+{
+    public sealed record EquipRecord(int TemplateId, int Level, IReadOnlyDictionary<int, int> Parts);
+    public sealed record StageRecord(int StageId, int Star, int? Point);
+    public sealed record AchievementRecord(int GroupId, int Star, int GetNow, int GetNumber, int GroupStatus, string Description,
+        int RewardsValue, double? Progress, int? EventValue);
+
+    /// <summary>Value elements in document order (a name that occurs twice is applied twice, the later winning).</summary>
+    public List<(string Name, int Value)> Values { get; } = new();
+    public List<EquipRecord> Equips { get; } = new();
+    public List<(int EquipType, int TemplateId)> Equiped { get; } = new();
+    public List<(int PartId, int Level)> Parts { get; } = new();
+    public List<StageRecord> Stars { get; } = new();
+    public List<(int SkillId, int Level)> BaseSkills { get; } = new();
+    public int BaseSkillResetTimes { get; private set; }
+    public string? BaseSkillPushState { get; private set; }
+    public List<AchievementRecord> Achievements { get; } = new();
+    public int TopMission { get; private set; }
+
+    /// <summary>Reads every record of a document; throws <see cref="SaveFileException"/> at the first malformed one.</summary>
+    public static SaveSnapshot Read(XElement root)
+    {
+        var snapshot = new SaveSnapshot();
+        snapshot.ReadValues(root);
+        snapshot.ReadEquips(root);
+        snapshot.ReadEquiped(root);
+        snapshot.ReadParts(root);
+        snapshot.ReadStars(root);
+        snapshot.ReadBaseSkills(root);
+        snapshot.ReadAchievements(root);
+        snapshot.TopMission = SaveRecordWriter.GetInt(root, "TopMission", 0);
+        return snapshot;
+    }
+
+    public void ReadValues(XElement root)
+    {
+        foreach (XElement element in root.Elements())
+        {
+            string name = element.Name.LocalName;
+            if (Array.IndexOf(SaveRecordWriter.ValueElements, name) < 0) continue;
+            Values.Add((name, ParseInt(element.Value, name, "its text")));
+        }
+    }
+
+    public void ReadEquips(XElement root)
+    {
+        foreach (XElement element in root.Elements("Equip"))
+        {
+            int id = Required(element, "templateId");
+            int unlocked = Required(element, "isUnLocked");
+            int level = Required(element, "level");
+            if (unlocked != 1) continue;
+            var parts = new Dictionary<int, int>();
+            // Every slot the item's row has must be in the file; items the table lacks are skipped when applied.
+            var row = EquipmentConfig.singleton?.GetInfo(id);
+            IEnumerable<int> slots = row != null ? row.Pids.Keys : Enumerable.Empty<int>();
+            foreach (int slot in slots) parts[slot] = Required(element, "Part" + slot.ToString(CultureInfo.InvariantCulture));
+            Equips.Add(new EquipRecord(id, level, parts));
+        }
+    }
+
+    public void ReadEquiped(XElement root)
+    {
+        foreach (XElement element in root.Elements("Equiped"))
+            Equiped.Add((Required(element, "equipType"), Required(element, "templateId")));
+    }
+
+    public void ReadParts(XElement root)
+    {
+        foreach (XElement element in root.Elements("Parts"))
+            Parts.Add((Required(element, "PartID"), Required(element, "Level")));
+    }
+
+    public void ReadStars(XElement root)
+    {
+        foreach (XElement element in root.Elements("StageStars"))
+        {
+            int id = Required(element, "StageID");
+            int star = Required(element, "Star");
+            string? point = (string?)element.Attribute("Point");
+            Stars.Add(new StageRecord(id, star, string.IsNullOrEmpty(point) ? null : ParseInt(point, "StageStars", "Point")));
+        }
+    }
+
+    public void ReadBaseSkills(XElement root)
+    {
+        foreach (XElement element in root.Elements("BaseSkill"))
+            BaseSkills.Add((Required(element, "SkillID"), Required(element, "Level")));
+        BaseSkillResetTimes = SaveRecordWriter.GetInt(root, DataBaseSkill.ResetTimesKey, 0);
+        BaseSkillPushState = SaveRecordWriter.GetString(root, DataBaseSkill.PushStateKey, null);
+    }
+
+    public void ReadAchievements(XElement root)
+    {
+        foreach (XElement element in root.Elements("Achievement"))
+        {
+            string? progress = (string?)element.Attribute("Progress");
+            string? eventValue = (string?)element.Attribute("EventValue");
+            double? progressValue = null;
+            if (!string.IsNullOrEmpty(progress))
+            {
+                if (!double.TryParse(progress, NumberStyles.Float, CultureInfo.InvariantCulture, out double p))
+                    throw Malformed("Achievement", "Progress", progress);
+                progressValue = p;
+            }
+            Achievements.Add(new AchievementRecord(
+                Required(element, "GroupID"), Required(element, "Star"), Required(element, "GetNow"), Required(element, "GetNumber"),
+                Required(element, "GroupStatus"), (string?)element.Attribute("Description") ?? "", Required(element, "RewardsValue"),
+                progressValue, string.IsNullOrEmpty(eventValue) ? null : ParseInt(eventValue, "Achievement", "EventValue")));
+        }
+    }
+
+    /// <summary>Puts everything into the records (they were cleared for this user).</summary>
+    public void ApplyAll()
+    {
+        ApplyValues();
+        ApplyEquips();
+        ApplyEquiped();
+        ApplyParts();
+        ApplyStars();
+        ApplyBaseSkills();
+        ApplyAchievements();
+        if (DataMission.Instance is { } mission) mission.TopMissionID = TopMission;
+    }
+
+    public void ApplyValues()
+    {
+        var money = DataMoney.singleton;
+        var hero = DataMainPlayer.singleton;
+        var counters = AchievementMgr.singleton;
+        foreach (var (name, value) in Values)
+        {
+            if (Enum.TryParse(name, out eMoneyType currency) && Enum.IsDefined(currency))
+            {
+                money?.SetMoney(currency, value, false);
+                continue;
+            }
+            switch (name)
+            {
+                case "CurrentLevel": if (hero != null) hero.m_Level = value; break;
+                case "CurrentEXP": if (hero != null) hero.m_Exp = value; break;
+                default: if (counters != null) SaveRecordWriter.SetCounter(counters, name, value); break;
+            }
+        }
+    }
+
+    public void ApplyEquips()
+    {
+        var equip = DataEquip.singleton;
+        if (equip == null) return;
+        foreach (var saved in Equips)
+        {
+            equip.UnLockEquip(saved.TemplateId, false);
+            if (equip.GetEquipInfo(saved.TemplateId) is not { } record)
+            {
+                EngineLog.Warn("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
+                continue;
+            }
+            record.level = Math.Clamp(saved.Level, 0, record.levelMax);
+            if (record.level != saved.Level) EngineLog.Warn("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
+            foreach (var (slot, part) in saved.Parts)
+                if (record.pIds.ContainsKey(slot)) record.pIds[slot] = part;
+        }
+    }
+
+    /// <summary>Restores the equipped set; an item that the table lacks or the player does not own is not equipped.</summary>
+    public void ApplyEquiped()
+    {
+        var equip = DataEquip.singleton;
+        if (equip == null) return;
+        foreach (var (type, id) in Equiped)
+        {
+            if (equip.GetEquipInfo(id) is not { isUnLocked: 1 })
+            {
+                EngineLog.Warn("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
+                continue;
+            }
+            equip.mAttrUpEquiped[(eEquipType)type] = id;
+        }
+    }
+
+    public void ApplyParts()
+    {
+        var parts = EquipmentConfig.singleton?.GetPatrDic();
+        if (parts == null) return;
+        foreach (var (id, level) in Parts)
+        {
+            if (!parts.TryGetValue(id, out var row)) continue;
+            row.level = level;
+            row.isLock = 1;
+        }
+    }
+
+    public void ApplyStars()
+    {
+        if (DataMission.Instance is not { } mission) return;
+        foreach (var stage in Stars)
+        {
+            mission.StageStars[stage.StageId] = stage.Star;
+            if (stage.Point is int point)
+            {
+                mission.StagePoints[stage.StageId] = point;
+                mission.UpdateMaxPoint();
+            }
+        }
+    }
+
+    public void ApplyBaseSkills()
+    {
+        if (DataBaseSkill.singleton is not { } skills) return;
+        foreach (var (id, level) in BaseSkills) skills.m_SkillsLeve[id] = level;
+        skills.m_ResetTimes = BaseSkillResetTimes;
+        skills.m_PushState = BaseSkillPushState;
+    }
+
+    public void ApplyAchievements()
+    {
+        if (AchievementConfig.Instance is not { } table) return;
+        foreach (var saved in Achievements)
+        {
+            if (!table.GroupIDList.Contains(saved.GroupId) || table.GetAchievementGroup(saved.GroupId) is not { } group) continue;
+            group.Star = saved.Star;
+            group.GetNow = saved.GetNow;
+            group.GetNumber = saved.GetNumber;
+            group.GroupStatus = saved.GroupStatus;
+            group.Description = saved.Description;
+            group.RewardsValue = saved.RewardsValue;
+            // Saves always write both; an element from elsewhere without them keeps the chain's own values.
+            if (saved.Progress is double progress) group.Progress = progress;
+            if (saved.EventValue is int eventValue) group.EventValue = eventValue;
+        }
+    }
+
+    static int Required(XElement element, string attribute)
+    {
+        string? text = (string?)element.Attribute(attribute);
+        if (text == null)
+            throw new SaveFileException(SaveFileProblem.BadRecord, "Save: a \"" + element.Name.LocalName + "\" element lacks \"" + attribute + "\"");
+        return ParseInt(text, element.Name.LocalName, attribute);
+    }
+
+    static int ParseInt(string text, string element, string what) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : throw Malformed(element, what, text);
+
+    static SaveFileException Malformed(string element, string what, string text) =>
+        new(SaveFileProblem.BadRecord, "Save: \"" + element + "\" " + what + " \"" + Shorten(text) + "\" is not a whole number");
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}

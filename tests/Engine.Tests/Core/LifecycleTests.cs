@@ -1,0 +1,178 @@
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private const string ThreeObjects = """
+        <Scene>
+          <Object name="A"><Component type="Recorder"/></Object>
+          <Object name="B"><Component type="Recorder"/>
+            <Object name="C"><Component type="Recorder"/></Object>
+          </Object>
+        </Scene>
+        """;
+
+    [Fact]
+    public void Every_create_step_of_a_loaded_scene_runs_before_any_first_frame_step()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        tw.Write("Scenes/Three.xml", ThreeObjects);
+        SceneManager.LoadScene("Three");
+        tw.Step();
+
+        var j = Recorder.Journal;
+        int lastCreate = j.FindLastIndex(s => s.EndsWith(":Awake") || s.EndsWith(":OnEnable"));
+        int firstStart = j.FindIndex(s => s.EndsWith(":Start"));
+        Assert.Equal(6, j.Count(s => s.EndsWith(":Awake") || s.EndsWith(":OnEnable")));
+        Assert.True(lastCreate < firstStart, string.Join(", ", j));
+        foreach (var name in new[] { "A", "B", "C" })
+            Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], Recorder.For(name));
+    }
+
+    [Fact]
+    public void An_object_created_during_a_create_step_is_created_at_once_and_starts_before_its_first_update()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        tw.Write("Scenes/Spawn.xml", """<Scene><Object name="S"><Component type="SpawnInAwake"/></Object></Scene>""");
+        SceneManager.LoadScene("Spawn");
+        tw.Step();
+
+        var j = Recorder.Journal;
+        Assert.Equal(["S:Awake", "S-spawned:Awake", "S-spawned:OnEnable", "S:AwakeEnd"], j.Take(4));
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], Recorder.For("S-spawned"));
+    }
+
+    [Fact]
+    public void Start_runs_once_and_a_disabled_component_gets_no_per_frame_steps()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        var r = new GameObject("R").AddComponent<Recorder>();
+        tw.Step();
+        r.Enabled = false;
+        tw.Step(2);
+        r.Enabled = true;
+        tw.Step();
+
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate"],
+            Recorder.For("R").Where(s => s != "FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_first_frame_starts_only_when_enabled()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        var r = new GameObject("R").AddComponent<Recorder>();
+        r.Enabled = false;
+        tw.Step(2);
+        Assert.DoesNotContain("Start", Recorder.For("R"));
+        r.Enabled = true;
+        tw.Step();
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate"],
+            Recorder.For("R").Where(s => s != "FixedUpdate"));
+    }
+
+    [Theory]
+    [InlineData(0)] // the object itself is inactive
+    [InlineData(1)] // its parent is inactive
+    [InlineData(2)] // its topmost parent is inactive
+    public void An_inactive_object_or_one_under_an_inactive_parent_gets_no_steps(int inactiveLevel)
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        var top = new GameObject("top");
+        var mid = new GameObject("mid");
+        mid.Transform.SetParent(top.Transform);
+        var leaf = new GameObject("leaf");
+        leaf.Transform.SetParent(mid.Transform);
+        leaf.AddComponent<Recorder>();
+        tw.Step();
+        var switched = new[] { leaf, mid, top }[inactiveLevel];
+        Recorder.Clear();
+        switched.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.Equal(inactiveLevel == 0, !leaf.ActiveSelf);
+        tw.Step(3);
+        Assert.Equal(["OnDisable"], Recorder.For("leaf"));
+
+        switched.SetActive(true);
+        tw.Step();
+        Assert.Equal(["OnDisable", "OnEnable", "Update", "LateUpdate"], Recorder.For("leaf").Where(s => s != "FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_component_added_to_an_inactive_object_is_created_when_the_object_first_becomes_active()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        var go = new GameObject("late");
+        go.SetActive(false);
+        go.AddComponent<Recorder>();
+        tw.Step();
+        Assert.Empty(Recorder.For("late"));
+        go.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], Recorder.For("late"));
+    }
+
+    [Fact]
+    public void A_child_that_is_inactive_itself_stays_inactive_when_its_parent_is_activated()
+    {
+        using var tw = new TestWorld();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.SetActive(false);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.True(parent.ActiveInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Moving_an_object_under_an_inactive_parent_deactivates_it()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var r = new GameObject("R").AddComponent<Recorder>();
+        r.Transform.SetParent(hidden.Transform);
+        Assert.False(r.GameObject.ActiveInHierarchy);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable"], Recorder.For("R"));
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_accumulated_game_time()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        new GameObject("R").AddComponent<Recorder>();
+        tw.Step(); // the first frame starts it: no fixed step before Start
+        Recorder.Clear();
+        tw.Step(5, 0.05f); // 0.25 s: 12 steps of 0.02
+        Assert.Equal(12, Recorder.For("R").Count(s => s == "FixedUpdate"));
+        Time.TimeScale = 0f;
+        Recorder.Clear();
+        tw.Step(5, 0.05f);
+        Assert.DoesNotContain("FixedUpdate", Recorder.For("R"));
+    }
+
+    [Fact]
+    public void A_failing_step_is_logged_and_the_others_still_run()
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        new GameObject("bad").AddComponent<Thrower>();
+        new GameObject("good").AddComponent<Recorder>();
+        tw.Step(2);
+        Assert.Equal(2, Recorder.For("good").Count(s => s == "Update"));
+        Assert.Contains(tw.Errors, e => e.Contains("Thrower.Update") && e.Contains("'bad'"));
+    }
+
+    public sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,140 @@
+using Engine;
+
+namespace Game.Tests.save;
+
+/// <summary>
+/// A headless world with the player-data managers on one persistent object, small tables, and a
+/// save folder of its own. Making a second rig on the same folder is a restart of the game.
+/// </summary>
+sealed class SaveRig : IDisposable
+{
+    public const string Gun = "<EquipmentConfig id='{0}' itemType='1' attack='100' attackSpeed='500' bulletNumMax='20' loadBulletTime='50000' bulletNumMinusPer='4' attrLevelUp='5:0:0.1:0:0:1' skillId='11' distanceLock='100000' distanceUnLock='120000'/>";
+
+    static readonly string[] DefaultEquipment =
+    {
+        string.Format(Gun, 1), string.Format(Gun, 2), string.Format(Gun, 7),
+        "<EquipmentConfig id='100' itemType='5' attack='30' skillId='21:22:23' skillId1='24' skillId2='25' attrLevelUp='0:0:0:0:0:0'/>",
+        "<EquipmentConfig id='101' itemType='5' attack='40' skillId='21' attrLevelUp='0:0:0:0:0:0'/>",
+        "<EquipmentConfig id='200' itemType='3' hpMax='1000' sourceId='3' skillId='0' attrLevelUp='100:0:0:0:0:0'/>",
+        "<EquipmentConfig id='201' itemType='3' hpMax='1500' sourceId='4' skillId='0' attrLevelUp='100:0:0:0:0:0'/>",
+    };
+
+    static readonly string[] DefaultParts =
+    {
+        "<PartsConfig id='501' itemType='7' attack='12' attrLevelUp='0:0:0:0:0:0'/>",
+        "<PartsConfig id='502' itemType='7' attack='3' attackSpeedUp='500' attrLevelUp='0:0:0:0:0:0'/>",
+    };
+
+    readonly List<LogLine> lines = new();
+
+    public SaveRig(string? folder = null, string key = SaveDataMgr.DefaultKey, string iv = SaveDataMgr.DefaultIV,
+        string[]? equipment = null, string? levels = null, string? convert = null)
+    {
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
+        OwnsFolder = folder == null;
+        Directory.CreateDirectory(Path.Combine(Folder, "content"));
+        Application.PersistentDataPath = Path.Combine(Folder, "data");
+        EngineLog.ConsoleEnabled = false;
+        EngineLog.LineWritten += Add;
+        World = World.CreateHeadless(Path.Combine(Folder, "content"));
+        SaveDataMgr.Cipher = new SaveCipher(key, iv);
+        Leaderboard = new RecordingLeaderboard();
+        GameCenterMgr.GetInstance().Leaderboard = Leaderboard;
+        Analytics = new RecordingAnalytics();
+        Game.Analytics.Current = Analytics;
+
+        var files = new Dictionary<string, string>
+        {
+            ["Xml/EquipmentConfig"] = Root(equipment ?? DefaultEquipment),
+            ["Xml/PartsConfig"] = Root(DefaultParts),
+            ["Xml/Appliance"] = Root(),
+            ["Xml/ApplianceAttribute"] = Root(),
+            ["Xml/LevelUpConfig"] = levels ?? Root(Enumerable.Range(1, 20).Select(l => $"<LevelUpConfig level='{l}' exp='{l * 100}' mainSkillPoint='1'/>").ToArray()),
+            ["Xml/ConvertDiamond"] = convert ?? Root("<ConvertDiamond ID='1' Normal='1000' Diamond='10'/>", "<ConvertDiamond ID='2' Normal='5000' Diamond='40'/>", "<ConvertDiamond ID='3' Normal='20000' Diamond='120'/>"),
+        };
+        string? Fetch(string path) => files.GetValueOrDefault(path);
+        Equipment = new EquipmentConfig();
+        Equipment.Load(Fetch);
+        EquipmentConfig.s_EquipmentConfig = Equipment;
+        var levelTable = new LevelUpConfig();
+        levelTable.Load(Fetch);
+        LevelUpConfig.s_LevelUpConfig = levelTable;
+        var convertTable = new ConvertDiamondConfig();
+        convertTable.Load(Fetch);
+        ConvertDiamondConfig.Instance = convertTable;
+
+        var managers = new GameObject("Managers");
+        Save = managers.AddComponent<SaveDataMgr>();
+        Money = managers.AddComponent<DataMoney>();
+        Mission = managers.AddComponent<DataMission>();
+        Equip = managers.AddComponent<DataEquip>();
+        Hero = managers.AddComponent<DataMainPlayer>();
+        Skills = managers.AddComponent<DataBaseSkill>();
+        Companions = managers.AddComponent<DataMercenary>();
+        Counters = managers.AddComponent<AchievementMgr>();
+        Achievements = managers.AddComponent<AchievementConfig>();
+        foreach (int id in new[] { 1, 2, 3 }) Achievements.AddGroup(id);
+        Save.ChangeSceneRequested += id => SceneRequests.Add(id);
+        World.Step(0.02f);
+    }
+
+    public string Folder { get; }
+    bool OwnsFolder { get; }
+    public World World { get; }
+    public EquipmentConfig Equipment { get; }
+    public SaveDataMgr Save { get; }
+    public DataMoney Money { get; }
+    public DataMission Mission { get; }
+    public DataEquip Equip { get; }
+    public DataMainPlayer Hero { get; }
+    public DataBaseSkill Skills { get; }
+    public DataMercenary Companions { get; }
+    public AchievementMgr Counters { get; }
+    public AchievementConfig Achievements { get; }
+    public RecordingLeaderboard Leaderboard { get; }
+    public RecordingAnalytics Analytics { get; }
+    public List<int> SceneRequests { get; } = new();
+
+    public string DataFolder => Application.PersistentDataPath;
+
+    public string PathOf(string user) => SaveUserName.SavePath(DataFolder, user, out _)!;
+
+    /// <summary>The deciphered text of a user's file.</summary>
+    public string XmlOf(string user) => SaveDataMgr.Decrypt(File.ReadAllText(PathOf(user)));
+
+    public IEnumerable<string> Errors => Logged(LogLevel.Error);
+
+    public IEnumerable<string> Logged(LogLevel level)
+    {
+        lock (lines) return lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
+    }
+
+    /// <summary>A restart: the same folder in a new world.</summary>
+    public SaveRig Restart(string key = SaveDataMgr.DefaultKey)
+    {
+        Stop();
+        return new SaveRig(Folder, key);
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        if (OwnsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+
+    void Stop()
+    {
+        EngineLog.LineWritten -= Add;
+        foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
+        World.Step(0.02f);
+        Game.Analytics.Current = new LogAnalytics();
+        GameCenterMgr.GetInstance().Leaderboard = new DesktopLeaderboard();
+    }
+
+    static string Root(params string[] rows) => "<root>" + string.Concat(rows) + "</root>";
+
+    void Add(LogLine line)
+    {
+        lock (lines) lines.Add(line);
+    }
+}
