@@ -22,13 +22,13 @@ public sealed class TweenRunner : Component
         return go.AddComponent<TweenRunner>();
     }
 
-    public override void Awake()
+    protected override void Awake()
     {
         instance = this;
         instanceWorld = World.Current;
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
@@ -44,7 +44,7 @@ public sealed class TweenRunner : Component
 
     internal IEnumerable<Tween> All => tweens.Concat(adding);
 
-    public override void Update()
+    protected override void Update()
     {
         running = true;
         float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;

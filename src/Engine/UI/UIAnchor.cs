@@ -14,7 +14,7 @@ public sealed class UIAnchor : Component
     /// <summary>Offset from the glued point in UI units (x right, y up).</summary>
     public Vector2 PixelOffset { get; set; }
 
-    public override void OnEnable() => UIRoot.Ensure();
+    protected override void OnEnable() => UIRoot.Ensure();
 
     /// <summary>Moves the object onto its point now; false when the target shows nothing to glue to.</summary>
     public bool Apply()

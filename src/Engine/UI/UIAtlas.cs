@@ -30,8 +30,9 @@ public sealed class UIAtlas
     public string Name { get; }
     public IReadOnlyDictionary<string, UISpriteData> Sprites => sprites;
 
-    /// <summary>Reads atlas files; the game sets it to read from its resources.</summary>
-    public static Func<string, string?> TextSource { get; set; } = _ => null;
+    /// <summary>Reads atlas files by resource path (the resource store by default).</summary>
+    public static Func<string, string?> TextSource { get; set; } =
+        path => Resources.Exists(path) ? Resources.Load<TextAsset>(path)?.Text : null;
 
     public bool Has(string spriteName) => spriteName is not null && sprites.ContainsKey(spriteName);
 

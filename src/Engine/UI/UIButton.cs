@@ -42,7 +42,7 @@ public class UIButton : Component, IUIEventHandler
     /// <summary>The sprite the button colours and swaps (its target widget when that is a sprite).</summary>
     public UISprite? Sprite => ResolveTarget() as UISprite;
 
-    public override void Start()
+    protected override void Start()
     {
         ready = true;
         var t = ResolveTarget();

@@ -16,7 +16,7 @@ public sealed class UIButtonScale : Component, IUIEventHandler
 
     Transform Target => TweenTarget.Exists() ? TweenTarget : Transform;
 
-    public override void Start() => Capture();
+    protected override void Start() => Capture();
 
     void Capture()
     {

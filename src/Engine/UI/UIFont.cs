@@ -10,15 +10,19 @@ namespace Engine.UI;
 public static class UIFont
 {
     static ITextMeasurer? measurer;
-    static bool tried;
+    static bool tried, givenByCaller;
+    static string? readFrom;
 
     public static ITextMeasurer? Measurer
     {
         get
         {
+            // The metrics follow the content folder unless a caller chose a measurer.
+            if (!givenByCaller && tried && readFrom != Application.ContentRoot) { tried = false; measurer = null; Version++; }
             if (measurer is null && !tried)
             {
                 tried = true;
+                readFrom = Application.ContentRoot;
                 try
                 {
                     var path = Path.Combine(Application.ContentRoot, FontMetrics.DefaultPath);
@@ -29,7 +33,7 @@ public static class UIFont
             }
             return measurer;
         }
-        set { measurer = value; tried = true; Version++; }
+        set { measurer = value; tried = true; givenByCaller = value is not null; Version++; }
     }
 
     /// <summary>Changes whenever the measurer changes, so labels lay out again.</summary>

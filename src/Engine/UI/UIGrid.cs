@@ -20,7 +20,7 @@ public sealed class UIGrid : Component
     public bool RepositionNow { get; set; }
     public Action? onReposition;
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         UIRoot.Ensure();
         RepositionNow = true;

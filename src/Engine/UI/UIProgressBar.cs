@@ -25,7 +25,7 @@ public class UIProgressBar : Component
         }
     }
 
-    public override void Start() => Apply();
+    protected override void Start() => Apply();
 
     protected void Apply()
     {

@@ -27,13 +27,13 @@ public sealed class UIRoot : Component
         return go.AddComponent<UIRoot>();
     }
 
-    public override void Awake()
+    protected override void Awake()
     {
         instance = this;
         instanceWorld = World.Current;
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
@@ -77,7 +77,7 @@ public sealed class UIRoot : Component
         return new Vector2(s.X / 2 + ui.X * k, s.Y / 2 - ui.Y * k);
     }
 
-    public override void Update() => Events.Process();
+    protected override void Update() => Events.Process();
 
-    public override void LateUpdate() => UILayout.Run();
+    protected override void LateUpdate() => UILayout.Run();
 }

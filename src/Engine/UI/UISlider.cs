@@ -47,7 +47,7 @@ public sealed class UISlider : UIProgressBar, IUIEventHandler, IUIDragHandler
         return v;
     }
 
-    public override void LateUpdate() => PlaceThumb();
+    protected override void LateUpdate() => PlaceThumb();
 
     void PlaceThumb()
     {

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>Keeps the widget on its object covering the whole window (backgrounds, covers, blockers).</summary>
 public sealed class UIStretch : Component
 {
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         UIRoot.Ensure();
         Apply();

@@ -27,7 +27,7 @@ public sealed class UIToggle : Component, IUIEventHandler
         }
     }
 
-    public override void Start() => Show();
+    protected override void Start() => Show();
 
     public void OnClick()
     {

@@ -37,7 +37,7 @@ public class UIWidget : Component
     protected virtual void OnResize() { }
 
     /// <summary>Widgets need the UI driver; subclasses that override this call it.</summary>
-    public override void OnEnable() => UIRoot.Ensure();
+    protected override void OnEnable() => UIRoot.Ensure();
 
     /// <summary>0..1 position of a pivot on the rectangle (0,0 bottom-left).</summary>
     public static Vector2 PivotOffset(UIPivot p) => p switch

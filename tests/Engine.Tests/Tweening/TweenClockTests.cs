@@ -13,7 +13,7 @@ public class TweenClockTests
     [InlineData(0f, true, 2f)]
     public void Tweens_follow_the_game_clock_unless_real_time(float timeScale, bool realTime, float expected)
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var go = new GameObject("g");
         int done = 0;
         Tweens.Scale(go.Transform, 2f, 0.5f).SetRealTime(realTime).OnComplete(() => done++);
@@ -26,7 +26,7 @@ public class TweenClockTests
     [Fact]
     public void A_tween_ends_silently_with_its_object()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var go = new GameObject("g");
         int done = 0;
         var t = Tweens.LocalMoveX(go.Transform, 100, 1).OnComplete(() => done++);
@@ -41,7 +41,7 @@ public class TweenClockTests
     [Fact]
     public void Local_rotation_takes_the_shortest_turn()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var go = new GameObject("g");
         go.Transform.LocalRotation = Tweens.FromEuler(new Vector3(0, 0, 350));
         Tweens.LocalRotate(go.Transform, new Vector3(0, 0, 10), 1).SetEase(Ease.Linear);
@@ -55,7 +55,7 @@ public class TweenClockTests
     [Fact]
     public void Kill_by_object_stops_its_tweens_only()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var a = new GameObject("a");
         var b = new GameObject("b");
         Tweens.Scale(a.Transform, 3, 1);

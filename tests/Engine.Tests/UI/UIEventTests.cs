@@ -20,7 +20,7 @@ public class UIEventTests
     [Fact]
     public void A_click_reaches_the_top_widget_under_the_pointer_only()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var (low, _) = Tap("low", Vector2.Zero, new(200, 200), depth: 1);
         var (high, _) = Tap("high", new(50, 0), new(100, 100), depth: 5);
         var clicks = new List<string>();
@@ -35,7 +35,7 @@ public class UIEventTests
     [Fact]
     public void A_full_screen_blocker_above_stops_every_click_until_it_goes()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var (button, _) = Tap("button", Vector2.Zero, new(100, 100));
         int clicks = 0;
         UIEventListener.Get(button).onClick += _ => clicks++;
@@ -53,7 +53,7 @@ public class UIEventTests
     [Fact]
     public void A_disabled_tap_area_takes_nothing_and_a_disabled_button_runs_nothing()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var (go, _) = Tap("b", Vector2.Zero, new(100, 100));
         var b = go.AddComponent<UIButton>();
         int runs = 0;
@@ -68,7 +68,7 @@ public class UIEventTests
     [Fact]
     public void Moving_while_pressed_drags_instead_of_clicking()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var (go, _) = Tap("drag", Vector2.Zero, new(300, 300));
         var deltas = new List<Vector2>();
         int clicks = 0, ends = 0;
@@ -91,7 +91,7 @@ public class UIEventTests
     [Fact]
     public void Hover_enters_and_leaves_once()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var (go, _) = Tap("h", Vector2.Zero, new(100, 100));
         var log = new List<bool>();
         UIEventListener.Get(go).onHover += (_, over) => log.Add(over);
@@ -104,7 +104,7 @@ public class UIEventTests
     [Fact]
     public void A_rotated_and_scaled_widget_is_hit_where_it_is_drawn()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var (go, s) = Tap("r", Vector2.Zero, new(200, 20));
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         go.Transform.LocalScale = new Vector3(2);
@@ -116,7 +116,7 @@ public class UIEventTests
     [Fact]
     public void A_clipping_panel_cuts_clicks_outside_its_rectangle()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var scroll = new GameObject("scroll");
         var panel = scroll.AddComponent<UIPanel>();
         panel.Clipping = true;

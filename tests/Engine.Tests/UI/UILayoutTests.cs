@@ -9,7 +9,7 @@ public class UILayoutTests
     [Fact]
     public void An_anchor_glues_to_the_target_corner_and_follows_it()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var target = new GameObject("t");
         var ts = target.AddComponent<UISprite>();
         ts.Size = new(100, 50);
@@ -27,9 +27,9 @@ public class UILayoutTests
     [Fact]
     public void A_screen_anchor_reaches_the_real_window_corner()
     {
-        var w = new UITestWorld();
-        w.World.InputState.Width = 1600;   // wider than 16:9: UI space grows sideways
-        w.World.InputState.Height = 720;
+        using var w = new UITestWorld();
+        w.World.Input.ScreenWidth = 1600;   // wider than 16:9: UI space grows sideways
+        w.World.Input.ScreenHeight = 720;
         var go = new GameObject("[Anchor]TopRight");
         go.AddComponent<UIAnchor>().Side = UIPivot.TopRight;
         w.Step();
@@ -39,7 +39,7 @@ public class UILayoutTests
     [Fact]
     public void A_grid_skips_hidden_children_so_gaps_close()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var grid = new GameObject("grid").AddComponent<UIGrid>();
         grid.CellWidth = 100; grid.CellHeight = 50; grid.MaxPerLine = 2;
         var kids = Enumerable.Range(0, 4).Select(i => { var g = new GameObject("c" + i); g.Transform.SetParent(grid.Transform); return g; }).ToList();
@@ -56,9 +56,9 @@ public class UILayoutTests
     [InlineData(1024, 768, 0.8f)]
     public void The_reference_screen_fits_the_window(int width, int height, float scale)
     {
-        var w = new UITestWorld();
-        w.World.InputState.Width = width;
-        w.World.InputState.Height = height;
+        using var w = new UITestWorld();
+        w.World.Input.ScreenWidth = width;
+        w.World.Input.ScreenHeight = height;
         Assert.Equal(scale, UIRoot.Scale, 4);
         Assert.Equal(new Vector2(width / 2f, height / 2f), UIRoot.UIToScreen(Vector2.Zero));
         Assert.Equal(new Vector2(0, 0), UIRoot.UIToScreen(UIRoot.ScreenRect.PointAt(UIPivot.TopLeft)));
@@ -67,7 +67,7 @@ public class UILayoutTests
     [Fact]
     public void Labels_measure_with_the_committed_font_metrics()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var l = new GameObject("l").AddComponent<UILabel>();
         l.FontSize = 24;
         l.Text = "[ff0000]金币[-]不足";
@@ -83,7 +83,7 @@ public class UILayoutTests
     [Fact]
     public void Panel_alpha_multiplies_down_the_tree()
     {
-        var w = new UITestWorld();
+        using var w = new UITestWorld();
         var root = new GameObject("root");
         root.AddComponent<UIPanel>().Alpha = 0.5f;
         var child = new GameObject("child");

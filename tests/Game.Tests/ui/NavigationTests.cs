@@ -23,7 +23,7 @@ public class NavigationTests
     [InlineData(KeyCode.L, "SelectY")]
     public void A_key_press_sends_its_operation_once(KeyCode key, string op)
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var w = new GameObject("W").AddComponent<Counting>();
         run.Nav.currentGameobject = w.GameObject;
         run.Key(key);
@@ -37,7 +37,7 @@ public class NavigationTests
     [InlineData(GamepadButton.A, "SelectA")]
     public void Gamepad_buttons_stand_for_the_keys(GamepadButton button, string op)
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var w = new GameObject("W").AddComponent<Counting>();
         run.Nav.currentGameobject = w.GameObject;
         run.Pad(button);
@@ -49,7 +49,7 @@ public class NavigationTests
     [Fact]
     public void The_lock_and_other_keys_send_nothing()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var w = new GameObject("W").AddComponent<Counting>();
         run.Nav.currentGameobject = w.GameObject;
         run.Key(KeyCode.X);
@@ -75,8 +75,8 @@ public class NavigationTests
     [Fact]
     public void With_no_target_a_press_only_picks_one_and_the_frame_goes_on_its_button()
     {
-        var run = new UITestRun();
-        run.World.InputState.Joysticks = new[] { "pad" };
+        using var run = new UITestRun();
+        run.Gamepads("pad");
         var lobby = new GameObject("UI_AcountInfo").AddComponent<Lobby>();
         var btn = UIBuild.Button(lobby.Transform, "Btn1", "装备", new Vector2(100, -300));
         lobby.button = btn.GameObject;
@@ -98,7 +98,7 @@ public class NavigationTests
     [Fact]
     public void Without_a_gamepad_the_frame_moves_but_its_corners_stay_hidden()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         run.Step();
         var target = UIBuild.Button(new GameObject("W").Transform, "B", "x");
         var frame = CurrentSelectPanel._instance!;

@@ -8,7 +8,7 @@ public class UILoadingTests
     [Fact]
     public void Progress_mode_shows_the_values_the_switch_writes()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var l = (UI_Loading)run.Open("UI_Loading");
         l.PopLoading();
         run.Step();
@@ -22,7 +22,7 @@ public class UILoadingTests
     [Fact]
     public void Timed_mode_fills_then_closes_running_after_loading_once()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var l = (UI_Loading)run.Open("UI_Loading");
         int after = 0;
         l.AfterLoading = () => after++;
@@ -38,10 +38,13 @@ public class UILoadingTests
     [Fact]
     public void The_picture_keeps_the_1140_by_855_aspect()
     {
-        var run = new UITestRun();
-        var l = (UI_Loading)run.Open("UI_Loading");
+        using var run = new UITestRun();
+        var go = new GameObject("UI_Loading");
+        go.SetActive(false);
+        var l = go.AddComponent<UI_Loading>();
+        go.SetActive(true);   // built now; its first frame comes with the next step
         l.m_LoadingTexture.Width = 1920;
-        l.Start();
+        run.Step();
         Assert.Equal(1440, l.m_LoadingTexture.Height);
     }
 }

@@ -8,13 +8,15 @@ public class UIMgrTests
     [Fact]
     public void A_window_loads_over_frames_and_its_callback_runs_once_registered()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         UIWindowBase? got = null;
         run.Mgr.OpenUIByName("UI_Main", false, w => got = w);
         Assert.Null(got);
+        run.Step();
+        Assert.Null(got);   // the scene takes frames to load
+        Assert.Contains("UI_Main", run.Mgr.Loading);
         Assert.False(run.Mgr.IsOpen("UI_Main"));
-        run.Step(2);
-        Assert.NotNull(got);
+        run.StepUntil(() => got is not null);
         Assert.Equal("UI_Main", got!.GameObject.Name);
         Assert.True(run.Mgr.IsOpen("UI_Main"));
     }
@@ -22,10 +24,11 @@ public class UIMgrTests
     [Fact]
     public void A_repeat_request_while_loading_joins_the_load()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var calls = new List<UIWindowBase>();
         run.Mgr.OpenUIByName("UI_Main", false, w => calls.Add(w));
         run.Mgr.OpenUIByName("UI_Main", true, w => calls.Add(w));
+        run.StepUntil(() => run.Mgr.Loading.Count == 0);
         run.Step(3);
         Assert.Equal(2, calls.Count);
         Assert.Same(calls[0], calls[1]);
@@ -35,7 +38,7 @@ public class UIMgrTests
     [Fact]
     public void Opening_an_open_window_calls_back_at_once_without_loading()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var first = run.Open("UI_Main");
         UIWindowBase? again = null;
         run.Mgr.OpenUIByName("UI_Main", false, w => again = w);
@@ -46,7 +49,7 @@ public class UIMgrTests
     [Fact]
     public void The_buffer_hides_a_window_and_gives_the_same_one_back_at_once()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var w = run.Open("UI_Main");
         run.Mgr.CloseUIByName("UI_Main", true);
         Assert.False(run.Mgr.IsOpen("UI_Main"));
@@ -63,7 +66,7 @@ public class UIMgrTests
     [Fact]
     public void Closing_for_good_destroys_and_the_next_open_loads_a_new_window()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var w = run.Open("UI_Main");
         run.Mgr.CloseUIByName("UI_Main", false);
         run.Step();
@@ -77,7 +80,7 @@ public class UIMgrTests
     [Fact]
     public void A_window_without_a_scene_logs_and_never_calls_back()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         bool called = false;
         run.Mgr.OpenUIByName("UI_Nowhere", false, _ => called = true);
         run.Step(3);
@@ -89,14 +92,16 @@ public class UIMgrTests
     [Fact]
     public void A_root_without_a_window_component_is_reported_and_unloaded()
     {
-        var run = new UITestRun();
-        SceneManager.Builders["UI_Bare"] = () => new GameObject("UI_Bare");
+        using var run = new UITestRun();
+        run.Scene("UI_Bare", "<Object name=\"UI_Bare\"/>");
         bool called = false;
         run.Mgr.OpenUIByName("UI_Bare", false, _ => called = true);
-        run.Step(3);
+        run.StepUntil(() => run.Mgr.Loading.Count == 0);
+        run.Step(2);
         Assert.False(called);
         Assert.Contains(run.Log, l => l.Contains("UI窗口没有继承UIWindowBase: UI_Bare"));
         Assert.Null(GameObject.Find("UI_Bare"));
+        Assert.Null(SceneManager.GetSceneByName("UI_Bare"));
         // The rest of the UI keeps working.
         Assert.NotNull(run.Open("UI_Main"));
     }
@@ -104,7 +109,7 @@ public class UIMgrTests
     [Fact]
     public void CloseAllUIsWithOut_buffers_only_the_login_chain_windows_not_named()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         foreach (var n in new[] { "UI_Login", "UI_Create", "UI_RoomList", "UI_Main" }) run.Open(n);
         run.Mgr.CloseAllUIsWithOut(new[] { "UI_Login" });
         Assert.True(run.Mgr.IsOpen("UI_Login"));
@@ -117,11 +122,11 @@ public class UIMgrTests
     [Fact]
     public void OpenFirstUI_opens_login_then_back_and_removes_the_start_window()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         new GameObject("UI_Start").AddComponent<UI_Start>();
         run.Mgr.closeUI = false;
         run.Mgr.OpenFirstUI();
-        run.Step(5);
+        run.StepUntil(() => run.Mgr.IsOpen("UI_Back"));
         Assert.True(run.Mgr.IsOpen("UI_Login"));
         Assert.True(run.Mgr.IsOpen("UI_Back"));
         Assert.Null(GameObject.Find("UI_Start"));
@@ -131,7 +136,7 @@ public class UIMgrTests
     [Fact]
     public void DelAll_destroys_open_and_buffered_windows()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var a = run.Open("UI_Main");
         var b = run.Open("UI_Create");
         run.Mgr.CloseUIByName("UI_Create", true);
@@ -146,7 +151,7 @@ public class UIMgrTests
     [Fact]
     public void A_flicker_ends_with_the_plain_text_and_a_new_text_given_during_it_wins()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var label = UIBuild.Label(new GameObject("w").Transform, "l", "胜利");
         run.Mgr.AddFontColorFlash(label, null, "[ffffffff]", "[ffffffaa]", "[ffffff55]", "[ffffff00]", 0.5f);
         run.Step(10);
@@ -160,7 +165,7 @@ public class UIMgrTests
     [Fact]
     public void A_Max_window_scales_in_from_almost_nothing_each_time_it_is_shown()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var go = new GameObject("w");
         go.SetActive(false);
         var w = go.AddComponent<UIWindowBase>();

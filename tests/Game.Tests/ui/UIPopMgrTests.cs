@@ -12,7 +12,7 @@ public class UIPopMgrTests
     [InlineData(2, "EnsureBtn2", 2)]
     public void Each_button_closes_the_box_and_runs_its_own_callback_once(int buttonNum, string button, int expected)
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var box = run.Pop.GetPopTip()!;
         var ran = new List<int>();
         box.PopTip("标题", "内容", buttonNum, () => ran.Add(0), () => ran.Add(1), () => ran.Add(2), "", "", "", 0);
@@ -27,7 +27,7 @@ public class UIPopMgrTests
     [Fact]
     public void Two_buttons_show_the_default_captions_and_hide_the_single_one()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var box = run.Pop.GetPopTip()!;
         box.PopTip("", "x", 2, null, null, null, "", "", "", 0);
         Assert.Equal("取消", box.ButtonText1.Text);
@@ -45,7 +45,7 @@ public class UIPopMgrTests
     [InlineData(2, 5, UILabelAlignment.Left)]
     public void Untitled_text_goes_to_the_second_label_aligned_by_code_and_length(int align, int length, UILabelAlignment expected)
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var box = run.Pop.GetPopTip()!;
         var text = new string('字', length);
         box.PopTip("", text, 1, null, null, null, "", "", "", align);
@@ -57,7 +57,7 @@ public class UIPopMgrTests
     [Fact]
     public void A_callback_that_raises_the_next_box_leaves_that_box_whole()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var box = run.Pop.GetPopTip()!;
         int second = 0;
         box.PopTip("", "first", 2, null, null,
@@ -74,7 +74,7 @@ public class UIPopMgrTests
     [Fact]
     public void A_cover_is_refused_while_a_box_waits_and_a_timed_cover_goes_by_itself()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var box = run.Pop.GetPopTip()!;
         box.PopTip("t", "c", 1, null, null, null, "", "", "", 0);
         box.PopCover(2);
@@ -92,7 +92,7 @@ public class UIPopMgrTests
     [Fact]
     public void The_one_button_box_shows_currency_icons_and_its_close_button_never_runs_the_action()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var box = run.Pop.GetPopTipS()!;
         int action = 0;
         box.PopTipS("t", "c", () => action++, "100[:moneyDiamond]", 0, false, 3, 2);
@@ -112,7 +112,7 @@ public class UIPopMgrTests
     [Fact]
     public void Closing_the_waiting_indicator_keeps_a_blocker_someone_else_holds()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         run.Pop.OpenColliderWin_WithBlack();
         run.Pop.CloseFlower();
         Assert.True(run.Pop.IsBlocking);
@@ -128,7 +128,7 @@ public class UIPopMgrTests
     [Fact]
     public void The_indicator_turns_a_sixth_per_tenth_of_a_second_at_most_one_step_a_frame()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         run.Pop.PopFlower(10);
         var flower = run.Pop.u_LoadingFlower!.Flower.Transform;
         run.Step(6, 0.05f);   // 0.3 s: three steps
@@ -142,7 +142,7 @@ public class UIPopMgrTests
     [Fact]
     public void A_text_tip_stays_two_seconds_then_fades_for_two()
     {
-        var run = new UITestRun();
+        using var run = new UITestRun();
         var tip = run.Pop.GetTextTip()!;
         tip.TextTip("金币不足");
         run.StepSeconds(1.9f);

@@ -20,7 +20,7 @@ public class CurrentSelectPanel : Component
     public GameObject? currentHoverGameobject;
     UIPanel? panel;
 
-    public override void Awake()
+    protected override void Awake()
     {
         if (_instance.Exists() && _instance != this)
         {
@@ -39,7 +39,7 @@ public class CurrentSelectPanel : Component
         Hide();
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
     }
@@ -58,7 +58,7 @@ public class CurrentSelectPanel : Component
 
     IEnumerable<UISprite> Corners => new[] { LeftUp, LeftDown, RightUp, RightDown }.Where(c => c.Exists())!;
 
-    public override void Update()
+    protected override void Update()
     {
         if (UIFrameworkLinks.IsHubScene?.Invoke() != true) return;
         Timer -= Time.DeltaTime;

@@ -26,20 +26,20 @@ public class JoystickTest : Component
     public KeyCode currentKey;
     public GameObject? currentGameobject;
 
-    public override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
     }
 
-    public override void Start() => currentKey = KeyCode.Space;
+    protected override void Start() => currentKey = KeyCode.Space;
 
-    public override void Update()
+    protected override void Update()
     {
         if (CurrentSelectPanel._instance is null) CreateFrame();
         if (lockLeft >= 0)

@@ -22,13 +22,13 @@ public class LabelLocal : Component
         set { m_LocalId = value ?? ""; UpdateLocal(); }
     }
 
-    public override void Awake() => m_Label ??= GameObject.GetComponent<UILabel>();
+    protected override void Awake() => m_Label ??= GameObject.GetComponent<UILabel>();
 
-    public override void OnEnable() => UpdateLocal();
+    protected override void OnEnable() => UpdateLocal();
 
-    public override void Start() => refreshIn = 0.05f;
+    protected override void Start() => refreshIn = 0.05f;
 
-    public override void Update()
+    protected override void Update()
     {
         if (refreshIn < 0) return;
         refreshIn -= Time.DeltaTime;

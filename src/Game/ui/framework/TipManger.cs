@@ -11,14 +11,14 @@ public class TipManger : Component
     public static TipManger? singleton { get; private set; }
     public UILabel? tipMessage;
 
-    public override void Awake() => singleton = this;
+    protected override void Awake() => singleton = this;
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (singleton == this) singleton = null;
     }
 
-    public override void Start()
+    protected override void Start()
     {
         tipMessage ??= GameObject.GetComponentInChildren<UILabel>(true);
         if (tipMessage.Exists()) tipMessage.GameObject.SetActive(false);
@@ -38,7 +38,7 @@ public class TipManger : Component
         if (tipMessage.Exists()) tipMessage.GameObject.SetActive(false);
     }
 
-    public override void Update()
+    protected override void Update()
     {
         if (hideIn < 0) return;
         hideIn -= Time.DeltaTime;

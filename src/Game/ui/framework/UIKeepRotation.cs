@@ -8,7 +8,7 @@ public class UIKeepRotation : Component
 {
     public Quaternion m_RotationOnAwake;
 
-    public override void Awake() => m_RotationOnAwake = Transform.Rotation;
+    protected override void Awake() => m_RotationOnAwake = Transform.Rotation;
 
-    public override void Update() => Transform.Rotation = m_RotationOnAwake;
+    protected override void Update() => Transform.Rotation = m_RotationOnAwake;
 }

@@ -37,7 +37,7 @@ public class UIMgr : Component
     public bool closeUI = true;
     public bool m_IsAllUIVisible = true;
 
-    public override void Awake()
+    protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
         UI_MissionList = GameObject.Find("UI_MissionList");
@@ -45,12 +45,12 @@ public class UIMgr : Component
         s_UIMgr = this;
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_UIMgr == this) s_UIMgr = null;
     }
 
-    public override void Start() => OpenFirstUI();
+    protected override void Start() => OpenFirstUI();
 
     /// <summary>Names of the windows whose scenes are loading now.</summary>
     public IReadOnlyCollection<string> Loading => m_Loading.Keys;
@@ -233,7 +233,7 @@ public class UIMgr : Component
             if (rec.ui.Exists()) rec.ui.UpdateAllLabelLocal();
     }
 
-    public override void Update()
+    protected override void Update()
     {
         foreach (var (name, p) in m_Loading.ToList())
             if (p.op.IsDone) FinishLoad(name, p);

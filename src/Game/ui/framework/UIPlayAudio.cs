@@ -18,7 +18,7 @@ public class UIPlayAudio : Component, IUIEventHandler
 
     public bool canPlay => Enabled && (GameObject.GetComponent<UIButton>() is not { } b || b.isEnabled);
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         if (trigger == Trigger.OnEnable) Play();
     }

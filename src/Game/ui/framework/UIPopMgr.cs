@@ -25,7 +25,7 @@ public class UIPopMgr : Component
     public UI_TextTip? u_TextTip;
     public UI_LoadingFlower? u_LoadingFlower;
 
-    public override void Awake()
+    protected override void Awake()
     {
         s_UIPopMgr = this;
         GameObject.DontDestroyOnLoad(GameObject);
@@ -38,7 +38,7 @@ public class UIPopMgr : Component
         u_LoadingFlower = go_LoadingFlower?.GetComponent<UI_LoadingFlower>();
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (s_UIPopMgr == this) s_UIPopMgr = null;
     }

@@ -17,7 +17,7 @@ public class UIToggleButton : Component, IUIEventHandler
         set { m_state = value; toggle(); }
     }
 
-    public override void Awake() => toggle();
+    protected override void Awake() => toggle();
 
     public void OnClick()
     {

@@ -17,7 +17,7 @@ public class UIWindowBase : Component
     public WindowType MyWindowType { get; set; } = WindowType.Normal;
 
     /// <summary>Activation step: a Max window grows from almost nothing to its own scale in 0.4 s.</summary>
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         if (MyWindowType != WindowType.Max) return;
         // A scale-in cut short by hiding must not make the tiny scale the window's own.

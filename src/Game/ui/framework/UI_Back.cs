@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>The backdrop opened after the login window: a dark field with the game's name.</summary>
 public class UI_Back : UIWindowBase
 {
-    public override void Awake()
+    protected override void Awake()
     {
         var back = UIBuild.Blocker(Transform, "Back", Color.FromHex("070b10"));
         back.GetComponent<UIBoxCollider>()!.Enabled = false;

@@ -23,7 +23,7 @@ public class UI_Loading : UIWindowBase
     public Callback_AfterLoading? AfterLoading;
 
     /// <summary>Creation: the screen stays up while a level replaces every other scene.</summary>
-    public override void Awake()
+    protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
         UIBuild.PanelGroup(GameObject, UIStyle.DepthLoading);
@@ -43,7 +43,7 @@ public class UI_Loading : UIWindowBase
         m_LoadinngContent.SetActive(on);
     }
 
-    public override void Start()
+    protected override void Start()
     {
         ShowAll(true);
         m_LoadingTexture.Height = (int)(m_LoadingTexture.Width / 1140f * 855f);
@@ -71,7 +71,7 @@ public class UI_Loading : UIWindowBase
 
     public void SetText(string textIn) => m_LoadingText.Text = textIn ?? "";
 
-    public override void Update()
+    protected override void Update()
     {
         if (m_LoadingType != 0)
         {

@@ -20,7 +20,7 @@ public class UI_LoadingFlower : UIWindowBase
     public float ShowTimeMax = 30;
     public float ShowTimeCur;
 
-    public override void Awake()
+    protected override void Awake()
     {
         MyWindowType = WindowType.Tip;
         winCur = UIBuild.Node(Transform, "WinCur");
@@ -28,7 +28,7 @@ public class UI_LoadingFlower : UIWindowBase
         Flower = UIBuild.Sprite(winCur.Transform, "Flower", UIStyle.SpriteFlower, new Vector2(96, 96), default, 2, UIStyle.GuardBlue).GameObject;
     }
 
-    public override void Start() => CloseFlower();
+    protected override void Start() => CloseFlower();
 
     public void PopFlower(float showTimeMaxIn)
     {
@@ -46,7 +46,7 @@ public class UI_LoadingFlower : UIWindowBase
         UIPopMgr.singleton?.CloseColliderWin(this);
     }
 
-    public override void Update()
+    protected override void Update()
     {
         if (!isShow || !Flower.Exists()) return;
         float dt = Time.DeltaTime;

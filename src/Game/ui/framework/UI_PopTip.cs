@@ -23,7 +23,7 @@ public class UI_PopTip : UIWindowBase
     public float ShowOffTime;
     public bool doNotShowOffByTime;
 
-    public override void Awake()
+    protected override void Awake()
     {
         MyWindowType = WindowType.Tip;
         winCur = UIBuild.Node(Transform, "WinCur");
@@ -48,7 +48,7 @@ public class UI_PopTip : UIWindowBase
         winCur.SetActive(false);
     }
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (hooked) return;
@@ -165,7 +165,7 @@ public class UI_PopTip : UIWindowBase
         winCur.SetActive(false);
     }
 
-    public override void Update()
+    protected override void Update()
     {
         if (!doNotShowOffByTime && winCur.ActiveSelf && ShowOffTime < Time.Elapsed) showOff();
     }

@@ -23,7 +23,7 @@ public class UI_PopTipS : UIWindowBase
     public float ShowOffTime;
     public bool doNotShowOffByTime;
 
-    public override void Awake()
+    protected override void Awake()
     {
         MyWindowType = WindowType.Tip;
         winCur = UIBuild.Node(Transform, "WinCur");
@@ -45,7 +45,7 @@ public class UI_PopTipS : UIWindowBase
         winCur.SetActive(false);
     }
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (hooked) return;
@@ -145,7 +145,7 @@ public class UI_PopTipS : UIWindowBase
         winCur.SetActive(false);
     }
 
-    public override void Update()
+    protected override void Update()
     {
         if (!doNotShowOffByTime && winCur.ActiveSelf && ShowOffTime < Time.Elapsed) showOff();
     }

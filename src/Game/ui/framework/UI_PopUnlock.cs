@@ -16,7 +16,7 @@ public class UI_PopUnlock : UIWindowBase
     public UILabel Text_FailedContent = null!;
     public int curItemID;
 
-    public override void Awake()
+    protected override void Awake()
     {
         MyWindowType = WindowType.Tip;
         WinCur = UIBuild.Node(Transform, "WinCur");
@@ -33,7 +33,7 @@ public class UI_PopUnlock : UIWindowBase
         WinCur.SetActive(false);
     }
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (hooked) return;

@@ -15,7 +15,7 @@ public class UI_TextTip : UIWindowBase
     public float disappearTimeMax = 2;
     public float disappearTime;
 
-    public override void Awake()
+    protected override void Awake()
     {
         MyWindowType = WindowType.Tip;
         winCur = UIBuild.Node(Transform, "WinCur", new Vector2(0, -200));
@@ -36,7 +36,7 @@ public class UI_TextTip : UIWindowBase
 
     public void showOff() => winCur.SetActive(false);
 
-    public override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (openTime > 0)
