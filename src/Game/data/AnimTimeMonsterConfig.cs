@@ -7,6 +7,15 @@ public sealed class AnimTimeMonsterConfig : AnimTimeConfig<AnimTimeMonsterInfo>
 
     public static AnimTimeMonsterConfig? singleton => s_AnimTimeMonsterConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_AnimTimeMonsterConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_AnimTimeMonsterConfig == this) s_AnimTimeMonsterConfig = null;
+    }
+
     protected override string File => "Xml/AnimTimeMonsterConfig.xml";
 
     protected override string RowPath => "root/AnimTimeMonsterConfig";

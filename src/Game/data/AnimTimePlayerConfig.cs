@@ -7,6 +7,15 @@ public sealed class AnimTimePlayerConfig : AnimTimeConfig<AnimTimePlayerInfo>
 
     public static AnimTimePlayerConfig? singleton => s_AnimTimePlayerConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_AnimTimePlayerConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_AnimTimePlayerConfig == this) s_AnimTimePlayerConfig = null;
+    }
+
     protected override string File => "Xml/AnimTimePlayerConfig.xml";
 
     protected override string RowPath => "root/AnimTimePlayerConfig";

@@ -11,6 +11,15 @@ public sealed class AttrConfig : TableLoader
 
     public static AttrConfig? singleton => s_AttrConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_AttrConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_AttrConfig == this) s_AttrConfig = null;
+    }
+
     public AttrConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     internal IReadOnlyDictionary<int, AttrConfigInfo> All => mInfos;

@@ -14,6 +14,14 @@ public sealed class BaseSkillConfig : TableLoader
 
     public static BaseSkillConfig? singleton => s_BaseSkillConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_BaseSkillConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_BaseSkillConfig == this) s_BaseSkillConfig = null;
+    }
+
     public BaseSkillInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>Every passive skill in file order (the table's own container, read-only).</summary>

@@ -11,6 +11,15 @@ public sealed class BuffConfig : TableLoader
 
     public static BuffConfig? singleton => s_BuffConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_BuffConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_BuffConfig == this) s_BuffConfig = null;
+    }
+
     public BuffTemplateInfo? GetBuffInfo(int id) => mInfos.GetValueOrDefault(id);
 
     internal IReadOnlyDictionary<int, BuffTemplateInfo> All => mInfos;

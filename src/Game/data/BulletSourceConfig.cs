@@ -11,6 +11,14 @@ public sealed class BulletSourceConfig : TableLoader
 
     public static BulletSourceConfig? singleton => s_BulletSourceConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_BulletSourceConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_BulletSourceConfig == this) s_BulletSourceConfig = null;
+    }
+
     public BulletSourceConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     public string GetSourcePath(int id) => GetInfo(id)?.sourcePath ?? "";

@@ -15,6 +15,15 @@ public sealed class CampConfig : TableLoader
 
     public static CampConfig? singleton => s_CampConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_CampConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_CampConfig == this) s_CampConfig = null;
+    }
+
     public int GetRelation(int campFrom, int campTo) => mInfos.GetValueOrDefault(campFrom)?.GetRelation(campTo) ?? 0;
 
     /// <summary>Damage passes when the relation is not 0; a camp hurts itself only if its own relation says so.</summary>

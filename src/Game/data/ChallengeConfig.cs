@@ -11,6 +11,15 @@ public sealed class ChallengeConfig : TableLoader
 
     public static ChallengeConfig? singleton => s_ChallengeConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_ChallengeConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_ChallengeConfig == this) s_ChallengeConfig = null;
+    }
+
     public ChallengeTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     internal IReadOnlyDictionary<int, ChallengeTemplateInfo> All => mInfos;

@@ -7,6 +7,14 @@ public sealed class ConvertDiamondConfig : TableLoader
 
     public static ConvertDiamondConfig? Instance { get; internal set; }
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => Instance = this;
+
+    protected override void Unpublish()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private readonly OrderedDictionary<int, ConvertDiamond> Lists = new();
     private readonly OrderedDictionary<int, int> ConvertDiamondList = new();
 

@@ -14,6 +14,14 @@ public sealed class CountryConfig : TableLoader
 
     public static CountryConfig? singleton => s_CountryConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_CountryConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_CountryConfig == this) s_CountryConfig = null;
+    }
+
     public CountryInfo? GetInfo(string id) => mInfos.GetValueOrDefault(id);
 
     internal override void Load(Func<string, string?> text)

@@ -7,6 +7,15 @@ public sealed class DailyConfig : TableLoader
 
     public static DailyConfig? Instance { get; internal set; }
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => Instance = this;
+
+    protected override void Unpublish()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private readonly OrderedDictionary<int, Daily> DictDaliy = new();
     private List<Daily> mDaliyList = new();
 

@@ -11,6 +11,14 @@ public sealed class DropConfig : TableLoader
 
     public static DropConfig? Instance { get; internal set; }
 
+    protected override LoadTiming Timing => LoadTiming.InstanceInFirstFrame;
+    protected override void Publish() => Instance = this;
+
+    protected override void Unpublish()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private readonly OrderedDictionary<int, DropListInfo> DropList = new();
     private readonly OrderedDictionary<int, DropItemInfo> DropItems = new();
 

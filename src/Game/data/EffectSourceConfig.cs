@@ -11,6 +11,14 @@ public sealed class EffectSourceConfig : TableLoader
 
     public static EffectSourceConfig? singleton => s_EffectSourceConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_EffectSourceConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_EffectSourceConfig == this) s_EffectSourceConfig = null;
+    }
+
     public EffectSourceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     public string GetSourcePath(int id) => GetInfo(id)?.sourcePath ?? "";

@@ -25,6 +25,15 @@ public sealed class EquipmentConfig : TableLoader
 
     public static EquipmentConfig? singleton => s_EquipmentConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_EquipmentConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_EquipmentConfig == this) s_EquipmentConfig = null;
+    }
+
     /// <summary>Full scales of the weapon bars: best main gun plus best weapon parts.</summary>
     public List<float> WeaponReallyPower { get; private set; } = new();
     /// <summary>Full scales of the armour bars: best armour plus best armour parts.</summary>

@@ -11,6 +11,15 @@ public sealed class EquipmentLevelUpConfig : TableLoader
 
     public static EquipmentLevelUpConfig? singleton => s_EquipmentLevelUpConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_EquipmentLevelUpConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_EquipmentLevelUpConfig == this) s_EquipmentLevelUpConfig = null;
+    }
+
     public EquipmentLevelUpTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     internal IReadOnlyDictionary<int, EquipmentLevelUpTemplateInfo> All => mInfos;

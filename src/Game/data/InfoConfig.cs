@@ -14,6 +14,15 @@ public sealed class InfoConfig : TableLoader
 
     public static InfoConfig? singleton => s_InfoConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_InfoConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_InfoConfig == this) s_InfoConfig = null;
+    }
+
     public string GetById(int id) => mInfos.GetValueOrDefault(id) ?? "";
 
     internal IReadOnlyDictionary<int, string> All => mInfos;

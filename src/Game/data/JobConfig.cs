@@ -11,6 +11,15 @@ public sealed class JobConfig : TableLoader
 
     public static JobConfig? singleton => s_JobConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_JobConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_JobConfig == this) s_JobConfig = null;
+    }
+
     public JobConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>Every job in file order (the table's own container, read-only).</summary>

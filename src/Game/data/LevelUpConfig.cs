@@ -14,6 +14,15 @@ public sealed class LevelUpConfig : TableLoader
 
     public static LevelUpConfig? singleton => s_LevelUpConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_LevelUpConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_LevelUpConfig == this) s_LevelUpConfig = null;
+    }
+
     public LevelUpConfigInfo? GetInfo(int level) => mInfos.GetValueOrDefault(level);
 
     /// <summary>The number of rows: the highest level.</summary>

@@ -22,6 +22,15 @@ public sealed class LocalConfig : TableLoader
 
     public static LocalConfig? singleton => s_LocalConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_LocalConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_LocalConfig == this) s_LocalConfig = null;
+    }
+
     /// <summary>The text of the id in the current language; the empty text when either is missing (no fallback).</summary>
     public string GetById(string? id) => id != null && mInfos.TryGetValue(id, out LocalConfigInfo? info) ? info.Get(m_LocalName) : "";
 

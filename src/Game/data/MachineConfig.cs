@@ -7,6 +7,15 @@ public sealed class MachineConfig : PlacementConfig<MachineTemplateInfo, Machine
 
     public static MachineConfig? singleton => s_MachineConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_MachineConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MachineConfig == this) s_MachineConfig = null;
+    }
+
     protected override string File => "Xml/MachineConfig.xml";
 
     protected override string RowPath => "root/MachineConfig";

@@ -11,6 +11,15 @@ public sealed class MercenaryAttrByLevelConfig : TableLoader
 
     public static MercenaryAttrByLevelConfig? singleton => s_MercenaryAttrByLevelConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_MercenaryAttrByLevelConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MercenaryAttrByLevelConfig == this) s_MercenaryAttrByLevelConfig = null;
+    }
+
     /// <summary>The growth row, or null (then the companion does not grow).</summary>
     public MercenaryAttrByLevelConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -11,6 +11,15 @@ public sealed class MercenaryConfig : TableLoader
 
     public static MercenaryConfig? singleton => s_MercenaryConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_MercenaryConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MercenaryConfig == this) s_MercenaryConfig = null;
+    }
+
     public MercenaryConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>Every companion in file order (the table's own container, read-only).</summary>

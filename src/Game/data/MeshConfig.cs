@@ -11,6 +11,14 @@ public sealed class MeshConfig : TableLoader
 
     public static MeshConfig? singleton => s_MeshConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_MeshConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MeshConfig == this) s_MeshConfig = null;
+    }
+
     public MeshConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>The model name, or the empty text (no model) when the id has no row.</summary>

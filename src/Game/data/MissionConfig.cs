@@ -11,6 +11,14 @@ public sealed class MissionConfig : TableLoader
 
     public static MissionConfig? Instance { get; internal set; }
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => Instance = this;
+
+    protected override void Unpublish()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private readonly OrderedDictionary<int, Mission> MissionList = new();
     private readonly OrderedDictionary<int, MissionTarget> MissionTargetList = new();
 

@@ -13,6 +13,14 @@ public sealed class MonsterConfig : TableLoader
 
     public static MonsterConfig? singleton => s_MonsterConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_MonsterConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MonsterConfig == this) s_MonsterConfig = null;
+    }
+
     public MonsterConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>The AI parameter row, or null; callers probe AIID + 10000 and + 20000 for the harder difficulties.</summary>

@@ -11,6 +11,15 @@ public sealed class MonsterLvConfig : TableLoader
 
     public static MonsterLvConfig? singleton => s_MonsterLvConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_MonsterLvConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MonsterLvConfig == this) s_MonsterLvConfig = null;
+    }
+
     public MonsterLvTemplateInfo? GetInfo(int level) => mInfoDic.GetValueOrDefault(level);
 
     internal IReadOnlyDictionary<int, MonsterLvTemplateInfo> All => mInfoDic;

@@ -11,6 +11,14 @@ public sealed class MonsterMeshConfig : TableLoader
 
     public static MonsterMeshConfig? singleton => s_MonsterMeshConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_MonsterMeshConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_MonsterMeshConfig == this) s_MonsterMeshConfig = null;
+    }
+
     public string GetMeshName(int id) => mInfos.GetValueOrDefault(id)?.meshName ?? "";
 
     public string GetMeshNameR(int id) => mInfos.GetValueOrDefault(id)?.meshNameR ?? "";

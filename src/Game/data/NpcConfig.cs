@@ -7,6 +7,15 @@ public sealed class NpcConfig : PlacementConfig<NpcTemplateInfo, NpcIds>
 
     public static NpcConfig? singleton => s_NpcConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_NpcConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_NpcConfig == this) s_NpcConfig = null;
+    }
+
     protected override string File => "Xml/NpcConfig.xml";
 
     protected override string RowPath => "root/NpcConfig";

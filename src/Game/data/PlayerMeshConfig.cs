@@ -11,6 +11,14 @@ public sealed class PlayerMeshConfig : TableLoader
 
     public static PlayerMeshConfig? singleton => s_PlayerMeshConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_PlayerMeshConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_PlayerMeshConfig == this) s_PlayerMeshConfig = null;
+    }
+
     public string GetMeshName(int id) => mInfos.GetValueOrDefault(id) ?? "";
 
     internal override void Load(Func<string, string?> text)

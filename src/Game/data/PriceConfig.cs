@@ -19,6 +19,14 @@ public sealed class PriceConfig : TableLoader
 
     public static PriceConfig? singleton => s_PriceConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_PriceConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_PriceConfig == this) s_PriceConfig = null;
+    }
+
     public PriceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     public IReadOnlyDictionary<int, PriceInfo> GetAllPrice() => mInfos;

@@ -7,6 +7,14 @@ public sealed class RewardTaskConfig : TableLoader
 
     public static RewardTaskConfig? Instance;
 
+    protected override LoadTiming Timing => LoadTiming.InstanceInFirstFrame;
+    protected override void Publish() => Instance = this;
+
+    protected override void Unpublish()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private readonly OrderedDictionary<int, RewardTaskInfo> ReawardTaskList = new();
 
     public RewardTaskInfo? GetRewardTaskByID(int id) => ReawardTaskList.GetValueOrDefault(id);

@@ -11,6 +11,15 @@ public sealed class SceneConfig : TableLoader
 
     public static SceneConfig? singleton => s_SceneConfig;
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_SceneConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_SceneConfig == this) s_SceneConfig = null;
+    }
+
     public SceneConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>The rows of one stage-map area and scene type, in file order: the order of the stages on the map.</summary>

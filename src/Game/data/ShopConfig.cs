@@ -7,6 +7,15 @@ public sealed class ShopConfig : TableLoader
 
     public static ShopConfig? Instance { get; internal set; }
 
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => Instance = this;
+
+    protected override void Unpublish()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private readonly OrderedDictionary<int, Shop> ShopList = new();
     private List<Shop> mShopList = new();
 

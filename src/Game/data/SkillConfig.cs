@@ -14,6 +14,14 @@ public sealed class SkillConfig : TableLoader
 
     public static SkillConfig? singleton => s_SkillConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_SkillConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_SkillConfig == this) s_SkillConfig = null;
+    }
+
     /// <summary>The shared, read-only skill record, or null.</summary>
     public SkillTemplateInfo? GetSkillInfo(int id) => mInfos.GetValueOrDefault(id);
 

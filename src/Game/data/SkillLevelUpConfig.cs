@@ -11,6 +11,15 @@ public sealed class SkillLevelUpConfig : TableLoader
 
     public static SkillLevelUpConfig? singleton => s_SkillLevelUpConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => true;
+    protected override void Publish() => s_SkillLevelUpConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_SkillLevelUpConfig == this) s_SkillLevelUpConfig = null;
+    }
+
     public SkillLevelUpConfigInfo? GetInfo(int id, int index) => mInfos.GetValueOrDefault(id)?.GetByIndex(index);
 
     internal IEnumerable<SkillLevelUpConfigInfo> All => mInfos.Values.SelectMany(o => o.All);

@@ -11,6 +11,14 @@ public sealed class SkillLogicConfig : TableLoader
 
     public static SkillLogicConfig? singleton => s_SkillLogicConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_SkillLogicConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_SkillLogicConfig == this) s_SkillLogicConfig = null;
+    }
+
     public string GetSourcePath(int id) => mInfos.GetValueOrDefault(id) ?? "";
 
     internal IReadOnlyDictionary<int, string> All => mInfos;

@@ -1,12 +1,44 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
-/// Base of the table loaders: keeps the reports of the loader's last load, one per file, so that
-/// start-up and the content checks can see every problem a table had.
+/// Base of the table loaders, components of the persistent object of the first scene. Publishes the
+/// loader's instance and reads its tables at the step its <see cref="Timing"/> names, and keeps the
+/// reports of the last load, one per file, so that start-up and the content checks see every problem.
 /// </summary>
-public abstract class TableLoader
+public abstract class TableLoader : Component
 {
     private readonly List<TableReport> reports = new();
+
+    protected abstract LoadTiming Timing { get; }
+
+    /// <summary>Loaders that mark their own object as kept across scene loads; the others rely on the object they sit on.</summary>
+    protected virtual bool KeepsOwnObject => false;
+
+    /// <summary>Sets the loader's static instance to this loader.</summary>
+    protected abstract void Publish();
+
+    /// <summary>Clears the static instance when it is this loader.</summary>
+    protected abstract void Unpublish();
+
+    protected override void Awake()
+    {
+        if (KeepsOwnObject) GameObject.DontDestroyOnLoad(GameObject);
+        if (Timing != LoadTiming.InstanceInFirstFrame) Publish();
+        if (Timing == LoadTiming.AtCreation) LoadTables();
+    }
+
+    protected override void Start()
+    {
+        if (Timing == LoadTiming.InstanceInFirstFrame) Publish();
+        if (Timing != LoadTiming.AtCreation) LoadTables();
+    }
+
+    protected override void OnDestroy() => Unpublish();
+
+    /// <summary>Reads the loader's tables from the resource store (the equipment tables again after each login).</summary>
+    public void LoadTables() => Load(path => Common.GetTextAsset(path)?.Text);
 
     /// <summary>The reports of the last load, one per file read.</summary>
     public IReadOnlyList<TableReport> Reports => reports;

@@ -11,6 +11,14 @@ public sealed class WeaponSourceConfig : TableLoader
 
     public static WeaponSourceConfig? singleton => s_WeaponSourceConfig;
 
+    protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override void Publish() => s_WeaponSourceConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_WeaponSourceConfig == this) s_WeaponSourceConfig = null;
+    }
+
     /// <summary>The model path, or the empty text when the id has no row.</summary>
     public string GetSourcePath(int id) => mInfos.GetValueOrDefault(id) ?? "";
 

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The holder of the table loaders: keeps the object it sits on, and so the loaders on it, across scene loads.</summary>
+public sealed class ConfigMgr : Component
+{
+    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+}
