@@ -1,10 +1,8 @@
+using Engine.Harness;
+
 namespace Game.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Frontier Guard: the window host is not built yet.");
-        return 0;
-    }
+    public static int Main(string[] args) => GameRunner.Run(PlayOptions.Parse(args), Console.Out, Console.Error);
 }

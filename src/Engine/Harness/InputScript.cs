@@ -10,13 +10,15 @@ namespace Engine.Harness;
 /// FRAME mouse down|up BUTTON     0 left, 1 right, 2 middle
 /// FRAME wheel DELTA              one frame of wheel movement
 /// FRAME axis NAME VALUE          holds a named axis (Horizontal, Vertical, HorizontalR, VerticalR) at -1..1
-///                                until set again; "axis NAME off" gives it back to the keys
+///                                through its gamepad stick until set again (0 lets go)
 /// FRAME pad down|up BUTTON       a gamepad button by its GamepadButton name
 /// FRAME pad axis AXIS VALUE      a gamepad axis (LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger)
 /// FRAME quit                     ends the run after that frame
 /// </code>
-/// FRAME is a frame number, or "+N" for N frames after the line before. Lines are applied in frame order,
-/// lines of one frame in file order. A malformed line is reported with its line number and skipped.
+/// FRAME is a frame number (1 is the first frame, as <c>Time.FrameCount</c> counts), or "+N" for N frames
+/// after the line before. Lines are applied at the start of their frame, lines of one frame in file order;
+/// what a line sets stays set until a later line changes it. A malformed line is reported with its line
+/// number and skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -27,8 +29,14 @@ public sealed class InputScript
     /// <summary>"file:line: message" for every line that was skipped.</summary>
     public IReadOnlyList<string> Errors { get; }
 
-    /// <summary>Names accepted for keys, gamepad buttons and gamepad axes; null accepts any name.</summary>
-    public sealed record Vocabulary(Func<string, bool>? IsKey, Func<string, bool>? IsPadButton, Func<string, bool>? IsPadAxis);
+    /// <summary>Names accepted for keys, gamepad buttons and gamepad axes (by default the engine's own enums).</summary>
+    public sealed record Vocabulary(Func<string, bool> IsKey, Func<string, bool> IsPadButton, Func<string, bool> IsPadAxis)
+    {
+        public static Vocabulary Engine { get; } = new(IsName<KeyCode>, IsName<GamepadButton>, IsName<GamepadAxis>);
+
+        static bool IsName<T>(string name) where T : struct, Enum =>
+            !char.IsAsciiDigit(name[0]) && name[0] != '-' && Enum.TryParse<T>(name, true, out _);
+    }
 
     InputScript(List<InputScriptEvent> events, List<string> errors)
     {
@@ -43,6 +51,7 @@ public sealed class InputScript
 
     public static InputScript Parse(string text, string source = "script", Vocabulary? names = null)
     {
+        names ??= Vocabulary.Engine;
         var events = new List<InputScriptEvent>();
         var errors = new List<string>();
         var previousFrame = 0;
@@ -63,7 +72,7 @@ public sealed class InputScript
         return new InputScript(ordered, errors);
     }
 
-    static string? ParseLine(string[] w, int lineNo, ref int previousFrame, Vocabulary? names, out InputScriptEvent ev)
+    static string? ParseLine(string[] w, int lineNo, ref int previousFrame, Vocabulary names, out InputScriptEvent ev)
     {
         ev = default;
         if (w.Length < 2) return "expected a frame and a command";
@@ -73,7 +82,7 @@ public sealed class InputScript
             if (!TryInt(w[0][1..], out var delta) || delta < 0) return "bad relative frame";
             frame = previousFrame + delta;
         }
-        else if (!TryInt(w[0], out frame) || frame < 0) return "bad frame number";
+        else if (!TryInt(w[0], out frame) || frame < 1) return "bad frame number (the first frame is 1)";
 
         InputScriptEvent Make(InputScriptAction a, string name = "", float x = 0, float y = 0) => new(frame, a, name, x, y, lineNo);
 
@@ -81,7 +90,7 @@ public sealed class InputScript
         switch (cmd)
         {
             case "key" when w.Length == 4 && IsUpDown(w[2], out var down):
-                if (names?.IsKey != null && !names.IsKey(w[3])) return $"unknown key \"{w[3]}\"";
+                if (!names.IsKey(w[3])) return $"unknown key \"{w[3]}\"";
                 ev = Make(down ? InputScriptAction.KeyDown : InputScriptAction.KeyUp, w[3]);
                 break;
             case "mouse" when w.Length == 5 && w[2].Equals("move", StringComparison.OrdinalIgnoreCase):
@@ -97,17 +106,17 @@ public sealed class InputScript
                 ev = Make(InputScriptAction.Wheel, "", wheel);
                 break;
             case "axis" when w.Length == 4:
-                if (w[3].Equals("off", StringComparison.OrdinalIgnoreCase)) { ev = Make(InputScriptAction.Axis, w[2], float.NaN); break; }
-                if (!TryFloat(w[3], out var value) || value is < -1 or > 1) return "axis value must lie in -1..1 or be \"off\"";
+                if (AxisStick(w[2]) == null) return $"unknown axis \"{w[2]}\"";
+                if (!TryFloat(w[3], out var value) || value is < -1 or > 1) return "axis value must lie in -1..1";
                 ev = Make(InputScriptAction.Axis, w[2], value);
                 break;
             case "pad" when w.Length == 5 && w[2].Equals("axis", StringComparison.OrdinalIgnoreCase):
-                if (names?.IsPadAxis != null && !names.IsPadAxis(w[3])) return $"unknown gamepad axis \"{w[3]}\"";
+                if (!names.IsPadAxis(w[3])) return $"unknown gamepad axis \"{w[3]}\"";
                 if (!TryFloat(w[4], out var padValue) || padValue is < -1 or > 1) return "gamepad axis value must lie in -1..1";
                 ev = Make(InputScriptAction.PadAxis, w[3], padValue);
                 break;
             case "pad" when w.Length == 4 && IsUpDown(w[2], out var pdown):
-                if (names?.IsPadButton != null && !names.IsPadButton(w[3])) return $"unknown gamepad button \"{w[3]}\"";
+                if (!names.IsPadButton(w[3])) return $"unknown gamepad button \"{w[3]}\"";
                 ev = Make(pdown ? InputScriptAction.PadDown : InputScriptAction.PadUp, w[3]);
                 break;
             case "quit" when w.Length == 2:
@@ -120,6 +129,16 @@ public sealed class InputScript
         return null;
     }
 
+    /// <summary>The gamepad stick axis behind a named axis.</summary>
+    public static GamepadAxis? AxisStick(string name) => name switch
+    {
+        "Horizontal" => GamepadAxis.LeftX,
+        "Vertical" => GamepadAxis.LeftY,
+        "HorizontalR" => GamepadAxis.RightX,
+        "VerticalR" => GamepadAxis.RightY,
+        _ => null,
+    };
+
     static bool IsUpDown(string word, out bool down)
     {
         down = word.Equals("down", StringComparison.OrdinalIgnoreCase);
@@ -130,6 +149,47 @@ public sealed class InputScript
 
     static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    /// <summary>
+    /// The script as engine input: a source that applies each line at the start of its frame. Names are
+    /// matched without regard to case; a quit line asks the application to quit.
+    /// </summary>
+    public ScriptedInput ToScriptedInput()
+    {
+        var input = new ScriptedInput();
+        foreach (var e in m_Events)
+        {
+            var ev = e;
+            switch (ev.Action)
+            {
+                case InputScriptAction.KeyDown or InputScriptAction.KeyUp when Enum.TryParse<KeyCode>(ev.Name, true, out var key):
+                    input.Key(ev.Frame, key, ev.Action == InputScriptAction.KeyDown);
+                    break;
+                case InputScriptAction.MouseMove:
+                    input.MouseMove(ev.Frame, new System.Numerics.Vector2(ev.X, ev.Y));
+                    break;
+                case InputScriptAction.MouseDown or InputScriptAction.MouseUp:
+                    input.MouseButton(ev.Frame, (int)ev.X, ev.Action == InputScriptAction.MouseDown);
+                    break;
+                case InputScriptAction.Wheel:
+                    input.Wheel(ev.Frame, ev.X);
+                    break;
+                case InputScriptAction.Axis when AxisStick(ev.Name) is { } stick:
+                    input.Axis(ev.Frame, stick, ev.X);
+                    break;
+                case InputScriptAction.PadAxis when Enum.TryParse<GamepadAxis>(ev.Name, true, out var axis):
+                    input.Axis(ev.Frame, axis, ev.X);
+                    break;
+                case InputScriptAction.PadDown or InputScriptAction.PadUp when Enum.TryParse<GamepadButton>(ev.Name, true, out var button):
+                    input.Button(ev.Frame, button, ev.Action == InputScriptAction.PadDown);
+                    break;
+                case InputScriptAction.Quit:
+                    input.At(ev.Frame, _ => Application.Quit());
+                    break;
+            }
+        }
+        return input;
+    }
 
     /// <summary>The events of one frame, in order.</summary>
     public IEnumerable<InputScriptEvent> At(int frame) => m_Events.Where(e => e.Frame == frame);

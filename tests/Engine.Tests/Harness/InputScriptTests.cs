@@ -10,12 +10,12 @@ public class InputScriptTests
         var script = InputScript.Parse("""
             # walk forward, look around, fire
             10 key down W
-            0  mouse move 640 360
+            1  mouse move 640 360
             10 mouse down 0
             +20 key up W        # 30
             +0  mouse up 0      # still 30
             40 axis Horizontal -0.5
-            45 axis Horizontal off
+            45 axis Horizontal 0
             50 pad down A
             50 pad axis LeftX 1
             55 wheel -2
@@ -24,7 +24,7 @@ public class InputScriptTests
         Assert.Empty(script.Errors);
         Assert.Equal(
             [
-                (0, InputScriptAction.MouseMove), (10, InputScriptAction.KeyDown), (10, InputScriptAction.MouseDown),
+                (1, InputScriptAction.MouseMove), (10, InputScriptAction.KeyDown), (10, InputScriptAction.MouseDown),
                 (30, InputScriptAction.KeyUp), (30, InputScriptAction.MouseUp), (40, InputScriptAction.Axis),
                 (45, InputScriptAction.Axis), (50, InputScriptAction.PadDown), (50, InputScriptAction.PadAxis),
                 (55, InputScriptAction.Wheel), (60, InputScriptAction.Quit),
@@ -34,7 +34,7 @@ public class InputScriptTests
         Assert.Equal((640f, 360f), (move.X, move.Y));
         Assert.Equal("W", script.Events[1].Name);
         Assert.Equal(-0.5f, script.Events[5].X);
-        Assert.True(float.IsNaN(script.Events[6].X), "off hands the axis back");
+        Assert.Equal(0f, script.Events[6].X);
         Assert.Equal(("LeftX", 1f), (script.Events[8].Name, script.Events[8].X));
         Assert.Equal(60, script.QuitFrame);
         Assert.Equal([InputScriptAction.PadDown, InputScriptAction.PadAxis], script.At(50).Select(e => e.Action));
@@ -43,6 +43,8 @@ public class InputScriptTests
     [Theory]
     [InlineData("x key down W", "bad frame number")]
     [InlineData("-3 key down W", "bad frame number")]
+    [InlineData("0 key down W", "bad frame number (the first frame is 1)")]
+    [InlineData("5 axis Sideways 1", "unknown axis")]
     [InlineData("5 key sideways W", "unknown command")]
     [InlineData("5 mouse move 10", "unknown command")]
     [InlineData("5 mouse move ten 10", "bad mouse position")]

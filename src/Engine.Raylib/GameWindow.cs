@@ -1,0 +1,88 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game's window and what hangs on it: the renderer, the input source, the sound device. A resizable
+/// window (F11 or Alt+Enter for full screen); Escape is left to the game. Only one can be open at a time.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    static bool s_Open;
+    int m_TargetFps = -1;
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibInputSource Input { get; } = new();
+    public IAudioDevice Audio { get; }
+    public FontCache Fonts { get; }
+
+    GameWindow(RaylibRenderer renderer, FontCache fonts, IAudioDevice audio)
+    {
+        Renderer = renderer;
+        Fonts = fonts;
+        Audio = audio;
+    }
+
+    /// <summary>Opens the window; throws with a clear message where there is no display or no OpenGL 3.3.</summary>
+    public static GameWindow Open(int width, int height, string title, string contentRoot)
+    {
+        if (!DisplayCheck.HasDisplay) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        if (s_Open) throw new InvalidOperationException("a game window is already open");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (OpenGL 3.3 needed)");
+        s_Open = true;
+        try
+        {
+            RL.SetWindowMinSize(320, 180);
+            RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (menus, back)
+            var fonts = FontCache.ForContent(contentRoot);
+            var renderer = new RaylibRenderer(fonts);
+            var audio = RaylibAudioDevice.TryOpen();
+            return new GameWindow(renderer, fonts, audio);
+        }
+        catch
+        {
+            RL.CloseWindow();
+            s_Open = false;
+            throw;
+        }
+    }
+
+    /// <summary>Whether the player closed the window.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Real seconds the last frame took.</summary>
+    public float FrameTime => RL.GetFrameTime();
+
+    /// <summary>Caps the frame rate (0 runs as fast as it can); follows <see cref="Time.TargetFrameRate"/> when not given.</summary>
+    public void SetTargetFrameRate(int fps)
+    {
+        if (fps == m_TargetFps) return;
+        m_TargetFps = fps;
+        RL.SetTargetFPS(fps);
+    }
+
+    /// <summary>Before each frame: the window's own keys (full screen on F11 or Alt+Enter) and the sound voices.</summary>
+    public void BeginFrame()
+    {
+        (Audio as RaylibAudioDevice)?.Update();
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>A borderless window over the whole monitor and back; it keeps the desktop's video mode.</summary>
+    public static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (!s_Open) return;
+        Renderer.Dispose();
+        Fonts.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        RL.CloseWindow();
+        s_Open = false;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a frame: the 3D scene through <see cref="Camera.Main"/> (opaque primitives, then blob shadows and
+/// see-through primitives far to near), the <see cref="ScreenText"/>s, then the overlay passes in order.
+/// The engine is left-handed and OpenGL right-handed: every matrix is mirrored in z on the way in
+/// (S·M·S with S = diag(1, 1, -1)), which keeps the winding of the symmetric primitive meshes.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
+{
+    static readonly Matrix4x4 s_Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    readonly FlatShader m_Shader;
+    readonly PrimitiveMeshes m_Meshes = new();
+    readonly FontCache m_Fonts;
+    readonly Draw2D m_Draw;
+    readonly List<IOverlayPass> m_Overlays = [];
+    readonly List<(PrimitiveRenderer r, float depth)> m_SeeThrough = [];
+    readonly HashSet<IOverlayPass> m_FailedPasses = [];
+    string? m_ScreenshotPath;
+
+    public RaylibRenderer(FontCache fonts)
+    {
+        m_Fonts = fonts;
+        m_Shader = new FlatShader();
+        m_Draw = new Draw2D(fonts);
+    }
+
+    public Draw2D Draw2D => m_Draw;
+    internal FlatShader Shader => m_Shader;
+    internal PrimitiveMeshes Meshes => m_Meshes;
+    public FontCache Fonts => m_Fonts;
+    public bool? LastCaptureSucceeded { get; private set; }
+
+    /// <summary>Primitives drawn in the last frame.</summary>
+    public int DrawnPrimitives { get; private set; }
+
+    /// <summary>Seconds the last frame spent issuing its 3D draws (the CPU side; the GPU works on after).</summary>
+    public double SceneSubmitSeconds { get; private set; }
+
+    /// <summary>Adds a screen-space pass drawn after the scene each frame, in ascending order.</summary>
+    public void AddOverlay(IOverlayPass pass)
+    {
+        if (m_Overlays.Contains(pass)) return;
+        m_Overlays.Add(pass);
+        m_Overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveOverlay(IOverlayPass pass) => m_Overlays.Remove(pass);
+
+    public void CaptureNextFrame(string path)
+    {
+        m_ScreenshotPath = path;
+        LastCaptureSucceeded = null;
+    }
+
+    public void Render(World world)
+    {
+        RL.BeginDrawing();
+        try
+        {
+            DrawFrame(world);
+        }
+        finally
+        {
+            // A frame that failed half-way still ends, or the window would stop presenting.
+            RL.EndDrawing();
+        }
+    }
+
+    void DrawFrame(World world)
+    {
+        var camera = Camera.Main;
+        RL.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRaylib());
+        if (camera != null) DrawScene(camera);
+        DrawScreenTexts();
+        foreach (var pass in m_Overlays.ToArray())
+        {
+            try
+            {
+                pass.Draw(world, m_Draw);
+            }
+            catch (Exception e)
+            {
+                // One line per broken pass, not one per frame; the rest of the frame still draws.
+                if (m_FailedPasses.Add(pass)) EngineLog.Error($"overlay pass {pass.GetType().Name} failed: {e}");
+            }
+            finally
+            {
+                m_Draw.ResetClips();
+            }
+        }
+        if (m_ScreenshotPath != null) SaveScreenshot(m_ScreenshotPath);
+    }
+
+    /// <summary>The raylib camera for an engine camera: position and view mirrored into right-handed space.</summary>
+    internal static Camera3D ToRaylib(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var target = position + t.Forward;
+        return new Camera3D(Mirror(position), Mirror(target), Mirror(t.Up), camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>An engine world matrix as raylib takes it: mirrored, and transposed to its column-vector layout.</summary>
+    internal static Matrix4x4 ToRaylib(Matrix4x4 engineWorld) => Matrix4x4.Transpose(s_Mirror * engineWorld * s_Mirror);
+
+    void DrawScene(Camera camera)
+    {
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.BeginMode3D(ToRaylib(camera));
+        try
+        {
+            DrawPrimitives(camera);
+        }
+        finally
+        {
+            RL.EndMode3D();
+            SceneSubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        }
+    }
+
+    void DrawPrimitives(Camera camera)
+    {
+        var sun = Light.Sun;
+        var direction = sun != null ? sun.Transform.Forward : Light.DefaultDirection;
+        var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
+        var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
+        m_Shader.SetLight(Mirror(direction), sunColour, ambient);
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var drawn = 0;
+        m_SeeThrough.Clear();
+        var all = PrimitiveRenderer.AllEnabled;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.Exists() || !r.GameObject.ActiveInHierarchy) continue;
+            var colour = r.FinalColor;
+            if (colour.A <= 0f) continue;
+            if (colour.A < 1f)
+            {
+                m_SeeThrough.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
+                continue;
+            }
+            DrawPrimitive(r, colour);
+            drawn++;
+        }
+        DrawBlobShadows(all);
+        m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
+        foreach (var (r, _) in m_SeeThrough)
+        {
+            DrawPrimitive(r, r.FinalColor);
+            drawn++;
+        }
+        DrawnPrimitives = drawn;
+    }
+
+    void DrawPrimitive(PrimitiveRenderer r, Color colour)
+    {
+        var world = r.ShapeToWorld;
+        var heightToWidth = 2f;
+        if (r.Shape == PrimitiveShape.Capsule)
+        {
+            var scale = r.Transform.LossyScale * r.Size;
+            heightToWidth = scale.Y / MathF.Max(1e-4f, MathF.Max(scale.X, scale.Z));
+        }
+        m_Shader.SetSurface(colour.ToRaylib(), new Vector4(ToVector(r.FlashColor), Math.Clamp(r.FlashAmount, 0f, 1f)), Math.Clamp(r.Emission, 0f, 1f));
+        RL.DrawMesh(m_Meshes.Get(r.Shape, heightToWidth), m_Shader.Material, ToRaylib(world));
+    }
+
+    /// <summary>A dark translucent disc on the ground (y = 0 under a grounded object) for each shadow caster.</summary>
+    void DrawBlobShadows(IReadOnlyList<PrimitiveRenderer> all)
+    {
+        var shadow = new RColor(0, 0, 0, 70);
+        m_Shader.SetSurface(shadow, Vector4.Zero, 1f);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.Exists() || !r.GameObject.ActiveInHierarchy) continue;
+            var centre = r.Transform.TransformPoint(r.Offset);
+            var extent = r.Transform.LossyScale * r.Size;
+            var bottom = centre.Y - MathF.Abs(extent.Y) / 2f;
+            // Only things standing on (or just above) the ground cast a blob; it shrinks as they rise.
+            if (bottom < -0.05f || bottom > 3f) continue;
+            var radius = MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) * 0.6f * (1f - bottom / 4f);
+            var m = Matrix4x4.CreateScale(radius * 2f, 0.002f, radius * 2f) * Matrix4x4.CreateTranslation(centre.X, 0.01f, centre.Z);
+            RL.DrawMesh(m_Meshes.Get(PrimitiveShape.Cylinder), m_Shader.Material, ToRaylib(m));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawScreenTexts()
+    {
+        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        foreach (var t in ScreenText.AllEnabled)
+        {
+            if (!t.Exists() || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
+            var size = t.PixelSize(screen.Y);
+            var at = t.TopLeft(screen, m_Fonts.Metrics);
+            if (t.Shadow) m_Fonts.DrawText(t.Text, at.X + 1, at.Y + 1, size, new RColor(0, 0, 0, (int)(160 * t.Color.A)));
+            m_Fonts.DrawText(t.Text, at.X, at.Y, size, t.Color.ToRaylib());
+        }
+    }
+
+    void SaveScreenshot(string path)
+    {
+        m_ScreenshotPath = null;
+        try
+        {
+            Rlgl.DrawRenderBatchActive(); // what is batched must be on the screen before it is read back
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = RL.LoadImageFromScreen();
+            LastCaptureSucceeded = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (LastCaptureSucceeded == true) EngineLog.Info($"screenshot written: {path}");
+            else EngineLog.Error($"screenshot could not be written: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastCaptureSucceeded = false;
+            EngineLog.Error($"screenshot could not be written: {path}: {e.Message}");
+        }
+    }
+
+    static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        m_Meshes.Dispose();
+        m_Shader.Dispose();
+    }
+}

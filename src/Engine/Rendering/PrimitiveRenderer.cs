@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws one lit, flat-shaded primitive on its object: a shape stretched to <see cref="Size"/>, centred at
+/// <see cref="Offset"/> in the object's space. <see cref="Tint"/> multiplies the colour (faction shades,
+/// fades); <see cref="Flash"/> washes it with a colour that fades out (hit feedback).
+/// </summary>
+public sealed class PrimitiveRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    /// <summary>Extent along the object's axes; a capsule is Size.y tall and Size.x wide.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Offset { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Color Tint { get; set; } = Color.White;
+    /// <summary>0 is lit by the sun, 1 shows the colour at full strength whatever the light.</summary>
+    public float Emission { get; set; }
+    /// <summary>Whether a soft round shadow lies on the ground under it.</summary>
+    public bool CastShadow { get; set; } = true;
+
+    public Color FlashColor { get; set; } = Color.White;
+    /// <summary>How much of <see cref="FlashColor"/> covers the surface now, 0..1.</summary>
+    public float FlashAmount { get; set; }
+
+    float m_FlashTime, m_FlashLength;
+
+    static readonly List<PrimitiveRenderer> s_Enabled = [];
+    int m_Index = -1;
+
+    /// <summary>The renderers that are enabled now, for the window to draw.</summary>
+    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => s_Enabled;
+
+    /// <summary>The colour drawn: the colour times the tint.</summary>
+    public Color FinalColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
+
+    /// <summary>Washes the surface with a colour that fades out over the given real seconds (it plays on through slow motion).</summary>
+    public void Flash(float seconds, Color? colour = null)
+    {
+        FlashColor = colour ?? Color.White;
+        m_FlashLength = MathF.Max(seconds, 1e-3f);
+        m_FlashTime = m_FlashLength;
+        FlashAmount = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (m_FlashTime <= 0) return;
+        m_FlashTime -= Time.UnscaledDeltaTime;
+        FlashAmount = m_FlashTime <= 0 ? 0f : m_FlashTime / m_FlashLength;
+    }
+
+    /// <summary>Mesh space (the unit shape) to world space.</summary>
+    public Matrix4x4 ShapeToWorld =>
+        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+
+    protected override void OnEnable()
+    {
+        if (m_Index >= 0) return;
+        m_Index = s_Enabled.Count;
+        s_Enabled.Add(this);
+    }
+
+    protected override void OnDisable() => Unregister();
+
+    protected override void OnDestroy() => Unregister();
+
+    void Unregister()
+    {
+        if (m_Index < 0) return;
+        // Swap with the last one: enabling and disabling stay cheap with thousands of objects.
+        var last = s_Enabled[^1];
+        s_Enabled[m_Index] = last;
+        last.m_Index = m_Index;
+        s_Enabled.RemoveAt(s_Enabled.Count - 1);
+        m_Index = -1;
+    }
+}

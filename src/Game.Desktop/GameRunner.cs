@@ -1,0 +1,98 @@
+using Engine;
+using Engine.Harness;
+using Engine.Raylib;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// Runs the game in a window: the scene named by the setting "FirstScene" (or --scene), frame after frame
+/// until the window closes or the game quits; with the harness options, for a fixed number of frames with
+/// a fixed time step, scripted input and a screenshot of the last frame.
+/// </summary>
+internal static class GameRunner
+{
+    public const string Title = "前线守卫 Frontier Guard";
+    public const string DefaultScene = "Demo";
+
+    /// <summary>Exit codes: 0 done, 2 bad options or script, 3 no window, 4 screenshot not written.</summary>
+    public static int Run(PlayOptions options, TextWriter output, TextWriter errors)
+    {
+        if (options.Help)
+        {
+            output.WriteLine(PlayOptions.Usage);
+            return 0;
+        }
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) errors.WriteLine(e);
+            errors.WriteLine(PlayOptions.Usage);
+            return 2;
+        }
+        ScriptedInput? script = null;
+        if (options.ScriptPath != null)
+        {
+            if (!File.Exists(options.ScriptPath))
+            {
+                errors.WriteLine($"no such input script: {options.ScriptPath}");
+                return 2;
+            }
+            var parsed = InputScript.Load(options.ScriptPath);
+            foreach (var e in parsed.Errors) EngineLog.Warn($"input script line skipped: {e}");
+            script = parsed.ToScriptedInput();
+        }
+        if (!DisplayCheck.HasDisplay)
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+
+        var contentRoot = Application.ContentRoot;
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(options.WindowWidth, options.WindowHeight, Title, contentRoot);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or FormatException)
+        {
+            errors.WriteLine(e.Message);
+            return 3;
+        }
+        using (window)
+        {
+            IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
+            var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
+            var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
+            EngineLog.Info($"starting in scene {scene}");
+            SceneManager.LoadScene(scene);
+            var captured = RunFrames(window, world, options);
+            world.Shutdown();
+            return captured ? 0 : 4;
+        }
+    }
+
+    /// <summary>Steps and draws frames; false if a screenshot was asked for and could not be written.</summary>
+    static bool RunFrames(GameWindow window, World world, PlayOptions options)
+    {
+        var frame = 0;
+        var shot = options.ScreenshotPath;
+        while (!window.CloseRequested && !Application.IsQuitting)
+        {
+            frame++;
+            // A fixed step is for tests and CI: no need to wait for the display.
+            window.SetTargetFrameRate(options.FixedDelta != null ? 0 : Time.TargetFrameRate);
+            var last = options.Frames is { } n && frame >= n;
+            if (last && shot != null) window.Renderer.CaptureNextFrame(shot);
+            window.BeginFrame();
+            world.Step(options.FixedDelta ?? window.FrameTime);
+            if (last) break;
+        }
+        if (shot == null) return true;
+        if (window.Renderer.LastCaptureSucceeded == null)
+        {
+            // The run ended early (window closed, quit): keep a picture of the frame it ended on.
+            window.Renderer.CaptureNextFrame(shot);
+            window.Renderer.Render(world);
+        }
+        return window.Renderer.LastCaptureSucceeded == true;
+    }
+}

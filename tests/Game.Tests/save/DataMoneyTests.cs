@@ -1,0 +1,143 @@
+namespace Game.Tests.save;
+
+public class DataMoneyTests
+{
+    [Fact]
+    public void CreditsCountTheGainAndRememberTheLastChange()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        Assert.Equal(0, rig.Money.GetMoney(eMoneyType.Fragment));
+        Assert.True(rig.Money.AddMoney(eMoneyType.Gold, 100, 2));
+        Assert.Equal(100, rig.Money.GetLastMoneyChange(eMoneyType.Gold));
+        rig.Money.SetMoney(eMoneyType.Gold, 40, false);
+        Assert.Equal(-60, rig.Money.GetLastMoneyChange(eMoneyType.Gold));
+        Assert.Equal(100, rig.Counters.GetGold);
+        Assert.Contains("Bonus 100 2", rig.Analytics.Calls);
+        Assert.Equal("100", SaveXml.Parse(rig.XmlOf("u")).Element("Gold")!.Value);
+    }
+
+    [Fact]
+    public void ACreditPastTheLargestAmountStopsThere()
+    {
+        using var rig = new SaveRig();
+        rig.Money.AddMoney(eMoneyType.Diamond, int.MaxValue - 5, 2);
+        Assert.True(rig.Money.AddMoney(eMoneyType.Diamond, 100, 2));
+        Assert.Equal(int.MaxValue, rig.Money.GetMoney(eMoneyType.Diamond));
+    }
+
+    [Theory]
+    [InlineData(300, 500, -1, false, 300)]
+    [InlineData(300, 300, -1, true, 0)]
+    [InlineData(300, 120, -1, true, 180)]
+    [InlineData(300, -50, -1, false, 300)]
+    public void APlainSpendLargerThanTheBalanceIsRefused(int balance, int spend, int item, bool done, int left)
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Money.SetMoney(eMoneyType.Gold, balance, true);
+        Assert.Equal(done, rig.Money.UseMoney(eMoneyType.Gold, spend, item, eUseType.GunUp));
+        Assert.Equal(left, rig.Money.GetMoney(eMoneyType.Gold));
+        Assert.Equal(left.ToString(), SaveXml.Parse(rig.XmlOf("u")).Element("Gold")!.Value);
+        Assert.Equal(done, rig.Analytics.Calls.Contains("UseGold 消费途径=GunUp"));
+    }
+
+    [Fact]
+    public void ABuyUnlocksTheItemOnlyWhenTheBalanceCoversIt()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Money.SetMoney(eMoneyType.Crystal, 40, true);
+        Assert.False(rig.Money.UseMoney(eMoneyType.Crystal, 50, 2, eUseType.EquipUnlock));
+        Assert.Equal(40, rig.Money.GetMoney(eMoneyType.Crystal));
+        Assert.Equal(0, rig.Equip.GetEquipInfo(2)!.isUnLocked);
+
+        Assert.True(rig.Money.UseMoney(eMoneyType.Crystal, 30, 2, eUseType.EquipUnlock));
+        Assert.Equal(10, rig.Money.GetMoney(eMoneyType.Crystal));
+        Assert.Equal(1, rig.Equip.GetEquipInfo(2)!.isUnLocked);
+        Assert.Equal(1, rig.Counters.GetBuyEquips);
+        Assert.Contains(rig.Analytics.Calls, c => c.StartsWith("EquipUnlock") && c.Contains("消费金额=Crystal_30"));
+        Assert.Contains(("3", 3L), rig.Leaderboard.Reports);
+        rig.Save.SetUserName("u");
+        Assert.Equal(1, rig.Equip.GetEquipInfo(2)!.isUnLocked);
+    }
+
+    [Theory]
+    [InlineData(500, 10)]
+    [InlineData(1000, 10)]
+    [InlineData(3000, 25)]
+    [InlineData(5000, 40)]
+    [InlineData(5001, 41)]
+    [InlineData(20000, 120)]
+    [InlineData(30000, 174)]
+    public void TheDiamondPriceOfGoldGrowsLinearlyAcrossTheTiers(int gold, int diamonds)
+    {
+        using var rig = new SaveRig();
+        Assert.Equal(diamonds, rig.Money.GetConvertDiamond(gold));
+    }
+
+    [Fact]
+    public void TheDiamondPriceNeverFallsAsTheGoldGrows()
+    {
+        using var rig = new SaveRig();
+        int last = 0;
+        for (int gold = 0; gold <= 40000; gold += 37)
+        {
+            int price = rig.Money.GetConvertDiamond(gold);
+            Assert.True(price >= last, $"{gold} gold costs {price}, less than {last}");
+            last = price;
+        }
+    }
+
+    [Fact]
+    public void ExchangingDiamondsAddsTheGoldToWhatThePlayerHolds()
+    {
+        using var rig = new SaveRig();
+        rig.Money.SetMoney(eMoneyType.Gold, 300, false);
+        rig.Money.SetMoney(eMoneyType.Diamond, 30, false);
+        Assert.True(rig.Money.DiamondBuyGold(25, 3000));
+        Assert.Equal((3300, 5), (rig.Money.GetMoney(eMoneyType.Gold), rig.Money.GetMoney(eMoneyType.Diamond)));
+        Assert.False(rig.Money.DiamondBuyGold(25, 3000));
+        Assert.Equal((3300, 5), (rig.Money.GetMoney(eMoneyType.Gold), rig.Money.GetMoney(eMoneyType.Diamond)));
+    }
+
+    [Fact]
+    public void ASettlementMultipliesTheStageRewardsAddsTheDropsOnceAndRaisesLevels()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Mission.CurrentMission = null;
+        var drops = new Engine.GameObject("Drops").AddComponent<DropController>();
+        drops.Gold = 7;
+        drops.Metal = 2;
+        rig.Hero.m_Level = 1;
+        rig.Hero.m_Exp = 50;
+        // 50 + 3 x 90 = 320 experience: level 1 takes 100, level 2 takes 200, 20 remain.
+        rig.Money.BalanceMethed(3, 100, 2, 10, 90);
+        Assert.Equal(307, rig.Money.GetMoney(eMoneyType.Gold));
+        Assert.Equal(6, rig.Money.GetMoney(eMoneyType.Diamond));
+        Assert.Equal(30, rig.Money.GetMoney(eMoneyType.Crystal));
+        Assert.Equal(2, rig.Money.GetMoney(eMoneyType.Fragment));
+        Assert.Equal((3, 20), (rig.Hero.m_Level, rig.Hero.m_Exp));
+        var root = SaveXml.Parse(rig.XmlOf("u"));
+        Assert.Equal(("307", "3", "20"), (root.Element("Gold")!.Value, root.Element("CurrentLevel")!.Value, root.Element("CurrentEXP")!.Value));
+    }
+
+    [Fact]
+    public void ASettlementAtTheHighestLevelKeepsTheExperience()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Hero.m_Level = 20;
+        rig.Hero.m_Exp = 5;
+        rig.Money.BalanceMethed(1, 10, 0, 0, 1000);
+        Assert.Equal((20, 5), (rig.Hero.m_Level, rig.Hero.m_Exp));
+        Assert.Equal("10", SaveXml.Parse(rig.XmlOf("u")).Element("Gold")!.Value);
+    }
+
+    [Theory]
+    [InlineData(eMoneyType.Gold, "jinbi")]
+    [InlineData(eMoneyType.SuccessPoint, "")]
+    [InlineData((eMoneyType)42, "")]
+    public void CurrenciesHaveTheirIcons(eMoneyType type, string sprite) => Assert.Equal(sprite, DataMoney.spriteName(type));
+}

@@ -1,0 +1,100 @@
+namespace Game.Tests.save;
+
+public class MissionAndSkillTests
+{
+    [Fact]
+    public void TheBestTotalRisesWithEachLoadedScoreAndIsReportedBelowTheCap()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        // The new player's kit reported the owned counts; only the score reports count here.
+        rig.Leaderboard.Reports.Clear();
+        rig.Save.SaveStar(1, 1, 300);
+        rig.Save.SaveStar(2, 1, 500);
+        Assert.Equal(800, rig.Mission.MaxPoint);
+        Assert.Equal(new[] { ("2", 300L), ("1", 300L), ("2", 800L), ("1", 800L) }, rig.Leaderboard.Reports);
+        rig.Mission.StagePoints.Clear();
+        rig.Mission.UpdateMaxPoint();
+        Assert.Equal(800, rig.Mission.MaxPoint);
+        rig.Save.SaveStar(3, 1, 10_000_000);
+        Assert.Equal(10_000_000, rig.Mission.MaxPoint);
+        Assert.Equal(4, rig.Leaderboard.Reports.Count);
+    }
+
+    [Fact]
+    public void StarsAddUpPerStage()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Save.SaveStar(11, 3, 1);
+        rig.Save.SaveStar(12, 2, 1);
+        Assert.Equal((3, 0, 5), (rig.Mission.GetStageStar(11), rig.Mission.GetStageStar(99), rig.Mission.GetAllStageStar()));
+    }
+
+    [Fact]
+    public void SkillPointsFollowTheHeroLevelAndResetsKeepTheSkills()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Hero.m_Level = 5;
+        rig.Skills.SkillUpLevel(1);
+        rig.Skills.SkillUpLevel(1);
+        rig.Skills.SkillUpLevel(2);
+        rig.Skills.UpdateSkillPoint();
+        Assert.Equal((5, 3, 2), (rig.Skills.m_SkillPointHave, rig.Skills.m_SkillPointUsed, rig.Skills.m_SKillPointCanUse));
+        rig.Skills.ResetAllSkill();
+        Assert.Equal((0, 0, 5), (rig.Skills.GetSkillLvByID(1), rig.Skills.m_SkillPointUsed, rig.Skills.m_SKillPointCanUse));
+        Assert.True(rig.Skills.m_SkillsLeve.ContainsKey(1));
+        rig.Save.SetUserName("u");
+        Assert.Equal(1, rig.Skills.m_ResetTimes);
+        Assert.Equal(0, rig.Skills.GetSkillLvByID(1));
+    }
+
+    [Fact]
+    public void TheFreeResetHappensOncePerSaveFile()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Skills.SkillUpLevel(3);
+        rig.Skills.ResetSkillOnce();
+        Assert.Equal(0, rig.Skills.GetSkillLvByID(3));
+        rig.Skills.SkillUpLevel(3);
+        rig.Skills.ResetSkillOnce();
+        Assert.Equal(1, rig.Skills.GetSkillLvByID(3));
+    }
+
+    [Fact]
+    public void NoticesClearOneClassAtATime()
+    {
+        using var rig = new SaveRig();
+        rig.Skills.SetUnPush(1);
+        Assert.Null(rig.Skills.m_PushState);
+        rig.Skills.SetPush(24);
+        rig.Skills.SetPush(6);
+        Assert.Null(rig.Skills.m_PushState);
+        rig.Skills.SetPush(0);
+        rig.Skills.SetUnPush(1);
+        Assert.Equal("1,0,1", rig.Skills.m_PushState);
+        rig.Skills.SetUnPush(1);
+        Assert.Equal("1,0,1", rig.Skills.m_PushState);
+    }
+
+    [Fact]
+    public void OnlyOneCompanionFollowsTheHero()
+    {
+        using var rig = new SaveRig();
+        var c = rig.Companions;
+        c.AddMercenaryInfo(new MercenaryInfo { templateId = 2 });
+        c.AddMercenaryInfo(new MercenaryInfo { templateId = 3 });
+        c.SetMercenaryState(3, 1);
+        c.SetMercenaryState(2, 1);
+        Assert.Equal((0, 2), (c.GetMercenaryInfo(3)!.state, c.GetMercenaryIdFollow()));
+        c.SetMercenaryState(3, 0);
+        Assert.Equal(2, c.GetMercenaryIdFollow());
+        c.SetMercenaryState(2, 0);
+        Assert.Equal(-1, c.GetMercenaryIdFollow());
+        c.AddMercenaryInfo(new MercenaryInfo { templateId = 1 });
+        c.SetMercenaryExp(1, 250);
+        Assert.Equal(250, rig.Hero.m_Exp);
+    }
+}

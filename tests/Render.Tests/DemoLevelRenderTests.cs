@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Harness;
+using Engine.Raylib;
+using Engine.Rendering;
+using Game.Desktop;
+using RL = Raylib_cs.Raylib;
+
+namespace Render.Tests;
+
+[Collection(WindowCollection.Name)]
+public class DemoLevelRenderTests
+{
+    static string TempPng() => Path.Combine(Path.GetTempPath(), $"fg-render-{Guid.NewGuid():N}.png");
+
+    static Raylib_cs.Color[,] ReadPng(string path)
+    {
+        var image = RL.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0, $"{path} is not a readable PNG");
+            var pixels = new Raylib_cs.Color[image.Width, image.Height];
+            unsafe
+            {
+                var colours = RL.LoadImageColors(image);
+                for (var y = 0; y < image.Height; y++)
+                    for (var x = 0; x < image.Width; x++)
+                        pixels[x, y] = colours[y * image.Width + x];
+                RL.UnloadImageColors(colours);
+            }
+            return pixels;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void The_demo_level_shows_ground_models_and_text_where_the_camera_puts_them()
+    {
+        var shot = TempPng();
+        Vector3 guardHead, larva, groundNear;
+        using (var window = GameWindow.Open(1280, 720, "render test", Application.ContentRoot))
+        {
+            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
+            SceneManager.LoadScene("Demo");
+            for (var i = 0; i < 10; i++) world.Step(1f / 60f);
+            var camera = Camera.Main;
+            Assert.NotNull(camera);
+            guardHead = camera.WorldToScreenPoint(GameObject.Find("Guard/Head")!.Transform.Position);
+            larva = camera.WorldToScreenPoint(GameObject.Find("Larva/Body")!.Transform.Position);
+            groundNear = camera.WorldToScreenPoint(new Vector3(0, 0, -3));
+            window.Renderer.CaptureNextFrame(shot);
+            world.Step(1f / 60f);
+            Assert.True(window.Renderer.LastCaptureSucceeded);
+            world.Shutdown();
+        }
+        var px = ReadPng(shot);
+        File.Delete(shot);
+        Raylib_cs.Color At(Vector3 p)
+        {
+            Assert.True(p.X >= 0 && p.X < px.GetLength(0) && p.Y >= 0 && p.Y < px.GetLength(1) && p.Z > 0, $"{p} is off the screen");
+            return px[(int)p.X, (int)p.Y];
+        }
+
+        var distinct = new HashSet<int>();
+        for (var x = 0; x < px.GetLength(0); x += 7)
+            for (var y = 0; y < px.GetLength(1); y += 7)
+                distinct.Add(px[x, y].R << 16 | px[x, y].G << 8 | px[x, y].B);
+        Assert.True(distinct.Count > 20, $"only {distinct.Count} colours: the frame is nearly blank");
+
+        // The ochre ground in front of the camera: red over blue, and lit.
+        var ground = At(groundNear);
+        Assert.True(ground.R > ground.B + 40 && ground.R > 90, $"ground pixel {ground}");
+        // Above the far edge of the ground: the camera's dark clear colour.
+        var background = px[640, 8];
+        Assert.True(background.R < 50 && background.G < 50 && background.B < 60, $"background pixel {background}");
+        // The soldier's white head and the larva's rust body are drawn where the camera maths project them:
+        // this also checks that left and right are not swapped between the engine and OpenGL.
+        var head = At(guardHead);
+        Assert.True(head.R > 150 && head.G > 150 && head.B > 150, $"head pixel {head} at {guardHead}");
+        var body = At(larva);
+        Assert.True(body.R > body.G + 30 && body.R > body.B + 30, $"larva pixel {body} at {larva}");
+
+        // The caption at the top: light text on the dark background.
+        var bright = 0;
+        for (var x = 300; x < 980; x++)
+            for (var y = 50; y < 90; y++)
+                if (px[x, y].R > 180 && px[x, y].G > 180) bright++;
+        Assert.True(bright > 200, $"{bright} bright pixels where the caption should be");
+    }
+
+    [DisplayFact]
+    public void A_scripted_run_writes_the_screenshot_of_its_last_frame()
+    {
+        var shot = TempPng();
+        var script = Path.GetTempFileName();
+        File.WriteAllText(script, "2 key down W\n+3 key up W\n4 mouse move 100 100\n");
+        try
+        {
+            var options = PlayOptions.Parse(["--frames", "8", "--dt", "0.02", "--scene", "Demo", "--script", script, "--screenshot", shot]);
+            var code = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);
+            Assert.Equal(0, code);
+            var px = ReadPng(shot);
+            Assert.Equal((1280, 720), (px.GetLength(0), px.GetLength(1)));
+        }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(script);
+        }
+    }
+}
