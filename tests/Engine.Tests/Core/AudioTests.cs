@@ -13,8 +13,9 @@ public class AudioTests
 
     [Theory]
     [InlineData(1f, 5)]
-    [InlineData(0.5f, 10)]
-    public void A_source_plays_for_the_clip_length_in_game_time(float scale, int frames)
+    [InlineData(0.5f, 5)]
+    [InlineData(0f, 5)]
+    public void A_source_plays_for_the_clip_length_in_real_time_whatever_the_time_scale(float scale, int frames)
     {
         using var tw = new TestWorld();
         var src = Source(out var device, tw);
@@ -31,7 +32,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Game_time_stopped_holds_the_sound_and_a_loop_runs_on()
+    public void A_loop_plays_on_while_game_time_is_stopped()
     {
         using var tw = new TestWorld();
         var src = Source(out _, tw);
@@ -41,8 +42,9 @@ public class AudioTests
         tw.Step(2);
         float t = src.Time;
         Time.TimeScale = 0f;
-        tw.Step(20);
-        Assert.Equal(t, src.Time);
+        tw.Step(2);
+        Assert.True(src.IsPlaying);
+        Assert.NotEqual(t, src.Time);
         Time.TimeScale = 1f;
         tw.Step(20);
         Assert.True(src.IsPlaying);
