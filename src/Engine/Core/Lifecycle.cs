@@ -201,13 +201,14 @@ internal sealed class Lifecycle
     private void FinishComponent(Component c)
     {
         if (c.destroyed) return;
-        c.StopAllCoroutines();
-        c.CancelInvoke();
         if (c.awakened && c.info.HasOnDestroy)
         {
             try { c.RunOnDestroy(); }
             catch (Exception e) { Report(c, "OnDestroy", e); }
         }
+        // After the destroy step: what it (or the disable step) started ends with the component too.
+        c.StopAllCoroutines();
+        c.CancelInvoke();
         Unregister(c);
         c.destroyed = true;
     }
