@@ -127,7 +127,8 @@ internal sealed class Lifecycle
         {
             if (go.suspended || go.destroyed || go.activeInHierarchy != active) continue;
             var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
+            // A step may switch the object back (SetActive in OnEnable or OnDisable): the rest keep their state.
+            for (int i = 0; i < comps.Count && go.activeInHierarchy == active; i++)
             {
                 var c = comps[i];
                 if (active) Activate(c);
