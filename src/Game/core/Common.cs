@@ -8,8 +8,13 @@ namespace Game;
 /// The game's utility component: the reflective XML reader and writer of table records and the
 /// text-asset fetcher of the tables.
 /// </summary>
-public class Common
+public class Common : Component
 {
+    /// <summary>Set at creation; nothing reads it.</summary>
+    public static Common? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
     /// <summary>Sends <see cref="GetTextAsset"/> to asset-bundle files; off, so tables come from the built-in store.</summary>
     public static bool isUserAssetBundle;
 
