@@ -10,6 +10,7 @@ public static class Program
     {
         ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a delegate loop"),
         ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
+        ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
     };
 
     public static int Main(string[] args)
