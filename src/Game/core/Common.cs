@@ -40,16 +40,21 @@ public class Common : Component
     /// </summary>
     public static List<T> XmlToObjList<T>(string? xml, string rootTag, TableReport report, string? keyAttribute = null)
         where T : class, new()
+        => XmlToObjRows<T>(xml, rootTag, report, keyAttribute).Select(r => r.record).ToList();
+
+    /// <summary>The table read with the row each record came from, for messages about it.</summary>
+    internal static List<(T record, TableRow row)> XmlToObjRows<T>(string? xml, string rootTag, TableReport report, string? keyAttribute)
+        where T : class, new()
     {
         if (!RecordSchema<T>.Instance.IsPlain)
             throw new InvalidOperationException($"{typeof(T).Name} has columns the reflective reader cannot read");
-        var list = new List<T>();
+        var list = new List<(T, TableRow)>();
         foreach (TableRow row in TableReader.Rows(xml, rootTag, report))
         {
             T? record = keyAttribute == null
                 ? Filled<T>(row, report)
                 : TableReader.Read<T>(row, report, keyAttribute);
-            if (record != null) list.Add(record);
+            if (record != null) list.Add((record, row));
         }
         return list;
     }
