@@ -10,8 +10,9 @@ public static class Program
         switch (name)
         {
             case "draw": return PrimitiveDrawBenchmark.Run(rest);
+            case "save": return SaveWriteBench.Run();
             default:
-                Console.WriteLine("usage: Bench NAME; names: draw (1,000 primitives through the backend against raw Raylib-cs; needs a display)");
+                Console.WriteLine("usage: Bench NAME; names: draw (1,000 primitives through the backend against raw Raylib-cs; needs a display), save (a full write of a mid-game save file)");
                 return name.Length == 0 ? 0 : 2;
         }
     }
