@@ -1,19 +1,37 @@
 namespace Bench;
 
-/// <summary>Runs one benchmark named by the first argument.</summary>
+/// <summary>
+/// Stopwatch benchmarks, chosen by the first argument ("all" runs every one). Each reports its
+/// figures against a baseline measured in the same run. Add a benchmark with one line below.
+/// </summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a delegate loop"),
+        ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
+        ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
+        ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents and path requests per fixed step; ray-all and overlaps against brute force"),
+        ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),
+    };
+
     public static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "";
         var rest = args.Skip(1).ToArray();
-        switch (name)
+        if (Benchmarks.TryGetValue(name, out var one)) return one.Run(rest);
+        if (name.Equals("all", StringComparison.OrdinalIgnoreCase))
         {
-            case "draw": return PrimitiveDrawBenchmark.Run(rest);
-            case "save": return SaveWriteBench.Run();
-            default:
-                Console.WriteLine("usage: Bench NAME; names: draw (1,000 primitives through the backend against raw Raylib-cs; needs a display), save (a full write of a mid-game save file)");
-                return name.Length == 0 ? 0 : 2;
+            int worst = 0;
+            foreach (var (key, b) in Benchmarks)
+            {
+                Console.WriteLine($"== {key}");
+                worst = Math.Max(worst, b.Run(rest));
+            }
+            return worst;
         }
+        Console.WriteLine("usage: Bench NAME|all [options]");
+        foreach (var (key, b) in Benchmarks) Console.WriteLine($"  {key,-8} {b.About}");
+        return name.Length == 0 ? 0 : 2;
     }
 }

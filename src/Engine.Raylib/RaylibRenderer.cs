@@ -76,10 +76,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     void DrawFrame(World world)
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(world);
         RL.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRaylib());
-        if (camera != null) DrawScene(camera);
-        DrawScreenTexts();
+        if (camera != null) DrawScene(world, camera);
+        DrawScreenTexts(world);
         foreach (var pass in m_Overlays.ToArray())
         {
             try
@@ -113,14 +113,14 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>An engine world matrix as raylib takes it: mirrored, and transposed to its column-vector layout.</summary>
     internal static Matrix4x4 ToRaylib(Matrix4x4 engineWorld) => Matrix4x4.Transpose(s_Mirror * engineWorld * s_Mirror);
 
-    void DrawScene(Camera camera)
+    void DrawScene(World world, Camera camera)
     {
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginMode3D(ToRaylib(camera));
         try
         {
-            DrawPrimitives(camera);
+            DrawPrimitives(world, camera);
         }
         finally
         {
@@ -129,9 +129,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         }
     }
 
-    void DrawPrimitives(Camera camera)
+    void DrawPrimitives(World world, Camera camera)
     {
-        var sun = Light.Sun;
+        var sun = Light.SunOf(world);
         var direction = sun != null ? sun.Transform.Forward : Light.DefaultDirection;
         var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
         var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
@@ -145,7 +145,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.Exists() || !r.GameObject.ActiveInHierarchy) continue;
+            if (!r.IsShownIn(world)) continue;
             var colour = r.FinalColor;
             if (colour.A <= 0f) continue;
             if (colour.A < 1f)
@@ -156,7 +156,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, colour);
             drawn++;
         }
-        DrawBlobShadows(all);
+        DrawBlobShadows(world, all);
         m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in m_SeeThrough)
         {
@@ -180,7 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     }
 
     /// <summary>A dark translucent disc on the ground (y = 0 under a grounded object) for each shadow caster.</summary>
-    void DrawBlobShadows(IReadOnlyList<PrimitiveRenderer> all)
+    void DrawBlobShadows(World world, IReadOnlyList<PrimitiveRenderer> all)
     {
         var shadow = new RColor(0, 0, 0, 70);
         m_Shader.SetSurface(shadow, Vector4.Zero, 1f);
@@ -188,7 +188,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.Exists() || !r.GameObject.ActiveInHierarchy) continue;
+            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.IsShownIn(world)) continue;
             var centre = r.Transform.TransformPoint(r.Offset);
             var extent = r.Transform.LossyScale * r.Size;
             var bottom = centre.Y - MathF.Abs(extent.Y) / 2f;
@@ -201,12 +201,12 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void DrawScreenTexts()
+    void DrawScreenTexts(World world)
     {
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         foreach (var t in ScreenText.AllEnabled)
         {
-            if (!t.Exists() || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
+            if (!t.Exists() || t.GameObject.world != world || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
             var size = t.PixelSize(screen.Y);
             var at = t.TopLeft(screen, m_Fonts.Metrics);
             if (t.Shadow) m_Fonts.DrawText(t.Text, at.X + 1, at.Y + 1, size, new RColor(0, 0, 0, (int)(160 * t.Color.A)));

@@ -61,6 +61,8 @@ internal static class GameRunner
         {
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
+            // Scenes may name the game's components as well as the engine's.
+            ComponentTypes.RegisterAssembly(typeof(global::Game.DebugS).Assembly);
             var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
             EngineLog.Info($"starting in scene {scene}");
             SceneManager.LoadScene(scene);

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Plays clips from an object. Its clock runs on game time, so <see cref="IsPlaying"/> and
+/// Plays clips from an object. Its clock runs in real time (the time scale does not slow sound), so <see cref="IsPlaying"/> and
 /// <see cref="Time"/> behave the same with or without a sound device. Disabling stops it.
 /// </summary>
 public sealed class AudioSource : Component

@@ -28,6 +28,7 @@ public static class Input
     public static float GetAxis(string name)
     {
         var s = S;
+        if (s.TryGetHeldAxis(name, out var held)) return held;
         switch (name)
         {
             case "Horizontal": return Combine(s, KeyCode.D, KeyCode.A, GamepadAxis.LeftX);

@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly float[,] axes = new float[MaxGamepads, AxisCount];
     private readonly List<string> joystickNames = new();
     private readonly StringBuilder text = new();
+    private readonly Dictionary<string, float> heldAxes = new(StringComparer.Ordinal);
     private Vector2 lastFramePosition;
     private bool deltaGiven;
 
@@ -82,6 +83,15 @@ public sealed class InputState
         joystickNames.Clear();
         joystickNames.AddRange(names);
     }
+
+    /// <summary>Holds a named axis at a value over its keys and stick (the play harness); null gives it back.</summary>
+    public void SetAxis(string name, float? value)
+    {
+        if (value is { } v && float.IsFinite(v)) heldAxes[name] = Math.Clamp(v, -1f, 1f);
+        else heldAxes.Remove(name);
+    }
+
+    internal bool TryGetHeldAxis(string name, out float value) => heldAxes.TryGetValue(name, out value);
 
     public void AddText(string typed) => text.Append(typed);
 

@@ -18,19 +18,19 @@ public sealed class Camera : Component
 
     static readonly List<Camera> s_Enabled = [];
 
-    public static Camera? Main
+    public static Camera? Main => MainOf(World.HasCurrent ? World.Current : null);
+
+    /// <summary>The main camera of one world (cameras of other worlds, such as finished tests, never count).</summary>
+    public static Camera? MainOf(World? world)
     {
-        get
+        Camera? first = null;
+        foreach (var c in s_Enabled)
         {
-            Camera? first = null;
-            foreach (var c in s_Enabled)
-            {
-                if (!c.Exists() || !c.GameObject.ActiveInHierarchy) continue;
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
+            if (!c.Exists() || c.GameObject.world != world || !c.GameObject.ActiveInHierarchy) continue;
+            if (c.CompareTag("MainCamera")) return c;
+            first ??= c;
         }
+        return first;
     }
 
     /// <summary>The window's size in pixels, or the reference 1280x720 before one exists.</summary>

@@ -17,14 +17,13 @@ public sealed class Light : Component
     static readonly List<Light> s_Enabled = [];
 
     /// <summary>The first enabled light on an active object.</summary>
-    public static Light? Sun
+    public static Light? Sun => SunOf(World.HasCurrent ? World.Current : null);
+
+    public static Light? SunOf(World? world)
     {
-        get
-        {
-            foreach (var l in s_Enabled)
-                if (l.Exists() && l.GameObject.ActiveInHierarchy) return l;
-            return null;
-        }
+        foreach (var l in s_Enabled)
+            if (l.Exists() && l.GameObject.world == world && l.GameObject.ActiveInHierarchy) return l;
+        return null;
     }
 
     protected override void OnEnable()

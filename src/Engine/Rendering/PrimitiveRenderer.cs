@@ -48,8 +48,12 @@ public sealed class PrimitiveRenderer : Component
     {
         if (m_FlashTime <= 0) return;
         m_FlashTime -= Time.UnscaledDeltaTime;
-        FlashAmount = m_FlashTime <= 0 ? 0f : m_FlashTime / m_FlashLength;
+        if (m_FlashTime <= 1e-4f) m_FlashTime = 0f; // the float remainder of equal steps ends it, not one frame later
+        FlashAmount = m_FlashTime / m_FlashLength;
     }
+
+    /// <summary>Whether the window draws it in this world now.</summary>
+    internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 
     /// <summary>Mesh space (the unit shape) to world space.</summary>
     public Matrix4x4 ShapeToWorld =>

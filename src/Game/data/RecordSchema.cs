@@ -17,11 +17,12 @@ public sealed class RecordSchema<T> where T : class
     {
         var columns = new List<RecordColumn<T>>();
         var props = typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(p => p.GetCustomAttribute<ColAttribute>() != null)
-            .OrderBy(p => p.MetadataToken);
-        foreach (PropertyInfo p in props)
+            .Select(p => (property: p, col: p.GetCustomAttribute<ColAttribute>()))
+            .Where(p => p.col != null)
+            .OrderBy(p => p.property.MetadataToken);
+        foreach (var (p, col) in props)
         {
-            RecordColumn<T> column = Make(p, p.GetCustomAttribute<ColAttribute>()!);
+            RecordColumn<T> column = Make(p, col!);
             if (!byName.TryAdd(column.Name, column))
                 throw new InvalidOperationException($"{typeof(T).Name}: two columns named \"{column.Name}\"");
             columns.Add(column);

@@ -146,7 +146,7 @@ public sealed class Stats : Component
     public int Level { get; set; }
     [SerializeField] private int secret;
     [NonSerialized] public int Scratch;
-    public int Awakened;
+    [NonSerialized] public int Awakened;
 
     public int Secret
     {

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Navigation;
+
+/// <summary>Walks its object along paths on the world's walkable grid. It moves the transform itself each
+/// frame (keeping it on the walkable surface), turns it to face its motion unless
+/// <see cref="UpdateRotation"/> is off, and keeps moving agents apart by their radii. A path ends when the
+/// agent arrives (within <see cref="StoppingDistance"/>): then it has no path and no remaining distance.
+/// Moving the transform from outside is allowed; the agent carries on from where it is put.</summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>How far a destination, or the agent's own position, may lie from the walkable surface.</summary>
+    public const float SnapDistance = 2f;
+    /// <summary>A new destination this close to the current one reuses the path when its last leg stays walkable.</summary>
+    const float RetargetDistance = 1f;
+
+    readonly NavPath _path = new();
+    NavigationWorld? _nav;
+    int _node = -1, _corner, _pathVersion = -1, _proxy = -1;
+    float _remaining;
+    Vector3 _lastPosition;
+    readonly List<int> _near = new();
+
+    public float Speed { get; set; } = 3.5f;
+    public float Acceleration { get; set; } = 8f;
+    /// <summary>Turn speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
+    public float StoppingDistance { get; set; }
+    /// <summary>Slow down before the end of a path so as not to overshoot it.</summary>
+    public bool AutoBraking { get; set; } = true;
+    public bool UpdateRotation { get; set; } = true;
+    /// <summary>Areas the agent may walk (bit i = area i).</summary>
+    public int AreaMask { get; set; } = NavMesh.AllAreas;
+    /// <summary>Holds the agent where it is; its path stays.</summary>
+    public bool IsStopped { get; set; }
+
+    public Vector3 Destination { get; private set; }
+    public Vector3 Velocity { get; private set; }
+    public bool HasPath => _path.CornerList.Count > 0;
+    /// <summary>Length of the rest of the path; 0 without a path.</summary>
+    public float RemainingDistance => HasPath ? _remaining : 0f;
+    public bool IsOnNavMesh => _node >= 0;
+    /// <summary>Corners of the current path, from where it was planned to the destination.</summary>
+    public IReadOnlyList<Vector3> PathCorners => _path.Corners;
+
+    protected override void OnEnable()
+    {
+        _nav = NavigationWorld.Of(GameObject.world);
+        _nav.Agents.Add(this);
+        _proxy = AllocateProxy(_nav);
+        _nav.AgentHash.Add(_proxy, AgentBounds(Transform.Position));
+        _node = -1;
+        Place(Transform.Position);
+    }
+
+    protected override void OnDisable()
+    {
+        ResetPath();
+        Velocity = Vector3.Zero;
+        if (_nav is null) return;
+        _nav.Agents.Remove(this);
+        _nav.AgentHash.Remove(_proxy);
+        _nav = null;
+        _proxy = -1;
+        _node = -1;
+    }
+
+    static int AllocateProxy(NavigationWorld nav)
+    {
+        int id = 0;
+        while (nav.AgentHash.Contains(id)) id++;
+        return id;
+    }
+
+    Bounds AgentBounds(Vector3 p) => new(p, new Vector3(Radius * 2f, Height, Radius * 2f));
+
+    /// <summary>Plans a path to the walkable point nearest the target (within <see cref="SnapDistance"/>).
+    /// False, and no path, when the target is off the grid or cannot be reached.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        Destination = target;
+        var grid = _nav?.Grid;
+        if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode))
+        {
+            ResetPath();
+            return false;
+        }
+        var corners = _path.CornerList;
+        if (HasPath && _pathVersion == grid.Version && corners.Count >= 2 && Vector3.Distance(goal, corners[^1]) <= RetargetDistance)
+        {
+            // A moving target: keep the path and bend its last leg when that stays walkable.
+            Vector3 prev = corners[^2];
+            int prevNode = grid.NodeAt(prev, AreaMask);
+            if (prevNode >= 0 && grid.WalkLine(prevNode, prev, goal, AreaMask) == goalNode)
+            {
+                corners[^1] = goal;
+                _remaining = Remaining(Transform.Position);
+                return true;
+            }
+        }
+        var finder = _nav!.Finder!;
+        Vector3 from = Transform.Position;
+        if (!finder.FindPath(_node, from, goalNode, goal, AreaMask, _path))
+        {
+            ResetPath();
+            return false;
+        }
+        _corner = Math.Min(1, corners.Count - 1);
+        _pathVersion = grid.Version;
+        _remaining = Remaining(from);
+        return true;
+    }
+
+    /// <summary>A path from the agent to the target, without following it.</summary>
+    public bool CalculatePath(Vector3 target, NavPath path)
+    {
+        path.ClearCorners();
+        var grid = _nav?.Grid;
+        if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode)) return false;
+        return _nav!.Finder!.FindPath(_node, Transform.Position, goalNode, goal, AreaMask, path);
+    }
+
+    public void ResetPath()
+    {
+        _path.ClearCorners();
+        _remaining = 0f;
+        _corner = 0;
+    }
+
+    /// <summary>Moves the agent to the walkable point nearest the position at once; drops its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ResetPath();
+        Velocity = Vector3.Zero;
+        _node = -1;
+        Transform.Position = position;
+        return Place(position);
+    }
+
+    bool Place(Vector3 p)
+    {
+        var grid = _nav?.Grid;
+        if (grid is null) return false;
+        if (!grid.SamplePosition(p, SnapDistance, AreaMask, out Vector3 on, out _node))
+        {
+            _node = -1;
+            return false;
+        }
+        Transform.Position = on;
+        _lastPosition = on;
+        return true;
+    }
+
+    /// <summary>Finds the surface under the agent again when something else moved it.</summary>
+    bool EnsureNode(NavGrid grid)
+    {
+        Vector3 p = Transform.Position;
+        if (_node >= 0 && p == _lastPosition && grid.IsNode(_node)) return true;
+        int n = grid.NodeAt(p, AreaMask);
+        if (n < 0 && grid.SamplePosition(p, SnapDistance, AreaMask, out _, out int s)) n = s;
+        _node = n;
+        _lastPosition = p;
+        return n >= 0;
+    }
+
+    float Remaining(Vector3 from)
+    {
+        var c = _path.CornerList;
+        if (c.Count == 0) return 0f;
+        int i = Math.Min(_corner, c.Count - 1);
+        float sum = Vector3.Distance(from, c[i]);
+        for (int k = i + 1; k < c.Count; k++) sum += Vector3.Distance(c[k - 1], c[k]);
+        return sum;
+    }
+
+    protected override void Update() => Tick(Time.DeltaTime);
+
+    internal void Tick(float dt)
+    {
+        if (_nav is null || dt <= 0f) return;
+        var grid = _nav.Grid;
+        if (grid is null || !EnsureNode(grid)) return;
+        // The grid was baked again (an obstacle switched): plan again; a failed plan leaves no path.
+        if (HasPath && _pathVersion != grid.Version) SetDestination(Destination);
+        Vector3 pos = Transform.Position;
+        var corners = _path.CornerList;
+        Vector3 desired = Vector3.Zero;
+        bool final = false;
+        Vector3 target = pos;
+        if (HasPath && !IsStopped)
+        {
+            float reach = MathF.Max(0.05f, Speed * dt);
+            while (_corner < corners.Count - 1 && Flat(corners[_corner] - pos).Length() <= reach) _corner++;
+            target = corners[_corner];
+            final = _corner == corners.Count - 1;
+            _remaining = Remaining(pos);
+            if (final && _remaining <= MathF.Max(StoppingDistance, 1e-3f))
+            {
+                Arrive();
+                return;
+            }
+            float speed = Speed;
+            if (AutoBraking && Acceleration > 0f)
+                speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * MathF.Max(0f, _remaining - StoppingDistance)));
+            Vector3 to = Flat(target - pos);
+            float len = to.Length();
+            if (len > 1e-6f) desired = to / len * speed;
+        }
+        Velocity = MoveTowards(Velocity, desired, Acceleration > 0f ? Acceleration * dt : float.MaxValue);
+        Vector3 stepV = Velocity * dt;
+        if (HasPath && !IsStopped) stepV += Separation(pos, dt);
+        if (stepV.LengthSquared() < 1e-12f) return;
+        if (final)
+        {
+            Vector3 left = Flat(target - pos);
+            if (stepV.Length() >= left.Length() && _remaining - left.Length() <= MathF.Max(StoppingDistance, 1e-3f)) stepV = left;
+        }
+        Vector3 next = pos + stepV;
+        int node = grid.WalkLine(_node, pos, next, AreaMask);
+        if (node < 0)
+        {
+            // Pushed against the edge of the walkable cells: keep the part of the step that stays on them.
+            Vector3 alongX = pos + new Vector3(stepV.X, 0f, 0f), alongZ = pos + new Vector3(0f, 0f, stepV.Z);
+            if ((node = grid.WalkLine(_node, pos, alongX, AreaMask)) >= 0) next = alongX;
+            else if ((node = grid.WalkLine(_node, pos, alongZ, AreaMask)) >= 0) next = alongZ;
+            else { Velocity = Vector3.Zero; return; }
+        }
+        (next.X, next.Z) = grid.ClampToWalkable(node, next.X, next.Z, AreaMask);
+        next.Y = grid.SurfaceHeight(node, next.X, next.Z);
+        _node = node;
+        Transform.Position = next;
+        _lastPosition = Transform.Position;
+        _nav.AgentHash.Update(_proxy, AgentBounds(next));
+        if (UpdateRotation) Turn(Velocity, dt);
+        if (HasPath)
+        {
+            _remaining = Remaining(next);
+            if (final && _remaining <= MathF.Max(StoppingDistance, 1e-3f)) Arrive();
+        }
+    }
+
+    void Arrive()
+    {
+        ResetPath();
+        if (AutoBraking) Velocity = Vector3.Zero;
+    }
+
+    Vector3 Separation(Vector3 pos, float dt)
+    {
+        var nav = _nav!;
+        _near.Clear();
+        nav.AgentHash.Query(new Bounds(pos, new Vector3(Radius * 4f, Height * 2f, Radius * 4f)), _near);
+        Vector3 push = Vector3.Zero;
+        foreach (int id in _near)
+        {
+            if (id == _proxy) continue;
+            var b = nav.AgentHash.GetBounds(id);
+            Vector3 d = Flat(pos - b.Center);
+            float min = Radius + b.Extents.X, len = d.Length();
+            if (len >= min) continue;
+            push += len > 1e-4f ? d / len * ((min - len) * 0.5f) : new Vector3(id < _proxy ? 1f : -1f, 0f, 0f) * (min * 0.5f);
+        }
+        foreach (var o in nav.Obstacles)
+        {
+            if (o.Carving) continue;
+            var (c, r) = o.Footprint();
+            Vector3 d = Flat(pos - c);
+            float min = Radius + r, len = d.Length();
+            if (len < min && len > 1e-4f) push += d / len * (min - len);
+        }
+        float max = Speed * dt;
+        float pl = push.Length();
+        return pl > max ? push * (max / pl) : push;
+    }
+
+    void Turn(Vector3 velocity, float dt)
+    {
+        Vector3 v = Flat(velocity);
+        if (v.LengthSquared() < 1e-4f) return;
+        Vector3 f = Flat(Transform.Forward);
+        float current = f.LengthSquared() > 1e-8f ? MathF.Atan2(f.X, f.Z) : 0f;
+        float wanted = MathF.Atan2(v.X, v.Z);
+        float delta = MathF.IEEERemainder(wanted - current, MathF.Tau);
+        float maxTurn = AngularSpeed * MathF.PI / 180f * dt;
+        float yaw = current + Math.Clamp(delta, -maxTurn, maxTurn);
+        Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDelta)
+    {
+        Vector3 d = to - from;
+        float len = d.Length();
+        return len <= maxDelta || len < 1e-9f ? to : from + d / len * maxDelta;
+    }
+}

@@ -1,0 +1,382 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Navigation;
+
+/// <summary>A walkable grid baked from a level's solids. Each square column of the ground plane holds
+/// up to <see cref="MaxLayers"/> walkable surfaces (a floor, a bridge above it, a roof...), each a node
+/// of the search graph. A surface is walkable when it is flat enough, an agent's height is free above it
+/// and an upright capsule of the agent's radius, lifted by the climb height, touches no solid there.</summary>
+public sealed class NavGrid
+{
+    public const int MaxLayers = 4;
+
+    /// <summary>Area index of every baked surface (bit 0 of an area mask).</summary>
+    public const int WalkableArea = 0;
+
+    internal static readonly int[] DirX = { 1, 0, -1, 0, 1, -1, -1, 1 };
+    internal static readonly int[] DirZ = { 0, 1, 0, -1, 1, 1, -1, -1 };
+
+    readonly byte[] _count;
+    readonly float[] _height;
+    readonly byte[] _area;
+    int[] _region;
+    bool _regionsDirty = true;
+    readonly List<WorldShape> _scratch = new();
+
+    public NavGrid(NavGridSettings settings)
+    {
+        if (!(settings.CellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), "cell size must be above 0");
+        Settings = settings;
+        CellSize = settings.CellSize;
+        Vector3 min = settings.Bounds.Min, size = settings.Bounds.Size;
+        Origin = new Vector3(min.X, 0f, min.Z);
+        SizeX = Math.Max(1, (int)MathF.Ceiling(size.X / CellSize));
+        SizeZ = Math.Max(1, (int)MathF.Ceiling(size.Z / CellSize));
+        int cells = SizeX * SizeZ;
+        _count = new byte[cells];
+        _height = new float[cells * MaxLayers];
+        _area = new byte[cells * MaxLayers];
+        _region = new int[cells * MaxLayers];
+    }
+
+    public NavGridSettings Settings { get; }
+    public float CellSize { get; }
+    /// <summary>Corner of cell (0, 0) on the ground plane.</summary>
+    public Vector3 Origin { get; }
+    public int SizeX { get; }
+    public int SizeZ { get; }
+    /// <summary>Raised by every bake, so that agents know their paths may be stale.</summary>
+    public int Version { get; private set; }
+
+    internal int NodeCapacity => _height.Length;
+
+    // ------------------------------------------------------------------ baking
+
+    internal void Bake(INavGeometrySource source) => Rebake(source, 0, 0, SizeX - 1, SizeZ - 1);
+
+    /// <summary>Bakes again the columns that a box touches (an obstacle switched, a door moved).</summary>
+    internal void Rebake(INavGeometrySource source, Bounds area)
+    {
+        if (!CellRange(area, out int x0, out int z0, out int x1, out int z1)) return;
+        Rebake(source, x0, z0, x1, z1);
+    }
+
+    void Rebake(INavGeometrySource source, int x0, int z0, int x1, int z1)
+    {
+        const int chunk = 8;
+        float reach = Settings.AgentRadius + CellSize;
+        Bounds gb = Settings.Bounds;
+        for (int cz = z0; cz <= z1; cz += chunk)
+            for (int cx = x0; cx <= x1; cx += chunk)
+            {
+                int ex = Math.Min(x1, cx + chunk - 1), ez = Math.Min(z1, cz + chunk - 1);
+                Vector3 lo = CellCenter(cx, cz) - new Vector3(reach, 0f, reach);
+                Vector3 hi = CellCenter(ex, ez) + new Vector3(reach, 0f, reach);
+                lo.Y = gb.Min.Y; hi.Y = gb.Max.Y;
+                _scratch.Clear();
+                source.CollectSolids(Bounds.FromMinMax(lo, hi), _scratch);
+                for (int z = cz; z <= ez; z++)
+                    for (int x = cx; x <= ex; x++) BakeColumn(x, z, _scratch);
+            }
+        Version++;
+        _regionsDirty = true;
+    }
+
+    readonly List<(float lo, float hi, float normalY)> _intervals = new();
+
+    void BakeColumn(int x, int z, List<WorldShape> solids)
+    {
+        Vector3 c = CellCenter(x, z);
+        int col = z * SizeX + x;
+        float top = Settings.Bounds.Max.Y, bottom = Settings.Bounds.Min.Y;
+        _intervals.Clear();
+        foreach (var s in solids)
+        {
+            Bounds b = s.Bounds;
+            if (c.X < b.Min.X || c.X > b.Max.X || c.Z < b.Min.Z || c.Z > b.Max.Z) continue;
+            var from = new Vector3(c.X, b.Max.Y + 1f, c.Z);
+            if (!Geometry.Raycast(s, from, -Vector3.UnitY, b.Size.Y + 2f, out float down, out Vector3 n)) continue;
+            var below = new Vector3(c.X, b.Min.Y - 1f, c.Z);
+            if (!Geometry.Raycast(s, below, Vector3.UnitY, b.Size.Y + 2f, out float up, out _)) continue;
+            _intervals.Add((below.Y + up, from.Y - down, n.Y));
+        }
+        _intervals.Sort((a, b) => a.lo.CompareTo(b.lo));
+        // Merge touching solids; the top of a merged run keeps the normal of the solid that forms it.
+        int merged = 0;
+        for (int i = 0; i < _intervals.Count; i++)
+        {
+            var iv = _intervals[i];
+            if (merged > 0 && iv.lo <= _intervals[merged - 1].hi + 1e-3f)
+            {
+                var last = _intervals[merged - 1];
+                _intervals[merged - 1] = iv.hi > last.hi ? (last.lo, iv.hi, iv.normalY) : last;
+            }
+            else _intervals[merged++] = iv;
+        }
+        float minNormalY = MathF.Cos(Settings.MaxSlope * MathF.PI / 180f) - 1e-4f;
+        int count = 0;
+        int baseIndex = col * MaxLayers;
+        for (int i = 0; i < merged && count < MaxLayers; i++)
+        {
+            var (_, hi, ny) = _intervals[i];
+            if (hi < bottom || hi > top) continue;
+            if (ny < minNormalY) continue;
+            float ceiling = i + 1 < merged ? _intervals[i + 1].lo : float.PositiveInfinity;
+            if (ceiling - hi < Settings.AgentHeight) continue;
+            if (CapsuleBlocked(c.X, hi, c.Z, solids)) continue;
+            _height[baseIndex + count] = hi;
+            _area[baseIndex + count] = WalkableArea;
+            count++;
+        }
+        _count[col] = (byte)count;
+    }
+
+    bool CapsuleBlocked(float x, float y, float z, List<WorldShape> solids)
+    {
+        float r = Settings.AgentRadius;
+        float y0 = y + Settings.MaxClimb + r;
+        float y1 = MathF.Max(y0, y + Settings.AgentHeight - r);
+        var p0 = new Vector3(x, y0, z);
+        var p1 = new Vector3(x, y1, z);
+        var probe = WorldShape.Capsule(p0, p1, r);
+        Bounds pb = probe.Bounds;
+        foreach (var s in solids)
+        {
+            if (!s.Bounds.Intersects(pb)) continue;
+            if (Geometry.Overlap(probe, s, out _, out _, out _)) return true;
+        }
+        return false;
+    }
+
+    // ------------------------------------------------------------------ cells and nodes
+
+    public Vector3 CellCenter(int x, int z) => new(Origin.X + (x + 0.5f) * CellSize, 0f, Origin.Z + (z + 0.5f) * CellSize);
+
+    internal bool CellRange(Bounds b, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - Origin.X) / CellSize));
+        z0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - Origin.Z) / CellSize));
+        x1 = Math.Min(SizeX - 1, (int)MathF.Floor((b.Max.X - Origin.X) / CellSize));
+        z1 = Math.Min(SizeZ - 1, (int)MathF.Floor((b.Max.Z - Origin.Z) / CellSize));
+        return x0 <= x1 && z0 <= z1;
+    }
+
+    internal bool TryCell(float x, float z, out int cx, out int cz)
+    {
+        cx = (int)MathF.Floor((x - Origin.X) / CellSize);
+        cz = (int)MathF.Floor((z - Origin.Z) / CellSize);
+        return cx >= 0 && cz >= 0 && cx < SizeX && cz < SizeZ;
+    }
+
+    /// <summary>Walkable surfaces in column (x, z).</summary>
+    public int LayerCount(int x, int z) => _count[z * SizeX + x];
+
+    public float LayerHeight(int x, int z, int layer) => _height[(z * SizeX + x) * MaxLayers + layer];
+
+    internal static int Node(int col, int layer) => col * MaxLayers + layer;
+    internal int NodeColumn(int node) => node / MaxLayers;
+    internal int NodeX(int node) => node / MaxLayers % SizeX;
+    internal int NodeZ(int node) => node / MaxLayers / SizeX;
+    internal float NodeHeight(int node) => _height[node];
+    internal bool IsNode(int node) => node % MaxLayers < _count[node / MaxLayers];
+    internal bool InMask(int node, int areaMask) => (areaMask & (1 << _area[node])) != 0;
+    internal Vector3 NodePosition(int node)
+    {
+        Vector3 c = CellCenter(NodeX(node), NodeZ(node));
+        c.Y = _height[node];
+        return c;
+    }
+
+    /// <summary>The surface of column (x, z) that an agent at height y stands on or walks onto: the highest
+    /// one not more than the climb above y, else the lowest above it; -1 when the column has none.</summary>
+    internal int NodeAt(int x, int z, float y, int areaMask)
+    {
+        int col = z * SizeX + x, n = _count[col], best = -1;
+        float climb = Settings.MaxClimb;
+        for (int k = 0; k < n; k++)
+        {
+            int node = col * MaxLayers + k;
+            if (!InMask(node, areaMask)) continue;
+            if (_height[node] <= y + climb) best = node;
+            else if (best < 0) return node;
+        }
+        return best;
+    }
+
+    /// <summary>The surface under a point (as the column overload), or -1 off the grid.</summary>
+    internal int NodeAt(Vector3 p, int areaMask) => TryCell(p.X, p.Z, out int x, out int z) ? NodeAt(x, z, p.Y, areaMask) : -1;
+
+    /// <summary>The surface of the neighbouring column (x + dx, z + dz) that one can step to from node, or -1.</summary>
+    internal int Step(int node, int dx, int dz, int areaMask)
+    {
+        int x = NodeX(node) + dx, z = NodeZ(node) + dz;
+        if (x < 0 || z < 0 || x >= SizeX || z >= SizeZ) return -1;
+        float h = _height[node], climb = Settings.MaxClimb;
+        int col = z * SizeX + x, n = _count[col];
+        int best = -1; float bestDy = float.MaxValue;
+        for (int k = 0; k < n; k++)
+        {
+            int other = col * MaxLayers + k;
+            float dy = MathF.Abs(_height[other] - h);
+            if (dy <= climb && dy < bestDy && InMask(other, areaMask)) { best = other; bestDy = dy; }
+        }
+        return best;
+    }
+
+    /// <summary>Neighbour in direction d (0-3 straight, 4-7 diagonal); a diagonal step needs both straight
+    /// steps beside it, so that paths never cut a wall's corner.</summary>
+    internal int Neighbour(int node, int d, int areaMask)
+    {
+        if (d < 4) return Step(node, DirX[d], DirZ[d], areaMask);
+        int dx = DirX[d], dz = DirZ[d];
+        int a = Step(node, dx, 0, areaMask), b = Step(node, 0, dz, areaMask);
+        if (a < 0 || b < 0) return -1;
+        int target = Step(node, dx, dz, areaMask);
+        if (target < 0) return -1;
+        if (Step(a, 0, dz, areaMask) != target || Step(b, dx, 0, areaMask) != target) return -1;
+        return target;
+    }
+
+    /// <summary>Height of the walkable surface under (x, z) near node, blended between cell centres so that
+    /// ramps and steps read smoothly.</summary>
+    internal float SurfaceHeight(int node, float px, float pz)
+    {
+        int x = NodeX(node), z = NodeZ(node);
+        Vector3 c = CellCenter(x, z);
+        float fx = (px - c.X) / CellSize, fz = (pz - c.Z) / CellSize;
+        int sx = fx >= 0 ? 1 : -1, sz = fz >= 0 ? 1 : -1;
+        float ax = MathF.Min(1f, MathF.Abs(fx)), az = MathF.Min(1f, MathF.Abs(fz));
+        float h00 = _height[node];
+        int nx = Step(node, sx, 0, -1), nz = Step(node, 0, sz, -1);
+        float h10 = nx >= 0 ? _height[nx] : h00;
+        float h01 = nz >= 0 ? _height[nz] : h00;
+        int nxz = nx >= 0 ? Step(nx, 0, sz, -1) : nz >= 0 ? Step(nz, sx, 0, -1) : -1;
+        float h11 = nxz >= 0 ? _height[nxz] : (h10 + h01) * 0.5f;
+        return (h00 * (1 - ax) + h10 * ax) * (1 - az) + (h01 * (1 - ax) + h11 * ax) * az;
+    }
+
+    // ------------------------------------------------------------------ regions
+
+    /// <summary>Connected region of a node (for any area mask); two nodes in different regions have no path,
+    /// which answers unreachable requests without a search.</summary>
+    internal int Region(int node)
+    {
+        if (_regionsDirty) BuildRegions();
+        return _region[node];
+    }
+
+    void BuildRegions()
+    {
+        Array.Fill(_region, -1);
+        var stack = new Stack<int>();
+        int next = 0;
+        for (int col = 0; col < _count.Length; col++)
+            for (int k = 0; k < _count[col]; k++)
+            {
+                int start = col * MaxLayers + k;
+                if (_region[start] >= 0) continue;
+                int id = next++;
+                _region[start] = id;
+                stack.Push(start);
+                while (stack.Count > 0)
+                {
+                    int n = stack.Pop();
+                    for (int d = 0; d < 4; d++)
+                    {
+                        int m = Step(n, DirX[d], DirZ[d], -1);
+                        if (m >= 0 && _region[m] < 0) { _region[m] = id; stack.Push(m); }
+                    }
+                }
+            }
+        _regionsDirty = false;
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    /// <summary>The walkable point nearest to p within maxDistance (3D), on a surface whose area is in the
+    /// mask. Searches only the columns within maxDistance.</summary>
+    internal bool SamplePosition(Vector3 p, float maxDistance, int areaMask, out Vector3 position, out int node)
+    {
+        position = default; node = -1;
+        if (!(maxDistance >= 0f) || float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) return false;
+        var box = new Bounds(p, new Vector3(maxDistance * 2f));
+        if (!CellRange(box, out int x0, out int z0, out int x1, out int z1)) return false;
+        float best = maxDistance * maxDistance;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int col = z * SizeX + x;
+                if (_count[col] == 0) continue;
+                for (int k = 0; k < _count[col]; k++)
+                {
+                    int n = col * MaxLayers + k;
+                    if (!InMask(n, areaMask)) continue;
+                    (float qx, float qz) = ClampToWalkable(n, p.X, p.Z, areaMask);
+                    float h = SurfaceHeight(n, qx, qz);
+                    var q = new Vector3(qx, h, qz);
+                    float d2 = (q - p).LengthSquared();
+                    if (d2 <= best) { best = d2; position = q; node = n; }
+                }
+            }
+        return node >= 0;
+    }
+
+    /// <summary>Clamps a point into node's cell, and no further than the cell's centre towards a side with
+    /// no walkable neighbour, so that points keep the agents' clearance from walls.</summary>
+    internal (float x, float z) ClampToWalkable(int node, float px, float pz, int areaMask)
+    {
+        Vector3 c = CellCenter(NodeX(node), NodeZ(node));
+        float half = CellSize * 0.5f;
+        float lox = Step(node, -1, 0, areaMask) >= 0 ? c.X - half : c.X, hix = Step(node, 1, 0, areaMask) >= 0 ? c.X + half : c.X;
+        float loz = Step(node, 0, -1, areaMask) >= 0 ? c.Z - half : c.Z, hiz = Step(node, 0, 1, areaMask) >= 0 ? c.Z + half : c.Z;
+        return (Math.Clamp(px, lox, hix), Math.Clamp(pz, loz, hiz));
+    }
+
+    /// <summary>Whether an agent walks in a straight line from node a at pa to pb without leaving the
+    /// walkable surfaces; the line's cells are walked in order, following steps up and down.
+    /// Returns the node reached at pb (or -1).</summary>
+    internal int WalkLine(int a, Vector3 pa, Vector3 pb, int areaMask)
+    {
+        float ox = (pa.X - Origin.X) / CellSize, oz = (pa.Z - Origin.Z) / CellSize;
+        float ex = (pb.X - Origin.X) / CellSize, ez = (pb.Z - Origin.Z) / CellSize;
+        int cx = NodeX(a), cz = NodeZ(a);
+        int tx = (int)MathF.Floor(ex), tz = (int)MathF.Floor(ez);
+        float dx = ex - ox, dz = ez - oz;
+        int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0, stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tDeltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (cx + 1 - ox) / dx : stepX < 0 ? (cx - ox) / dx : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (cz + 1 - oz) / dz : stepZ < 0 ? (cz - oz) / dz : float.PositiveInfinity;
+        int node = a;
+        int guard = Math.Abs(tx - cx) + Math.Abs(tz - cz) + 2;
+        for (int i = 0; i < guard && (cx != tx || cz != tz); i++)
+        {
+            int next;
+            // Never step past the target column on an axis already reached (an end point on a cell edge).
+            bool needX = cx != tx, needZ = cz != tz;
+            if (needX && needZ && MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
+            {
+                // Through a corner: both side cells must be open, as for a diagonal step.
+                next = Neighbour(node, DiagonalDir(stepX, stepZ), areaMask);
+                cx += stepX; cz += stepZ;
+                tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (needX && (!needZ || tMaxX < tMaxZ))
+            {
+                next = Step(node, stepX, 0, areaMask);
+                cx += stepX; tMaxX += tDeltaX;
+            }
+            else
+            {
+                next = Step(node, 0, stepZ, areaMask);
+                cz += stepZ; tMaxZ += tDeltaZ;
+            }
+            if (next < 0) return -1;
+            node = next;
+        }
+        return cx == tx && cz == tz ? node : -1;
+    }
+
+    static int DiagonalDir(int sx, int sz) => sx > 0 ? (sz > 0 ? 4 : 7) : (sz > 0 ? 5 : 6);
+}

@@ -1,0 +1,8 @@
+namespace Engine.Navigation;
+
+public enum NavObstacleShape
+{
+    Box,
+    /// <summary>An upright capsule.</summary>
+    Capsule,
+}

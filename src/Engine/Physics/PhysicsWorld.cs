@@ -1,0 +1,531 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Physics;
+
+/// <summary>The physics of one engine world: its colliders in a uniform spatial hash, the layer collision
+/// matrix, the queries, and the contact pass that runs after FixedUpdate in every fixed step.
+/// Colliders are synchronised with their transforms at each fixed step and at the first query of a frame
+/// (<see cref="SyncTransforms"/> does it at once).</summary>
+public sealed class PhysicsWorld : IPhysicsStep
+{
+    static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
+
+    /// <summary>Edge of a hash column in metres: a few times the size of a typical mover.</summary>
+    public const float HashCellSize = 4f;
+
+    readonly World _world;
+    internal readonly SpatialHash Hash = new(HashCellSize);
+    readonly List<Collider?> _slots = new();
+    readonly Stack<int> _free = new();
+    readonly List<Collider> _moving = new();
+    readonly uint[] _layerCollides = new uint[32];
+    int _serial;
+    int _syncedFrame = -1;
+    bool _syncedThisStep;
+    int _step;
+
+    readonly Dictionary<long, ContactPair> _pairs = new();
+    List<ContactEvent> _events = new();
+    readonly List<long> _gone = new();
+    readonly List<int> _candidates = new();
+    Component[] _receivers = new Component[8];
+    List<ContactEvent> _dispatching = new();
+    Collider[] _movingSnapshot = Array.Empty<Collider>();
+
+    PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_layerCollides, uint.MaxValue);
+    }
+
+    /// <summary>The physics of a world; made on first use and plugged into the world's fixed step.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        if (Worlds.TryGetValue(world, out var p)) return p;
+        p = new PhysicsWorld(world);
+        Worlds.Add(world, p);
+        if (world.Physics is null) world.Physics = p;
+        else if (world.Physics != p) EngineLog.Warn("the world already has another physics step; contacts will not be delivered");
+        return p;
+    }
+
+    internal static PhysicsWorld Of(GameObject go) => Of(go.world);
+
+    public static PhysicsWorld Current => Of(World.Current);
+
+    /// <summary>Colliders now enabled on active objects.</summary>
+    public int ColliderCount => Hash.Count;
+
+    internal int ContactPairCount => _pairs.Count;
+
+    // ------------------------------------------------------------------ layers
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1); CheckLayer(layer2);
+        if (ignore)
+        {
+            _layerCollides[layer1] &= ~(1u << layer2);
+            _layerCollides[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerCollides[layer1] |= 1u << layer2;
+            _layerCollides[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1); CheckLayer(layer2);
+        return (_layerCollides[layer1] & (1u << layer2)) == 0;
+    }
+
+    /// <summary>The layers that colliders on the given layer make contacts with.</summary>
+    public int CollisionMask(int layer) => (int)_layerCollides[layer & 31];
+
+    static void CheckLayer(int layer)
+    {
+        if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
+
+    // ------------------------------------------------------------------ registration
+
+    internal void Register(Collider c)
+    {
+        if (c.World == this) return;
+        int id = _free.Count > 0 ? _free.Pop() : _slots.Count;
+        if (id == _slots.Count) _slots.Add(c); else _slots[id] = c;
+        c.World = this;
+        c.ProxyId = id;
+        c.Serial = ++_serial;
+        ResolveBody(c);
+        Snap(c);
+        Hash.Add(id, c.Shape.Bounds);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        Hash.Remove(c.ProxyId);
+        _slots[c.ProxyId] = null;
+        _free.Push(c.ProxyId);
+        SetMoving(c, false);
+        c.World = null;
+        c.ProxyId = -1;
+    }
+
+    /// <summary>A size or centre changed: the shape is recomputed at once.</summary>
+    internal void Refresh(Collider c)
+    {
+        if (c.World != this) return;
+        Snap(c);
+        Hash.Update(c.ProxyId, c.Shape.Bounds);
+    }
+
+    internal void BodyChanged(Component body)
+    {
+        var list = new List<Collider>();
+        body.GameObject.GetComponentsInChildren(list, true);
+        foreach (var c in list)
+            if (c.World == this) ResolveBody(c);
+    }
+
+    void ResolveBody(Collider c)
+    {
+        c.Body = c.FindBody();
+        if (c.Body is not null && !c.Body.IsActiveAndEnabled) c.Body = null;
+        c.Mover = c as CharacterController ?? c.GameObject.GetComponentInParent<CharacterController>();
+        SetMoving(c, c.IsMoving);
+        if (c.ProxyId >= 0) Pack(c);
+    }
+
+    void SetMoving(Collider c, bool moving)
+    {
+        if (moving == c.MovingIndex >= 0) return;
+        if (moving)
+        {
+            c.MovingIndex = _moving.Count;
+            _moving.Add(c);
+        }
+        else
+        {
+            var last = _moving[^1];
+            _moving[c.MovingIndex] = last;
+            last.MovingIndex = c.MovingIndex;
+            _moving.RemoveAt(_moving.Count - 1);
+            c.MovingIndex = -1;
+        }
+    }
+
+    void Snap(Collider c)
+    {
+        var t = c.Transform;
+        c.Pose = t.LocalToWorld;
+        c.Shape = c.ComputeShape(t, c.Pose);
+        c.Layer = c.GameObject.Layer;
+        Pack(c);
+    }
+
+    // What the contact pass reads of every candidate, packed by proxy id so that filtering a candidate
+    // does not touch its collider: layer, serial and flags.
+    const byte FlagMoving = 1, FlagContacts = 2;
+    int[] _layerOf = new int[64], _serialOf = new int[64];
+    byte[] _flagsOf = new byte[64];
+
+    void Pack(Collider c)
+    {
+        int id = c.ProxyId;
+        if (id >= _layerOf.Length)
+        {
+            int n = Math.Max(id + 1, _layerOf.Length * 2);
+            Array.Resize(ref _layerOf, n); Array.Resize(ref _serialOf, n); Array.Resize(ref _flagsOf, n);
+        }
+        _layerOf[id] = c.Layer & 31;
+        _serialOf[id] = c.Serial;
+        _flagsOf[id] = (byte)((c.IsMoving ? FlagMoving : 0) | (c.ContactsOn ? FlagContacts : 0));
+    }
+
+    /// <summary>Brings every collider up to date with its transform now.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var c = _slots[i];
+            if (c is null) continue;
+            var t = c.Transform;
+            c.Layer = c.GameObject.Layer;
+            Pack(c);
+            Matrix4x4 m = t.LocalToWorld;
+            if (m == c.Pose) continue;
+            c.Pose = m;
+            c.Shape = c.ComputeShape(t, m);
+            Hash.Update(i, c.Shape.Bounds);
+        }
+        _syncedFrame = _world.Clock.FrameCount;
+    }
+
+    /// <summary>Queries made in a frame see the colliders as the frame's first query found them.</summary>
+    internal void EnsureSynced()
+    {
+        if (_syncedFrame != _world.Clock.FrameCount || (_world.Clock.InFixedStep && !_syncedThisStep))
+        {
+            SyncTransforms();
+            _syncedThisStep = _world.Clock.InFixedStep;
+        }
+    }
+
+    internal void SnapNow(Collider c)
+    {
+        if (c.World != this) return;
+        Snap(c);
+        Hash.Update(c.ProxyId, c.Shape.Bounds);
+    }
+
+    internal Collider? Slot(int id) => _slots[id];
+
+    // ------------------------------------------------------------------ queries
+
+    internal bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << (c.GameObject.Layer & 31))) != 0 && (hitTriggers || !c.IsTrigger);
+
+    internal static bool HitTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && Physics.QueriesHitTriggers);
+
+    struct FirstHit : IRayVisitor
+    {
+        public PhysicsWorld W; public Vector3 O, D; public float Max; public int Mask; public bool Triggers;
+        public RaycastHit Best; public bool Found;
+
+        public float Visit(int id)
+        {
+            var c = W._slots[id]!;
+            if (W.Accepts(c, Mask, Triggers) && Geometry.Raycast(c.Shape, O, D, Max, out float d, out Vector3 n) && (!Found || d < Best.Distance))
+            {
+                Best = new RaycastHit { Collider = c, Distance = d, Point = O + D * d, Normal = n };
+                Found = true;
+                Max = d;
+            }
+            return Max;
+        }
+    }
+
+    struct AllHits : IRayVisitor
+    {
+        public PhysicsWorld W; public Vector3 O, D; public float Max; public int Mask; public bool Triggers;
+        public List<RaycastHit> Results;
+
+        public float Visit(int id)
+        {
+            var c = W._slots[id]!;
+            if (W.Accepts(c, Mask, Triggers) && Geometry.Raycast(c.Shape, O, D, Max, out float d, out Vector3 n))
+                Results.Add(new RaycastHit { Collider = c, Distance = d, Point = O + D * d, Normal = n });
+            return Max;
+        }
+    }
+
+    static bool BadRay(Vector3 origin, ref Vector3 direction, ref float maxDistance)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(origin.X + origin.Y + origin.Z) || float.IsNaN(maxDistance) || maxDistance < 0f) return true;
+        direction /= len;
+        // An endless ray is walked across the occupied world only.
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e6f;
+        return false;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        if (BadRay(origin, ref direction, ref maxDistance)) return false;
+        EnsureSynced();
+        var v = new FirstHit { W = this, O = origin, D = direction, Max = maxDistance, Mask = layerMask, Triggers = HitTriggers(q) };
+        Hash.Raycast(origin, direction, maxDistance, ref v);
+        hit = v.Best;
+        return v.Found;
+    }
+
+    /// <summary>Adds every hit along the ray to results, nearest first; returns how many were added.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        if (BadRay(origin, ref direction, ref maxDistance)) return 0;
+        EnsureSynced();
+        int start = results.Count;
+        var v = new AllHits { W = this, O = origin, D = direction, Max = maxDistance, Mask = layerMask, Triggers = HitTriggers(q), Results = results };
+        Hash.Raycast(origin, direction, maxDistance, ref v);
+        results.Sort(start, results.Count - start, HitOrder.Instance);
+        return results.Count - start;
+    }
+
+    sealed class HitOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitOrder Instance = new();
+        public int Compare(RaycastHit a, RaycastHit b)
+        {
+            int c = a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Collider.Serial.CompareTo(b.Collider.Serial);
+        }
+    }
+
+    /// <summary>Adds every collider overlapping the sphere to results; returns how many were added.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction q)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
+        EnsureSynced();
+        var probe = WorldShape.Sphere(center, radius);
+        bool triggers = HitTriggers(q);
+        _candidates.Clear();
+        Hash.Query(probe.Bounds, _candidates);
+        int added = 0;
+        foreach (int id in _candidates)
+        {
+            var c = _slots[id]!;
+            if (!Accepts(c, layerMask, triggers)) continue;
+            if (!Geometry.Overlap(probe, c.Shape, out _, out _, out _)) continue;
+            results.Add(c);
+            added++;
+        }
+        return added;
+    }
+
+    /// <summary>Sweeps a capsule (a sphere when p0 == p1) along a direction; colliders it overlaps at the
+    /// start are not reported.</summary>
+    public bool CapsuleCast(Vector3 p0, Vector3 p1, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        if (!(radius >= 0f) || BadRay(p0, ref direction, ref maxDistance) || !float.IsFinite(p1.X + p1.Y + p1.Z)) return false;
+        EnsureSynced();
+        return Sweep(p0, p1, radius, direction, maxDistance, layerMask, HitTriggers(q), null, out hit);
+    }
+
+    /// <summary>Nearest collider that a round shape meets along dir; <paramref name="skip"/> filters out
+    /// colliders (the mover's own).</summary>
+    internal bool Sweep(Vector3 p0, Vector3 p1, float r, Vector3 dir, float maxDistance, int layerMask, bool triggers,
+        Func<Collider, bool>? skip, out RaycastHit hit)
+    {
+        hit = default;
+        var start = WorldShape.Capsule(p0, p1, r);
+        Bounds b = start.Bounds;
+        b.Encapsulate(start.Translated(dir * maxDistance).Bounds);
+        _candidates.Clear();
+        Hash.Query(b, _candidates);
+        bool found = false;
+        float best = maxDistance;
+        foreach (int id in _candidates)
+        {
+            var c = _slots[id]!;
+            if (!Accepts(c, layerMask, triggers) || (skip is not null && skip(c))) continue;
+            if (!Geometry.SweepRound(p0, p1, r, dir, best, c.Shape, out float d, out Vector3 n, out Vector3 pt)) continue;
+            if (found && d >= best) continue;
+            best = d;
+            found = true;
+            hit = new RaycastHit { Collider = c, Distance = d, Point = pt, Normal = n };
+        }
+        return found;
+    }
+
+    /// <summary>Colliders whose boxes meet b, filtered (for the mover's overlap tests).</summary>
+    internal void Candidates(Bounds b, List<Collider> into)
+    {
+        _candidates.Clear();
+        Hash.Query(b, _candidates);
+        foreach (int id in _candidates) into.Add(_slots[id]!);
+    }
+
+    // ------------------------------------------------------------------ contacts
+
+    void IPhysicsStep.Step(World world, float fixedDeltaTime) => StepContacts();
+
+    /// <summary>One contact pass: finds every overlapping pair that involves a moving collider, then
+    /// delivers enter, stay and exit calls. Callbacks may disable or destroy anything.</summary>
+    internal void StepContacts()
+    {
+        SyncTransforms();
+        _syncedThisStep = true;
+        _step++;
+        _events.Clear();
+        if (_movingSnapshot.Length < _moving.Count) _movingSnapshot = new Collider[Math.Max(_moving.Count, _movingSnapshot.Length * 2)];
+        _moving.CopyTo(_movingSnapshot);
+        int movingCount = _moving.Count;
+        for (int i = 0; i < movingCount; i++)
+        {
+            var a = _movingSnapshot[i];
+            int ia = a.ProxyId;
+            if ((_flagsOf[ia] & FlagContacts) == 0) continue;
+            uint collides = _layerCollides[_layerOf[ia]];
+            int serial = _serialOf[ia];
+            _candidates.Clear();
+            Hash.Query(Hash.GetBounds(ia), _candidates);
+            foreach (int id in _candidates)
+            {
+                if (id == ia || (collides & (1u << _layerOf[id])) == 0) continue;
+                byte fb = _flagsOf[id];
+                if ((fb & FlagContacts) == 0) continue;
+                // A pair of two moving colliders is found from the older one only.
+                if ((fb & FlagMoving) != 0 && _serialOf[id] < serial) continue;
+                var b = _slots[id]!;
+                if (a.Body is not null && a.Body == b.Body) continue;
+                if (a.Mover is not null && a.Mover == b.Mover) continue;
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                if (!trigger && a.Body is null && b.Body is null) continue;
+                if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) continue;
+                Track(a, b, trigger, pt, n, depth);
+            }
+        }
+        _gone.Clear();
+        foreach (var (key, pair) in _pairs)
+            if (pair.Seen != _step) _gone.Add(key);
+        foreach (long key in _gone)
+        {
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            _events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
+        }
+        Dispatch();
+    }
+
+    void Track(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, float depth)
+    {
+        // Keep the pair's first collider first, so that normals keep their sense.
+        if (a.Serial > b.Serial) { (a, b) = (b, a); normal = -normal; }
+        long key = ((long)a.Serial << 32) | (uint)b.Serial;
+        if (_pairs.TryGetValue(key, out var pair) && pair.Trigger == trigger)
+        {
+            pair.Seen = _step;
+            _events.Add(new ContactEvent(pair, ContactPhase.Stay, point, normal, depth));
+            return;
+        }
+        if (pair is not null)
+        {
+            // The pair changed kind (a collider became a trigger): the old contact ends first.
+            _events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
+        }
+        pair = new ContactPair(a, b, trigger) { Seen = _step };
+        _pairs[key] = pair;
+        _events.Add(new ContactEvent(pair, ContactPhase.Enter, point, normal, depth));
+    }
+
+    void Dispatch()
+    {
+        // The events are a snapshot: callbacks that add, remove or move colliders change the next pass.
+        (_dispatching, _events) = (_events, _dispatching);
+        _events.Clear();
+        foreach (var ev in _dispatching)
+        {
+            var p = ev.Pair;
+            if (ev.Phase != ContactPhase.Exit && (p.A.World != this || p.B.World != this))
+            {
+                // Switched off by an earlier callback of this pass: no enter now, so no exit later.
+                if (ev.Phase == ContactPhase.Enter) RemovePair(p);
+                continue;
+            }
+            Deliver(p.A, p.B, p, ev, ev.Normal);
+            Deliver(p.B, p.A, p, ev, -ev.Normal);
+        }
+    }
+
+    void RemovePair(ContactPair p)
+    {
+        long key = ((long)p.A.Serial << 32) | (uint)p.B.Serial;
+        if (_pairs.TryGetValue(key, out var cur) && cur == p) _pairs.Remove(key);
+    }
+
+    void Deliver(Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed) return;
+        DeliverTo(go, self, other, pair, ev, normal);
+        var owner = (Component?)self.Body ?? self.Mover;
+        if (owner is not null && owner.GameObject != go && !owner.GameObject.IsDestroyed)
+            DeliverTo(owner.GameObject, self, other, pair, ev, normal);
+    }
+
+    void DeliverTo(GameObject go, Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
+    {
+        // Copy the receivers first: a call may add or remove components. Objects whose components have
+        // no contact steps (most level geometry) cost one pass over their list.
+        var comps = go.components;
+        int n = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (pair.Trigger ? !c.info.HasTriggerSteps : !c.info.HasCollisionSteps) continue;
+            if (n == _receivers.Length) Array.Resize(ref _receivers, n * 2);
+            _receivers[n++] = c;
+        }
+        if (n == 0) return;
+        // Not re-entrant: no call made from here runs a contact pass, so the buffer is ours until we return.
+        Collision? collision = null;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _receivers[i];
+            _receivers[i] = null!;
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (pair.Trigger)
+                {
+                    if (ev.Phase == ContactPhase.Enter) c.RunOnTriggerEnter(other);
+                    else if (ev.Phase == ContactPhase.Stay) c.RunOnTriggerStay(other);
+                    else c.RunOnTriggerExit(other);
+                }
+                else
+                {
+                    collision ??= new Collision(other, ev.Phase == ContactPhase.Exit
+                        ? Array.Empty<ContactPoint>()
+                        : new[] { new ContactPoint(ev.Point, normal, -ev.Depth, self, other) });
+                    if (ev.Phase == ContactPhase.Enter) c.RunOnCollisionEnter(collision);
+                    else if (ev.Phase == ContactPhase.Stay) c.RunOnCollisionStay(collision);
+                    else c.RunOnCollisionExit(collision);
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"contact call on {c.GetType().Name} of '{go.Name}' threw: {e}");
+            }
+        }
+    }
+}

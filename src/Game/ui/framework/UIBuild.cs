@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Builds widgets in code in the house style (<see cref="UIStyle"/>): windows call these from their
+/// creation step. Positions are local UI units (x right, y up) from the parent's origin.
+/// </summary>
+public static class UIBuild
+{
+    public static GameObject Node(Transform parent, string name, Vector2 pos = default)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(pos, 0);
+        return go;
+    }
+
+    public static UISprite Sprite(Transform parent, string name, string sprite, Vector2 size, Vector2 pos = default,
+        int depth = 0, Color? color = null, string atlas = UIStyle.CommonAtlas)
+    {
+        var s = Node(parent, name, pos).AddComponent<UISprite>();
+        s.AtlasName = atlas;
+        s.SpriteName = sprite;
+        s.Size = size;
+        s.Depth = depth;
+        s.Color = color ?? Color.White;
+        return s;
+    }
+
+    /// <summary>A dark translucent panel.</summary>
+    public static UISprite Panel(Transform parent, string name, Vector2 size, Vector2 pos = default, int depth = 0) =>
+        Sprite(parent, name, UIStyle.SpritePanel, size, pos, depth);
+
+    public static UILabel Label(Transform parent, string name, string text, float fontSize = UIStyle.FontBody,
+        Vector2 pos = default, int depth = 1, Color? color = null, UIPivot pivot = UIPivot.Center)
+    {
+        var l = Node(parent, name, pos).AddComponent<UILabel>();
+        l.FontSize = fontSize;
+        l.Pivot = pivot;
+        l.Depth = depth;
+        l.Color = color ?? UIStyle.Text;
+        l.Effect = UILabelEffect.Shadow;
+        l.Text = text;
+        return l;
+    }
+
+    /// <summary>A label that shows a localised text id.</summary>
+    public static UILabel LocalLabel(Transform parent, string name, string localId, float fontSize = UIStyle.FontBody,
+        Vector2 pos = default, int depth = 1)
+    {
+        var l = Label(parent, name, "", fontSize, pos, depth);
+        l.GameObject.AddComponent<LabelLocal>().m_LocalId = localId;
+        return l;
+    }
+
+    /// <summary>A button: sprite, tap area, press feedback and a caption child "Label".</summary>
+    public static UIButton Button(Transform parent, string name, string caption, Vector2 pos = default,
+        Vector2? size = null, int depth = 2, Action? onClick = null)
+    {
+        var s = Sprite(parent, name, UIStyle.SpriteButton, size ?? new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), pos, depth);
+        s.GameObject.AddComponent<UIBoxCollider>();
+        var b = s.GameObject.AddComponent<UIButton>();
+        b.hoverSprite = UIStyle.SpriteButtonHighlight;
+        b.pressedSprite = UIStyle.SpriteButtonHighlight;
+        b.disabledSprite = UIStyle.SpriteButtonDisabled;
+        s.GameObject.AddComponent<UIButtonScale>();
+        Label(s.Transform, "Label", caption, UIStyle.FontBody, default, depth + 1);
+        if (onClick is not null) b.onClick.Add(onClick);
+        return b;
+    }
+
+    /// <summary>A bar: back sprite, filled front sprite.</summary>
+    public static UIProgressBar Bar(Transform parent, string name, Vector2 size, Vector2 pos = default, int depth = 1)
+    {
+        var back = Sprite(parent, name, UIStyle.SpriteBarBack, size, pos, depth);
+        var front = Sprite(back.Transform, "Foreground", UIStyle.SpriteBarFill, size, default, depth + 1);
+        front.Type = UISpriteType.Filled;
+        var bar = back.GameObject.AddComponent<UIProgressBar>();
+        bar.Background = back;
+        bar.Foreground = front;
+        return bar;
+    }
+
+    /// <summary>A full-window tap area that stops every click below it, with an optional dark cover.</summary>
+    public static GameObject Blocker(Transform parent, string name, Color? cover = null, int depth = 0)
+    {
+        var go = Node(parent, name);
+        var s = go.AddComponent<UISprite>();
+        s.AtlasName = UIStyle.CommonAtlas;
+        s.SpriteName = UIStyle.SpriteWhite;
+        s.Color = cover ?? Color.Clear;
+        s.Depth = depth;
+        go.AddComponent<UIStretch>();
+        go.AddComponent<UIBoxCollider>().FullScreen = true;
+        return go;
+    }
+
+    /// <summary>Puts a panel (depth and alpha group) on an object.</summary>
+    public static UIPanel PanelGroup(GameObject go, int depth)
+    {
+        var p = go.GetComponent<UIPanel>() ?? go.AddComponent<UIPanel>();
+        p.Depth = depth;
+        return p;
+    }
+}

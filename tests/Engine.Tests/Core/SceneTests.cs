@@ -1,0 +1,314 @@
+using System.Numerics;
+
+namespace Engine.Tests.Core;
+
+public class SceneTests
+{
+    private const string Level = """
+        <Scene>
+          <Object name="Hero" tag="Player" layer="3" pos="1 2 3" rot="0 90 0" scale="2 2 2">
+            <Component type="Stats" Hp="120" Speed="4.5" Boss="1" Title="hero of the gate" Camp="Human"
+                       Offset="0.5 -1 2.25" Tint="#ff800080" Drops="1;2;3" Lines="go;run" Level="7" Secret="9"
+                       Target="@Camp" Muzzle="@Hero/Gun" Buddy="@Camp" Group="@Camp;@Hero/Gun"/>
+            <Object name="Gun" pos="0 1 0.5"/>
+          </Object>
+          <Object name="Camp" active="0"><Component type="Stats" Hp="5"/></Object>
+        </Scene>
+        """;
+
+    [Fact]
+    public void A_scene_file_sets_objects_transforms_and_component_fields_by_name()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Levels/Gate.xml", Level);
+        SceneManager.LoadScene("Gate");
+        tw.Step();
+
+        Assert.Empty(tw.Errors);
+        var hero = GameObject.Find("Hero")!;
+        Assert.Equal("Player", hero.Tag);
+        Assert.Equal(3, hero.Layer);
+        Assert.Equal(new Vector3(1, 2, 3), hero.Transform.Position);
+        Assert.Equal(Vector3.UnitX.X, hero.Transform.Forward.X, 4);
+        Assert.Equal(new Vector3(2, 2, 2), hero.Transform.LocalScale);
+        var s = hero.GetComponent<Stats>()!;
+        Assert.Equal((120, 4.5f, true, "hero of the gate", Faction.Human), (s.Hp, s.Speed, s.Boss, s.Title, s.Camp));
+        Assert.Equal(new Vector3(0.5f, -1f, 2.25f), s.Offset);
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 128 / 255f), s.Tint);
+        Assert.Equal([1, 2, 3], s.Drops);
+        Assert.Equal(["go", "run"], s.Lines);
+        Assert.Equal((7, 9), (s.Level, s.Secret));
+        var camp = SceneManager.ActiveScene.GetRootGameObjects().Single(g => g.Name == "Camp");
+        Assert.Same(camp, s.Target);
+        Assert.Same(camp.GetComponent<Stats>(), s.Buddy);
+        Assert.Same(hero.Transform.Find("Gun"), s.Muzzle);
+        Assert.Equal([camp, s.Muzzle!.GameObject], s.Group);
+        Assert.False(camp.ActiveSelf);
+        Assert.Null(GameObject.Find("Camp"));
+        Assert.Equal(0, camp.GetComponent<Stats>()!.Awakened);
+        Assert.Equal("Gate", SceneManager.ActiveScene.Name);
+        Assert.Equal("Scenes/Levels/Gate.xml", SceneManager.ActiveScene.Path);
+    }
+
+    [Fact]
+    public void Objects_written_out_load_back_the_same()
+    {
+        using var tw = new TestWorld();
+        var root = new GameObject("Base") { Tag = "Map", Layer = 10 };
+        root.Transform.LocalPosition = new Vector3(-3.5f, 0.25f, 1e-3f);
+        root.Transform.LocalEulerAngles = new Vector3(10, 200, 30);
+        var tower = new GameObject("Tower");
+        tower.Transform.SetParent(root.Transform, false);
+        tower.SetActive(false);
+        var s = root.AddComponent<Stats>();
+        (s.Hp, s.Speed, s.Boss, s.Title, s.Camp, s.Level, s.Secret) = (-4, 0.1f, true, "a;b <&> \"q\"", Faction.Monster, 3, 11);
+        s.Offset = new Vector3(1.5f, 2, -3);
+        s.Tint = new Color(0.2f, 0.4f, 0.6f);
+        s.Drops = [9, 8];
+        s.Lines = ["x", "y z"];
+        s.Target = tower;
+        s.Muzzle = tower.Transform;
+        s.Buddy = s;
+        s.Group = [tower, root];
+        s.Enabled = false;
+
+        tw.Write("Scenes/Saved.xml", SceneWriter.ToXml([root]));
+        SceneManager.LoadScene("Saved");
+        tw.Step();
+
+        Assert.Empty(tw.Errors);
+        var back = GameObject.Find("Base")!;
+        Assert.NotSame(root, back);
+        Assert.Equal(("Map", 10), (back.Tag, back.Layer));
+        Assert.Equal(root.Transform.LocalPosition, back.Transform.LocalPosition);
+        Assert.True(MathX.Angle(root.Transform.LocalRotation, back.Transform.LocalRotation) < 0.01f);
+        var t = back.Transform.Find("Tower")!;
+        Assert.False(t.GameObject.ActiveSelf);
+        var b = back.GetComponent<Stats>()!;
+        Assert.False(b.Enabled);
+        Assert.Equal((s.Hp, s.Speed, s.Boss, s.Title, s.Camp, s.Level, s.Secret), (b.Hp, b.Speed, b.Boss, b.Title, b.Camp, b.Level, b.Secret));
+        Assert.Equal(s.Offset, b.Offset);
+        Assert.Equal(s.Tint.ToHex(), b.Tint.ToHex());
+        Assert.Equal(s.Drops, b.Drops);
+        Assert.Equal(s.Lines, b.Lines);
+        Assert.Same(t.GameObject, b.Target);
+        Assert.Same(t, b.Muzzle);
+        Assert.Same(b, b.Buddy);
+        Assert.Equal([t.GameObject, back], b.Group);
+    }
+
+    [Theory]
+    [InlineData("<Scene><Object name=\"A\"></Scene>", "line 1", "malformed XML")]
+    [InlineData("<Level/>", "line 1", "root element must be <Scene>")]
+    public void A_malformed_file_fails_alone_with_one_clear_line(string xml, string where, string what)
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Broken.xml", xml);
+        tw.Write("Scenes/Fine.xml", "<Scene><Object name=\"Ok\"/></Scene>");
+        var op = SceneManager.LoadSceneAsync("Broken", LoadSceneMode.Additive);
+        SceneManager.LoadScene("Fine", LoadSceneMode.Additive);
+        tw.Step(3);
+
+        var line = Assert.Single(tw.Errors);
+        Assert.Contains("Scenes/Broken.xml", line);
+        Assert.Contains(where, line);
+        Assert.Contains(what, line);
+        Assert.True(op.IsDone && op.Failed);
+        Assert.Null(SceneManager.GetSceneByName("Broken"));
+        Assert.NotNull(GameObject.Find("Ok"));
+    }
+
+    [Theory]
+    [InlineData("<Component type=\"NoSuchThing\"/>", "line 3, <Component type=\"NoSuchThing\">", "unknown component type")]
+    [InlineData("<Component type=\"Stats\" Mana=\"3\"/>", "line 3, <Component type=\"Stats\">", "no field or property \"Mana\"")]
+    [InlineData("<Component type=\"Stats\" Hp=\"lots\"/>", "line 3, <Component type=\"Stats\">", "Hp=\"lots\"")]
+    [InlineData("<Component type=\"Stats\" Camp=\"Elves\"/>", "line 3, <Component type=\"Stats\">", "not a name of Faction")]
+    [InlineData("<Component type=\"Stats\" Target=\"@Nobody\"/>", "line 3, <Component type=\"Stats\">", "no object \"@Nobody\"")]
+    [InlineData("<Component type=\"Stats\" Buddy=\"@Other\"/>", "line 3, <Component type=\"Stats\">", "\"@Other\" has no Stats")]
+    [InlineData("<Component type=\"Stats\" Kit=\"x\"/>", "line 3, <Component type=\"Stats\">", "Kit")]
+    [InlineData("<Instance template=\"Templates/Missing\"/>", "line 3, <Instance template=\"Templates/Missing\">", "missing")]
+    [InlineData("<Component type=\"Holder\" Sound=\"res:Audio/None\"/>", "line 3, <Component type=\"Holder\">", "resource \"Audio/None\"")]
+    [InlineData("<Thing/>", "line 3, <Thing>", "unknown element")]
+    public void A_bad_element_is_logged_with_file_line_and_element_and_the_rest_loads(string bad, string where, string what)
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Bad.xml", $"""
+            <Scene>
+              <Object name="Host">
+                {bad}
+                <Component type="Listener"/>
+              </Object>
+              <Object name="Other"/>
+            </Scene>
+            """);
+        SceneManager.LoadScene("Bad");
+        tw.Step();
+        tw.Step();
+
+        var line = Assert.Single(tw.Errors);
+        Assert.Contains("Scenes/Bad.xml " + where, line);
+        Assert.Contains(what, line);
+        var host = GameObject.Find("Host")!;
+        Assert.NotNull(host.GetComponent<Listener>());
+        Assert.NotNull(GameObject.Find("Other"));
+    }
+
+    [Fact]
+    public void Loading_over_frames_moves_the_progress_and_shows_the_scene_only_when_done()
+    {
+        using var tw = new TestWorld();
+        var roots = string.Concat(Enumerable.Range(0, 150).Select(i => $"<Object name=\"R{i}\"><Component type=\"Recorder\"/></Object>"));
+        tw.Write("Scenes/Big.xml", $"<Scene>{roots}</Scene>");
+        Recorder.Clear();
+        var waiter = new GameObject("waiter").AddComponent<Counter>();
+        var op = SceneManager.LoadSceneAsync("Big", LoadSceneMode.Additive);
+        int loadedEvents = 0;
+        SceneManager.SceneLoaded += (s, m) => loadedEvents += s.Name == "Big" && m == LoadSceneMode.Additive ? 1 : 0;
+        waiter.StartCoroutine(waiter.WaitFor(op));
+
+        var seen = new List<float>();
+        while (!op.IsDone && seen.Count < 20)
+        {
+            tw.Step();
+            seen.Add(op.Progress);
+            if (!op.IsDone)
+            {
+                Assert.Null(GameObject.Find("R0"));
+                Assert.Empty(Recorder.Journal);
+            }
+        }
+        Assert.True(seen.Count >= 4, string.Join(" ", seen));
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second > p.First), string.Join(" ", seen));
+        Assert.Equal(1f, seen[^1]);
+        Assert.All(seen.SkipLast(1), p => Assert.InRange(p, 0.01f, 0.99f));
+        Assert.NotNull(GameObject.Find("R149"));
+        Assert.Equal(1, loadedEvents);
+        Assert.Equal(150, Recorder.Journal.Count(j => j.EndsWith(":Awake")));
+        // The routine waiting for the load resumes in the frame the load finished.
+        Assert.Equal([$"op-done:{seen.Count}:1"], waiter.Steps);
+    }
+
+    [Fact]
+    public void A_single_load_replaces_the_scenes_but_keeps_the_persistent_objects_and_their_children()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/One.xml", "<Scene><Object name=\"Mgr\"><Object name=\"Pool\"/></Object><Object name=\"Rock\"/></Scene>");
+        tw.Write("Scenes/Two.xml", "<Scene><Object name=\"Tree\"/></Scene>");
+        SceneManager.LoadScene("One");
+        tw.Step();
+        var mgr = GameObject.Find("Mgr")!;
+        GameObject.DontDestroyOnLoad(mgr);
+        var rock = GameObject.Find("Rock")!;
+        SceneManager.LoadScene("Two");
+        tw.Step();
+
+        Assert.True(mgr.Exists());
+        Assert.NotNull(GameObject.Find("Mgr/Pool"));
+        Assert.Equal(Scene.PersistentName, mgr.Scene.Name);
+        Assert.False(rock.Exists());
+        Assert.Equal(["Two"], SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void An_additive_scene_loads_beside_and_unloads_alone()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Art.xml", "<Scene><Object name=\"Ground\"/></Scene>");
+        tw.Write("Scenes/UI/UI_Login.xml", "<Scene><Object name=\"UI_Login\"><Component type=\"Recorder\"/></Object></Scene>");
+        SceneManager.LoadScene("Art");
+        tw.Step();
+        SceneManager.LoadSceneAsync("UI_Login", LoadSceneMode.Additive);
+        tw.Step(3);
+        Assert.Equal(["Art", "UI_Login"], SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Art", SceneManager.ActiveScene.Name);
+        var window = GameObject.Find("UI_Login")!;
+
+        Recorder.Clear();
+        var op = SceneManager.UnloadSceneAsync("UI_Login");
+        Assert.False(op.IsDone);
+        tw.Step();
+        Assert.True(op.IsDone && !op.Failed);
+        Assert.False(window.Exists());
+        Assert.Equal(["OnDisable", "OnDestroy"], Recorder.For("UI_Login"));
+        Assert.NotNull(GameObject.Find("Ground"));
+
+        var last = SceneManager.UnloadSceneAsync("Art");
+        tw.Step();
+        Assert.True(last.Failed);
+        Assert.Contains(tw.Errors, e => e.Contains("only loaded scene"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_game_runs_on()
+    {
+        using var tw = new TestWorld();
+        new GameObject("still");
+        var op = SceneManager.LoadSceneAsync("Nowhere");
+        tw.Step(2);
+        Assert.True(op.IsDone && op.Failed);
+        Assert.Contains(tw.Errors, e => e.Contains("\"Nowhere\" not found"));
+        Assert.NotNull(GameObject.Find("still"));
+    }
+
+    [Fact]
+    public void A_template_is_a_resource_placed_with_instances_and_copied_with_instantiate()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Templates/Enemy.xml", """
+            <Template>
+              <Object name="Enemy" tag="Monster">
+                <Component type="Stats" Hp="50" Drops="4;5" Muzzle="@Enemy/Head"/>
+                <Object name="Head" pos="0 1.5 0"/>
+              </Object>
+            </Template>
+            """);
+        tw.Write("Scenes/Field.xml", """
+            <Scene>
+              <Instance template="Templates/Enemy" name="Boss" pos="10 0 0">
+                <Component type="Stats" Hp="900" Boss="1"/>
+                <Component type="Listener"/>
+              </Instance>
+              <Object name="Spawner"><Component type="Stats" Target="@Boss/Head"/></Object>
+            </Scene>
+            """);
+        SceneManager.LoadScene("Field");
+        tw.Step();
+        Assert.Empty(tw.Errors);
+        var boss = GameObject.Find("Boss")!;
+        var bs = boss.GetComponent<Stats>()!;
+        Assert.Equal((900, true, "Monster"), (bs.Hp, bs.Boss, boss.Tag));
+        Assert.NotNull(boss.GetComponent<Listener>());
+        Assert.Equal(new Vector3(10, 1.5f, 0), bs.Muzzle!.Position);
+        Assert.Same(bs.Muzzle.GameObject, GameObject.Find("Spawner")!.GetComponent<Stats>()!.Target);
+
+        var template = Resources.Load<Template>("Templates/Enemy")!;
+        var a = GameObject.Instantiate(template, new Vector3(0, 0, 5), MathX.Euler(0, 90, 0))!;
+        var b = GameObject.Instantiate(template)!;
+        var sa = a.GetComponent<Stats>()!;
+        var sb = b.GetComponent<Stats>()!;
+        Assert.Equal((50, 1), (sa.Hp, sa.Awakened));
+        Assert.Same(a.Transform.Find("Head"), sa.Muzzle);
+        Assert.Equal(new Vector3(0, 1.5f, 5), sa.Muzzle!.Position);
+        Assert.NotSame(sa.Drops, sb.Drops);
+        Assert.Equal(Vector3.Zero, b.Transform.Position);
+    }
+
+    [Fact]
+    public void A_template_that_contains_itself_is_cut_off()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Templates/Loop.xml", "<Template><Object name=\"L\"><Instance template=\"Templates/Loop\"/></Object></Template>");
+        var t = Resources.Load<Template>("Templates/Loop")!;
+        Assert.Contains(tw.Errors, e => e.Contains("Templates/Loop.xml line 1, <Instance template=\"Templates/Loop\">"));
+        var copy = GameObject.Instantiate(t)!;
+        Assert.Equal(0, copy.Transform.ChildCount);
+        tw.Step();
+    }
+
+    /// <summary>Holds a sound resource for the missing-resource case.</summary>
+    public sealed class Holder : Component
+    {
+        public AudioClip? Sound;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Engine.Tests.Navigation;
+
+public class NavGridTests
+{
+    // A 20 x 20 m floor whose top is at y = 0.
+    static ShapeListSource Floor()
+    {
+        var src = new ShapeListSource();
+        src.Solids.Add(Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f)));
+        return src;
+    }
+
+    static WorldShape Box(Vector3 center, Vector3 size, float yawDeg = 0f, float pitchDeg = 0f) =>
+        WorldShape.Box(center, Quaternion.CreateFromYawPitchRoll(yawDeg * MathF.PI / 180f, pitchDeg * MathF.PI / 180f, 0f), size * 0.5f);
+
+    // A wall across the level at z = 0 from x = -10 to 10, with a gap of the given width centred on x = gapX.
+    static void AddWall(ShapeListSource src, float gapX, float gapWidth)
+    {
+        float left = gapX - gapWidth * 0.5f, right = gapX + gapWidth * 0.5f;
+        src.Solids.Add(Box(new Vector3((-10f + left) * 0.5f, 1.5f, 0f), new Vector3(left + 10f, 3f, 0.3f)));
+        src.Solids.Add(Box(new Vector3((right + 10f) * 0.5f, 1.5f, 0f), new Vector3(10f - right, 3f, 0.3f)));
+    }
+
+    static NavGrid Bake(ShapeListSource src, float cell = 0.5f)
+    {
+        var grid = new NavGrid(new NavGridSettings { Bounds = new Bounds(new Vector3(0f, 0f, 0f), new Vector3(20f, 20f, 20f)), CellSize = cell });
+        grid.Bake(src);
+        return grid;
+    }
+
+    static bool Path(NavGrid grid, Vector3 a, Vector3 b, out NavPath path, out NavPathfinder finder)
+    {
+        path = new NavPath();
+        finder = new NavPathfinder(grid);
+        grid.SamplePosition(a, 1f, -1, out Vector3 pa, out int na);
+        grid.SamplePosition(b, 1f, -1, out Vector3 pb, out int nb);
+        return finder.FindPath(na, pa, nb, pb, -1, path);
+    }
+
+    static void AssertWalkable(NavGrid grid, NavPath path)
+    {
+        for (int i = 1; i < path.Corners.Count; i++)
+        {
+            Assert.True(grid.SamplePosition(path.Corners[i - 1], 0.5f, -1, out _, out int n), $"corner {i - 1} off the grid");
+            Assert.True(grid.WalkLine(n, path.Corners[i - 1], path.Corners[i], -1) >= 0, $"leg {i} leaves the walkable cells");
+        }
+    }
+
+    [Fact]
+    public void Open_floor_gives_a_straight_two_corner_path()
+    {
+        var grid = Bake(Floor());
+        Assert.True(Path(grid, new Vector3(-8f, 0f, -8f), new Vector3(7f, 0f, 6f), out var path, out _));
+        Assert.Equal(2, path.Corners.Count);
+        Assert.Equal(new Vector3(7f, 0f, 6f), path.Corners[1]);
+        Assert.Equal(Vector3.Distance(new Vector3(-8f, 0f, -8f), new Vector3(7f, 0f, 6f)), path.Length, 3);
+    }
+
+    [Fact]
+    public void Path_goes_through_the_gap_in_a_wall()
+    {
+        var src = Floor();
+        AddWall(src, 6f, 2f);
+        var grid = Bake(src);
+        Assert.True(Path(grid, new Vector3(-6f, 0f, -5f), new Vector3(-6f, 0f, 5f), out var path, out _));
+        Assert.Equal(NavPathStatus.PathComplete, path.Status);
+        Assert.True(path.Corners.Count >= 3, "the path must turn at the gap");
+        // Some corner lies in the gap (x 5..7), and every leg stays on walkable cells.
+        Assert.Contains(path.Corners, c => c.X > 5f && c.X < 7f && MathF.Abs(c.Z) < 1.5f);
+        AssertWalkable(grid, path);
+        // Smoothing keeps it close to the taut string through the gap's near corner (corners sit on cell centres).
+        float taut = Vector3.Distance(new Vector3(-6f, 0f, -5f), new Vector3(5.4f, 0f, 0f)) * 2f;
+        Assert.True(path.Length > taut - 0.5f && path.Length < taut + 2f, $"length {path.Length} vs {taut}: {string.Join(" ", path.Corners)}");
+    }
+
+    [Theory]
+    [InlineData(0f)]     // closed wall
+    [InlineData(0.6f)]   // a gap narrower than an agent (radius 0.4)
+    public void No_path_through_a_closed_wall_and_no_search_either(float gap)
+    {
+        var src = Floor();
+        if (gap == 0f) src.Solids.Add(Box(new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 0.3f)));
+        else AddWall(src, 2f, gap);
+        var grid = Bake(src);
+        Assert.False(Path(grid, new Vector3(-6f, 0f, -5f), new Vector3(-6f, 0f, 5f), out var path, out var finder));
+        Assert.Equal(NavPathStatus.PathInvalid, path.Status);
+        Assert.Empty(path.Corners);
+        Assert.Equal(0, finder.LastExpanded);
+    }
+
+    [Theory]
+    // distance from a wall face at x = 2 (wall 2..3): cells closer than the agent radius are not walkable
+    [InlineData(1.75f, false)]
+    [InlineData(1.25f, true)]
+    [InlineData(3.25f, false)]
+    [InlineData(3.75f, true)]
+    public void Clearance_keeps_the_agent_radius_from_walls(float x, bool walkable)
+    {
+        var src = Floor();
+        src.Solids.Add(Box(new Vector3(2.5f, 1f, 0f), new Vector3(1f, 2f, 4f)));
+        var grid = Bake(src);
+        Assert.True(grid.TryCell(x, 0.25f, out int cx, out int cz));
+        Assert.Equal(walkable, grid.LayerCount(cx, cz) > 0);
+    }
+
+    [Theory]
+    // a block on the floor: low enough to step onto, or not
+    [InlineData(0.3f, true)]
+    [InlineData(1.0f, false)]
+    public void Steps_up_to_the_climb_height_connect(float height, bool connected)
+    {
+        var src = Floor();
+        src.Solids.Add(Box(new Vector3(4f, height * 0.5f, 0f), new Vector3(4f, height, 4f)));
+        var grid = Bake(src);
+        Assert.True(grid.SamplePosition(new Vector3(4f, height, 0f), 0.1f, -1, out Vector3 top, out _));
+        Assert.Equal(height, top.Y, 3);
+        Assert.Equal(connected, Path(grid, new Vector3(-5f, 0f, 0f), new Vector3(4f, height, 0f), out _, out _));
+    }
+
+    [Fact]
+    public void Ramp_joins_the_floor_to_a_platform_and_bridge_keeps_both_levels()
+    {
+        var src = Floor();
+        // A platform 2 m high at x 4..8, and a 20-degree ramp up to it along +x.
+        src.Solids.Add(Box(new Vector3(6f, 1f, 0f), new Vector3(4f, 2f, 4f)));
+        float len = 2f / MathF.Sin(20f * MathF.PI / 180f);
+        float run = 2f / MathF.Tan(20f * MathF.PI / 180f);
+        // The ramp's top face runs from (4 - run, 0) to (4, 2); its box is 0.2 thick below that face.
+        Vector3 mid = new(4f - run * 0.5f, 1f, 0f);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        src.Solids.Add(WorldShape.Box(mid - Vector3.Transform(new Vector3(0f, 0.1f, 0f), rot), rot, new Vector3(len * 0.5f + 0.05f, 0.1f, 2f)));
+        // A bridge 3 m above the floor at z = -6, from x -6 to 6.
+        src.Solids.Add(Box(new Vector3(0f, 3f, -6f), new Vector3(12f, 0.2f, 2f)));
+        var grid = Bake(src);
+
+        Assert.True(Path(grid, new Vector3(-6f, 0f, 0f), new Vector3(7f, 2f, 0f), out var path, out _));
+        AssertWalkable(grid, path);
+        Assert.True(grid.TryCell(0f, -6f, out int bx, out int bz));
+        Assert.Equal(2, grid.LayerCount(bx, bz));
+        Assert.Equal(0f, grid.LayerHeight(bx, bz, 0), 3);
+        Assert.Equal(3.1f, grid.LayerHeight(bx, bz, 1), 3);
+        // The bridge cannot be reached from the floor.
+        Assert.False(Path(grid, new Vector3(-6f, 0f, 0f), new Vector3(0f, 3.1f, -6f), out _, out _));
+    }
+
+    [Theory]
+    // query point, max distance, found?, expected point
+    [InlineData(3f, 0.2f, 3f, 0.25f, true, 3f, 0f, 3f)]        // just above the floor
+    [InlineData(3f, 0.5f, 3f, 0.25f, false, 0f, 0f, 0f)]       // too high above it
+    [InlineData(11f, 0f, 0f, 1.5f, true, 9.75f, 0f, 0f)]       // beside the floor: the centre of its last cell
+    [InlineData(13f, 0f, 0f, 1.5f, false, 0f, 0f, 0f)]
+    public void SamplePosition_finds_the_nearest_walkable_point(float x, float y, float z, float maxDist, bool found, float ex, float ey, float ez)
+    {
+        var grid = Bake(Floor());
+        Assert.Equal(found, grid.SamplePosition(new Vector3(x, y, z), maxDist, -1, out Vector3 p, out _));
+        if (found) Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), p) < 1e-3f, $"got {p}");
+        Assert.False(grid.SamplePosition(new Vector3(x, y, z), maxDist, 0, out _, out _), "an empty area mask finds nothing");
+    }
+
+    [Fact]
+    public void Rebake_with_an_obstacle_in_the_gap_closes_and_reopens_the_path()
+    {
+        var src = Floor();
+        AddWall(src, 6f, 2f);
+        var grid = Bake(src);
+        int version = grid.Version;
+        var block = Box(new Vector3(6f, 1f, 0f), new Vector3(2.5f, 2f, 1f));
+        src.Solids.Add(block);
+        grid.Rebake(src, block.Bounds);
+        Assert.True(grid.Version > version);
+        Assert.False(Path(grid, new Vector3(-6f, 0f, -5f), new Vector3(-6f, 0f, 5f), out _, out _));
+        src.Solids.Remove(block);
+        grid.Rebake(src, block.Bounds);
+        Assert.True(Path(grid, new Vector3(-6f, 0f, -5f), new Vector3(-6f, 0f, 5f), out _, out _));
+    }
+}
