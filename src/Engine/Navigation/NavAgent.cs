@@ -20,6 +20,7 @@ public sealed class NavAgent : Component
     int _node = -1, _corner, _pathVersion = -1, _proxy = -1;
     float _remaining;
     bool _placePending;
+    Vector3 _destination;
     Vector3 _lastPosition;
     readonly List<int> _near = new();
 
@@ -38,7 +39,12 @@ public sealed class NavAgent : Component
     /// <summary>Holds the agent where it is; its path stays.</summary>
     public bool IsStopped { get; set; }
 
-    public Vector3 Destination { get; private set; }
+    /// <summary>The point last asked for; setting it plans a path as <see cref="SetDestination"/> does.</summary>
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
     public Vector3 Velocity { get; private set; }
     public bool HasPath => _path.CornerList.Count > 0;
     /// <summary>Length of the rest of the path; 0 without a path.</summary>
@@ -84,7 +90,7 @@ public sealed class NavAgent : Component
     /// False, and no path, when the target is off the grid or cannot be reached.</summary>
     public bool SetDestination(Vector3 target)
     {
-        Destination = target;
+        _destination = target;
         var grid = _nav?.Grid;
         if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode))
         {

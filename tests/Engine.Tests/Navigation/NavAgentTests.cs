@@ -207,7 +207,8 @@ public class NavAgentTests
         for (int i = 0; i < 20; i++)
         {
             target.X += 0.2f;
-            Assert.True(agent.SetDestination(target));
+            agent.Destination = target;   // as a follower sets it every frame
+            Assert.True(agent.HasPath);
             w.Step();
         }
         Assert.Equal(target, agent.PathCorners[^1]);
