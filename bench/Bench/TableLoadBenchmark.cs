@@ -23,16 +23,18 @@ public static class TableLoadBenchmark
         if (args.Contains("--once"))
         {
             var sw = Stopwatch.StartNew();
-            LoadAll();
+            if (args.Contains("--parse-only")) ParseAll(ReadAll());
+            else LoadAll();
             Console.WriteLine(sw.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
             return 0;
         }
 
-        double[] cold = Enumerable.Range(0, ColdRuns).Select(_ => ColdLoadInChild()).Order().ToArray();
+        double[] cold = Enumerable.Range(0, ColdRuns).Select(_ => ColdInChild(false)).Order().ToArray();
+        double[] coldParse = Enumerable.Range(0, ColdRuns).Select(_ => ColdInChild(true)).Order().ToArray();
         List<TableLoader> loaders = LoadAll();
         int problems = loaders.Sum(l => l.Reports.Sum(r => r.Problems.Count));
         int rows = loaders.Sum(l => l.Reports.Sum(r => r.RowCount));
-        string[] texts = Directory.GetFiles(Path.Combine(Application.ContentRoot, "Xml"), "*.xml").Select(File.ReadAllText).ToArray();
+        string[] texts = ReadAll();
         double warm = double.MaxValue, baseline = double.MaxValue;
         for (int round = 0; round < 10; round++)
         {
@@ -40,12 +42,14 @@ public static class TableLoadBenchmark
             LoadAll();
             warm = Math.Min(warm, sw.Elapsed.TotalMilliseconds);
             sw.Restart();
-            foreach (string text in texts) new XmlDocument().LoadXml(text);
+            ParseAll(texts);
             baseline = Math.Min(baseline, sw.Elapsed.TotalMilliseconds);
         }
 
         Console.WriteLine($"{loaders.Count} loaders, {texts.Length} files, {rows} rows, {problems} problems");
-        Console.WriteLine($"cold load in a fresh process: best {cold[0]:F1} ms, median {cold[ColdRuns / 2]:F1} ms (goal under {GoalColdMs} ms)");
+        double median = cold[ColdRuns / 2], medianParse = coldParse[ColdRuns / 2];
+        Console.WriteLine($"cold load in a fresh process: best {cold[0]:F1} ms, median {median:F1} ms (goal under {GoalColdMs} ms)");
+        Console.WriteLine($"cold read and XML parse only: median {medianParse:F1} ms; ratio {median / medianParse:F2}");
         Console.WriteLine($"warm load: {warm:F1} ms; XML parse only: {baseline:F1} ms; ratio {warm / baseline:F2}");
         return cold[ColdRuns / 2] < GoalColdMs ? 0 : 1;
     }
@@ -59,12 +63,20 @@ public static class TableLoadBenchmark
         return loaders;
     }
 
-    private static double ColdLoadInChild()
+    private static string[] ReadAll()
+        => Directory.GetFiles(Path.Combine(Application.ContentRoot, "Xml"), "*.xml").Select(File.ReadAllText).ToArray();
+
+    private static void ParseAll(string[] texts)
+    {
+        foreach (string text in texts) new XmlDocument().LoadXml(text);
+    }
+
+    private static double ColdInChild(bool parseOnly)
     {
         string self = typeof(TableLoadBenchmark).Assembly.Location;
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(self);
-        foreach (string a in new[] { "tables", "--once" }) start.ArgumentList.Add(a);
+        foreach (string a in parseOnly ? ["tables", "--once", "--parse-only"] : new[] { "tables", "--once" }) start.ArgumentList.Add(a);
         start.Environment["FRONTIER_GUARD_CONTENT"] = Application.ContentRoot;
         using Process child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd().Trim();

@@ -16,6 +16,21 @@ public sealed class Camera : Component
     /// <summary>What the window shows where nothing is drawn.</summary>
     public Color BackgroundColor { get; set; } = Color.FromHex("1b1f27");
 
+    /// <summary>Layers it draws, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Draws into this texture instead of the window (a model shown in the UI); such a camera is never the main one.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public bool Draws(GameObject go) => (CullingMask & (1 << go.Layer)) != 0;
+
+    /// <summary>The enabled cameras of a world that draw into textures.</summary>
+    public static IEnumerable<Camera> TextureCamerasOf(World world)
+    {
+        foreach (var c in s_Enabled.ToArray())
+            if (c.Exists() && c.TargetTexture is not null && c.GameObject.world == world && c.GameObject.ActiveInHierarchy) yield return c;
+    }
+
     static readonly List<Camera> s_Enabled = [];
 
     public static Camera? Main => MainOf(World.HasCurrent ? World.Current : null);
@@ -26,7 +41,7 @@ public sealed class Camera : Component
         Camera? first = null;
         foreach (var c in s_Enabled)
         {
-            if (!c.Exists() || c.GameObject.world != world || !c.GameObject.ActiveInHierarchy) continue;
+            if (!c.Exists() || c.GameObject.world != world || !c.GameObject.ActiveInHierarchy || c.TargetTexture is not null) continue;
             if (c.CompareTag("MainCamera")) return c;
             first ??= c;
         }
@@ -37,7 +52,7 @@ public sealed class Camera : Component
     public static Vector2 ScreenSize =>
         Input.ScreenWidth > 0 && Input.ScreenHeight > 0 ? new Vector2(Input.ScreenWidth, Input.ScreenHeight) : new Vector2(1280, 720);
 
-    public float Aspect => ScreenSize.X / ScreenSize.Y;
+    public float Aspect => TargetTexture is { } t ? t.Width / (float)t.Height : ScreenSize.X / ScreenSize.Y;
 
     protected override void OnEnable()
     {

@@ -246,6 +246,24 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         AssertNoFaults();
     }
 
+    [Fact]
+    public void Every_sound_path_a_table_names_is_a_resource()
+    {
+        void Sound(string from, string? path)
+        {
+            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: sound \"{path}\" is not a resource");
+        }
+        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values)
+            foreach (string path in new[] { e.startSound, e.loopSound, e.endSound }) Sound(Row("equipment", e.id), path);
+        foreach (EffectSourceInfo e in t.Effects.All.Values) Sound(Row("effect", e.id), e.soundPath);
+        foreach (DropItemInfo d in t.Drops.AllItems.Values)
+        {
+            Sound(Row("drop item", d.id), d.dropSound);
+            Sound(Row("drop item", d.id), d.getSound);
+        }
+        AssertNoFaults();
+    }
+
     /// <summary>The text ids the code asks for by literal.</summary>
     private static readonly string[] CodeTextIds =
     [

@@ -72,6 +72,18 @@ public static class UIBuild
         return b;
     }
 
+    /// <summary>The round close button of boxes: the close sprite in every state, no caption.</summary>
+    public static UIButton CloseButton(Transform parent, string name, Vector2 pos, int depth = 4, Action? onClick = null)
+    {
+        var s = Sprite(parent, name, UIStyle.SpriteClose, new Vector2(48, 48), pos, depth);
+        s.GameObject.AddComponent<UIBoxCollider>();
+        var b = s.GameObject.AddComponent<UIButton>();
+        b.SetAllSprites(UIStyle.SpriteClose);
+        s.GameObject.AddComponent<UIButtonScale>();
+        if (onClick is not null) b.onClick.Add(onClick);
+        return b;
+    }
+
     /// <summary>A bar: back sprite, filled front sprite.</summary>
     public static UIProgressBar Bar(Transform parent, string name, Vector2 size, Vector2 pos = default, int depth = 1)
     {

@@ -36,6 +36,8 @@ public class UIMgr : Component
     public float mFontColorFlashTickCur;
     public bool closeUI = true;
     public bool m_IsAllUIVisible = true;
+    /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
+    public bool m_OpenFirstUIOnStart = true;
 
     protected override void Awake()
     {
@@ -50,7 +52,10 @@ public class UIMgr : Component
         if (s_UIMgr == this) s_UIMgr = null;
     }
 
-    protected override void Start() => OpenFirstUI();
+    protected override void Start()
+    {
+        if (m_OpenFirstUIOnStart) OpenFirstUI();
+    }
 
     /// <summary>Names of the windows whose scenes are loading now.</summary>
     public IReadOnlyCollection<string> Loading => m_Loading.Keys;

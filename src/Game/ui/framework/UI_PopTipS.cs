@@ -40,8 +40,9 @@ public class UI_PopTipS : UIWindowBase
         u_LbNormal = UIExtent.Label(u_BtNormal, "Label")!;
         u_LbMoney = UIExtent.Label(u_BtMoney, "Label")!;
         u_LbMoney.Transform.LocalPosition = new Vector3(20, 0, 0);
+        u_LbMoney.FontSize = UIStyle.FontPrice;
         u_SpMoney = UIBuild.Sprite(u_BtMoney.Transform, "Icon", "jinbi", new Vector2(36, 36), new Vector2(-80, 0), 6, null, UIStyle.IconAtlas);
-        CloseBtn = UIBuild.Button(t, "CloseBtn", "×", new Vector2(UIStyle.BoxWidth / 2 - 36, UIStyle.BoxHeight / 2 - 36), new Vector2(48, 48), 4);
+        CloseBtn = UIBuild.CloseButton(t, "CloseBtn", new Vector2(UIStyle.BoxWidth / 2 - 36, UIStyle.BoxHeight / 2 - 36));
         winCur.SetActive(false);
     }
 
