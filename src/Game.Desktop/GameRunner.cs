@@ -71,9 +71,20 @@ internal static class GameRunner
                 SceneManager.LoadScene(scene);
             }
             var captured = RunFrames(window, world, options);
-            world.Shutdown();
+            End(world);
             return captured ? 0 : 4;
         }
+    }
+
+    /// <summary>
+    /// Ends a run however it ended (closing the window is the desktop's way to quit): the quit handlers
+    /// run, every component gets its quit step, and the preferences set on the way out are saved.
+    /// </summary>
+    internal static void End(World world)
+    {
+        Application.Quit();
+        world.Shutdown();
+        Prefs.Save();
     }
 
     /// <summary>Steps and draws frames; false if a screenshot was asked for and could not be written.</summary>
