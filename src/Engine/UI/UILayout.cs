@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>The UI's layout pass, run once a frame before drawing: grids that asked for it, then anchors.</summary>
+/// <summary>The UI's layout pass, run once a frame before drawing: stretches, grids and tables that asked for it, then anchors.</summary>
 public static class UILayout
 {
     public static void Run()
@@ -9,6 +9,8 @@ public static class UILayout
             if (s.Enabled) s.Apply();
         foreach (var g in GameObject.FindObjectsOfType<UIGrid>())
             if (g.Enabled && g.RepositionNow) g.Reposition();
+        foreach (var t in GameObject.FindObjectsOfType<UITable>())
+            if (t.Enabled && t.RepositionNow) t.Reposition();
         foreach (var a in GameObject.FindObjectsOfType<UIAnchor>())
             if (a.Enabled) a.Apply();
     }
