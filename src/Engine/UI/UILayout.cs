@@ -7,10 +7,8 @@ public static class UILayout
     {
         foreach (var s in GameObject.FindObjectsOfType<UIStretch>())
             if (s.Enabled) s.Apply();
-        foreach (var g in GameObject.FindObjectsOfType<UIGrid>())
+        foreach (var g in GameObject.FindObjectsOfType<UILayoutGroup>())
             if (g.Enabled && g.RepositionNow) g.Reposition();
-        foreach (var t in GameObject.FindObjectsOfType<UITable>())
-            if (t.Enabled && t.RepositionNow) t.Reposition();
         foreach (var a in GameObject.FindObjectsOfType<UIAnchor>())
             if (a.Enabled) a.Apply();
     }

@@ -9,37 +9,13 @@ namespace Engine.UI;
 /// by the widgets they show, so text rows of different heights stack without gaps. Hidden children are
 /// skipped. Lays out on <see cref="Reposition"/> (now) or, with <see cref="RepositionNow"/>, in the UI's next late step.
 /// </summary>
-public sealed class UITable : Component
+public sealed class UITable : UILayoutGroup
 {
     public int Columns { get; set; }
     public Vector2 Padding { get; set; }
-    public bool HideInactive { get; set; } = true;
-    public bool SortByName { get; set; }
-    public bool RepositionNow { get; set; }
-    public Action? onReposition;
 
-    protected override void OnEnable()
+    protected override void Place(List<Transform> list)
     {
-        UIRoot.Ensure();
-        RepositionNow = true;
-    }
-
-    public List<Transform> GetChildList()
-    {
-        var list = new List<Transform>();
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var c = Transform.GetChild(i);
-            if (!HideInactive || c.GameObject.ActiveSelf) list.Add(c);
-        }
-        if (SortByName) list.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name));
-        return list;
-    }
-
-    public void Reposition()
-    {
-        RepositionNow = false;
-        var list = GetChildList();
         int cols = Columns > 0 ? Columns : Math.Max(1, list.Count);
         int rows = (list.Count + cols - 1) / cols;
         // Each child's box in the table's local units, relative to its own origin.
@@ -68,7 +44,6 @@ public sealed class UITable : Component
             }
             y -= rowHeight[r] + 2 * Padding.Y;
         }
-        onReposition?.Invoke();
     }
 
     /// <summary>The box of a child's widgets in the table's units, as if the child sat at the origin.</summary>
