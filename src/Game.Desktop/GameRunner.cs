@@ -63,9 +63,13 @@ internal static class GameRunner
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
             // Scenes may name the game's components as well as the engine's.
             ComponentTypes.RegisterAssembly(typeof(global::Game.DebugS).Assembly);
-            var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
-            EngineLog.Info($"starting in scene {scene}");
-            SceneManager.LoadScene(scene);
+            if (options.WindowView is { } view) global::Game.WindowView.Open(view);
+            else
+            {
+                var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
+                EngineLog.Info($"starting in scene {scene}");
+                SceneManager.LoadScene(scene);
+            }
             var captured = RunFrames(window, world, options);
             world.Shutdown();
             return captured ? 0 : 4;

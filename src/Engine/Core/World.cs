@@ -52,6 +52,7 @@ public sealed class World
         Application.ContentRoot = w.ContentRoot;
         Template.RegisterLoader();
         AI.BehaviorTreeAsset.RegisterLoader();
+        Rendering.Texture.RegisterLoader();
         return w;
     }
 

@@ -84,12 +84,13 @@ public static class MathX
         q = Quaternion.Normalize(q);
         // Elements of the rotation matrix R = Ry * Rx * Rz (column vectors) that the angles come from.
         float m12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sx = Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sx), y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        float m02 = 2f * (q.X * q.Z + q.W * q.Y);
+        float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        // The pitch from its sine and cosine: an arcsine alone loses a tenth of a degree next to the poles.
+        float cx = MathF.Sqrt(m02 * m02 + m22 * m22);
+        float x = MathF.Atan2(-m12, cx), y, z;
+        if (cx > 2e-4f)
         {
-            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
-            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
             float m10 = 2f * (q.X * q.Y + q.W * q.Z);
             float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
             y = MathF.Atan2(m02, m22);

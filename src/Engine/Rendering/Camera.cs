@@ -22,13 +22,26 @@ public sealed class Camera : Component
     public Rect Rect { get; set; } = Rect.Unit;
     /// <summary>Cameras draw from the lowest depth up: a higher one draws over a lower one.</summary>
     public float Depth { get; set; }
-    /// <summary>Layers it draws (bit n for layer n; -1 all).</summary>
-    public int CullingMask { get; set; } = -1;
     public bool Orthographic { get; set; }
     /// <summary>Half the height of an orthographic view, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
     /// <summary>Added to the object's position for drawing and projecting: shakes move the view, not the object.</summary>
     public Vector3 Offset { get; set; }
+
+    /// <summary>Layers it draws, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Draws into this texture instead of the window (a model shown in the UI); such a camera is never the main one.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public bool Draws(GameObject go) => (CullingMask & (1 << go.Layer)) != 0;
+
+    /// <summary>The enabled cameras of a world that draw into textures.</summary>
+    public static IEnumerable<Camera> TextureCamerasOf(World world)
+    {
+        foreach (var c in s_Enabled.ToArray())
+            if (c.Exists() && c.TargetTexture is not null && c.GameObject.world == world && c.GameObject.ActiveInHierarchy) yield return c;
+    }
 
     static readonly List<Camera> s_Enabled = [];
 
@@ -40,19 +53,19 @@ public sealed class Camera : Component
         Camera? first = null;
         foreach (var c in s_Enabled)
         {
-            if (!c.IsShownIn(world)) continue;
+            if (!c.IsShownIn(world) || c.TargetTexture is not null) continue;
             if (c.CompareTag("MainCamera")) return c;
             first ??= c;
         }
         return first;
     }
 
-    /// <summary>The enabled cameras of a world in drawing order (by depth, then by when they were enabled).</summary>
+    /// <summary>The enabled cameras of a world that draw into the window, in drawing order (by depth, then by when they were enabled).</summary>
     public static List<Camera> AllOf(World? world)
     {
         var list = new List<Camera>();
         foreach (var c in s_Enabled)
-            if (c.IsShownIn(world)) list.Add(c);
+            if (c.IsShownIn(world) && c.TargetTexture is null) list.Add(c);
         // A stable sort: equal depths keep their order.
         return list.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
     }
@@ -63,8 +76,11 @@ public sealed class Camera : Component
     public static Vector2 ScreenSize =>
         Input.ScreenWidth > 0 && Input.ScreenHeight > 0 ? new Vector2(Input.ScreenWidth, Input.ScreenHeight) : new Vector2(1280, 720);
 
-    /// <summary>Width over height of what it draws into.</summary>
-    public float Aspect => PixelRect(ScreenSize) is var r && r.Height > 0 ? r.Width / r.Height : ScreenSize.X / ScreenSize.Y;
+    /// <summary>Width over height of what it draws into: its part of the window, or of its texture.</summary>
+    public float Aspect => PixelRect(TargetSize) is var r && r.Height > 0 ? r.Width / r.Height : 1f;
+
+    /// <summary>The size of what it draws into: its texture, else the window.</summary>
+    public Vector2 TargetSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : ScreenSize;
 
     /// <summary>Its part of a screen of this size, in pixels from the top-left.</summary>
     public Rect PixelRect(Vector2 screenSize) =>
@@ -72,9 +88,6 @@ public sealed class Camera : Component
 
     /// <summary>Where it sees from: its position plus <see cref="Offset"/>.</summary>
     public Vector3 ViewPosition => Transform.Position + Offset;
-
-    /// <summary>Whether it draws objects of this layer.</summary>
-    public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     protected override void OnEnable()
     {
@@ -86,7 +99,7 @@ public sealed class Camera : Component
     protected override void OnDestroy() => s_Enabled.Remove(this);
 
     /// <summary>Window pixels (from the top-left, y down) of a world point; z is its depth in front of the camera (negative behind).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize);
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, TargetSize);
 
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {
@@ -98,7 +111,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Like <see cref="WorldToScreenPoint(Vector3)"/> with x and y as fractions of the camera's part of the window (0..1).</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, ScreenSize);
+    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, TargetSize);
 
     public Vector3 WorldToViewportPoint(Vector3 world, Vector2 screenSize)
     {
@@ -108,7 +121,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The world point at viewport (x, y) and depth z in front of the camera: the inverse of <see cref="WorldToViewportPoint(Vector3)"/>.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ViewportToWorldPoint(viewport, ScreenSize);
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ViewportToWorldPoint(viewport, TargetSize);
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport, Vector2 screenSize)
     {
@@ -118,7 +131,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The world point at window pixel (x, y) and depth z in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenToWorldPoint(screen, ScreenSize);
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenToWorldPoint(screen, TargetSize);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen, Vector2 screenSize)
     {
@@ -131,7 +144,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The ray from the near plane through a point of the window in pixels: for picking with the mouse.</summary>
-    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, ScreenSize);
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, TargetSize);
 
     public Ray ScreenPointToRay(Vector2 screen, Vector2 screenSize)
     {
@@ -146,7 +159,7 @@ public sealed class Camera : Component
     /// <summary>The ray through a viewport point (fractions of the camera's part of the window).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var size = ScreenSize;
+        var size = TargetSize;
         var r = PixelRect(size);
         return ScreenPointToRay(new Vector2(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height), size);
     }

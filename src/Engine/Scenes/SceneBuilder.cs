@@ -26,9 +26,9 @@ internal sealed class SceneBuilder
         this.templatesInProgress = templatesInProgress;
     }
 
-    public GameObject BuildRoot(ObjectSpec spec, Scene scene, Transform? parent = null)
+    public GameObject BuildRoot(ObjectSpec node, Scene scene, Transform? parent = null)
     {
-        var go = Build(spec, parent, scene);
+        var go = Build(node, parent, scene);
         fileRoots.Add(go);
         return go;
     }
@@ -59,33 +59,33 @@ internal sealed class SceneBuilder
         return go;
     }
 
-    private GameObject Build(ObjectSpec spec, Transform? parent, Scene scene)
+    private GameObject Build(ObjectSpec node, Transform? parent, Scene scene)
     {
         GameObject go;
-        bool isInstance = spec.Template is not null;
-        if (isInstance && templatesInProgress.Add(spec.Template!))
+        bool isInstance = node.Template is not null;
+        if (isInstance && templatesInProgress.Add(node.Template!))
         {
-            var inner = new SceneBuilder(world, spec.Template!.File, templatesInProgress);
-            go = inner.BuildRoot(spec.Template.Root, scene, parent);
+            var inner = new SceneBuilder(world, node.Template!.File, templatesInProgress);
+            go = inner.BuildRoot(node.Template.Root, scene, parent);
             inner.ResolveReferences();
-            templatesInProgress.Remove(spec.Template);
+            templatesInProgress.Remove(node.Template);
         }
         else
         {
             if (isInstance)
-                file.Fail(spec.Line, $"<Instance template=\"{spec.Template!.Path}\">", "the template contains itself; an empty object stands in");
-            go = new GameObject(spec.Name ?? "GameObject", world, scene, parent, suspended: true);
+                file.Fail(node.Line, $"<Instance template=\"{node.Template!.Path}\">", "the template contains itself; an empty object stands in");
+            go = new GameObject(node.Name ?? "GameObject", world, scene, parent, suspended: true);
         }
 
-        if (spec.Name is not null) go.Name = spec.Name;
-        if (spec.Tag is not null) go.Tag = spec.Tag;
-        if (spec.Layer is { } layer) go.Layer = layer;
-        if (spec.Active is { } active) go.activeSelf = active;
+        if (node.Name is not null) go.Name = node.Name;
+        if (node.Tag is not null) go.Tag = node.Tag;
+        if (node.Layer is { } layer) go.Layer = layer;
+        if (node.Active is { } active) go.activeSelf = active;
         var t = go.Transform;
-        if (spec.Position is not null || spec.Rotation is not null || spec.Scale is not null)
-            t.SetLocal(spec.Position ?? t.LocalPosition, spec.Rotation is { } e ? MathX.Euler(e) : t.LocalRotation, spec.Scale ?? t.LocalScale);
+        if (node.Position is not null || node.Rotation is not null || node.Scale is not null)
+            t.SetLocal(node.Position ?? t.LocalPosition, node.Rotation is { } e ? MathX.Euler(e) : t.LocalRotation, node.Scale ?? t.LocalScale);
 
-        foreach (var cs in spec.Components)
+        foreach (var cs in node.Components)
         {
             // An instance's component entries change the template's component of that class, or add one.
             Component? c = isInstance ? go.components.FirstOrDefault(x => x.GetType() == cs.Type) : null;
@@ -101,7 +101,7 @@ internal sealed class SceneBuilder
             }
             Apply(c, cs);
         }
-        foreach (var child in spec.Children) Build(child, t, scene);
+        foreach (var child in node.Children) Build(child, t, scene);
         return go;
     }
 

@@ -8,8 +8,13 @@ namespace Game;
 /// The game's utility component: the reflective XML reader and writer of table records and the
 /// text-asset fetcher of the tables.
 /// </summary>
-public class Common
+public class Common : Component
 {
+    /// <summary>Set at creation; nothing reads it.</summary>
+    public static Common? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
     /// <summary>Sends <see cref="GetTextAsset"/> to asset-bundle files; off, so tables come from the built-in store.</summary>
     public static bool isUserAssetBundle;
 
@@ -35,16 +40,21 @@ public class Common
     /// </summary>
     public static List<T> XmlToObjList<T>(string? xml, string rootTag, TableReport report, string? keyAttribute = null)
         where T : class, new()
+        => XmlToObjRows<T>(xml, rootTag, report, keyAttribute).Select(r => r.record).ToList();
+
+    /// <summary>The table read with the row each record came from, for messages about it.</summary>
+    internal static List<(T record, TableRow row)> XmlToObjRows<T>(string? xml, string rootTag, TableReport report, string? keyAttribute)
+        where T : class, new()
     {
         if (!RecordSchema<T>.Instance.IsPlain)
             throw new InvalidOperationException($"{typeof(T).Name} has columns the reflective reader cannot read");
-        var list = new List<T>();
+        var list = new List<(T, TableRow)>();
         foreach (TableRow row in TableReader.Rows(xml, rootTag, report))
         {
             T? record = keyAttribute == null
                 ? Filled<T>(row, report)
                 : TableReader.Read<T>(row, report, keyAttribute);
-            if (record != null) list.Add(record);
+            if (record != null) list.Add((record, row));
         }
         return list;
     }

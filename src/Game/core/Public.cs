@@ -16,6 +16,12 @@ public class Public
     /// <summary>Fixed-point scale of fractional values in tables and messages: 2500 stands for 0.25.</summary>
     public const float FLOAT_TO_INT_EXPAND = 10000f;
 
+    /// <summary>Set once the shared random generator has been seeded by <see cref="GetRand"/>.</summary>
+    public static bool isRandomize;
+
+    /// <summary>The game's shared random generator.</summary>
+    static Random random = new();
+
     const float NormaliseEpsilon = 1e-5f;
     const float EqualEpsilonSquared = 1e-10f;
 
@@ -194,4 +200,32 @@ public class Public
     /// <summary>Whether two circles touch or overlap; the distance of the centres counts height.</summary>
     public static bool IsCircleInCircle2D(Vector3 cirleCenter, float r, Vector3 anotherCircleCenter, float anotherR) =>
         Vector3.Distance(cirleCenter, anotherCircleCenter) - r - anotherR <= 0;
+
+    // ---- random ----------------------------------------------------------------------------
+
+    /// <summary>A whole number from min to max, both included. The first call of the run seeds the shared generator from the clock.</summary>
+    public static int GetRand(int min, int max)
+    {
+        if (!isRandomize)
+        {
+            random = new Random(unchecked((int)DateTime.UtcNow.ToFileTimeUtc()));
+            isRandomize = true;
+        }
+        return RandomRange(min, max + 1);
+    }
+
+    /// <summary>A whole number in [minInclusive, maxExclusive) from the shared generator; min when the range is empty.</summary>
+    public static int RandomRange(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float in [min, max] from the shared generator.</summary>
+    public static float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>A random point of the ground ring between radii <paramref name="_R"/> and <paramref name="_range"/> around a position, at its height.</summary>
+    public static Vector3 GetPointByRange(Vector3 _position, float _range, float _R)
+    {
+        float distance = RandomRange(_R, _range);
+        float theta = RandomRange(0f, 6.2831855f);
+        return new Vector3(_position.X + distance * MathF.Cos(theta), _position.Y, _position.Z + distance * MathF.Sin(theta));
+    }
 }

@@ -49,7 +49,7 @@ public sealed class EquipPartInfo
     /// <summary>The six values at the top level: the weapon-part list for 7, the armour-part list otherwise.</summary>
     public IReadOnlyList<float> GetMaxAttack(int type) => type == 7 ? listPartW : listPartA;
 
-    public void SetMaxAttack(int type)
+    internal void SetMaxAttack(int type)
     {
         List<float> list = type == 7 ? listPartW : listPartA;
         list.Clear();

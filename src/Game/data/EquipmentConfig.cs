@@ -35,13 +35,13 @@ public sealed class EquipmentConfig : TableLoader
     }
 
     /// <summary>Full scales of the weapon bars: best main gun plus best weapon parts.</summary>
-    public List<float> WeaponReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> WeaponReallyPower { get; private set; } = [];
     /// <summary>Full scales of the armour bars: best armour plus best armour parts.</summary>
-    public List<float> ArmorReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> ArmorReallyPower { get; private set; } = [];
     /// <summary>Sums of the best weapon parts alone.</summary>
-    public List<float> PartWeaponReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> PartWeaponReallyPower { get; private set; } = [];
     /// <summary>Sums of the best armour parts alone.</summary>
-    public List<float> PartArmorReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> PartArmorReallyPower { get; private set; } = [];
 
     /// <summary>
     /// Reads the four tables anew and recomputes the power maxima. A row whose id was there before
@@ -109,7 +109,7 @@ public sealed class EquipmentConfig : TableLoader
     public EquipPartInfo? GetOnePart(int id) => PartInfoDic.GetValueOrDefault(id);
 
     /// <summary>The cached weapon-part list for 7, the armour-part list for any other kind, topped up from the table.</summary>
-    public List<EquipPartInfo> GetWeaponOrArmour(int type)
+    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(int type)
     {
         int kind = type == 7 ? 7 : 8;
         List<EquipPartInfo> list = kind == 7 ? WeaponPartList : ArmourPartList;
@@ -151,15 +151,15 @@ public sealed class EquipmentConfig : TableLoader
     // Power maxima
 
     /// <summary>The weapon full scales for kinds 1, 5, 7, the armour ones for 3, 8; null (and a log line) otherwise.</summary>
-    public List<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
+    public IReadOnlyList<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
 
     /// <summary>The parts-only sums for kinds 1, 5, 7 or 3, 8; null (and a log line) otherwise.</summary>
-    public List<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
+    public IReadOnlyList<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
 
     /// <summary>The weapon-part sums for kinds 1, 5, 7 and the armour-part sums for every other value.</summary>
-    public List<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
+    public IReadOnlyList<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
 
-    private static List<float>? PowerOf(int type, List<float> weapon, List<float> armour)
+    private static IReadOnlyList<float>? PowerOf(int type, IReadOnlyList<float> weapon, IReadOnlyList<float> armour)
     {
         if (type is 1 or 5 or 7) return weapon;
         if (type is 3 or 8) return armour;

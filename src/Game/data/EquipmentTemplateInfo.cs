@@ -114,7 +114,7 @@ public sealed class EquipmentTemplateInfo
     };
 
     /// <summary>Computes the six top-level values of the kind from the base stats and the increments.</summary>
-    public void SetMaxAttack(int type)
+    internal void SetMaxAttack(int type)
     {
         const float L = levelMax;
         IReadOnlyList<float> a = attrLevelUpList;

@@ -5,7 +5,7 @@ public abstract class PlacedIds
 {
     private readonly List<int> mInfos = new();
 
-    public void Add(int id) => mInfos.Add(id);
+    internal void Add(int id) => mInfos.Add(id);
 
     /// <summary>The table's own list; callers only read it.</summary>
     public IReadOnlyList<int> GetIds() => mInfos;

@@ -58,10 +58,18 @@ public static class TableReader
             report.Fail($"document element is <{doc.DocumentElement?.Name}>, not <{rootName}>; no rows");
             return rows;
         }
-        XmlNodeList? nodes = doc.SelectNodes(rowPath);
-        if (nodes == null) return rows;
-        foreach (XmlNode n in nodes)
-            if (n is XmlElement e) rows.Add(new TableRow(e, rows.Count + 1));
+        string[] steps = rowPath.Split('/');
+        if (steps.Length == 2 && steps.All(IsName))
+        {
+            // The usual "root/Row": walk the children instead of starting the XPath engine.
+            foreach (XmlNode n in doc.DocumentElement!.ChildNodes)
+                if (n is XmlElement e && e.Name == steps[1]) rows.Add(new TableRow(e, rows.Count + 1));
+        }
+        else if (doc.SelectNodes(rowPath) is { } nodes)
+        {
+            foreach (XmlNode n in nodes)
+                if (n is XmlElement e) rows.Add(new TableRow(e, rows.Count + 1));
+        }
         report.RowCount += rows.Count;
         return rows;
     }
@@ -130,4 +138,6 @@ public static class TableReader
         report.RowFail(row, null, $"repeats the key {key}; the earlier row stays and this one is skipped");
         return false;
     }
+
+    private static bool IsName(string step) => step.Length > 0 && step.All(c => char.IsLetterOrDigit(c) || c is '_' or '-' or '.');
 }

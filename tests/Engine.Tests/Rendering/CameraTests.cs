@@ -100,9 +100,13 @@ public class CameraTests : IDisposable
         var middle = new GameObject("Middle").AddComponent<Camera>();
         Assert.Equal([bottom, middle, top], Camera.AllOf(m_World.World));
         top.CullingMask = 1 << 13;
-        Assert.True(top.SeesLayer(13));
-        Assert.False(top.SeesLayer(0));
-        Assert.True(middle.SeesLayer(31));
+        var copy = new GameObject("ShadowCopy") { Layer = 13 };
+        Assert.True(top.Draws(copy));
+        Assert.False(top.Draws(new GameObject("Level")));
+        Assert.True(middle.Draws(copy));
+        top.TargetTexture = new RenderTexture(64, 64);
+        Assert.Equal([bottom, middle], Camera.AllOf(m_World.World));
+        Assert.Equal(1f, top.Aspect);
     }
 
     static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));

@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>An actor's statistics: its registry id, body size, camp and attack rules.</summary>
+public class MoveObjectAttribute : Component
+{
+    public MoveObject? m_MoveObject;
+
+    /// <summary>The actor's registry id.</summary>
+    public int id = -1;
+    /// <summary>Radius of the body in the ground plane.</summary>
+    public float r = 0.5f;
+    /// <summary>Height of the actor.</summary>
+    public float h = 2f;
+    public int camp;
+    /// <summary>1: the actor cannot be attacked.</summary>
+    public int canNotBeAttack;
+    /// <summary>1: the actor cannot be attacked while it rests idle.</summary>
+    public int canNotBeAttackRestIdle;
+
+    public void SetID(int idIn) => id = idIn;
+
+    public int GetID() => id;
+}
