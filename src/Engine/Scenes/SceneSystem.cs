@@ -115,7 +115,7 @@ internal sealed class SceneSystem
         var scene = op.Scene!;
         if (op.Mode == LoadSceneMode.Single)
         {
-            foreach (var old in loaded.ToArray()) UnloadNow(old);
+            UnloadNow(loaded.ToArray());
             loaded.Clear();
         }
         scene.IsLoaded = true;
@@ -149,20 +149,46 @@ internal sealed class SceneSystem
         op.Operation.Complete();
     }
 
-    private void UnloadNow(Scene scene)
+    /// <summary>
+    /// Destroys the objects of the scenes that go, each followed by its unloaded event. An object made
+    /// meanwhile (an effect spawned by a destroy step) lands in one of them, the active scene, and goes
+    /// too; one moved away meanwhile (kept across loads, put under another parent) stays.
+    /// </summary>
+    private void UnloadNow(params Scene[] scenes)
     {
-        scene.unloading = true;
-        foreach (var root in scene.roots.ToArray()) world.Lifecycle.DestroyObject(root.GameObject);
-        scene.roots.Clear();
-        scene.IsLoaded = false;
-        try { SceneUnloaded?.Invoke(scene); }
-        catch (Exception e) { EngineLog.Error($"a SceneUnloaded handler threw: {e}"); }
+        foreach (var s in scenes) s.unloading = true;
+        foreach (var s in scenes)
+        {
+            DestroyRoots(s);
+            s.IsLoaded = false;
+            try { SceneUnloaded?.Invoke(s); }
+            catch (Exception e) { EngineLog.Error($"a SceneUnloaded handler threw: {e}"); }
+        }
+        foreach (var s in scenes) DestroyRoots(s);
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        for (int pass = 0; scene.roots.Count > 0; pass++)
+        {
+            if (pass == 100)
+            {
+                EngineLog.Error($"scene \"{scene.Name}\": objects keep being made while it unloads; {scene.roots.Count} are left");
+                scene.roots.Clear();
+                return;
+            }
+            var roots = scene.roots.ToArray();
+            scene.roots.Clear();
+            foreach (var root in roots)
+                if (root.GameObject.scene == scene) world.Lifecycle.DestroyObject(root.GameObject);
+        }
     }
 
     public void DestroyEverything()
     {
-        foreach (var s in loaded.ToArray()) UnloadNow(s);
-        if (persistent is not null) UnloadNow(persistent);
+        var all = new List<Scene>(loaded);
+        if (persistent is not null) all.Add(persistent);
+        UnloadNow(all.ToArray());
         operations.Clear();
     }
 
