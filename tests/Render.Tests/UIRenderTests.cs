@@ -147,4 +147,34 @@ public class UIRenderTests
         var centre = px[640, 360];
         Assert.False(centre.R > 200 && centre.G < 80, $"main view centre {centre}");
     }
+
+    [DisplayFact]
+    public void A_scroll_view_clips_its_rows_and_an_open_pop_up_list_draws_over_the_window()
+    {
+        var px = Frame(() =>
+        {
+            var root = new GameObject("UI_Sample").Transform;
+            UIBuild.Panel(root, "Bg", new Vector2(900, 560));
+            var view = UIBuild.ScrollView(root, "List", new Vector2(400, 300), new Vector2(-200, 0));
+            var grid = UIBuild.Node(view.Content!, "Grid", new Vector2(200, -40)).AddComponent<UIGrid>();
+            grid.Arrangement = UIGridArrangement.Vertical;
+            grid.CellHeight = 80;
+            for (var i = 0; i < 8; i++)
+            {
+                var row = UIBuild.Sprite(grid.Transform, "Row" + i, UIStyle.SpriteListItem, new Vector2(380, 70), default, 2);
+                UIBuild.Label(row.Transform, "Label", $"关卡 Stage {i + 1}", UIStyle.FontBody, default, 3);
+            }
+            var field = UIBuild.Input(root, "Name", new Vector2(320, 56), new Vector2(220, 150), "输入名字 Name");
+            field.Value = "Guard 01";
+            var list = UIBuild.PopupList(root, "Language", ["中文", "English"], new Vector2(320, 56), new Vector2(220, 40));
+            list.Value = "English";
+            list.Open();
+        });
+        // Rows inside the clip (x 240..640, y 210..510) are drawn, the ones below it are not.
+        Assert.True(Count(px, 260, 230, 620, 290, c => c.R > 200 && c.G > 200) > 100, "no first row text");
+        Assert.Equal(0, Count(px, 260, 520, 620, 600, c => c.R > 200 && c.G > 200));
+        // The open list under the button at (860, 320): two rows of text over the panel.
+        Assert.True(Count(px, 720, 345, 1000, 440, c => c.R > 200 && c.G > 200) > 100, "no list items");
+        Assert.True(Count(px, 720, 190, 1000, 230, c => c.R > 200 && c.G > 200) > 50, "no field text");
+    }
 }

@@ -45,6 +45,8 @@ public class UIMgr : Component
         UI_MissionList = GameObject.Find("UI_MissionList");
         UI_MissionResult = GameObject.Find("UI_MissionResult");
         s_UIMgr = this;
+        // Localised pop-up lists take their captions from the localisation table.
+        UIPopupList.Localize = id => LocalConfig.singleton?.GetById(id) ?? id;
     }
 
     protected override void OnDestroy()
