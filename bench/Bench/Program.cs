@@ -12,6 +12,7 @@ public static class Program
         ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
         ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
         ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents and path requests per fixed step; ray-all and overlaps against brute force"),
+        ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),
     };
 
     public static int Main(string[] args)

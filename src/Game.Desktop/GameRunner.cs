@@ -64,13 +64,28 @@ internal static class GameRunner
             // The game's component classes and asset loaders, before any scene names them.
             global::Game.GameBoot.Init();
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
-            var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
-            EngineLog.Info($"starting in scene {scene}");
-            SceneManager.LoadScene(scene);
+            if (options.WindowView is { } view) global::Game.WindowView.Open(view);
+            else
+            {
+                var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
+                EngineLog.Info($"starting in scene {scene}");
+                SceneManager.LoadScene(scene);
+            }
             var captured = RunFrames(window, world, options, tour);
-            world.Shutdown();
+            End(world);
             return captured ? 0 : 4;
         }
+    }
+
+    /// <summary>
+    /// Ends a run however it ended (closing the window is the desktop's way to quit): the quit handlers
+    /// run, every component gets its quit step, and the preferences set on the way out are saved.
+    /// </summary>
+    internal static void End(World world)
+    {
+        Application.Quit();
+        world.Shutdown();
+        Prefs.Save();
     }
 
     /// <summary>Steps and draws frames; false if a screenshot was asked for and could not be written.</summary>

@@ -51,6 +51,8 @@ public sealed class World
         // Resources and scene files read the same content folder.
         Application.ContentRoot = w.ContentRoot;
         Template.RegisterLoader();
+        AI.BehaviorTreeAsset.RegisterLoader();
+        Rendering.Texture.RegisterLoader();
         return w;
     }
 

@@ -11,6 +11,12 @@ internal sealed class CellTable
 
     public int Count { get; private set; }
 
+    /// <summary>The range of columns ever used (empty while Count is 0).</summary>
+    public int MinX { get; private set; } = int.MaxValue;
+    public int MinZ { get; private set; } = int.MaxValue;
+    public int MaxX { get; private set; } = int.MinValue;
+    public int MaxZ { get; private set; } = int.MinValue;
+
     static int Hash(int x, int z) => (int)((uint)(x * 73856093) ^ (uint)(z * 19349663) * 2654435761u);
 
     public List<int>? Find(int x, int z)
@@ -33,6 +39,8 @@ internal sealed class CellTable
         var list = new List<int>(4);
         Insert(x, z, list);
         Count++;
+        MinX = Math.Min(MinX, x); MaxX = Math.Max(MaxX, x);
+        MinZ = Math.Min(MinZ, z); MaxZ = Math.Max(MaxZ, z);
         return list;
     }
 

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     readonly List<Collider?> _slots = new();
     readonly Stack<int> _free = new();
     readonly List<Collider> _moving = new();
+    readonly List<Collider> _fresh = new();
     readonly uint[] _layerCollides = new uint[32];
     int _serial;
     int _syncedFrame = -1;
@@ -105,6 +106,8 @@ public sealed class PhysicsWorld : IPhysicsStep
         ResolveBody(c);
         Snap(c);
         Hash.Add(id, c.Shape.Bounds);
+        // Objects are often placed just after their collider comes on: the first query looks again.
+        _fresh.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -192,6 +195,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Brings every collider up to date with its transform now.</summary>
     public void SyncTransforms()
     {
+        _fresh.Clear();
         for (int i = 0; i < _slots.Count; i++)
         {
             var c = _slots[i];
@@ -211,6 +215,12 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Queries made in a frame see the colliders as the frame's first query found them.</summary>
     internal void EnsureSynced()
     {
+        if (_fresh.Count > 0)
+        {
+            foreach (var c in _fresh)
+                if (c.World == this) { Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); }
+            _fresh.Clear();
+        }
         if (_syncedFrame != _world.Clock.FrameCount || (_world.Clock.InFixedStep && !_syncedThisStep))
         {
             SyncTransforms();

@@ -173,15 +173,23 @@ internal sealed class SpatialHash
             _stamps[id] = stamp;
             if (RayBox(_proxies[id].Min, _proxies[id].Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
         }
-        int cx = Cell(origin.X), cz = Cell(origin.Z);
+        if (_cells.Count == 0) return;
+        // Walk only where columns exist: clip the ray to the used area, and start where it enters it.
+        float x0 = _cells.MinX * CellSize, x1 = (_cells.MaxX + 1) * CellSize;
+        float z0 = _cells.MinZ * CellSize, z1 = (_cells.MaxZ + 1) * CellSize;
+        float enter = 0f, exit = limit;
+        if (!Slab(origin.X, inv.X, x0, x1, ref enter, ref exit) || !Slab(origin.Z, inv.Z, z0, z1, ref enter, ref exit)) return;
+        limit = exit;
+        Vector3 start = origin + dir * enter;
+        int cx = Math.Clamp(Cell(start.X), _cells.MinX, _cells.MaxX), cz = Math.Clamp(Cell(start.Z), _cells.MinZ, _cells.MaxZ);
         int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0, stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
         float tDeltaX = stepX != 0 ? CellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
         float tDeltaZ = stepZ != 0 ? CellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
         float tMaxX = stepX > 0 ? ((cx + 1) * CellSize - origin.X) / dir.X : stepX < 0 ? (cx * CellSize - origin.X) / dir.X : float.PositiveInfinity;
         float tMaxZ = stepZ > 0 ? ((cz + 1) * CellSize - origin.Z) / dir.Z : stepZ < 0 ? (cz * CellSize - origin.Z) / dir.Z : float.PositiveInfinity;
-        float tEnter = 0f;
-        // A ray cannot cross more columns than its length allows; the bound also guards bad input.
-        int guard = (int)MathF.Min(1e6f, 4f + 2f * maxDistance * _inv);
+        float tEnter = enter;
+        // A ray cannot cross more columns than the used area holds; the bound also guards bad input.
+        int guard = (int)MathF.Min(1e6f, 4f + (_cells.MaxX - _cells.MinX) + (float)(_cells.MaxZ - _cells.MinZ));
         var proxies = _proxies;
         var stamps = _stamps;
         for (int n = 0; n < guard && tEnter <= limit; n++)

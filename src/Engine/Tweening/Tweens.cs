@@ -81,6 +81,24 @@ public static class Tweens
     public static ValueTween<Vector3> Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, EngineObject? owner = null) =>
         Run(new ValueTween<Vector3>(getter, setter, to, duration, LerpV3), owner);
 
+    /// <summary>Moves through the points (world positions) from where the object is, at an even speed along the path.</summary>
+    public static PathTween Path(Transform t, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear, int resolution = 10) =>
+        Run(new PathTween(t, points, duration, type, resolution), t.GameObject);
+
+    /// <summary>Like <see cref="Path"/> through local positions (the parent's space).</summary>
+    public static PathTween LocalPath(Transform t, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear, int resolution = 10) =>
+        Run(new PathTween(t, points, duration, type, resolution, local: true), t.GameObject);
+
+    /// <summary>Turns the object to look at a world point (up stays up) by the shortest way.</summary>
+    public static ValueTween<Quaternion> LookAt(Transform t, Vector3 worldPoint, float duration)
+    {
+        var look = Quaternion.Identity;
+        var tw = new ValueTween<Quaternion>(() => t.Rotation, v => t.Rotation = v, look, duration, (a, _, k) => Quaternion.Slerp(a, look, k));
+        // The aim is taken when the tween begins, from where the object is then.
+        tw.OnStart(() => look = worldPoint - t.Position is var d && d.LengthSquared() > 1e-10f ? MathX.LookRotation(d) : t.Rotation);
+        return Run(tw, t.GameObject);
+    }
+
     /// <summary>Stops every tween of an object (its transform's and components' too).</summary>
     public static int Kill(EngineObject target, bool complete = false)
     {

@@ -8,40 +8,15 @@ namespace Engine.UI;
 /// Hidden children are skipped so gaps close. Lays out on <see cref="Reposition"/> (now) or, with
 /// <see cref="RepositionNow"/> set, in the UI's next late step.
 /// </summary>
-public sealed class UIGrid : Component
+public sealed class UIGrid : UILayoutGroup
 {
     public UIGridArrangement Arrangement { get; set; } = UIGridArrangement.Horizontal;
     public float CellWidth { get; set; } = 200;
     public float CellHeight { get; set; } = 200;
     public int MaxPerLine { get; set; }
-    public bool HideInactive { get; set; } = true;
-    /// <summary>Sort children by name before placing them (off: keep their order).</summary>
-    public bool SortByName { get; set; }
-    public bool RepositionNow { get; set; }
-    public Action? onReposition;
 
-    protected override void OnEnable()
+    protected override void Place(List<Transform> list)
     {
-        UIRoot.Ensure();
-        RepositionNow = true;
-    }
-
-    public List<Transform> GetChildList()
-    {
-        var list = new List<Transform>();
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var c = Transform.GetChild(i);
-            if (!HideInactive || c.GameObject.ActiveSelf) list.Add(c);
-        }
-        if (SortByName) list.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name));
-        return list;
-    }
-
-    public void Reposition()
-    {
-        RepositionNow = false;
-        var list = GetChildList();
         for (int i = 0; i < list.Count; i++)
         {
             int line = MaxPerLine > 0 ? i / MaxPerLine : 0;
@@ -52,6 +27,5 @@ public sealed class UIGrid : Component
             var t = list[i];
             t.LocalPosition = new Vector3(pos, t.LocalPosition.Z);
         }
-        onReposition?.Invoke();
     }
 }

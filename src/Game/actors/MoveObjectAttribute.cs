@@ -22,6 +22,10 @@ public class MoveObjectAttribute : Component
     public int canNotBeAttack;
     /// <summary>1: the actor cannot be attacked while it rests idle.</summary>
     public int canNotBeAttackRestIdle;
+    /// <summary>Souls carried; not capped by <see cref="hunMax"/>.</summary>
+    public int hun;
+    /// <summary>The full value of the soul gauge on the HUD.</summary>
+    public int hunMax = 99999999;
 
     public void SetID(int idIn) => id = idIn;
 

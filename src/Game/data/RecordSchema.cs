@@ -16,19 +16,20 @@ public sealed class RecordSchema<T> where T : class
     private RecordSchema()
     {
         var columns = new List<RecordColumn<T>>();
-        var props = typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Select(p => (property: p, col: p.GetCustomAttribute<ColAttribute>()))
-            .Where(p => p.col != null)
-            .OrderBy(p => p.property.MetadataToken);
-        foreach (var (p, col) in props)
+        PropertyInfo[] props = typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        Array.Sort(props, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        foreach (PropertyInfo p in props)
         {
-            RecordColumn<T> column = Make(p, col!);
+            if (p.GetCustomAttribute<ColAttribute>() is not { } col) continue;
+            RecordColumn<T> column = Make(p, col);
             if (!byName.TryAdd(column.Name, column))
                 throw new InvalidOperationException($"{typeof(T).Name}: two columns named \"{column.Name}\"");
             columns.Add(column);
         }
         Columns = columns;
-        IsPlain = columns.All(c => c.Kind is ColumnKind.Int or ColumnKind.Float or ColumnKind.Flag or ColumnKind.Text);
+        IsPlain = true;
+        foreach (RecordColumn<T> c in columns)
+            IsPlain &= c.Kind is ColumnKind.Int or ColumnKind.Float or ColumnKind.Flag or ColumnKind.Text;
     }
 
     /// <summary>The columns in the order the record declares them.</summary>
@@ -87,6 +88,11 @@ public sealed class RecordSchema<T> where T : class
     {
         if (p.PropertyType != typeof(TValue))
             throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: a {kind} column needs a {typeof(TValue).Name} property");
+        // An auto-property's value is written straight to its backing field: reading a table then needs
+        // no compiled setter per column, which is most of the cost of the first load.
+        FieldInfo? field = typeof(T).GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (field != null)
+            return new TypedColumn<T, TValue>(name, kind, p.Name, r => (TValue)field.GetValue(r)!, (r, v) => field.SetValue(r, v), parse, format);
         MethodInfo getter = p.GetGetMethod(true) ?? throw new InvalidOperationException($"{typeof(T).Name}.{p.Name} has no getter");
         MethodInfo setter = p.GetSetMethod(true) ?? throw new InvalidOperationException($"{typeof(T).Name}.{p.Name} has no setter");
         return new TypedColumn<T, TValue>(name, kind, p.Name,

@@ -553,7 +553,14 @@ public class SaveDataMgr : Component
     void Prompt(SavePrompt prompt)
     {
         LastPrompt = prompt;
-        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + LocalText.Get(prompt.TextId, prompt.Fallback));
+        string title = LocalText.Get(prompt.TitleId), text = LocalText.Get(prompt.TextId, prompt.Fallback);
+        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + text);
+        if (UIPopMgr.singleton?.GetPopTip() is not { } box) return;
+        string Label(int i) => i < prompt.ButtonIds.Length ? LocalText.Get(prompt.ButtonIds[i]) : "";
+        Action? Do(int i) => prompt.Actions != null && i < prompt.Actions.Length ? prompt.Actions[i] : null;
+        // One button shows button 0; two buttons show buttons 1 and 2.
+        if (prompt.ButtonIds.Length <= 1) box.PopTip(title, text, 1, Do(0), null, null, Label(0), "", "", 0);
+        else box.PopTip(title, text, 2, null, Do(0), Do(1), "", Label(0), Label(1), 0);
     }
 
     XElement? Read(string operation)

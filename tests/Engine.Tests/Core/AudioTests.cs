@@ -102,6 +102,48 @@ public class AudioTests
         Assert.False(src.IsPlaying);
     }
 
+    [Fact]
+    public void A_copied_source_keeps_its_settings()
+    {
+        using var tw = new TestWorld();
+        var src = new GameObject("player").AddComponent<AudioSource>();
+        var clip = Clip(1f);
+        src.Clip = clip;
+        src.Loop = true;
+        src.Volume = 0.25f;
+        src.Pitch = 1.5f;
+        src.Priority = 7;
+        src.Mute = true;
+        src.PlayOnAwake = true;
+        var copy = GameObject.Instantiate(src);
+
+        Assert.Equal((clip, true, 0.25f, 1.5f, 7, true, true),
+            (copy.Clip, copy.Loop, copy.Volume, copy.Pitch, copy.Priority, copy.Mute, copy.PlayOnAwake));
+        Assert.True(copy.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("other", false)]
+    [InlineData("none", false)]
+    [InlineData("same", true)]
+    public void Changing_the_clip_of_a_playing_source_stops_it(string change, bool stillPlaying)
+    {
+        using var tw = new TestWorld();
+        var src = Source(out var device, tw);
+        var clip = Clip(1f);
+        src.Clip = clip;
+        src.Play();
+        tw.Step();
+        src.Clip = change switch { "other" => new AudioClip("other", new float[2000], 1000), "none" => null, _ => clip };
+
+        Assert.Equal(stillPlaying, src.IsPlaying);
+        Assert.Equal(stillPlaying ? "play beep" : "stop", device.Calls[^1]);
+        src.Time = 0.5f;
+        tw.Step(3);
+        Assert.Equal(stillPlaying, src.IsPlaying);
+        Assert.DoesNotContain("play other", device.Calls);
+    }
+
     private sealed class RecordingDevice : IAudioDevice
     {
         public readonly List<string> Calls = new();

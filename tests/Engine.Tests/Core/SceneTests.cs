@@ -210,6 +210,41 @@ public class SceneTests
         Assert.Equal("Two", SceneManager.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData("replace", "Rock", false)]   // a single load replaces the level and the window beside it
+    [InlineData("replace", "Rock", true)]
+    [InlineData("replace", "Win", false)]    // made while the window goes, after the active level went
+    [InlineData("replace", "Win", true)]
+    [InlineData("unload", "Win", false)]     // the window is the active scene and is unloaded alone
+    [InlineData("unload", "Win", true)]
+    public void Objects_made_while_a_scene_goes_go_with_it_unless_kept(string how, string dying, bool keep)
+    {
+        using var tw = new TestWorld();
+        string Debris(string name) => name == dying
+            ? $"<Component type=\"DebrisOnDestroy\" Keep=\"{(keep ? 1 : 0)}\"/>"
+            : "";
+        tw.Write("Scenes/Level.xml", $"<Scene><Object name=\"Rock\">{Debris("Rock")}</Object></Scene>");
+        tw.Write("Scenes/UI/Window.xml", $"<Scene><Object name=\"Win\">{Debris("Win")}</Object></Scene>");
+        tw.Write("Scenes/Next.xml", "<Scene><Object name=\"Tree\"/></Scene>");
+        SceneManager.LoadScene("Level");
+        tw.Step();
+        SceneManager.LoadScene("Window", LoadSceneMode.Additive);
+        tw.Step();
+        Recorder.Clear();
+        if (how == "replace") SceneManager.LoadScene("Next");
+        else
+        {
+            SceneManager.SetActiveScene(SceneManager.GetSceneByName("Window")!);
+            SceneManager.UnloadSceneAsync("Window");
+        }
+        tw.Step(3);
+
+        var debris = GameObject.Find(dying + "-debris");
+        Assert.Equal(keep, debris.Exists());
+        Assert.Equal(keep, Recorder.For(dying + "-debris").Contains("Update"));
+        if (keep) Assert.True(debris!.Scene.IsPersistent);
+    }
+
     [Fact]
     public void An_additive_scene_loads_beside_and_unloads_alone()
     {

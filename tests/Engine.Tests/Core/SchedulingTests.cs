@@ -88,6 +88,46 @@ public class SchedulingTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // game time stopped: every new call is due at once
+    public void A_delayed_call_that_asks_for_itself_again_without_delay_runs_once_a_frame(float scale)
+    {
+        using var tw = new TestWorld();
+        var c = NewCounter();
+        Time.TimeScale = scale;
+        c.Invoke("Again", 0f);
+        tw.Step(3);
+        Assert.Equal(3, c.Ticks);
+        Assert.True(c.IsInvoking("Again"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the component alone, its object still active
+    [InlineData(true)]  // the whole object
+    public void Calls_and_routines_started_by_a_component_that_is_being_destroyed_end_with_it(bool wholeObject)
+    {
+        using var tw = new TestWorld();
+        var h = new GameObject("dying").AddComponent<Hooks>();
+        void StartMore(Hooks x)
+        {
+            x.Invoke("Ping", 0.1f);
+            x.StartCoroutine(x.Loop());
+        }
+        h.WhenDisabled = StartMore;
+        h.WhenDestroyed = StartMore;
+        tw.Step();
+        EngineObject.Destroy(wholeObject ? h.GameObject : h);
+        tw.Step();
+        int loops = h.Loops;
+        tw.Step(5);
+
+        Assert.False(h.Exists());
+        Assert.Equal(0, h.Pings);
+        Assert.Equal(loops, h.Loops);
+        Assert.False(h.IsInvoking());
+    }
+
+    [Theory]
     [InlineData(1f, 0.5f, 6)]    // started in frame 1, due at 0.5 s of game time: frame 6
     [InlineData(0.5f, 0.5f, 11)] // half speed: frame 11
     public void A_routine_waits_game_seconds(float scale, float seconds, int frame)

@@ -56,6 +56,25 @@ public sealed class UITestWorld : IDisposable
         Step();
     }
 
+    /// <summary>Presses at one UI point, moves to another over <paramref name="steps"/> frames, and lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        PointerAt(from);
+        Step();
+        Press();
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            PointerAt(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Release();
+        Step();
+    }
+
+    /// <summary>Characters typed in the next frame.</summary>
+    public void Type(string text) => script.Type(Next, text);
+
     public void Dispose()
     {
         World.Shutdown();

@@ -106,4 +106,25 @@ public class NavigationTests
         Assert.Same(target.GameObject, frame.currentHoverGameobject);
         Assert.False(frame.LeftUp!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Letters_typed_into_a_text_field_are_no_menu_moves_but_the_gamepad_still_is()
+    {
+        using var run = new UITestRun();
+        var w = new GameObject("W").AddComponent<Counting>();
+        run.Nav.currentGameobject = w.GameObject;
+        var field = UIBuild.Input(w.Transform, "Name", new Vector2(300, 56));
+        run.Step();
+        field.IsSelected = true;
+        run.Key(KeyCode.W);
+        run.Step(2);
+        Assert.Empty(w.ops);
+        run.Pad(GamepadButton.DPadUp);
+        run.Step(2);
+        Assert.Equal(new[] { "Up" }, w.ops);
+        field.IsSelected = false;
+        run.Key(KeyCode.J);
+        run.Step(2);
+        Assert.Equal(new[] { "Up", "SelectA" }, w.ops);
+    }
 }

@@ -178,4 +178,16 @@ public class UIMgrTests
         run.StepSeconds(0.5f);
         Assert.Equal(1f, go.Transform.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void The_ui_camera_a_window_scene_brings_is_removed_once_the_window_is_registered()
+    {
+        using var run = new UITestRun();
+        run.Scene("UI_Cam", "<Object name=\"UI_Cam\"><Component type=\"UIWindowBase\"/></Object><Object name=\"UICamera\"/>");
+        var w = run.Open("UI_Cam");
+        run.Step();
+        Assert.Null(GameObject.Find("/UICamera"));
+        Assert.True(w.Exists());
+        Assert.Single(SceneManager.GetSceneByName("UI_Cam")!.GetRootGameObjects());
+    }
 }

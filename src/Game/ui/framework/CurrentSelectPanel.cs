@@ -49,7 +49,8 @@ public class CurrentSelectPanel : Component
         if (Transform.Find(name)?.GameObject.GetComponent<UISprite>() is { } existing) return existing;
         var s = UIBuild.Sprite(Transform, name, UIStyle.SpriteFocusCorner, new Vector2(UIStyle.CornerSize, UIStyle.CornerSize),
             default, UIStyle.DepthFocusCorner, UIStyle.GuardBlue);
-        s.Pivot = side;
+        // The corner sprite's own corner sits on the anchored point; the turn points its arms inward.
+        s.Pivot = UIPivot.TopLeft;
         s.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180);
         var a = s.GameObject.AddComponent<UIAnchor>();
         a.Side = side;

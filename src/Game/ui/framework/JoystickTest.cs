@@ -53,7 +53,8 @@ public class JoystickTest : Component
             if (UIEventSystem.Current is { } ev) ev.CurrentScheme = UIControlScheme.Controller;
             OnKey(Enum.Parse<KeyCode>(key));
         }
-        if (!Input.AnyKeyDown) return;
+        // Letters typed into a text field are text, not menu moves.
+        if (!Input.AnyKeyDown || UIInput.Selection is not null) return;
         foreach (var k in s_AllKeys)
             if (Input.GetKeyDown(k)) OnKey(k);
     }

@@ -72,6 +72,18 @@ public static class UIBuild
         return b;
     }
 
+    /// <summary>The round close button of boxes: the close sprite in every state, no caption.</summary>
+    public static UIButton CloseButton(Transform parent, string name, Vector2 pos, int depth = 4, Action? onClick = null)
+    {
+        var s = Sprite(parent, name, UIStyle.SpriteClose, new Vector2(48, 48), pos, depth);
+        s.GameObject.AddComponent<UIBoxCollider>();
+        var b = s.GameObject.AddComponent<UIButton>();
+        b.SetAllSprites(UIStyle.SpriteClose);
+        s.GameObject.AddComponent<UIButtonScale>();
+        if (onClick is not null) b.onClick.Add(onClick);
+        return b;
+    }
+
     /// <summary>A bar: back sprite, filled front sprite.</summary>
     public static UIProgressBar Bar(Transform parent, string name, Vector2 size, Vector2 pos = default, int depth = 1)
     {
@@ -82,6 +94,71 @@ public static class UIBuild
         bar.Background = back;
         bar.Foreground = front;
         return bar;
+    }
+
+    /// <summary>
+    /// A clipped scroll view of <paramref name="clipSize"/> centred at <paramref name="pos"/>, with its content
+    /// object "Content" whose origin is the clip's top-left: put the items (or a grid) under it.
+    /// </summary>
+    public static UIScrollView ScrollView(Transform parent, string name, Vector2 clipSize, Vector2 pos = default,
+        UIScrollMovement movement = UIScrollMovement.Vertical, int depth = 1)
+    {
+        var go = Node(parent, name, pos);
+        var panel = PanelGroup(go, depth);
+        panel.Clipping = true;
+        panel.ClipSize = clipSize;
+        var view = go.AddComponent<UIScrollView>();
+        view.Movement = movement;
+        view.Content = Node(go.Transform, "Content", new Vector2(-clipSize.X / 2, clipSize.Y / 2)).Transform;
+        return view;
+    }
+
+    /// <summary>A text field: the field sprite, a left-aligned label "Label" with a placeholder, and a caret.</summary>
+    public static UIInput Input(Transform parent, string name, Vector2 size, Vector2 pos = default, string placeholder = "",
+        UIInputValidation validation = UIInputValidation.None, int depth = 2)
+    {
+        var back = Sprite(parent, name, UIStyle.SpriteInputField, size, pos, depth);
+        back.GameObject.AddComponent<UIBoxCollider>();
+        var label = Label(back.Transform, "Label", "", UIStyle.FontBody, new Vector2(-size.X / 2 + UIStyle.Spacing, 0), depth + 1,
+            null, UIPivot.Left);
+        label.Effect = UILabelEffect.None;
+        var caret = Sprite(label.Transform, "Caret", UIStyle.SpriteInputCaret, new Vector2(3, UIStyle.FontBody + 4), default, depth + 2);
+        var field = back.GameObject.AddComponent<UIInput>();
+        field.Label = label;
+        field.Caret = caret;
+        field.DefaultText = placeholder;
+        field.DefaultColor = UIStyle.TextDim;
+        field.Validation = validation;
+        return field;
+    }
+
+    /// <summary>A pop-up list in the house style: a dark button with the chosen item's caption.</summary>
+    public static UIPopupList PopupList(Transform parent, string name, IEnumerable<string> items, Vector2 size, Vector2 pos = default,
+        bool localized = false, int depth = 2)
+    {
+        var back = Sprite(parent, name, UIStyle.SpriteButtonDark, size, pos, depth);
+        back.GameObject.AddComponent<UIBoxCollider>();
+        Label(back.Transform, "Label", "", UIStyle.FontBody, default, depth + 1);
+        var list = back.GameObject.AddComponent<UIPopupList>();
+        list.Items.AddRange(items);
+        list.IsLocalized = localized;
+        list.AtlasName = UIStyle.CommonAtlas;
+        list.BackgroundSprite = UIStyle.SpritePanel;
+        list.HighlightSprite = UIStyle.SpriteListItemHighlight;
+        list.FontSize = UIStyle.FontBody;
+        list.TextColor = UIStyle.Text;
+        list.ListDepth = UIStyle.DepthPopups - 1;
+        return list;
+    }
+
+    /// <summary>A texture widget (a picture of the content by path, or set its texture later).</summary>
+    public static UITexture Texture(Transform parent, string name, Vector2 size, Vector2 pos = default, string? path = null, int depth = 1)
+    {
+        var t = Node(parent, name, pos).AddComponent<UITexture>();
+        t.Size = size;
+        t.Depth = depth;
+        if (path is not null) t.TexturePath = path;
+        return t;
     }
 
     /// <summary>A full-window tap area that stops every click below it, with an optional dark cover.</summary>

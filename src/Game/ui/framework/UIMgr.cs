@@ -36,6 +36,8 @@ public class UIMgr : Component
     public float mFontColorFlashTickCur;
     public bool closeUI = true;
     public bool m_IsAllUIVisible = true;
+    /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
+    public bool m_OpenFirstUIOnStart = true;
 
     protected override void Awake()
     {
@@ -43,6 +45,8 @@ public class UIMgr : Component
         UI_MissionList = GameObject.Find("UI_MissionList");
         UI_MissionResult = GameObject.Find("UI_MissionResult");
         s_UIMgr = this;
+        // Localised pop-up lists take their captions from the localisation table.
+        UIPopupList.Localize = id => LocalConfig.singleton?.GetById(id) ?? id;
     }
 
     protected override void OnDestroy()
@@ -50,7 +54,10 @@ public class UIMgr : Component
         if (s_UIMgr == this) s_UIMgr = null;
     }
 
-    protected override void Start() => OpenFirstUI();
+    protected override void Start()
+    {
+        if (m_OpenFirstUIOnStart) OpenFirstUI();
+    }
 
     /// <summary>Names of the windows whose scenes are loading now.</summary>
     public IReadOnlyCollection<string> Loading => m_Loading.Keys;

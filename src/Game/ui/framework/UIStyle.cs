@@ -37,11 +37,21 @@ public static class UIStyle
     public const string SpriteFocusCorner = "focus-corner";
     public const string SpriteFlower = "flower";
     public const string SpriteLoadingArt = "loading-art";
+    public const string SpriteClose = "close";
+    public const string SpritePanelLight = "panel-light";
+    public const string SpriteButtonDark = "button-dark";
+    public const string SpriteSliderThumb = "slider-thumb";
+    public const string SpriteInputField = "input-field";
+    public const string SpriteInputCaret = "input-caret";
+    public const string SpriteListItem = "list-item";
+    public const string SpriteListItemHighlight = "list-item-highlight";
+    public const string SpriteDivider = "divider";
 
     // Font sizes (UI units at the 1280 x 720 reference).
     public const float FontSmall = 20;
     public const float FontBody = 24;
     public const float FontTitle = 32;
+    public const float FontPrice = 30;
     public const float FontNumber = 40;
     public const float FontHuge = 56;
 

@@ -10,7 +10,7 @@ namespace Game;
 /// <see cref="m_TimeCur"/> of <see cref="m_TimeMax"/>; in timed mode the bar fills by itself and then
 /// closes the screen. Closing runs <see cref="AfterLoading"/> once and destroys the window.
 /// </summary>
-public class UI_Loading : UIWindowBase
+public class UI_Loading : UIWindowBase, IWindowPreview
 {
     public GameObject m_LoadingBack = null!;
     public GameObject m_LoadinngContent = null!;
@@ -70,6 +70,15 @@ public class UI_Loading : UIWindowBase
     public void SetLoadingValue(float valueIn) => m_LoadingProgress.Value = valueIn;
 
     public void SetText(string textIn) => m_LoadingText.Text = textIn ?? "";
+
+    /// <summary>Sample: a switch to the first area, part way through.</summary>
+    public void ShowPreview()
+    {
+        PopLoading();
+        SetText("载入中… Loading the Rust Outpost");
+        m_TimeMax = 100;
+        m_TimeCur = 62;
+    }
 
     protected override void Update()
     {

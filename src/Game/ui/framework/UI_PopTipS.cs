@@ -8,40 +8,27 @@ namespace Game;
 /// The one-button box: a title, a text, one action button (plain, or priced with a currency icon) and
 /// a close button that never runs the action.
 /// </summary>
-public class UI_PopTipS : UIWindowBase
+public class UI_PopTipS : UIPopBox
 {
     static readonly string[] s_MoneyIcons = { "jinbi", "kuangshi", "zuanshi", "jinbitubiao", "jinengicon", "meijin" };
     bool hooked;
 
-    public GameObject winCur = null!;
-    public GameObject textPlane = null!;
-    public UILabel Title = null!, Content = null!;
     public UIButton u_BtNormal = null!, u_BtMoney = null!, CloseBtn = null!;
     public UILabel u_LbNormal = null!, u_LbMoney = null!;
     public UISprite u_SpMoney = null!;
     public Action? m_callback0;
-    public float ShowOffTime;
-    public bool doNotShowOffByTime;
 
     protected override void Awake()
     {
-        MyWindowType = WindowType.Tip;
-        winCur = UIBuild.Node(Transform, "WinCur");
-        UIBuild.Blocker(winCur.Transform, "Cover", UIStyle.Cover);
-        textPlane = UIBuild.Node(winCur.Transform, "TextPlane");
-        var t = textPlane.Transform;
-        UIBuild.Panel(t, "Bg", UIPopMgr.BoxSize, default, 1);
-        Title = UIBuild.Label(t, "Title", "", UIStyle.FontTitle, new Vector2(0, 120), 3, UIStyle.GuardBlue);
-        Content = UIBuild.Label(t, "Content", "", UIStyle.FontBody, new Vector2(0, 20), 3);
-        Content.Overflow = UILabelOverflow.ResizeHeight;
-        Content.Width = UIStyle.BoxWidth - 6 * UIStyle.Spacing;
+        var t = BuildBox();
         u_BtNormal = UIBuild.Button(t, "u_BtNormal", "", new Vector2(0, -110), null, 4);
         u_BtMoney = UIBuild.Button(t, "u_BtMoney", "", new Vector2(0, -110), new Vector2(240, UIStyle.ButtonHeight), 4);
         u_LbNormal = UIExtent.Label(u_BtNormal, "Label")!;
         u_LbMoney = UIExtent.Label(u_BtMoney, "Label")!;
         u_LbMoney.Transform.LocalPosition = new Vector3(20, 0, 0);
+        u_LbMoney.FontSize = UIStyle.FontPrice;
         u_SpMoney = UIBuild.Sprite(u_BtMoney.Transform, "Icon", "jinbi", new Vector2(36, 36), new Vector2(-80, 0), 6, null, UIStyle.IconAtlas);
-        CloseBtn = UIBuild.Button(t, "CloseBtn", "×", new Vector2(UIStyle.BoxWidth / 2 - 36, UIStyle.BoxHeight / 2 - 36), new Vector2(48, 48), 4);
+        CloseBtn = UIBuild.CloseButton(t, "CloseBtn", new Vector2(UIStyle.BoxWidth / 2 - 36, UIStyle.BoxHeight / 2 - 36));
         winCur.SetActive(false);
     }
 
@@ -54,8 +41,6 @@ public class UI_PopTipS : UIWindowBase
         u_BtMoney.onClick.Add(EnsureBtnClicked0);
         CloseBtn.onClick.Add(CloseBtnClicked);
     }
-
-    public bool IsWaiting => winCur.ActiveSelf && textPlane.ActiveSelf && doNotShowOffByTime;
 
     public void PopTipS(string title, string content, Action? callback, string buttonText0, int contentAlign,
         bool isHideClose, int buttonContentAlign, int btIsNormalOrMoney)
@@ -90,9 +75,7 @@ public class UI_PopTipS : UIWindowBase
     {
         var lobby = UIFrameworkLinks.Lobby;
         if (lobby is not null && lobby.GameObject.Exists() && lobby.currentIndex == 2) UIPopMgr.FocusLobbyPage();
-        doNotShowOffByTime = false;
-        winCur.SetActive(false);
-        textPlane.SetActive(false);
+        HideForCallback();
         var cb = m_callback0;
         m_callback0 = null;
         cb?.Invoke();
@@ -110,43 +93,12 @@ public class UI_PopTipS : UIWindowBase
     {
         var lobby = UIFrameworkLinks.Lobby;
         if (lobby is not null && lobby.GameObject.Exists() && lobby.currentIndex is 2 or 3) UIPopMgr.FocusLobbyPage();
-        doNotShowOffByTime = false;
-        winCur.SetActive(false);
-        textPlane.SetActive(false);
+        HideForCallback();
     }
 
-    public void PopCover()
+    public override void showOff()
     {
-        if (RefuseCover()) return;
-        winCur.SetActive(true);
-        textPlane.SetActive(false);
-        doNotShowOffByTime = true;
-    }
-
-    public void PopCover(float dt)
-    {
-        if (RefuseCover()) return;
-        winCur.SetActive(true);
-        textPlane.SetActive(false);
-        ShowOffTime = Time.Elapsed + dt;
-    }
-
-    bool RefuseCover()
-    {
-        if (!IsWaiting) return false;
-        EngineLog.Info("UI: a cover was asked for while the one-button box waits; the box stays as it is");
-        return true;
-    }
-
-    public void showOff()
-    {
-        doNotShowOffByTime = false;
         m_callback0 = null;
-        winCur.SetActive(false);
-    }
-
-    protected override void Update()
-    {
-        if (!doNotShowOffByTime && winCur.ActiveSelf && ShowOffTime < Time.Elapsed) showOff();
+        base.showOff();
     }
 }

@@ -29,7 +29,7 @@ public class UI_PopUnlock : UIWindowBase
         Panel_Failed = UIBuild.Node(WinCur.Transform, "Panel_Failed");
         Text_FailedContent = UIBuild.Label(Panel_Failed.Transform, "Text_FailedContent", "", UIStyle.FontBody, new Vector2(0, 30), 3);
         Btn_OK2 = UIBuild.Button(Panel_Failed.Transform, "Btn_OK2", "确定", new Vector2(0, -110)).GameObject;
-        Btn_Exit = UIBuild.Button(WinCur.Transform, "Btn_Exit", "×", new Vector2(UIStyle.BoxWidth / 2 - 36, UIStyle.BoxHeight / 2 - 36), new Vector2(48, 48), 4).GameObject;
+        Btn_Exit = UIBuild.CloseButton(WinCur.Transform, "Btn_Exit", new Vector2(UIStyle.BoxWidth / 2 - 36, UIStyle.BoxHeight / 2 - 36)).GameObject;
         WinCur.SetActive(false);
     }
 
