@@ -229,16 +229,21 @@ internal sealed class SceneSystem
         if (persistent is not null) yield return persistent;
     }
 
+    // Searches walk the scenes by index, not through an enumerator: games call them every frame.
+    private int SearchedCount => loaded.Count + (persistent is null ? 0 : 1);
+
+    private Scene SearchedAt(int i) => i < loaded.Count ? loaded[i] : persistent!;
+
     public GameObject? Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
         bool rootOnly = name[0] == '/';
-        if (rootOnly) name = name[1..];
-        int slash = name.IndexOf('/');
-        string first = slash < 0 ? name : name[..slash];
-        string? rest = slash < 0 ? null : name[(slash + 1)..];
-        foreach (var s in SearchedScenes())
-            foreach (var root in s.roots)
+        var path = name.AsSpan(rootOnly ? 1 : 0);
+        int slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        string? rest = slash < 0 ? null : path[(slash + 1)..].ToString();
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots)
             {
                 var r = FindFrom(root, first, rest, rootOnly);
                 if (r is not null) return r;
@@ -246,11 +251,11 @@ internal sealed class SceneSystem
         return null;
     }
 
-    private static GameObject? FindFrom(Transform t, string first, string? rest, bool rootOnly)
+    private static GameObject? FindFrom(Transform t, ReadOnlySpan<char> first, string? rest, bool rootOnly)
     {
         var go = t.GameObject;
         if (!go.activeInHierarchy) return null;
-        if (go.Name == first)
+        if (first.SequenceEqual(go.Name))
         {
             if (rest is null) return go;
             var hit = t.Find(rest);
@@ -290,8 +295,25 @@ internal sealed class SceneSystem
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects(false))
-            if (go.Tag == tag) return go;
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots)
+            {
+                var r = FindTagFrom(root, tag);
+                if (r is not null) return r;
+            }
+        return null;
+    }
+
+    private static GameObject? FindTagFrom(Transform t, string tag)
+    {
+        var go = t.GameObject;
+        if (!go.activeInHierarchy) return null;
+        if (go.Tag == tag) return go;
+        foreach (var c in t.children)
+        {
+            var r = FindTagFrom(c, tag);
+            if (r is not null) return r;
+        }
         return null;
     }
 
@@ -306,10 +328,25 @@ internal sealed class SceneSystem
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots)
+            {
+                var r = FindTypeFrom<T>(root, includeInactive);
+                if (r is not null) return r;
+            }
+        return null;
+    }
+
+    private static T? FindTypeFrom<T>(Transform t, bool includeInactive) where T : class
+    {
+        var go = t.GameObject;
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        var own = go.GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var c in t.children)
         {
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
+            var r = FindTypeFrom<T>(c, includeInactive);
+            if (r is not null) return r;
         }
         return null;
     }

@@ -19,6 +19,17 @@ public class Public
     /// <summary>Set once the shared random generator has been seeded by <see cref="GetRand"/>.</summary>
     public static bool isRandomize;
 
+    /// <summary>Root of downloaded files; nothing reads it.</summary>
+    public static string AssetBundlePath => Engine.Application.PersistentDataPath + "/";
+
+    /// <summary>Where unpacked downloaded bundles lie.</summary>
+    public static string AssetBundleDecompressPath => Path.Combine(Engine.Application.PersistentDataPath, "Decompress");
+
+    /// <summary>The bundles shipped with the game.</summary>
+    public static string AssetBundleStreamingPath => Path.Combine(Engine.Application.StreamingAssetsPath, "Android");
+
+    public static bool AssetBundleIsCopy = true;
+
     /// <summary>The game's shared random generator.</summary>
     static Random random = new();
 

@@ -118,9 +118,13 @@ public sealed class EquipmentConfig : TableLoader
         return list;
     }
 
+    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(eEquipType type) => GetWeaponOrArmour((int)type);
+
     /// <summary>A new list of the owned parts of kind 7 or 8, or of every kind for any other value.</summary>
     public List<EquipPartInfo> GetOwnList(int WeaponOrArmour)
         => PartInfoDic.Values.Where(p => p.isLock == 1 && (WeaponOrArmour is not (7 or 8) || p.itemType == WeaponOrArmour)).ToList();
+
+    public List<EquipPartInfo> GetOwnList(eEquipType WeaponOrArmour) => GetOwnList((int)WeaponOrArmour);
 
     /// <summary>A new dictionary from each owned part's id to its level.</summary>
     public Dictionary<int, int> GetOwnDic() => GetOwnList(0).ToDictionary(p => p.ID, p => p.level);
@@ -153,11 +157,17 @@ public sealed class EquipmentConfig : TableLoader
     /// <summary>The weapon full scales for kinds 1, 5, 7, the armour ones for 3, 8; null (and a log line) otherwise.</summary>
     public IReadOnlyList<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
 
+    public IReadOnlyList<float>? GetReallyPower(eEquipType type) => GetReallyPower((int)type);
+
     /// <summary>The parts-only sums for kinds 1, 5, 7 or 3, 8; null (and a log line) otherwise.</summary>
     public IReadOnlyList<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
 
+    public IReadOnlyList<float>? GetReallyPowerOnlyPart(eEquipType type) => GetReallyPowerOnlyPart((int)type);
+
     /// <summary>The weapon-part sums for kinds 1, 5, 7 and the armour-part sums for every other value.</summary>
     public IReadOnlyList<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
+
+    public IReadOnlyList<float> GetPartWeaponReallyPower(eEquipType type) => GetPartWeaponReallyPower((int)type);
 
     private static IReadOnlyList<float>? PowerOf(int type, IReadOnlyList<float> weapon, IReadOnlyList<float> armour)
     {

@@ -113,6 +113,8 @@ public sealed class EquipmentTemplateInfo
         _ => listTemp,
     };
 
+    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => GetMaxAttack((int)type);
+
     /// <summary>Computes the six top-level values of the kind from the base stats and the increments.</summary>
     internal void SetMaxAttack(int type)
     {

@@ -88,9 +88,27 @@ public class DataMainPlayer : Component
     {
         m_Level += leave;
         DataBaseSkill.singleton?.SetPush(m_Level);
+        // The skill tree's points follow the level while the tree is on screen.
+        if (UIMgr.singleton?.IsOpen("UI_BaseSkill") == true) DataBaseSkill.singleton?.UpdateSkillPoint();
+        KeepHeroCompanionInStep();
     }
 
-    public void SetEXP(int exp) => m_Exp = (int)Math.Clamp((long)m_Exp + exp, int.MinValue, int.MaxValue);
+    public void SetEXP(int exp)
+    {
+        m_Exp = (int)Math.Clamp((long)m_Exp + exp, int.MinValue, int.MaxValue);
+        KeepHeroCompanionInStep();
+    }
+
+    /// <summary>
+    /// The hero is companion record 1. With no game server to send that record, it follows the hero's
+    /// level and experience here, so the companion screens and the hero's companion values grow with him.
+    /// </summary>
+    public void KeepHeroCompanionInStep()
+    {
+        if (DataMercenary.singleton?.GetMercenaryInfo(1) is not { } record) return;
+        record.level = m_Level;
+        record.exp = m_Exp;
+    }
 
     public void InitModelIdFromServer(int modelId) => m_ModelId = modelId;
 

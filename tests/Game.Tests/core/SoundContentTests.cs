@@ -38,4 +38,28 @@ public class SoundContentTests
             Assert.True(SfxSound.Parse(File.ReadAllText(path), name).IsLoop, name);
         }
     }
+
+    /// <summary>The sound table names clips: every row's path loads as an audio clip through the table's own lookup.</summary>
+    [Fact]
+    public void EverySoundTableRowLoadsItsClip()
+    {
+        using var folders = new CoreFolders();
+        Engine.Application.ContentRoot = ShippedContent.Root;
+        GameBoot.Init();
+        Engine.World world = Engine.World.CreateHeadless(ShippedContent.Root);
+        try
+        {
+            var table = new Engine.GameObject("Table").AddComponent<SoundSourceConfig>();
+            Assert.NotEmpty(table.Reports);
+            Assert.All(table.Reports, r => Assert.True(r.Clean));
+            int[] ids = System.Xml.Linq.XDocument.Load(Path.Combine(ShippedContent.Root, "Xml", "SoundSource.xml")).Root!
+                .Elements("SoundSource").Select(e => int.Parse((string)e.Attribute("id")!, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.NotEmpty(ids);
+            Assert.All(ids, id => Assert.True(table.GetAudioClip(id) != null, $"sound {id}: {table.GetSourcePath(id)} is not a clip"));
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
 }
