@@ -266,7 +266,7 @@ internal sealed class EffectDrawer : IDisposable
                 continue;
             var height = bottom - ground.Y;
             if (height < -0.05f || height > 3f) continue;
-            var width = MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) * 1.25f * (1f - height / 4f);
+            var width = MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) * 1.7f * (1f - height / 4f);
             GroundQuad(ground, normal, width, new Color(0f, 0f, 0f, 0.42f * (1f - height / 3.5f)));
         }
         Rlgl.End();

@@ -39,7 +39,8 @@ internal sealed class PostEffects : IDisposable
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
-            float level = max(c.r, max(c.g, c.b));
+            // Brightness as the eye sees it: saturated orange paint stays out, hot white and yellow glow.
+            float level = dot(c, vec3(0.299, 0.587, 0.114));
             float keep = smoothstep(threshold, min(threshold + 0.25, 1.0), level);
             finalColor = vec4(c * keep, 1.0);
         }
