@@ -266,4 +266,26 @@ public class SceneMgrTests
         rig.Mgr.ChangeTo(8);
         Assert.Equal(0, rig.Mgr.m_ReviveTimes);
     }
+
+    [Fact]
+    public void AClickOnTheHubEntranceEntersTheHub()
+    {
+        using var rig = Standard().Start();
+        Prefs.SetInt("IsGuide", 1);
+        var input = new ScriptedInput();
+        rig.World.InputSource = input;
+        var camera = new GameObject("Camera", typeof(Engine.Rendering.Camera));
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var gate = new GameObject("Gate", typeof(Engine.Physics.BoxCollider), typeof(S_Main_GoToBattle));
+        gate.GetComponent<Engine.Physics.BoxCollider>()!.Size = new Vector3(2, 2, 2);
+        int f = Time.FrameCount + 1;
+        input.MouseMove(f, new Vector2(50, 50)).MouseButton(f + 1, 0, true).MouseButton(f + 2, 0, false);
+        rig.Step(4);
+        Assert.False(rig.Mgr.IsSwitching);
+        input.MouseMove(f + 5, new Vector2(640, 360)).MouseButton(f + 6, 0, true).MouseMove(f + 7, new Vector2(50, 50)).MouseButton(f + 8, 0, false);
+        rig.Step(5);
+        Assert.True(rig.Mgr.IsSwitching);
+        Assert.Equal(1, rig.Mgr.m_SceneId);
+        Prefs.DeleteKey("IsGuide");
+    }
 }
