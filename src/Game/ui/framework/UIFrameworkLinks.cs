@@ -16,8 +16,6 @@ public static class UIFrameworkLinks
     public static ISettingsPanelLink? Settings { get; set; }
     /// <summary>The shop window that is alive.</summary>
     public static Component? Shop { get; set; }
-    /// <summary>The icon sprite of an item of the player's equipment, or null.</summary>
-    public static Func<int, string?>? EquipIcon { get; set; }
     /// <summary>The player's sound setting; null counts as no sound manager.</summary>
     public static Func<bool>? SoundSwitch { get; set; }
     /// <summary>Plays an interface sound by name through the sound manager.</summary>
@@ -31,6 +29,6 @@ public static class UIFrameworkLinks
     public static void Clear()
     {
         Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null;
-        EquipIcon = null; SoundSwitch = null; PlayUISound = null; PlayClip = null; SetAttackJoystickDrawing = null;
+        SoundSwitch = null; PlayUISound = null; PlayClip = null; SetAttackJoystickDrawing = null;
     }
 }
