@@ -241,30 +241,31 @@ internal sealed class SceneSystem
         var path = name.AsSpan(rootOnly ? 1 : 0);
         int slash = path.IndexOf('/');
         var first = slash < 0 ? path : path[..slash];
-        string? rest = slash < 0 ? null : path[(slash + 1)..].ToString();
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : path[(slash + 1)..];
+        bool walk = slash >= 0;
         for (int i = 0; i < SearchedCount; i++)
             foreach (var root in SearchedAt(i).roots)
             {
-                var r = FindFrom(root, first, rest, rootOnly);
+                var r = FindFrom(root, first, walk, rest, rootOnly);
                 if (r is not null) return r;
             }
         return null;
     }
 
-    private static GameObject? FindFrom(Transform t, ReadOnlySpan<char> first, string? rest, bool rootOnly)
+    private static GameObject? FindFrom(Transform t, ReadOnlySpan<char> first, bool walk, ReadOnlySpan<char> rest, bool rootOnly)
     {
         var go = t.GameObject;
         if (!go.activeInHierarchy) return null;
         if (first.SequenceEqual(go.Name))
         {
-            if (rest is null) return go;
+            if (!walk) return go;
             var hit = t.Find(rest);
             if (hit is not null && hit.GameObject.activeInHierarchy) return hit.GameObject;
         }
         if (rootOnly) return null;
         foreach (var c in t.children)
         {
-            var r = FindFrom(c, first, rest, false);
+            var r = FindFrom(c, first, walk, rest, false);
             if (r is not null) return r;
         }
         return null;

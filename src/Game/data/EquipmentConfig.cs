@@ -193,9 +193,15 @@ public sealed class EquipmentConfig : TableLoader
 
     private float[] Best(int itemType)
     {
-        var rows = mInfos.Values.Where(e => e.itemType == itemType).Select(e => e.GetMaxAttack(itemType)).ToList();
         var best = new float[6];
-        for (int c = 0; c < 6; c++) best[c] = rows.Count == 0 ? 0 : rows.Max(v => v[c]);
+        bool any = false;
+        foreach (EquipmentTemplateInfo e in mInfos.Values)
+        {
+            if (e.itemType != itemType) continue;
+            IReadOnlyList<float> values = e.GetMaxAttack(itemType);
+            for (int c = 0; c < 6; c++) best[c] = any ? MathF.Max(best[c], values[c]) : values[c];
+            any = true;
+        }
         return best;
     }
 
@@ -203,11 +209,15 @@ public sealed class EquipmentConfig : TableLoader
     {
         var sums = new List<float>(6);
         var combined = new List<float>(6);
+        var column = new float[parts.Count];
         for (int c = 0; c < 6; c++)
         {
-            List<float> column = parts.Select(p => p.GetMaxAttack(kind)[c]).OrderByDescending(v => v).ToList();
+            for (int i = 0; i < column.Length; i++) column[i] = parts[i].GetMaxAttack(kind)[c];
+            // Largest first: the best parts count, and the sums run from the largest value down.
+            Array.Sort(column);
+            Array.Reverse(column);
             float sum = 0, total = itemMax[c];
-            for (int i = 0; i < column.Count && i < cardMax; i++)
+            for (int i = 0; i < column.Length && i < cardMax; i++)
             {
                 sum += column[i];
                 total = c == speedColumn ? total * (1 + column[i]) : total + column[i];

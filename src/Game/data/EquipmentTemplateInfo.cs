@@ -138,7 +138,7 @@ public sealed class EquipmentTemplateInfo
                 break;
             default:
                 listTemp.Clear();
-                listTemp.AddRange(Enumerable.Repeat(10f, 6));
+                for (int i = 0; i < 6; i++) listTemp.Add(10f);
                 break;
         }
     }

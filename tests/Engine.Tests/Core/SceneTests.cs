@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Engine.Tests.Core;
@@ -48,6 +49,36 @@ public class SceneTests
         Assert.Equal(0, camp.GetComponent<Stats>()!.Awakened);
         Assert.Equal("Gate", SceneManager.ActiveScene.Name);
         Assert.Equal("Scenes/Levels/Gate.xml", SceneManager.ActiveScene.Path);
+    }
+
+    [Theory]
+    [InlineData("de-DE")] // decimal comma
+    [InlineData("tr-TR")] // dotted and dotless i
+    [InlineData("ar-SA")] // its own minus sign
+    public void Files_read_and_write_the_same_in_any_culture(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var tw = new TestWorld();
+            tw.Write("Scenes/Gate.xml", Level);
+            SceneManager.LoadScene("Gate");
+            tw.Step();
+
+            Assert.Empty(tw.Errors);
+            var hero = GameObject.Find("Hero")!;
+            var s = hero.GetComponent<Stats>()!;
+            Assert.Equal((4.5f, true, new Vector3(0.5f, -1f, 2.25f), new Vector3(1, 2, 3)), (s.Speed, s.Boss, s.Offset, hero.Transform.Position));
+            var xml = SceneWriter.ToXml([hero]);
+            Assert.Contains("Speed=\"4.5\"", xml);
+            Assert.Contains("Offset=\"0.5 -1 2.25\"", xml);
+            Assert.Contains("Tint=\"#ff800080\"", xml);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]

@@ -43,6 +43,23 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_call_asked_for_again_before_it_ran_runs_at_both_times()
+    {
+        // Slow motion asked for twice: the end the first request scheduled still comes first.
+        using var tw = new TestWorld();
+        var c = NewCounter();
+        c.Invoke("Ping", 0.5f);
+        tw.Step(3);
+        c.Invoke("Ping", 2f);
+        tw.Step(2);
+        Assert.Equal((1, 0.5f), (c.Pings, c.LastPingAt));
+        Assert.True(c.IsInvoking("Ping"));
+        tw.Step(18);
+        Assert.Equal((2, 2.3f), (c.Pings, MathF.Round(c.LastPingAt, 3)));
+        Assert.False(c.IsInvoking("Ping"));
+    }
+
+    [Fact]
     public void A_repeating_call_runs_at_its_rate_until_cancelled_by_name()
     {
         using var tw = new TestWorld();

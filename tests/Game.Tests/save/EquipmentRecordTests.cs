@@ -78,6 +78,39 @@ public class EquipmentRecordTests
     }
 
     [Fact]
+    public void TheEquipmentScreenSelectsTheEquippedItemTheFirstOwnedOneOrNone()
+    {
+        using var rig = new SaveRig();
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_MainGun);
+        Assert.Equal(-1, rig.Equip.AttrUpTemplateIdSelect);
+        rig.Save.SetUserName("u");
+        rig.Equip.SetAttrUpAttrIndexSelect(2);
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_SecondGun);
+        Assert.Equal((7, -1), (rig.Equip.AttrUpTemplateIdSelect, rig.Equip.AttrUpAttrIndexSelect));
+        Assert.Equal(1, rig.Equip.GetIndexOfTypeSelect(7));
+        rig.Equip.mAttrUpEquiped.Remove(eEquipType.eEquipType_SecondGun);
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_SecondGun);
+        Assert.Equal(1, rig.Equip.AttrUpTemplateIdSelect);
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_Call);
+        Assert.Equal((-1, -1), (rig.Equip.AttrUpTemplateIdSelect, rig.Equip.GetIndexOfTypeSelect(-1)));
+    }
+
+    [Fact]
+    public void AnUnlockThatIsSavedReportsTheOwnedCountOfItsKind()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Leaderboard.Reports.Clear();
+        rig.Equip.UnLockEquip(101, true);
+        rig.Equip.UnLockEquip(201, false);
+        rig.Equip.UnLockEquip(999, true);
+        Assert.Equal(new[] { ("4", 2L) }, rig.Leaderboard.Reports);
+        Assert.Equal((2, 2, 0), (rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_NearWeapon),
+            rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_Armor), rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_SecondGun)));
+        Assert.Equal(("", 0), (rig.Equip.GetIconNameOfEquiped(eEquipType.eEquipType_Call), rig.Equip.GetEquipSkillId(999)));
+    }
+
+    [Fact]
     public void TheNewPlayerKitIsExactlyFourItems()
     {
         using var rig = new SaveRig();
