@@ -17,10 +17,12 @@ public sealed class RecordSchema<T> where T : class
         var columns = new List<RecordColumn<T>>();
         PropertyInfo[] props = typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         Array.Sort(props, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        foreach (FieldInfo f in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)) fields[f.Name] = f;
         foreach (PropertyInfo p in props)
         {
-            if (p.GetCustomAttribute<ColAttribute>() is not { } col) continue;
-            RecordColumn<T> column = Make(p, col);
+            if (ColAttribute.Of(p) is not { } col) continue;
+            RecordColumn<T> column = Make(p, col, fields.GetValueOrDefault($"<{p.Name}>k__BackingField"));
             if (!byName.TryAdd(column.Name, column))
                 throw new InvalidOperationException($"{typeof(T).Name}: two columns named \"{column.Name}\"");
             columns.Add(column);
@@ -45,7 +47,7 @@ public sealed class RecordSchema<T> where T : class
         foreach (RecordColumn<T> c in Columns) c.Copy(from, to);
     }
 
-    private static RecordColumn<T> Make(PropertyInfo p, ColAttribute a)
+    private static RecordColumn<T> Make(PropertyInfo p, ColAttribute a, FieldInfo? field)
     {
         string name = a.Name ?? p.Name;
         ColumnKind kind = a.Kind == ColumnKind.Auto ? KindOf(p) : a.Kind;
@@ -68,7 +70,6 @@ public sealed class RecordSchema<T> where T : class
         if (p.PropertyType != codec.ValueType)
             throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: a {kind} column needs a {codec.ValueType.Name} property");
         // An auto-property's value goes straight to its backing field.
-        FieldInfo? field = typeof(T).GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
         if (field == null && (p.GetGetMethod(true) == null || p.GetSetMethod(true) == null))
             throw new InvalidOperationException($"{typeof(T).Name}.{p.Name} needs a getter and a setter");
         return new FieldColumn<T>(name, kind, p, field, codec);

@@ -16,10 +16,6 @@ public static class UIFrameworkLinks
     public static ISettingsPanelLink? Settings { get; set; }
     /// <summary>The shop window that is alive.</summary>
     public static Component? Shop { get; set; }
-    /// <summary>Whether the current scene is the hub (the focus frame watches the gamepad only there).</summary>
-    public static Func<bool>? IsHubScene { get; set; }
-    /// <summary>The icon sprite of an item of the player's equipment, or null.</summary>
-    public static Func<int, string?>? EquipIcon { get; set; }
     /// <summary>The player's sound setting; null counts as no sound manager.</summary>
     public static Func<bool>? SoundSwitch { get; set; }
     /// <summary>Plays an interface sound by name through the sound manager.</summary>
@@ -32,7 +28,7 @@ public static class UIFrameworkLinks
     /// <summary>Forgets every link (a new run in tests).</summary>
     public static void Clear()
     {
-        Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null; IsHubScene = null;
-        EquipIcon = null; SoundSwitch = null; PlayUISound = null; PlayClip = null; SetAttackJoystickDrawing = null;
+        Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null;
+        SoundSwitch = null; PlayUISound = null; PlayClip = null; SetAttackJoystickDrawing = null;
     }
 }
