@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Models;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -18,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     readonly FlatShader m_Shader;
     readonly PrimitiveMeshes m_Meshes = new();
+    readonly ModelDrawPass m_Models;
     readonly FontCache m_Fonts;
     readonly Draw2D m_Draw;
     readonly List<IOverlayPass> m_Overlays = [];
@@ -29,6 +31,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     {
         m_Fonts = fonts;
         m_Shader = new FlatShader();
+        m_Models = new ModelDrawPass(m_Shader, m_Meshes);
         m_Draw = new Draw2D(fonts);
     }
 
@@ -40,6 +43,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int DrawnPrimitives { get; private set; }
+
+    /// <summary>Model parts drawn in the last frame, and the draw calls they took (copies of one model share calls).</summary>
+    public int DrawnModelParts => m_Models.DrawnParts;
+    public int ModelDrawCalls => m_Models.DrawCalls;
 
     /// <summary>Seconds the last frame spent issuing its 3D draws (the CPU side; the GPU works on after).</summary>
     public double SceneSubmitSeconds { get; private set; }
@@ -156,6 +163,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, colour);
             drawn++;
         }
+        m_Models.DrawOpaque(world, eye, forward, Mirror(direction), sunColour, ambient);
         DrawBlobShadows(world, all);
         m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in m_SeeThrough)
@@ -163,6 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, r.FinalColor);
             drawn++;
         }
+        m_Models.DrawSeeThrough();
         DrawnPrimitives = drawn;
     }
 
@@ -239,6 +248,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     public void Dispose()
     {
+        m_Models.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
     }
