@@ -16,14 +16,20 @@ internal sealed class ModelDrawPass : IDisposable
 {
     readonly record struct BatchKey(PrimitiveShape Shape, int Proportion, uint Colour, uint Flash, byte Emission);
 
-    sealed class Batch(Mesh mesh, RColor colour, Vector4 flash, float emission)
+    sealed class Batch
     {
-        public readonly Mesh Mesh = mesh;
-        public readonly RColor Colour = colour;
-        public readonly Vector4 Flash = flash;
-        public readonly float Emission = emission;
+        public Mesh Mesh;
+        public RColor Colour;
+        public Vector4 Flash;
+        public float Emission;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+
+        public void Reset(Mesh mesh, RColor colour, Vector4 flash, float emission)
+        {
+            (Mesh, Colour, Flash, Emission) = (mesh, colour, flash, emission);
+            Count = 0;
+        }
 
         public void Add(in Matrix4x4 m)
         {
@@ -38,6 +44,7 @@ internal sealed class ModelDrawPass : IDisposable
     readonly Dictionary<BatchKey, Batch> m_Batches = [];
     readonly List<Batch> m_Used = [];
     readonly List<(ModelRenderer Renderer, int Part, float Depth)> m_SeeThrough = [];
+    readonly Batch m_SeeThroughRun = new();
 
     public ModelDrawPass(FlatShader single, PrimitiveMeshes meshes)
     {
@@ -80,48 +87,69 @@ internal sealed class ModelDrawPass : IDisposable
         }
 
         m_Instanced.SetLight(sunDirection, sunColour, ambient);
-        foreach (var b in m_Used)
-        {
-            if (b.Count == 1)
-            {
-                m_Single.SetSurface(b.Colour, b.Flash, b.Emission);
-                RL.DrawMesh(b.Mesh, m_Single.Material, b.Transforms[0]);
-            }
-            else
-            {
-                m_Instanced.SetSurface(b.Colour, b.Flash, b.Emission);
-                RL.DrawMeshInstanced(b.Mesh, m_Instanced.Material, b.Transforms, b.Count);
-            }
-            DrawnParts += b.Count;
-            DrawCalls++;
-        }
+        foreach (var b in m_Used) Draw(b);
     }
 
-    /// <summary>The see-through parts found by <see cref="DrawOpaque"/>, far to near, after every opaque thing.</summary>
+    /// <summary>
+    /// The see-through parts found by <see cref="DrawOpaque"/>, far to near, after every opaque thing. Neighbours in
+    /// that order that look alike (the blob shadows of a crowd) share one instanced call, which keeps their order.
+    /// </summary>
     public void DrawSeeThrough()
     {
         m_SeeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        Batch? run = null;
+        BatchKey runKey = default;
         foreach (var (model, i, _) in m_SeeThrough)
         {
             if (!model.Exists()) continue;
             var matrix = model.PartToWorld(i);
             var amount = Math.Clamp(model.FlashAmount, 0f, 1f);
-            m_Single.SetSurface(model.PartColor(i).ToRaylib(), new Vector4(model.FlashColor.R, model.FlashColor.G, model.FlashColor.B, amount), model.PartEmission(i));
-            RL.DrawMesh(MeshFor(model.Parts[i].Shape, matrix, out _), m_Single.Material, RaylibRenderer.ToRaylib(matrix));
-            DrawnParts++;
-            DrawCalls++;
+            var flash = new Vector4(model.FlashColor.R, model.FlashColor.G, model.FlashColor.B, amount);
+            var mesh = MeshFor(model.Parts[i].Shape, matrix, out var proportion);
+            var key = KeyOf(model.Parts[i].Shape, proportion, model.PartColor(i), flash, model.PartEmission(i));
+            if (run is null || !key.Equals(runKey))
+            {
+                if (run is not null) Draw(run);
+                run = m_SeeThroughRun;
+                run.Reset(mesh, model.PartColor(i).ToRaylib(), key.Flash == 0 ? Vector4.Zero : flash, key.Emission / 255f);
+                runKey = key;
+            }
+            run.Add(RaylibRenderer.ToRaylib(matrix));
         }
+        if (run is not null) Draw(run);
         m_SeeThrough.Clear();
     }
+
+    void Draw(Batch b)
+    {
+        if (b.Count == 1)
+        {
+            m_Single.SetSurface(b.Colour, b.Flash, b.Emission);
+            RL.DrawMesh(b.Mesh, m_Single.Material, b.Transforms[0]);
+        }
+        else
+        {
+            m_Instanced.SetSurface(b.Colour, b.Flash, b.Emission);
+            RL.DrawMeshInstanced(b.Mesh, m_Instanced.Material, b.Transforms, b.Count);
+        }
+        DrawnParts += b.Count;
+        DrawCalls++;
+    }
+
+    static BatchKey KeyOf(PrimitiveShape shape, int proportion, Color colour, Vector4 flash, float emission) =>
+        new(shape, proportion, Pack(colour.ToRaylib()), flash.W <= 0f ? 0u : Pack(new Color(flash.X, flash.Y, flash.Z, flash.W).ToRaylib()),
+            (byte)MathF.Round(emission * 255f));
 
     Batch BatchFor(PrimitiveShape shape, in Matrix4x4 world, Color colour, Vector4 flash, float emission)
     {
         var mesh = MeshFor(shape, world, out var proportion);
-        var c = colour.ToRaylib();
-        var key = new BatchKey(shape, proportion, Pack(c), flash.W <= 0f ? 0u : Pack(new Color(flash.X, flash.Y, flash.Z, flash.W).ToRaylib()),
-            (byte)MathF.Round(emission * 255f));
+        var key = KeyOf(shape, proportion, colour, flash, emission);
         if (!m_Batches.TryGetValue(key, out var batch))
-            m_Batches[key] = batch = new Batch(mesh, c, flash.W <= 0f ? Vector4.Zero : flash, key.Emission / 255f);
+        {
+            batch = new Batch();
+            batch.Reset(mesh, colour.ToRaylib(), flash.W <= 0f ? Vector4.Zero : flash, key.Emission / 255f);
+            m_Batches[key] = batch;
+        }
         if (batch.Count == 0) m_Used.Add(batch);
         return batch;
     }

@@ -105,9 +105,11 @@ internal static class AnimationClipReader
         var byRole = false;
         float? t = null;
         var values = new List<(ClipProperty, Vector3)>();
+        var valueGiven = false;
         foreach (var a in e.Attributes())
         {
             Vector3 v;
+            valueGiven |= a.Name.LocalName is "pos" or "rot" or "scale";
             switch (a.Name.LocalName)
             {
                 case "node": target = a.Value; break;
@@ -127,7 +129,11 @@ internal static class AnimationClipReader
         }
         if (string.IsNullOrEmpty(target)) { xml.Fail(e, "a key needs node=\"name\" or role=\"role\"; skipped"); return; }
         if (t is null) { xml.Fail(e, "a key needs t=\"seconds\"; skipped"); return; }
-        if (values.Count == 0) { xml.Fail(e, "a key sets none of pos, rot, scale; skipped"); return; }
+        if (values.Count == 0)
+        {
+            if (!valueGiven) xml.Fail(e, "a key sets none of pos, rot, scale; skipped");
+            return;
+        }
         foreach (var (property, v) in values)
         {
             var id = (target, byRole, property);

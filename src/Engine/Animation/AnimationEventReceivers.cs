@@ -15,7 +15,6 @@ internal static class AnimationEventReceivers
 
     const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly Dictionary<(Type, string), Receiver?> s_Receivers = [];
-    static readonly HashSet<string> s_Reported = [];
     static readonly List<Component> s_Components = [];
 
     /// <summary>Calls the event on every component of <paramref name="target"/> that has it; false when none has.</summary>
@@ -33,7 +32,7 @@ internal static class AnimationEventReceivers
             received = true;
             if (!TryArgument(r.Arg, ev, out var arg))
             {
-                ReportOnce($"{where}: event {ev.FunctionName} has argument \"{ev.Argument}\", which {c.GetType().Name}.{ev.FunctionName} cannot take as {r.Arg}; not called");
+                AnimationLog.WarnOnce($"{where}: event {ev.FunctionName} has argument \"{ev.Argument}\", which {c.GetType().Name}.{ev.FunctionName} cannot take as {r.Arg}; not called");
                 continue;
             }
             try
@@ -47,11 +46,6 @@ internal static class AnimationEventReceivers
             if (!target.Exists()) break;
         }
         return received;
-    }
-
-    public static void ReportOnce(string line)
-    {
-        if (s_Reported.Add(line)) EngineLog.Warn(line);
     }
 
     static Receiver? Find(Type type, string name)

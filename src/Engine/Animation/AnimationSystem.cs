@@ -9,6 +9,9 @@ internal sealed class AnimationSystem
     readonly List<IAnimated?> m_Items = [];
     int m_Holes;
 
+    /// <summary>The warnings already written (see <see cref="AnimationLog"/>).</summary>
+    public readonly HashSet<string> Said = [];
+
     public int Count => m_Items.Count - m_Holes;
 
     public void Add(IAnimated item)

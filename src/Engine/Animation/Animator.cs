@@ -12,8 +12,6 @@ public sealed class Animator : Component, IAnimated
 {
     readonly record struct PendingEvent(int Layer, int Epoch, StatePlayback Play, int Pass, AnimationEvent Event, AnimationClip Clip);
 
-    static readonly HashSet<string> s_Warned = [];
-
     AnimatorController? m_Controller;
     RigBinding? m_Rig;
     LayerPlayback[] m_Layers = [];
@@ -101,7 +99,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (!EnsureBound()) return -1;
         var i = m_Controller!.ParameterIndex(name);
-        if (i < 0) WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (on '{Name}'); writes are ignored and reads give 0");
+        if (i < 0) AnimationLog.WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (on '{Name}'); writes are ignored and reads give 0");
         return i;
     }
 
@@ -131,7 +129,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (!EnsureBound()) return null;
         if ((uint)layer < (uint)m_Layers.Length) return m_Layers[layer];
-        WarnOnce($"{m_Controller!.Label}: no layer {layer} (on '{Name}'; it has {m_Layers.Length})");
+        AnimationLog.WarnOnce($"{m_Controller!.Label}: no layer {layer} (on '{Name}'; it has {m_Layers.Length})");
         return null;
     }
 
@@ -155,7 +153,7 @@ public sealed class Animator : Component, IAnimated
         var state = m_Controller!.FindState(stateName, layer);
         if (state is null)
         {
-            WarnOnce($"{m_Controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
+            AnimationLog.WarnOnce($"{m_Controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
             return;
         }
         var l = m_Layers[state.Layer];
@@ -367,7 +365,7 @@ public sealed class Animator : Component, IAnimated
             if (m_Epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
             var where = $"{m_Controller!.Label}, clip \"{e.Clip.Name}\"";
             if (!AnimationEventReceivers.Send(GameObject, e.Event, where))
-                WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
+                AnimationLog.WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
         }
     }
 
@@ -420,10 +418,5 @@ public sealed class Animator : Component, IAnimated
     {
         if (p.Binding is null || p.Clip is null) return;
         p.Binding.Sample(ClipTimeline.ClipTime(p.Clip, p.Loops, p.Time), into, m_Rig!.Rest);
-    }
-
-    static void WarnOnce(string line)
-    {
-        if (s_Warned.Add(line)) EngineLog.Warn(line);
     }
 }

@@ -1,9 +1,12 @@
 namespace Engine.Animation;
 
 /// <summary>A clip's curves resolved to the bound nodes of one animated object.</summary>
-internal sealed class ClipBinding(AnimationClip clip, (int Node, ClipCurve Curve)[] entries)
+internal sealed class ClipBinding(AnimationClip clip, (int Node, ClipCurve Curve)[] entries, IReadOnlyList<ClipCurve> missing)
 {
     public AnimationClip Clip { get; } = clip;
+
+    /// <summary>Curves whose node the object does not have.</summary>
+    public IReadOnlyList<ClipCurve> Missing { get; } = missing;
 
     /// <summary>Writes the clip's pose at <paramref name="seconds"/> over <paramref name="pose"/>, relative to the rest pose.</summary>
     public void Sample(float seconds, PoseBuffer pose, PoseBuffer rest)

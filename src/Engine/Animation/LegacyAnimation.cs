@@ -56,14 +56,14 @@ public sealed class LegacyAnimation : Component, IAnimated
         var clip = Clips.Exists() ? Clips!.Get(clipName) : null;
         if (clip is null)
         {
-            AnimationEventReceivers.ReportOnce($"LegacyAnimation on '{Name}': no clip \"{clipName}\" in {(Clips.Exists() ? Clips!.Path : "its (missing) library")}");
+            AnimationLog.WarnOnce($"LegacyAnimation on '{Name}': no clip \"{clipName}\" in {(Clips.Exists() ? Clips!.Path : "its (missing) library")}");
             return false;
         }
         if (m_Rig is null)
         {
             // Every clip of the library binds while the nodes are still at rest.
             m_Rig = new RigBinding(Transform, Clips!.Path.Length > 0 ? Clips.Path : Clips.Name);
-            foreach (var c in Clips.Clips.Values) m_Rig.Bind(c);
+            foreach (var c in Clips.Clips.Values) m_Rig.Bind(c, report: false);
         }
         m_Clip = clip;
         m_Binding = m_Rig.Bind(clip);
@@ -95,7 +95,7 @@ public sealed class LegacyAnimation : Component, IAnimated
         {
             if (!this.Exists() || !GameObject.ActiveInHierarchy || m_Clip != clip) break;
             if (!AnimationEventReceivers.Send(GameObject, ev, $"LegacyAnimation on '{Name}', clip \"{clip.Name}\""))
-                AnimationEventReceivers.ReportOnce($"LegacyAnimation, clip \"{clip.Name}\": no component of '{Name}' has a method {ev.FunctionName} for its event");
+                AnimationLog.WarnOnce($"LegacyAnimation, clip \"{clip.Name}\": no component of '{Name}' has a method {ev.FunctionName} for its event");
         }
     }
 

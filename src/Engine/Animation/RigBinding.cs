@@ -16,7 +16,6 @@ internal sealed class RigBinding
     readonly Dictionary<Transform, int> m_Index = [];
     readonly Dictionary<(string, bool), int[]> m_Resolved = [];
     readonly Dictionary<AnimationClip, ClipBinding> m_Clips = [];
-    readonly HashSet<(string, bool)> m_Reported = [];
     readonly PoseBuffer m_Rest = new();
 
     public RigBinding(Transform root, string label)
@@ -42,20 +41,25 @@ internal sealed class RigBinding
         return new RigMetrics(MathF.Round(height * 10f) / 10f, arms, legs);
     }
 
-    public ClipBinding Bind(AnimationClip clip)
+    /// <summary>The clip's curves on this object's nodes; with <paramref name="report"/>, a warning names what the clip moves and the object lacks.</summary>
+    public ClipBinding Bind(AnimationClip clip, bool report = true)
     {
-        if (m_Clips.TryGetValue(clip, out var made)) return made;
-        var entries = new List<(int, ClipCurve)>();
-        foreach (var curve in clip.CurvesFor(Metrics))
+        if (!m_Clips.TryGetValue(clip, out var made))
         {
-            var nodes = Resolve(curve.Target, curve.ByRole);
-            // Procedural curves name every role; a model without that role simply has nothing to move there.
-            if (nodes.Length == 0 && (clip.Kind == ClipKind.None || !curve.ByRole || !IsProceduralRole(curve.Target)))
-                ReportMissing(clip, curve);
-            foreach (var n in nodes) entries.Add((n, curve));
+            var entries = new List<(int, ClipCurve)>();
+            var missing = new List<ClipCurve>();
+            foreach (var curve in clip.CurvesFor(Metrics))
+            {
+                var nodes = Resolve(curve.Target, curve.ByRole);
+                // Procedural curves name every role; a model without that role simply has nothing to move there.
+                if (nodes.Length == 0 && (clip.Kind == ClipKind.None || !curve.ByRole || !IsProceduralRole(curve.Target))) missing.Add(curve);
+                foreach (var n in nodes) entries.Add((n, curve));
+            }
+            made = new ClipBinding(clip, entries.ToArray(), missing);
+            m_Clips[clip] = made;
         }
-        made = new ClipBinding(clip, entries.ToArray());
-        m_Clips[clip] = made;
+        if (report)
+            foreach (var curve in made.Missing) ReportMissing(clip, curve);
         return made;
     }
 
@@ -63,9 +67,8 @@ internal sealed class RigBinding
 
     void ReportMissing(AnimationClip clip, ClipCurve curve)
     {
-        if (!m_Reported.Add((curve.Target, curve.ByRole))) return;
         var what = curve.ByRole ? $"no node with role \"{curve.Target}\"" : $"no node \"{curve.Target}\"";
-        EngineLog.Warn($"{m_Label}, clip \"{clip.Name}\": '{m_Root.Name}' has {what}; that part of the clip is left out");
+        AnimationLog.WarnOnce($"{m_Label}, clip \"{clip.Name}\": '{m_Root.Name}' has {what}; that part of the clip is left out");
     }
 
     /// <summary>Bound node indices of a target (cached; an unknown target binds nothing).</summary>

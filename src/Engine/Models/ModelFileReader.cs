@@ -14,7 +14,7 @@ internal sealed class ModelFileReader
     readonly List<ModelMaterial> m_Materials = [];
     readonly Dictionary<string, int> m_MaterialIndex = new(StringComparer.Ordinal);
     readonly Dictionary<(Color, float), int> m_ColourIndex = [];
-    readonly List<(XElement Element, ModelPartSpec Part, string Material)> m_Pending = [];
+    readonly List<(XElement Element, ModelNodeSpec Node, ModelPartSpec Part, string Material)> m_Pending = [];
 
     ModelFileReader(string label) => m_Xml = new ContentXml(label);
 
@@ -43,10 +43,15 @@ internal sealed class ModelFileReader
         // Materials first, so parts may name one declared further down.
         foreach (var e in root.Elements("Material")) ReadMaterial(e);
         ReadChildren(root, node);
-        foreach (var (e, part, name) in m_Pending)
+        foreach (var (e, owner, part, name) in m_Pending)
         {
-            if (m_MaterialIndex.TryGetValue(name, out var index)) part.Material = index;
-            else m_Xml.Fail(e, $"no material \"{name}\" in this model; the part is drawn white");
+            if (m_MaterialIndex.TryGetValue(name, out var index))
+            {
+                part.Material = index;
+                continue;
+            }
+            m_Xml.Fail(e, $"no material \"{name}\" in this model; part skipped");
+            owner.Parts.Remove(part);
         }
         return new ModelAsset(node, m_Materials, string.IsNullOrEmpty(controller) ? null : controller, m_Xml.Label);
     }
@@ -87,7 +92,7 @@ internal sealed class ModelFileReader
                     node.Children.Add(ReadNode(e));
                     break;
                 case "Part":
-                    var part = ReadPart(e);
+                    var part = ReadPart(e, node);
                     if (part is not null) node.Parts.Add(part);
                     break;
                 case "Component":
@@ -122,7 +127,7 @@ internal sealed class ModelFileReader
         return node;
     }
 
-    ModelPartSpec? ReadPart(XElement e)
+    ModelPartSpec? ReadPart(XElement e, ModelNodeSpec node)
     {
         var shapeText = e.Attribute("shape")?.Value.Trim();
         if (string.IsNullOrEmpty(shapeText)) { m_Xml.Fail(e, "a part needs shape=\"box|sphere|cylinder|capsule|cone|plane\"; skipped"); return null; }
@@ -153,7 +158,7 @@ internal sealed class ModelFileReader
         if (material is not null)
         {
             if (colour is not null || emission is not null) m_Xml.Fail(e, "a part takes a material or its own colour, not both; the material is used");
-            m_Pending.Add((e, part, material));
+            m_Pending.Add((e, node, part, material));
         }
         else
         {

@@ -10,6 +10,9 @@ public sealed class ModelPlacer : Component
 
     public string ChildName { get; set; } = "Model";
 
+    /// <summary>A state the placed model's animator starts in ("Layer.State" or a name), instead of its default.</summary>
+    public string State { get; set; } = "";
+
     /// <summary>The copy it made (or found already there, in a copy of a placed object).</summary>
     public GameObject? Placed { get; private set; }
 
@@ -29,5 +32,8 @@ public sealed class ModelPlacer : Component
         }
         Placed = Model!.Instantiate(Transform);
         Placed.Name = ChildName;
+        if (State.Length == 0) return;
+        if (Placed.GetComponent<Animation.Animator>() is { } animator) animator.Play(State);
+        else EngineLog.Warn($"ModelPlacer on '{Name}': {Model.Path} does not animate; State \"{State}\" ignored");
     }
 }
