@@ -33,6 +33,26 @@ public sealed class Draw2D
         RL.DrawRectangleRounded(new Rectangle(x, y, w, h), Math.Clamp(2f * radius / shortSide, 0f, 1f), 8, colour.ToRaylib());
     }
 
+    /// <summary>The outline of a rectangle with rounded corners, drawn inside its edge.</summary>
+    public void RoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color colour)
+    {
+        var shortSide = MathF.Min(w, h);
+        if (shortSide <= 0 || thickness <= 0) return;
+        if (radius <= 0.5f) { RectOutline(x, y, w, h, thickness, colour); return; }
+        // raylib strokes outside the rectangle: pull it in so the stroke keeps within the edge.
+        var t = MathF.Min(thickness, shortSide / 2);
+        var inner = new Rectangle(x + t, y + t, w - 2 * t, h - 2 * t);
+        var innerShort = MathF.Min(inner.Width, inner.Height);
+        if (innerShort <= 0) { RoundedRect(x, y, w, h, radius, colour); return; }
+        RL.DrawRectangleRoundedLinesEx(inner, Math.Clamp(2f * MathF.Max(0, radius - t) / innerShort, 0f, 1f), 8, t, colour.ToRaylib());
+    }
+
+    /// <summary>A filled convex polygon; the corners may run either way round.</summary>
+    public void ConvexPolygon(ReadOnlySpan<Vector2> corners, Color colour)
+    {
+        for (var i = 1; i + 1 < corners.Length; i++) Triangle(corners[0], corners[i], corners[i + 1], colour);
+    }
+
     /// <summary>A rectangle fading from one colour at the top to another at the bottom.</summary>
     public void GradientRect(float x, float y, float w, float h, Color top, Color bottom) =>
         RL.DrawRectangleGradientEx(new Rectangle(x, y, w, h), top.ToRaylib(), bottom.ToRaylib(), bottom.ToRaylib(), top.ToRaylib());

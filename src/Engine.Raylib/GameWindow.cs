@@ -17,11 +17,16 @@ public sealed class GameWindow : IDisposable
     public IAudioDevice Audio { get; }
     public FontCache Fonts { get; }
 
+    /// <summary>The pass that draws the UI's widgets over everything else.</summary>
+    public UI.UIDrawer UI { get; }
+
     GameWindow(RaylibRenderer renderer, FontCache fonts, IAudioDevice audio)
     {
         Renderer = renderer;
         Fonts = fonts;
         Audio = audio;
+        UI = new UI.UIDrawer(renderer.Textures);
+        renderer.AddOverlay(UI);
     }
 
     /// <summary>Opens the window; throws with a clear message where there is no display or no OpenGL 3.3.</summary>
@@ -79,6 +84,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (!s_Open) return;
+        UI.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         (Audio as IDisposable)?.Dispose();

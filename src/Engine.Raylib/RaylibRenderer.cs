@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly List<IOverlayPass> m_Overlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> m_SeeThrough = [];
     readonly HashSet<IOverlayPass> m_FailedPasses = [];
+    readonly GpuTextures m_Textures = new();
     string? m_ScreenshotPath;
 
     public RaylibRenderer(FontCache fonts)
@@ -39,6 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     internal FlatShader Shader => m_Shader;
     internal PrimitiveMeshes Meshes => m_Meshes;
     public FontCache Fonts => m_Fonts;
+
+    /// <summary>The window's textures: pictures and the render targets of texture cameras.</summary>
+    public GpuTextures Textures => m_Textures;
     public bool? LastCaptureSucceeded { get; private set; }
 
     /// <summary>Primitives drawn in the last frame.</summary>
@@ -69,6 +73,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     public void Render(World world)
     {
+        DrawTextureCameras(world);
         RL.BeginDrawing();
         try
         {
@@ -104,6 +109,25 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             }
         }
         if (m_ScreenshotPath != null) SaveScreenshot(m_ScreenshotPath);
+    }
+
+    /// <summary>Cameras with a target texture draw their layers into it before the frame (models shown in the UI).</summary>
+    void DrawTextureCameras(World world)
+    {
+        foreach (var camera in Camera.TextureCamerasOf(world))
+        {
+            var target = m_Textures.Target(camera.TargetTexture!);
+            RL.BeginTextureMode(target);
+            try
+            {
+                RL.ClearBackground(camera.BackgroundColor.ToRaylib());
+                DrawScene(world, camera);
+            }
+            finally
+            {
+                RL.EndTextureMode();
+            }
+        }
     }
 
     /// <summary>The raylib camera for an engine camera: position and view mirrored into right-handed space.</summary>
@@ -152,7 +176,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsShownIn(world)) continue;
+            if (!r.IsShownIn(world) || !camera.Draws(r.GameObject)) continue;
             var colour = r.FinalColor;
             if (colour.A <= 0f) continue;
             if (colour.A < 1f)
@@ -163,8 +187,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, colour);
             drawn++;
         }
-        m_Models.DrawOpaque(world, eye, forward, Mirror(direction), sunColour, ambient);
-        DrawBlobShadows(world, all);
+        m_Models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient);
+        DrawBlobShadows(world, camera, all);
         m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in m_SeeThrough)
         {
@@ -189,7 +213,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     }
 
     /// <summary>A dark translucent disc on the ground (y = 0 under a grounded object) for each shadow caster.</summary>
-    void DrawBlobShadows(World world, IReadOnlyList<PrimitiveRenderer> all)
+    void DrawBlobShadows(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> all)
     {
         var shadow = new RColor(0, 0, 0, 70);
         m_Shader.SetSurface(shadow, Vector4.Zero, 1f);
@@ -197,7 +221,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.IsShownIn(world)) continue;
+            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.IsShownIn(world) || !camera.Draws(r.GameObject)) continue;
             var centre = r.Transform.TransformPoint(r.Offset);
             var extent = r.Transform.LossyScale * r.Size;
             var bottom = centre.Y - MathF.Abs(extent.Y) / 2f;
@@ -249,6 +273,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public void Dispose()
     {
         m_Models.Dispose();
+        m_Textures.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
     }

@@ -15,11 +15,12 @@ internal static class GameRunner
     public const string DefaultScene = "Demo";
 
     /// <summary>Exit codes: 0 done, 2 bad options or script, 3 no window, 4 screenshot not written.</summary>
-    public static int Run(PlayOptions options, TextWriter output, TextWriter errors)
+    public static int Run(PlayOptions options, TextWriter output, TextWriter errors, SceneTour? tour = null)
     {
         if (options.Help)
         {
             output.WriteLine(PlayOptions.Usage);
+            output.WriteLine(SceneTour.Usage);
             return 0;
         }
         if (options.Errors.Count > 0)
@@ -60,20 +61,35 @@ internal static class GameRunner
         using (window)
         {
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
+            // The game's component classes and asset loaders, before any scene names them.
+            global::Game.GameBoot.Init();
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
-            // Scenes may name the game's components as well as the engine's.
-            ComponentTypes.RegisterAssembly(typeof(global::Game.DebugS).Assembly);
-            var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
-            EngineLog.Info($"starting in scene {scene}");
-            SceneManager.LoadScene(scene);
-            var captured = RunFrames(window, world, options);
-            world.Shutdown();
+            if (options.WindowView is { } view) global::Game.WindowView.Open(view);
+            else
+            {
+                var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
+                EngineLog.Info($"starting in scene {scene}");
+                SceneManager.LoadScene(scene);
+            }
+            var captured = RunFrames(window, world, options, tour);
+            End(world);
             return captured ? 0 : 4;
         }
     }
 
+    /// <summary>
+    /// Ends a run however it ended (closing the window is the desktop's way to quit): the quit handlers
+    /// run, every component gets its quit step, and the preferences set on the way out are saved.
+    /// </summary>
+    internal static void End(World world)
+    {
+        Application.Quit();
+        world.Shutdown();
+        Prefs.Save();
+    }
+
     /// <summary>Steps and draws frames; false if a screenshot was asked for and could not be written.</summary>
-    static bool RunFrames(GameWindow window, World world, PlayOptions options)
+    static bool RunFrames(GameWindow window, World world, PlayOptions options, SceneTour? tour)
     {
         var frame = 0;
         var shot = options.ScreenshotPath;
@@ -85,6 +101,7 @@ internal static class GameRunner
             var last = options.Frames is { } n && frame >= n;
             if (last && shot != null) window.Renderer.CaptureNextFrame(shot);
             window.BeginFrame();
+            tour?.Step();
             world.Step(options.FixedDelta ?? window.FrameTime);
             if (last) break;
         }

@@ -107,6 +107,8 @@ public class DemoLevelRenderTests
         }
         finally
         {
+            // The run ended as a quit does; later runs in this process start afresh.
+            Application.ResetQuit();
             File.Delete(shot);
             File.Delete(script);
         }

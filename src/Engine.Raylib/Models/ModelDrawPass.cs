@@ -56,11 +56,13 @@ internal sealed class ModelDrawPass : IDisposable
     public int DrawnParts { get; private set; }
     public int DrawCalls { get; private set; }
 
-    /// <summary>The opaque parts, inside the 3D pass; the light is the renderer's, in its right-handed space.</summary>
-    public void DrawOpaque(World world, Vector3 eye, Vector3 forward, Vector3 sunDirection, Vector3 sunColour, Vector3 ambient)
+    /// <summary>The opaque parts of the models the camera draws, inside the 3D pass; the light is the renderer's, in its right-handed space.</summary>
+    public void DrawOpaque(World world, Camera camera, Vector3 sunDirection, Vector3 sunColour, Vector3 ambient)
     {
         DrawnParts = DrawCalls = 0;
         m_SeeThrough.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         foreach (var b in m_Used) b.Count = 0;
         m_Used.Clear();
 
@@ -68,7 +70,7 @@ internal sealed class ModelDrawPass : IDisposable
         for (var r = 0; r < all.Count; r++)
         {
             var model = all[r];
-            if (!model.IsShownIn(world)) continue;
+            if (!model.IsShownIn(world) || !camera.Draws(model.GameObject)) continue;
             var flashAmount = Math.Clamp(model.FlashAmount, 0f, 1f);
             var flash = new Vector4(model.FlashColor.R, model.FlashColor.G, model.FlashColor.B, flashAmount);
             for (var i = 0; i < model.Parts.Count; i++)

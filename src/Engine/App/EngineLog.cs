@@ -15,6 +15,9 @@ public static class EngineLog
     /// <summary>Past this size the log file is moved to <c>game.log.1</c> and a new one begins.</summary>
     public static long MaxFileBytes { get; internal set; } = 4L * 1024 * 1024;
 
+    /// <summary>After a failed write the file is tried again once this many lines have gone by.</summary>
+    public const int RetryAfterLines = 100;
+
     static readonly object gate = new();
     static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
     static readonly LogLine[] ring = new LogLine[RingSize];
@@ -25,6 +28,7 @@ public static class EngineLog
     static string? filePath;
     static string? failedPath;
     static long fileBytes;
+    static int linesSinceFailure;
 
     /// <summary>Raised after each line is written (on the thread that logged it).</summary>
     public static event Action<LogLine>? LineWritten;
@@ -137,7 +141,8 @@ public static class EngineLog
             return;
         }
         if (path != filePath) CloseFile();
-        if (path == failedPath) return;
+        // A failure may pass (a full disk, a folder in the way): try the file again now and then.
+        if (path == failedPath && ++linesSinceFailure < RetryAfterLines) return;
         try
         {
             if (file == null) Open(path);
@@ -185,6 +190,8 @@ public static class EngineLog
     static void ReportFileFailure(string path, Exception e)
     {
         // Said once per path, and only on stderr: logging it would recurse into the same failure.
+        linesSinceFailure = 0;
+        if (path == failedPath) return;
         failedPath = path;
         WriteConsoleOnly("engine log: cannot write " + path + ": " + e.Message);
     }

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Advances the clocks of the sources that are sounding, once per frame on game time.</summary>
+/// <summary>Advances the clocks of the sources that are sounding, once per frame in real time, as a device plays.</summary>
 internal sealed class AudioMixer(World world)
 {
     private readonly List<AudioSource> sounding = new();

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Plays clips from an object. Its clock runs on game time, so <see cref="IsPlaying"/> and
+/// Plays clips from an object. Its clock runs in real time (the time scale does not slow sound), so <see cref="IsPlaying"/> and
 /// <see cref="Time"/> behave the same with or without a sound device. Disabling stops it.
 /// </summary>
 public sealed class AudioSource : Component
@@ -12,11 +12,13 @@ public sealed class AudioSource : Component
         public float Remaining;
     }
 
-    private float volume = 1f;
-    private float pitch = 1f;
-    private bool loop;
-    private bool mute;
-    private int priority = 128;
+    // The settings are data: a copy of the object plays the same way.
+    [SerializeField] private float volume = 1f;
+    [SerializeField] private float pitch = 1f;
+    [SerializeField] private bool loop;
+    [SerializeField] private bool mute;
+    [SerializeField] private int priority = 128;
+    [SerializeField] private AudioClip? clip;
     private int voice;
     private bool playing;
     private bool paused;
@@ -24,7 +26,23 @@ public sealed class AudioSource : Component
     private readonly List<OneShot> oneShots = new();
     internal bool tracked;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip <see cref="Play"/> plays; another clip stops the one playing.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (value == clip) return;
+            if (playing)
+            {
+                Device.Stop(voice);
+                playing = false;
+                paused = false;
+                time = 0f;
+            }
+            clip = value;
+        }
+    }
 
     /// <summary>Starts the clip whenever the source is enabled.</summary>
     public bool PlayOnAwake { get; set; }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Where sound goes. Sources keep their own clock on game time, so a device only plays what it is
+/// Where sound goes. Sources keep their own clock in real time, so a device only plays what it is
 /// told; it may drop a voice it has no room for (returning 0) and nothing else changes.
 /// </summary>
 public interface IAudioDevice

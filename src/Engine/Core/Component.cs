@@ -116,13 +116,24 @@ public abstract class Component : EngineObject
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    public Component? GetComponent(Type type) => GameObject.GetComponent(type);
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+
+    public T GetOrAddComponent<T>() where T : Component => GameObject.GetOrAddComponent<T>();
+
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+
+    public void GetComponents<T>(List<T> results) where T : class => GameObject.GetComponents(results);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
         => GameObject.GetComponentInChildren<T>(includeInactive);
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
         => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+        => GameObject.GetComponentsInChildren(results, includeInactive);
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
         => GameObject.GetComponentInParent<T>(includeInactive);

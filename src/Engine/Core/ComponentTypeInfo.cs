@@ -20,7 +20,7 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasTriggerSteps, HasCollisionSteps;
     private readonly Func<Component>? factory;
     private readonly Dictionary<string, Action<Component>?> callers = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string, bool), MethodInfo?> messages = new();
+    private readonly Dictionary<(string, bool), (MethodInfo? Method, Type? Parameter)> messages = new();
     private DataMemberTable? members;
 
     private ComponentTypeInfo(Type t)
@@ -89,10 +89,9 @@ internal sealed class ComponentTypeInfo
 
     public void SendMessage(Component c, string method, object? arg)
     {
-        var m = MessageMethod(method, arg is not null);
+        var (m, parameter) = MessageMethod(method, arg is not null);
         if (m is null) return;
-        var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : [arg ?? DefaultOf(ps[0].ParameterType)];
+        object?[]? args = parameter is null ? null : [arg ?? DefaultOf(parameter)];
         try
         {
             m.Invoke(c, args);
@@ -107,13 +106,14 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    private MethodInfo? MessageMethod(string method, bool withArg)
+    private (MethodInfo?, Type?) MessageMethod(string method, bool withArg)
     {
-        if (messages.TryGetValue((method, withArg), out var m)) return m;
+        if (messages.TryGetValue((method, withArg), out var found)) return found;
         // A call with an argument prefers the one-parameter form; a bare call prefers none.
-        m = withArg ? FindMethod(method, 1) ?? FindMethod(method, 0) : FindMethod(method, 0) ?? FindMethod(method, 1);
-        messages[(method, withArg)] = m;
-        return m;
+        var m = withArg ? FindMethod(method, 1) ?? FindMethod(method, 0) : FindMethod(method, 0) ?? FindMethod(method, 1);
+        found = (m, m is not null && m.GetParameters() is [var p] ? p.ParameterType : null);
+        messages[(method, withArg)] = found;
+        return found;
     }
 
     public IEnumerator? CallRoutineMethod(Component c, string method, object? arg)

@@ -223,7 +223,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.destroyed) ComponentTypeInfo.Get(c.GetType()).SendMessage(c, method, arg);
+            if (!c.destroyed) c.info.SendMessage(c, method, arg);
         }
     }
 

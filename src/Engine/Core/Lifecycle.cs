@@ -127,7 +127,8 @@ internal sealed class Lifecycle
         {
             if (go.suspended || go.destroyed || go.activeInHierarchy != active) continue;
             var comps = go.components;
-            for (int i = 0; i < comps.Count; i++)
+            // A step may switch the object back (SetActive in OnEnable or OnDisable): the rest keep their state.
+            for (int i = 0; i < comps.Count && go.activeInHierarchy == active; i++)
             {
                 var c = comps[i];
                 if (active) Activate(c);
@@ -201,13 +202,14 @@ internal sealed class Lifecycle
     private void FinishComponent(Component c)
     {
         if (c.destroyed) return;
-        c.StopAllCoroutines();
-        c.CancelInvoke();
         if (c.awakened && c.info.HasOnDestroy)
         {
             try { c.RunOnDestroy(); }
             catch (Exception e) { Report(c, "OnDestroy", e); }
         }
+        // After the destroy step: what it (or the disable step) started ends with the component too.
+        c.StopAllCoroutines();
+        c.CancelInvoke();
         Unregister(c);
         c.destroyed = true;
     }

@@ -186,16 +186,19 @@ public sealed class Transform : EngineObject
     }
 
     /// <summary>Direct child by name, or a path "a/b" walked through children (inactive ones too).</summary>
-    public Transform? Find(string nameOrPath)
+    public Transform? Find(string nameOrPath) => Find(nameOrPath.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> nameOrPath)
     {
-        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        if (nameOrPath.IsEmpty) return null;
         var t = this;
         int start = 0;
         while (t is not null && start <= nameOrPath.Length)
         {
-            int slash = nameOrPath.IndexOf('/', start);
+            int slash = nameOrPath[start..].IndexOf('/');
+            if (slash >= 0) slash += start;
             int end = slash < 0 ? nameOrPath.Length : slash;
-            t = t.FindChild(nameOrPath.AsSpan(start, end - start));
+            t = t.FindChild(nameOrPath[start..end]);
             if (slash < 0) return t;
             start = slash + 1;
         }

@@ -55,6 +55,8 @@ public sealed class World
         Models.ModelAsset.RegisterLoader();
         Engine.Animation.AnimatorController.RegisterLoader();
         Engine.Animation.AnimationClipAsset.RegisterLoader();
+        AI.BehaviorTreeAsset.RegisterLoader();
+        Rendering.Texture.RegisterLoader();
         return w;
     }
 
@@ -139,7 +141,8 @@ public sealed class World
         // 5. late steps
         Lifecycle.CompactLists();
         Run<LateStep>(Lifecycle.LateUpdates);
-        audio?.Advance(clock.DeltaTime);
+        // Sound runs in real time, as the device plays it: a paused game keeps its music going.
+        audio?.Advance(clock.UnscaledDeltaTime);
 
         // 6. destruction sweep
         Destruction.Sweep();

@@ -16,6 +16,7 @@ public sealed class PlayOptions
           --screenshot PATH  write a PNG of the last frame to PATH
           --scene NAME       start in scene NAME instead of the setting FirstScene
           --window WxH       open the window at W by H pixels (default 1280x720)
+          --window-view NAME open the one window NAME alone with sample content (no scene)
           --help             print this and exit
         """;
 
@@ -24,6 +25,7 @@ public sealed class PlayOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? Scene { get; private set; }
+    public string? WindowView { get; private set; }
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Help { get; private set; }
@@ -73,6 +75,9 @@ public sealed class PlayOptions
                 case "--scene":
                     o.Scene = Next();
                     break;
+                case "--window-view":
+                    o.WindowView = Next();
+                    break;
                 case "--window":
                     if (Next() is { } w)
                     {
@@ -96,6 +101,7 @@ public sealed class PlayOptions
                     break;
             }
         }
+        if (o.Scene != null && o.WindowView != null) o.m_Errors.Add("--scene and --window-view exclude each other");
         return o;
     }
 }

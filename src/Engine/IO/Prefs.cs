@@ -19,7 +19,7 @@ public static class Prefs
 
     static readonly object gate = new();
     static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
-    static string? loadedFrom;
+    static string? loadedFrom, loadedFolder;
     static bool dirty, saveBlocked;
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
@@ -119,7 +119,11 @@ public static class Prefs
     // Loads on first use, and again when the data folder has been moved (tests do).
     static void EnsureLoaded()
     {
-        string path = FilePath;
+        // The same folder string as last time: nothing to build (reads are made every frame).
+        string folder = Application.PersistentDataPath;
+        if (ReferenceEquals(folder, loadedFolder) && loadedFrom != null) return;
+        loadedFolder = folder;
+        string path = Path.Combine(folder, FileName);
         if (path == loadedFrom) return;
         loadedFrom = path;
         values.Clear();

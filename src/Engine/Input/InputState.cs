@@ -22,7 +22,10 @@ public sealed class InputState
     private readonly List<string> joystickNames = new();
     private readonly StringBuilder text = new();
     private readonly Dictionary<string, float> heldAxes = new(StringComparer.Ordinal);
+    private Vector2 mousePosition;
     private Vector2 lastFramePosition;
+    private bool pointerGiven;
+    private bool pointerSeen;          // a position was given in an earlier frame: movement is measured from it
     private bool deltaGiven;
 
     public InputState()
@@ -30,7 +33,15 @@ public sealed class InputState
         for (int i = 0; i < MaxGamepads; i++) pads[i] = new ButtonSet(ButtonCount);
     }
 
-    public Vector2 MousePosition { get; set; }
+    public Vector2 MousePosition
+    {
+        get => mousePosition;
+        set
+        {
+            mousePosition = value;
+            pointerGiven = true;
+        }
+    }
 
     /// <summary>Pixels moved since the last frame (given by the source, or measured from positions).</summary>
     public Vector2 MouseDelta { get; private set; }
@@ -138,7 +149,8 @@ public sealed class InputState
     /// <summary>After the source filled the frame: measures the mouse movement unless it was given.</summary>
     internal void BeginFrame()
     {
-        if (!deltaGiven) MouseDelta = MousePosition - lastFramePosition;
+        // The first position a source gives is where the pointer is, not a move from the origin.
+        if (!deltaGiven) MouseDelta = pointerSeen ? mousePosition - lastFramePosition : Vector2.Zero;
     }
 
     /// <summary>After the frame: edges, wheel and typed text were for this frame only.</summary>
@@ -149,7 +161,8 @@ public sealed class InputState
         foreach (var p in pads) p.ClearEdges();
         MouseWheel = 0f;
         text.Clear();
-        lastFramePosition = MousePosition;
+        lastFramePosition = mousePosition;
+        pointerSeen |= pointerGiven;
         deltaGiven = false;
         MouseDelta = Vector2.Zero;
     }

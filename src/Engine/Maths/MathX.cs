@@ -84,12 +84,13 @@ public static class MathX
         q = Quaternion.Normalize(q);
         // Elements of the rotation matrix R = Ry * Rx * Rz (column vectors) that the angles come from.
         float m12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sx = Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sx), y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        float m02 = 2f * (q.X * q.Z + q.W * q.Y);
+        float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        // The pitch from its sine and cosine: an arcsine alone loses a tenth of a degree next to the poles.
+        float cx = MathF.Sqrt(m02 * m02 + m22 * m22);
+        float x = MathF.Atan2(-m12, cx), y, z;
+        if (cx > 2e-4f)
         {
-            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
-            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
             float m10 = 2f * (q.X * q.Y + q.W * q.Z);
             float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
             y = MathF.Atan2(m02, m22);
@@ -211,4 +212,27 @@ public static class MathX
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime)
         => SmoothDamp(current, target, ref velocity, smoothTime, Time.DeltaTime);
+
+    /// <summary>
+    /// <see cref="SmoothDamp(float, float, ref float, float, float, float)"/> for angles in degrees: it takes the
+    /// short way round (from 350 to 10 it turns 20 degrees, not back 340) and never overshoots.
+    /// </summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+        float maxSpeed = float.PositiveInfinity)
+    {
+        target = current + DeltaAngle(current, target);
+        return SmoothDamp(current, target, ref velocity, smoothTime, deltaTime, maxSpeed);
+    }
+
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime)
+        => SmoothDampAngle(current, target, ref velocity, smoothTime, Time.DeltaTime);
+
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float deltaTime,
+        float maxSpeed = float.PositiveInfinity)
+    {
+        var v = new Vector3(velocity, 0f);
+        var r = SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref v, smoothTime, deltaTime, maxSpeed);
+        velocity = new Vector2(v.X, v.Y);
+        return new Vector2(r.X, r.Y);
+    }
 }

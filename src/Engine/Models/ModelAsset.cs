@@ -8,16 +8,18 @@ namespace Engine.Models;
 /// animator controller that moves it. <see cref="Instantiate"/> makes a copy: one object per node (so the game
 /// finds bones, attach points and fire points by name with <see cref="Transform.FindDeep"/>), a
 /// <see cref="ModelRenderer"/> and a <see cref="ModelRig"/> on the root, and an <see cref="Animator"/> when
-/// the model names a controller.
+/// the model names a controller. A model is also a <see cref="Template"/>: <c>Resources.Load&lt;Template&gt;</c> of a model
+/// path gives it, and <see cref="GameObject.Instantiate(Template, System.Numerics.Vector3?, System.Numerics.Quaternion?, Transform?)"/>
+/// and scene &lt;Instance&gt;s copy it like any template.
 /// </summary>
-public sealed class ModelAsset : Asset
+public sealed class ModelAsset : Template
 {
     readonly ModelNodeSpec m_Root;
     readonly List<ModelMaterial> m_Materials;
     AnimatorController? m_Controller;
     bool m_ControllerLoaded;
 
-    internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label)
+    internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label) : base(null)
     {
         m_Root = root;
         m_Materials = materials;
@@ -51,7 +53,7 @@ public sealed class ModelAsset : Asset
     }
 
     /// <summary>Reads a model from text; null (one line logged) when the file is not a model.</summary>
-    public static ModelAsset? Parse(string label, string xml)
+    public static new ModelAsset? Parse(string label, string xml)
     {
         var model = ModelFileReader.Read(label, xml);
         if (model is not null) model.Name = System.IO.Path.GetFileNameWithoutExtension(label);
@@ -61,7 +63,7 @@ public sealed class ModelAsset : Asset
     static int registered;
 
     /// <summary>Teaches the resource store to read models (.xml with root &lt;Model&gt;).</summary>
-    internal static void RegisterLoader()
+    internal static new void RegisterLoader()
     {
         if (Interlocked.Exchange(ref registered, 1) != 0) return;
         Resources.RegisterLoader<ModelAsset>([".xml"], f => Parse(f.Path + f.Extension, f.ReadAllText()));
@@ -75,7 +77,15 @@ public sealed class ModelAsset : Asset
     {
         var world = World.Current;
         if (parent is not null && !parent.Exists()) parent = null;
-        var scene = parent?.GameObject.Scene ?? world.Scenes.ActiveScene;
+        var root = BuildSuspended(world, parent?.GameObject.Scene ?? world.Scenes.ActiveScene, parent);
+        SceneBuilder.RecomputeActive(root);
+        world.Lifecycle.ActivateBuiltTree(root);
+        return root;
+    }
+
+    /// <summary>The copy's tree with its components, no step run yet: the caller activates it.</summary>
+    internal GameObject BuildSuspended(World world, Scene scene, Transform? parent)
+    {
         var root = new GameObject(Name, world, scene, parent, suspended: true);
         var rig = new ModelRig { Source = this };
         var renderer = new ModelRenderer();
@@ -87,9 +97,6 @@ public sealed class ModelAsset : Asset
         if (renderer.Parts.Count > 0) root.Attach(renderer);
         if (Controller is { } controller) root.Attach(new Animator { Controller = controller });
         foreach (var (go, spec) in components) AddComponent(go, spec);
-
-        SceneBuilder.RecomputeActive(root);
-        world.Lifecycle.ActivateBuiltTree(root);
         return root;
     }
 

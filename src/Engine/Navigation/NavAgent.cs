@@ -19,6 +19,8 @@ public sealed class NavAgent : Component
     NavigationWorld? _nav;
     int _node = -1, _corner, _pathVersion = -1, _proxy = -1;
     float _remaining;
+    bool _placePending;
+    Vector3 _destination;
     Vector3 _lastPosition;
     readonly List<int> _near = new();
 
@@ -37,12 +39,17 @@ public sealed class NavAgent : Component
     /// <summary>Holds the agent where it is; its path stays.</summary>
     public bool IsStopped { get; set; }
 
-    public Vector3 Destination { get; private set; }
+    /// <summary>The point last asked for; setting it plans a path as <see cref="SetDestination"/> does.</summary>
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
     public Vector3 Velocity { get; private set; }
     public bool HasPath => _path.CornerList.Count > 0;
     /// <summary>Length of the rest of the path; 0 without a path.</summary>
     public float RemainingDistance => HasPath ? _remaining : 0f;
-    public bool IsOnNavMesh => _node >= 0;
+    public bool IsOnNavMesh => _nav?.Grid is { } g && EnsureNode(g);
     /// <summary>Corners of the current path, from where it was planned to the destination.</summary>
     public IReadOnlyList<Vector3> PathCorners => _path.Corners;
 
@@ -53,7 +60,9 @@ public sealed class NavAgent : Component
         _proxy = AllocateProxy(_nav);
         _nav.AgentHash.Add(_proxy, AgentBounds(Transform.Position));
         _node = -1;
-        Place(Transform.Position);
+        // Put on the grid at first use, not now: while a scene loads, the level's colliders may not all
+        // be on yet, and the grid is baked when first asked for.
+        _placePending = true;
     }
 
     protected override void OnDisable()
@@ -81,7 +90,7 @@ public sealed class NavAgent : Component
     /// False, and no path, when the target is off the grid or cannot be reached.</summary>
     public bool SetDestination(Vector3 target)
     {
-        Destination = target;
+        _destination = target;
         var grid = _nav?.Grid;
         if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode))
         {
@@ -142,6 +151,7 @@ public sealed class NavAgent : Component
 
     bool Place(Vector3 p)
     {
+        _placePending = false;
         var grid = _nav?.Grid;
         if (grid is null) return false;
         if (!grid.SamplePosition(p, SnapDistance, AreaMask, out Vector3 on, out _node))
@@ -157,6 +167,11 @@ public sealed class NavAgent : Component
     /// <summary>Finds the surface under the agent again when something else moved it.</summary>
     bool EnsureNode(NavGrid grid)
     {
+        if (_placePending)
+        {
+            _placePending = false;
+            if (Place(Transform.Position)) return true;
+        }
         Vector3 p = Transform.Position;
         if (_node >= 0 && p == _lastPosition && grid.IsNode(_node)) return true;
         int n = grid.NodeAt(p, AreaMask);

@@ -11,6 +11,9 @@ public sealed class NavGrid
 {
     public const int MaxLayers = 4;
 
+    /// <summary>Most columns a grid holds (a 500 x 500 m level at 0.5 m cells).</summary>
+    public const int MaxColumns = 1_000_000;
+
     /// <summary>Area index of every baked surface (bit 0 of an area mask).</summary>
     public const int WalkableArea = 0;
 
@@ -30,6 +33,15 @@ public sealed class NavGrid
         Settings = settings;
         CellSize = settings.CellSize;
         Vector3 min = settings.Bounds.Min, size = settings.Bounds.Size;
+        double columns = Math.Ceiling(size.X / CellSize) * Math.Ceiling(size.Z / CellSize);
+        if (!(columns <= MaxColumns))
+        {
+            // A level far larger than expected (or a bad size): coarser cells rather than gigabytes.
+            float cell = MathF.Sqrt(MathF.Max(size.X, 1f) * MathF.Max(size.Z, 1f) / MaxColumns) * 1.01f;
+            EngineLog.Warn($"navigation grid of {size.X:0} x {size.Z:0} m would need {columns:0} cells of {CellSize} m; using {cell:0.00} m cells");
+            CellSize = float.IsFinite(cell) ? cell : 1f;
+            if (!float.IsFinite(size.X) || !float.IsFinite(size.Z)) size = new Vector3(1f);
+        }
         Origin = new Vector3(min.X, 0f, min.Z);
         SizeX = Math.Max(1, (int)MathF.Ceiling(size.X / CellSize));
         SizeZ = Math.Max(1, (int)MathF.Ceiling(size.Z / CellSize));

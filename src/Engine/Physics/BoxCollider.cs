@@ -14,6 +14,6 @@ public sealed class BoxCollider : Collider
         set { _size = Vector3.Abs(value); ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape(in Matrix4x4 m, Vector3 scale, Quaternion rotation) =>
-        WorldShape.Box(Vector3.Transform(Center, m), rotation, Abs(_size * scale) * 0.5f);
+    internal override WorldShape ComputeShape(Transform t, in Matrix4x4 m) =>
+        WorldShape.Box(Vector3.Transform(Center, m), t.Rotation, Abs(_size * t.LossyScale) * 0.5f);
 }

@@ -28,8 +28,10 @@ public sealed class CapsuleCollider : Collider
         set { _direction = Math.Clamp(value, 0, 2); ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape(in Matrix4x4 m, Vector3 scale, Quaternion rotation)
+    internal override WorldShape ComputeShape(Transform t, in Matrix4x4 m)
     {
+        Vector3 scale = t.LossyScale;
+        Quaternion rotation = t.Rotation;
         Vector3 axis = _direction == 0 ? Vector3.UnitX : _direction == 2 ? Vector3.UnitZ : Vector3.UnitY;
         float along = MathF.Abs(scale[_direction]);
         float across = _direction == 0 ? MaxAbs(scale.Y, scale.Z) : _direction == 1 ? MaxAbs(scale.X, scale.Z) : MaxAbs(scale.X, scale.Y);

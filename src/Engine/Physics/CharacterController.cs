@@ -47,8 +47,9 @@ public sealed class CharacterController : Collider
     /// <summary>Displacement of the last move divided by the frame time.</summary>
     public Vector3 Velocity { get; private set; }
 
-    internal override WorldShape ComputeShape(in Matrix4x4 m, Vector3 scale, Quaternion rotation)
+    internal override WorldShape ComputeShape(Transform t, in Matrix4x4 m)
     {
+        Vector3 scale = t.LossyScale;
         float r = _radius * MaxAbs(scale.X, scale.Z);
         float h = _height * MathF.Abs(scale.Y);
         return WorldShape.CapsuleAlong(Vector3.Transform(Center, m), Vector3.UnitY, r, h);
@@ -68,7 +69,7 @@ public sealed class CharacterController : Collider
 
         var t = Transform;
         Matrix4x4 m = t.LocalToWorld;
-        WorldShape shape = ComputeShape(m, t.LossyScale, t.Rotation);
+        WorldShape shape = ComputeShape(t, m);
         Vector3 start = shape.Center, offset = start - m.Translation;
         float r = shape.Radius, half = (shape.P1 - shape.P0).Length() * 0.5f;
         int mask = world.CollisionMask(GameObject.Layer);

@@ -15,6 +15,8 @@ public abstract class Collider : Component
     internal WorldShape Shape;
     internal Matrix4x4 Pose;
     internal int Serial;
+    /// <summary>The object's layer as of the last synchronisation (for the contact pass).</summary>
+    internal int Layer;
     internal Rigidbody? Body;
     internal CharacterController? Mover;
     internal int MovingIndex = -1;
@@ -58,9 +60,10 @@ public abstract class Collider : Component
 
     internal Rigidbody? FindBody() => GameObject.GetComponentInParent<Rigidbody>();
 
-    internal WorldShape ComputeShape() => ComputeShape(Transform.LocalToWorld, Transform.LossyScale, Transform.Rotation);
+    internal WorldShape ComputeShape() => ComputeShape(Transform, Transform.LocalToWorld);
 
-    internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld, Vector3 lossyScale, Quaternion rotation);
+    /// <summary>The solid for the transform's current pose (m is its local-to-world matrix).</summary>
+    internal abstract WorldShape ComputeShape(Transform t, in Matrix4x4 m);
 
     /// <summary>Called by a subclass whenever a size changes.</summary>
     protected void ShapeChanged() => World?.Refresh(this);

@@ -221,8 +221,17 @@ internal static class Geometry
     /// <summary>Round shape a against box b.</summary>
     static bool RoundBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
     {
-        Vector3 la = b.ToLocal(a.P0), lb = b.ToLocal(a.P1), h = b.HalfExtents;
-        float d2 = SegmentBoxLocal(la, lb, h, out Vector3 onSeg, out Vector3 onBox);
+        Vector3 la = b.ToLocal(a.P0), lb = a.P0 == a.P1 ? la : b.ToLocal(a.P1), h = b.HalfExtents;
+        Vector3 onSeg, onBox;
+        float d2;
+        if (la == lb)
+        {
+            // A sphere: the nearest point of the box to its centre.
+            onSeg = la;
+            onBox = Vector3.Clamp(la, -h, h);
+            d2 = (la - onBox).LengthSquared();
+        }
+        else d2 = SegmentBoxLocal(la, lb, h, out onSeg, out onBox);
         float r = a.Radius;
         if (d2 > 1e-12f)
         {

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     readonly List<Collider?> _slots = new();
     readonly Stack<int> _free = new();
     readonly List<Collider> _moving = new();
+    readonly List<Collider> _fresh = new();
     readonly uint[] _layerCollides = new uint[32];
     int _serial;
     int _syncedFrame = -1;
@@ -26,10 +27,11 @@ public sealed class PhysicsWorld : IPhysicsStep
     int _step;
 
     readonly Dictionary<long, ContactPair> _pairs = new();
-    readonly List<ContactEvent> _events = new();
+    List<ContactEvent> _events = new();
     readonly List<long> _gone = new();
     readonly List<int> _candidates = new();
-    readonly List<Component> _receivers = new();
+    Component[] _receivers = new Component[8];
+    List<ContactEvent> _dispatching = new();
     Collider[] _movingSnapshot = Array.Empty<Collider>();
 
     PhysicsWorld(World world)
@@ -104,6 +106,8 @@ public sealed class PhysicsWorld : IPhysicsStep
         ResolveBody(c);
         Snap(c);
         Hash.Add(id, c.Shape.Bounds);
+        // Objects are often placed just after their collider comes on: the first query looks again.
+        _fresh.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -139,6 +143,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (c.Body is not null && !c.Body.IsActiveAndEnabled) c.Body = null;
         c.Mover = c as CharacterController ?? c.GameObject.GetComponentInParent<CharacterController>();
         SetMoving(c, c.IsMoving);
+        if (c.ProxyId >= 0) Pack(c);
     }
 
     void SetMoving(Collider c, bool moving)
@@ -159,25 +164,49 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
     }
 
-    static void Snap(Collider c)
+    void Snap(Collider c)
     {
         var t = c.Transform;
         c.Pose = t.LocalToWorld;
-        c.Shape = c.ComputeShape(c.Pose, t.LossyScale, t.Rotation);
+        c.Shape = c.ComputeShape(t, c.Pose);
+        c.Layer = c.GameObject.Layer;
+        Pack(c);
+    }
+
+    // What the contact pass reads of every candidate, packed by proxy id so that filtering a candidate
+    // does not touch its collider: layer, serial and flags.
+    const byte FlagMoving = 1, FlagContacts = 2;
+    int[] _layerOf = new int[64], _serialOf = new int[64];
+    byte[] _flagsOf = new byte[64];
+
+    void Pack(Collider c)
+    {
+        int id = c.ProxyId;
+        if (id >= _layerOf.Length)
+        {
+            int n = Math.Max(id + 1, _layerOf.Length * 2);
+            Array.Resize(ref _layerOf, n); Array.Resize(ref _serialOf, n); Array.Resize(ref _flagsOf, n);
+        }
+        _layerOf[id] = c.Layer & 31;
+        _serialOf[id] = c.Serial;
+        _flagsOf[id] = (byte)((c.IsMoving ? FlagMoving : 0) | (c.ContactsOn ? FlagContacts : 0));
     }
 
     /// <summary>Brings every collider up to date with its transform now.</summary>
     public void SyncTransforms()
     {
+        _fresh.Clear();
         for (int i = 0; i < _slots.Count; i++)
         {
             var c = _slots[i];
             if (c is null) continue;
             var t = c.Transform;
+            c.Layer = c.GameObject.Layer;
+            Pack(c);
             Matrix4x4 m = t.LocalToWorld;
             if (m == c.Pose) continue;
             c.Pose = m;
-            c.Shape = c.ComputeShape(m, t.LossyScale, t.Rotation);
+            c.Shape = c.ComputeShape(t, m);
             Hash.Update(i, c.Shape.Bounds);
         }
         _syncedFrame = _world.Clock.FrameCount;
@@ -186,6 +215,12 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Queries made in a frame see the colliders as the frame's first query found them.</summary>
     internal void EnsureSynced()
     {
+        if (_fresh.Count > 0)
+        {
+            foreach (var c in _fresh)
+                if (c.World == this) { Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); }
+            _fresh.Clear();
+        }
         if (_syncedFrame != _world.Clock.FrameCount || (_world.Clock.InFixedStep && !_syncedThisStep))
         {
             SyncTransforms();
@@ -368,18 +403,22 @@ public sealed class PhysicsWorld : IPhysicsStep
         for (int i = 0; i < movingCount; i++)
         {
             var a = _movingSnapshot[i];
-            if (!a.ContactsOn) continue;
+            int ia = a.ProxyId;
+            if ((_flagsOf[ia] & FlagContacts) == 0) continue;
+            uint collides = _layerCollides[_layerOf[ia]];
+            int serial = _serialOf[ia];
             _candidates.Clear();
-            Hash.Query(a.Shape.Bounds, _candidates);
+            Hash.Query(Hash.GetBounds(ia), _candidates);
             foreach (int id in _candidates)
             {
-                var b = _slots[id]!;
-                if (b == a || !b.ContactsOn) continue;
+                if (id == ia || (collides & (1u << _layerOf[id])) == 0) continue;
+                byte fb = _flagsOf[id];
+                if ((fb & FlagContacts) == 0) continue;
                 // A pair of two moving colliders is found from the older one only.
-                if (b.IsMoving && b.Serial < a.Serial) continue;
+                if ((fb & FlagMoving) != 0 && _serialOf[id] < serial) continue;
+                var b = _slots[id]!;
                 if (a.Body is not null && a.Body == b.Body) continue;
                 if (a.Mover is not null && a.Mover == b.Mover) continue;
-                if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
                 if (!trigger && a.Body is null && b.Body is null) continue;
                 if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) continue;
@@ -422,9 +461,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     void Dispatch()
     {
         // The events are a snapshot: callbacks that add, remove or move colliders change the next pass.
-        var events = _events.ToArray();
+        (_dispatching, _events) = (_events, _dispatching);
         _events.Clear();
-        foreach (var ev in events)
+        foreach (var ev in _dispatching)
         {
             var p = ev.Pair;
             if (ev.Phase != ContactPhase.Exit && (p.A.World != this || p.B.World != this))
@@ -456,26 +495,35 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     void DeliverTo(GameObject go, Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
     {
-        _receivers.Clear();
-        go.GetComponents(_receivers);
-        if (_receivers.Count == 0) return;
-        var list = _receivers.ToArray();
-        Collision? collision = null;
-        foreach (var c in list)
+        // Copy the receivers first: a call may add or remove components. Objects whose components have
+        // no contact steps (most level geometry) cost one pass over their list.
+        var comps = go.components;
+        int n = 0;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
+            if (pair.Trigger ? !c.info.HasTriggerSteps : !c.info.HasCollisionSteps) continue;
+            if (n == _receivers.Length) Array.Resize(ref _receivers, n * 2);
+            _receivers[n++] = c;
+        }
+        if (n == 0) return;
+        // Not re-entrant: no call made from here runs a contact pass, so the buffer is ours until we return.
+        Collision? collision = null;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _receivers[i];
+            _receivers[i] = null!;
             if (!c.IsActiveAndEnabled) continue;
             try
             {
                 if (pair.Trigger)
                 {
-                    if (!c.info.HasTriggerSteps) continue;
                     if (ev.Phase == ContactPhase.Enter) c.RunOnTriggerEnter(other);
                     else if (ev.Phase == ContactPhase.Stay) c.RunOnTriggerStay(other);
                     else c.RunOnTriggerExit(other);
                 }
                 else
                 {
-                    if (!c.info.HasCollisionSteps) continue;
                     collision ??= new Collision(other, ev.Phase == ContactPhase.Exit
                         ? Array.Empty<ContactPoint>()
                         : new[] { new ContactPoint(ev.Point, normal, -ev.Depth, self, other) });

@@ -21,14 +21,14 @@ internal sealed class SpatialHash
     struct Proxy
     {
         public Bounds Bounds;
+        public Vector3 Min, Max;
         public int MinX, MinZ, MaxX, MaxZ;
         public bool Live, Big;
     }
 
     readonly float _inv;
-    readonly Dictionary<long, List<int>> _cells = new();
+    readonly CellTable _cells = new();
     readonly List<int> _big = new();
-    readonly Stack<List<int>> _spareLists = new();
     Proxy[] _proxies = new Proxy[64];
     int[] _stamps = new int[64];
     int _stamp;
@@ -49,8 +49,6 @@ internal sealed class SpatialHash
     public bool Contains(int id) => id >= 0 && id < _proxies.Length && _proxies[id].Live;
 
     int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * _inv), -1e9f, 1e9f);
-
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     public void Add(int id, Bounds b)
     {
@@ -75,6 +73,7 @@ internal sealed class SpatialHash
         if (!p.Big && !big && minX == p.MinX && minZ == p.MinZ && maxX == p.MaxX && maxZ == p.MaxZ)
         {
             p.Bounds = b;
+            p.Min = b.Min; p.Max = b.Max;
             return;
         }
         Unplace(id, ref p);
@@ -96,19 +95,14 @@ internal sealed class SpatialHash
     void Place(int id, ref Proxy p, Bounds b)
     {
         p.Bounds = b;
+        p.Min = b.Min; p.Max = b.Max;
         p.MinX = Cell(b.Min.X); p.MinZ = Cell(b.Min.Z); p.MaxX = Cell(b.Max.X); p.MaxZ = Cell(b.Max.Z);
         p.Big = IsBig(p.MinX, p.MinZ, p.MaxX, p.MaxZ);
         if (p.Big) { _big.Add(id); return; }
         for (int x = p.MinX; x <= p.MaxX; x++)
             for (int z = p.MinZ; z <= p.MaxZ; z++)
             {
-                long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list))
-                {
-                    list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>(4);
-                    _cells[k] = list;
-                }
-                list.Add(id);
+                _cells.GetOrAdd(x, z).Add(id);
             }
     }
 
@@ -118,11 +112,10 @@ internal sealed class SpatialHash
         for (int x = p.MinX; x <= p.MaxX; x++)
             for (int z = p.MinZ; z <= p.MaxZ; z++)
             {
-                long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list)) continue;
+                var list = _cells.Find(x, z);
+                if (list is null) continue;
                 int i = list.IndexOf(id);
                 if (i >= 0) { list[i] = list[^1]; list.RemoveAt(list.Count - 1); }
-                if (list.Count == 0) { _cells.Remove(k); _spareLists.Push(list); }
             }
     }
 
@@ -142,22 +135,28 @@ internal sealed class SpatialHash
         if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) > _cells.Count)
         {
             // A query wider than the occupied cells: walking the cells is cheaper.
-            foreach (var list in _cells.Values) Collect(list, b, stamp, results);
+            foreach (var list in _cells.Lists()) Collect(list, b, stamp, results);
             return;
         }
         for (int x = minX; x <= maxX; x++)
             for (int z = minZ; z <= maxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) Collect(list, b, stamp, results);
+            {
+                var list = _cells.Find(x, z);
+                if (list is not null && list.Count > 0) Collect(list, b, stamp, results);
+            }
     }
 
     void Collect(List<int> list, Bounds b, int stamp, List<int> results)
     {
+        Vector3 bmin = b.Min, bmax = b.Max;
         for (int i = 0; i < list.Count; i++)
         {
             int id = list[i];
             if (_stamps[id] == stamp) continue;
             _stamps[id] = stamp;
-            if (_proxies[id].Bounds.Intersects(b)) results.Add(id);
+            ref Proxy p = ref _proxies[id];
+            if (p.Min.X <= bmax.X && p.Max.X >= bmin.X && p.Min.Y <= bmax.Y && p.Max.Y >= bmin.Y && p.Min.Z <= bmax.Z && p.Max.Z >= bmin.Z)
+                results.Add(id);
         }
     }
 
@@ -168,36 +167,71 @@ internal sealed class SpatialHash
     {
         int stamp = NextStamp();
         float limit = maxDistance;
+        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         foreach (int id in _big)
         {
             _stamps[id] = stamp;
-            if (RayBox(_proxies[id].Bounds, origin, dir, limit, out _)) limit = MathF.Min(limit, visitor.Visit(id));
+            if (RayBox(_proxies[id].Min, _proxies[id].Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
         }
-        int cx = Cell(origin.X), cz = Cell(origin.Z);
+        if (_cells.Count == 0) return;
+        // Walk only where columns exist: clip the ray to the used area, and start where it enters it.
+        float x0 = _cells.MinX * CellSize, x1 = (_cells.MaxX + 1) * CellSize;
+        float z0 = _cells.MinZ * CellSize, z1 = (_cells.MaxZ + 1) * CellSize;
+        float enter = 0f, exit = limit;
+        if (!Slab(origin.X, inv.X, x0, x1, ref enter, ref exit) || !Slab(origin.Z, inv.Z, z0, z1, ref enter, ref exit)) return;
+        limit = exit;
+        Vector3 start = origin + dir * enter;
+        int cx = Math.Clamp(Cell(start.X), _cells.MinX, _cells.MaxX), cz = Math.Clamp(Cell(start.Z), _cells.MinZ, _cells.MaxZ);
         int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0, stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
         float tDeltaX = stepX != 0 ? CellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
         float tDeltaZ = stepZ != 0 ? CellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
         float tMaxX = stepX > 0 ? ((cx + 1) * CellSize - origin.X) / dir.X : stepX < 0 ? (cx * CellSize - origin.X) / dir.X : float.PositiveInfinity;
         float tMaxZ = stepZ > 0 ? ((cz + 1) * CellSize - origin.Z) / dir.Z : stepZ < 0 ? (cz * CellSize - origin.Z) / dir.Z : float.PositiveInfinity;
-        float tEnter = 0f;
-        // A ray cannot cross more columns than its length allows; the bound also guards bad input.
-        int guard = (int)MathF.Min(1e6f, 4f + 2f * maxDistance * _inv);
+        float tEnter = enter;
+        // A ray cannot cross more columns than the used area holds; the bound also guards bad input.
+        int guard = (int)MathF.Min(1e6f, 4f + (_cells.MaxX - _cells.MinX) + (float)(_cells.MaxZ - _cells.MinZ));
+        var proxies = _proxies;
+        var stamps = _stamps;
         for (int n = 0; n < guard && tEnter <= limit; n++)
         {
-            if (_cells.TryGetValue(Key(cx, cz), out var list))
+            var list = _cells.Find(cx, cz);
+            if (list is not null)
             {
                 for (int i = 0; i < list.Count; i++)
                 {
                     int id = list[i];
-                    if (_stamps[id] == stamp) continue;
-                    _stamps[id] = stamp;
-                    if (RayBox(_proxies[id].Bounds, origin, dir, limit, out _)) limit = MathF.Min(limit, visitor.Visit(id));
+                    if (stamps[id] == stamp) continue;
+                    stamps[id] = stamp;
+                    ref Proxy p = ref proxies[id];
+                    if (RayBox(p.Min, p.Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
                 }
             }
             if (tMaxX < tMaxZ) { tEnter = tMaxX; tMaxX += tDeltaX; cx += stepX; }
             else { tEnter = tMaxZ; tMaxZ += tDeltaZ; cz += stepZ; }
             if (float.IsPositiveInfinity(tEnter)) break;
         }
+    }
+
+    /// <summary>Slab test of a ray (given by its inverse direction) against a box, up to a length.
+    /// A ray parallel to a slab must lie within it (on its faces counts).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool RayBox(Vector3 mn, Vector3 mx, Vector3 o, Vector3 inv, float maxDistance)
+    {
+        float tmin = 0f, tmax = maxDistance;
+        if (!Slab(o.X, inv.X, mn.X, mx.X, ref tmin, ref tmax)) return false;
+        if (!Slab(o.Y, inv.Y, mn.Y, mx.Y, ref tmin, ref tmax)) return false;
+        return Slab(o.Z, inv.Z, mn.Z, mx.Z, ref tmin, ref tmax);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool Slab(float o, float inv, float mn, float mx, ref float tmin, ref float tmax)
+    {
+        if (float.IsInfinity(inv)) return o >= mn && o <= mx;
+        float t1 = (mn - o) * inv, t2 = (mx - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tmin) tmin = t1;
+        if (t2 < tmax) tmax = t2;
+        return tmin <= tmax;
     }
 
     /// <summary>Ray against an axis-aligned box; a ray starting inside meets it at 0.</summary>

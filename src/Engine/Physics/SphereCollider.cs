@@ -13,8 +13,9 @@ public sealed class SphereCollider : Collider
         set { _radius = MathF.Max(0f, value); ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape(in Matrix4x4 m, Vector3 scale, Quaternion rotation)
+    internal override WorldShape ComputeShape(Transform t, in Matrix4x4 m)
     {
+        Vector3 scale = t.LossyScale;
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         return WorldShape.Sphere(Vector3.Transform(Center, m), _radius * s);
     }

@@ -38,4 +38,23 @@ public static class CameraProjection
         var world = Vector3.Transform(local, rotation);
         return (position + world * near, Vector3.Normalize(world));
     }
+
+    /// <summary>Like <see cref="WorldToScreen"/> for an orthographic view <paramref name="orthographicSize"/> high above and below its centre.</summary>
+    public static Vector3 WorldToScreenOrthographic(Vector3 world, Vector3 position, Quaternion rotation, float orthographicSize, Vector2 screenSize)
+    {
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var half = new Vector2(orthographicSize * screenSize.X / screenSize.Y, orthographicSize);
+        return new Vector3((local.X / half.X + 1f) * 0.5f * screenSize.X, (1f - local.Y / half.Y) * 0.5f * screenSize.Y, local.Z);
+    }
+
+    /// <summary>The ray of an orthographic view through a screen point: from the near plane, along the view.</summary>
+    public static (Vector3 origin, Vector3 direction) ScreenToRayOrthographic(Vector2 screen, Vector3 position, Quaternion rotation,
+        float orthographicSize, float near, Vector2 screenSize)
+    {
+        var half = new Vector2(orthographicSize * screenSize.X / screenSize.Y, orthographicSize);
+        var ndcX = screen.X / screenSize.X * 2f - 1f;
+        var ndcY = 1f - screen.Y / screenSize.Y * 2f;
+        var local = new Vector3(ndcX * half.X, ndcY * half.Y, near);
+        return (position + Vector3.Transform(local, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+    }
 }

@@ -1,30 +1,53 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>
-/// The scene's sun: parallel light along its object's forward axis, plus the ambient light that fills the
-/// shadowed sides. Without one, the window lights from above-front with <see cref="DefaultDirection"/>.
+/// A light. The first enabled <see cref="LightType.Directional"/> light is the scene's sun (with the ambient
+/// light that fills the shadowed sides); without one the window lights from above-front with
+/// <see cref="DefaultDirection"/>. <see cref="LightType.Point"/> lights (head lamps, glowing crystals) add
+/// their colour near them, up to <see cref="MaxPointLights"/> nearest the camera. Switch a light with
+/// <c>Enabled</c>; move it with its object.
 /// </summary>
 public sealed class Light : Component
 {
+    /// <summary>Point lights the window shades with at once.</summary>
+    public const int MaxPointLights = 4;
+
+    public LightType Type { get; set; } = LightType.Directional;
     public Color Color { get; set; } = Color.FromHex("fff4e0");
     public float Intensity { get; set; } = 0.85f;
     public Color AmbientColor { get; set; } = Color.FromHex("59627a");
+    /// <summary>Distance at which a point light has faded out.</summary>
+    public float Range { get; set; } = 8f;
 
     /// <summary>Down, away from a camera that looks along +z, and a little from the left.</summary>
-    public static readonly System.Numerics.Vector3 DefaultDirection =
-        System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(0.35f, -1f, 0.6f));
+    public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.6f));
 
     static readonly List<Light> s_Enabled = [];
 
-    /// <summary>The first enabled light on an active object.</summary>
+    /// <summary>The first enabled directional light on an active object.</summary>
     public static Light? Sun => SunOf(World.HasCurrent ? World.Current : null);
 
     public static Light? SunOf(World? world)
     {
         foreach (var l in s_Enabled)
-            if (l.Exists() && l.GameObject.world == world && l.GameObject.ActiveInHierarchy) return l;
+            if (l.Type == LightType.Directional && l.IsShownIn(world)) return l;
         return null;
     }
+
+    /// <summary>The enabled point lights of a world, nearest to <paramref name="eye"/> first, at most <paramref name="max"/>.</summary>
+    public static List<Light> PointLightsOf(World? world, Vector3 eye, int max = MaxPointLights)
+    {
+        var list = new List<Light>();
+        foreach (var l in s_Enabled)
+            if (l.Type == LightType.Point && l.Intensity > 0f && l.IsShownIn(world)) list.Add(l);
+        list.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        if (list.Count > max) list.RemoveRange(max, list.Count - max);
+        return list;
+    }
+
+    bool IsShownIn(World? world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 
     protected override void OnEnable()
     {

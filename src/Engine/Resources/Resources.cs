@@ -59,7 +59,8 @@ public static class Resources
             if (cache.TryGetValue(path, out var entry))
             {
                 var cached = entry.Target;
-                if (cached == null)
+                // A destroyed asset is read again, as if it had been unloaded.
+                if (cached == null || cached.IsDestroyed)
                 {
                     cache.Remove(path);
                 }

@@ -26,9 +26,9 @@ internal static class ObjectCopier
         }
 
         var t = root.Transform;
-        if (parent is null && position is null && rotation is null)
+        if (parent is null)
         {
-            // A copy of a child lands where the child is in the world.
+            // A loose copy of a child starts where the child is in the world; a given place or turn replaces that part.
             t.SetLocal(original.Transform.Position, original.Transform.Rotation, original.Transform.LossyScale);
         }
         if (position is { } p) t.Position = p;

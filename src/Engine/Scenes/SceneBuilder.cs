@@ -26,9 +26,9 @@ internal sealed class SceneBuilder
         this.templatesInProgress = templatesInProgress;
     }
 
-    public GameObject BuildRoot(ObjectSpec spec, Scene scene, Transform? parent = null)
+    public GameObject BuildRoot(ObjectSpec node, Scene scene, Transform? parent = null)
     {
-        var go = Build(spec, parent, scene);
+        var go = Build(node, parent, scene);
         fileRoots.Add(go);
         return go;
     }
@@ -50,7 +50,16 @@ internal sealed class SceneBuilder
         var world = World.Current;
         if (parent is not null && !parent.Exists()) parent = null;
         var scene = parent?.GameObject.Scene ?? world.Scenes.ActiveScene;
-        var b = new SceneBuilder(world, template.File);
+        if (template is Models.ModelAsset model)
+        {
+            var copy = model.BuildSuspended(world, scene, parent);
+            if (position is { } at) copy.Transform.Position = at;
+            if (rotation is { } turn) copy.Transform.Rotation = turn;
+            RecomputeActive(copy);
+            world.Lifecycle.ActivateBuiltTree(copy);
+            return copy;
+        }
+        var b = new SceneBuilder(world, template.File!);
         var go = b.BuildRoot(template.Root, scene, parent);
         if (position is { } p) go.Transform.Position = p;
         if (rotation is { } r) go.Transform.Rotation = r;
@@ -59,33 +68,37 @@ internal sealed class SceneBuilder
         return go;
     }
 
-    private GameObject Build(ObjectSpec spec, Transform? parent, Scene scene)
+    private GameObject Build(ObjectSpec node, Transform? parent, Scene scene)
     {
         GameObject go;
-        bool isInstance = spec.Template is not null;
-        if (isInstance && templatesInProgress.Add(spec.Template!))
+        bool isInstance = node.Template is not null;
+        if (node.Template is Models.ModelAsset model)
         {
-            var inner = new SceneBuilder(world, spec.Template!.File, templatesInProgress);
-            go = inner.BuildRoot(spec.Template.Root, scene, parent);
+            go = model.BuildSuspended(world, scene, parent);
+        }
+        else if (isInstance && templatesInProgress.Add(node.Template!))
+        {
+            var inner = new SceneBuilder(world, node.Template!.File!, templatesInProgress);
+            go = inner.BuildRoot(node.Template.Root, scene, parent);
             inner.ResolveReferences();
-            templatesInProgress.Remove(spec.Template);
+            templatesInProgress.Remove(node.Template);
         }
         else
         {
             if (isInstance)
-                file.Fail(spec.Line, $"<Instance template=\"{spec.Template!.Path}\">", "the template contains itself; an empty object stands in");
-            go = new GameObject(spec.Name ?? "GameObject", world, scene, parent, suspended: true);
+                file.Fail(node.Line, $"<Instance template=\"{node.Template!.Path}\">", "the template contains itself; an empty object stands in");
+            go = new GameObject(node.Name ?? "GameObject", world, scene, parent, suspended: true);
         }
 
-        if (spec.Name is not null) go.Name = spec.Name;
-        if (spec.Tag is not null) go.Tag = spec.Tag;
-        if (spec.Layer is { } layer) go.Layer = layer;
-        if (spec.Active is { } active) go.activeSelf = active;
+        if (node.Name is not null) go.Name = node.Name;
+        if (node.Tag is not null) go.Tag = node.Tag;
+        if (node.Layer is { } layer) go.Layer = layer;
+        if (node.Active is { } active) go.activeSelf = active;
         var t = go.Transform;
-        if (spec.Position is not null || spec.Rotation is not null || spec.Scale is not null)
-            t.SetLocal(spec.Position ?? t.LocalPosition, spec.Rotation is { } e ? MathX.Euler(e) : t.LocalRotation, spec.Scale ?? t.LocalScale);
+        if (node.Position is not null || node.Rotation is not null || node.Scale is not null)
+            t.SetLocal(node.Position ?? t.LocalPosition, node.Rotation is { } e ? MathX.Euler(e) : t.LocalRotation, node.Scale ?? t.LocalScale);
 
-        foreach (var cs in spec.Components)
+        foreach (var cs in node.Components)
         {
             // An instance's component entries change the template's component of that class, or add one.
             Component? c = isInstance ? go.components.FirstOrDefault(x => x.GetType() == cs.Type) : null;
@@ -101,7 +114,7 @@ internal sealed class SceneBuilder
             }
             Apply(c, cs);
         }
-        foreach (var child in spec.Children) Build(child, t, scene);
+        foreach (var child in node.Children) Build(child, t, scene);
         return go;
     }
 

@@ -59,13 +59,13 @@ internal sealed class SceneFile
         }
         foreach (var e in root.Elements())
         {
-            var spec = e.Name.LocalName switch
+            var node = e.Name.LocalName switch
             {
                 "Object" => file.ReadObject(e, false),
                 "Instance" => file.ReadObject(e, true),
                 _ => file.Fail(e, "unknown element, skipped"),
             };
-            if (spec is not null) file.Roots.Add(spec);
+            if (node is not null) file.Roots.Add(node);
         }
         if (rootElement == TemplateRoot)
         {
@@ -97,13 +97,13 @@ internal sealed class SceneFile
 
     private ObjectSpec? ReadObject(XElement e, bool instance)
     {
-        var spec = new ObjectSpec { Line = LineOf(e), Name = instance ? null : "GameObject" };
+        var node = new ObjectSpec { Line = LineOf(e), Name = instance ? null : "GameObject" };
         if (instance)
         {
             var path = e.Attribute("template")?.Value;
             if (string.IsNullOrEmpty(path)) return Fail(e, "an instance needs template=\"Path\"; skipped");
-            spec.Template = LoadResource(path, typeof(Template)) as Template;
-            if (spec.Template is null) return Fail(e, $"template \"{path}\" is missing or unreadable; skipped");
+            node.Template = LoadResource(path, typeof(Template)) as Template;
+            if (node.Template is null) return Fail(e, $"template \"{path}\" is missing or unreadable; skipped");
         }
         foreach (var a in e.Attributes())
         {
@@ -111,19 +111,19 @@ internal sealed class SceneFile
             switch (n)
             {
                 case "template" when instance: break;
-                case "name": spec.Name = v; break;
-                case "tag": spec.Tag = v; break;
+                case "name": node.Name = v; break;
+                case "tag": node.Tag = v; break;
                 case "layer":
-                    if (ValueText.TryParse(v, typeof(int), out var layer, out _) && (int)layer! is >= 0 and <= 31) spec.Layer = (int)layer;
+                    if (ValueText.TryParse(v, typeof(int), out var layer, out _) && (int)layer! is >= 0 and <= 31) node.Layer = (int)layer;
                     else Fail(e, $"layer=\"{v}\" is not 0..31; ignored");
                     break;
                 case "active":
-                    if (ValueText.TryParse(v, typeof(bool), out var act, out var err)) spec.Active = (bool)act!;
+                    if (ValueText.TryParse(v, typeof(bool), out var act, out var err)) node.Active = (bool)act!;
                     else Fail(e, $"active=\"{v}\": {err}; ignored");
                     break;
-                case "pos": spec.Position = Vector(e, n, v); break;
-                case "rot": spec.Rotation = Vector(e, n, v); break;
-                case "scale": spec.Scale = Vector(e, n, v); break;
+                case "pos": node.Position = Vector(e, n, v); break;
+                case "rot": node.Rotation = Vector(e, n, v); break;
+                case "scale": node.Scale = Vector(e, n, v); break;
                 default: Fail(e, $"unknown attribute {n}, ignored"); break;
             }
         }
@@ -133,19 +133,19 @@ internal sealed class SceneFile
             {
                 case "Component":
                     var comp = ReadComponent(c);
-                    if (comp is not null) spec.Components.Add(comp);
+                    if (comp is not null) node.Components.Add(comp);
                     break;
                 case "Object":
                 case "Instance":
                     var child = ReadObject(c, c.Name.LocalName == "Instance");
-                    if (child is not null) spec.Children.Add(child);
+                    if (child is not null) node.Children.Add(child);
                     break;
                 default:
                     Fail(c, "unknown element, skipped");
                     break;
             }
         }
-        return spec;
+        return node;
     }
 
     private Vector3? Vector(XElement e, string attr, string v)
@@ -166,7 +166,7 @@ internal sealed class SceneFile
                 : $"unknown component type \"{typeName}\"; skipped");
             return null;
         }
-        var spec = new ComponentSpec(type, LineOf(e));
+        var node = new ComponentSpec(type, LineOf(e));
         var table = ComponentTypeInfo.Get(type).Members;
         foreach (var a in e.Attributes())
         {
@@ -175,9 +175,9 @@ internal sealed class SceneFile
             var member = table.Settable(n);
             if (member is null) { Fail(e, $"{type.Name} has no field or property \"{n}\"; ignored"); continue; }
             var f = ReadValue(e, member, a.Value);
-            if (f is not null) spec.Fields.Add(f);
+            if (f is not null) node.Fields.Add(f);
         }
-        return spec;
+        return node;
     }
 
     private FieldSpec? ReadValue(XElement e, DataMember member, string text)

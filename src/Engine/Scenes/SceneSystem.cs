@@ -115,7 +115,7 @@ internal sealed class SceneSystem
         var scene = op.Scene!;
         if (op.Mode == LoadSceneMode.Single)
         {
-            foreach (var old in loaded.ToArray()) UnloadNow(old);
+            UnloadNow(loaded.ToArray());
             loaded.Clear();
         }
         scene.IsLoaded = true;
@@ -149,20 +149,46 @@ internal sealed class SceneSystem
         op.Operation.Complete();
     }
 
-    private void UnloadNow(Scene scene)
+    /// <summary>
+    /// Destroys the objects of the scenes that go, each followed by its unloaded event. An object made
+    /// meanwhile (an effect spawned by a destroy step) lands in one of them, the active scene, and goes
+    /// too; one moved away meanwhile (kept across loads, put under another parent) stays.
+    /// </summary>
+    private void UnloadNow(params Scene[] scenes)
     {
-        scene.unloading = true;
-        foreach (var root in scene.roots.ToArray()) world.Lifecycle.DestroyObject(root.GameObject);
-        scene.roots.Clear();
-        scene.IsLoaded = false;
-        try { SceneUnloaded?.Invoke(scene); }
-        catch (Exception e) { EngineLog.Error($"a SceneUnloaded handler threw: {e}"); }
+        foreach (var s in scenes) s.unloading = true;
+        foreach (var s in scenes)
+        {
+            DestroyRoots(s);
+            s.IsLoaded = false;
+            try { SceneUnloaded?.Invoke(s); }
+            catch (Exception e) { EngineLog.Error($"a SceneUnloaded handler threw: {e}"); }
+        }
+        foreach (var s in scenes) DestroyRoots(s);
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        for (int pass = 0; scene.roots.Count > 0; pass++)
+        {
+            if (pass == 100)
+            {
+                EngineLog.Error($"scene \"{scene.Name}\": objects keep being made while it unloads; {scene.roots.Count} are left");
+                scene.roots.Clear();
+                return;
+            }
+            var roots = scene.roots.ToArray();
+            scene.roots.Clear();
+            foreach (var root in roots)
+                if (root.GameObject.scene == scene) world.Lifecycle.DestroyObject(root.GameObject);
+        }
     }
 
     public void DestroyEverything()
     {
-        foreach (var s in loaded.ToArray()) UnloadNow(s);
-        if (persistent is not null) UnloadNow(persistent);
+        var all = new List<Scene>(loaded);
+        if (persistent is not null) all.Add(persistent);
+        UnloadNow(all.ToArray());
         operations.Clear();
     }
 
@@ -203,37 +229,43 @@ internal sealed class SceneSystem
         if (persistent is not null) yield return persistent;
     }
 
+    // Searches walk the scenes by index, not through an enumerator: games call them every frame.
+    private int SearchedCount => loaded.Count + (persistent is null ? 0 : 1);
+
+    private Scene SearchedAt(int i) => i < loaded.Count ? loaded[i] : persistent!;
+
     public GameObject? Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
         bool rootOnly = name[0] == '/';
-        if (rootOnly) name = name[1..];
-        int slash = name.IndexOf('/');
-        string first = slash < 0 ? name : name[..slash];
-        string? rest = slash < 0 ? null : name[(slash + 1)..];
-        foreach (var s in SearchedScenes())
-            foreach (var root in s.roots)
+        var path = name.AsSpan(rootOnly ? 1 : 0);
+        int slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        var rest = slash < 0 ? ReadOnlySpan<char>.Empty : path[(slash + 1)..];
+        bool walk = slash >= 0;
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots)
             {
-                var r = FindFrom(root, first, rest, rootOnly);
+                var r = FindFrom(root, first, walk, rest, rootOnly);
                 if (r is not null) return r;
             }
         return null;
     }
 
-    private static GameObject? FindFrom(Transform t, string first, string? rest, bool rootOnly)
+    private static GameObject? FindFrom(Transform t, ReadOnlySpan<char> first, bool walk, ReadOnlySpan<char> rest, bool rootOnly)
     {
         var go = t.GameObject;
         if (!go.activeInHierarchy) return null;
-        if (go.Name == first)
+        if (first.SequenceEqual(go.Name))
         {
-            if (rest is null) return go;
+            if (!walk) return go;
             var hit = t.Find(rest);
             if (hit is not null && hit.GameObject.activeInHierarchy) return hit.GameObject;
         }
         if (rootOnly) return null;
         foreach (var c in t.children)
         {
-            var r = FindFrom(c, first, rest, false);
+            var r = FindFrom(c, first, walk, rest, false);
             if (r is not null) return r;
         }
         return null;
@@ -264,8 +296,25 @@ internal sealed class SceneSystem
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects(false))
-            if (go.Tag == tag) return go;
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots)
+            {
+                var r = FindTagFrom(root, tag);
+                if (r is not null) return r;
+            }
+        return null;
+    }
+
+    private static GameObject? FindTagFrom(Transform t, string tag)
+    {
+        var go = t.GameObject;
+        if (!go.activeInHierarchy) return null;
+        if (go.Tag == tag) return go;
+        foreach (var c in t.children)
+        {
+            var r = FindTagFrom(c, tag);
+            if (r is not null) return r;
+        }
         return null;
     }
 
@@ -280,10 +329,25 @@ internal sealed class SceneSystem
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots)
+            {
+                var r = FindTypeFrom<T>(root, includeInactive);
+                if (r is not null) return r;
+            }
+        return null;
+    }
+
+    private static T? FindTypeFrom<T>(Transform t, bool includeInactive) where T : class
+    {
+        var go = t.GameObject;
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        var own = go.GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var c in t.children)
         {
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
+            var r = FindTypeFrom<T>(c, includeInactive);
+            if (r is not null) return r;
         }
         return null;
     }

@@ -90,6 +90,12 @@ internal static class ValueText
             value = ok ? new Vector4(f[0], f[1], f[2], f[3]) : null;
             return ok || Fail(out error, "a 4-vector is \"x y z w\"");
         }
+        if (type == typeof(Rect))
+        {
+            ok = Floats(s, 4, out var f);
+            value = ok ? new Rect(f[0], f[1], f[2], f[3]) : null;
+            return ok || Fail(out error, "a rectangle is \"x y width height\"");
+        }
         if (type == typeof(Quaternion))
         {
             ok = Floats(s, 3, out var f);
@@ -150,6 +156,7 @@ internal static class ValueText
             case Vector2 v: return $"{F(v.X)} {F(v.Y)}";
             case Vector3 v: return $"{F(v.X)} {F(v.Y)} {F(v.Z)}";
             case Vector4 v: return $"{F(v.X)} {F(v.Y)} {F(v.Z)} {F(v.W)}";
+            case Rect r: return $"{F(r.X)} {F(r.Y)} {F(r.Width)} {F(r.Height)}";
             case Quaternion q: var e3 = MathX.ToEuler(q); return $"{F(e3.X)} {F(e3.Y)} {F(e3.Z)}";
             case Color c: return c.ToHex();
             case IList list when ElementType(value.GetType()) is { } et && !IsReference(et):

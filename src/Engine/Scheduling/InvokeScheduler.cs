@@ -8,8 +8,11 @@ internal sealed class InvokeScheduler
 {
     private readonly GameClock clock;
     private readonly PriorityQueue<InvokeEntry, (double due, long seq)> queue = new();
-    private readonly List<InvokeEntry> repeatAgain = new();
+    // Calls that wait for the next frame: ones of no rate, and ones asked for while the due calls run
+    // (a call that asks for itself again without delay would otherwise never let the frame end).
+    private readonly List<InvokeEntry> nextFrame = new();
     private long seq;
+    private bool running;
     private int cancelledInQueue;
 
     public InvokeScheduler(GameClock clock) => this.clock = clock;
@@ -28,7 +31,8 @@ internal sealed class InvokeScheduler
             Due = clock.Elapsed + delay, Rate = float.IsFinite(rate) && rate > 0f ? MathF.Max(rate, 0.001f) : 0f, Repeating = repeating,
         };
         (owner.invokes ??= new List<InvokeEntry>(2)).Add(e);
-        Enqueue(e);
+        if (running) nextFrame.Add(e);
+        else Enqueue(e);
     }
 
     public void Cancel(InvokeEntry e)
@@ -48,6 +52,7 @@ internal sealed class InvokeScheduler
     public void RunDue()
     {
         double now = clock.Elapsed + GameClock.Epsilon;
+        running = true;
         while (queue.TryPeek(out var e, out var key) && key.due <= now)
         {
             queue.Dequeue();
@@ -63,11 +68,12 @@ internal sealed class InvokeScheduler
             catch (Exception ex) { Lifecycle.Report(e.Owner, e.Method, ex); }
             if (!e.Repeating || e.Cancelled) continue;
             if (e.Rate > 0f) Enqueue(e);
-            else repeatAgain.Add(e);
+            else nextFrame.Add(e);
         }
-        foreach (var r in repeatAgain)
+        running = false;
+        foreach (var r in nextFrame)
             if (!r.Cancelled) Enqueue(r);
-        repeatAgain.Clear();
+        nextFrame.Clear();
     }
 
     private void Enqueue(InvokeEntry e)

@@ -6,7 +6,7 @@ namespace Game;
 /// The game's logging facade: progress lines go to the engine log as information, error lines as
 /// errors. Neither is ever dropped.
 /// </summary>
-public class DebugS
+public class DebugS : Component
 {
     public static void Log(object? message) => EngineLog.Info(Text(message));
 

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// A sound or a music loop described by a small parameter file ("*.sfx"): lines "key value...",
-/// '#' comments, "[layer]" sections for the voices of a sound and "[track name]" sections for the
+/// '#' comments (at a line's start or after a blank), "[layer]" sections for the voices of a sound and "[track name]" sections for the
 /// tracks of a loop (a file with "tempo" is a loop). Bad lines are reported and skipped.
 /// </summary>
 public sealed class SfxSound
@@ -28,8 +28,7 @@ public sealed class SfxSound
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
+            line = StripComment(line);
             line = line.Trim();
             if (line.Length == 0) continue;
             string where = $"{file}:{n + 1}";
@@ -114,18 +113,33 @@ public sealed class SfxSound
         }
     }
 
+    // A comment starts at a '#' that begins the line or follows a blank, so sharps ("F#5") stay notes.
+    static string StripComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
+    }
+
     /// <summary>Notes: "C4", "F#3", "Bb2", chords "C4+E4+G4", "x" for the voice's own pitch, "." rest, "-" holds the last note.</summary>
     static string? ReadNotes(SfxTrack track, string[] tokens)
     {
         foreach (string token in tokens)
         {
-            if (token == ".") { track.steps.Add(null); continue; }
+            if (token == ".")
+            {
+                track.holding = -1;
+                track.steps.Add(null);
+                continue;
+            }
             if (token == "-")
             {
-                int last = track.steps.FindLastIndex(s => s != null);
-                if (last < 0) { track.steps.Add(null); continue; }
-                var held = track.steps[last]!.Value;
-                track.steps[last] = (held.Freqs, held.Steps + 1);
+                // Lengthens the note still sounding; after a rest it is a rest too.
+                if (track.holding >= 0)
+                {
+                    var held = track.steps[track.holding]!.Value;
+                    track.steps[track.holding] = (held.Freqs, held.Steps + 1);
+                }
                 track.steps.Add(null);
                 continue;
             }
@@ -137,6 +151,7 @@ public sealed class SfxSound
                 if (f == null) return $"'{note}' is not a note";
                 freqs.Add(f.Value);
             }
+            track.holding = track.steps.Count;
             track.steps.Add((freqs.ToArray(), 1));
         }
         return null;

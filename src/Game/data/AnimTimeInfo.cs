@@ -5,11 +5,14 @@ public abstract class AnimTimeInfo
 {
     public int mId { get; internal set; }
 
-    public OrderedDictionary<int, float> mAnimTimeList { get; } = new();
+    private readonly OrderedDictionary<int, float> animTimes = new();
+
+    /// <summary>Animation index to clip length in seconds.</summary>
+    public IReadOnlyDictionary<int, float> mAnimTimeList => animTimes;
 
     /// <summary>The clip length, or 0 when the row has no entry for the index.</summary>
-    public float GetAnimTime(int animIndex) => mAnimTimeList.GetValueOrDefault(animIndex);
+    public float GetAnimTime(int animIndex) => animTimes.GetValueOrDefault(animIndex);
 
     /// <summary>Sets the entry; a second one for the same index replaces it.</summary>
-    public void Add(int animIndex, float animTime) => mAnimTimeList[animIndex] = animTime;
+    internal void Add(int animIndex, float animTime) => animTimes[animIndex] = animTime;
 }

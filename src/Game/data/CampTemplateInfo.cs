@@ -8,7 +8,7 @@ public sealed class CampTemplateInfo
     public int GetRelation(int campTo) => mInfos.GetValueOrDefault(campTo);
 
     /// <summary>Stores the relation, replacing an earlier one.</summary>
-    public void SetRelation(int campTo, int relationIn) => mInfos[campTo] = relationIn;
+    internal void SetRelation(int campTo, int relationIn) => mInfos[campTo] = relationIn;
 
     internal IReadOnlyDictionary<int, int> All => mInfos;
 }

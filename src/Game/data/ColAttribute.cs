@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Game;
 
 /// <summary>
@@ -30,4 +32,37 @@ public sealed class ColAttribute : Attribute
 
     /// <summary>Custom kind: a static method of the record type, <c>bool M(string text, out V value, out string error)</c>.</summary>
     public string? Parser { get; init; }
+
+    /// <summary>
+    /// The column marker of a property, or null. Read from the attribute's metadata rather than by making
+    /// the attribute through reflection, which is most of what describing a record would cost at start.
+    /// </summary>
+    internal static ColAttribute? Of(PropertyInfo property)
+    {
+        foreach (CustomAttributeData data in property.CustomAttributes)
+        {
+            if (data.AttributeType != typeof(ColAttribute)) continue;
+            string? name = null;
+            ColumnKind kind = ColumnKind.Auto;
+            foreach (CustomAttributeTypedArgument arg in data.ConstructorArguments)
+            {
+                if (arg.ArgumentType == typeof(string)) name = (string?)arg.Value;
+                else kind = (ColumnKind)(int)arg.Value!;
+            }
+            bool emptyListFails = false;
+            string? noneMarker = null, parser = null;
+            foreach (CustomAttributeNamedArgument arg in data.NamedArguments)
+            {
+                object? value = arg.TypedValue.Value;
+                switch (arg.MemberName)
+                {
+                    case nameof(EmptyListFails): emptyListFails = (bool)value!; break;
+                    case nameof(NoneMarker): noneMarker = (string?)value; break;
+                    case nameof(Parser): parser = (string?)value; break;
+                }
+            }
+            return new ColAttribute(name!, kind) { EmptyListFails = emptyListFails, NoneMarker = noneMarker, Parser = parser };
+        }
+        return null;
+    }
 }

@@ -49,7 +49,9 @@ public sealed class EquipPartInfo
     /// <summary>The six values at the top level: the weapon-part list for 7, the armour-part list otherwise.</summary>
     public IReadOnlyList<float> GetMaxAttack(int type) => type == 7 ? listPartW : listPartA;
 
-    public void SetMaxAttack(int type)
+    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => GetMaxAttack((int)type);
+
+    internal void SetMaxAttack(int type)
     {
         List<float> list = type == 7 ? listPartW : listPartA;
         list.Clear();
@@ -58,6 +60,8 @@ public sealed class EquipPartInfo
 
     /// <summary>A new list of the six values at the part's current level (the base values at level 0).</summary>
     public List<float> GetCurrentAttack(int type) => ValuesAt(type, level);
+
+    public List<float> GetCurrentAttack(eEquipType type) => GetCurrentAttack((int)type);
 
     /// <summary>The non-zero current values under the icon key of their attribute.</summary>
     public Dictionary<string, float> GetChangeAttack(int type)
@@ -69,6 +73,8 @@ public sealed class EquipPartInfo
             if (values[i] != 0) change.Add(keys[i], values[i]);
         return change;
     }
+
+    public Dictionary<string, float> GetChangeAttack(eEquipType type) => GetChangeAttack((int)type);
 
     private List<float> ValuesAt(int type, int lv)
     {

@@ -35,13 +35,13 @@ public sealed class EquipmentConfig : TableLoader
     }
 
     /// <summary>Full scales of the weapon bars: best main gun plus best weapon parts.</summary>
-    public List<float> WeaponReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> WeaponReallyPower { get; private set; } = [];
     /// <summary>Full scales of the armour bars: best armour plus best armour parts.</summary>
-    public List<float> ArmorReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> ArmorReallyPower { get; private set; } = [];
     /// <summary>Sums of the best weapon parts alone.</summary>
-    public List<float> PartWeaponReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> PartWeaponReallyPower { get; private set; } = [];
     /// <summary>Sums of the best armour parts alone.</summary>
-    public List<float> PartArmorReallyPower { get; private set; } = new();
+    public IReadOnlyList<float> PartArmorReallyPower { get; private set; } = [];
 
     /// <summary>
     /// Reads the four tables anew and recomputes the power maxima. A row whose id was there before
@@ -109,7 +109,7 @@ public sealed class EquipmentConfig : TableLoader
     public EquipPartInfo? GetOnePart(int id) => PartInfoDic.GetValueOrDefault(id);
 
     /// <summary>The cached weapon-part list for 7, the armour-part list for any other kind, topped up from the table.</summary>
-    public List<EquipPartInfo> GetWeaponOrArmour(int type)
+    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(int type)
     {
         int kind = type == 7 ? 7 : 8;
         List<EquipPartInfo> list = kind == 7 ? WeaponPartList : ArmourPartList;
@@ -118,9 +118,13 @@ public sealed class EquipmentConfig : TableLoader
         return list;
     }
 
+    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(eEquipType type) => GetWeaponOrArmour((int)type);
+
     /// <summary>A new list of the owned parts of kind 7 or 8, or of every kind for any other value.</summary>
     public List<EquipPartInfo> GetOwnList(int WeaponOrArmour)
         => PartInfoDic.Values.Where(p => p.isLock == 1 && (WeaponOrArmour is not (7 or 8) || p.itemType == WeaponOrArmour)).ToList();
+
+    public List<EquipPartInfo> GetOwnList(eEquipType WeaponOrArmour) => GetOwnList((int)WeaponOrArmour);
 
     /// <summary>A new dictionary from each owned part's id to its level.</summary>
     public Dictionary<int, int> GetOwnDic() => GetOwnList(0).ToDictionary(p => p.ID, p => p.level);
@@ -151,15 +155,21 @@ public sealed class EquipmentConfig : TableLoader
     // Power maxima
 
     /// <summary>The weapon full scales for kinds 1, 5, 7, the armour ones for 3, 8; null (and a log line) otherwise.</summary>
-    public List<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
+    public IReadOnlyList<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
+
+    public IReadOnlyList<float>? GetReallyPower(eEquipType type) => GetReallyPower((int)type);
 
     /// <summary>The parts-only sums for kinds 1, 5, 7 or 3, 8; null (and a log line) otherwise.</summary>
-    public List<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
+    public IReadOnlyList<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
+
+    public IReadOnlyList<float>? GetReallyPowerOnlyPart(eEquipType type) => GetReallyPowerOnlyPart((int)type);
 
     /// <summary>The weapon-part sums for kinds 1, 5, 7 and the armour-part sums for every other value.</summary>
-    public List<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
+    public IReadOnlyList<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
 
-    private static List<float>? PowerOf(int type, List<float> weapon, List<float> armour)
+    public IReadOnlyList<float> GetPartWeaponReallyPower(eEquipType type) => GetPartWeaponReallyPower((int)type);
+
+    private static IReadOnlyList<float>? PowerOf(int type, IReadOnlyList<float> weapon, IReadOnlyList<float> armour)
     {
         if (type is 1 or 5 or 7) return weapon;
         if (type is 3 or 8) return armour;
@@ -183,9 +193,15 @@ public sealed class EquipmentConfig : TableLoader
 
     private float[] Best(int itemType)
     {
-        var rows = mInfos.Values.Where(e => e.itemType == itemType).Select(e => e.GetMaxAttack(itemType)).ToList();
         var best = new float[6];
-        for (int c = 0; c < 6; c++) best[c] = rows.Count == 0 ? 0 : rows.Max(v => v[c]);
+        bool any = false;
+        foreach (EquipmentTemplateInfo e in mInfos.Values)
+        {
+            if (e.itemType != itemType) continue;
+            IReadOnlyList<float> values = e.GetMaxAttack(itemType);
+            for (int c = 0; c < 6; c++) best[c] = any ? MathF.Max(best[c], values[c]) : values[c];
+            any = true;
+        }
         return best;
     }
 
@@ -193,11 +209,15 @@ public sealed class EquipmentConfig : TableLoader
     {
         var sums = new List<float>(6);
         var combined = new List<float>(6);
+        var column = new float[parts.Count];
         for (int c = 0; c < 6; c++)
         {
-            List<float> column = parts.Select(p => p.GetMaxAttack(kind)[c]).OrderByDescending(v => v).ToList();
+            for (int i = 0; i < column.Length; i++) column[i] = parts[i].GetMaxAttack(kind)[c];
+            // Largest first: the best parts count, and the sums run from the largest value down.
+            Array.Sort(column);
+            Array.Reverse(column);
             float sum = 0, total = itemMax[c];
-            for (int i = 0; i < column.Count && i < cardMax; i++)
+            for (int i = 0; i < column.Length && i < cardMax; i++)
             {
                 sum += column[i];
                 total = c == speedColumn ? total * (1 + column[i]) : total + column[i];

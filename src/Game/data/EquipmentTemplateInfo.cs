@@ -113,8 +113,10 @@ public sealed class EquipmentTemplateInfo
         _ => listTemp,
     };
 
+    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => GetMaxAttack((int)type);
+
     /// <summary>Computes the six top-level values of the kind from the base stats and the increments.</summary>
-    public void SetMaxAttack(int type)
+    internal void SetMaxAttack(int type)
     {
         const float L = levelMax;
         IReadOnlyList<float> a = attrLevelUpList;
@@ -136,7 +138,7 @@ public sealed class EquipmentTemplateInfo
                 break;
             default:
                 listTemp.Clear();
-                listTemp.AddRange(Enumerable.Repeat(10f, 6));
+                for (int i = 0; i < 6; i++) listTemp.Add(10f);
                 break;
         }
     }

@@ -31,8 +31,10 @@ public sealed class LevelUpConfig : TableLoader
     internal override void Load(Func<string, string?> text)
     {
         LoadKeyed(text, File, "root/LevelUpConfig", mInfos, l => l.level, keyAttribute: "level");
-        int[] missing = Enumerable.Range(1, GetMax()).Where(l => !mInfos.ContainsKey(l)).ToArray();
-        if (missing.Length > 0)
+        var missing = new List<int>();
+        for (int level = 1; level <= GetMax(); level++)
+            if (!mInfos.ContainsKey(level)) missing.Add(level);
+        if (missing.Count > 0)
             Reports[0].Fail($"levels must run from 1 to {GetMax()} without gaps; missing {string.Join(", ", missing)}");
     }
 }

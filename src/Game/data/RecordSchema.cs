@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 
 namespace Game;
@@ -16,18 +15,22 @@ public sealed class RecordSchema<T> where T : class
     private RecordSchema()
     {
         var columns = new List<RecordColumn<T>>();
-        var props = typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(p => p.GetCustomAttribute<ColAttribute>() != null)
-            .OrderBy(p => p.MetadataToken);
+        PropertyInfo[] props = typeof(T).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        Array.Sort(props, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        foreach (FieldInfo f in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)) fields[f.Name] = f;
         foreach (PropertyInfo p in props)
         {
-            RecordColumn<T> column = Make(p, p.GetCustomAttribute<ColAttribute>()!);
+            if (ColAttribute.Of(p) is not { } col) continue;
+            RecordColumn<T> column = Make(p, col, fields.GetValueOrDefault($"<{p.Name}>k__BackingField"));
             if (!byName.TryAdd(column.Name, column))
                 throw new InvalidOperationException($"{typeof(T).Name}: two columns named \"{column.Name}\"");
             columns.Add(column);
         }
         Columns = columns;
-        IsPlain = columns.All(c => c.Kind is ColumnKind.Int or ColumnKind.Float or ColumnKind.Flag or ColumnKind.Text);
+        IsPlain = true;
+        foreach (RecordColumn<T> c in columns)
+            IsPlain &= c.Kind is ColumnKind.Int or ColumnKind.Float or ColumnKind.Flag or ColumnKind.Text;
     }
 
     /// <summary>The columns in the order the record declares them.</summary>
@@ -44,29 +47,32 @@ public sealed class RecordSchema<T> where T : class
         foreach (RecordColumn<T> c in Columns) c.Copy(from, to);
     }
 
-    private static RecordColumn<T> Make(PropertyInfo p, ColAttribute a)
+    private static RecordColumn<T> Make(PropertyInfo p, ColAttribute a, FieldInfo? field)
     {
         string name = a.Name ?? p.Name;
         ColumnKind kind = a.Kind == ColumnKind.Auto ? KindOf(p) : a.Kind;
-        var inv = CultureInfo.InvariantCulture;
-        return kind switch
+        ColumnCodec codec = kind switch
         {
-            ColumnKind.Int => New<int>(p, name, kind, TableValues.TryInt, v => v.ToString(inv)),
-            ColumnKind.Fixed => New<float>(p, name, kind, TableValues.TryFixed,
-                v => ((int)MathF.Round(v * Public.FLOAT_TO_INT_EXPAND)).ToString(inv)),
-            ColumnKind.Float => New<float>(p, name, kind, TableValues.TryFloat, v => v.ToString("R", inv)),
-            ColumnKind.IntAsFloat => New<float>(p, name, kind, TableValues.TryIntAsFloat, v => ((int)v).ToString(inv)),
-            ColumnKind.Text => New<string>(p, name, kind, TableValues.TryText, v => v ?? ""),
-            ColumnKind.Flag => New<bool>(p, name, kind, TableValues.TryFlag, v => v ? "1" : "0"),
-            ColumnKind.IntList => New<IReadOnlyList<int>>(p, name, kind,
-                (string t, out IReadOnlyList<int> v, out string e) => TableValues.TryIntList(t, a.EmptyListFails, a.NoneMarker, out v, out e),
-                v => string.Join(":", v.Select(x => x.ToString(inv)))),
-            ColumnKind.FloatList => New<IReadOnlyList<float>>(p, name, kind,
-                (string t, out IReadOnlyList<float> v, out string e) => TableValues.TryFloatList(t, a.EmptyListFails, a.NoneMarker, out v, out e),
-                v => string.Join(":", v.Select(x => x.ToString("R", inv)))),
-            ColumnKind.Custom => MakeCustom(p, name, a),
+            ColumnKind.Int => ColumnCodec.Int,
+            ColumnKind.Fixed => ColumnCodec.Fixed,
+            ColumnKind.Float => ColumnCodec.Float,
+            ColumnKind.IntAsFloat => ColumnCodec.IntAsFloat,
+            ColumnKind.Text => ColumnCodec.Text,
+            ColumnKind.Flag => ColumnCodec.Flag,
+            ColumnKind.IntList => ColumnCodec.IntList(a.EmptyListFails, a.NoneMarker),
+            ColumnKind.FloatList => ColumnCodec.FloatList(a.EmptyListFails, a.NoneMarker),
+            ColumnKind.Custom => ColumnCodec.Custom(
+                typeof(T).GetMethod(a.Parser ?? "", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: parse method \"{a.Parser}\" not found"),
+                p.PropertyType),
             _ => throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: unknown column kind {kind}"),
         };
+        if (p.PropertyType != codec.ValueType)
+            throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: a {kind} column needs a {codec.ValueType.Name} property");
+        // An auto-property's value goes straight to its backing field.
+        if (field == null && (p.GetGetMethod(true) == null || p.GetSetMethod(true) == null))
+            throw new InvalidOperationException($"{typeof(T).Name}.{p.Name} needs a getter and a setter");
+        return new FieldColumn<T>(name, kind, p, field, codec);
     }
 
     private static ColumnKind KindOf(PropertyInfo p)
@@ -80,27 +86,4 @@ public sealed class RecordSchema<T> where T : class
         if (t == typeof(IReadOnlyList<float>)) return ColumnKind.FloatList;
         throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: no column kind for type {t.Name}");
     }
-
-    private static RecordColumn<T> New<TValue>(PropertyInfo p, string name, ColumnKind kind, ValueParser<TValue> parse,
-        Func<TValue, string> format)
-    {
-        if (p.PropertyType != typeof(TValue))
-            throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: a {kind} column needs a {typeof(TValue).Name} property");
-        MethodInfo getter = p.GetGetMethod(true) ?? throw new InvalidOperationException($"{typeof(T).Name}.{p.Name} has no getter");
-        MethodInfo setter = p.GetSetMethod(true) ?? throw new InvalidOperationException($"{typeof(T).Name}.{p.Name} has no setter");
-        return new TypedColumn<T, TValue>(name, kind, p.Name,
-            getter.CreateDelegate<Func<T, TValue>>(), setter.CreateDelegate<Action<T, TValue>>(), parse, format);
-    }
-
-    private static RecordColumn<T> MakeCustom(PropertyInfo p, string name, ColAttribute a)
-    {
-        MethodInfo parser = typeof(T).GetMethod(a.Parser ?? "", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
-            ?? throw new InvalidOperationException($"{typeof(T).Name}.{p.Name}: parse method \"{a.Parser}\" not found");
-        MethodInfo make = typeof(RecordSchema<T>).GetMethod(nameof(NewCustom), BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(p.PropertyType);
-        return (RecordColumn<T>)make.Invoke(null, [p, name, parser])!;
-    }
-
-    private static RecordColumn<T> NewCustom<TValue>(PropertyInfo p, string name, MethodInfo parser)
-        => New(p, name, ColumnKind.Custom, parser.CreateDelegate<ValueParser<TValue>>(), v => v?.ToString() ?? "");
 }

@@ -26,6 +26,8 @@ public sealed class SceneConfig : TableLoader
     public List<SceneConfigInfo> GetMissionListByAreaNum(int battleID, int type)
         => mInfos.Values.Where(s => s.battleId == battleID && s.sceneType == type).ToList();
 
+    public List<SceneConfigInfo> GetMissionListByAreaNum(int battleID, eSceneType type) => GetMissionListByAreaNum(battleID, (int)type);
+
     /// <summary>The largest area number among the rows of the type; 1 when none is above 1.</summary>
     public int GetMaxAreaNum(int type)
     {
@@ -34,6 +36,8 @@ public sealed class SceneConfig : TableLoader
             if (s.battleId > max && s.sceneType == type) max = s.battleId;
         return max;
     }
+
+    public int GetMaxAreaNum(eSceneType type) => GetMaxAreaNum((int)type);
 
     public OrderedDictionary<int, SceneConfigInfo> GetSceneList(int sceneType)
     {

@@ -8,7 +8,7 @@ public sealed class SkillLevelUpOneInfo
     public SkillLevelUpConfigInfo? GetByIndex(int index) => mInfos.GetValueOrDefault(index);
 
     /// <summary>Stores the slot's row, replacing an earlier one.</summary>
-    public void Add(int index, SkillLevelUpConfigInfo pSkillLevelUpConfigInfoNew) => mInfos[index] = pSkillLevelUpConfigInfoNew;
+    internal void Add(int index, SkillLevelUpConfigInfo pSkillLevelUpConfigInfoNew) => mInfos[index] = pSkillLevelUpConfigInfoNew;
 
     internal bool Has(int index) => mInfos.ContainsKey(index);
 

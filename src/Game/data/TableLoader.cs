@@ -116,15 +116,9 @@ public abstract class TableLoader : Component
         Func<T, int> key, string keyAttribute, bool firstFile = true, Action<T>? added = null) where T : class, new()
     {
         TableReport report = NewReport(file, firstFile);
-        foreach (T record in Common.XmlToObjList<T>(text(file), rowPath, report, keyAttribute))
-        {
-            if (!into.TryAdd(key(record), record))
-            {
-                report.Fail($"repeats the key {key(record)}; the earlier row stays and this one is skipped");
-                continue;
-            }
-            added?.Invoke(record);
-        }
+        foreach (var (record, row) in Common.XmlToObjRows<T>(text(file), rowPath, report, keyAttribute))
+            if (TableReader.StoreFirstWins(into, key(record), record, row, report))
+                added?.Invoke(record);
     }
 
     /// <summary>The common load for records that do not hold their key: the key is the row's integer attribute.</summary>

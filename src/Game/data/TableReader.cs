@@ -1,4 +1,5 @@
 using System.Xml;
+using System.Xml.XPath;
 
 namespace Game;
 
@@ -51,17 +52,34 @@ public static class TableReader
     public static List<TableRow> Rows(XmlDocument doc, string rowPath, TableReport report)
     {
         var rows = new List<TableRow>();
-        string rootName = rowPath.Split('/')[0];
-        if (doc.DocumentElement?.Name != rootName)
+        string[] steps = rowPath.Split('/');
+        if (IsName(steps[0]) && doc.DocumentElement?.Name != steps[0])
         {
-            if (report.Strict) return rows;
-            report.Fail($"document element is <{doc.DocumentElement?.Name}>, not <{rootName}>; no rows");
+            if (!report.Strict) report.Fail($"document element is <{doc.DocumentElement?.Name}>, not <{steps[0]}>; no rows");
             return rows;
         }
-        XmlNodeList? nodes = doc.SelectNodes(rowPath);
-        if (nodes == null) return rows;
-        foreach (XmlNode n in nodes)
-            if (n is XmlElement e) rows.Add(new TableRow(e, rows.Count + 1));
+        if (steps.Length == 2 && IsName(steps[1]))
+        {
+            // The usual "root/Row": walk the children instead of starting the XPath engine.
+            foreach (XmlNode n in doc.DocumentElement!.ChildNodes)
+                if (n is XmlElement e && e.Name == steps[1]) rows.Add(new TableRow(e, rows.Count + 1));
+        }
+        else
+        {
+            XmlNodeList? nodes;
+            try
+            {
+                nodes = doc.SelectNodes(rowPath);
+            }
+            catch (XPathException e)
+            {
+                report.Fail($"row path \"{rowPath}\" is not a location path ({e.Message}); no rows");
+                return rows;
+            }
+            if (nodes != null)
+                foreach (XmlNode n in nodes)
+                    if (n is XmlElement e) rows.Add(new TableRow(e, rows.Count + 1));
+        }
         report.RowCount += rows.Count;
         return rows;
     }
@@ -129,5 +147,14 @@ public static class TableReader
         if (table.TryAdd(key, record)) return true;
         report.RowFail(row, null, $"repeats the key {key}; the earlier row stays and this one is skipped");
         return false;
+    }
+
+    /// <summary>A plain element name: a step that the XPath engine need not evaluate.</summary>
+    private static bool IsName(string step)
+    {
+        if (step.Length == 0) return false;
+        foreach (char c in step)
+            if (!(char.IsLetterOrDigit(c) || c is '_' or '-' or '.')) return false;
+        return true;
     }
 }

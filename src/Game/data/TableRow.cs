@@ -3,7 +3,7 @@ using System.Xml;
 namespace Game;
 
 /// <summary>One row element of a table file and its position (1 = the first row).</summary>
-public readonly record struct TableRow(XmlElement Element, int Number)
+public sealed record TableRow(XmlElement Element, int Number)
 {
     public bool Has(string attribute) => Element.HasAttribute(attribute);
 

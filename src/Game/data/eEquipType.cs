@@ -9,7 +9,7 @@ public enum eEquipType
     eEquipType_Armor = 3,
     eEquipType_Call = 4,
     eEquipType_NearWeapon = 5,
-    pUI = 6,
+    eEquipType_pUI = 6,
     pPartType_Weapon = 7,
     pPartType_Armor = 8,
     eEquipType_Max = 9,

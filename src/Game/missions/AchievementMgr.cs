@@ -45,6 +45,9 @@ public class AchievementMgr : Component
 
     public void SetBuyEquips(int Number) => GetBuyEquips = SaturatingAdd(GetBuyEquips, Number);
 
+    /// <summary>A gain of success points; no counter keeps them (the balance is the currency itself).</summary>
+    public void SetGetSuccessPoint(int Number) { }
+
     /// <summary>All counters to 0, for a new user in the same run.</summary>
     public void ClearCounters()
     {

@@ -260,9 +260,9 @@ public class DataEquip : Component
         int partKind = row.itemType == (int)eEquipType.eEquipType_MainGun ? (int)eEquipType.pPartType_Weapon : (int)eEquipType.pPartType_Armor;
         float level = record.level;
         float G(int g) => g < row.attrLevelUpList.Count ? row.attrLevelUpList[g] : 0f;
-        float Parts(int g, float scale)
+        // Parts are added one after the other in single precision, in the slot map's order.
+        float AddParts(float v, int g, float scale)
         {
-            float sum = 0;
             foreach (int partId in record.pIds.Values)
             {
                 if (partId < 1) continue;
@@ -272,46 +272,82 @@ public class DataEquip : Component
                     continue;
                 }
                 var values = part.GetCurrentAttack(partKind);
-                if (g < values.Count) sum += scale * values[g];
+                if (g < values.Count) v += scale * values[g];
             }
-            return sum;
+            return v;
         }
-        float Levelled(float baseValue, int g) => baseValue + level * G(g) + Parts(g, 1f);
-        return attrId switch
-        {
-            eAttrDefine.attack => Levelled(row.attack, 0),
-            eAttrDefine.attackSpeedUp => Levelled(row.attackSpeedUp, 2),
-            eAttrDefine.breakDefend => Levelled(row.breakDefend, 3),
-            eAttrDefine.critChange => Levelled(row.critChange, 1),
-            eAttrDefine.loadBulletTime => Levelled(row.loadBulletTime, 4),
-            eAttrDefine.bulletNumMax => Levelled(row.bulletNumMax, 5),
-            eAttrDefine.hpMax => Levelled(row.hpMax, 0),
-            eAttrDefine.hpRecoverPerSecond => Levelled(row.hpRecoverPerSecond, 1),
-            eAttrDefine.defend => Levelled(row.defend, 2),
-            eAttrDefine.shieldMax => Levelled(row.shieldMax, 3),
-            eAttrDefine.shieldRecoverPerSecond => Levelled(row.shieldRecoverPerSecond, 4),
-            eAttrDefine.unCritChange => Levelled(row.unCritChange, 5),
-            eAttrDefine.attackSpeed => row.attackSpeed * (level * G(2) + 1) + Parts(2, 2000f - row.attackSpeed),
-            eAttrDefine.weight => row.weight,
-            eAttrDefine.impactRecoverSpeed => row.impactRecoverSpeed,
-            eAttrDefine.rangeSearchUp => row.rangeSearchUp,
-            eAttrDefine.moveSpeedUp => row.moveSpeedUp,
-            eAttrDefine.critDamageUp => row.critDamageUp,
-            eAttrDefine.equipSkillChange00 => row.equipSkillChange00,
-            eAttrDefine.equipSkillChange01 => row.equipSkillChange01,
-            eAttrDefine.equipSkillChange02 => row.equipSkillChange02,
-            eAttrDefine.equipSkillChange03 => row.equipSkillChange03,
-            eAttrDefine.equipSkillChange10 => row.equipSkillChange10,
-            eAttrDefine.equipSkillChange11 => row.equipSkillChange11,
-            eAttrDefine.equipSkillChange12 => row.equipSkillChange12,
-            eAttrDefine.equipSkillChange13 => row.equipSkillChange13,
-            eAttrDefine.equipSkillChange20 => row.equipSkillChange20,
-            eAttrDefine.equipSkillChange21 => row.equipSkillChange21,
-            eAttrDefine.equipSkillChange22 => row.equipSkillChange22,
-            eAttrDefine.equipSkillChange23 => row.equipSkillChange23,
-            _ => 0,
-        };
+        if (attrId == eAttrDefine.attackSpeed)
+            return AddParts(row.attackSpeed * (level * G(2) + 1), 2, 2000f - row.attackSpeed);
+        if (GrowthIndex(attrId) is int growth)
+            return AddParts(BaseValue(row, attrId) + level * G(growth), growth, 1f);
+        return BaseValue(row, attrId);
     }
+
+    /// <summary>
+    /// An item's value under the older scheme in which each attribute row of an item is raised on its
+    /// own: the level-up table's value at that row's level, else the row's plain base value.
+    /// </summary>
+    public float GetAttrValueOfOneEquip_old(int templateId, eAttrDefine attrId)
+    {
+        if (EquipmentConfig.singleton?.GetInfo(templateId) is not { } row) return 0;
+        if (GetEquipInfo(templateId) is not { } record) return 0;
+        if (EquipmentLevelUpConfig.singleton?.GetInfo(templateId) is { } levelUp)
+        {
+            for (int i = 0; i < levelUp.GetAttrCount(); i++)
+            {
+                if (AttrConfig.singleton?.GetInfo(levelUp.GetAttrId(i)) is not { } attr) return 0;
+                if (attr.programId == (int)attrId) return levelUp.GetAttrValue(i, record.GetAttrLevel(i));
+            }
+        }
+        return attrId == eAttrDefine.attackSpeed ? 0 : BaseValue(row, attrId);
+    }
+
+    // The growth index of an attribute that grows with the item's level and its parts; none for the plain row values.
+    static int? GrowthIndex(eAttrDefine attrId) => attrId switch
+    {
+        eAttrDefine.attack or eAttrDefine.hpMax => 0,
+        eAttrDefine.critChange or eAttrDefine.hpRecoverPerSecond => 1,
+        eAttrDefine.attackSpeedUp or eAttrDefine.defend => 2,
+        eAttrDefine.breakDefend or eAttrDefine.shieldMax => 3,
+        eAttrDefine.loadBulletTime or eAttrDefine.shieldRecoverPerSecond => 4,
+        eAttrDefine.bulletNumMax or eAttrDefine.unCritChange => 5,
+        _ => null,
+    };
+
+    // The row's own value of an attribute (ids 1 to 29); 0 for any other id.
+    static float BaseValue(EquipmentTemplateInfo row, eAttrDefine attrId) => attrId switch
+    {
+        eAttrDefine.attack => row.attack,
+        eAttrDefine.attackSpeedUp => row.attackSpeedUp,
+        eAttrDefine.breakDefend => row.breakDefend,
+        eAttrDefine.critChange => row.critChange,
+        eAttrDefine.loadBulletTime => row.loadBulletTime,
+        eAttrDefine.bulletNumMax => row.bulletNumMax,
+        eAttrDefine.weight => row.weight,
+        eAttrDefine.hpMax => row.hpMax,
+        eAttrDefine.hpRecoverPerSecond => row.hpRecoverPerSecond,
+        eAttrDefine.defend => row.defend,
+        eAttrDefine.shieldMax => row.shieldMax,
+        eAttrDefine.shieldRecoverPerSecond => row.shieldRecoverPerSecond,
+        eAttrDefine.impactRecoverSpeed => row.impactRecoverSpeed,
+        eAttrDefine.unCritChange => row.unCritChange,
+        eAttrDefine.rangeSearchUp => row.rangeSearchUp,
+        eAttrDefine.moveSpeedUp => row.moveSpeedUp,
+        eAttrDefine.equipSkillChange00 => row.equipSkillChange00,
+        eAttrDefine.equipSkillChange01 => row.equipSkillChange01,
+        eAttrDefine.equipSkillChange02 => row.equipSkillChange02,
+        eAttrDefine.equipSkillChange03 => row.equipSkillChange03,
+        eAttrDefine.equipSkillChange10 => row.equipSkillChange10,
+        eAttrDefine.equipSkillChange11 => row.equipSkillChange11,
+        eAttrDefine.equipSkillChange12 => row.equipSkillChange12,
+        eAttrDefine.equipSkillChange13 => row.equipSkillChange13,
+        eAttrDefine.equipSkillChange20 => row.equipSkillChange20,
+        eAttrDefine.equipSkillChange21 => row.equipSkillChange21,
+        eAttrDefine.equipSkillChange22 => row.equipSkillChange22,
+        eAttrDefine.equipSkillChange23 => row.equipSkillChange23,
+        eAttrDefine.critDamageUp => row.critDamageUp,
+        _ => 0,
+    };
 
     /// <summary>The six headline values of an item, chosen by the kind asked for.</summary>
     public List<float> GetCurrentAttack(EquipInfo info, eEquipType type)

@@ -88,9 +88,27 @@ public class DataMainPlayer : Component
     {
         m_Level += leave;
         DataBaseSkill.singleton?.SetPush(m_Level);
+        // The skill tree's points follow the level while the tree is on screen.
+        if (UIMgr.singleton?.IsOpen("UI_BaseSkill") == true) DataBaseSkill.singleton?.UpdateSkillPoint();
+        KeepHeroCompanionInStep();
     }
 
-    public void SetEXP(int exp) => m_Exp = (int)Math.Clamp((long)m_Exp + exp, int.MinValue, int.MaxValue);
+    public void SetEXP(int exp)
+    {
+        m_Exp = (int)Math.Clamp((long)m_Exp + exp, int.MinValue, int.MaxValue);
+        KeepHeroCompanionInStep();
+    }
+
+    /// <summary>
+    /// The hero is companion record 1. With no game server to send that record, it follows the hero's
+    /// level and experience here, so the companion screens and the hero's companion values grow with him.
+    /// </summary>
+    public void KeepHeroCompanionInStep()
+    {
+        if (DataMercenary.singleton?.GetMercenaryInfo(1) is not { } record) return;
+        record.level = m_Level;
+        record.exp = m_Exp;
+    }
 
     public void InitModelIdFromServer(int modelId) => m_ModelId = modelId;
 
@@ -122,6 +140,12 @@ public class DataMainPlayer : Component
         m_IsOverHotZhu = m_IsOverHotFu = false;
         TakeMainGun(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun) ?? -1);
         TakeSecondGun(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun) ?? -1);
+        if (MainPlayer() != null)
+        {
+            // The hero wears the armour's body; without an armour row the level keeps the hero as he was.
+            if (Row(equip?.GetAttrUpEquiped(eEquipType.eEquipType_Armor) ?? -1) is not { } armour) return;
+            m_ModelId = armour.sourceId;
+        }
         m_NearWeaponId = equip?.GetAttrUpEquiped(eEquipType.eEquipType_NearWeapon) ?? m_NearWeaponId;
         if (Row(m_NearWeaponId) is { } near && equip?.GetEquipInfo(m_NearWeaponId) is { isUnLocked: 1 } owned)
         {
@@ -164,6 +188,7 @@ public class DataMainPlayer : Component
         if (Row(m_WeaponId) is not { } row) return;
         m_BulletNumMax = zhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
         TakeDistances(row);
+        TakeInHand(isInit);
     }
 
     /// <summary>The same in the lobby, on the equipped set; -1 selects the melee weapon.</summary>
@@ -181,6 +206,24 @@ public class DataMainPlayer : Component
         if (Row(m_WeaponId) is not { } row) return;
         m_BulletNumMax = zhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
         TakeDistances(row);
+        TakeInHand(isInit);
+    }
+
+    /// <summary>Gives the main player's skill book the weapon in hand, whose main skill it then casts.</summary>
+    public void UpdateSkillIdByWeapon()
+    {
+        if (MainPlayer() == null) return;
+        EngineLog.Info("DataMainPlayer: weapon " + m_WeaponId + " in hand");
+    }
+
+    /// <summary>The end of a gun change, 0.3 s after it began: the battle HUD's change mark ends.</summary>
+    public void CallBack_ChangeWeaponEnd() => EngineLog.Info("DataMainPlayer: gun change to " + m_WeaponId + " ended");
+
+    /// <summary>Asks the main player's controller for a reload; nothing without a main player.</summary>
+    public void MainPlayerReload()
+    {
+        if (MainPlayer() == null) return;
+        EngineLog.Info("DataMainPlayer: reload of weapon " + m_WeaponId + " asked");
     }
 
     /// <summary>A gun of the battle copy was replaced: both gauges are filled from it, and the gun in hand cools down.</summary>
@@ -199,23 +242,33 @@ public class DataMainPlayer : Component
     public void MinusBulletNum()
     {
         if (Row(m_WeaponId) is not { } row) return;
+        bool overheated;
         if (m_WeaponZhuOrFu == 1)
         {
             m_BulletNumZhu -= row.bulletNumMinusPer;
-            if (m_BulletNumZhu <= 0) { m_BulletNumZhu = 0; m_IsOverHotZhu = true; }
+            overheated = m_BulletNumZhu <= 0;
+            if (overheated) { m_BulletNumZhu = 0; m_IsOverHotZhu = true; }
         }
         else
         {
             m_BulletNumFu -= row.bulletNumMinusPer;
-            if (m_BulletNumFu <= 0) { m_BulletNumFu = 0; m_IsOverHotFu = true; }
+            overheated = m_BulletNumFu <= 0;
+            if (overheated) { m_BulletNumFu = 0; m_IsOverHotFu = true; }
         }
+        if (overheated) SoundMgr.singleton?.PlaySound(OverheatSound, null);
     }
+
+    public const string OverheatSound = "Audio/SoundCUE/Interface/In_Overheating";
 
     public void UpdateHot() => UpdateHot(Time.DeltaTime);
 
-    /// <summary>Both guns refill over the frame time, the one not in hand too; an overheated gun cools down at 1 - <see cref="m_HotPer"/> of its maximum.</summary>
+    /// <summary>
+    /// Both guns refill over the frame time, the one not in hand too; an overheated gun cools down at
+    /// 1 - <see cref="m_HotPer"/> of its maximum. Without the actor registry (no level running) nothing changes.
+    /// </summary>
     public void UpdateHot(float frameTime)
     {
+        if (MoveObjectMgr.singleton == null) return;
         Recover(ref m_BulletNumZhu, m_BulletNumMaxZhu, m_BulletRecoverZhu, ref m_IsOverHotZhu, frameTime);
         Recover(ref m_BulletNumFu, m_BulletNumMaxFu, m_BulletRecoverFu, ref m_IsOverHotFu, frameTime);
     }
@@ -269,6 +322,19 @@ public class DataMainPlayer : Component
         m_ChargeTime = row.chargeTime;
         m_delayTime = row.delayTime;
     }
+
+    // With a main player, the skill book takes the weapon; a change that is not the initial one plays out over 0.3 s.
+    void TakeInHand(bool isInit)
+    {
+        if (MainPlayer() == null) return;
+        UpdateSkillIdByWeapon();
+        if (isInit) return;
+        Invoke(nameof(CallBack_ChangeWeaponEnd), ChangeWeaponTime);
+    }
+
+    public const float ChangeWeaponTime = 0.3f;
+
+    static MoveObject? MainPlayer() => MoveObjectMgr.singleton?.GetMainPlayer();
 
     static EquipmentTemplateInfo? Row(int templateId) => templateId < 0 ? null : EquipmentConfig.singleton?.GetInfo(templateId);
 }

@@ -28,12 +28,8 @@ public class DataMercenary : Component
 
     public void AddMercenaryInfo(MercenaryInfo pMercenaryInfoNew) => mMercenaryInfos[pMercenaryInfoNew.templateId] = pMercenaryInfoNew;
 
-    /// <summary>Empties the records and the follower (also when another user logs in).</summary>
-    public void ClearAllMercenaryInfos()
-    {
-        mMercenaryInfos.Clear();
-        mMercenayIdFollow = -1;
-    }
+    /// <summary>Empties the records; the follower stays (the companion list names it again when it refills).</summary>
+    public void ClearAllMercenaryInfos() => mMercenaryInfos.Clear();
 
     public MercenaryInfo? GetMercenaryInfo(int templateId) => mMercenaryInfos.GetValueOrDefault(templateId);
 

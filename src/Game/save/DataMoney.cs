@@ -97,6 +97,9 @@ public class DataMoney : Component
         var achievements = AchievementMgr.singleton;
         switch (moneyType)
         {
+            case eMoneyType.SuccessPoint:
+                achievements?.SetGetSuccessPoint(value);
+                break;
             case eMoneyType.Diamond:
                 achievements?.SetDiamond(value);
                 break;
@@ -105,6 +108,7 @@ public class DataMoney : Component
                 Analytics.Current.Bonus(value, bonusSource);
                 break;
         }
+        RefreshMoneyDisplays();
         Save();
         return true;
     }
@@ -127,11 +131,14 @@ public class DataMoney : Component
         else if (GetMoney(moneyType) < Value)
         {
             EngineLog.Warn("DataMoney: spending " + Value + " " + moneyType + " with " + GetMoney(moneyType) + " refused (" + useType + ")");
+            // A purchase the player cannot afford is told through the unlock pop-up's failure form.
+            if (VeaponID >= 0) UIPopMgr.singleton?.GetPopUnlock()?.Show(false, VeaponID, Value);
         }
         else if (VeaponID < 0)
         {
             Store(i, GetMoney(moneyType) - Value);
-            ReportSpend(moneyType, Value, VeaponID, attributes);
+            if (moneyType == eMoneyType.Gold) ReportItemUse(VeaponID, Value);
+            ReportSpend(moneyType, attributes);
             spent = true;
         }
         else
@@ -139,6 +146,7 @@ public class DataMoney : Component
             Store(i, GetMoney(moneyType) - Value);
             DataEquip.singleton?.UnLockEquip(VeaponID, true);
             AchievementMgr.singleton?.SetBuyEquips(1);
+            RefreshMoneyDisplays();
             string itemName = EquipmentConfig.singleton?.GetInfo(VeaponID) is { } row ? LocalText.Get(row.name) : "";
             Analytics.Current.Event("EquipUnlock", new Dictionary<string, string>
             {
@@ -146,7 +154,9 @@ public class DataMoney : Component
                 ["消费金额"] = moneyType + "_" + Value,
                 ["货币类型"] = moneyType.ToString(),
             });
-            ReportSpend(moneyType, Value, VeaponID, attributes);
+            // Every purchase is an item use, whatever it was paid with.
+            ReportItemUse(VeaponID, Value);
+            ReportSpend(moneyType, attributes);
             spent = true;
         }
         Save();
@@ -185,6 +195,7 @@ public class DataMoney : Component
         {
             Store(Index(eMoneyType.Diamond), GetMoney(eMoneyType.Diamond) - costDiamond);
             Store(Index(eMoneyType.Gold), (int)Math.Min((long)GetMoney(eMoneyType.Gold) + Gold, int.MaxValue));
+            RefreshMoneyDisplays();
             done = true;
         }
         else
@@ -226,9 +237,10 @@ public class DataMoney : Component
             var hero = DataMainPlayer.singleton;
             if (hero != null)
             {
-                // The main player's souls add a tenth of their count once battle actors exist.
-                long souls = 0;
+                // A tenth of the souls the main player carried, whole souls only.
+                long souls = MoveObjectMgr.singleton?.GetMainPlayer()?.GetAttr()?.hun ?? 0;
                 RaiseLevels(hero, souls / 10 + (long)multiple * Math.Max(exp, 0) + hero.m_Exp);
+                hero.KeepHeroCompanionInStep();
             }
             Save();
         }
@@ -265,25 +277,23 @@ public class DataMoney : Component
         }
     }
 
-    void Credit(eMoneyType type, int value)
-    {
-        if (value != 0) AddMoney(type, value, 2);
-    }
+    // Every credit of a settlement is a credit of its own, also one of 0: it is the currency's last change.
+    void Credit(eMoneyType type, int value) => AddMoney(type, value, 2);
 
     static int Times(int multiple, int amount) => (int)Math.Clamp((long)multiple * amount, 0, int.MaxValue);
 
-    void ReportSpend(eMoneyType moneyType, int value, int itemId, Dictionary<string, string> attributes)
+    static void ReportItemUse(int itemId, int price) =>
+        Analytics.Current.ItemUse(itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, price);
+
+    // Only crystal and gold spends are reported by kind.
+    static void ReportSpend(eMoneyType moneyType, Dictionary<string, string> attributes)
     {
-        if (moneyType == eMoneyType.Crystal)
-        {
-            Analytics.Current.Event("UseCrystal", attributes);
-        }
-        else if (moneyType == eMoneyType.Gold)
-        {
-            Analytics.Current.ItemUse(itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, value);
-            Analytics.Current.Event("UseGold", attributes);
-        }
+        if (moneyType == eMoneyType.Crystal) Analytics.Current.Event("UseCrystal", attributes);
+        else if (moneyType == eMoneyType.Gold) Analytics.Current.Event("UseGold", attributes);
     }
+
+    // The open windows show amounts through their localised labels.
+    static void RefreshMoneyDisplays() => UIMgr.singleton?.UpdateAllLabelLocal();
 
     void Store(int i, int value)
     {

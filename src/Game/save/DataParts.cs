@@ -9,6 +9,11 @@ public class DataParts : Component
 
     public Dictionary<eEquipType, DataPartsInfo> PartsObj = new();
 
+    // Declared by the holder but kept nowhere: the owned parts' state lives in the part table's rows.
+    public int level { get => 0; set { } }
+    public int Number { get => 0; set { } }
+    public int isLock { get => 0; set { } }
+
     public static DataParts? singleton => s_part.Exists() ? s_part : null;
 
     protected override void Awake() => s_part = this;

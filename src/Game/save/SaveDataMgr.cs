@@ -180,6 +180,12 @@ public class SaveDataMgr : Component
         Change("SaveEquiped", root => SaveRecordWriter.WriteEquiped(root, equip.mAttrUpEquiped));
     }
 
+    /// <summary>A second name of <see cref="LoadEquiped"/>.</summary>
+    public void LoadEquipedaa() => LoadEquiped();
+
+    /// <summary>A second name of <see cref="SaveEquiped"/>.</summary>
+    public void SaveEquipedaa() => SaveEquiped();
+
     public void loadOwnPart() => Load("loadOwnPart", (s, root) => { s.ReadParts(root); s.ApplyParts(); });
 
     public void SaveParts(EquipPartInfo info) => Change("SaveParts", root => SaveRecordWriter.WriteParts(root, info.ID, info.level));
@@ -306,7 +312,11 @@ public class SaveDataMgr : Component
         DataEquip.singleton?.ClearForNewUser();
         DataMainPlayer.singleton?.NoDataInit();
         AchievementMgr.singleton?.ClearCounters();
-        DataMercenary.singleton?.ClearAllMercenaryInfos();
+        if (DataMercenary.singleton is { } companions)
+        {
+            companions.ClearAllMercenaryInfos();
+            companions.SetMercenaryIdFollow(-1);
+        }
     }
 
     // The part rows and the equipment rows' slot maps carry the player's state: back to unowned, level 0, empty slots.
@@ -413,14 +423,31 @@ public class SaveDataMgr : Component
     public void OnDownLoadSaveDataReceived(CloudRecord record)
     {
         CloudStore.DataReceived -= OnDownLoadSaveDataReceived;
+        UIPopMgr.singleton?.CloseFlower();
         if (record.IsEmpty)
         {
-            Prompt(new SavePrompt("CM003", "CLOUD05", "云端没有存档", new[] { "CM002" }, null));
+            // The gamepad's focus goes to the box's one button.
+            if (Prompt(NoCloudCopy) is { } box) CurrentSelectPanel._instance?.HoverSelect(box.EnsureBtn0.GameObject, true);
             return;
         }
         m_saveString = record.StringValue ?? "";
-        Prompt(new SavePrompt("CM003", "CLOUD06", "云端有存档，是否使用？", new[] { "CM004", "CM005" }, new Action?[] { () => Yes_UserCloud(), null }));
+        // Of the two buttons the focus goes to "use the cloud copy".
+        if (Prompt(CloudCopyChoice()) is { } choice) CurrentSelectPanel._instance?.HoverSelect(choice.EnsureBtn1.GameObject, true);
     }
+
+    /// <summary>Shows the box of a missing cloud copy without asking the cloud store.</summary>
+    public void test() => Prompt(NoCloudCopy);
+
+    /// <summary>Shows the choice of a fetched cloud copy without asking the cloud store.</summary>
+    public void test2() => Prompt(CloudCopyChoice());
+
+    /// <summary>Nothing writes the cloud copy: the player can only fetch it.</summary>
+    public void UpSaveData() { }
+
+    static readonly SavePrompt NoCloudCopy = new("CM003", "CLOUD05", "云端没有存档", new[] { "CM002" }, null);
+
+    SavePrompt CloudCopyChoice() =>
+        new("CM003", "CLOUD06", "云端有存档，是否使用？", new[] { "CM004", "CM005" }, new Action?[] { () => Yes_UserCloud(), null });
 
     /// <summary>
     /// Replaces the local file with the fetched copy, only when the copy deciphers and parses; the
@@ -462,6 +489,7 @@ public class SaveDataMgr : Component
     {
         EngineLog.Info("=================SaveDataOnCloudData=================");
         EngineLog.Info("package.IsEmpty" + record.IsEmpty);
+        EngineLog.Info("package.bytesValue" + (record.BytesValue == null ? "" : System.Text.Encoding.UTF8.GetString(record.BytesValue)));
         if (record.IsEmpty) return;
         m_saveString = record.StringValue ?? "";
         Yes_UserCloud();
@@ -550,10 +578,19 @@ public class SaveDataMgr : Component
         }
     }
 
-    void Prompt(SavePrompt prompt)
+    // Shows a message box; answers the box, or none when there is no pop-up manager.
+    UI_PopTip? Prompt(SavePrompt prompt)
     {
         LastPrompt = prompt;
-        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + LocalText.Get(prompt.TextId, prompt.Fallback));
+        string title = LocalText.Get(prompt.TitleId), text = LocalText.Get(prompt.TextId, prompt.Fallback);
+        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + text);
+        if (UIPopMgr.singleton?.GetPopTip() is not { } box) return null;
+        string Label(int i) => i < prompt.ButtonIds.Length ? LocalText.Get(prompt.ButtonIds[i]) : "";
+        Action? Do(int i) => prompt.Actions != null && i < prompt.Actions.Length ? prompt.Actions[i] : null;
+        // One button shows button 0; two buttons show buttons 1 and 2.
+        if (prompt.ButtonIds.Length <= 1) box.PopTip(title, text, 1, Do(0), null, null, Label(0), "", "", 0);
+        else box.PopTip(title, text, 2, null, Do(0), Do(1), "", Label(0), Label(1), 0);
+        return box;
     }
 
     XElement? Read(string operation)

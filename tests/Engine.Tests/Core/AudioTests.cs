@@ -13,8 +13,9 @@ public class AudioTests
 
     [Theory]
     [InlineData(1f, 5)]
-    [InlineData(0.5f, 10)]
-    public void A_source_plays_for_the_clip_length_in_game_time(float scale, int frames)
+    [InlineData(0.5f, 5)]
+    [InlineData(0f, 5)]
+    public void A_source_plays_for_the_clip_length_in_real_time_whatever_the_time_scale(float scale, int frames)
     {
         using var tw = new TestWorld();
         var src = Source(out var device, tw);
@@ -31,7 +32,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Game_time_stopped_holds_the_sound_and_a_loop_runs_on()
+    public void A_loop_plays_on_while_game_time_is_stopped()
     {
         using var tw = new TestWorld();
         var src = Source(out _, tw);
@@ -41,8 +42,9 @@ public class AudioTests
         tw.Step(2);
         float t = src.Time;
         Time.TimeScale = 0f;
-        tw.Step(20);
-        Assert.Equal(t, src.Time);
+        tw.Step(2);
+        Assert.True(src.IsPlaying);
+        Assert.NotEqual(t, src.Time);
         Time.TimeScale = 1f;
         tw.Step(20);
         Assert.True(src.IsPlaying);
@@ -98,6 +100,48 @@ public class AudioTests
         Assert.True(src.IsPlaying);
         tw.Step();
         Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void A_copied_source_keeps_its_settings()
+    {
+        using var tw = new TestWorld();
+        var src = new GameObject("player").AddComponent<AudioSource>();
+        var clip = Clip(1f);
+        src.Clip = clip;
+        src.Loop = true;
+        src.Volume = 0.25f;
+        src.Pitch = 1.5f;
+        src.Priority = 7;
+        src.Mute = true;
+        src.PlayOnAwake = true;
+        var copy = GameObject.Instantiate(src);
+
+        Assert.Equal((clip, true, 0.25f, 1.5f, 7, true, true),
+            (copy.Clip, copy.Loop, copy.Volume, copy.Pitch, copy.Priority, copy.Mute, copy.PlayOnAwake));
+        Assert.True(copy.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("other", false)]
+    [InlineData("none", false)]
+    [InlineData("same", true)]
+    public void Changing_the_clip_of_a_playing_source_stops_it(string change, bool stillPlaying)
+    {
+        using var tw = new TestWorld();
+        var src = Source(out var device, tw);
+        var clip = Clip(1f);
+        src.Clip = clip;
+        src.Play();
+        tw.Step();
+        src.Clip = change switch { "other" => new AudioClip("other", new float[2000], 1000), "none" => null, _ => clip };
+
+        Assert.Equal(stillPlaying, src.IsPlaying);
+        Assert.Equal(stillPlaying ? "play beep" : "stop", device.Calls[^1]);
+        src.Time = 0.5f;
+        tw.Step(3);
+        Assert.Equal(stillPlaying, src.IsPlaying);
+        Assert.DoesNotContain("play other", device.Calls);
     }
 
     private sealed class RecordingDevice : IAudioDevice

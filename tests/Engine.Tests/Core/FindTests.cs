@@ -98,6 +98,29 @@ public class FindTests
     }
 
     [Fact]
+    public void A_component_has_the_lookups_of_its_object()
+    {
+        using var tw = new TestWorld();
+        var (ui, _, deepLabel, directLabel, _) = Build();
+        var self = ui.AddComponent<Stats>();
+        var onDeep = deepLabel.AddComponent<Listener>();
+        var onDirect = directLabel.AddComponent<Listener>();
+
+        Assert.True(self.TryGetComponent<Stats>(out var found) && found == self);
+        Assert.False(self.TryGetComponent<Listener>(out _));
+        Assert.Same(self, self.GetComponent(typeof(Stats)));
+        var listeners = new List<Listener>();
+        self.GetComponentsInChildren(listeners);
+        Assert.Equal([onDeep, onDirect], listeners);
+        var stats = new List<Stats>();
+        self.GetComponents(stats);
+        Assert.Equal([self], stats);
+        var added = self.GetOrAddComponent<Listener>();
+        Assert.Same(added, self.GetOrAddComponent<Listener>());
+        Assert.Same(ui, added.GameObject);
+    }
+
+    [Fact]
     public void Tags_are_compared_as_strings_and_can_be_set_down_a_tree()
     {
         using var tw = new TestWorld();

@@ -84,7 +84,7 @@ public class InputTests
             Input.GetGamepadButton(GamepadButton.LeftBumper), Input.GetKey(KeyCode.JoystickButton4), Input.GetJoystickNames().Length));
         tw.Step(4);
         Assert.Equal([
-            "100:50 100:50 False False False False False 0",
+            "100:50 0:0 False False False False False 0",     // the first position seen is no movement
             "110:40 10:-10 True True False False False 0",
             "110:40 0:0 False False True True True 1",
             "110:40 0:0 False False False True True 1",
@@ -93,6 +93,18 @@ public class InputTests
     }
 
     private static string V(Vector2 v) => FormattableString.Invariant($"{v.X}:{v.Y}");
+
+    [Fact]
+    public void The_pointer_has_no_movement_on_the_first_frame_it_is_seen()
+    {
+        using var tw = new TestWorld();
+        tw.World.InputSource = new ScriptedInput().MouseMove(1, new Vector2(500, 300)).MouseMove(3, new Vector2(510, 296));
+        var deltas = new List<Vector2>();
+        var probe = new GameObject("probe").AddComponent<InputProbe>();
+        probe.Seen = () => deltas.Add(Input.MouseDelta);
+        tw.Step(4);
+        Assert.Equal([Vector2.Zero, Vector2.Zero, new Vector2(10, -4), Vector2.Zero], deltas);
+    }
 
     public sealed class InputProbe : Component
     {

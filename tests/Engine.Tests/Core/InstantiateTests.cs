@@ -69,6 +69,29 @@ public class InstantiateTests
         Assert.Equal(-1f, placed.Transform.Forward.Z, 4);
     }
 
+    [Theory]
+    [InlineData(true, false)]  // a place given, no turn: it keeps the original's turn in the world
+    [InlineData(false, true)]  // a turn given, no place: it keeps the original's place in the world
+    public void A_loose_copy_of_a_child_given_only_a_place_or_a_turn_keeps_the_rest_of_its_world_pose(bool place, bool turn)
+    {
+        using var tw = new TestWorld();
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(0, 10, 0);
+        holder.Transform.Rotation = MathX.Euler(0, 90, 0);
+        holder.Transform.LocalScale = new Vector3(2, 2, 2);
+        var src = new GameObject("muzzle");
+        src.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        src.Transform.LocalPosition = new Vector3(0, 0, 1);
+        src.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+
+        var copy = GameObject.Instantiate(src, place ? new Vector3(5, 0, 5) : null, turn ? MathX.Euler(0, 45, 0) : null).Transform;
+
+        Assert.Null(copy.Parent);
+        Assert.True(Vector3.Distance(place ? new Vector3(5, 0, 5) : src.Transform.Position, copy.Position) < 1e-4f, $"{copy.Position}");
+        Assert.True(MathX.Angle(turn ? MathX.Euler(0, 45, 0) : src.Transform.Rotation, copy.Rotation) < 0.2f, $"{copy.EulerAngles}");
+        Assert.Equal(new Vector3(2, 2, 2), copy.LossyScale);
+    }
+
     [Fact]
     public void A_copy_of_an_inactive_object_stays_inactive_until_activated_and_copying_a_component_returns_its_copy()
     {

@@ -130,6 +130,32 @@ public class LifecycleTests
         Assert.False(child.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(true)]  // its disable step switches the object straight back on
+    [InlineData(false)] // its enable step switches the object straight back off
+    public void An_object_switched_back_by_one_of_its_own_steps_leaves_every_component_in_step_with_it(bool backOn)
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        var go = new GameObject("G");
+        if (!backOn) go.SetActive(false);
+        var hooks = go.AddComponent<Hooks>();
+        var r = go.AddComponent<Recorder>();
+        if (backOn) hooks.WhenDisabled = h => h.GameObject.SetActive(true);
+        else hooks.WhenEnabled = h => h.GameObject.SetActive(false);
+        tw.Step();
+        Recorder.Clear();
+
+        go.SetActive(!backOn);
+        Assert.Equal(backOn, go.ActiveInHierarchy);
+        Assert.Equal(backOn, hooks.IsActiveAndEnabled);
+        Assert.Equal(backOn, r.IsActiveAndEnabled);
+        tw.Step();
+        // The recorder never saw its object switch: it goes on as before.
+        Assert.Equal(backOn ? ["Update", "LateUpdate"] : [],
+            Recorder.For("G").Where(s => s != "FixedUpdate"));
+    }
+
     [Fact]
     public void Moving_an_object_under_an_inactive_parent_deactivates_it()
     {

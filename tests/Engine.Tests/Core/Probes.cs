@@ -52,6 +52,12 @@ public sealed class Counter : Component
 
     private void Tick() => Ticks++;
 
+    private void Again()
+    {
+        Ticks++;
+        Invoke(nameof(Again), 0f);
+    }
+
     private void CancelSelf()
     {
         Ticks++;
@@ -172,4 +178,42 @@ public sealed class Listener : Component
     private void Hit() => Got.Add("Hit");
 
     private void Damage(int amount) => Got.Add($"Damage:{amount}");
+}
+
+/// <summary>Runs what a test gives it from its enable, disable and destroy steps.</summary>
+public sealed class Hooks : Component
+{
+    public Action<Hooks>? WhenEnabled;
+    public Action<Hooks>? WhenDisabled;
+    public Action<Hooks>? WhenDestroyed;
+    public int Pings;
+    public int Loops;
+
+    private void Ping() => Pings++;
+
+    public IEnumerator Loop()
+    {
+        while (true)
+        {
+            Loops++;
+            yield return null;
+        }
+    }
+
+    protected override void OnEnable() => WhenEnabled?.Invoke(this);
+    protected override void OnDisable() => WhenDisabled?.Invoke(this);
+    protected override void OnDestroy() => WhenDestroyed?.Invoke(this);
+}
+
+/// <summary>Leaves a new root object behind when it is destroyed (an effect spawned at death).</summary>
+public sealed class DebrisOnDestroy : Component
+{
+    public bool Keep;
+
+    protected override void OnDestroy()
+    {
+        var debris = new GameObject(Name + "-debris");
+        debris.AddComponent<Recorder>();
+        if (Keep) GameObject.DontDestroyOnLoad(debris);
+    }
 }

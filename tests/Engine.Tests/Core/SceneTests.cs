@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Engine.Tests.Core;
@@ -48,6 +49,36 @@ public class SceneTests
         Assert.Equal(0, camp.GetComponent<Stats>()!.Awakened);
         Assert.Equal("Gate", SceneManager.ActiveScene.Name);
         Assert.Equal("Scenes/Levels/Gate.xml", SceneManager.ActiveScene.Path);
+    }
+
+    [Theory]
+    [InlineData("de-DE")] // decimal comma
+    [InlineData("tr-TR")] // dotted and dotless i
+    [InlineData("ar-SA")] // its own minus sign
+    public void Files_read_and_write_the_same_in_any_culture(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var tw = new TestWorld();
+            tw.Write("Scenes/Gate.xml", Level);
+            SceneManager.LoadScene("Gate");
+            tw.Step();
+
+            Assert.Empty(tw.Errors);
+            var hero = GameObject.Find("Hero")!;
+            var s = hero.GetComponent<Stats>()!;
+            Assert.Equal((4.5f, true, new Vector3(0.5f, -1f, 2.25f), new Vector3(1, 2, 3)), (s.Speed, s.Boss, s.Offset, hero.Transform.Position));
+            var xml = SceneWriter.ToXml([hero]);
+            Assert.Contains("Speed=\"4.5\"", xml);
+            Assert.Contains("Offset=\"0.5 -1 2.25\"", xml);
+            Assert.Contains("Tint=\"#ff800080\"", xml);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]
@@ -208,6 +239,41 @@ public class SceneTests
         Assert.False(rock.Exists());
         Assert.Equal(["Two"], SceneManager.LoadedScenes.Select(s => s.Name));
         Assert.Equal("Two", SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("replace", "Rock", false)]   // a single load replaces the level and the window beside it
+    [InlineData("replace", "Rock", true)]
+    [InlineData("replace", "Win", false)]    // made while the window goes, after the active level went
+    [InlineData("replace", "Win", true)]
+    [InlineData("unload", "Win", false)]     // the window is the active scene and is unloaded alone
+    [InlineData("unload", "Win", true)]
+    public void Objects_made_while_a_scene_goes_go_with_it_unless_kept(string how, string dying, bool keep)
+    {
+        using var tw = new TestWorld();
+        string Debris(string name) => name == dying
+            ? $"<Component type=\"DebrisOnDestroy\" Keep=\"{(keep ? 1 : 0)}\"/>"
+            : "";
+        tw.Write("Scenes/Level.xml", $"<Scene><Object name=\"Rock\">{Debris("Rock")}</Object></Scene>");
+        tw.Write("Scenes/UI/Window.xml", $"<Scene><Object name=\"Win\">{Debris("Win")}</Object></Scene>");
+        tw.Write("Scenes/Next.xml", "<Scene><Object name=\"Tree\"/></Scene>");
+        SceneManager.LoadScene("Level");
+        tw.Step();
+        SceneManager.LoadScene("Window", LoadSceneMode.Additive);
+        tw.Step();
+        Recorder.Clear();
+        if (how == "replace") SceneManager.LoadScene("Next");
+        else
+        {
+            SceneManager.SetActiveScene(SceneManager.GetSceneByName("Window")!);
+            SceneManager.UnloadSceneAsync("Window");
+        }
+        tw.Step(3);
+
+        var debris = GameObject.Find(dying + "-debris");
+        Assert.Equal(keep, debris.Exists());
+        Assert.Equal(keep, Recorder.For(dying + "-debris").Contains("Update"));
+        if (keep) Assert.True(debris!.Scene.IsPersistent);
     }
 
     [Fact]

@@ -43,6 +43,23 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_call_asked_for_again_before_it_ran_runs_at_both_times()
+    {
+        // Slow motion asked for twice: the end the first request scheduled still comes first.
+        using var tw = new TestWorld();
+        var c = NewCounter();
+        c.Invoke("Ping", 0.5f);
+        tw.Step(3);
+        c.Invoke("Ping", 2f);
+        tw.Step(2);
+        Assert.Equal((1, 0.5f), (c.Pings, c.LastPingAt));
+        Assert.True(c.IsInvoking("Ping"));
+        tw.Step(18);
+        Assert.Equal((2, 2.3f), (c.Pings, MathF.Round(c.LastPingAt, 3)));
+        Assert.False(c.IsInvoking("Ping"));
+    }
+
+    [Fact]
     public void A_repeating_call_runs_at_its_rate_until_cancelled_by_name()
     {
         using var tw = new TestWorld();
@@ -85,6 +102,46 @@ public class SchedulingTests
         Assert.Equal(0, c.Pings);
         Assert.Equal(1, c.Ticks);
         Assert.False(c.IsInvoking());
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // game time stopped: every new call is due at once
+    public void A_delayed_call_that_asks_for_itself_again_without_delay_runs_once_a_frame(float scale)
+    {
+        using var tw = new TestWorld();
+        var c = NewCounter();
+        Time.TimeScale = scale;
+        c.Invoke("Again", 0f);
+        tw.Step(3);
+        Assert.Equal(3, c.Ticks);
+        Assert.True(c.IsInvoking("Again"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the component alone, its object still active
+    [InlineData(true)]  // the whole object
+    public void Calls_and_routines_started_by_a_component_that_is_being_destroyed_end_with_it(bool wholeObject)
+    {
+        using var tw = new TestWorld();
+        var h = new GameObject("dying").AddComponent<Hooks>();
+        void StartMore(Hooks x)
+        {
+            x.Invoke("Ping", 0.1f);
+            x.StartCoroutine(x.Loop());
+        }
+        h.WhenDisabled = StartMore;
+        h.WhenDestroyed = StartMore;
+        tw.Step();
+        EngineObject.Destroy(wholeObject ? h.GameObject : h);
+        tw.Step();
+        int loops = h.Loops;
+        tw.Step(5);
+
+        Assert.False(h.Exists());
+        Assert.Equal(0, h.Pings);
+        Assert.Equal(loops, h.Loops);
+        Assert.False(h.IsInvoking());
     }
 
     [Theory]

@@ -40,6 +40,27 @@ public class TransformTests
         Assert.All(new[] { e.X, e.Y, e.Z }, a => Assert.InRange(a, 0f, 360f));
     }
 
+    [Theory]
+    [InlineData(89.75f, 200f, 170f)]
+    [InlineData(89.9f, 30f, 45f)]
+    [InlineData(89.99f, 0f, 300f)]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(-89.8f, 30f, 170f)]
+    [InlineData(269.9f, 0f, 20f)]
+    [InlineData(90.25f, 30f, 0f)]
+    public void Euler_angles_near_straight_up_or_down_read_back_within_a_few_hundredths_of_a_degree(float x, float y, float z)
+    {
+        var q = MathX.Euler(x, y, z);
+        var back = MathX.Euler(MathX.ToEuler(q));
+        // Compared through the turned axes: the angle between rotations is too coarse below a tenth of a degree.
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        {
+            Vector3 a = Vector3.Transform(axis, q), b = Vector3.Transform(axis, back);
+            float degrees = MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * MathX.Rad2Deg;
+            Assert.True(degrees < 0.04f, $"{axis} is off by {degrees} degrees after {MathX.ToEuler(q)}");
+        }
+    }
+
     [Fact]
     public void World_values_follow_the_parent_chain()
     {

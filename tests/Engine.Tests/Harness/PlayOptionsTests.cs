@@ -47,4 +47,15 @@ public class PlayOptionsTests
         Assert.Equal(["--screenshot needs a value"], o.Errors);
         Assert.Equal(10, o.Frames);
     }
+
+    [Fact]
+    public void A_window_view_names_one_window_and_excludes_a_scene()
+    {
+        var o = PlayOptions.Parse(["--window-view", "UI_PopTip", "--frames", "30"]);
+        Assert.Empty(o.Errors);
+        Assert.Equal("UI_PopTip", o.WindowView);
+        Assert.Null(o.Scene);
+        var both = PlayOptions.Parse(["--window-view", "UI_Loading", "--scene", "Demo"]);
+        Assert.Contains("--scene and --window-view exclude each other", both.Errors);
+    }
 }

@@ -182,6 +182,45 @@ public class ModelAssetTests
         Assert.Single(w.Errors, e => e.Contains("ModelPlacer on 'Empty'"));
     }
 
+    [Fact]
+    public void A_model_is_also_a_template_for_the_game_s_model_factory_and_for_scenes()
+    {
+        using var w = World();
+        var template = Resources.Load<Template>("Model/Gunner");
+        Assert.IsType<ModelAsset>(template);
+        Assert.Same(template, Resources.Load<ModelAsset>("Model/Gunner"));
+        var copy = GameObject.Instantiate(template!, new Vector3(1, 0, 2), MathX.Euler(0, 90, 0))!;
+        Assert.Equal(new Vector3(1, 0, 2), copy.Transform.Position);
+        Assert.NotNull(copy.Transform.FindDeep("Bip01 Prop1"));
+        Assert.NotNull(copy.GetComponent<Animator>());
+
+        w.Write("Scenes/Pen.xml", """
+            <Scene>
+              <Instance template="Model/Gunner" name="Guard" pos="0 0 5" tag="Player">
+                <Component type="CharacterController" Radius="0.5" />
+                <Object name="Badge" />
+              </Instance>
+            </Scene>
+            """);
+        SceneManager.LoadScene("Pen");
+        w.Step();
+        var guard = GameObject.Find("Guard")!;
+        Assert.Equal(("Player", new Vector3(0, 0, 5)), (guard.Tag, guard.Transform.Position));
+        Assert.Equal(0.5f, guard.GetComponent<CharacterController>()!.Radius);
+        Assert.NotNull(guard.Transform.Find("Badge"));
+        Assert.True(guard.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("idle"));
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void A_plain_template_is_no_model()
+    {
+        using var w = World();
+        w.Write("Templates/Box.xml", "<Template><Object name=\"Box\" /></Template>");
+        Assert.Null(Resources.Load<ModelAsset>("Templates/Box"));
+        Assert.Contains(w.Errors, e => e.Contains("Templates/Box.xml") && e.Contains("<Model>"));
+    }
+
     sealed class ColourComparer : IEqualityComparer<Color>
     {
         public bool Equals(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A) < 0.01f;

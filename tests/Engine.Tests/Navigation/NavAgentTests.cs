@@ -207,11 +207,26 @@ public class NavAgentTests
         for (int i = 0; i < 20; i++)
         {
             target.X += 0.2f;
-            Assert.True(agent.SetDestination(target));
+            agent.Destination = target;   // as a follower sets it every frame
+            Assert.True(agent.HasPath);
             w.Step();
         }
         Assert.Equal(target, agent.PathCorners[^1]);
         for (int i = 0; i < 400 && agent.HasPath; i++) w.Step();
         Assert.True(Vector3.Distance(agent.Transform.Position, target) < 0.05f);
+    }
+
+    [Fact]
+    public void An_agent_that_comes_on_before_the_level_colliders_still_walks_the_whole_level()
+    {
+        using var w = new PhysicsTestWorld();
+        // As a scene load may order them: the surface and the agent first, the level's colliders after.
+        new GameObject("Level").AddComponent<NavSurface>();
+        var agent = Agent(new Vector3(-4f, 0f, -6f));
+        Floor();
+        Box("WallL", new Vector3(-7.5f, 1.5f, 0f), new Vector3(25f, 3f, 0.4f));
+        Box("WallR", new Vector3(13.5f, 1.5f, 0f), new Vector3(13f, 3f, 0.4f));
+        Assert.True(agent.SetDestination(new Vector3(-4f, 0f, 6f)));
+        Assert.True(agent.RemainingDistance > 16f, "the wall was baked: the path goes round by the gap");
     }
 }

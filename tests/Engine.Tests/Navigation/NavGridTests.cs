@@ -177,4 +177,20 @@ public class NavGridTests
         grid.Rebake(src, block.Bounds);
         Assert.True(Path(grid, new Vector3(-6f, 0f, -5f), new Vector3(-6f, 0f, 5f), out _, out _));
     }
+
+    [Fact]
+    public void An_oversized_grid_takes_coarser_cells_instead_of_unbounded_memory()
+    {
+        var lines = new List<string>();
+        void Listen(LogLine l) { lock (lines) lines.Add(l.Text); }
+        EngineLog.LineWritten += Listen;
+        try
+        {
+            var grid = new NavGrid(new NavGridSettings { Bounds = new Bounds(Vector3.Zero, new Vector3(10000f, 10f, 10000f)), CellSize = 0.5f });
+            Assert.True((long)grid.SizeX * grid.SizeZ <= NavGrid.MaxColumns);
+            Assert.True(grid.CellSize > 9.9f);
+            Assert.Contains(lines, l => l.Contains("navigation grid"));
+        }
+        finally { EngineLog.LineWritten -= Listen; }
+    }
 }

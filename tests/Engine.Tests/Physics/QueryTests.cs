@@ -81,6 +81,33 @@ public class QueryTests
     }
 
     [Fact]
+    public void Endless_rays_from_far_away_find_the_level_and_rays_past_it_find_nothing()
+    {
+        using var w = new PhysicsTestWorld();
+        Row();
+        Assert.True(P.Raycast(new Vector3(-1e5f, 0f, 0f), Vector3.UnitX, out RaycastHit hit));
+        Assert.Equal("Near", hit.Collider.Name);
+        Assert.Equal(1e5f + 2f, hit.Distance, 0);
+        Assert.False(P.Raycast(new Vector3(-1e5f, 0f, 0f), -Vector3.UnitX, out _));
+        Assert.False(P.Raycast(new Vector3(0f, 0f, 50f), Vector3.UnitX, out _));
+        Assert.Equal(4, P.RaycastAll(new Vector3(1e6f, 0f, 0f), -Vector3.UnitX).Length);
+    }
+
+    [Fact]
+    public void A_collider_placed_right_after_it_came_on_is_found_where_it_was_put()
+    {
+        using var w = new PhysicsTestWorld();
+        Row();
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, 100f));   // the frame's queries have synchronised
+        var late = new GameObject("Late");
+        late.AddComponent<BoxCollider>();
+        late.Transform.Position = new Vector3(0f, 0f, -5f);
+        Assert.True(P.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out RaycastHit hit, 20f));
+        Assert.Same(late, hit.GameObject);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Long_diagonal_ray_walks_many_hash_columns_and_finds_what_lies_on_it()
     {
         using var w = new PhysicsTestWorld();

@@ -84,6 +84,24 @@ public class EngineLogTests
     }
 
     [Fact]
+    public void A_log_file_that_could_not_be_written_is_tried_again_later()
+    {
+        using var folders = new TempFolders();
+        string logs = Path.Combine(folders.Data, "logs");
+        Directory.CreateDirectory(folders.Data);
+        File.WriteAllText(logs, "a file where the log folder should be");
+        EngineLog.Info("lost from the file");
+        Assert.True(File.Exists(logs) && !Directory.Exists(logs));
+        Assert.Equal("lost from the file", EngineLog.Lines[^1].Text);
+
+        File.Delete(logs); // the trouble passes
+        for (int i = 0; i < EngineLog.RetryAfterLines; i++) EngineLog.Info($"line {i}");
+
+        var written = File.ReadAllLines(Path.Combine(logs, "game.log"));
+        Assert.EndsWith($"line {EngineLog.RetryAfterLines - 1}", written[^1]);
+    }
+
+    [Fact]
     public void A_failing_listener_neither_stops_the_caller_nor_the_line()
     {
         using var folders = new TempFolders();

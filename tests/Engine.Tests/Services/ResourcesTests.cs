@@ -75,6 +75,22 @@ public class ResourcesTests
         GC.KeepAlive(again);
     }
 
+    [Fact]
+    public void A_destroyed_asset_is_read_again_on_the_next_load()
+    {
+        using var tw = new Engine.Tests.Core.TestWorld();
+        tw.Write("Notes/Plan.txt", "plan");
+        var first = Resources.Load<TextAsset>("Notes/Plan")!;
+        EngineObject.Destroy(first);
+        Assert.Same(first, Resources.Load<TextAsset>("Notes/Plan")); // gone only at the end of the frame
+        tw.Step();
+
+        var again = Resources.Load<TextAsset>("Notes/Plan");
+        Assert.True(again.Exists());
+        Assert.NotSame(first, again);
+        Assert.Equal("plan", again.Text);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     static WeakReference LoadWithoutHolding(string path) => new(Resources.Load<TextAsset>(path));
 

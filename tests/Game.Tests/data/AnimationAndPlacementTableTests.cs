@@ -32,6 +32,8 @@ public class AnimationAndPlacementTableTests
         Assert.Equal(new[] { 10, 12 }, n.GetNpcIds(3)!.GetIds());
         Assert.Equal(new[] { 11 }, n.GetNpcIds(5)!.GetIds());
         Assert.Null(n.GetNpcIds(4));
+        Assert.Equal(new[] { 10, 12 }, n.GetNpcIds(3));
+        Assert.Equal((2, 12), (n.GetNpcIds(3)!.Count, n.GetNpcIds(3)![1]));
         Assert.Equal((0.25f, 90), (n.GetNpcInfo(12)!.x, n.GetNpcInfo(12)!.dir));
     }
 

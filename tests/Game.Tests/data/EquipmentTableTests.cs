@@ -202,6 +202,29 @@ public class EquipmentTableTests
     }
 
     [Fact]
+    public void Slot_kinds_may_be_named_by_their_enumeration()
+    {
+        string armour = "<EquipmentConfig id='7' itemType='3' hpMax='500' attrLevelUp='100:0:2:0:0:0' skillId='1'/>";
+        EquipmentConfig e = Load([Gun, armour], [Part(1, 7, "attack='10'", "1:0:0:0:0:0"), Part(2, 8, "hpMax='5'")]);
+        EquipPartInfo part = e.GetOnePart(1)!;
+        part.isLock = 1;
+        part.level = 2;
+        Assert.Same(e.GetInfo(1)!.GetMaxAttack(1), e.GetInfo(1)!.GetMaxAttack(eEquipType.eEquipType_NearWeapon));
+        Assert.Same(e.GetInfo(7)!.GetMaxAttack(3), e.GetInfo(7)!.GetMaxAttack(eEquipType.eEquipType_Armor));
+        Assert.Same(part.GetMaxAttack(7), part.GetMaxAttack(eEquipType.pPartType_Weapon));
+        Assert.Equal(12f, part.GetCurrentAttack(eEquipType.pPartType_Weapon)[0]);
+        Assert.Equal(new[] { "zhuangbei_tubiao02" }, part.GetChangeAttack(eEquipType.pPartType_Weapon).Keys);
+        Assert.Same(e.GetWeaponOrArmour(7), e.GetWeaponOrArmour(eEquipType.pPartType_Weapon));
+        Assert.Same(e.GetWeaponOrArmour(8), e.GetWeaponOrArmour(eEquipType.eEquipType_None));
+        Assert.Equal(new[] { 1 }, e.GetOwnList(eEquipType.pPartType_Weapon).Select(p => p.ID));
+        Assert.Empty(e.GetOwnList(eEquipType.pPartType_Armor));
+        Assert.Same(e.GetReallyPower(1), e.GetReallyPower(eEquipType.pPartType_Weapon));
+        Assert.Same(e.GetReallyPowerOnlyPart(3), e.GetReallyPowerOnlyPart(eEquipType.pPartType_Armor));
+        Assert.Same(e.GetPartWeaponReallyPower(8), e.GetPartWeaponReallyPower(eEquipType.eEquipType_SecondGun));
+        Assert.Null(e.GetReallyPower(eEquipType.eEquipType_Call));
+    }
+
+    [Fact]
     public void Kinds_without_power_bars_give_null()
     {
         Assert.Null(Load([Gun]).GetReallyPower(2));

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Game.Tests.core;
 
@@ -54,6 +55,90 @@ public class LoaderLaunchTests
         {
             world.Shutdown();
         }
+    }
+
+    /// <summary>Every loader: when it publishes its instance and reads its table, and whether it keeps its own object.</summary>
+    public static TheoryData<string, LoadTiming, bool> Launch => new()
+    {
+        { nameof(AnimTimeMonsterConfig), LoadTiming.AtCreation, true },
+        { nameof(AnimTimePlayerConfig), LoadTiming.AtCreation, true },
+        { nameof(DailyConfig), LoadTiming.AtCreation, true },
+        { nameof(EquipmentConfig), LoadTiming.AtCreation, true },
+        { nameof(EquipmentLevelUpConfig), LoadTiming.AtCreation, true },
+        { nameof(MachineConfig), LoadTiming.AtCreation, true },
+        { nameof(NpcConfig), LoadTiming.AtCreation, true },
+        { nameof(SceneConfig), LoadTiming.AtCreation, true },
+        { nameof(ShopConfig), LoadTiming.AtCreation, true },
+        { nameof(SoundSourceConfig), LoadTiming.AtCreation, false },
+        { nameof(AttrConfig), LoadTiming.InFirstFrame, true },
+        { nameof(BaseSkillConfig), LoadTiming.InFirstFrame, false },
+        { nameof(BuffConfig), LoadTiming.InFirstFrame, true },
+        { nameof(BulletSourceConfig), LoadTiming.InFirstFrame, false },
+        { nameof(CampConfig), LoadTiming.InFirstFrame, true },
+        { nameof(ChallengeConfig), LoadTiming.InFirstFrame, true },
+        { nameof(ConvertDiamondConfig), LoadTiming.InFirstFrame, false },
+        { nameof(CountryConfig), LoadTiming.InFirstFrame, false },
+        { nameof(EffectSourceConfig), LoadTiming.InFirstFrame, false },
+        { nameof(InfoConfig), LoadTiming.InFirstFrame, true },
+        { nameof(JobConfig), LoadTiming.InFirstFrame, true },
+        { nameof(LevelUpConfig), LoadTiming.InFirstFrame, true },
+        { nameof(LocalConfig), LoadTiming.InFirstFrame, true },
+        { nameof(MercenaryAttrByLevelConfig), LoadTiming.InFirstFrame, true },
+        { nameof(MercenaryConfig), LoadTiming.InFirstFrame, true },
+        { nameof(MeshConfig), LoadTiming.InFirstFrame, false },
+        { nameof(MissionConfig), LoadTiming.InFirstFrame, false },
+        { nameof(MonsterConfig), LoadTiming.InFirstFrame, false },
+        { nameof(MonsterLvConfig), LoadTiming.InFirstFrame, true },
+        { nameof(MonsterMeshConfig), LoadTiming.InFirstFrame, false },
+        { nameof(PlayerMeshConfig), LoadTiming.InFirstFrame, false },
+        { nameof(PriceConfig), LoadTiming.InFirstFrame, false },
+        { nameof(SkillConfig), LoadTiming.InFirstFrame, false },
+        { nameof(SkillLevelUpConfig), LoadTiming.InFirstFrame, true },
+        { nameof(SkillLogicConfig), LoadTiming.InFirstFrame, false },
+        { nameof(WeaponSourceConfig), LoadTiming.InFirstFrame, false },
+        { nameof(DropConfig), LoadTiming.InstanceInFirstFrame, false },
+        { nameof(RewardTaskConfig), LoadTiming.InstanceInFirstFrame, false },
+    };
+
+    private static object? StaticInstance(Type loader)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Static;
+        if (loader.GetProperty("singleton", flags) is { } s) return s.GetValue(null);
+        if (loader.GetProperty("Instance", flags) is { } p) return p.GetValue(null);
+        return loader.GetField("Instance", flags)!.GetValue(null);
+    }
+
+    [Theory]
+    [MemberData(nameof(Launch))]
+    public void Each_loader_publishes_and_loads_at_its_step_and_keeps_its_object_as_listed(string name, LoadTiming timing, bool keepsObject)
+    {
+        Type type = typeof(TableLoader).Assembly.GetTypes().Single(t => t.Name == name);
+        using var folders = new CoreFolders();
+        World world = World.CreateHeadless(folders.Content);
+        try
+        {
+            var holder = new GameObject("Tables");
+            var loader = (TableLoader)holder.AddComponent(type);
+            bool publishedAtCreation = StaticInstance(type) == loader, loadedAtCreation = loader.Reports.Count > 0;
+            world.Step(0.02f);
+            Assert.Equal((timing != LoadTiming.InstanceInFirstFrame, timing == LoadTiming.AtCreation),
+                (publishedAtCreation, loadedAtCreation));
+            Assert.Same(loader, StaticInstance(type));
+            Assert.NotEmpty(loader.Reports);
+            Assert.Equal(keepsObject, holder.Scene.IsPersistent);
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void The_launch_list_names_every_loader()
+    {
+        var listed = Launch.Select(row => (string)row[0]).Order();
+        var loaders = typeof(TableLoader).Assembly.GetTypes().Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(TableLoader))).Select(t => t.Name).Order();
+        Assert.Equal(loaders, listed);
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public class SceneTableTests
         SceneConfig s = Scenes("<Scene id='9' battleId='1' sceneType='2'/>", "<Scene id='7' battleId='1' sceneType='2'/>",
             "<Scene id='8' battleId='1' sceneType='3'/>", "<Scene id='10' battleId='2' sceneType='2'/>");
         Assert.Equal(new[] { 9, 7 }, s.GetMissionListByAreaNum(1, 2).Select(r => r.id));
+        Assert.Equal(new[] { 9, 7 }, s.GetMissionListByAreaNum(1, eSceneType.eSceneType_Single).Select(r => r.id));
+        Assert.Equal(2, s.GetMaxAreaNum(eSceneType.eSceneType_Single));
+        Assert.Equal(1, s.GetMaxAreaNum(eSceneType.eSceneType_Challenge));
         Assert.Equal(new[] { 8 }, s.GetSceneList(3).Keys);
     }
 

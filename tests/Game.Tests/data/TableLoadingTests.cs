@@ -32,7 +32,7 @@ public class TableLoadingTests
         ShopConfig shop = Shop("<Shop ID='3' Normal='10'/>", "<Shop ID='3' Normal='20'/>", "<Shop ID='4'/>");
         Assert.Equal(10, shop.GetShop(3)!.Normal);
         Assert.Equal(new[] { 3, 4 }, shop.GetAllShop().Select(g => g.ID));
-        Assert.Single(shop.Problems(), p => p.Contains("repeats the key 3"));
+        Assert.Single(shop.Problems(), p => p.Contains("row 2") && p.Contains("repeats the key 3"));
     }
 
     [Fact]

@@ -74,6 +74,25 @@ public class XmlRecordReaderTests
         Assert.Equal("none", r.text);
     }
 
+    [Theory]
+    [InlineData("root/Row", "3 1 4")]
+    [InlineData("/root/Row", "3 1 4")]
+    [InlineData("//Row", "3 1 9 4")]
+    [InlineData("root/Row[@id>2]", "3 4")]
+    [InlineData("root/Missing", "")]
+    public void The_row_path_is_a_location_path_from_the_document(string rootTag, string ids)
+    {
+        List<ReaderRow> rows = Common.XmlToObjList<ReaderRow>(
+            "<root><Row id='3'/><Row id='1'/><Group><Row id='9'/></Group><Row id='4'/></root>", rootTag);
+        Assert.Equal(ids, string.Join(" ", rows.Select(r => r.id)));
+    }
+
+    [Fact]
+    public void A_row_path_that_is_not_a_location_path_fails_the_read()
+    {
+        Assert.Throws<FormatException>(() => Common.XmlToObjList<ReaderRow>("<root><Row id='3'/></root>", "root/Row["));
+    }
+
     [Fact]
     public void Another_document_element_gives_no_rows()
     {

@@ -63,6 +63,42 @@ public class DataMoneyTests
     }
 
     [Theory]
+    [InlineData(eMoneyType.Crystal, "UseCrystal 消费途径=EquipUnlock")]
+    [InlineData(eMoneyType.Gold, "UseGold 消费途径=EquipUnlock")]
+    [InlineData(eMoneyType.Diamond, null)]
+    public void APurchaseReportsTheUnlockTheItemUseAndThenTheSpendOfItsCurrency(eMoneyType currency, string? spend)
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Money.SetMoney(currency, 100, false);
+        rig.Analytics.Calls.Clear();
+        Assert.True(rig.Money.UseMoney(currency, 30, 2, eUseType.EquipUnlock));
+        var expected = new List<string> { $"EquipUnlock 物品名称=,消费金额={currency}_30,货币类型={currency}", "ItemUse 2 1 30" };
+        if (spend != null) expected.Add(spend);
+        Assert.Equal(expected, rig.Analytics.Calls);
+    }
+
+    [Fact]
+    public void APurchaseThePlayerCannotAffordShowsTheUnlockPopupsFailureForm()
+    {
+        using var rig = new SaveRig();
+        var popups = rig.AddPopups();
+        rig.World.Step(0.02f);
+        rig.Save.SetUserName("u");
+        rig.Money.SetMoney(eMoneyType.Gold, 10, false);
+        Assert.False(rig.Money.UseMoney(eMoneyType.Gold, 50, 2, eUseType.EquipUnlock));
+        var unlock = popups.GetPopUnlock()!;
+        Assert.True(unlock.WinCur.ActiveSelf);
+        Assert.True(unlock.Panel_Failed.ActiveSelf);
+        Assert.False(unlock.Panel_Succeed.ActiveSelf);
+        Assert.Equal(2, unlock.curItemID);
+        // A plain spend that is short is refused without the purchase pop-up.
+        unlock.WinCur.SetActive(false);
+        Assert.False(rig.Money.UseMoney(eMoneyType.Gold, 50, -1, eUseType.GunUp));
+        Assert.False(unlock.WinCur.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(500, 10)]
     [InlineData(1000, 10)]
     [InlineData(3000, 25)]
@@ -119,8 +155,30 @@ public class DataMoneyTests
         Assert.Equal(30, rig.Money.GetMoney(eMoneyType.Crystal));
         Assert.Equal(2, rig.Money.GetMoney(eMoneyType.Fragment));
         Assert.Equal((3, 20), (rig.Hero.m_Level, rig.Hero.m_Exp));
+        // The picked-up diamonds were a credit of 0 after the stage's 6: the last change of each currency is its last credit.
+        Assert.Equal((7, 0), (rig.Money.GetLastMoneyChange(eMoneyType.Gold), rig.Money.GetLastMoneyChange(eMoneyType.Diamond)));
         var root = SaveXml.Parse(rig.XmlOf("u"));
         Assert.Equal(("307", "3", "20"), (root.Element("Gold")!.Value, root.Element("CurrentLevel")!.Value, root.Element("CurrentEXP")!.Value));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 90)]
+    [InlineData(9, 1, 90)]
+    [InlineData(59, 1, 95)]
+    [InlineData(155, 2, 5)]
+    public void ASettlementAddsATenthOfTheMainPlayersSoulsToTheExperience(int souls, int level, int experience)
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Mission.CurrentMission = null;
+        rig.AddMainPlayer().GetAttr()!.hun = souls;
+        rig.Hero.m_Level = 1;
+        rig.Hero.m_Exp = 0;
+        rig.Money.BalanceMethed(1, 0, 0, 0, 90);
+        Assert.Equal((level, experience), (rig.Hero.m_Level, rig.Hero.m_Exp));
+        // The hero is companion 1: that record grows with him.
+        var record = rig.Companions.GetMercenaryInfo(1)!;
+        Assert.Equal((level, experience), (record.level, record.exp));
     }
 
     [Fact]

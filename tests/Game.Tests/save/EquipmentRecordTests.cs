@@ -1,3 +1,5 @@
+using Game.Tests.data;
+
 namespace Game.Tests.save;
 
 public class EquipmentRecordTests
@@ -40,6 +42,72 @@ public class EquipmentRecordTests
         // 500 x (2 x 0.1 + 1) + (2000 - 500) x 0.05
         Assert.Equal(675f, rig.Equip.GetAttrValueOfOneEquip(1, eAttrDefine.attackSpeed), 2);
         Assert.Equal(0f, rig.Equip.GetAttrValueOfOneEquip(999, eAttrDefine.attack));
+    }
+
+    [Theory]
+    [InlineData(1, eAttrDefine.attack, 15f)]
+    [InlineData(1, eAttrDefine.critChange, 0.5f)]
+    [InlineData(1, eAttrDefine.bulletNumMax, 20f)]
+    [InlineData(1, eAttrDefine.attackSpeed, 0f)]
+    [InlineData(7, eAttrDefine.attack, 100f)]
+    [InlineData(2, eAttrDefine.attack, 0f)]
+    [InlineData(999, eAttrDefine.attack, 0f)]
+    public void TheOlderSchemeTakesEachAttributeRowAtItsOwnLevelElseThePlainBase(int item, eAttrDefine attr, float expected)
+    {
+        using var rig = new SaveRig();
+        var levelUps = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(
+            "<EquipmentLevelUpConfig id='1' attrId='101:4' attrLevelMax='9:9' attrValue1='5:10:15' attrCost1='1' attrValue2='0.5:0.6' attrCost2='1'/>",
+            "<EquipmentLevelUpConfig id='2' attrId='999' attrLevelMax='9' attrValue1='5' attrCost1='1'/>")));
+        var attrs = Tables.Load<AttrConfig>(("Xml/AttrConfig", Tables.Root(
+            "<AttrConfig id='101' programId='1' addOrMult='1'/>", "<AttrConfig id='4' programId='4'/>")));
+        var (oldLevelUps, oldAttrs) = (EquipmentLevelUpConfig.s_EquipmentLevelUpConfig, AttrConfig.s_AttrConfig);
+        EquipmentLevelUpConfig.s_EquipmentLevelUpConfig = levelUps;
+        AttrConfig.s_AttrConfig = attrs;
+        try
+        {
+            var gun = rig.Equip.GetEquipInfo(1)!;
+            gun.level = 3;
+            gun.SetAttrLevel(0, 2);
+            Assert.Equal(expected, rig.Equip.GetAttrValueOfOneEquip_old(item, attr));
+        }
+        finally
+        {
+            EquipmentLevelUpConfig.s_EquipmentLevelUpConfig = oldLevelUps;
+            AttrConfig.s_AttrConfig = oldAttrs;
+        }
+    }
+
+    [Fact]
+    public void TheEquipmentScreenSelectsTheEquippedItemTheFirstOwnedOneOrNone()
+    {
+        using var rig = new SaveRig();
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_MainGun);
+        Assert.Equal(-1, rig.Equip.AttrUpTemplateIdSelect);
+        rig.Save.SetUserName("u");
+        rig.Equip.SetAttrUpAttrIndexSelect(2);
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_SecondGun);
+        Assert.Equal((7, -1), (rig.Equip.AttrUpTemplateIdSelect, rig.Equip.AttrUpAttrIndexSelect));
+        Assert.Equal(1, rig.Equip.GetIndexOfTypeSelect(7));
+        rig.Equip.mAttrUpEquiped.Remove(eEquipType.eEquipType_SecondGun);
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_SecondGun);
+        Assert.Equal(1, rig.Equip.AttrUpTemplateIdSelect);
+        rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_Call);
+        Assert.Equal((-1, -1), (rig.Equip.AttrUpTemplateIdSelect, rig.Equip.GetIndexOfTypeSelect(-1)));
+    }
+
+    [Fact]
+    public void AnUnlockThatIsSavedReportsTheOwnedCountOfItsKind()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        rig.Leaderboard.Reports.Clear();
+        rig.Equip.UnLockEquip(101, true);
+        rig.Equip.UnLockEquip(201, false);
+        rig.Equip.UnLockEquip(999, true);
+        Assert.Equal(new[] { ("4", 2L) }, rig.Leaderboard.Reports);
+        Assert.Equal((2, 2, 0), (rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_NearWeapon),
+            rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_Armor), rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_SecondGun)));
+        Assert.Equal(("", 0), (rig.Equip.GetIconNameOfEquiped(eEquipType.eEquipType_Call), rig.Equip.GetEquipSkillId(999)));
     }
 
     [Fact]

@@ -82,6 +82,103 @@ public class HeroStateTests
         Assert.Equal(1, rig.Hero.m_WeaponId);
     }
 
+    [Fact]
+    public void WithAMainPlayerTheArmourGivesTheModelAndWithoutAnArmourRowThePreparationStopsThere()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        var hero = rig.Hero;
+        hero.InitInfoWhenChangeScene();
+        // No main player (the lobby before the born point): the model is left alone.
+        Assert.Equal(1, hero.m_ModelId);
+        rig.AddMainPlayer();
+        hero.InitInfoWhenChangeScene();
+        Assert.Equal(3, hero.m_ModelId);
+
+        rig.Equip.mAttrUpEquiped[eEquipType.eEquipType_Armor] = 999;
+        rig.Equip.mAttrUpEquiped[eEquipType.eEquipType_MainGun] = 2;
+        hero.m_NearSkillIds = new[] { 9, 9, 9 };
+        hero.m_WeaponId = 42;
+        hero.m_BulletNumZhu = 3;
+        hero.InitInfoWhenChangeScene();
+        Assert.Equal(20f, hero.m_BulletNumZhu);
+        Assert.Equal((3, 42), (hero.m_ModelId, hero.m_WeaponId));
+        Assert.Equal(new[] { 9, 9, 9 }, hero.m_NearSkillIds);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    public void AGunChangeThatIsNotTheFirstEndsAfterItsTime(bool mainPlayer, bool isInit, bool ends)
+    {
+        using var rig = Battle();
+        if (mainPlayer) rig.AddMainPlayer();
+        rig.Hero.SelectWeaponZhuOrFu(2, isInit);
+        Assert.Equal(7, rig.Hero.m_WeaponId);
+        Assert.Equal(ends, rig.Hero.IsInvoking(nameof(DataMainPlayer.CallBack_ChangeWeaponEnd)));
+        for (int frame = 0; frame < 20; frame++) rig.World.Step(0.02f);
+        Assert.False(rig.Hero.IsInvoking(nameof(DataMainPlayer.CallBack_ChangeWeaponEnd)));
+        Assert.Equal(ends, rig.Logged(Engine.LogLevel.Info).Contains("DataMainPlayer: gun change to 7 ended"));
+    }
+
+    [Fact]
+    public void GaugesStandStillWithoutTheActorRegistry()
+    {
+        using var rig = Battle();
+        Engine.EngineObject.Destroy(rig.Registry);
+        rig.World.Step(0.02f);
+        rig.Hero.m_BulletNumZhu = 5;
+        rig.Hero.UpdateHot(1f);
+        rig.World.Step(0.02f);
+        Assert.Equal(5f, rig.Hero.m_BulletNumZhu);
+    }
+
+    [Fact]
+    public void TheLobbySelectionOfTheMeleeWeaponLeavesTheGaugeQueriesOnTheSecondGun()
+    {
+        using var rig = Battle();
+        var hero = rig.Hero;
+        hero.m_BulletNumFu = 19.999f;
+        hero.SelectWeaponZhuOrFuInMain(-1, false);
+        Assert.Equal(100, hero.m_WeaponId);
+        Assert.Equal(19.999f, hero.GetBulletNumCur());
+        Assert.False(hero.IsBulletNumFull());
+        hero.m_BulletNumFu = 20;
+        Assert.True(hero.IsBulletNumFull());
+        hero.SelectWeaponZhuOrFuInMain(1, false);
+        Assert.Equal(1, hero.m_WeaponId);
+    }
+
+    [Fact]
+    public void ABattleGunSwapChangesOnlyTheBattleCopysSlotInHandUntilTheNextLevel()
+    {
+        using var rig = Battle();
+        var hero = rig.Hero;
+        hero.SelectWeaponZhuOrFu(2, false);
+        hero.m_IsOverHotFu = true;
+        rig.Equip.SetSceneGun(2);
+        Assert.Equal((1, 2), (rig.Equip.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun), rig.Equip.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun)));
+        Assert.Equal(7, rig.Equip.GetAttrUpEquiped(eEquipType.eEquipType_SecondGun));
+        Assert.Equal((2, false, 20f), (hero.m_WeaponId, hero.IsOverHotCur(), hero.GetBulletNumCur()));
+        hero.InitInfoWhenChangeScene();
+        Assert.Equal(7, rig.Equip.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun));
+    }
+
+    [Fact]
+    public void ALevelUpWhileTheSkillTreeIsOpenRecountsItsPoints()
+    {
+        using var rig = new SaveRig();
+        var windows = new Engine.GameObject("UIMgr").AddComponent<UIMgr>();
+        windows.m_OpenFirstUIOnStart = false;
+        rig.Hero.m_Level = 2;
+        rig.Hero.LevelUp(1);
+        Assert.Equal(0, rig.Skills.m_SkillPointHave);
+        windows.mUIs["UI_BaseSkill"] = new Engine.GameObject("UI_BaseSkill").AddComponent<UIWindowBase>();
+        rig.Hero.LevelUp(1);
+        Assert.Equal((4, 4), (rig.Skills.m_SkillPointHave, rig.Skills.m_SKillPointCanUse));
+    }
+
     [Theory]
     [InlineData(19, true)]
     [InlineData(20, false)]

@@ -1,3 +1,5 @@
+using Game.Tests.data;
+
 namespace Game.Tests.save;
 
 public class MissionAndSkillTests
@@ -19,6 +21,44 @@ public class MissionAndSkillTests
         rig.Save.SaveStar(3, 1, 10_000_000);
         Assert.Equal(10_000_000, rig.Mission.MaxPoint);
         Assert.Equal(4, rig.Leaderboard.Reports.Count);
+    }
+
+    [Fact]
+    public void MissionRowsRewardsAndAreaStarsComeFromTheSceneTable()
+    {
+        using var rig = new SaveRig();
+        var old = SceneConfig.s_SceneConfig;
+        SceneConfig.s_SceneConfig = Tables.Load<SceneConfig>(("Xml/Scene", Tables.Root(
+            "<Scene id='1001' battleId='1' sceneType='2' missionReward='1:100,2:5,1:200,0:9,9:4'/>",
+            "<Scene id='1002' battleId='1' sceneType='2'/>",
+            "<Scene id='1003' battleId='1' sceneType='3'/>",
+            "<Scene id='2001' battleId='2' sceneType='2'/>")));
+        try
+        {
+            var m = rig.Mission;
+            m.GOMissionID = 1001;
+            Assert.Equal(new[] { 200, 5, 0, 0, 0 }, new[] { 1, 2, 3, 0, 9 }.Select(m.GetMissionRewardByType));
+            m.GOMissionID = 1002;
+            Assert.Equal(0, m.GetMissionRewardByType(1));
+
+            m.TopMissionID = 1002;
+            Assert.Equal(1002, m.LastMission!.id);
+            var marker = new SceneConfigInfo();
+            m.LastMission = marker;
+            m.TopMissionID = 1002;
+            Assert.Same(marker, m.LastMission);
+            m.TopMissionID = 4242;
+            Assert.Null(m.LastMission);
+
+            m.StageStars[1001] = 3;
+            m.StageStars[1003] = 2;
+            m.StageStars[2001] = 1;
+            Assert.Equal((3, 1, 6), (m.GetAreaStageStar(1), m.GetAreaStageStar(2), m.GetAllStageStar()));
+        }
+        finally
+        {
+            SceneConfig.s_SceneConfig = old;
+        }
     }
 
     [Fact]
@@ -96,5 +136,20 @@ public class MissionAndSkillTests
         c.AddMercenaryInfo(new MercenaryInfo { templateId = 1 });
         c.SetMercenaryExp(1, 250);
         Assert.Equal(250, rig.Hero.m_Exp);
+    }
+
+    [Fact]
+    public void TheCompanionListClearsOnlyTheRecordsButAnotherUsersLoginClearsTheFollowerToo()
+    {
+        using var rig = new SaveRig();
+        var c = rig.Companions;
+        rig.Save.SetUserName("u");
+        c.AddMercenaryInfo(new MercenaryInfo { templateId = 4 });
+        c.SetMercenaryState(4, 1);
+        c.ClearAllMercenaryInfos();
+        Assert.Null(c.GetMercenaryInfo(4));
+        Assert.Equal(4, c.GetMercenaryIdFollow());
+        rig.Save.SetUserName("v");
+        Assert.Equal(-1, c.GetMercenaryIdFollow());
     }
 }

@@ -310,6 +310,51 @@ public class SaveLoginTests
     }
 
     [Fact]
+    public void TheCloudAnswerClosesTheWaitingIndicatorAndFocusesTheBoxsButton()
+    {
+        using var rig = new SaveRig();
+        var popups = rig.AddPopups();
+        var focus = new Engine.GameObject("Focus").AddComponent<CurrentSelectPanel>();
+        rig.World.Step(0.02f);
+        rig.Save.SetUserName("lea");
+        var box = popups.GetPopTip()!;
+
+        popups.PopFlower(10);
+        rig.Save.OnDownLoadSaveDataReceived(new CloudRecord("lea", null, null, true));
+        Assert.False(popups.u_LoadingFlower!.isShow);
+        Assert.Equal("CLOUD05", rig.Save.LastPrompt!.TextId);
+        Assert.Same(box.EnsureBtn0.GameObject, focus.currentHoverGameobject);
+
+        string copy = SaveDataMgr.Encrypt("<Datas><Crystal>12</Crystal></Datas>");
+        popups.PopFlower(10);
+        rig.Save.OnDownLoadSaveDataReceived(new CloudRecord("lea", copy, null, false));
+        Assert.False(popups.u_LoadingFlower.isShow);
+        Assert.Same(box.EnsureBtn1.GameObject, focus.currentHoverGameobject);
+        // "CM004" takes the copy.
+        box.EnsureBtnClicked1();
+        Assert.Equal(copy, File.ReadAllText(rig.PathOf("lea")));
+        Assert.Equal(12, rig.Money.GetMoney(eMoneyType.Crystal));
+    }
+
+    [Fact]
+    public void TheTrialBoxesShowWithoutAskingTheStoreOrMovingTheFocus()
+    {
+        using var rig = new SaveRig();
+        var popups = rig.AddPopups();
+        var focus = new Engine.GameObject("Focus").AddComponent<CurrentSelectPanel>();
+        rig.World.Step(0.02f);
+        rig.Save.SetUserName("max");
+        rig.Save.test();
+        Assert.Equal("CLOUD05", rig.Save.LastPrompt!.TextId);
+        rig.Save.test2();
+        Assert.Equal("CLOUD06", rig.Save.LastPrompt!.TextId);
+        Assert.Equal(new[] { "CM004", "CM005" }, rig.Save.LastPrompt.ButtonIds);
+        Assert.True(popups.GetPopTip()!.winCur.ActiveSelf);
+        Assert.Null(focus.currentHoverGameobject);
+        Assert.DoesNotContain(rig.Logged(Engine.LogLevel.Info), l => l.StartsWith("Cloud store:"));
+    }
+
+    [Fact]
     public void TheDesktopCloudStoreReportsItselfUnavailable()
     {
         using var rig = new SaveRig();

@@ -112,6 +112,45 @@ public class SaveRecordTests
         Assert.Equal(7, rig.Equip.GetAttrUpEquiped(eEquipType.eEquipType_SecondGun));
     }
 
+    [Theory]
+    [InlineData("<Equip templateId='2' isUnLocked='0' level='5' />", 0)]
+    [InlineData("<Equip templateId='2' isUnLocked='0' />", -1)]
+    [InlineData("<Equip templateId='2' isUnLocked='1' level='3' Part0='-1' Part1='-1' Part3='-1' />", -1)]
+    [InlineData("<Equip templateId='999' isUnLocked='1' level='3' />", 0)]
+    [InlineData("<Parts PartID='777' Level='2' />", 0)]
+    [InlineData("<Parts PartID='501' />", -1)]
+    [InlineData("<Gold>12a</Gold>", -1)]
+    [InlineData("<StageStars StageID='4' Star='1' Point='' />", 0)]
+    [InlineData("<BaseSkill SkillID='3' Level='x' />", -1)]
+    [InlineData("<Achievement GroupID='99' Star='1' GetNow='0' GetNumber='1' GroupStatus='1' RewardsValue='5' />", 0)]
+    [InlineData("<Achievement GroupID='1' Star='1' GetNow='0' GetNumber='1' GroupStatus='1' RewardsValue='5' Progress='half' />", -1)]
+    public void ARecordLoadsWhenItsRequiredNumbersAreThereAndUnknownIdsAreSkipped(string fragment, int login)
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        var root = Doc(rig, "u");
+        root.Add(XElement.Parse(fragment));
+        Write(rig, "u", root);
+        Assert.Equal(login, rig.Save.SetUserName("u"));
+    }
+
+    [Fact]
+    public void AnUnownedItemsLevelIsIgnoredAndTheLaterOfTwoStageElementsWins()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("u");
+        var root = Doc(rig, "u");
+        root.Add(XElement.Parse("<Equip templateId='2' isUnLocked='0' level='5' />"));
+        root.Add(XElement.Parse("<StageStars StageID='4' Star='1' Point='10' />"));
+        root.Add(XElement.Parse("<StageStars StageID='4' Star='3' Point='5' />"));
+        Write(rig, "u", root);
+        rig.Save.SetUserName("u");
+        Assert.Equal((0, 0), (rig.Equip.GetEquipInfo(2)!.isUnLocked, rig.Equip.GetEquipInfo(2)!.level));
+        Assert.Equal((3, 5), (rig.Mission.GetStageStar(4), rig.Mission.StagePoints[4]));
+        // The best total was raised by the first element and never falls.
+        Assert.Equal(10, rig.Mission.MaxPoint);
+    }
+
     [Fact]
     public void AnAchievementWithoutDescriptionRoundTripsAsEmptyText()
     {

@@ -73,6 +73,7 @@ sealed class SaveRig : IDisposable
         Companions = managers.AddComponent<DataMercenary>();
         Counters = managers.AddComponent<AchievementMgr>();
         Achievements = managers.AddComponent<AchievementConfig>();
+        Registry = managers.AddComponent<MoveObjectMgr>();
         foreach (int id in new[] { 1, 2, 3 }) Achievements.AddGroup(id);
         Save.ChangeSceneRequested += id => SceneRequests.Add(id);
         World.Step(0.02f);
@@ -91,11 +92,23 @@ sealed class SaveRig : IDisposable
     public DataMercenary Companions { get; }
     public AchievementMgr Counters { get; }
     public AchievementConfig Achievements { get; }
+    public MoveObjectMgr Registry { get; }
     public RecordingLeaderboard Leaderboard { get; }
     public RecordingAnalytics Analytics { get; }
     public List<int> SceneRequests { get; } = new();
 
     public string DataFolder => Application.PersistentDataPath;
+
+    /// <summary>Places a main player in the registry (an actor with a hub and an attribute only).</summary>
+    public MoveObject AddMainPlayer()
+    {
+        var player = new GameObject("Player", typeof(MoveObject), typeof(MoveObjectAttribute)).GetComponent<MoveObject>()!;
+        Registry.SetMainPlayer(player);
+        return player;
+    }
+
+    /// <summary>The pop-up manager with its message box and unlock pop-up.</summary>
+    public UIPopMgr AddPopups() => new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
 
     public string PathOf(string user) => SaveUserName.SavePath(DataFolder, user, out _)!;
 

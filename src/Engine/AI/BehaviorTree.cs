@@ -1,0 +1,183 @@
+namespace Engine.AI;
+
+/// <summary>
+/// Runs a behaviour tree on its object: one tick of the tree each frame (in <c>Update</c>, on game time).
+/// Give it a tree with <see cref="ExternalBehavior"/> (in code or from a scene file:
+/// <c>ExternalBehavior="res:AI/Grunt"</c>); it builds its own tasks from it. When the tree completes it
+/// starts over on the next frame if <see cref="RestartWhenComplete"/> (the reset step runs on every task
+/// first); otherwise it stops with <see cref="ExecutionStatus"/> telling how it ended.
+/// </summary>
+public sealed class BehaviorTree : Component
+{
+    // Data, so copies of the object carry the tree; they build their own tasks when they wake.
+    [SerializeField] BehaviorTreeAsset? m_Asset;
+    BehaviorTask? m_Root;
+    Dictionary<string, ISharedVariable> m_Variables = new(StringComparer.Ordinal);
+    bool m_Running, m_Paused, m_RestartPending;
+    bool? m_RestartWhenComplete;
+
+    /// <summary>The tree to run. Setting it builds fresh tasks (the old ones are stopped) and starts them when enabled.</summary>
+    public BehaviorTreeAsset? ExternalBehavior
+    {
+        get => m_Asset;
+        set
+        {
+            if (ReferenceEquals(value, m_Asset) && m_Root is not null) return;
+            m_Root?.Abort();
+            m_Asset = value;
+            m_Root = null;
+            m_Variables = new(StringComparer.Ordinal);
+            m_Running = m_Paused = m_RestartPending = false;
+            ExecutionStatus = NodeStatus.Inactive;
+            if (value is null) return;
+            (m_Root, m_Variables) = value.Instantiate(this);
+            foreach (var t in AllTasks()) t.OnAwake();
+            if (StartWhenEnabled && IsActiveAndEnabled) EnableBehavior();
+        }
+    }
+
+    /// <summary>Start the tree each time the component is enabled (default on).</summary>
+    public bool StartWhenEnabled { get; set; } = true;
+
+    /// <summary>Start over after the tree succeeds or fails; by default what the tree file says, else on.</summary>
+    public bool RestartWhenComplete
+    {
+        get => m_RestartWhenComplete ?? m_Asset?.RestartWhenComplete ?? true;
+        set => m_RestartWhenComplete = value;
+    }
+
+    /// <summary>Disabling the component pauses the tree where it is instead of stopping it.</summary>
+    public bool PauseWhenDisabled { get; set; }
+
+    /// <summary>How the last run of the tree ended (<see cref="NodeStatus.Running"/> while it runs).</summary>
+    public NodeStatus ExecutionStatus { get; private set; }
+
+    /// <summary>Whether the tree is ticked each frame.</summary>
+    public bool IsRunning => m_Running && !m_Paused;
+
+    public BehaviorTask? Root => m_Root;
+
+    public IReadOnlyDictionary<string, ISharedVariable> Variables => m_Variables;
+
+    protected override void Awake()
+    {
+        if (m_Asset is not null && m_Root is null) ExternalBehavior = m_Asset;
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_Paused) m_Paused = false;
+        else if (StartWhenEnabled && m_Root is not null && !m_Running) EnableBehavior();
+    }
+
+    protected override void OnDisable() => DisableBehavior(PauseWhenDisabled);
+
+    protected override void OnDestroy() => m_Root?.Abort();
+
+    /// <summary>Starts the tree (or resumes a paused one).</summary>
+    public void EnableBehavior()
+    {
+        if (m_Root is null) return;
+        if (m_Paused)
+        {
+            m_Paused = false;
+            return;
+        }
+        if (m_Running) return;
+        m_Running = true;
+        ExecutionStatus = NodeStatus.Running;
+    }
+
+    /// <summary>Stops the tree, ending its running tasks; with <paramref name="pause"/> it keeps its place.</summary>
+    public void DisableBehavior(bool pause = false)
+    {
+        if (!m_Running) return;
+        if (pause)
+        {
+            m_Paused = true;
+            return;
+        }
+        m_Root?.Abort();
+        m_Running = m_Paused = false;
+        m_RestartPending = false;
+    }
+
+    /// <summary>Starts the tree over now: running tasks end, every task runs its reset step, and the next tick begins anew.</summary>
+    public void Restart()
+    {
+        if (m_Root is null) return;
+        m_Root.ResetTask();
+        m_RestartPending = false;
+        m_Paused = false;
+        m_Running = true;
+        ExecutionStatus = NodeStatus.Running;
+    }
+
+    protected override void Update()
+    {
+        if (IsRunning) Tick();
+    }
+
+    /// <summary>Runs one tick of the tree now (the component does this each frame while it runs).</summary>
+    public NodeStatus Tick()
+    {
+        if (m_Root is null) return NodeStatus.Inactive;
+        if (m_RestartPending)
+        {
+            m_RestartPending = false;
+            m_Root.ResetTask();
+        }
+        m_Running = true;
+        var s = m_Root.Tick();
+        ExecutionStatus = s;
+        if (s != NodeStatus.Running)
+        {
+            if (RestartWhenComplete) m_RestartPending = true;
+            else m_Running = false;
+        }
+        return s;
+    }
+
+    public ISharedVariable? GetVariable(string name) => m_Variables.GetValueOrDefault(name);
+
+    public T? GetVariable<T>(string name) where T : class, ISharedVariable => m_Variables.GetValueOrDefault(name) as T;
+
+    /// <summary>Sets a tree variable's value; false (and a log line) when there is no such variable or the type is wrong.</summary>
+    public bool SetVariableValue(string name, object? value)
+    {
+        if (!m_Variables.TryGetValue(name, out var v))
+        {
+            EngineLog.Warn($"behaviour tree on '{Name}': no variable '{name}'");
+            return false;
+        }
+        try
+        {
+            v.SetValue(value);
+            return true;
+        }
+        catch (InvalidCastException e)
+        {
+            EngineLog.Warn($"behaviour tree on '{Name}': variable '{name}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The first task of a class in the tree, depth first.</summary>
+    public T? FindTask<T>() where T : BehaviorTask => AllTasks().OfType<T>().FirstOrDefault();
+
+    public IEnumerable<T> FindTasks<T>() where T : BehaviorTask => AllTasks().OfType<T>();
+
+    IEnumerable<BehaviorTask> AllTasks()
+    {
+        if (m_Root is null) yield break;
+        var stack = new Stack<BehaviorTask>();
+        stack.Push(m_Root);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t;
+            if (t is ParentTask p)
+                for (var i = p.Children.Count - 1; i >= 0; i--) stack.Push(p.Children[i]);
+        }
+    }
+}

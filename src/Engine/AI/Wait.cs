@@ -1,0 +1,26 @@
+namespace Engine.AI;
+
+/// <summary>
+/// Runs for <see cref="waitTime"/> seconds of game time, then succeeds; with <see cref="randomWait"/> the
+/// time is drawn between <see cref="randomWaitMin"/> and <see cref="randomWaitMax"/> each time it starts.
+/// </summary>
+public sealed class Wait : ActionTask
+{
+    public SharedFloat waitTime = 1f;
+    public SharedBool randomWait = false;
+    public SharedFloat randomWaitMin = 1f;
+    public SharedFloat randomWaitMax = 1f;
+
+    float m_Start, m_Duration;
+
+    public override void OnStart()
+    {
+        m_Start = Time.Elapsed;
+        m_Duration = randomWait.Value
+            ? randomWaitMin.Value + (float)Random.Shared.NextDouble() * (randomWaitMax.Value - randomWaitMin.Value)
+            : waitTime.Value;
+    }
+
+    public override NodeStatus OnUpdate() =>
+        Time.Elapsed - m_Start >= m_Duration - 1e-5f ? NodeStatus.Success : NodeStatus.Running;
+}

@@ -1,0 +1,346 @@
+using System.Numerics;
+
+namespace Engine.Effects;
+
+/// <summary>
+/// A billboard particle emitter. It plays in cycles of <see cref="Duration"/> seconds: a steady stream of
+/// <see cref="EmissionRate"/> particles a second plus the <see cref="Bursts"/> of each cycle (time in the
+/// cycle, count). With <see cref="Loop"/> the cycles repeat; without, the system stops emitting at the end
+/// of the cycle and stops playing once its last particle dies. Each particle flies from the emitter
+/// <see cref="Shape"/> at the start speed, falls by the gravity modifier, slows by the drag, and goes from
+/// the start colour and size towards the end ones over its life. Sizes, speeds and the shape grow with the
+/// object's scale. Steps run in the late step, on game time unless <see cref="UseUnscaledTime"/>.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    const float Gravity = 9.81f;
+    const float Eps = 1e-5f;
+
+    static readonly EnabledList<ParticleSystem> s_Enabled = new(p => p.m_ListIndex, (p, i) => p.m_ListIndex = i);
+
+    int m_ListIndex = -1;
+    Particle[] m_Particles = [];
+    int m_Count;
+    float m_Time, m_DelayLeft, m_RateCarry;
+    bool m_Playing, m_Emitting, m_Paused;
+    Random m_Random = new();
+
+    // --- main ---
+    /// <summary>Seconds of one cycle.</summary>
+    public float Duration { get; set; } = 1f;
+    public bool Loop { get; set; } = true;
+    /// <summary>Plays each time the object becomes active (effects from a pool restart by themselves).</summary>
+    public bool PlayOnAwake { get; set; } = true;
+    /// <summary>Seconds after play before the first cycle starts.</summary>
+    public float StartDelay { get; set; }
+    public int MaxParticles { get; set; } = 1000;
+    public bool UseUnscaledTime { get; set; }
+    /// <summary>Seed of the system's random numbers; 0 picks a new one each run.</summary>
+    public int RandomSeed { get; set; }
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+
+    // --- start values (each particle's; variances spread them by a random fraction either way) ---
+    public float StartLifetime { get; set; } = 1f;
+    public float LifetimeVariance { get; set; }
+    public float StartSpeed { get; set; } = 5f;
+    public float SpeedVariance { get; set; }
+    public float StartSize { get; set; } = 0.5f;
+    public float SizeVariance { get; set; }
+    /// <summary>Degrees about the view axis.</summary>
+    public float StartRotation { get; set; }
+    /// <summary>Degrees either way of <see cref="StartRotation"/>.</summary>
+    public float RotationVariance { get; set; }
+    /// <summary>Degrees a second.</summary>
+    public float AngularVelocity { get; set; }
+    public Color StartColor { get; set; } = Color.White;
+
+    // --- over life ---
+    /// <summary>When on, the colour goes from <see cref="StartColor"/> to <see cref="EndColor"/> over each life.</summary>
+    public bool ColorOverLifetime { get; set; }
+    public Color EndColor { get; set; } = Color.White with { A = 0f };
+    /// <summary>Size at the end of life as a multiple of the start size (1 keeps it).</summary>
+    public float EndSize { get; set; } = 1f;
+    /// <summary>Multiples of 9.81 m/s² pulling down (world -y).</summary>
+    public float GravityModifier { get; set; }
+    /// <summary>Share of the speed lost per second.</summary>
+    public float Drag { get; set; }
+
+    // --- emission and shape ---
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+    /// <summary>Bursts of each cycle: x = seconds into the cycle, y = how many.</summary>
+    public Vector2[] Bursts { get; set; } = [];
+    public ParticleEmitterShape Shape { get; set; } = ParticleEmitterShape.Cone;
+    public float ShapeRadius { get; set; }
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle { get; set; } = 25f;
+    public Vector3 BoxSize { get; set; } = Vector3.One;
+
+    // --- drawing ---
+    public EffectSprite Sprite { get; set; } = EffectSprite.Glow;
+    public EffectBlend Blend { get; set; } = EffectBlend.Additive;
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+    /// <summary>For stretched particles: seconds of flight the streak spans (its length is speed × this).</summary>
+    public float StretchFactor { get; set; } = 0.05f;
+
+    /// <summary>Started and not stopped: emitting, or a finished cycle's particles still flying.</summary>
+    public bool IsPlaying => m_Playing && !m_Paused;
+    public bool IsEmitting => m_Playing && m_Emitting && !m_Paused;
+    public bool IsPaused => m_Paused;
+    public bool IsStopped => !m_Playing && m_Count == 0;
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => m_Time;
+    public int ParticleCount => m_Count;
+    public ReadOnlySpan<Particle> Particles => m_Particles.AsSpan(0, m_Count);
+
+    /// <summary>Playing or with particles left.</summary>
+    public bool IsAlive() => m_Playing || m_Count > 0;
+
+    /// <summary>Multiplies sizes and speeds: the largest of the object's world scale axes.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    /// <summary>Simulation space to world: the object's matrix for local particles, identity for world ones.</summary>
+    public Matrix4x4 ParticlesToWorld => SimulationSpace == ParticleSimulationSpace.Local ? Transform.LocalToWorld : Matrix4x4.Identity;
+
+    /// <summary>What particle sizes are multiplied by when drawn (local particles take the object's scale then).</summary>
+    public float DrawSizeScale => SimulationSpace == ParticleSimulationSpace.Local ? ScaleFactor : 1f;
+
+    internal static IReadOnlyList<ParticleSystem> AllEnabled => s_Enabled.Items;
+
+    protected override void OnEnable()
+    {
+        s_Enabled.Add(this);
+        if (PlayOnAwake) Play(false);
+    }
+
+    protected override void OnDisable()
+    {
+        s_Enabled.Remove(this);
+        // An inactive effect is done: from the pool it starts clean.
+        Stop(false, ParticleStopBehavior.StopEmittingAndClear);
+    }
+
+    protected override void OnDestroy() => s_Enabled.Remove(this);
+
+    protected override void LateUpdate()
+    {
+        if (!m_Playing && m_Count == 0) return;
+        Simulate(UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
+    }
+
+    /// <summary>Starts playing from the start of a cycle (continues a paused system where it was).</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (m_Paused)
+        {
+            m_Paused = false;
+        }
+        else if (!m_Playing || !m_Emitting)
+        {
+            m_Playing = m_Emitting = true;
+            m_Time = 0f;
+            m_RateCarry = 0f;
+            m_DelayLeft = StartDelay;
+            m_Random = RandomSeed != 0 ? new Random(RandomSeed) : new Random();
+        }
+        if (withChildren) ForChildren(p => p.Play(false));
+    }
+
+    public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
+    {
+        m_Playing = m_Emitting = m_Paused = false;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) m_Count = 0;
+        if (withChildren) ForChildren(p => p.Stop(false, behavior));
+    }
+
+    public void Pause(bool withChildren = true)
+    {
+        if (m_Playing) m_Paused = true;
+        if (withChildren) ForChildren(p => p.Pause(false));
+    }
+
+    /// <summary>Removes every particle now; playing goes on.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        m_Count = 0;
+        if (withChildren) ForChildren(p => p.Clear(false));
+    }
+
+    /// <summary>Clears and plays from the start: what a reused effect does.</summary>
+    public void Restart(bool withChildren = true)
+    {
+        Stop(false, ParticleStopBehavior.StopEmittingAndClear);
+        Play(false);
+        if (withChildren) ForChildren(p => p.Restart(false));
+    }
+
+    /// <summary>Emits particles now, playing or not.</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count; i++) EmitOne();
+    }
+
+    /// <summary>Moves the system on by <paramref name="seconds"/>: ages and moves particles, then emits.</summary>
+    public void Simulate(float seconds)
+    {
+        if (m_Paused || seconds <= 0f) return;
+        Advance(seconds);
+        if (m_Playing && m_Emitting) EmitOver(seconds);
+        // A cycle that ended on its own stops the system once its last particle is gone.
+        if (m_Playing && !m_Emitting && m_Count == 0) m_Playing = false;
+    }
+
+    void Advance(float dt)
+    {
+        var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
+        if (SimulationSpace == ParticleSimulationSpace.Local && GravityModifier != 0f)
+            gravity = Transform.InverseTransformDirection(gravity) / MathF.Max(ScaleFactor, 1e-4f);
+        var keep = MathF.Max(0f, 1f - Drag * dt);
+        var colour = ColorOverLifetime;
+        var i = 0;
+        while (i < m_Count)
+        {
+            ref var p = ref m_Particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime - Eps)
+            {
+                m_Particles[i] = m_Particles[--m_Count];
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.AngularVelocity * dt;
+            var k = p.Age / p.Lifetime;
+            p.Size = p.StartSize * (1f + (EndSize - 1f) * k);
+            if (colour) p.Color = Color.Lerp(p.StartColor, EndColor, k);
+            i++;
+        }
+    }
+
+    void EmitOver(float dt)
+    {
+        if (m_DelayLeft > 0f)
+        {
+            m_DelayLeft -= dt;
+            if (m_DelayLeft > 0f) return;
+            dt = -m_DelayLeft;
+            m_DelayLeft = 0f;
+        }
+        var duration = MathF.Max(Duration, 0.01f);
+        // Walk the step cycle by cycle, so bursts of a wrapped cycle still fire.
+        var guard = 0;
+        while (dt > 0f && m_Emitting && guard++ < 64)
+        {
+            var segment = MathF.Min(dt, duration - m_Time);
+            var from = m_Time;
+            var to = m_Time + segment;
+            foreach (var b in Bursts)
+                if (b.X >= from - Eps && b.X < to - Eps) Emit((int)b.Y);
+            m_RateCarry += EmissionRate * segment;
+            var n = (int)(m_RateCarry + 1e-4f);
+            m_RateCarry -= n;
+            Emit(n);
+            m_Time = to;
+            dt -= segment;
+            if (m_Time >= duration - Eps)
+            {
+                if (Loop) m_Time = 0f;
+                else
+                {
+                    m_Time = duration;
+                    m_Emitting = false;
+                }
+            }
+        }
+    }
+
+    void EmitOne()
+    {
+        if (m_Count >= MaxParticles) return;
+        if (m_Count == m_Particles.Length) Array.Resize(ref m_Particles, Math.Min(MaxParticles, Math.Max(16, m_Particles.Length * 2)));
+        var (position, direction) = ShapePoint();
+        var scale = ScaleFactor;
+        var speed = Spread(StartSpeed, SpeedVariance);
+        var size = Spread(StartSize, SizeVariance);
+        var velocity = direction * speed;
+        if (SimulationSpace == ParticleSimulationSpace.World)
+        {
+            position = Transform.TransformPoint(position);
+            velocity = Transform.TransformDirection(velocity) * scale;
+            size *= scale;
+        }
+        m_Particles[m_Count++] = new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            Age = 0f,
+            Lifetime = MathF.Max(0.001f, Spread(StartLifetime, LifetimeVariance)),
+            StartSize = size,
+            Size = size,
+            Rotation = StartRotation + RotationVariance * Signed(),
+            AngularVelocity = AngularVelocity,
+            StartColor = StartColor,
+            Color = StartColor,
+        };
+    }
+
+    /// <summary>A start point and unit direction in the emitter's space.</summary>
+    (Vector3, Vector3) ShapePoint()
+    {
+        switch (Shape)
+        {
+            case ParticleEmitterShape.Cone:
+            {
+                var a = Unit() * MathF.Tau;
+                var r = ShapeRadius * MathF.Sqrt(Unit());
+                var tilt = ConeAngle * MathX.Deg2Rad * MathF.Sqrt(Unit());
+                var dir = new Vector3(MathF.Cos(a) * MathF.Sin(tilt), MathF.Sin(a) * MathF.Sin(tilt), MathF.Cos(tilt));
+                return (new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f), dir);
+            }
+            case ParticleEmitterShape.Sphere:
+            case ParticleEmitterShape.Hemisphere:
+            {
+                var dir = RandomDirection();
+                if (Shape == ParticleEmitterShape.Hemisphere) dir.Y = MathF.Abs(dir.Y);
+                return (dir * ShapeRadius * MathF.Cbrt(Unit()), dir);
+            }
+            case ParticleEmitterShape.Circle:
+            {
+                var a = Unit() * MathF.Tau;
+                var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                return (dir * ShapeRadius, dir);
+            }
+            case ParticleEmitterShape.Box:
+                return (new Vector3(Signed() * BoxSize.X, Signed() * BoxSize.Y, Signed() * BoxSize.Z) * 0.5f, Vector3.UnitZ);
+            default:
+                return (Vector3.Zero, Vector3.UnitZ);
+        }
+    }
+
+    Vector3 RandomDirection()
+    {
+        var z = Signed();
+        var a = Unit() * MathF.Tau;
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    float Unit() => (float)m_Random.NextDouble();
+
+    float Signed() => Unit() * 2f - 1f;
+
+    float Spread(float value, float variance) => variance == 0f ? value : value * (1f + variance * Signed());
+
+    void ForChildren(Action<ParticleSystem> act)
+    {
+        foreach (var p in GetComponentsInChildren<ParticleSystem>(true))
+            if (p != this) act(p);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.Rendering;
+
+public enum MaterialPropertyKind
+{
+    Color,
+    Float,
+    Vector,
+    Texture,
+}

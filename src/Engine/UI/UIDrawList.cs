@@ -1,0 +1,397 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the visible widgets into drawing steps in window pixels, in draw order (<see cref="UIDrawOrder"/>):
+/// sprites become their atlas shapes stretched over the widget (corner radii and strokes keep their
+/// size), filled sprites are cut to their fill, labels become placed glyphs with their colours,
+/// strike-through lines, inline icons and shadow or outline, and clipping panels become clip steps.
+/// Headless, so what the window draws is tested without one.
+/// </summary>
+public static class UIDrawList
+{
+    const float Epsilon = 0.01f;
+
+    /// <summary>The steps of the current frame.</summary>
+    public static List<UIDrawCommand> Build()
+    {
+        var list = new List<UIDrawCommand>();
+        Build(list);
+        return list;
+    }
+
+    public static void Build(List<UIDrawCommand> into)
+    {
+        UIRect? clip = null;
+        foreach (var w in UIDrawOrder.Visible())
+        {
+            var c = ClipOf(w.GameObject);
+            if (c != clip)
+            {
+                if (clip is not null) into.Add(new UIDrawCommand(UIDrawCommandKind.PopClip, Color.White));
+                if (c is { } r) into.Add(new UIDrawCommand(UIDrawCommandKind.PushClip, Color.White) { Position = r.Min, Size = r.Max - r.Min });
+                clip = c;
+            }
+            Add(into, w);
+        }
+        if (clip is not null) into.Add(new UIDrawCommand(UIDrawCommandKind.PopClip, Color.White));
+    }
+
+    /// <summary>The steps of one widget (no clipping).</summary>
+    public static void Add(List<UIDrawCommand> into, UIWidget w)
+    {
+        float alpha = w.FinalAlpha;
+        if (alpha <= 0) return;
+        var tint = w.Color with { A = alpha };
+        switch (w)
+        {
+            case UISprite s when s.SpriteData is { } data:
+                AddSprite(into, data, w.Transform.LocalToWorld, FilledRect(s), tint,
+                    s.Type == UISpriteType.Filled && s.FillDirection == UIFillDirection.Radial360 ? s.FillAmount : 1, s.Invert);
+                break;
+            case UILabel l:
+                AddLabel(into, l, tint);
+                break;
+            case UITexture t when t.Texture is { } tex:
+                AddTexture(into, t, tex, tint);
+                break;
+        }
+    }
+
+    /// <summary>The clip rectangle in window pixels of every clipping panel above the object, or null.</summary>
+    static UIRect? ClipOf(GameObject go)
+    {
+        UIRect? clip = null;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UIPanel>() is not { Clipping: true } p) continue;
+            var r = p.ClipRect;
+            var a = UIRoot.UIToScreen(r.Min);
+            var b = UIRoot.UIToScreen(r.Max);
+            var px = new UIRect(Vector2.Min(a, b), Vector2.Max(a, b));
+            clip = clip is { } c ? c.Intersect(px) : px;
+        }
+        if (clip is { IsEmpty: true } e) clip = new UIRect(e.Min, e.Min);
+        return clip;
+    }
+
+    /// <summary>The part of a sprite's rectangle a horizontal or vertical fill shows.</summary>
+    static UIRect FilledRect(UISprite s)
+    {
+        var r = s.LocalRect;
+        if (s.Type != UISpriteType.Filled) return r;
+        float f = s.FillAmount;
+        return s.FillDirection switch
+        {
+            UIFillDirection.Horizontal => s.Invert
+                ? new UIRect(new Vector2(r.Max.X - r.Width * f, r.Min.Y), r.Max)
+                : new UIRect(r.Min, new Vector2(r.Min.X + r.Width * f, r.Max.Y)),
+            UIFillDirection.Vertical => s.Invert
+                ? new UIRect(new Vector2(r.Min.X, r.Max.Y - r.Height * f), r.Max)
+                : new UIRect(r.Min, new Vector2(r.Max.X, r.Min.Y + r.Height * f)),
+            _ => r,
+        };
+    }
+
+    // ---- sprites
+
+    /// <summary>
+    /// The shapes of a sprite stretched over <paramref name="rect"/> (local units of <paramref name="toUI"/>),
+    /// tinted. A radial fill below 1 shows the part swept clockwise from straight up (anticlockwise inverted).
+    /// </summary>
+    public static void AddSprite(List<UIDrawCommand> into, UISpriteData data, Matrix4x4 toUI, UIRect rect, Color tint,
+        float radialFill = 1, bool invert = false)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || radialFill <= 0) return;
+        var map = new SpriteMap(data, toUI, rect);
+        Vector2[][]? wedge = radialFill < 1 ? Wedge(rect, radialFill, invert) : null;
+        foreach (var shape in data.Shapes)
+        {
+            switch (shape.Kind)
+            {
+                case SpriteShapeKind.Rect: AddRectShape(into, shape, map, tint, wedge); break;
+                case SpriteShapeKind.Circle: AddCircleShape(into, shape, map, tint, radialFill, invert); break;
+                case SpriteShapeKind.Poly: AddPolyShape(into, shape, map, tint, wedge); break;
+                case SpriteShapeKind.Line when wedge is null:
+                    into.Add(new UIDrawCommand(UIDrawCommandKind.Line, (shape.Stroke ?? Color.White) * tint)
+                    {
+                        Position = map.Screen(shape.Position), End = map.Screen(shape.Size), Thickness = shape.StrokeWidth * map.PixelScale,
+                    });
+                    break;
+                case SpriteShapeKind.Glyph when wedge is null: AddGlyphShape(into, shape, map, tint); break;
+            }
+        }
+    }
+
+    /// <summary>Sprite box (top-left origin, y down, natural pixels) to window pixels.</summary>
+    readonly struct SpriteMap
+    {
+        readonly Matrix4x4 toUI;
+        readonly UIRect rect;
+        readonly Vector2 stretch;
+
+        public SpriteMap(UISpriteData data, Matrix4x4 toUI, UIRect rect)
+        {
+            this.toUI = toUI;
+            this.rect = rect;
+            stretch = new Vector2(rect.Width / MathF.Max(1e-4f, data.Width), rect.Height / MathF.Max(1e-4f, data.Height));
+            // A local unit measured on screen: the transform's own scale times the window's.
+            PixelScale = new Vector2(toUI.M11, toUI.M12).Length() * UIRoot.Scale;
+        }
+
+        public float PixelScale { get; }
+        public Vector2 Stretch => stretch;
+
+        public Vector2 Local(Vector2 p) => new(rect.Min.X + p.X * stretch.X, rect.Max.Y - p.Y * stretch.Y);
+
+        public Vector2 LocalToScreen(Vector2 local) => UIRoot.UIToScreen(UIWidget.ToUI(local, toUI));
+
+        public Vector2 Screen(Vector2 p) => LocalToScreen(Local(p));
+    }
+
+    static void AddRectShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, Vector2[][]? wedge)
+    {
+        var a = map.Local(s.Position);
+        var b = map.Local(s.Position + s.Size);
+        var local = new[] { new Vector2(a.X, b.Y), new Vector2(b.X, b.Y), new Vector2(b.X, a.Y), a };
+        if (wedge is not null)
+        {
+            if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
+            return;
+        }
+        var pts = Array.ConvertAll(local, map.LocalToScreen);
+        float radius = s.Radius * map.PixelScale;
+        if (IsAxisAligned(pts))
+        {
+            var box = UIRect.FromPoints(pts);
+            if (s.Fill is { } fill)
+                into.Add(new UIDrawCommand(UIDrawCommandKind.Rect, fill * tint) { Position = box.Min, Size = box.Max - box.Min, Radius = radius });
+            if (s.Stroke is { } stroke && s.StrokeWidth > 0)
+                into.Add(new UIDrawCommand(UIDrawCommandKind.RectOutline, stroke * tint)
+                {
+                    Position = box.Min, Size = box.Max - box.Min, Radius = radius, Thickness = s.StrokeWidth * map.PixelScale,
+                });
+            return;
+        }
+        // Turned: corners are not rounded.
+        if (s.Fill is { } f2) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, f2 * tint) { Points = pts });
+        if (s.Stroke is { } st && s.StrokeWidth > 0) AddOutline(into, pts, st * tint, s.StrokeWidth * map.PixelScale);
+    }
+
+    static void AddCircleShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, float radialFill, bool invert)
+    {
+        var centre = map.Screen(s.Position);
+        // A circle stretched unevenly keeps its roundness at the smaller stretch.
+        float r = s.Radius * MathF.Min(map.Stretch.X, map.Stretch.Y) * map.PixelScale;
+        float from = 0, to = 360;
+        if (radialFill < 1)
+        {
+            if (invert) from = 360 - 360 * radialFill;
+            else to = 360 * radialFill;
+        }
+        bool whole = radialFill >= 1;
+        if (s.Fill is { } fill)
+        {
+            into.Add(whole
+                ? new UIDrawCommand(UIDrawCommandKind.Circle, fill * tint) { Position = centre, Radius = r }
+                : new UIDrawCommand(UIDrawCommandKind.Ring, fill * tint) { Position = centre, Radius = r, InnerRadius = 0, From = from, To = to });
+        }
+        if (s.Stroke is { } stroke && s.StrokeWidth > 0)
+        {
+            float sw = s.StrokeWidth * map.PixelScale;
+            into.Add(new UIDrawCommand(UIDrawCommandKind.Ring, stroke * tint)
+            {
+                Position = centre, Radius = r, InnerRadius = MathF.Max(0, r - sw), From = from, To = to,
+            });
+        }
+    }
+
+    static void AddPolyShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, Vector2[][]? wedge)
+    {
+        var local = Array.ConvertAll(s.Points, map.Local);
+        if (wedge is not null)
+        {
+            if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
+            return;
+        }
+        var pts = Array.ConvertAll(local, map.LocalToScreen);
+        if (s.Fill is { } fill) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, fill * tint) { Points = pts });
+        if (s.Stroke is { } stroke && s.StrokeWidth > 0) AddOutline(into, pts, stroke * tint, s.StrokeWidth * map.PixelScale);
+    }
+
+    static void AddGlyphShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint)
+    {
+        var colour = (s.Fill ?? Color.White) * tint;
+        float size = s.FontSize * MathF.Min(map.Stretch.X, map.Stretch.Y) * map.PixelScale;
+        float width = 0;
+        foreach (var rune in s.Text.EnumerateRunes()) width += UIFont.Advance(rune.Value, size);
+        var centre = map.Screen(s.Position);
+        float x = centre.X - width / 2, y = centre.Y - size / 2;
+        foreach (var rune in s.Text.EnumerateRunes())
+        {
+            into.Add(new UIDrawCommand(UIDrawCommandKind.Glyph, colour) { Position = new Vector2(x, y), Codepoint = rune.Value, FontSize = size });
+            x += UIFont.Advance(rune.Value, size);
+        }
+    }
+
+    static void AddOutline(List<UIDrawCommand> into, Vector2[] pts, Color colour, float thickness)
+    {
+        for (int i = 0; i < pts.Length; i++)
+            into.Add(new UIDrawCommand(UIDrawCommandKind.Line, colour) { Position = pts[i], End = pts[(i + 1) % pts.Length], Thickness = thickness });
+    }
+
+    static void AddClipped(List<UIDrawCommand> into, Vector2[] local, Vector2[][] wedge, SpriteMap map, Color colour)
+    {
+        foreach (var piece in wedge)
+        {
+            var cut = ClipConvex(local, piece);
+            if (cut.Count >= 3) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, colour) { Points = cut.ConvertAll(map.LocalToScreen).ToArray() });
+        }
+    }
+
+    static bool IsAxisAligned(Vector2[] p) =>
+        (MathF.Abs(p[0].Y - p[1].Y) < Epsilon && MathF.Abs(p[1].X - p[2].X) < Epsilon)
+        || (MathF.Abs(p[0].X - p[1].X) < Epsilon && MathF.Abs(p[1].Y - p[2].Y) < Epsilon);
+
+    /// <summary>
+    /// The swept part of a radial fill as convex pieces of at most 90 degrees each, from the centre of
+    /// the rectangle, clockwise from straight up (y up: clockwise runs from +y towards +x).
+    /// </summary>
+    internal static Vector2[][] Wedge(UIRect rect, float fill, bool invert)
+    {
+        var c = rect.Center;
+        float reach = (rect.Width + rect.Height) * 2;
+        float total = 360 * Math.Clamp(fill, 0, 1);
+        float start = invert ? 360 - total : 0;
+        var pieces = new List<Vector2[]>();
+        for (float a = 0; a < total - 1e-3f; a += 90)
+        {
+            float a0 = start + a, a1 = start + MathF.Min(total, a + 90);
+            Vector2 Dir(float deg) => new(MathF.Sin(deg * MathF.PI / 180), MathF.Cos(deg * MathF.PI / 180));
+            var mid = Dir((a0 + a1) / 2) * reach / MathF.Cos((a1 - a0) / 2 * MathF.PI / 180);
+            pieces.Add(new[] { c, c + Dir(a0) * reach, c + mid, c + Dir(a1) * reach });
+        }
+        return pieces.ToArray();
+    }
+
+    /// <summary>A convex polygon cut by another convex polygon (Sutherland-Hodgman); either winding.</summary>
+    internal static List<Vector2> ClipConvex(IReadOnlyList<Vector2> subject, IReadOnlyList<Vector2> clip)
+    {
+        var output = new List<Vector2>(subject);
+        float winding = SignedArea(clip) >= 0 ? 1 : -1;
+        for (int i = 0; i < clip.Count && output.Count > 0; i++)
+        {
+            var a = clip[i];
+            var b = clip[(i + 1) % clip.Count];
+            var input = output;
+            output = new List<Vector2>(input.Count + 2);
+            float Side(Vector2 p) => winding * Cross(b - a, p - a);
+            for (int j = 0; j < input.Count; j++)
+            {
+                var p = input[j];
+                var q = input[(j + 1) % input.Count];
+                float sp = Side(p), sq = Side(q);
+                if (sp >= 0) output.Add(p);
+                if ((sp >= 0) != (sq >= 0)) output.Add(p + (q - p) * (sp / (sp - sq)));
+            }
+        }
+        return output;
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static float SignedArea(IReadOnlyList<Vector2> p)
+    {
+        float s = 0;
+        for (int i = 0; i < p.Count; i++) s += Cross(p[i], p[(i + 1) % p.Count]);
+        return s / 2;
+    }
+
+    // ---- labels
+
+    static void AddLabel(List<UIDrawCommand> into, UILabel l, Color tint)
+    {
+        var layout = l.Layout;
+        if (layout.Lines.Count == 0) return;
+        var m = l.Transform.LocalToWorld;
+        float k = new Vector2(m.M11, m.M12).Length() * UIRoot.Scale;
+        float size = l.PrintedFontSize * k;
+        if (size < 0.5f) return;
+        var rect = l.LocalRect;
+        // The block of lines sits in the rectangle by the pivot's vertical side; lines align by the label's alignment.
+        float vertical = UIWidget.PivotOffset(l.Pivot).Y;
+        float top = rect.Max.Y - (rect.Height - layout.Height) * (1 - vertical);
+        var align = l.EffectiveAlignment;
+        var offsets = l.Effect switch
+        {
+            UILabelEffect.Shadow => new[] { l.EffectDistance },
+            UILabelEffect.Outline => new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) }
+                .Select(o => o * l.EffectDistance).ToArray(),
+            _ => Array.Empty<Vector2>(),
+        };
+        var effect = l.EffectColor with { A = l.EffectColor.A * tint.A };
+        foreach (var pass in offsets) AddLines(into, l, layout, m, rect, top, align, size, pass, effect, true);
+        AddLines(into, l, layout, m, rect, top, align, size, Vector2.Zero, tint, false);
+    }
+
+    static void AddLines(List<UIDrawCommand> into, UILabel l, TextLayout layout, Matrix4x4 m, UIRect rect, float top,
+        UILabelAlignment align, float size, Vector2 offset, Color colour, bool isEffect)
+    {
+        float k = size / MathF.Max(1e-4f, l.PrintedFontSize);
+        var shift = new Vector2(offset.X, offset.Y) * UIRoot.Scale;
+        foreach (var line in layout.Lines)
+        {
+            float left = align switch
+            {
+                UILabelAlignment.Left => rect.Min.X,
+                UILabelAlignment.Right => rect.Max.X - line.Width,
+                _ => rect.Center.X - line.Width / 2,
+            };
+            float lineTop = top - line.Y;
+            float lineHeight = layout.LineHeight * k;
+            foreach (var g in line.Glyphs)
+            {
+                var gc = isEffect ? colour : g.Color is { } code ? code with { A = code.A * colour.A } : colour;
+                // Each glyph's top-left goes through the transform; glyphs themselves stay upright.
+                var at = UIRoot.UIToScreen(UIWidget.ToUI(new Vector2(left + g.X, lineTop), m)) + shift;
+                if (g.Icon is not null)
+                {
+                    if (isEffect) continue;
+                    if (UIAtlas.Load(UILabel.IconAtlas)?.Get(g.Icon) is { } icon)
+                    {
+                        // As tall as the font, centred on the line; a colour code tints it.
+                        float fs = l.PrintedFontSize, iconTop = lineTop - (layout.LineHeight - fs) / 2;
+                        var box = new UIRect(new Vector2(left + g.X, iconTop - fs), new Vector2(left + g.X + g.Width, iconTop));
+                        AddSprite(into, icon, m, box, gc);
+                    }
+                }
+                else if (g.Codepoint != ' ')
+                    into.Add(new UIDrawCommand(UIDrawCommandKind.Glyph, gc) { Position = at, Codepoint = g.Codepoint, FontSize = size });
+                if (g.Strike)
+                {
+                    var y = at.Y + lineHeight * 0.5f;
+                    into.Add(new UIDrawCommand(UIDrawCommandKind.Line, gc)
+                    {
+                        Position = new Vector2(at.X, y), End = new Vector2(at.X + (g.Width + l.SpacingX) * k, y), Thickness = MathF.Max(1, size / 14),
+                    });
+                }
+            }
+        }
+    }
+
+    // ---- textures
+
+    static void AddTexture(List<UIDrawCommand> into, UITexture t, Rendering.Texture tex, Color tint)
+    {
+        var r = t.LocalRect;
+        var m = t.Transform.LocalToWorld;
+        var a = UIRoot.UIToScreen(UIWidget.ToUI(new Vector2(r.Min.X, r.Max.Y), m));
+        var b = UIRoot.UIToScreen(UIWidget.ToUI(new Vector2(r.Max.X, r.Min.Y), m));
+        var box = new UIRect(Vector2.Min(a, b), Vector2.Max(a, b));
+        into.Add(new UIDrawCommand(UIDrawCommandKind.Texture, tint)
+        {
+            Position = box.Min, Size = box.Max - box.Min, Texture = tex, Uv = t.UvRect, Grey = t.Grey,
+        });
+    }
+}

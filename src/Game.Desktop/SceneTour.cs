@@ -1,0 +1,59 @@
+using System.Globalization;
+using Engine;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The developer option "--change-to ID[,ID...]": once the launch scene's scene manager is up, enters
+/// each scene id in turn through the scene switch, leaving each entered scene on screen for a few
+/// seconds of game time, so that the switch and its loading bar can be watched (or screenshot).
+/// </summary>
+internal sealed class SceneTour
+{
+    public const string Option = "--change-to";
+    public const string Usage = "  --change-to IDS    enter the scene ids (comma separated) one after another through the scene switch";
+    public const float StaySeconds = 3f;
+
+    readonly IReadOnlyList<int> ids;
+    int next;
+    float enterAt = -1;
+
+    SceneTour(IReadOnlyList<int> ids) => this.ids = ids;
+
+    /// <summary>Takes the option out of the arguments; null when absent, an error text when malformed.</summary>
+    public static SceneTour? Extract(List<string> args, out string? error)
+    {
+        error = null;
+        int i = args.FindIndex(a => a == Option || a.StartsWith(Option + "="));
+        if (i < 0) return null;
+        string? value = args[i].Contains('=') ? args[i][(args[i].IndexOf('=') + 1)..] : i + 1 < args.Count ? args[i + 1] : null;
+        args.RemoveRange(i, args[i].Contains('=') || value == null ? 1 : 2);
+        var ids = new List<int>();
+        foreach (string part in (value ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+            {
+                error = $"{Option} wants scene ids such as 0,1,7, not \"{value}\"";
+                return null;
+            }
+            ids.Add(id);
+        }
+        if (ids.Count == 0) error = $"{Option} needs at least one scene id";
+        return error == null ? new SceneTour(ids) : null;
+    }
+
+    /// <summary>Called once a frame: starts the next switch when the scene manager is idle and the last scene has been shown long enough.</summary>
+    public void Step()
+    {
+        if (next >= ids.Count || SceneMgr.singleton is not { } mgr || mgr.IsSwitching)
+        {
+            enterAt = -1;
+            return;
+        }
+        if (enterAt < 0) enterAt = Time.Elapsed + (next == 0 ? 0 : StaySeconds);
+        if (Time.Elapsed < enterAt) return;
+        EngineLog.Info($"{Option}: entering scene {ids[next]}");
+        mgr.ChangeTo(ids[next++]);
+        enterAt = -1;
+    }
+}

@@ -1,0 +1,35 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The hub's move controller and move stick, placed in the scene: shown or hidden together.</summary>
+public class MoveControllerMgr : Component
+{
+    static MoveControllerMgr? s_MoveControllerMgr;
+
+    public GameObject? m_MoveController;
+    public GameObject? m_MoveJoystick;
+
+    public static MoveControllerMgr? singleton => s_MoveControllerMgr.Exists() ? s_MoveControllerMgr : null;
+
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        s_MoveControllerMgr = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_MoveControllerMgr == this) s_MoveControllerMgr = null;
+    }
+
+    public void Show() => SetBoth(true);
+
+    public void Close() => SetBoth(false);
+
+    void SetBoth(bool on)
+    {
+        if (m_MoveController.Exists()) m_MoveController.SetActive(on);
+        if (m_MoveJoystick.Exists()) m_MoveJoystick.SetActive(on);
+    }
+}

@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The object tree of the movement stick in battle scenes; the scene switch makes and destroys it.</summary>
+public class MoveJoystickMgr : Component
+{
+    static MoveJoystickMgr? s_MoveJoystickMgr;
+
+    /// <summary>The stick object, set in the manager's template.</summary>
+    public GameObject? m_MoveJoystick;
+
+    public static MoveJoystickMgr? singleton => s_MoveJoystickMgr.Exists() ? s_MoveJoystickMgr : null;
+
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        s_MoveJoystickMgr = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_MoveJoystickMgr == this) s_MoveJoystickMgr = null;
+    }
+
+    /// <summary>Shows the stick; switching the manager's object off and on again puts the stick back at rest.</summary>
+    public void Show()
+    {
+        if (m_MoveJoystick.Exists()) m_MoveJoystick.SetActive(true);
+        GameObject.SetActive(false);
+        GameObject.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (m_MoveJoystick.Exists()) m_MoveJoystick.SetActive(false);
+    }
+}

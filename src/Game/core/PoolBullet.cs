@@ -1,0 +1,77 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Idle bullets by bullet id, handed out again once they have rested 0.2 s, trimmed to the table's pool size after 5 s without a take.</summary>
+public class PoolBullet : Component
+{
+    public const float MinIdleSeconds = 0.2f;
+
+    static PoolBullet? s_PoolBullet;
+
+    public readonly Dictionary<int, PoolBulletInfo> mInfos = new();
+
+    public static PoolBullet? singleton => s_PoolBullet.Exists() ? s_PoolBullet : null;
+
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        s_PoolBullet = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_PoolBullet == this) s_PoolBullet = null;
+    }
+
+    protected override void Update()
+    {
+        foreach (PoolBulletInfo info in mInfos.Values) info.Trim(Time.Elapsed);
+    }
+
+    /// <summary>
+    /// Stores an ended bullet, hidden. A bullet the table does not know is destroyed rather than left
+    /// flying; a bullet already in the pool is not stored twice.
+    /// </summary>
+    public void Add(int bulletId, BulletController? pBulletSave)
+    {
+        if (!pBulletSave.Exists()) return;
+        BulletSourceConfigInfo? row = BulletSourceConfig.singleton?.GetInfo(bulletId);
+        if (row == null)
+        {
+            EngineObject.Destroy(pBulletSave.GameObject);
+            return;
+        }
+        float now = Time.Elapsed;
+        if (!mInfos.TryGetValue(bulletId, out PoolBulletInfo? info)) mInfos[bulletId] = info = new PoolBulletInfo(row.poolNum, now);
+        pBulletSave.GameObject.SetActive(false);
+        info.Append(pBulletSave, now);
+    }
+
+    /// <summary>The oldest idle bullet when it has rested more than 0.2 s, active and with full life and wait times; otherwise none.</summary>
+    public BulletController? Get(int bulletId)
+    {
+        if (!mInfos.TryGetValue(bulletId, out PoolBulletInfo? info)) return null;
+        info.DropDead();
+        if (info.Count == 0) return null;
+        double now = Time.Elapsed;
+        if (now - info.mInfos[0].m_addTime <= MinIdleSeconds) return null;
+        BulletController bullet = info.TakeFirst((float)now);
+        bullet.GameObject.SetActive(true);
+        bullet.SetDestroyTime(bullet.GetDestroyTimeMax());
+        bullet.SetWaitTime(bullet.GetWaitTimeMax());
+        return bullet;
+    }
+
+    public int GetCount(int bulletId)
+    {
+        if (!mInfos.TryGetValue(bulletId, out PoolBulletInfo? info)) return 0;
+        info.DropDead();
+        return info.Count;
+    }
+
+    public void DeleteAll()
+    {
+        foreach (PoolBulletInfo info in mInfos.Values) info.DestroyAll();
+    }
+}

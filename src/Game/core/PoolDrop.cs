@@ -1,0 +1,76 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The drop objects of one level by drop item id: lying in the level, or hidden for reuse. No size limit.</summary>
+public class PoolDrop : Component
+{
+    static PoolDrop? s_Instance;
+
+    public readonly Dictionary<int, List<GameObject>> ActiveObject = new();
+    public readonly Dictionary<int, List<GameObject>> InactiveObject = new();
+
+    public static PoolDrop? Instance => s_Instance.Exists() ? s_Instance : null;
+
+    protected override void Start() => s_Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (s_Instance == this) s_Instance = null;
+    }
+
+    /// <summary>A reused drop object (still hidden; the caller places and shows it) or a new one of the item's model; none when the model cannot be made.</summary>
+    public GameObject? Instantiate(DropItemInfo _item)
+    {
+        if (InactiveObject.TryGetValue(_item.id, out List<GameObject>? idle))
+        {
+            idle.RemoveAll(o => !o.Exists());
+            if (idle.Count > 0)
+            {
+                GameObject reused = idle[0];
+                ListOf(ActiveObject, _item.id).Add(reused);
+                idle.RemoveAt(0);
+                return reused;
+            }
+        }
+        string name = MeshConfig.singleton?.GetMeshName(_item.model) ?? "";
+        Template? template = name.Length == 0 ? null : Resources.Load<Template>(name);
+        if (template == null) return null;
+        GameObject? made = GameObject.Instantiate(template);
+        if (made == null) return null;
+        ListOf(ActiveObject, _item.id).Add(made);
+        return made;
+    }
+
+    /// <summary>Hides a picked-up drop (and its effect) and keeps it for reuse.</summary>
+    public void ChangeToInactive(DropItemController _itemController)
+    {
+        if (_itemController.FX.Exists()) _itemController.FX.SetActive(false);
+        int id = _itemController.mInfo?.id ?? 0;
+        GameObject go = _itemController.GameObject;
+        List<GameObject> idle = ListOf(InactiveObject, id);
+        if (!idle.Contains(go)) idle.Add(go);
+        go.SetActive(false);
+        if (ActiveObject.TryGetValue(id, out List<GameObject>? active)) active.Remove(go);
+    }
+
+    /// <summary>Forgets one destroyed drop object; the others stay reusable.</summary>
+    public void Remove(GameObject destroyed)
+    {
+        foreach (List<GameObject> list in ActiveObject.Values) list.Remove(destroyed);
+        foreach (List<GameObject> list in InactiveObject.Values) list.Remove(destroyed);
+    }
+
+    /// <summary>Forgets every drop object without touching them (a level unload destroys them).</summary>
+    public void Clear()
+    {
+        ActiveObject.Clear();
+        InactiveObject.Clear();
+    }
+
+    static List<GameObject> ListOf(Dictionary<int, List<GameObject>> map, int id)
+    {
+        if (!map.TryGetValue(id, out List<GameObject>? list)) map[id] = list = new List<GameObject>();
+        return list;
+    }
+}

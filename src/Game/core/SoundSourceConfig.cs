@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The sound source table "Xml/SoundSource.xml", loaded at creation: numbered clips with play settings, and a cache of their loaded clips.</summary>
+public sealed class SoundSourceConfig : TableLoader
+{
+    public const string File = "Xml/SoundSource.xml";
+
+    internal static SoundSourceConfig? s_SoundSourceConfig;
+
+    private readonly OrderedDictionary<int, SoundSourceConfigInfo> mInfos = new();
+    private readonly Dictionary<int, AudioClip> mClipInfos = new();
+
+    public static SoundSourceConfig? singleton => s_SoundSourceConfig.Exists() ? s_SoundSourceConfig : null;
+
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
+
+    protected override void Publish() => s_SoundSourceConfig = this;
+
+    protected override void Unpublish()
+    {
+        if (s_SoundSourceConfig == this) s_SoundSourceConfig = null;
+    }
+
+    /// <summary>Reads the table at <paramref name="path"/> from the resource store.</summary>
+    public void LoadFromXML(string path) => Load(p => Common.GetTextAsset(p)?.Text, path);
+
+    internal override void Load(Func<string, string?> text) => Load(text, File);
+
+    private void Load(Func<string, string?> text, string path)
+    {
+        mInfos.Clear();
+        LoadKeyed(text, path, "root/SoundSource", mInfos, s => s.id);
+    }
+
+    public SoundSourceConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
+
+    public string GetSourcePath(int id) => GetInfo(id)?.sourcePath ?? "";
+
+    /// <summary>The clip of the id, loaded once; none (and nothing cached) for an absent id, no path or a missing clip.</summary>
+    public AudioClip? GetAudioClip(int id) => GetAudioClip(mClipInfos, id);
+
+    internal AudioClip? GetAudioClip(Dictionary<int, AudioClip> cache, int id)
+    {
+        if (cache.TryGetValue(id, out AudioClip? clip) && clip.Exists()) return clip;
+        string path = GetSourcePath(id);
+        if (path.Length == 0) return null;
+        clip = Resources.Load<AudioClip>(path);
+        if (clip == null) return null;
+        cache[id] = clip;
+        return clip;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Runs once when the loading screen closes.</summary>
+public delegate void Callback_AfterLoading();

@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>What the focus frame needs of the gold shop: its object and its first item's "BG00".</summary>
+public interface IGoldShopLink
+{
+    GameObject GameObject { get; }
+    GameObject? FirstItemBG();
+}

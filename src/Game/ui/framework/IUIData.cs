@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>A data item with a key.</summary>
+public interface IUIData<T>
+{
+    T Key { get; }
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A grid that keeps a pool of reusable rows.</summary>
+public interface IUIGridReusable
+{
+    List<Transform> Pool { get; set; }
+}

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Runs once a window is registered, with the window.</summary>
+public delegate void LoadUICallback<T>(T uiRoot);

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>Shared operations on widgets, and the open, push, pop and close steps of the window chain.</summary>
+public static class UIExtent
+{
+    public static Dictionary<string, EngineObject> m_comCache = new();
+
+    /// <summary>
+    /// Shows or hides a button through its sprite (the object stays active): opacity and enabled. A
+    /// hidden button takes no clicks either: its tap area goes with its sprite.
+    /// </summary>
+    public static void Show(UIButton button, bool show)
+    {
+        if (!button.Exists()) return;
+        var s = Sprite(button);
+        if (s is null) return;
+        s.Alpha = show ? 1 : 0;
+        s.Enabled = show;
+        if (button.GameObject.GetComponent<UIBoxCollider>() is { } tap) tap.Enabled = show && button.isEnabled;
+    }
+
+    public static void Show(UIWidget widget, bool show)
+    {
+        if (widget.Exists()) widget.Alpha = show ? 1 : 0;
+    }
+
+    public static void SetLabelText(UIButton button, string LabelName, string Text)
+    {
+        var l = Label(button, LabelName);
+        if (l is not null) l.Text = Text;
+    }
+
+    public static UILabel? Label(UIButton button, string LabelName) =>
+        button.Transform.Find(LabelName)?.GameObject.GetComponent<UILabel>();
+
+    public static UISprite? Sprite(UIButton button) => button.Sprite ?? button.GameObject.GetComponent<UISprite>();
+
+    public static void SpriteName(UIButton button, string name) => button.SetAllSprites(name);
+
+    public static void SpriteName(UISprite sprite, string name) { }
+
+    public static void Toggle(UIButton button, bool state)
+    {
+        if (button.GameObject.GetComponent<UIToggleButton>() is { } t) t.state = state;
+    }
+
+    public static void AddChild(Transform parent, GameObject child) => AddChild(parent, child.Transform);
+
+    public static void AddChild(Transform parent, Component child) => AddChild(parent, child.Transform);
+
+    public static void AddChild(Transform parent, Transform child)
+    {
+        child.SetParent(parent, false);
+        child.LocalPosition = Vector3.Zero;
+        child.LocalScale = Vector3.One;
+    }
+
+    public static List<T> AppendToArray<T>(T obj, IEnumerable<T> args)
+    {
+        var list = new List<T> { obj };
+        list.AddRange(args);
+        return list;
+    }
+
+    public static UIPanel? Panel(IUITool tool) => tool.GetComponent<UIPanel>();
+
+    public static T? Get<T>(IUITool tool) where T : class => tool.GetComponent<T>();
+
+    public static void InitUI(IUITool instance, bool hideable, bool Nav, bool fadeIn)
+    {
+        instance.ui = new UI(instance, hideable);
+        if (Nav) PushUI(instance);
+        if (fadeIn)
+        {
+            var panel = instance.GameObject.GetComponent<UIPanel>() ?? instance.GameObject.AddComponent<UIPanel>();
+            panel.Alpha = 0;
+            Tweens.Alpha(panel, 1, 1f);
+        }
+    }
+
+    public static void PushUI(IUITool instance) => UI.PushNavUI(instance);
+
+    public static void PopUI(IUITool instance) => UI.PopNavUI();
+
+    /// <summary>
+    /// Closes a chained window: the windows pushed above it go first (top down), then it leaves the
+    /// chain; with <paramref name="FadeOut"/> it fades for 0.3 s and is destroyed.
+    /// </summary>
+    public static void Close(IUITool instance, bool FadeOut)
+    {
+        var entry = instance.ui;
+        if (entry is not null)
+        {
+            // Unwind the chain down to this window so that popping shows the one below it.
+            while (UI.CurrentActiveWin is { } top && top != entry && top.IsAbove(entry))
+            {
+                UI.PopNavUI();
+                if (top.m_instance?.GameObject is { } go && go.Exists()) EngineObject.Destroy(go);
+                top.m_next = null;
+            }
+        }
+        if (UI.CurrentActiveWin == entry) PopUI(instance);
+        if (FadeOut)
+        {
+            var go = instance.GameObject;
+            Tweens.Alpha(go, 0, 0.3f).OnComplete(() => { if (go.Exists()) EngineObject.Destroy(go); });
+        }
+    }
+}

@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game;
+
+public static class UIGridExtent
+{
+    public static void Add(IUIGridReusable ub, List<Transform> trans) => ub.Pool.AddRange(trans);
+
+    public static void Trans(IUIGridReusable ub) { }
+}

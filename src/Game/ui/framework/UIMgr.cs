@@ -1,0 +1,290 @@
+using System.Text;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The window manager. Every window is a scene of its own named like the window
+/// (content/Scenes/UI/&lt;Name&gt;.xml) whose root object of the same name carries the window class.
+/// Opening loads that scene additively over frames and registers the window; closing hides it into
+/// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run.
+/// </summary>
+public class UIMgr : Component
+{
+    static UIMgr? s_UIMgr;
+    static readonly string[] s_LoginChain = { "UI_Login", "UI_Create", "UI_ServerList", "UI_RoomList", "UI_RoomReady" };
+
+    sealed class PendingLoad
+    {
+        public AsyncOperation op = null!;
+        public readonly List<LoadUICallback<UIWindowBase>?> callbacks = new();
+    }
+
+    // Windows being loaded: a repeat request joins the load instead of loading the scene twice.
+    readonly Dictionary<string, PendingLoad> m_Loading = new();
+
+    public static UIMgr? singleton => s_UIMgr.Exists() ? s_UIMgr : null;
+
+    public GameObject? uiCamera;
+    public Dictionary<string, UIWindowBase> mUIs = new();
+    public Dictionary<string, UICloseInfo> mCloses = new();
+    public GameObject? UI_MissionList;
+    public GameObject? UI_MissionResult;
+    public Dictionary<UILabel, UIFontColorFlashInfo> mFontColorFlashs = new();
+    public float mFontColorFlashTickMax = 0.07f;
+    public float mFontColorFlashTickCur;
+    public bool closeUI = true;
+    public bool m_IsAllUIVisible = true;
+    /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
+    public bool m_OpenFirstUIOnStart = true;
+
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        UI_MissionList = GameObject.Find("UI_MissionList");
+        UI_MissionResult = GameObject.Find("UI_MissionResult");
+        s_UIMgr = this;
+        // Localised pop-up lists take their captions from the localisation table.
+        UIPopupList.Localize = id => LocalConfig.singleton?.GetById(id) ?? id;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_UIMgr == this) s_UIMgr = null;
+    }
+
+    protected override void Start()
+    {
+        if (m_OpenFirstUIOnStart) OpenFirstUI();
+    }
+
+    /// <summary>Names of the windows whose scenes are loading now.</summary>
+    public IReadOnlyCollection<string> Loading => m_Loading.Keys;
+
+    public void OpenUIByName(string uiName, bool showLoading, LoadUICallback<UIWindowBase>? callback)
+    {
+        var ui = GetUI(uiName);
+        if (ui is not null)
+        {
+            ui.GameObject.SetActive(true);
+            RemoveFromCloses(uiName);
+            callback?.Invoke(ui);
+            return;
+        }
+        if (m_Loading.TryGetValue(uiName, out var pending))
+        {
+            pending.callbacks.Add(callback);
+            return;
+        }
+        DoLoadUIScene(uiName, callback);
+    }
+
+    /// <summary>Loads the window scene without looking at the registry.</summary>
+    public void CreateUIByName(string uiName, bool showLoading, LoadUICallback<UIWindowBase>? callback) =>
+        DoLoadUIScene(uiName, callback);
+
+    void DoLoadUIScene(string uiName, LoadUICallback<UIWindowBase>? callback)
+    {
+        if (GameObject.Find(uiName) is not null) return;
+        var p = new PendingLoad { op = SceneManager.LoadSceneAsync(uiName, LoadSceneMode.Additive) };
+        p.callbacks.Add(callback);
+        m_Loading[uiName] = p;
+    }
+
+    void FinishLoad(string uiName, PendingLoad p)
+    {
+        m_Loading.Remove(uiName);
+        var root = GameObject.Find(uiName);
+        if (root is null)
+        {
+            EngineLog.Error("不能找到UI窗口: " + uiName);
+            UnloadScene(uiName);
+            return;
+        }
+        var cam = GameObject.Find("/UICamera");
+        if (cam is not null) EngineObject.Destroy(cam);
+        var ui = root.GetComponent<UIWindowBase>();
+        if (ui is null)
+        {
+            EngineLog.Error("UI窗口没有继承UIWindowBase: " + uiName);
+            // Nothing may stay half-loaded: the scene goes with its unusable root.
+            EngineObject.Destroy(root);
+            UnloadScene(uiName);
+            return;
+        }
+        mUIs[uiName] = ui;
+        foreach (var cb in p.callbacks)
+        {
+            if (cb is null) continue;
+            try { cb(ui); }
+            catch (Exception e) { EngineLog.Error($"UI: the open callback of {uiName} failed", e); }
+        }
+    }
+
+    static void UnloadScene(string uiName)
+    {
+        if (SceneManager.GetSceneByName(uiName) is not null) SceneManager.UnloadSceneAsync(uiName);
+    }
+
+    public UIWindowBase? GetUI(string uiName) =>
+        uiName is not null && mUIs.TryGetValue(uiName, out var ui) && ui.Exists() ? ui : null;
+
+    public bool IsOpen(string uiName) => GetUI(uiName) is not null && !mCloses.ContainsKey(uiName);
+
+    public void CloseUIByName(string uiName, bool isToBuf)
+    {
+        var ui = GetUI(uiName);
+        if (ui is null) return;
+        if (isToBuf)
+        {
+            ui.GameObject.SetActive(false);
+            mCloses[uiName] = new UICloseInfo(ui, Time.Elapsed);
+        }
+        else
+        {
+            EngineObject.Destroy(ui.GameObject);
+            UnloadScene(uiName);
+        }
+    }
+
+    public void DeleteUIByName(string uiName)
+    {
+        var go = GetUIRoot(uiName);
+        if (go is not null) EngineObject.Destroy(go);
+        UnloadScene(uiName);
+    }
+
+    public GameObject? GetUIRoot(string name) => GameObject.Find(name);
+
+    public void CloseAllUIsWithOut(IList<string> uiNameWithOuts)
+    {
+        foreach (var name in s_LoginChain)
+            if (!uiNameWithOuts.Contains(name)) CloseUIByName(name, true);
+    }
+
+    public void RemoveFromCloses(string uiName) => mCloses.Remove(uiName);
+
+    public void DelAll()
+    {
+        DelAllOpen();
+        DelAllInClose();
+        mFontColorFlashs.Clear();
+    }
+
+    void DelAllOpen()
+    {
+        foreach (var name in mUIs.Keys.ToList())
+        {
+            var ui = mUIs[name];
+            if (!ui.Exists()) continue;
+            EngineObject.Destroy(ui.GameObject);
+            UnloadScene(name);
+        }
+        mUIs.Clear();
+    }
+
+    void DelAllInClose()
+    {
+        foreach (var name in mCloses.Keys.ToList())
+        {
+            var ui = mCloses[name].ui;
+            if (!ui.Exists() || !ui.GameObject.Exists()) continue;
+            EngineObject.Destroy(ui.GameObject);
+            UnloadScene(name);
+        }
+        mCloses.Clear();
+    }
+
+    /// <summary>The login window, then away with the start window and up with the backdrop.</summary>
+    public void OpenFirstUI()
+    {
+        DelAll();
+        OpenUIByName("UI_Login", false, ui =>
+        {
+            ui.AfterOpen();
+            DeleteUIByName("UI_Start");
+            OpenUIByName("UI_Back", false, null);
+        });
+    }
+
+    public void SetAllUIVisible(bool isVisible)
+    {
+        m_IsAllUIVisible = isVisible;
+        foreach (var ui in mUIs.Values)
+            if (ui.Exists()) ui.GameObject.SetActive(isVisible);
+        UIFrameworkLinks.SetAttackJoystickDrawing?.Invoke(isVisible);
+    }
+
+    public void AddFontColorFlash(UILabel label, string? contentSave, string color0, string color1, string color2,
+        string color3, float lastTime)
+    {
+        if (!label.Exists()) return;
+        if (mFontColorFlashs.TryGetValue(label, out var info))
+        {
+            if (contentSave is not null) info.contentSave = contentSave;
+            return;
+        }
+        mFontColorFlashs[label] = new UIFontColorFlashInfo
+        {
+            label = label, contentSave = label.Text, color0 = color0, color1 = color1, color2 = color2, color3 = color3,
+            beginTime = Time.Elapsed, lastTime = lastTime, indexAdd = 0,
+        };
+    }
+
+    public void UpdateAllLabelLocal()
+    {
+        foreach (var ui in mUIs.Values.ToList())
+            if (ui.Exists()) ui.UpdateAllLabelLocal();
+        foreach (var rec in mCloses.Values.ToList())
+            if (rec.ui.Exists()) rec.ui.UpdateAllLabelLocal();
+    }
+
+    protected override void Update()
+    {
+        foreach (var (name, p) in m_Loading.ToList())
+            if (p.op.IsDone) FinishLoad(name, p);
+#if DEBUG
+        // Developer key: hide and show every window (never in a release build).
+        if (Input.GetKeyDown(KeyCode.U)) SetAllUIVisible(!m_IsAllUIVisible);
+#endif
+        FlashStep();
+    }
+
+    void FlashStep()
+    {
+        bool recolour = false;
+        if (mFontColorFlashTickCur <= 0)
+        {
+            mFontColorFlashTickCur += mFontColorFlashTickMax;
+            recolour = true;
+        }
+        else mFontColorFlashTickCur -= Time.DeltaTime;
+        foreach (var label in mFontColorFlashs.Keys.ToList())
+        {
+            if (!label.Exists()) continue;
+            var info = mFontColorFlashs[label];
+            if (Time.Elapsed - info.beginTime > info.lastTime)
+            {
+                label.Text = info.contentSave;
+                mFontColorFlashs.Remove(label);
+            }
+            else if (recolour) Recolour(info);
+        }
+    }
+
+    static void Recolour(UIFontColorFlashInfo info)
+    {
+        var sb = new StringBuilder();
+        int sum = 0;
+        foreach (char ch in info.contentSave)
+        {
+            sum += Random.Shared.Next(0, 4);
+            int k = (sum + info.indexAdd) % 5;
+            sb.Append(k switch { 0 => info.color0, 1 => info.color1, 2 => info.color2, _ => info.color3 });
+            sb.Append(ch);
+        }
+        info.indexAdd = (info.indexAdd + 1) % 4;
+        info.label.Text = sb.ToString();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Rendering;
+
+public class CameraTests : IDisposable
+{
+    static readonly Vector2 Screen = new(1280, 720);
+    readonly TestWorld m_World = new();
+
+    public void Dispose() => m_World.Dispose();
+
+    static Camera MakeCamera(Vector3 position, Vector3 lookAt)
+    {
+        var go = new GameObject("Cam") { Tag = "MainCamera" };
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
+        return go.AddComponent<Camera>();
+    }
+
+    public static TheoryData<bool, float, float, float> ViewportPoints => new()
+    {
+        { false, 0.5f, 0.5f, 10f },
+        { false, 0.1f, 0.9f, 3f },
+        { false, 0.95f, 0.2f, 40f },
+        { true, 0.25f, 0.75f, 5f },
+        { true, 1f, 0f, 12f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewportPoints))]
+    public void Viewport_to_world_and_back_is_the_same_point(bool orthographic, float x, float y, float depth)
+    {
+        var cam = MakeCamera(new Vector3(2, 8, -9), new Vector3(0, 0, 3));
+        cam.Orthographic = orthographic;
+        cam.Rect = new Rect(0.1f, 0.2f, 0.5f, 0.6f);
+        var world = cam.ViewportToWorldPoint(new Vector3(x, y, depth), Screen);
+        var back = cam.WorldToViewportPoint(world, Screen);
+        Assert.Equal(x, back.X, 3);
+        Assert.Equal(y, back.Y, 3);
+        Assert.Equal(depth, back.Z, 3);
+        var ray = cam.ScreenPointToRay(new Vector2(cam.PixelRect(Screen).X + x * cam.PixelRect(Screen).Width, cam.PixelRect(Screen).Y + y * cam.PixelRect(Screen).Height), Screen);
+        var onRay = ray.Origin + ray.Direction * Vector3.Distance(ray.Origin, world);
+        Assert.True(Vector3.Distance(onRay, world) < 1e-3f, $"{onRay} vs {world}");
+    }
+
+    [Fact]
+    public void The_viewport_rect_places_the_picture_in_its_part_of_the_window()
+    {
+        var cam = MakeCamera(Vector3.Zero, new Vector3(0, 0, 1));
+        var ahead = new Vector3(0, 0, 10);
+        Assert.Equal(new Vector2(640, 360), Flat(cam.WorldToScreenPoint(ahead, Screen)));
+        cam.Rect = new Rect(0.5f, 0f, 0.5f, 0.5f);
+        Assert.Equal(new Vector2(960, 180), Flat(cam.WorldToScreenPoint(ahead, Screen)));
+        Assert.Equal(new Vector2(0.5f, 0.5f), Flat(cam.WorldToViewportPoint(ahead, Screen)));
+        // A small jitter of the rect shifts the whole picture by that share of the window.
+        cam.Rect = new Rect(0.005f, -0.005f, 1f, 1f);
+        Assert.Equal(new Vector2(646.4f, 356.4f), Flat(cam.WorldToScreenPoint(ahead, Screen)));
+    }
+
+    [Fact]
+    public void The_offset_moves_the_view_but_not_the_object()
+    {
+        var cam = MakeCamera(Vector3.Zero, new Vector3(0, 0, 1));
+        var before = cam.WorldToScreenPoint(new Vector3(0, 0, 10), Screen);
+        cam.Offset = new Vector3(1, 0, 0);
+        var after = cam.WorldToScreenPoint(new Vector3(0, 0, 10), Screen);
+        Assert.Equal(Vector3.Zero, cam.Transform.Position);
+        Assert.True(after.X < before.X - 10, $"{after.X} should be left of {before.X}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_projection_and_world_to_camera_matrices_agree_with_the_viewport_maths(bool orthographic)
+    {
+        var cam = MakeCamera(new Vector3(-3, 6, -8), new Vector3(1, 0, 2));
+        cam.Orthographic = orthographic;
+        cam.OrthographicSize = 7f;
+        cam.NearClipPlane = 0.5f;
+        cam.FarClipPlane = 100f;
+        var point = new Vector3(2, 1, 4);
+        var clip = Vector4.Transform(new Vector4(point, 1f), cam.WorldToCameraMatrix * cam.ProjectionMatrix);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        var vp = cam.WorldToViewportPoint(point, Camera.ScreenSize);
+        Assert.Equal(vp.X, (ndc.X + 1f) / 2f, 3);
+        Assert.Equal(vp.Y, (1f - ndc.Y) / 2f, 3);
+        Assert.InRange(ndc.Z, 0f, 1f);
+        Assert.Equal(vp.Z, Vector3.Transform(point, cam.WorldToCameraMatrix).Z, 3);
+    }
+
+    [Fact]
+    public void Cameras_draw_in_depth_order_and_the_culling_mask_picks_layers()
+    {
+        var top = MakeCamera(Vector3.Zero, Vector3.UnitZ);
+        top.Depth = 5;
+        var bottom = new GameObject("Under").AddComponent<Camera>();
+        bottom.Depth = -1;
+        var middle = new GameObject("Middle").AddComponent<Camera>();
+        Assert.Equal([bottom, middle, top], Camera.AllOf(m_World.World));
+        top.CullingMask = 1 << 13;
+        var copy = new GameObject("ShadowCopy") { Layer = 13 };
+        Assert.True(top.Draws(copy));
+        Assert.False(top.Draws(new GameObject("Level")));
+        Assert.True(middle.Draws(copy));
+        top.TargetTexture = new RenderTexture(64, 64);
+        Assert.Equal([bottom, middle], Camera.AllOf(m_World.World));
+        Assert.Equal(1f, top.Aspect);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));
+}

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.Tests.core;
+
+/// <summary>The shipped launch scene and level scenes: the game starts its managers and switches into real levels.</summary>
+public class LaunchSceneTests
+{
+    [Theory]
+    [InlineData(0, "Map_Login", "")]
+    [InlineData(1, "Map_Hub", "LD_Hub")]
+    [InlineData(100, "Map_Guide", "LD_Guide")]
+    [InlineData(7, "Map_Yard_A", "LD_Stage07")]
+    public void The_launch_scene_switches_into_the_shipped_levels(int sceneId, string art, string design)
+    {
+        using var folders = new CoreFolders();
+        Application.ContentRoot = ShippedContent.Root;
+        GameBoot.Init();
+        World world = World.CreateHeadless(ShippedContent.Root);
+        UIFont.Measurer = FontMetrics.ForContent(ShippedContent.Root);
+        Prefs.SetInt("IsGuide", sceneId == 100 ? 0 : 1);
+        try
+        {
+            SceneManager.LoadScene("Game");
+            for (int i = 0; i < 10; i++) world.Step(0.02f);
+            foreach (object? manager in new object?[]
+                     {
+                         GameMgr.singleton, SceneMgr.singleton, UIMgr.singleton, SoundMgr.singleton, PoolMonster.singleton,
+                         PoolEffect.singleton, PoolBullet.singleton, MeshMgr.singleton, NpcMeshMgr.singleton, IconAtlasMgr.singleton,
+                         EffectSourceMgr.singleton, BulletSourceMgr.singleton, MonsterFactory.singleton, NpcMgr.singleton,
+                         MoveObjectMgr.singleton, OperationMgr.singleton, CameraMgr.singleton, GuideMgr.singleton, UICdMgr.singleton,
+                         SceneConfig.singleton, MonsterConfig.singleton, DataMainPlayer.singleton, HotUpdateDownLoad.singleton,
+                     })
+                Assert.NotNull(manager);
+
+            SceneMgr.singleton!.ChangeTo(sceneId == 100 ? 1 : sceneId);
+            for (int i = 0; i < 400 && SceneMgr.singleton.IsSwitching; i++) world.Step(0.02f);
+            Assert.False(SceneMgr.singleton.IsSwitching);
+
+            Assert.Equal(sceneId, SceneMgr.singleton.m_SceneId);
+            Assert.NotNull(SceneManager.GetSceneByName(art));
+            if (design.Length > 0) Assert.NotNull(SceneManager.GetSceneByName(design));
+            Assert.NotNull(Camera.Main);
+            Assert.Null(UIMgr.singleton!.GetUI(SceneMgr.LoadingWindow));
+            Assert.DoesNotContain(folders.Texts(LogLevel.Error),
+                l => l.Contains("Map_") || l.Contains("LD_") || l.Contains("Templates/") || l.Contains("MoveJoystick") || l.Contains("MonsterMgr"));
+            SceneConfigInfo row = SceneConfig.singleton!.GetInfo(sceneId)!;
+            foreach (int monsterId in row.poolMonsters)
+                Assert.Equal(MonsterConfig.singleton!.GetInfo(monsterId)!.poolNum, PoolMonster.singleton!.GetCount(monsterId));
+            Assert.Equal(row.sceneType is 2 or 7, MoveJoystickMgr.singleton != null);
+        }
+        finally
+        {
+            world.Shutdown();
+            Prefs.DeleteKey("IsGuide");
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using Engine;
+
+namespace Game.Tests.core;
+
+public sealed class PoolTests : IDisposable
+{
+    readonly CoreWorld w = new();
+    readonly PoolBullet bullets;
+    readonly PoolEffect effects;
+
+    public PoolTests()
+    {
+        w.WriteContent("Xml/BulletSource.xml", "<root><BulletSource id=\"1\" sourcePath=\"B\" poolNum=\"2\"/></root>");
+        w.WriteContent("Xml/EffectSource.xml", "<root><EffectSource id=\"5\" sourcePath=\"E\" poolNum=\"3\"/></root>");
+        var host = w.Make("Pools", null, typeof(BulletSourceConfig), typeof(EffectSourceConfig), typeof(PoolBullet), typeof(PoolEffect));
+        bullets = host.GetComponent<PoolBullet>()!;
+        effects = host.GetComponent<PoolEffect>()!;
+        w.Step();
+    }
+
+    public void Dispose() => w.Dispose();
+
+    BulletController Bullet() => w.Make("Bullet", null, typeof(BulletController)).GetComponent<BulletController>()!;
+
+    EffectController Effect()
+    {
+        var e = w.Make("Effect", null, typeof(EffectController)).GetComponent<EffectController>()!;
+        e.mTemplateId = 5;
+        return e;
+    }
+
+    [Fact]
+    public void UnknownIdsGiveNothing()
+    {
+        Assert.Null(bullets.Get(9));
+        Assert.Equal(0, bullets.GetCount(9));
+        Assert.Null(effects.Get(9));
+    }
+
+    [Fact]
+    public void BulletRestsTwoTenthsOfASecondBeforeItIsHandedOutAgainWithFullLife()
+    {
+        var b = Bullet();
+        b.SetDestroyTime(3);
+        b.m_DestroyTime = 0.5f;
+        bullets.Add(1, b);
+        Assert.False(b.GameObject.ActiveSelf);
+        Assert.Equal(1, bullets.GetCount(1));
+        w.Run(0.1f);
+        Assert.Null(bullets.Get(1));
+        w.Run(0.14f);
+        Assert.Same(b, bullets.Get(1));
+        Assert.True(b.GameObject.ActiveSelf);
+        Assert.Equal(3f, b.m_DestroyTime);
+    }
+
+    [Fact]
+    public void OnlyTheOldestBulletIsConsidered()
+    {
+        var first = Bullet();
+        var second = Bullet();
+        bullets.Add(1, first);
+        w.Run(0.16f);
+        bullets.Add(1, second);
+        w.Run(0.1f);
+        Assert.Same(first, bullets.Get(1));
+        w.Run(0.04f);
+        Assert.Null(bullets.Get(1));
+    }
+
+    [Fact]
+    public void AnObjectReturnedTwiceIsPooledOnce()
+    {
+        var b = Bullet();
+        bullets.Add(1, b);
+        bullets.Add(1, b);
+        Assert.Equal(1, bullets.GetCount(1));
+        var e = Effect();
+        effects.Add(5, e);
+        effects.Add(5, e);
+        Assert.Equal(1, effects.GetCount(5));
+        Assert.True(effects.IsExists(e));
+        Assert.Same(e, effects.Get(5));
+        Assert.Null(effects.Get(5));
+    }
+
+    [Fact]
+    public void BulletTheTableDoesNotKnowIsDestroyedNotLeftFlying()
+    {
+        var b = Bullet();
+        bullets.Add(7, b);
+        w.Step();
+        Assert.False(b.Exists());
+        Assert.Equal(0, bullets.GetCount(7));
+    }
+
+    [Fact]
+    public void EffectIsHandedOutAtOnceAndDetachedFromItsCarrierWhenPooled()
+    {
+        var carrier = w.Make("Carrier", null, typeof(EffectOnObjectController));
+        var e = Effect();
+        e.Transform.SetParent(carrier.Transform);
+        carrier.GetComponent<EffectOnObjectController>()!.mEffects[5] = e;
+        effects.Add(5, e);
+        Assert.Null(e.Transform.Parent);
+        Assert.Null(carrier.GetComponent<EffectOnObjectController>()!.mEffects[5]);
+        Assert.Same(e, effects.Get(5));
+        Assert.False(e.GameObject.ActiveSelf);   // the caller places and replays it
+    }
+
+    [Fact]
+    public void IdlePoolShrinksToItsSizeOnceFiveSecondsPassWithoutATake()
+    {
+        w.Run(1f);
+        var all = Enumerable.Range(0, 11).Select(_ => Effect()).ToList();
+        foreach (var e in all) effects.Add(5, e);
+        Assert.Same(all[0], effects.Get(5));   // the last take
+        w.Run(5f);
+        Assert.Equal(10, effects.GetCount(5));
+        w.Run(0.04f);
+        w.Step();
+        Assert.Equal(3, effects.GetCount(5));
+        Assert.All(all.Skip(1).Take(7), e => Assert.False(e.Exists()));
+        Assert.All(all.Skip(8), e => Assert.True(e.Exists()));
+    }
+
+    [Fact]
+    public void RecordMadeAtClockZeroIsNotTrimmedBeforeItsFirstTake()
+    {
+        var record = new PoolEffectInfo(1, 0f);
+        record.Append(Effect(), 0f);
+        record.Append(Effect(), 0f);
+        record.Trim(100f);
+        Assert.Equal(2, record.Count);
+        record.TakeFirst(100f);
+        record.Append(Effect(), 100f);
+        record.Trim(105.1f);
+        Assert.Equal(1, record.Count);
+    }
+
+    [Fact]
+    public void DestroyedIdleObjectDropsOutAndDeleteAllKeepsTheSize()
+    {
+        var a = Bullet();
+        var b = Bullet();
+        bullets.Add(1, a);
+        bullets.Add(1, b);
+        EngineObject.Destroy(a.GameObject);
+        w.Step();
+        Assert.Equal(1, bullets.GetCount(1));
+
+        bullets.DeleteAll();
+        w.Step();
+        Assert.False(b.Exists());
+        Assert.Equal(0, bullets.GetCount(1));
+        Assert.Equal(2, bullets.mInfos[1].mPoolNum);
+    }
+}

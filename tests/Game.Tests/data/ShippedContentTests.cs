@@ -1,0 +1,306 @@
+using System.Xml.Linq;
+using Engine.Rendering;
+
+namespace Game.Tests.data;
+
+/// <summary>
+/// Checks of the shipped tables under content/: they load without a problem, every id one table names
+/// exists where it points, every text has both languages and every character is in the game font.
+/// </summary>
+public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
+{
+    private readonly List<string> faults = new();
+
+    private void Fault(string text) => faults.Add(text);
+
+    private void AssertNoFaults() => Assert.True(faults.Count == 0, $"{faults.Count} content faults:\n" + string.Join("\n", faults.Take(60)));
+
+    private void Need(bool exists, string from, string what, int id)
+    {
+        if (!exists) Fault($"{from}: {what} {id} does not exist");
+    }
+
+    private void Skill(string from, int id) => Need(id == 0 || t.Skills.GetSkillInfo(id) != null, from, "skill", id);
+    private void Effect(string from, int id) => Need(id == 0 || t.Effects.GetInfo(id) != null, from, "effect", id);
+    private void Bullet(string from, int id) => Need(id == 0 || t.Bullets.GetInfo(id) != null, from, "bullet", id);
+    private void Buff(string from, int id) => Need(id == 0 || t.Buffs.GetBuffInfo(id) != null, from, "buff", id);
+    private void Monster(string from, int id) => Need(id == 0 || t.Monsters.GetInfo(id) != null, from, "monster", id);
+    private void Model(string from, int id) => Need(id == 0 || t.Meshes.GetInfo(id) != null, from, "model", id);
+    private void Attr(string from, int id) => Need(t.Attrs.GetInfo(id) != null, from, "attribute", id);
+    private void Equipment(string from, int id) => Need(t.Equipment.GetInfo(id) != null, from, "equipment", id);
+    private void SceneRow(string from, int id) => Need(id == 0 || t.Scenes.GetInfo(id) != null, from, "scene", id);
+
+    private void Text(string from, string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return;
+        if (!t.Texts.All.ContainsKey(id)) Fault($"{from}: text id \"{id}\" is not in the localisation table");
+    }
+
+    private static string Row(string table, int id) => $"{table} {id}";
+
+    [Fact]
+    public void Every_table_loads_without_a_problem()
+    {
+        foreach (TableLoader loader in t.All)
+            foreach (TableReport r in loader.Reports)
+            {
+                if (!r.Loaded) Fault($"{r.File}: not loaded");
+                faults.AddRange(r.Problems);
+            }
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Equipment_names_skills_models_preloads_and_costs_that_exist()
+    {
+        var equipment = t.Equipment.GetAllInfos().Values.ToList();
+        if (!equipment.Any(e => e.itemType == 1)) Fault("EquipmentConfig: no main gun, the power bars need one");
+        if (!equipment.Any(e => e.itemType == 3)) Fault("EquipmentConfig: no armour, the power bars need one");
+        foreach (EquipmentTemplateInfo e in equipment)
+        {
+            string from = Row("equipment", e.id);
+            Text(from, e.name);
+            Text(from, e.desc);
+            foreach (int s in e.skillId) Skill(from, s);
+            Skill(from, e.skillId1);
+            Skill(from, e.skillId2);
+            Skill(from, e.skillIdPower);
+            foreach (int b in e.bulletPreloads) Bullet(from, b);
+            foreach (int f in e.effectPreloads) Effect(from, f);
+            foreach (int m in e.monsterPreloads) Monster(from, m);
+            if (e.itemType is 1 or 2 or 5)
+                foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
+                    Need(t.Weapons.GetSourcePath(w) != "", from, "weapon model", w);
+            if (e.itemType == 3) Model(from, e.sourceId);
+            if (e.itemType is 1 or 3 && e.CardSlotList.Count < EquipmentTemplateInfo.levelMax + 1)
+                Fault($"{from}: cardSlotNumber needs {EquipmentTemplateInfo.levelMax + 1} entries (levels 0 to 9)");
+            if (e.needGoldList.Count is > 0 and < EquipmentTemplateInfo.levelMax)
+                Fault($"{from}: upgradeRequiresGold needs a cost for every level below {EquipmentTemplateInfo.levelMax}");
+        }
+        foreach (EquipPartInfo p in t.Equipment.GetPatrDic().Values)
+        {
+            string from = Row("part", p.ID);
+            Text(from, p.Name);
+            Text(from, p.desc);
+            foreach (var list in new[] { p.needGoldList, p.needCystallList, p.needPartList, p.needFragmentList, p.needChipList, p.needVitrellaList })
+                if (list.Count < EquipPartInfo.LevelMax)
+                    Fault($"{from}: every cost list needs {EquipPartInfo.LevelMax} entries (levels 0 to 5)");
+        }
+        foreach (int id in new[] { 1, 2 })
+            if (t.Equipment.GetApplianceInfo(id) is not { } a) Fault($"appliance {id} (land mine, defence gun) is missing");
+            else
+            {
+                Skill(Row("appliance", id), a.sSkill1);
+                Text(Row("appliance", id), a.Name);
+            }
+        foreach (EquipmentLevelUpTemplateInfo u in t.EquipmentLevelUp.All.Values)
+        {
+            string from = Row("equipment level-up", u.id);
+            Equipment(from, u.id);
+            foreach (int a in u.attrId) Attr(from, a);
+            foreach (int s in u.skillId) Skill(from, s);
+        }
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Skills_name_bullets_effects_buffs_skills_and_monsters_that_exist()
+    {
+        foreach (SkillTemplateInfo s in t.Skills.All.Values)
+        {
+            string from = Row("skill", s.id);
+            foreach (int b in s.bulletSource) Bullet(from, b);
+            foreach (int e in new[] { s.rangeHitCenterEffect, s.lineStartEffect, s.lineEndEffect, s.projectileEffect, s.chargeEffectStart,
+                         s.chargeEffectCycle, s.chargeEffectEnd, s.chargeEffectMax }
+                         .Concat(s.lineEffect).Concat(s.weaponEffect).Concat(s.hitEffectMeet).Concat(s.hitEffectStone)
+                         .Concat(s.hitEffectIron).Concat(s.hitEffectOther).Concat(s.bulletExplosionEffect))
+                Effect(from, e);
+            Buff(from, s.addBuff);
+            Buff(from, s.addBuffSelf);
+            Buff(from, s.buffWillAddAttack);
+            Skill(from, s.nextSkillID);
+            foreach (int c in s.chargeChangeSkill) Skill(from, c);
+            foreach (int m in s.summonId) Monster(from, m);
+            if (s.skillType == 1 && s.bulletSource.All(b => b == 0)) Fault($"{from}: fires bullets but names none");
+        }
+        foreach (BuffTemplateInfo b in t.Buffs.All.Values)
+        {
+            string from = Row("buff", b.id);
+            Buff(from, b.addBuffAtMax);
+            Model(from, b.changeModelId);
+            Skill(from, b.skillIdOfWeapon);
+            Skill(from, b.skillIdFrom);
+            Skill(from, b.skillIdTo);
+            foreach (int a in b.attrIds) Attr(from, a);
+            foreach (string? effect in new[] { b.beginEffect, b.constantEffect, b.endEffect })
+                if (!string.IsNullOrEmpty(effect) && effect != "0")
+                {
+                    if (int.TryParse(effect.Split(':')[0], out int id)) Effect(from, id);
+                    else Fault($"{from}: effect text \"{effect}\" does not start with an effect id");
+                }
+        }
+        foreach (BaseSkillInfo p in t.Passives.GetAllSkill().Values)
+        {
+            string from = Row("passive skill", p.id);
+            Buff(from, p.addBuff);
+            foreach (int a in p.attrIds) Attr(from, a);
+            Text(from, p.name);
+            Text(from, p.skillText);
+            Text(from, p.upLvText);
+        }
+        foreach (ChallengeTemplateInfo c in t.Challenges.All.Values)
+            foreach (int a in c.attrIds) Attr(Row("challenge", c.id), a);
+        foreach (SkillLevelUpConfigInfo l in t.SkillLevelUp.All)
+        {
+            string from = $"skill level-up {l.id}/{l.index}";
+            Need(t.Mercenaries.GetInfo(l.id) != null, from, "companion", l.id);
+            foreach (int s in l.skillId) Skill(from, s);
+        }
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Monsters_and_companions_name_models_skills_AI_rows_drops_and_levels_that_exist()
+    {
+        foreach (MonsterConfigInfo m in t.Monsters.All.Values)
+        {
+            string from = Row("monster", m.id);
+            Text(from, m.name);
+            Need(t.Meshes.GetInfo(m.modelId) != null, from, "model", m.modelId);
+            foreach (int s in new[] { m.skill0, m.skill1, m.skill2, m.skill3, m.skill4, m.skill5, m.skill6, m.skill7, m.skill8, m.skill9, m.skillOnDeath })
+                Skill(from, s);
+            Need(t.Monsters.GetMonsterAction(m.AIID) != null, from, "AI row", m.AIID);
+            if (m.drop1 >= 1)
+                foreach (int group in new[] { m.drop1, m.drop2, m.drop3 })
+                    Need(t.Drops.GetDropListByGroupID(group).Count > 0, from, "drop group", group);
+            foreach (int b in m.poolBullets) Bullet(from, b);
+            foreach (int e in m.poolEffects.Append(m.shieldEffect).Append(m.shieldDownEffect)) Effect(from, e);
+            Need(t.MonsterLevels.GetInfo(m.level) is { attack1: not 0, hp1: not 0, defend1: not 0, crit1: not 0 }, from, "level row with a non-zero first column", m.level);
+            if (m.dropBox.Split(':') is [_, var box] && int.TryParse(box, out int boxId)) Monster(from, boxId);
+        }
+        foreach (MercenaryConfigInfo c in t.Mercenaries.GetDictionary().Values)
+        {
+            string from = Row("companion", c.id);
+            Text(from, c.name);
+            Text(from, c.desc);
+            Model(from, c.modelId);
+            Skill(from, c.skill0);
+            Skill(from, c.skill1);
+            Need(c.job == 0 || t.Jobs.GetInfo(c.job) != null, from, "job", c.job);
+            Need(t.Growth.GetInfo(c.id) != null, from, "growth row", c.id);
+        }
+        if (t.Mercenaries.GetInfo(1) == null) Fault("companion 1 (the hero) is missing");
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Growth_rows_write_every_column_because_the_defaults_are_not_zero()
+    {
+        XDocument doc = XDocument.Load(Path.Combine(t.Root, "Xml/MercenaryAttrByLevelConfig.xml"));
+        string[] columns = RecordSchema<MercenaryAttrByLevelConfigInfo>.Instance.Columns.Select(c => c.Name).ToArray();
+        foreach (XElement row in doc.Root!.Elements("MercenaryAttrByLevelConfig"))
+            foreach (string c in columns.Where(c => row.Attribute(c) == null))
+                Fault($"growth row {row.Attribute("id")?.Value}: no \"{c}\"");
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Scenes_drops_shop_and_placements_name_rows_that_exist()
+    {
+        foreach (int id in new[] { 0, 1, 100 }) Need(t.Scenes.GetInfo(id) != null, "scene table", "scene", id);
+        foreach (SceneConfigInfo s in t.Scenes.GetAllInfos().Values)
+        {
+            string from = Row("scene", s.id);
+            SceneRow(from, s.nextMission);
+            SceneRow(from, s.unlockMission);
+            foreach (int m in s.poolMonsters) Monster(from, m);
+            foreach (int e in s.poolEffects) Effect(from, e);
+            Text(from, s.missionName);
+            Text(from, s.missionDes);
+            if (s.sceneType is 2 or 3 or 5 or 7) Need(t.MonsterLevels.GetInfo(s.level) != null, from, "monster level row", s.level);
+        }
+        foreach (DropListInfo d in t.Drops.AllLists.Values)
+            foreach (var (id, weight) in d.Entries().Where(e => e.id != 0 && e.weight > 0))
+                if (d.IsListOfLists) Need(t.Drops.GetDropListByID(id) != null, Row("drop list", d.id), "drop list", id);
+                else Need(t.Drops.GetDropItemByID(id) != null, Row("drop list", d.id), "drop item", id);
+        if (t.Drops.GetDropItemByID(DropItemInfo.GoldDropId) is not { type: 1 }) Fault("drop item 45 (gold) is missing or not gold");
+        foreach (DropItemInfo item in t.Drops.AllItems.Values)
+        {
+            Model(Row("drop item", item.id), item.model);
+            if (item.type == DropItemInfo.GunType) Equipment(Row("drop item", item.id), item.min);
+        }
+        foreach (Shop g in t.Shop.GetAllShop())
+        {
+            Text(Row("shop good", g.ID), g.ItemName);
+            Text(Row("shop good", g.ID), g.ItemDescription);
+        }
+        foreach (Daily d in t.Daily.GetDailyList().Where(d => d.type is not (0 or 1))) Equipment(Row("daily", d.id), d.itemId);
+        foreach (NpcTemplateInfo n in t.Npcs.All.Values) SceneRow(Row("npc", n.id), n.sceneId);
+        foreach (MachineTemplateInfo m in t.Machines.All.Values)
+        {
+            SceneRow(Row("machine", m.id), m.sceneId);
+            if (m.skillId != -1) Skill(Row("machine", m.id), m.skillId);
+        }
+        if (t.Prices.GetInfo(20) == null) Fault("price row 20 is missing");
+        if (t.Countries.GetInfo("CN") == null) Fault("country row CN is missing");
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Every_sound_path_a_table_names_is_a_resource()
+    {
+        void Sound(string from, string? path)
+        {
+            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: sound \"{path}\" is not a resource");
+        }
+        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values)
+            foreach (string path in new[] { e.startSound, e.loopSound, e.endSound }) Sound(Row("equipment", e.id), path);
+        foreach (EffectSourceInfo e in t.Effects.All.Values) Sound(Row("effect", e.id), e.soundPath);
+        foreach (DropItemInfo d in t.Drops.AllItems.Values)
+        {
+            Sound(Row("drop item", d.id), d.dropSound);
+            Sound(Row("drop item", d.id), d.getSound);
+        }
+        AssertNoFaults();
+    }
+
+    /// <summary>The text ids the code asks for by literal.</summary>
+    private static readonly string[] CodeTextIds =
+    [
+        "BD009", "BDS03", "BDS05", "BDS06", "BDS09", "BDS11", "BDS13", "BDS14", "CLOUD01", "CLOUD02", "CLOUD04", "CLOUD05", "CLOUD06",
+        "CM002", "CM003", "CM004", "CM005", "EU003", "EU004", "EU005", "EU006", "EU007", "EU008", "EU009", "IOS01", "IOS02", "IOS03",
+        "IOS04", "IOS05", "LD002", "LD003", "LG002", "LG004", "ME002", "ME003", "ME004", "SHOP04", "SHOP05", "SHOP06", "SHOP07", "SHOP08",
+        "SHOP10", "SHOP15", "SHOP16", "SHOPITEM05", "SHOPITEM06", "SHOPITEM07", "SZ009", "SZ014", "SZ015", "SZ016", "SZ017", "YD001",
+        "ZB015", "ZB016", "ZB017", "ZB018", "ZB019", "ZB022", "ZB023", "ZB025", "ZB026", "ZB027", "ZB028", "ZB029", "ZB030", "ZB031",
+        "ZB032", "ZB033", "ZB034", "ZB035", "ZB036", "ZB037", "ZB038", "ZB039", "ZD001", "ZD002", "ZD011",
+    ];
+
+    [Fact]
+    public void Every_text_id_has_chinese_and_english_and_the_code_s_ids_exist()
+    {
+        foreach (string id in CodeTextIds) Text("code", id);
+        foreach (var (id, info) in t.Texts.All)
+            foreach (string language in new[] { "chinese", "english" })
+                if (info.Get(language).Length == 0) Fault($"text {id}: no {language}");
+        foreach (int id in new[] { 2, 10007, 10017, 10018, 10019 })
+            if (t.Numbered.GetById(id).Length == 0) Fault($"numbered text {id} is missing");
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Every_character_of_every_table_text_is_in_the_game_font()
+    {
+        FontMetrics font = FontMetrics.Load(Path.Combine(t.Root, FontMetrics.DefaultPath));
+        var covered = new HashSet<int>(font.Codepoints);
+        var missing = new SortedDictionary<int, string>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(t.Root, "Xml"), "*.xml"))
+            foreach (XAttribute a in XDocument.Load(file).Descendants().Attributes())
+                for (int i = 0; i < a.Value.Length; i += char.IsSurrogatePair(a.Value, i) ? 2 : 1)
+                {
+                    int c = char.ConvertToUtf32(a.Value, i);
+                    if (c >= 0x20 && !covered.Contains(c)) missing.TryAdd(c, $"{Path.GetFileName(file)} {a.Parent!.Name}/@{a.Name}");
+                }
+        foreach (var (c, where) in missing) Fault($"U+{c:X4} '{char.ConvertFromUtf32(c)}' (first in {where}) is not in the font");
+        AssertNoFaults();
+    }
+}

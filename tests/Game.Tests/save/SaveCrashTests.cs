@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Game.Tests.save;
+
+public class SaveCrashTests
+{
+    [Fact]
+    public void KillingAWriterMidSaveAlwaysLeavesAFileThatReads()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "fg-crash-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "crash.xml");
+        var cipher = new SaveCipher(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV);
+        var random = new Random(7);
+        long last = 0;
+        int kills = 0;
+        try
+        {
+            for (int round = 0; round < 8; round++)
+            {
+                using var child = Process.Start(new ProcessStartInfo("dotnet")
+                {
+                    ArgumentList = { typeof(SaveWriterChild).Assembly.Location, SaveWriterChild.Command, file },
+                    UseShellExecute = false,
+                    RedirectStandardError = true,
+                })!;
+                // Wait for the first write, then let it run a moment and kill it wherever it is.
+                var started = Stopwatch.StartNew();
+                while (!File.Exists(file) && started.Elapsed < TimeSpan.FromSeconds(20) && !child.HasExited) Thread.Sleep(5);
+                Thread.Sleep(random.Next(20, 150));
+                if (child.HasExited) Assert.Fail("the writer ended by itself: " + child.StandardError.ReadToEnd());
+                child.Kill();
+                child.WaitForExit();
+                kills++;
+
+                var root = SaveFile.Read(file, cipher);
+                Assert.Equal(60, root.Elements("StageStars").Count());
+                long counter = long.Parse(root.Element("Gold")!.Value);
+                Assert.True(counter >= last, $"the file went back from {last} to {counter}");
+                last = counter;
+                if (File.Exists(SaveFile.BackupPath(file))) SaveFile.Read(SaveFile.BackupPath(file), cipher);
+                SaveFile.RemoveStaleTemporaries(file);
+            }
+            Assert.Equal(8, kills);
+            Assert.True(last > 8, "the writers saved only " + last + " times");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

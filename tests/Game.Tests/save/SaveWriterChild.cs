@@ -1,0 +1,36 @@
+using System.Xml.Linq;
+
+namespace Game.Tests.save;
+
+/// <summary>
+/// The test assembly's own entry point, for tests that need a second process: "save-writer FILE"
+/// rewrites one save file as fast as it can, each time with a higher counter, until it is killed.
+/// </summary>
+public static class SaveWriterChild
+{
+    public const string Command = "save-writer";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != Command) return 2;
+        var cipher = new SaveCipher(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV);
+        XElement root;
+        if (File.Exists(args[1]))
+        {
+            root = SaveFile.Read(args[1], cipher);
+        }
+        else
+        {
+            root = SaveXml.NewRoot();
+            for (int id = 0; id < 60; id++)
+                root.Add(new XElement("StageStars", new XAttribute("StageID", id), new XAttribute("Star", 3), new XAttribute("Point", 1000 + id)));
+            root.Add(new XElement("Gold", "0"));
+        }
+        var counter = root.Element("Gold")!;
+        for (long n = long.Parse(counter.Value) + 1; ; n++)
+        {
+            counter.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SaveFile.Write(args[1], root, cipher);
+        }
+    }
+}

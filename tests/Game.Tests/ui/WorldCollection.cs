@@ -1,0 +1,6 @@
+namespace Game.Tests.ui;
+
+[CollectionDefinition("World", DisableParallelization = true)]
+public class WorldCollection
+{
+}
