@@ -4,13 +4,16 @@ namespace Game;
 
 /// <summary>
 /// The persistent game object: 60 frames a second, the run mode, the network time and the
-/// file-server address, analytics start-up, quit on a double Escape, the developer windows on
+/// file-server address (read from the shipped "FtpServerIP.html"), analytics start-up, quit on a double Escape, the developer windows on
 /// F2 to F4, slow motion and the hit kind.
 /// </summary>
 public class GameMgr : Component
 {
     public const float BaseFixedStep = 0.02f;
     public const float EscapeWindow = 1f;
+    public const string FileServerIpFile = "FtpServerIP.html";
+    /// <summary>Seconds of game time the address file may take before its read is abandoned.</summary>
+    public const float FileServerIpTimeout = 5f;
 
     static GameMgr? s_GameMgr;
 
@@ -23,7 +26,19 @@ public class GameMgr : Component
     static readonly (KeyCode Key, string Window)[] developerWindows =
         [(KeyCode.F2, "UI_CameraAdjust"), (KeyCode.F3, "UI_BulletAndEffectTest"), (KeyCode.F4, "UI_ShadowTest")];
 
+    /// <summary>The file server's base address (scheme and host): the "FileServerIP" setting until the shipped address file has been read.</summary>
+    public static string FILE_SERVER_IP = Settings.Get("FileServerIP", "http://127.0.0.1");
+
+    /// <summary>The address file has been read and gave a usable address.</summary>
+    public bool m_IsReadFileServerIPOk;
+    /// <summary>Why the last read of the address file failed; null while none failed.</summary>
+    public string? m_FileServerIPError;
+    /// <summary>Where the address file is looked for; the shipped streaming folder unless set before the first frame.</summary>
+    internal string? m_StreamingLocation;
+
     public static GameMgr? singleton => s_GameMgr.Exists() ? s_GameMgr : null;
+
+    public static string GetFileServerIp() => FILE_SERVER_IP;
 
     public INetworkClock Clock { get; private set; } = new NetworkClock();
 
@@ -49,6 +64,7 @@ public class GameMgr : Component
     protected override void Start()
     {
         StartNetworkTime();
+        if (!m_IsReadFileServerIPOk) StartCoroutine(ReadFileServerIP());
         m_GameRunMode = eGameRunMode.GameRunMode_Online;
         string key = WivvelAndroidKey.Length > 0 ? WivvelAndroidKey : Settings.Get("AnalyticsAppKey");
         Analytics.Current.Init(key, Analytics.Channel);
@@ -73,6 +89,54 @@ public class GameMgr : Component
         while (!clock.Poll()) yield return null;
         if (!clock.IsNetworkTime) DebugS.LogError("网络时间: " + clock.FailureReason + "; the device's clock is used");
     }
+
+    /// <summary>
+    /// Reads the file server's address from the shipped address file. A read that fails, runs past
+    /// its time or gives anything but an absolute http(s) address keeps the address as it was and is
+    /// marked failed; the address is stored trimmed.
+    /// </summary>
+    System.Collections.IEnumerator ReadFileServerIP()
+    {
+        string location = m_StreamingLocation ?? HotUpdateDownLoad.GetStreamingUrl();
+        if (string.IsNullOrEmpty(location)) yield break;
+        var request = WebTextRequest.Get(FileUrl(location, FileServerIpFile), TimeSpan.FromSeconds(FileServerIpTimeout));
+        float start = Time.Elapsed;
+        while (!request.IsDone)
+        {
+            if (Time.Elapsed - start > FileServerIpTimeout)
+            {
+                request.Abort();
+                break;
+            }
+            yield return null;
+        }
+        string? reason = request.IsDone ? request.Error : "no answer within " + FileServerIpTimeout + " s";
+        string? address = request.Text?.Trim();
+        if (reason == null && !IsBaseAddress(address)) reason = $"\"{address}\" is not an absolute http(s) address";
+        if (reason == null)
+        {
+            FILE_SERVER_IP = address!;
+            m_IsReadFileServerIPOk = true;
+            m_FileServerIPError = null;
+        }
+        else
+        {
+            m_FileServerIPError = reason;
+            DebugS.LogError("文件服务器地址: " + request.Url + ": " + reason + "; " + FILE_SERVER_IP + " stays");
+        }
+        GameCenterMgr.GetInstance();
+    }
+
+    /// <summary>A file in a location that is a folder path or already an address.</summary>
+    internal static string FileUrl(string location, string file)
+    {
+        string joined = location.TrimEnd('/') + "/" + file;
+        return Path.IsPathRooted(location) ? new Uri(joined).AbsoluteUri : joined;
+    }
+
+    static bool IsBaseAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 
     protected override void Update()
     {

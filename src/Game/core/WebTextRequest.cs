@@ -4,7 +4,7 @@ using System.Text;
 namespace Game;
 
 /// <summary>
-/// One text request that a routine polls frame by frame: an http(s) GET, or a "file://" read of a
+/// One request that a routine polls frame by frame, for a text or a file: an http(s) GET, or a "file://" read of a
 /// shipped file. It ends by itself after its time limit; <see cref="Abort"/> ends it at once.
 /// </summary>
 public sealed class WebTextRequest
@@ -18,13 +18,16 @@ public sealed class WebTextRequest
     };
 
     readonly CancellationTokenSource cancel;
+    readonly long maxBytes;
     volatile bool done;
     string? text;
+    byte[]? bytes;
     string? error;
 
-    WebTextRequest(string url, TimeSpan limit)
+    WebTextRequest(string url, TimeSpan limit, long maxBytes)
     {
         Url = url;
+        this.maxBytes = maxBytes;
         cancel = new CancellationTokenSource(limit);
         _ = Run();
     }
@@ -37,10 +40,16 @@ public sealed class WebTextRequest
     /// <summary>The reply's text when the request succeeded; null otherwise.</summary>
     public string? Text => done ? text : null;
 
+    /// <summary>The reply as it came when the request succeeded; null otherwise.</summary>
+    public byte[]? Bytes => done ? bytes : null;
+
     /// <summary>Why the request failed; null while it runs or after success.</summary>
     public string? Error => done ? error : null;
 
-    public static WebTextRequest Get(string url, TimeSpan limit) => new(url, limit);
+    public static WebTextRequest Get(string url, TimeSpan limit) => new(url, limit, MaxReplyBytes);
+
+    /// <summary>A request for a larger reply, such as a downloaded file, refused beyond <paramref name="maxBytes"/>.</summary>
+    public static WebTextRequest GetFile(string url, TimeSpan limit, long maxBytes) => new(url, limit, maxBytes);
 
     public void Abort()
     {
@@ -56,15 +65,18 @@ public sealed class WebTextRequest
             if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri)) throw new ArgumentException($"'{Url}' is not an absolute address");
             if (uri.IsFile)
             {
-                byte[] bytes = await File.ReadAllBytesAsync(uri.LocalPath, cancel.Token).ConfigureAwait(false);
-                if (bytes.Length > MaxReplyBytes) throw new InvalidDataException($"{bytes.Length} bytes is too long a reply");
-                text = Decode(bytes);
+                if (new FileInfo(uri.LocalPath) is { Exists: true } info && info.Length > maxBytes)
+                    throw new InvalidDataException($"{info.Length} bytes is too long a reply");
+                byte[] read = await File.ReadAllBytesAsync(uri.LocalPath, cancel.Token).ConfigureAwait(false);
+                if (read.Length > maxBytes) throw new InvalidDataException($"{read.Length} bytes is too long a reply");
+                bytes = read;
+                text = Decode(read);
             }
             else if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             {
                 using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode) throw new HttpRequestException($"status {(int)response.StatusCode}");
-                if (response.Content.Headers.ContentLength > MaxReplyBytes) throw new InvalidDataException("the reply is too long");
+                if (response.Content.Headers.ContentLength > maxBytes) throw new InvalidDataException("the reply is too long");
                 await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
                 var buffer = new MemoryStream();
                 var chunk = new byte[8192];
@@ -72,9 +84,10 @@ public sealed class WebTextRequest
                 while ((n = await body.ReadAsync(chunk, cancel.Token).ConfigureAwait(false)) > 0)
                 {
                     buffer.Write(chunk, 0, n);
-                    if (buffer.Length > MaxReplyBytes) throw new InvalidDataException("the reply is too long");
+                    if (buffer.Length > maxBytes) throw new InvalidDataException("the reply is too long");
                 }
-                text = Decode(buffer.ToArray());
+                bytes = buffer.ToArray();
+                text = Decode(bytes);
             }
             else
             {
@@ -84,11 +97,13 @@ public sealed class WebTextRequest
         catch (OperationCanceledException)
         {
             text = null;
+            bytes = null;
             error = "no answer within the time limit";
         }
         catch (Exception e)
         {
             text = null;
+            bytes = null;
             error = e.Message;
         }
         finally

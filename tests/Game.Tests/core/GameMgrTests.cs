@@ -6,10 +6,85 @@ public sealed class GameMgrTests : IDisposable
 {
     readonly CoreWorld w = new();
 
+    const string Default = "http://default.example";
+
+    public GameMgrTests() => GameMgr.FILE_SERVER_IP = Default;
+
     public void Dispose()
     {
         Time.TimeScale = 1;
+        GameMgr.FILE_SERVER_IP = Default;
         w.Dispose();
+    }
+
+    /// <summary>A game manager whose first frame reads the address file at <paramref name="location"/>.</summary>
+    GameMgr ReadingFrom(string location)
+    {
+        var go = w.Make("Game");
+        go.SetActive(false);
+        var mgr = go.AddComponent<GameMgr>();
+        mgr.m_StreamingLocation = location;
+        go.SetActive(true);
+        return mgr;
+    }
+
+    void StepUntilRead(GameMgr mgr, int maxFrames = 400)
+    {
+        for (int i = 0; i < maxFrames && !mgr.m_IsReadFileServerIPOk && mgr.m_FileServerIPError == null; i++)
+        {
+            w.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Theory]
+    [InlineData("  http://10.0.0.5:8080 \n", "http://10.0.0.5:8080", true)]
+    [InlineData("https://files.example.org", "https://files.example.org", true)]
+    [InlineData("ftp://files.example.org", Default, false)]
+    [InlineData("files.example.org", Default, false)]
+    [InlineData("", Default, false)]
+    public void TheFileServerAddressIsTakenOnlyWhenItIsAnAbsoluteHttpAddress(string file, string address, bool ok)
+    {
+        string streaming = Path.Combine(w.Folders.Content, "StreamingAssets");
+        w.WriteContent("StreamingAssets/FtpServerIP.html", file);
+        var mgr = ReadingFrom(streaming);
+        Assert.Equal(Default, GameMgr.GetFileServerIp());
+        StepUntilRead(mgr);
+        Assert.Equal((address, ok), (GameMgr.GetFileServerIp(), mgr.m_IsReadFileServerIPOk));
+        Assert.Equal(!ok, w.Folders.Texts(LogLevel.Error).Any(l => l.StartsWith("文件服务器地址")));
+    }
+
+    [Fact]
+    public void AMissingAddressFileKeepsTheDefaultAndIsMarkedFailed()
+    {
+        var mgr = ReadingFrom(Path.Combine(w.Folders.Content, "StreamingAssets"));
+        StepUntilRead(mgr);
+        Assert.Equal((Default, false), (GameMgr.GetFileServerIp(), mgr.m_IsReadFileServerIPOk));
+        Assert.NotNull(mgr.m_FileServerIPError);
+    }
+
+    [Fact]
+    public void AnAddressThatNeverComesIsAbandonedAfterFiveSecondsOfGameTime()
+    {
+        using var server = new LoopbackHttpServer { Hang = true };
+        var mgr = ReadingFrom(server.BaseUrl);
+        w.Step();
+        SpinWait.SpinUntil(() => server.Requests.Count > 0, 2000);
+        w.Run(4.88f);
+        Assert.Null(mgr.m_FileServerIPError);
+        w.Run(0.2f);
+        Assert.Equal((Default, false), (GameMgr.GetFileServerIp(), mgr.m_IsReadFileServerIPOk));
+        Assert.Contains("no answer", mgr.m_FileServerIPError);
+        Assert.Contains(server.Requests, r => r.StartsWith("GET /FtpServerIP.html"));
+    }
+
+    [Fact]
+    public void TheAddressIsAlsoReadOverHttp()
+    {
+        using var server = new LoopbackHttpServer { Body = "http://192.168.1.20\r\n" };
+        var mgr = ReadingFrom(server.BaseUrl + "/");
+        StepUntilRead(mgr);
+        Assert.Equal(("http://192.168.1.20", true), (GameMgr.GetFileServerIp(), mgr.m_IsReadFileServerIPOk));
     }
 
     [Theory]

@@ -232,6 +232,23 @@ public class SceneMgrTests
     }
 
     [Fact]
+    public void Two_requests_for_the_same_scene_back_to_back_make_one_switch()
+    {
+        using var rig = Standard().Start();
+        Prefs.SetInt("IsGuide", 1);
+        rig.Mgr.ChangeTo(1);
+        rig.Mgr.ChangeTo(1);
+        Assert.Null(rig.Mgr.QueuedSceneId);
+        rig.Step(3);
+        rig.Mgr.ChangeTo(7);
+        rig.Mgr.ChangeTo(1);
+        Assert.Null(rig.Mgr.QueuedSceneId);
+        rig.Settle();
+        Assert.Equal(["DoChange 执行1"], rig.Info.Where(l => l.StartsWith("DoChange")));
+        Prefs.DeleteKey("IsGuide");
+    }
+
+    [Fact]
     public void A_scene_bundle_that_cannot_be_read_falls_back_to_the_built_in_scene()
     {
         using var rig = Standard().Start();
@@ -265,5 +282,27 @@ public class SceneMgrTests
         rig.Settle();
         rig.Mgr.ChangeTo(8);
         Assert.Equal(0, rig.Mgr.m_ReviveTimes);
+    }
+
+    [Fact]
+    public void AClickOnTheHubEntranceEntersTheHub()
+    {
+        using var rig = Standard().Start();
+        Prefs.SetInt("IsGuide", 1);
+        var input = new ScriptedInput();
+        rig.World.InputSource = input;
+        var camera = new GameObject("Camera", typeof(Engine.Rendering.Camera));
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var gate = new GameObject("Gate", typeof(Engine.Physics.BoxCollider), typeof(S_Main_GoToBattle));
+        gate.GetComponent<Engine.Physics.BoxCollider>()!.Size = new Vector3(2, 2, 2);
+        int f = Time.FrameCount + 1;
+        input.MouseMove(f, new Vector2(50, 50)).MouseButton(f + 1, 0, true).MouseButton(f + 2, 0, false);
+        rig.Step(4);
+        Assert.False(rig.Mgr.IsSwitching);
+        input.MouseMove(f + 5, new Vector2(640, 360)).MouseButton(f + 6, 0, true).MouseMove(f + 7, new Vector2(50, 50)).MouseButton(f + 8, 0, false);
+        rig.Step(5);
+        Assert.True(rig.Mgr.IsSwitching);
+        Assert.Equal(1, rig.Mgr.m_SceneId);
+        Prefs.DeleteKey("IsGuide");
     }
 }

@@ -54,7 +54,9 @@ public class NavigationTests
         run.Nav.currentGameobject = w.GameObject;
         run.Key(KeyCode.X);
         run.Step();
-        run.Nav.LoadingDelay(0.5f);
+        // The stage map starts the lock by name while its map moves.
+        run.Nav.StartCoroutine("LoadingDelay", 0.5f);
+        Assert.False(run.Nav.IsCanController);
         run.Key(KeyCode.W);
         run.Step();
         Assert.Empty(w.ops);
@@ -81,7 +83,7 @@ public class NavigationTests
         var btn = UIBuild.Button(lobby.Transform, "Btn1", "装备", new Vector2(100, -300));
         lobby.button = btn.GameObject;
         UIFrameworkLinks.Lobby = lobby;
-        UIFrameworkLinks.IsHubScene = () => true;
+        new GameObject("SceneMgr").AddComponent<SceneMgr>().m_SceneType = eSceneType.eSceneType_Main;
         run.Step(40);
         run.Key(KeyCode.W);
         run.Step(2);
@@ -93,6 +95,43 @@ public class NavigationTests
         var r = btn.GetComponent<UISprite>()!.WorldRect;
         Assert.Equal(r.PointAt(UIPivot.TopLeft), new Vector2(frame.LeftUp.Transform.Position.X, frame.LeftUp.Transform.Position.Y));
         Assert.Equal(r.PointAt(UIPivot.BottomRight), new Vector2(frame.RightDown!.Transform.Position.X, frame.RightDown.Transform.Position.Y));
+    }
+
+    [Fact]
+    public void A_mouse_click_is_no_menu_key_and_picks_no_target()
+    {
+        using var run = new UITestRun();
+        var lobby = new GameObject("UI_AcountInfo").AddComponent<Lobby>();
+        lobby.button = UIBuild.Button(lobby.Transform, "Btn1", "装备", new Vector2(100, -300)).GameObject;
+        UIFrameworkLinks.Lobby = lobby;
+        run.ClickAt(new Vector2(-400, 200));
+        run.Step();
+        Assert.Null(run.Nav.currentGameobject);
+        Assert.Equal(KeyCode.Space, run.Nav.currentKey);
+        run.Key(KeyCode.S);
+        run.Step(2);
+        Assert.Same(lobby.GameObject, run.Nav.currentGameobject);
+        Assert.Equal(KeyCode.S, run.Nav.currentKey);
+    }
+
+    [Theory]
+    [InlineData(eSceneType.eSceneType_Main, true)]
+    [InlineData(eSceneType.eSceneType_Single, false)]
+    public void The_frame_follows_the_gamepad_being_plugged_in_and_out_only_in_the_hub(eSceneType scene, bool follows)
+    {
+        using var run = new UITestRun();
+        new GameObject("SceneMgr").AddComponent<SceneMgr>().m_SceneType = scene;
+        run.Step();
+        var frame = CurrentSelectPanel._instance!;
+        run.Gamepads("pad");
+        run.StepSeconds(0.55f);
+        Assert.Equal(follows, frame.IsOnLine);
+        Assert.Equal(follows, frame.LeftUp!.GameObject.ActiveSelf);
+        frame.Show();
+        run.Gamepads();
+        run.StepSeconds(0.55f);
+        Assert.False(frame.IsOnLine);
+        Assert.Equal(!follows, frame.LeftUp.GameObject.ActiveSelf);   // outside the hub the frame keeps its state
     }
 
     [Fact]

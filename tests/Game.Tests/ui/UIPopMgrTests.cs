@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Tests.save;
 
 namespace Game.Tests.ui;
 
@@ -151,5 +153,64 @@ public class UIPopMgrTests
         Assert.InRange(tip.Content.Alpha, 0.3f, 0.7f);
         run.StepSeconds(1.3f);
         Assert.False(tip.winCur.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_button_hidden_through_its_sprite_takes_no_click_until_shown_again()
+    {
+        using var run = new UITestRun();
+        int clicks = 0;
+        var b = UIBuild.Button(new GameObject("W").Transform, "B", "x", new Vector2(200, 100), null, 2, () => clicks++);
+        run.Step();
+        UIExtent.Show(b, false);
+        Assert.False(UIExtent.Sprite(b)!.Enabled);
+        Assert.Equal(0, UIExtent.Sprite(b)!.Alpha);
+        Assert.True(b.GameObject.ActiveSelf);
+        run.ClickAt(new Vector2(200, 100));
+        Assert.Equal(0, clicks);
+        UIExtent.Show(b, true);
+        Assert.Equal(1, UIExtent.Sprite(b)!.Alpha);
+        run.ClickAt(new Vector2(200, 100));
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void The_one_button_boxs_action_buttons_wear_their_look_on_a_child_Background(int code)
+    {
+        using var run = new UITestRun();
+        var box = run.Pop.GetPopTipS()!;
+        int action = 0;
+        box.PopTipS("t", "c", () => action++, "", 0, true, 0, code);
+        var button = code == -1 ? box.u_BtNormal : box.u_BtMoney;
+        var background = button.Transform.Find("Background")?.GameObject.GetComponent<UISprite>();
+        Assert.NotNull(background);
+        Assert.Same(background, UIExtent.Sprite(button));
+        run.Step();
+        CurrentSelectPanel._instance!.HoverSelect(background!.GameObject, true);
+        Assert.Same(background.GameObject, CurrentSelectPanel._instance.currentHoverGameobject);
+        run.ClickAt(new Vector2(button.Transform.Position.X, button.Transform.Position.Y));
+        Assert.Equal(1, action);
+        Assert.False(box.winCur.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_unlock_box_shows_the_icon_of_the_players_item_and_keeps_the_last_one_for_an_unknown_item()
+    {
+        using var rig = new SaveRig(equipment: new[]
+        {
+            string.Format(SaveRig.Gun, 1).Replace("itemType='1'", "itemType='1' icon='gun-rail'"),
+        });
+        var unlock = rig.AddPopups().GetPopUnlock()!;
+        rig.World.Step(0.02f);
+        unlock.Show(true, 1, 500);
+        Assert.True(unlock.Panel_Succeed.ActiveSelf);
+        Assert.False(unlock.Panel_Failed.ActiveSelf);
+        Assert.Equal("gun-rail", unlock.Sprite_Icon.SpriteName);
+        unlock.Show(false, 999, 0);
+        Assert.Equal(999, unlock.curItemID);
+        Assert.True(unlock.Panel_Failed.ActiveSelf);
+        Assert.Equal("gun-rail", unlock.Sprite_Icon.SpriteName);
     }
 }

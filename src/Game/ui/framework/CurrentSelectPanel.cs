@@ -61,7 +61,7 @@ public class CurrentSelectPanel : Component
 
     protected override void Update()
     {
-        if (UIFrameworkLinks.IsHubScene?.Invoke() != true) return;
+        if (SceneMgr.singleton is not { m_SceneType: eSceneType.eSceneType_Main }) return;
         Timer -= Time.DeltaTime;
         if (Timer <= 0)
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.UI;
 
@@ -18,7 +19,8 @@ public class JoystickTest : Component
         (GamepadButton.A, "J"), (GamepadButton.B, "K"), (GamepadButton.Y, "L"),
     };
     static readonly KeyCode[] s_AllKeys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
-    float lockLeft = -1;
+    // Only keyboard keys are key events: a mouse click is no menu move (the gamepad comes through s_Pad).
+    static readonly KeyCode[] s_KeyboardKeys = s_AllKeys.Where(k => k < KeyCode.KeyboardCount).ToArray();
 
     public static JoystickTest? _instance;
     public GameObject? curentSelectPanel;
@@ -42,11 +44,6 @@ public class JoystickTest : Component
     protected override void Update()
     {
         if (CurrentSelectPanel._instance is null) CreateFrame();
-        if (lockLeft >= 0)
-        {
-            lockLeft -= Time.DeltaTime;
-            if (lockLeft < 0) IsCanController = true;
-        }
         foreach (var (button, key) in s_Pad)
         {
             if (!Input.GetGamepadButtonDown(button)) continue;
@@ -55,7 +52,7 @@ public class JoystickTest : Component
         }
         // Letters typed into a text field are text, not menu moves.
         if (!Input.AnyKeyDown || UIInput.Selection is not null) return;
-        foreach (var k in s_AllKeys)
+        foreach (var k in s_KeyboardKeys)
             if (Input.GetKeyDown(k)) OnKey(k);
     }
 
@@ -94,11 +91,15 @@ public class JoystickTest : Component
         if (op is not null) go.SendMessage(op);
     }
 
-    /// <summary>Locks the navigation for <paramref name="delayTime"/> seconds of game time (a map moving).</summary>
-    public void LoadingDelay(float delayTime)
+    /// <summary>
+    /// Locks the navigation for <paramref name="delayTime"/> seconds of game time (a map moving). A
+    /// routine, started by name: <c>StartCoroutine("LoadingDelay", seconds)</c> on the driver.
+    /// </summary>
+    public IEnumerator LoadingDelay(float delayTime)
     {
         IsCanController = false;
-        lockLeft = MathF.Max(0, delayTime);
+        yield return new WaitForSeconds(delayTime);
+        IsCanController = true;
     }
 
     /// <summary>The first key, in key-code order, that went down this frame; None when none did.</summary>

@@ -62,12 +62,31 @@ public static class UIBuild
     {
         var s = Sprite(parent, name, UIStyle.SpriteButton, size ?? new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), pos, depth);
         s.GameObject.AddComponent<UIBoxCollider>();
-        var b = s.GameObject.AddComponent<UIButton>();
+        return Dress(s.GameObject, caption, depth, onClick);
+    }
+
+    /// <summary>
+    /// A button whose look is its child "Background" (the control screens put the focus frame on);
+    /// the button object itself holds the tap area, the caption "Label" and the press feedback.
+    /// </summary>
+    public static UIButton BackgroundButton(Transform parent, string name, string caption, Vector2 pos = default,
+        Vector2? size = null, int depth = 2, Action? onClick = null)
+    {
+        var go = Node(parent, name, pos);
+        var sz = size ?? new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight);
+        Sprite(go.Transform, "Background", UIStyle.SpriteButton, sz, default, depth);
+        go.AddComponent<UIBoxCollider>().Size = sz;
+        return Dress(go, caption, depth, onClick);
+    }
+
+    static UIButton Dress(GameObject go, string caption, int depth, Action? onClick)
+    {
+        var b = go.AddComponent<UIButton>();
         b.hoverSprite = UIStyle.SpriteButtonHighlight;
         b.pressedSprite = UIStyle.SpriteButtonHighlight;
         b.disabledSprite = UIStyle.SpriteButtonDisabled;
-        s.GameObject.AddComponent<UIButtonScale>();
-        Label(s.Transform, "Label", caption, UIStyle.FontBody, default, depth + 1);
+        go.AddComponent<UIButtonScale>();
+        Label(go.Transform, "Label", caption, UIStyle.FontBody, default, depth + 1);
         if (onClick is not null) b.onClick.Add(onClick);
         return b;
     }

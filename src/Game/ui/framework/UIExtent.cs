@@ -10,7 +10,10 @@ public static class UIExtent
 {
     public static Dictionary<string, EngineObject> m_comCache = new();
 
-    /// <summary>Shows or hides a button through its sprite (the object stays active): opacity and enabled.</summary>
+    /// <summary>
+    /// Shows or hides a button through its sprite (the object stays active): opacity and enabled. A
+    /// hidden button takes no clicks either: its tap area goes with its sprite.
+    /// </summary>
     public static void Show(UIButton button, bool show)
     {
         if (!button.Exists()) return;
@@ -18,6 +21,7 @@ public static class UIExtent
         if (s is null) return;
         s.Alpha = show ? 1 : 0;
         s.Enabled = show;
+        if (button.GameObject.GetComponent<UIBoxCollider>() is { } tap) tap.Enabled = show && button.isEnabled;
     }
 
     public static void Show(UIWidget widget, bool show)
@@ -104,7 +108,9 @@ public static class UIExtent
         if (FadeOut)
         {
             var go = instance.GameObject;
-            Tweens.Alpha(go, 0, 0.3f).OnComplete(() => { if (go.Exists()) EngineObject.Destroy(go); });
+            var panel = go.GetComponent<UIPanel>() ?? go.AddComponent<UIPanel>();
+            panel.Alpha = 1;
+            Tweens.Alpha(panel, 0, 0.3f).OnComplete(() => { if (go.Exists()) EngineObject.Destroy(go); });
         }
     }
 }

@@ -86,15 +86,7 @@ public class UI_PopTip : UIPopBox
             UIExtent.Show(EnsureBtn2, true);
             ButtonText0.Text = "";
         }
-        SyncTapAreas();
         doNotShowOffByTime = true;
-    }
-
-    // A hidden button must not take clicks either.
-    void SyncTapAreas()
-    {
-        foreach (var b in new[] { EnsureBtn0, EnsureBtn1, EnsureBtn2 })
-            if (b.GameObject.GetComponent<UIBoxCollider>() is { } c) c.Enabled = UIExtent.Sprite(b)?.Enabled ?? false;
     }
 
     public void EnsureBtnClicked0() => Clicked(ref m_callback0);

@@ -21,8 +21,9 @@ public class UI_PopTipS : UIPopBox
     protected override void Awake()
     {
         var t = BuildBox();
-        u_BtNormal = UIBuild.Button(t, "u_BtNormal", "", new Vector2(0, -110), null, 4);
-        u_BtMoney = UIBuild.Button(t, "u_BtMoney", "", new Vector2(0, -110), new Vector2(240, UIStyle.ButtonHeight), 4);
+        // Screens move the focus frame onto each action button's "Background".
+        u_BtNormal = UIBuild.BackgroundButton(t, "u_BtNormal", "", new Vector2(0, -110), null, 4);
+        u_BtMoney = UIBuild.BackgroundButton(t, "u_BtMoney", "", new Vector2(0, -110), new Vector2(240, UIStyle.ButtonHeight), 4);
         u_LbNormal = UIExtent.Label(u_BtNormal, "Label")!;
         u_LbMoney = UIExtent.Label(u_BtMoney, "Label")!;
         u_LbMoney.Transform.LocalPosition = new Vector3(20, 0, 0);

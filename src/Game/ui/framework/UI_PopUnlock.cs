@@ -52,9 +52,9 @@ public class UI_PopUnlock : UIWindowBase
         WinCur.SetActive(true);
         Panel_Succeed.SetActive(isOk);
         Panel_Failed.SetActive(!isOk);
-        if (UIFrameworkLinks.EquipIcon?.Invoke(itemID) is { } icon)
+        if (DataEquip.singleton?.GetEquipInfo(itemID) is { } owned)
         {
-            Sprite_Icon.SpriteName = icon;
+            Sprite_Icon.SpriteName = owned.Icon ?? "";
             Sprite_Icon.MakePixelPerfect();
         }
         Text_FailedContent.Text = LocalConfig.singleton?.GetById("SHOP04") ?? "";

@@ -1,0 +1,187 @@
+using System.Security.Cryptography;
+using Engine;
+
+namespace Game.Tests.core;
+
+/// <summary>Text assets and bundles, folder copies, line appends, the LZMA wrappers, the file helper and safe names.</summary>
+public sealed class CommonFileTests : IDisposable
+{
+    readonly CoreWorld w = new();
+    string Data => w.Folders.Data;
+
+    public void Dispose()
+    {
+        Common.isUserAssetBundle = false;
+        w.Dispose();
+    }
+
+    string Write(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    const string CrateTemplate = "<Template><Object name='Crate'/></Template>";
+
+    [Fact]
+    public void TablesComeFromTheStoreAndOnlyTextCounts()
+    {
+        w.WriteContent("Xml/Shop.xml", "<root/>");
+        w.WriteClip("Beep", 0.1f);
+        Assert.Equal("<root/>", Common.GetTextAsset("Xml/Shop")!.Text);
+        Assert.Null(Common.GetTextAsset("Audio/Sfx/Beep"));
+        Assert.Null(Common.GetTextAsset("Xml/Missing"));
+    }
+
+    [Fact]
+    public void TheBundleRoadPrefersTheUnpackedDownloadOverTheShippedBundle()
+    {
+        Common.isUserAssetBundle = true;
+        Write(Path.Combine(Public.AssetBundleStreamingPath, "Xml", "Shop.assetbundle"), "shipped");
+        Assert.Equal("shipped", Common.GetTextAsset("Xml/Shop")!.Text);
+        Write(Path.Combine(Public.AssetBundleDecompressPath, "Xml", "Shop.assetbundle"), "downloaded");
+        Assert.Equal("downloaded", Common.GetTextAsset("Xml/Shop")!.Text);
+        Assert.Null(Common.GetTextAsset("Xml/Other"));
+        Assert.Null(Common.GetTextAsset("../../etc/passwd"));
+    }
+
+    [Fact]
+    public void ABundleModelIsTheTemplateItHolds()
+    {
+        Write(Path.Combine(Public.AssetBundleStreamingPath, "Model.Npc.Trader.assetbundle"), CrateTemplate);
+        Template? t = Common.GetMainModel("Model.Npc.Trader");
+        Assert.NotNull(t);
+        Assert.Equal("Crate", GameObject.Instantiate(t!)!.Name);
+        Assert.Null(Common.GetMainModel("Model.Npc.Nobody"));
+        Assert.Null(Common.GetMainModel("/abs/Model"));
+    }
+
+    [Fact]
+    public void AFolderCopyLeavesOutMetaFilesAndNeverStopsHalfWay()
+    {
+        string from = Path.Combine(Data, "from"), to = Path.Combine(Data, "to");
+        Write(Path.Combine(from, "a.txt"), "a");
+        Write(Path.Combine(from, "a.meta"), "m");
+        Write(Path.Combine(from, "b.metadata.txt"), "m");
+        Write(Path.Combine(from, "Sub", "c.txt"), "c");
+        var log = w.Make("Log", null, typeof(UI_OutPut)).GetComponent<UI_OutPut>()!;
+
+        Common.CopyFolderTo(from, to);
+        Assert.Equal(["a.txt", Path.Combine("Sub", "c.txt")],
+            Directory.GetFiles(to, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(to, f)).Order());
+        Assert.EndsWith("CopyFolder:Sub", log.Text);
+
+        string again = Path.Combine(Data, "again");
+        Write(Path.Combine(again, "Sub", "c.txt"), "old");
+        Assert.Throws<IOException>(() => Common.CopyFolderTo(from, again));
+        Assert.False(File.Exists(Path.Combine(again, "a.txt")));
+        Assert.Equal("old", File.ReadAllText(Path.Combine(again, "Sub", "c.txt")));
+        Assert.Throws<DirectoryNotFoundException>(() => Common.CopyFolderTo(Path.Combine(Data, "none"), to));
+    }
+
+    [Fact]
+    public void AppendedLinesKeepTheirOrderAndNamesStayInTheirFolder()
+    {
+        Directory.CreateDirectory(Data);
+        Common.CreateFile(Data, "log.txt", "first");
+        FileHelper.CreateFile(Data, "log.txt", "second");
+        Assert.Equal(["first", "second"], FileHelper.LoadFile(Data, "log.txt"));
+        Assert.Throws<ArgumentException>(() => Common.CreateFile(Data, "../escape.txt", "x"));
+        Assert.Throws<ArgumentException>(() => Common.CreateFile(Data, "/tmp/escape.txt", "x"));
+        Assert.Null(FileHelper.LoadFile(Data, "missing.txt"));
+    }
+
+    [Theory]
+    [InlineData("a.txt", true)]
+    [InlineData("Xml/Shop", true)]
+    [InlineData("..", false)]
+    [InlineData("a/../../b", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("", false)]
+    public void SafeNamesStayInsideTheirFolder(string name, bool safe) => Assert.Equal(safe, SafePath.IsSafeName(name));
+
+    [Fact]
+    public void TheLzmaWrappersRoundTripAFile()
+    {
+        Directory.CreateDirectory(Data);
+        string plain = Write(Path.Combine(Data, "plain.txt"), string.Concat(Enumerable.Repeat("Frontier Guard ", 500)));
+        string packed = Path.Combine(Data, "plain.lzma"), back = Path.Combine(Data, "back.txt");
+        Common.CompressFileLZMA(plain, packed);
+        Assert.Equal([0x5D, 0x00, 0x00, 0x40, 0x00], File.ReadAllBytes(packed).Take(5));
+        Common.DecompressFileLZMA(packed, back);
+        Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(back));
+    }
+
+    [Fact]
+    public void FileSizesCountWholeKibibytesPerFile()
+    {
+        string dir = Path.Combine(Data, "sizes");
+        Directory.CreateDirectory(Path.Combine(dir, "sub"));
+        File.WriteAllBytes(Path.Combine(dir, "a.bin"), new byte[1023]);
+        File.WriteAllBytes(Path.Combine(dir, "sub", "b.bin"), new byte[1023]);
+        File.WriteAllBytes(Path.Combine(dir, "c.bin"), new byte[2048]);
+        Assert.Equal(0, FileHelper.GetFileSize(dir, "a.bin"));
+        Assert.Equal(2, FileHelper.GetFileSize(dir, "c.bin"));
+        Assert.Equal(2, FileHelper.GetAllFileSize(dir));
+        Assert.Equal(0, FileHelper.GetAllFileSize(Path.Combine(dir, "none")));
+        Assert.Equal(0, FileHelper.GetFileSize(Path.Combine(dir, "none"), "a.bin"));
+        Assert.Throws<FileNotFoundException>(() => FileHelper.GetFileSize(dir, "none.bin"));
+    }
+
+    [Fact]
+    public void ABundleFileIsNeverOverwrittenAndDeletesReportWhatTheyDid()
+    {
+        Assert.True(FileHelper.CreateassetbundleFile(Data, "b.assetbundle", [1, 2, 3, 4], 3));
+        Assert.False(FileHelper.CreateassetbundleFile(Data, "b.assetbundle", [9, 9], 2));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(Data, "b.assetbundle")));
+        Assert.True(FileHelper.DeleteFiles(Data, "b.assetbundle"));
+        Assert.False(FileHelper.DeleteFiles(Data, "b.assetbundle"));
+        Assert.False(FileHelper.DeleteFiles(Data, "../b.assetbundle"));
+        Assert.Equal(Path.Combine(Data, "New"), FileHelper.CreateFolder(Data, "New"));
+        Assert.True(Directory.Exists(Path.Combine(Data, "New")));
+    }
+
+    [Fact]
+    public void ADownloadedBundleIsKeptOnlyWhenItsHashIsVouchedFor()
+    {
+        Directory.CreateDirectory(Data);
+        string source = Write(Path.Combine(Data, "offer.bin"), CrateTemplate);
+        string url = new Uri(source).AbsoluteUri;
+        string hash = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(source)));
+        var helper = w.Make("Helper", null, typeof(FileHelper)).GetComponent<FileHelper>()!;
+        string kept = Path.Combine(Data, FileHelper.DownloadedBundleName);
+
+        void Load(string u, string? h)
+        {
+            Coroutine c = helper.StartCoroutine(helper.loadassetbundle(u, h));
+            for (int i = 0; i < 200 && !c.IsDone; i++)
+            {
+                w.Step();
+                Thread.Sleep(1);
+            }
+        }
+
+        Load("http://127.0.0.1:1/Model", hash);
+        Load(url, null);
+        Load(url, new string('0', 64));
+        Assert.False(File.Exists(kept));
+        Assert.Equal(3, w.Folders.Texts(LogLevel.Error).Count(l => l.StartsWith("下载")));
+        Load(url, hash.ToLowerInvariant());
+        Assert.Equal(CrateTemplate, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void ADownloadedModelIsUnpackedReadAndTheUnpackedCopyRemoved()
+    {
+        Directory.CreateDirectory(Data);
+        string plain = Write(Path.Combine(Data, "plain.xml"), CrateTemplate);
+        Common.CompressFileLZMA(plain, Path.Combine(Data, "Assets.Resources.Model.Crate.assetbundle"));
+        Assert.Equal("Crate", GameObject.Instantiate(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.Crate")!)!.Name);
+        Assert.Empty(Directory.GetFiles(Path.Combine(Data, HotUpdateDownLoad.UnpackFolder)));
+        Assert.Null(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.None"));
+        Assert.Equal("file://" + HotUpdateDownLoad.GetPersistentPath(), HotUpdateDownLoad.GetPersistentUrl());
+        Assert.Equal(HotUpdateDownLoad.GetStreamingPath(), HotUpdateDownLoad.GetStreamingUrl());
+        Assert.Equal(0, HotUpdateDownLoad.GetOpt());
+    }
+}
