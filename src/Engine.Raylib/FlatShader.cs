@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The lit, flat-shaded material of every primitive: one sun and an ambient term. Face normals come from
+/// The lit, flat-shaded material of every primitive: one sun, an ambient term and up to four point lights. Face normals come from
 /// screen-space derivatives of the world position, so any mesh shades flat and non-uniform scale needs no
 /// normal matrix. A per-draw flash colour (hit feedback) and emission (bullets, glowing parts) mix over it.
 /// </summary>
@@ -33,12 +33,26 @@ internal sealed class FlatShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec4 flashColor;
         uniform float emission;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + sunColor * sun);
+            vec3 light = ambientColor + sunColor * sun;
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - fragWorld;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                // Faces turned away still catch a little, so a lamp lights the space round it.
+                float facing = max(dot(n, d / max(dist, 0.0001)), 0.0) * 0.8 + 0.2;
+                light += pointColor[i] * fall * fall * facing;
+            }
+            vec3 lit = colDiffuse.rgb * light;
             lit = mix(lit, colDiffuse.rgb, emission);
             lit = mix(lit, flashColor.rgb, flashColor.a);
             finalColor = vec4(lit, colDiffuse.a);
@@ -48,6 +62,7 @@ internal sealed class FlatShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
     readonly int m_SunDirection, m_SunColor, m_Ambient, m_Flash, m_Emission;
+    readonly int m_PointCount, m_PointPosition, m_PointColor, m_PointRange;
 
     public FlatShader()
     {
@@ -58,6 +73,10 @@ internal sealed class FlatShader : IDisposable
         m_Ambient = RL.GetShaderLocation(Shader, "ambientColor");
         m_Flash = RL.GetShaderLocation(Shader, "flashColor");
         m_Emission = RL.GetShaderLocation(Shader, "emission");
+        m_PointCount = RL.GetShaderLocation(Shader, "pointCount");
+        m_PointPosition = RL.GetShaderLocation(Shader, "pointPosition");
+        m_PointColor = RL.GetShaderLocation(Shader, "pointColor");
+        m_PointRange = RL.GetShaderLocation(Shader, "pointRange");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -69,6 +88,25 @@ internal sealed class FlatShader : IDisposable
         RL.SetShaderValue(Shader, m_SunDirection, sunDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, m_SunColor, sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, m_Ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Point lights (positions in the renderer's space), at most four; the rest are left out.</summary>
+    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights)
+    {
+        var n = Math.Min(lights.Length, 4);
+        var positions = new Vector3[4];
+        var colours = new Vector3[4];
+        var ranges = new float[4];
+        for (var i = 0; i < n; i++)
+        {
+            positions[i] = lights[i].Position;
+            colours[i] = lights[i].Colour;
+            ranges[i] = MathF.Max(lights[i].Range, 0.01f);
+        }
+        RL.SetShaderValue(Shader, m_PointCount, n, ShaderUniformDataType.Int);
+        RL.SetShaderValueV(Shader, m_PointPosition, positions, ShaderUniformDataType.Vec3, 4);
+        RL.SetShaderValueV(Shader, m_PointColor, colours, ShaderUniformDataType.Vec3, 4);
+        RL.SetShaderValueV(Shader, m_PointRange, ranges, ShaderUniformDataType.Float, 4);
     }
 
     /// <summary>Sets the colour, flash and emission of the next draw.</summary>

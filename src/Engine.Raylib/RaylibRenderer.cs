@@ -26,6 +26,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly List<(PrimitiveRenderer r, float depth)> m_SeeThrough = [];
     readonly HashSet<IOverlayPass> m_FailedPasses = [];
     readonly GpuTextures m_Textures = new();
+    readonly EffectDrawer m_Effects = new();
+    readonly PostEffects m_Post = new();
     string? m_ScreenshotPath;
 
     public RaylibRenderer(FontCache fonts)
@@ -48,9 +50,12 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Primitives drawn in the last frame.</summary>
     public int DrawnPrimitives { get; private set; }
 
-    /// <summary>Model parts drawn in the last frame, and the draw calls they took (copies of one model share calls).</summary>
+    /// <summary>Model parts drawn in the last view, and the draw calls they took (copies of one model share calls).</summary>
     public int DrawnModelParts => m_Models.DrawnParts;
     public int ModelDrawCalls => m_Models.DrawCalls;
+
+    /// <summary>Effect quads (particles, line and trail pieces, shadows) of the last view drawn.</summary>
+    public int DrawnEffectQuads { get; private set; }
 
     /// <summary>Seconds the last frame spent issuing its 3D draws (the CPU side; the GPU works on after).</summary>
     public double SceneSubmitSeconds { get; private set; }
@@ -74,9 +79,28 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public void Render(World world)
     {
         DrawTextureCameras(world);
+        var main = Camera.MainOf(world);
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var post = main != null && PostEffects.AnyOn(main);
+        if (post)
+        {
+            // The scene goes into a texture first, so the image effects can work on it.
+            RL.BeginTextureMode(m_Post.SceneTarget(width, height));
+            try
+            {
+                DrawWindowCameras(world, new Vector2(width, height));
+            }
+            finally
+            {
+                RL.EndTextureMode();
+            }
+        }
         RL.BeginDrawing();
         try
         {
+            if (post) m_Post.Composite(main!);
+            else DrawWindowCameras(world, new Vector2(width, height));
             DrawFrame(world);
         }
         finally
@@ -86,11 +110,45 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         }
     }
 
+    /// <summary>Every camera that draws into the window, lowest depth first, each into its part of it.</summary>
+    void DrawWindowCameras(World world, Vector2 size)
+    {
+        var cameras = Camera.AllOf(world);
+        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor || cameras[0].Rect != Rect.Unit)
+            RL.ClearBackground(RColor.Black);
+        var drawn = 0;
+        foreach (var camera in cameras)
+        {
+            Clear(camera, size);
+            DrawScene(world, camera, size);
+            drawn += DrawnPrimitives;
+        }
+        DrawnPrimitives = drawn;
+    }
+
+    static void Clear(Camera camera, Vector2 size)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        var r = camera.PixelRect(size);
+        RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            RL.ClearBackground(camera.BackgroundColor.ToRaylib());
+        }
+        else
+        {
+            // Depth only: the colour mask keeps the picture drawn so far.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        RL.EndScissorMode();
+    }
+
     void DrawFrame(World world)
     {
-        var camera = Camera.MainOf(world);
-        RL.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRaylib());
-        if (camera != null) DrawScene(world, camera);
+        m_Post.DrawFlashes(world);
         DrawScreenTexts(world);
         foreach (var pass in m_Overlays.ToArray())
         {
@@ -121,7 +179,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             try
             {
                 RL.ClearBackground(camera.BackgroundColor.ToRaylib());
-                DrawScene(world, camera);
+                DrawScene(world, camera, new Vector2(target.Texture.Width, target.Texture.Height));
             }
             finally
             {
@@ -134,9 +192,24 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     internal static Camera3D ToRaylib(Camera camera)
     {
         var t = camera.Transform;
-        var position = t.Position;
+        var position = camera.ViewPosition;
         var target = position + t.Forward;
-        return new Camera3D(Mirror(position), Mirror(target), Mirror(t.Up), camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+        return camera.Orthographic
+            ? new Camera3D(Mirror(position), Mirror(target), Mirror(t.Up), camera.OrthographicSize * 2f, Raylib_cs.CameraProjection.Orthographic)
+            : new Camera3D(Mirror(position), Mirror(target), Mirror(t.Up), camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+    }
+
+    /// <summary>The camera's projection for its part of the target, in raylib's form.</summary>
+    static Matrix4x4 Projection(Camera camera, Rect pixels)
+    {
+        var aspect = pixels.Width / MathF.Max(pixels.Height, 1f);
+        double near = MathF.Max(camera.NearClipPlane, 1e-4f), far = MathF.Max(camera.FarClipPlane, camera.NearClipPlane + 1e-3f);
+        if (camera.Orthographic)
+        {
+            var top = camera.OrthographicSize;
+            return Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        return Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 0.1f, 179f) * MathX.Deg2Rad, aspect, near, far);
     }
 
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -144,18 +217,23 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>An engine world matrix as raylib takes it: mirrored, and transposed to its column-vector layout.</summary>
     internal static Matrix4x4 ToRaylib(Matrix4x4 engineWorld) => Matrix4x4.Transpose(s_Mirror * engineWorld * s_Mirror);
 
-    void DrawScene(World world, Camera camera)
+    void DrawScene(World world, Camera camera, Vector2 size)
     {
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var r = camera.PixelRect(size);
         RL.BeginMode3D(ToRaylib(camera));
         try
         {
+            // Its own part of the target, with the projection made for that part's shape.
+            Rlgl.Viewport((int)r.X, (int)(size.Y - r.Y - r.Height), (int)r.Width, (int)r.Height);
+            Rlgl.SetMatrixProjection(Projection(camera, r));
             DrawPrimitives(world, camera);
         }
         finally
         {
             RL.EndMode3D();
+            Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
             SceneSubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         }
     }
@@ -167,8 +245,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
         var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
         m_Shader.SetLight(Mirror(direction), sunColour, ambient);
+        var eye = camera.ViewPosition;
+        var lamps = Light.PointLightsOf(world, eye);
+        Span<(Vector3, Vector3, float)> points = stackalloc (Vector3, Vector3, float)[lamps.Count];
+        for (var i = 0; i < lamps.Count; i++)
+            points[i] = (Mirror(lamps[i].Transform.Position), ToVector(lamps[i].Color) * lamps[i].Intensity, lamps[i].Range);
+        m_Shader.SetPointLights(points);
 
-        var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var drawn = 0;
         m_SeeThrough.Clear();
@@ -188,7 +271,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             drawn++;
         }
         m_Models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient);
-        DrawBlobShadows(world, camera, all);
+        m_Effects.DrawShadows(world, camera, all);
         m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in m_SeeThrough)
         {
@@ -196,7 +279,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             drawn++;
         }
         m_Models.DrawSeeThrough();
+        m_Effects.DrawEffects(world, camera);
         DrawnPrimitives = drawn;
+        DrawnEffectQuads = m_Effects.Quads;
     }
 
     void DrawPrimitive(PrimitiveRenderer r, Color colour)
@@ -210,28 +295,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         }
         m_Shader.SetSurface(colour.ToRaylib(), new Vector4(ToVector(r.FlashColor), Math.Clamp(r.FlashAmount, 0f, 1f)), Math.Clamp(r.Emission, 0f, 1f));
         RL.DrawMesh(m_Meshes.Get(r.Shape, heightToWidth), m_Shader.Material, ToRaylib(world));
-    }
-
-    /// <summary>A dark translucent disc on the ground (y = 0 under a grounded object) for each shadow caster.</summary>
-    void DrawBlobShadows(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> all)
-    {
-        var shadow = new RColor(0, 0, 0, 70);
-        m_Shader.SetSurface(shadow, Vector4.Zero, 1f);
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < all.Count; i++)
-        {
-            var r = all[i];
-            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.IsShownIn(world) || !camera.Draws(r.GameObject)) continue;
-            var centre = r.Transform.TransformPoint(r.Offset);
-            var extent = r.Transform.LossyScale * r.Size;
-            var bottom = centre.Y - MathF.Abs(extent.Y) / 2f;
-            // Only things standing on (or just above) the ground cast a blob; it shrinks as they rise.
-            if (bottom < -0.05f || bottom > 3f) continue;
-            var radius = MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) * 0.6f * (1f - bottom / 4f);
-            var m = Matrix4x4.CreateScale(radius * 2f, 0.002f, radius * 2f) * Matrix4x4.CreateTranslation(centre.X, 0.01f, centre.Z);
-            RL.DrawMesh(m_Meshes.Get(PrimitiveShape.Cylinder), m_Shader.Material, ToRaylib(m));
-        }
-        Rlgl.EnableDepthMask();
     }
 
     void DrawScreenTexts(World world)
@@ -274,6 +337,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     {
         m_Models.Dispose();
         m_Textures.Dispose();
+        m_Effects.Dispose();
+        m_Post.Dispose();
         m_Meshes.Dispose();
         m_Shader.Dispose();
     }

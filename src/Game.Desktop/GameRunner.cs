@@ -63,6 +63,9 @@ internal static class GameRunner
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
             // The game's component classes and asset loaders, before any scene names them.
             global::Game.GameBoot.Init();
+            // The engine demo's own behaviours (the DemoWorld scene).
+            ComponentTypes.RegisterAssembly(typeof(GameRunner).Assembly);
+            Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameRunner).Assembly);
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
             if (options.WindowView is { } view) global::Game.WindowView.Open(view);
             else

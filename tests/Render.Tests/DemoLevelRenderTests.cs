@@ -11,30 +11,7 @@ namespace Render.Tests;
 [Collection(WindowCollection.Name)]
 public class DemoLevelRenderTests
 {
-    static string TempPng() => Path.Combine(Path.GetTempPath(), $"fg-render-{Guid.NewGuid():N}.png");
-
-    static Raylib_cs.Color[,] ReadPng(string path)
-    {
-        var image = RL.LoadImage(path);
-        try
-        {
-            Assert.True(image.Width > 0, $"{path} is not a readable PNG");
-            var pixels = new Raylib_cs.Color[image.Width, image.Height];
-            unsafe
-            {
-                var colours = RL.LoadImageColors(image);
-                for (var y = 0; y < image.Height; y++)
-                    for (var x = 0; x < image.Width; x++)
-                        pixels[x, y] = colours[y * image.Width + x];
-                RL.UnloadImageColors(colours);
-            }
-            return pixels;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
+    static string TempPng() => Pixels.TempPng();
 
     [DisplayFact]
     public void The_demo_level_shows_ground_models_and_text_where_the_camera_puts_them()
@@ -56,17 +33,16 @@ public class DemoLevelRenderTests
             Assert.True(window.Renderer.LastCaptureSucceeded);
             world.Shutdown();
         }
-        var px = ReadPng(shot);
-        File.Delete(shot);
+        var px = Pixels.Read(shot);
         Raylib_cs.Color At(Vector3 p)
         {
-            Assert.True(p.X >= 0 && p.X < px.GetLength(0) && p.Y >= 0 && p.Y < px.GetLength(1) && p.Z > 0, $"{p} is off the screen");
+            Assert.True(p.X >= 0 && p.X < px.Width && p.Y >= 0 && p.Y < px.Height && p.Z > 0, $"{p} is off the screen");
             return px[(int)p.X, (int)p.Y];
         }
 
         var distinct = new HashSet<int>();
-        for (var x = 0; x < px.GetLength(0); x += 7)
-            for (var y = 0; y < px.GetLength(1); y += 7)
+        for (var x = 0; x < px.Width; x += 7)
+            for (var y = 0; y < px.Height; y += 7)
                 distinct.Add(px[x, y].R << 16 | px[x, y].G << 8 | px[x, y].B);
         Assert.True(distinct.Count > 20, $"only {distinct.Count} colours: the frame is nearly blank");
 
@@ -102,8 +78,8 @@ public class DemoLevelRenderTests
             var options = PlayOptions.Parse(["--frames", "8", "--dt", "0.02", "--scene", "Demo", "--script", script, "--screenshot", shot]);
             var code = GameRunner.Run(options, TextWriter.Null, TextWriter.Null);
             Assert.Equal(0, code);
-            var px = ReadPng(shot);
-            Assert.Equal((1280, 720), (px.GetLength(0), px.GetLength(1)));
+            var px = Pixels.Read(shot);
+            Assert.Equal((1280, 720), (px.Width, px.Height));
         }
         finally
         {

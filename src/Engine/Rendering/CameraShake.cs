@@ -93,6 +93,8 @@ public sealed class CameraShake : Component
     void Apply(Vector3 local)
     {
         CurrentOffset = local;
-        if (GameObject.TryGetComponent<Camera>(out var camera)) camera.Offset = Vector3.Transform(local, Transform.Rotation);
+        // No shake is exactly no offset (turning a zero vector can leave a trace of rounding).
+        if (GameObject.TryGetComponent<Camera>(out var camera))
+            camera.Offset = local == Vector3.Zero ? Vector3.Zero : Vector3.Transform(local, Transform.Rotation);
     }
 }

@@ -11,6 +11,7 @@ public static class GameBoot
     {
         if (Interlocked.Exchange(ref done, 1) != 0) return;
         ComponentTypes.RegisterAssembly(typeof(GameBoot).Assembly);
+        Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameBoot).Assembly);
         SfxClipLoader.Register();
     }
 }

@@ -10,7 +10,8 @@ namespace Game;
 /// and sound players go, the art scene and then the level-design scene load under the bar, the row's
 /// windows open, the pooled monsters, bullets and effects it lists are made far away, the NPCs and the
 /// monster manager appear, the hero is prepared, and when the bar closes the joysticks go up.
-/// One switch runs at a time: a request that comes while one runs waits, and a later one replaces it.
+/// One switch runs at a time: a request that comes while one runs waits, and a later one replaces it
+/// (a request for the scene being entered drops the waiting one: the running switch already goes there).
 /// Also holds the current scene and the joystick managers, and prices the revive.
 /// </summary>
 public class SceneMgr : Component
@@ -50,6 +51,7 @@ public class SceneMgr : Component
     public GameObject? m_gAttackJoystickMgr;
 
     Coroutine? m_Switch;
+    int m_SwitchTarget = -1;
     int? m_QueuedSceneId;
 
     public static SceneMgr? singleton => s_SceneMgr.Exists() ? s_SceneMgr : null;
@@ -96,10 +98,12 @@ public class SceneMgr : Component
         if (row == null) return;
         if (m_Switch != null)
         {
-            DebugS.Log("场景切换进行中, 之后进入 " + sceneId + (m_QueuedSceneId is { } old ? " (取代 " + old + ")" : ""));
-            m_QueuedSceneId = sceneId;
+            // The latest request wins; one for the scene being entered now needs no second switch.
+            m_QueuedSceneId = sceneId == m_SwitchTarget ? null : sceneId;
+            DebugS.Log("场景切换进行中: " + (m_QueuedSceneId is { } next ? "之后进入 " + next : "已在进入 " + sceneId));
             return;
         }
+        m_SwitchTarget = sceneId;
         m_ReviveTimes = 0;
         if (!string.IsNullOrEmpty(row.music)) SoundMgr.singleton?.ChangeBGM(row.music);
         CloseMoveJoystickMgr();

@@ -33,6 +33,13 @@ public class LaunchSceneTests
                          SceneConfig.singleton, MonsterConfig.singleton, DataMainPlayer.singleton, HotUpdateDownLoad.singleton,
                      })
                 Assert.NotNull(manager);
+            GameMgr game = GameMgr.singleton!;
+            for (int i = 0; i < 200 && !game.m_IsReadFileServerIPOk && game.m_FileServerIPError == null; i++)
+            {
+                world.Step(0.02f);
+                Thread.Sleep(2);
+            }
+            Assert.Equal((true, "http://127.0.0.1:8080"), (game.m_IsReadFileServerIPOk, GameMgr.GetFileServerIp()));
 
             SceneMgr.singleton!.ChangeTo(sceneId == 100 ? 1 : sceneId);
             for (int i = 0; i < 400 && SceneMgr.singleton.IsSwitching; i++) world.Step(0.02f);
@@ -54,6 +61,7 @@ public class LaunchSceneTests
         {
             world.Shutdown();
             Prefs.DeleteKey("IsGuide");
+            GameMgr.FILE_SERVER_IP = Settings.Get("FileServerIP", "http://127.0.0.1");
         }
     }
 }

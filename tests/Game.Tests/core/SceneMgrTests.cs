@@ -232,6 +232,23 @@ public class SceneMgrTests
     }
 
     [Fact]
+    public void Two_requests_for_the_same_scene_back_to_back_make_one_switch()
+    {
+        using var rig = Standard().Start();
+        Prefs.SetInt("IsGuide", 1);
+        rig.Mgr.ChangeTo(1);
+        rig.Mgr.ChangeTo(1);
+        Assert.Null(rig.Mgr.QueuedSceneId);
+        rig.Step(3);
+        rig.Mgr.ChangeTo(7);
+        rig.Mgr.ChangeTo(1);
+        Assert.Null(rig.Mgr.QueuedSceneId);
+        rig.Settle();
+        Assert.Equal(["DoChange 执行1"], rig.Info.Where(l => l.StartsWith("DoChange")));
+        Prefs.DeleteKey("IsGuide");
+    }
+
+    [Fact]
     public void A_scene_bundle_that_cannot_be_read_falls_back_to_the_built_in_scene()
     {
         using var rig = Standard().Start();

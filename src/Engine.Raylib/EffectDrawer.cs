@@ -1,0 +1,289 @@
+using System.Numerics;
+using Engine.Effects;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the effects of a camera's view as textured quads in raylib's batch: blob shadows on the ground,
+/// then see-through effects (smoke) far to near, then glowing ones added as light (sparks, beams,
+/// trails). Effects are tested against depth but do not write it, so walls hide them and they never hide
+/// each other. Vertices are mirrored in z into raylib's right-handed space like everything else.
+/// </summary>
+internal sealed class EffectDrawer : IDisposable
+{
+    readonly EffectSprites m_Sprites = new();
+    readonly List<(float Depth, Action Draw)> m_Blended = [];
+    Vector3 m_Eye, m_Right, m_Up, m_Forward;
+
+    /// <summary>Quads drawn since the shadows of the last view.</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>Blob shadows of the view: of <see cref="BlobShadow"/> components and of primitives that cast one.</summary>
+    public void DrawShadows(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> primitives)
+    {
+        Quads = 0;
+        Begin(camera);
+        try
+        {
+            DrawShadowQuads(world, camera, primitives);
+        }
+        finally
+        {
+            End();
+        }
+    }
+
+    /// <summary>Particles, lines and trails of the view.</summary>
+    public void DrawEffects(World world, Camera camera)
+    {
+        Begin(camera);
+        try
+        {
+            DrawGroup(world, camera, EffectBlend.Alpha, sort: true);
+            RL.BeginBlendMode(BlendMode.Additive);
+            DrawGroup(world, camera, EffectBlend.Additive, sort: false);
+            RL.EndBlendMode();
+        }
+        finally
+        {
+            End();
+        }
+    }
+
+    void Begin(Camera camera)
+    {
+        var t = camera.Transform;
+        m_Eye = camera.ViewPosition;
+        m_Right = t.Right;
+        m_Up = t.Up;
+        m_Forward = t.Forward;
+        // Depth writes are switched outside raylib's batch: what is queued must go first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawGroup(World world, Camera camera, EffectBlend blend, bool sort)
+    {
+        m_Blended.Clear();
+        foreach (var ps in ParticleSystem.AllEnabled)
+            if (ps.Blend == blend && ps.ParticleCount > 0 && Shown(ps, world, camera))
+                m_Blended.Add((Depth(ps.Transform.Position), () => DrawParticles(ps)));
+        foreach (var line in LineRenderer.AllEnabled)
+            if (line.Blend == blend && line.PositionCount >= 2 && Shown(line, world, camera))
+                m_Blended.Add((Depth(line.WorldPosition(0)), () => DrawLine(line)));
+        foreach (var trail in TrailRenderer.AllEnabled)
+            if (trail.Blend == blend && trail.PointCount > 0 && Shown(trail, world, camera))
+                m_Blended.Add((Depth(trail.Transform.Position), () => DrawTrail(trail)));
+        if (sort) m_Blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, draw) in m_Blended) draw();
+    }
+
+    static bool Shown(Component c, World world, Camera camera) =>
+        c.Exists() && c.GameObject.world == world && c.GameObject.ActiveInHierarchy && camera.Draws(c.GameObject);
+
+    float Depth(Vector3 p) => Vector3.Dot(p - m_Eye, m_Forward);
+
+    static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    static RColor C(Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));
+
+    void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, RColor ca, RColor cd)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Vertex(a, ta, ca);
+        Vertex(b, tb, ca);
+        Vertex(c, tc, cd);
+        Vertex(d, td, cd);
+        Quads++;
+    }
+
+    static void Vertex(Vector3 p, Vector2 uv, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var m = M(p);
+        Rlgl.Vertex3f(m.X, m.Y, m.Z);
+    }
+
+    void DrawParticles(ParticleSystem ps)
+    {
+        var toWorld = ps.ParticlesToWorld;
+        var local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+        var sizeScale = ps.DrawSizeScale;
+        Rlgl.SetTexture(m_Sprites.Get(ps.Sprite).Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (ref readonly var p in ps.Particles)
+        {
+            var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            var half = p.Size * sizeScale * 0.5f;
+            if (half <= 0f) continue;
+            var colour = C(p.Color);
+            Vector3 ax, ay;
+            switch (ps.RenderMode)
+            {
+                case ParticleRenderMode.Stretched:
+                {
+                    var velocity = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+                    var along = velocity - m_Forward * Vector3.Dot(velocity, m_Forward);
+                    var speed = velocity.Length();
+                    if (along.LengthSquared() < 1e-8f)
+                    {
+                        ax = m_Right * half;
+                        ay = m_Up * half;
+                        break;
+                    }
+                    var dir = Vector3.Normalize(along);
+                    ax = Vector3.Normalize(Vector3.Cross(dir, m_Forward)) * half;
+                    ay = dir * (half + speed * ps.StretchFactor * 0.5f);
+                    centre -= dir * speed * ps.StretchFactor * 0.5f;
+                    break;
+                }
+                case ParticleRenderMode.Horizontal:
+                {
+                    var (s, c) = MathF.SinCos(p.Rotation * MathX.Deg2Rad);
+                    ax = new Vector3(c, 0f, -s) * half;
+                    ay = new Vector3(s, 0f, c) * half;
+                    break;
+                }
+                default:
+                {
+                    var (s, c) = MathF.SinCos(p.Rotation * MathX.Deg2Rad);
+                    ax = (m_Right * c + m_Up * s) * half;
+                    ay = (m_Up * c - m_Right * s) * half;
+                    break;
+                }
+            }
+            Quad(centre - ax + ay, centre - ax - ay, centre + ax - ay, centre + ax + ay,
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), colour, colour);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawLine(LineRenderer line)
+    {
+        var n = line.PositionCount;
+        var points = new Vector3[n];
+        for (var i = 0; i < n; i++) points[i] = line.WorldPosition(i);
+        var offset = line.Material.MainTextureOffset;
+        var scale = line.Material.MainTextureScale;
+        var total = line.Length;
+        if (total <= 1e-5f) return;
+        var widthScale = line.UseWorldSpace ? 1f : MathF.Max(line.Transform.LossyScale.X, line.Transform.LossyScale.Y);
+        Ribbon(points, m_Sprites.Get(line.Sprite),
+            (i, along) => (MathX.LerpUnclamped(line.StartWidth, line.EndWidth, along / total) * widthScale,
+                Color.Lerp(line.StartColor, line.EndColor, along / total),
+                line.TextureMode == LineTextureMode.Stretch ? along / total : along / MathF.Max(line.StartWidth, 1e-3f)),
+            offset, scale);
+    }
+
+    void DrawTrail(TrailRenderer trail)
+    {
+        var n = trail.PointCount;
+        var points = new Vector3[n + 1];
+        var ages = new float[n + 1];
+        for (var i = 0; i < n; i++)
+        {
+            points[i] = trail.GetPoint(i);
+            ages[i] = trail.GetPointAge(i);
+        }
+        points[n] = trail.Transform.Position;
+        ages[n] = 0f;
+        if (n == 0 || Vector3.DistanceSquared(points[n], points[n - 1]) < 1e-8f)
+        {
+            if (n < 2) return;
+            points = points[..n];
+            ages = ages[..n];
+        }
+        Ribbon(points, m_Sprites.Get(trail.Sprite),
+            (i, _) => (MathX.LerpUnclamped(trail.StartWidth, trail.EndWidth, ages[i]), Color.Lerp(trail.StartColor, trail.EndColor, ages[i]), ages[i]),
+            Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>A camera-facing strip through the points; <paramref name="at"/> gives width, colour and u at point i (and the length so far).</summary>
+    void Ribbon(Vector3[] points, Texture2D texture, Func<int, float, (float Width, Color Colour, float U)> at, Vector2 offset, Vector2 scale)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        var along = 0f;
+        var previous = Edge(points, 0, at(0, 0f));
+        for (var i = 1; i < points.Length; i++)
+        {
+            along += Vector3.Distance(points[i - 1], points[i]);
+            var next = Edge(points, i, at(i, along));
+            Vector2 Uv(float u, float v) => offset + new Vector2(u, v) * scale;
+            Quad(previous.Left, previous.Right, next.Right, next.Left,
+                Uv(previous.U, 0f), Uv(previous.U, 1f), Uv(next.U, 1f), Uv(next.U, 0f), previous.Colour, next.Colour);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    (Vector3 Left, Vector3 Right, RColor Colour, float U) Edge(Vector3[] points, int i, (float Width, Color Colour, float U) v)
+    {
+        var tangent = points[Math.Min(i + 1, points.Length - 1)] - points[Math.Max(i - 1, 0)];
+        var toEye = m_Eye - points[i];
+        var side = Vector3.Cross(tangent, toEye);
+        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : m_Up;
+        var half = side * (v.Width * 0.5f);
+        return (points[i] + half, points[i] - half, C(v.Colour), v.U);
+    }
+
+    void DrawShadowQuads(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> primitives)
+    {
+        Rlgl.SetTexture(m_Sprites.Blob.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var s in BlobShadow.AllEnabled)
+        {
+            if (!Shown(s, world, camera) || !s.HasGround || s.Strength <= 0f) continue;
+            var size = s.Girth * (0.6f + 0.4f * s.Strength);
+            GroundQuad(s.GroundPoint, s.GroundNormal, size, s.Color with { A = s.Color.A * s.Strength });
+        }
+        for (var i = 0; i < primitives.Count; i++)
+        {
+            var r = primitives[i];
+            if (!r.CastShadow || r.Shape == PrimitiveShape.Plane || !r.IsShownIn(world) || !camera.Draws(r.GameObject)) continue;
+            var centre = r.Transform.TransformPoint(r.Offset);
+            var extent = r.Transform.LossyScale * r.Size;
+            var bottom = centre.Y - MathF.Abs(extent.Y) / 2f;
+            // Only things standing on (or a little above) the ground cast a blob; it shrinks and fades as they rise.
+            if (!GroundProbe.TryFind(new Vector3(centre.X, bottom + 0.05f, centre.Z), 3.05f, Physics.Physics.DefaultRaycastLayers, true, out var ground, out var normal))
+                continue;
+            var height = bottom - ground.Y;
+            if (height < -0.05f || height > 3f) continue;
+            var width = MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) * 1.7f * (1f - height / 4f);
+            GroundQuad(ground, normal, width, new Color(0f, 0f, 0f, 0.42f * (1f - height / 3.5f)));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void GroundQuad(Vector3 point, Vector3 normal, float size, Color colour)
+    {
+        normal = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var ax = Vector3.Cross(normal, MathF.Abs(normal.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX);
+        ax = Vector3.Normalize(ax) * (size * 0.5f);
+        var ay = Vector3.Cross(ax, normal);
+        var c = point + normal * 0.02f;
+        var col = C(colour);
+        Quad(c - ax + ay, c - ax - ay, c + ax - ay, c + ax + ay,
+            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), col, col);
+    }
+
+    public void Dispose() => m_Sprites.Dispose();
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Engine.Effects;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Full-screen passes: the camera image effects (bloom, blur, greyscale, screen overlay), worked on a
+/// picture of the scene drawn into a texture; and the screen flashes (blood, blasts) laid over the frame.
+/// Blurs run at half size with a separable 9-tap kernel: cheap, and soft enough for a glow or a pause.
+/// </summary>
+internal sealed class PostEffects : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            // Brightness as the eye sees it: saturated orange paint stays out, hot white and yellow glow.
+            float level = dot(c, vec3(0.299, 0.587, 0.114));
+            float keep = smoothstep(threshold, min(threshold + 0.25, 1.0), level);
+            finalColor = vec4(c * keep, 1.0);
+        }
+        """;
+
+    const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            const float w[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+            vec3 sum = texture(texture0, fragTexCoord).rgb * w[0];
+            for (int i = 1; i < 5; i++)
+            {
+                sum += texture(texture0, fragTexCoord + step * float(i)).rgb * w[i];
+                sum += texture(texture0, fragTexCoord - step * float(i)).rgb * w[i];
+            }
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    const string CompositeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float bloom;
+        uniform float grey;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            c += texture(bloomTexture, fragTexCoord).rgb * bloom;
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(c, vec3(l), grey);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    const string OverlayFragment = """
+        #version 330
+        uniform vec4 tint;
+        uniform float vignette;
+        uniform vec2 screenSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            float edge = smoothstep(0.35, 1.35, length(p * vec2(1.0, 0.85)));
+            float a = tint.a * mix(1.0, edge, vignette);
+            finalColor = vec4(tint.rgb, a);
+        }
+        """;
+
+    readonly Shader m_Bright, m_Blur, m_Composite, m_Overlay;
+    readonly int m_Threshold, m_Step, m_BloomTexture, m_BloomAmount, m_Grey, m_Tint, m_Vignette, m_ScreenSize;
+    RenderTexture2D m_Scene, m_HalfA, m_HalfB, m_HalfC;
+    int m_Width, m_Height;
+
+    public PostEffects()
+    {
+        m_Bright = Load(BrightFragment);
+        m_Blur = Load(BlurFragment);
+        m_Composite = Load(CompositeFragment);
+        m_Overlay = Load(OverlayFragment);
+        m_Threshold = RL.GetShaderLocation(m_Bright, "threshold");
+        m_Step = RL.GetShaderLocation(m_Blur, "step");
+        m_BloomTexture = RL.GetShaderLocation(m_Composite, "bloomTexture");
+        m_BloomAmount = RL.GetShaderLocation(m_Composite, "bloom");
+        m_Grey = RL.GetShaderLocation(m_Composite, "grey");
+        m_Tint = RL.GetShaderLocation(m_Overlay, "tint");
+        m_Vignette = RL.GetShaderLocation(m_Overlay, "vignette");
+        m_ScreenSize = RL.GetShaderLocation(m_Overlay, "screenSize");
+    }
+
+    static Shader Load(string fragment)
+    {
+        var s = RL.LoadShaderFromMemory(Vertex, fragment);
+        if (!RL.IsShaderValid(s)) throw new InvalidOperationException("a post-effect shader did not compile (OpenGL 3.3 needed)");
+        return s;
+    }
+
+    /// <summary>The texture the scene is drawn into when the main camera has image effects on; made to the window's size.</summary>
+    public RenderTexture2D SceneTarget(int width, int height)
+    {
+        if (width != m_Width || height != m_Height || m_Scene.Id == 0)
+        {
+            Release();
+            m_Width = width;
+            m_Height = height;
+            m_Scene = Target(width, height);
+            m_HalfA = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+            m_HalfB = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+            m_HalfC = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+        return m_Scene;
+    }
+
+    static RenderTexture2D Target(int w, int h)
+    {
+        var t = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        return t;
+    }
+
+    /// <summary>Whether a camera has an image effect switched on.</summary>
+    public static bool AnyOn(Camera camera)
+    {
+        foreach (var e in camera.GetComponents<ImageEffect>())
+            if (e.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Draws the scene texture to the screen through the camera's image effects that are on.</summary>
+    public void Composite(Camera camera)
+    {
+        T? On<T>() where T : ImageEffect => camera.GetComponents<T>().FirstOrDefault(e => e.IsActiveAndEnabled);
+        var bloom = On<BloomEffect>();
+        var blur = On<BlurEffect>();
+        var grey = On<GreyscaleEffect>();
+        var overlay = On<ScreenOverlayEffect>();
+        var scale = m_Height / 720f;
+
+        // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur.
+        var source = m_Scene.Texture;
+        if (blur is not null)
+        {
+            Pass(m_Scene.Texture, m_HalfA, m_Blur, null);
+            BlurInPlace(m_HalfA, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
+            source = m_HalfA.Texture;
+        }
+        var bloomAmount = 0f;
+        if (bloom is not null)
+        {
+            var threshold = Math.Clamp(bloom.Threshold, 0f, 0.99f);
+            Pass(m_Scene.Texture, m_HalfB, m_Bright, () => RL.SetShaderValue(m_Bright, m_Threshold, threshold, ShaderUniformDataType.Float));
+            BlurInPlace(m_HalfB, MathF.Max(bloom.Radius, 0f) * scale * 0.5f);
+            bloomAmount = MathF.Max(bloom.Intensity, 0f);
+        }
+
+        RL.BeginShaderMode(m_Composite);
+        RL.SetShaderValue(m_Composite, m_BloomAmount, bloomAmount, ShaderUniformDataType.Float);
+        RL.SetShaderValue(m_Composite, m_Grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
+        RL.SetShaderValueTexture(m_Composite, m_BloomTexture, bloom is null ? m_Scene.Texture : m_HalfB.Texture);
+        Blit(source, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.EndShaderMode();
+
+        if (overlay is not null)
+        {
+            var mode = overlay.BlendMode switch
+            {
+                OverlayBlendMode.Multiply => BlendMode.Multiplied,
+                OverlayBlendMode.Additive => BlendMode.Additive,
+                _ => BlendMode.Alpha,
+            };
+            var c = overlay.Color;
+            var tint = overlay.BlendMode == OverlayBlendMode.Multiply
+                // Multiplying by white keeps the picture: fade the colour towards white by its strength.
+                ? Color.Lerp(Color.White, c with { A = 1f }, Math.Clamp(c.A * overlay.Intensity, 0f, 1f)) with { A = 1f }
+                : c with { A = c.A * overlay.Intensity };
+            FullScreen(tint, overlay.BlendMode == OverlayBlendMode.Multiply ? 0f : overlay.Vignette, mode);
+        }
+    }
+
+    /// <summary>Lays every active screen flash of the world over the frame.</summary>
+    public void DrawFlashes(World world)
+    {
+        foreach (var f in ScreenFlash.AllEnabled)
+        {
+            if (!f.Exists() || f.GameObject.world != world || !f.GameObject.ActiveInHierarchy) continue;
+            var strength = f.Strength;
+            if (strength <= 0f) continue;
+            FullScreen(f.Color with { A = f.Color.A * strength }, Math.Clamp(f.Vignette, 0f, 1f), BlendMode.Alpha);
+        }
+    }
+
+    void FullScreen(Color tint, float vignette, BlendMode mode)
+    {
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        RL.BeginBlendMode(mode);
+        RL.BeginShaderMode(m_Overlay);
+        RL.SetShaderValue(m_Overlay, m_Tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(m_Overlay, m_Vignette, vignette, ShaderUniformDataType.Float);
+        RL.SetShaderValue(m_Overlay, m_ScreenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        RL.DrawRectangle(0, 0, w, h, RColor.White);
+        RL.EndShaderMode();
+        RL.EndBlendMode();
+    }
+
+    /// <summary>Blurs a half-size target in place: across into the scratch target, then down back into it.</summary>
+    void BlurInPlace(RenderTexture2D target, float radius)
+    {
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        // Nine taps up to four texels apart; wider asks go round again.
+        var spread = Math.Clamp(radius / 4f, 0.5f, 4f);
+        var rounds = radius > 16f ? 2 : 1;
+        for (var i = 0; i < rounds; i++)
+        {
+            Pass(target.Texture, m_HalfC, m_Blur, () => RL.SetShaderValue(m_Blur, m_Step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2));
+            Pass(m_HalfC.Texture, target, m_Blur, () => RL.SetShaderValue(m_Blur, m_Step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2));
+        }
+    }
+
+    void Pass(Texture2D source, RenderTexture2D destination, Shader shader, Action? uniforms)
+    {
+        RL.BeginTextureMode(destination);
+        RL.ClearBackground(RColor.Black);
+        RL.BeginShaderMode(shader);
+        if (uniforms is null && shader.Id == m_Blur.Id)
+            RL.SetShaderValue(m_Blur, m_Step, Vector2.Zero, ShaderUniformDataType.Vec2);
+        uniforms?.Invoke();
+        Blit(source, 0, 0, destination.Texture.Width, destination.Texture.Height);
+        RL.EndShaderMode();
+        RL.EndTextureMode();
+    }
+
+    /// <summary>Draws a render texture (stored upside down) over a rectangle.</summary>
+    static void Blit(Texture2D source, int x, int y, int w, int h) =>
+        RL.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RColor.White);
+
+    void Release()
+    {
+        if (m_Scene.Id != 0) RL.UnloadRenderTexture(m_Scene);
+        if (m_HalfA.Id != 0) RL.UnloadRenderTexture(m_HalfA);
+        if (m_HalfB.Id != 0) RL.UnloadRenderTexture(m_HalfB);
+        if (m_HalfC.Id != 0) RL.UnloadRenderTexture(m_HalfC);
+        m_Scene = m_HalfA = m_HalfB = m_HalfC = default;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        RL.UnloadShader(m_Bright);
+        RL.UnloadShader(m_Blur);
+        RL.UnloadShader(m_Composite);
+        RL.UnloadShader(m_Overlay);
+    }
+}
