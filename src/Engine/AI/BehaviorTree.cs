@@ -14,7 +14,7 @@ public sealed class BehaviorTree : Component
     BehaviorTask? m_Root;
     Dictionary<string, ISharedVariable> m_Variables = new(StringComparer.Ordinal);
     bool m_Running, m_Paused, m_RestartPending;
-    bool? m_RestartWhenComplete;
+    [SerializeField] bool? m_RestartWhenComplete;
 
     /// <summary>The tree to run. Setting it builds fresh tasks (the old ones are stopped) and starts them when enabled.</summary>
     public BehaviorTreeAsset? ExternalBehavior

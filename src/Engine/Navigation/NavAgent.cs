@@ -20,7 +20,7 @@ public sealed class NavAgent : Component
     int _node = -1, _corner, _pathVersion = -1, _proxy = -1;
     float _remaining;
     bool _placePending;
-    Vector3 _destination;
+    [SerializeField] Vector3 _destination;
     Vector3 _lastPosition;
     readonly List<int> _near = new();
 

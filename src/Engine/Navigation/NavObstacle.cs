@@ -9,10 +9,10 @@ namespace Engine.Navigation;
 /// from by moving agents.</summary>
 public sealed class NavObstacle : Component
 {
-    bool _carving = true;
-    Vector3 _center, _size = Vector3.One;
-    float _radius = 0.5f, _height = 2f;
-    NavObstacleShape _shape;
+    [SerializeField] bool _carving = true;
+    [SerializeField] Vector3 _center, _size = Vector3.One;
+    [SerializeField] float _radius = 0.5f, _height = 2f;
+    [SerializeField] NavObstacleShape _shape;
     WorldShape _carved;
     bool _hasCarved;
     NavigationWorld? _nav;

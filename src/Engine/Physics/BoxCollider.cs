@@ -5,7 +5,7 @@ namespace Engine.Physics;
 /// <summary>A box, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    Vector3 _size = Vector3.One;
+    [SerializeField] Vector3 _size = Vector3.One;
 
     /// <summary>Edge lengths in the object's local space.</summary>
     public Vector3 Size

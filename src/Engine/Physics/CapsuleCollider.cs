@@ -6,8 +6,8 @@ namespace Engine.Physics;
 /// radius makes a sphere.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    float _radius = 0.5f, _height = 2f;
-    int _direction = 1;
+    [SerializeField] float _radius = 0.5f, _height = 2f;
+    [SerializeField] int _direction = 1;
 
     public float Radius
     {

@@ -10,7 +10,7 @@ public sealed class CharacterController : Collider
 {
     const int MaxSlides = 5;
 
-    float _radius = 0.5f, _height = 2f;
+    [SerializeField] float _radius = 0.5f, _height = 2f;
     Func<Collider, bool>? _skip;
     readonly List<Collider> _near = new();
     float _feetAtStart;

@@ -7,8 +7,8 @@ namespace Engine.Physics;
 /// its body's object, when the body sits higher up).</summary>
 public abstract class Collider : Component
 {
-    bool _isTrigger;
-    Vector3 _center;
+    [SerializeField] bool _isTrigger;
+    [SerializeField] Vector3 _center;
 
     internal PhysicsWorld? World;
     internal int ProxyId = -1;

@@ -5,7 +5,7 @@ namespace Engine.Physics;
 /// <summary>A sphere; its radius grows with the largest scale of its object.</summary>
 public sealed class SphereCollider : Collider
 {
-    float _radius = 0.5f;
+    [SerializeField] float _radius = 0.5f;
 
     public float Radius
     {

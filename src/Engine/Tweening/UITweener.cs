@@ -9,7 +9,7 @@ namespace Engine.Tweening;
 /// </summary>
 public abstract class UITweener : Component
 {
-    float factor;
+    [SerializeField] float factor;
     float delayLeft;
     bool armed;
 

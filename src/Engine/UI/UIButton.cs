@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public class UIButton : Component, IUIEventHandler
 {
-    bool enabledFlag = true;
+    [SerializeField] bool enabledFlag = true;
     bool hovered, pressed, ready;
 
     /// <summary>Runs on every click of every button (the game plays its click sound here).</summary>

@@ -15,7 +15,7 @@ namespace Engine.UI;
 public sealed class UIInput : Component, IUIEventHandler
 {
     static UIInput? selection;
-    string value = "";
+    [SerializeField] string value = "";
     float blink;
     Color? labelColour;
 

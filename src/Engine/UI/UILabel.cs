@@ -10,15 +10,15 @@ namespace Engine.UI;
 /// </summary>
 public class UILabel : UIWidget
 {
-    string text = "";
-    float fontSize = 24;
+    [SerializeField] string text = "";
+    [SerializeField] float fontSize = 24;
     TextLayout? layout;
     float layoutSize;
-    UILabelOverflow overflow;
-    UILabelAlignment alignment;
-    bool encoding = true;
-    float spacingX, spacingY;
-    int maxLines;
+    [SerializeField] UILabelOverflow overflow;
+    [SerializeField] UILabelAlignment alignment;
+    [SerializeField] bool encoding = true;
+    [SerializeField] float spacingX, spacingY;
+    [SerializeField] int maxLines;
     int layoutVersion = -1;
 
     /// <summary>The atlas inline icons come from.</summary>

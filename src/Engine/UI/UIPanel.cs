@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public class UIPanel : Component
 {
-    float alpha = 1;
+    [SerializeField] float alpha = 1;
 
     public int Depth { get; set; }
     public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0, 1); }

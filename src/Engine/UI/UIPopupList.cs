@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIPopupList : Component, IUIEventHandler
 {
-    string value = "";
+    [SerializeField] string value = "";
     GameObject? list;
     UISprite? highlight;
 

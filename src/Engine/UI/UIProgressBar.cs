@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// </summary>
 public class UIProgressBar : Component
 {
-    float value;
+    [SerializeField] float value;
 
     public UISprite? Foreground { get; set; }
     public UIWidget? Background { get; set; }

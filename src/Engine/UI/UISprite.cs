@@ -7,17 +7,31 @@ namespace Engine.UI;
 public class UISprite : UIWidget
 {
     static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // Atlases are not copyable objects: copies and scene writes carry the name and find the atlas again.
+    [SerializeField] string atlasName = "";
     UIAtlas? atlas;
-    string spriteName = "";
-    float fill = 1;
+    [SerializeField] string spriteName = "";
+    [SerializeField] float fill = 1;
     string? checkedFor;
 
-    public UIAtlas? Atlas { get => atlas; set { atlas = value; checkedFor = null; } }
+    public UIAtlas? Atlas
+    {
+        get
+        {
+            if (atlas is null && atlasName.Length > 0)
+            {
+                atlas = UIAtlas.Load(atlasName);
+                if (atlas is null) atlasName = "";
+            }
+            return atlas;
+        }
+        set { atlas = value; atlasName = value?.Name ?? ""; checkedFor = null; }
+    }
 
     /// <summary>Sets <see cref="Atlas"/> by name (content/UI/&lt;name&gt;.xml).</summary>
     public string AtlasName
     {
-        get => atlas?.Name ?? "";
+        get => Atlas?.Name ?? "";
         set => Atlas = UIAtlas.Load(value);
     }
 
@@ -35,11 +49,11 @@ public class UISprite : UIWidget
         get
         {
             if (spriteName.Length == 0) return null;
-            var data = atlas?.Get(spriteName);
+            var data = Atlas?.Get(spriteName);
             if (data is null && checkedFor != spriteName)
             {
                 checkedFor = spriteName;
-                ReportMissing(atlas?.Name ?? "(none)", spriteName, this.Exists() ? ((UIWidget)this).GetPath() : "");
+                ReportMissing(Atlas?.Name ?? "(none)", spriteName, this.Exists() ? ((UIWidget)this).GetPath() : "");
             }
             return data;
         }
@@ -57,7 +71,7 @@ public class UISprite : UIWidget
     public bool SetSpriteName(string name, IReadOnlyList<UIAtlas> atlases)
     {
         SpriteName = name;
-        if (string.IsNullOrEmpty(name) || (atlas?.Has(name) ?? false)) return true;
+        if (string.IsNullOrEmpty(name) || (Atlas?.Has(name) ?? false)) return true;
         bool found = false;
         foreach (var a in atlases)
         {

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public class UITexture : UIWidget
 {
-    UIRect uv = new(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+    [SerializeField] UIRect uv = new(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
 
     public Texture? Texture { get; set; }
 

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIToggle : Component, IUIEventHandler
 {
-    bool value;
+    [SerializeField] bool value;
 
     public int Group { get; set; }
     public UIWidget? ActiveSprite { get; set; }

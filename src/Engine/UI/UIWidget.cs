@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public class UIWidget : Component
 {
-    float width = 100, height = 100;
+    [SerializeField] float width = 100, height = 100;
 
     public float Width { get => width; set { if (width != value) { width = MathF.Max(0, value); OnResize(); } } }
     public float Height { get => height; set { if (height != value) { height = MathF.Max(0, value); OnResize(); } } }

@@ -16,16 +16,16 @@ public class DataMission : Component
     static readonly int guardMask = Random.Shared.Next(1, int.MaxValue);
 
     public int BattleID;
-    int topMissionID;
+    [SerializeField] int topMissionID;
     public SceneConfigInfo? LastMission = new();
     public SceneConfigInfo? CurrentMission = new();
     public bool GoMission;
-    int gOMissionID;
+    [SerializeField] int gOMissionID;
     public int MissionDifficulty;
     public Dictionary<int, int> StageStars = new();
     public Dictionary<int, int> StagePoints = new();
     public Dictionary<int, List<MissionSerialize>> CurrentMissions = new();
-    int maxPointGuard;
+    [SerializeField] int maxPointGuard;
     public int GameCenterPoint = -1;
 
     public static DataMission? Instance => s_Instance.Exists() ? s_Instance : null;

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>Shows one of two sprites of a button by an on/off state (a click re-applies it, never flips it).</summary>
 public class UIToggleButton : Component, IUIEventHandler
 {
-    bool m_state = true;
+    [SerializeField] bool m_state = true;
 
     public UISprite? m_active { get; set; }
     public UISprite? m_inactive { get; set; }
