@@ -24,7 +24,7 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
-    const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec3 fragWorld;
         uniform vec4 colDiffuse;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Models;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -18,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     readonly FlatShader m_Shader;
     readonly PrimitiveMeshes m_Meshes = new();
+    readonly ModelDrawPass m_Models;
     readonly FontCache m_Fonts;
     readonly Draw2D m_Draw;
     readonly List<IOverlayPass> m_Overlays = [];
@@ -32,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     {
         m_Fonts = fonts;
         m_Shader = new FlatShader();
+        m_Models = new ModelDrawPass(m_Shader, m_Meshes);
         m_Draw = new Draw2D(fonts);
     }
 
@@ -46,6 +49,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int DrawnPrimitives { get; private set; }
+
+    /// <summary>Model parts drawn in the last view, and the draw calls they took (copies of one model share calls).</summary>
+    public int DrawnModelParts => m_Models.DrawnParts;
+    public int ModelDrawCalls => m_Models.DrawCalls;
 
     /// <summary>Effect quads (particles, line and trail pieces, shadows) of the last view drawn.</summary>
     public int DrawnEffectQuads { get; private set; }
@@ -263,6 +270,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, colour);
             drawn++;
         }
+        m_Models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient);
         m_Effects.DrawShadows(world, camera, all);
         m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in m_SeeThrough)
@@ -270,6 +278,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, r.FinalColor);
             drawn++;
         }
+        m_Models.DrawSeeThrough();
         m_Effects.DrawEffects(world, camera);
         DrawnPrimitives = drawn;
         DrawnEffectQuads = m_Effects.Quads;
@@ -326,6 +335,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     public void Dispose()
     {
+        m_Models.Dispose();
         m_Textures.Dispose();
         m_Effects.Dispose();
         m_Post.Dispose();

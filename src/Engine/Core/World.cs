@@ -14,6 +14,7 @@ public sealed class World
     internal readonly InvokeScheduler Invokes;
     internal readonly CoroutineScheduler Routines;
     internal readonly SceneSystem Scenes;
+    internal readonly Animation.AnimationSystem Animation = new();
     private bool stepping;
 
     private World(string contentRoot)
@@ -51,6 +52,9 @@ public sealed class World
         // Resources and scene files read the same content folder.
         Application.ContentRoot = w.ContentRoot;
         Template.RegisterLoader();
+        Models.ModelAsset.RegisterLoader();
+        Engine.Animation.AnimatorController.RegisterLoader();
+        Engine.Animation.AnimationClipAsset.RegisterLoader();
         AI.BehaviorTreeAsset.RegisterLoader();
         Rendering.Texture.RegisterLoader();
         return w;
@@ -129,9 +133,10 @@ public sealed class World
         Lifecycle.CompactLists();
         Run<UpdateStep>(Lifecycle.Updates);
 
-        // 4. delayed calls, then routines
+        // 4. delayed calls, routines, then animation (clip events reach the drivers here)
         Invokes.RunDue();
         Routines.RunAll();
+        Animation.Advance(clock.DeltaTime);
 
         // 5. late steps
         Lifecycle.CompactLists();

@@ -50,7 +50,16 @@ internal sealed class SceneBuilder
         var world = World.Current;
         if (parent is not null && !parent.Exists()) parent = null;
         var scene = parent?.GameObject.Scene ?? world.Scenes.ActiveScene;
-        var b = new SceneBuilder(world, template.File);
+        if (template is Models.ModelAsset model)
+        {
+            var copy = model.BuildSuspended(world, scene, parent);
+            if (position is { } at) copy.Transform.Position = at;
+            if (rotation is { } turn) copy.Transform.Rotation = turn;
+            RecomputeActive(copy);
+            world.Lifecycle.ActivateBuiltTree(copy);
+            return copy;
+        }
+        var b = new SceneBuilder(world, template.File!);
         var go = b.BuildRoot(template.Root, scene, parent);
         if (position is { } p) go.Transform.Position = p;
         if (rotation is { } r) go.Transform.Rotation = r;
@@ -63,9 +72,13 @@ internal sealed class SceneBuilder
     {
         GameObject go;
         bool isInstance = node.Template is not null;
-        if (isInstance && templatesInProgress.Add(node.Template!))
+        if (node.Template is Models.ModelAsset model)
         {
-            var inner = new SceneBuilder(world, node.Template!.File, templatesInProgress);
+            go = model.BuildSuspended(world, scene, parent);
+        }
+        else if (isInstance && templatesInProgress.Add(node.Template!))
+        {
+            var inner = new SceneBuilder(world, node.Template!.File!, templatesInProgress);
             go = inner.BuildRoot(node.Template.Root, scene, parent);
             inner.ResolveReferences();
             templatesInProgress.Remove(node.Template);

@@ -5,7 +5,7 @@ public abstract class AnimTimeInfo
 {
     public int mId { get; internal set; }
 
-    private readonly OrderedDictionary<int, float> animTimes = new();
+    private readonly Dictionary<int, float> animTimes = new();
 
     /// <summary>Animation index to clip length in seconds.</summary>
     public IReadOnlyDictionary<int, float> mAnimTimeList => animTimes;

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>The relations of one source camp to target camps: positive friendly, negative hostile, 0 none.</summary>
 public sealed class CampTemplateInfo
 {
-    private readonly OrderedDictionary<int, int> mInfos = new();
+    private readonly Dictionary<int, int> mInfos = new();
 
     public int GetRelation(int campTo) => mInfos.GetValueOrDefault(campTo);
 

@@ -298,6 +298,8 @@ public class SaveDataMgr : Component
         snapshot.ApplyAll();
         SeedHeroCompanion();
         ChangeSceneRequested?.Invoke(1);
+        // The hub, or the tutorial while it is not done: the scene switch decides.
+        SceneMgr.singleton?.ChangeTo(1);
         return true;
     }
 

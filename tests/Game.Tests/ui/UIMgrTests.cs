@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.ui;
 
@@ -187,7 +189,29 @@ public class UIMgrTests
         var w = run.Open("UI_Cam");
         run.Step();
         Assert.Null(GameObject.Find("/UICamera"));
+        Assert.True(run.Mgr.uiCamera.Exists());   // the manager's own camera is its child, not a top-level one
         Assert.True(w.Exists());
         Assert.Single(SceneManager.GetSceneByName("UI_Cam")!.GetRootGameObjects());
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0f, 0f)]
+    [InlineData(0f, 0f, -640f, 360f)]
+    [InlineData(1f, 0.75f, 640f, -180f)]
+    public void The_ui_camera_turns_viewport_points_into_the_ui_points_drawn_there(float vx, float vy, float ux, float uy)
+    {
+        using var run = new UITestRun();
+        var cam = run.Mgr.uiCamera!;
+        Assert.Equal("UICamera", cam.GameObject.Name);
+        Assert.Same(run.Mgr.Transform, cam.Transform.Parent);
+        var p = cam.ViewportToWorldPoint(new Vector3(vx, vy, 0));
+        Assert.Equal(ux, p.X, 3);
+        Assert.Equal(uy, p.Y, 3);
+        var px = UIRoot.UIToScreen(new Vector2(p.X, p.Y));
+        Assert.Equal(vx * Input.ScreenWidth, px.X, 3);
+        Assert.Equal(vy * Input.ScreenHeight, px.Y, 3);
+        var back = cam.WorldToViewportPoint(p);
+        Assert.Equal(vx, back.X, 4);
+        Assert.Equal(vy, back.Y, 4);
     }
 }

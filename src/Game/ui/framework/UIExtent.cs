@@ -108,7 +108,9 @@ public static class UIExtent
         if (FadeOut)
         {
             var go = instance.GameObject;
-            Tweens.Alpha(go, 0, 0.3f).OnComplete(() => { if (go.Exists()) EngineObject.Destroy(go); });
+            var panel = go.GetComponent<UIPanel>() ?? go.AddComponent<UIPanel>();
+            panel.Alpha = 1;
+            Tweens.Alpha(panel, 0, 0.3f).OnComplete(() => { if (go.Exists()) EngineObject.Destroy(go); });
         }
     }
 }

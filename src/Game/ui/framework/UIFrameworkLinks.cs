@@ -3,8 +3,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Where the window framework meets screens and managers built with other subsystems (the lobby
-/// frame, the shops, the stage map, the settings panel, the sound manager, the attack joystick).
+/// Where the window framework meets screens not built yet (the lobby frame, the shops, the stage
+/// map, the settings panel, the attack joystick's touch control).
 /// Each of them registers itself here when it is created and clears itself when destroyed; while
 /// an entry is null the framework skips the step that concerns it, as it does for a screen that is not up.
 /// </summary>
@@ -16,12 +16,6 @@ public static class UIFrameworkLinks
     public static ISettingsPanelLink? Settings { get; set; }
     /// <summary>The shop window that is alive.</summary>
     public static Component? Shop { get; set; }
-    /// <summary>The player's sound setting; null counts as no sound manager.</summary>
-    public static Func<bool>? SoundSwitch { get; set; }
-    /// <summary>Plays an interface sound by name through the sound manager.</summary>
-    public static Action<string>? PlayUISound { get; set; }
-    /// <summary>Plays a sound clip once at a volume and pitch (a clip attached to a control).</summary>
-    public static Action<object, float, float>? PlayClip { get; set; }
     /// <summary>Switches the attack joystick's on-screen drawings.</summary>
     public static Action<bool>? SetAttackJoystickDrawing { get; set; }
 
@@ -29,6 +23,6 @@ public static class UIFrameworkLinks
     public static void Clear()
     {
         Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null;
-        SoundSwitch = null; PlayUISound = null; PlayClip = null; SetAttackJoystickDrawing = null;
+        SetAttackJoystickDrawing = null;
     }
 }

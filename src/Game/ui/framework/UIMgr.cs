@@ -26,7 +26,8 @@ public class UIMgr : Component
 
     public static UIMgr? singleton => s_UIMgr.Exists() ? s_UIMgr : null;
 
-    public GameObject? uiCamera;
+    /// <summary>The camera of the windows: marks and bars over world points are placed in UI space with it.</summary>
+    public UICamera? uiCamera;
     public Dictionary<string, UIWindowBase> mUIs = new();
     public Dictionary<string, UICloseInfo> mCloses = new();
     public GameObject? UI_MissionList;
@@ -42,6 +43,7 @@ public class UIMgr : Component
     protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
+        if (!uiCamera.Exists()) uiCamera = UICameraChild();
         UI_MissionList = GameObject.Find("UI_MissionList");
         UI_MissionResult = GameObject.Find("UI_MissionResult");
         s_UIMgr = this;
@@ -52,6 +54,18 @@ public class UIMgr : Component
     protected override void OnDestroy()
     {
         if (s_UIMgr == this) s_UIMgr = null;
+    }
+
+    // The manager's own child "UICamera" (a window scene's top-level one is removed after loading).
+    UICamera UICameraChild()
+    {
+        var go = Transform.Find("UICamera")?.GameObject;
+        if (go is null)
+        {
+            go = new GameObject("UICamera");
+            go.Transform.SetParent(Transform, false);
+        }
+        return go.GetOrAddComponent<UICamera>();
     }
 
     protected override void Start()
@@ -279,7 +293,7 @@ public class UIMgr : Component
         int sum = 0;
         foreach (char ch in info.contentSave)
         {
-            sum += Random.Shared.Next(0, 4);
+            sum += Public.GetRand(0, 3);
             int k = (sum + info.indexAdd) % 5;
             sb.Append(k switch { 0 => info.color0, 1 => info.color1, 2 => info.color2, _ => info.color3 });
             sb.Append(ch);

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public class UIPlayAudio : Component, IUIEventHandler
 {
-    public object? audioClip;
+    public AudioClip? audioClip;
     public string audioCUEName = "";
     public Trigger trigger = Trigger.OnClick;
     public float volume = 1;
@@ -23,17 +23,17 @@ public class UIPlayAudio : Component, IUIEventHandler
         if (trigger == Trigger.OnEnable) Play();
     }
 
+    /// <summary>The named interface sound through the sound manager (silent while the player's sound is off), else the clip.</summary>
     public void Play()
     {
-        var soundOn = UIFrameworkLinks.SoundSwitch;
-        if (soundOn is null || !soundOn()) return;
+        if (SoundMgr.singleton is not { SoundSwitch: true } sound) return;
         if (!string.IsNullOrEmpty(audioCUEName))
         {
-            UIFrameworkLinks.PlayUISound?.Invoke(audioCUEName);
+            sound.PlayUISound(audioCUEName);
             return;
         }
-        EngineLog.Info("请补充audioCUEName");
-        if (audioClip is not null) UIFrameworkLinks.PlayClip?.Invoke(audioClip, volume, pitch);
+        DebugS.Log("请补充audioCUEName");
+        UISound.Play(audioClip, volume, pitch);
     }
 
     public void OnHover(bool isOver)

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// A motion: keys that pose nodes relative to their rest pose, a procedural <see cref="Kind"/> the keys are laid
+/// over, events, and the root motion that carries the animated object along (keys on the node "." or a straight
+/// <see cref="RootMotion"/> travel). Clips come from clip files and controller files; one clip serves every model
+/// whose nodes it names.
+/// </summary>
+public sealed class AnimationClip
+{
+    readonly List<ClipCurve> m_Authored;
+    readonly ClipCurve? m_RootCurve;
+    readonly Dictionary<RigMetrics, IReadOnlyList<ClipCurve>> m_ByRig = [];
+
+    internal AnimationClip(string name, float length, bool loop, ClipKind kind, float amount, Vector3 rootMotion,
+        List<ClipCurve> authored, ClipCurve? rootCurve, List<AnimationEvent> events)
+    {
+        Name = name;
+        Length = length;
+        Loop = loop;
+        Kind = kind;
+        Amount = amount;
+        RootMotion = rootMotion;
+        m_Authored = authored;
+        m_RootCurve = rootCurve;
+        Events = events.OrderBy(e => e.Time).ToArray();
+    }
+
+    public string Name { get; }
+    /// <summary>Seconds of one play at speed 1 (always above 0).</summary>
+    public float Length { get; }
+    public bool Loop { get; }
+    public ClipKind Kind { get; }
+    /// <summary>Scales the procedural motion (1 as designed).</summary>
+    public float Amount { get; }
+    /// <summary>Straight travel over one play, in the animated object's own axes (used when no root keys are given).</summary>
+    public Vector3 RootMotion { get; }
+    /// <summary>Sorted by time.</summary>
+    public IReadOnlyList<AnimationEvent> Events { get; }
+
+    public bool HasRootMotion => m_RootCurve is not null || RootMotion != Vector3.Zero;
+
+    /// <summary>Where root motion has carried the object after <paramref name="seconds"/> of one play (0..Length).</summary>
+    public Vector3 RootPositionAt(float seconds)
+    {
+        if (m_RootCurve is not null) return m_RootCurve.Sample(seconds) - m_RootCurve.Values[0];
+        return RootMotion * MathX.Clamp01(seconds / Length);
+    }
+
+    /// <summary>The curves for a model: the procedural ones of the kind with the authored keys laid over them.</summary>
+    internal IReadOnlyList<ClipCurve> CurvesFor(RigMetrics rig)
+    {
+        if (Kind == ClipKind.None) return m_Authored;
+        if (m_ByRig.TryGetValue(rig, out var made)) return made;
+        var curves = ProceduralClips.Build(Kind, Length, Amount, rig);
+        curves.RemoveAll(c => m_Authored.Any(a => a.Property == c.Property && a.Target == c.Target && a.ByRole == c.ByRole));
+        curves.AddRange(m_Authored);
+        m_ByRig[rig] = curves;
+        return curves;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Calls a clip event on the components of an object: each component whose class has an instance method of that
+/// name (public or not, inherited too) taking nothing or one int, float, string, bool or <see cref="AnimationEvent"/>.
+/// Methods are looked up once per class and name.
+/// </summary>
+internal static class AnimationEventReceivers
+{
+    enum Arg { None, Int, Float, String, Bool, Event }
+
+    sealed record Receiver(MethodInfo Method, Arg Arg);
+
+    const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    static readonly Dictionary<(Type, string), Receiver?> s_Receivers = [];
+    static readonly List<Component> s_Components = [];
+
+    /// <summary>Calls the event on every component of <paramref name="target"/> that has it; false when none has.</summary>
+    public static bool Send(GameObject target, AnimationEvent ev, string where)
+    {
+        s_Components.Clear();
+        target.GetComponents(s_Components);
+        var components = s_Components.ToArray(); // a handler may add or remove components
+        var received = false;
+        foreach (var c in components)
+        {
+            if (!c.Exists()) continue;
+            var r = Find(c.GetType(), ev.FunctionName);
+            if (r is null) continue;
+            received = true;
+            if (!TryArgument(r.Arg, ev, out var arg))
+            {
+                AnimationLog.WarnOnce($"{where}: event {ev.FunctionName} has argument \"{ev.Argument}\", which {c.GetType().Name}.{ev.FunctionName} cannot take as {r.Arg}; not called");
+                continue;
+            }
+            try
+            {
+                r.Method.Invoke(c, r.Arg == Arg.None ? null : [arg]);
+            }
+            catch (TargetInvocationException e)
+            {
+                EngineLog.Error($"{c.GetType().Name}.{ev.FunctionName} on '{c.Name}' threw in an animation event: {e.InnerException}");
+            }
+            if (!target.Exists()) break;
+        }
+        return received;
+    }
+
+    static Receiver? Find(Type type, string name)
+    {
+        if (s_Receivers.TryGetValue((type, name), out var r)) return r;
+        r = null;
+        for (var t = type; t is not null && t != typeof(Component) && r is null; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(InstanceAny))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                Arg? kind = ps.Length switch
+                {
+                    0 => Arg.None,
+                    1 when ps[0].ParameterType == typeof(int) => Arg.Int,
+                    1 when ps[0].ParameterType == typeof(float) => Arg.Float,
+                    1 when ps[0].ParameterType == typeof(string) => Arg.String,
+                    1 when ps[0].ParameterType == typeof(bool) => Arg.Bool,
+                    1 when ps[0].ParameterType == typeof(AnimationEvent) => Arg.Event,
+                    _ => null,
+                };
+                if (kind is null) continue;
+                // An overload that takes an argument wins over a bare one: events carry at most one.
+                if (r is null || r.Arg == Arg.None) r = new Receiver(m, kind.Value);
+            }
+        }
+        s_Receivers[(type, name)] = r;
+        return r;
+    }
+
+    static bool TryArgument(Arg kind, AnimationEvent ev, out object? value)
+    {
+        value = null;
+        switch (kind)
+        {
+            case Arg.None: return true;
+            case Arg.Event: value = ev; return true;
+            case Arg.String: value = ev.Argument ?? ""; return true;
+            case Arg.Int:
+                value = ev.Argument is null ? 0 : ev.IntValue;
+                return value is not null;
+            case Arg.Float:
+                value = ev.Argument is null ? 0f : ev.FloatValue;
+                return value is not null;
+            default:
+                if (ev.Argument is null) { value = false; return true; }
+                var s = ev.Argument.Trim();
+                if (s.Equals("true", StringComparison.OrdinalIgnoreCase)) { value = true; return true; }
+                if (s.Equals("false", StringComparison.OrdinalIgnoreCase)) { value = false; return true; }
+                value = ev.IntValue is { } i ? i != 0 : null;
+                return value is not null;
+        }
+    }
+}

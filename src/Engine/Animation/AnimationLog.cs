@@ -1,0 +1,13 @@
+namespace Engine.Animation;
+
+/// <summary>Warnings about animation content go out once per world: a model copied a hundred times logs its problem one time.</summary>
+internal static class AnimationLog
+{
+    static readonly HashSet<string> s_Outside = [];
+
+    public static void WarnOnce(string line)
+    {
+        var said = World.HasCurrent ? World.Current.Animation.Said : s_Outside;
+        if (said.Add(line)) EngineLog.Warn(line);
+    }
+}

@@ -1,0 +1,422 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on its object: layers blended by weight, states that play clips,
+/// parameters that drive the transitions, clip events sent to the components of this object, and root motion
+/// that moves this object. The world advances every enabled animator once a frame on game time, after the
+/// routines and before the late steps; <see cref="Advance"/> does the same by hand.
+/// </summary>
+public sealed class Animator : Component, IAnimated
+{
+    readonly record struct PendingEvent(int Layer, int Epoch, StatePlayback Play, int Pass, AnimationEvent Event, AnimationClip Clip);
+
+    AnimatorController? m_Controller;
+    RigBinding? m_Rig;
+    LayerPlayback[] m_Layers = [];
+    int[] m_Epochs = [];
+    float[] m_Values = [];
+    readonly PoseBuffer m_Pose = new(), m_A = new(), m_B = new();
+    readonly List<PendingEvent> m_Events = [];
+    readonly List<AnimationEvent> m_Window = [];
+    int m_PassCounter, m_Generation, m_Slot = -1;
+    bool m_Dirty, m_Advancing;
+
+    /// <summary>The state machine this animator runs; changing it starts the new one from its default states.</summary>
+    public AnimatorController? Controller
+    {
+        get => m_Controller;
+        set
+        {
+            if (ReferenceEquals(m_Controller, value)) return;
+            m_Rig?.WriteRest();
+            m_Controller = value;
+            m_Rig = null;
+            m_Layers = [];
+        }
+    }
+
+    /// <summary>Playback speed of every layer (0 holds the pose; below 0 counts as 0).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Whether clips with root motion move this object.</summary>
+    public bool ApplyRootMotion { get; set; } = true;
+
+    /// <summary>How far root motion moved (or would have moved) this object in the last advance, in its parent's space.</summary>
+    public Vector3 DeltaPosition { get; private set; }
+
+    int IAnimated.AnimationSlot { get => m_Slot; set => m_Slot = value; }
+
+    void IAnimated.AnimationStep(float deltaTime) => Advance(deltaTime);
+
+    public int LayerCount => EnsureBound() ? m_Layers.Length : 0;
+
+    public IReadOnlyList<AnimatorParameter> Parameters => m_Controller?.Parameters ?? [];
+
+    protected override void OnEnable() => GameObject.world.Animation.Add(this);
+
+    protected override void OnDisable() => GameObject.world.Animation.Remove(this);
+
+    protected override void OnDestroy() => GameObject.world.Animation.Remove(this);
+
+    // ---- parameters
+
+    public bool HasParameter(string name) => m_Controller is not null && m_Controller.ParameterIndex(name) >= 0;
+
+    public void SetFloat(string name, float value) => Set(name, value);
+
+    public void SetInteger(string name, int value) => Set(name, value);
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
+
+    public void SetTrigger(string name) => Set(name, 1f);
+
+    public void ResetTrigger(string name) => Set(name, 0f);
+
+    /// <summary>The value, or 0 for a parameter the controller does not have.</summary>
+    public float GetFloat(string name) => Parameter(name) is var i and >= 0 ? m_Values[i] : 0f;
+
+    public int GetInteger(string name) => (int)GetFloat(name);
+
+    public bool GetBool(string name) => GetFloat(name) != 0f;
+
+    void Set(string name, float value)
+    {
+        var i = Parameter(name);
+        if (i < 0) return;
+        // Every kind takes every write: ints keep the whole part, bools and triggers are set by anything but 0.
+        m_Values[i] = m_Controller!.Parameters[i].Type switch
+        {
+            AnimatorParameterType.Float => value,
+            AnimatorParameterType.Int => MathF.Truncate(value),
+            _ => value != 0f ? 1f : 0f,
+        };
+        m_Dirty = true;
+    }
+
+    int Parameter(string name)
+    {
+        if (!EnsureBound()) return -1;
+        var i = m_Controller!.ParameterIndex(name);
+        if (i < 0) AnimationLog.WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (on '{Name}'); writes are ignored and reads give 0");
+        return i;
+    }
+
+    // ---- layers
+
+    public float GetLayerWeight(int layer) => Layer(layer)?.Weight ?? 0f;
+
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (Layer(layer) is not { } l) return;
+        l.Weight = MathX.Clamp01(weight);
+        m_Dirty = true;
+    }
+
+    public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
+
+    /// <summary>Index of the layer of that name, or -1.</summary>
+    public int GetLayerIndex(string name)
+    {
+        if (!EnsureBound()) return -1;
+        for (var i = 0; i < m_Layers.Length; i++)
+            if (m_Layers[i].Layer.Name == name) return i;
+        return -1;
+    }
+
+    LayerPlayback? Layer(int layer)
+    {
+        if (!EnsureBound()) return null;
+        if ((uint)layer < (uint)m_Layers.Length) return m_Layers[layer];
+        AnimationLog.WarnOnce($"{m_Controller!.Label}: no layer {layer} (on '{Name}'; it has {m_Layers.Length})");
+        return null;
+    }
+
+    // ---- states
+
+    public bool HasState(string name, int layer = -1) => EnsureBound() && m_Controller!.FindState(name, layer) is not null;
+
+    /// <summary>
+    /// Jumps to a state at once, from <paramref name="normalizedTime"/> (events before it do not fire). The name is plain
+    /// ("idle": on <paramref name="layer"/>, or the first layer that has it for -1) or qualified ("AllLayer.Kill").
+    /// Playing the state already playing starts a new pass. An unknown state is logged once and nothing changes.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f) => Jump(stateName, layer, normalizedTime, 0f);
+
+    /// <summary>Fades from the current state to another over <paramref name="seconds"/> of playback.</summary>
+    public void CrossFade(string stateName, float seconds, int layer = -1, float normalizedTime = 0f) => Jump(stateName, layer, normalizedTime, seconds);
+
+    void Jump(string stateName, int layer, float normalizedTime, float fade)
+    {
+        if (!EnsureBound()) return;
+        var state = m_Controller!.FindState(stateName, layer);
+        if (state is null)
+        {
+            AnimationLog.WarnOnce($"{m_Controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
+            return;
+        }
+        var l = m_Layers[state.Layer];
+        m_Epochs[state.Layer]++;
+        var start = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
+        if (fade > 0f)
+        {
+            Enter(l.Next, state, start);
+            l.InTransition = true;
+            l.FadeElapsed = 0f;
+            l.FadeDuration = fade;
+        }
+        else
+        {
+            l.Next.Clear();
+            l.InTransition = false;
+            Enter(l.Current, state, start);
+        }
+        m_Dirty = true;
+    }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Layer(layer) is { } l ? Info(l.Current) : default;
+
+    /// <summary>The state being faded to, while <see cref="IsInTransition"/>.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => Layer(layer) is { InTransition: true } l ? Info(l.Next) : default;
+
+    public bool IsInTransition(int layer) => Layer(layer)?.InTransition ?? false;
+
+    static AnimatorStateInfo Info(StatePlayback p)
+    {
+        if (p.State is null) return default;
+        var length = (float)p.ClipLength;
+        if (p.State.Speed > 0f) length /= p.State.Speed;
+        return new AnimatorStateInfo(p.State, (float)p.Time, length, p.Loops);
+    }
+
+    /// <summary>
+    /// Back to the start: the nodes to their rest pose and bound again, every layer in its default state at time 0
+    /// with its default weight, every parameter at its default, no transition and no pending event.
+    /// </summary>
+    public void Rebind()
+    {
+        if (m_Controller is null || gameObject is null) return;
+        m_Rig?.WriteRest();
+        m_Rig = null;
+        m_Generation++;
+        EnsureBound();
+    }
+
+    bool EnsureBound()
+    {
+        if (m_Rig is not null) return true;
+        if (!m_Controller.Exists() || gameObject is null || !this.Exists()) return false;
+        var c = m_Controller!;
+        m_Rig = new RigBinding(Transform, c.Label);
+        foreach (var clip in c.PlayedClips()) m_Rig.Bind(clip);
+        m_Layers = c.Layers.Select(l => new LayerPlayback(l)).ToArray();
+        m_Epochs = new int[m_Layers.Length];
+        foreach (var l in m_Layers)
+        {
+            l.Mask = m_Rig.MaskOf(l.Layer.Mask);
+            if (l.Layer.States.Count > 0) Enter(l.Current, l.Layer.States[l.Layer.DefaultState], 0f);
+        }
+        m_Values = c.Parameters.Select(p => p.DefaultValue).ToArray();
+        m_Pose.Resize(m_Rig.Count);
+        m_Dirty = true;
+        return true;
+    }
+
+    void Enter(StatePlayback play, AnimatorState state, float normalizedTime)
+    {
+        play.State = state;
+        play.Option = state.SelectParameter >= 0 ? state.PickOption(m_Values.Length > 0 ? m_Values[state.SelectParameter] : 0f, -1) : -1;
+        play.Clip = state.ClipOf(play.Option);
+        play.Binding = play.Clip is null ? null : m_Rig!.Bind(play.Clip);
+        play.Time = play.PreviousTime = normalizedTime;
+        play.Pass = ++m_PassCounter;
+        play.Fresh = true;
+        play.RootDelta = Vector3.Zero;
+    }
+
+    // ---- the frame's step
+
+    /// <summary>Plays <paramref name="seconds"/> of game time (times <see cref="Speed"/>): transitions, clip times, events, pose, root motion.</summary>
+    public void Advance(float seconds)
+    {
+        if (m_Advancing || !EnsureBound() || m_Layers.Length == 0) return;
+        var rate = MathF.Max(0f, seconds) * MathF.Max(0f, Speed);
+        if (rate <= 0f && !m_Dirty) return;
+        m_Dirty = false;
+        m_Advancing = true;
+        try
+        {
+            var generation = m_Generation;
+            for (var i = 0; i < m_Layers.Length; i++)
+            {
+                var l = m_Layers[i];
+                var events = i == 0 || l.Weight > 0f ? i : -1;
+                if (!l.InTransition) TryTransition(l);
+                Step(l.Current, rate, events);
+                if (!l.InTransition) continue;
+                Step(l.Next, rate, events);
+                l.FadeElapsed += rate;
+                if (l.FadeElapsed >= l.FadeDuration) l.SwapToNext();
+            }
+            FireEvents(generation);
+            if (generation == m_Generation && this.Exists()) Pose();
+        }
+        finally
+        {
+            m_Events.Clear();
+            m_Advancing = false;
+        }
+    }
+
+    void TryTransition(LayerPlayback l)
+    {
+        var current = l.Current;
+        if (current.State is null) return;
+        foreach (var t in l.Layer.AnyStateTransitions)
+        {
+            // From any state, but never again into the state already playing.
+            if (t.To == current.State.Index || !Ready(t, current)) continue;
+            Start(l, t);
+            return;
+        }
+        foreach (var t in current.State.Transitions)
+        {
+            if (!Ready(t, current)) continue;
+            Start(l, t);
+            return;
+        }
+    }
+
+    bool Ready(AnimatorTransition t, StatePlayback from)
+    {
+        if (t.HasExitTime && !ExitReached(t.ExitTime, from)) return false;
+        foreach (var c in t.Conditions)
+            if (!c.Holds(m_Values[c.Parameter])) return false;
+        return true;
+    }
+
+    /// <summary>Past the exit time; below 1 on a looping state, crossing it in any pass during the last advance.</summary>
+    static bool ExitReached(float exit, StatePlayback p)
+    {
+        if (!p.Loops || exit >= 1f) return p.Time >= exit;
+        if (p.Time <= p.PreviousTime) return false;
+        var k = Math.Max(0, Math.Floor(p.PreviousTime - exit) + 1);
+        return k + exit <= p.Time;
+    }
+
+    void Start(LayerPlayback l, AnimatorTransition t)
+    {
+        var parameters = m_Controller!.Parameters;
+        foreach (var c in t.Conditions)
+            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) m_Values[c.Parameter] = 0f;
+        Enter(l.Next, l.Layer.States[t.To], t.Offset);
+        if (t.Duration <= 0f)
+        {
+            l.SwapToNext();
+            return;
+        }
+        l.InTransition = true;
+        l.FadeElapsed = 0f;
+        l.FadeDuration = t.Duration;
+    }
+
+    void Step(StatePlayback p, float rate, int eventLayer)
+    {
+        p.RootDelta = Vector3.Zero;
+        var state = p.State;
+        if (state is null) return;
+        if (state.SelectParameter >= 0)
+        {
+            // A stance or number changed under a playing state: its clip follows, at the same normalised time.
+            var option = state.PickOption(m_Values[state.SelectParameter], p.Option);
+            if (option != p.Option)
+            {
+                p.Option = option;
+                p.Clip = state.ClipOf(option);
+                p.Binding = p.Clip is null ? null : m_Rig!.Bind(p.Clip);
+            }
+        }
+        var n0 = p.Time;
+        var n1 = n0 + rate * state.Speed / p.ClipLength;
+        p.PreviousTime = n0;
+        if (n1 <= n0) return;
+        if (p.Clip is { } clip)
+        {
+            if (eventLayer >= 0 && clip.Events.Count > 0)
+            {
+                m_Window.Clear();
+                ClipTimeline.CollectEvents(clip, p.Loops, n0, n1, p.Fresh, m_Window);
+                foreach (var ev in m_Window) m_Events.Add(new PendingEvent(eventLayer, m_Epochs[eventLayer], p, p.Pass, ev, clip));
+            }
+            p.RootDelta = ClipTimeline.RootDelta(clip, p.Loops, n0, n1);
+        }
+        p.Time = n1;
+        p.Fresh = false;
+    }
+
+    void FireEvents(int generation)
+    {
+        for (var i = 0; i < m_Events.Count; i++)
+        {
+            var e = m_Events[i];
+            // A handler may have restarted the state, played another, rebound or destroyed the animator.
+            if (generation != m_Generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
+            if (m_Epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
+            var where = $"{m_Controller!.Label}, clip \"{e.Clip.Name}\"";
+            if (!AnimationEventReceivers.Send(GameObject, e.Event, where))
+                AnimationLog.WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
+        }
+    }
+
+    void Pose()
+    {
+        var rig = m_Rig!;
+        m_Pose.CopyFrom(rig.Rest);
+        var root = Vector3.Zero;
+        for (var i = 0; i < m_Layers.Length; i++)
+        {
+            var l = m_Layers[i];
+            var weight = i == 0 ? 1f : l.Weight;
+            if (weight <= 0f || l.Current.State is null) continue;
+            var fade = l.InTransition ? l.FadeProgress : 0f;
+            if (i == 0 && l.Mask is null)
+            {
+                Sample(l.Current, m_Pose);
+                if (l.InTransition)
+                {
+                    m_B.CopyFrom(rig.Rest);
+                    Sample(l.Next, m_B);
+                    m_Pose.BlendTowards(m_B, fade, null);
+                }
+            }
+            else
+            {
+                m_A.CopyFrom(m_Pose);
+                Sample(l.Current, m_A);
+                if (l.InTransition)
+                {
+                    m_B.CopyFrom(m_Pose);
+                    Sample(l.Next, m_B);
+                    m_A.BlendTowards(m_B, fade, null);
+                }
+                m_Pose.BlendTowards(m_A, weight, l.Mask);
+            }
+            var moved = l.InTransition ? Vector3.Lerp(l.Current.RootDelta, l.Next.RootDelta, fade) : l.Current.RootDelta;
+            var hasRoot = (l.Current.Clip?.HasRootMotion ?? false) || (l.InTransition && (l.Next.Clip?.HasRootMotion ?? false));
+            if (i == 0) root = moved;
+            else if (hasRoot) root = Vector3.Lerp(root, moved, weight);
+        }
+        rig.Write(m_Pose);
+
+        var t = Transform;
+        DeltaPosition = root == Vector3.Zero ? Vector3.Zero : Vector3.Transform(root * t.LocalScale, t.LocalRotation);
+        if (ApplyRootMotion && DeltaPosition != Vector3.Zero) t.LocalPosition += DeltaPosition;
+    }
+
+    void Sample(StatePlayback p, PoseBuffer into)
+    {
+        if (p.Binding is null || p.Clip is null) return;
+        p.Binding.Sample(ClipTimeline.ClipTime(p.Clip, p.Loops, p.Time), into, m_Rig!.Rest);
+    }
+}

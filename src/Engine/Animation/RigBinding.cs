@@ -1,0 +1,139 @@
+using Engine.Models;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// The nodes an animated object's clips move, found by name (anywhere below the object) or by role (through its
+/// <see cref="ModelRig"/>), with their rest pose taken when they were first bound. Only bound nodes are ever
+/// written, so other nodes stay free for the game to move.
+/// </summary>
+internal sealed class RigBinding
+{
+    readonly Transform m_Root;
+    readonly ModelRig? m_Rig;
+    readonly string m_Label;
+    readonly List<Transform> m_Nodes = [];
+    readonly Dictionary<Transform, int> m_Index = [];
+    readonly Dictionary<(string, bool), int[]> m_Resolved = [];
+    readonly Dictionary<AnimationClip, ClipBinding> m_Clips = [];
+    readonly PoseBuffer m_Rest = new();
+
+    public RigBinding(Transform root, string label)
+    {
+        m_Root = root;
+        m_Rig = root.GameObject.GetComponent<ModelRig>();
+        m_Label = label;
+        Metrics = Measure();
+    }
+
+    public int Count => m_Nodes.Count;
+    public PoseBuffer Rest => m_Rest;
+    public RigMetrics Metrics { get; }
+
+    RigMetrics Measure()
+    {
+        if (m_Rig is null) return RigMetrics.Default;
+        var body = m_Rig.NodesWithRole("body").FirstOrDefault();
+        var height = body is null ? RigMetrics.Default.BodyHeight : MathF.Max(0.05f, m_Root.InverseTransformPoint(body.Position).Y);
+        var arms = m_Rig.NodesWithRole("armL").Any() || m_Rig.NodesWithRole("armR").Any();
+        var legs = m_Rig.NodesWithRole("legL").Any() || m_Rig.NodesWithRole("legR").Any();
+        // A tenth of a unit is close enough and keeps the procedural curves shared between similar models.
+        return new RigMetrics(MathF.Round(height * 10f) / 10f, arms, legs);
+    }
+
+    /// <summary>The clip's curves on this object's nodes; with <paramref name="report"/>, a warning names what the clip moves and the object lacks.</summary>
+    public ClipBinding Bind(AnimationClip clip, bool report = true)
+    {
+        if (!m_Clips.TryGetValue(clip, out var made))
+        {
+            var entries = new List<(int, ClipCurve)>();
+            var missing = new List<ClipCurve>();
+            foreach (var curve in clip.CurvesFor(Metrics))
+            {
+                var nodes = Resolve(curve.Target, curve.ByRole);
+                // Procedural curves name every role; a model without that role simply has nothing to move there.
+                if (nodes.Length == 0 && (clip.Kind == ClipKind.None || !curve.ByRole || !IsProceduralRole(curve.Target))) missing.Add(curve);
+                foreach (var n in nodes) entries.Add((n, curve));
+            }
+            made = new ClipBinding(clip, entries.ToArray(), missing);
+            m_Clips[clip] = made;
+        }
+        if (report)
+            foreach (var curve in made.Missing) ReportMissing(clip, curve);
+        return made;
+    }
+
+    static bool IsProceduralRole(string role) => role is "body" or "spine" or "head" or "armL" or "armR" or "legL" or "legR" or "tail";
+
+    void ReportMissing(AnimationClip clip, ClipCurve curve)
+    {
+        var what = curve.ByRole ? $"no node with role \"{curve.Target}\"" : $"no node \"{curve.Target}\"";
+        AnimationLog.WarnOnce($"{m_Label}, clip \"{clip.Name}\": '{m_Root.Name}' has {what}; that part of the clip is left out");
+    }
+
+    /// <summary>Bound node indices of a target (cached; an unknown target binds nothing).</summary>
+    public int[] Resolve(string target, bool byRole)
+    {
+        if (m_Resolved.TryGetValue((target, byRole), out var found)) return found;
+        var transforms = new List<Transform>();
+        if (byRole && m_Rig is not null) transforms.AddRange(m_Rig.NodesWithRole(target));
+        else if (!byRole && m_Root.FindDeep(target) is { } named) transforms.Add(named);
+        found = transforms.Select(Add).ToArray();
+        m_Resolved[(target, byRole)] = found;
+        return found;
+    }
+
+    int Add(Transform t)
+    {
+        if (m_Index.TryGetValue(t, out var i)) return i;
+        i = m_Nodes.Count;
+        m_Nodes.Add(t);
+        m_Index[t] = i;
+        m_Rest.Resize(i + 1);
+        m_Rest.Position[i] = t.LocalPosition;
+        m_Rest.Rotation[i] = t.LocalRotation;
+        m_Rest.Scale[i] = t.LocalScale;
+        return i;
+    }
+
+    /// <summary>For each bound node: whether it is one of <paramref name="targets"/> (names or roles) or lies below one.</summary>
+    public bool[]? MaskOf(IReadOnlyList<string> targets)
+    {
+        if (targets.Count == 0) return null;
+        var roots = new HashSet<Transform>();
+        foreach (var t in targets)
+        {
+            if (m_Rig is not null) roots.UnionWith(m_Rig.NodesWithRole(t));
+            if (m_Root.FindDeep(t) is { } named) roots.Add(named);
+        }
+        var mask = new bool[m_Nodes.Count];
+        for (var i = 0; i < mask.Length; i++)
+        {
+            for (var t = m_Nodes[i]; t is not null && t != m_Root; t = t.Parent)
+            {
+                if (!roots.Contains(t)) continue;
+                mask[i] = true;
+                break;
+            }
+        }
+        return mask;
+    }
+
+    /// <summary>Writes the pose to the nodes every frame (what the game moved in between is posed again); a node already there is not touched.</summary>
+    public void Write(PoseBuffer pose)
+    {
+        for (var i = 0; i < m_Nodes.Count; i++)
+        {
+            var node = m_Nodes[i];
+            if (!node.Exists()) continue;
+            var p = pose.Position[i];
+            var r = pose.Rotation[i];
+            var s = pose.Scale[i];
+            if (p == node.LocalPosition && r == node.LocalRotation && s == node.LocalScale) continue;
+            node.SetLocal(p, r, s);
+        }
+    }
+
+    /// <summary>Puts every bound node back to its rest pose.</summary>
+    public void WriteRest() => Write(m_Rest);
+}

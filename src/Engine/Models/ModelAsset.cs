@@ -1,0 +1,152 @@
+using System.Collections;
+using Engine.Animation;
+
+namespace Engine.Models;
+
+/// <summary>
+/// A model file of content/Model/: a tree of named nodes carrying primitive parts, with its materials and the
+/// animator controller that moves it. <see cref="Instantiate"/> makes a copy: one object per node (so the game
+/// finds bones, attach points and fire points by name with <see cref="Transform.FindDeep"/>), a
+/// <see cref="ModelRenderer"/> and a <see cref="ModelRig"/> on the root, and an <see cref="Animator"/> when
+/// the model names a controller. A model is also a <see cref="Template"/>: <c>Resources.Load&lt;Template&gt;</c> of a model
+/// path gives it, and <see cref="GameObject.Instantiate(Template, System.Numerics.Vector3?, System.Numerics.Quaternion?, Transform?)"/>
+/// and scene &lt;Instance&gt;s copy it like any template.
+/// </summary>
+public sealed class ModelAsset : Template
+{
+    readonly ModelNodeSpec m_Root;
+    readonly List<ModelMaterial> m_Materials;
+    AnimatorController? m_Controller;
+    bool m_ControllerLoaded;
+
+    internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label) : base(null)
+    {
+        m_Root = root;
+        m_Materials = materials;
+        ControllerPath = controller;
+        Label = label;
+    }
+
+    /// <summary>Resource path of the animator controller, or null for a model that does not animate.</summary>
+    public string? ControllerPath { get; }
+
+    /// <summary>The file as log lines name it.</summary>
+    internal string Label { get; }
+
+    /// <summary>The materials every copy starts with (copies get their own).</summary>
+    public IReadOnlyList<ModelMaterial> Materials => m_Materials;
+
+    /// <summary>How many primitives a copy draws.</summary>
+    public int PartCount => CountParts(m_Root);
+
+    /// <summary>The controller, loaded on first use; null (logged once) when it cannot be loaded.</summary>
+    public AnimatorController? Controller
+    {
+        get
+        {
+            if (m_ControllerLoaded || ControllerPath is null) return m_Controller;
+            m_ControllerLoaded = true;
+            m_Controller = Resources.Load<AnimatorController>(ControllerPath);
+            if (m_Controller is null) EngineLog.Error($"{Label}: controller \"{ControllerPath}\" cannot be loaded; the model does not animate");
+            return m_Controller;
+        }
+    }
+
+    /// <summary>Reads a model from text; null (one line logged) when the file is not a model.</summary>
+    public static new ModelAsset? Parse(string label, string xml)
+    {
+        var model = ModelFileReader.Read(label, xml);
+        if (model is not null) model.Name = System.IO.Path.GetFileNameWithoutExtension(label);
+        return model;
+    }
+
+    static int registered;
+
+    /// <summary>Teaches the resource store to read models (.xml with root &lt;Model&gt;).</summary>
+    internal static new void RegisterLoader()
+    {
+        if (Interlocked.Exchange(ref registered, 1) != 0) return;
+        Resources.RegisterLoader<ModelAsset>([".xml"], f => Parse(f.Path + f.Extension, f.ReadAllText()));
+    }
+
+    /// <summary>
+    /// A new copy of the model, named as the model, under <paramref name="parent"/> at its origin (or a root of the
+    /// active scene). Its create steps run before it returns, every one after the whole tree exists.
+    /// </summary>
+    public GameObject Instantiate(Transform? parent = null)
+    {
+        var world = World.Current;
+        if (parent is not null && !parent.Exists()) parent = null;
+        var root = BuildSuspended(world, parent?.GameObject.Scene ?? world.Scenes.ActiveScene, parent);
+        SceneBuilder.RecomputeActive(root);
+        world.Lifecycle.ActivateBuiltTree(root);
+        return root;
+    }
+
+    /// <summary>The copy's tree with its components, no step run yet: the caller activates it.</summary>
+    internal GameObject BuildSuspended(World world, Scene scene, Transform? parent)
+    {
+        var root = new GameObject(Name, world, scene, parent, suspended: true);
+        var rig = new ModelRig { Source = this };
+        var renderer = new ModelRenderer();
+        foreach (var m in m_Materials) renderer.Materials.Add(m.Clone());
+        var components = new List<(GameObject, ComponentSpec)>();
+        Build(m_Root, root, rig, renderer, components);
+
+        root.Attach(rig);
+        if (renderer.Parts.Count > 0) root.Attach(renderer);
+        if (Controller is { } controller) root.Attach(new Animator { Controller = controller });
+        foreach (var (go, spec) in components) AddComponent(go, spec);
+        return root;
+    }
+
+    void Build(ModelNodeSpec spec, GameObject go, ModelRig rig, ModelRenderer renderer, List<(GameObject, ComponentSpec)> components)
+    {
+        go.Transform.SetLocal(spec.Position, MathX.Euler(spec.Rotation), spec.Scale);
+        go.activeSelf = spec.Active;
+        if (spec.Role is { Length: > 0 } role) rig.Bones.Add(new ModelBone { Role = role, Node = go.Transform });
+        foreach (var p in spec.Parts)
+        {
+            renderer.Parts.Add(new ModelPart
+            {
+                Node = go.Transform, Shape = p.Shape, Size = p.Size, Offset = p.Offset, Rotation = p.Rotation, Material = p.Material,
+            });
+        }
+        foreach (var c in spec.Components) components.Add((go, c));
+        foreach (var child in spec.Children)
+        {
+            var childObject = new GameObject(child.Name, go.world, null, go.Transform, suspended: true);
+            Build(child, childObject, rig, renderer, components);
+        }
+    }
+
+    void AddComponent(GameObject go, ComponentSpec spec)
+    {
+        Component c;
+        try
+        {
+            c = ComponentTypeInfo.Create(spec.Type);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"{Label} line {spec.Line}, <Component type=\"{spec.Type.Name}\">: cannot be made: {e.Message}; skipped");
+            return;
+        }
+        go.Attach(c);
+        foreach (var f in spec.Fields)
+        {
+            try
+            {
+                // Lists are copied so that no two copies share one.
+                var value = f.Value is IList ? DeepCopy.Copy(f.Value, new Dictionary<object, object>(ReferenceEqualityComparer.Instance)) : f.Value;
+                f.Member.Set(c, value);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"{Label} line {f.Line}, <Component type=\"{spec.Type.Name}\">: {f.Member.Name} cannot be set: {(e.InnerException ?? e).Message}");
+            }
+        }
+    }
+
+    static int CountParts(ModelNodeSpec node) => node.Parts.Count + node.Children.Sum(CountParts);
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using System.Xml.Linq;
+using Engine.Rendering;
+
+namespace Engine.Models;
+
+/// <summary>
+/// Reads a model file: root &lt;Model controller="..." &gt; with &lt;Material&gt;, &lt;Node&gt;, &lt;Part&gt; and
+/// &lt;Component&gt; elements (the format is on the engine page). A bad piece logs one line and is left out.
+/// </summary>
+internal sealed class ModelFileReader
+{
+    readonly ContentXml m_Xml;
+    readonly List<ModelMaterial> m_Materials = [];
+    readonly Dictionary<string, int> m_MaterialIndex = new(StringComparer.Ordinal);
+    readonly Dictionary<(Color, float), int> m_ColourIndex = [];
+    readonly List<(XElement Element, ModelNodeSpec Node, ModelPartSpec Part, string Material)> m_Pending = [];
+
+    ModelFileReader(string label) => m_Xml = new ContentXml(label);
+
+    public static ModelAsset? Read(string label, string xml)
+    {
+        var reader = new ModelFileReader(label);
+        var root = reader.m_Xml.Open(xml, "Model");
+        return root is null ? null : reader.ReadModel(root);
+    }
+
+    ModelAsset ReadModel(XElement root)
+    {
+        string? controller = null;
+        var node = new ModelNodeSpec { Name = "" };
+        foreach (var a in root.Attributes())
+        {
+            switch (a.Name.LocalName)
+            {
+                case "controller": controller = a.Value.Trim(); break;
+                case "scale":
+                    if (m_Xml.TryVector(root, a, out var s)) node.Scale = s;
+                    break;
+                default: m_Xml.UnknownAttribute(root, a); break;
+            }
+        }
+        // Materials first, so parts may name one declared further down.
+        foreach (var e in root.Elements("Material")) ReadMaterial(e);
+        ReadChildren(root, node);
+        foreach (var (e, owner, part, name) in m_Pending)
+        {
+            if (m_MaterialIndex.TryGetValue(name, out var index))
+            {
+                part.Material = index;
+                continue;
+            }
+            m_Xml.Fail(e, $"no material \"{name}\" in this model; part skipped");
+            owner.Parts.Remove(part);
+        }
+        return new ModelAsset(node, m_Materials, string.IsNullOrEmpty(controller) ? null : controller, m_Xml.Label);
+    }
+
+    void ReadMaterial(XElement e)
+    {
+        var m = new ModelMaterial();
+        foreach (var a in e.Attributes())
+        {
+            switch (a.Name.LocalName)
+            {
+                case "name": m.Name = a.Value; break;
+                case "color":
+                    if (m_Xml.TryColor(e, a, out var c)) m.Color = c;
+                    break;
+                case "emission":
+                    if (m_Xml.TryFloat(e, a, out var f)) m.Emission = MathX.Clamp01(f);
+                    break;
+                default: m_Xml.UnknownAttribute(e, a); break;
+            }
+        }
+        if (m.Name.Length == 0) { m_Xml.Fail(e, "a material needs a name; skipped"); return; }
+        if (m_MaterialIndex.ContainsKey(m.Name)) { m_Xml.Fail(e, $"material \"{m.Name}\" is declared twice; the first one stays"); return; }
+        m_MaterialIndex[m.Name] = m_Materials.Count;
+        m_Materials.Add(m);
+    }
+
+    void ReadChildren(XElement parent, ModelNodeSpec node)
+    {
+        foreach (var e in parent.Elements())
+        {
+            switch (e.Name.LocalName)
+            {
+                case "Material":
+                    if (parent.Name.LocalName != "Model") m_Xml.Fail(e, "materials belong at the top of the model; skipped");
+                    break;
+                case "Node":
+                    node.Children.Add(ReadNode(e));
+                    break;
+                case "Part":
+                    var part = ReadPart(e, node);
+                    if (part is not null) node.Parts.Add(part);
+                    break;
+                case "Component":
+                    var c = ReadComponent(e);
+                    if (c is not null) node.Components.Add(c);
+                    break;
+                default:
+                    m_Xml.UnknownElement(e);
+                    break;
+            }
+        }
+    }
+
+    ModelNodeSpec ReadNode(XElement e)
+    {
+        var node = new ModelNodeSpec();
+        foreach (var a in e.Attributes())
+        {
+            Vector3 v;
+            switch (a.Name.LocalName)
+            {
+                case "name": node.Name = a.Value; break;
+                case "role": node.Role = a.Value.Trim(); break;
+                case "pos": if (m_Xml.TryVector(e, a, out v)) node.Position = v; break;
+                case "rot": if (m_Xml.TryVector(e, a, out v)) node.Rotation = v; break;
+                case "scale": if (m_Xml.TryVector(e, a, out v)) node.Scale = v; break;
+                case "active": if (m_Xml.TryBool(e, a, out var on)) node.Active = on; break;
+                default: m_Xml.UnknownAttribute(e, a); break;
+            }
+        }
+        ReadChildren(e, node);
+        return node;
+    }
+
+    ModelPartSpec? ReadPart(XElement e, ModelNodeSpec node)
+    {
+        var shapeText = e.Attribute("shape")?.Value.Trim();
+        if (string.IsNullOrEmpty(shapeText)) { m_Xml.Fail(e, "a part needs shape=\"box|sphere|cylinder|capsule|cone|plane\"; skipped"); return null; }
+        if (!Enum.TryParse<PrimitiveShape>(shapeText, true, out var shape) || !Enum.IsDefined(shape) || int.TryParse(shapeText, out _))
+        {
+            m_Xml.Fail(e, $"unknown part kind \"{shapeText}\"; skipped");
+            return null;
+        }
+        var part = new ModelPartSpec { Shape = shape };
+        Color? colour = null;
+        float? emission = null;
+        string? material = null;
+        foreach (var a in e.Attributes())
+        {
+            Vector3 v;
+            switch (a.Name.LocalName)
+            {
+                case "shape": break;
+                case "size": if (m_Xml.TryVector(e, a, out v)) part.Size = v; break;
+                case "pos": if (m_Xml.TryVector(e, a, out v)) part.Offset = v; break;
+                case "rot": if (m_Xml.TryVector(e, a, out v)) part.Rotation = v; break;
+                case "material": material = a.Value.Trim(); break;
+                case "color": if (m_Xml.TryColor(e, a, out var c)) colour = c; break;
+                case "emission": if (m_Xml.TryFloat(e, a, out var f)) emission = MathX.Clamp01(f); break;
+                default: m_Xml.UnknownAttribute(e, a); break;
+            }
+        }
+        if (material is not null)
+        {
+            if (colour is not null || emission is not null) m_Xml.Fail(e, "a part takes a material or its own colour, not both; the material is used");
+            m_Pending.Add((e, node, part, material));
+        }
+        else
+        {
+            part.Material = ColourMaterial(colour ?? Color.White, emission ?? 0f);
+        }
+        return part;
+    }
+
+    /// <summary>A part with its own colour gets an unnamed material shared by every part of that colour.</summary>
+    int ColourMaterial(Color colour, float emission)
+    {
+        var key = (colour, emission);
+        if (m_ColourIndex.TryGetValue(key, out var index)) return index;
+        index = m_Materials.Count;
+        m_Materials.Add(new ModelMaterial { Name = "", Color = colour, Emission = emission });
+        m_ColourIndex[key] = index;
+        return index;
+    }
+
+    ComponentSpec? ReadComponent(XElement e)
+    {
+        var typeName = e.Attribute("type")?.Value;
+        if (string.IsNullOrEmpty(typeName)) { m_Xml.Fail(e, "a component needs type=\"ClassName\"; skipped"); return null; }
+        if (!ComponentTypes.TryGet(typeName, out var type))
+        {
+            m_Xml.Fail(e, $"unknown component type \"{typeName}\"; skipped");
+            return null;
+        }
+        var spec = new ComponentSpec(type, ContentXml.LineOf(e));
+        var members = ComponentTypeInfo.Get(type).Members;
+        foreach (var a in e.Attributes())
+        {
+            var n = a.Name.LocalName;
+            if (n == "type") continue;
+            var member = members.Settable(n);
+            if (member is null) { m_Xml.Fail(e, $"{type.Name} has no field or property \"{n}\"; ignored"); continue; }
+            if (ValueText.IsReference(member.Type) || ValueText.ElementType(member.Type) is { } et && ValueText.IsReference(et))
+            {
+                m_Xml.Fail(e, $"{member.Name}: a model file cannot refer to objects or resources; ignored");
+                continue;
+            }
+            var field = new FieldSpec(member, spec.Line);
+            if (ValueText.TryParse(a.Value, member.Type, out field.Value, out var error)) spec.Fields.Add(field);
+            else m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
+        }
+        return spec;
+    }
+}

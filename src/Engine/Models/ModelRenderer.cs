@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Engine.Models;
+
+/// <summary>
+/// Draws the parts of one model copy. The parts hang on the model's nodes, so animation moves them and a node
+/// that is switched off hides its parts. The window draws every copy of the same shape and colour in one
+/// instanced call, so hundreds of copies cost little; what makes a copy differ is its own material copies, its
+/// <see cref="Tint"/> and its hit flash.
+/// </summary>
+public sealed class ModelRenderer : Component
+{
+    public List<ModelPart> Parts = [];
+    public List<ModelMaterial> Materials = [];
+
+    /// <summary>Multiplies every material colour; alpha below 1 draws the model see-through.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The alpha of <see cref="Tint"/>: fades the whole model.</summary>
+    public float Alpha
+    {
+        get => Tint.A;
+        set => Tint = Tint with { A = MathX.Clamp01(value) };
+    }
+
+    /// <summary>The colour washed over the surface by <see cref="SetFlash"/> and <see cref="Flash"/>.</summary>
+    public Color FlashColor { get; set; } = Color.White;
+
+    /// <summary>How much of <see cref="FlashColor"/> covers the surface while nothing fades, 0..1 (the held flow colour).</summary>
+    public float FlashAlpha { get; set; }
+
+    [NonSerialized] float m_FadeStart, m_FadeLength;
+    [NonSerialized] Matrix4x4[]? m_Local;
+    [NonSerialized] int m_Index = -1;
+
+    static readonly List<ModelRenderer> s_Enabled = [];
+
+    /// <summary>The renderers enabled now, for the window to draw.</summary>
+    internal static IReadOnlyList<ModelRenderer> AllEnabled => s_Enabled;
+
+    /// <summary>Holds a flow colour over the whole model until it is set again (alpha 0 takes it off).</summary>
+    public void SetFlash(Color color, float alpha)
+    {
+        FlashColor = color;
+        FlashAlpha = MathX.Clamp01(alpha);
+        m_FadeLength = 0f;
+    }
+
+    /// <summary>A hit flash: the colour covers the model and fades out over the given real seconds (slow motion does not stretch it).</summary>
+    public void Flash(float seconds, Color? colour = null)
+    {
+        FlashColor = colour ?? Color.White;
+        FlashAlpha = 0f;
+        m_FadeLength = MathF.Max(seconds, 1e-3f);
+        m_FadeStart = Time.RealElapsed;
+    }
+
+    /// <summary>How much of <see cref="FlashColor"/> covers the surface now.</summary>
+    public float FlashAmount
+    {
+        get
+        {
+            if (m_FadeLength <= 0f) return FlashAlpha;
+            var left = 1f - (Time.RealElapsed - m_FadeStart) / m_FadeLength;
+            if (left <= 1e-4f) m_FadeLength = 0f;
+            return MathF.Max(FlashAlpha, MathX.Clamp01(left));
+        }
+    }
+
+    /// <summary>This copy's material by name, or null.</summary>
+    public ModelMaterial? GetMaterial(string name)
+    {
+        foreach (var m in Materials)
+            if (m.Name == name) return m;
+        return null;
+    }
+
+    /// <summary>Recolours one material of this copy only; false when the model has no material of that name.</summary>
+    public bool SetColor(string material, Color color)
+    {
+        var m = GetMaterial(material);
+        if (m is null) return false;
+        m.Color = color;
+        return true;
+    }
+
+    /// <summary>Call after changing <see cref="Parts"/> in code, so the drawn shapes follow.</summary>
+    public void RefreshParts() => m_Local = null;
+
+    /// <summary>The colour part <paramref name="index"/> is drawn in: its material colour times the tint.</summary>
+    public Color PartColor(int index)
+    {
+        var m = (uint)Parts[index].Material < (uint)Materials.Count ? Materials[Parts[index].Material] : null;
+        var c = m?.Color ?? Color.White;
+        return new Color(c.R * Tint.R, c.G * Tint.G, c.B * Tint.B, c.A * Tint.A);
+    }
+
+    public float PartEmission(int index)
+    {
+        var i = Parts[index].Material;
+        return (uint)i < (uint)Materials.Count ? MathX.Clamp01(Materials[i].Emission) : 0f;
+    }
+
+    /// <summary>Unit shape to world space for part <paramref name="index"/>.</summary>
+    public Matrix4x4 PartToWorld(int index)
+    {
+        var local = m_Local;
+        if (local is null || local.Length != Parts.Count)
+        {
+            local = new Matrix4x4[Parts.Count];
+            for (var i = 0; i < local.Length; i++) local[i] = Parts[i].LocalMatrix;
+            m_Local = local;
+        }
+        var node = Parts[index].Node;
+        return local[index] * (node.Exists() ? node!.LocalToWorld : Transform.LocalToWorld);
+    }
+
+    /// <summary>Whether part <paramref name="index"/> shows: its node is live and active.</summary>
+    public bool IsPartShown(int index)
+    {
+        var node = Parts[index].Node;
+        return node is null ? GameObject.ActiveInHierarchy : node.Exists() && node.GameObject.ActiveInHierarchy;
+    }
+
+    /// <summary>Whether the window draws it in this world now.</summary>
+    internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
+
+    protected override void OnEnable()
+    {
+        if (m_Index >= 0) return;
+        m_Index = s_Enabled.Count;
+        s_Enabled.Add(this);
+    }
+
+    protected override void OnDisable() => Unregister();
+
+    protected override void OnDestroy() => Unregister();
+
+    void Unregister()
+    {
+        if (m_Index < 0) return;
+        var last = s_Enabled[^1];
+        s_Enabled[m_Index] = last;
+        last.m_Index = m_Index;
+        s_Enabled.RemoveAt(s_Enabled.Count - 1);
+        m_Index = -1;
+    }
+}
