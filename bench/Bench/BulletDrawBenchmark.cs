@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Effects;
+using Engine.Models;
 using Engine.Raylib;
 using Engine.Rendering;
 using Raylib_cs;
@@ -12,9 +13,10 @@ namespace Bench;
 
 /// <summary>
 /// The draw cost of 2,000 bullets (an emissive slug and a glowing halo particle each) and 2,000 more
-/// particles of ten bursts, through the backend (objects with <see cref="PrimitiveRenderer"/>s and
-/// <see cref="ParticleSystem"/>s, drawn by <see cref="RaylibRenderer"/>) against raw Raylib-cs drawing the
-/// same meshes with the same shader and the same camera-facing quads, in the same window and run.
+/// particles of ten bursts, through the backend (bullet models, whose repeated parts the backend draws
+/// instanced, and <see cref="ParticleSystem"/>s, drawn by <see cref="RaylibRenderer"/>) against raw Raylib-cs
+/// drawing the same meshes one by one with the same shader and the same camera-facing quads, in the same
+/// window and run.
 /// Rounds alternate so drift hits both alike. Needs a display: run under xvfb-run.
 /// </summary>
 public static class BulletDrawBenchmark
@@ -44,8 +46,8 @@ public static class BulletDrawBenchmark
         // The raw baseline draws what the scene holds, gathered once, without the engine in between.
         var main = Camera.Main!;
         var camera = RaylibRenderer.ToRaylib(main);
-        var slugs = PrimitiveRenderer.AllEnabled
-            .Select(r => (matrix: RaylibRenderer.ToRaylib(r.ShapeToWorld), colour: r.FinalColor.ToRaylib()))
+        var slugs = GameObject.FindObjectsOfType<ModelRenderer>()
+            .Select(r => (matrix: RaylibRenderer.ToRaylib(r.PartToWorld(0)), colour: r.PartColor(0).ToRaylib()))
             .ToArray();
         var particles = ParticleSystem.AllEnabled.SelectMany(ps =>
         {
@@ -132,7 +134,8 @@ public static class BulletDrawBenchmark
         }
         RL.UnloadTexture(glow);
         var expectedQuads = Bullets + Bursts * PerBurst;
-        if (renderer.DrawnPrimitives != Bullets) throw new InvalidOperationException($"the backend drew {renderer.DrawnPrimitives} slugs, not {Bullets}");
+        if (renderer.DrawnModelParts != Bullets || slugs.Length != Bullets)
+            throw new InvalidOperationException($"the backend drew {renderer.DrawnModelParts} slugs of {slugs.Length}, not {Bullets}");
         if (particles.Length != expectedQuads || renderer.DrawnEffectQuads != expectedQuads)
             throw new InvalidOperationException($"{particles.Length} particles gathered and {renderer.DrawnEffectQuads} drawn, not {expectedQuads}");
         var what = $"{Bullets} bullets and {expectedQuads} particles";
@@ -142,6 +145,7 @@ public static class BulletDrawBenchmark
         var rawCpu = Median(rawSubmit);
         var backendCpu = Median(backendSubmit);
         Console.WriteLine($"draw {what}, issuing the 3D draws (CPU): raw Raylib-cs {rawCpu:F3} ms, backend {backendCpu:F3} ms, ratio {backendCpu / rawCpu:F2}");
+        Console.WriteLine($"the backend drew the slugs in {renderer.ModelDrawCalls} instanced draw call(s)");
         world.Shutdown();
         return 0;
     }
@@ -152,17 +156,15 @@ public static class BulletDrawBenchmark
         cameraObject.Transform.Position = new Vector3(0, 30, -40);
         cameraObject.Transform.Rotation = MathX.Euler(35f, 0f, 0f);
         cameraObject.AddComponent<Camera>();
+        var model = ModelAsset.Parse("bench bullet", """
+            <Model><Material name="hot" color="#ffd98c" emission="1" /><Part shape="sphere" size="0.2 0.2 0.2" material="hot" /></Model>
+            """)!;
         for (var i = 0; i < Bullets; i++)
         {
             var go = new GameObject($"Bullet {i}");
             go.Transform.Position = new Vector3(i % 50 - 25, 1f, i / 50 * 1f);
             go.Transform.Rotation = MathX.Euler(0f, i * 7f, 0f);
-            var slug = go.AddComponent<PrimitiveRenderer>();
-            slug.Shape = PrimitiveShape.Sphere;
-            slug.Size = new Vector3(0.2f);
-            slug.Color = new Color(1f, 0.85f, 0.55f);
-            slug.Emission = 1f;
-            slug.CastShadow = false; // the raw loop draws no shadows either
+            model.Instantiate(go.Transform);
             Emitter(go, 1, 0f, 0.6f, new Color(1f, 0.6f, 0.25f, 0.8f));
         }
         for (var i = 0; i < Bursts; i++)
