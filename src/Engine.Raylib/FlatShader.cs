@@ -62,7 +62,7 @@ internal sealed class FlatShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
     readonly int m_SunDirection, m_SunColor, m_Ambient, m_Flash, m_Emission;
-    readonly int m_PointCount, m_PointPosition, m_PointColor, m_PointRange;
+    readonly PointLightUniforms m_Points;
 
     public FlatShader()
     {
@@ -73,10 +73,7 @@ internal sealed class FlatShader : IDisposable
         m_Ambient = RL.GetShaderLocation(Shader, "ambientColor");
         m_Flash = RL.GetShaderLocation(Shader, "flashColor");
         m_Emission = RL.GetShaderLocation(Shader, "emission");
-        m_PointCount = RL.GetShaderLocation(Shader, "pointCount");
-        m_PointPosition = RL.GetShaderLocation(Shader, "pointPosition");
-        m_PointColor = RL.GetShaderLocation(Shader, "pointColor");
-        m_PointRange = RL.GetShaderLocation(Shader, "pointRange");
+        m_Points = new PointLightUniforms(Shader);
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -91,23 +88,7 @@ internal sealed class FlatShader : IDisposable
     }
 
     /// <summary>Point lights (positions in the renderer's space), at most four; the rest are left out.</summary>
-    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights)
-    {
-        var n = Math.Min(lights.Length, 4);
-        var positions = new Vector3[4];
-        var colours = new Vector3[4];
-        var ranges = new float[4];
-        for (var i = 0; i < n; i++)
-        {
-            positions[i] = lights[i].Position;
-            colours[i] = lights[i].Colour;
-            ranges[i] = MathF.Max(lights[i].Range, 0.01f);
-        }
-        RL.SetShaderValue(Shader, m_PointCount, n, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(Shader, m_PointPosition, positions, ShaderUniformDataType.Vec3, 4);
-        RL.SetShaderValueV(Shader, m_PointColor, colours, ShaderUniformDataType.Vec3, 4);
-        RL.SetShaderValueV(Shader, m_PointRange, ranges, ShaderUniformDataType.Float, 4);
-    }
+    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights) => m_Points.Set(lights);
 
     /// <summary>Sets the colour, flash and emission of the next draw.</summary>
     public unsafe void SetSurface(Raylib_cs.Color colour, Vector4 flash, float emission)

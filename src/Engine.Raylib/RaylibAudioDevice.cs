@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Plays engine clips on the sound card. Each clip becomes one raylib sound on first use; every voice plays
 /// an alias of it, so copies of one cue overlap. Looping voices restart in <see cref="Update"/>. Voices
-/// beyond <see cref="MaxVoices"/> are dropped, the least important first.
+/// beyond <see cref="MaxVoices"/> are dropped, the least important first. Only a playing voice holds its
+/// clip: the sounds of clips no one holds any more are freed in <see cref="Update"/> once they are collected.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -22,7 +23,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public required AudioClip Clip;
     }
 
-    readonly Dictionary<AudioClip, Sound> m_Sounds = [];
+    static readonly Func<AudioClip, Sound> s_LoadClip = c => LoadSound(c.Samples, c.SampleRate);
+    readonly WeakAssetTable<AudioClip, Sound> m_Sounds = new(RL.UnloadSound);
     readonly Dictionary<int, Voice> m_Voices = [];
     readonly List<int> m_Finished = [];
     int m_Next;
@@ -49,8 +51,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (owns) sound = LoadSound(clip.Samples.AsSpan(start), clip.SampleRate);
         else
         {
-            if (!m_Sounds.TryGetValue(clip, out var baseSound)) m_Sounds[clip] = baseSound = LoadSound(clip.Samples, clip.SampleRate);
-            sound = RL.LoadSoundAlias(baseSound);
+            sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(clip, s_LoadClip));
         }
         var voice = new Voice { Sound = sound, Settings = settings, OwnsSound = owns, Clip = clip };
         Apply(voice);
@@ -72,9 +73,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     bool DropLessImportantThan(int priority)
     {
         // Priority 0 is the most important: the voice with the largest number goes, if it is less important.
-        var worst = m_Voices.MaxBy(v => v.Value.Settings.Priority);
-        if (worst.Value == null || worst.Value.Settings.Priority <= priority) return false;
-        Release(worst.Key);
+        int worst = 0, worstPriority = int.MinValue;
+        foreach (var (id, v) in m_Voices)
+            if (v.Settings.Priority > worstPriority) (worst, worstPriority) = (id, v.Settings.Priority);
+        if (worst == 0 || worstPriority <= priority) return false;
+        Release(worst);
         return true;
     }
 
@@ -119,8 +122,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 // A loop that started late goes on from the clip's beginning.
                 RL.UnloadSound(v.Sound);
-                if (!m_Sounds.TryGetValue(v.Clip, out var baseSound)) m_Sounds[v.Clip] = baseSound = LoadSound(v.Clip.Samples, v.Clip.SampleRate);
-                v.Sound = RL.LoadSoundAlias(baseSound);
+                v.Sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(v.Clip, s_LoadClip));
                 v.OwnsSound = false;
                 Apply(v);
                 RL.PlaySound(v.Sound);
@@ -128,7 +130,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             else m_Finished.Add(id);
         }
         foreach (var id in m_Finished) Release(id);
+        // Here on the main thread: free the sounds of clips that were let go and collected.
+        m_Sounds.SweepAfterCollections();
     }
+
+    /// <summary>Clip sounds held (diagnostics).</summary>
+    public int LoadedClipSounds => m_Sounds.Count;
 
     void Release(int voice)
     {
@@ -141,7 +148,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         foreach (var id in m_Voices.Keys.ToArray()) Release(id);
-        foreach (var s in m_Sounds.Values) RL.UnloadSound(s);
         m_Sounds.Clear();
         RL.CloseAudioDevice();
     }

@@ -270,7 +270,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, colour);
             drawn++;
         }
-        m_Models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient);
+        m_Models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
         m_Effects.DrawShadows(world, camera, all);
         m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in m_SeeThrough)

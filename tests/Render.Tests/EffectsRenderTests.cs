@@ -15,7 +15,7 @@ public class EffectsRenderTests
     const float Dt = 1f / 60f;
 
     [DisplayFact]
-    public void The_world_demo_walks_its_guard_and_shows_its_blast_beam_shadow_and_portrait()
+    public void The_world_demo_walks_its_guard_bites_and_shows_its_blast_beam_shadow_and_portrait()
     {
         var shot = Pixels.TempPng();
         Vector2 blast, shadow, beamFrom, beamTo;
@@ -39,6 +39,9 @@ public class EffectsRenderTests
             Assert.True(GameObject.Find("Sentinel")!.GetComponent<DemoTurret>()!.Shots >= 3);
             guardNow = guard.Transform.Position;
             Assert.True(guard.GetComponent<NavAgent>()!.IsOnNavMesh);
+            // The model walks while the agent carries it.
+            Assert.True(guard.GetComponent<DemoWalker>()!.Walking);
+            Assert.True(guard.GetComponent<Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
             Vector2 Screen(Vector3 p)
             {
                 var s = camera.WorldToScreenPoint(p);
@@ -60,6 +63,9 @@ public class EffectsRenderTests
 
             // The shake is short: a second later the camera sees from its own place again.
             for (var i = 0; i < 60; i++) world.Step(Dt);
+            // The larva's bite clip fired its event once, when its jaws closed.
+            var larva = GameObject.Find("Larva")!.GetComponent<DemoBiter>()!;
+            Assert.Equal((1, 1), (larva.Bites, larva.Hits));
             Assert.Equal(0, camera.GetComponent<CameraShake>()!.ActiveCount);
             Assert.Equal(Vector3.Zero, camera.Offset);
             world.Shutdown();

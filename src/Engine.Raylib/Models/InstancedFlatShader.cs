@@ -30,6 +30,7 @@ internal sealed class InstancedFlatShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
     readonly int m_SunDirection, m_SunColor, m_Ambient, m_Flash, m_Emission;
+    readonly PointLightUniforms m_Points;
 
     public unsafe InstancedFlatShader()
     {
@@ -42,6 +43,7 @@ internal sealed class InstancedFlatShader : IDisposable
         m_Ambient = RL.GetShaderLocation(Shader, "ambientColor");
         m_Flash = RL.GetShaderLocation(Shader, "flashColor");
         m_Emission = RL.GetShaderLocation(Shader, "emission");
+        m_Points = new PointLightUniforms(Shader);
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -54,6 +56,9 @@ internal sealed class InstancedFlatShader : IDisposable
         RL.SetShaderValue(Shader, m_SunColor, sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, m_Ambient, ambient, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Point lights (positions in the renderer's space), as in single draws.</summary>
+    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights) => m_Points.Set(lights);
 
     public unsafe void SetSurface(Raylib_cs.Color colour, Vector4 flash, float emission)
     {

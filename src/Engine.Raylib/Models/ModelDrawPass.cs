@@ -57,7 +57,8 @@ internal sealed class ModelDrawPass : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>The opaque parts of the models the camera draws, inside the 3D pass; the light is the renderer's, in its right-handed space.</summary>
-    public void DrawOpaque(World world, Camera camera, Vector3 sunDirection, Vector3 sunColour, Vector3 ambient)
+    public void DrawOpaque(World world, Camera camera, Vector3 sunDirection, Vector3 sunColour, Vector3 ambient,
+        ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lamps = default)
     {
         DrawnParts = DrawCalls = 0;
         m_SeeThrough.Clear();
@@ -89,6 +90,7 @@ internal sealed class ModelDrawPass : IDisposable
         }
 
         m_Instanced.SetLight(sunDirection, sunColour, ambient);
+        m_Instanced.SetPointLights(lamps);
         foreach (var b in m_Used) Draw(b);
     }
 

@@ -21,7 +21,11 @@ public sealed class Camera : Component
     /// <summary>Which part of the window it draws into, as fractions from the top-left: (0, 0, 1, 1) is all of it.</summary>
     public Rect Rect { get; set; } = Rect.Unit;
     /// <summary>Cameras draw from the lowest depth up: a higher one draws over a lower one.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => m_Depth;
+        set { if (m_Depth != value) { m_Depth = value; s_Version++; } }
+    }
     public bool Orthographic { get; set; }
     /// <summary>Half the height of an orthographic view, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -32,18 +36,30 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = -1;
 
     /// <summary>Draws into this texture instead of the window (a model shown in the UI); such a camera is never the main one.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => m_TargetTexture;
+        set { if (m_TargetTexture != value) { m_TargetTexture = value; s_Version++; } }
+    }
+
+    [SerializeField] float m_Depth;
+    [SerializeField] RenderTexture? m_TargetTexture;
 
     public bool Draws(GameObject go) => (CullingMask & (1 << go.Layer)) != 0;
 
     /// <summary>The enabled cameras of a world that draw into textures.</summary>
-    public static IEnumerable<Camera> TextureCamerasOf(World world)
+    public static IReadOnlyList<Camera> TextureCamerasOf(World world)
     {
-        foreach (var c in s_Enabled.ToArray())
-            if (c.Exists() && c.TargetTexture is not null && c.GameObject.world == world && c.GameObject.ActiveInHierarchy) yield return c;
+        Refresh(world);
+        return s_TextureCameras;
     }
 
     static readonly List<Camera> s_Enabled = [];
+    // The lists handed out, made again only when a camera comes, goes or changes its depth or target
+    // (a new list each time, so one being walked is never changed under its reader).
+    static int s_Version, s_CachedVersion = -1;
+    static World? s_CachedWorld;
+    static List<Camera> s_WindowCameras = [], s_TextureCameras = [];
 
     public static Camera? Main => MainOf(World.HasCurrent ? World.Current : null);
 
@@ -61,13 +77,33 @@ public sealed class Camera : Component
     }
 
     /// <summary>The enabled cameras of a world that draw into the window, in drawing order (by depth, then by when they were enabled).</summary>
-    public static List<Camera> AllOf(World? world)
+    public static IReadOnlyList<Camera> AllOf(World? world)
     {
-        var list = new List<Camera>();
+        Refresh(world);
+        return s_WindowCameras;
+    }
+
+    static void Refresh(World? world)
+    {
+        if (s_CachedVersion == s_Version && ReferenceEquals(s_CachedWorld, world)) return;
+        var window = new List<Camera>();
+        var texture = new List<Camera>();
         foreach (var c in s_Enabled)
-            if (c.IsShownIn(world) && c.TargetTexture is null) list.Add(c);
-        // A stable sort: equal depths keep their order.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        {
+            if (!c.IsShownIn(world)) continue;
+            if (c.TargetTexture is null)
+            {
+                // Insertion keeps equal depths in the order they were enabled.
+                int at = window.Count;
+                while (at > 0 && window[at - 1].Depth > c.Depth) at--;
+                window.Insert(at, c);
+            }
+            else texture.Add(c);
+        }
+        s_WindowCameras = window;
+        s_TextureCameras = texture;
+        s_CachedVersion = s_Version;
+        s_CachedWorld = world;
     }
 
     bool IsShownIn(World? world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
@@ -92,11 +128,17 @@ public sealed class Camera : Component
     protected override void OnEnable()
     {
         if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
+        s_Version++;
     }
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => Forget();
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => Forget();
+
+    void Forget()
+    {
+        if (s_Enabled.Remove(this)) s_Version++;
+    }
 
     /// <summary>Window pixels (from the top-left, y down) of a world point; z is its depth in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, TargetSize);

@@ -287,6 +287,20 @@ internal sealed class SceneSystem
         }
     }
 
+    /// <summary>Appends the active objects in the order the searches find them (each tree depth-first); allocates nothing once the list has room.</summary>
+    public void CollectActiveObjects(List<GameObject> into)
+    {
+        for (int i = 0; i < SearchedCount; i++)
+            foreach (var root in SearchedAt(i).roots) CollectActive(root, into);
+    }
+
+    private static void CollectActive(Transform t, List<GameObject> into)
+    {
+        if (!t.GameObject.activeInHierarchy) return;
+        into.Add(t.GameObject);
+        foreach (var c in t.children) CollectActive(c, into);
+    }
+
     public IEnumerable<Component> AllComponents()
     {
         foreach (var go in AllObjects(true).ToList())

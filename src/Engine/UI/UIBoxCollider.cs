@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Effects;
 
 namespace Engine.UI;
 
@@ -9,10 +10,20 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIBoxCollider : Component
 {
+    // The enabled tap areas of active objects, kept as they switch, so a hit test looks at nothing else.
+    static readonly EnabledList<UIBoxCollider> s_Targets = new(c => c.m_TargetIndex, (c, i) => c.m_TargetIndex = i);
+    int m_TargetIndex = -1;
+
+    internal static IReadOnlyList<UIBoxCollider> Targets => s_Targets.Items;
+
     /// <summary>Own size in local units; zero uses the widget on the same object.</summary>
     public Vector2 Size { get; set; }
     public Vector2 Center { get; set; }
     public bool FullScreen { get; set; }
+
+    protected override void OnEnable() => s_Targets.Add(this);
+
+    protected override void OnDisable() => s_Targets.Remove(this);
 
     public bool Contains(Vector2 uiPoint)
     {

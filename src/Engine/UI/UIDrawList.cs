@@ -12,6 +12,8 @@ namespace Engine.UI;
 public static class UIDrawList
 {
     const float Epsilon = 0.01f;
+    // The frame's widgets in draw order, reused from frame to frame.
+    static readonly List<UIWidget> s_Visible = new();
 
     /// <summary>The steps of the current frame.</summary>
     public static List<UIDrawCommand> Build()
@@ -24,7 +26,8 @@ public static class UIDrawList
     public static void Build(List<UIDrawCommand> into)
     {
         UIRect? clip = null;
-        foreach (var w in UIDrawOrder.Visible())
+        UIDrawOrder.Visible(s_Visible);
+        foreach (var w in s_Visible)
         {
             var c = ClipOf(w.GameObject);
             if (c != clip)
@@ -36,6 +39,7 @@ public static class UIDrawList
             Add(into, w);
         }
         if (clip is not null) into.Add(new UIDrawCommand(UIDrawCommandKind.PopClip, Color.White));
+        s_Visible.Clear();
     }
 
     /// <summary>The steps of one widget (no clipping).</summary>

@@ -7,30 +7,61 @@ namespace Engine.UI;
 /// </summary>
 public static class UIDrawOrder
 {
+    readonly record struct Item(UIWidget Widget, int PanelDepth, int PanelIndex, int Index);
+
+    // Reused by every pass (each frame's drawing, pointer moves): ordering allocates nothing once warm.
+    static readonly List<GameObject> s_Objects = new();
+    static readonly List<Item> s_Items = new();
+    static readonly Dictionary<UIPanel, int> s_PanelIndex = new();
+    static readonly Comparison<Item> s_Compare = Compare;
+
     public static List<UIWidget> Visible()
     {
-        var all = GameObject.FindObjectsOfType<UIWidget>();
-        var items = new List<(UIWidget w, int panelDepth, int panelIndex, int index)>(all.Length);
-        var panelIndex = new Dictionary<UIPanel, int>();
-        for (int i = 0; i < all.Length; i++)
+        var list = new List<UIWidget>();
+        Visible(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the visible widgets in draw order.</summary>
+    public static void Visible(List<UIWidget> into) => Visible(into, null);
+
+    /// <summary>As <see cref="Visible(List{UIWidget})"/>; also gives every active object its place in tree order.</summary>
+    internal static void Visible(List<UIWidget> into, Dictionary<GameObject, int>? treeOrder)
+    {
+        into.Clear();
+        World.Current.Scenes.CollectActiveObjects(s_Objects);
+        int index = 0;
+        for (int o = 0; o < s_Objects.Count; o++)
         {
-            var w = all[i];
-            if (!w.IsVisible) continue;
-            var p = UIPanel.Find(w.GameObject);
-            int pi = -1;
-            if (p is not null && !panelIndex.TryGetValue(p, out pi)) { pi = i; panelIndex[p] = pi; }
-            items.Add((w, p?.Depth ?? 0, pi, i));
+            var go = s_Objects[o];
+            if (treeOrder is not null) treeOrder[go] = o;
+            foreach (var c in go.components)
+            {
+                if (c is not UIWidget w) continue;
+                int i = index++;
+                if (!w.IsVisible) continue;
+                var p = UIPanel.Find(w.GameObject);
+                int pi = -1;
+                if (p is not null && !s_PanelIndex.TryGetValue(p, out pi)) { pi = i; s_PanelIndex[p] = pi; }
+                s_Items.Add(new Item(w, p?.Depth ?? 0, pi, i));
+            }
         }
-        items.Sort((a, b) =>
-        {
-            int c = a.panelDepth.CompareTo(b.panelDepth);
-            if (c != 0) return c;
-            c = a.panelIndex.CompareTo(b.panelIndex);
-            if (c != 0) return c;
-            c = a.w.Depth.CompareTo(b.w.Depth);
-            return c != 0 ? c : a.index.CompareTo(b.index);
-        });
-        return items.ConvertAll(x => x.w);
+        s_Items.Sort(s_Compare);
+        foreach (var x in s_Items) into.Add(x.Widget);
+        // Hold no objects between passes.
+        s_Objects.Clear();
+        s_Items.Clear();
+        s_PanelIndex.Clear();
+    }
+
+    static int Compare(Item a, Item b)
+    {
+        int c = a.PanelDepth.CompareTo(b.PanelDepth);
+        if (c != 0) return c;
+        c = a.PanelIndex.CompareTo(b.PanelIndex);
+        if (c != 0) return c;
+        c = a.Widget.Depth.CompareTo(b.Widget.Depth);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 
     /// <summary>Whether a UI point is inside every clipping panel above the object.</summary>

@@ -75,34 +75,64 @@ public sealed class UIEventSystem
         pointerKnown = true;
     }
 
+    // Reused by every hit test: a pointer move allocates nothing.
+    static readonly List<UIBoxCollider> s_Hits = new();
+    static readonly List<UIWidget> s_Order = new();
+    static readonly List<UIWidget> s_Children = new();
+    static readonly Dictionary<GameObject, int> s_Rank = new();
+    static readonly Dictionary<GameObject, int> s_TreeOrder = new();
+
     /// <summary>The top tap area under a UI point, or null.</summary>
     public static GameObject? Raycast(Vector2 uiPoint)
     {
-        var colliders = GameObject.FindObjectsOfType<UIBoxCollider>();
-        if (colliders.Length == 0) return null;
-        var order = UIDrawOrder.Visible();
-        var rank = new Dictionary<GameObject, int>();
-        for (int i = 0; i < order.Count; i++) rank[order[i].GameObject] = i;
-        GameObject? best = null;
-        int bestRank = int.MinValue;
-        foreach (var c in colliders)
+        try
         {
-            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
-            int r = RankOf(c.GameObject, rank);
-            if (r < bestRank || (r == bestRank && best is not null)) continue;
-            if (!c.Contains(uiPoint) || !UIDrawOrder.InsideClipping(c.GameObject, uiPoint)) continue;
-            best = c.GameObject;
-            bestRank = r;
+            var world = World.Current;
+            var targets = UIBoxCollider.Targets;
+            for (int i = 0; i < targets.Count; i++)
+            {
+                var c = targets[i];
+                if (c.GameObject.world != world || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+                if (c.Contains(uiPoint) && UIDrawOrder.InsideClipping(c.GameObject, uiPoint)) s_Hits.Add(c);
+            }
+            if (s_Hits.Count <= 1) return s_Hits.Count == 1 ? s_Hits[0].GameObject : null;
+
+            // Several areas overlap: the one drawn on top wins; at equal rank the first in tree order.
+            UIDrawOrder.Visible(s_Order, s_TreeOrder);
+            for (int i = 0; i < s_Order.Count; i++) s_Rank[s_Order[i].GameObject] = i;
+            GameObject? best = null;
+            int bestRank = int.MinValue, bestTree = int.MaxValue;
+            foreach (var c in s_Hits)
+            {
+                var go = c.GameObject;
+                int r = RankOf(go);
+                int tree = s_TreeOrder.TryGetValue(go, out int t) ? t : int.MaxValue;
+                if (r < bestRank || (r == bestRank && tree >= bestTree)) continue;
+                best = go;
+                bestRank = r;
+                bestTree = tree;
+            }
+            return best;
         }
-        return best;
+        finally
+        {
+            s_Hits.Clear();
+            s_Order.Clear();
+            s_Children.Clear();
+            s_Rank.Clear();
+            s_TreeOrder.Clear();
+        }
     }
 
-    static int RankOf(GameObject go, Dictionary<GameObject, int> rank)
+    /// <summary>The draw rank of the object's top widget, else of the top widget below it, else -1.</summary>
+    static int RankOf(GameObject go)
     {
-        if (rank.TryGetValue(go, out int r)) return r;
+        if (s_Rank.TryGetValue(go, out int r)) return r;
         int best = -1;
-        foreach (var w in go.GetComponentsInChildren<UIWidget>())
-            if (rank.TryGetValue(w.GameObject, out int x)) best = Math.Max(best, x);
+        go.GetComponentsInChildren(s_Children);
+        foreach (var w in s_Children)
+            if (s_Rank.TryGetValue(w.GameObject, out int x)) best = Math.Max(best, x);
+        s_Children.Clear();
         return best;
     }
 

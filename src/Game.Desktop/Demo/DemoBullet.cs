@@ -27,7 +27,9 @@ public sealed class DemoBullet : Component
                 var fx = GameObject.Instantiate(Impact!, hit.Point, MathX.LookRotation(hit.Normal));
                 if (fx != null) Destroy(fx, ImpactLife);
             }
-            foreach (var r in hit.Transform.Root.GameObject.GetComponentsInChildren<PrimitiveRenderer>()) r.Flash(0.08f);
+            var struck = hit.Transform.Root.GameObject;
+            foreach (var r in struck.GetComponentsInChildren<PrimitiveRenderer>()) r.Flash(0.08f);
+            foreach (var m in struck.GetComponentsInChildren<Engine.Models.ModelRenderer>()) m.Flash(0.08f);
             Destroy(GameObject);
             return;
         }

@@ -109,5 +109,38 @@ public class CameraTests : IDisposable
         Assert.Equal(1f, top.Aspect);
     }
 
+    [Theory]
+    [InlineData("depth", "b a c", "")]
+    [InlineData("equal depth", "b a c", "")]
+    [InlineData("texture", "a c", "b")]
+    [InlineData("disabled", "a c", "")]
+    [InlineData("deactivated", "a c", "")]
+    [InlineData("enabled again", "a c b", "")]
+    [InlineData("destroyed", "a c", "")]
+    public void The_camera_lists_follow_every_change_and_a_list_handed_out_stays_as_it_was(string change, string window, string texture)
+    {
+        var a = new GameObject("a").AddComponent<Camera>();
+        var b = new GameObject("b").AddComponent<Camera>();
+        b.Depth = 1;
+        var c = new GameObject("c").AddComponent<Camera>();
+        c.Depth = 2;
+        var before = Camera.AllOf(m_World.World);
+        Assert.Same(before, Camera.AllOf(m_World.World));
+        switch (change)
+        {
+            case "depth": b.Depth = -1; break;
+            case "equal depth": a.Depth = 2; break; // ties with c, enabled before it
+            case "texture": b.TargetTexture = new RenderTexture(32, 32); break;
+            case "disabled": b.Enabled = false; break;
+            case "deactivated": b.GameObject.SetActive(false); break;
+            case "enabled again": b.Enabled = false; Camera.AllOf(m_World.World); b.Enabled = true; b.Depth = 3; break;
+            case "destroyed": EngineObject.Destroy(b.GameObject); m_World.Step(); break;
+        }
+        static string Names(IEnumerable<Camera> list) => string.Join(" ", list.Select(x => x.GameObject.Name));
+        Assert.Equal(window, Names(Camera.AllOf(m_World.World)));
+        Assert.Equal(texture, Names(Camera.TextureCamerasOf(m_World.World)));
+        Assert.Equal("a b c", Names(before));
+    }
+
     static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));
 }

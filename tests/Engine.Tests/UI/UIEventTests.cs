@@ -129,4 +129,116 @@ public class UIEventTests
         w.ClickAt(new(40, 0));    // on the item, inside the clip
         Assert.Equal(1, clicks);
     }
+
+    static GameObject Under(GameObject child, GameObject parent)
+    {
+        child.Transform.SetParent(parent.Transform);
+        return child;
+    }
+
+    static GameObject Panel(string name, int depth)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<UIPanel>().Depth = depth;
+        return go;
+    }
+
+    /// <summary>A tap area of its own size with no widget on its object.</summary>
+    static GameObject Area(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<UIBoxCollider>().Size = new(300, 300);
+        return go;
+    }
+
+    [Theory]
+    [InlineData("widget depth", "deep")]
+    [InlineData("tree order at equal depth", "second")]
+    [InlineData("panel depth over widget depth", "onTopPanel")]
+    [InlineData("panels of equal depth in tree order", "laterPanelItem")]
+    [InlineData("an area without a widget ranks by its top child", "holder")]
+    [InlineData("two areas without widgets: the first in tree order", "firstArea")]
+    [InlineData("a hidden widget ranks below every drawn one", "drawn")]
+    [InlineData("an area without a widget above a widget's area", "deepButton")]
+    public void The_tap_area_hit_is_the_one_drawn_on_top(string rule, string expected)
+    {
+        using var w = new UITestWorld();
+        switch (rule)
+        {
+            case "widget depth":
+                Tap("deep", Vector2.Zero, new(100, 100), depth: 7);
+                Tap("shallow", Vector2.Zero, new(100, 100), depth: 2);
+                break;
+            case "tree order at equal depth":
+                Tap("first", Vector2.Zero, new(100, 100), depth: 3);
+                Tap("second", Vector2.Zero, new(100, 100), depth: 3);
+                break;
+            case "panel depth over widget depth":
+                Under(Tap("onTopPanel", Vector2.Zero, new(100, 100), depth: 0).go, Panel("top", 10));
+                Under(Tap("deepWidget", Vector2.Zero, new(100, 100), depth: 99).go, Panel("low", 1));
+                break;
+            case "panels of equal depth in tree order":
+                Under(Tap("earlierPanelItem", Vector2.Zero, new(100, 100), depth: 50).go, Panel("a", 4));
+                Under(Tap("laterPanelItem", Vector2.Zero, new(100, 100), depth: 1).go, Panel("b", 4));
+                break;
+            case "an area without a widget ranks by its top child":
+                Tap("button", Vector2.Zero, new(100, 100), depth: 5);
+                var holder = Area("holder");
+                Under(Tap("icon", new(200, 200), new(10, 10), depth: 6).go, holder).GetComponent<UIBoxCollider>()!.Enabled = false;
+                break;
+            case "two areas without widgets: the first in tree order":
+                Area("firstArea");
+                Area("secondArea");
+                break;
+            case "a hidden widget ranks below every drawn one":
+                Tap("hidden", Vector2.Zero, new(100, 100), depth: 9).s.Enabled = false;
+                Tap("drawn", Vector2.Zero, new(100, 100), depth: 1);
+                break;
+            case "an area without a widget above a widget's area":
+                var area = Area("area");
+                Tap("deepButton", Vector2.Zero, new(100, 100), depth: 4);
+                Under(Tap("child", new(200, 200), new(10, 10), depth: 3).go, area).GetComponent<UIBoxCollider>()!.Enabled = false;
+                break;
+        }
+        w.Step();
+        Assert.Equal(expected, UIEventSystem.Raycast(new(10, 10))?.Name);
+    }
+
+    [Theory]
+    [InlineData("area off")]
+    [InlineData("object off")]
+    [InlineData("parent off")]
+    [InlineData("destroyed")]
+    public void A_tap_area_switched_off_is_not_hit_and_is_hit_again_when_back(string how)
+    {
+        using var w = new UITestWorld();
+        var parent = new GameObject("parent");
+        var (low, _) = Tap("low", Vector2.Zero, new(100, 100), depth: 1);
+        var (top, _) = Tap("top", Vector2.Zero, new(100, 100), depth: 5);
+        Under(top, parent);
+        w.Step();
+        Assert.Equal("top", UIEventSystem.Raycast(Vector2.Zero)?.Name);
+
+        var area = top.GetComponent<UIBoxCollider>()!;
+        void Switch(bool on)
+        {
+            switch (how)
+            {
+                case "area off": area.Enabled = on; break;
+                case "object off": top.SetActive(on); break;
+                case "parent off": parent.SetActive(on); break;
+                case "destroyed" when !on: EngineObject.Destroy(top); break;
+                case "destroyed": Tap("top", Vector2.Zero, new(100, 100), depth: 5); break;
+            }
+        }
+        Switch(false);
+        w.Step();
+        Assert.Equal("low", UIEventSystem.Raycast(Vector2.Zero)?.Name);
+        Switch(true);
+        w.Step();
+        Assert.Equal("top", UIEventSystem.Raycast(Vector2.Zero)?.Name);
+        Assert.Null(UIEventSystem.Raycast(new(300, 0)));
+        low.SetActive(false);
+        Assert.Equal("top", UIEventSystem.Raycast(Vector2.Zero)?.Name);
+    }
 }

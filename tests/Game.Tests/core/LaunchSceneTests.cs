@@ -23,7 +23,11 @@ public class LaunchSceneTests
         try
         {
             SceneManager.LoadScene("Game");
-            for (int i = 0; i < 10; i++) world.Step(0.02f);
+            world.Step(0.02f);
+            Assert.NotNull(GameObject.Find("UI_Start"));   // the start window covers the launch...
+            for (int i = 0; i < 9; i++) world.Step(0.02f);
+            Assert.True(UIMgr.singleton!.IsOpen("UI_Login"));
+            Assert.Null(GameObject.Find("UI_Start"));      // ...until the login window is open
             foreach (object? manager in new object?[]
                      {
                          GameMgr.singleton, SceneMgr.singleton, UIMgr.singleton, SoundMgr.singleton, PoolMonster.singleton,

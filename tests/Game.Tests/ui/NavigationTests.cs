@@ -166,4 +166,17 @@ public class NavigationTests
         run.Step(2);
         Assert.Equal(new[] { "Up", "SelectA" }, w.ops);
     }
+
+    [Fact]
+    public void A_second_focus_frame_goes_at_once_and_the_first_stays()
+    {
+        using var run = new UITestRun();
+        run.Step();
+        var first = CurrentSelectPanel._instance!;
+        var second = new GameObject("CurrentSelectPanel").AddComponent<CurrentSelectPanel>();
+        run.Step();
+        Assert.False(second.Exists());
+        Assert.Same(first, CurrentSelectPanel._instance);
+        Assert.Single(GameObject.FindObjectsOfType<CurrentSelectPanel>(true));
+    }
 }

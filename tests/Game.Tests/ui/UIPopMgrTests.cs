@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Tests.data;
 using Game.Tests.save;
 
 namespace Game.Tests.ui;
@@ -212,5 +213,32 @@ public class UIPopMgrTests
         Assert.Equal(999, unlock.curItemID);
         Assert.True(unlock.Panel_Failed.ActiveSelf);
         Assert.Equal("gun-rail", unlock.Sprite_Icon.SpriteName);
+    }
+
+    [Fact]
+    public void The_one_button_box_and_the_unlock_box_take_their_stock_texts_from_the_localisation_table()
+    {
+        using var run = new UITestRun();
+        var box = run.Pop.GetPopTipS()!;
+        box.PopTipS("t", "c", null, "", 0, false, 0, -1);
+        Assert.Equal("", box.u_LbNormal.Text);   // no table: an empty caption
+        LocalConfig.s_LocalConfig = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(
+            "<LocalConfig id='CM002' chinese='确定'/>", "<LocalConfig id='SHOP04' chinese='钻石不足'/>")));
+        try
+        {
+            box.PopTipS("t", "c", null, "", 0, false, 0, -1);
+            Assert.Equal("确定", box.u_LbNormal.Text);
+            Assert.Equal("jinbi", box.u_SpMoney.SpriteName);
+            box.PopTipS("t", "c", null, "", 0, false, 0, 4);
+            Assert.Equal("确定", box.u_LbMoney.Text);
+            Assert.Equal("jinengicon", box.u_SpMoney.SpriteName);
+            box.PopTipS("t", "c", null, "88", 0, false, 0, 9);   // an unknown currency keeps the icon
+            Assert.Equal("jinengicon", box.u_SpMoney.SpriteName);
+            var unlock = run.Pop.GetPopUnlock()!;
+            unlock.Show(false, 5, 100);
+            Assert.True(unlock.Panel_Failed.ActiveSelf);
+            Assert.Equal("钻石不足", unlock.Text_FailedContent.Text);
+        }
+        finally { LocalConfig.s_LocalConfig = null; }
     }
 }

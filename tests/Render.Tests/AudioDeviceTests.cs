@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.Raylib;
+
+namespace Render.Tests;
+
+[Collection(WindowCollection.Name)]
+public class AudioDeviceTests
+{
+    static AudioClip Clip(string name, float seconds = 2f) => new(name, new float[(int)(22050 * seconds)], 22050);
+
+    static AudioVoiceSettings Voice(int priority = 128) => new(1f, 1f, false, priority);
+
+    // Apart, so that no stack slot of the test still holds the clip.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void PlayAndStop(RaylibAudioDevice device, string name)
+    {
+        int voice = device.Play(Clip(name), Voice(), 0);
+        Assert.NotEqual(0, voice);
+        device.Stop(voice);
+    }
+
+    static RaylibAudioDevice Open() =>
+        RaylibAudioDevice.TryOpen() as RaylibAudioDevice ?? throw new InvalidOperationException("the sound device did not open");
+
+    [AudioFact]
+    public void A_played_clip_no_one_holds_any_more_has_its_sound_freed_and_a_held_one_keeps_it()
+    {
+        using var device = Open();
+        var held = Clip("held");
+        device.Stop(device.Play(held, Voice(), 0));
+        PlayAndStop(device, "dropped");
+        device.Update();
+        Assert.Equal(2, device.LoadedClipSounds);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        device.Update();
+        Assert.Equal(1, device.LoadedClipSounds);
+        int again = device.Play(held, Voice(), 0);
+        Assert.NotEqual(0, again);
+        Assert.Equal(1, device.LoadedClipSounds);
+        GC.KeepAlive(held);
+    }
+
+    [AudioFact]
+    public void A_full_device_drops_its_least_important_voice_for_a_more_important_one_only()
+    {
+        using var device = Open();
+        var clip = Clip("long");
+        for (int i = 0; i < RaylibAudioDevice.MaxVoices; i++)
+            Assert.NotEqual(0, device.Play(clip, Voice(i == 7 ? 200 : 100), 0));
+        Assert.Equal(0, device.Play(clip, Voice(220), 0));   // less important than every voice
+        Assert.NotEqual(0, device.Play(clip, Voice(150), 0)); // takes the place of the 200
+        Assert.Equal(0, device.Play(clip, Voice(150), 0));   // now none is less important
+        Assert.NotEqual(0, device.Play(clip, Voice(10), 0));
+    }
+}
