@@ -10,6 +10,8 @@ public static class Program
     {
         ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a delegate loop"),
         ["find"] = (FindBenchmark.Run, "searches by name, path, tag and type over 2,000 objects against a flat list"),
+        ["models"] = (ModelDrawBenchmark.Run, "300 animated models through the backend against raw Raylib-cs drawing the same primitives; needs a display"),
+        ["animator"] = (AnimatorBenchmark.Run, "the headless animator cost per model per frame against writing the same poses directly"),
         ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
         ["bullets"] = (BulletDrawBenchmark.Run, "2,000 bullets and 4,000 particles through the backend against raw Raylib-cs; needs a display"),
         ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),

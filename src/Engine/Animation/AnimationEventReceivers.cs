@@ -77,6 +77,25 @@ internal static class AnimationEventReceivers
         return r;
     }
 
+    /// <summary>Whether the class has a method of that name the receivers can call.</summary>
+    public static bool Has(Type type, string name) => Find(type, name) is not null;
+
+    /// <summary>Calls a method of that name taking an int (or nothing) on one component; false when its class has none.</summary>
+    public static bool Call(Component c, string name, int argument)
+    {
+        var r = Find(c.GetType(), name);
+        if (r is null || r.Arg is not (Arg.Int or Arg.None)) return false;
+        try
+        {
+            r.Method.Invoke(c, r.Arg == Arg.None ? null : [argument]);
+        }
+        catch (TargetInvocationException e)
+        {
+            EngineLog.Error($"{c.GetType().Name}.{name} on '{c.Name}' threw: {e.InnerException}");
+        }
+        return true;
+    }
+
     static bool TryArgument(Arg kind, AnimationEvent ev, out object? value)
     {
         value = null;

@@ -22,6 +22,11 @@ public sealed class Animator : Component, IAnimated
     readonly List<AnimationEvent> m_Window = [];
     int m_PassCounter, m_Generation, m_Slot = -1;
     bool m_Dirty, m_Advancing;
+    readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] m_IK = new (Vector3, Quaternion, float, float)[4];
+    readonly List<Component> m_IKReceivers = [];
+    int m_IKSeen = -1;
+    static readonly string[] s_Limbs = ["legL", "legR", "armL", "armR"];
+    static readonly string[] s_Ends = ["footL", "footR", "handL", "handR"];
 
     /// <summary>The state machine this animator runs; changing it starts the new one from its default states.</summary>
     public AnimatorController? Controller
@@ -235,6 +240,56 @@ public sealed class Animator : Component, IAnimated
         play.RootDelta = Vector3.Zero;
     }
 
+    // ---- the IK pass
+
+    /// <summary>
+    /// Where a limb end should be this frame (world space). Set from an <c>OnAnimatorIK(int layer)</c> method of a
+    /// component of this object, which the animator calls after each pose; goals count for that pose only.
+    /// </summary>
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => m_IK[(int)goal].Position = position;
+
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => m_IK[(int)goal].Rotation = rotation;
+
+    /// <summary>How far the limb end moves from its animated place to the goal, 0..1.</summary>
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => m_IK[(int)goal].PositionWeight = MathX.Clamp01(weight);
+
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => m_IK[(int)goal].RotationWeight = MathX.Clamp01(weight);
+
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => m_IK[(int)goal].Position;
+
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => m_IK[(int)goal].Rotation;
+
+    public float GetIKPositionWeight(AvatarIKGoal goal) => m_IK[(int)goal].PositionWeight;
+
+    public float GetIKRotationWeight(AvatarIKGoal goal) => m_IK[(int)goal].RotationWeight;
+
+    void IKPass()
+    {
+        var components = GameObject.components;
+        if (components.Count != m_IKSeen)
+        {
+            // Which components take part is found again only when the object's components change.
+            m_IKSeen = components.Count;
+            m_IKReceivers.Clear();
+            foreach (var c in components)
+                if (AnimationEventReceivers.Has(c.GetType(), "OnAnimatorIK")) m_IKReceivers.Add(c);
+        }
+        if (m_IKReceivers.Count == 0) return;
+        for (var g = 0; g < m_IK.Length; g++) m_IK[g] = (default, Quaternion.Identity, 0f, 0f);
+        foreach (var c in m_IKReceivers.ToArray())
+            if (c.Exists() && c.Enabled) AnimationEventReceivers.Call(c, "OnAnimatorIK", 0);
+        if (!this.Exists() || GetComponent<Models.ModelRig>() is not { } rig) return;
+        for (var g = 0; g < m_IK.Length; g++)
+        {
+            var (position, rotation, pw, rw) = m_IK[g];
+            if (pw <= 0f && rw <= 0f) continue;
+            var limb = rig.NodesWithRole(s_Limbs[g]).FirstOrDefault();
+            var end = rig.NodesWithRole(s_Ends[g]).FirstOrDefault();
+            if (limb is null || end is null) continue;
+            LimbIK.Solve(limb, end, position, pw, rotation, rw);
+        }
+    }
+
     // ---- the frame's step
 
     /// <summary>Plays <paramref name="seconds"/> of game time (times <see cref="Speed"/>): transitions, clip times, events, pose, root motion.</summary>
@@ -260,7 +315,9 @@ public sealed class Animator : Component, IAnimated
                 if (l.FadeElapsed >= l.FadeDuration) l.SwapToNext();
             }
             FireEvents(generation);
-            if (generation == m_Generation && this.Exists()) Pose();
+            if (generation != m_Generation || !this.Exists()) return;
+            Pose();
+            IKPass();
         }
         finally
         {

@@ -424,6 +424,21 @@ public class Public
         }
     }
 
+    /// <summary>
+    /// Grows every particle system on the object and below it (inactive ones too): start size, speed and
+    /// rotation, and the local scale of each system's own object, all times <paramref name="scale"/>.
+    /// </summary>
+    public static void ScaleParticleSystem(GameObject gameObj, float scale)
+    {
+        foreach (Engine.Effects.ParticleSystem ps in gameObj.GetComponentsInChildren<Engine.Effects.ParticleSystem>(true))
+        {
+            ps.StartSize *= scale;
+            ps.StartSpeed *= scale;
+            ps.StartRotation *= scale;
+            ps.Transform.LocalScale *= scale;
+        }
+    }
+
     // ---- prices ----------------------------------------------------------------------------
 
     public const string FallbackMoney = "RMB";

@@ -18,7 +18,10 @@ sealed class AnimTestWorld : IDisposable
             <Node name="LegR" role="legR" pos="0.1 0 0"><Part shape="box" size="0.1 0.9 0.1" pos="0 -0.45 0" /></Node>
             <Node name="Spine" role="spine" pos="0 0.1 0">
               <Node name="Head" role="head" pos="0 0.6 0"><Part shape="sphere" size="0.3" /></Node>
-              <Node name="ArmR" role="armR" pos="0.3 0.5 0"><Part shape="capsule" size="0.1 0.5 0.1" pos="0 -0.25 0" /></Node>
+              <Node name="ArmR" role="armR" pos="0.3 0.5 0">
+                <Part shape="capsule" size="0.1 0.5 0.1" pos="0 -0.25 0" />
+                <Node name="HandR" role="handR" pos="0 -0.5 0" />
+              </Node>
             </Node>
           </Node>
         </Model>
