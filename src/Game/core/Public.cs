@@ -33,9 +33,6 @@ public class Public
 
     public static bool AssetBundleIsCopy = true;
 
-    /// <summary>The game's shared random generator.</summary>
-    static Random random = new();
-
     const float NormaliseEpsilon = 1e-5f;
     const float EqualEpsilonSquared = 1e-10f;
 
@@ -217,23 +214,27 @@ public class Public
 
     // ---- random ----------------------------------------------------------------------------
 
-    /// <summary>A whole number from min to max, both included. The first call of the run seeds the shared generator from the clock.</summary>
+    /// <summary>
+    /// A whole number from min to max, both included (min when max is below it). The first call of the run
+    /// seeds the engine's shared generator from the clock (the low 32 bits of the UTC file time).
+    /// </summary>
     public static int GetRand(int min, int max)
     {
         if (!isRandomize)
         {
-            random = new Random(unchecked((int)DateTime.UtcNow.ToFileTimeUtc()));
+            SharedRandom.Seed(unchecked((int)DateTime.UtcNow.ToFileTimeUtc()));
             isRandomize = true;
         }
-        return RandomRange(min, max + 1);
+        if (max < min) return min;
+        // Shifted down one where max + 1 would overflow.
+        return max < int.MaxValue ? SharedRandom.Range(min, max + 1) : SharedRandom.Range(min - 1, max) + 1;
     }
 
     /// <summary>A whole number in [minInclusive, maxExclusive) from the shared generator; min when the range is empty.</summary>
-    public static int RandomRange(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+    public static int RandomRange(int minInclusive, int maxExclusive) => SharedRandom.Range(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max] from the shared generator.</summary>
-    public static float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    public static float RandomRange(float min, float max) => SharedRandom.Range(min, max);
 
     /// <summary>A random point of the ground ring between radii <paramref name="_R"/> and <paramref name="_range"/> around a position, at its height.</summary>
     public static Vector3 GetPointByRange(Vector3 _position, float _range, float _R)
@@ -420,6 +421,21 @@ public class Public
         {
             child.GameObject.Tag = tag;
             SetChildOfChildTag(child, tag);
+        }
+    }
+
+    /// <summary>
+    /// Grows every particle system on the object and below it (inactive ones too): start size, speed and
+    /// rotation, and the local scale of each system's own object, all times <paramref name="scale"/>.
+    /// </summary>
+    public static void ScaleParticleSystem(GameObject gameObj, float scale)
+    {
+        foreach (Engine.Effects.ParticleSystem ps in gameObj.GetComponentsInChildren<Engine.Effects.ParticleSystem>(true))
+        {
+            ps.StartSize *= scale;
+            ps.StartSpeed *= scale;
+            ps.StartRotation *= scale;
+            ps.Transform.LocalScale *= scale;
         }
     }
 

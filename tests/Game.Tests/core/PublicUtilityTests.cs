@@ -52,6 +52,27 @@ public sealed class PublicUtilityTests : IDisposable
         Assert.Equal((9, "Monster"), (deep.Layer, deep.Tag));
     }
 
+    [Fact]
+    public void ParticleSystemsBelowAnObjectGrowWithItsScaleInactiveOnesToo()
+    {
+        var root = w.Make("Blast");
+        var spark = Child(root, "Spark");
+        var smoke = Child(Child(root, "Trail"), "Smoke");
+        smoke.SetActive(false);
+        var a = spark.AddComponent<Engine.Effects.ParticleSystem>();
+        var b = smoke.AddComponent<Engine.Effects.ParticleSystem>();
+        a.StartSize = 0.5f; a.StartSpeed = 4f; a.StartRotation = 30f;
+        b.StartSize = 2f; b.StartSpeed = 1f; b.StartRotation = 0f;
+        smoke.Transform.LocalScale = new System.Numerics.Vector3(1, 2, 3);
+
+        Public.ScaleParticleSystem(root, 2f);
+
+        Assert.Equal((1f, 8f, 60f), (a.StartSize, a.StartSpeed, a.StartRotation));
+        Assert.Equal((4f, 2f, 0f), (b.StartSize, b.StartSpeed, b.StartRotation));
+        Assert.Equal(new System.Numerics.Vector3(2, 4, 6), smoke.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, root.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(6, 0, "Sector_1_0_0")]
     [InlineData(15, 2, "Sector_1_9_2")]
