@@ -17,7 +17,7 @@ public sealed class Wait : ActionTask
     {
         m_Start = Time.Elapsed;
         m_Duration = randomWait.Value
-            ? randomWaitMin.Value + (float)Random.Shared.NextDouble() * (randomWaitMax.Value - randomWaitMin.Value)
+            ? SharedRandom.Range(randomWaitMin.Value, randomWaitMax.Value)
             : waitTime.Value;
     }
 

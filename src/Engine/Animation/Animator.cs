@@ -79,8 +79,8 @@ public sealed class Animator : Component, IAnimated
 
     public void ResetTrigger(string name) => Set(name, 0f);
 
-    /// <summary>The value, or 0 for a parameter the controller does not have.</summary>
-    public float GetFloat(string name) => Parameter(name) is var i and >= 0 ? m_Values[i] : 0f;
+    /// <summary>The value, or 0 for a parameter the controller does not have (a copy reading its source's parameters may ask for those).</summary>
+    public float GetFloat(string name) => EnsureBound() && m_Controller!.ParameterIndex(name) is var i and >= 0 ? m_Values[i] : 0f;
 
     public int GetInteger(string name) => (int)GetFloat(name);
 
@@ -104,7 +104,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (!EnsureBound()) return -1;
         var i = m_Controller!.ParameterIndex(name);
-        if (i < 0) AnimationLog.WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (on '{Name}'); writes are ignored and reads give 0");
+        if (i < 0) AnimationLog.WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (set on '{Name}'); the write is ignored");
         return i;
     }
 

@@ -23,7 +23,7 @@ public sealed class ParticleSystem : Component
     int m_Count;
     float m_Time, m_DelayLeft, m_RateCarry;
     bool m_Playing, m_Emitting, m_Paused;
-    Random m_Random = new();
+    Random m_Random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
 
     // --- main ---
     /// <summary>Seconds of one cycle.</summary>
@@ -35,7 +35,7 @@ public sealed class ParticleSystem : Component
     public float StartDelay { get; set; }
     public int MaxParticles { get; set; } = 1000;
     public bool UseUnscaledTime { get; set; }
-    /// <summary>Seed of the system's random numbers; 0 picks a new one each run.</summary>
+    /// <summary>Seed of the system's random numbers; 0 draws one from the shared generator at each play.</summary>
     public int RandomSeed { get; set; }
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
@@ -148,7 +148,7 @@ public sealed class ParticleSystem : Component
             m_Time = 0f;
             m_RateCarry = 0f;
             m_DelayLeft = StartDelay;
-            m_Random = RandomSeed != 0 ? new Random(RandomSeed) : new Random();
+            m_Random = new Random(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
         }
         if (withChildren) ForChildren(p => p.Play(false));
     }

@@ -5,7 +5,8 @@ using Engine.Rendering;
 namespace Engine.Models;
 
 /// <summary>
-/// Reads a model file: root &lt;Model controller="..." &gt; with &lt;Material&gt;, &lt;Node&gt;, &lt;Part&gt; and
+/// Reads a model file: root &lt;Model controller="..."&gt; (no place or scale of its own: the game sets the copy's
+/// transform; scale a node to make a model bigger) with &lt;Material&gt;, &lt;Node&gt;, &lt;Part&gt; and
 /// &lt;Component&gt; elements (the format is on the engine page). A bad piece logs one line and is left out.
 /// </summary>
 internal sealed class ModelFileReader
@@ -34,9 +35,6 @@ internal sealed class ModelFileReader
             switch (a.Name.LocalName)
             {
                 case "controller": controller = a.Value.Trim(); break;
-                case "scale":
-                    if (m_Xml.TryVector(root, a, out var s)) node.Scale = s;
-                    break;
                 default: m_Xml.UnknownAttribute(root, a); break;
             }
         }

@@ -18,7 +18,6 @@ public sealed class CameraShake : Component
         public float Elapsed;
     }
 
-    static int s_Seed = 1;
     readonly List<Running> m_Shakes = [];
 
     /// <summary>Shakes on real time go on through slow motion and pauses.</summary>
@@ -33,8 +32,7 @@ public sealed class CameraShake : Component
     /// <summary>Random jolts of up to <paramref name="amplitude"/> that die down over <paramref name="duration"/> seconds.</summary>
     public bool Shake(float amplitude, float duration, float frequency = 18f)
     {
-        var r = new Random(Interlocked.Increment(ref s_Seed));
-        var phase = new Vector3((float)r.NextDouble(), (float)r.NextDouble(), (float)r.NextDouble()) * MathF.Tau;
+        var phase = new Vector3(SharedRandom.Value, SharedRandom.Value, SharedRandom.Value) * MathF.Tau;
         var f = MathF.Max(frequency, 0.1f) * MathF.Max(duration, 1e-3f);
         return Play(t =>
         {

@@ -33,9 +33,6 @@ public class Public
 
     public static bool AssetBundleIsCopy = true;
 
-    /// <summary>The game's shared random generator.</summary>
-    static Random random = new();
-
     const float NormaliseEpsilon = 1e-5f;
     const float EqualEpsilonSquared = 1e-10f;
 
@@ -50,6 +47,32 @@ public class Public
 
     /// <summary>Equal when the squared length of the difference is below 1e-10.</summary>
     public static bool VectorEquals(Vector3 a, Vector3 b) => (a - b).LengthSquared() < EqualEpsilonSquared;
+
+    // ---- distances -----------------------------------------------------------------------
+
+    /// <summary>How far apart the two actors' bodies are: the distance of their positions less each one's radius, never below 0; 0 when either is missing.</summary>
+    public static float GetDistanceByTwoMoveObject(MoveObject? o1, MoveObject? o2)
+    {
+        if (!o1.Exists() || !o2.Exists()) return 0;
+        return BodyDistance(o1.Transform.Position, o1.GetAttr()?.r ?? 0, o2.Transform.Position, o2.GetAttr()?.r ?? 0);
+    }
+
+    /// <summary>The same for two objects, each with the radius of its actor attributes, 0 without them.</summary>
+    public static float GetDistanceByTwoGameObject(GameObject? o1, GameObject? o2)
+    {
+        if (!o1.Exists() || !o2.Exists()) return 0;
+        return BodyDistance(o1.Transform.Position, o1.GetComponent<MoveObjectAttribute>()?.r ?? 0,
+            o2.Transform.Position, o2.GetComponent<MoveObjectAttribute>()?.r ?? 0);
+    }
+
+    static float BodyDistance(Vector3 p1, float r1, Vector3 p2, float r2) => MathF.Max(0, Vector3.Distance(p1, p2) - r1 - r2);
+
+    /// <summary>The target's ground position at my height.</summary>
+    public static Vector3 GetTrasfromNoY(Transform _target, Transform _my)
+    {
+        Vector3 target = _target.Position;
+        return new Vector3(target.X, _my.Position.Y, target.Z);
+    }
 
     // ---- directions ----------------------------------------------------------------------
 
@@ -215,25 +238,44 @@ public class Public
     public static bool IsCircleInCircle2D(Vector3 cirleCenter, float r, Vector3 anotherCircleCenter, float anotherR) =>
         Vector3.Distance(cirleCenter, anotherCircleCenter) - r - anotherR <= 0;
 
+    // ---- side of a target --------------------------------------------------------------------
+
+    /// <summary>
+    /// The direction, 90° to the left or to the right of <paramref name="self"/>'s facing, on whose side
+    /// <paramref name="target"/> stands: the side whose point 10 out is nearer to it. A tie gives the right.
+    /// </summary>
+    public static Vector3 GetTargetInLeftOrRight(Transform self, Transform target)
+    {
+        Vector3 e = self.EulerAngles;
+        Vector3 left = Vector3.Transform(Vector3.UnitZ, MathX.Euler(e.X, e.Y - 90, e.Z));
+        Vector3 right = Vector3.Transform(Vector3.UnitZ, MathX.Euler(e.X, e.Y + 90, e.Z));
+        Vector3 at = self.Position, to = target.Position;
+        return Vector3.Distance(at + left * 10, to) < Vector3.Distance(at + right * 10, to) ? left : right;
+    }
+
     // ---- random ----------------------------------------------------------------------------
 
-    /// <summary>A whole number from min to max, both included. The first call of the run seeds the shared generator from the clock.</summary>
+    /// <summary>
+    /// A whole number from min to max, both included (min when max is below it). The first call of the run
+    /// seeds the engine's shared generator from the clock (the low 32 bits of the UTC file time).
+    /// </summary>
     public static int GetRand(int min, int max)
     {
         if (!isRandomize)
         {
-            random = new Random(unchecked((int)DateTime.UtcNow.ToFileTimeUtc()));
+            SharedRandom.Seed(unchecked((int)DateTime.UtcNow.ToFileTimeUtc()));
             isRandomize = true;
         }
-        return RandomRange(min, max + 1);
+        if (max < min) return min;
+        // Shifted down one where max + 1 would overflow.
+        return max < int.MaxValue ? SharedRandom.Range(min, max + 1) : SharedRandom.Range(min - 1, max) + 1;
     }
 
     /// <summary>A whole number in [minInclusive, maxExclusive) from the shared generator; min when the range is empty.</summary>
-    public static int RandomRange(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+    public static int RandomRange(int minInclusive, int maxExclusive) => SharedRandom.Range(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max] from the shared generator.</summary>
-    public static float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    public static float RandomRange(float min, float max) => SharedRandom.Range(min, max);
 
     /// <summary>A random point of the ground ring between radii <paramref name="_R"/> and <paramref name="_range"/> around a position, at its height.</summary>
     public static Vector3 GetPointByRange(Vector3 _position, float _range, float _R)

@@ -58,6 +58,7 @@ public static class SfxSynth
         int count = Samples(length);
         int offset = Samples(start);
         float slide = l.slideTime > 0 ? l.slideTime : length;
+        // The layer's own seed, not the shared generator: one file always makes the same noise.
         var random = new Random(l.seed);
         double phase = 0;
         float noise = 0, low = 0, highIn = 0, highOut = 0;

@@ -13,7 +13,7 @@ public class DataMission : Component
     public const int MaxReportedPoint = 9999999;
 
     static DataMission? s_Instance;
-    static readonly int guardMask = Random.Shared.Next(1, int.MaxValue);
+    static readonly int guardMask = SharedRandom.Range(1, int.MaxValue);
 
     public int BattleID;
     [SerializeField] int topMissionID;

@@ -14,7 +14,7 @@ public class DataMoney : Component
     static DataMoney? s_DataMoney;
 
     // Each amount also lives as a masked copy that memory editors do not recognise; reads use the copy.
-    static readonly int guardMask = Random.Shared.Next(1, int.MaxValue);
+    static readonly int guardMask = SharedRandom.Range(1, int.MaxValue);
 
     /// <summary>Shop id of the real-money purchase in progress, 0 for none.</summary>
     public int RmbBuyID;

@@ -1,6 +1,5 @@
 using Engine.Animation;
 using Engine.Models;
-using Engine.Tests.Rendering;
 
 namespace Engine.Tests.Models;
 

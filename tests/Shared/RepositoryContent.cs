@@ -1,6 +1,7 @@
-namespace Engine.Tests.Rendering;
-
-/// <summary>The repository's content folder, found upward from the test binaries.</summary>
+/// <summary>
+/// The content folder the game ships, found from the test binaries upward, whatever a test has set as the
+/// content root. One file compiled into each logic test project (see their project files).
+/// </summary>
 static class RepositoryContent
 {
     public static string Root { get; } = Find();
