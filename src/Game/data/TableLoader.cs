@@ -96,8 +96,8 @@ public abstract class TableLoader : Component
         TableReport report = NewReport(file);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
         {
-            string? key = childElements ? row.Element[keyName]?.InnerText : row.Attr(keyName);
-            string? value = childElements ? row.Element[valueName]?.InnerText : row.Attr(valueName);
+            string? key = childElements ? row.ChildText(keyName) : row.Attr(keyName);
+            string? value = childElements ? row.ChildText(valueName) : row.Attr(valueName);
             string what = childElements ? "element" : "attribute";
             if (key == null || value == null)
                 report.RowFail(row, null, $"has no \"{(key == null ? keyName : valueName)}\" {what}; row skipped");
