@@ -45,7 +45,7 @@ internal static class TablePrefetch
             {
                 Entry e = pending[i];
                 string? read = Outcome(e.Text);
-                if (read == null || read.Length != text.Length || !string.Equals(read, text, StringComparison.Ordinal)) continue;
+                if (!string.Equals(read, text, StringComparison.Ordinal)) continue;
                 pending.RemoveAt(i);
                 // A parse that failed outside the XML rules is made again by the caller, to fail there as it would have.
                 return Outcome(e.Document);
