@@ -55,33 +55,37 @@ public static class TableReader
             foreach (TableRow row in doc.Elements)
                 if (row.Name == steps[1]) rows.Add(row);
         }
-        else
+        else if (!SelectRows(doc.Text, rowPath, rows, report))
         {
-            XmlNodeList? nodes;
-            try
-            {
-                nodes = Dom(doc.Text).SelectNodes(rowPath);
-            }
-            catch (XPathException e)
-            {
-                report.Fail($"row path \"{rowPath}\" is not a location path ({e.Message}); no rows");
-                return rows;
-            }
-            if (nodes != null)
-                foreach (XmlNode n in nodes)
-                    if (n is XmlElement e) rows.Add(TableRow.From(e, rows.Count + 1));
+            return rows;
         }
         report.RowCount += rows.Count;
         return rows;
     }
 
-    /// <summary>The whole document, for the rare row path that needs the XPath engine; the text is known to be well-formed.</summary>
-    private static XmlDocument Dom(string text)
+    /// <summary>
+    /// The rows of any other location path, through the XPath engine over the whole document (kept out
+    /// of <see cref="Rows(TableDocument, string, TableReport)"/>, which then compiles without it). False
+    /// when the path is not a location path.
+    /// </summary>
+    private static bool SelectRows(string text, string rowPath, List<TableRow> rows, TableReport report)
     {
         var doc = new XmlDocument();
-        using var reader = XmlReader.Create(new StringReader(text), TableDocument.NewSettings());
-        doc.Load(reader);
-        return doc;
+        using (XmlReader reader = XmlReader.Create(new StringReader(text), TableDocument.NewSettings())) doc.Load(reader);
+        XmlNodeList? nodes;
+        try
+        {
+            nodes = doc.SelectNodes(rowPath);
+        }
+        catch (XPathException e)
+        {
+            report.Fail($"row path \"{rowPath}\" is not a location path ({e.Message}); no rows");
+            return false;
+        }
+        if (nodes != null)
+            foreach (XmlNode n in nodes)
+                if (n is XmlElement e) rows.Add(TableRow.From(e, rows.Count + 1));
+        return true;
     }
 
     /// <summary>
