@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -19,27 +18,16 @@ public static class AnimatorBenchmark
     const int Frames = 600;
     const int Rounds = 5;
 
-    static readonly (string Path, string State)[] Kinds =
-    [
-        ("Model/Player/Hero_GuardVest", "BaseLayer.Run"),
-        ("Model/Monster/Mon_Larva", "walk"),
-        ("Model/Monster/Mon_Drone", "idle"),
-        ("Model/Monster/Mon_Brute", "walk"),
-    ];
-
     public static int Run(string[] args)
     {
         var world = World.CreateHeadless(Application.ContentRoot);
         var animators = new List<Animator>();
         for (var i = 0; i < Count; i++)
         {
-            var (path, state) = Kinds[i % Kinds.Length];
-            var go = Resources.Load<ModelAsset>(path)!.Instantiate();
-            go.Transform.Position = new Vector3(i % 20 * 2.2f, 0, i / 20 * 2.2f);
+            var go = BenchRig.CrowdModel(i, new Vector3(i % 20 * 2.2f, 0, i / 20 * 2.2f));
             var animator = go.GetComponent<Animator>()!;
-            animator.Play(state, -1, i * 0.0137f % 1f);
             // The soldiers aim while they run: two layers blend.
-            if (i % Kinds.Length == 0) animator.Play("UpLayer.Aim");
+            if (i % BenchRig.CrowdKinds.Length == 0) animator.Play("UpLayer.Aim");
             animators.Add(animator);
         }
         world.Step(1f / 60f);
@@ -67,40 +55,14 @@ public static class AnimatorBenchmark
             foreach (var a in animators) a.Enabled = true;
         }
 
-        var animate = new List<double>();
-        var direct = new List<double>();
-        var with = new List<double>();
-        var without = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            animate.Add(Measure(Animate));
-            direct.Add(Measure(Direct));
-            with.Add(Measure(FrameWith));
-            without.Add(Measure(FrameWithout));
-        }
-        var a = Median(animate);
-        var d = Median(direct);
+        var times = BenchRig.Alternate(Rounds, Warmup, Frames, Animate, Direct, FrameWith, FrameWithout);
+        var (a, d) = (times[0], times[1]);
         Console.WriteLine($"{Count} animated models ({bones.Length} animated nodes): animators {a * 1000:F1} µs a frame, " +
                           $"{a * 1000 / Count:F2} µs per model; writing the nodes directly {d * 1000:F1} µs; ratio {a / d:F2}");
-        var w = Median(with);
-        var wo = Median(without);
+        var (w, wo) = (times[2], times[3]);
         Console.WriteLine($"whole world frame: with animators {w * 1000:F1} µs, without {wo * 1000:F1} µs: " +
                           $"{(w - wo) * 1000 / Count:F2} µs per model per frame");
         world.Shutdown();
         return 0;
-    }
-
-    static double Measure(Action frame)
-    {
-        for (var i = 0; i < Warmup; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / Frames;
-    }
-
-    static double Median(List<double> values)
-    {
-        var s = values.Order().ToArray();
-        return s[s.Length / 2];
     }
 }

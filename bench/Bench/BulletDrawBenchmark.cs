@@ -30,15 +30,8 @@ public static class BulletDrawBenchmark
 
     public static int Run(string[] args)
     {
-        if (!DisplayCheck.HasDisplay)
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 3;
-        }
-        var content = Application.ContentRoot;
-        using var window = GameWindow.Open(1280, 720, "bullet draw benchmark", content);
-        window.SetTargetFrameRate(0);
-        var world = World.Create(content, null, null, null);
+        using var window = BenchRig.OpenWindow("bullet draw benchmark", out var world);
+        if (window == null) return 3;
         var renderer = window.Renderer;
         BuildScene();
         world.Step(1f / 60f); // start-up steps: renderers enabled, every burst emitted
@@ -64,8 +57,7 @@ public static class BulletDrawBenchmark
         var up = main.Transform.Up;
         static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-        double submit = 0;
-        void RawFrame()
+        double RawFrame()
         {
             RL.BeginDrawing();
             RL.ClearBackground(main.BackgroundColor.ToRaylib());
@@ -101,8 +93,9 @@ public static class BulletDrawBenchmark
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             RL.EndMode3D();
-            submit += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var issued = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             RL.EndDrawing();
+            return issued;
         }
 
         static void Corner(Vector3 p, float u, float v, Raylib_cs.Color c)
@@ -113,25 +106,13 @@ public static class BulletDrawBenchmark
             Rlgl.Vertex3f(m.X, m.Y, m.Z);
         }
 
-        void BackendFrame()
+        double BackendFrame()
         {
             renderer.Render(world);
-            submit += renderer.SceneSubmitSeconds * 1000.0;
+            return renderer.SceneSubmitSeconds * 1000.0;
         }
 
-        var raw = new List<double>();
-        var backend = new List<double>();
-        var rawSubmit = new List<double>();
-        var backendSubmit = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            submit = 0;
-            raw.Add(Measure(RawFrame));
-            rawSubmit.Add(submit / (Warmup + Frames));
-            submit = 0;
-            backend.Add(Measure(BackendFrame));
-            backendSubmit.Add(submit / (Warmup + Frames));
-        }
+        var times = BenchRig.AlternateDraws(Rounds, Warmup, Frames, RawFrame, BackendFrame);
         RL.UnloadTexture(glow);
         var expectedQuads = Bullets + Bursts * PerBurst;
         if (renderer.DrawnModelParts != Bullets || slugs.Length != Bullets)
@@ -139,11 +120,8 @@ public static class BulletDrawBenchmark
         if (particles.Length != expectedQuads || renderer.DrawnEffectQuads != expectedQuads)
             throw new InvalidOperationException($"{particles.Length} particles gathered and {renderer.DrawnEffectQuads} drawn, not {expectedQuads}");
         var what = $"{Bullets} bullets and {expectedQuads} particles";
-        var rawMs = Median(raw);
-        var backendMs = Median(backend);
+        var ((rawMs, rawCpu), (backendMs, backendCpu)) = (times[0], times[1]);
         Console.WriteLine($"draw {what}, whole frame: raw Raylib-cs {rawMs:F3} ms, backend {backendMs:F3} ms, ratio {backendMs / rawMs:F2}");
-        var rawCpu = Median(rawSubmit);
-        var backendCpu = Median(backendSubmit);
         Console.WriteLine($"draw {what}, issuing the 3D draws (CPU): raw Raylib-cs {rawCpu:F3} ms, backend {backendCpu:F3} ms, ratio {backendCpu / rawCpu:F2}");
         Console.WriteLine($"the backend drew the slugs in {renderer.ModelDrawCalls} instanced draw call(s)");
         world.Shutdown();
@@ -152,10 +130,7 @@ public static class BulletDrawBenchmark
 
     static void BuildScene()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 30, -40);
-        cameraObject.Transform.Rotation = MathX.Euler(35f, 0f, 0f);
-        cameraObject.AddComponent<Camera>();
+        BenchRig.MainCamera(new Vector3(0, 30, -40), new Vector3(35f, 0f, 0f));
         var model = ModelAsset.Parse("bench bullet", """
             <Model><Material name="hot" color="#ffd98c" emission="1" /><Part shape="sphere" size="0.2 0.2 0.2" material="hot" /></Model>
             """)!;
@@ -190,19 +165,5 @@ public static class BulletDrawBenchmark
         ps.StartColor = colour;
         ps.MaxParticles = count;
         ps.RandomSeed = 3;
-    }
-
-    static double Measure(Action frame)
-    {
-        for (var i = 0; i < Warmup; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / Frames;
-    }
-
-    static double Median(List<double> values)
-    {
-        var s = values.Order().ToArray();
-        return s[s.Length / 2];
     }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
-using Engine.Animation;
 using Engine.Models;
 using Engine.Raylib;
 using Engine.Raylib.Models;
@@ -24,25 +23,10 @@ public static class ModelDrawBenchmark
     const int Frames = 120;
     const int Rounds = 5;
 
-    static readonly (string Path, string State)[] Kinds =
-    [
-        ("Model/Player/Hero_GuardVest", "BaseLayer.Run"),
-        ("Model/Monster/Mon_Larva", "walk"),
-        ("Model/Monster/Mon_Drone", "idle"),
-        ("Model/Monster/Mon_Brute", "walk"),
-    ];
-
     public static int Run(string[] args)
     {
-        if (!DisplayCheck.HasDisplay)
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 3;
-        }
-        var content = Application.ContentRoot;
-        using var window = GameWindow.Open(1280, 720, "model draw benchmark", content);
-        window.SetTargetFrameRate(0);
-        var world = World.Create(content, null, null, null);
+        using var window = BenchRig.OpenWindow("model draw benchmark", out var world);
+        if (window == null) return 3;
         var renderer = window.Renderer;
         var models = BuildScene();
         world.Step(1f / 60f);
@@ -64,8 +48,7 @@ public static class ModelDrawBenchmark
             .ToArray();
         var light = (Dir: new Vector3(0.35f, -1f, -0.6f), Sun: new Vector3(0.85f, 0.82f, 0.76f), Ambient: new Vector3(0.35f, 0.38f, 0.45f));
 
-        double submit = 0;
-        void Raw(bool grouped)
+        double Raw(bool grouped)
         {
             RL.BeginDrawing();
             RL.ClearBackground(Camera.Main!.BackgroundColor.ToRaylib());
@@ -95,48 +78,36 @@ public static class ModelDrawBenchmark
                 RL.DrawMesh(p.Mesh, shader.Material, p.Matrix);
             }
             RL.EndMode3D();
-            submit += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var issued = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             RL.EndDrawing();
+            return issued;
         }
 
-        void Backend()
+        double Backend()
         {
             renderer.Render(world);
-            submit += renderer.SceneSubmitSeconds * 1000.0;
+            return renderer.SceneSubmitSeconds * 1000.0;
         }
 
-        var animatedFrames = 0;
-        void Animated()
+        double Animated()
         {
             world.Renderer = renderer;
             world.Step(1f / 60f);
             world.Renderer = null;
-            submit += renderer.SceneSubmitSeconds * 1000.0;
-            animatedFrames++;
+            return renderer.SceneSubmitSeconds * 1000.0;
         }
 
         var names = new[] { "raw, one draw per primitive", "raw, instanced groups", "backend", "backend, animating" };
-        Action[] frames = [() => Raw(false), () => Raw(true), Backend, Animated];
-        var whole = names.Select(_ => new List<double>()).ToArray();
-        var cpu = names.Select(_ => new List<double>()).ToArray();
-        for (var round = 0; round < Rounds; round++)
-        {
-            for (var k = 0; k < frames.Length; k++)
-            {
-                submit = 0;
-                whole[k].Add(Measure(frames[k]));
-                cpu[k].Add(submit / (Warmup + Frames));
-            }
-        }
+        var times = BenchRig.AlternateDraws(Rounds, Warmup, Frames, () => Raw(false), () => Raw(true), Backend, Animated);
         renderer.Render(world);
         Console.WriteLine($"{Count} animated models, {renderer.DrawnModelParts} primitives in {renderer.ModelDrawCalls} backend draw calls " +
                           $"(raw: {single.Length} draws, or {groups.Length + seeThrough.Length} with instanced groups)");
-        var plain = Median(whole[0]);
-        var best = Median(whole[1]);
+        var plain = times[0].FrameMs;
+        var best = times[1].FrameMs;
         for (var k = 0; k < names.Length; k++)
         {
-            var ms = Median(whole[k]);
-            Console.WriteLine($"  {names[k],-30} frame {ms,7:F3} ms  issuing 3D draws {Median(cpu[k]),7:F3} ms  " +
+            var (ms, issue) = times[k];
+            Console.WriteLine($"  {names[k],-30} frame {ms,7:F3} ms  issuing 3D draws {issue,7:F3} ms  " +
                               $"ratio to raw per primitive {ms / plain:F2}, to raw instanced {ms / best:F2}");
         }
         world.Shutdown();
@@ -145,22 +116,15 @@ public static class ModelDrawBenchmark
 
     static List<ModelRenderer> BuildScene()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 22, -26);
-        cameraObject.Transform.Rotation = MathX.Euler(38, 0, 0);
-        cameraObject.AddComponent<Camera>();
+        BenchRig.MainCamera(new Vector3(0, 22, -26), new Vector3(38, 0, 0));
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(50, -25, 0);
         sun.AddComponent<Light>();
         var renderers = new List<ModelRenderer>();
         for (var i = 0; i < Count; i++)
         {
-            var (path, state) = Kinds[i % Kinds.Length];
-            var go = Resources.Load<ModelAsset>(path)!.Instantiate();
-            go.Transform.Position = new Vector3(i % 20 * 2.2f - 21f, 0, i / 20 * 2.2f);
+            var go = BenchRig.CrowdModel(i, new Vector3(i % 20 * 2.2f - 21f, 0, i / 20 * 2.2f));
             go.Transform.Rotation = MathX.Euler(0, i * 37 % 360, 0);
-            // Every copy at its own point of its clip, as a crowd would be.
-            go.GetComponent<Animator>()!.Play(state, -1, i * 0.0137f % 1f);
             renderers.Add(go.GetComponent<ModelRenderer>()!);
         }
         return renderers;
@@ -173,19 +137,5 @@ public static class ModelDrawBenchmark
         var y = new Vector3(world.M21, world.M22, world.M23).Length();
         var z = new Vector3(world.M31, world.M32, world.M33).Length();
         return meshes.Get(shape, y / MathF.Max(x, z));
-    }
-
-    static double Measure(Action frame)
-    {
-        for (var i = 0; i < Warmup; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / Frames;
-    }
-
-    static double Median(List<double> values)
-    {
-        var s = values.Order().ToArray();
-        return s[s.Length / 2];
     }
 }

@@ -75,6 +75,28 @@ public static class PhysicsNavBenchmark
 
     static float Coord(Random rng) => ((float)rng.NextDouble() - 0.5f) * 96f;
 
+    /// <summary>A trigger sphere with a body somewhere on the level, standing still.</summary>
+    static GameObject AddBullet(Random rng)
+    {
+        var b = new GameObject("Bullet") { Layer = BulletLayer };
+        b.Transform.Position = new Vector3(Coord(rng), 1f, Coord(rng));
+        var sphere = b.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        sphere.IsTrigger = true;
+        b.AddComponent<Rigidbody>();
+        return b;
+    }
+
+    /// <summary>A monster-sized character mover somewhere on the level.</summary>
+    static GameObject AddMover(Random rng)
+    {
+        var go = new GameObject("Monster") { Layer = ActorLayer };
+        go.Transform.Position = new Vector3(Coord(rng), 0f, Coord(rng));
+        var cc = go.AddComponent<CharacterController>();
+        cc.Radius = 0.4f; cc.Height = 1.8f; cc.Center = new Vector3(0f, 0.9f, 0f);
+        return go;
+    }
+
     static (int, double, double, double, double) RunLevel(string root, int agents, int steps)
     {
         var rng = new Random(1234);
@@ -82,22 +104,14 @@ public static class PhysicsNavBenchmark
         BuildLevel(rng);
         for (int i = 0; i < 2000; i++)
         {
-            var b = new GameObject("Bullet") { Layer = BulletLayer };
-            b.Transform.Position = new Vector3(Coord(rng), 1f, Coord(rng));
-            var sphere = b.AddComponent<SphereCollider>();
-            sphere.Radius = 0.15f;
-            sphere.IsTrigger = true;
-            b.AddComponent<Rigidbody>();
+            var b = AddBullet(rng);
             float a = (float)rng.NextDouble() * MathF.Tau;
             b.AddComponent<BenchBullet>().Velocity = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 12f;
         }
         var walkers = new List<BenchWalker>();
         for (int i = 0; i < agents; i++)
         {
-            var go = new GameObject("Monster") { Layer = ActorLayer };
-            go.Transform.Position = new Vector3(Coord(rng), 0f, Coord(rng));
-            var cc = go.AddComponent<CharacterController>();
-            cc.Radius = 0.4f; cc.Height = 1.8f; cc.Center = new Vector3(0f, 0.9f, 0f);
+            var go = AddMover(rng);
             var agent = go.AddComponent<NavAgent>();
             agent.Speed = 3.5f; agent.Acceleration = 100f; agent.Radius = 0.4f;
             var w = go.AddComponent<BenchWalker>();
@@ -134,22 +148,8 @@ public static class PhysicsNavBenchmark
         var rng = new Random(99);
         var world = NewWorld(root);
         BuildLevel(rng);
-        for (int i = 0; i < 2000; i++)
-        {
-            var b = new GameObject("Bullet") { Layer = BulletLayer };
-            b.Transform.Position = new Vector3(Coord(rng), 1f, Coord(rng));
-            var sphere = b.AddComponent<SphereCollider>();
-            sphere.Radius = 0.15f;
-            sphere.IsTrigger = true;
-            b.AddComponent<Rigidbody>();
-        }
-        for (int i = 0; i < 300; i++)
-        {
-            var go = new GameObject("Monster") { Layer = ActorLayer };
-            go.Transform.Position = new Vector3(Coord(rng), 0f, Coord(rng));
-            var cc = go.AddComponent<CharacterController>();
-            cc.Radius = 0.4f; cc.Height = 1.8f; cc.Center = new Vector3(0f, 0.9f, 0f);
-        }
+        for (int i = 0; i < 2000; i++) AddBullet(rng);
+        for (int i = 0; i < 300; i++) AddMover(rng);
         world.Step(Dt);
         var physics = PhysicsWorld.Of(world);
         const int n = 20000;

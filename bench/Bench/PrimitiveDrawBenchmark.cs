@@ -22,15 +22,8 @@ public static class PrimitiveDrawBenchmark
 
     public static int Run(string[] args)
     {
-        if (!DisplayCheck.HasDisplay)
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 3;
-        }
-        var content = Application.ContentRoot;
-        using var window = GameWindow.Open(1280, 720, "draw benchmark", content);
-        window.SetTargetFrameRate(0);
-        var world = World.Create(content, null, null, null);
+        using var window = BenchRig.OpenWindow("draw benchmark", out var world);
+        if (window == null) return 3;
         var renderer = window.Renderer;
         BuildScene();
         world.Step(1f / 60f); // start-up steps: every renderer is enabled and placed
@@ -43,8 +36,7 @@ public static class PrimitiveDrawBenchmark
         var shader = renderer.Shader;
         var meshes = items.Select(i => renderer.Meshes.Get(i.mesh)).ToArray();
 
-        double submit = 0;
-        void RawFrame()
+        double RawFrame()
         {
             RL.BeginDrawing();
             RL.ClearBackground(Camera.Main!.BackgroundColor.ToRaylib());
@@ -57,35 +49,21 @@ public static class PrimitiveDrawBenchmark
                 RL.DrawMesh(meshes[i], shader.Material, items[i].matrix);
             }
             RL.EndMode3D();
-            submit += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var issued = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             RL.EndDrawing();
+            return issued;
         }
 
-        void BackendFrame()
+        double BackendFrame()
         {
             renderer.Render(world);
-            submit += renderer.SceneSubmitSeconds * 1000.0;
+            return renderer.SceneSubmitSeconds * 1000.0;
         }
 
-        var raw = new List<double>();
-        var backend = new List<double>();
-        var rawSubmit = new List<double>();
-        var backendSubmit = new List<double>();
-        for (var round = 0; round < Rounds; round++)
-        {
-            submit = 0;
-            raw.Add(Measure(RawFrame));
-            rawSubmit.Add(submit / (Warmup + Frames));
-            submit = 0;
-            backend.Add(Measure(BackendFrame));
-            backendSubmit.Add(submit / (Warmup + Frames));
-        }
+        var times = BenchRig.AlternateDraws(Rounds, Warmup, Frames, RawFrame, BackendFrame);
         if (renderer.DrawnPrimitives != Count) throw new InvalidOperationException($"the backend drew {renderer.DrawnPrimitives} primitives, not {Count}");
-        var rawMs = Median(raw);
-        var backendMs = Median(backend);
+        var ((rawMs, rawCpu), (backendMs, backendCpu)) = (times[0], times[1]);
         Console.WriteLine($"draw {Count} primitives, whole frame: raw Raylib-cs {rawMs:F3} ms, backend {backendMs:F3} ms, ratio {backendMs / rawMs:F2}");
-        var rawCpu = Median(rawSubmit);
-        var backendCpu = Median(backendSubmit);
         Console.WriteLine($"draw {Count} primitives, issuing the 3D draws (CPU): raw Raylib-cs {rawCpu:F3} ms, backend {backendCpu:F3} ms, ratio {backendCpu / rawCpu:F2}");
         world.Shutdown();
         return 0;
@@ -93,10 +71,7 @@ public static class PrimitiveDrawBenchmark
 
     static void BuildScene()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 30, -40);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 35f * MathF.PI / 180f, 0);
-        cameraObject.AddComponent<Camera>();
+        BenchRig.MainCamera(new Vector3(0, 30, -40), new Vector3(35f, 0f, 0f));
         PrimitiveShape[] shapes = [PrimitiveShape.Box, PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Capsule];
         for (var i = 0; i < Count; i++)
         {
@@ -109,19 +84,5 @@ public static class PrimitiveDrawBenchmark
             r.Color = new Color(0.3f + i % 7 * 0.1f, 0.4f, 0.8f - i % 5 * 0.1f);
             r.CastShadow = false; // the raw loop draws no shadows either
         }
-    }
-
-    static double Measure(Action frame)
-    {
-        for (var i = 0; i < Warmup; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / Frames;
-    }
-
-    static double Median(List<double> values)
-    {
-        var s = values.Order().ToArray();
-        return s[s.Length / 2];
     }
 }

@@ -57,7 +57,7 @@ public static class SceneSwitchBenchmark
             int effects = Enumerable.Range(1, EffectIds).Sum(i => PoolEffect.singleton!.GetCount(1100 + i));
             world.Shutdown();
 
-            double fullMs = Median(full), emptyMs = Median(empty);
+            double fullMs = BenchRig.Median(full), emptyMs = BenchRig.Median(empty);
             Console.WriteLine($"stage switch, own work (median of {rounds}): {fullMs:0.00} ms with {monsters} monsters, {bullets} bullets, {effects} effects pre-created");
             Console.WriteLine($"same switch without pooled objects (baseline):  {emptyMs:0.00} ms");
             Console.WriteLine($"ratio: {fullMs / emptyMs:0.0}x the baseline; pre-creation costs {(fullMs - emptyMs) / (Monsters + Monsters * BulletIds + EffectIds * EffectsEach) * 1000:0.0} µs an object");
@@ -99,13 +99,7 @@ public static class SceneSwitchBenchmark
             world.Step(Dt);
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        return Median(times);
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return BenchRig.Median(times);
     }
 
     static void BuildManagers()

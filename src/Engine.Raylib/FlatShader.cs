@@ -1,15 +1,7 @@
-using System.Numerics;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace Engine.Raylib;
 
-/// <summary>
-/// The lit, flat-shaded material of every primitive: one sun, an ambient term and up to four point lights. Face normals come from
-/// screen-space derivatives of the world position, so any mesh shades flat and non-uniform scale needs no
-/// normal matrix. A per-draw flash colour (hit feedback) and emission (bullets, glowing parts) mix over it.
-/// </summary>
-internal sealed class FlatShader : IDisposable
+/// <summary>The flat-shaded material of single draws: the world position from raylib's model matrix.</summary>
+internal sealed class FlatShader : FlatShading
 {
     const string Vertex = """
         #version 330
@@ -24,82 +16,5 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
-    internal const string Fragment = """
-        #version 330
-        in vec3 fragWorld;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec4 flashColor;
-        uniform float emission;
-        uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 light = ambientColor + sunColor * sun;
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPosition[i] - fragWorld;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                // Faces turned away still catch a little, so a lamp lights the space round it.
-                float facing = max(dot(n, d / max(dist, 0.0001)), 0.0) * 0.8 + 0.2;
-                light += pointColor[i] * fall * fall * facing;
-            }
-            vec3 lit = colDiffuse.rgb * light;
-            lit = mix(lit, colDiffuse.rgb, emission);
-            lit = mix(lit, flashColor.rgb, flashColor.a);
-            finalColor = vec4(lit, colDiffuse.a);
-        }
-        """;
-
-    public Shader Shader { get; }
-    public Material Material;
-    readonly int m_SunDirection, m_SunColor, m_Ambient, m_Flash, m_Emission;
-    readonly PointLightUniforms m_Points;
-
-    public FlatShader()
-    {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("the flat-shading shader did not compile (OpenGL 3.3 needed)");
-        m_SunDirection = RL.GetShaderLocation(Shader, "sunDirection");
-        m_SunColor = RL.GetShaderLocation(Shader, "sunColor");
-        m_Ambient = RL.GetShaderLocation(Shader, "ambientColor");
-        m_Flash = RL.GetShaderLocation(Shader, "flashColor");
-        m_Emission = RL.GetShaderLocation(Shader, "emission");
-        m_Points = new PointLightUniforms(Shader);
-        Material = RL.LoadMaterialDefault();
-        Material.Shader = Shader;
-    }
-
-    /// <summary>Sun direction (the way the light travels) in the renderer's right-handed space.</summary>
-    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
-    {
-        sunDirection = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        RL.SetShaderValue(Shader, m_SunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, m_SunColor, sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, m_Ambient, ambient, ShaderUniformDataType.Vec3);
-    }
-
-    /// <summary>Point lights (positions in the renderer's space), at most four; the rest are left out.</summary>
-    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights) => m_Points.Set(lights);
-
-    /// <summary>Sets the colour, flash and emission of the next draw.</summary>
-    public unsafe void SetSurface(Raylib_cs.Color colour, Vector4 flash, float emission)
-    {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        RL.SetShaderValue(Shader, m_Flash, flash, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, m_Emission, emission, ShaderUniformDataType.Float);
-    }
-
-    public void Dispose()
-    {
-        RL.UnloadShader(Shader);
-    }
+    public FlatShader() : base(Vertex, "flat-shading") { }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,12 +8,18 @@ namespace Engine.Raylib;
 /// <summary>
 /// The window's copies of textures: image files uploaded on first use, and the render targets that
 /// cameras with a <see cref="Camera.TargetTexture"/> draw into. A file that cannot be read is logged once.
+/// Both are keyed weakly: a texture nothing holds any more (after <see cref="Resources.UnloadUnusedAssets"/>)
+/// has its GPU copy freed by <see cref="SweepAfterCollections"/>, which the renderer runs each frame.
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    readonly Dictionary<Texture, Texture2D> m_Images = [];
-    readonly Dictionary<RenderTexture, RenderTexture2D> m_Targets = [];
-    readonly HashSet<Texture> m_Failed = [];
+    readonly WeakAssetTable<Texture, Texture2D> m_Images = new(RL.UnloadTexture);
+    readonly WeakAssetTable<RenderTexture, RenderTexture2D> m_Targets = new(RL.UnloadRenderTexture);
+    readonly ConditionalWeakTable<Texture, object> m_Failed = new();
+    static readonly object s_Failed = new();
+
+    /// <summary>Uploaded images and render targets, including those of collected textures not yet swept.</summary>
+    public int LoadedTextures => m_Images.Count + m_Targets.Count;
 
     /// <summary>The texture to draw, and whether it is stored upside down (render targets are).</summary>
     public bool TryGet(Texture texture, out Texture2D gpu, out bool flipped)
@@ -26,32 +33,31 @@ public sealed class GpuTextures : IDisposable
             return true;
         }
         if (m_Images.TryGetValue(texture, out gpu)) return true;
-        if (texture.FilePath is null || m_Failed.Contains(texture)) return false;
-        gpu = RL.LoadTexture(texture.FilePath);
-        if (gpu.Id == 0)
+        if (texture.FilePath is null || m_Failed.TryGetValue(texture, out _)) return false;
+        var loaded = RL.LoadTexture(texture.FilePath);
+        if (loaded.Id == 0)
         {
-            m_Failed.Add(texture);
+            m_Failed.AddOrUpdate(texture, s_Failed);
             EngineLog.Error($"texture {texture.Path} could not be uploaded from {texture.FilePath}");
             return false;
         }
-        RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        m_Images[texture] = gpu;
+        RL.SetTextureFilter(loaded, TextureFilter.Bilinear);
+        gpu = m_Images.GetOrAdd(texture, _ => loaded);
         return true;
     }
 
-    internal RenderTexture2D Target(RenderTexture rt)
+    internal RenderTexture2D Target(RenderTexture rt) => m_Targets.GetOrAdd(rt, static rt =>
     {
-        if (m_Targets.TryGetValue(rt, out var target)) return target;
-        target = RL.LoadRenderTexture(rt.Width, rt.Height);
+        var target = RL.LoadRenderTexture(rt.Width, rt.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        m_Targets[rt] = target;
         return target;
-    }
+    });
+
+    /// <summary>Frees the GPU copies of textures collected since the last call (main thread; cheap when nothing was collected).</summary>
+    public int SweepAfterCollections() => m_Images.SweepAfterCollections() + m_Targets.SweepAfterCollections();
 
     public void Dispose()
     {
-        foreach (var t in m_Images.Values) RL.UnloadTexture(t);
-        foreach (var t in m_Targets.Values) RL.UnloadRenderTexture(t);
         m_Images.Clear();
         m_Targets.Clear();
     }

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The point-light uniforms of a flat-shading program (single or instanced draws share the fragment code).</summary>
+/// <summary>The point-light uniforms of a flat-shading program (see <see cref="FlatShading"/>).</summary>
 internal sealed class PointLightUniforms
 {
     public const int Max = 4;

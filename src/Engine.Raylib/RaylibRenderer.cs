@@ -78,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     public void Render(World world)
     {
+        m_Textures.SweepAfterCollections();
         DrawTextureCameras(world);
         var main = Camera.MainOf(world);
         var width = RL.GetScreenWidth();

@@ -1,50 +1,38 @@
 using System.Numerics;
 using Engine;
 using Engine.Harness;
-using Engine.Raylib;
 using Engine.Rendering;
 using Game.Desktop;
-using RL = Raylib_cs.Raylib;
 
 namespace Render.Tests;
 
 [Collection(WindowCollection.Name)]
 public class DemoLevelRenderTests
 {
-    static string TempPng() => Pixels.TempPng();
-
     [DisplayFact]
     public void The_demo_level_shows_ground_models_and_text_where_the_camera_puts_them()
     {
-        var shot = TempPng();
+        Pixels px;
         Vector3 guardHead, larva, groundNear;
-        using (var window = GameWindow.Open(1280, 720, "render test", Application.ContentRoot))
+        using (var window = new TestWindow(1280, 720, "render test"))
         {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             SceneManager.LoadScene("Demo");
-            for (var i = 0; i < 10; i++) world.Step(1f / 60f);
+            window.Step(10);
             var camera = Camera.Main;
             Assert.NotNull(camera);
             guardHead = camera.WorldToScreenPoint(GameObject.Find("Guard/Head")!.Transform.Position);
             larva = camera.WorldToScreenPoint(GameObject.Find("Larva/Body")!.Transform.Position);
             groundNear = camera.WorldToScreenPoint(new Vector3(0, 0, -3));
-            window.Renderer.CaptureNextFrame(shot);
-            world.Step(1f / 60f);
-            Assert.True(window.Renderer.LastCaptureSucceeded);
-            world.Shutdown();
+            px = window.Capture();
         }
-        var px = Pixels.Read(shot);
         Raylib_cs.Color At(Vector3 p)
         {
             Assert.True(p.X >= 0 && p.X < px.Width && p.Y >= 0 && p.Y < px.Height && p.Z > 0, $"{p} is off the screen");
             return px[(int)p.X, (int)p.Y];
         }
 
-        var distinct = new HashSet<int>();
-        for (var x = 0; x < px.Width; x += 7)
-            for (var y = 0; y < px.Height; y += 7)
-                distinct.Add(px[x, y].R << 16 | px[x, y].G << 8 | px[x, y].B);
-        Assert.True(distinct.Count > 20, $"only {distinct.Count} colours: the frame is nearly blank");
+        var distinct = px.DistinctColours(7);
+        Assert.True(distinct > 20, $"only {distinct} colours: the frame is nearly blank");
 
         // The ochre ground in front of the camera: red over blue, and lit.
         var ground = At(groundNear);
@@ -70,7 +58,7 @@ public class DemoLevelRenderTests
     [DisplayFact]
     public void A_scripted_run_writes_the_screenshot_of_its_last_frame()
     {
-        var shot = TempPng();
+        var shot = Pixels.TempPng();
         var script = Path.GetTempFileName();
         File.WriteAllText(script, "2 key down W\n+3 key up W\n4 mouse move 100 100\n");
         try

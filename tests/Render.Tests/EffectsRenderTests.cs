@@ -3,7 +3,6 @@ using Engine;
 using Engine.AI;
 using Engine.Effects;
 using Engine.Navigation;
-using Engine.Raylib;
 using Engine.Rendering;
 using Game.Desktop.Demo;
 
@@ -12,27 +11,26 @@ namespace Render.Tests;
 [Collection(WindowCollection.Name)]
 public class EffectsRenderTests
 {
-    const float Dt = 1f / 60f;
-
     [DisplayFact]
     public void The_world_demo_walks_its_guard_bites_and_shows_its_blast_beam_shadow_and_portrait()
     {
-        var shot = Pixels.TempPng();
+        Pixels px;
         Vector2 blast, shadow, beamFrom, beamTo;
         Vector3 guardStart, guardNow;
         Rect portrait;
-        using (var window = GameWindow.Open(1280, 720, "effects test", Application.ContentRoot))
+        using (var window = new TestWindow(1280, 720, "effects test"))
         {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             Game.GameBoot.Init();
             ComponentTypes.RegisterAssembly(typeof(DemoBeam).Assembly);
             BehaviorTypes.RegisterAssembly(typeof(DemoBeam).Assembly);
+            // Smoke and sparks are random: one seed keeps them off the points the picture is read at.
+            SharedRandom.Seed(20261227);
             SceneManager.LoadScene("DemoWorld");
-            world.Step(Dt);
+            window.Step();
             var guard = GameObject.Find("Guard")!;
             guardStart = guard.Transform.Position;
             // The drum goes off 0.8 s in: a fifth of a second later its fireball is at its brightest.
-            for (var i = 0; i < 59; i++) world.Step(Dt);
+            window.Step(59);
             var camera = Camera.Main!;
             Assert.NotEqual(Vector3.Zero, camera.Offset);
             Assert.Equal(1, GameObject.Find("Drum")!.GetComponent<DemoBlast>()!.Blasts);
@@ -56,21 +54,17 @@ public class EffectsRenderTests
             Assert.True(drone.HasGround);
             shadow = Screen(drone.GroundPoint);
             portrait = new Rect(1180 - 85, 110 - 85, 170, 170);
-            window.Renderer.CaptureNextFrame(shot);
-            world.Step(Dt);
-            Assert.True(window.Renderer.LastCaptureSucceeded);
+            px = window.Capture("DemoWorld");
             Assert.True(window.Renderer.DrawnEffectQuads > 20, $"only {window.Renderer.DrawnEffectQuads} effect quads");
 
             // The shake is short: a second later the camera sees from its own place again.
-            for (var i = 0; i < 60; i++) world.Step(Dt);
+            window.Step(60);
             // The larva's bite clip fired its event once, when its jaws closed.
             var larva = GameObject.Find("Larva")!.GetComponent<DemoBiter>()!;
             Assert.Equal((1, 1), (larva.Bites, larva.Hits));
             Assert.Equal(0, camera.GetComponent<CameraShake>()!.ActiveCount);
             Assert.Equal(Vector3.Zero, camera.Offset);
-            world.Shutdown();
         }
-        var px = Pixels.Read(shot, "DemoWorld");
 
         Assert.True(Vector3.Distance(guardStart, guardNow) > 1f, $"the guard did not walk: {guardStart} -> {guardNow}");
         // The fireball: a hot, bright patch round the drum.
@@ -125,9 +119,8 @@ public class EffectsRenderTests
     {
         var shots = new Dictionary<string, Pixels>();
         Vector2 ball;
-        using (var window = GameWindow.Open(1280, 720, "image effects test", Application.ContentRoot))
+        using (var window = new TestWindow(1280, 720, "image effects test"))
         {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             var camera = PlainScene();
             var effects = new ImageEffect[]
             {
@@ -140,13 +133,9 @@ public class EffectsRenderTests
             foreach (var on in new ImageEffect?[] { null, effects[0], effects[1], effects[2], effects[3], null })
             {
                 foreach (var e in effects) e.Enabled = e == on;
-                var shot = Pixels.TempPng();
-                window.Renderer.CaptureNextFrame(shot);
-                world.Step(Dt);
                 var name = on?.GetType().Name ?? (shots.ContainsKey("none") ? "none again" : "none");
-                shots[name] = Pixels.Read(shot, "effect-" + name);
+                shots[name] = window.Capture("effect-" + name);
             }
-            world.Shutdown();
         }
         var none = shots["none"];
         static int Coloured(Pixels p) => p.Count(0, 0, p.Width, p.Height, c => Math.Abs(c.R - c.G) > 25 || Math.Abs(c.G - c.B) > 25);
@@ -186,9 +175,8 @@ public class EffectsRenderTests
     public void Cameras_draw_into_their_rects_and_a_point_light_lights_the_ground_near_it_until_switched_off()
     {
         var shots = new List<Pixels>();
-        using (var window = GameWindow.Open(1280, 720, "cameras test", Application.ContentRoot))
+        using (var window = new TestWindow(1280, 720, "cameras test"))
         {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             var main = PlainScene();
             main.Rect = new Rect(0f, 0f, 0.5f, 1f);
             var second = new GameObject("Second").AddComponent<Camera>();
@@ -203,16 +191,12 @@ public class EffectsRenderTests
             (lamp.Type, lamp.Color, lamp.Intensity, lamp.Range) = (LightType.Point, new Color(1f, 0.6f, 0.2f), 2f, 4f);
             for (var i = 0; i < 2; i++)
             {
-                var shot = Pixels.TempPng();
-                window.Renderer.CaptureNextFrame(shot);
-                world.Step(Dt);
-                shots.Add(Pixels.Read(shot, $"cameras-{i}"));
+                shots.Add(window.Capture($"cameras-{i}"));
                 lamp.Enabled = false;
             }
             var near = main.WorldToScreenPoint(new Vector3(-4, 0, -2));
             var far = main.WorldToScreenPoint(new Vector3(4, 0, -2));
             var centre = main.WorldToScreenPoint(new Vector3(0, 1.2f, 0));
-            world.Shutdown();
             var lit = shots[0];
             var dark = shots[1];
             // The right half is the second camera's: its blue sky, never the first camera's scene.

@@ -2,34 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Models;
-using Engine.Raylib;
 using Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Render.Tests;
 
 [Collection(WindowCollection.Name)]
 public class ModelRenderTests
 {
-    static Raylib_cs.Color[,] Read(string path)
-    {
-        var image = RL.LoadImage(path);
-        var px = new Raylib_cs.Color[image.Width, image.Height];
-        unsafe
-        {
-            var c = RL.LoadImageColors(image);
-            for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++)
-                    px[x, y] = c[y * image.Width + x];
-            RL.UnloadImageColors(c);
-        }
-        RL.UnloadImage(image);
-        File.Delete(path);
-        return px;
-    }
-
-    static string Shot() => Path.Combine(Path.GetTempPath(), $"fg-model-{Guid.NewGuid():N}.png");
-
     static void Stage(Vector3 cameraAt, Vector3 lookAt)
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -41,50 +20,34 @@ public class ModelRenderTests
         sun.AddComponent<Light>();
     }
 
-    static int Distinct(Raylib_cs.Color[,] px)
-    {
-        var set = new HashSet<int>();
-        for (var x = 0; x < px.GetLength(0); x += 5)
-            for (var y = 0; y < px.GetLength(1); y += 5)
-                set.Add(px[x, y].R << 16 | px[x, y].G << 8 | px[x, y].B);
-        return set.Count;
-    }
-
     [DisplayFact]
     public void An_animated_model_draws_where_its_nodes_are_and_its_pose_changes_the_picture()
     {
-        string first = Shot(), second = Shot();
+        Pixels a, b;
         Vector3 head, chest; // the helmet and the backpack
-        using (var window = GameWindow.Open(640, 480, "model test", Application.ContentRoot))
+        using (var window = new TestWindow(640, 480, "model test"))
         {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             Stage(new Vector3(3.4f, 1.3f, 0.4f), new Vector3(0, 0.95f, 0)); // from the side, where running shows
             var soldier = Resources.Load<ModelAsset>("Model/Player/Hero_GuardVest")!.Instantiate();
             var animator = soldier.GetComponent<Animator>()!;
             animator.Play("BaseLayer.Run");
-            for (var i = 0; i < 5; i++) world.Step(1f / 60f);
+            window.Step(5);
             var camera = Camera.Main!;
             head = camera.WorldToScreenPoint(soldier.Transform.FindDeep("C_Head")!.TransformPoint(new Vector3(0, 0.24f, -0.06f)));
             chest = camera.WorldToScreenPoint(soldier.Transform.FindDeep("Bip01 Spine")!.TransformPoint(new Vector3(0.1f, 0.3f, -0.3f)));
-            window.Renderer.CaptureNextFrame(first);
-            world.Step(1f / 60f);
-            Assert.True(window.Renderer.LastCaptureSucceeded);
+            a = window.Capture();
             Assert.Equal(soldier.GetComponent<ModelRenderer>()!.Parts.Count, window.Renderer.DrawnModelParts);
-            for (var i = 0; i < 12; i++) world.Step(1f / 60f);
-            window.Renderer.CaptureNextFrame(second);
-            world.Step(1f / 60f);
-            world.Shutdown();
+            window.Step(12);
+            b = window.Capture();
         }
-        var a = Read(first);
-        var b = Read(second);
-        Assert.True(Distinct(a) > 12, "the frame is nearly blank");
+        Assert.True(a.DistinctColours(5) > 12, "the frame is nearly blank");
         var h = a[(int)head.X, (int)head.Y];
         Assert.True(h.R > 140 && h.G > 140 && h.B > 140, $"the white helmet is not at {head}: {h}");
         var c = a[(int)chest.X, (int)chest.Y];
         Assert.True(c.B > c.R + 40, $"the blue backpack is not at {chest}: {c}");
         var changed = 0;
-        for (var x = 0; x < a.GetLength(0); x += 2)
-            for (var y = 0; y < a.GetLength(1); y += 2)
+        for (var x = 0; x < a.Width; x += 2)
+            for (var y = 0; y < a.Height; y += 2)
                 if (a[x, y].R != b[x, y].R || a[x, y].B != b[x, y].B) changed++;
         Assert.True(changed > 200, $"running changed only {changed} sampled pixels");
     }
@@ -92,12 +55,11 @@ public class ModelRenderTests
     [DisplayFact]
     public void Hundreds_of_copies_draw_in_a_few_instanced_calls_and_a_flashing_one_shows_white()
     {
-        var shot = Shot();
+        Pixels px;
         Vector3 flashed, plain;
         int parts, calls, copies = 300;
-        using (var window = GameWindow.Open(640, 480, "instancing test", Application.ContentRoot))
+        using (var window = new TestWindow(640, 480, "instancing test"))
         {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             Stage(new Vector3(0, 14, -16), new Vector3(0, 0, 6));
             var larva = Resources.Load<ModelAsset>("Model/Monster/Mon_Larva")!;
             ModelRenderer? hit = null, other = null;
@@ -109,18 +71,15 @@ public class ModelRenderTests
                 if (i == 170) other = go.GetComponent<ModelRenderer>();
             }
             hit!.SetFlash(Color.White, 1f);
-            world.Step(1f / 60f);
+            window.Step();
             var camera = Camera.Main!;
             flashed = camera.WorldToScreenPoint(hit.Transform.FindDeep("Bip01")!.Position + new Vector3(0, 0.2f, 0));
             plain = camera.WorldToScreenPoint(other!.Transform.FindDeep("Bip01")!.Position + new Vector3(0, 0.2f, 0));
-            window.Renderer.CaptureNextFrame(shot);
-            world.Step(1f / 60f);
+            px = window.Capture();
             parts = window.Renderer.DrawnModelParts;
             calls = window.Renderer.ModelDrawCalls;
             Assert.Equal(copies * larva.PartCount, parts);
-            world.Shutdown();
         }
-        var px = Read(shot);
         // Every copy of one shape and colour shares a call; the flashing copy needs its own.
         Assert.True(calls <= 2 * 12, $"{parts} parts took {calls} draw calls");
         var f = px[(int)flashed.X, (int)flashed.Y];

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Render.Tests;
 
@@ -15,30 +14,11 @@ public class OverlayRenderTests
     }
 
     /// <summary>Draws one frame of an empty world with the given passes and returns its pixels.</summary>
-    static Raylib_cs.Color[,] Frame(params IOverlayPass[] passes)
+    static Pixels Frame(params IOverlayPass[] passes)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"fg-overlay-{Guid.NewGuid():N}.png");
-        using (var window = GameWindow.Open(640, 360, "overlay test", Application.ContentRoot))
-        {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
-            foreach (var p in passes) window.Renderer.AddOverlay(p);
-            window.Renderer.CaptureNextFrame(shot);
-            world.Step(1f / 60f);
-            world.Shutdown();
-        }
-        var image = RL.LoadImage(shot);
-        var px = new Raylib_cs.Color[image.Width, image.Height];
-        unsafe
-        {
-            var c = RL.LoadImageColors(image);
-            for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++)
-                    px[x, y] = c[y * image.Width + x];
-            RL.UnloadImageColors(c);
-        }
-        RL.UnloadImage(image);
-        File.Delete(shot);
-        return px;
+        using var window = new TestWindow(640, 360, "overlay test");
+        foreach (var p in passes) window.Renderer.AddOverlay(p);
+        return window.Capture();
     }
 
     [DisplayFact]
@@ -51,8 +31,8 @@ public class OverlayRenderTests
         var px = Frame(new Pass(0, d => d.Text(text, x0, y0, size, Color.White)));
 
         int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
-        for (var x = 0; x < px.GetLength(0); x++)
-            for (var y = 0; y < px.GetLength(1); y++)
+        for (var x = 0; x < px.Width; x++)
+            for (var y = 0; y < px.Height; y++)
                 if (px[x, y].R > 100)
                 {
                     left = Math.Min(left, x); right = Math.Max(right, x);

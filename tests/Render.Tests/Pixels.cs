@@ -50,6 +50,16 @@ sealed class Pixels
         }
     }
 
+    /// <summary>How many colours a grid of every <paramref name="step"/>-th pixel holds: a nearly blank frame has few.</summary>
+    public int DistinctColours(int step)
+    {
+        var distinct = new HashSet<int>();
+        for (var x = 0; x < Width; x += step)
+            for (var y = 0; y < Height; y += step)
+                distinct.Add(m_Px[x, y].R << 16 | m_Px[x, y].G << 8 | m_Px[x, y].B);
+        return distinct.Count;
+    }
+
     public static float Luma(Raylib_cs.Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     /// <summary>Mean brightness of a square around a point.</summary>

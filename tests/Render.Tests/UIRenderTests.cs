@@ -1,69 +1,28 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
-using Engine.Raylib;
 using Engine.Rendering;
 using Engine.UI;
 using Game;
-using RL = Raylib_cs.Raylib;
 
 namespace Render.Tests;
 
 [Collection(WindowCollection.Name)]
 public class UIRenderTests
 {
-    /// <summary>Runs <paramref name="setUp"/> in a fresh 1280 x 720 window, steps the frames and returns the last one's pixels.</summary>
-    static Raylib_cs.Color[,] Frame(Action setUp, int frames = 30)
+    /// <summary>
+    /// Runs <paramref name="setUp"/> in a fresh 1280 x 720 window, steps the frames and returns the last one's pixels
+    /// (kept under the test's name when FG_RENDER_SHOTS names a folder).
+    /// </summary>
+    static Pixels Frame(Action setUp, int frames = 30, [CallerMemberName] string test = "")
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"fg-ui-{Guid.NewGuid():N}.png");
-        using (var window = GameWindow.Open(1280, 720, "UI test", Application.ContentRoot))
-        {
-            var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
-            ComponentTypes.RegisterAssembly(typeof(UIMgr).Assembly);
-            setUp();
-            for (var i = 1; i < frames; i++) world.Step(1f / 60f);
-            window.Renderer.CaptureNextFrame(shot);
-            world.Step(1f / 60f);
-            Assert.True(window.Renderer.LastCaptureSucceeded);
-            Assert.True(window.UI.LastCommandCount > 0, "the UI drew nothing");
-            world.Shutdown();
-        }
-        var keep = Environment.GetEnvironmentVariable("FG_UI_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, new System.Diagnostics.StackTrace().GetFrame(1)!.GetMethod()!.Name + ".png"), true);
-        }
-        var image = RL.LoadImage(shot);
-        var px = new Raylib_cs.Color[image.Width, image.Height];
-        unsafe
-        {
-            var c = RL.LoadImageColors(image);
-            for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++)
-                    px[x, y] = c[y * image.Width + x];
-            RL.UnloadImageColors(c);
-        }
-        RL.UnloadImage(image);
-        File.Delete(shot);
+        using var window = new TestWindow(1280, 720, "UI test");
+        ComponentTypes.RegisterAssembly(typeof(UIMgr).Assembly);
+        setUp();
+        window.Step(frames - 1);
+        var px = window.Capture(test);
+        Assert.True(window.Window.UI.LastCommandCount > 0, "the UI drew nothing");
         return px;
-    }
-
-    static int Colours(Raylib_cs.Color[,] px)
-    {
-        var distinct = new HashSet<int>();
-        for (var x = 0; x < px.GetLength(0); x += 3)
-            for (var y = 0; y < px.GetLength(1); y += 3)
-                distinct.Add(px[x, y].R << 16 | px[x, y].G << 8 | px[x, y].B);
-        return distinct.Count;
-    }
-
-    static int Count(Raylib_cs.Color[,] px, int x0, int y0, int x1, int y1, Func<Raylib_cs.Color, bool> test)
-    {
-        var n = 0;
-        for (var x = x0; x < x1; x++)
-            for (var y = y0; y < y1; y++)
-                if (test(px[x, y])) n++;
-        return n;
     }
 
     static bool IsGuardBlue(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 60 && c.G > 60;
@@ -72,34 +31,34 @@ public class UIRenderTests
     public void A_message_box_shows_its_panel_title_text_and_two_buttons()
     {
         var px = Frame(() => WindowView.Open("UI_PopTip"));
-        Assert.True(Colours(px) > 40, $"only {Colours(px)} colours: the frame is nearly blank");
+        Assert.True(px.DistinctColours(3) > 40, $"only {px.DistinctColours(3)} colours: the frame is nearly blank");
         // The panel: dark, a little blue, over the black backdrop; outside it, the cover over black.
         var body = px[400, 400];
         Assert.True(body.B > body.R && body.B < 60 && body.B > 10, $"panel pixel {body}");
         Assert.True(px[100, 100].B < 10, $"outside pixel {px[100, 100]}");
         // The title in Guard blue and the white text.
-        Assert.True(Count(px, 540, 220, 740, 260, IsGuardBlue) > 150, "no title");
-        Assert.True(Count(px, 380, 315, 900, 365, c => c.R > 200 && c.G > 200 && c.B > 200) > 300, "no text");
+        Assert.True(px.Count(540, 220, 740, 260, IsGuardBlue) > 150, "no title");
+        Assert.True(px.Count(380, 315, 900, 365, c => c.R > 200 && c.G > 200 && c.B > 200) > 300, "no text");
         // Two blue buttons with their captions, none in the middle where the single button would be.
-        Assert.True(Count(px, 420, 450, 600, 495, IsGuardBlue) > 3000, "no left button");
-        Assert.True(Count(px, 680, 450, 860, 495, IsGuardBlue) > 3000, "no right button");
-        Assert.Equal(0, Count(px, 620, 450, 660, 495, IsGuardBlue));
-        Assert.True(Count(px, 480, 455, 540, 485, c => c.R > 200 && c.G > 200) > 50, "no caption");
+        Assert.True(px.Count(420, 450, 600, 495, IsGuardBlue) > 3000, "no left button");
+        Assert.True(px.Count(680, 450, 860, 495, IsGuardBlue) > 3000, "no right button");
+        Assert.Equal(0, px.Count(620, 450, 660, 495, IsGuardBlue));
+        Assert.True(px.Count(480, 455, 540, 485, c => c.R > 200 && c.G > 200) > 50, "no caption");
     }
 
     [DisplayFact]
     public void The_loading_screen_shows_its_picture_text_and_the_bar_filled_to_its_value()
     {
         var px = Frame(() => WindowView.Open("UI_Loading"));
-        Assert.True(Colours(px) > 40, $"only {Colours(px)} colours: the frame is nearly blank");
+        Assert.True(px.DistinctColours(3) > 40, $"only {px.DistinctColours(3)} colours: the frame is nearly blank");
         // The picture: the ochre ground of the outpost and the Guard's blue emblem.
         var ground = px[330, 520];
         Assert.True(ground.R > ground.B + 30, $"ground pixel {ground}");
-        Assert.True(Count(px, 590, 300, 690, 420, IsGuardBlue) > 2000, "no emblem");
+        Assert.True(px.Count(590, 300, 690, 420, IsGuardBlue) > 2000, "no emblem");
         // The bar runs from x 190 to 1090: the preview fills 62 % of it.
         Assert.True(IsGuardBlue(px[400, 680]), $"filled bar pixel {px[400, 680]}");
         Assert.False(IsGuardBlue(px[900, 680]), $"empty bar pixel {px[900, 680]}");
-        Assert.True(Count(px, 470, 625, 810, 655, c => c.R > 200 && c.G > 200) > 200, "no text line");
+        Assert.True(px.Count(470, 625, 810, 655, c => c.R > 200 && c.G > 200) > 200, "no text line");
     }
 
     [DisplayFact]
@@ -139,8 +98,8 @@ public class UIRenderTests
         var inTexture = px[1040, 360];
         Assert.True(inTexture.R > 200 && inTexture.G < 80, $"texture centre {inTexture}");
         static bool Green(Raylib_cs.Color c) => c.G > 200 && c.R < 80;
-        Assert.True(Count(px, 990, 250, 1090, 340, Green) > 50, "the green box is not above the red one");
-        Assert.Equal(0, Count(px, 990, 380, 1090, 480, Green));
+        Assert.True(px.Count(990, 250, 1090, 340, Green) > 50, "the green box is not above the red one");
+        Assert.Equal(0, px.Count(990, 380, 1090, 480, Green));
         var edge = px[1040 - 120, 360 - 120];
         Assert.True(edge.B > edge.R && edge.R < 60, $"texture edge {edge}");
         // The main camera looks at the same box but leaves its layer out.
@@ -171,10 +130,10 @@ public class UIRenderTests
             list.Open();
         });
         // Rows inside the clip (x 240..640, y 210..510) are drawn, the ones below it are not.
-        Assert.True(Count(px, 260, 230, 620, 290, c => c.R > 200 && c.G > 200) > 100, "no first row text");
-        Assert.Equal(0, Count(px, 260, 520, 620, 600, c => c.R > 200 && c.G > 200));
+        Assert.True(px.Count(260, 230, 620, 290, c => c.R > 200 && c.G > 200) > 100, "no first row text");
+        Assert.Equal(0, px.Count(260, 520, 620, 600, c => c.R > 200 && c.G > 200));
         // The open list under the button at (860, 320): two rows of text over the panel.
-        Assert.True(Count(px, 720, 345, 1000, 440, c => c.R > 200 && c.G > 200) > 100, "no list items");
-        Assert.True(Count(px, 720, 190, 1000, 230, c => c.R > 200 && c.G > 200) > 50, "no field text");
+        Assert.True(px.Count(720, 345, 1000, 440, c => c.R > 200 && c.G > 200) > 100, "no list items");
+        Assert.True(px.Count(720, 190, 1000, 230, c => c.R > 200 && c.G > 200) > 50, "no field text");
     }
 }

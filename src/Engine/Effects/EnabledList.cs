@@ -1,8 +1,8 @@
 namespace Engine.Effects;
 
 /// <summary>
-/// The enabled components of one kind for the window to draw. Each keeps its place in the list, so enabling
-/// and disabling stay cheap with thousands of bullets and effects.
+/// The enabled components of one kind for the window to draw (primitives, models, effects). Each keeps its place
+/// in the list and a removal swaps the last one in, so enabling and disabling stay cheap with thousands of objects.
 /// </summary>
 internal sealed class EnabledList<T> where T : Component
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Effects;
 
 namespace Engine.Models;
 
@@ -33,10 +34,10 @@ public sealed class ModelRenderer : Component
     [NonSerialized] Matrix4x4[]? m_Local;
     [NonSerialized] int m_Index = -1;
 
-    static readonly List<ModelRenderer> s_Enabled = [];
+    static readonly EnabledList<ModelRenderer> s_Enabled = new(r => r.m_Index, (r, i) => r.m_Index = i);
 
     /// <summary>The renderers enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<ModelRenderer> AllEnabled => s_Enabled;
+    internal static IReadOnlyList<ModelRenderer> AllEnabled => s_Enabled.Items;
 
     /// <summary>Holds a flow colour over the whole model until it is set again (alpha 0 takes it off).</summary>
     public void SetFlash(Color color, float alpha)
@@ -91,8 +92,7 @@ public sealed class ModelRenderer : Component
     public Color PartColor(int index)
     {
         var m = (uint)Parts[index].Material < (uint)Materials.Count ? Materials[Parts[index].Material] : null;
-        var c = m?.Color ?? Color.White;
-        return new Color(c.R * Tint.R, c.G * Tint.G, c.B * Tint.B, c.A * Tint.A);
+        return (m?.Color ?? Color.White) * Tint;
     }
 
     public float PartEmission(int index)
@@ -125,24 +125,9 @@ public sealed class ModelRenderer : Component
     /// <summary>Whether the window draws it in this world now.</summary>
     internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 
-    protected override void OnEnable()
-    {
-        if (m_Index >= 0) return;
-        m_Index = s_Enabled.Count;
-        s_Enabled.Add(this);
-    }
+    protected override void OnEnable() => s_Enabled.Add(this);
 
-    protected override void OnDisable() => Unregister();
+    protected override void OnDisable() => s_Enabled.Remove(this);
 
-    protected override void OnDestroy() => Unregister();
-
-    void Unregister()
-    {
-        if (m_Index < 0) return;
-        var last = s_Enabled[^1];
-        s_Enabled[m_Index] = last;
-        last.m_Index = m_Index;
-        s_Enabled.RemoveAt(s_Enabled.Count - 1);
-        m_Index = -1;
-    }
+    protected override void OnDestroy() => s_Enabled.Remove(this);
 }

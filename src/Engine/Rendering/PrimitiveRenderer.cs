@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Effects;
 
 namespace Engine.Rendering;
 
@@ -26,14 +27,14 @@ public sealed class PrimitiveRenderer : Component
 
     float m_FlashTime, m_FlashLength;
 
-    static readonly List<PrimitiveRenderer> s_Enabled = [];
+    static readonly EnabledList<PrimitiveRenderer> s_Enabled = new(r => r.m_Index, (r, i) => r.m_Index = i);
     int m_Index = -1;
 
     /// <summary>The renderers that are enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => s_Enabled;
+    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => s_Enabled.Items;
 
     /// <summary>The colour drawn: the colour times the tint.</summary>
-    public Color FinalColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
+    public Color FinalColor => Color * Tint;
 
     /// <summary>Washes the surface with a colour that fades out over the given real seconds (it plays on through slow motion).</summary>
     public void Flash(float seconds, Color? colour = null)
@@ -59,25 +60,9 @@ public sealed class PrimitiveRenderer : Component
     public Matrix4x4 ShapeToWorld =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
-    protected override void OnEnable()
-    {
-        if (m_Index >= 0) return;
-        m_Index = s_Enabled.Count;
-        s_Enabled.Add(this);
-    }
+    protected override void OnEnable() => s_Enabled.Add(this);
 
-    protected override void OnDisable() => Unregister();
+    protected override void OnDisable() => s_Enabled.Remove(this);
 
-    protected override void OnDestroy() => Unregister();
-
-    void Unregister()
-    {
-        if (m_Index < 0) return;
-        // Swap with the last one: enabling and disabling stay cheap with thousands of objects.
-        var last = s_Enabled[^1];
-        s_Enabled[m_Index] = last;
-        last.m_Index = m_Index;
-        s_Enabled.RemoveAt(s_Enabled.Count - 1);
-        m_Index = -1;
-    }
+    protected override void OnDestroy() => s_Enabled.Remove(this);
 }

@@ -20,6 +20,8 @@ public class GameMgr : Component
     public eGameRunMode m_GameRunMode = eGameRunMode.GameRunMode_Online;
     public float lastEscape;
     public float BeHurtActionSpeed_Minus = 5;
+    /// <summary>Downward acceleration of actors, units per second per second.</summary>
+    public float m_Gravity = 20;
     /// <summary>The analytics application key; empty takes the "AnalyticsAppKey" setting. Never logged.</summary>
     public string WivvelAndroidKey = "";
 
@@ -42,8 +44,19 @@ public class GameMgr : Component
 
     public INetworkClock Clock { get; private set; } = new NetworkClock();
 
-    /// <summary>The local date and time by the network time service, or by the device's clock when it has not answered.</summary>
-    public DateTime beijingTime => Clock.Now;
+    // What the developer panel moved the date by; the clock goes on running from there.
+    TimeSpan m_TimeShift;
+
+    /// <summary>
+    /// The local date and time by the network time service, or by the device's clock when it has not
+    /// answered. Setting it moves the game's date (the developer panel skips a day) and the time runs
+    /// on from the value set.
+    /// </summary>
+    public DateTime beijingTime
+    {
+        get => Clock.Now + m_TimeShift;
+        set => m_TimeShift = value - Clock.Now;
+    }
 
     public eGameRunMode GetGameRunMode() => m_GameRunMode;
 

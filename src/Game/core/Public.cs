@@ -48,6 +48,32 @@ public class Public
     /// <summary>Equal when the squared length of the difference is below 1e-10.</summary>
     public static bool VectorEquals(Vector3 a, Vector3 b) => (a - b).LengthSquared() < EqualEpsilonSquared;
 
+    // ---- distances -----------------------------------------------------------------------
+
+    /// <summary>How far apart the two actors' bodies are: the distance of their positions less each one's radius, never below 0; 0 when either is missing.</summary>
+    public static float GetDistanceByTwoMoveObject(MoveObject? o1, MoveObject? o2)
+    {
+        if (!o1.Exists() || !o2.Exists()) return 0;
+        return BodyDistance(o1.Transform.Position, o1.GetAttr()?.r ?? 0, o2.Transform.Position, o2.GetAttr()?.r ?? 0);
+    }
+
+    /// <summary>The same for two objects, each with the radius of its actor attributes, 0 without them.</summary>
+    public static float GetDistanceByTwoGameObject(GameObject? o1, GameObject? o2)
+    {
+        if (!o1.Exists() || !o2.Exists()) return 0;
+        return BodyDistance(o1.Transform.Position, o1.GetComponent<MoveObjectAttribute>()?.r ?? 0,
+            o2.Transform.Position, o2.GetComponent<MoveObjectAttribute>()?.r ?? 0);
+    }
+
+    static float BodyDistance(Vector3 p1, float r1, Vector3 p2, float r2) => MathF.Max(0, Vector3.Distance(p1, p2) - r1 - r2);
+
+    /// <summary>The target's ground position at my height.</summary>
+    public static Vector3 GetTrasfromNoY(Transform _target, Transform _my)
+    {
+        Vector3 target = _target.Position;
+        return new Vector3(target.X, _my.Position.Y, target.Z);
+    }
+
     // ---- directions ----------------------------------------------------------------------
 
     public static Vector3 GetRightDir(Vector3 dirIn) => Normalise(new Vector3(dirIn.Z, 0, -dirIn.X));
@@ -211,6 +237,21 @@ public class Public
     /// <summary>Whether two circles touch or overlap; the distance of the centres counts height.</summary>
     public static bool IsCircleInCircle2D(Vector3 cirleCenter, float r, Vector3 anotherCircleCenter, float anotherR) =>
         Vector3.Distance(cirleCenter, anotherCircleCenter) - r - anotherR <= 0;
+
+    // ---- side of a target --------------------------------------------------------------------
+
+    /// <summary>
+    /// The direction, 90° to the left or to the right of <paramref name="self"/>'s facing, on whose side
+    /// <paramref name="target"/> stands: the side whose point 10 out is nearer to it. A tie gives the right.
+    /// </summary>
+    public static Vector3 GetTargetInLeftOrRight(Transform self, Transform target)
+    {
+        Vector3 e = self.EulerAngles;
+        Vector3 left = Vector3.Transform(Vector3.UnitZ, MathX.Euler(e.X, e.Y - 90, e.Z));
+        Vector3 right = Vector3.Transform(Vector3.UnitZ, MathX.Euler(e.X, e.Y + 90, e.Z));
+        Vector3 at = self.Position, to = target.Position;
+        return Vector3.Distance(at + left * 10, to) < Vector3.Distance(at + right * 10, to) ? left : right;
+    }
 
     // ---- random ----------------------------------------------------------------------------
 

@@ -279,8 +279,8 @@ public class DataEquip : Component
         if (attrId == eAttrDefine.attackSpeed)
             return AddParts(row.attackSpeed * (level * G(2) + 1), 2, 2000f - row.attackSpeed);
         if (GrowthIndex(attrId) is int growth)
-            return AddParts(BaseValue(row, attrId) + level * G(growth), growth, 1f);
-        return BaseValue(row, attrId);
+            return AddParts(AttrColumns<EquipmentTemplateInfo>.Of(row, attrId) + level * G(growth), growth, 1f);
+        return AttrColumns<EquipmentTemplateInfo>.Of(row, attrId);
     }
 
     /// <summary>
@@ -299,7 +299,7 @@ public class DataEquip : Component
                 if (attr.programId == (int)attrId) return levelUp.GetAttrValue(i, record.GetAttrLevel(i));
             }
         }
-        return attrId == eAttrDefine.attackSpeed ? 0 : BaseValue(row, attrId);
+        return attrId == eAttrDefine.attackSpeed ? 0 : AttrColumns<EquipmentTemplateInfo>.Of(row, attrId);
     }
 
     // The growth index of an attribute that grows with the item's level and its parts; none for the plain row values.
@@ -312,41 +312,6 @@ public class DataEquip : Component
         eAttrDefine.loadBulletTime or eAttrDefine.shieldRecoverPerSecond => 4,
         eAttrDefine.bulletNumMax or eAttrDefine.unCritChange => 5,
         _ => null,
-    };
-
-    // The row's own value of an attribute (ids 1 to 29); 0 for any other id.
-    static float BaseValue(EquipmentTemplateInfo row, eAttrDefine attrId) => attrId switch
-    {
-        eAttrDefine.attack => row.attack,
-        eAttrDefine.attackSpeedUp => row.attackSpeedUp,
-        eAttrDefine.breakDefend => row.breakDefend,
-        eAttrDefine.critChange => row.critChange,
-        eAttrDefine.loadBulletTime => row.loadBulletTime,
-        eAttrDefine.bulletNumMax => row.bulletNumMax,
-        eAttrDefine.weight => row.weight,
-        eAttrDefine.hpMax => row.hpMax,
-        eAttrDefine.hpRecoverPerSecond => row.hpRecoverPerSecond,
-        eAttrDefine.defend => row.defend,
-        eAttrDefine.shieldMax => row.shieldMax,
-        eAttrDefine.shieldRecoverPerSecond => row.shieldRecoverPerSecond,
-        eAttrDefine.impactRecoverSpeed => row.impactRecoverSpeed,
-        eAttrDefine.unCritChange => row.unCritChange,
-        eAttrDefine.rangeSearchUp => row.rangeSearchUp,
-        eAttrDefine.moveSpeedUp => row.moveSpeedUp,
-        eAttrDefine.equipSkillChange00 => row.equipSkillChange00,
-        eAttrDefine.equipSkillChange01 => row.equipSkillChange01,
-        eAttrDefine.equipSkillChange02 => row.equipSkillChange02,
-        eAttrDefine.equipSkillChange03 => row.equipSkillChange03,
-        eAttrDefine.equipSkillChange10 => row.equipSkillChange10,
-        eAttrDefine.equipSkillChange11 => row.equipSkillChange11,
-        eAttrDefine.equipSkillChange12 => row.equipSkillChange12,
-        eAttrDefine.equipSkillChange13 => row.equipSkillChange13,
-        eAttrDefine.equipSkillChange20 => row.equipSkillChange20,
-        eAttrDefine.equipSkillChange21 => row.equipSkillChange21,
-        eAttrDefine.equipSkillChange22 => row.equipSkillChange22,
-        eAttrDefine.equipSkillChange23 => row.equipSkillChange23,
-        eAttrDefine.critDamageUp => row.critDamageUp,
-        _ => 0,
     };
 
     /// <summary>The six headline values of an item, chosen by the kind asked for.</summary>

@@ -146,10 +146,10 @@ public class DataMercenary : Component
     }
 
     public float GetMercenaryAttrInConfig(int mercenaryId, eAttrDefine attrId) =>
-        MercenaryConfig.singleton?.GetInfo(mercenaryId) is { } row ? MercenaryColumns.Of(row, attrId) : 0;
+        MercenaryConfig.singleton?.GetInfo(mercenaryId) is { } row ? AttrColumns<MercenaryConfigInfo>.Of(row, attrId) : 0;
 
     public float GetMercenaryAttrByLevel(int mercenaryId, eAttrDefine attrId) =>
-        MercenaryAttrByLevelConfig.singleton?.GetInfo(mercenaryId) is { } row ? MercenaryColumns.Of(row, attrId) : 0;
+        MercenaryAttrByLevelConfig.singleton?.GetInfo(mercenaryId) is { } row ? AttrColumns<MercenaryAttrByLevelConfigInfo>.Of(row, attrId) : 0;
 
     public int GetPointNeedOfSkillLevelUp(int mecenaryId, int skillIndex)
     {

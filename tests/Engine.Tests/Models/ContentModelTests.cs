@@ -1,6 +1,5 @@
 using Engine.Animation;
 using Engine.Models;
-using Engine.Tests.Rendering;
 
 namespace Engine.Tests.Models;
 
@@ -146,8 +145,8 @@ public class ContentModelTests : IDisposable
         animator.Play("idle");
         animator.SetFloat("attack", 2f);
         animator.Play("attack", 0, 0f);
-        Assert.Equal(0.7f, animator.GetCurrentAnimatorStateInfo(0).Length);
-        Frames(25);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).Length);
+        Frames(35);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f);
         animator.SetFloat("attack", 0f);
         Frames(10);

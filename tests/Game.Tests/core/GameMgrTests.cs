@@ -88,6 +88,44 @@ public sealed class GameMgrTests : IDisposable
     }
 
     [Theory]
+    [InlineData(25, true)]     // half a second later: quit
+    [InlineData(75, false)]    // a second and a half later: only the tip again, and a new second begins
+    public void ASecondEscapeWithinASecondQuits(int framesApart, bool quits)
+    {
+        var input = new ScriptedInput();
+        w.World.InputSource = input;
+        var mgr = w.Make("Game", null, typeof(GameMgr)).GetComponent<GameMgr>()!;
+        w.Step();
+        int first = Time.FrameCount + 2;
+        input.Press(first, KeyCode.Escape).Press(first + framesApart, KeyCode.Escape);
+        try
+        {
+            w.Step(2);
+            float firstPress = mgr.lastEscape;
+            Assert.True(firstPress > 0);
+            Assert.False(Application.IsQuitting, "the first press never quits");
+            w.Step(framesApart + 1);
+            Assert.Equal(quits, Application.IsQuitting);
+            Assert.Equal(quits ? firstPress : firstPress + framesApart * CoreWorld.Frame, mgr.lastEscape, 3);
+        }
+        finally
+        {
+            typeof(Application).GetMethod("ResetQuit", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
+        }
+    }
+
+    [Fact]
+    public void MovingTheDateOnADayKeepsTheClockRunningFromThere()
+    {
+        var mgr = w.Make("Game", null, typeof(GameMgr)).GetComponent<GameMgr>()!;
+        DateTime today = mgr.beijingTime;
+        mgr.beijingTime = today.AddDays(1);
+        Thread.Sleep(30);
+        TimeSpan moved = mgr.beijingTime - today;
+        Assert.InRange(moved, TimeSpan.FromDays(1) + TimeSpan.FromMilliseconds(20), TimeSpan.FromDays(1) + TimeSpan.FromSeconds(10));
+    }
+
+    [Theory]
     [InlineData("Player", "OtherPlayer", 1)]
     [InlineData("Player", "Monster", 2)]
     [InlineData("Monster", "Player", 3)]

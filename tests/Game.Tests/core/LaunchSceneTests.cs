@@ -15,10 +15,10 @@ public class LaunchSceneTests
     public void The_launch_scene_switches_into_the_shipped_levels(int sceneId, string art, string design)
     {
         using var folders = new CoreFolders();
-        Application.ContentRoot = ShippedContent.Root;
+        Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
-        World world = World.CreateHeadless(ShippedContent.Root);
-        UIFont.Measurer = FontMetrics.ForContent(ShippedContent.Root);
+        World world = World.CreateHeadless(RepositoryContent.Root);
+        UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
         Prefs.SetInt("IsGuide", sceneId == 100 ? 0 : 1);
         try
         {

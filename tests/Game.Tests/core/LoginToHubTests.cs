@@ -13,10 +13,10 @@ public class LoginToHubTests
     public void A_login_opens_the_users_file_and_enters_the_hub_or_the_tutorial(int isGuide, int expectedScene, string art)
     {
         using var folders = new CoreFolders();
-        Application.ContentRoot = ShippedContent.Root;
+        Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
-        World world = World.CreateHeadless(ShippedContent.Root);
-        UIFont.Measurer = FontMetrics.ForContent(ShippedContent.Root);
+        World world = World.CreateHeadless(RepositoryContent.Root);
+        UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
         Prefs.SetInt("IsGuide", isGuide);
         try
         {

@@ -155,4 +155,42 @@ public sealed class PoolTests : IDisposable
         Assert.Equal(0, bullets.GetCount(1));
         Assert.Equal(2, bullets.mInfos[1].mPoolNum);
     }
+
+    [Fact]
+    public void DropsAreReusedOnlyWhenHiddenAndOneDestroyedDropLeavesTheOthersReusable()
+    {
+        w.WriteContent("Xml/Mesh.xml", "<root><Mesh id='11' meshName='Model/Drop/Coin'/></root>");
+        w.WriteContent("Model/Drop/Coin.xml", "<Template><Object name='Coin'><Component type='DropItemController'/></Object></Template>");
+        w.WriteContent("Xml/DropList.xml", "<root/>");
+        w.WriteContent("Xml/DropItem.xml", "<root><DropItem id='3' model='11'/><DropItem id='4' model='99'/></root>");
+        w.Make("Drops", null, typeof(MeshConfig), typeof(DropConfig), typeof(PoolDrop));
+        w.Step();
+        PoolDrop pool = PoolDrop.Instance!;
+        DropItemInfo coin = DropConfig.Instance!.GetDropItemByID(3)!;
+
+        GameObject a = pool.Instantiate(coin)!;
+        GameObject b = pool.Instantiate(coin)!;   // the first still lies in the level: a new one is made
+        Assert.NotSame(a, b);
+        Assert.Equal([a, b], pool.ActiveObject[3]);
+        Assert.Null(pool.Instantiate(DropConfig.Instance.GetDropItemByID(4)!));
+        Assert.False(pool.ActiveObject.ContainsKey(4));
+
+        var picked = a.GetComponent<DropItemController>()!;
+        picked.mInfo = coin;
+        picked.FX = w.Make("Glow");
+        pool.ChangeToInactive(picked);
+        Assert.False(a.ActiveSelf || picked.FX.ActiveSelf);
+        Assert.Equal([b], pool.ActiveObject[3]);
+        Assert.Equal([a], pool.InactiveObject[3]);
+        Assert.Same(a, pool.Instantiate(coin));
+        Assert.False(a.ActiveSelf, "a reused drop comes back hidden; the caller shows it");
+        Assert.Empty(pool.InactiveObject[3]);
+
+        pool.ChangeToInactive(picked);
+        EngineObject.Destroy(b);
+        pool.Remove(b);
+        w.Step();
+        Assert.Empty(pool.ActiveObject[3]);
+        Assert.Same(a, pool.Instantiate(coin));
+    }
 }

@@ -91,7 +91,7 @@ sealed class SceneRig : IDisposable
         ComponentTypes.RegisterAssembly(typeof(SceneRig).Assembly);
         World = World.CreateHeadless(Folders.Content);
         UIAtlas.ClearCache();
-        UIFont.Measurer = FontMetrics.ForContent(ShippedContent.Root);
+        UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
         OrderWindow.Made.Clear();
         HotUpdateDownLoad.m_Opt = 0;
 
@@ -119,7 +119,7 @@ sealed class SceneRig : IDisposable
 
     void CopyShipped(string relative)
     {
-        string from = Path.Combine(ShippedContent.Root, relative);
+        string from = Path.Combine(RepositoryContent.Root, relative);
         if (File.Exists(from))
         {
             Folders.WriteContent(relative, File.ReadAllText(from));

@@ -7,9 +7,9 @@ public class SoundContentTests
     public static TheoryData<string> SoundFiles()
     {
         var data = new TheoryData<string>();
-        string root = Path.Combine(ShippedContent.Root, "Audio");
+        string root = Path.Combine(RepositoryContent.Root, "Audio");
         foreach (string f in Directory.GetFiles(root, "*.sfx", SearchOption.AllDirectories).Order())
-            data.Add(Path.GetRelativePath(ShippedContent.Root, f).Replace('\\', '/'));
+            data.Add(Path.GetRelativePath(RepositoryContent.Root, f).Replace('\\', '/'));
         return data;
     }
 
@@ -17,7 +17,7 @@ public class SoundContentTests
     [MemberData(nameof(SoundFiles))]
     public void ShippedSoundReadsWithoutProblemsAndIsAudible(string file)
     {
-        var sound = SfxSound.Parse(File.ReadAllText(Path.Combine(ShippedContent.Root, file)), file);
+        var sound = SfxSound.Parse(File.ReadAllText(Path.Combine(RepositoryContent.Root, file)), file);
         Assert.Empty(sound.problems);
         float[] samples = SfxSynth.Render(sound);
         Assert.InRange(samples.Length / (float)SfxSynth.SampleRate, 0.02f, 30f);
@@ -34,7 +34,7 @@ public class SoundContentTests
     {
         foreach (string name in new[] { "Mus_Login", "Mus_SceneA", "Mus_SceneB", "Mus_SceneC", "Mus_SceneD" })
         {
-            string path = Path.Combine(ShippedContent.Root, "Audio", "Music", name + ".sfx");
+            string path = Path.Combine(RepositoryContent.Root, "Audio", "Music", name + ".sfx");
             Assert.True(SfxSound.Parse(File.ReadAllText(path), name).IsLoop, name);
         }
     }
@@ -44,15 +44,15 @@ public class SoundContentTests
     public void EverySoundTableRowLoadsItsClip()
     {
         using var folders = new CoreFolders();
-        Engine.Application.ContentRoot = ShippedContent.Root;
+        Engine.Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
-        Engine.World world = Engine.World.CreateHeadless(ShippedContent.Root);
+        Engine.World world = Engine.World.CreateHeadless(RepositoryContent.Root);
         try
         {
             var table = new Engine.GameObject("Table").AddComponent<SoundSourceConfig>();
             Assert.NotEmpty(table.Reports);
             Assert.All(table.Reports, r => Assert.True(r.Clean));
-            int[] ids = System.Xml.Linq.XDocument.Load(Path.Combine(ShippedContent.Root, "Xml", "SoundSource.xml")).Root!
+            int[] ids = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryContent.Root, "Xml", "SoundSource.xml")).Root!
                 .Elements("SoundSource").Select(e => int.Parse((string)e.Attribute("id")!, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             Assert.NotEmpty(ids);
             Assert.All(ids, id => Assert.True(table.GetAudioClip(id) != null, $"sound {id}: {table.GetSourcePath(id)} is not a clip"));

@@ -11,9 +11,9 @@ public sealed class SoundCueContentTests : IDisposable
     {
         GameBoot.Init();
         EngineLog.ConsoleEnabled = false;
-        Application.ContentRoot = ShippedContent.Root;
+        Application.ContentRoot = RepositoryContent.Root;
         Resources.Refresh();
-        world = World.CreateHeadless(ShippedContent.Root);
+        world = World.CreateHeadless(RepositoryContent.Root);
     }
 
     public void Dispose()
@@ -50,7 +50,7 @@ public sealed class SoundCueContentTests : IDisposable
     [Fact]
     public void EveryBackgroundSoundOfTheSceneTableIsACue()
     {
-        string text = File.ReadAllText(Path.Combine(ShippedContent.Root, "Xml", "Scene.xml"));
+        string text = File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "Scene.xml"));
         var sounds = System.Text.RegularExpressions.Regex.Matches(text, "sound=\"([^\"]+)\"").Select(m => m.Groups[1].Value).Distinct().ToList();
         Assert.NotEmpty(sounds);
         Assert.All(sounds, s => Assert.True(Resources.Exists(s), s));

@@ -141,6 +141,29 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
+    public void ANewBackgroundSoundReplacesTheOldOneWhichFadesOut()
+    {
+        w.WriteCue("Audio/SoundCUE/Ambient/Wind", "Long", "fadeOut=\"5000\"", "Loop=\"1\"");
+        w.WriteCue("Audio/SoundCUE/Ambient/Rain", "Long", "", "Loop=\"1\"");
+        mgr.PlayBGSound("Audio/SoundCUE/Ambient/Wind");
+        SoundController wind = mgr.BGsound!;
+        w.Step();
+        mgr.PlayBGSound("Audio/SoundCUE/Ambient/Rain");
+        SoundController rain = mgr.BGsound!;
+        Assert.NotSame(wind, rain);
+        w.Run(0.2f);
+        Assert.True(wind.IsPlaying && wind.Source!.Volume < 1, "the old one is fading");
+        w.Run(0.5f);
+        Assert.False(wind.IsPlaying);
+        Assert.True(rain.IsPlaying);
+
+        mgr.PlayBGSound("");
+        Assert.Null(mgr.BGsound);
+        w.Step();
+        Assert.False(rain.IsPlaying);
+    }
+
+    [Fact]
     public void MusicSwitchesByNameOnlyWhenMusicIsOnAndNeverRestartsTheSameName()
     {
         var root = mgr.GameObject;

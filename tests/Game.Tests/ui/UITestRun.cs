@@ -34,7 +34,7 @@ public sealed class UITestRun : IDisposable
         World.InputSource = script;
         Resources.Refresh();
         UIAtlas.ClearCache();
-        UIFont.Measurer = FontMetrics.ForContent(GameContent.Root);
+        UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
         UIFrameworkLinks.Clear();
         CurrentSelectPanel._instance = null;
         JoystickTest._instance = null;
@@ -58,7 +58,7 @@ public sealed class UITestRun : IDisposable
 
     void CopyFolder(string folder)
     {
-        var from = Path.Combine(GameContent.Root, folder);
+        var from = Path.Combine(RepositoryContent.Root, folder);
         var to = Path.Combine(Content, folder);
         Directory.CreateDirectory(to);
         if (!Directory.Exists(from)) return;

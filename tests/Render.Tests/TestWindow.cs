@@ -1,0 +1,45 @@
+using Engine;
+using Engine.Raylib;
+
+namespace Render.Tests;
+
+/// <summary>
+/// A window over the content with a current world drawn in it, for one render test. Disposing shuts the world
+/// down and closes the window, also when the test fails half-way.
+/// </summary>
+sealed class TestWindow : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public GameWindow Window { get; }
+    public World World { get; }
+    public RaylibRenderer Renderer => Window.Renderer;
+
+    public TestWindow(int width, int height, string title)
+    {
+        Window = GameWindow.Open(width, height, title, Application.ContentRoot);
+        World = World.Create(Application.ContentRoot, Window.Input, null, Window.Renderer);
+    }
+
+    /// <summary>Runs frames of <see cref="Dt"/>, each drawn.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(Dt);
+    }
+
+    /// <summary>Runs one frame and reads back its picture (see <see cref="Pixels.Read"/> for <paramref name="keepAs"/>).</summary>
+    public Pixels Capture(string? keepAs = null)
+    {
+        var shot = Pixels.TempPng();
+        Renderer.CaptureNextFrame(shot);
+        World.Step(Dt);
+        Assert.True(Renderer.LastCaptureSucceeded, "the frame was not captured");
+        return Pixels.Read(shot, keepAs);
+    }
+
+    public void Dispose()
+    {
+        try { World.Shutdown(); }
+        finally { Window.Dispose(); }
+    }
+}
