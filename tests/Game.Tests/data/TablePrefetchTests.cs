@@ -32,7 +32,7 @@ public partial class TablePrefetchTests
     public void The_shipped_tables_load_from_the_prefetch_exactly_as_plainly()
     {
         using var folders = new CoreFolders();
-        Application.ContentRoot = ShippedContent.Root;
+        Application.ContentRoot = RepositoryContent.Root;
         var plain = LoadAll(folders, prefetch: false);
         var prefetched = LoadAll(folders, prefetch: true);
 
