@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Xml;
 using Engine;
 using Game;
@@ -8,8 +9,11 @@ namespace Bench;
 
 /// <summary>
 /// Loading every table of content/Xml. Cold: the first load of a fresh process (resource index, record
-/// schemas and code paths all first used), measured in five child processes. Warm: later loads, against a
-/// baseline that only parses the same files as XML documents.
+/// schemas and code paths all first used), measured in five child processes, as the game starts (the
+/// prefetch begun where the table holder is created, after the loaders exist) and plain (each loader
+/// reading and parsing its own files), against a baseline that only reads and parses the same files.
+/// Warm: later loads, against parsing the files as XML documents. "--once --breakdown" prints one cold
+/// load loader by loader with the methods compiled on the way.
 /// </summary>
 public static class TableLoadBenchmark
 {
@@ -22,16 +26,19 @@ public static class TableLoadBenchmark
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "fg-bench-tables-" + Environment.ProcessId);
         if (args.Contains("--once"))
         {
+            bool prefetch = !args.Contains("--plain");
             var sw = Stopwatch.StartNew();
             if (args.Contains("--parse-only")) ParseAll(ReadAll());
-            else LoadAll();
+            else if (args.Contains("--breakdown")) Breakdown(sw, prefetch);
+            else LoadAll(prefetch);
             Console.WriteLine(sw.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
             return 0;
         }
 
-        double[] cold = Enumerable.Range(0, ColdRuns).Select(_ => ColdInChild(false)).Order().ToArray();
-        double[] coldParse = Enumerable.Range(0, ColdRuns).Select(_ => ColdInChild(true)).Order().ToArray();
-        List<TableLoader> loaders = LoadAll();
+        double[] cold = ColdRuns.Times(() => ColdInChild("--once"));
+        double[] coldPlain = ColdRuns.Times(() => ColdInChild("--once", "--plain"));
+        double[] coldParse = ColdRuns.Times(() => ColdInChild("--once", "--parse-only"));
+        List<TableLoader> loaders = LoadAll(prefetch: false);
         int problems = loaders.Sum(l => l.Reports.Sum(r => r.Problems.Count));
         int rows = loaders.Sum(l => l.Reports.Sum(r => r.RowCount));
         string[] texts = ReadAll();
@@ -39,7 +46,7 @@ public static class TableLoadBenchmark
         for (int round = 0; round < 10; round++)
         {
             var sw = Stopwatch.StartNew();
-            LoadAll();
+            LoadAll(prefetch: false);
             warm = Math.Min(warm, sw.Elapsed.TotalMilliseconds);
             sw.Restart();
             ParseAll(texts);
@@ -47,20 +54,45 @@ public static class TableLoadBenchmark
         }
 
         Console.WriteLine($"{loaders.Count} loaders, {texts.Length} files, {rows} rows, {problems} problems");
-        double median = cold[ColdRuns / 2], medianParse = coldParse[ColdRuns / 2];
+        double median = cold[ColdRuns / 2], medianPlain = coldPlain[ColdRuns / 2], medianParse = coldParse[ColdRuns / 2];
         Console.WriteLine($"cold load in a fresh process: best {cold[0]:F1} ms, median {median:F1} ms (goal under {GoalColdMs} ms)");
-        Console.WriteLine($"cold read and XML parse only: median {medianParse:F1} ms; ratio {median / medianParse:F2}");
+        Console.WriteLine($"cold load without the prefetch: best {coldPlain[0]:F1} ms, median {medianPlain:F1} ms");
+        Console.WriteLine($"cold read and XML parse only: median {medianParse:F1} ms; ratio {median / medianParse:F2} (without the prefetch {medianPlain / medianParse:F2})");
         Console.WriteLine($"warm load: {warm:F1} ms; XML parse only: {baseline:F1} ms; ratio {warm / baseline:F2}");
-        return cold[ColdRuns / 2] < GoalColdMs ? 0 : 1;
+        return median < GoalColdMs ? 0 : 1;
     }
 
-    private static List<TableLoader> LoadAll()
-    {
-        var loaders = typeof(TableLoader).Assembly.GetTypes()
+    private static double[] Times(this int runs, Func<double> run) => Enumerable.Range(0, runs).Select(_ => run()).Order().ToArray();
+
+    private static List<TableLoader> MakeLoaders()
+        => typeof(TableLoader).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(TableLoader)))
             .Select(t => (TableLoader)Activator.CreateInstance(t)!).ToList();
+
+    /// <summary>Every loader, made and loaded; with the prefetch begun once they exist, as the table holder's creation begins it.</summary>
+    private static List<TableLoader> LoadAll(bool prefetch)
+    {
+        List<TableLoader> loaders = MakeLoaders();
+        if (prefetch) TablePrefetch.Start(Application.ContentRoot);
         foreach (TableLoader l in loaders) l.LoadTables();
         return loaders;
+    }
+
+    private static void Breakdown(Stopwatch sw, bool prefetch)
+    {
+        long jit = JitInfo.GetCompiledMethodCount();
+        List<TableLoader> loaders = MakeLoaders();
+        if (prefetch) TablePrefetch.Start(Application.ContentRoot);
+        Console.WriteLine($"{"making the loaders",-28} {sw.Elapsed.TotalMilliseconds,7:F1} ms  {JitInfo.GetCompiledMethodCount() - jit,4} methods compiled");
+        foreach (TableLoader l in loaders)
+        {
+            double start = sw.Elapsed.TotalMilliseconds;
+            long before = JitInfo.GetCompiledMethodCount(true);
+            TimeSpan compiling = JitInfo.GetCompilationTime(true);
+            l.LoadTables();
+            Console.WriteLine($"{l.GetType().Name,-28} {sw.Elapsed.TotalMilliseconds - start,7:F1} ms  {JitInfo.GetCompiledMethodCount(true) - before,4} methods compiled on this thread in {(JitInfo.GetCompilationTime(true) - compiling).TotalMilliseconds:F1} ms");
+        }
+        Console.WriteLine($"{JitInfo.GetCompiledMethodCount() - jit} methods compiled in all threads; since the process began {JitInfo.GetCompilationTime(true).TotalMilliseconds:F1} ms compiling on this thread, {JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms in all");
     }
 
     private static string[] ReadAll()
@@ -71,12 +103,13 @@ public static class TableLoadBenchmark
         foreach (string text in texts) new XmlDocument().LoadXml(text);
     }
 
-    private static double ColdInChild(bool parseOnly)
+    private static double ColdInChild(params string[] options)
     {
         string self = typeof(TableLoadBenchmark).Assembly.Location;
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(self);
-        foreach (string a in parseOnly ? ["tables", "--once", "--parse-only"] : new[] { "tables", "--once" }) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("tables");
+        foreach (string a in options) start.ArgumentList.Add(a);
         start.Environment["FRONTIER_GUARD_CONTENT"] = Application.ContentRoot;
         using Process child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd().Trim();

@@ -23,6 +23,8 @@ public class EffectsRenderTests
             Game.GameBoot.Init();
             ComponentTypes.RegisterAssembly(typeof(DemoBeam).Assembly);
             BehaviorTypes.RegisterAssembly(typeof(DemoBeam).Assembly);
+            // Smoke and sparks are random: one seed keeps them off the points the picture is read at.
+            SharedRandom.Seed(20261227);
             SceneManager.LoadScene("DemoWorld");
             window.Step();
             var guard = GameObject.Find("Guard")!;

@@ -31,7 +31,7 @@ public sealed class SoundSourceConfig : TableLoader
     private void Load(Func<string, string?> text, string path)
     {
         mInfos.Clear();
-        LoadKeyed(text, path, "root/SoundSource", mInfos, s => s.id);
+        LoadKeyed(text, path, "root/SoundSource", mInfos);
     }
 
     public SoundSourceConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);

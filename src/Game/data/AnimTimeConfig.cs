@@ -1,5 +1,3 @@
-using System.Xml;
-
 namespace Game;
 
 /// <summary>
@@ -28,7 +26,7 @@ public abstract class AnimTimeConfig<TInfo> : TableLoader where TInfo : AnimTime
             if (!TableReader.HasKey(row, report, "id")) continue;
             var info = new TInfo();
             string? bad = null, badColumn = null;
-            foreach (XmlAttribute a in row.Element.Attributes)
+            foreach (TableAttribute a in row.Attributes)
             {
                 if (a.Name == "id")
                 {

@@ -24,5 +24,5 @@ public sealed class AttrConfig : TableLoader
 
     internal IReadOnlyDictionary<int, AttrConfigInfo> All => mInfos;
 
-    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/AttrConfig", mInfos, r => r.id);
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/AttrConfig", mInfos);
 }

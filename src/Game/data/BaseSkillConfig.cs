@@ -28,5 +28,5 @@ public sealed class BaseSkillConfig : TableLoader
     public IReadOnlyDictionary<int, BaseSkillInfo> GetAllSkill() => mInfos;
 
     internal override void Load(Func<string, string?> text)
-        => LoadKeyed(text, File, "root/BaseSkill", mInfos, r => r.id, pairSlots: 3, addPair: (r, id, value) => r.AddAttr(id, value));
+        => LoadKeyed(text, File, "root/BaseSkill", mInfos, pairSlots: 3, addPair: (r, id, value) => r.AddAttr(id, value));
 }

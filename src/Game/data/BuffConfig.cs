@@ -25,5 +25,5 @@ public sealed class BuffConfig : TableLoader
     internal IReadOnlyDictionary<int, BuffTemplateInfo> All => mInfos;
 
     internal override void Load(Func<string, string?> text)
-        => LoadKeyed(text, File, "root/Buff", mInfos, r => r.id, pairSlots: 5, addPair: (r, id, value) => r.AddAttr(id, value));
+        => LoadKeyed(text, File, "root/Buff", mInfos, pairSlots: 5, addPair: (r, id, value) => r.AddAttr(id, value));
 }

@@ -52,7 +52,7 @@ public sealed class CampConfig : TableLoader
             int from = 0;
             var entries = new List<(int to, int relation)>();
             string? bad = null, badColumn = null;
-            foreach (System.Xml.XmlAttribute a in row.Element.Attributes)
+            foreach (TableAttribute a in row.Attributes)
             {
                 string error;
                 if (a.Name == "campFrom")

@@ -25,5 +25,5 @@ public sealed class ChallengeConfig : TableLoader
     internal IReadOnlyDictionary<int, ChallengeTemplateInfo> All => mInfos;
 
     internal override void Load(Func<string, string?> text)
-        => LoadKeyed(text, File, "root/ChallengeConfig", mInfos, r => r.id, pairSlots: 2, addPair: (r, id, value) => r.AddAttr(id, value));
+        => LoadKeyed(text, File, "root/ChallengeConfig", mInfos, pairSlots: 2, addPair: (r, id, value) => r.AddAttr(id, value));
 }

@@ -29,6 +29,6 @@ public sealed class ConvertDiamondConfig : TableLoader
     {
         Lists.Clear();
         ConvertDiamondList.Clear();
-        LoadReflective(text, File, "root/ConvertDiamond", Lists, c => c.ID, "ID", added: c => ConvertDiamondList[c.Diamond] = c.Normal);
+        LoadReflective(text, File, "root/ConvertDiamond", Lists, "ID", added: c => ConvertDiamondList[c.Diamond] = c.Normal);
     }
 }

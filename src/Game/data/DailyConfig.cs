@@ -27,6 +27,6 @@ public sealed class DailyConfig : TableLoader
     internal override void Load(Func<string, string?> text)
     {
         mDaliyList = new List<Daily>();
-        LoadReflective(text, File, "root/Daily", DictDaliy, d => d.id, "id", added: mDaliyList.Add);
+        LoadReflective(text, File, "root/Daily", DictDaliy, "id", added: mDaliyList.Add);
     }
 }

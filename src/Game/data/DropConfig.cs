@@ -75,7 +75,7 @@ public sealed class DropConfig : TableLoader
     {
         DropList.Clear();
         DropItems.Clear();
-        LoadReflective(text, ListFile, "root/DropList", DropList, d => d.id, "id");
-        LoadReflective(text, ItemFile, "root/DropItem", DropItems, d => d.id, "id", firstFile: false);
+        LoadReflective(text, ListFile, "root/DropList", DropList, "id");
+        LoadReflective(text, ItemFile, "root/DropItem", DropItems, "id", firstFile: false);
     }
 }

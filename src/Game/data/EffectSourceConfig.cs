@@ -27,5 +27,5 @@ public sealed class EffectSourceConfig : TableLoader
 
     internal IReadOnlyDictionary<int, EffectSourceInfo> All => mInfos;
 
-    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/EffectSource", mInfos, r => r.id);
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/EffectSource", mInfos);
 }

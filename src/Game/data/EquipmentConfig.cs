@@ -59,8 +59,8 @@ public sealed class EquipmentConfig : TableLoader
         WeaponPartList.Clear();
         ArmourPartList.Clear();
         LoadFromXML(text, oldEquipment);
-        LoadKeyed(text, ApplianceFile, "root/Appliance", ApplianceInfos, a => a.ID, firstFile: false);
-        LoadKeyed(text, ApplianceAttributeFile, "root/ApplianceAttribute", ApplianceAttributeInfos, a => a.ID, firstFile: false);
+        LoadKeyed(text, ApplianceFile, "root/Appliance", ApplianceInfos, firstFile: false);
+        LoadKeyed(text, ApplianceAttributeFile, "root/ApplianceAttribute", ApplianceAttributeInfos, firstFile: false);
         LoadPartsXML(text, oldParts);
         SetPowerMax();
     }

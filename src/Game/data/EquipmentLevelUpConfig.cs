@@ -25,5 +25,5 @@ public sealed class EquipmentLevelUpConfig : TableLoader
     internal IReadOnlyDictionary<int, EquipmentLevelUpTemplateInfo> All => mInfos;
 
     internal override void Load(Func<string, string?> text)
-        => LoadKeyed(text, File, "root/EquipmentLevelUpConfig", mInfos, r => r.id);
+        => LoadKeyed(text, File, "root/EquipmentLevelUpConfig", mInfos);
 }

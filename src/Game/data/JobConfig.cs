@@ -25,5 +25,5 @@ public sealed class JobConfig : TableLoader
     /// <summary>Every job in file order (the table's own container, read-only).</summary>
     public IReadOnlyDictionary<int, JobConfigInfo> GetDictionary() => mInfos;
 
-    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/jobConfig", mInfos, j => j.id);
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/jobConfig", mInfos);
 }

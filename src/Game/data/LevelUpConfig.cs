@@ -30,7 +30,7 @@ public sealed class LevelUpConfig : TableLoader
 
     internal override void Load(Func<string, string?> text)
     {
-        LoadKeyed(text, File, "root/LevelUpConfig", mInfos, l => l.level, keyAttribute: "level");
+        LoadKeyed(text, File, "root/LevelUpConfig", mInfos, "level");
         var missing = new List<int>();
         for (int level = 1; level <= GetMax(); level++)
             if (!mInfos.ContainsKey(level)) missing.Add(level);

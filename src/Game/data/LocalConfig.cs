@@ -1,5 +1,3 @@
-using System.Xml;
-
 namespace Game;
 
 /// <summary>
@@ -60,7 +58,7 @@ public sealed class LocalConfig : TableLoader
         {
             if (!TableReader.HasKey(row, report, "id")) continue;
             var info = new LocalConfigInfo();
-            foreach (XmlAttribute a in row.Element.Attributes)
+            foreach (TableAttribute a in row.Attributes)
                 if (a.Name != "id") info.Set(a.Name, a.Value);
             TableReader.StoreLaterWins(mInfos, row.Attr("id")!, info, row, report);
         }

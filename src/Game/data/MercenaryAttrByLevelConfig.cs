@@ -26,5 +26,5 @@ public sealed class MercenaryAttrByLevelConfig : TableLoader
     internal IReadOnlyDictionary<int, MercenaryAttrByLevelConfigInfo> All => mInfos;
 
     internal override void Load(Func<string, string?> text)
-        => LoadKeyed(text, File, "root/MercenaryAttrByLevelConfig", mInfos, m => m.id);
+        => LoadKeyed(text, File, "root/MercenaryAttrByLevelConfig", mInfos);
 }

@@ -25,5 +25,5 @@ public sealed class MercenaryConfig : TableLoader
     /// <summary>Every companion in file order (the table's own container, read-only).</summary>
     public IReadOnlyDictionary<int, MercenaryConfigInfo> GetDictionary() => mInfos;
 
-    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Mercenary", mInfos, m => m.id);
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Mercenary", mInfos);
 }

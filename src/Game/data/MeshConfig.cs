@@ -26,5 +26,5 @@ public sealed class MeshConfig : TableLoader
 
     internal IReadOnlyDictionary<int, MeshConfigInfo> All => mInfos;
 
-    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Mesh", mInfos, m => m.id);
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Mesh", mInfos);
 }

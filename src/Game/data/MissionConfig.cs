@@ -53,6 +53,6 @@ public sealed class MissionConfig : TableLoader
         foreach (TableRow row in TableReader.Rows(text(File), "root/Mission", report))
             if (TableReader.Read<Mission>(row, report, "id") is { } mission)
                 TableReader.StoreFirstWins(MissionList, mission.id, mission, row, report);
-        LoadReflective(text, TargetFile, "root/MissionTarget", MissionTargetList, t => t.id, "id", firstFile: false);
+        LoadReflective(text, TargetFile, "root/MissionTarget", MissionTargetList, "id", firstFile: false);
     }
 }

@@ -32,8 +32,8 @@ public sealed class MonsterConfig : TableLoader
 
     internal override void Load(Func<string, string?> text)
     {
-        LoadKeyed(text, File, "root/Monster", mInfos, m => m.id);
+        LoadKeyed(text, File, "root/Monster", mInfos);
         // The action rows use the same row element as the monster table.
-        LoadKeyed(text, ActionFile, "root/Monster", mActionInfos, a => a.id, firstFile: false);
+        LoadKeyed(text, ActionFile, "root/Monster", mActionInfos, firstFile: false);
     }
 }

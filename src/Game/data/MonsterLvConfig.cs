@@ -25,5 +25,5 @@ public sealed class MonsterLvConfig : TableLoader
     internal IReadOnlyDictionary<int, MonsterLvTemplateInfo> All => mInfoDic;
 
     internal override void Load(Func<string, string?> text)
-        => LoadReflective(text, File, "root/MonsterLvConfig", mInfoDic, r => r.level, "level");
+        => LoadReflective(text, File, "root/MonsterLvConfig", mInfoDic, "level");
 }

@@ -1,5 +1,3 @@
-using System.Xml;
-
 namespace Game;
 
 /// <summary>
@@ -43,7 +41,7 @@ public sealed class PriceConfig : TableLoader
                 continue;
             }
             var info = new PriceInfo { id = id };
-            foreach (XmlAttribute a in row.Element.Attributes)
+            foreach (TableAttribute a in row.Attributes)
                 if (Currencies.Contains(a.Name)) info.Set(a.Name, a.Value);
             TableReader.StoreLaterWins(mInfos, id, info, row, report);
         }

@@ -22,5 +22,5 @@ public sealed class RewardTaskConfig : TableLoader
     internal IReadOnlyDictionary<int, RewardTaskInfo> All => ReawardTaskList;
 
     internal override void Load(Func<string, string?> text)
-        => LoadReflective(text, File, "root/RewardTask", ReawardTaskList, t => t.id, "id", added: t => t.ScaleSuccess());
+        => LoadReflective(text, File, "root/RewardTask", ReawardTaskList, "id", added: t => t.ScaleSuccess());
 }

@@ -49,5 +49,5 @@ public sealed class SceneConfig : TableLoader
 
     public IReadOnlyDictionary<int, SceneConfigInfo> GetAllInfos() => mInfos;
 
-    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Scene", mInfos, s => s.id);
+    internal override void Load(Func<string, string?> text) => LoadKeyed(text, File, "root/Scene", mInfos);
 }

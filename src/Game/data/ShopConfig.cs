@@ -37,6 +37,6 @@ public sealed class ShopConfig : TableLoader
     internal override void Load(Func<string, string?> text)
     {
         mShopList = new List<Shop>();
-        LoadReflective(text, File, "root/Shop", ShopList, s => s.ID, "ID", added: mShopList.Add);
+        LoadReflective(text, File, "root/Shop", ShopList, "ID", added: mShopList.Add);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Xml;
 
 namespace Game;
 
@@ -34,7 +33,7 @@ public sealed class SkillConfig : TableLoader
     {
         var clock = Stopwatch.StartNew();
         TableReport report = NewReport(File);
-        XmlDocument? doc = TableReader.Parse(text(ResourcePath(File)), report);
+        TableDocument? doc = TableReader.Parse(text(ResourcePath(File)), report);
         if (doc == null) return;
         DebugS.Log("打开Skill.xml用时:" + Elapsed(clock.Elapsed));
         foreach (TableRow row in TableReader.Rows(doc, "root/Skill", report))

@@ -66,22 +66,25 @@ public abstract class TableLoader : Component
     }
 
     /// <summary>
-    /// The common load: one record per row through its schema, stored under its key; a later row with
-    /// the same key replaces the earlier one in its place. With <paramref name="pairSlots"/>, the row's
-    /// numbered "attrId"/"attrValue" pairs go to <paramref name="addPair"/> in slot order.
+    /// The common load: one record per row through its schema, stored under its key (the value of its
+    /// <paramref name="keyAttribute"/> column); a later row with the same key replaces the earlier one in
+    /// its place. With <paramref name="pairSlots"/>, the row's numbered "attrId"/"attrValue" pairs go to
+    /// <paramref name="addPair"/> in slot order.
     /// </summary>
     protected void LoadKeyed<T>(Func<string, string?> text, string file, string rowPath, OrderedDictionary<int, T> into,
-        Func<T, int> key, string keyAttribute = "id", bool firstFile = true, int pairSlots = 0,
-        Action<T, int, float>? addPair = null) where T : class, new()
+        string keyAttribute = "id", bool firstFile = true, int pairSlots = 0, Action<T, int, float>? addPair = null)
+        where T : class, new()
     {
         TableReport report = NewReport(file, firstFile);
+        RecordColumn<T>? key = null;
         var pairs = new AttrPairSlots(pairSlots);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
         {
             pairs.Clear();
             if (TableReader.Read<T>(row, report, keyAttribute, pairSlots > 0 ? pairs.Take : null) is not { } record) continue;
             if (addPair != null) pairs.Flush((id, value) => addPair(record, id, value));
-            TableReader.StoreLaterWins(into, key(record), record, row, report);
+            key ??= KeyColumn<T>(keyAttribute);
+            TableReader.StoreLaterWins(into, (int)key.Get(record)!, record, row, report);
         }
     }
 
@@ -96,8 +99,8 @@ public abstract class TableLoader : Component
         TableReport report = NewReport(file);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
         {
-            string? key = childElements ? row.Element[keyName]?.InnerText : row.Attr(keyName);
-            string? value = childElements ? row.Element[valueName]?.InnerText : row.Attr(valueName);
+            string? key = childElements ? row.ChildText(keyName) : row.Attr(keyName);
+            string? value = childElements ? row.ChildText(valueName) : row.Attr(valueName);
             string what = childElements ? "element" : "attribute";
             if (key == null || value == null)
                 report.RowFail(row, null, $"has no \"{(key == null ? keyName : valueName)}\" {what}; row skipped");
@@ -109,17 +112,29 @@ public abstract class TableLoader : Component
     }
 
     /// <summary>
-    /// The reflective load: rows read by the columns of their record, kept in file order; a repeated key
-    /// keeps the first row. <paramref name="added"/> sees each record that enters the table.
+    /// The reflective load: rows read by the columns of their record, kept in file order under the value
+    /// of their <paramref name="keyAttribute"/> column; a repeated key keeps the first row.
+    /// <paramref name="added"/> sees each record that enters the table.
     /// </summary>
     protected void LoadReflective<T>(Func<string, string?> text, string file, string rowPath, OrderedDictionary<int, T> into,
-        Func<T, int> key, string keyAttribute, bool firstFile = true, Action<T>? added = null) where T : class, new()
+        string keyAttribute, bool firstFile = true, Action<T>? added = null) where T : class, new()
     {
         TableReport report = NewReport(file, firstFile);
-        foreach (var (record, row) in Common.XmlToObjRows<T>(text(file), rowPath, report, keyAttribute))
-            if (TableReader.StoreFirstWins(into, key(record), record, row, report))
+        List<(T record, TableRow row)> rows = Common.XmlToObjRows<T>(text(file), rowPath, report, keyAttribute);
+        if (rows.Count == 0) return;
+        RecordColumn<T> key = KeyColumn<T>(keyAttribute);
+        foreach (var (record, row) in rows)
+            if (TableReader.StoreFirstWins(into, (int)key.Get(record)!, record, row, report))
                 added?.Invoke(record);
     }
+
+    /// <summary>
+    /// The column that holds a record's key. Read through the shared column rather than a selector per
+    /// table, which would be one more piece of code to compile for every table at start.
+    /// </summary>
+    private static RecordColumn<T> KeyColumn<T>(string keyAttribute) where T : class
+        => RecordSchema<T>.Instance.Find(keyAttribute)
+           ?? throw new InvalidOperationException($"{typeof(T).Name} has no column \"{keyAttribute}\" to key its table by");
 
     /// <summary>The common load for records that do not hold their key: the key is the row's integer attribute.</summary>
     protected void LoadKeyedByAttribute<T>(Func<string, string?> text, string file, string rowPath, OrderedDictionary<int, T> into,

@@ -9,30 +9,21 @@ namespace Game;
 /// </summary>
 public static class TableReader
 {
-    /// <summary>Parses the text; null (with a problem in the report) when it is missing or not well-formed.</summary>
-    public static XmlDocument? Parse(string? text, TableReport report)
+    /// <summary>
+    /// Parses the text, or takes the parse that the start-up prefetch made of exactly this text; null
+    /// (with a problem in the report) when it is missing or not well-formed.
+    /// </summary>
+    public static TableDocument? Parse(string? text, TableReport report)
     {
         if (text == null)
         {
             report.Fail("file missing; the table stays empty");
             return null;
         }
-        var doc = new XmlDocument();
-        var settings = new XmlReaderSettings
+        TableDocument doc = TablePrefetch.Take(text) ?? TableDocument.Parse(text);
+        if (doc.Error != null)
         {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-        };
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            doc.Load(reader);
-        }
-        catch (XmlException e)
-        {
-            report.Fail($"not well-formed XML ({e.Message}); the table stays empty");
+            report.Fail($"not well-formed XML ({doc.Error}); the table stays empty");
             return null;
         }
         report.Loaded = true;
@@ -45,43 +36,56 @@ public static class TableReader
     /// </summary>
     public static List<TableRow> Rows(string? text, string rowPath, TableReport report)
     {
-        XmlDocument? doc = Parse(text, report);
+        TableDocument? doc = Parse(text, report);
         return doc == null ? [] : Rows(doc, rowPath, report);
     }
 
-    public static List<TableRow> Rows(XmlDocument doc, string rowPath, TableReport report)
+    public static List<TableRow> Rows(TableDocument doc, string rowPath, TableReport report)
     {
         var rows = new List<TableRow>();
         string[] steps = rowPath.Split('/');
-        if (IsName(steps[0]) && doc.DocumentElement?.Name != steps[0])
+        if (IsName(steps[0]) && doc.RootName != steps[0])
         {
-            if (!report.Strict) report.Fail($"document element is <{doc.DocumentElement?.Name}>, not <{steps[0]}>; no rows");
+            if (!report.Strict) report.Fail($"document element is <{doc.RootName}>, not <{steps[0]}>; no rows");
             return rows;
         }
         if (steps.Length == 2 && IsName(steps[1]))
         {
-            // The usual "root/Row": walk the children instead of starting the XPath engine.
-            foreach (XmlNode n in doc.DocumentElement!.ChildNodes)
-                if (n is XmlElement e && e.Name == steps[1]) rows.Add(new TableRow(e, rows.Count + 1));
+            // The usual "root/Row": the rows are the document element's children of that name.
+            foreach (TableRow row in doc.Elements)
+                if (row.Name == steps[1]) rows.Add(row);
         }
-        else
+        else if (!SelectRows(doc.Text, rowPath, rows, report))
         {
-            XmlNodeList? nodes;
-            try
-            {
-                nodes = doc.SelectNodes(rowPath);
-            }
-            catch (XPathException e)
-            {
-                report.Fail($"row path \"{rowPath}\" is not a location path ({e.Message}); no rows");
-                return rows;
-            }
-            if (nodes != null)
-                foreach (XmlNode n in nodes)
-                    if (n is XmlElement e) rows.Add(new TableRow(e, rows.Count + 1));
+            return rows;
         }
         report.RowCount += rows.Count;
         return rows;
+    }
+
+    /// <summary>
+    /// The rows of any other location path, through the XPath engine over the whole document (kept out
+    /// of <see cref="Rows(TableDocument, string, TableReport)"/>, which then compiles without it). False
+    /// when the path is not a location path.
+    /// </summary>
+    private static bool SelectRows(string text, string rowPath, List<TableRow> rows, TableReport report)
+    {
+        var doc = new XmlDocument();
+        using (XmlReader reader = XmlReader.Create(new StringReader(text), TableDocument.NewSettings())) doc.Load(reader);
+        XmlNodeList? nodes;
+        try
+        {
+            nodes = doc.SelectNodes(rowPath);
+        }
+        catch (XPathException e)
+        {
+            report.Fail($"row path \"{rowPath}\" is not a location path ({e.Message}); no rows");
+            return false;
+        }
+        if (nodes != null)
+            foreach (XmlNode n in nodes)
+                if (n is XmlElement e) rows.Add(TableRow.From(e, rows.Count + 1));
+        return true;
     }
 
     /// <summary>
@@ -93,7 +97,7 @@ public static class TableReader
         where T : class
     {
         RecordSchema<T> schema = RecordSchema<T>.Instance;
-        foreach (XmlAttribute a in row.Element.Attributes)
+        foreach (TableAttribute a in row.Attributes)
         {
             RecordColumn<T>? column = schema.Find(a.Name);
             string? error = null;

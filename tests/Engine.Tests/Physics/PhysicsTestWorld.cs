@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Tests.Core;
 
 namespace Engine.Tests.Physics;
 
@@ -8,17 +9,12 @@ sealed class PhysicsTestWorld : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public PhysicsTestWorld()
-    {
-        Root = Path.Combine(Path.GetTempPath(), "fg-physics-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Root, "content"));
-        Application.PersistentDataPath = Path.Combine(Root, "data");
-        World = World.CreateHeadless(Path.Combine(Root, "content"));
-        Physics = PhysicsWorld.Of(World);
-    }
+    readonly TestWorld m_World = new();
 
-    public string Root { get; }
-    public World World { get; }
+    public PhysicsTestWorld() => Physics = PhysicsWorld.Of(World);
+
+    public string Root => m_World.Root;
+    public World World => m_World.World;
     public PhysicsWorld Physics { get; }
 
     public void Step(int frames = 1)
@@ -50,13 +46,5 @@ sealed class PhysicsTestWorld : IDisposable
     /// <summary>A 40 x 40 floor with its top at y = 0.</summary>
     public static GameObject Floor() => Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
 
-    public void Dispose()
-    {
-        World.Shutdown();
-        EngineLog.Close();
-        Application.ContentRoot = null;
-        Application.PersistentDataPath = null;
-        try { Directory.Delete(Root, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => m_World.Dispose();
 }
