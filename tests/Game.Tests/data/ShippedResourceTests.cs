@@ -241,7 +241,7 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
     }
 
     [Fact]
-    public void Guns_carry_their_fire_points_and_melee_weapons_never_an_aiming_line()
+    public void Guns_carry_their_fire_points_and_lock_on_markers_and_melee_weapons_never_an_aiming_line()
     {
         foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values.Where(e => e.itemType is 1 or 2 or 5))
             foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
@@ -257,6 +257,8 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
                     continue;
                 }
                 NeedDirect(go, from, [.. FirePointChildren, "RedLinePos"]);
+                if (e.lockTexture.Length > 0 && Resources.Load<Texture>(e.lockTexture) is not { Width: > 0 } marker)
+                    Fault($"{from}: the lock-on marker \"{e.lockTexture}\" does not load as a picture");
                 Transform? muzzle = go.Transform.Find("Bip01 D Muzzle");
                 if (muzzle != null && muzzle.LocalPosition.Z < 0.2f) Fault($"{from}: the muzzle is not out along the barrel (+z)");
                 PlayEveryState(go);
