@@ -13,12 +13,15 @@ public partial class TablePrefetchTests
     [GeneratedRegex(@"\d\d：\d\d：\d\d：\d\d：\d\d\d")]
     private static partial Regex Elapsed();
 
-    /// <summary>One load of every loader, plain or with the prefetch begun first: their state, the log lines it wrote, the prefetched files left untaken.</summary>
+    /// <summary>
+    /// One load of every loader, plain or after the prefetch has parsed every file (so that each loader
+    /// takes a prefetched parse): their state, the log lines it wrote, the prefetched files left untaken.
+    /// </summary>
     private static (string state, List<string> lines, int untaken) LoadAll(CoreFolders folders, bool prefetch)
     {
         TablePrefetch.Clear();
         int before = folders.Lines.Count;
-        if (prefetch) TablePrefetch.Start(Application.ContentRoot);
+        if (prefetch) Assert.True(TablePrefetch.Start(Application.ContentRoot).Wait(TimeSpan.FromSeconds(30)));
         List<TableLoader> loaders = typeof(TableLoader).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(TableLoader)))
             .Select(t => (TableLoader)Activator.CreateInstance(t)!).ToList();
