@@ -80,4 +80,19 @@ public partial class TablePrefetchTests
         Assert.Contains(plain.lines, l => l.Contains("Xml/Shop: row 3 (ID=\"2\"), column \"Normal\""));
         Assert.Contains(plain.lines, l => l.Contains("Xml/SkillLevelUpConfig.xml: file missing"));
     }
+
+    [Fact]
+    public async Task A_file_changed_after_the_prefetch_read_it_loads_as_it_now_is()
+    {
+        using var folders = new CoreFolders();
+        folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='old'/>"));
+        await TablePrefetch.Start(Application.ContentRoot).WaitAsync(TimeSpan.FromSeconds(30));
+        folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='new'/>", "<Scene id='2'/>"));
+
+        var scenes = new SceneConfig();
+        scenes.LoadTables();
+
+        Assert.Equal(0, TablePrefetch.Pending);
+        Assert.Equal(("new", 2), (scenes.GetInfo(1)!.mapName, scenes.Reports.Single().RowCount));
+    }
 }
