@@ -24,10 +24,13 @@ public class SaveCrashTests
                     UseShellExecute = false,
                     RedirectStandardError = true,
                 })!;
-                // Wait for the first write, then let it run a moment and kill it wherever it is.
+                // Let the writer get a few saves further than the last round saw (however slow the machine
+                // is today), then kill it wherever it is: between saves, mid-write or mid-rename.
                 var started = Stopwatch.StartNew();
-                while (!File.Exists(file) && started.Elapsed < TimeSpan.FromSeconds(20) && !child.HasExited) Thread.Sleep(5);
-                Thread.Sleep(random.Next(20, 150));
+                long target = last + random.Next(1, 4);
+                while (started.Elapsed < TimeSpan.FromSeconds(30) && !child.HasExited && CounterOf(file, cipher) < target)
+                    Thread.Sleep(2);
+                Thread.Sleep(random.Next(0, 12));
                 if (child.HasExited) Assert.Fail("the writer ended by itself: " + child.StandardError.ReadToEnd());
                 child.Kill();
                 child.WaitForExit();
@@ -47,6 +50,20 @@ public class SaveCrashTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>The save counter the file holds now, or -1 while there is no file yet.</summary>
+    static long CounterOf(string file, SaveCipher cipher)
+    {
+        if (!File.Exists(file)) return -1;
+        try
+        {
+            return long.Parse(SaveFile.Read(file, cipher).Element("Gold")!.Value);
+        }
+        catch (IOException)
+        {
+            return -1; // renamed over just now: look again
         }
     }
 }
