@@ -7,13 +7,13 @@ namespace Game;
 /// Reads and parses the table files on worker threads while start-up goes on. Loading the tables one
 /// after another on the main thread spends much of its time reading and parsing XML and describing the
 /// record types for the first time; other cores can do that meanwhile. When the first scene's table
-/// holder is created, every file of the content's "Xml" folder is read and parsed on a few threads of
-/// its own and the record types are described; each loader then, at its own creation or first-frame
-/// step, fetches its text through the resource store as before and takes the parse made of exactly that
-/// text (waiting for it, or parsing it itself when no thread has begun it). Filling records and
-/// reporting bad rows stay on the main thread at the loader's step, so what a loader publishes, and
-/// when, is the same with or without the prefetch. Nothing here logs: a file it cannot read or parse
-/// is simply read and parsed again by its loader, which reports what is wrong.
+/// holder is created, the files of the content's "Xml" folder are read and parsed on a few threads of
+/// their own and the record types are described. Each loader, at its own creation or first-frame step,
+/// still fetches its text through the resource store and takes the parse of its file if that was made
+/// of exactly this text (waiting for a parse under way; a file no thread has begun it parses itself).
+/// Filling records and reporting bad rows stay on the main thread at the loader's step, so what a
+/// loader publishes, and when, is the same with or without the prefetch. Nothing here logs: a file it
+/// cannot read or parse is read and parsed again by its loader, which reports what is wrong.
 /// </summary>
 internal static class TablePrefetch
 {
@@ -25,33 +25,35 @@ internal static class TablePrefetch
     private static readonly object gate = new();
     private static Batch? batch;
 
-    /// <summary>Starts reading and parsing every table file under <paramref name="contentRoot"/>; replaces an earlier start.</summary>
-    public static void Start(string contentRoot)
+    /// <summary>
+    /// Starts reading and parsing every table file under <paramref name="contentRoot"/>, replacing an
+    /// earlier start. The task ends when no thread of it has a file left to begin.
+    /// </summary>
+    public static Task Start(string contentRoot)
     {
         var started = new Batch(contentRoot);
         // Threads of its own: the thread pool's first use alone would cost the main thread milliseconds.
         Run(started.Lead);
         lock (gate) batch = started;
+        return started.Finished;
     }
 
     /// <summary>
-    /// The parse made of this very text, taken once; null when no prefetched file has this text (then
-    /// the caller parses it itself). Waits for the files to be read, and for a parse under way.
+    /// The parse of the text that a loader fetched for resource <paramref name="path"/> ("Xml/Scene"),
+    /// taken once; null when the caller is to parse it itself: no file of that path was prefetched, no
+    /// thread has begun it yet (it is not waited for then), or the file read here was not this very text.
     /// </summary>
-    public static TableDocument? Take(string text)
+    public static TableDocument? Take(string path, string text)
     {
+        Entry? entry;
         lock (gate)
         {
-            if (batch == null) return null;
-            foreach (Entry e in batch.Entries)
-            {
-                if (e.Taken || !string.Equals(e.Text, text, StringComparison.Ordinal)) continue;
-                e.Taken = true;
-                // A file no thread has begun yet is parsed here rather than waited for.
-                return e.Claim() ? TableDocument.Parse(text) : e.Parsed();
-            }
-            return null;
+            if (batch == null || !batch.Entries.TryGetValue(path, out entry) || entry.Taken) return null;
+            entry.Taken = true;
         }
+        if (entry.Claim()) return null;
+        (string? read, TableDocument? doc) = entry.Result();
+        return string.Equals(read, text, StringComparison.Ordinal) ? doc : null;
     }
 
     /// <summary>Prefetched files no loader has taken yet.</summary>
@@ -59,7 +61,7 @@ internal static class TablePrefetch
     {
         get
         {
-            lock (gate) return batch?.Entries.Count(e => !e.Taken) ?? 0;
+            lock (gate) return batch?.Entries.Values.Count(e => !e.Taken) ?? 0;
         }
     }
 
@@ -71,79 +73,77 @@ internal static class TablePrefetch
 
     private static void Run(Action work) => new Thread(() => work()) { IsBackground = true, Name = "Table prefetch" }.Start();
 
-    /// <summary>The files of one start: read one after another by the lead thread, parsed by whichever thread comes first.</summary>
+    /// <summary>The files of one start by resource path, read and parsed in file order by whichever thread comes first.</summary>
     private sealed class Batch(string contentRoot)
     {
-        private readonly Lazy<Entry[]> entries = new(() => [.. TableFiles(contentRoot).Select(f => new Entry(f))]);
-        private int next;
+        private readonly Lazy<Dictionary<string, Entry>> entries = new(() => TableFiles(contentRoot)
+            .ToDictionary(f => Folder + "/" + Path.GetFileNameWithoutExtension(f), f => new Entry(f), StringComparer.Ordinal));
+        private readonly TaskCompletionSource finished = new();
+        private Entry[]? order;
+        private int next, parsers = 1;
 
-        public Entry[] Entries => entries.Value;
+        public Dictionary<string, Entry> Entries => entries.Value;
+
+        public Task Finished => finished.Task;
 
         public void Lead()
         {
             try
             {
                 Run(DescribeRecords);
-                int parsers = Math.Clamp(Environment.ProcessorCount / 2, 1, MostParsers);
-                for (int i = 0; i < parsers; i++) Run(ParseAll);
+                order = [.. Entries.Values];
+                for (int i = 1; i < Math.Clamp(Environment.ProcessorCount / 2, 1, MostParsers); i++)
+                {
+                    Interlocked.Increment(ref parsers);
+                    Run(ParseAll);
+                }
             }
             finally
             {
-                // Every text is set, even after a failure above: a loader may be waiting for it.
-                foreach (Entry e in Entries) e.Read();
+                order ??= [];
+                ParseAll();
             }
         }
 
-        /// <summary>Parses, in file order, every file no other thread has begun.</summary>
+        /// <summary>Reads and parses, in file order, every file no other thread has begun.</summary>
         private void ParseAll()
         {
-            Entry[] all = Entries;
+            Entry[] all = order!;
             for (int i = Interlocked.Increment(ref next) - 1; i < all.Length; i = Interlocked.Increment(ref next) - 1)
-                if (all[i].Claim()) all[i].Parse();
+                if (all[i].Claim()) all[i].ReadAndParse();
+            if (Interlocked.Decrement(ref parsers) == 0) finished.SetResult();
         }
     }
 
-    /// <summary>One file: its text once read, and its parse once made.</summary>
+    /// <summary>One file: claimed by the one thread that reads and parses it, or by the loader that then parses it itself.</summary>
     private sealed class Entry(string file)
     {
-        private readonly TaskCompletionSource<string?> text = new();
-        private readonly TaskCompletionSource<TableDocument> parsed = new();
+        private readonly TaskCompletionSource<(string? text, TableDocument? doc)> done = new();
         private int claimed;
 
         public bool Taken { get; set; }
 
-        /// <summary>The file's text; null when it could not be read. Waits for the reading.</summary>
-        public string? Text => text.Task.Result;
-
-        public void Read() => text.TrySetResult(ReadText(file));
-
-        /// <summary>True for the one caller that is to parse the file.</summary>
+        /// <summary>True for the one caller that is to read and parse the file.</summary>
         public bool Claim() => Interlocked.Exchange(ref claimed, 1) == 0;
 
-        public void Parse()
+        public void ReadAndParse()
         {
+            string? text = ReadText(file);
+            TableDocument? doc = null;
             try
             {
-                parsed.SetResult(TableDocument.Parse(Text ?? ""));
+                if (text != null) doc = TableDocument.Parse(text);
             }
-            catch (Exception e)
+            catch (Exception)
             {
-                parsed.SetException(e);
+                // A parse that fails outside the XML rules is made again by the loader, to fail there as it would have.
+                text = null;
             }
+            done.SetResult((text, doc));
         }
 
-        /// <summary>The parse, once made; null when it failed outside the XML rules (the caller then fails the same way itself).</summary>
-        public TableDocument? Parsed()
-        {
-            try
-            {
-                return parsed.Task.Result;
-            }
-            catch (AggregateException)
-            {
-                return null;
-            }
-        }
+        /// <summary>The text read and its parse; waits for the thread that claimed the file.</summary>
+        public (string? text, TableDocument? doc) Result() => done.Task.Result;
     }
 
     private static string[] TableFiles(string contentRoot)

@@ -20,7 +20,8 @@ public static class TableReader
             report.Fail("file missing; the table stays empty");
             return null;
         }
-        TableDocument doc = TablePrefetch.Take(text) ?? TableDocument.Parse(text);
+        // The report is named after the file the text was fetched for, which is how the prefetch knows it.
+        TableDocument doc = TablePrefetch.Take(TableLoader.ResourcePath(report.File), text) ?? TableDocument.Parse(text);
         if (doc.Error != null)
         {
             report.Fail($"not well-formed XML ({doc.Error}); the table stays empty");

@@ -42,7 +42,7 @@ public class LoaderLaunchTests
 
             Assert.Equal(("Hub", true, false, false), (probe.SceneName, probe.SkillInstance, probe.SkillRow, probe.DropInstance));
             world.Step(0.02f);
-            // Every file came from the holder's prefetch, and the timing is still that of each loader.
+            // Each loader asked the holder's prefetch for its file, and the timing is still each loader's own.
             Assert.Equal(0, TablePrefetch.Pending);
             Assert.NotNull(SkillConfig.singleton!.GetSkillInfo(5));
             Assert.NotNull(DropConfig.Instance!.GetDropItemByID(45));

@@ -13,12 +13,15 @@ public partial class TablePrefetchTests
     [GeneratedRegex(@"\d\d：\d\d：\d\d：\d\d：\d\d\d")]
     private static partial Regex Elapsed();
 
-    /// <summary>One load of every loader, plain or with the prefetch begun first: their state, the log lines it wrote, the prefetched files left untaken.</summary>
+    /// <summary>
+    /// One load of every loader, plain or after the prefetch has parsed every file (so that each loader
+    /// takes a prefetched parse): their state, the log lines it wrote, the prefetched files left untaken.
+    /// </summary>
     private static (string state, List<string> lines, int untaken) LoadAll(CoreFolders folders, bool prefetch)
     {
         TablePrefetch.Clear();
         int before = folders.Lines.Count;
-        if (prefetch) TablePrefetch.Start(Application.ContentRoot);
+        if (prefetch) Assert.True(TablePrefetch.Start(Application.ContentRoot).Wait(TimeSpan.FromSeconds(30)));
         List<TableLoader> loaders = typeof(TableLoader).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(TableLoader)))
             .Select(t => (TableLoader)Activator.CreateInstance(t)!).ToList();
@@ -76,5 +79,20 @@ public partial class TablePrefetchTests
         Assert.Contains(plain.lines, l => l.Contains("Xml/Monster.xml: document element is <table>"));
         Assert.Contains(plain.lines, l => l.Contains("Xml/Shop: row 3 (ID=\"2\"), column \"Normal\""));
         Assert.Contains(plain.lines, l => l.Contains("Xml/SkillLevelUpConfig.xml: file missing"));
+    }
+
+    [Fact]
+    public async Task A_file_changed_after_the_prefetch_read_it_loads_as_it_now_is()
+    {
+        using var folders = new CoreFolders();
+        folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='old'/>"));
+        await TablePrefetch.Start(Application.ContentRoot).WaitAsync(TimeSpan.FromSeconds(30));
+        folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='new'/>", "<Scene id='2'/>"));
+
+        var scenes = new SceneConfig();
+        scenes.LoadTables();
+
+        Assert.Equal(0, TablePrefetch.Pending);
+        Assert.Equal(("new", 2), (scenes.GetInfo(1)!.mapName, scenes.Reports.Single().RowCount));
     }
 }
