@@ -331,6 +331,8 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
             if (go == null) continue;
             if (!Shows(go)) Fault($"{from}: nothing to see");
             ParticleBudget(go, from);
+            // An effect dropped free in the world has no owner to take it away: it must end by itself.
+            if (e.addType == 0 && go.GetComponent<EffectController>() is not { m_DestroyTime: > 0 }) Fault($"{from}: a free effect that never ends");
         }
         foreach (string path in CodeNamedTemplates)
             if (TemplateCopy(path, path) is { } go && !Shows(go)) Fault($"{path}: nothing to see");
