@@ -165,13 +165,13 @@ public sealed class BehaviorTreeAsset : Asset
         if (text.StartsWith('$'))
         {
             var variable = text[1..];
-            var spec = Variables.FirstOrDefault(v => v.Name == variable);
+            var decl = Variables.FirstOrDefault(v => v.Name == variable);
             if (!shared)
                 Fail(e, $"field '{name}' is not a shared variable and cannot be bound to '{variable}'; skipped");
-            else if (spec is null)
+            else if (decl is null)
                 Fail(e, $"field '{name}': no variable '{variable}' is declared in <Variables>; skipped");
-            else if (!memberType.IsAssignableFrom(spec.Type))
-                Fail(e, $"field '{name}' is a {memberType.Name} but variable '{variable}' is a {spec.Type.Name}; skipped");
+            else if (!memberType.IsAssignableFrom(decl.Type))
+                Fail(e, $"field '{name}' is a {memberType.Name} but variable '{variable}' is a {decl.Type.Name}; skipped");
             else
                 node.Fields.Add(new BehaviorFieldSpec(member, memberType, variable, null));
             return;
@@ -248,15 +248,15 @@ public sealed class BehaviorTreeAsset : Asset
         return (root, variables);
     }
 
-    BehaviorTask Build(BehaviorNodeSpec spec, BehaviorTree owner, Dictionary<string, ISharedVariable> variables)
+    BehaviorTask Build(BehaviorNodeSpec decl, BehaviorTree owner, Dictionary<string, ISharedVariable> variables)
     {
-        BehaviorTask task = spec.Type is null ? new UnknownTask(spec.Element) : (BehaviorTask)Activator.CreateInstance(spec.Type)!;
+        BehaviorTask task = decl.Type is null ? new UnknownTask(decl.Element) : (BehaviorTask)Activator.CreateInstance(decl.Type)!;
         task.Owner = owner;
-        task.Source = $"{Label} line {spec.Line}";
-        foreach (var f in spec.Fields) f.Apply(task, variables);
+        task.Source = $"{Label} line {decl.Line}";
+        foreach (var f in decl.Fields) f.Apply(task, variables);
         FillEmptyShared(task);
         if (task is ParentTask parent)
-            foreach (var c in spec.Children) parent.AddChild(Build(c, owner, variables));
+            foreach (var c in decl.Children) parent.AddChild(Build(c, owner, variables));
         return task;
     }
 

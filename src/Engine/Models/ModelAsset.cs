@@ -96,44 +96,44 @@ public sealed class ModelAsset : Template
         root.Attach(rig);
         if (renderer.Parts.Count > 0) root.Attach(renderer);
         if (Controller is { } controller) root.Attach(new Animator { Controller = controller });
-        foreach (var (go, spec) in components) AddComponent(go, spec);
+        foreach (var (go, decl) in components) AddComponent(go, decl);
         return root;
     }
 
-    void Build(ModelNodeSpec spec, GameObject go, ModelRig rig, ModelRenderer renderer, List<(GameObject, ComponentSpec)> components)
+    void Build(ModelNodeSpec decl, GameObject go, ModelRig rig, ModelRenderer renderer, List<(GameObject, ComponentSpec)> components)
     {
-        go.Transform.SetLocal(spec.Position, MathX.Euler(spec.Rotation), spec.Scale);
-        go.activeSelf = spec.Active;
-        if (spec.Role is { Length: > 0 } role) rig.Bones.Add(new ModelBone { Role = role, Node = go.Transform });
-        foreach (var p in spec.Parts)
+        go.Transform.SetLocal(decl.Position, MathX.Euler(decl.Rotation), decl.Scale);
+        go.activeSelf = decl.Active;
+        if (decl.Role is { Length: > 0 } role) rig.Bones.Add(new ModelBone { Role = role, Node = go.Transform });
+        foreach (var p in decl.Parts)
         {
             renderer.Parts.Add(new ModelPart
             {
                 Node = go.Transform, Shape = p.Shape, Size = p.Size, Offset = p.Offset, Rotation = p.Rotation, Material = p.Material,
             });
         }
-        foreach (var c in spec.Components) components.Add((go, c));
-        foreach (var child in spec.Children)
+        foreach (var c in decl.Components) components.Add((go, c));
+        foreach (var child in decl.Children)
         {
             var childObject = new GameObject(child.Name, go.world, null, go.Transform, suspended: true);
             Build(child, childObject, rig, renderer, components);
         }
     }
 
-    void AddComponent(GameObject go, ComponentSpec spec)
+    void AddComponent(GameObject go, ComponentSpec decl)
     {
         Component c;
         try
         {
-            c = ComponentTypeInfo.Create(spec.Type);
+            c = ComponentTypeInfo.Create(decl.Type);
         }
         catch (Exception e)
         {
-            EngineLog.Error($"{Label} line {spec.Line}, <Component type=\"{spec.Type.Name}\">: cannot be made: {e.Message}; skipped");
+            EngineLog.Error($"{Label} line {decl.Line}, <Component type=\"{decl.Type.Name}\">: cannot be made: {e.Message}; skipped");
             return;
         }
         go.Attach(c);
-        foreach (var f in spec.Fields)
+        foreach (var f in decl.Fields)
         {
             try
             {
@@ -143,7 +143,7 @@ public sealed class ModelAsset : Template
             }
             catch (Exception e)
             {
-                EngineLog.Error($"{Label} line {f.Line}, <Component type=\"{spec.Type.Name}\">: {f.Member.Name} cannot be set: {(e.InnerException ?? e).Message}");
+                EngineLog.Error($"{Label} line {f.Line}, <Component type=\"{decl.Type.Name}\">: {f.Member.Name} cannot be set: {(e.InnerException ?? e).Message}");
             }
         }
     }

@@ -185,7 +185,7 @@ internal sealed class ModelFileReader
             m_Xml.Fail(e, $"unknown component type \"{typeName}\"; skipped");
             return null;
         }
-        var spec = new ComponentSpec(type, ContentXml.LineOf(e));
+        var decl = new ComponentSpec(type, ContentXml.LineOf(e));
         var members = ComponentTypeInfo.Get(type).Members;
         foreach (var a in e.Attributes())
         {
@@ -198,10 +198,10 @@ internal sealed class ModelFileReader
                 m_Xml.Fail(e, $"{member.Name}: a model file cannot refer to objects or resources; ignored");
                 continue;
             }
-            var field = new FieldSpec(member, spec.Line);
-            if (ValueText.TryParse(a.Value, member.Type, out field.Value, out var error)) spec.Fields.Add(field);
+            var field = new FieldSpec(member, decl.Line);
+            if (ValueText.TryParse(a.Value, member.Type, out field.Value, out var error)) decl.Fields.Add(field);
             else m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
         }
-        return spec;
+        return decl;
     }
 }
