@@ -169,6 +169,11 @@ public class UIPopMgrTests
         Assert.True(b.GameObject.ActiveSelf);
         run.ClickAt(new Vector2(200, 100));
         Assert.Equal(0, clicks);
+        // Something enables it while hidden (a window refreshing its buttons): still no click.
+        b.isEnabled = true;
+        run.ClickAt(new Vector2(200, 100));
+        UIEventSystem.Click(b.GameObject);
+        Assert.Equal(0, clicks);
         UIExtent.Show(b, true);
         Assert.Equal(1, UIExtent.Sprite(b)!.Alpha);
         run.ClickAt(new Vector2(200, 100));
