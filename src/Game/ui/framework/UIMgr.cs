@@ -157,6 +157,8 @@ public class UIMgr : Component
         }
         else
         {
+            // A buffer record left behind would make the next load of the name read as closed.
+            mCloses.Remove(uiName);
             EngineObject.Destroy(ui.GameObject);
             UnloadScene(uiName);
         }
