@@ -11,9 +11,8 @@ namespace Game;
 /// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run. A debug
 /// build has developer keys: U hides every window, and then I, J, K, L aim the hero.
 /// </summary>
-public class UIMgr : Component
+public class UIMgr : Singleton<UIMgr>
 {
-    static UIMgr? s_UIMgr;
     static readonly string[] s_LoginChain = { "UI_Login", "UI_Create", "UI_ServerList", "UI_RoomList", "UI_RoomReady" };
 
     sealed class PendingLoad
@@ -25,7 +24,7 @@ public class UIMgr : Component
     // Windows being loaded: a repeat request joins the load instead of loading the scene twice.
     readonly Dictionary<string, PendingLoad> m_Loading = new();
 
-    public static UIMgr? singleton => s_UIMgr.Exists() ? s_UIMgr : null;
+    public static UIMgr? singleton => Current;
 
     /// <summary>The camera of the windows: marks and bars over world points are placed in UI space with it.</summary>
     public UICamera? uiCamera;
@@ -47,20 +46,13 @@ public class UIMgr : Component
     internal bool m_DebugKeys;
 #endif
 
-    protected override void Awake()
+    protected override void Created()
     {
-        GameObject.DontDestroyOnLoad(GameObject);
         if (!uiCamera.Exists()) uiCamera = UICameraChild();
         UI_MissionList = GameObject.Find("UI_MissionList");
         UI_MissionResult = GameObject.Find("UI_MissionResult");
-        s_UIMgr = this;
         // Localised pop-up lists take their captions from the localisation table.
         UIPopupList.Localize = id => LocalConfig.singleton?.GetById(id) ?? id;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_UIMgr == this) s_UIMgr = null;
     }
 
     // The manager's own child "UICamera" (a window scene's top-level one is removed after loading).
