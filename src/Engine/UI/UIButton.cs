@@ -10,7 +10,8 @@ namespace Engine.UI;
 public class UIButton : Component, IUIEventHandler
 {
     [SerializeField] bool enabledFlag = true;
-    bool hovered, pressed, ready, hidden;
+    [SerializeField] bool hidden;
+    bool hovered, pressed, ready;
 
     /// <summary>Runs on every click of every button (the game plays its click sound here).</summary>
     public static Action<UIButton>? ClickSound { get; set; }
