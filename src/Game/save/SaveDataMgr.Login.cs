@@ -12,7 +12,7 @@ public partial class SaveDataMgr
     /// </summary>
     public int SetUserName(string userNameIn)
     {
-        EngineLog.Info("SetUserName: m_UserName =" + userNameIn);
+        DebugS.Log("SetUserName: m_UserName =" + userNameIn);
         return Login(userNameIn);
     }
 
@@ -98,7 +98,7 @@ public partial class SaveDataMgr
     /// <summary>Logs in as the temporary user of a platform login without an account.</summary>
     public void UserTempInitAndLoad()
     {
-        EngineLog.Info("=================UserTempInitAndLoad=================");
+        DebugS.Log("=================UserTempInitAndLoad=================");
         var login = LoginMgr.singleton;
         login.m_GameCenterId = GameCenterMgr.GAMECENTER_TEMP_ID;
         login.m_GameCenterName = GameCenterMgr.GAMECENTER_TEMP_NAME;
@@ -119,12 +119,12 @@ public partial class SaveDataMgr
         string temp = SaveUserName.SavePath(SaveFolder, GameCenterMgr.GAMECENTER_TEMP_ID, out _)!;
         if (target == null)
         {
-            EngineLog.Warn("Save: the temporary user's file cannot go to \"" + userNameIn + "\": " + refusal);
+            DebugS.LogWarning("Save: the temporary user's file cannot go to \"" + userNameIn + "\": " + refusal);
             return false;
         }
         if (File.Exists(target))
         {
-            EngineLog.Warn("Save: " + userNameIn + " already has a save file; the temporary user's file stays");
+            DebugS.LogWarning("Save: " + userNameIn + " already has a save file; the temporary user's file stays");
             return false;
         }
         SaveFile.WriteText(target, SaveFile.ReadText(temp));
@@ -147,7 +147,7 @@ public partial class SaveDataMgr
         if (PendingRecovery is not { BackupUsable: true } recovery) return false;
         PendingRecovery = null;
         SaveFile.WriteText(recovery.SavePath, SaveFile.ReadText(SaveFile.BackupPath(recovery.SavePath)));
-        EngineLog.Info("Save: the backup of " + recovery.UserName + " was restored");
+        DebugS.Log("Save: the backup of " + recovery.UserName + " was restored");
         return Login(recovery.UserName) == 0;
     }
 
@@ -168,7 +168,7 @@ public partial class SaveDataMgr
         string? path = SaveUserName.SavePath(SaveFolder, name, out string? refusal);
         if (path == null)
         {
-            EngineLog.Error("Save: the user name is refused: " + refusal);
+            DebugS.LogError("Save: the user name is refused: " + refusal);
             Prompt(new SavePrompt("CM003", "SAVE001", "无法使用这个用户名", new[] { "CM002" }, null));
             return -1;
         }
@@ -195,18 +195,18 @@ public partial class SaveDataMgr
 
     void OnUnreadable(string path, SaveFileException e)
     {
-        EngineLog.Error("Save: the file of " + m_UserName + " cannot be read (" + e.Problem + "): " + e.Message);
+        DebugS.LogError("Save: the file of " + m_UserName + " cannot be read (" + e.Problem + "): " + e.Message);
         string? aside = null;
         if (File.Exists(path))
         {
             try
             {
                 aside = SaveFile.KeepAside(path);
-                EngineLog.Error("Save: the unreadable file is kept as " + aside);
+                DebugS.LogError("Save: the unreadable file is kept as " + aside);
             }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error("Save: the unreadable file could not be moved aside (" + move.Message + "); nothing will be written over it");
+                DebugS.LogError("Save: the unreadable file could not be moved aside (" + move.Message + "); nothing will be written over it");
             }
         }
         m_SaveDataFilePath = "";
@@ -246,7 +246,7 @@ public partial class SaveDataMgr
     {
         LastPrompt = prompt;
         string title = LocalText.Get(prompt.TitleId), text = LocalText.Get(prompt.TextId, prompt.Fallback);
-        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + text);
+        DebugS.Log("Save: tell the player " + prompt.TextId + ": " + text);
         if (UIPopMgr.singleton?.GetPopTip() is not { } box) return null;
         string Label(int i) => i < prompt.ButtonIds.Length ? LocalText.Get(prompt.ButtonIds[i]) : "";
         Action? Do(int i) => prompt.Actions != null && i < prompt.Actions.Length ? prompt.Actions[i] : null;

@@ -88,7 +88,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         if (!IsXmlName(_key))
         {
-            EngineLog.Error("Save: \"" + _key + "\" cannot be a key of the save file; not saved");
+            DebugS.LogError("Save: \"" + _key + "\" cannot be a key of the save file; not saved");
             return;
         }
         Change("SaveString " + _key, root => SaveRecordWriter.SetString(root, _key, _value));
@@ -128,7 +128,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             if (File.Exists(SaveFile.BackupPath(path))) File.Delete(SaveFile.BackupPath(path));
         }
         m_SaveDataFilePath = "";
-        EngineLog.Info("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
+        DebugS.Log("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
     }
 
     public bool IsExistsXmlByUserName(string userNameIn)
@@ -150,7 +150,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             return;
         }
         if (m_SaveDataFilePath.Length == 0) return;
-        EngineLog.Info("正在保存金币等");
+        DebugS.Log("正在保存金币等");
         IsChangeMoney = true;
         Change("SaveMoney", SaveRecordWriter.WriteMoney);
     }
@@ -220,7 +220,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public void SaveAchievement(AchievementGroup Group)
     {
         if (m_SaveDataFilePath.Length == 0) return;
-        EngineLog.Info("正在保存成就");
+        DebugS.Log("正在保存成就");
         Change("SaveAchievement", root => SaveRecordWriter.WriteAchievement(root, Group));
     }
 
@@ -262,7 +262,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         catch (SaveFileException e)
         {
             OnUnreadable(m_SaveDataFilePath, e);
-            EngineLog.Error("Save: " + operation + " found no readable file; nothing changed");
+            DebugS.LogError("Save: " + operation + " found no readable file; nothing changed");
             return null;
         }
     }
@@ -316,7 +316,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         string value = Settings.Get(key, fallback);
         if (valid(value)) return value;
-        EngineLog.Error("Save: the setting " + key + " is not " + what + "; the built-in value is used");
+        DebugS.LogError("Save: the setting " + key + " is not " + what + "; the built-in value is used");
         return fallback;
     }
 
