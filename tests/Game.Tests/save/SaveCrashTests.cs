@@ -5,7 +5,7 @@ namespace Game.Tests.save;
 public class SaveCrashTests
 {
     [Fact]
-    public void KillingAWriterMidSaveAlwaysLeavesAFileThatReads()
+    public void Killing_a_writer_mid_save_always_leaves_a_file_that_reads()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-crash-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
