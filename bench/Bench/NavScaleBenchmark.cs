@@ -128,13 +128,13 @@ public static class NavScaleBenchmark
         for (int r = 0; r < rounds; r++)
             foreach (var l in levels) l.Round(per);
         Console.WriteLine("fixed step with 2,000 moving trigger bullets and N agents walking to level-wide targets");
-        Console.WriteLine("agents  ms/step  grown ms  x(prev)  contacts ms   other ms  requests/step  ms in requests");
+        Console.WriteLine("agents  ms/step  grown ms  x(prev)  contacts ms   other ms  requests/step  failed/step  ms in requests");
         double prevGrown = 0;
         foreach (var l in levels)
         {
             double ms = BenchRig.Median(l.Ms), grown = ms - BenchRig.Median(levels[0].Ms);
             string ratio = prevGrown > 0 ? $"{grown / prevGrown,7:0.00}" : "      -";
-            Console.WriteLine($"{l.Agents,6}  {ms,7:0.000}  {grown,8:0.000}  {ratio}  {BenchRig.Median(l.Contacts),11:0.000}  {BenchRig.Median(l.AgentMs),9:0.000}  {BenchRig.Median(l.Requests),13:0.0}  {BenchRig.Median(l.RequestMs),14:0.000}");
+            Console.WriteLine($"{l.Agents,6}  {ms,7:0.000}  {grown,8:0.000}  {ratio}  {BenchRig.Median(l.Contacts),11:0.000}  {BenchRig.Median(l.AgentMs),9:0.000}  {BenchRig.Median(l.Requests),13:0.0}  {BenchRig.Median(l.Failed),11:0.0}  {BenchRig.Median(l.RequestMs),14:0.000}");
             prevGrown = l.Agents > 0 ? grown : 0;
         }
         foreach (var l in levels) l.World.Shutdown();
@@ -147,7 +147,7 @@ public static class NavScaleBenchmark
         public readonly World World;
         readonly TimedPhysics _timing;
         readonly List<FarWalker> _walkers = new();
-        public readonly List<double> Ms = new(), Contacts = new(), AgentMs = new(), Requests = new(), RequestMs = new();
+        public readonly List<double> Ms = new(), Contacts = new(), AgentMs = new(), Requests = new(), Failed = new(), RequestMs = new();
 
         public AgentLevel(string root, int agents)
         {
@@ -182,7 +182,7 @@ public static class NavScaleBenchmark
         {
             World.Current = World;
             _timing.Elapsed.Reset();
-            foreach (var w in _walkers) { w.Requests = 0; w.RequestTime.Reset(); }
+            foreach (var w in _walkers) { w.Requests = 0; w.Failed = 0; w.RequestTime.Reset(); }
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < steps; i++) World.Step(Dt);
             Ms.Add(sw.Elapsed.TotalMilliseconds / steps);
@@ -190,6 +190,7 @@ public static class NavScaleBenchmark
             RequestMs.Add(_walkers.Sum(w => w.RequestTime.Elapsed.TotalMilliseconds) / steps);
             AgentMs.Add(Ms[^1] - Contacts[^1] - RequestMs[^1]);
             Requests.Add(_walkers.Sum(w => w.Requests) / (double)steps);
+            Failed.Add(_walkers.Sum(w => w.Failed) / (double)steps);
         }
     }
 
@@ -206,12 +207,13 @@ public static class NavScaleBenchmark
 }
 
 /// <summary>An agent that walks to a random walkable point anywhere on the level, and picks another on
-/// arrival or every few seconds.</summary>
+/// arrival or every few seconds; a target that cannot be reached (inside a crate, on its top) is
+/// replaced at the next frame.</summary>
 sealed class FarWalker : Component
 {
     public Random Rng = new();
     public float Repath;
-    public int Requests;
+    public int Requests, Failed;
     public readonly Stopwatch RequestTime = new();
     NavAgent? _agent;
     float _left;
@@ -224,8 +226,9 @@ sealed class FarWalker : Component
         _left = Repath;
         var target = new Vector3(((float)Rng.NextDouble() - 0.5f) * 96f, 0f, ((float)Rng.NextDouble() - 0.5f) * 96f);
         RequestTime.Start();
-        _agent.SetDestination(target);
+        bool ok = _agent.SetDestination(target);
         RequestTime.Stop();
+        if (!ok) Failed++;
         Requests++;
     }
 }
