@@ -7,15 +7,13 @@ namespace Game;
 /// file-server address (read from the shipped "FtpServerIP.html"), analytics start-up, quit on a double Escape, the developer windows on
 /// F2 to F4, slow motion and the hit kind.
 /// </summary>
-public class GameMgr : Component
+public class GameMgr : Singleton<GameMgr>
 {
     public const float BaseFixedStep = 0.02f;
     public const float EscapeWindow = 1f;
     public const string FileServerIpFile = "FtpServerIP.html";
     /// <summary>Seconds of game time the address file may take before its read is abandoned.</summary>
     public const float FileServerIpTimeout = 5f;
-
-    static GameMgr? s_GameMgr;
 
     public eGameRunMode m_GameRunMode = eGameRunMode.GameRunMode_Online;
     public float lastEscape;
@@ -38,7 +36,7 @@ public class GameMgr : Component
     /// <summary>Where the address file is looked for; the shipped streaming folder unless set before the first frame.</summary>
     internal string? m_StreamingLocation;
 
-    public static GameMgr? singleton => s_GameMgr.Exists() ? s_GameMgr : null;
+    public static GameMgr? singleton => Current;
 
     public static string GetFileServerIp() => FILE_SERVER_IP;
 
@@ -62,16 +60,9 @@ public class GameMgr : Component
 
     public void SetGameRunMode(eGameRunMode gameRunModeIn) => m_GameRunMode = gameRunModeIn;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_GameMgr = this;
         Time.TargetFrameRate = 60;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_GameMgr == this) s_GameMgr = null;
     }
 
     protected override void Start()

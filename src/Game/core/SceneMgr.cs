@@ -14,7 +14,7 @@ namespace Game;
 /// (a request for the scene being entered drops the waiting one: the running switch already goes there).
 /// Also holds the current scene and the joystick managers, and prices the revive.
 /// </summary>
-public class SceneMgr : Component
+public class SceneMgr : Singleton<SceneMgr>
 {
     public const string LoadingWindow = "UI_Loading";
     public const string MoveJoystickTemplate = "MoveJoystick/MoveJoystickMgr";
@@ -32,8 +32,6 @@ public class SceneMgr : Component
 
     /// <summary>Pre-created pooled objects wait here, out of every level.</summary>
     public static readonly Vector3 PoolPosition = new(33333.3f, 33333.3f, 33333.3f);
-
-    static SceneMgr? s_SceneMgr;
 
     /// <summary>The highest stage id; the developer test screen unlocks stages up to it.</summary>
     public static int m_SceneIdMax = 36;
@@ -54,24 +52,13 @@ public class SceneMgr : Component
     int m_SwitchTarget = -1;
     int? m_QueuedSceneId;
 
-    public static SceneMgr? singleton => s_SceneMgr.Exists() ? s_SceneMgr : null;
+    public static SceneMgr? singleton => Current;
 
     /// <summary>A switch is running (or has just ended and its follower is about to start).</summary>
     public bool IsSwitching => m_Switch != null;
 
     /// <summary>The scene a request made during the running switch will enter next, if any.</summary>
     public int? QueuedSceneId => m_QueuedSceneId;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_SceneMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_SceneMgr == this) s_SceneMgr = null;
-    }
 
     protected override void Update()
     {

@@ -10,13 +10,11 @@ namespace Game;
 /// A cue is a template under "Audio/SoundCUE/" carrying a <see cref="SoundController"/> and an
 /// audio source; its pools are keyed by its whole trimmed path, so two cues never share players.
 /// </summary>
-public class SoundMgr : Component
+public class SoundMgr : Singleton<SoundMgr>
 {
     public const string InterfaceFolder = "Audio/SoundCUE/Interface/";
     /// <summary>Within this distance of the main player every busy player counts as near: the oldest is taken over.</summary>
     public const float NearDistance = 3f;
-
-    static SoundMgr? s_SoundMgr;
 
     public readonly Dictionary<string, List<SoundController>> AudioIdleObject = new();
     public readonly Dictionary<string, List<SoundController>> AudioAllObject = new();
@@ -31,18 +29,7 @@ public class SoundMgr : Component
     public string bgm = "Mus_Login";
     public SoundController? BGsound;
 
-    public static SoundMgr? singleton => s_SoundMgr.Exists() ? s_SoundMgr : null;
-
-    protected override void Awake()
-    {
-        s_SoundMgr = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_SoundMgr == this) s_SoundMgr = null;
-    }
+    public static SoundMgr? singleton => Current;
 
     protected override void Start()
     {

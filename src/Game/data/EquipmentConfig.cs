@@ -4,14 +4,12 @@ namespace Game;
 /// The equipment component: the equipment, appliance, appliance-attribute and parts tables and the
 /// power maxima of the equipment screens. Loaded at creation and again each time a user's save opens.
 /// </summary>
-public sealed class EquipmentConfig : TableLoader
+public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
 {
     public const string EquipmentFile = "Xml/EquipmentConfig.xml";
     public const string ApplianceFile = "Xml/Appliance.xml";
     public const string ApplianceAttributeFile = "Xml/ApplianceAttribute.xml";
     public const string PartsFile = "Xml/PartsConfig.xml";
-
-    internal static EquipmentConfig? s_EquipmentConfig;
 
     private readonly OrderedDictionary<int, EquipmentTemplateInfo> mInfos = new();
     private readonly OrderedDictionary<int, ApplianceTemplateInfo> ApplianceInfos = new();
@@ -23,17 +21,10 @@ public sealed class EquipmentConfig : TableLoader
     /// <summary>How many of the best parts count per attribute: an item has four card slots.</summary>
     public readonly int cardMax = 4;
 
-    public static EquipmentConfig? singleton => s_EquipmentConfig;
+    public static EquipmentConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_EquipmentConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_EquipmentConfig == this) s_EquipmentConfig = null;
-    }
-
     /// <summary>Full scales of the weapon bars: best main gun plus best weapon parts.</summary>
     public IReadOnlyList<float> WeaponReallyPower { get; private set; } = [];
     /// <summary>Full scales of the armour bars: best armour plus best armour parts.</summary>

@@ -1,24 +1,16 @@
 namespace Game;
 
 /// <summary>The scene table "Xml/Scene.xml": every scene the game can enter, loaded at creation.</summary>
-public sealed class SceneConfig : TableLoader
+public sealed class SceneConfig : TableConfig<SceneConfig>
 {
     public const string File = "Xml/Scene.xml";
 
-    internal static SceneConfig? s_SceneConfig;
-
     private readonly OrderedDictionary<int, SceneConfigInfo> mInfos = new();
 
-    public static SceneConfig? singleton => s_SceneConfig;
+    public static SceneConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_SceneConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_SceneConfig == this) s_SceneConfig = null;
-    }
 
     public SceneConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

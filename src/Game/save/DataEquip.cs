@@ -7,10 +7,8 @@ namespace Game;
 /// equipped set (saved) and its battle copy (made at each scene load), the equipment screen's
 /// selection, and the attribute values of an item at its level with its mounted parts.
 /// </summary>
-public class DataEquip : Component
+public class DataEquip : Singleton<DataEquip>
 {
-    static DataEquip? s_DataEquip;
-
     public static readonly eEquipType[] EquipSlots =
     {
         eEquipType.eEquipType_MainGun, eEquipType.eEquipType_SecondGun, eEquipType.eEquipType_Armor, eEquipType.eEquipType_NearWeapon,
@@ -24,23 +22,12 @@ public class DataEquip : Component
     public Dictionary<eEquipType, int> mAttrUpEquiped = new();
     public Dictionary<eEquipType, int> mSceneAttrUpEquiped = new();
 
-    public static DataEquip? singleton => s_DataEquip.Exists() ? s_DataEquip : null;
-
-    protected override void Awake()
-    {
-        s_DataEquip = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    public static DataEquip? singleton => Current;
 
     protected override void Start()
     {
         EngineLog.Info("DataEquip Start");
         InitByConfig();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataEquip, this)) s_DataEquip = null;
     }
 
     /// <summary>Builds one locked record per equipment row, in the lists of their kinds.</summary>

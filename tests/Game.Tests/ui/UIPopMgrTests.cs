@@ -222,7 +222,7 @@ public class UIPopMgrTests
         var box = run.Pop.GetPopTipS()!;
         box.PopTipS("t", "c", null, "", 0, false, 0, -1);
         Assert.Equal("", box.u_LbNormal.Text);   // no table: an empty caption
-        LocalConfig.s_LocalConfig = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(
+        LocalConfig.Current = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(
             "<LocalConfig id='CM002' chinese='确定'/>", "<LocalConfig id='SHOP04' chinese='钻石不足'/>")));
         try
         {
@@ -239,6 +239,6 @@ public class UIPopMgrTests
             Assert.True(unlock.Panel_Failed.ActiveSelf);
             Assert.Equal("钻石不足", unlock.Text_FailedContent.Text);
         }
-        finally { LocalConfig.s_LocalConfig = null; }
+        finally { LocalConfig.Current = null; }
     }
 }

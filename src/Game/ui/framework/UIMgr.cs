@@ -10,9 +10,8 @@ namespace Game;
 /// Opening loads that scene additively over frames and registers the window; closing hides it into
 /// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run.
 /// </summary>
-public class UIMgr : Component
+public class UIMgr : Singleton<UIMgr>
 {
-    static UIMgr? s_UIMgr;
     static readonly string[] s_LoginChain = { "UI_Login", "UI_Create", "UI_ServerList", "UI_RoomList", "UI_RoomReady" };
 
     sealed class PendingLoad
@@ -24,7 +23,7 @@ public class UIMgr : Component
     // Windows being loaded: a repeat request joins the load instead of loading the scene twice.
     readonly Dictionary<string, PendingLoad> m_Loading = new();
 
-    public static UIMgr? singleton => s_UIMgr.Exists() ? s_UIMgr : null;
+    public static UIMgr? singleton => Current;
 
     /// <summary>The camera of the windows: marks and bars over world points are placed in UI space with it.</summary>
     public UICamera? uiCamera;
@@ -40,20 +39,13 @@ public class UIMgr : Component
     /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
     public bool m_OpenFirstUIOnStart = true;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        GameObject.DontDestroyOnLoad(GameObject);
         if (!uiCamera.Exists()) uiCamera = UICameraChild();
         UI_MissionList = GameObject.Find("UI_MissionList");
         UI_MissionResult = GameObject.Find("UI_MissionResult");
-        s_UIMgr = this;
         // Localised pop-up lists take their captions from the localisation table.
         UIPopupList.Localize = id => LocalConfig.singleton?.GetById(id) ?? id;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_UIMgr == this) s_UIMgr = null;
     }
 
     // The manager's own child "UICamera" (a window scene's top-level one is removed after loading).

@@ -10,13 +10,12 @@ namespace Game;
 /// blocker with an optional dark cover. The boxes are made once under this object and only shown and
 /// hidden. The blocker counts its owners: it goes off only when the last one lets it go.
 /// </summary>
-public class UIPopMgr : Component
+public class UIPopMgr : Singleton<UIPopMgr>
 {
-    static UIPopMgr? s_UIPopMgr;
     readonly HashSet<object> m_BlockerOwners = new();
     static readonly object s_AnyCaller = new();
 
-    public static UIPopMgr? singleton => s_UIPopMgr.Exists() ? s_UIPopMgr : null;
+    public static UIPopMgr? singleton => Current;
 
     public GameObject? go_ColliderWin, go_ColliderBlack, go_PopTip, go_PopTipS, go_PopUnlock, go_TextTip, go_LoadingFlower;
     public UI_PopTip? u_PopTip;
@@ -25,10 +24,8 @@ public class UIPopMgr : Component
     public UI_TextTip? u_TextTip;
     public UI_LoadingFlower? u_LoadingFlower;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        s_UIPopMgr = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         UIBuild.PanelGroup(GameObject, UIStyle.DepthPopups);
         Build();
         u_PopTip = go_PopTip?.GetComponent<UI_PopTip>();
@@ -36,11 +33,6 @@ public class UIPopMgr : Component
         u_PopUnlock = go_PopUnlock?.GetComponent<UI_PopUnlock>();
         u_TextTip = go_TextTip?.GetComponent<UI_TextTip>();
         u_LoadingFlower = go_LoadingFlower?.GetComponent<UI_LoadingFlower>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_UIPopMgr == this) s_UIPopMgr = null;
     }
 
     void Build()
