@@ -33,12 +33,12 @@ public class GunPreloadTests
                 "<Template><Object name='Monster' tag='Monster'><Component type='MoveObject'/><Component type='MoveObjectController'/>" +
                 "<Component type='MoveObjectAttribute'/></Object></Template>");
             Resources.Refresh();
-            BulletSourceConfig.s_BulletSourceConfig = Load<BulletSourceConfig>("Xml/BulletSource",
+            BulletSourceConfig.Current = Load<BulletSourceConfig>("Xml/BulletSource",
                 "<BulletSource id='601' sourcePath='Fx/Bolt' poolNum='3'/>", "<BulletSource id='602' sourcePath='Fx/Bolt' poolNum='2'/>");
-            EffectSourceConfig.s_EffectSourceConfig = Load<EffectSourceConfig>("Xml/EffectSource",
+            EffectSourceConfig.Current = Load<EffectSourceConfig>("Xml/EffectSource",
                 "<EffectSource id='501' sourcePath='Fx/Spark' poolNum='2'/>", "<EffectSource id='502' sourcePath='Fx/Spark' poolNum='1'/>",
                 "<EffectSource id='998' sourcePath='Fx/Missing' poolNum='1'/>");
-            MonsterConfig.s_MonsterConfig = Load<MonsterConfig>("Xml/Monster", "<Monster id='101' poolNum='2'/>", "<Monster id='102' poolNum='2'/>");
+            MonsterConfig.Current = Load<MonsterConfig>("Xml/Monster", "<Monster id='101' poolNum='2'/>", "<Monster id='102' poolNum='2'/>");
 
             var pools = new GameObject("Pools", typeof(PoolBullet), typeof(PoolEffect), typeof(PoolMonster), typeof(BulletSourceMgr), typeof(EffectSourceMgr));
             pools.AddComponent<MonsterFactory>().m_MonsterTemplate = Resources.Load<Template>("Templates/Monster");
@@ -64,9 +64,9 @@ public class GunPreloadTests
 
         public void Dispose()
         {
-            BulletSourceConfig.s_BulletSourceConfig = null;
-            EffectSourceConfig.s_EffectSourceConfig = null;
-            MonsterConfig.s_MonsterConfig = null;
+            BulletSourceConfig.Current = null;
+            EffectSourceConfig.Current = null;
+            MonsterConfig.Current = null;
             Save.Dispose();
         }
     }
