@@ -12,6 +12,9 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
 {
     public const string DefaultName = "男主角";
 
+    /// <summary>The equipment row of the tool the hero holds while mining.</summary>
+    public const int WorkToolId = 601;
+
     public int m_Id;
     public string? m_PlayerName;
     public int m_Gender;
@@ -27,7 +30,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public int m_NearWeaponId = 100;
     public int m_NearSkillIndex;
     public int[] m_NearSkillIds = new int[3];
-    public int m_WorkToolId = 601;
+    public int m_WorkToolId = WorkToolId;
     public int m_BulletNumMax = 20;
     public int m_BulletNumMaxZhu = 20;
     public int m_BulletNumMaxFu = 20;
