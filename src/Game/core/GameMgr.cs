@@ -16,6 +16,7 @@ public class GameMgr : Singleton<GameMgr>
     public const float FileServerIpTimeout = 5f;
 
     public eGameRunMode m_GameRunMode = eGameRunMode.GameRunMode_Online;
+    /// <summary>Real seconds of the last Escape press that showed the quit tip; 0 before any.</summary>
     public float lastEscape;
     public float BeHurtActionSpeed_Minus = 5;
     /// <summary>Downward acceleration of actors, units per second per second.</summary>
@@ -150,10 +151,13 @@ public class GameMgr : Singleton<GameMgr>
             if (Input.GetKeyDown(key)) ToggleWindow(window);
     }
 
-    /// <summary>The first press shows the quit tip; a second press within a second quits.</summary>
+    /// <summary>
+    /// The first press shows the quit tip; a second press within a second quits. The second is
+    /// counted on the real clock: while the game is paused or slowed, a late press must not quit.
+    /// </summary>
     void OnEscape()
     {
-        float now = Time.Elapsed;
+        float now = Time.RealElapsed;
         if (lastEscape == 0 || now - lastEscape > EscapeWindow)
         {
             lastEscape = now;

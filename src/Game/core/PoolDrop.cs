@@ -51,7 +51,7 @@ public class PoolDrop : Singleton<PoolDrop>
         if (ActiveObject.TryGetValue(id, out List<GameObject>? active)) active.Remove(go);
     }
 
-    /// <summary>Forgets one destroyed drop object; the others stay reusable.</summary>
+    /// <summary>Forgets one destroyed drop object (a drop calls it as it is destroyed); the others stay reusable.</summary>
     public void Remove(GameObject destroyed)
     {
         foreach (List<GameObject> list in ActiveObject.Values) list.Remove(destroyed);

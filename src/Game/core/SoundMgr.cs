@@ -19,8 +19,8 @@ public class SoundMgr : Singleton<SoundMgr>
     public readonly Dictionary<string, List<SoundController>> AudioIdleObject = new();
     public readonly Dictionary<string, List<SoundController>> AudioAllObject = new();
     public readonly Dictionary<string, int> CUEMaxCount = new();
-    /// <summary>Players handed out by <see cref="PutPool"/>: each belongs to its caller alone until the pools are cleared.</summary>
-    readonly List<SoundController> HeldObject = new();
+    /// <summary>Players handed out by <see cref="PutPool"/>, by cue key; kept apart from the pools until the pools are cleared.</summary>
+    readonly Dictionary<string, List<SoundController>> HeldObject = new();
 
     /// <summary>Sound effects on; while off, players of type <see cref="SoundType.Sound"/> stay silent.</summary>
     public bool SoundSwitch = true;
@@ -138,8 +138,11 @@ public class SoundMgr : Singleton<SoundMgr>
     }
 
     /// <summary>
-    /// A player of the cue that is not playing and belongs to the caller alone (a weapon's fire loop
-    /// drives it with <see cref="SoundController.PlayTime"/>); it is destroyed when the pools are cleared.
+    /// A player of the cue that is not playing, outside the pools that <see cref="PlaySound"/> draws
+    /// on (a weapon's fire loop drives it with <see cref="SoundController.PlayTime"/>). A held player
+    /// of the same cue that is silent and runs no timed loop is handed out again, so a caller that
+    /// asks on every gun change does not pile up players; one is made only when all are busy. They
+    /// are destroyed when the pools are cleared.
     /// </summary>
     public SoundController? PutPool(string? path)
     {
@@ -148,12 +151,17 @@ public class SoundMgr : Singleton<SoundMgr>
             DebugS.Log("资源为空");
             return null;
         }
-        SoundController? player = Copy(path.Trim(), null, " 错误信息:");
+        string key = KeyOf(path);
+        if (!HeldObject.TryGetValue(key, out List<SoundController>? held)) HeldObject[key] = held = new List<SoundController>();
+        held.RemoveAll(p => !p.Exists());
+        foreach (SoundController idle in held)
+            if (!idle.IsPlaying && idle.PauseTime <= 0) return idle;
+        SoundController? player = Copy(key, null, " 错误信息:");
         if (player == null) return null;
         player.KEY = "";
         player.DestoryOnPlayeEnd = false;
         player.Transform.SetParent(Transform, worldPositionStays: true);
-        HeldObject.Add(player);
+        held.Add(player);
         return player;
     }
 
@@ -217,8 +225,9 @@ public class SoundMgr : Singleton<SoundMgr>
         foreach (List<SoundController> list in AudioAllObject.Values)
             foreach (SoundController p in list)
                 if (p.Exists()) EngineObject.Destroy(p.GameObject);
-        foreach (SoundController p in HeldObject)
-            if (p.Exists()) EngineObject.Destroy(p.GameObject);
+        foreach (List<SoundController> list in HeldObject.Values)
+            foreach (SoundController p in list)
+                if (p.Exists()) EngineObject.Destroy(p.GameObject);
         AudioAllObject.Clear();
         AudioIdleObject.Clear();
         HeldObject.Clear();

@@ -113,7 +113,7 @@ public class DataMission : Singleton<DataMission>
         var scenes = SceneConfig.singleton;
         if (scenes == null) return 0;
         int sum = 0;
-        foreach (var row in scenes.GetMissionListByAreaNum(_areaNum, (int)eSceneType.eSceneType_Single))
+        foreach (var row in scenes.GetMissionListByAreaNum(_areaNum, eSceneType.eSceneType_Single))
             if (StageStars.TryGetValue(row.id, out int stars)) sum += stars;
         return sum;
     }

@@ -8,7 +8,8 @@ namespace Game;
 /// The window manager. Every window is a scene of its own named like the window
 /// (content/Scenes/UI/&lt;Name&gt;.xml) whose root object of the same name carries the window class.
 /// Opening loads that scene additively over frames and registers the window; closing hides it into
-/// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run.
+/// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run. A debug
+/// build has developer keys: U hides every window, and then I, J, K, L aim the hero.
 /// </summary>
 public class UIMgr : Singleton<UIMgr>
 {
@@ -38,6 +39,12 @@ public class UIMgr : Singleton<UIMgr>
     public bool m_IsAllUIVisible = true;
     /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
     public bool m_OpenFirstUIOnStart = true;
+    /// <summary>Whether the frame step polls the developer keys (<see cref="DebugKeys"/>): only in a debug build.</summary>
+#if DEBUG
+    internal bool m_DebugKeys = true;
+#else
+    internal bool m_DebugKeys;
+#endif
 
     protected override void Created()
     {
@@ -149,6 +156,8 @@ public class UIMgr : Singleton<UIMgr>
         }
         else
         {
+            // A buffer record left behind would make the next load of the name read as closed.
+            mCloses.Remove(uiName);
             EngineObject.Destroy(ui.GameObject);
             UnloadScene(uiName);
         }
@@ -219,7 +228,34 @@ public class UIMgr : Singleton<UIMgr>
         m_IsAllUIVisible = isVisible;
         foreach (var ui in mUIs.Values)
             if (ui.Exists()) ui.GameObject.SetActive(isVisible);
-        UIFrameworkLinks.SetAttackJoystickDrawing?.Invoke(isVisible);
+        AttackStick()?.SetDrawing(isVisible);
+    }
+
+    static IAttackJoystickLink? AttackStick() =>
+        AttackJoystickMgr.singleton?.m_AttackJoystick is { } stick && stick.Exists() ? stick.GetComponent<IAttackJoystickLink>() : null;
+
+    /// <summary>
+    /// The developer keys: U hides and shows every window; while the windows are hidden, I, K, J and L
+    /// hold the attack stick and aim the main player up, down, left and right as the stick would
+    /// (K wins over I, L over J). Letting go of all four releases the stick.
+    /// </summary>
+    internal void DebugKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.U)) SetAllUIVisible(!m_IsAllUIVisible);
+        if (m_IsAllUIVisible) return;
+        bool up = Input.GetKey(KeyCode.I), down = Input.GetKey(KeyCode.K);
+        bool left = Input.GetKey(KeyCode.J), right = Input.GetKey(KeyCode.L);
+        IAttackJoystickLink? stick = AttackStick();
+        if (up || down || left || right)
+        {
+            if (stick is { m_IsPressed: false }) stick.DebugKeyPress();
+        }
+        else if (stick is { m_IsPressed: true }) stick.DebugKeyRelease();
+        if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is not IMainPlayerAimLink aim) return;
+        if (up) aim.m_AttackV = 1;
+        if (down) aim.m_AttackV = -1;
+        if (left) aim.m_AttackH = -1;
+        if (right) aim.m_AttackH = 1;
     }
 
     public void AddFontColorFlash(UILabel label, string? contentSave, string color0, string color1, string color2,
@@ -250,10 +286,7 @@ public class UIMgr : Singleton<UIMgr>
     {
         foreach (var (name, p) in m_Loading.ToList())
             if (p.op.IsDone) FinishLoad(name, p);
-#if DEBUG
-        // Developer key: hide and show every window (never in a release build).
-        if (Input.GetKeyDown(KeyCode.U)) SetAllUIVisible(!m_IsAllUIVisible);
-#endif
+        if (m_DebugKeys) DebugKeys();
         FlashStep();
     }
 

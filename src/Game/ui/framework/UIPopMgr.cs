@@ -8,11 +8,13 @@ namespace Game;
 /// Owns the boxes any part of the game can raise at any time, over every window: the message box, the
 /// one-button box, the unlock box, the text tip, the waiting indicator, and a full-window input
 /// blocker with an optional dark cover. The boxes are made once under this object and only shown and
-/// hidden. The blocker counts its owners: it goes off only when the last one lets it go.
+/// hidden. The blocker counts its owners: it goes off only when the last one lets it go; the dark cover
+/// likewise stays while any owner asked for it.
 /// </summary>
 public class UIPopMgr : Singleton<UIPopMgr>
 {
     readonly HashSet<object> m_BlockerOwners = new();
+    readonly HashSet<object> m_CoverOwners = new();
     static readonly object s_AnyCaller = new();
 
     public static UIPopMgr? singleton => Current;
@@ -62,23 +64,38 @@ public class UIPopMgr : Singleton<UIPopMgr>
 
     public bool IsBlocking => go_ColliderWin.Exists() && go_ColliderWin.ActiveSelf;
 
+    /// <summary>The dark cover shows over the game.</summary>
+    public bool IsCovered => IsBlocking && go_ColliderBlack.Exists() && go_ColliderBlack.ActiveSelf;
+
     public void OpenColliderWin_WithBlack() => OpenColliderWin(true, s_AnyCaller);
     public void OpenColliderWin_WithOutBlack() => OpenColliderWin(false, s_AnyCaller);
     public void CloseColliderWin() => CloseColliderWin(s_AnyCaller);
 
-    /// <summary>Blocker on for <paramref name="owner"/>, with or without the dark cover.</summary>
+    /// <summary>
+    /// Blocker on for <paramref name="owner"/>, with or without the dark cover. Without it, only this
+    /// owner's wish for the cover goes: a cover another owner asked for stays.
+    /// </summary>
     public void OpenColliderWin(bool withBlack, object owner)
     {
         m_BlockerOwners.Add(owner);
+        if (withBlack) m_CoverOwners.Add(owner);
+        else m_CoverOwners.Remove(owner);
         if (go_ColliderWin.Exists()) go_ColliderWin.SetActive(true);
-        if (go_ColliderBlack.Exists()) go_ColliderBlack.SetActive(withBlack);
+        ApplyCover();
     }
 
     /// <summary>Lets go of <paramref name="owner"/>'s claim; the blocker goes off when no claim is left.</summary>
     public void CloseColliderWin(object owner)
     {
         m_BlockerOwners.Remove(owner);
+        m_CoverOwners.Remove(owner);
         if (m_BlockerOwners.Count == 0 && go_ColliderWin.Exists()) go_ColliderWin.SetActive(false);
+        ApplyCover();
+    }
+
+    void ApplyCover()
+    {
+        if (go_ColliderBlack.Exists()) go_ColliderBlack.SetActive(m_CoverOwners.Count > 0);
     }
 
     public UI_PopTip? GetPopTip() => u_PopTip;
