@@ -20,7 +20,7 @@ internal sealed class SceneFile
     /// </summary>
     public const int MaxObjectDepth = XmlDepth.MaxDepth;
 
-    /// <summary>The most files one read may open through instances of templates inside templates.</summary>
+    /// <summary>The most templates one file may reach through instances inside the templates of instances.</summary>
     public const int MaxTemplateChain = 32;
 
     // What this thread is reading now, across the templates that one file's instances load.
@@ -53,7 +53,7 @@ internal sealed class SceneFile
 
     public static SceneFile? Parse(string label, string xml, string rootElement)
     {
-        if (t_FilesOpen >= MaxTemplateChain)
+        if (t_FilesOpen > MaxTemplateChain)
         {
             EngineLog.Error($"{label}: templates inside templates run more than {MaxTemplateChain} files deep; not loaded");
             return null;
