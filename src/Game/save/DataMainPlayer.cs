@@ -8,11 +8,12 @@ namespace Game;
 /// Each gun's gauge drains by a shot's cost, refills at the gun's recovery rate, and a gun whose
 /// gauge reaches 0 overheats until it has refilled to 1 - <see cref="m_HotPer"/> of its maximum.
 /// </summary>
-public class DataMainPlayer : Component
+public class DataMainPlayer : Singleton<DataMainPlayer>
 {
     public const string DefaultName = "男主角";
 
-    static DataMainPlayer? s_DataMainPlayer;
+    /// <summary>The equipment row of the tool the hero holds while mining.</summary>
+    public const int WorkToolId = 601;
 
     public int m_Id;
     public string? m_PlayerName;
@@ -29,7 +30,7 @@ public class DataMainPlayer : Component
     public int m_NearWeaponId = 100;
     public int m_NearSkillIndex;
     public int[] m_NearSkillIds = new int[3];
-    public int m_WorkToolId = 601;
+    public int m_WorkToolId = WorkToolId;
     public int m_BulletNumMax = 20;
     public int m_BulletNumMaxZhu = 20;
     public int m_BulletNumMaxFu = 20;
@@ -51,7 +52,7 @@ public class DataMainPlayer : Component
     public bool m_IsBulletBeginContinue = true;
     public bool m_IsRemote;
 
-    public static DataMainPlayer? singleton => s_DataMainPlayer.Exists() ? s_DataMainPlayer : null;
+    public static DataMainPlayer? singleton => Current;
 
     public bool IsChargeWeapon => m_ChargeTime != 0;
 
@@ -59,12 +60,6 @@ public class DataMainPlayer : Component
     {
         get => m_IsRemote;
         set => m_IsRemote = value;
-    }
-
-    protected override void Awake()
-    {
-        s_DataMainPlayer = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
@@ -77,11 +72,6 @@ public class DataMainPlayer : Component
     {
         UpdateHot();
         UpdatePower();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataMainPlayer, this)) s_DataMainPlayer = null;
     }
 
     public void LevelUp(int leave)
@@ -131,7 +121,10 @@ public class DataMainPlayer : Component
         m_PlayerName = DefaultName;
     }
 
-    /// <summary>Prepares the hero for a newly loaded level: the battle copy of the equipped set, full gauges, the main gun in hand.</summary>
+    /// <summary>
+    /// Prepares the hero for a newly loaded level: the battle copy of the equipped set, full gauges, the
+    /// main gun in hand, and outside the lobby the pooled bullets, effects and monsters the guns name.
+    /// </summary>
     public void InitInfoWhenChangeScene()
     {
         var equip = DataEquip.singleton;
@@ -154,6 +147,70 @@ public class DataMainPlayer : Component
             m_NearSkillIds[2] = near.skillId2;
         }
         SelectWeaponZhuOrFu(1, true);
+        // The lobby fires nothing; a level gets the guns' shots, effects and summons made while the bar is up.
+        if (SceneMgr.singleton?.m_SceneType == eSceneType.eSceneType_Main) return;
+        if (Row(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun) ?? -1) is { } mainGun)
+        {
+            PreloadBullets(mainGun);
+            PreloadEffects(mainGun);
+            PreloadMonsters(mainGun);
+        }
+        if (Row(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun) ?? -1) is { } secondGun)
+        {
+            PreloadBullets(secondGun);
+            PreloadEffects(secondGun);
+        }
+    }
+
+    /// <summary>Each listed bullet id the bullet table knows: its pool size of new bullets into the bullet pool.</summary>
+    void PreloadBullets(EquipmentTemplateInfo gun)
+    {
+        if (PoolBullet.singleton is not { } pool || BulletSourceMgr.singleton is not { } factory) return;
+        foreach (int bulletId in gun.bulletPreloads)
+        {
+            if (BulletSourceConfig.singleton?.GetInfo(bulletId) is not { } row) continue;
+            for (int i = 0; i < row.poolNum; i++)
+                if (factory.CreateBullet(bulletId, SceneMgr.PoolPosition, Transform.Rotation, 1) is { } go)
+                    pool.Add(bulletId, go.GetOrAddComponent<BulletController>());
+        }
+    }
+
+    /// <summary>Each listed effect id the effect table knows: its pool size of new effects, marked as pooled, into the effect pool.</summary>
+    void PreloadEffects(EquipmentTemplateInfo gun)
+    {
+        if (PoolEffect.singleton is not { } pool || EffectSourceMgr.singleton is not { } factory) return;
+        foreach (int effectId in gun.effectPreloads)
+        {
+            if (EffectSourceConfig.singleton?.GetInfo(effectId) is not { } row) continue;
+            for (int i = 0; i < row.poolNum; i++)
+            {
+                if (factory.CreateEffect(effectId, SceneMgr.PoolPosition, Transform.Rotation, true) is not { } go)
+                {
+                    DebugS.LogError("错误特效ID：" + effectId);
+                    continue;
+                }
+                EffectController effect = go.GetOrAddComponent<EffectController>();
+                effect.m_Pool = true;
+                pool.Add(effectId, effect);
+            }
+        }
+    }
+
+    /// <summary>Each listed monster id with a row: new monsters, out of the actor registry, until the monster pool holds its pool size.</summary>
+    void PreloadMonsters(EquipmentTemplateInfo gun)
+    {
+        if (PoolMonster.singleton is not { } pool || MonsterFactory.singleton is not { } factory) return;
+        foreach (int monsterId in gun.monsterPreloads)
+        {
+            if (MonsterConfig.singleton?.GetInfo(monsterId) is not { } row) continue;
+            for (int i = 0; i < row.poolNum; i++)
+            {
+                if (pool.GetCount(monsterId) >= row.poolNum) break;
+                if (factory.CreateMonster(monsterId, 0, 1) is not { } monster) continue;
+                if (monster.GetAttr() is { } attr) MoveObjectMgr.singleton?.RemoveObject(attr.id);
+                pool.Add(monsterId, monster);
+            }
+        }
     }
 
     public float GetBulletNumCur() => m_WeaponZhuOrFu == 1 ? m_BulletNumZhu : m_BulletNumFu;
