@@ -63,6 +63,19 @@ public sealed class GameMgrTests : IDisposable
         Assert.NotNull(mgr.m_FileServerIPError);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_pipe_or_device_in_place_of_the_address_file_keeps_the_default_without_blocking(string kind)
+    {
+        string streaming = Path.Combine(w.Folders.Content, "StreamingAssets");
+        NotAFile.At(Path.Combine(streaming, GameMgr.FileServerIpFile), kind);
+        var mgr = ReadingFrom(streaming);
+        StepUntilRead(mgr);
+        Assert.Equal((Default, false), (GameMgr.GetFileServerIp(), mgr.m_IsReadFileServerIPOk));
+        Assert.Contains("not a regular file", mgr.m_FileServerIPError);
+    }
+
     [Fact]
     public void An_address_that_never_comes_is_abandoned_after_five_seconds_of_game_time()
     {
