@@ -195,6 +195,8 @@ public class SaveLoginTests
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("eve");
+        // A save, so that the new user's file becomes the backup.
+        rig.Save.SaveInt("TopMission", 0);
         var doc = SaveXml.Parse(rig.XmlOf("eve"));
         doc.Add(new XElement("Gold", "300"));
         doc.Add(new XElement("StageStars", new XAttribute("StageID", "5"), new XAttribute("Star", "x")));
@@ -238,11 +240,10 @@ public class SaveLoginTests
         using var rig = new SaveRig();
         Assert.Equal(1, rig.Save.SetUserName(name));
         string path = rig.Save.m_SaveDataFilePath;
-        Assert.Equal(rig.DataFolder, Path.GetDirectoryName(path));
+        Assert.Equal(rig.SaveFolder, Path.GetDirectoryName(path));
         Assert.StartsWith("=", Path.GetFileName(path));
         Assert.True(rig.Save.IsExistsXmlByUserName(name));
-        Assert.Equal(new[] { Path.GetFileName(path), Path.GetFileName(path) + ".bak" }.Order(),
-            Directory.GetFiles(rig.DataFolder).Select(Path.GetFileName).Order()!);
+        Assert.Equal(new[] { Path.Combine(SaveDataMgr.SaveFolderName, Path.GetFileName(path)) }, rig.FilesWritten());
     }
 
     [Theory]
@@ -253,9 +254,9 @@ public class SaveLoginTests
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(name));
         Assert.Equal("SAVE001", rig.Save.LastPrompt!.TextId);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
         rig.Save.SaveInt("TopMission", 4);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
     }
 
     [Fact]
@@ -263,7 +264,7 @@ public class SaveLoginTests
     {
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(new string('x', 5000)));
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
     }
 
     [Fact]

@@ -99,6 +99,12 @@ sealed class SaveRig : IDisposable
 
     public string DataFolder => Application.PersistentDataPath;
 
+    public string SaveFolder => SaveDataMgr.SaveFolder;
+
+    /// <summary>The names of the files in the data folder and in the save folder.</summary>
+    public IEnumerable<string> FilesWritten() =>
+        new[] { DataFolder, SaveFolder }.Where(Directory.Exists).SelectMany(Directory.GetFiles).Select(f => Path.GetRelativePath(DataFolder, f)).Order();
+
     /// <summary>Places a main player in the registry (an actor with a hub and an attribute only).</summary>
     public MoveObject AddMainPlayer()
     {
@@ -110,7 +116,7 @@ sealed class SaveRig : IDisposable
     /// <summary>The pop-up manager with its message box and unlock pop-up.</summary>
     public UIPopMgr AddPopups() => new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
 
-    public string PathOf(string user) => SaveUserName.SavePath(DataFolder, user, out _)!;
+    public string PathOf(string user) => SaveUserName.SavePath(SaveFolder, user, out _)!;
 
     /// <summary>The deciphered text of a user's file.</summary>
     public string XmlOf(string user) => SaveDataMgr.Decrypt(File.ReadAllText(PathOf(user)));
