@@ -45,7 +45,7 @@ public partial class SaveDataMgr
             EngineLog.Error("Save: the new file of " + m_UserName + " could not be written (" + e.Message + "); the login is refused");
             m_SaveDataFilePath = "";
             ClearData();
-            Prompt(new SavePrompt("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null));
+            Prompt(TryLater);
             return false;
         }
         return AfterLoad();
@@ -184,7 +184,7 @@ public partial class SaveDataMgr
         {
             // The choice stays open: the player can try again.
             EngineLog.Error("Save: the backup of " + recovery.UserName + " could not be restored (" + e.Message + ")");
-            Prompt(new SavePrompt("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null));
+            Prompt(TryLater);
             return false;
         }
         PendingRecovery = null;
@@ -216,7 +216,7 @@ public partial class SaveDataMgr
                 EngineLog.Error("Save: the backup could not be kept aside (" + e.Message + "); the new game is not started");
                 m_SaveDataFilePath = "";
                 PendingRecovery = recovery;
-                Prompt(new SavePrompt("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null));
+                Prompt(TryLater);
                 return;
             }
         }
@@ -248,7 +248,7 @@ public partial class SaveDataMgr
             // Never start anew beside a save that could not be brought to its place.
             EngineLog.Error("Save: the save folder of " + name + " cannot be prepared (" + e.Message + "); the login is refused");
             ClearData();
-            Prompt(new SavePrompt("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null));
+            Prompt(TryLater);
             return -1;
         }
         SaveFile.RemoveStaleTemporaries(path);
@@ -283,7 +283,7 @@ public partial class SaveDataMgr
         EngineLog.Error("Save: the file of " + m_UserName + " cannot be read now (" + e.Message + "); it stays as it is and the login is refused");
         m_SaveDataFilePath = "";
         ClearData();
-        Prompt(new SavePrompt("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null));
+        Prompt(TryLater);
     }
 
     // Before another login: a last try for changes still unsaved; what cannot be written is logged.
@@ -344,6 +344,9 @@ public partial class SaveDataMgr
             return "";
         }
     }
+
+    // A passing trouble with the disk: the file stays as it is and the player may try again.
+    static readonly SavePrompt TryLater = new("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null);
 
     // Shows a message box; answers the box, or none when there is no pop-up manager.
     UI_PopTip? Prompt(SavePrompt prompt)

@@ -141,11 +141,23 @@ sealed class SaveRig : IDisposable
         if (OwnsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 
+    /// <summary>The game ends: every component's quit step runs and the world is shut down.</summary>
+    public void Quit()
+    {
+        World.Shutdown();
+        quit = true;
+    }
+
+    bool quit;
+
     void Stop()
     {
         EngineLog.LineWritten -= Add;
-        foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
-        World.Step(0.02f);
+        if (!quit)
+        {
+            foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
+            World.Step(0.02f);
+        }
         Game.Analytics.Current = new LogAnalytics();
         GameCenterMgr.GetInstance().Leaderboard = new DesktopLeaderboard();
     }
