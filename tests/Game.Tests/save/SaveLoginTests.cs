@@ -191,6 +191,57 @@ public class SaveLoginTests
     }
 
     [Fact]
+    public void ANewGameKeepsTheReadableBackupUntilALaterLoginHasReadTheNewFile()
+    {
+        using var first = new SaveRig();
+        first.Save.SetUserName("gus");
+        first.Money.AddMoney(eMoneyType.Gold, 100, 2);
+        first.Money.AddMoney(eMoneyType.Gold, 20, 2);
+        string path = first.PathOf("gus");
+        byte[] good = File.ReadAllBytes(SaveFile.BackupPath(path));
+        File.WriteAllText(path, "damaged");
+
+        using var second = first.Restart();
+        Assert.Equal(-1, second.Save.SetUserName("gus"));
+        Assert.True(second.Save.PendingRecovery!.BackupUsable);
+        second.Save.StartNewSave();
+        // The new game's saves rotate their own backup, never the kept one.
+        for (int i = 0; i < 3; i++) second.Money.AddMoney(eMoneyType.Gold, 1, 2);
+        string kept = SaveFile.KeptBackupPath(path);
+        Assert.Equal(good, File.ReadAllBytes(kept));
+
+        // The new file and its backup fail too: the kept backup is still there to go back to.
+        File.WriteAllText(path, "damaged again");
+        File.WriteAllText(SaveFile.BackupPath(path), "damaged again");
+        using var third = second.Restart();
+        Assert.Equal(-1, third.Save.SetUserName("gus"));
+        Assert.Equal(kept, third.Save.PendingRecovery!.BackupFile);
+        Assert.True(third.Save.RestoreBackup());
+        Assert.Equal(100, third.Money.GetMoney(eMoneyType.Gold));
+        // That restore was a login which read the file: the kept copy has done its work.
+        Assert.False(File.Exists(kept));
+    }
+
+    [Fact]
+    public void TheKeptBackupGoesAtTheFirstLaterLoginThatReadsTheNewFile()
+    {
+        using var first = new SaveRig();
+        first.Save.SetUserName("hal");
+        first.Money.AddMoney(eMoneyType.Gold, 5, 2);
+        string path = first.PathOf("hal");
+        File.WriteAllText(path, "damaged");
+        using var second = first.Restart();
+        second.Save.SetUserName("hal");
+        second.Save.StartNewSave();
+        Assert.True(File.Exists(SaveFile.KeptBackupPath(path)));
+
+        using var third = second.Restart();
+        Assert.Equal(0, third.Save.SetUserName("hal"));
+        Assert.False(File.Exists(SaveFile.KeptBackupPath(path)));
+        Assert.Equal(0, third.Money.GetMoney(eMoneyType.Gold));
+    }
+
+    [Fact]
     public void AMalformedRecordAppliesNothingOfTheFile()
     {
         using var rig = new SaveRig();
