@@ -9,14 +9,13 @@ namespace Game;
 /// the previous file as a backup; a file that cannot be read is never written over: the login keeps
 /// it aside, tells the player and offers the backup.
 /// </summary>
-public partial class SaveDataMgr : Component
+public partial class SaveDataMgr : Singleton<SaveDataMgr>
 {
     public const string KeySetting = "SaveCipherKey";
     public const string IVSetting = "SaveCipherIV";
     public const string DefaultKey = "Kp7#mQ2&";
     public const string DefaultIV = "Tg9%eLw5x8";
 
-    static SaveDataMgr? s_SaveDataMgr;
     static SaveCipher? cipher;
 
     public string m_UserName = "";
@@ -35,7 +34,7 @@ public partial class SaveDataMgr : Component
     // While a new user's file is built: changes go into this document, which is then written once.
     XElement? newFileRoot;
 
-    public static SaveDataMgr? singleton => s_SaveDataMgr.Exists() ? s_SaveDataMgr : null;
+    public static SaveDataMgr? singleton => Current;
 
     /// <summary>The DES key text (a setting, never logged).</summary>
     public static string strKey => CipherSetting(KeySetting, DefaultKey, SaveCipher.IsValidKey, "8 ASCII characters");
@@ -74,18 +73,15 @@ public partial class SaveDataMgr : Component
     /// <summary>A login asks for the scene change to the hub (scene 1).</summary>
     public event Action<int>? ChangeSceneRequested;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        s_SaveDataMgr = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         CloudStore.Initialised += OnCloudInitAction;
         CloudStore.Start();
     }
 
-    protected override void OnDestroy()
+    protected override void Destroyed()
     {
         CloudStore.Initialised -= OnCloudInitAction;
-        if (ReferenceEquals(s_SaveDataMgr, this)) s_SaveDataMgr = null;
     }
 
     // ---- the cipher and the file ----
