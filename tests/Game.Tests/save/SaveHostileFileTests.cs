@@ -106,32 +106,26 @@ public class SaveHostileFileTests
     [Fact]
     public void ASaveWhereEarlierVersionsKeptItIsMovedIntoTheSaveFolderWithItsBackup()
     {
-        string folder;
-        byte[] file, backup;
-        using (var first = new SaveRig(folder: Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"))))
-        {
-            folder = first.Folder;
-            first.Save.SetUserName("quin");
-            first.Money.AddMoney(eMoneyType.Gold, 510, 2);
-            first.Equip.UnLockEquip(201, true);
-            // Lay the files out as earlier versions did: straight in the data folder.
-            string path = first.PathOf("quin");
-            file = File.ReadAllBytes(path);
-            backup = File.ReadAllBytes(SaveFile.BackupPath(path));
-            File.Move(path, Path.Combine(first.DataFolder, "quin.xml"));
-            File.Move(SaveFile.BackupPath(path), Path.Combine(first.DataFolder, "quin.xml.bak"));
-            Directory.Delete(first.SaveFolder);
-        }
-        using var again = new SaveRig(folder);
+        using var first = new SaveRig();
+        first.Save.SetUserName("quin");
+        first.Money.AddMoney(eMoneyType.Gold, 510, 2);
+        first.Equip.UnLockEquip(201, true);
+        // Lay the files out as earlier versions did: straight in the data folder.
+        string path = first.PathOf("quin");
+        byte[] file = File.ReadAllBytes(path), backup = File.ReadAllBytes(SaveFile.BackupPath(path));
+        File.Move(path, Path.Combine(first.DataFolder, "quin.xml"));
+        File.Move(SaveFile.BackupPath(path), Path.Combine(first.DataFolder, "quin.xml.bak"));
+        Directory.Delete(first.SaveFolder);
+
+        using var again = first.Restart();
         Assert.True(again.Save.IsExistsXmlByUserName("quin"));
         Assert.Equal(0, again.Save.SetUserName("quin"));
         Assert.Equal(510, again.Money.GetMoney(eMoneyType.Gold));
         Assert.Equal(1, again.Equip.GetEquipInfo(201)!.isUnLocked);
-        Assert.Equal(file, File.ReadAllBytes(again.PathOf("quin")));
-        Assert.Equal(backup, File.ReadAllBytes(SaveFile.BackupPath(again.PathOf("quin"))));
+        Assert.Equal(file, File.ReadAllBytes(path));
+        Assert.Equal(backup, File.ReadAllBytes(SaveFile.BackupPath(path)));
         Assert.False(File.Exists(Path.Combine(again.DataFolder, "quin.xml")));
         Assert.False(File.Exists(Path.Combine(again.DataFolder, "quin.xml.bak")));
-        Directory.Delete(folder, true);
     }
 
     [Fact]

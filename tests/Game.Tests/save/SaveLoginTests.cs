@@ -194,10 +194,7 @@ public class SaveLoginTests
     public void ANewGameKeepsTheReadableBackupUntilALaterLoginHasReadTheNewFile()
     {
         using var first = new SaveRig();
-        first.Save.SetUserName("gus");
-        first.Money.AddMoney(eMoneyType.Gold, 100, 2);
-        first.Money.AddMoney(eMoneyType.Gold, 20, 2);
-        string path = first.PathOf("gus");
+        string path = first.LogInWithGold("gus", 100, 20);
         byte[] good = File.ReadAllBytes(SaveFile.BackupPath(path));
         File.WriteAllText(path, "damaged");
 
@@ -226,9 +223,7 @@ public class SaveLoginTests
     public void TheKeptBackupGoesAtTheFirstLaterLoginThatReadsTheNewFile()
     {
         using var first = new SaveRig();
-        first.Save.SetUserName("hal");
-        first.Money.AddMoney(eMoneyType.Gold, 5, 2);
-        string path = first.PathOf("hal");
+        string path = first.LogInWithGold("hal", 5);
         File.WriteAllText(path, "damaged");
         using var second = first.Restart();
         second.Save.SetUserName("hal");

@@ -31,49 +31,42 @@ public class SavePlayFailureTests
     [MemberData(nameof(WriteTroubles))]
     public void CreditsDuringATroubleStayInMemoryAndReachTheFileAtTheNextSave(string trouble)
     {
-        string folder;
-        using (var rig = new SaveRig(folder: NewFolder()))
+        using var rig = new SaveRig();
+        var popups = rig.AddPopups();
+        string path = rig.LogInWithGold("ida", 510);
+        byte[] good = File.ReadAllBytes(path);
+
+        using (Make(trouble, path))
         {
-            folder = rig.Folder;
-            var popups = rig.AddPopups();
-            rig.Save.SetUserName("ida");
-            rig.Money.AddMoney(eMoneyType.Gold, 510, 2);
-            string path = rig.PathOf("ida");
-            byte[] good = File.ReadAllBytes(path);
+            rig.Money.AddMoney(eMoneyType.Gold, 40, 2);
+            rig.Equip.UnLockEquip(201, true);
+            rig.Save.SaveInt("TopMission", 1002);
+            Assert.Equal(-1, rig.Save.GetInt("Missing", -1));
 
-            using (Make(trouble, path))
-            {
-                rig.Money.AddMoney(eMoneyType.Gold, 40, 2);
-                rig.Equip.UnLockEquip(201, true);
-                rig.Save.SaveInt("TopMission", 1002);
-                Assert.Equal(-1, rig.Save.GetInt("Missing", -1));
-
-                // Nothing is lost, cleared or moved aside, and the user stays logged in.
-                Assert.Equal(550, rig.Money.GetMoney(eMoneyType.Gold));
-                Assert.Equal(1, rig.Equip.GetEquipInfo(201)!.isUnLocked);
-                Assert.Equal(path, rig.Save.m_SaveDataFilePath);
-                Assert.Null(rig.Save.PendingRecovery);
-                Assert.True(rig.Save.HasUnsavedChanges);
-                Assert.Contains(rig.Errors, e => e.Contains("SaveMoney is not saved yet"));
-                // Told once, by a tip, however many saves failed.
-                Assert.Equal(1, rig.Logged(LogLevel.Info).Count(l => l.Contains("tell the player SAVE007")));
-                Assert.Equal(rig.Save.LastTip, popups.u_TextTip!.Content.Text);
-                Assert.Null(rig.Save.LastPrompt);
-            }
-            if (trouble != "damaged from outside") Assert.Equal(good, File.ReadAllBytes(path));
-            Assert.Empty(Directory.GetFiles(rig.SaveFolder, "*.bad-*"));
-
-            // The trouble is over: the next save writes every change that waited.
-            rig.Save.SaveInt("lastDailyNum", 2);
-            Assert.False(rig.Save.HasUnsavedChanges);
+            // Nothing is lost, cleared or moved aside, and the user stays logged in.
+            Assert.Equal(550, rig.Money.GetMoney(eMoneyType.Gold));
+            Assert.Equal(1, rig.Equip.GetEquipInfo(201)!.isUnLocked);
+            Assert.Equal(path, rig.Save.m_SaveDataFilePath);
+            Assert.Null(rig.Save.PendingRecovery);
+            Assert.True(rig.Save.HasUnsavedChanges);
+            Assert.Contains(rig.Errors, e => e.Contains("SaveMoney is not saved yet"));
+            // Told once, by a tip, however many saves failed.
+            Assert.Equal(1, rig.Logged(LogLevel.Info).Count(l => l.Contains("tell the player SAVE007")));
+            Assert.Equal(rig.Save.LastTip, popups.u_TextTip!.Content.Text);
+            Assert.Null(rig.Save.LastPrompt);
         }
-        using var again = new SaveRig(folder);
+        if (trouble != "damaged from outside") Assert.Equal(good, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(rig.SaveFolder, "*.bad-*"));
+
+        // The trouble is over: the next save writes every change that waited.
+        rig.Save.SaveInt("lastDailyNum", 2);
+        Assert.False(rig.Save.HasUnsavedChanges);
+        using var again = rig.Restart();
         Assert.Equal(0, again.Save.SetUserName("ida"));
         Assert.Equal(550, again.Money.GetMoney(eMoneyType.Gold));
         Assert.Equal(1, again.Equip.GetEquipInfo(201)!.isUnLocked);
         Assert.Equal(1002, again.Save.GetInt("TopMission", 0));
         Assert.Equal(2, again.Save.GetInt("lastDailyNum", 1));
-        Directory.Delete(folder, true);
     }
 
     [Fact]
@@ -112,29 +105,22 @@ public class SavePlayFailureTests
     [Fact]
     public void ChangesStillWaitingAreWrittenWhenTheGameEnds()
     {
-        string folder;
-        using (var rig = new SaveRig(folder: NewFolder()))
-        {
-            folder = rig.Folder;
-            rig.Save.SetUserName("lu");
-            var trouble = Make("a directory where the backup goes", rig.PathOf("lu"));
-            rig.Money.AddMoney(eMoneyType.Crystal, 12, 2);
-            trouble.Dispose();
-            rig.Quit();
-        }
-        using var again = new SaveRig(folder);
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("lu");
+        var trouble = Make("a directory where the backup goes", rig.PathOf("lu"));
+        rig.Money.AddMoney(eMoneyType.Crystal, 12, 2);
+        trouble.Dispose();
+        rig.Quit();
+        using var again = rig.Restart();
         again.Save.SetUserName("lu");
         Assert.Equal(12, again.Money.GetMoney(eMoneyType.Crystal));
-        Directory.Delete(folder, true);
     }
 
     [Fact]
     public void ALoginThatCannotReadTheFileNowLeavesItInPlaceAndTheNextLoginLoadsIt()
     {
         using var first = new SaveRig();
-        first.Save.SetUserName("max");
-        first.Money.AddMoney(eMoneyType.Gold, 510, 2);
-        string path = first.PathOf("max");
+        string path = first.LogInWithGold("max", 510);
         byte[] good = File.ReadAllBytes(path);
 
         using var again = first.Restart();
@@ -173,8 +159,6 @@ public class SavePlayFailureTests
         Assert.False(rig.Save.HasUnsavedChanges);
         Assert.Equal("a\uFFFDb\uD83D\uDE00", rig.Save.GetString("note", null));
     }
-
-    static string NewFolder() => Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
 
     // The file's content is replaced, and put back at the end.
     sealed class Swapped : IDisposable

@@ -116,6 +116,14 @@ sealed class SaveRig : IDisposable
     /// <summary>The pop-up manager with its message box and unlock pop-up.</summary>
     public UIPopMgr AddPopups() => new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
 
+    /// <summary>Logs a user in and saves each credit of gold; answers the user's save path.</summary>
+    public string LogInWithGold(string user, params int[] credits)
+    {
+        Save.SetUserName(user);
+        foreach (int gold in credits) Money.AddMoney(eMoneyType.Gold, gold, 2);
+        return PathOf(user);
+    }
+
     public string PathOf(string user) => SaveUserName.SavePath(SaveFolder, user, out _)!;
 
     /// <summary>The deciphered text of a user's file.</summary>
