@@ -80,7 +80,8 @@ public partial class SaveDataMgr
         DataMoney.singleton?.NoDataInit();
         DataMission.Instance?.ClearForNewUser();
         DataBaseSkill.singleton?.NoDataInit();
-        ResetTablePlayerState();
+        // The part rows and the equipment rows' slot maps carry player state: back to what a fresh read of the table gives.
+        EquipmentConfig.singleton?.ResetPlayerState();
         AchievementConfig.Instance?.ResetStates();
         DataEquip.singleton?.ClearForNewUser();
         DataMainPlayer.singleton?.NoDataInit();
@@ -90,19 +91,6 @@ public partial class SaveDataMgr
             companions.ClearAllMercenaryInfos();
             companions.SetMercenaryIdFollow(-1);
         }
-    }
-
-    // The part rows and the equipment rows' slot maps carry the player's state: back to unowned, level 0, empty slots.
-    static void ResetTablePlayerState()
-    {
-        if (EquipmentConfig.singleton is not { } table) return;
-        foreach (var part in table.GetPatrDic().Values)
-        {
-            part.level = 0;
-            part.isLock = 0;
-        }
-        foreach (var row in table.GetAllInfos().Values)
-            foreach (int slot in row.Pids.Keys.ToList()) row.Pids[slot] = -1;
     }
 
     /// <summary>Reads every record of the current file and applies them only when all of them read.</summary>

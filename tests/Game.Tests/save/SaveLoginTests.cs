@@ -128,6 +128,29 @@ public class SaveLoginTests
     }
 
     [Fact]
+    public void TheLoginResetLeavesTheTableRowsAsTheirCreationStepsReadLeavesThem()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("ana");
+        var gun = rig.Equipment.GetInfo(1)!;
+        gun.Pids[0] = 501;
+        gun.Pids[7] = 502;
+        var part = rig.Equipment.GetOnePart(502)!;
+        (part.level, part.isLock) = (4, 1);
+        var chain = rig.Achievements.GetAchievementGroup(2)!;
+        (chain.Star, chain.GroupStatus, chain.Description, chain.Progress) = (2, 1, "AC002", 0.5);
+
+        rig.Save.ClearData();
+
+        Assert.Same(gun, rig.Equipment.GetInfo(1));
+        Assert.Same(gun.Pids, rig.Equip.GetEquipInfo(1)!.pIds);
+        Assert.All(rig.Equipment.GetAllInfos().Values, row => Assert.Equal(new Dictionary<int, int> { [0] = -1, [1] = -1, [2] = -1, [3] = -1 }, row.Pids));
+        Assert.All(rig.Equipment.GetPatrDic().Values, p => Assert.Equal((0, 0), (p.level, p.isLock)));
+        Assert.Equal(new[] { 1, 2, 3 }, rig.Achievements.GroupIDList);
+        Assert.All(rig.Achievements.GroupIDList, id => Assert.Equivalent(new AchievementGroup { GroupID = id }, rig.Achievements.GetAchievementGroup(id)));
+    }
+
+    [Fact]
     public void AFileWrittenWithAnotherKeyIsKeptAsideNeverOverwrittenAndTheBackupIsOffered()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
