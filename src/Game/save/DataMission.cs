@@ -122,9 +122,11 @@ public class DataMission : Singleton<DataMission>
         CurrentMissions.TryGetValue(_battleID, out var list) ? list : new List<MissionSerialize>();
 
     /// <summary>Raises the best total to the sum of the best scores (it never falls) and reports it.</summary>
-    public void UpdateMaxPoint()
+    public void UpdateMaxPoint() => RaiseMaxPoint(StagePoints.Values.Sum(v => (long)v));
+
+    /// <summary>Raises the best total to a given sum of best scores (it never falls) and reports it.</summary>
+    public void RaiseMaxPoint(long sum)
     {
-        long sum = StagePoints.Values.Sum(v => (long)v);
         if (MaxPoint >= sum) return;
         MaxPoint = (int)Math.Min(sum, int.MaxValue);
         if (MaxPoint > MaxReportedPoint) return;
