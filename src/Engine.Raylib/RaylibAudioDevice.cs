@@ -23,11 +23,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public required AudioClip Clip;
     }
 
-    static readonly Func<AudioClip, Sound> s_LoadClip = c => LoadSound(c.Samples, c.SampleRate);
-    readonly WeakAssetTable<AudioClip, Sound> m_Sounds = new(RL.UnloadSound);
-    readonly Dictionary<int, Voice> m_Voices = [];
-    readonly List<int> m_Finished = [];
-    int m_Next;
+    static readonly Func<AudioClip, Sound> loadClip = c => LoadSound(c.Samples, c.SampleRate);
+    readonly WeakAssetTable<AudioClip, Sound> sounds = new(RL.UnloadSound);
+    readonly Dictionary<int, Voice> voices = [];
+    readonly List<int> finished = [];
+    int next;
 
     RaylibAudioDevice() { }
 
@@ -43,7 +43,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public int Play(AudioClip clip, AudioVoiceSettings settings, float startSeconds)
     {
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return 0;
-        if (m_Voices.Count >= MaxVoices && !DropLessImportantThan(settings.Priority)) return 0;
+        if (voices.Count >= MaxVoices && !DropLessImportantThan(settings.Priority)) return 0;
         var start = (int)(Math.Max(0f, startSeconds) * clip.SampleRate);
         if (start >= clip.Samples.Length) start = 0;
         Sound sound;
@@ -51,13 +51,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (owns) sound = LoadSound(clip.Samples.AsSpan(start), clip.SampleRate);
         else
         {
-            sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(clip, s_LoadClip));
+            sound = RL.LoadSoundAlias(sounds.GetOrAdd(clip, loadClip));
         }
         var voice = new Voice { Sound = sound, Settings = settings, OwnsSound = owns, Clip = clip };
         Apply(voice);
         RL.PlaySound(sound);
-        m_Voices[++m_Next] = voice;
-        return m_Next;
+        voices[++next] = voice;
+        return next;
     }
 
     static unsafe Sound LoadSound(ReadOnlySpan<float> samples, int sampleRate)
@@ -74,7 +74,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         // Priority 0 is the most important: the voice with the largest number goes, if it is less important.
         int worst = 0, worstPriority = int.MinValue;
-        foreach (var (id, v) in m_Voices)
+        foreach (var (id, v) in voices)
             if (v.Settings.Priority > worstPriority) (worst, worstPriority) = (id, v.Settings.Priority);
         if (worst == 0 || worstPriority <= priority) return false;
         Release(worst);
@@ -91,21 +91,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Pause(int voice)
     {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v)) return;
         v.Paused = true;
         RL.PauseSound(v.Sound);
     }
 
     public void Resume(int voice)
     {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v)) return;
         v.Paused = false;
         RL.ResumeSound(v.Sound);
     }
 
     public void Change(int voice, AudioVoiceSettings settings)
     {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v)) return;
         v.Settings = settings;
         Apply(v);
     }
@@ -113,8 +113,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Once a frame: loops restart from the beginning, finished voices are freed.</summary>
     public void Update()
     {
-        m_Finished.Clear();
-        foreach (var (id, v) in m_Voices)
+        finished.Clear();
+        foreach (var (id, v) in voices)
         {
             if (v.Paused || RL.IsSoundPlaying(v.Sound)) continue;
             if (v.Settings.Loop && !v.OwnsSound) RL.PlaySound(v.Sound);
@@ -122,24 +122,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 // A loop that started late goes on from the clip's beginning.
                 RL.UnloadSound(v.Sound);
-                v.Sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(v.Clip, s_LoadClip));
+                v.Sound = RL.LoadSoundAlias(sounds.GetOrAdd(v.Clip, loadClip));
                 v.OwnsSound = false;
                 Apply(v);
                 RL.PlaySound(v.Sound);
             }
-            else m_Finished.Add(id);
+            else finished.Add(id);
         }
-        foreach (var id in m_Finished) Release(id);
+        foreach (var id in finished) Release(id);
         // Here on the main thread: free the sounds of clips that were let go and collected.
-        m_Sounds.SweepAfterCollections();
+        sounds.SweepAfterCollections();
     }
 
     /// <summary>Clip sounds held (diagnostics).</summary>
-    public int LoadedClipSounds => m_Sounds.Count;
+    public int LoadedClipSounds => sounds.Count;
 
     void Release(int voice)
     {
-        if (!m_Voices.Remove(voice, out var v)) return;
+        if (!voices.Remove(voice, out var v)) return;
         RL.StopSound(v.Sound);
         if (v.OwnsSound) RL.UnloadSound(v.Sound);
         else RL.UnloadSoundAlias(v.Sound);
@@ -147,8 +147,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (var id in m_Voices.Keys.ToArray()) Release(id);
-        m_Sounds.Clear();
+        foreach (var id in voices.Keys.ToArray()) Release(id);
+        sounds.Clear();
         RL.CloseAudioDevice();
     }
 }
