@@ -81,7 +81,12 @@ public static class SaveRecordWriter
         found.SetAttributeValue("isUnLocked", Text(record.isUnLocked));
         found.SetAttributeValue("level", Text(record.level));
         foreach (var (slot, part) in record.pIds) found.SetAttributeValue("Part" + Text(slot), Text(part));
+        if (EquipmentConfig.singleton?.GetInfo(record.templateId)?.itemType == eEquipType.eEquipType_Call)
+            found.SetAttributeValue(CallItemStock, Text(record.num));
     }
+
+    /// <summary>The attribute of a call item's "Equip" element that keeps its stock; other items have none.</summary>
+    public const string CallItemStock = "num";
 
     /// <summary>The equipped set: every element of a slot set, missing slots appended, elements of slots no longer in the set removed.</summary>
     public static void WriteEquiped(XElement root, IReadOnlyDictionary<eEquipType, int> equipped)

@@ -10,7 +10,8 @@ namespace Game;
 /// </summary>
 public sealed class SaveSnapshot
 {
-    public sealed record EquipRecord(int TemplateId, int Level, IReadOnlyDictionary<int, int> Parts);
+    /// <summary>One owned item; <paramref name="Num"/> is a call item's stock (0 in files written before call items were counted).</summary>
+    public sealed record EquipRecord(int TemplateId, int Level, IReadOnlyDictionary<int, int> Parts, int Num = 0);
     public sealed record StageRecord(int StageId, int Star, int? Point);
     public sealed record AchievementRecord(int GroupId, int Star, int GetNow, int GetNumber, int GroupStatus, string Description,
         int RewardsValue, double? Progress, int? EventValue);
@@ -65,7 +66,7 @@ public sealed class SaveSnapshot
             var row = EquipmentConfig.singleton?.GetInfo(id);
             IEnumerable<int> slots = row != null ? row.Pids.Keys : Enumerable.Empty<int>();
             foreach (int slot in slots) parts[slot] = Required(element, "Part" + slot.ToString(CultureInfo.InvariantCulture));
-            Equips.Add(new EquipRecord(id, level, parts));
+            Equips.Add(new EquipRecord(id, level, parts, Optional(element, SaveRecordWriter.CallItemStock) ?? 0));
         }
     }
 
@@ -170,6 +171,8 @@ public sealed class SaveSnapshot
             if (record.level != saved.Level) EngineLog.Warn("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
             foreach (var (slot, part) in saved.Parts)
                 if (record.pIds.ContainsKey(slot)) record.pIds[slot] = part;
+            record.num = Math.Max(0, saved.Num);
+            if (record.num != saved.Num) EngineLog.Warn("Save: item " + saved.TemplateId + " stock " + saved.Num + " is below 0; kept as 0");
         }
     }
 
@@ -248,6 +251,9 @@ public sealed class SaveSnapshot
             throw new SaveFileException(SaveFileProblem.BadRecord, "Save: a \"" + element.Name.LocalName + "\" element lacks \"" + attribute + "\"");
         return ParseInt(text, element.Name.LocalName, attribute);
     }
+
+    static int? Optional(XElement element, string attribute) =>
+        (string?)element.Attribute(attribute) is { } text ? ParseInt(text, element.Name.LocalName, attribute) : null;
 
     static int ParseInt(string text, string element, string what) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : throw Malformed(element, what, text);
