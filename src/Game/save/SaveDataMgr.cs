@@ -184,6 +184,8 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
 
     public void loadOwnPart() => Load("loadOwnPart", (s, root) => { s.ReadParts(root); s.ApplyParts(); });
 
+    public void SaveMercenary(MercenaryInfo info) => Change("SaveMercenary", root => SaveRecordWriter.WriteMercenary(root, info));
+
     public void SaveParts(EquipPartInfo info) => Change("SaveParts", root => SaveRecordWriter.WriteParts(root, info.ID, info.level));
 
     public void LoadStars()
