@@ -59,7 +59,7 @@ public class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
             LzmaAlone.DecompressFile(packed, unpacked);
             return Template.Parse(bundleName, File.ReadAllText(unpacked));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
             DebugS.LogError("热更新: bundle " + bundleName + " could not be unpacked: " + e.Message);
             return null;
