@@ -53,7 +53,16 @@ public partial class SaveDataMgr
             Prompt(new SavePrompt("CM003", "SAVE004", "云端存档无法读取，已保留本地存档", new[] { "CM002" }, null));
             return false;
         }
-        SaveFile.WriteText(m_SaveDataFilePath, m_saveString);
+        try
+        {
+            SaveFile.WriteText(m_SaveDataFilePath, m_saveString);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Save: the cloud copy of " + m_UserName + " could not be written (" + e.Message + "); the local file stays");
+            Prompt(TryLater);
+            return false;
+        }
         Prefs.SetInt("IsGuide", 1);
         Prefs.Save();
         return AfterLoad();
@@ -69,7 +78,16 @@ public partial class SaveDataMgr
     public void TestiCloud()
     {
         if (m_SaveDataFilePath.Length == 0) return;
-        string text = SaveFile.ReadText(m_SaveDataFilePath);
+        string text;
+        try
+        {
+            text = SaveFile.ReadText(m_SaveDataFilePath);
+        }
+        catch (SaveFileException e)
+        {
+            EngineLog.Error("Save: TestiCloud found no readable file: " + e.Message);
+            return;
+        }
         CloudStore.DataReceived += OnDownLoadSaveDataReceived;
         CloudStore.Request(m_UserName);
         OnDownLoadSaveDataReceived(new CloudRecord("1", text, System.Text.Encoding.UTF8.GetBytes(text), false));

@@ -204,15 +204,20 @@ public sealed class SaveSnapshot
     public void ApplyStars()
     {
         if (DataMission.Instance is not { } mission) return;
+        // The best total rises to the highest sum of points seen after any record, as if it were raised after
+        // each one; the sum is kept running so that a long list loads in one pass.
+        long sum = mission.StagePoints.Values.Sum(v => (long)v), peak = long.MinValue;
         foreach (var stage in Stars)
         {
             mission.StageStars[stage.StageId] = stage.Star;
             if (stage.Point is int point)
             {
+                sum += point - (mission.StagePoints.TryGetValue(stage.StageId, out int before) ? before : 0);
                 mission.StagePoints[stage.StageId] = point;
-                mission.UpdateMaxPoint();
+                peak = Math.Max(peak, sum);
             }
         }
+        if (peak != long.MinValue) mission.RaiseMaxPoint(peak);
     }
 
     public void ApplyBaseSkills()

@@ -172,6 +172,65 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
+    public void ABundleThatUnpacksPastTheContentBoundIsRefusedAndLeavesNothing()
+    {
+        Directory.CreateDirectory(Data);
+        string plain = Path.Combine(Data, "plain.xml");
+        using (var f = File.Create(plain))
+        {
+            f.Write(System.Text.Encoding.UTF8.GetBytes(CrateTemplate));
+            f.SetLength(ResourceFile.MaxBytes + 1);
+        }
+        Common.CompressFileLZMA(plain, Path.Combine(Data, "Assets.Resources.Model.Huge.assetbundle"));
+        File.Delete(plain);
+
+        Assert.Null(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.Huge"));
+        Assert.Contains(w.Folders.Texts(LogLevel.Error), l => l.Contains("Assets.Resources.Model.Huge") && l.Contains($"more than the {ResourceFile.MaxBytes} allowed"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(Data, HotUpdateDownLoad.UnpackFolder)));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void APipeOrDeviceInPlaceOfABundleIsRefusedWithoutBlocking(string kind)
+    {
+        NotAFile.At(Path.Combine(Data, "Assets.Resources.Model.Pipe.assetbundle"), kind);
+        NotAFile.At(Path.Combine(Public.AssetBundleStreamingPath, "Model.Npc.Pipe.assetbundle"), kind);
+        NotAFile.At(Path.Combine(Public.AssetBundleStreamingPath, "Xml", "Pipe.assetbundle"), kind);
+        Common.isUserAssetBundle = true;
+
+        Assert.Null(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.Pipe"));
+        Assert.Null(Common.GetMainModel("Model.Npc.Pipe"));
+        Assert.Null(Common.GetTextAsset("Xml/Pipe"));
+        Assert.Equal(3, w.Folders.Texts(LogLevel.Error).Count(l => l.Contains("not a regular file")));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void AFileAddressOfAPipeOrDeviceEndsInAnErrorWithoutBlocking(string kind)
+    {
+        string path = NotAFile.At(Path.Combine(Data, "reply.txt"), kind);
+        var request = WebTextRequest.GetFile(new Uri(path).AbsoluteUri, TimeSpan.FromMinutes(5), 1024);
+        SpinWait.SpinUntil(() => request.IsDone);
+        Assert.Null(request.Bytes);
+        Assert.Contains("not a regular file", request.Error);
+    }
+
+    [Fact]
+    public void AFileAddressLongerThanItsBoundIsRefused()
+    {
+        string path = Write(Path.Combine(Data, "reply.txt"), new string('x', 2000));
+        var request = WebTextRequest.GetFile(new Uri(path).AbsoluteUri, TimeSpan.FromMinutes(5), 1999);
+        SpinWait.SpinUntil(() => request.IsDone);
+        Assert.Null(request.Text);
+        Assert.Contains("past the 1999 bytes", request.Error);
+        var whole = WebTextRequest.GetFile(new Uri(path).AbsoluteUri, TimeSpan.FromMinutes(5), 2000);
+        SpinWait.SpinUntil(() => whole.IsDone);
+        Assert.Equal(2000, whole.Text!.Length);
+    }
+
+    [Fact]
     public void ADownloadedModelIsUnpackedReadAndTheUnpackedCopyRemoved()
     {
         Directory.CreateDirectory(Data);

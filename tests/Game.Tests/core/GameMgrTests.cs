@@ -63,6 +63,19 @@ public sealed class GameMgrTests : IDisposable
         Assert.NotNull(mgr.m_FileServerIPError);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void APipeOrDeviceInPlaceOfTheAddressFileKeepsTheDefaultWithoutBlocking(string kind)
+    {
+        string streaming = Path.Combine(w.Folders.Content, "StreamingAssets");
+        NotAFile.At(Path.Combine(streaming, GameMgr.FileServerIpFile), kind);
+        var mgr = ReadingFrom(streaming);
+        StepUntilRead(mgr);
+        Assert.Equal((Default, false), (GameMgr.GetFileServerIp(), mgr.m_IsReadFileServerIPOk));
+        Assert.Contains("not a regular file", mgr.m_FileServerIPError);
+    }
+
     [Fact]
     public void AnAddressThatNeverComesIsAbandonedAfterFiveSecondsOfGameTime()
     {

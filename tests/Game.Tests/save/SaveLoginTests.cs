@@ -128,6 +128,29 @@ public class SaveLoginTests
     }
 
     [Fact]
+    public void TheLoginResetLeavesTheTableRowsAsTheirCreationStepsReadLeavesThem()
+    {
+        using var rig = new SaveRig();
+        rig.Save.SetUserName("ana");
+        var gun = rig.Equipment.GetInfo(1)!;
+        gun.Pids[0] = 501;
+        gun.Pids[7] = 502;
+        var part = rig.Equipment.GetOnePart(502)!;
+        (part.level, part.isLock) = (4, 1);
+        var chain = rig.Achievements.GetAchievementGroup(2)!;
+        (chain.Star, chain.GroupStatus, chain.Description, chain.Progress) = (2, 1, "AC002", 0.5);
+
+        rig.Save.ClearData();
+
+        Assert.Same(gun, rig.Equipment.GetInfo(1));
+        Assert.Same(gun.Pids, rig.Equip.GetEquipInfo(1)!.pIds);
+        Assert.All(rig.Equipment.GetAllInfos().Values, row => Assert.Equal(new Dictionary<int, int> { [0] = -1, [1] = -1, [2] = -1, [3] = -1 }, row.Pids));
+        Assert.All(rig.Equipment.GetPatrDic().Values, p => Assert.Equal((0, 0), (p.level, p.isLock)));
+        Assert.Equal(new[] { 1, 2, 3 }, rig.Achievements.GroupIDList);
+        Assert.All(rig.Achievements.GroupIDList, id => Assert.Equivalent(new AchievementGroup { GroupID = id }, rig.Achievements.GetAchievementGroup(id)));
+    }
+
+    [Fact]
     public void AFileWrittenWithAnotherKeyIsKeptAsideNeverOverwrittenAndTheBackupIsOffered()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
@@ -191,10 +214,58 @@ public class SaveLoginTests
     }
 
     [Fact]
+    public void ANewGameKeepsTheReadableBackupUntilALaterLoginHasReadTheNewFile()
+    {
+        using var first = new SaveRig();
+        string path = first.LogInWithGold("gus", 100, 20);
+        byte[] good = File.ReadAllBytes(SaveFile.BackupPath(path));
+        File.WriteAllText(path, "damaged");
+
+        using var second = first.Restart();
+        Assert.Equal(-1, second.Save.SetUserName("gus"));
+        Assert.True(second.Save.PendingRecovery!.BackupUsable);
+        second.Save.StartNewSave();
+        // The new game's saves rotate their own backup, never the kept one.
+        for (int i = 0; i < 3; i++) second.Money.AddMoney(eMoneyType.Gold, 1, 2);
+        string kept = SaveFile.KeptBackupPath(path);
+        Assert.Equal(good, File.ReadAllBytes(kept));
+
+        // The new file and its backup fail too: the kept backup is still there to go back to.
+        File.WriteAllText(path, "damaged again");
+        File.WriteAllText(SaveFile.BackupPath(path), "damaged again");
+        using var third = second.Restart();
+        Assert.Equal(-1, third.Save.SetUserName("gus"));
+        Assert.Equal(kept, third.Save.PendingRecovery!.BackupFile);
+        Assert.True(third.Save.RestoreBackup());
+        Assert.Equal(100, third.Money.GetMoney(eMoneyType.Gold));
+        // That restore was a login which read the file: the kept copy has done its work.
+        Assert.False(File.Exists(kept));
+    }
+
+    [Fact]
+    public void TheKeptBackupGoesAtTheFirstLaterLoginThatReadsTheNewFile()
+    {
+        using var first = new SaveRig();
+        string path = first.LogInWithGold("hal", 5);
+        File.WriteAllText(path, "damaged");
+        using var second = first.Restart();
+        second.Save.SetUserName("hal");
+        second.Save.StartNewSave();
+        Assert.True(File.Exists(SaveFile.KeptBackupPath(path)));
+
+        using var third = second.Restart();
+        Assert.Equal(0, third.Save.SetUserName("hal"));
+        Assert.False(File.Exists(SaveFile.KeptBackupPath(path)));
+        Assert.Equal(0, third.Money.GetMoney(eMoneyType.Gold));
+    }
+
+    [Fact]
     public void AMalformedRecordAppliesNothingOfTheFile()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("eve");
+        // A save, so that the new user's file becomes the backup.
+        rig.Save.SaveInt("TopMission", 0);
         var doc = SaveXml.Parse(rig.XmlOf("eve"));
         doc.Add(new XElement("Gold", "300"));
         doc.Add(new XElement("StageStars", new XAttribute("StageID", "5"), new XAttribute("Star", "x")));
@@ -238,11 +309,10 @@ public class SaveLoginTests
         using var rig = new SaveRig();
         Assert.Equal(1, rig.Save.SetUserName(name));
         string path = rig.Save.m_SaveDataFilePath;
-        Assert.Equal(rig.DataFolder, Path.GetDirectoryName(path));
+        Assert.Equal(rig.SaveFolder, Path.GetDirectoryName(path));
         Assert.StartsWith("=", Path.GetFileName(path));
         Assert.True(rig.Save.IsExistsXmlByUserName(name));
-        Assert.Equal(new[] { Path.GetFileName(path), Path.GetFileName(path) + ".bak" }.Order(),
-            Directory.GetFiles(rig.DataFolder).Select(Path.GetFileName).Order()!);
+        Assert.Equal(new[] { Path.Combine(SaveDataMgr.SaveFolderName, Path.GetFileName(path)) }, rig.FilesWritten());
     }
 
     [Theory]
@@ -253,9 +323,9 @@ public class SaveLoginTests
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(name));
         Assert.Equal("SAVE001", rig.Save.LastPrompt!.TextId);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
         rig.Save.SaveInt("TopMission", 4);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
     }
 
     [Fact]
@@ -263,7 +333,7 @@ public class SaveLoginTests
     {
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(new string('x', 5000)));
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
     }
 
     [Fact]

@@ -175,7 +175,7 @@ public class SaveRecordTests
         using var rig = new SaveRig();
         Assert.Equal(7, rig.Save.GetInt("TopMission", 7));
         rig.Save.SaveInt("TopMission", 12);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
 
         rig.Save.SetUserName("u");
         var root = Doc(rig, "u");
