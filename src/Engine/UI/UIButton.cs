@@ -10,6 +10,7 @@ namespace Engine.UI;
 public class UIButton : Component, IUIEventHandler
 {
     [SerializeField] bool enabledFlag = true;
+    [SerializeField] bool hidden;
     bool hovered, pressed, ready;
 
     /// <summary>Runs on every click of every button (the game plays its click sound here).</summary>
@@ -33,10 +34,34 @@ public class UIButton : Component, IUIEventHandler
         set
         {
             enabledFlag = value;
-            if (GameObject.GetComponent<UIBoxCollider>() is { } c) c.Enabled = value;
+            ApplyTapArea();
             if (!value) { hovered = pressed = false; }
             Apply();
         }
+    }
+
+    /// <summary>
+    /// A hidden button keeps its enabled state but takes no pointer and no click until shown again,
+    /// whatever sets <see cref="isEnabled"/> meanwhile. Hiding its look is the caller's part.
+    /// </summary>
+    public bool Hidden
+    {
+        get => hidden;
+        set
+        {
+            hidden = value;
+            ApplyTapArea();
+            if (value) { hovered = pressed = false; }
+            Apply();
+        }
+    }
+
+    /// <summary>The button takes the pointer: enabled and not hidden.</summary>
+    public bool Clickable => enabledFlag && !hidden;
+
+    void ApplyTapArea()
+    {
+        if (GameObject.GetComponent<UIBoxCollider>() is { } c) c.Enabled = Clickable;
     }
 
     /// <summary>The sprite the button colours and swaps (its target widget when that is a sprite).</summary>
@@ -70,7 +95,7 @@ public class UIButton : Component, IUIEventHandler
 
     public void OnHover(bool over)
     {
-        hovered = over && isEnabled;
+        hovered = over && Clickable;
         Apply();
     }
 
@@ -81,13 +106,13 @@ public class UIButton : Component, IUIEventHandler
 
     public void OnPress(bool down)
     {
-        pressed = down && isEnabled;
+        pressed = down && Clickable;
         Apply();
     }
 
     public void OnClick()
     {
-        if (!isEnabled || !Enabled) return;
+        if (!Clickable || !Enabled) return;
         ClickSound?.Invoke(this);
         foreach (var a in onClick.ToArray()) a();
     }

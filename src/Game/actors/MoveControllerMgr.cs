@@ -3,25 +3,12 @@ using Engine;
 namespace Game;
 
 /// <summary>The hub's move controller and move stick, placed in the scene: shown or hidden together.</summary>
-public class MoveControllerMgr : Component
+public class MoveControllerMgr : Singleton<MoveControllerMgr>
 {
-    static MoveControllerMgr? s_MoveControllerMgr;
-
     public GameObject? m_MoveController;
     public GameObject? m_MoveJoystick;
 
-    public static MoveControllerMgr? singleton => s_MoveControllerMgr.Exists() ? s_MoveControllerMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_MoveControllerMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MoveControllerMgr == this) s_MoveControllerMgr = null;
-    }
+    public static MoveControllerMgr? singleton => Current;
 
     public void Show() => SetBoth(true);
 

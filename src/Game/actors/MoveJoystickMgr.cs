@@ -3,25 +3,12 @@ using Engine;
 namespace Game;
 
 /// <summary>The object tree of the movement stick in battle scenes; the scene switch makes and destroys it.</summary>
-public class MoveJoystickMgr : Component
+public class MoveJoystickMgr : Singleton<MoveJoystickMgr>
 {
-    static MoveJoystickMgr? s_MoveJoystickMgr;
-
     /// <summary>The stick object, set in the manager's template.</summary>
     public GameObject? m_MoveJoystick;
 
-    public static MoveJoystickMgr? singleton => s_MoveJoystickMgr.Exists() ? s_MoveJoystickMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_MoveJoystickMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MoveJoystickMgr == this) s_MoveJoystickMgr = null;
-    }
+    public static MoveJoystickMgr? singleton => Current;
 
     /// <summary>Shows the stick; switching the manager's object off and on again puts the stick back at rest.</summary>
     public void Show()

@@ -6,31 +6,18 @@ namespace Game;
 /// The registry of the live actors of the current level: hands out ids, finds an actor by id,
 /// knows the main player and sweeps out destroyed actors each frame.
 /// </summary>
-public class MoveObjectMgr : Component
+public class MoveObjectMgr : Singleton<MoveObjectMgr>
 {
     public const int MaxId = 99_999_999;
-
-    static MoveObjectMgr? s_MoveObjectMgr;
 
     public Template? m_MainPlayerTemplate;
     MoveObject? m_MainPlayer;
     readonly OrderedDictionary<int, MoveObject> m_Objects = new();
     readonly List<int> gone = new();
 
-    public static MoveObjectMgr? singleton => s_MoveObjectMgr.Exists() ? s_MoveObjectMgr : null;
+    public static MoveObjectMgr? singleton => Current;
 
     public int Count => m_Objects.Count;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_MoveObjectMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MoveObjectMgr == this) s_MoveObjectMgr = null;
-    }
 
     protected override void Update() => UpdateNullObject();
 

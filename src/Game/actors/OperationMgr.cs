@@ -6,24 +6,11 @@ namespace Game;
 /// The attack-operation mode: a fire button with automatic aim, or a second stick that aims. Every
 /// launch starts with the stick; changing the mode rearranges the attack controls at once.
 /// </summary>
-public class OperationMgr : Component
+public class OperationMgr : Singleton<OperationMgr>
 {
-    static OperationMgr? s_OperationMgr;
-
     public int mOperationAttack = (int)eOperationAttack.eOperationAttack_Double;
 
-    public static OperationMgr? singleton => s_OperationMgr.Exists() ? s_OperationMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_OperationMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_OperationMgr == this) s_OperationMgr = null;
-    }
+    public static OperationMgr? singleton => Current;
 
     protected override void Start() => SetOperationAttack((int)eOperationAttack.eOperationAttack_Double);
 

@@ -7,24 +7,11 @@ namespace Game;
 /// The factory of bullets: a bullet table id becomes a bullet object, taken from the bullet pool when
 /// one is ready there, otherwise a copy of the id's template, loaded once per scene and cached.
 /// </summary>
-public class BulletSourceMgr : Component
+public class BulletSourceMgr : Singleton<BulletSourceMgr>
 {
-    static BulletSourceMgr? s_BulletSourceMgr;
-
     public readonly Dictionary<int, Template> mInfos = new();
 
-    public static BulletSourceMgr? singleton => s_BulletSourceMgr.Exists() ? s_BulletSourceMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_BulletSourceMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_BulletSourceMgr == this) s_BulletSourceMgr = null;
-    }
+    public static BulletSourceMgr? singleton => Current;
 
     /// <summary>
     /// A bullet of the id at the place, active; reused from the pool unless <paramref name="notUsePool"/>

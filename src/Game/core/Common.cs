@@ -8,12 +8,12 @@ namespace Game;
 /// The game's utility component: the reflective XML reader and writer of table records, the
 /// text-asset fetcher of the tables, bundle models, folder copies, line appends and LZMA-alone files.
 /// </summary>
-public class Common : Component
+public class Common : Singleton<Common>
 {
     /// <summary>Set at creation; nothing reads it.</summary>
-    public static Common? Instance { get; private set; }
+    public static Common? Instance => Current;
 
-    protected override void Awake() => Instance = this;
+    protected override bool KeepsOwnObject => false;
 
     /// <summary>Sends <see cref="GetTextAsset"/> to asset-bundle files; off, so tables come from the built-in store.</summary>
     public static bool isUserAssetBundle;

@@ -3,9 +3,9 @@ using Engine;
 namespace Game;
 
 /// <summary>An empty holder component; it only publishes itself.</summary>
-public class CommonData : Component
+public class CommonData : Singleton<CommonData>
 {
-    public static CommonData? Instance { get; private set; }
+    public static CommonData? Instance => Current;
 
-    protected override void Awake() => Instance = this;
+    protected override bool KeepsOwnObject => false;
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// file-server address (read from the shipped "FtpServerIP.html"), analytics start-up, quit on a double Escape, the developer windows on
 /// F2 to F4, slow motion and the hit kind.
 /// </summary>
-public class GameMgr : Component
+public class GameMgr : Singleton<GameMgr>
 {
     public const float BaseFixedStep = 0.02f;
     public const float EscapeWindow = 1f;
@@ -15,9 +15,8 @@ public class GameMgr : Component
     /// <summary>Seconds of game time the address file may take before its read is abandoned.</summary>
     public const float FileServerIpTimeout = 5f;
 
-    static GameMgr? s_GameMgr;
-
     public eGameRunMode m_GameRunMode = eGameRunMode.GameRunMode_Online;
+    /// <summary>Real seconds of the last Escape press that showed the quit tip; 0 before any.</summary>
     public float lastEscape;
     public float BeHurtActionSpeed_Minus = 5;
     /// <summary>Downward acceleration of actors, units per second per second.</summary>
@@ -38,7 +37,7 @@ public class GameMgr : Component
     /// <summary>Where the address file is looked for; the shipped streaming folder unless set before the first frame.</summary>
     internal string? m_StreamingLocation;
 
-    public static GameMgr? singleton => s_GameMgr.Exists() ? s_GameMgr : null;
+    public static GameMgr? singleton => Current;
 
     public static string GetFileServerIp() => FILE_SERVER_IP;
 
@@ -62,16 +61,9 @@ public class GameMgr : Component
 
     public void SetGameRunMode(eGameRunMode gameRunModeIn) => m_GameRunMode = gameRunModeIn;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_GameMgr = this;
         Time.TargetFrameRate = 60;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_GameMgr == this) s_GameMgr = null;
     }
 
     protected override void Start()
@@ -159,10 +151,13 @@ public class GameMgr : Component
             if (Input.GetKeyDown(key)) ToggleWindow(window);
     }
 
-    /// <summary>The first press shows the quit tip; a second press within a second quits.</summary>
+    /// <summary>
+    /// The first press shows the quit tip; a second press within a second quits. The second is
+    /// counted on the real clock: while the game is paused or slowed, a late press must not quit.
+    /// </summary>
     void OnEscape()
     {
-        float now = Time.Elapsed;
+        float now = Time.RealElapsed;
         if (lastEscape == 0 || now - lastEscape > EscapeWindow)
         {
             lastEscape = now;

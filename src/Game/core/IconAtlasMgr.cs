@@ -7,28 +7,19 @@ namespace Game;
 /// Shows an icon by sprite name on a sprite widget, moving the widget to whichever of the icon atlases
 /// holds the name when its own atlas lacks it.
 /// </summary>
-public class IconAtlasMgr : Component
+public class IconAtlasMgr : Singleton<IconAtlasMgr>
 {
-    static IconAtlasMgr? s_IconAtlasMgr;
-
     /// <summary>Names of the icon atlases (content/UI/&lt;name&gt;), searched in this order; set on the object.</summary>
     public List<string> m_atlasNames = new();
     /// <summary>The icon atlases, searched in this order.</summary>
     public readonly List<UIAtlas> m_atlases = new();
 
-    public static IconAtlasMgr? singleton => s_IconAtlasMgr.Exists() ? s_IconAtlasMgr : null;
+    public static IconAtlasMgr? singleton => Current;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_IconAtlasMgr = this;
         foreach (string name in m_atlasNames)
             if (UIAtlas.Load(name) is { } atlas) m_atlases.Add(atlas);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_IconAtlasMgr == this) s_IconAtlasMgr = null;
     }
 
     /// <summary>The name goes on the widget first; with several atlases holding it the last of them wins.</summary>

@@ -3,25 +3,12 @@ using Engine;
 namespace Game;
 
 /// <summary>Machine models by machine placement id, under "Model/Machine/"; <see cref="opt"/> picks the store or the bundles.</summary>
-public class MachineMeshMgr : ModelCache
+public class MachineMeshMgr : ModelCache<MachineMeshMgr>
 {
-    static MachineMeshMgr? s_MachineMeshMgr;
-
     /// <summary>0 the built-in store, 1 bundle files, any other value nowhere.</summary>
     public int opt;
 
-    public static MachineMeshMgr? singleton => s_MachineMeshMgr.Exists() ? s_MachineMeshMgr : null;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        s_MachineMeshMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MachineMeshMgr == this) s_MachineMeshMgr = null;
-    }
+    public static MachineMeshMgr? singleton => Current;
 
     /// <summary>The placement row is looked up on every request: an id whose row is gone gives none even when cached.</summary>
     public GameObject? CreateMesh(int id)

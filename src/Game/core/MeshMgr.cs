@@ -3,24 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>Models of actors, weapons and shadows by model id of the model table; forgotten at every scene change.</summary>
-public class MeshMgr : ModelCache
+public class MeshMgr : ModelCache<MeshMgr>
 {
     public const string BundlePrefix = "Assets.Resources.";
 
-    static MeshMgr? s_MeshMgr;
-
-    public static MeshMgr? singleton => s_MeshMgr.Exists() ? s_MeshMgr : null;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        s_MeshMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MeshMgr == this) s_MeshMgr = null;
-    }
+    public static MeshMgr? singleton => Current;
 
     /// <summary>A new copy of the model of that id, or none for an unknown id or a model that does not load.</summary>
     public GameObject? CreateMesh(int id) => Copy(id, () =>

@@ -7,11 +7,9 @@ namespace Game;
 /// A cache of model templates by request id: each template is loaded once and every request gets a
 /// fresh copy at the world origin, without parent. A failed load is not remembered.
 /// </summary>
-public abstract class ModelCache : Component
+public abstract class ModelCache<T> : Singleton<T> where T : ModelCache<T>
 {
     public readonly Dictionary<int, Template> mInfos = new();
-
-    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
 
     /// <summary>A copy of the cached template of the id, loading it first with <paramref name="load"/>; none when that finds nothing.</summary>
     protected GameObject? Copy(int id, Func<Template?> load)

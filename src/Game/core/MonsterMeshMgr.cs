@@ -3,25 +3,12 @@ using Engine;
 namespace Game;
 
 /// <summary>Monster models by id of the monster model table: the store path from one column, the bundle name from the other.</summary>
-public class MonsterMeshMgr : ModelCache
+public class MonsterMeshMgr : ModelCache<MonsterMeshMgr>
 {
-    static MonsterMeshMgr? s_MonsterMeshMgr;
-
     /// <summary>0 the built-in store, 1 bundle files, any other value nowhere.</summary>
     public int opt;
 
-    public static MonsterMeshMgr? singleton => s_MonsterMeshMgr.Exists() ? s_MonsterMeshMgr : null;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        s_MonsterMeshMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MonsterMeshMgr == this) s_MonsterMeshMgr = null;
-    }
+    public static MonsterMeshMgr? singleton => Current;
 
     public GameObject? CreateMesh(int id) => Copy(id, () =>
     {

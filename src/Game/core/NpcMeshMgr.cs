@@ -3,25 +3,12 @@ using Engine;
 namespace Game;
 
 /// <summary>NPC models by NPC placement id, under "Model/Npc/"; <see cref="opt"/> picks the store or the bundles.</summary>
-public class NpcMeshMgr : ModelCache
+public class NpcMeshMgr : ModelCache<NpcMeshMgr>
 {
-    static NpcMeshMgr? s_NpcMeshMgr;
-
     /// <summary>0 the built-in store, 1 bundle files, any other value nowhere.</summary>
     public int opt;
 
-    public static NpcMeshMgr? singleton => s_NpcMeshMgr.Exists() ? s_NpcMeshMgr : null;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        s_NpcMeshMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_NpcMeshMgr == this) s_NpcMeshMgr = null;
-    }
+    public static NpcMeshMgr? singleton => Current;
 
     /// <summary>The placement row is looked up on every request: an id whose row is gone gives none even when cached.</summary>
     public GameObject? CreateMesh(int id)

@@ -3,26 +3,13 @@ using Engine;
 namespace Game;
 
 /// <summary>Idle bullets by bullet id, handed out again once they have rested 0.2 s, trimmed to the table's pool size after 5 s without a take.</summary>
-public class PoolBullet : Component
+public class PoolBullet : Singleton<PoolBullet>
 {
     public const float MinIdleSeconds = 0.2f;
 
-    static PoolBullet? s_PoolBullet;
-
     public readonly Dictionary<int, PoolBulletInfo> mInfos = new();
 
-    public static PoolBullet? singleton => s_PoolBullet.Exists() ? s_PoolBullet : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_PoolBullet = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_PoolBullet == this) s_PoolBullet = null;
-    }
+    public static PoolBullet? singleton => Current;
 
     protected override void Update()
     {

@@ -3,21 +3,18 @@ using Engine;
 namespace Game;
 
 /// <summary>The drop objects of one level by drop item id: lying in the level, or hidden for reuse. No size limit.</summary>
-public class PoolDrop : Component
+public class PoolDrop : Singleton<PoolDrop>
 {
-    static PoolDrop? s_Instance;
-
     public readonly Dictionary<int, List<GameObject>> ActiveObject = new();
     public readonly Dictionary<int, List<GameObject>> InactiveObject = new();
 
-    public static PoolDrop? Instance => s_Instance.Exists() ? s_Instance : null;
+    public static PoolDrop? Instance => Current;
 
-    protected override void Start() => s_Instance = this;
+    protected override bool KeepsOwnObject => false;
 
-    protected override void OnDestroy()
-    {
-        if (s_Instance == this) s_Instance = null;
-    }
+    protected override bool PublishAtCreation => false;
+
+    protected override void Start() => Current = this;
 
     /// <summary>A reused drop object (still hidden; the caller places and shows it) or a new one of the item's model; none when the model cannot be made.</summary>
     public GameObject? Instantiate(DropItemInfo _item)
@@ -54,7 +51,7 @@ public class PoolDrop : Component
         if (ActiveObject.TryGetValue(id, out List<GameObject>? active)) active.Remove(go);
     }
 
-    /// <summary>Forgets one destroyed drop object; the others stay reusable.</summary>
+    /// <summary>Forgets one destroyed drop object (a drop calls it as it is destroyed); the others stay reusable.</summary>
     public void Remove(GameObject destroyed)
     {
         foreach (List<GameObject> list in ActiveObject.Values) list.Remove(destroyed);

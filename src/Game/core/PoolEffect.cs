@@ -3,24 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>Idle effects by effect id, trimmed to the table's pool size after 5 s without a take.</summary>
-public class PoolEffect : Component
+public class PoolEffect : Singleton<PoolEffect>
 {
-    static PoolEffect? s_PoolEffect;
-
     public readonly Dictionary<int, PoolEffectInfo> mInfos = new();
 
-    public static PoolEffect? singleton => s_PoolEffect.Exists() ? s_PoolEffect : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_PoolEffect = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_PoolEffect == this) s_PoolEffect = null;
-    }
+    public static PoolEffect? singleton => Current;
 
     protected override void Update()
     {

@@ -3,24 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>Idle monster actors by monster id, trimmed to the table's pool size after 5 s without a take.</summary>
-public class PoolMonster : Component
+public class PoolMonster : Singleton<PoolMonster>
 {
-    static PoolMonster? s_PoolMonster;
-
     public readonly Dictionary<int, PoolMonsterInfo> mInfos = new();
 
-    public static PoolMonster? singleton => s_PoolMonster.Exists() ? s_PoolMonster : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_PoolMonster = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_PoolMonster == this) s_PoolMonster = null;
-    }
+    public static PoolMonster? singleton => Current;
 
     protected override void Update()
     {

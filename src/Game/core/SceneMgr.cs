@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using static Game.eSceneType;
 
 namespace Game;
 
@@ -14,7 +15,7 @@ namespace Game;
 /// (a request for the scene being entered drops the waiting one: the running switch already goes there).
 /// Also holds the current scene and the joystick managers, and prices the revive.
 /// </summary>
-public class SceneMgr : Component
+public class SceneMgr : Singleton<SceneMgr>
 {
     public const string LoadingWindow = "UI_Loading";
     public const string MoveJoystickTemplate = "MoveJoystick/MoveJoystickMgr";
@@ -32,8 +33,6 @@ public class SceneMgr : Component
 
     /// <summary>Pre-created pooled objects wait here, out of every level.</summary>
     public static readonly Vector3 PoolPosition = new(33333.3f, 33333.3f, 33333.3f);
-
-    static SceneMgr? s_SceneMgr;
 
     /// <summary>The highest stage id; the developer test screen unlocks stages up to it.</summary>
     public static int m_SceneIdMax = 36;
@@ -54,24 +53,13 @@ public class SceneMgr : Component
     int m_SwitchTarget = -1;
     int? m_QueuedSceneId;
 
-    public static SceneMgr? singleton => s_SceneMgr.Exists() ? s_SceneMgr : null;
+    public static SceneMgr? singleton => Current;
 
     /// <summary>A switch is running (or has just ended and its follower is about to start).</summary>
     public bool IsSwitching => m_Switch != null;
 
     /// <summary>The scene a request made during the running switch will enter next, if any.</summary>
     public int? QueuedSceneId => m_QueuedSceneId;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_SceneMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_SceneMgr == this) s_SceneMgr = null;
-    }
 
     protected override void Update()
     {
@@ -113,12 +101,14 @@ public class SceneMgr : Component
         m_Switch = StartCoroutine(DoChangeTo(sceneId));
     }
 
-    static bool HasLoadingWindow(int type) => type is 1 or 2 or 4 or 5 or 6 or 7;
+    static bool HasLoadingWindow(eSceneType type) =>
+        type is eSceneType_Main or eSceneType_Single or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     /// <summary>Scene kinds the player fights in: they get the sticks after loading.</summary>
-    static bool IsBattleType(int type) => type is 2 or 3 or 4 or 5 or 6 or 7;
+    static bool IsBattleType(eSceneType type) =>
+        type is eSceneType_Single or eSceneType_Challenge or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
-    static bool PreCreatesPooledObjects(int type) => type is not 0 and not 1;
+    static bool PreCreatesPooledObjects(eSceneType type) => type is not eSceneType_Login and not eSceneType_Main;
 
     void OpenLoadingWindow() => UIMgr.singleton?.OpenUIByName(LoadingWindow, false, ui =>
     {
@@ -162,7 +152,7 @@ public class SceneMgr : Component
             yield return null;
         }
         if (art.Failed) DebugS.LogError("场景加载失败 美术资源:" + row.mapName);
-        m_SceneType = (eSceneType)row.sceneType;
+        m_SceneType = row.sceneType;
         DebugS.Log("Sucess,load time: " + row.mapName + " " + (Time.Elapsed - loadStart));
 
         if (!string.IsNullOrEmpty(row.mapNameLD))
@@ -191,14 +181,14 @@ public class SceneMgr : Component
         DebugS.Log("生成怪物管理器");
         string? monsterMgr = row.sceneType switch
         {
-            2 or 7 => MonsterMgrTemplate,
-            5 => SingleMonsterMgrTemplate,
+            eSceneType_Single or eSceneType_NewGuide => MonsterMgrTemplate,
+            eSceneType_SingleOL => SingleMonsterMgrTemplate,
             _ => null,
         };
         if (monsterMgr != null) MakeFromTemplate(monsterMgr);
         DebugS.Log("过场景时，初始化当前信息和显示");
         DataMainPlayer.singleton?.InitInfoWhenChangeScene();
-        if (row.sceneType == 0) UIMgr.singleton?.OpenFirstUI();
+        if (row.sceneType == eSceneType_Login) UIMgr.singleton?.OpenFirstUI();
         if (PreCreatesPooledObjects(row.sceneType))
         {
             float holdStart = Time.Elapsed;
@@ -210,7 +200,7 @@ public class SceneMgr : Component
         if (LoadingWindowNow() is { } loading) loading.CloseLoading();
         // Without a loading window (challenge stages, or a window that failed to open) nothing else
         // would put the sticks up, and the stage could not be played.
-        else if (row.sceneType != 0) AfterLoadingChangeScene();
+        else if (row.sceneType != eSceneType_Login) AfterLoadingChangeScene();
 
         DebugS.Log("过场景时，初始化道具信息");
         DataEquip.singleton?.InitInfoWhenChangeScene();
@@ -321,8 +311,8 @@ public class SceneMgr : Component
     public void AfterLoadingChangeScene()
     {
         if (SceneConfig.singleton?.GetInfo(m_SceneId) is not { } row) return;
-        int type = row.sceneType;
-        if (type == 1)
+        eSceneType type = row.sceneType;
+        if (type == eSceneType_Main)
         {
             if (MoveControllerMgr.singleton is { } controller)
             {
@@ -336,15 +326,15 @@ public class SceneMgr : Component
             }
         }
         if (IsBattleType(type)) OpenMoveJoystickMgr();
-        if (type != 7) UpdateByOperationMgr();
-        if (type == 7) GuideMgr.singleton?.StartGuide();
+        if (type != eSceneType_NewGuide) UpdateByOperationMgr();
+        if (type == eSceneType_NewGuide) GuideMgr.singleton?.StartGuide();
     }
 
     /// <summary>The attack stick is up in battle scenes while the attack mode is the stick, away otherwise.</summary>
     public void UpdateByOperationMgr()
     {
         if (OperationMgr.singleton is not { } operation) return;
-        if (IsBattleType((int)m_SceneType) && operation.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Double)
+        if (IsBattleType(m_SceneType) && operation.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Double)
             OpenAttackJoystickMgr();
         else
             CloseAttackJoystickMgr();

@@ -10,19 +10,17 @@ namespace Game;
 /// A cue is a template under "Audio/SoundCUE/" carrying a <see cref="SoundController"/> and an
 /// audio source; its pools are keyed by its whole trimmed path, so two cues never share players.
 /// </summary>
-public class SoundMgr : Component
+public class SoundMgr : Singleton<SoundMgr>
 {
     public const string InterfaceFolder = "Audio/SoundCUE/Interface/";
     /// <summary>Within this distance of the main player every busy player counts as near: the oldest is taken over.</summary>
     public const float NearDistance = 3f;
 
-    static SoundMgr? s_SoundMgr;
-
     public readonly Dictionary<string, List<SoundController>> AudioIdleObject = new();
     public readonly Dictionary<string, List<SoundController>> AudioAllObject = new();
     public readonly Dictionary<string, int> CUEMaxCount = new();
-    /// <summary>Players handed out by <see cref="PutPool"/>: each belongs to its caller alone until the pools are cleared.</summary>
-    readonly List<SoundController> HeldObject = new();
+    /// <summary>Players handed out by <see cref="PutPool"/>, by cue key; kept apart from the pools until the pools are cleared.</summary>
+    readonly Dictionary<string, List<SoundController>> HeldObject = new();
 
     /// <summary>Sound effects on; while off, players of type <see cref="SoundType.Sound"/> stay silent.</summary>
     public bool SoundSwitch = true;
@@ -31,18 +29,7 @@ public class SoundMgr : Component
     public string bgm = "Mus_Login";
     public SoundController? BGsound;
 
-    public static SoundMgr? singleton => s_SoundMgr.Exists() ? s_SoundMgr : null;
-
-    protected override void Awake()
-    {
-        s_SoundMgr = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_SoundMgr == this) s_SoundMgr = null;
-    }
+    public static SoundMgr? singleton => Current;
 
     protected override void Start()
     {
@@ -151,8 +138,11 @@ public class SoundMgr : Component
     }
 
     /// <summary>
-    /// A player of the cue that is not playing and belongs to the caller alone (a weapon's fire loop
-    /// drives it with <see cref="SoundController.PlayTime"/>); it is destroyed when the pools are cleared.
+    /// A player of the cue that is not playing, outside the pools that <see cref="PlaySound"/> draws
+    /// on (a weapon's fire loop drives it with <see cref="SoundController.PlayTime"/>). A held player
+    /// of the same cue that is silent and runs no timed loop is handed out again, so a caller that
+    /// asks on every gun change does not pile up players; one is made only when all are busy. They
+    /// are destroyed when the pools are cleared.
     /// </summary>
     public SoundController? PutPool(string? path)
     {
@@ -161,12 +151,17 @@ public class SoundMgr : Component
             DebugS.Log("资源为空");
             return null;
         }
-        SoundController? player = Copy(path.Trim(), null, " 错误信息:");
+        string key = KeyOf(path);
+        if (!HeldObject.TryGetValue(key, out List<SoundController>? held)) HeldObject[key] = held = new List<SoundController>();
+        held.RemoveAll(p => !p.Exists());
+        foreach (SoundController idle in held)
+            if (!idle.IsPlaying && idle.PauseTime <= 0) return idle;
+        SoundController? player = Copy(key, null, " 错误信息:");
         if (player == null) return null;
         player.KEY = "";
         player.DestoryOnPlayeEnd = false;
         player.Transform.SetParent(Transform, worldPositionStays: true);
-        HeldObject.Add(player);
+        held.Add(player);
         return player;
     }
 
@@ -230,8 +225,9 @@ public class SoundMgr : Component
         foreach (List<SoundController> list in AudioAllObject.Values)
             foreach (SoundController p in list)
                 if (p.Exists()) EngineObject.Destroy(p.GameObject);
-        foreach (SoundController p in HeldObject)
-            if (p.Exists()) EngineObject.Destroy(p.GameObject);
+        foreach (List<SoundController> list in HeldObject.Values)
+            foreach (SoundController p in list)
+                if (p.Exists()) EngineObject.Destroy(p.GameObject);
         AudioAllObject.Clear();
         AudioIdleObject.Clear();
         HeldObject.Clear();

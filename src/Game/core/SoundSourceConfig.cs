@@ -3,25 +3,16 @@ using Engine;
 namespace Game;
 
 /// <summary>The sound source table "Xml/SoundSource.xml", loaded at creation: numbered clips with play settings, and a cache of their loaded clips.</summary>
-public sealed class SoundSourceConfig : TableLoader
+public sealed class SoundSourceConfig : TableConfig<SoundSourceConfig>
 {
     public const string File = "Xml/SoundSource.xml";
-
-    internal static SoundSourceConfig? s_SoundSourceConfig;
 
     private readonly OrderedDictionary<int, SoundSourceConfigInfo> mInfos = new();
     private readonly Dictionary<int, AudioClip> mClipInfos = new();
 
-    public static SoundSourceConfig? singleton => s_SoundSourceConfig.Exists() ? s_SoundSourceConfig : null;
+    public static SoundSourceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-
-    protected override void Publish() => s_SoundSourceConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_SoundSourceConfig == this) s_SoundSourceConfig = null;
-    }
 
     /// <summary>Reads the table at <paramref name="path"/> from the resource store.</summary>
     public void LoadFromXML(string path) => Load(p => Common.GetTextAsset(p)?.Text, path);

@@ -5,7 +5,9 @@ namespace Game;
 /// clip: any one character followed by the animation index ("a31"), valued with the length in
 /// ten-thousandths of a second. Loaded at creation, so the times are there for every first frame.
 /// </summary>
-public abstract class AnimTimeConfig<TInfo> : TableLoader where TInfo : AnimTimeInfo, new()
+public abstract class AnimTimeConfig<TSelf, TInfo> : TableConfig<TSelf>
+    where TSelf : AnimTimeConfig<TSelf, TInfo>
+    where TInfo : AnimTimeInfo, new()
 {
     private readonly OrderedDictionary<int, TInfo> mInfos = new();
 

@@ -4,23 +4,15 @@ namespace Game;
 /// The passive skill table "Xml/BaseSkill.xml". Every row carries its own "id": a row without one is
 /// reported and skipped instead of taking the key of the row before it.
 /// </summary>
-public sealed class BaseSkillConfig : TableLoader
+public sealed class BaseSkillConfig : TableConfig<BaseSkillConfig>
 {
     public const string File = "Xml/BaseSkill.xml";
 
-    internal static BaseSkillConfig? s_BaseSkillConfig;
-
     private readonly OrderedDictionary<int, BaseSkillInfo> mInfos = new();
 
-    public static BaseSkillConfig? singleton => s_BaseSkillConfig;
+    public static BaseSkillConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_BaseSkillConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_BaseSkillConfig == this) s_BaseSkillConfig = null;
-    }
 
     public BaseSkillInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -5,24 +5,16 @@ namespace Game;
 /// camp: any one character followed by the camp number ("X2"), valued with the relation. Relations are
 /// directional; a pair without an entry is 0.
 /// </summary>
-public sealed class CampConfig : TableLoader
+public sealed class CampConfig : TableConfig<CampConfig>
 {
     public const string File = "Xml/CampConfig.xml";
 
-    internal static CampConfig? s_CampConfig;
-
     private readonly OrderedDictionary<int, CampTemplateInfo> mInfos = new();
 
-    public static CampConfig? singleton => s_CampConfig;
+    public static CampConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_CampConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_CampConfig == this) s_CampConfig = null;
-    }
 
     public int GetRelation(int campFrom, int campTo) => mInfos.GetValueOrDefault(campFrom)?.GetRelation(campTo) ?? 0;
 

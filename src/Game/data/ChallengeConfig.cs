@@ -1,24 +1,16 @@
 namespace Game;
 
 /// <summary>The challenge table "Xml/ChallengeConfig.xml"; the instance is set at creation, the table read in the first frame.</summary>
-public sealed class ChallengeConfig : TableLoader
+public sealed class ChallengeConfig : TableConfig<ChallengeConfig>
 {
     public const string File = "Xml/ChallengeConfig.xml";
 
-    internal static ChallengeConfig? s_ChallengeConfig;
-
     private readonly OrderedDictionary<int, ChallengeTemplateInfo> mInfos = new();
 
-    public static ChallengeConfig? singleton => s_ChallengeConfig;
+    public static ChallengeConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_ChallengeConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_ChallengeConfig == this) s_ChallengeConfig = null;
-    }
 
     public ChallengeTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -1,19 +1,13 @@
 namespace Game;
 
 /// <summary>The gold-to-diamond breakpoints "Xml/ConvertDiamond", read in the first frame.</summary>
-public sealed class ConvertDiamondConfig : TableLoader
+public sealed class ConvertDiamondConfig : TableConfig<ConvertDiamondConfig>
 {
     public const string File = "Xml/ConvertDiamond";
 
-    public static ConvertDiamondConfig? Instance { get; internal set; }
+    public static ConvertDiamondConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => Instance = this;
-
-    protected override void Unpublish()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private readonly OrderedDictionary<int, ConvertDiamond> Lists = new();
     private readonly OrderedDictionary<int, int> ConvertDiamondList = new();

@@ -4,23 +4,15 @@ namespace Game;
 /// The currency of each country, "Xml/CountryConfig.xml", keyed by country code. A row without "id" is
 /// reported and skipped instead of replacing the row before it.
 /// </summary>
-public sealed class CountryConfig : TableLoader
+public sealed class CountryConfig : TableConfig<CountryConfig>
 {
     public const string File = "Xml/CountryConfig.xml";
 
-    internal static CountryConfig? s_CountryConfig;
-
     private readonly OrderedDictionary<string, CountryInfo> mInfos = new(StringComparer.Ordinal);
 
-    public static CountryConfig? singleton => s_CountryConfig;
+    public static CountryConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_CountryConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_CountryConfig == this) s_CountryConfig = null;
-    }
 
     public CountryInfo? GetInfo(string id) => mInfos.GetValueOrDefault(id);
 

@@ -1,20 +1,14 @@
 namespace Game;
 
 /// <summary>The daily sign-in rewards "Xml/Daily", loaded at creation.</summary>
-public sealed class DailyConfig : TableLoader
+public sealed class DailyConfig : TableConfig<DailyConfig>
 {
     public const string File = "Xml/Daily";
 
-    public static DailyConfig? Instance { get; internal set; }
+    public static DailyConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => Instance = this;
-
-    protected override void Unpublish()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private readonly OrderedDictionary<int, Daily> DictDaliy = new();
     private List<Daily> mDaliyList = new();

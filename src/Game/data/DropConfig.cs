@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The drop lists "Xml/DropList" and pickups "Xml/DropItem"; instance and tables both arrive in the first frame.</summary>
-public sealed class DropConfig : TableLoader
+public sealed class DropConfig : TableConfig<DropConfig>
 {
     public const string ListFile = "Xml/DropList";
     public const string ItemFile = "Xml/DropItem";
@@ -9,15 +9,9 @@ public sealed class DropConfig : TableLoader
     /// <summary>How deep lists of lists may name further lists; a loop in the data stops there.</summary>
     public const int MaxListDepth = 8;
 
-    public static DropConfig? Instance { get; internal set; }
+    public static DropConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InstanceInFirstFrame;
-    protected override void Publish() => Instance = this;
-
-    protected override void Unpublish()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private readonly OrderedDictionary<int, DropListInfo> DropList = new();
     private readonly OrderedDictionary<int, DropItemInfo> DropItems = new();

@@ -1,23 +1,15 @@
 namespace Game;
 
 /// <summary>Effect models, sounds, placement and pool sizes by effect id ("Xml/EffectSource.xml").</summary>
-public sealed class EffectSourceConfig : TableLoader
+public sealed class EffectSourceConfig : TableConfig<EffectSourceConfig>
 {
     public const string File = "Xml/EffectSource.xml";
 
-    internal static EffectSourceConfig? s_EffectSourceConfig;
-
     private readonly OrderedDictionary<int, EffectSourceInfo> mInfos = new();
 
-    public static EffectSourceConfig? singleton => s_EffectSourceConfig;
+    public static EffectSourceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_EffectSourceConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_EffectSourceConfig == this) s_EffectSourceConfig = null;
-    }
 
     public EffectSourceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

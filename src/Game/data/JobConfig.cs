@@ -1,24 +1,16 @@
 namespace Game;
 
 /// <summary>The job table "Xml/jobConfig".</summary>
-public sealed class JobConfig : TableLoader
+public sealed class JobConfig : TableConfig<JobConfig>
 {
     public const string File = "Xml/jobConfig";
 
-    internal static JobConfig? s_JobConfig;
-
     private readonly OrderedDictionary<int, JobConfigInfo> mInfos = new();
 
-    public static JobConfig? singleton => s_JobConfig;
+    public static JobConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_JobConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_JobConfig == this) s_JobConfig = null;
-    }
 
     public JobConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -4,24 +4,16 @@ namespace Game;
 /// The hero level table "Xml/LevelUpConfig.xml". Its readers take the number of rows as the top level
 /// and expect a row for every level from 1 to it, so levels that do not run 1, 2, 3 ... are reported.
 /// </summary>
-public sealed class LevelUpConfig : TableLoader
+public sealed class LevelUpConfig : TableConfig<LevelUpConfig>
 {
     public const string File = "Xml/LevelUpConfig.xml";
 
-    internal static LevelUpConfig? s_LevelUpConfig;
-
     private readonly OrderedDictionary<int, LevelUpConfigInfo> mInfos = new();
 
-    public static LevelUpConfig? singleton => s_LevelUpConfig;
+    public static LevelUpConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_LevelUpConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_LevelUpConfig == this) s_LevelUpConfig = null;
-    }
 
     public LevelUpConfigInfo? GetInfo(int level) => mInfos.GetValueOrDefault(level);
 

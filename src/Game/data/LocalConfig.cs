@@ -5,7 +5,7 @@ namespace Game;
 /// language ("chinese", "english", ...). A row without "id" is reported and skipped instead of replacing
 /// the row before it.
 /// </summary>
-public sealed class LocalConfig : TableLoader
+public sealed class LocalConfig : TableConfig<LocalConfig>
 {
     public const string File = "Xml/LocalConfig.xml";
 
@@ -13,22 +13,13 @@ public sealed class LocalConfig : TableLoader
     public static readonly IReadOnlyList<string> LanguageNames =
         ["chinese", "english", "tradiChinese", "japanese", "korean", "german", "french", "russian", "spanish", "italian", "portuguese"];
 
-    internal static LocalConfig? s_LocalConfig;
-
     private readonly OrderedDictionary<string, LocalConfigInfo> mInfos = new(StringComparer.Ordinal);
     private string m_LocalName = "chinese";
 
-    public static LocalConfig? singleton => s_LocalConfig;
+    public static LocalConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_LocalConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_LocalConfig == this) s_LocalConfig = null;
-    }
-
     /// <summary>The text of the id in the current language; the empty text when either is missing (no fallback).</summary>
     public string GetById(string? id) => id != null && mInfos.TryGetValue(id, out LocalConfigInfo? info) ? info.Get(m_LocalName) : "";
 

@@ -1,20 +1,12 @@
 namespace Game;
 
 /// <summary>The machine placements "Xml/MachineConfig.xml".</summary>
-public sealed class MachineConfig : PlacementConfig<MachineTemplateInfo, MachineIds>
+public sealed class MachineConfig : PlacementConfig<MachineConfig, MachineTemplateInfo, MachineIds>
 {
-    internal static MachineConfig? s_MachineConfig;
-
-    public static MachineConfig? singleton => s_MachineConfig;
+    public static MachineConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_MachineConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_MachineConfig == this) s_MachineConfig = null;
-    }
 
     protected override string File => "Xml/MachineConfig.xml";
 

@@ -1,25 +1,16 @@
 namespace Game;
 
 /// <summary>The companions' growth per level "Xml/MercenaryAttrByLevelConfig.xml", read in the first frame.</summary>
-public sealed class MercenaryAttrByLevelConfig : TableLoader
+public sealed class MercenaryAttrByLevelConfig : TableConfig<MercenaryAttrByLevelConfig>
 {
     public const string File = "Xml/MercenaryAttrByLevelConfig.xml";
 
-    internal static MercenaryAttrByLevelConfig? s_MercenaryAttrByLevelConfig;
-
     private readonly OrderedDictionary<int, MercenaryAttrByLevelConfigInfo> mInfos = new();
 
-    public static MercenaryAttrByLevelConfig? singleton => s_MercenaryAttrByLevelConfig;
+    public static MercenaryAttrByLevelConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_MercenaryAttrByLevelConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_MercenaryAttrByLevelConfig == this) s_MercenaryAttrByLevelConfig = null;
-    }
-
     /// <summary>The growth row, or null (then the companion does not grow).</summary>
     public MercenaryAttrByLevelConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -1,24 +1,16 @@
 namespace Game;
 
 /// <summary>The companion templates "Xml/Mercenary.xml", read in the first frame.</summary>
-public sealed class MercenaryConfig : TableLoader
+public sealed class MercenaryConfig : TableConfig<MercenaryConfig>
 {
     public const string File = "Xml/Mercenary.xml";
 
-    internal static MercenaryConfig? s_MercenaryConfig;
-
     private readonly OrderedDictionary<int, MercenaryConfigInfo> mInfos = new();
 
-    public static MercenaryConfig? singleton => s_MercenaryConfig;
+    public static MercenaryConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_MercenaryConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_MercenaryConfig == this) s_MercenaryConfig = null;
-    }
 
     public MercenaryConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

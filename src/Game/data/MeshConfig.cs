@@ -1,23 +1,15 @@
 namespace Game;
 
 /// <summary>The model table "Xml/Mesh.xml": the one model-id space of monsters, companions, the player and drops.</summary>
-public sealed class MeshConfig : TableLoader
+public sealed class MeshConfig : TableConfig<MeshConfig>
 {
     public const string File = "Xml/Mesh.xml";
 
-    internal static MeshConfig? s_MeshConfig;
-
     private readonly OrderedDictionary<int, MeshConfigInfo> mInfos = new();
 
-    public static MeshConfig? singleton => s_MeshConfig;
+    public static MeshConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_MeshConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_MeshConfig == this) s_MeshConfig = null;
-    }
 
     public MeshConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

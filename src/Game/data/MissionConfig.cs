@@ -4,20 +4,14 @@ namespace Game;
 /// The mission tables "Xml/Mission" and "Xml/MissionTarget", read in the first frame. A repeated id is
 /// reported and keeps the first row; the rest of the file, and the target table, still load.
 /// </summary>
-public sealed class MissionConfig : TableLoader
+public sealed class MissionConfig : TableConfig<MissionConfig>
 {
     public const string File = "Xml/Mission";
     public const string TargetFile = "Xml/MissionTarget";
 
-    public static MissionConfig? Instance { get; internal set; }
+    public static MissionConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => Instance = this;
-
-    protected override void Unpublish()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private readonly OrderedDictionary<int, Mission> MissionList = new();
     private readonly OrderedDictionary<int, MissionTarget> MissionTargetList = new();

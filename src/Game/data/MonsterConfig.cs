@@ -1,25 +1,17 @@
 namespace Game;
 
 /// <summary>The monster templates "Xml/Monster.xml" and their AI parameter rows "Xml/MonsterAction.xml", read in the first frame.</summary>
-public sealed class MonsterConfig : TableLoader
+public sealed class MonsterConfig : TableConfig<MonsterConfig>
 {
     public const string File = "Xml/Monster.xml";
     public const string ActionFile = "Xml/MonsterAction.xml";
 
-    internal static MonsterConfig? s_MonsterConfig;
-
     private readonly OrderedDictionary<int, MonsterConfigInfo> mInfos = new();
     private readonly OrderedDictionary<int, MonsterAction> mActionInfos = new();
 
-    public static MonsterConfig? singleton => s_MonsterConfig;
+    public static MonsterConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_MonsterConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_MonsterConfig == this) s_MonsterConfig = null;
-    }
 
     public MonsterConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

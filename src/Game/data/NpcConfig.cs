@@ -1,20 +1,12 @@
 namespace Game;
 
 /// <summary>The NPC placements "Xml/NpcConfig.xml".</summary>
-public sealed class NpcConfig : PlacementConfig<NpcTemplateInfo, NpcIds>
+public sealed class NpcConfig : PlacementConfig<NpcConfig, NpcTemplateInfo, NpcIds>
 {
-    internal static NpcConfig? s_NpcConfig;
-
-    public static NpcConfig? singleton => s_NpcConfig;
+    public static NpcConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_NpcConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_NpcConfig == this) s_NpcConfig = null;
-    }
 
     protected override string File => "Xml/NpcConfig.xml";
 

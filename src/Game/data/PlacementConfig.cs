@@ -5,7 +5,8 @@ namespace Game;
 /// keeps one entry in the scene lists: its place when the scene stays, moved when the later row names
 /// another scene. Loaded at creation.
 /// </summary>
-public abstract class PlacementConfig<TInfo, TIds> : TableLoader
+public abstract class PlacementConfig<TSelf, TInfo, TIds> : TableConfig<TSelf>
+    where TSelf : PlacementConfig<TSelf, TInfo, TIds>
     where TInfo : class, IPlacedInfo, new()
     where TIds : PlacedIds, new()
 {

@@ -4,26 +4,18 @@ namespace Game;
 /// Real-money price texts per currency, "Xml/PriceConfig.xml". Every row carries its own "ID": a row
 /// without one is reported and skipped instead of replacing the row before it.
 /// </summary>
-public sealed class PriceConfig : TableLoader
+public sealed class PriceConfig : TableConfig<PriceConfig>
 {
     public const string File = "Xml/PriceConfig.xml";
 
     /// <summary>The currency attributes a row may carry; "元" is the yuan.</summary>
     public static readonly IReadOnlyList<string> Currencies = ["AUD", "ZAR", "EUR", "USD", "NZD", "GBP", "CAD", "HKD", "SGD", "元"];
 
-    internal static PriceConfig? s_PriceConfig;
-
     private readonly OrderedDictionary<int, PriceInfo> mInfos = new();
 
-    public static PriceConfig? singleton => s_PriceConfig;
+    public static PriceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_PriceConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_PriceConfig == this) s_PriceConfig = null;
-    }
 
     public PriceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

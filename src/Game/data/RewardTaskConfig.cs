@@ -1,19 +1,13 @@
 namespace Game;
 
 /// <summary>The reward task table "Xml/RewardTask"; instance and table both arrive in the first frame.</summary>
-public sealed class RewardTaskConfig : TableLoader
+public sealed class RewardTaskConfig : TableConfig<RewardTaskConfig>
 {
     public const string File = "Xml/RewardTask";
 
-    public static RewardTaskConfig? Instance;
+    public static RewardTaskConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InstanceInFirstFrame;
-    protected override void Publish() => Instance = this;
-
-    protected override void Unpublish()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private readonly OrderedDictionary<int, RewardTaskInfo> ReawardTaskList = new();
 

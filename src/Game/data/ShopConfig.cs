@@ -1,20 +1,14 @@
 namespace Game;
 
 /// <summary>The shop goods "Xml/Shop", loaded at creation; a repeated ID keeps the first good.</summary>
-public sealed class ShopConfig : TableLoader
+public sealed class ShopConfig : TableConfig<ShopConfig>
 {
     public const string File = "Xml/Shop";
 
-    public static ShopConfig? Instance { get; internal set; }
+    public static ShopConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => Instance = this;
-
-    protected override void Unpublish()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private readonly OrderedDictionary<int, Shop> ShopList = new();
     private List<Shop> mShopList = new();

@@ -3,24 +3,15 @@ using System.Diagnostics;
 namespace Game;
 
 /// <summary>The skill table "Xml/Skill.xml"; the instance is set at creation, the table read in the first frame.</summary>
-public sealed class SkillConfig : TableLoader
+public sealed class SkillConfig : TableConfig<SkillConfig>
 {
     public const string File = "Xml/Skill.xml";
 
-    internal static SkillConfig? s_SkillConfig;
-
     private readonly OrderedDictionary<int, SkillTemplateInfo> mInfos = new();
 
-    public static SkillConfig? singleton => s_SkillConfig;
+    public static SkillConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_SkillConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_SkillConfig == this) s_SkillConfig = null;
-    }
-
     /// <summary>The shared, read-only skill record, or null.</summary>
     public SkillTemplateInfo? GetSkillInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -1,24 +1,16 @@
 namespace Game;
 
 /// <summary>The companion skill level-up table "Xml/SkillLevelUpConfig.xml", keyed by companion and slot.</summary>
-public sealed class SkillLevelUpConfig : TableLoader
+public sealed class SkillLevelUpConfig : TableConfig<SkillLevelUpConfig>
 {
     public const string File = "Xml/SkillLevelUpConfig.xml";
 
-    internal static SkillLevelUpConfig? s_SkillLevelUpConfig;
-
     private readonly OrderedDictionary<int, SkillLevelUpOneInfo> mInfos = new();
 
-    public static SkillLevelUpConfig? singleton => s_SkillLevelUpConfig;
+    public static SkillLevelUpConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
     protected override bool KeepsOwnObject => true;
-    protected override void Publish() => s_SkillLevelUpConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_SkillLevelUpConfig == this) s_SkillLevelUpConfig = null;
-    }
 
     public SkillLevelUpConfigInfo? GetInfo(int id, int index) => mInfos.GetValueOrDefault(id)?.GetByIndex(index);
 

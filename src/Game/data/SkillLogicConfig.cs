@@ -1,23 +1,15 @@
 namespace Game;
 
 /// <summary>Skill-logic object paths by id ("Xml/SkillLogic.xml"); a row's values are its child elements "id" and "sourcePath".</summary>
-public sealed class SkillLogicConfig : TableLoader
+public sealed class SkillLogicConfig : TableConfig<SkillLogicConfig>
 {
     public const string File = "Xml/SkillLogic.xml";
 
-    internal static SkillLogicConfig? s_SkillLogicConfig;
-
     private readonly OrderedDictionary<int, string> mInfos = new();
 
-    public static SkillLogicConfig? singleton => s_SkillLogicConfig;
+    public static SkillLogicConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override void Publish() => s_SkillLogicConfig = this;
-
-    protected override void Unpublish()
-    {
-        if (s_SkillLogicConfig == this) s_SkillLogicConfig = null;
-    }
 
     public string GetSourcePath(int id) => mInfos.GetValueOrDefault(id) ?? "";
 

@@ -3,27 +3,14 @@ using Engine;
 namespace Game;
 
 /// <summary>The achievement chains and their states.</summary>
-public class AchievementConfig : Component
+public class AchievementConfig : Singleton<AchievementConfig>
 {
-    static AchievementConfig? s_Instance;
-
     readonly Dictionary<int, AchievementGroup> groups = new();
 
-    public static AchievementConfig? Instance => s_Instance.Exists() ? s_Instance : null;
+    public static AchievementConfig? Instance => Current;
 
     /// <summary>The chain ids, in table order.</summary>
     public List<int> GroupIDList { get; } = new();
-
-    protected override void Awake()
-    {
-        s_Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this)) s_Instance = null;
-    }
 
     public AchievementGroup? GetAchievementGroup(int GroupID) => groups.GetValueOrDefault(GroupID);
 

@@ -6,11 +6,9 @@ namespace Game;
 /// The achievement counters that the save file keeps. Re-evaluating the achievements after a change
 /// belongs to the achievement system; this holds and counts.
 /// </summary>
-public class AchievementMgr : Component
+public class AchievementMgr : Singleton<AchievementMgr>
 {
-    static AchievementMgr? s_AchievementMgr;
-
-    public static AchievementMgr? singleton => s_AchievementMgr.Exists() ? s_AchievementMgr : null;
+    public static AchievementMgr? singleton => Current;
 
     public int GetGold;
     public int GetDiamond;
@@ -27,17 +25,6 @@ public class AchievementMgr : Component
     public int GetClearNami;
     /// <summary>Not saved.</summary>
     public int GetWaKuang;
-
-    protected override void Awake()
-    {
-        s_AchievementMgr = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_AchievementMgr, this)) s_AchievementMgr = null;
-    }
 
     public void SetGold(int Number) => GetGold = SaturatingAdd(GetGold, Number);
 

@@ -6,26 +6,13 @@ namespace Game;
 /// The tutorial guide of the guide scene. Of its steps the scene switch needs the start: the guide
 /// begins at its first fight step with guiding on.
 /// </summary>
-public class GuideMgr : Component
+public class GuideMgr : Singleton<GuideMgr>
 {
-    static GuideMgr? s_GuideMgr;
-
     /// <summary>The next step that may run.</summary>
     public int GuideID = 1;
     public bool m_isGuideing;
 
-    public static GuideMgr? singleton => s_GuideMgr.Exists() ? s_GuideMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_GuideMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_GuideMgr == this) s_GuideMgr = null;
-    }
+    public static GuideMgr? singleton => Current;
 
     public void StartGuide()
     {

@@ -7,25 +7,12 @@ namespace Game;
 /// Creates every monster: a pooled one of the same id when the pool holds one, otherwise a copy of the
 /// monster object template dressed with the id and the scene's level; either way registered as an actor.
 /// </summary>
-public class MonsterFactory : Component
+public class MonsterFactory : Singleton<MonsterFactory>
 {
-    static MonsterFactory? s_MonsterFactory;
-
     /// <summary>The monster object template: an actor hub with its controller and attributes.</summary>
     public Template? m_MonsterTemplate;
 
-    public static MonsterFactory? singleton => s_MonsterFactory.Exists() ? s_MonsterFactory : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_MonsterFactory = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_MonsterFactory == this) s_MonsterFactory = null;
-    }
+    public static MonsterFactory? singleton => Current;
 
     /// <summary>
     /// The monster's hub, registered under the first free id; none when the id has no monster row or the

@@ -4,25 +4,12 @@ using Engine;
 namespace Game;
 
 /// <summary>Creates the NPCs the NPC table places in a scene and removes them again.</summary>
-public class NpcMgr : Component
+public class NpcMgr : Singleton<NpcMgr>
 {
-    static NpcMgr? s_NpcMgr;
-
     /// <summary>The NPCs of the current scene by NPC id; an id whose model could not be made holds none.</summary>
     public readonly Dictionary<int, GameObject?> mInfos = new();
 
-    public static NpcMgr? singleton => s_NpcMgr.Exists() ? s_NpcMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_NpcMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_NpcMgr == this) s_NpcMgr = null;
-    }
+    public static NpcMgr? singleton => Current;
 
     /// <summary>Replaces the NPCs by those of the scene.</summary>
     public void CreateAllNpcInScene(int sceneId)

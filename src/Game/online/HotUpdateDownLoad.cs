@@ -9,32 +9,20 @@ namespace Game;
 /// folder the per-user data folder. On the desktop a bundle is a file holding one object template,
 /// packed as LZMA-alone when it was downloaded.
 /// </summary>
-public class HotUpdateDownLoad : Component
+public class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
 {
     public const string BundleExtension = ".assetbundle";
     public const string UnpackFolder = "UnCompressFile";
 
-    static HotUpdateDownLoad? s_HotUpdateDownLoad;
     static int? s_Opt;
 
-    public static HotUpdateDownLoad? singleton => s_HotUpdateDownLoad.Exists() ? s_HotUpdateDownLoad : null;
+    public static HotUpdateDownLoad? singleton => Current;
 
     /// <summary>The switch as configured; set directly only by tests of the bundle roads.</summary>
     public static int m_Opt
     {
         get => s_Opt ??= Settings.GetInt("HotUpdateOpt", 0);
         set => s_Opt = value;
-    }
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_HotUpdateDownLoad = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_HotUpdateDownLoad == this) s_HotUpdateDownLoad = null;
     }
 
     /// <summary>1: scenes and models from the downloaded copy; any other value: from the built-in store.</summary>

@@ -3,13 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>The hero's passive skill tree: learnt levels, points, resets and the new-skill notices of the three classes.</summary>
-public class DataBaseSkill : Component
+public class DataBaseSkill : Singleton<DataBaseSkill>
 {
     public const string ResetTimesKey = "BaseSkillResetTimes";
     public const string PushStateKey = "BaseSkillPushState";
     public const string ReSkillKey = "IsReSkill";
-
-    static DataBaseSkill? s_DataSkill;
 
     public int m_SkillPointHave;
     public int m_SkillPointUsed;
@@ -18,20 +16,9 @@ public class DataBaseSkill : Component
     public string? m_PushState;
     public int m_ResetTimes;
 
-    public static DataBaseSkill? singleton => s_DataSkill.Exists() ? s_DataSkill : null;
-
-    protected override void Awake()
-    {
-        s_DataSkill = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    public static DataBaseSkill? singleton => Current;
 
     protected override void Start() => SaveDataMgr.singleton?.LoadBaseSkill();
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataSkill, this)) s_DataSkill = null;
-    }
 
     public int GetSkillLvByID(int skillID) => m_SkillsLeve.GetValueOrDefault(skillID);
 

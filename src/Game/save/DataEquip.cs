@@ -7,10 +7,8 @@ namespace Game;
 /// equipped set (saved) and its battle copy (made at each scene load), the equipment screen's
 /// selection, and the attribute values of an item at its level with its mounted parts.
 /// </summary>
-public class DataEquip : Component
+public class DataEquip : Singleton<DataEquip>
 {
-    static DataEquip? s_DataEquip;
-
     public static readonly eEquipType[] EquipSlots =
     {
         eEquipType.eEquipType_MainGun, eEquipType.eEquipType_SecondGun, eEquipType.eEquipType_Armor, eEquipType.eEquipType_NearWeapon,
@@ -24,23 +22,12 @@ public class DataEquip : Component
     public Dictionary<eEquipType, int> mAttrUpEquiped = new();
     public Dictionary<eEquipType, int> mSceneAttrUpEquiped = new();
 
-    public static DataEquip? singleton => s_DataEquip.Exists() ? s_DataEquip : null;
-
-    protected override void Awake()
-    {
-        s_DataEquip = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    public static DataEquip? singleton => Current;
 
     protected override void Start()
     {
         EngineLog.Info("DataEquip Start");
         InitByConfig();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataEquip, this)) s_DataEquip = null;
     }
 
     /// <summary>Builds one locked record per equipment row, in the lists of their kinds.</summary>
@@ -52,7 +39,7 @@ public class DataEquip : Component
         foreach (int id in table.GetAllInfos().Keys)
         {
             if (table.GetInfo(id) is not { } row) continue;
-            var kind = (eEquipType)row.itemType;
+            var kind = row.itemType;
             if (!mEquipInfos.TryGetValue(kind, out var holder))
                 mEquipInfos[kind] = holder = new EquipOneTypeListInfo { mEquipType = kind };
             holder.Add(new EquipInfo
@@ -118,7 +105,7 @@ public class DataEquip : Component
     {
         if (GetEquipInfo(templateIdIn) is not { } record) return;
         record.isUnLocked = 1;
-        var kind = (eEquipType)EquipmentConfig.singleton!.GetInfo(templateIdIn)!.itemType;
+        var kind = EquipmentConfig.singleton!.GetInfo(templateIdIn)!.itemType;
         EngineLog.Info("武器类型：" + kind);
         int owned = 0;
         if (mEquipInfos.TryGetValue(kind, out var holder))
@@ -170,7 +157,7 @@ public class DataEquip : Component
     public EquipInfo? GetEquipInfo(int templateIdIn)
     {
         if (EquipmentConfig.singleton?.GetInfo(templateIdIn) is not { } row) return null;
-        return mEquipInfos.TryGetValue((eEquipType)row.itemType, out var holder) ? holder.GetByTemplateId(templateIdIn) : null;
+        return mEquipInfos.TryGetValue(row.itemType, out var holder) ? holder.GetByTemplateId(templateIdIn) : null;
     }
 
     public EquipOneTypeListInfo? GetEquipOneTypeListInfoByType(eEquipType typeIn) => mEquipInfos.GetValueOrDefault(typeIn);
@@ -257,7 +244,7 @@ public class DataEquip : Component
         var table = EquipmentConfig.singleton;
         if (table?.GetInfo(templateId) is not { } row) return 0;
         if (GetEquipInfo(templateId) is not { } record) return 0;
-        int partKind = row.itemType == (int)eEquipType.eEquipType_MainGun ? (int)eEquipType.pPartType_Weapon : (int)eEquipType.pPartType_Armor;
+        eEquipType partKind = row.itemType == eEquipType.eEquipType_MainGun ? eEquipType.pPartType_Weapon : eEquipType.pPartType_Armor;
         float level = record.level;
         float G(int g) => g < row.attrLevelUpList.Count ? row.attrLevelUpList[g] : 0f;
         // Parts are added one after the other in single precision, in the slot map's order.

@@ -8,11 +8,9 @@ namespace Game;
 /// Each gun's gauge drains by a shot's cost, refills at the gun's recovery rate, and a gun whose
 /// gauge reaches 0 overheats until it has refilled to 1 - <see cref="m_HotPer"/> of its maximum.
 /// </summary>
-public class DataMainPlayer : Component
+public class DataMainPlayer : Singleton<DataMainPlayer>
 {
     public const string DefaultName = "男主角";
-
-    static DataMainPlayer? s_DataMainPlayer;
 
     public int m_Id;
     public string? m_PlayerName;
@@ -51,7 +49,7 @@ public class DataMainPlayer : Component
     public bool m_IsBulletBeginContinue = true;
     public bool m_IsRemote;
 
-    public static DataMainPlayer? singleton => s_DataMainPlayer.Exists() ? s_DataMainPlayer : null;
+    public static DataMainPlayer? singleton => Current;
 
     public bool IsChargeWeapon => m_ChargeTime != 0;
 
@@ -59,12 +57,6 @@ public class DataMainPlayer : Component
     {
         get => m_IsRemote;
         set => m_IsRemote = value;
-    }
-
-    protected override void Awake()
-    {
-        s_DataMainPlayer = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
@@ -77,11 +69,6 @@ public class DataMainPlayer : Component
     {
         UpdateHot();
         UpdatePower();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataMainPlayer, this)) s_DataMainPlayer = null;
     }
 
     public void LevelUp(int leave)

@@ -3,28 +3,15 @@ using Engine;
 namespace Game;
 
 /// <summary>The player's companions: levels, experience, skill points and slot levels, states, the follower and the companion screen's selection.</summary>
-public class DataMercenary : Component
+public class DataMercenary : Singleton<DataMercenary>
 {
-    static DataMercenary? s_DataMercenary;
-
     public int[] mShowIds = { 1, 2, 3, 4, 5, 6, 7 };
     public int mMercenayIdFollow = -1;
     public int mMercenayIdSelect = 1;
     public int mSkillIndexSelect = -1;
     public Dictionary<int, MercenaryInfo> mMercenaryInfos = new();
 
-    public static DataMercenary? singleton => s_DataMercenary.Exists() ? s_DataMercenary : null;
-
-    protected override void Awake()
-    {
-        s_DataMercenary = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataMercenary, this)) s_DataMercenary = null;
-    }
+    public static DataMercenary? singleton => Current;
 
     public void AddMercenaryInfo(MercenaryInfo pMercenaryInfoNew) => mMercenaryInfos[pMercenaryInfoNew.templateId] = pMercenaryInfoNew;
 

@@ -7,12 +7,11 @@ namespace Game;
 /// The player's progress through the stage missions: the top and chosen mission with its difficulty,
 /// the best stars and score of every stage, and the total of the best scores.
 /// </summary>
-public class DataMission : Component
+public class DataMission : Singleton<DataMission>
 {
     /// <summary>Totals above this are kept but not reported to the leaderboards.</summary>
     public const int MaxReportedPoint = 9999999;
 
-    static DataMission? s_Instance;
     static readonly int guardMask = SharedRandom.Range(1, int.MaxValue);
 
     public int BattleID;
@@ -28,20 +27,16 @@ public class DataMission : Component
     [SerializeField] int maxPointGuard;
     public int GameCenterPoint = -1;
 
-    public static DataMission? Instance => s_Instance.Exists() ? s_Instance : null;
+    public static DataMission? Instance => Current;
 
-    protected override void Awake()
+    protected override bool KeepsOwnObject => false;
+
+    protected override void Created()
     {
-        s_Instance = this;
         StageStars = new();
     }
 
     protected override void Start() => MaxPoint = 0;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this)) s_Instance = null;
-    }
 
     public int TopMissionID
     {
@@ -118,7 +113,7 @@ public class DataMission : Component
         var scenes = SceneConfig.singleton;
         if (scenes == null) return 0;
         int sum = 0;
-        foreach (var row in scenes.GetMissionListByAreaNum(_areaNum, (int)eSceneType.eSceneType_Single))
+        foreach (var row in scenes.GetMissionListByAreaNum(_areaNum, eSceneType.eSceneType_Single))
             if (StageStars.TryGetValue(row.id, out int stars)) sum += stars;
         return sum;
     }

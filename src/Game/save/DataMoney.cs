@@ -7,11 +7,9 @@ namespace Game;
 /// when the balance is short (an amount never falls below 0) and a credit stops at the largest
 /// amount instead of wrapping round.
 /// </summary>
-public class DataMoney : Component
+public class DataMoney : Singleton<DataMoney>
 {
     public static readonly int MoneyTypeNum = Enum.GetValues<eMoneyType>().Length;
-
-    static DataMoney? s_DataMoney;
 
     // Each amount also lives as a masked copy that memory editors do not recognise; reads use the copy.
     static readonly int guardMask = SharedRandom.Range(1, int.MaxValue);
@@ -23,18 +21,7 @@ public class DataMoney : Component
     int[] mMoneyGuard = new int[MoneyTypeNum];
     int[] mChaneMoney = new int[MoneyTypeNum];
 
-    public static DataMoney? singleton => s_DataMoney.Exists() ? s_DataMoney : null;
-
-    protected override void Awake()
-    {
-        s_DataMoney = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataMoney, this)) s_DataMoney = null;
-    }
+    public static DataMoney? singleton => Current;
 
     /// <summary>The amount of a currency, 0 when there is no money record.</summary>
     public static int GetMoneyOrZero(eMoneyType moneyType) => singleton?.GetMoney(moneyType) ?? 0;

@@ -3,21 +3,18 @@ using Engine;
 namespace Game;
 
 /// <summary>The player's reward tasks as the game server reports them, by task id.</summary>
-public class DataRewardTask : Component
+public class DataRewardTask : Singleton<DataRewardTask>
 {
-    static DataRewardTask? s_Instance;
-
     public Dictionary<int, UserRewardTask> RewardTaskList = new();
 
-    public static DataRewardTask? Instance => s_Instance.Exists() ? s_Instance : null;
+    public static DataRewardTask? Instance => Current;
 
     // Reachable only after its first frame, and it lives with the object it is placed on.
-    protected override void Start() => s_Instance = this;
+    protected override bool KeepsOwnObject => false;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this)) s_Instance = null;
-    }
+    protected override bool PublishAtCreation => false;
+
+    protected override void Start() => Current = this;
 
     public void ClearAll() => RewardTaskList.Clear();
 

@@ -3,20 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>A persistent singleton without state of its own.</summary>
-public class DataSkill : Component
+public class DataSkill : Singleton<DataSkill>
 {
-    static DataSkill? s_DataSkill;
-
-    public static DataSkill? singleton => s_DataSkill.Exists() ? s_DataSkill : null;
-
-    protected override void Awake()
-    {
-        s_DataSkill = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_DataSkill, this)) s_DataSkill = null;
-    }
+    public static DataSkill? singleton => Current;
 }

@@ -4,30 +4,17 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>The on-screen log of the developer tools: it keeps the last 600 characters.</summary>
-public class UI_OutPut : Component
+public class UI_OutPut : Singleton<UI_OutPut>
 {
     public const int MaxLength = 600;
-
-    static UI_OutPut? s_UI_OutPut;
 
     /// <summary>The label that shows the log; the text is kept without one too.</summary>
     public UILabel? message;
     string m_Text = "";
 
-    public static UI_OutPut? singleton => s_UI_OutPut.Exists() ? s_UI_OutPut : null;
+    public static UI_OutPut? singleton => Current;
 
     public string Text => m_Text;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_UI_OutPut = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_UI_OutPut == this) s_UI_OutPut = null;
-    }
 
     public void AddMessage(string messageIn)
     {

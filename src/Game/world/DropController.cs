@@ -3,11 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>The battle's drop manager: what the player picked up in this battle.</summary>
-public class DropController : Component
+public class DropController : Singleton<DropController>
 {
-    static DropController? s_Instance;
+    public static DropController? Instance => Current;
 
-    public static DropController? Instance => s_Instance.Exists() ? s_Instance : null;
+    protected override bool KeepsOwnObject => false;
 
     public int Gold;
     public int Crystal;
@@ -16,11 +16,4 @@ public class DropController : Component
     public int Metal;
     public int Chip;
     public int PZCrystal;
-
-    protected override void Awake() => s_Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this)) s_Instance = null;
-    }
 }

@@ -7,24 +7,11 @@ namespace Game;
 /// The factory of effects: an effect table id becomes a live object, taken from the effect pool when
 /// it holds one, otherwise a copy of the id's template, loaded once per scene and cached.
 /// </summary>
-public class EffectSourceMgr : Component
+public class EffectSourceMgr : Singleton<EffectSourceMgr>
 {
-    static EffectSourceMgr? s_EffectSourceMgr;
-
     public readonly Dictionary<int, Template> mInfos = new();
 
-    public static EffectSourceMgr? singleton => s_EffectSourceMgr.Exists() ? s_EffectSourceMgr : null;
-
-    protected override void Awake()
-    {
-        GameObject.DontDestroyOnLoad(GameObject);
-        s_EffectSourceMgr = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_EffectSourceMgr == this) s_EffectSourceMgr = null;
-    }
+    public static EffectSourceMgr? singleton => Current;
 
     /// <summary>
     /// An effect of the id at the place, reused from the pool unless <paramref name="notUsePool"/>;

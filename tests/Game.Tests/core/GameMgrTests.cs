@@ -88,14 +88,18 @@ public sealed class GameMgrTests : IDisposable
     }
 
     [Theory]
-    [InlineData(25, true)]     // half a second later: quit
-    [InlineData(75, false)]    // a second and a half later: only the tip again, and a new second begins
-    public void ASecondEscapeWithinASecondQuits(int framesApart, bool quits)
+    [InlineData(25, 1f, true)]     // half a second later: quit
+    [InlineData(75, 1f, false)]    // a second and a half later: only the tip again, and a new second begins
+    [InlineData(25, 0f, true)]     // paused: the second is real time, so half a real second still quits
+    [InlineData(75, 0f, false)]    // paused: a second and a half of real time is too late, though no game time passed
+    [InlineData(75, 0.2f, false)]  // slowed: 0.3 s of game time but 1.5 s of real time
+    public void ASecondEscapeWithinARealSecondQuits(int framesApart, float timeScale, bool quits)
     {
         var input = new ScriptedInput();
         w.World.InputSource = input;
         var mgr = w.Make("Game", null, typeof(GameMgr)).GetComponent<GameMgr>()!;
         w.Step();
+        Time.TimeScale = timeScale;
         int first = Time.FrameCount + 2;
         input.Press(first, KeyCode.Escape).Press(first + framesApart, KeyCode.Escape);
         try

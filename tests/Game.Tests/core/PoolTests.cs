@@ -157,7 +157,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void DropsAreReusedOnlyWhenHiddenAndOneDestroyedDropLeavesTheOthersReusable()
+    public void DropsAreReusedOnlyWhenHiddenAndADestroyedDropLeavesThePoolByItself()
     {
         w.WriteContent("Xml/Mesh.xml", "<root><Mesh id='11' meshName='Model/Drop/Coin'/></root>");
         w.WriteContent("Model/Drop/Coin.xml", "<Template><Object name='Coin'><Component type='DropItemController'/></Object></Template>");
@@ -187,10 +187,17 @@ public sealed class PoolTests : IDisposable
         Assert.Empty(pool.InactiveObject[3]);
 
         pool.ChangeToInactive(picked);
-        EngineObject.Destroy(b);
-        pool.Remove(b);
+        EngineObject.Destroy(b);   // lying in the level
         w.Step();
         Assert.Empty(pool.ActiveObject[3]);
         Assert.Same(a, pool.Instantiate(coin));
+
+        pool.ChangeToInactive(picked);
+        EngineObject.Destroy(a);   // hidden for reuse
+        w.Step();
+        Assert.Empty(pool.InactiveObject[3]);
+        GameObject c = pool.Instantiate(coin)!;
+        Assert.NotSame(a, c);
+        Assert.Equal([c], pool.ActiveObject[3]);
     }
 }

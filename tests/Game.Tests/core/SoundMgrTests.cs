@@ -115,12 +115,25 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void PutPoolHandsEachCallerItsOwnPlayerAndClearPoolDestroysThem()
+    public void PutPoolReusesASilentHeldPlayerMakesOneWhileAllAreBusyAndClearPoolDestroysThem()
     {
         var one = mgr.PutPool(" " + Shot)!;
+        Assert.False(one.IsPlaying);
+        // Asked again (the next gun change) while the first is silent: the same player, no new one.
+        Assert.Same(one, mgr.PutPool(Shot));
+
+        one.PlayTime(1f, "");
+        w.Step();
+        Assert.True(one.IsPlaying);
         var two = mgr.PutPool(Shot)!;
         Assert.NotSame(one, two);
+        Assert.False(two.IsPlaying);
+        Assert.Same(two, mgr.PutPool(Shot));
+
+        w.Run(1.5f);   // the timed loop has ended: both are silent again, the older comes first
         Assert.False(one.IsPlaying);
+        Assert.Same(one, mgr.PutPool(Shot));
+        Assert.Equal(2, mgr.Transform.ChildCount);
         Assert.False(mgr.AudioIdleObject.ContainsKey(Shot));
         // A played sound of the same cue never takes the held player.
         var played = Play(Shot);

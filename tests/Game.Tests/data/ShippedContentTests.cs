@@ -54,8 +54,8 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     public void Equipment_names_skills_models_preloads_and_costs_that_exist()
     {
         var equipment = t.Equipment.GetAllInfos().Values.ToList();
-        if (!equipment.Any(e => e.itemType == 1)) Fault("EquipmentConfig: no main gun, the power bars need one");
-        if (!equipment.Any(e => e.itemType == 3)) Fault("EquipmentConfig: no armour, the power bars need one");
+        if (!equipment.Any(e => e.itemType == eEquipType.eEquipType_MainGun)) Fault("EquipmentConfig: no main gun, the power bars need one");
+        if (!equipment.Any(e => e.itemType == eEquipType.eEquipType_Armor)) Fault("EquipmentConfig: no armour, the power bars need one");
         foreach (EquipmentTemplateInfo e in equipment)
         {
             string from = Row("equipment", e.id);
@@ -68,11 +68,11 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             foreach (int b in e.bulletPreloads) Bullet(from, b);
             foreach (int f in e.effectPreloads) Effect(from, f);
             foreach (int m in e.monsterPreloads) Monster(from, m);
-            if (e.itemType is 1 or 2 or 5)
+            if (e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon)
                 foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
                     Need(t.Weapons.GetSourcePath(w) != "", from, "weapon model", w);
-            if (e.itemType == 3) Model(from, e.sourceId);
-            if (e.itemType is 1 or 3 && e.CardSlotList.Count < EquipmentTemplateInfo.levelMax + 1)
+            if (e.itemType == eEquipType.eEquipType_Armor) Model(from, e.sourceId);
+            if (e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_Armor && e.CardSlotList.Count < EquipmentTemplateInfo.levelMax + 1)
                 Fault($"{from}: cardSlotNumber needs {EquipmentTemplateInfo.levelMax + 1} entries (levels 0 to 9)");
             if (e.needGoldList.Count is > 0 and < EquipmentTemplateInfo.levelMax)
                 Fault($"{from}: upgradeRequiresGold needs a cost for every level below {EquipmentTemplateInfo.levelMax}");
@@ -217,7 +217,7 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             foreach (int e in s.poolEffects) Effect(from, e);
             Text(from, s.missionName);
             Text(from, s.missionDes);
-            if (s.sceneType is 2 or 3 or 5 or 7) Need(t.MonsterLevels.GetInfo(s.level) != null, from, "monster level row", s.level);
+            if (s.sceneType is eSceneType.eSceneType_Single or eSceneType.eSceneType_Challenge or eSceneType.eSceneType_SingleOL or eSceneType.eSceneType_NewGuide) Need(t.MonsterLevels.GetInfo(s.level) != null, from, "monster level row", s.level);
         }
         foreach (DropListInfo d in t.Drops.AllLists.Values)
             foreach (var (id, weight) in d.Entries().Where(e => e.id != 0 && e.weight > 0))

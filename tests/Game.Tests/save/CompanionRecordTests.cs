@@ -8,21 +8,21 @@ public class CompanionRecordTests
     sealed class CompanionTables : IDisposable
     {
         readonly (MercenaryConfig?, MercenaryAttrByLevelConfig?, SkillLevelUpConfig?) old =
-            (MercenaryConfig.s_MercenaryConfig, MercenaryAttrByLevelConfig.s_MercenaryAttrByLevelConfig, SkillLevelUpConfig.s_SkillLevelUpConfig);
+            (MercenaryConfig.Current, MercenaryAttrByLevelConfig.Current, SkillLevelUpConfig.Current);
 
         public CompanionTables()
         {
-            MercenaryConfig.s_MercenaryConfig = Tables.Load<MercenaryConfig>(("Xml/Mercenary", Tables.Root(
+            MercenaryConfig.Current = Tables.Load<MercenaryConfig>(("Xml/Mercenary", Tables.Root(
                 "<Mercenary id='2' level='5' attack='100' hpMax='900'/>")));
-            MercenaryAttrByLevelConfig.s_MercenaryAttrByLevelConfig = Tables.Load<MercenaryAttrByLevelConfig>(("Xml/MercenaryAttrByLevelConfig", Tables.Root(
+            MercenaryAttrByLevelConfig.Current = Tables.Load<MercenaryAttrByLevelConfig>(("Xml/MercenaryAttrByLevelConfig", Tables.Root(
                 "<MercenaryAttrByLevelConfig id='2' attack='10' hpMax='50'/>")));
-            SkillLevelUpConfig.s_SkillLevelUpConfig = Tables.Load<SkillLevelUpConfig>(("Xml/SkillLevelUpConfig", Tables.Root(
+            SkillLevelUpConfig.Current = Tables.Load<SkillLevelUpConfig>(("Xml/SkillLevelUpConfig", Tables.Root(
                 "<SkillLevelUpConfig id='2' index='0' skillId='50:51:52' skillCost='0:3:5' needLevel='1'/>",
                 "<SkillLevelUpConfig id='2' index='1' skillId='60:61' skillCost='0:4' needLevel='10'/>")));
         }
 
         public void Dispose() =>
-            (MercenaryConfig.s_MercenaryConfig, MercenaryAttrByLevelConfig.s_MercenaryAttrByLevelConfig, SkillLevelUpConfig.s_SkillLevelUpConfig) = old;
+            (MercenaryConfig.Current, MercenaryAttrByLevelConfig.Current, SkillLevelUpConfig.Current) = old;
     }
 
     [Theory]

@@ -60,9 +60,9 @@ public class EquipmentRecordTests
             "<EquipmentLevelUpConfig id='2' attrId='999' attrLevelMax='9' attrValue1='5' attrCost1='1'/>")));
         var attrs = Tables.Load<AttrConfig>(("Xml/AttrConfig", Tables.Root(
             "<AttrConfig id='101' programId='1' addOrMult='1'/>", "<AttrConfig id='4' programId='4'/>")));
-        var (oldLevelUps, oldAttrs) = (EquipmentLevelUpConfig.s_EquipmentLevelUpConfig, AttrConfig.s_AttrConfig);
-        EquipmentLevelUpConfig.s_EquipmentLevelUpConfig = levelUps;
-        AttrConfig.s_AttrConfig = attrs;
+        var (oldLevelUps, oldAttrs) = (EquipmentLevelUpConfig.Current, AttrConfig.Current);
+        EquipmentLevelUpConfig.Current = levelUps;
+        AttrConfig.Current = attrs;
         try
         {
             var gun = rig.Equip.GetEquipInfo(1)!;
@@ -72,8 +72,8 @@ public class EquipmentRecordTests
         }
         finally
         {
-            EquipmentLevelUpConfig.s_EquipmentLevelUpConfig = oldLevelUps;
-            AttrConfig.s_AttrConfig = oldAttrs;
+            EquipmentLevelUpConfig.Current = oldLevelUps;
+            AttrConfig.Current = oldAttrs;
         }
     }
 

@@ -27,8 +27,8 @@ public class MissionAndSkillTests
     public void MissionRowsRewardsAndAreaStarsComeFromTheSceneTable()
     {
         using var rig = new SaveRig();
-        var old = SceneConfig.s_SceneConfig;
-        SceneConfig.s_SceneConfig = Tables.Load<SceneConfig>(("Xml/Scene", Tables.Root(
+        var old = SceneConfig.Current;
+        SceneConfig.Current = Tables.Load<SceneConfig>(("Xml/Scene", Tables.Root(
             "<Scene id='1001' battleId='1' sceneType='2' missionReward='1:100,2:5,1:200,0:9,9:4'/>",
             "<Scene id='1002' battleId='1' sceneType='2'/>",
             "<Scene id='1003' battleId='1' sceneType='3'/>",
@@ -57,7 +57,7 @@ public class MissionAndSkillTests
         }
         finally
         {
-            SceneConfig.s_SceneConfig = old;
+            SceneConfig.Current = old;
         }
     }
 

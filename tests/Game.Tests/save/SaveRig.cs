@@ -55,13 +55,13 @@ sealed class SaveRig : IDisposable
         string? Fetch(string path) => files.GetValueOrDefault(path);
         Equipment = new EquipmentConfig();
         Equipment.Load(Fetch);
-        EquipmentConfig.s_EquipmentConfig = Equipment;
+        EquipmentConfig.Current = Equipment;
         var levelTable = new LevelUpConfig();
         levelTable.Load(Fetch);
-        LevelUpConfig.s_LevelUpConfig = levelTable;
+        LevelUpConfig.Current = levelTable;
         var convertTable = new ConvertDiamondConfig();
         convertTable.Load(Fetch);
-        ConvertDiamondConfig.Instance = convertTable;
+        ConvertDiamondConfig.Current = convertTable;
 
         var managers = new GameObject("Managers");
         Save = managers.AddComponent<SaveDataMgr>();

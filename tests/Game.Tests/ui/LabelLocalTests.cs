@@ -23,7 +23,7 @@ public class LabelLocalTests
     public void Labels_show_their_id_and_follow_a_language_change_now_when_open_and_on_reopening_when_buffered()
     {
         using var run = new UITestRun();
-        LocalConfig.s_LocalConfig = Table();
+        LocalConfig.Current = Table();
         try
         {
             var open = run.Open("UI_Main");
@@ -45,14 +45,14 @@ public class LabelLocalTests
             run.Mgr.OpenUIByName("UI_Create", false, null);
             Assert.Equal("Settings", b.m_Label.Text);
         }
-        finally { LocalConfig.s_LocalConfig = null; }
+        finally { LocalConfig.Current = null; }
     }
 
     [Fact]
     public void An_id_changed_at_run_time_shows_at_once_and_an_unknown_id_reads_empty()
     {
         using var run = new UITestRun();
-        LocalConfig.s_LocalConfig = Table();
+        LocalConfig.Current = Table();
         try
         {
             var local = Localised(run.Open("UI_Main"), "A", "T1");
@@ -62,6 +62,6 @@ public class LabelLocalTests
             local.LocalId = "NOPE";
             Assert.Equal("", local.m_Label.Text);
         }
-        finally { LocalConfig.s_LocalConfig = null; }
+        finally { LocalConfig.Current = null; }
     }
 }

@@ -35,6 +35,27 @@ public class UIComponentTests
         Assert.Equal(plays, Played(run, "Btn_ClickBsc"));
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]     // hidden: no click and no sound, though enabled
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    public void Only_a_shown_enabled_button_clicks_and_sounds(bool enabled, bool hidden, bool clicks)
+    {
+        using var run = new UITestRun();
+        new GameObject("SoundMgr").AddComponent<SoundMgr>();
+        ButtonWithSound("Btn_ClickBsc", Trigger.OnClick, out var b);
+        int clicked = 0;
+        b.onClick.Add(() => clicked++);
+        // The order of the two calls must not matter: enabling a hidden button leaves it hidden.
+        UIExtent.Show(b, !hidden);
+        b.isEnabled = enabled;
+        UIEventSystem.Click(b.GameObject);
+        Assert.Equal(clicks ? 1 : 0, clicked);
+        Assert.Equal(clicks ? 1 : 0, Played(run, "Btn_ClickBsc"));
+        Assert.Equal(clicks, b.GameObject.GetComponent<UIBoxCollider>()!.Enabled);
+    }
+
     [Fact]
     public void Without_a_sound_name_the_attached_clip_plays_at_its_pitch_and_the_name_is_asked_for()
     {

@@ -65,18 +65,24 @@ public class UIMgrTests
         Assert.False(run.Mgr.mCloses.ContainsKey("UI_Main"));
     }
 
-    [Fact]
-    public void Closing_for_good_destroys_and_the_next_open_loads_a_new_window()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // buffered first: closing for good forgets the buffer record too
+    public void Closing_for_good_destroys_and_the_next_open_loads_a_new_open_window(bool bufferedFirst)
     {
         using var run = new UITestRun();
         var w = run.Open("UI_Main");
+        if (bufferedFirst) run.Mgr.CloseUIByName("UI_Main", true);
         run.Mgr.CloseUIByName("UI_Main", false);
         run.Step();
         Assert.False(w.Exists());
         Assert.Null(run.Mgr.GetUI("UI_Main"));
         Assert.False(run.Mgr.IsOpen("UI_Main"));
+        Assert.False(run.Mgr.mCloses.ContainsKey("UI_Main"));
         var w2 = run.Open("UI_Main");
         Assert.NotSame(w, w2);
+        Assert.True(w2.GameObject.ActiveInHierarchy);
+        Assert.True(run.Mgr.IsOpen("UI_Main"));
     }
 
     [Fact]

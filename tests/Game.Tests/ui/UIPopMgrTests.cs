@@ -128,6 +128,44 @@ public class UIPopMgrTests
         Assert.False(run.Pop.IsBlocking);     // timed out: released
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_waiting_indicator_never_takes_away_a_dark_cover_someone_else_asked_for(bool coverFirst)
+    {
+        using var run = new UITestRun();
+        if (coverFirst) run.Pop.OpenColliderWin_WithBlack();
+        run.Pop.PopFlower(10);
+        if (!coverFirst) run.Pop.OpenColliderWin_WithBlack();
+        Assert.True(run.Pop.IsCovered);
+        run.Pop.CloseFlower();
+        Assert.True(run.Pop.IsCovered);
+        run.Pop.CloseColliderWin();
+        Assert.False(run.Pop.IsCovered);
+        Assert.False(run.Pop.IsBlocking);
+    }
+
+    [Fact]
+    public void The_dark_cover_goes_when_its_last_owner_lets_it_go_or_changes_its_mind()
+    {
+        using var run = new UITestRun();
+        object a = new(), b = new();
+        run.Pop.OpenColliderWin(true, a);
+        run.Pop.OpenColliderWin(true, b);
+        run.Pop.OpenColliderWin(false, a);   // a keeps blocking, without the cover
+        Assert.True(run.Pop.IsCovered);
+        run.Pop.CloseColliderWin(b);
+        Assert.False(run.Pop.IsCovered);
+        Assert.True(run.Pop.IsBlocking);
+        // The callers without an owner share one claim: the last call says whether it covers.
+        run.Pop.OpenColliderWin_WithBlack();
+        run.Pop.OpenColliderWin_WithOutBlack();
+        Assert.False(run.Pop.IsCovered);
+        run.Pop.CloseColliderWin();
+        run.Pop.CloseColliderWin(a);
+        Assert.False(run.Pop.IsBlocking);
+    }
+
     [Fact]
     public void The_indicator_turns_a_sixth_per_tenth_of_a_second_at_most_one_step_a_frame()
     {
@@ -168,6 +206,11 @@ public class UIPopMgrTests
         Assert.Equal(0, UIExtent.Sprite(b)!.Alpha);
         Assert.True(b.GameObject.ActiveSelf);
         run.ClickAt(new Vector2(200, 100));
+        Assert.Equal(0, clicks);
+        // Something enables it while hidden (a window refreshing its buttons): still no click.
+        b.isEnabled = true;
+        run.ClickAt(new Vector2(200, 100));
+        UIEventSystem.Click(b.GameObject);
         Assert.Equal(0, clicks);
         UIExtent.Show(b, true);
         Assert.Equal(1, UIExtent.Sprite(b)!.Alpha);
@@ -222,7 +265,7 @@ public class UIPopMgrTests
         var box = run.Pop.GetPopTipS()!;
         box.PopTipS("t", "c", null, "", 0, false, 0, -1);
         Assert.Equal("", box.u_LbNormal.Text);   // no table: an empty caption
-        LocalConfig.s_LocalConfig = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(
+        LocalConfig.Current = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(
             "<LocalConfig id='CM002' chinese='确定'/>", "<LocalConfig id='SHOP04' chinese='钻石不足'/>")));
         try
         {
@@ -239,6 +282,6 @@ public class UIPopMgrTests
             Assert.True(unlock.Panel_Failed.ActiveSelf);
             Assert.Equal("钻石不足", unlock.Text_FailedContent.Text);
         }
-        finally { LocalConfig.s_LocalConfig = null; }
+        finally { LocalConfig.Current = null; }
     }
 }

@@ -96,6 +96,9 @@ public sealed class UITestRun : IDisposable
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
     public void Key(KeyCode k) => script.Press(Next, k);
 
+    /// <summary>The key goes down (or up) in the next frame and stays so.</summary>
+    public void Hold(KeyCode k, bool down = true) => script.Key(Next, k, down);
+
     public void Pad(GamepadButton b) => script.Button(Next, b, true).Button(Next + 1, b, false);
 
     public void Gamepads(params string[] names) => script.Gamepads(Next, names);

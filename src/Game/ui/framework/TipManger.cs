@@ -4,19 +4,14 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>A short notice on a label placed in a scene, shown for 2 s (a new one restarts the 2 s).</summary>
-public class TipManger : Component
+public class TipManger : Singleton<TipManger>
 {
     float hideIn = -1;
 
-    public static TipManger? singleton { get; private set; }
+    public static TipManger? singleton => Current;
+
+    protected override bool KeepsOwnObject => false;
     public UILabel? tipMessage;
-
-    protected override void Awake() => singleton = this;
-
-    protected override void OnDestroy()
-    {
-        if (singleton == this) singleton = null;
-    }
 
     protected override void Start()
     {

@@ -12,16 +12,16 @@ public static class UIExtent
 
     /// <summary>
     /// Shows or hides a button through its sprite (the object stays active): opacity and enabled. A
-    /// hidden button takes no clicks either: its tap area goes with its sprite.
+    /// hidden button takes no clicks either, even when something enables it meanwhile, until shown.
     /// </summary>
     public static void Show(UIButton button, bool show)
     {
         if (!button.Exists()) return;
+        button.Hidden = !show;
         var s = Sprite(button);
         if (s is null) return;
         s.Alpha = show ? 1 : 0;
         s.Enabled = show;
-        if (button.GameObject.GetComponent<UIBoxCollider>() is { } tap) tap.Enabled = show && button.isEnabled;
     }
 
     public static void Show(UIWidget widget, bool show)

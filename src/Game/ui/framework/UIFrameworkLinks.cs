@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// Where the window framework meets screens not built yet (the lobby frame, the shops, the stage
-/// map, the settings panel, the attack joystick's touch control).
+/// map, the settings panel).
 /// Each of them registers itself here when it is created and clears itself when destroyed; while
 /// an entry is null the framework skips the step that concerns it, as it does for a screen that is not up.
 /// </summary>
@@ -16,13 +16,10 @@ public static class UIFrameworkLinks
     public static ISettingsPanelLink? Settings { get; set; }
     /// <summary>The shop window that is alive.</summary>
     public static Component? Shop { get; set; }
-    /// <summary>Switches the attack joystick's on-screen drawings.</summary>
-    public static Action<bool>? SetAttackJoystickDrawing { get; set; }
 
     /// <summary>Forgets every link (a new run in tests).</summary>
     public static void Clear()
     {
         Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null;
-        SetAttackJoystickDrawing = null;
     }
 }

@@ -8,11 +8,11 @@ namespace Game;
 /// The window manager. Every window is a scene of its own named like the window
 /// (content/Scenes/UI/&lt;Name&gt;.xml) whose root object of the same name carries the window class.
 /// Opening loads that scene additively over frames and registers the window; closing hides it into
-/// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run.
+/// the buffer (reopened at once) or destroys it and unloads its scene. Lives for the whole run. A debug
+/// build has developer keys: U hides every window, and then I, J, K, L aim the hero.
 /// </summary>
-public class UIMgr : Component
+public class UIMgr : Singleton<UIMgr>
 {
-    static UIMgr? s_UIMgr;
     static readonly string[] s_LoginChain = { "UI_Login", "UI_Create", "UI_ServerList", "UI_RoomList", "UI_RoomReady" };
 
     sealed class PendingLoad
@@ -24,7 +24,7 @@ public class UIMgr : Component
     // Windows being loaded: a repeat request joins the load instead of loading the scene twice.
     readonly Dictionary<string, PendingLoad> m_Loading = new();
 
-    public static UIMgr? singleton => s_UIMgr.Exists() ? s_UIMgr : null;
+    public static UIMgr? singleton => Current;
 
     /// <summary>The camera of the windows: marks and bars over world points are placed in UI space with it.</summary>
     public UICamera? uiCamera;
@@ -39,21 +39,20 @@ public class UIMgr : Component
     public bool m_IsAllUIVisible = true;
     /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
     public bool m_OpenFirstUIOnStart = true;
+    /// <summary>Whether the frame step polls the developer keys (<see cref="DebugKeys"/>): only in a debug build.</summary>
+#if DEBUG
+    internal bool m_DebugKeys = true;
+#else
+    internal bool m_DebugKeys;
+#endif
 
-    protected override void Awake()
+    protected override void Created()
     {
-        GameObject.DontDestroyOnLoad(GameObject);
         if (!uiCamera.Exists()) uiCamera = UICameraChild();
         UI_MissionList = GameObject.Find("UI_MissionList");
         UI_MissionResult = GameObject.Find("UI_MissionResult");
-        s_UIMgr = this;
         // Localised pop-up lists take their captions from the localisation table.
         UIPopupList.Localize = id => LocalConfig.singleton?.GetById(id) ?? id;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_UIMgr == this) s_UIMgr = null;
     }
 
     // The manager's own child "UICamera" (a window scene's top-level one is removed after loading).
@@ -157,6 +156,8 @@ public class UIMgr : Component
         }
         else
         {
+            // A buffer record left behind would make the next load of the name read as closed.
+            mCloses.Remove(uiName);
             EngineObject.Destroy(ui.GameObject);
             UnloadScene(uiName);
         }
@@ -227,7 +228,34 @@ public class UIMgr : Component
         m_IsAllUIVisible = isVisible;
         foreach (var ui in mUIs.Values)
             if (ui.Exists()) ui.GameObject.SetActive(isVisible);
-        UIFrameworkLinks.SetAttackJoystickDrawing?.Invoke(isVisible);
+        AttackStick()?.SetDrawing(isVisible);
+    }
+
+    static IAttackJoystickLink? AttackStick() =>
+        AttackJoystickMgr.singleton?.m_AttackJoystick is { } stick && stick.Exists() ? stick.GetComponent<IAttackJoystickLink>() : null;
+
+    /// <summary>
+    /// The developer keys: U hides and shows every window; while the windows are hidden, I, K, J and L
+    /// hold the attack stick and aim the main player up, down, left and right as the stick would
+    /// (K wins over I, L over J). Letting go of all four releases the stick.
+    /// </summary>
+    internal void DebugKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.U)) SetAllUIVisible(!m_IsAllUIVisible);
+        if (m_IsAllUIVisible) return;
+        bool up = Input.GetKey(KeyCode.I), down = Input.GetKey(KeyCode.K);
+        bool left = Input.GetKey(KeyCode.J), right = Input.GetKey(KeyCode.L);
+        IAttackJoystickLink? stick = AttackStick();
+        if (up || down || left || right)
+        {
+            if (stick is { m_IsPressed: false }) stick.DebugKeyPress();
+        }
+        else if (stick is { m_IsPressed: true }) stick.DebugKeyRelease();
+        if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is not IMainPlayerAimLink aim) return;
+        if (up) aim.m_AttackV = 1;
+        if (down) aim.m_AttackV = -1;
+        if (left) aim.m_AttackH = -1;
+        if (right) aim.m_AttackH = 1;
     }
 
     public void AddFontColorFlash(UILabel label, string? contentSave, string color0, string color1, string color2,
@@ -258,10 +286,7 @@ public class UIMgr : Component
     {
         foreach (var (name, p) in m_Loading.ToList())
             if (p.op.IsDone) FinishLoad(name, p);
-#if DEBUG
-        // Developer key: hide and show every window (never in a release build).
-        if (Input.GetKeyDown(KeyCode.U)) SetAllUIVisible(!m_IsAllUIVisible);
-#endif
+        if (m_DebugKeys) DebugKeys();
         FlashStep();
     }
 

@@ -16,7 +16,7 @@ public class UIPlayAudio : Component, IUIEventHandler
     public float pitch = 1;
     public bool mIsOver;
 
-    public bool canPlay => Enabled && (GameObject.GetComponent<UIButton>() is not { } b || b.isEnabled);
+    public bool canPlay => Enabled && (GameObject.GetComponent<UIButton>() is not { } b || b.Clickable);
 
     protected override void OnEnable()
     {

@@ -8,15 +8,16 @@ namespace Game;
 /// Owns the boxes any part of the game can raise at any time, over every window: the message box, the
 /// one-button box, the unlock box, the text tip, the waiting indicator, and a full-window input
 /// blocker with an optional dark cover. The boxes are made once under this object and only shown and
-/// hidden. The blocker counts its owners: it goes off only when the last one lets it go.
+/// hidden. The blocker counts its owners: it goes off only when the last one lets it go; the dark cover
+/// likewise stays while any owner asked for it.
 /// </summary>
-public class UIPopMgr : Component
+public class UIPopMgr : Singleton<UIPopMgr>
 {
-    static UIPopMgr? s_UIPopMgr;
     readonly HashSet<object> m_BlockerOwners = new();
+    readonly HashSet<object> m_CoverOwners = new();
     static readonly object s_AnyCaller = new();
 
-    public static UIPopMgr? singleton => s_UIPopMgr.Exists() ? s_UIPopMgr : null;
+    public static UIPopMgr? singleton => Current;
 
     public GameObject? go_ColliderWin, go_ColliderBlack, go_PopTip, go_PopTipS, go_PopUnlock, go_TextTip, go_LoadingFlower;
     public UI_PopTip? u_PopTip;
@@ -25,10 +26,8 @@ public class UIPopMgr : Component
     public UI_TextTip? u_TextTip;
     public UI_LoadingFlower? u_LoadingFlower;
 
-    protected override void Awake()
+    protected override void Created()
     {
-        s_UIPopMgr = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         UIBuild.PanelGroup(GameObject, UIStyle.DepthPopups);
         Build();
         u_PopTip = go_PopTip?.GetComponent<UI_PopTip>();
@@ -36,11 +35,6 @@ public class UIPopMgr : Component
         u_PopUnlock = go_PopUnlock?.GetComponent<UI_PopUnlock>();
         u_TextTip = go_TextTip?.GetComponent<UI_TextTip>();
         u_LoadingFlower = go_LoadingFlower?.GetComponent<UI_LoadingFlower>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_UIPopMgr == this) s_UIPopMgr = null;
     }
 
     void Build()
@@ -70,23 +64,38 @@ public class UIPopMgr : Component
 
     public bool IsBlocking => go_ColliderWin.Exists() && go_ColliderWin.ActiveSelf;
 
+    /// <summary>The dark cover shows over the game.</summary>
+    public bool IsCovered => IsBlocking && go_ColliderBlack.Exists() && go_ColliderBlack.ActiveSelf;
+
     public void OpenColliderWin_WithBlack() => OpenColliderWin(true, s_AnyCaller);
     public void OpenColliderWin_WithOutBlack() => OpenColliderWin(false, s_AnyCaller);
     public void CloseColliderWin() => CloseColliderWin(s_AnyCaller);
 
-    /// <summary>Blocker on for <paramref name="owner"/>, with or without the dark cover.</summary>
+    /// <summary>
+    /// Blocker on for <paramref name="owner"/>, with or without the dark cover. Without it, only this
+    /// owner's wish for the cover goes: a cover another owner asked for stays.
+    /// </summary>
     public void OpenColliderWin(bool withBlack, object owner)
     {
         m_BlockerOwners.Add(owner);
+        if (withBlack) m_CoverOwners.Add(owner);
+        else m_CoverOwners.Remove(owner);
         if (go_ColliderWin.Exists()) go_ColliderWin.SetActive(true);
-        if (go_ColliderBlack.Exists()) go_ColliderBlack.SetActive(withBlack);
+        ApplyCover();
     }
 
     /// <summary>Lets go of <paramref name="owner"/>'s claim; the blocker goes off when no claim is left.</summary>
     public void CloseColliderWin(object owner)
     {
         m_BlockerOwners.Remove(owner);
+        m_CoverOwners.Remove(owner);
         if (m_BlockerOwners.Count == 0 && go_ColliderWin.Exists()) go_ColliderWin.SetActive(false);
+        ApplyCover();
+    }
+
+    void ApplyCover()
+    {
+        if (go_ColliderBlack.Exists()) go_ColliderBlack.SetActive(m_CoverOwners.Count > 0);
     }
 
     public UI_PopTip? GetPopTip() => u_PopTip;

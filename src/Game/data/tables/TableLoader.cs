@@ -17,13 +17,27 @@ public abstract class TableLoader : Component
     protected virtual bool KeepsOwnObject => false;
 
     /// <summary>Sets the loader's static instance to this loader.</summary>
-    protected abstract void Publish();
+    private protected abstract void Publish();
 
     /// <summary>Clears the static instance when it is this loader.</summary>
-    protected abstract void Unpublish();
+    private protected abstract void Unpublish();
+
+    /// <summary>Whether another live loader of this kind already holds the accessor in this world.</summary>
+    private protected abstract bool HeldByOther();
+
+    /// <summary>Logs and removes this second loader of its kind.</summary>
+    private protected abstract void Refuse();
+
+    bool m_Refused;
 
     protected override void Awake()
     {
+        if (HeldByOther())
+        {
+            m_Refused = true;
+            Refuse();
+            return;
+        }
         if (KeepsOwnObject) GameObject.DontDestroyOnLoad(GameObject);
         if (Timing != LoadTiming.InstanceInFirstFrame) Publish();
         if (Timing == LoadTiming.AtCreation) LoadTables();
@@ -35,7 +49,10 @@ public abstract class TableLoader : Component
         if (Timing != LoadTiming.AtCreation) LoadTables();
     }
 
-    protected override void OnDestroy() => Unpublish();
+    protected override void OnDestroy()
+    {
+        if (!m_Refused) Unpublish();
+    }
 
     /// <summary>Reads the loader's tables from the resource store (the equipment tables again after each login).</summary>
     public void LoadTables() => Load(path => Common.GetTextAsset(path)?.Text);

@@ -1,0 +1,49 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The one published instance of a kind of manager or table loader, behind its static accessor. A
+/// destroyed instance reads as none. The world it was published in is kept so that a new world (a
+/// restart, or each test) may publish afresh while an object of an old world was never destroyed.
+/// </summary>
+public static class SoleInstance<T> where T : Component
+{
+    static T? s_Instance;
+    static World? s_World;
+
+    public static T? Current
+    {
+        get => s_Instance.Exists() ? s_Instance : null;
+        internal set => Publish(value);
+    }
+
+    /// <summary>Whether a live instance other than <paramref name="who"/> holds the accessor in the running world.</summary>
+    public static bool HeldByOther(T who) =>
+        Current is { } held && !ReferenceEquals(held, who) && s_World != null && World.HasCurrent && s_World == World.Current;
+
+    public static void Publish(T? who)
+    {
+        s_Instance = who;
+        s_World = who is not null && World.HasCurrent ? World.Current : null;
+    }
+
+    /// <summary>Clears the accessor when <paramref name="who"/> holds it.</summary>
+    public static void Clear(T who)
+    {
+        if (!ReferenceEquals(s_Instance, who)) return;
+        s_Instance = null;
+        s_World = null;
+    }
+
+    /// <summary>
+    /// A second instance logs, stops stepping and removes itself: the first keeps its state, its
+    /// files and the accessor.
+    /// </summary>
+    public static void Refuse(T second)
+    {
+        DebugS.LogError($"a second {typeof(T).Name} on \"{second.Name}\" removes itself; the first one stays in charge");
+        second.Enabled = false;
+        EngineObject.Destroy(second);
+    }
+}
