@@ -67,19 +67,20 @@ public class AudioDeviceTests
         Assert.Equal(0, device.Play(blip, Voice(), 0));
 
         // The sound thread sees them end; each frame's update takes them off the book, and long voices fill
-        // their places. The loop restarts by itself and keeps the last place.
+        // the places that came free (of the same importance, they take no place still held). The loop restarts
+        // by itself and keeps the last place.
         var longClip = Clip("long", 30f);
         int filled = 0;
         var refilled = SpinWait.SpinUntil(() =>
         {
             device.Update();
-            while (filled < RaylibAudioDevice.MaxVoices && device.Play(longClip, Voice(100), 0) != 0) filled++;
+            while (filled < RaylibAudioDevice.MaxVoices && device.Play(longClip, Voice(), 0) != 0) filled++;
             return filled >= RaylibAudioDevice.MaxVoices - 1;
         }, TimeSpan.FromSeconds(10));
         Assert.True(refilled, $"only {filled} places came free after the short voices ended");
         Thread.Sleep(200);
         device.Update();
-        Assert.Equal(0, device.Play(longClip, Voice(100), 0));
+        Assert.Equal(0, device.Play(longClip, Voice(), 0));
         Assert.Equal(RaylibAudioDevice.MaxVoices - 1, filled);
     }
 }
