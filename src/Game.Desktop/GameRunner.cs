@@ -37,7 +37,16 @@ internal static class GameRunner
                 errors.WriteLine($"no such input script: {options.ScriptPath}");
                 return 2;
             }
-            var parsed = InputScript.Load(options.ScriptPath);
+            InputScript parsed;
+            try
+            {
+                parsed = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"input script not read: {e.Message}");
+                return 2;
+            }
             foreach (var e in parsed.Errors) EngineLog.Warn($"input script line skipped: {e}");
             script = parsed.ToScriptedInput();
         }

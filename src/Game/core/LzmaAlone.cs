@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Engine;
 
 namespace Game;
 
@@ -52,10 +53,13 @@ public static class LzmaAlone
     /// A bad header, an oversized length or a damaged stream throws <see cref="InvalidDataException"/>
     /// and leaves no output behind (an older file at that path stays as it was).
     /// </summary>
-    public static void DecompressFile(string inFile, string outFile)
+    public static void DecompressFile(string inFile, string outFile) => DecompressFile(inFile, outFile, MaxUnpackedBytes);
+
+    /// <summary><see cref="DecompressFile(string, string)"/> refusing more than <paramref name="maxUnpackedBytes"/> of output.</summary>
+    public static void DecompressFile(string inFile, string outFile, long maxUnpackedBytes)
     {
-        using var input = File.OpenRead(inFile);
-        WriteAtomically(outFile, output => Decompress(input, output));
+        using var input = RegularFile.OpenRead(inFile);
+        WriteAtomically(outFile, output => Decompress(input, output, maxUnpackedBytes));
     }
 
     public static void Compress(Stream input, Stream output)
@@ -73,7 +77,9 @@ public static class LzmaAlone
         coder.Pump(input, output, long.MaxValue);
     }
 
-    public static void Decompress(Stream input, Stream output)
+    public static void Decompress(Stream input, Stream output) => Decompress(input, output, MaxUnpackedBytes);
+
+    public static void Decompress(Stream input, Stream output, long maxUnpackedBytes)
     {
         Span<byte> header = stackalloc byte[HeaderSize];
         if (input.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize)
@@ -85,16 +91,16 @@ public static class LzmaAlone
         int lc = props % 9, lp = props / 9 % 5, pb = props / 45;
         bool unknownLength = length == -1;
         if (length < -1) throw new InvalidDataException($"LZMA header declares a negative length ({length})");
-        if (length > MaxUnpackedBytes)
-            throw new InvalidDataException($"LZMA header declares {length} bytes, more than the {MaxUnpackedBytes} allowed");
+        if (length > maxUnpackedBytes)
+            throw new InvalidDataException($"LZMA header declares {length} bytes, more than the {maxUnpackedBytes} allowed");
         // The window never needs to be larger than the data itself.
         if (!unknownLength) dict = (uint)Math.Max(4096, Math.Min(dict, length));
-        if (dict > MaxUnpackedBytes) throw new InvalidDataException($"LZMA dictionary of {dict} bytes is larger than allowed");
+        if (dict > maxUnpackedBytes) throw new InvalidDataException($"LZMA dictionary of {dict} bytes is larger than allowed");
 
         using var coder = new Coder();
         coder.SetOptions(Math.Max(dict, 4096u), lc, lp, pb, AllowEndMarker, unknownLength ? VliUnknown : (ulong)length, preset: false);
         Check(lzma_raw_decoder(coder.Stream, coder.Filters), "the decoder could not start (unsupported properties)");
-        long written = coder.Pump(input, output, unknownLength ? MaxUnpackedBytes : length);
+        long written = coder.Pump(input, output, unknownLength ? maxUnpackedBytes : length);
         if (!unknownLength && written != length)
             throw new InvalidDataException($"LZMA stream ended after {written} of {length} bytes");
     }

@@ -56,8 +56,9 @@ public class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(unpacked)!);
-            LzmaAlone.DecompressFile(packed, unpacked);
-            return Template.Parse(bundleName, File.ReadAllText(unpacked));
+            // A bundle holds one template: it unpacks to no more than any content file may hold.
+            LzmaAlone.DecompressFile(packed, unpacked, ResourceFile.MaxBytes);
+            return Template.Parse(bundleName, RegularFile.ReadAllText(unpacked, ResourceFile.MaxBytes));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
