@@ -122,7 +122,7 @@ public static class SaveFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Warn("Save: could not remove the stale temporary file " + temp + ": " + e.Message);
+                DebugS.LogWarning("Save: could not remove the stale temporary file " + temp + ": " + e.Message);
             }
         }
     }
