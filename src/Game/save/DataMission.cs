@@ -99,7 +99,7 @@ public class DataMission : Singleton<DataMission>
             string[] fields = entry.Split(':');
             if (fields.Length < 2 || fields[0].Trim() != typeText) continue;
             if (int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount)) result = amount;
-            else EngineLog.Warn("DataMission: mission " + gOMissionID + " reward entry \"" + entry + "\" has no whole amount; skipped");
+            else DebugS.LogWarning("DataMission: mission " + gOMissionID + " reward entry \"" + entry + "\" has no whole amount; skipped");
         }
         return result;
     }
@@ -133,6 +133,6 @@ public class DataMission : Singleton<DataMission>
         var center = GameCenterMgr.GetInstance();
         center.ReportScore("2", MaxPoint);
         center.ReportScore("1", MaxPoint);
-        EngineLog.Info("*** ReportScore  2!!! Score: " + MaxPoint + " ***");
+        DebugS.Log("*** ReportScore  2!!! Score: " + MaxPoint + " ***");
     }
 }

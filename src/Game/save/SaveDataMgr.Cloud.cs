@@ -49,7 +49,7 @@ public partial class SaveDataMgr
         if (m_saveString.Length == 0 || m_SaveDataFilePath.Length == 0) return false;
         if (!SaveFile.IsReadable(m_saveString, Cipher))
         {
-            EngineLog.Error("Save: the cloud copy of " + m_UserName + " cannot be read; the local file stays");
+            DebugS.LogError("Save: the cloud copy of " + m_UserName + " cannot be read; the local file stays");
             Prompt(new SavePrompt("CM003", "SAVE004", "云端存档无法读取，已保留本地存档", new[] { "CM002" }, null));
             return false;
         }
@@ -59,7 +59,7 @@ public partial class SaveDataMgr
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("Save: the cloud copy of " + m_UserName + " could not be written (" + e.Message + "); the local file stays");
+            DebugS.LogError("Save: the cloud copy of " + m_UserName + " could not be written (" + e.Message + "); the local file stays");
             Prompt(TryLater);
             return false;
         }
@@ -70,7 +70,7 @@ public partial class SaveDataMgr
 
     public void LoadiCloud()
     {
-        EngineLog.Info("=================LoadiCloud=================");
+        DebugS.Log("=================LoadiCloud=================");
         CloudStore.Request(m_UserName);
     }
 
@@ -85,7 +85,7 @@ public partial class SaveDataMgr
         }
         catch (SaveFileException e)
         {
-            EngineLog.Error("Save: TestiCloud found no readable file: " + e.Message);
+            DebugS.LogError("Save: TestiCloud found no readable file: " + e.Message);
             return;
         }
         CloudStore.DataReceived += OnDownLoadSaveDataReceived;
@@ -96,14 +96,14 @@ public partial class SaveDataMgr
     /// <summary>A cloud record taken directly (the same checks as the player's choice; an empty record changes nothing).</summary>
     public void OnCloudData(CloudRecord record)
     {
-        EngineLog.Info("=================SaveDataOnCloudData=================");
-        EngineLog.Info("package.IsEmpty" + record.IsEmpty);
-        EngineLog.Info("package.bytesValue" + (record.BytesValue == null ? "" : System.Text.Encoding.UTF8.GetString(record.BytesValue)));
+        DebugS.Log("=================SaveDataOnCloudData=================");
+        DebugS.Log("package.IsEmpty" + record.IsEmpty);
+        DebugS.Log("package.bytesValue" + (record.BytesValue == null ? "" : System.Text.Encoding.UTF8.GetString(record.BytesValue)));
         if (record.IsEmpty) return;
         m_saveString = record.StringValue ?? "";
         Yes_UserCloud();
     }
 
     public void OnCloudInitAction(bool succeeded) =>
-        EngineLog.Info(succeeded ? "iCloud Initialisation Success!" : "iCloud Initialisation Failed!");
+        DebugS.Log(succeeded ? "iCloud Initialisation Success!" : "iCloud Initialisation Failed!");
 }

@@ -12,7 +12,7 @@ public partial class SaveDataMgr
     /// </summary>
     public int SetUserName(string userNameIn)
     {
-        EngineLog.Info("SetUserName: m_UserName =" + userNameIn);
+        DebugS.Log("SetUserName: m_UserName =" + userNameIn);
         return Login(userNameIn);
     }
 
@@ -42,7 +42,7 @@ public partial class SaveDataMgr
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("Save: the new file of " + m_UserName + " could not be written (" + e.Message + "); the login is refused");
+            DebugS.LogError("Save: the new file of " + m_UserName + " could not be written (" + e.Message + "); the login is refused");
             m_SaveDataFilePath = "";
             ClearData();
             Prompt(TryLater);
@@ -110,7 +110,7 @@ public partial class SaveDataMgr
     /// <summary>Logs in as the temporary user of a platform login without an account.</summary>
     public void UserTempInitAndLoad()
     {
-        EngineLog.Info("=================UserTempInitAndLoad=================");
+        DebugS.Log("=================UserTempInitAndLoad=================");
         var login = LoginMgr.singleton;
         login.m_GameCenterId = GameCenterMgr.GAMECENTER_TEMP_ID;
         login.m_GameCenterName = GameCenterMgr.GAMECENTER_TEMP_NAME;
@@ -131,12 +131,12 @@ public partial class SaveDataMgr
         string temp = UserSavePath(GameCenterMgr.GAMECENTER_TEMP_ID, out _)!;
         if (target == null)
         {
-            EngineLog.Warn("Save: the temporary user's file cannot go to \"" + userNameIn + "\": " + refusal);
+            DebugS.LogWarning("Save: the temporary user's file cannot go to \"" + userNameIn + "\": " + refusal);
             return false;
         }
         if (File.Exists(target))
         {
-            EngineLog.Warn("Save: " + userNameIn + " already has a save file; the temporary user's file stays");
+            DebugS.LogWarning("Save: " + userNameIn + " already has a save file; the temporary user's file stays");
             return false;
         }
         try
@@ -145,7 +145,7 @@ public partial class SaveDataMgr
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("Save: the temporary user's file could not be carried over to " + userNameIn + " (" + e.Message + "); it stays");
+            DebugS.LogError("Save: the temporary user's file could not be carried over to " + userNameIn + " (" + e.Message + "); it stays");
             return false;
         }
         DeleteFile(temp);
@@ -171,12 +171,12 @@ public partial class SaveDataMgr
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
             // The choice stays open: the player can try again.
-            EngineLog.Error("Save: the backup of " + recovery.UserName + " could not be restored (" + e.Message + ")");
+            DebugS.LogError("Save: the backup of " + recovery.UserName + " could not be restored (" + e.Message + ")");
             Prompt(TryLater);
             return false;
         }
         PendingRecovery = null;
-        EngineLog.Info("Save: the backup of " + recovery.UserName + " was restored from " + backup);
+        DebugS.Log("Save: the backup of " + recovery.UserName + " was restored from " + backup);
         return Login(recovery.UserName) == 0;
     }
 
@@ -197,11 +197,11 @@ public partial class SaveDataMgr
             try
             {
                 string kept = SaveFile.KeepBackup(recovery.SavePath);
-                EngineLog.Info("Save: the backup of " + recovery.UserName + " is kept as " + kept + " while the new game starts");
+                DebugS.Log("Save: the backup of " + recovery.UserName + " is kept as " + kept + " while the new game starts");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error("Save: the backup could not be kept aside (" + e.Message + "); the new game is not started");
+                DebugS.LogError("Save: the backup could not be kept aside (" + e.Message + "); the new game is not started");
                 m_SaveDataFilePath = "";
                 PendingRecovery = recovery;
                 Prompt(TryLater);
@@ -218,7 +218,7 @@ public partial class SaveDataMgr
         string? path = SaveUserName.SavePath(SaveFolder, name, out string? refusal);
         if (path == null)
         {
-            EngineLog.Error("Save: the user name is refused: " + refusal);
+            DebugS.LogError("Save: the user name is refused: " + refusal);
             Prompt(new SavePrompt("CM003", "SAVE001", "无法使用这个用户名", new[] { "CM002" }, null));
             return -1;
         }
@@ -234,7 +234,7 @@ public partial class SaveDataMgr
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Never start anew beside a save that could not be brought to its place.
-            EngineLog.Error("Save: the save folder of " + name + " cannot be prepared (" + e.Message + "); the login is refused");
+            DebugS.LogError("Save: the save folder of " + name + " cannot be prepared (" + e.Message + "); the login is refused");
             ClearData();
             Prompt(TryLater);
             return -1;
@@ -246,7 +246,7 @@ public partial class SaveDataMgr
             if (!AfterLoad()) return -1;
             // The file read at a login of its own: a backup kept from before a new game is no longer needed.
             string kept = SaveFile.KeptBackupPath(path);
-            if (File.Exists(kept) && DeleteFile(kept)) EngineLog.Info("Save: the backup kept from before the new game of " + name + " is removed");
+            if (File.Exists(kept) && DeleteFile(kept)) DebugS.Log("Save: the backup kept from before the new game of " + name + " is removed");
             return 0;
         }
         if (File.Exists(SaveFile.BackupPath(path)) || File.Exists(SaveFile.KeptBackupPath(path)))
@@ -268,7 +268,7 @@ public partial class SaveDataMgr
             OnUnreadable(path, e);
             return;
         }
-        EngineLog.Error("Save: the file of " + m_UserName + " cannot be read now (" + e.Message + "); it stays as it is and the login is refused");
+        DebugS.LogError("Save: the file of " + m_UserName + " cannot be read now (" + e.Message + "); it stays as it is and the login is refused");
         m_SaveDataFilePath = "";
         ClearData();
         Prompt(TryLater);
@@ -278,25 +278,25 @@ public partial class SaveDataMgr
     void FinishUnsaved()
     {
         if (unsaved.Count > 0 && !SaveUnsaved())
-            EngineLog.Error("Save: " + unsaved.Count + " unsaved change(s) of " + m_UserName + " are dropped at the next login: the file could not be written");
+            DebugS.LogError("Save: " + unsaved.Count + " unsaved change(s) of " + m_UserName + " are dropped at the next login: the file could not be written");
         unsaved.Clear();
         toldOfFailure = false;
     }
 
     void OnUnreadable(string path, SaveFileException e)
     {
-        EngineLog.Error("Save: the file of " + m_UserName + " cannot be read (" + e.Problem + "): " + e.Message);
+        DebugS.LogError("Save: the file of " + m_UserName + " cannot be read (" + e.Problem + "): " + e.Message);
         string? aside = null;
         if (File.Exists(path))
         {
             try
             {
                 aside = SaveFile.KeepAside(path);
-                EngineLog.Error("Save: the unreadable file is kept as " + aside);
+                DebugS.LogError("Save: the unreadable file is kept as " + aside);
             }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error("Save: the unreadable file could not be moved aside (" + move.Message + "); nothing will be written over it");
+                DebugS.LogError("Save: the unreadable file could not be moved aside (" + move.Message + "); nothing will be written over it");
             }
         }
         m_SaveDataFilePath = "";
@@ -341,7 +341,7 @@ public partial class SaveDataMgr
     {
         LastPrompt = prompt;
         string title = LocalText.Get(prompt.TitleId), text = LocalText.Get(prompt.TextId, prompt.Fallback);
-        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + text);
+        DebugS.Log("Save: tell the player " + prompt.TextId + ": " + text);
         if (UIPopMgr.singleton?.GetPopTip() is not { } box) return null;
         string Label(int i) => i < prompt.ButtonIds.Length ? LocalText.Get(prompt.ButtonIds[i]) : "";
         Action? Do(int i) => prompt.Actions != null && i < prompt.Actions.Length ? prompt.Actions[i] : null;

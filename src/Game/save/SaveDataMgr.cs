@@ -103,7 +103,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         if (!IsXmlName(_key))
         {
-            EngineLog.Error("Save: \"" + _key + "\" cannot be a key of the save file; not saved");
+            DebugS.LogError("Save: \"" + _key + "\" cannot be a key of the save file; not saved");
             return;
         }
         Change("SaveString " + _key, root => SaveRecordWriter.SetString(root, _key, _value));
@@ -144,7 +144,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         }
         m_SaveDataFilePath = "";
         unsaved.Clear();
-        EngineLog.Info("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
+        DebugS.Log("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
     }
 
     public bool IsExistsXmlByUserName(string userNameIn)
@@ -164,7 +164,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("Save: the earlier save of " + name + " could not be moved into " + SaveFolder + ": " + e.Message);
+            DebugS.LogError("Save: the earlier save of " + name + " could not be moved into " + SaveFolder + ": " + e.Message);
         }
         return path;
     }
@@ -182,7 +182,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             if (!File.Exists(from) || Directory.Exists(to)) continue;
             Directory.CreateDirectory(SaveFolder);
             File.Move(from, to);
-            EngineLog.Info("Save: the save " + from + " is moved to " + to);
+            DebugS.Log("Save: the save " + from + " is moved to " + to);
         }
     }
 
@@ -200,7 +200,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("Save: " + path + " could not be deleted: " + e.Message);
+            DebugS.LogError("Save: " + path + " could not be deleted: " + e.Message);
             return false;
         }
     }
@@ -217,7 +217,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             return;
         }
         if (m_SaveDataFilePath.Length == 0) return;
-        EngineLog.Info("正在保存金币等");
+        DebugS.Log("正在保存金币等");
         IsChangeMoney = true;
         Change("SaveMoney", SaveRecordWriter.WriteMoney);
     }
@@ -292,7 +292,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public void SaveAchievement(AchievementGroup Group)
     {
         if (m_SaveDataFilePath.Length == 0) return;
-        EngineLog.Info("正在保存成就");
+        DebugS.Log("正在保存成就");
         Change("SaveAchievement", root => SaveRecordWriter.WriteAchievement(root, Group), "SaveAchievement " + Group.GroupID);
     }
 
@@ -395,7 +395,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             OnPlayFailure(operation, true, "the file could not be written: " + e.Message);
             return false;
         }
-        if (unsaved.Count > 1 || toldOfFailure) EngineLog.Info("Save: the file is written again; " + unsaved.Count + " unsaved change(s) are saved now");
+        if (unsaved.Count > 1 || toldOfFailure) DebugS.Log("Save: the file is written again; " + unsaved.Count + " unsaved change(s) are saved now");
         unsaved.Clear();
         toldOfFailure = false;
         return true;
@@ -404,7 +404,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     // Logs every failure and tells the player once until a write succeeds again.
     void OnPlayFailure(string operation, bool change, string detail)
     {
-        EngineLog.Error("Save: " + operation + (change
+        DebugS.LogError("Save: " + operation + (change
             ? " is not saved yet: " + detail + "; the records keep it and the next save tries again"
             : " found no readable file: " + detail + "; nothing changed"));
         if (toldOfFailure) return;
@@ -416,14 +416,14 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         string text = LocalText.Get(textId, fallback);
         LastTip = text;
-        EngineLog.Info("Save: tell the player " + textId + ": " + text);
+        DebugS.Log("Save: tell the player " + textId + ": " + text);
         UIPopMgr.singleton?.TextTip(text);
     }
 
     protected override void OnApplicationQuit()
     {
         if (unsaved.Count > 0 && !SaveUnsaved())
-            EngineLog.Error("Save: " + unsaved.Count + " change(s) of " + m_UserName + " could not be saved before the game ended");
+            DebugS.LogError("Save: " + unsaved.Count + " change(s) of " + m_UserName + " could not be saved before the game ended");
     }
 
     static bool IsXmlName(string key)
@@ -443,7 +443,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         string value = Settings.Get(key, fallback);
         if (valid(value)) return value;
-        EngineLog.Error("Save: the setting " + key + " is not " + what + "; the built-in value is used");
+        DebugS.LogError("Save: the setting " + key + " is not " + what + "; the built-in value is used");
         return fallback;
     }
 

@@ -163,11 +163,11 @@ public sealed class SaveSnapshot
             equip.UnLockEquip(saved.TemplateId, false);
             if (equip.GetEquipInfo(saved.TemplateId) is not { } record)
             {
-                EngineLog.Warn("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
+                DebugS.LogWarning("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
                 continue;
             }
             record.level = Math.Clamp(saved.Level, 0, record.levelMax);
-            if (record.level != saved.Level) EngineLog.Warn("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
+            if (record.level != saved.Level) DebugS.LogWarning("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
             foreach (var (slot, part) in saved.Parts)
                 if (record.pIds.ContainsKey(slot)) record.pIds[slot] = part;
         }
@@ -182,7 +182,7 @@ public sealed class SaveSnapshot
         {
             if (equip.GetEquipInfo(id) is not { isUnLocked: 1 })
             {
-                EngineLog.Warn("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
+                DebugS.LogWarning("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
                 continue;
             }
             equip.mAttrUpEquiped[(eEquipType)type] = id;

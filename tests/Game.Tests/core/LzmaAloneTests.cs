@@ -63,7 +63,7 @@ public sealed class LzmaAloneTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(200_000)]
-    public void PackedFileHasTheExactHeaderAndTheSystemXzUnpacksIt(int size)
+    public void Packed_file_has_the_exact_header_and_the_system_xz_unpacks_it(int size)
     {
         byte[] data = SampleData(size);
         File.WriteAllBytes(PathOf("in.bin"), data);
@@ -82,7 +82,7 @@ public sealed class LzmaAloneTests : IDisposable
     }
 
     [Fact]
-    public void FileFromTheSystemXzWithUnknownLengthAndEndMarkerUnpacks()
+    public void File_from_the_system_xz_with_unknown_length_and_end_marker_unpacks()
     {
         byte[] data = SampleData(150_000);
         File.WriteAllBytes(PathOf("in.bin"), data);
@@ -105,7 +105,7 @@ public sealed class LzmaAloneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void DamagedFileFailsCleanlyAndLeavesNoPartialOutput(string what, Action<byte[]> damage)
+    public void Damaged_file_fails_cleanly_and_leaves_no_partial_output(string what, Action<byte[]> damage)
     {
         byte[] data = SampleData(100_000);
         File.WriteAllBytes(PathOf("in.bin"), data);
@@ -123,7 +123,7 @@ public sealed class LzmaAloneTests : IDisposable
     }
 
     [Fact]
-    public void TruncatedHeaderFails()
+    public void Truncated_header_fails()
     {
         File.WriteAllBytes(PathOf("short.lzma"), [0x5D, 0, 0, 0x40]);
         Assert.Throws<InvalidDataException>(() => LzmaAlone.DecompressFile(PathOf("short.lzma"), PathOf("out.bin")));
@@ -131,7 +131,7 @@ public sealed class LzmaAloneTests : IDisposable
     }
 
     [Fact]
-    public void MissingInputIsAnErrorForTheCaller()
+    public void Missing_input_is_an_error_for_the_caller()
     {
         Assert.Throws<FileNotFoundException>(() => LzmaAlone.CompressFile(PathOf("none.bin"), PathOf("out.lzma")));
         Assert.False(File.Exists(PathOf("out.lzma")));

@@ -5,7 +5,7 @@ namespace Game.Tests.save;
 public class SaveCrashTests
 {
     [Fact]
-    public void KillingAWriterMidSaveAlwaysLeavesAFileThatReads()
+    public void Killing_a_writer_mid_save_always_leaves_a_file_that_reads()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-crash-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -54,7 +54,7 @@ public class SaveCrashTests
     }
 
     [Fact]
-    public void KillingTheGameDuringNewUsersFirstLoginsLeavesNoFileOrTheWholeKit()
+    public void Killing_the_game_during_new_users_first_logins_leaves_no_file_or_the_whole_kit()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-crash-" + Guid.NewGuid().ToString("N"));
         string saves = Path.Combine(folder, "data", SaveDataMgr.SaveFolderName);

@@ -40,7 +40,7 @@ public class SaveHostileFileTests
 
     [Theory]
     [MemberData(nameof(HostileFiles))]
-    public void AHostileFileIsRefusedAtLoginKeptAsideAndThePlayerIsTold(string hostile, SaveFileProblem problem)
+    public void A_hostile_file_is_refused_at_login_kept_aside_and_the_player_is_told(string hostile, SaveFileProblem problem)
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("pam");
@@ -65,7 +65,7 @@ public class SaveHostileFileTests
     }
 
     [Fact]
-    public void ADeeplyNestedDocumentIsWrittenWithoutExhaustingTheStack()
+    public void A_deeply_nested_document_is_written_without_exhausting_the_stack()
     {
         // Built from the inside out: each element is wrapped once.
         var inner = new XElement("a", "x");
@@ -83,7 +83,7 @@ public class SaveHostileFileTests
     [InlineData("prefs")]
     [InlineData("settings")]
     [InlineData("PREFS")]
-    public void AUserNamedLikeTheGamesOwnFilesNeverMeetsThem(string user)
+    public void A_user_named_like_the_games_own_files_never_meets_them(string user)
     {
         using var rig = new SaveRig();
         Directory.CreateDirectory(rig.DataFolder);
@@ -104,7 +104,7 @@ public class SaveHostileFileTests
     }
 
     [Fact]
-    public void ASaveWhereEarlierVersionsKeptItIsMovedIntoTheSaveFolderWithItsBackup()
+    public void A_save_where_earlier_versions_kept_it_is_moved_into_the_save_folder_with_its_backup()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("quin");
@@ -129,7 +129,7 @@ public class SaveHostileFileTests
     }
 
     [Fact]
-    public void AnOldPlaceSaveNeverReplacesOneAlreadyInTheSaveFolder()
+    public void An_old_place_save_never_replaces_one_already_in_the_save_folder()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("rex");
@@ -147,7 +147,7 @@ public class SaveHostileFileTests
     [InlineData("1:500,1:100", 500)]
     [InlineData("1:500,2:100,1:50", 600)]
     [InlineData("1:0", 0)]
-    public void TheBestTotalAfterALoginIsTheHighestRunningSumOfTheLoadedPoints(string points, int best)
+    public void The_best_total_after_a_login_is_the_highest_running_sum_of_the_loaded_points(string points, int best)
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("sam");

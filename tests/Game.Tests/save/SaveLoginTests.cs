@@ -17,7 +17,7 @@ public class SaveLoginTests
         "</Datas>";
 
     [Fact]
-    public void ANewUserGetsTheDefaultKitInOrderAndItLoadsBackAfterARestart()
+    public void A_new_user_gets_the_default_kit_in_order_and_it_loads_back_after_a_restart()
     {
         using var first = new SaveRig();
         Assert.Equal(1, first.Save.SetUserName("ana"));
@@ -39,7 +39,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void EverythingSavedSurvivesARestart()
+    public void Everything_saved_survives_a_restart()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("ben");
@@ -89,7 +89,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ASecondLoginInOneRunStartsFromThatUsersDataOnly()
+    public void A_second_login_in_one_run_starts_from_that_users_data_only()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("first");
@@ -128,7 +128,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheLoginResetLeavesTheTableRowsAsTheirCreationStepsReadLeavesThem()
+    public void The_login_reset_leaves_the_table_rows_as_their_creation_steps_read_leaves_them()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("ana");
@@ -151,7 +151,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AFileWrittenWithAnotherKeyIsKeptAsideNeverOverwrittenAndTheBackupIsOffered()
+    public void A_file_written_with_another_key_is_kept_aside_never_overwritten_and_the_backup_is_offered()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
         byte[] original;
@@ -189,7 +189,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ADamagedFileIsKeptAsideAndTheBackupRestoresTheLastGoodSave()
+    public void A_damaged_file_is_kept_aside_and_the_backup_restores_the_last_good_save()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("dan");
@@ -214,7 +214,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ANewGameKeepsTheReadableBackupUntilALaterLoginHasReadTheNewFile()
+    public void A_new_game_keeps_the_readable_backup_until_a_later_login_has_read_the_new_file()
     {
         using var first = new SaveRig();
         string path = first.LogInWithGold("gus", 100, 20);
@@ -243,7 +243,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheKeptBackupGoesAtTheFirstLaterLoginThatReadsTheNewFile()
+    public void The_kept_backup_goes_at_the_first_later_login_that_reads_the_new_file()
     {
         using var first = new SaveRig();
         string path = first.LogInWithGold("hal", 5);
@@ -260,7 +260,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AMalformedRecordAppliesNothingOfTheFile()
+    public void A_malformed_record_applies_nothing_of_the_file()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("eve");
@@ -280,7 +280,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AnInterruptedWriteLeavesTheOldFileAndItsLeftoversAreCleared()
+    public void An_interrupted_write_leaves_the_old_file_and_its_leftovers_are_cleared()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("fay");
@@ -304,7 +304,7 @@ public class SaveLoginTests
     [InlineData("..")]
     [InlineData(".")]
     [InlineData("/tmp/elsewhere")]
-    public void HostileUserNamesStayInsideTheSaveFolder(string name)
+    public void Hostile_user_names_stay_inside_the_save_folder(string name)
     {
         using var rig = new SaveRig();
         Assert.Equal(1, rig.Save.SetUserName(name));
@@ -318,7 +318,7 @@ public class SaveLoginTests
     [Theory]
     [InlineData("")]
     [InlineData("a\0b")]
-    public void RefusedUserNamesWriteNothing(string name)
+    public void Refused_user_names_write_nothing(string name)
     {
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(name));
@@ -329,7 +329,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AVeryLongUserNameIsRefused()
+    public void A_very_long_user_name_is_refused()
     {
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(new string('x', 5000)));
@@ -337,7 +337,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheTemporaryUsersFileNeverReplacesAnExistingUsersFile()
+    public void The_temporary_users_file_never_replaces_an_existing_users_file()
     {
         using var rig = new SaveRig();
         Assert.False(rig.Save.CopyTempIdToUserName("gus"));
@@ -358,7 +358,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ACloudCopyIsTakenOnlyWhenItReadsAndTheLocalFileStaysAsBackup()
+    public void A_cloud_copy_is_taken_only_when_it_reads_and_the_local_file_stays_as_backup()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("ivy");
@@ -380,7 +380,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheCloudAnswerClosesTheWaitingIndicatorAndFocusesTheBoxsButton()
+    public void The_cloud_answer_closes_the_waiting_indicator_and_focuses_the_boxs_button()
     {
         using var rig = new SaveRig();
         var popups = rig.AddPopups();
@@ -407,7 +407,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheTrialBoxesShowWithoutAskingTheStoreOrMovingTheFocus()
+    public void The_trial_boxes_show_without_asking_the_store_or_moving_the_focus()
     {
         using var rig = new SaveRig();
         var popups = rig.AddPopups();
@@ -425,7 +425,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheDesktopCloudStoreReportsItselfUnavailable()
+    public void The_desktop_cloud_store_reports_itself_unavailable()
     {
         using var rig = new SaveRig();
         Assert.False(rig.Save.CloudStore.IsAvailable);
@@ -436,7 +436,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void DeletingTheFileStopsSavingUntilTheNextLogin()
+    public void Deleting_the_file_stops_saving_until_the_next_login()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("kim");

@@ -12,7 +12,7 @@ public class SavePlayFailureTests
     /// <summary>A trouble with the save file that lasts until it is disposed.</summary>
     public delegate IDisposable Trouble(string savePath);
 
-    public static TheoryData<string> ReadTroubles => new() { "locked", "damaged from outside" };
+    public static TheoryData<string> ReadTroubles => new() { "locked", "damaged from outside", "a pipe in its place", "a device in its place" };
 
     public static TheoryData<string> WriteTroubles => new() { "a directory where the backup goes", "the save folder replaced by a file" };
 
@@ -21,6 +21,8 @@ public class SavePlayFailureTests
         // Another program holds the file open for itself: every read fails with an I/O error.
         "locked" => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None),
         "damaged from outside" => new Swapped(path, "not a save"),
+        "a pipe in its place" => new NotAFileInPlace(path, "fifo"),
+        "a device in its place" => new NotAFileInPlace(path, "device"),
         "a directory where the backup goes" => new DirectoryInTheWay(SaveFile.BackupPath(path)),
         "the save folder replaced by a file" => new FolderSwappedForAFile(path),
         _ => throw new ArgumentException(trouble),
@@ -29,7 +31,7 @@ public class SavePlayFailureTests
     [Theory]
     [MemberData(nameof(ReadTroubles))]
     [MemberData(nameof(WriteTroubles))]
-    public void CreditsDuringATroubleStayInMemoryAndReachTheFileAtTheNextSave(string trouble)
+    public void Credits_during_a_trouble_stay_in_memory_and_reach_the_file_at_the_next_save(string trouble)
     {
         using var rig = new SaveRig();
         var popups = rig.AddPopups();
@@ -70,7 +72,7 @@ public class SavePlayFailureTests
     }
 
     [Fact]
-    public void ASecondTroubleAfterASuccessfulSaveIsToldAgain()
+    public void A_second_trouble_after_a_successful_save_is_told_again()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("jo");
@@ -85,7 +87,7 @@ public class SavePlayFailureTests
     }
 
     [Fact]
-    public void ALaterChangeOfTheSameThingReplacesTheWaitingOne()
+    public void A_later_change_of_the_same_thing_replaces_the_waiting_one()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("kit");
@@ -103,7 +105,7 @@ public class SavePlayFailureTests
     }
 
     [Fact]
-    public void ChangesStillWaitingAreWrittenWhenTheGameEnds()
+    public void Changes_still_waiting_are_written_when_the_game_ends()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("lu");
@@ -117,7 +119,7 @@ public class SavePlayFailureTests
     }
 
     [Fact]
-    public void ALoginThatCannotReadTheFileNowLeavesItInPlaceAndTheNextLoginLoadsIt()
+    public void A_login_that_cannot_read_the_file_now_leaves_it_in_place_and_the_next_login_loads_it()
     {
         using var first = new SaveRig();
         string path = first.LogInWithGold("max", 510);
@@ -139,7 +141,7 @@ public class SavePlayFailureTests
     }
 
     [Fact]
-    public void ANewUserWhoseFileCannotBeWrittenIsRefusedAndNothingIsLeftBehind()
+    public void A_new_user_whose_file_cannot_be_written_is_refused_and_nothing_is_left_behind()
     {
         using var rig = new SaveRig();
         Directory.CreateDirectory(Path.Combine(rig.PathOf("ned"), "in-the-way"));
@@ -151,7 +153,7 @@ public class SavePlayFailureTests
     }
 
     [Fact]
-    public void TextWithoutAUtf8FormIsSavedWithTheReplacementCharacterInsteadOfFailing()
+    public void Text_without_a_utf_8_form_is_saved_with_the_replacement_character_instead_of_failing()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("ola");
@@ -174,6 +176,27 @@ public class SavePlayFailureTests
         }
 
         public void Dispose() => File.WriteAllBytes(path, original);
+    }
+
+    // The file is moved away and a pipe or an endless device stands in its place.
+    sealed class NotAFileInPlace : IDisposable
+    {
+        readonly string path;
+        readonly string moved;
+
+        public NotAFileInPlace(string path, string kind)
+        {
+            this.path = path;
+            moved = path + ".away";
+            File.Move(path, moved);
+            core.NotAFile.At(path, kind);
+        }
+
+        public void Dispose()
+        {
+            File.Delete(path);
+            File.Move(moved, path);
+        }
     }
 
     // A directory with something in it stands where a rename must put a file.

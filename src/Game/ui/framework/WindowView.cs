@@ -36,7 +36,7 @@ public static class WindowView
         managers.AddComponent<UIMgr>().m_OpenFirstUIOnStart = false;
         var pop = new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
         new GameObject("JoystickTest").AddComponent<JoystickTest>();
-        EngineLog.Info($"window view: {name}");
+        DebugS.Log($"window view: {name}");
         if (PopupNames.Contains(name))
         {
             // After the boxes' first frame, which hides them all.
