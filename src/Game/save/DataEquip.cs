@@ -29,14 +29,14 @@ public class DataEquip : Singleton<DataEquip>
 
     protected override void Start()
     {
-        EngineLog.Info("DataEquip Start");
+        DebugS.Log("DataEquip Start");
         InitByConfig();
     }
 
     /// <summary>Builds one locked record per equipment row, in the lists of their kinds.</summary>
     public void InitByConfig()
     {
-        EngineLog.Info("DataEquip InitByConfig");
+        DebugS.Log("DataEquip InitByConfig");
         var table = EquipmentConfig.singleton;
         if (table == null) return;
         foreach (int id in table.GetAllInfos().Keys)
@@ -91,7 +91,7 @@ public class DataEquip : Singleton<DataEquip>
     /// <summary>The new-player state: items 1, 7, 100 and 200 owned and equipped, saved.</summary>
     public void NoDataInit()
     {
-        EngineLog.Info("DataEquip NoDataInit");
+        DebugS.Log("DataEquip NoDataInit");
         ClearForNewUser();
         var save = SaveDataMgr.singleton;
         using (save?.DeferEquipedSaves())
@@ -114,7 +114,7 @@ public class DataEquip : Singleton<DataEquip>
         record.isUnLocked = 1;
         var kind = EquipmentConfig.singleton!.GetInfo(templateIdIn)!.itemType;
         if (isSave && kind == eEquipType.eEquipType_Call && record.num < int.MaxValue) record.num++;
-        EngineLog.Info("武器类型：" + kind);
+        DebugS.Log("武器类型：" + kind);
         int owned = 0;
         if (mEquipInfos.TryGetValue(kind, out var holder))
         {
@@ -263,7 +263,7 @@ public class DataEquip : Singleton<DataEquip>
                 if (partId < 1) continue;
                 if (table.GetOnePart(partId) is not { } part)
                 {
-                    EngineLog.Warn("DataEquip: item " + templateId + " holds part " + partId + ", which the part table lacks; it adds nothing");
+                    DebugS.LogWarning("DataEquip: item " + templateId + " holds part " + partId + ", which the part table lacks; it adds nothing");
                     continue;
                 }
                 var values = part.GetCurrentAttack(partKind);

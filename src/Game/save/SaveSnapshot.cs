@@ -170,15 +170,15 @@ public sealed class SaveSnapshot
             equip.UnLockEquip(saved.TemplateId, false);
             if (equip.GetEquipInfo(saved.TemplateId) is not { } record)
             {
-                EngineLog.Warn("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
+                DebugS.LogWarning("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
                 continue;
             }
             record.level = Math.Clamp(saved.Level, 0, record.levelMax);
-            if (record.level != saved.Level) EngineLog.Warn("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
+            if (record.level != saved.Level) DebugS.LogWarning("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
             foreach (var (slot, part) in saved.Parts)
                 if (record.pIds.ContainsKey(slot)) record.pIds[slot] = part;
             record.num = Math.Max(0, saved.Num);
-            if (record.num != saved.Num) EngineLog.Warn("Save: item " + saved.TemplateId + " stock " + saved.Num + " is below 0; kept as 0");
+            if (record.num != saved.Num) DebugS.LogWarning("Save: item " + saved.TemplateId + " stock " + saved.Num + " is below 0; kept as 0");
         }
     }
 
@@ -191,7 +191,7 @@ public sealed class SaveSnapshot
         {
             if (equip.GetEquipInfo(id) is not { isUnLocked: 1 })
             {
-                EngineLog.Warn("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
+                DebugS.LogWarning("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
                 continue;
             }
             equip.mAttrUpEquiped[(eEquipType)type] = id;
@@ -213,15 +213,20 @@ public sealed class SaveSnapshot
     public void ApplyStars()
     {
         if (DataMission.Instance is not { } mission) return;
+        // The best total rises to the highest sum of points seen after any record, as if it were raised after
+        // each one; the sum is kept running so that a long list loads in one pass.
+        long sum = mission.StagePoints.Values.Sum(v => (long)v), peak = long.MinValue;
         foreach (var stage in Stars)
         {
             mission.StageStars[stage.StageId] = stage.Star;
             if (stage.Point is int point)
             {
+                sum += point - (mission.StagePoints.TryGetValue(stage.StageId, out int before) ? before : 0);
                 mission.StagePoints[stage.StageId] = point;
-                mission.UpdateMaxPoint();
+                peak = Math.Max(peak, sum);
             }
         }
+        if (peak != long.MinValue) mission.RaiseMaxPoint(peak);
     }
 
     public void ApplyBaseSkills()
