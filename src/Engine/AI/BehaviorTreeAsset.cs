@@ -50,7 +50,7 @@ public sealed class BehaviorTreeAsset : Asset
         XDocument doc;
         try
         {
-            doc = XDocument.Parse(xml, LoadOptions.SetLineInfo);
+            doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
         {

@@ -13,6 +13,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    /// <summary>The most particles, particles a second or particles of one burst a file may ask of one system.</summary>
+    public const int FileParticleLimit = 10_000;
+
     const float Gravity = 9.81f;
     const float Eps = 1e-5f;
 
@@ -33,6 +36,7 @@ public sealed class ParticleSystem : Component
     public bool PlayOnAwake { get; set; } = true;
     /// <summary>Seconds after play before the first cycle starts.</summary>
     public float StartDelay { get; set; }
+    [FileLimit(0, FileParticleLimit)]
     public int MaxParticles { get; set; } = 1000;
     public bool UseUnscaledTime { get; set; }
     /// <summary>Seed of the system's random numbers; 0 draws one from the shared generator at each play.</summary>
@@ -67,8 +71,10 @@ public sealed class ParticleSystem : Component
 
     // --- emission and shape ---
     /// <summary>Particles per second while emitting.</summary>
+    [FileLimit(0, FileParticleLimit)]
     public float EmissionRate { get; set; } = 10f;
     /// <summary>Bursts of each cycle: x = seconds into the cycle, y = how many.</summary>
+    [FileLimit(0, FileParticleLimit)]
     public Vector2[] Bursts { get; set; } = [];
     public ParticleEmitterShape Shape { get; set; } = ParticleEmitterShape.Cone;
     public float ShapeRadius { get; set; }
@@ -184,6 +190,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits particles now, playing or not.</summary>
     public void Emit(int count)
     {
+        // Past the maximum every further particle would be dropped: stop there, however many were asked for.
+        count = Math.Min(count, MaxParticles - m_Count);
         for (var i = 0; i < count; i++) EmitOne();
     }
 

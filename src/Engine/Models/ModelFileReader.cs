@@ -199,8 +199,14 @@ internal sealed class ModelFileReader
                 continue;
             }
             var field = new FieldSpec(member, decl.Line);
-            if (ValueText.TryParse(a.Value, member.Type, out field.Value, out var error)) decl.Fields.Add(field);
-            else m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
+            if (!ValueText.TryParse(a.Value, member.Type, out field.Value, out var error))
+            {
+                m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
+                continue;
+            }
+            if (member.Limit is { } limit && limit.Hold(ref field.Value))
+                m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\" is outside {limit}; held to it");
+            decl.Fields.Add(field);
         }
         return decl;
     }

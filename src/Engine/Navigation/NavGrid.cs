@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 
 namespace Engine.Navigation;
@@ -24,6 +25,12 @@ public sealed class NavGrid
     readonly float[] _height;
     readonly byte[] _area;
     int[] _region;
+    // Per node, its neighbours as the searches ask for them, found at first use after a bake: bit d (0-7)
+    // says that the neighbour in direction d is walkable, bits 8 + 2d and 9 + 2d hold its layer, and
+    // LinksKnown marks the entry as found. Every surface has the one walkable area, so the entries serve
+    // every area mask that holds it.
+    readonly int[] _links;
+    const int LinksKnown = 1 << 30;
     bool _regionsDirty = true;
     readonly List<WorldShape> _scratch = new();
 
@@ -50,6 +57,7 @@ public sealed class NavGrid
         _height = new float[cells * MaxLayers];
         _area = new byte[cells * MaxLayers];
         _region = new int[cells * MaxLayers];
+        _links = new int[cells * MaxLayers];
     }
 
     public NavGridSettings Settings { get; }
@@ -93,6 +101,7 @@ public sealed class NavGrid
             }
         Version++;
         _regionsDirty = true;
+        ForgetLinks(x0 - 1, z0 - 1, x1 + 1, z1 + 1);
     }
 
     readonly List<(float lo, float hi, float normalY)> _intervals = new();
@@ -220,16 +229,28 @@ public sealed class NavGrid
     internal int NodeAt(Vector3 p, int areaMask) => TryCell(p.X, p.Z, out int x, out int z) ? NodeAt(x, z, p.Y, areaMask) : -1;
 
     /// <summary>The surface of the neighbouring column (x + dx, z + dz) that one can step to from node, or -1.</summary>
-    internal int Step(int node, int dx, int dz, int areaMask)
+    internal int Step(int node, int dx, int dz, int areaMask) => StepFrom(node, NodeX(node), NodeZ(node), dx, dz, areaMask);
+
+    /// <summary>As <see cref="Step"/> for a node whose column (x, z) the caller knows: the searches and line
+    /// walks track their column, which spares two divisions by the row length per step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int StepFrom(int node, int x, int z, int dx, int dz, int areaMask)
     {
-        int x = NodeX(node) + dx, z = NodeZ(node) + dz;
-        if (x < 0 || z < 0 || x >= SizeX || z >= SizeZ) return -1;
-        float h = _height[node], climb = Settings.MaxClimb;
+        x += dx; z += dz;
+        if ((uint)x >= (uint)SizeX || (uint)z >= (uint)SizeZ) return -1;
         int col = z * SizeX + x, n = _count[col];
+        if (n == 0) return -1;
+        float h = _height[node], climb = Settings.MaxClimb;
+        int first = col * MaxLayers;
+        if (n == 1)
+        {
+            float d1 = MathF.Abs(_height[first] - h);
+            return d1 <= climb && d1 < float.MaxValue && InMask(first, areaMask) ? first : -1;
+        }
         int best = -1; float bestDy = float.MaxValue;
         for (int k = 0; k < n; k++)
         {
-            int other = col * MaxLayers + k;
+            int other = first + k;
             float dy = MathF.Abs(_height[other] - h);
             if (dy <= climb && dy < bestDy && InMask(other, areaMask)) { best = other; bestDy = dy; }
         }
@@ -238,16 +259,54 @@ public sealed class NavGrid
 
     /// <summary>Neighbour in direction d (0-3 straight, 4-7 diagonal); a diagonal step needs both straight
     /// steps beside it, so that paths never cut a wall's corner.</summary>
-    internal int Neighbour(int node, int d, int areaMask)
+    internal int Neighbour(int node, int d, int areaMask) => NeighbourFrom(node, NodeX(node), NodeZ(node), d, areaMask);
+
+    internal int NeighbourFrom(int node, int x, int z, int d, int areaMask)
     {
-        if (d < 4) return Step(node, DirX[d], DirZ[d], areaMask);
+        if (d < 4) return StepFrom(node, x, z, DirX[d], DirZ[d], areaMask);
         int dx = DirX[d], dz = DirZ[d];
-        int a = Step(node, dx, 0, areaMask), b = Step(node, 0, dz, areaMask);
+        return Diagonal(node, x, z, dx, dz, StepFrom(node, x, z, dx, 0, areaMask), StepFrom(node, x, z, 0, dz, areaMask), areaMask);
+    }
+
+    /// <summary>The diagonal step from node at (x, z) by (dx, dz), given its straight neighbours a (along x)
+    /// and b (along z): both must be open and lead to the same surface as the diagonal itself.</summary>
+    internal int Diagonal(int node, int x, int z, int dx, int dz, int a, int b, int areaMask)
+    {
         if (a < 0 || b < 0) return -1;
-        int target = Step(node, dx, dz, areaMask);
+        int target = StepFrom(node, x, z, dx, dz, areaMask);
         if (target < 0) return -1;
-        if (Step(a, 0, dz, areaMask) != target || Step(b, dx, 0, areaMask) != target) return -1;
+        if (StepFrom(a, x + dx, z, 0, dz, areaMask) != target || StepFrom(b, x, z + dz, dx, 0, areaMask) != target) return -1;
         return target;
+    }
+
+    /// <summary>Whether the searches may read an area mask through the neighbour entries.</summary>
+    internal static bool LinksServe(int areaMask) => (areaMask & (1 << WalkableArea)) != 0;
+
+    /// <summary>The neighbour entry of node at column (x, z) (see <see cref="_links"/>): what
+    /// <see cref="NeighbourFrom"/> gives for the eight directions, found once per bake.</summary>
+    internal int Links(int node, int x, int z)
+    {
+        int v = _links[node];
+        if (v != 0) return v;
+        v = LinksKnown;
+        Span<int> straight = stackalloc int[4];
+        for (int d = 0; d < 8; d++)
+        {
+            int m = d < 4
+                ? straight[d] = StepFrom(node, x, z, DirX[d], DirZ[d], -1)
+                : Diagonal(node, x, z, DirX[d], DirZ[d], straight[DirX[d] > 0 ? 0 : 2], straight[DirZ[d] > 0 ? 1 : 3], -1);
+            if (m >= 0) v |= 1 << d | (m % MaxLayers) << (8 + 2 * d);
+        }
+        _links[node] = v;
+        return v;
+    }
+
+    void ForgetLinks(int x0, int z0, int x1, int z1)
+    {
+        x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(SizeX - 1, x1); z1 = Math.Min(SizeZ - 1, z1);
+        if (x0 > x1) return;
+        for (int z = z0; z <= z1; z++)
+            Array.Clear(_links, (z * SizeX + x0) * MaxLayers, (x1 - x0 + 1) * MaxLayers);
     }
 
     /// <summary>Height of the walkable surface under (x, z) near node, blended between cell centres so that
@@ -260,10 +319,10 @@ public sealed class NavGrid
         int sx = fx >= 0 ? 1 : -1, sz = fz >= 0 ? 1 : -1;
         float ax = MathF.Min(1f, MathF.Abs(fx)), az = MathF.Min(1f, MathF.Abs(fz));
         float h00 = _height[node];
-        int nx = Step(node, sx, 0, -1), nz = Step(node, 0, sz, -1);
+        int nx = StepFrom(node, x, z, sx, 0, -1), nz = StepFrom(node, x, z, 0, sz, -1);
         float h10 = nx >= 0 ? _height[nx] : h00;
         float h01 = nz >= 0 ? _height[nz] : h00;
-        int nxz = nx >= 0 ? Step(nx, 0, sz, -1) : nz >= 0 ? Step(nz, sx, 0, -1) : -1;
+        int nxz = nx >= 0 ? StepFrom(nx, x + sx, z, 0, sz, -1) : nz >= 0 ? StepFrom(nz, x, z + sz, sx, 0, -1) : -1;
         float h11 = nxz >= 0 ? _height[nxz] : (h10 + h01) * 0.5f;
         return (h00 * (1 - ax) + h10 * ax) * (1 - az) + (h01 * (1 - ax) + h11 * ax) * az;
     }
@@ -338,10 +397,11 @@ public sealed class NavGrid
     /// no walkable neighbour, so that points keep the agents' clearance from walls.</summary>
     internal (float x, float z) ClampToWalkable(int node, float px, float pz, int areaMask)
     {
-        Vector3 c = CellCenter(NodeX(node), NodeZ(node));
+        int x = NodeX(node), z = NodeZ(node);
+        Vector3 c = CellCenter(x, z);
         float half = CellSize * 0.5f;
-        float lox = Step(node, -1, 0, areaMask) >= 0 ? c.X - half : c.X, hix = Step(node, 1, 0, areaMask) >= 0 ? c.X + half : c.X;
-        float loz = Step(node, 0, -1, areaMask) >= 0 ? c.Z - half : c.Z, hiz = Step(node, 0, 1, areaMask) >= 0 ? c.Z + half : c.Z;
+        float lox = StepFrom(node, x, z, -1, 0, areaMask) >= 0 ? c.X - half : c.X, hix = StepFrom(node, x, z, 1, 0, areaMask) >= 0 ? c.X + half : c.X;
+        float loz = StepFrom(node, x, z, 0, -1, areaMask) >= 0 ? c.Z - half : c.Z, hiz = StepFrom(node, x, z, 0, 1, areaMask) >= 0 ? c.Z + half : c.Z;
         return (Math.Clamp(px, lox, hix), Math.Clamp(pz, loz, hiz));
     }
 
@@ -370,18 +430,18 @@ public sealed class NavGrid
             if (needX && needZ && MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
                 // Through a corner: both side cells must be open, as for a diagonal step.
-                next = Neighbour(node, DiagonalDir(stepX, stepZ), areaMask);
+                next = NeighbourFrom(node, cx, cz, DiagonalDir(stepX, stepZ), areaMask);
                 cx += stepX; cz += stepZ;
                 tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (needX && (!needZ || tMaxX < tMaxZ))
             {
-                next = Step(node, stepX, 0, areaMask);
+                next = StepFrom(node, cx, cz, stepX, 0, areaMask);
                 cx += stepX; tMaxX += tDeltaX;
             }
             else
             {
-                next = Step(node, 0, stepZ, areaMask);
+                next = StepFrom(node, cx, cz, 0, stepZ, areaMask);
                 cz += stepZ; tMaxZ += tDeltaZ;
             }
             if (next < 0) return -1;

@@ -8,21 +8,24 @@ namespace Engine.Navigation;
 internal sealed class NavPathfinder
 {
     readonly NavGrid _grid;
-    readonly float[] _g;
-    readonly int[] _parent;
-    readonly int[] _openStamp, _closedStamp;
+    // What a search knows of a node, side by side so that one visit reads one cache line. A node is
+    // open or closed in the current search when its stamp equals the search's.
+    struct NodeState
+    {
+        public float G;
+        public int Parent, Open, Closed;
+    }
+
+    readonly NodeState[] _nodes;
     int _stamp;
-    readonly PriorityQueue<int, float> _open = new();
+    readonly NavOpenList _open = new();
     readonly List<int> _cells = new();
 
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
         int n = grid.NodeCapacity;
-        _g = new float[n];
-        _parent = new int[n];
-        _openStamp = new int[n];
-        _closedStamp = new int[n];
+        _nodes = new NodeState[n];
     }
 
     /// <summary>Nodes expanded by the last search (for benchmarks and tests).</summary>
@@ -36,7 +39,7 @@ internal sealed class NavPathfinder
         if (_grid.Region(start) != _grid.Region(goal)) return false;
         if (!Search(start, goal, areaMask)) return false;
         _cells.Clear();
-        for (int n = goal; n != start; n = _parent[n]) _cells.Add(n);
+        for (int n = goal; n != start; n = _nodes[n].Parent) _cells.Add(n);
         _cells.Add(start);
         _cells.Reverse();
         Smooth(from, to, areaMask, path.CornerList);
@@ -48,42 +51,59 @@ internal sealed class NavPathfinder
     {
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_openStamp); Array.Clear(_closedStamp); _stamp = 1;
+            Array.Clear(_nodes); _stamp = 1;
         }
         int stamp = _stamp;
         float cell = _grid.CellSize;
         int gx = _grid.NodeX(goal), gz = _grid.NodeZ(goal);
         _open.Clear();
-        _g[start] = 0f; _parent[start] = start; _openStamp[start] = stamp;
-        _open.Enqueue(start, Heuristic(start, gx, gz, cell));
+        var nodes = _nodes;
+        nodes[start].G = 0f; nodes[start].Parent = start; nodes[start].Open = stamp;
+        _open.Enqueue(start, Heuristic(_grid.NodeX(start), _grid.NodeZ(start), gx, gz, cell));
         int budget = _grid.NodeCapacity;
-        while (_open.TryDequeue(out int n, out _))
+        var grid = _grid;
+        int sizeX = grid.SizeX;
+        float diagonal = cell * 1.41421356f;
+        // Level steps cost the cell (or its diagonal) as the general formula gives it.
+        float flatStraight = MathF.Sqrt(cell * cell), flatDiagonal = MathF.Sqrt(diagonal * diagonal);
+        // Every surface lies in the one walkable area: a mask without it reaches no neighbour.
+        bool walkable = NavGrid.LinksServe(areaMask);
+        Span<int> colStep = stackalloc int[8];
+        for (int d = 0; d < 8; d++) colStep[d] = NavGrid.DirZ[d] * sizeX + NavGrid.DirX[d];
+        while (_open.TryDequeue(out int n))
         {
-            if (_closedStamp[n] == stamp) continue;
-            _closedStamp[n] = stamp;
+            ref NodeState ns = ref nodes[n];
+            if (ns.Closed == stamp) continue;
+            ns.Closed = stamp;
             if (n == goal) return true;
             if (++LastExpanded > budget) return false;
-            float gn = _g[n], hn = _grid.NodeHeight(n);
-            for (int d = 0; d < 8; d++)
+            if (!walkable) continue;
+            float gn = ns.G, hn = grid.NodeHeight(n);
+            int col = n / NavGrid.MaxLayers, x = col % sizeX, z = col / sizeX;
+            int linked = grid.Links(n, x, z);
+            // The open directions in order, as the neighbour entry lists them.
+            for (int open = linked & 0xFF; open != 0; open &= open - 1)
             {
-                int m = _grid.Neighbour(n, d, areaMask);
-                if (m < 0 || _closedStamp[m] == stamp) continue;
-                float dy = _grid.NodeHeight(m) - hn;
-                float flat = d < 4 ? cell : cell * 1.41421356f;
-                float gm = gn + MathF.Sqrt(flat * flat + dy * dy);
-                if (_openStamp[m] == stamp && gm >= _g[m]) continue;
-                _openStamp[m] = stamp;
-                _g[m] = gm;
-                _parent[m] = n;
-                _open.Enqueue(m, gm + Heuristic(m, gx, gz, cell));
+                int d = System.Numerics.BitOperations.TrailingZeroCount(open);
+                int m = (col + colStep[d]) * NavGrid.MaxLayers + ((linked >> (8 + 2 * d)) & 3);
+                ref NodeState ms = ref nodes[m];
+                if (ms.Closed == stamp) continue;
+                float dy = grid.NodeHeight(m) - hn;
+                float gm = gn + (dy == 0f ? (d < 4 ? flatStraight : flatDiagonal)
+                    : MathF.Sqrt((d < 4 ? cell * cell : diagonal * diagonal) + dy * dy));
+                if (ms.Open == stamp && gm >= ms.G) continue;
+                ms.Open = stamp;
+                ms.G = gm;
+                ms.Parent = n;
+                _open.Enqueue(m, gm + Heuristic(x + NavGrid.DirX[d], z + NavGrid.DirZ[d], gx, gz, cell));
             }
         }
         return false;
     }
 
-    float Heuristic(int n, int gx, int gz, float cell)
+    static float Heuristic(int x, int z, int gx, int gz, float cell)
     {
-        int dx = Math.Abs(_grid.NodeX(n) - gx), dz = Math.Abs(_grid.NodeZ(n) - gz);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
         return (hi - lo + lo * 1.41421356f) * cell;
     }

@@ -39,13 +39,13 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             id = GetIdNotUsed();
             if (id == -1)
             {
-                EngineLog.Error("客户端无法找到可使用的id");
+                DebugS.LogError("客户端无法找到可使用的id");
                 return;
             }
         }
         else if (m_Objects.ContainsKey(id))
         {
-            EngineLog.Error("重复id:" + id);
+            DebugS.LogError("重复id:" + id);
             return;
         }
         m_Objects.Add(id, objectNew);

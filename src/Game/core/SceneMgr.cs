@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using static Game.eSceneType;
 
 namespace Game;
 
@@ -100,12 +101,14 @@ public class SceneMgr : Singleton<SceneMgr>
         m_Switch = StartCoroutine(DoChangeTo(sceneId));
     }
 
-    static bool HasLoadingWindow(int type) => type is 1 or 2 or 4 or 5 or 6 or 7;
+    static bool HasLoadingWindow(eSceneType type) =>
+        type is eSceneType_Main or eSceneType_Single or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     /// <summary>Scene kinds the player fights in: they get the sticks after loading.</summary>
-    static bool IsBattleType(int type) => type is 2 or 3 or 4 or 5 or 6 or 7;
+    static bool IsBattleType(eSceneType type) =>
+        type is eSceneType_Single or eSceneType_Challenge or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
-    static bool PreCreatesPooledObjects(int type) => type is not 0 and not 1;
+    static bool PreCreatesPooledObjects(eSceneType type) => type is not eSceneType_Login and not eSceneType_Main;
 
     void OpenLoadingWindow() => UIMgr.singleton?.OpenUIByName(LoadingWindow, false, ui =>
     {
@@ -149,7 +152,7 @@ public class SceneMgr : Singleton<SceneMgr>
             yield return null;
         }
         if (art.Failed) DebugS.LogError("场景加载失败 美术资源:" + row.mapName);
-        m_SceneType = (eSceneType)row.sceneType;
+        m_SceneType = row.sceneType;
         DebugS.Log("Sucess,load time: " + row.mapName + " " + (Time.Elapsed - loadStart));
 
         if (!string.IsNullOrEmpty(row.mapNameLD))
@@ -178,14 +181,14 @@ public class SceneMgr : Singleton<SceneMgr>
         DebugS.Log("生成怪物管理器");
         string? monsterMgr = row.sceneType switch
         {
-            2 or 7 => MonsterMgrTemplate,
-            5 => SingleMonsterMgrTemplate,
+            eSceneType_Single or eSceneType_NewGuide => MonsterMgrTemplate,
+            eSceneType_SingleOL => SingleMonsterMgrTemplate,
             _ => null,
         };
         if (monsterMgr != null) MakeFromTemplate(monsterMgr);
         DebugS.Log("过场景时，初始化当前信息和显示");
         DataMainPlayer.singleton?.InitInfoWhenChangeScene();
-        if (row.sceneType == 0) UIMgr.singleton?.OpenFirstUI();
+        if (row.sceneType == eSceneType_Login) UIMgr.singleton?.OpenFirstUI();
         if (PreCreatesPooledObjects(row.sceneType))
         {
             float holdStart = Time.Elapsed;
@@ -197,7 +200,7 @@ public class SceneMgr : Singleton<SceneMgr>
         if (LoadingWindowNow() is { } loading) loading.CloseLoading();
         // Without a loading window (challenge stages, or a window that failed to open) nothing else
         // would put the sticks up, and the stage could not be played.
-        else if (row.sceneType != 0) AfterLoadingChangeScene();
+        else if (row.sceneType != eSceneType_Login) AfterLoadingChangeScene();
 
         DebugS.Log("过场景时，初始化道具信息");
         DataEquip.singleton?.InitInfoWhenChangeScene();
@@ -237,7 +240,7 @@ public class SceneMgr : Singleton<SceneMgr>
         string why = SafePath.IsSafeName(mapName) && File.Exists(SafePath.Join(HotUpdateDownLoad.GetPersistentPath(), mapName + SceneBundleExtension))
             ? "scene bundles cannot be read on this platform"
             : "no such file";
-        EngineLog.Error("读取PersistentUrl下的场景失败:" + address + " (" + why + "); the built-in scene is loaded");
+        DebugS.LogError("读取PersistentUrl下的场景失败:" + address + " (" + why + "); the built-in scene is loaded");
     }
 
     static string[] Windows(SceneConfigInfo row) =>
@@ -308,8 +311,8 @@ public class SceneMgr : Singleton<SceneMgr>
     public void AfterLoadingChangeScene()
     {
         if (SceneConfig.singleton?.GetInfo(m_SceneId) is not { } row) return;
-        int type = row.sceneType;
-        if (type == 1)
+        eSceneType type = row.sceneType;
+        if (type == eSceneType_Main)
         {
             if (MoveControllerMgr.singleton is { } controller)
             {
@@ -323,15 +326,15 @@ public class SceneMgr : Singleton<SceneMgr>
             }
         }
         if (IsBattleType(type)) OpenMoveJoystickMgr();
-        if (type != 7) UpdateByOperationMgr();
-        if (type == 7) GuideMgr.singleton?.StartGuide();
+        if (type != eSceneType_NewGuide) UpdateByOperationMgr();
+        if (type == eSceneType_NewGuide) GuideMgr.singleton?.StartGuide();
     }
 
     /// <summary>The attack stick is up in battle scenes while the attack mode is the stick, away otherwise.</summary>
     public void UpdateByOperationMgr()
     {
         if (OperationMgr.singleton is not { } operation) return;
-        if (IsBattleType((int)m_SceneType) && operation.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Double)
+        if (IsBattleType(m_SceneType) && operation.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Double)
             OpenAttackJoystickMgr();
         else
             CloseAttackJoystickMgr();

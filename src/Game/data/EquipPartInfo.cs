@@ -1,3 +1,5 @@
+using static Game.eEquipType;
+
 namespace Game;
 
 /// <summary>
@@ -11,7 +13,7 @@ public sealed class EquipPartInfo
     [Col("icon")] public string? Icon { get; private set; }
     [Col] public string? desc { get; private set; }
     /// <summary><see cref="eEquipType.pPartType_Weapon"/> (7) or <see cref="eEquipType.pPartType_Armor"/> (8).</summary>
-    [Col] public int itemType { get; private set; }
+    [Col] public eEquipType itemType { get; private set; }
 
     /// <summary>Player state: the part's current level, 0 after loading.</summary>
     public int level { get; set; }
@@ -47,24 +49,24 @@ public sealed class EquipPartInfo
     private readonly List<float> listPartA = new();
 
     /// <summary>The six values at the top level: the weapon-part list for 7, the armour-part list otherwise.</summary>
-    public IReadOnlyList<float> GetMaxAttack(int type) => type == 7 ? listPartW : listPartA;
+    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => type == pPartType_Weapon ? listPartW : listPartA;
 
-    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => GetMaxAttack((int)type);
+    public IReadOnlyList<float> GetMaxAttack(int type) => GetMaxAttack((eEquipType)type);
 
-    internal void SetMaxAttack(int type)
+    internal void SetMaxAttack(eEquipType type)
     {
-        List<float> list = type == 7 ? listPartW : listPartA;
+        List<float> list = type == pPartType_Weapon ? listPartW : listPartA;
         list.Clear();
         list.AddRange(ValuesAt(type, LevelMax));
     }
 
     /// <summary>A new list of the six values at the part's current level (the base values at level 0).</summary>
-    public List<float> GetCurrentAttack(int type) => ValuesAt(type, level);
+    public List<float> GetCurrentAttack(eEquipType type) => ValuesAt(type, level);
 
-    public List<float> GetCurrentAttack(eEquipType type) => GetCurrentAttack((int)type);
+    public List<float> GetCurrentAttack(int type) => GetCurrentAttack((eEquipType)type);
 
     /// <summary>The non-zero current values under the icon key of their attribute.</summary>
-    public Dictionary<string, float> GetChangeAttack(int type)
+    public Dictionary<string, float> GetChangeAttack(eEquipType type)
     {
         string[] keys = ["zhuangbei_tubiao02", "zhuangbei_tubiao03", "zhuangbei_tubiao01", "1111", "2222", "3333"];
         List<float> values = GetCurrentAttack(type);
@@ -74,12 +76,12 @@ public sealed class EquipPartInfo
         return change;
     }
 
-    public Dictionary<string, float> GetChangeAttack(eEquipType type) => GetChangeAttack((int)type);
+    public Dictionary<string, float> GetChangeAttack(int type) => GetChangeAttack((eEquipType)type);
 
-    private List<float> ValuesAt(int type, int lv)
+    private List<float> ValuesAt(eEquipType type, int lv)
     {
         IReadOnlyList<float> a = attrLevelUpList;
-        return type == 7
+        return type == pPartType_Weapon
             ? [attack + a[0] * lv, critChange + a[1] * lv, attackSpeedUp + a[2] * lv, breakDefend + a[3] * lv,
                loadBulletTime + a[4] * lv, bulletNumMax + a[5] * lv]
             : [hpMax + a[0] * lv, hpRecoverPerSecond + a[1] * lv, defend + a[2] * lv, shieldMax + a[3] * lv,

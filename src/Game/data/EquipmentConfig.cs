@@ -1,3 +1,5 @@
+using static Game.eEquipType;
+
 namespace Game;
 
 /// <summary>
@@ -56,6 +58,17 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
         SetPowerMax();
     }
 
+    /// <summary>
+    /// Every row back to the player state the creation step's read leaves (four empty card slots, parts
+    /// unowned at level 0), in the same record objects; the files are not read again, as they cannot
+    /// have changed while the game runs.
+    /// </summary>
+    public void ResetPlayerState()
+    {
+        foreach (EquipmentTemplateInfo info in mInfos.Values) info.AfterRead();
+        foreach (EquipPartInfo part in PartInfoDic.Values) part.AfterRead();
+    }
+
     public EquipmentTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>The equipment rows in file order (the table's own container, read-only).</summary>
@@ -67,10 +80,10 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     /// <summary>The fixed ceiling of attribute <paramref name="type"/> (0 to 5) of a weapon (1, 7) or armour (3, 8) bar.</summary>
     public float GetEquipMaxValue(int equipType, int type)
     {
-        float[]? ceilings = equipType switch
+        float[]? ceilings = (eEquipType)equipType switch
         {
-            1 or 7 => [1400, 1, 2500, 600, 20, 350],
-            3 or 8 => [15000, 200, 200, 8000, 1500, 1000],
+            eEquipType_MainGun or pPartType_Weapon => [1400, 1, 2500, 600, 20, 350],
+            eEquipType_Armor or pPartType_Armor => [15000, 200, 200, 8000, 1500, 1000],
             _ => null,
         };
         if (ceilings != null && type >= 0 && type < 6) return ceilings[type];
@@ -100,25 +113,26 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     public EquipPartInfo? GetOnePart(int id) => PartInfoDic.GetValueOrDefault(id);
 
     /// <summary>The cached weapon-part list for 7, the armour-part list for any other kind, topped up from the table.</summary>
-    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(int type)
+    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(eEquipType type)
     {
-        int kind = type == 7 ? 7 : 8;
-        List<EquipPartInfo> list = kind == 7 ? WeaponPartList : ArmourPartList;
+        eEquipType kind = type == pPartType_Weapon ? pPartType_Weapon : pPartType_Armor;
+        List<EquipPartInfo> list = kind == pPartType_Weapon ? WeaponPartList : ArmourPartList;
         foreach (EquipPartInfo p in PartInfoDic.Values)
             if (p.itemType == kind && !list.Contains(p)) list.Add(p);
         return list;
     }
 
-    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(eEquipType type) => GetWeaponOrArmour((int)type);
+    public IReadOnlyList<EquipPartInfo> GetWeaponOrArmour(int type) => GetWeaponOrArmour((eEquipType)type);
 
     /// <summary>A new list of the owned parts of kind 7 or 8, or of every kind for any other value.</summary>
-    public List<EquipPartInfo> GetOwnList(int WeaponOrArmour)
-        => PartInfoDic.Values.Where(p => p.isLock == 1 && (WeaponOrArmour is not (7 or 8) || p.itemType == WeaponOrArmour)).ToList();
+    public List<EquipPartInfo> GetOwnList(eEquipType WeaponOrArmour)
+        => PartInfoDic.Values.Where(p => p.isLock == 1
+            && (WeaponOrArmour is not (pPartType_Weapon or pPartType_Armor) || p.itemType == WeaponOrArmour)).ToList();
 
-    public List<EquipPartInfo> GetOwnList(eEquipType WeaponOrArmour) => GetOwnList((int)WeaponOrArmour);
+    public List<EquipPartInfo> GetOwnList(int WeaponOrArmour) => GetOwnList((eEquipType)WeaponOrArmour);
 
     /// <summary>A new dictionary from each owned part's id to its level.</summary>
-    public Dictionary<int, int> GetOwnDic() => GetOwnList(0).ToDictionary(p => p.ID, p => p.level);
+    public Dictionary<int, int> GetOwnDic() => GetOwnList(eEquipType_None).ToDictionary(p => p.ID, p => p.level);
 
     /// <summary>
     /// The cost of raising the part one level, by currency, leaving out zero amounts (a part at its top
@@ -146,24 +160,26 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     // Power maxima
 
     /// <summary>The weapon full scales for kinds 1, 5, 7, the armour ones for 3, 8; null (and a log line) otherwise.</summary>
-    public IReadOnlyList<float>? GetReallyPower(int type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
+    public IReadOnlyList<float>? GetReallyPower(eEquipType type) => PowerOf(type, WeaponReallyPower, ArmorReallyPower);
 
-    public IReadOnlyList<float>? GetReallyPower(eEquipType type) => GetReallyPower((int)type);
+    public IReadOnlyList<float>? GetReallyPower(int type) => GetReallyPower((eEquipType)type);
 
     /// <summary>The parts-only sums for kinds 1, 5, 7 or 3, 8; null (and a log line) otherwise.</summary>
-    public IReadOnlyList<float>? GetReallyPowerOnlyPart(int type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
+    public IReadOnlyList<float>? GetReallyPowerOnlyPart(eEquipType type) => PowerOf(type, PartWeaponReallyPower, PartArmorReallyPower);
 
-    public IReadOnlyList<float>? GetReallyPowerOnlyPart(eEquipType type) => GetReallyPowerOnlyPart((int)type);
+    public IReadOnlyList<float>? GetReallyPowerOnlyPart(int type) => GetReallyPowerOnlyPart((eEquipType)type);
 
     /// <summary>The weapon-part sums for kinds 1, 5, 7 and the armour-part sums for every other value.</summary>
-    public IReadOnlyList<float> GetPartWeaponReallyPower(int type) => type is 1 or 5 or 7 ? PartWeaponReallyPower : PartArmorReallyPower;
+    public IReadOnlyList<float> GetPartWeaponReallyPower(eEquipType type) => IsWeaponKind(type) ? PartWeaponReallyPower : PartArmorReallyPower;
 
-    public IReadOnlyList<float> GetPartWeaponReallyPower(eEquipType type) => GetPartWeaponReallyPower((int)type);
+    public IReadOnlyList<float> GetPartWeaponReallyPower(int type) => GetPartWeaponReallyPower((eEquipType)type);
 
-    private static IReadOnlyList<float>? PowerOf(int type, IReadOnlyList<float> weapon, IReadOnlyList<float> armour)
+    static bool IsWeaponKind(eEquipType type) => type is eEquipType_MainGun or eEquipType_NearWeapon or pPartType_Weapon;
+
+    private static IReadOnlyList<float>? PowerOf(eEquipType type, IReadOnlyList<float> weapon, IReadOnlyList<float> armour)
     {
-        if (type is 1 or 5 or 7) return weapon;
-        if (type is 3 or 8) return armour;
+        if (IsWeaponKind(type)) return weapon;
+        if (type is eEquipType_Armor or pPartType_Armor) return armour;
         DebugS.LogError("填错了Error");
         return null;
     }
@@ -175,14 +191,14 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     /// </summary>
     public void SetPowerMax()
     {
-        float[] itemW = Best(1), itemA = Best(3);
-        List<EquipPartInfo> weaponParts = [.. GetWeaponOrArmour(7)];
-        List<EquipPartInfo> armourParts = [.. GetWeaponOrArmour(8)];
-        (PartWeaponReallyPower, WeaponReallyPower) = Combine(itemW, weaponParts, 7, speedColumn: 2);
-        (PartArmorReallyPower, ArmorReallyPower) = Combine(itemA, armourParts, 8, speedColumn: -1);
+        float[] itemW = Best(eEquipType_MainGun), itemA = Best(eEquipType_Armor);
+        List<EquipPartInfo> weaponParts = [.. GetWeaponOrArmour(pPartType_Weapon)];
+        List<EquipPartInfo> armourParts = [.. GetWeaponOrArmour(pPartType_Armor)];
+        (PartWeaponReallyPower, WeaponReallyPower) = Combine(itemW, weaponParts, pPartType_Weapon, speedColumn: 2);
+        (PartArmorReallyPower, ArmorReallyPower) = Combine(itemA, armourParts, pPartType_Armor, speedColumn: -1);
     }
 
-    private float[] Best(int itemType)
+    private float[] Best(eEquipType itemType)
     {
         var best = new float[6];
         bool any = false;
@@ -196,7 +212,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
         return best;
     }
 
-    private (List<float> partSums, List<float> combined) Combine(float[] itemMax, List<EquipPartInfo> parts, int kind, int speedColumn)
+    private (List<float> partSums, List<float> combined) Combine(float[] itemMax, List<EquipPartInfo> parts, eEquipType kind, int speedColumn)
     {
         var sums = new List<float>(6);
         var combined = new List<float>(6);
@@ -227,7 +243,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
             if (TableReader.Read<EquipmentTemplateInfo>(row, report, "id") is not { } info) continue;
             if (EquipmentTemplateInfo.NeedsSixIncrements(info.itemType) && info.attrLevelUpList.Count < 6)
             {
-                report.RowFail(row, "attrLevelUp", $"item kind {info.itemType} needs six increments; row skipped");
+                report.RowFail(row, "attrLevelUp", $"item kind {(int)info.itemType} needs six increments; row skipped");
                 continue;
             }
             if (previous.TryGetValue(info.id, out EquipmentTemplateInfo? kept))

@@ -1,3 +1,5 @@
+using static Game.eEquipType;
+
 namespace Game;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class EquipmentTemplateInfo
     [Col] public int sourceIdLeft { get; private set; }
     [Col(ColumnKind.Fixed)] public float sourceScale { get; private set; }
     /// <summary>The slot kind, an <see cref="eEquipType"/> value from 1 to 5.</summary>
-    [Col] public int itemType { get; private set; }
+    [Col] public eEquipType itemType { get; private set; }
     [Col(ColumnKind.Fixed)] public float chargeTime { get; private set; }
     [Col(ColumnKind.Fixed)] public float delayTime { get; private set; }
     [Col] public int attitude { get; private set; }
@@ -106,30 +108,30 @@ public sealed class EquipmentTemplateInfo
     /// The six values at the top level: the weapon list for main guns (1) and melee weapons (5), the
     /// armour list for armour (3), six 10s for any other kind. Callers pass the record's own itemType.
     /// </summary>
-    public IReadOnlyList<float> GetMaxAttack(int type) => type switch
+    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => type switch
     {
-        1 or 5 => listW,
-        3 => listA,
+        eEquipType_MainGun or eEquipType_NearWeapon => listW,
+        eEquipType_Armor => listA,
         _ => listTemp,
     };
 
-    public IReadOnlyList<float> GetMaxAttack(eEquipType type) => GetMaxAttack((int)type);
+    public IReadOnlyList<float> GetMaxAttack(int type) => GetMaxAttack((eEquipType)type);
 
     /// <summary>Computes the six top-level values of the kind from the base stats and the increments.</summary>
-    internal void SetMaxAttack(int type)
+    internal void SetMaxAttack(eEquipType type)
     {
         const float L = levelMax;
         IReadOnlyList<float> a = attrLevelUpList;
         switch (type)
         {
-            case 1 or 5:
+            case eEquipType_MainGun or eEquipType_NearWeapon:
                 listW.Clear();
                 listW.AddRange([
                     attack + a[0] * L, critChange + a[1] * L, attackSpeed * (a[2] * L + 1),
                     breakDefend + a[3] * L, loadBulletTime + a[4] * L, bulletNumMax + a[5] * L,
                 ]);
                 break;
-            case 3:
+            case eEquipType_Armor:
                 listA.Clear();
                 listA.AddRange([
                     hpMax + a[0] * L, hpRecoverPerSecond + a[1] * L, defend + a[2] * L,
@@ -144,7 +146,7 @@ public sealed class EquipmentTemplateInfo
     }
 
     /// <summary>Kinds whose top-level values read six increments.</summary>
-    internal static bool NeedsSixIncrements(int type) => type is 1 or 3 or 5;
+    internal static bool NeedsSixIncrements(eEquipType type) => type is eEquipType_MainGun or eEquipType_Armor or eEquipType_NearWeapon;
 
     /// <summary>The state a freshly read row starts with: four empty card slots and its top-level values.</summary>
     internal void AfterRead()

@@ -5,7 +5,7 @@ public sealed class Mission
 {
     [Col] public int id { get; private set; }
     [Col] public string mapName { get; private set; } = "";
-    [Col] public int sceneType { get; private set; }
+    [Col] public eSceneType sceneType { get; private set; }
     [Col] public string sceneUI { get; private set; } = "";
     [Col] public string missionName { get; private set; } = "";
     [Col] public string monsterConfig { get; private set; } = "";

@@ -15,13 +15,13 @@ public sealed class SceneConfig : TableConfig<SceneConfig>
     public SceneConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>The rows of one stage-map area and scene type, in file order: the order of the stages on the map.</summary>
-    public List<SceneConfigInfo> GetMissionListByAreaNum(int battleID, int type)
+    public List<SceneConfigInfo> GetMissionListByAreaNum(int battleID, eSceneType type)
         => mInfos.Values.Where(s => s.battleId == battleID && s.sceneType == type).ToList();
 
-    public List<SceneConfigInfo> GetMissionListByAreaNum(int battleID, eSceneType type) => GetMissionListByAreaNum(battleID, (int)type);
+    public List<SceneConfigInfo> GetMissionListByAreaNum(int battleID, int type) => GetMissionListByAreaNum(battleID, (eSceneType)type);
 
     /// <summary>The largest area number among the rows of the type; 1 when none is above 1.</summary>
-    public int GetMaxAreaNum(int type)
+    public int GetMaxAreaNum(eSceneType type)
     {
         int max = 1;
         foreach (SceneConfigInfo s in mInfos.Values)
@@ -29,13 +29,13 @@ public sealed class SceneConfig : TableConfig<SceneConfig>
         return max;
     }
 
-    public int GetMaxAreaNum(eSceneType type) => GetMaxAreaNum((int)type);
+    public int GetMaxAreaNum(int type) => GetMaxAreaNum((eSceneType)type);
 
     public OrderedDictionary<int, SceneConfigInfo> GetSceneList(int sceneType)
     {
         var list = new OrderedDictionary<int, SceneConfigInfo>();
         foreach (var (id, s) in mInfos)
-            if (s.sceneType == sceneType) list.Add(id, s);
+            if (s.sceneType == (eSceneType)sceneType) list.Add(id, s);
         return list;
     }
 

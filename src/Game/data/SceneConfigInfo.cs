@@ -6,7 +6,7 @@ public sealed class SceneConfigInfo
     [Col] public int id { get; private set; }
     [Col] public string mapName { get; private set; } = "";
     [Col] public string mapNameLD { get; private set; } = "";
-    [Col] public int sceneType { get; private set; }
+    [Col] public eSceneType sceneType { get; private set; }
     /// <summary>Window names separated by ":"; "NULL" for none.</summary>
     [Col] public string sceneUI { get; private set; } = "";
     [Col] public string missionName { get; private set; } = "";

@@ -179,6 +179,76 @@ public class NavGridTests
     }
 
     [Fact]
+    public void A_rebake_makes_searches_forget_what_they_learnt_of_the_changed_cells()
+    {
+        // A wall at z = 0 with two 2 m gaps, at x = -6 and x = 6. The first search walks the near gap and
+        // learns its cells; blocking that gap must send the next search through the far one.
+        var src = Floor();
+        src.Solids.Add(Box(new Vector3(-8.5f, 1.5f, 0f), new Vector3(3f, 3f, 0.3f)));
+        src.Solids.Add(Box(new Vector3(0f, 1.5f, 0f), new Vector3(10f, 3f, 0.3f)));
+        src.Solids.Add(Box(new Vector3(8.5f, 1.5f, 0f), new Vector3(3f, 3f, 0.3f)));
+        var grid = Bake(src);
+        var finder = new NavPathfinder(grid);
+        var path = new NavPath();
+        bool Find()
+        {
+            grid.SamplePosition(new Vector3(-6f, 0f, -5f), 1f, -1, out Vector3 a, out int na);
+            grid.SamplePosition(new Vector3(-6f, 0f, 5f), 1f, -1, out Vector3 b, out int nb);
+            return finder.FindPath(na, a, nb, b, -1, path);
+        }
+        Assert.True(Find());
+        Assert.True(path.Length < 11f, $"through the near gap: {path.Length}");
+        var block = Box(new Vector3(-6f, 1f, 0f), new Vector3(2.5f, 2f, 1f));
+        src.Solids.Add(block);
+        grid.Rebake(src, block.Bounds);
+        Assert.True(Find());
+        Assert.True(path.Length > 20f, $"round by the far gap: {path.Length}");
+        AssertWalkable(grid, path);
+        src.Solids.Remove(block);
+        grid.Rebake(src, block.Bounds);
+        Assert.True(Find());
+        Assert.True(path.Length < 11f, $"through the near gap again: {path.Length}");
+    }
+
+    [Fact]
+    public void The_open_list_takes_equal_estimates_out_as_the_framework_queue_does()
+    {
+        // Searches pick one of several equally short paths by the order of equal estimates; the open list
+        // must keep the order the searches were built on.
+        var rng = new Random(3);
+        var list = new NavOpenList();
+        var queue = new PriorityQueue<int, float>();
+        for (int round = 0; round < 50; round++)
+        {
+            list.Clear(); queue.Clear();
+            int pending = 0;
+            for (int op = 0; op < 2000; op++)
+            {
+                if (pending > 0 && rng.Next(3) == 0)
+                {
+                    Assert.True(list.TryDequeue(out int got));
+                    Assert.True(queue.TryDequeue(out int want, out _));
+                    Assert.Equal(want, got);
+                    pending--;
+                }
+                else
+                {
+                    // Few distinct keys, so that most are ties.
+                    float key = rng.Next(12) * 0.5f;
+                    list.Enqueue(op, key); queue.Enqueue(op, key);
+                    pending++;
+                }
+            }
+            while (queue.TryDequeue(out int want, out _))
+            {
+                Assert.True(list.TryDequeue(out int got));
+                Assert.Equal(want, got);
+            }
+            Assert.False(list.TryDequeue(out _));
+        }
+    }
+
+    [Fact]
     public void An_oversized_grid_takes_coarser_cells_instead_of_unbounded_memory()
     {
         var lines = new List<string>();

@@ -59,7 +59,7 @@ public class LaunchSceneTests
             SceneConfigInfo row = SceneConfig.singleton!.GetInfo(sceneId)!;
             foreach (int monsterId in row.poolMonsters)
                 Assert.Equal(MonsterConfig.singleton!.GetInfo(monsterId)!.poolNum, PoolMonster.singleton!.GetCount(monsterId));
-            Assert.Equal(row.sceneType is 2 or 7, MoveJoystickMgr.singleton != null);
+            Assert.Equal(row.sceneType is eSceneType.eSceneType_Single or eSceneType.eSceneType_NewGuide, MoveJoystickMgr.singleton != null);
         }
         finally
         {

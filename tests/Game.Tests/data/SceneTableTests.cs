@@ -35,4 +35,29 @@ public class SceneTableTests
         Assert.Equal(2, (int)eSceneType.eSceneType_Single);
         Assert.Equal(7, (int)eSceneType.eSceneType_NewGuide);
     }
+
+    [Theory]
+    [InlineData("2", eSceneType.eSceneType_Single)]
+    [InlineData(" 7 ", eSceneType.eSceneType_NewGuide)]
+    [InlineData("-1", eSceneType.eSceneType_Null)]
+    [InlineData("42", (eSceneType)42)]
+    public void The_scene_kind_is_read_from_the_number_the_table_stores_and_written_back_as_it(string text, eSceneType expected)
+    {
+        SceneConfig s = Scenes($"<Scene id='9' battleId='1' sceneType='{text}'/>");
+        SceneConfigInfo row = s.GetInfo(9)!;
+        Assert.Equal(expected, row.sceneType);
+        Assert.Empty(s.Problems());
+        Assert.Equal(text.Trim(), RecordSchema<SceneConfigInfo>.Instance.Find("sceneType")!.Format(row));
+    }
+
+    [Theory]
+    [InlineData("Single")]
+    [InlineData("2.5")]
+    public void A_scene_kind_that_is_not_a_number_costs_its_row(string text)
+    {
+        SceneConfig s = Scenes($"<Scene id='9' battleId='1' sceneType='{text}'/>", "<Scene id='10' battleId='1' sceneType='2'/>");
+        Assert.Null(s.GetInfo(9));
+        Assert.NotNull(s.GetInfo(10));
+        Assert.Contains(s.Problems(), p => p.Contains("sceneType"));
+    }
 }

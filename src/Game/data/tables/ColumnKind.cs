@@ -3,9 +3,9 @@ namespace Game;
 /// <summary>How a table column's text becomes a value.</summary>
 public enum ColumnKind
 {
-    /// <summary>Chosen from the property's type: int, float (a plain decimal), flag, text, int list, float list.</summary>
+    /// <summary>Chosen from the property's type: int (or a kind over int), float (a plain decimal), flag, text, int list, float list.</summary>
     Auto,
-    /// <summary>Decimal integer with optional sign; white space around it allowed.</summary>
+    /// <summary>Decimal integer with optional sign; white space around it allowed. An enum property holds it as its kind.</summary>
     Int,
     /// <summary>Decimal integer divided by 10000 (a float division): 2500 gives 0.25.</summary>
     Fixed,

@@ -53,7 +53,7 @@ public sealed class RecordSchema<T> where T : class
         ColumnKind kind = a.Kind == ColumnKind.Auto ? KindOf(p) : a.Kind;
         ColumnCodec codec = kind switch
         {
-            ColumnKind.Int => ColumnCodec.Int,
+            ColumnKind.Int => p.PropertyType.IsEnum ? ColumnCodec.IntEnum(p.PropertyType) : ColumnCodec.Int,
             ColumnKind.Fixed => ColumnCodec.Fixed,
             ColumnKind.Float => ColumnCodec.Float,
             ColumnKind.IntAsFloat => ColumnCodec.IntAsFloat,
@@ -78,7 +78,7 @@ public sealed class RecordSchema<T> where T : class
     private static ColumnKind KindOf(PropertyInfo p)
     {
         Type t = p.PropertyType;
-        if (t == typeof(int)) return ColumnKind.Int;
+        if (t == typeof(int) || (t.IsEnum && Enum.GetUnderlyingType(t) == typeof(int))) return ColumnKind.Int;
         if (t == typeof(float)) return ColumnKind.Float;
         if (t == typeof(bool)) return ColumnKind.Flag;
         if (t == typeof(string)) return ColumnKind.Text;
