@@ -31,7 +31,8 @@ public static class SaveFile
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Only a regular file: a pipe or a device put in place of a save would block or never end.
+            using var stream = RegularFile.OpenRead(path);
             if (stream.Length > MaxFileBytes)
                 throw new SaveFileException(SaveFileProblem.TooLarge, "the save file is larger than " + MaxFileBytes + " bytes: " + path);
             var bytes = new MemoryStream((int)stream.Length);

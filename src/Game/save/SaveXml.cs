@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;
+using Engine;
 
 namespace Game;
 
@@ -55,10 +56,15 @@ public static class SaveXml
     // One streaming pass that stops at the first element too deep, before any tree is built.
     static void CheckDepth(string text)
     {
-        using var reader = XmlReader.Create(new StringReader(text), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
-        while (reader.Read())
-            if (reader.NodeType == XmlNodeType.Element && reader.Depth > MaxDepth)
-                throw new SaveFileException(SaveFileProblem.TooDeep, "the save document nests deeper than " + MaxDepth + " elements");
+        using var reader = XmlReader.Create(new StringReader(text));
+        try
+        {
+            XmlDepth.Check(reader, MaxDepth);
+        }
+        catch (XmlException e) when (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth)
+        {
+            throw new SaveFileException(SaveFileProblem.TooDeep, "the save document nests deeper than " + MaxDepth + " elements", e);
+        }
     }
 
     // Written with a stack of its own, so no nesting can exhaust the thread's stack.

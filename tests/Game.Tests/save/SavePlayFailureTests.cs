@@ -12,7 +12,7 @@ public class SavePlayFailureTests
     /// <summary>A trouble with the save file that lasts until it is disposed.</summary>
     public delegate IDisposable Trouble(string savePath);
 
-    public static TheoryData<string> ReadTroubles => new() { "locked", "damaged from outside" };
+    public static TheoryData<string> ReadTroubles => new() { "locked", "damaged from outside", "a pipe in its place", "a device in its place" };
 
     public static TheoryData<string> WriteTroubles => new() { "a directory where the backup goes", "the save folder replaced by a file" };
 
@@ -21,6 +21,8 @@ public class SavePlayFailureTests
         // Another program holds the file open for itself: every read fails with an I/O error.
         "locked" => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None),
         "damaged from outside" => new Swapped(path, "not a save"),
+        "a pipe in its place" => new NotAFileInPlace(path, "fifo"),
+        "a device in its place" => new NotAFileInPlace(path, "device"),
         "a directory where the backup goes" => new DirectoryInTheWay(SaveFile.BackupPath(path)),
         "the save folder replaced by a file" => new FolderSwappedForAFile(path),
         _ => throw new ArgumentException(trouble),
@@ -174,6 +176,27 @@ public class SavePlayFailureTests
         }
 
         public void Dispose() => File.WriteAllBytes(path, original);
+    }
+
+    // The file is moved away and a pipe or an endless device stands in its place.
+    sealed class NotAFileInPlace : IDisposable
+    {
+        readonly string path;
+        readonly string moved;
+
+        public NotAFileInPlace(string path, string kind)
+        {
+            this.path = path;
+            moved = path + ".away";
+            File.Move(path, moved);
+            core.NotAFile.At(path, kind);
+        }
+
+        public void Dispose()
+        {
+            File.Delete(path);
+            File.Move(moved, path);
+        }
     }
 
     // A directory with something in it stands where a rename must put a file.
