@@ -66,12 +66,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         m_Thread.Start();
     }
 
-    /// <summary>The sound card when one is ready, else the silent device (a machine without sound still runs).</summary>
+    /// <summary>What the game says, once, where no sound device opens.</summary>
+    public const string NoDeviceMessage = "no sound device opened (no sound card, or no sound server answered): the game runs silent; see the README, \"Sound\"";
+
+    /// <summary>
+    /// The sound card when one is ready, else the silent device (a machine without sound still runs).
+    /// The search for a device is quiet: where none opens, the game's one warning says so.
+    /// </summary>
     public static IAudioDevice TryOpen()
     {
-        RL.InitAudioDevice();
+        AlsaErrors.Silence();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            RL.InitAudioDevice();
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            AlsaErrors.Restore();
+        }
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
-        EngineLog.Warn("no sound device is ready: the game runs silent");
+        EngineLog.Warn(NoDeviceMessage);
         return new SilentAudioDevice();
     }
 

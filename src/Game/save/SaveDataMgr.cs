@@ -253,6 +253,9 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
 
     public void loadOwnPart() => Load("loadOwnPart", (s, root) => { s.ReadParts(root); s.ApplyParts(); });
 
+    public void SaveMercenary(MercenaryInfo info) =>
+        Change("SaveMercenary", root => SaveRecordWriter.WriteMercenary(root, info), "SaveMercenary " + info.templateId);
+
     public void SaveParts(EquipPartInfo info)
     {
         int id = info.ID, level = info.level;

@@ -34,6 +34,31 @@ public sealed class LzmaAloneTests : IDisposable
         return ms.ToArray();
     }
 
+    [Fact]
+    public void The_systems_liblzma_reports_its_version_and_is_new_enough() =>
+        Assert.True(LzmaAlone.LibraryProblem == null, LzmaAlone.LibraryProblem);
+
+    [Theory]
+    [InlineData(50020050u, "5.2.5")]    // the long-time stable of older distributions
+    [InlineData(50030030u, "5.3.3")]    // an alpha before 5.4
+    [InlineData(49999992u, "4.999.999")]
+    [InlineData(50040002u, null)]       // 5.4.0
+    [InlineData(50040012u, null)]       // 5.4.1
+    [InlineData(50060042u, null)]
+    [InlineData(60000002u, null)]
+    public void A_liblzma_older_than_5_4_is_refused_with_a_message_naming_both_versions(uint version, string? found)
+    {
+        string? problem = LzmaAlone.VersionProblem(version);
+        if (found == null)
+        {
+            Assert.Null(problem);
+            return;
+        }
+        Assert.NotNull(problem);
+        Assert.Contains("liblzma 5.4 or later", problem);
+        Assert.EndsWith(" " + found, problem);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

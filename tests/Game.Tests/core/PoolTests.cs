@@ -62,6 +62,10 @@ public sealed class PoolTests : IDisposable
         bullets.Add(1, first);
         w.Run(0.16f);
         bullets.Add(1, second);
+        // The bullet pool's entries carry the bullet and its store time, oldest first.
+        List<PoolBulletInfoOne> stored = bullets.mInfos[1].mInfos;
+        Assert.Equal([first, second], stored.Select(e => e.m_BulletController));
+        Assert.Equal(0.16f, stored[1].m_addTime - stored[0].m_addTime, 3);
         w.Run(0.1f);
         Assert.Same(first, bullets.Get(1));
         w.Run(0.04f);
