@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -48,5 +49,25 @@ public class EffectMgr : Singleton<EffectMgr>
         go.Transform.SetParent(oParent);
         oParent.GameObject.GetOrAddComponent<EffectOnObjectController>().mEffects[effectSourceId] = go.GetComponent<EffectController>();
         return go;
+    }
+
+    /// <summary>
+    /// A shield hit on an actor, turned along the flattened hit direction; the break effect (<paramref name="isDown"/>)
+    /// is left where it appeared while the actor moves on.
+    /// </summary>
+    public void PlayerShieldEffect(GameObject? objectIn, Vector3 dirIn, bool isDown)
+    {
+        if (!objectIn.Exists() || objectIn.GetComponent<MoveObjectAttribute>() is not { } attr) return;
+        int id = isDown ? attr.playerShiledEffectDownId : attr.shieldEffectId;
+        objectIn.GetOrAddComponent<EffectOnObjectController>();
+        GameObject? go = EffectSourceMgr.singleton?.CreateEffect(id, Vector3.Zero, Quaternion.Identity, false);
+        if (go == null) return;
+        go.Transform.SetParent(objectIn.Transform);
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.Transform.LocalScale = Vector3.One;
+        Vector3 dir = Public.Normalise(dirIn);
+        dir.Y = 0;
+        if (dir != Vector3.Zero) go.Transform.Rotation = MathX.LookRotation(dir);
+        if (isDown) go.Transform.SetParent(null);
     }
 }
