@@ -41,29 +41,29 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // Looping voices restart and ended voices are found this often.
     const int PollMilliseconds = 4;
 
-    static readonly Func<AudioClip, Sound> s_LoadClip = c => LoadSound(c.Samples, c.SampleRate);
+    static readonly Func<AudioClip, Sound> loadClip = c => LoadSound(c.Samples, c.SampleRate);
 
     // Game thread.
-    readonly Dictionary<int, Voice> m_Voices = [];
-    int m_Next;
+    readonly Dictionary<int, Voice> voices = [];
+    int next;
 
     // Sound thread.
-    readonly WeakAssetTable<AudioClip, Sound> m_Sounds = new(RL.UnloadSound);
-    readonly Dictionary<int, Playing> m_Playing = [];
-    readonly List<int> m_Ended = [];
+    readonly WeakAssetTable<AudioClip, Sound> sounds = new(RL.UnloadSound);
+    readonly Dictionary<int, Playing> playing = [];
+    readonly List<int> ended = [];
 
-    readonly BlockingCollection<Action> m_Work = new(new ConcurrentQueue<Action>());
-    readonly ConcurrentQueue<int> m_Finished = new();
-    readonly Thread m_Thread;
-    readonly Action m_Sweep;
-    int m_Queued, m_Done;
-    volatile int m_SoundCount;
+    readonly BlockingCollection<Action> work = new(new ConcurrentQueue<Action>());
+    readonly ConcurrentQueue<int> finished = new();
+    readonly Thread thread;
+    readonly Action sweep;
+    int queued, done;
+    volatile int soundCount;
 
     RaylibAudioDevice()
     {
-        m_Sweep = () => m_Sounds.SweepAfterCollections();
-        m_Thread = new Thread(Work) { IsBackground = true, Name = "sound" };
-        m_Thread.Start();
+        sweep = () => sounds.SweepAfterCollections();
+        thread = new Thread(Work) { IsBackground = true, Name = "sound" };
+        thread.Start();
     }
 
     /// <summary>What the game says, once, where no sound device opens.</summary>
@@ -94,9 +94,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public int Play(AudioClip clip, AudioVoiceSettings settings, float startSeconds)
     {
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return 0;
-        if (m_Voices.Count >= MaxVoices && !DropLessImportantThan(settings.Priority)) return 0;
-        var id = ++m_Next;
-        m_Voices[id] = new Voice { Settings = settings };
+        if (voices.Count >= MaxVoices && !DropLessImportantThan(settings.Priority)) return 0;
+        var id = ++next;
+        voices[id] = new Voice { Settings = settings };
         Queue(() => Start(id, clip, settings, startSeconds));
         return id;
     }
@@ -105,7 +105,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         // Priority 0 is the most important: the voice with the largest number goes, if it is less important.
         int worst = 0, worstPriority = int.MinValue;
-        foreach (var (id, v) in m_Voices)
+        foreach (var (id, v) in voices)
             if (v.Settings.Priority > worstPriority) (worst, worstPriority) = (id, v.Settings.Priority);
         if (worst == 0 || worstPriority <= priority) return false;
         Stop(worst);
@@ -114,26 +114,26 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
-        if (m_Voices.Remove(voice)) Queue(() => Release(voice));
+        if (voices.Remove(voice)) Queue(() => Release(voice));
     }
 
     public void Pause(int voice)
     {
-        if (m_Voices.ContainsKey(voice)) Queue(() => SetPaused(voice, true));
+        if (voices.ContainsKey(voice)) Queue(() => SetPaused(voice, true));
     }
 
     public void Resume(int voice)
     {
-        if (m_Voices.ContainsKey(voice)) Queue(() => SetPaused(voice, false));
+        if (voices.ContainsKey(voice)) Queue(() => SetPaused(voice, false));
     }
 
     public void Change(int voice, AudioVoiceSettings settings)
     {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
+        if (!voices.TryGetValue(voice, out var v)) return;
         v.Settings = settings;
         Queue(() =>
         {
-            if (!m_Playing.TryGetValue(voice, out var p)) return;
+            if (!playing.TryGetValue(voice, out var p)) return;
             p.Settings = settings;
             Apply(p);
         });
@@ -142,8 +142,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Once a frame: voices that ended leave the book, and the sounds of collected clips are freed.</summary>
     public void Update()
     {
-        while (m_Finished.TryDequeue(out var id)) m_Voices.Remove(id);
-        Queue(m_Sweep);
+        while (finished.TryDequeue(out var id)) voices.Remove(id);
+        Queue(sweep);
     }
 
     /// <summary>Clip sounds held (diagnostics): waits until the sound thread has done what was asked of it.</summary>
@@ -151,17 +151,17 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         get
         {
-            var queued = Volatile.Read(ref m_Queued);
-            SpinWait.SpinUntil(() => Volatile.Read(ref m_Done) >= queued || !m_Thread.IsAlive);
-            return m_SoundCount;
+            var queued = Volatile.Read(ref this.queued);
+            SpinWait.SpinUntil(() => Volatile.Read(ref done) >= queued || !thread.IsAlive);
+            return soundCount;
         }
     }
 
     void Queue(Action work)
     {
-        if (m_Work.IsAddingCompleted) return;
-        Interlocked.Increment(ref m_Queued);
-        m_Work.Add(work);
+        if (this.work.IsAddingCompleted) return;
+        Interlocked.Increment(ref queued);
+        this.work.Add(work);
     }
 
     // ---- the sound thread
@@ -170,13 +170,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            while (!m_Work.IsCompleted)
+            while (!this.work.IsCompleted)
             {
-                if (m_Work.TryTake(out var work, PollMilliseconds))
+                if (this.work.TryTake(out var work, PollMilliseconds))
                 {
                     Run(work);
                     // Whatever else is waiting first, then a look at the voices.
-                    while (m_Work.TryTake(out work)) Run(work);
+                    while (this.work.TryTake(out work)) Run(work);
                 }
                 Poll();
             }
@@ -185,9 +185,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             // The queue was closed while waiting.
         }
-        foreach (var id in m_Playing.Keys.ToArray()) Release(id);
-        m_Sounds.Clear();
-        m_SoundCount = 0;
+        foreach (var id in playing.Keys.ToArray()) Release(id);
+        sounds.Clear();
+        soundCount = 0;
     }
 
     void Run(Action work)
@@ -196,8 +196,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         catch (Exception e) { EngineLog.Error($"the sound thread failed: {e.Message}"); }
         finally
         {
-            m_SoundCount = m_Sounds.Count;
-            Interlocked.Increment(ref m_Done);
+            soundCount = sounds.Count;
+            Interlocked.Increment(ref done);
         }
     }
 
@@ -206,11 +206,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var start = (int)(Math.Max(0f, startSeconds) * clip.SampleRate);
         if (start >= clip.Samples.Length) start = 0;
         var owns = start > 0;
-        var sound = owns ? LoadSound(clip.Samples.AsSpan(start), clip.SampleRate) : RL.LoadSoundAlias(m_Sounds.GetOrAdd(clip, s_LoadClip));
+        var sound = owns ? LoadSound(clip.Samples.AsSpan(start), clip.SampleRate) : RL.LoadSoundAlias(sounds.GetOrAdd(clip, loadClip));
         var p = new Playing { Sound = sound, Settings = settings, OwnsSound = owns, Clip = clip };
         Apply(p);
         RL.PlaySound(sound);
-        m_Playing[id] = p;
+        playing[id] = p;
     }
 
     static unsafe Sound LoadSound(ReadOnlySpan<float> samples, int sampleRate)
@@ -231,7 +231,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     void SetPaused(int id, bool paused)
     {
-        if (!m_Playing.TryGetValue(id, out var p)) return;
+        if (!playing.TryGetValue(id, out var p)) return;
         p.Paused = paused;
         if (paused) RL.PauseSound(p.Sound);
         else RL.ResumeSound(p.Sound);
@@ -240,8 +240,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Loops restart from the beginning; ended voices are freed and reported to the game's thread.</summary>
     void Poll()
     {
-        m_Ended.Clear();
-        foreach (var (id, p) in m_Playing)
+        ended.Clear();
+        foreach (var (id, p) in playing)
         {
             if (p.Paused || RL.IsSoundPlaying(p.Sound)) continue;
             if (p.Settings.Loop && !p.OwnsSound) RL.PlaySound(p.Sound);
@@ -249,24 +249,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 // A loop that started late goes on from the clip's beginning.
                 RL.UnloadSound(p.Sound);
-                p.Sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(p.Clip, s_LoadClip));
+                p.Sound = RL.LoadSoundAlias(sounds.GetOrAdd(p.Clip, loadClip));
                 p.OwnsSound = false;
                 Apply(p);
                 RL.PlaySound(p.Sound);
             }
-            else m_Ended.Add(id);
+            else ended.Add(id);
         }
-        foreach (var id in m_Ended)
+        foreach (var id in ended)
         {
             Release(id);
-            m_Finished.Enqueue(id);
+            finished.Enqueue(id);
         }
-        m_SoundCount = m_Sounds.Count;
+        soundCount = sounds.Count;
     }
 
     void Release(int id)
     {
-        if (!m_Playing.Remove(id, out var p)) return;
+        if (!playing.Remove(id, out var p)) return;
         RL.StopSound(p.Sound);
         if (p.OwnsSound) RL.UnloadSound(p.Sound);
         else RL.UnloadSoundAlias(p.Sound);
@@ -274,9 +274,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        m_Work.CompleteAdding();
-        m_Thread.Join();
-        m_Work.Dispose();
+        work.CompleteAdding();
+        thread.Join();
+        work.Dispose();
         RL.CloseAudioDevice();
     }
 }

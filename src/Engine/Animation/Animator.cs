@@ -12,33 +12,33 @@ public sealed class Animator : Component, IAnimated
 {
     readonly record struct PendingEvent(int Layer, int Epoch, StatePlayback Play, int Pass, AnimationEvent Event, AnimationClip Clip);
 
-    AnimatorController? m_Controller;
-    RigBinding? m_Rig;
-    LayerPlayback[] m_Layers = [];
-    int[] m_Epochs = [];
-    float[] m_Values = [];
-    readonly PoseBuffer m_Pose = new(), m_A = new(), m_B = new();
-    readonly List<PendingEvent> m_Events = [];
-    readonly List<AnimationEvent> m_Window = [];
-    int m_PassCounter, m_Generation, m_Slot = -1;
-    bool m_Dirty, m_Advancing;
-    readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] m_IK = new (Vector3, Quaternion, float, float)[4];
-    readonly List<Component> m_IKReceivers = [];
-    int m_IKSeen = -1;
-    static readonly string[] s_Limbs = ["legL", "legR", "armL", "armR"];
-    static readonly string[] s_Ends = ["footL", "footR", "handL", "handR"];
+    AnimatorController? controller;
+    RigBinding? rig;
+    LayerPlayback[] layers = [];
+    int[] epochs = [];
+    float[] values = [];
+    readonly PoseBuffer pose = new(), a = new(), b = new();
+    readonly List<PendingEvent> events = [];
+    readonly List<AnimationEvent> window = [];
+    int passCounter, generation, slot = -1;
+    bool dirty, advancing;
+    readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] ikGoals = new (Vector3, Quaternion, float, float)[4];
+    readonly List<Component> ikReceivers = [];
+    int ikSeen = -1;
+    static readonly string[] limbs = ["legL", "legR", "armL", "armR"];
+    static readonly string[] ends = ["footL", "footR", "handL", "handR"];
 
     /// <summary>The state machine this animator runs; changing it starts the new one from its default states.</summary>
     public AnimatorController? Controller
     {
-        get => m_Controller;
+        get => controller;
         set
         {
-            if (ReferenceEquals(m_Controller, value)) return;
-            m_Rig?.WriteRest();
-            m_Controller = value;
-            m_Rig = null;
-            m_Layers = [];
+            if (ReferenceEquals(this.controller, value)) return;
+            rig?.WriteRest();
+            this.controller = value;
+            rig = null;
+            layers = [];
         }
     }
 
@@ -51,13 +51,13 @@ public sealed class Animator : Component, IAnimated
     /// <summary>How far root motion moved (or would have moved) this object in the last advance, in its parent's space.</summary>
     public Vector3 DeltaPosition { get; private set; }
 
-    int IAnimated.AnimationSlot { get => m_Slot; set => m_Slot = value; }
+    int IAnimated.AnimationSlot { get => slot; set => slot = value; }
 
     void IAnimated.AnimationStep(float deltaTime) => Advance(deltaTime);
 
-    public int LayerCount => EnsureBound() ? m_Layers.Length : 0;
+    public int LayerCount => EnsureBound() ? layers.Length : 0;
 
-    public IReadOnlyList<AnimatorParameter> Parameters => m_Controller?.Parameters ?? [];
+    public IReadOnlyList<AnimatorParameter> Parameters => controller?.Parameters ?? [];
 
     protected override void OnEnable() => GameObject.world.Animation.Add(this);
 
@@ -67,7 +67,7 @@ public sealed class Animator : Component, IAnimated
 
     // ---- parameters
 
-    public bool HasParameter(string name) => m_Controller is not null && m_Controller.ParameterIndex(name) >= 0;
+    public bool HasParameter(string name) => controller is not null && controller.ParameterIndex(name) >= 0;
 
     public void SetFloat(string name, float value) => Set(name, value);
 
@@ -80,7 +80,7 @@ public sealed class Animator : Component, IAnimated
     public void ResetTrigger(string name) => Set(name, 0f);
 
     /// <summary>The value, or 0 for a parameter the controller does not have (a copy reading its source's parameters may ask for those).</summary>
-    public float GetFloat(string name) => EnsureBound() && m_Controller!.ParameterIndex(name) is var i and >= 0 ? m_Values[i] : 0f;
+    public float GetFloat(string name) => EnsureBound() && controller!.ParameterIndex(name) is var i and >= 0 ? values[i] : 0f;
 
     public int GetInteger(string name) => (int)GetFloat(name);
 
@@ -91,20 +91,20 @@ public sealed class Animator : Component, IAnimated
         var i = Parameter(name);
         if (i < 0) return;
         // Every kind takes every write: ints keep the whole part, bools and triggers are set by anything but 0.
-        m_Values[i] = m_Controller!.Parameters[i].Type switch
+        values[i] = controller!.Parameters[i].Type switch
         {
             AnimatorParameterType.Float => value,
             AnimatorParameterType.Int => MathF.Truncate(value),
             _ => value != 0f ? 1f : 0f,
         };
-        m_Dirty = true;
+        dirty = true;
     }
 
     int Parameter(string name)
     {
         if (!EnsureBound()) return -1;
-        var i = m_Controller!.ParameterIndex(name);
-        if (i < 0) AnimationLog.WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (set on '{Name}'); the write is ignored");
+        var i = controller!.ParameterIndex(name);
+        if (i < 0) AnimationLog.WarnOnce($"{controller.Label}: no parameter \"{name}\" (set on '{Name}'); the write is ignored");
         return i;
     }
 
@@ -116,7 +116,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (Layer(layer) is not { } l) return;
         l.Weight = MathX.Clamp01(weight);
-        m_Dirty = true;
+        dirty = true;
     }
 
     public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
@@ -125,22 +125,22 @@ public sealed class Animator : Component, IAnimated
     public int GetLayerIndex(string name)
     {
         if (!EnsureBound()) return -1;
-        for (var i = 0; i < m_Layers.Length; i++)
-            if (m_Layers[i].Layer.Name == name) return i;
+        for (var i = 0; i < layers.Length; i++)
+            if (layers[i].Layer.Name == name) return i;
         return -1;
     }
 
     LayerPlayback? Layer(int layer)
     {
         if (!EnsureBound()) return null;
-        if ((uint)layer < (uint)m_Layers.Length) return m_Layers[layer];
-        AnimationLog.WarnOnce($"{m_Controller!.Label}: no layer {layer} (on '{Name}'; it has {m_Layers.Length})");
+        if ((uint)layer < (uint)layers.Length) return layers[layer];
+        AnimationLog.WarnOnce($"{controller!.Label}: no layer {layer} (on '{Name}'; it has {layers.Length})");
         return null;
     }
 
     // ---- states
 
-    public bool HasState(string name, int layer = -1) => EnsureBound() && m_Controller!.FindState(name, layer) is not null;
+    public bool HasState(string name, int layer = -1) => EnsureBound() && controller!.FindState(name, layer) is not null;
 
     /// <summary>
     /// Jumps to a state at once, from <paramref name="normalizedTime"/> (events before it do not fire). The name is plain
@@ -155,14 +155,14 @@ public sealed class Animator : Component, IAnimated
     void Jump(string stateName, int layer, float normalizedTime, float fade)
     {
         if (!EnsureBound()) return;
-        var state = m_Controller!.FindState(stateName, layer);
+        var state = controller!.FindState(stateName, layer);
         if (state is null)
         {
-            AnimationLog.WarnOnce($"{m_Controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
+            AnimationLog.WarnOnce($"{controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
             return;
         }
-        var l = m_Layers[state.Layer];
-        m_Epochs[state.Layer]++;
+        var l = layers[state.Layer];
+        epochs[state.Layer]++;
         var start = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
         if (fade > 0f)
         {
@@ -177,7 +177,7 @@ public sealed class Animator : Component, IAnimated
             l.InTransition = false;
             Enter(l.Current, state, start);
         }
-        m_Dirty = true;
+        dirty = true;
     }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Layer(layer) is { } l ? Info(l.Current) : default;
@@ -201,41 +201,41 @@ public sealed class Animator : Component, IAnimated
     /// </summary>
     public void Rebind()
     {
-        if (m_Controller is null || gameObject is null) return;
-        m_Rig?.WriteRest();
-        m_Rig = null;
-        m_Generation++;
+        if (controller is null || gameObject is null) return;
+        rig?.WriteRest();
+        rig = null;
+        generation++;
         EnsureBound();
     }
 
     bool EnsureBound()
     {
-        if (m_Rig is not null) return true;
-        if (!m_Controller.Exists() || gameObject is null || !this.Exists()) return false;
-        var c = m_Controller!;
-        m_Rig = new RigBinding(Transform, c.Label);
-        foreach (var clip in c.PlayedClips()) m_Rig.Bind(clip);
-        m_Layers = c.Layers.Select(l => new LayerPlayback(l)).ToArray();
-        m_Epochs = new int[m_Layers.Length];
-        foreach (var l in m_Layers)
+        if (rig is not null) return true;
+        if (!controller.Exists() || gameObject is null || !this.Exists()) return false;
+        var c = controller!;
+        rig = new RigBinding(Transform, c.Label);
+        foreach (var clip in c.PlayedClips()) rig.Bind(clip);
+        layers = c.Layers.Select(l => new LayerPlayback(l)).ToArray();
+        epochs = new int[layers.Length];
+        foreach (var l in layers)
         {
-            l.Mask = m_Rig.MaskOf(l.Layer.Mask);
+            l.Mask = rig.MaskOf(l.Layer.Mask);
             if (l.Layer.States.Count > 0) Enter(l.Current, l.Layer.States[l.Layer.DefaultState], 0f);
         }
-        m_Values = c.Parameters.Select(p => p.DefaultValue).ToArray();
-        m_Pose.Resize(m_Rig.Count);
-        m_Dirty = true;
+        values = c.Parameters.Select(p => p.DefaultValue).ToArray();
+        pose.Resize(rig.Count);
+        dirty = true;
         return true;
     }
 
     void Enter(StatePlayback play, AnimatorState state, float normalizedTime)
     {
         play.State = state;
-        play.Option = state.SelectParameter >= 0 ? state.PickOption(m_Values.Length > 0 ? m_Values[state.SelectParameter] : 0f, -1) : -1;
+        play.Option = state.SelectParameter >= 0 ? state.PickOption(values.Length > 0 ? values[state.SelectParameter] : 0f, -1) : -1;
         play.Clip = state.ClipOf(play.Option);
-        play.Binding = play.Clip is null ? null : m_Rig!.Bind(play.Clip);
+        play.Binding = play.Clip is null ? null : rig!.Bind(play.Clip);
         play.Time = play.PreviousTime = normalizedTime;
-        play.Pass = ++m_PassCounter;
+        play.Pass = ++passCounter;
         play.Fresh = true;
         play.RootDelta = Vector3.Zero;
     }
@@ -246,45 +246,45 @@ public sealed class Animator : Component, IAnimated
     /// Where a limb end should be this frame (world space). Set from an <c>OnAnimatorIK(int layer)</c> method of a
     /// component of this object, which the animator calls after each pose; goals count for that pose only.
     /// </summary>
-    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => m_IK[(int)goal].Position = position;
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => ikGoals[(int)goal].Position = position;
 
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => m_IK[(int)goal].Rotation = rotation;
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => ikGoals[(int)goal].Rotation = rotation;
 
     /// <summary>How far the limb end moves from its animated place to the goal, 0..1.</summary>
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => m_IK[(int)goal].PositionWeight = MathX.Clamp01(weight);
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => ikGoals[(int)goal].PositionWeight = MathX.Clamp01(weight);
 
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => m_IK[(int)goal].RotationWeight = MathX.Clamp01(weight);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => ikGoals[(int)goal].RotationWeight = MathX.Clamp01(weight);
 
-    public Vector3 GetIKPosition(AvatarIKGoal goal) => m_IK[(int)goal].Position;
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => ikGoals[(int)goal].Position;
 
-    public Quaternion GetIKRotation(AvatarIKGoal goal) => m_IK[(int)goal].Rotation;
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => ikGoals[(int)goal].Rotation;
 
-    public float GetIKPositionWeight(AvatarIKGoal goal) => m_IK[(int)goal].PositionWeight;
+    public float GetIKPositionWeight(AvatarIKGoal goal) => ikGoals[(int)goal].PositionWeight;
 
-    public float GetIKRotationWeight(AvatarIKGoal goal) => m_IK[(int)goal].RotationWeight;
+    public float GetIKRotationWeight(AvatarIKGoal goal) => ikGoals[(int)goal].RotationWeight;
 
     void IKPass()
     {
         var components = GameObject.components;
-        if (components.Count != m_IKSeen)
+        if (components.Count != ikSeen)
         {
             // Which components take part is found again only when the object's components change.
-            m_IKSeen = components.Count;
-            m_IKReceivers.Clear();
+            ikSeen = components.Count;
+            ikReceivers.Clear();
             foreach (var c in components)
-                if (AnimationEventReceivers.Has(c.GetType(), "OnAnimatorIK")) m_IKReceivers.Add(c);
+                if (AnimationEventReceivers.Has(c.GetType(), "OnAnimatorIK")) ikReceivers.Add(c);
         }
-        if (m_IKReceivers.Count == 0) return;
-        for (var g = 0; g < m_IK.Length; g++) m_IK[g] = (default, Quaternion.Identity, 0f, 0f);
-        foreach (var c in m_IKReceivers.ToArray())
+        if (ikReceivers.Count == 0) return;
+        for (var g = 0; g < ikGoals.Length; g++) ikGoals[g] = (default, Quaternion.Identity, 0f, 0f);
+        foreach (var c in ikReceivers.ToArray())
             if (c.Exists() && c.Enabled) AnimationEventReceivers.Call(c, "OnAnimatorIK", 0);
         if (!this.Exists() || GetComponent<Models.ModelRig>() is not { } rig) return;
-        for (var g = 0; g < m_IK.Length; g++)
+        for (var g = 0; g < ikGoals.Length; g++)
         {
-            var (position, rotation, pw, rw) = m_IK[g];
+            var (position, rotation, pw, rw) = ikGoals[g];
             if (pw <= 0f && rw <= 0f) continue;
-            var limb = rig.NodesWithRole(s_Limbs[g]).FirstOrDefault();
-            var end = rig.NodesWithRole(s_Ends[g]).FirstOrDefault();
+            var limb = rig.NodesWithRole(limbs[g]).FirstOrDefault();
+            var end = rig.NodesWithRole(ends[g]).FirstOrDefault();
             if (limb is null || end is null) continue;
             LimbIK.Solve(limb, end, position, pw, rotation, rw);
         }
@@ -295,17 +295,17 @@ public sealed class Animator : Component, IAnimated
     /// <summary>Plays <paramref name="seconds"/> of game time (times <see cref="Speed"/>): transitions, clip times, events, pose, root motion.</summary>
     public void Advance(float seconds)
     {
-        if (m_Advancing || !EnsureBound() || m_Layers.Length == 0) return;
+        if (advancing || !EnsureBound() || layers.Length == 0) return;
         var rate = MathF.Max(0f, seconds) * MathF.Max(0f, Speed);
-        if (rate <= 0f && !m_Dirty) return;
-        m_Dirty = false;
-        m_Advancing = true;
+        if (rate <= 0f && !dirty) return;
+        dirty = false;
+        advancing = true;
         try
         {
-            var generation = m_Generation;
-            for (var i = 0; i < m_Layers.Length; i++)
+            var generation = this.generation;
+            for (var i = 0; i < layers.Length; i++)
             {
-                var l = m_Layers[i];
+                var l = layers[i];
                 var events = i == 0 || l.Weight > 0f ? i : -1;
                 if (!l.InTransition) TryTransition(l);
                 Step(l.Current, rate, events);
@@ -315,14 +315,14 @@ public sealed class Animator : Component, IAnimated
                 if (l.FadeElapsed >= l.FadeDuration) l.SwapToNext();
             }
             FireEvents(generation);
-            if (generation != m_Generation || !this.Exists()) return;
+            if (generation != this.generation || !this.Exists()) return;
             Pose();
             IKPass();
         }
         finally
         {
-            m_Events.Clear();
-            m_Advancing = false;
+            this.events.Clear();
+            advancing = false;
         }
     }
 
@@ -349,7 +349,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (t.HasExitTime && !ExitReached(t.ExitTime, from)) return false;
         foreach (var c in t.Conditions)
-            if (!c.Holds(m_Values[c.Parameter])) return false;
+            if (!c.Holds(values[c.Parameter])) return false;
         return true;
     }
 
@@ -364,9 +364,9 @@ public sealed class Animator : Component, IAnimated
 
     void Start(LayerPlayback l, AnimatorTransition t)
     {
-        var parameters = m_Controller!.Parameters;
+        var parameters = controller!.Parameters;
         foreach (var c in t.Conditions)
-            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) m_Values[c.Parameter] = 0f;
+            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
         Enter(l.Next, l.Layer.States[t.To], t.Offset);
         if (t.Duration <= 0f)
         {
@@ -386,12 +386,12 @@ public sealed class Animator : Component, IAnimated
         if (state.SelectParameter >= 0)
         {
             // A stance or number changed under a playing state: its clip follows, at the same normalised time.
-            var option = state.PickOption(m_Values[state.SelectParameter], p.Option);
+            var option = state.PickOption(values[state.SelectParameter], p.Option);
             if (option != p.Option)
             {
                 p.Option = option;
                 p.Clip = state.ClipOf(option);
-                p.Binding = p.Clip is null ? null : m_Rig!.Bind(p.Clip);
+                p.Binding = p.Clip is null ? null : rig!.Bind(p.Clip);
             }
         }
         var n0 = p.Time;
@@ -402,9 +402,9 @@ public sealed class Animator : Component, IAnimated
         {
             if (eventLayer >= 0 && clip.Events.Count > 0)
             {
-                m_Window.Clear();
-                ClipTimeline.CollectEvents(clip, p.Loops, n0, n1, p.Fresh, m_Window);
-                foreach (var ev in m_Window) m_Events.Add(new PendingEvent(eventLayer, m_Epochs[eventLayer], p, p.Pass, ev, clip));
+                window.Clear();
+                ClipTimeline.CollectEvents(clip, p.Loops, n0, n1, p.Fresh, window);
+                foreach (var ev in window) events.Add(new PendingEvent(eventLayer, epochs[eventLayer], p, p.Pass, ev, clip));
             }
             p.RootDelta = ClipTimeline.RootDelta(clip, p.Loops, n0, n1);
         }
@@ -414,13 +414,13 @@ public sealed class Animator : Component, IAnimated
 
     void FireEvents(int generation)
     {
-        for (var i = 0; i < m_Events.Count; i++)
+        for (var i = 0; i < events.Count; i++)
         {
-            var e = m_Events[i];
+            var e = events[i];
             // A handler may have restarted the state, played another, rebound or destroyed the animator.
-            if (generation != m_Generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
-            if (m_Epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
-            var where = $"{m_Controller!.Label}, clip \"{e.Clip.Name}\"";
+            if (generation != this.generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
+            if (epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
+            var where = $"{controller!.Label}, clip \"{e.Clip.Name}\"";
             if (!AnimationEventReceivers.Send(GameObject, e.Event, where))
                 AnimationLog.WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
         }
@@ -428,43 +428,43 @@ public sealed class Animator : Component, IAnimated
 
     void Pose()
     {
-        var rig = m_Rig!;
-        m_Pose.CopyFrom(rig.Rest);
+        var rig = this.rig!;
+        pose.CopyFrom(rig.Rest);
         var root = Vector3.Zero;
-        for (var i = 0; i < m_Layers.Length; i++)
+        for (var i = 0; i < layers.Length; i++)
         {
-            var l = m_Layers[i];
+            var l = layers[i];
             var weight = i == 0 ? 1f : l.Weight;
             if (weight <= 0f || l.Current.State is null) continue;
             var fade = l.InTransition ? l.FadeProgress : 0f;
             if (i == 0 && l.Mask is null)
             {
-                Sample(l.Current, m_Pose);
+                Sample(l.Current, pose);
                 if (l.InTransition)
                 {
-                    m_B.CopyFrom(rig.Rest);
-                    Sample(l.Next, m_B);
-                    m_Pose.BlendTowards(m_B, fade, null);
+                    b.CopyFrom(rig.Rest);
+                    Sample(l.Next, b);
+                    pose.BlendTowards(b, fade, null);
                 }
             }
             else
             {
-                m_A.CopyFrom(m_Pose);
-                Sample(l.Current, m_A);
+                a.CopyFrom(pose);
+                Sample(l.Current, a);
                 if (l.InTransition)
                 {
-                    m_B.CopyFrom(m_Pose);
-                    Sample(l.Next, m_B);
-                    m_A.BlendTowards(m_B, fade, null);
+                    b.CopyFrom(pose);
+                    Sample(l.Next, b);
+                    a.BlendTowards(b, fade, null);
                 }
-                m_Pose.BlendTowards(m_A, weight, l.Mask);
+                pose.BlendTowards(a, weight, l.Mask);
             }
             var moved = l.InTransition ? Vector3.Lerp(l.Current.RootDelta, l.Next.RootDelta, fade) : l.Current.RootDelta;
             var hasRoot = (l.Current.Clip?.HasRootMotion ?? false) || (l.InTransition && (l.Next.Clip?.HasRootMotion ?? false));
             if (i == 0) root = moved;
             else if (hasRoot) root = Vector3.Lerp(root, moved, weight);
         }
-        rig.Write(m_Pose);
+        rig.Write(pose);
 
         var t = Transform;
         DeltaPosition = root == Vector3.Zero ? Vector3.Zero : Vector3.Transform(root * t.LocalScale, t.LocalRotation);
@@ -474,6 +474,6 @@ public sealed class Animator : Component, IAnimated
     void Sample(StatePlayback p, PoseBuffer into)
     {
         if (p.Binding is null || p.Clip is null) return;
-        p.Binding.Sample(ClipTimeline.ClipTime(p.Clip, p.Loops, p.Time), into, m_Rig!.Rest);
+        p.Binding.Sample(ClipTimeline.ClipTime(p.Clip, p.Loops, p.Time), into, rig!.Rest);
     }
 }

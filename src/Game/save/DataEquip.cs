@@ -15,7 +15,10 @@ public class DataEquip : Singleton<DataEquip>
     };
 
     public Dictionary<eEquipType, EquipOneTypeListInfo> mEquipInfos = new();
-    public int[] mPlayerCallItemIds = { 300, 301, 302 };
+    /// <summary>The call items of the battle item buttons, in button order: every call item the shop sells.</summary>
+    public static readonly int[] BattleCallItemIds = { 300, 301, 302, 303 };
+
+    public int[] mPlayerCallItemIds = (int[])BattleCallItemIds.Clone();
     public eEquipType AttrUpTypeSelectLast = eEquipType.eEquipType_MainGun;
     public int AttrUpTemplateIdSelect = -1;
     public int AttrUpAttrIndexSelect = -1;
@@ -101,11 +104,16 @@ public class DataEquip : Singleton<DataEquip>
         }
     }
 
+    /// <summary>
+    /// Owns the item. Saved unlocks are purchases and rewards: a call item gains one in stock with each,
+    /// also when already owned; the save loader's unlocks (not saved) take the stock from the file.
+    /// </summary>
     public void UnLockEquip(int templateIdIn, bool isSave)
     {
         if (GetEquipInfo(templateIdIn) is not { } record) return;
         record.isUnLocked = 1;
         var kind = EquipmentConfig.singleton!.GetInfo(templateIdIn)!.itemType;
+        if (isSave && kind == eEquipType.eEquipType_Call && record.num < int.MaxValue) record.num++;
         DebugS.Log("武器类型：" + kind);
         int owned = 0;
         if (mEquipInfos.TryGetValue(kind, out var holder))

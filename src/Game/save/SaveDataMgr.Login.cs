@@ -67,7 +67,7 @@ public partial class SaveDataMgr
         }
         ClearData();
         snapshot.ApplyAll();
-        SeedHeroCompanion();
+        AddStartingCompanions();
         ChangeSceneRequested?.Invoke(1);
         // The hub, or the tutorial while it is not done: the scene switch decides.
         SceneMgr.singleton?.ChangeTo(1);
@@ -351,11 +351,13 @@ public partial class SaveDataMgr
         return box;
     }
 
-    void SeedHeroCompanion()
+    // Companion records come from the game server; a local player gets the table's companions at their
+    // starting state, written once into elements of their own, so a file from before them still reads.
+    void AddStartingCompanions()
     {
-        // Companion records come from the game server; the hero is companion 1, so a local game keeps that one record.
-        if (DataMercenary.singleton is not { } companions || companions.GetMercenaryInfo(1) != null) return;
+        if (DataMercenary.singleton is not { } companions) return;
         var hero = DataMainPlayer.singleton;
-        companions.AddMercenaryInfo(new MercenaryInfo { templateId = 1, level = hero?.m_Level ?? 1, exp = hero?.m_Exp ?? 0 });
+        List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
+        if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
     }
 }

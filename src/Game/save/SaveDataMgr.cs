@@ -4,10 +4,11 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Owns the user's save file: one enciphered XML document per user in the data folder, read whole by
+/// Owns the user's save file: one enciphered XML document per user in the save folder, read whole by
 /// every operation and rewritten whole by every change. Writes go through a temporary file and keep
-/// the previous file as a backup; a file that cannot be read is never written over: the login keeps
-/// it aside, tells the player and offers the backup.
+/// the previous file as a backup. A file whose content is bad is never written over: the login keeps
+/// it aside, tells the player and offers the backup. During play a read or write that fails refuses
+/// that one operation: the records keep the change, the player is told once and the next save retries.
 /// </summary>
 public partial class SaveDataMgr : Singleton<SaveDataMgr>
 {
@@ -251,6 +252,9 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public void SaveEquipedaa() => SaveEquiped();
 
     public void loadOwnPart() => Load("loadOwnPart", (s, root) => { s.ReadParts(root); s.ApplyParts(); });
+
+    public void SaveMercenary(MercenaryInfo info) =>
+        Change("SaveMercenary", root => SaveRecordWriter.WriteMercenary(root, info), "SaveMercenary " + info.templateId);
 
     public void SaveParts(EquipPartInfo info)
     {

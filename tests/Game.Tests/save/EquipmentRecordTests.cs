@@ -118,6 +118,7 @@ public class EquipmentRecordTests
         rig.Equip.NoDataInit();
         Assert.Equal(0, rig.Equip.GetEquipInfo(2)!.isUnLocked);
         Assert.Same(rig.Equip.GetEquipListByType(eEquipType.eEquipType_MainGun), rig.Equip.GetEquipListByType(eEquipType.eEquipType_SecondGun));
-        Assert.Equal(new[] { 300, 301, 302 }, rig.Equip.GetPlayerCallItemIds());
+        // One battle item button per call item the shop sells.
+        Assert.Equal(new[] { 300, 301, 302, 303 }, rig.Equip.GetPlayerCallItemIds());
     }
 }

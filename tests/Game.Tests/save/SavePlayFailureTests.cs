@@ -153,6 +153,39 @@ public class SavePlayFailureTests
     }
 
     [Fact]
+    public void A_cloud_copy_that_cannot_be_written_leaves_the_local_file_and_the_records()
+    {
+        using var rig = new SaveRig();
+        string path = rig.LogInWithGold("pia", 30);
+        byte[] local = File.ReadAllBytes(path);
+        rig.Save.m_saveString = SaveDataMgr.Encrypt("<Datas><Gold>999</Gold></Datas>");
+        using (Make("a directory where the backup goes", path))
+        {
+            Assert.False(rig.Save.Yes_UserCloud());
+            Assert.Equal("SAVE008", rig.Save.LastPrompt!.TextId);
+        }
+        Assert.Equal(local, File.ReadAllBytes(path));
+        Assert.Equal(30, rig.Money.GetMoney(eMoneyType.Gold));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_restored_now_leaves_the_choice_open()
+    {
+        using var rig = new SaveRig();
+        string path = rig.LogInWithGold("quy", 100, 20);
+        File.WriteAllText(path, "damaged");
+        Assert.Equal(-1, rig.Save.SetUserName("quy"));
+        using (new DirectoryInTheWay(path))
+        {
+            Assert.False(rig.Save.RestoreBackup());
+            Assert.Equal("SAVE008", rig.Save.LastPrompt!.TextId);
+            Assert.NotNull(rig.Save.PendingRecovery);
+        }
+        Assert.True(rig.Save.RestoreBackup());
+        Assert.Equal(100, rig.Money.GetMoney(eMoneyType.Gold));
+    }
+
+    [Fact]
     public void Text_without_a_utf_8_form_is_saved_with_the_replacement_character_instead_of_failing()
     {
         using var rig = new SaveRig();

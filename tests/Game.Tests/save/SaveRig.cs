@@ -26,11 +26,14 @@ sealed class SaveRig : IDisposable
     };
 
     readonly List<LogLine> lines = new();
+    // A restart keeps the game's tables.
+    readonly string[]? equipmentRows;
 
     public SaveRig(string? folder = null, string key = SaveDataMgr.DefaultKey, string iv = SaveDataMgr.DefaultIV,
         string[]? equipment = null, string? levels = null, string? convert = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
+        equipmentRows = equipment;
         OwnsFolder = folder == null;
         Directory.CreateDirectory(Path.Combine(Folder, "content"));
         Application.PersistentDataPath = Path.Combine(Folder, "data");
@@ -140,7 +143,7 @@ sealed class SaveRig : IDisposable
     public SaveRig Restart(string key = SaveDataMgr.DefaultKey)
     {
         Stop();
-        return new SaveRig(Folder, key);
+        return new SaveRig(Folder, key, equipment: equipmentRows);
     }
 
     public void Dispose()
