@@ -82,7 +82,9 @@ public static class FirstEntryBenchmark
         {
             EngineLog.ConsoleEnabled = false;
             Application.PersistentDataPath = Path.Combine(root, "data");
+            // As the executable launches.
             GameBoot.Init();
+            SfxClipLoader.RenderAhead(content, SfxClipLoader.LoopFolder);
             World world = World.CreateHeadless(content);
             UIFont.Measurer = FontMetrics.ForContent(content);
             SceneManager.LoadScene("Game");
