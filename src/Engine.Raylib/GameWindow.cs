@@ -9,8 +9,8 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    static bool s_Open;
-    int m_TargetFps = -1;
+    static bool open;
+    int targetFps = -1;
 
     public RaylibRenderer Renderer { get; }
     public RaylibInputSource Input { get; } = new();
@@ -33,12 +33,12 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(int width, int height, string title, string contentRoot)
     {
         if (!DisplayCheck.HasDisplay) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
-        if (s_Open) throw new InvalidOperationException("a game window is already open");
+        if (open) throw new InvalidOperationException("a game window is already open");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (OpenGL 3.3 needed)");
-        s_Open = true;
+        open = true;
         try
         {
             RL.SetWindowMinSize(320, 180);
@@ -51,7 +51,7 @@ public sealed class GameWindow : IDisposable
         catch
         {
             RL.CloseWindow();
-            s_Open = false;
+            open = false;
             throw;
         }
     }
@@ -65,8 +65,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Caps the frame rate (0 runs as fast as it can); follows <see cref="Time.TargetFrameRate"/> when not given.</summary>
     public void SetTargetFrameRate(int fps)
     {
-        if (fps == m_TargetFps) return;
-        m_TargetFps = fps;
+        if (fps == targetFps) return;
+        targetFps = fps;
         RL.SetTargetFPS(fps);
     }
 
@@ -83,12 +83,12 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (!s_Open) return;
+        if (!open) return;
         UI.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         (Audio as IDisposable)?.Dispose();
         RL.CloseWindow();
-        s_Open = false;
+        open = false;
     }
 }

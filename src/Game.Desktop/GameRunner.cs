@@ -37,9 +37,24 @@ internal static class GameRunner
                 errors.WriteLine($"no such input script: {options.ScriptPath}");
                 return 2;
             }
-            var parsed = InputScript.Load(options.ScriptPath);
+            InputScript parsed;
+            try
+            {
+                parsed = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"input script not read: {e.Message}");
+                return 2;
+            }
             foreach (var e in parsed.Errors) EngineLog.Warn($"input script line skipped: {e}");
             script = parsed.ToScriptedInput();
+        }
+        var contentRoot = Application.ContentRoot;
+        if (NamesProblem(options, contentRoot) is { } problem)
+        {
+            errors.WriteLine(problem);
+            return 2;
         }
         if (!DisplayCheck.HasDisplay)
         {
@@ -47,7 +62,6 @@ internal static class GameRunner
             return 3;
         }
 
-        var contentRoot = Application.ContentRoot;
         GameWindow window;
         try
         {
@@ -78,8 +92,22 @@ internal static class GameRunner
             }
             var captured = RunFrames(window, world, options, tour);
             End(world);
+            if (tour?.Error is { } tourError)
+            {
+                errors.WriteLine(tourError);
+                return 2;
+            }
             return captured ? 0 : 4;
         }
+    }
+
+    /// <summary>A scene or window the options name that the content does not have; null when all are there.</summary>
+    internal static string? NamesProblem(PlayOptions options, string contentRoot)
+    {
+        if (options.WindowView is { } view) return global::Game.WindowView.Problem(view, contentRoot);
+        if (options.Scene is { } scene && !SceneManager.SceneExists(contentRoot, scene))
+            return $"no scene \"{scene}\": --scene takes the name of a file content/Scenes/**/NAME.xml";
+        return null;
     }
 
     /// <summary>

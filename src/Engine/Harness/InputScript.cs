@@ -46,8 +46,12 @@ public sealed class InputScript
 
     public static InputScript Empty { get; } = new([], []);
 
+    /// <summary>A script longer than this is refused: a long run is some thousands of short lines.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>Reads a script file: a regular file within <see cref="MaxFileBytes"/>, else an <see cref="IOException"/>.</summary>
     public static InputScript Load(string path, Vocabulary? names = null) =>
-        Parse(File.ReadAllText(path), path, names);
+        Parse(RegularFile.ReadAllText(path, MaxFileBytes), path, names);
 
     public static InputScript Parse(string text, string source = "script", Vocabulary? names = null)
     {

@@ -7,11 +7,15 @@ namespace Engine;
 /// <summary>
 /// The player's preferences: ints, floats and strings by key, kept in <c>&lt;data&gt;/prefs.xml</c>.
 /// Changes live in memory until <see cref="Save"/> (also called when the game quits). A file that
-/// cannot be read is kept aside as <c>prefs.xml.bad-&lt;utc time&gt;</c> and the store starts empty.
+/// cannot be read (malformed, nested too deep, over <see cref="MaxFileBytes"/>, or a pipe or device in
+/// place of a file) is kept aside as <c>prefs.xml.bad-&lt;utc time&gt;</c> and the store starts empty.
 /// </summary>
 public static class Prefs
 {
     public const string FileName = "prefs.xml";
+
+    /// <summary>A larger file is refused as unreadable: preferences are a few hundred short entries.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     enum Kind { Int, Float, String }
 
@@ -143,8 +147,12 @@ public static class Prefs
 
     static void ReadInto(string path)
     {
+        byte[] data = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        using (var check = XmlReader.Create(new MemoryStream(data, writable: false), settings))
+            XmlDepth.Check(check);
         var doc = new XmlDocument();
-        using (var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null }))
+        using (var reader = XmlReader.Create(new MemoryStream(data, writable: false), settings))
             doc.Load(reader);
         if (doc.DocumentElement?.Name != "Prefs")
             throw new InvalidDataException($"the root element is <{doc.DocumentElement?.Name}>, not <Prefs>");

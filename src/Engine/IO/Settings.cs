@@ -15,6 +15,9 @@ public static class Settings
     public const string ContentFile = "Config/Settings.xml";
     public const string OverrideFileName = "settings.xml";
 
+    /// <summary>A larger settings file is ignored as unreadable: each holds a few dozen entries.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     static readonly object gate = new();
     static Dictionary<string, string> values = new(StringComparer.Ordinal);
     static HashSet<string> secrets = new(StringComparer.Ordinal);
@@ -107,7 +110,7 @@ public static class Settings
         XDocument doc;
         try
         {
-            doc = XDocument.Load(file, LoadOptions.SetLineInfo);
+            doc = XmlDepth.Load(RegularFile.ReadAllBytes(file, MaxFileBytes), LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
         {

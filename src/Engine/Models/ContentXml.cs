@@ -22,7 +22,7 @@ internal sealed class ContentXml(string label)
         XDocument doc;
         try
         {
-            doc = XDocument.Parse(xml, LoadOptions.SetLineInfo);
+            doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
         {

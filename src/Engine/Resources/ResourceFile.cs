@@ -19,7 +19,13 @@ public sealed class ResourceFile
     /// <summary>The extension as on disk, with its dot (".xml").</summary>
     public string Extension { get; }
 
-    public byte[] ReadAllBytes() => File.ReadAllBytes(FullPath);
+    /// <summary>
+    /// The most bytes a content file may have (the largest shipped one is under 1 MiB); a larger file, or a
+    /// pipe or device in its place, fails to load like any unreadable file.
+    /// </summary>
+    public const long MaxBytes = 32L * 1024 * 1024;
+
+    public byte[] ReadAllBytes() => RegularFile.ReadAllBytes(FullPath, MaxBytes);
 
     /// <summary>The file as UTF-8 text, without a byte order mark.</summary>
     public string ReadAllText() => TextAsset.DecodeUtf8(ReadAllBytes());

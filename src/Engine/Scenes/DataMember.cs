@@ -24,6 +24,27 @@ internal sealed class DataMember
 
     public string Name { get; }
 
+    /// <summary>The range files may give this member, from <see cref="FileLimitAttribute"/> on it or on its property.</summary>
+    public FileLimitAttribute? Limit
+    {
+        get
+        {
+            if (!limitLooked) (limit, limitLooked) = (FindLimit(), true);
+            return limit;
+        }
+    }
+
+    private FileLimitAttribute? limit;
+    private bool limitLooked;
+
+    private FileLimitAttribute? FindLimit()
+    {
+        if (property is not null) return property.GetCustomAttribute<FileLimitAttribute>();
+        var field = fieldInfo!;
+        return field.GetCustomAttribute<FileLimitAttribute>()
+            ?? field.DeclaringType?.GetProperty(Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)?.GetCustomAttribute<FileLimitAttribute>();
+    }
+
     public Type Type { get; }
 
     /// <summary>True for stored data (fields); false for a property that is only set by name.</summary>

@@ -16,4 +16,6 @@ internal sealed class ObjectSpec
     public readonly List<ComponentSpec> Components = new();
     public readonly List<ObjectSpec> Children = new();
     public int Line;
+    /// <summary>Levels of objects from this one down, through the templates of instances (1: no children).</summary>
+    public int Height;
 }

@@ -14,6 +14,19 @@ internal sealed class SceneFile
     public const string SceneRoot = "Scene";
     public const string TemplateRoot = "Template";
 
+    /// <summary>
+    /// The most objects that nest inside each other, instances of templates included: objects are read and
+    /// built recursively, so a deeper file would run the thread out of stack.
+    /// </summary>
+    public const int MaxObjectDepth = XmlDepth.MaxDepth;
+
+    /// <summary>The most templates one file may reach through instances inside the templates of instances.</summary>
+    public const int MaxTemplateChain = 32;
+
+    // What this thread is reading now, across the templates that one file's instances load.
+    [ThreadStatic] private static int t_FilesOpen;
+    [ThreadStatic] private static int t_ObjectsOpen;
+
     private static readonly Dictionary<Type, MethodInfo> resourceLoads = new();
 
     private SceneFile(string label) => Label = label;
@@ -28,7 +41,7 @@ internal sealed class SceneFile
         string text;
         try
         {
-            text = File.ReadAllText(Path.Combine(contentRoot, relativePath));
+            text = RegularFile.ReadAllText(Path.Combine(contentRoot, relativePath), ResourceFile.MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -40,10 +53,33 @@ internal sealed class SceneFile
 
     public static SceneFile? Parse(string label, string xml, string rootElement)
     {
+        if (t_FilesOpen > MaxTemplateChain)
+        {
+            EngineLog.Error($"{label}: templates inside templates run more than {MaxTemplateChain} files deep; not loaded");
+            return null;
+        }
+        t_FilesOpen++;
+        try
+        {
+            return ParseOpen(label, xml, rootElement);
+        }
+        catch (InvalidDataException e)
+        {
+            EngineLog.Error($"{label}: {e.Message}; not loaded");
+            return null;
+        }
+        finally
+        {
+            t_FilesOpen--;
+        }
+    }
+
+    private static SceneFile? ParseOpen(string label, string xml, string rootElement)
+    {
         XDocument doc;
         try
         {
-            doc = XDocument.Parse(xml, LoadOptions.SetLineInfo);
+            doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
         {
@@ -97,6 +133,21 @@ internal sealed class SceneFile
 
     private ObjectSpec? ReadObject(XElement e, bool instance)
     {
+        if (t_ObjectsOpen >= MaxObjectDepth)
+            throw new InvalidDataException($"line {LineOf(e)}: objects nest more than {MaxObjectDepth} deep, templates included");
+        t_ObjectsOpen++;
+        try
+        {
+            return ReadOpenObject(e, instance);
+        }
+        finally
+        {
+            t_ObjectsOpen--;
+        }
+    }
+
+    private ObjectSpec? ReadOpenObject(XElement e, bool instance)
+    {
         var node = new ObjectSpec { Line = LineOf(e), Name = instance ? null : "GameObject" };
         if (instance)
         {
@@ -145,6 +196,12 @@ internal sealed class SceneFile
                     break;
             }
         }
+        // A template read before, at a shallower place, still adds its own depth here.
+        int inner = node.Template?.File is { } templateFile ? templateFile.Roots[0].Height : 0;
+        foreach (var child in node.Children) inner = Math.Max(inner, child.Height);
+        node.Height = inner + 1;
+        if (node.Height > MaxObjectDepth)
+            throw new InvalidDataException($"line {node.Line}: objects nest more than {MaxObjectDepth} deep, templates included");
         return node;
     }
 
@@ -188,7 +245,12 @@ internal sealed class SceneFile
         var target = ValueText.IsReference(t) ? t : et is not null && ValueText.IsReference(et) ? et : null;
         if (target is null)
         {
-            if (ValueText.TryParse(text, t, out f.Value, out var err)) return f;
+            if (ValueText.TryParse(text, t, out f.Value, out var err))
+            {
+                if (member.Limit is { } limit && limit.Hold(ref f.Value))
+                    Fail(e, $"{member.Name}=\"{text}\" is outside {limit}; held to it");
+                return f;
+            }
             Fail(e, $"{member.Name}=\"{text}\": {err}; ignored");
             return null;
         }

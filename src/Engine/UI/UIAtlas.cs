@@ -73,7 +73,7 @@ public sealed class UIAtlas
         var atlas = new UIAtlas(name);
         string file = "content/UI/" + name + ".xml";
         XDocument doc;
-        try { doc = XDocument.Parse(xml, LoadOptions.SetLineInfo); }
+        try { doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo); }
         catch (XmlException e)
         {
             EngineLog.Error($"UI: {file}:{e.LineNumber}: malformed atlas: {e.Message}");

@@ -30,7 +30,7 @@ public class Common : Singleton<Common>
         if (isUserAssetBundle)
         {
             string? bundle = BundleFile(fileName);
-            return bundle != null && File.Exists(bundle) ? new TextAsset(File.ReadAllBytes(bundle)) : null;
+            return bundle != null && File.Exists(bundle) ? ReadBundle(bundle, b => new TextAsset(b)) : null;
         }
         return Resources.Exists(fileName) ? Resources.Load<TextAsset>(fileName) : null;
     }
@@ -43,7 +43,21 @@ public class Common : Singleton<Common>
     {
         string? bundle = BundleFile(PrefrebName);
         if (bundle == null || !File.Exists(bundle)) return null;
-        return Template.Parse(PrefrebName, File.ReadAllText(bundle));
+        return ReadBundle(bundle, b => Template.Parse(PrefrebName, new TextAsset(b).Text));
+    }
+
+    // A bundle file is read like a content file: a regular file within the content files' size bound.
+    static T? ReadBundle<T>(string bundle, Func<byte[], T?> make) where T : class
+    {
+        try
+        {
+            return make(RegularFile.ReadAllBytes(bundle, ResourceFile.MaxBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("bundle " + bundle + " could not be read: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>The bundle file of a resource path: the decompress folder's when present, else the shipped one; null for a name that would leave the folders.</summary>

@@ -34,7 +34,10 @@ public class FileHelper : Component
     {
         try
         {
-            return File.ReadAllLines(SafePath.Join(path, name), Encoding.UTF8).ToList();
+            using var text = new StringReader(RegularFile.ReadAllText(SafePath.Join(path, name), ResourceFile.MaxBytes));
+            var lines = new List<string>();
+            while (text.ReadLine() is { } line) lines.Add(line);
+            return lines;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -130,7 +133,7 @@ public class FileHelper : Component
     {
         try
         {
-            return File.ReadAllText(SafePath.Join(path, name));
+            return RegularFile.ReadAllText(SafePath.Join(path, name), ResourceFile.MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

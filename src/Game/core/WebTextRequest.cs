@@ -1,5 +1,6 @@
 using System.Net.Http;
 using System.Text;
+using Engine;
 
 namespace Game;
 
@@ -65,10 +66,8 @@ public sealed class WebTextRequest
             if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri)) throw new ArgumentException($"'{Url}' is not an absolute address");
             if (uri.IsFile)
             {
-                if (new FileInfo(uri.LocalPath) is { Exists: true } info && info.Length > maxBytes)
-                    throw new InvalidDataException($"{info.Length} bytes is too long a reply");
-                byte[] read = await File.ReadAllBytesAsync(uri.LocalPath, cancel.Token).ConfigureAwait(false);
-                if (read.Length > maxBytes) throw new InvalidDataException($"{read.Length} bytes is too long a reply");
+                // Off the caller's thread; only a regular file within the bound is read (no pipe or device).
+                byte[] read = await Task.Run(() => RegularFile.ReadAllBytes(uri.LocalPath, maxBytes), cancel.Token).ConfigureAwait(false);
                 bytes = read;
                 text = Decode(read);
             }

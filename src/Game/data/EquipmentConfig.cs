@@ -58,6 +58,17 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
         SetPowerMax();
     }
 
+    /// <summary>
+    /// Every row back to the player state the creation step's read leaves (four empty card slots, parts
+    /// unowned at level 0), in the same record objects; the files are not read again, as they cannot
+    /// have changed while the game runs.
+    /// </summary>
+    public void ResetPlayerState()
+    {
+        foreach (EquipmentTemplateInfo info in mInfos.Values) info.AfterRead();
+        foreach (EquipPartInfo part in PartInfoDic.Values) part.AfterRead();
+    }
+
     public EquipmentTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 
     /// <summary>The equipment rows in file order (the table's own container, read-only).</summary>

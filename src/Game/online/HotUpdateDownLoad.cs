@@ -56,10 +56,11 @@ public class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(unpacked)!);
-            LzmaAlone.DecompressFile(packed, unpacked);
-            return Template.Parse(bundleName, File.ReadAllText(unpacked));
+            // A bundle holds one template: it unpacks to no more than any content file may hold.
+            LzmaAlone.DecompressFile(packed, unpacked, ResourceFile.MaxBytes);
+            return Template.Parse(bundleName, RegularFile.ReadAllText(unpacked, ResourceFile.MaxBytes));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
             DebugS.LogError("热更新: bundle " + bundleName + " could not be unpacked: " + e.Message);
             return null;

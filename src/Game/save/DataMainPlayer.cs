@@ -12,6 +12,9 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
 {
     public const string DefaultName = "男主角";
 
+    /// <summary>The equipment row of the tool the hero holds while mining.</summary>
+    public const int WorkToolId = 601;
+
     public int m_Id;
     public string? m_PlayerName;
     public int m_Gender;
@@ -27,7 +30,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public int m_NearWeaponId = 100;
     public int m_NearSkillIndex;
     public int[] m_NearSkillIds = new int[3];
-    public int m_WorkToolId = 601;
+    public int m_WorkToolId = WorkToolId;
     public int m_BulletNumMax = 20;
     public int m_BulletNumMaxZhu = 20;
     public int m_BulletNumMaxFu = 20;
@@ -118,7 +121,10 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         m_PlayerName = DefaultName;
     }
 
-    /// <summary>Prepares the hero for a newly loaded level: the battle copy of the equipped set, full gauges, the main gun in hand.</summary>
+    /// <summary>
+    /// Prepares the hero for a newly loaded level: the battle copy of the equipped set, full gauges, the
+    /// main gun in hand, and outside the lobby the pooled bullets, effects and monsters the guns name.
+    /// </summary>
     public void InitInfoWhenChangeScene()
     {
         var equip = DataEquip.singleton;
@@ -141,6 +147,70 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
             m_NearSkillIds[2] = near.skillId2;
         }
         SelectWeaponZhuOrFu(1, true);
+        // The lobby fires nothing; a level gets the guns' shots, effects and summons made while the bar is up.
+        if (SceneMgr.singleton?.m_SceneType == eSceneType.eSceneType_Main) return;
+        if (Row(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_MainGun) ?? -1) is { } mainGun)
+        {
+            PreloadBullets(mainGun);
+            PreloadEffects(mainGun);
+            PreloadMonsters(mainGun);
+        }
+        if (Row(equip?.GetSceneAttrUpEquiped(eEquipType.eEquipType_SecondGun) ?? -1) is { } secondGun)
+        {
+            PreloadBullets(secondGun);
+            PreloadEffects(secondGun);
+        }
+    }
+
+    /// <summary>Each listed bullet id the bullet table knows: its pool size of new bullets into the bullet pool.</summary>
+    void PreloadBullets(EquipmentTemplateInfo gun)
+    {
+        if (PoolBullet.singleton is not { } pool || BulletSourceMgr.singleton is not { } factory) return;
+        foreach (int bulletId in gun.bulletPreloads)
+        {
+            if (BulletSourceConfig.singleton?.GetInfo(bulletId) is not { } row) continue;
+            for (int i = 0; i < row.poolNum; i++)
+                if (factory.CreateBullet(bulletId, SceneMgr.PoolPosition, Transform.Rotation, 1) is { } go)
+                    pool.Add(bulletId, go.GetOrAddComponent<BulletController>());
+        }
+    }
+
+    /// <summary>Each listed effect id the effect table knows: its pool size of new effects, marked as pooled, into the effect pool.</summary>
+    void PreloadEffects(EquipmentTemplateInfo gun)
+    {
+        if (PoolEffect.singleton is not { } pool || EffectSourceMgr.singleton is not { } factory) return;
+        foreach (int effectId in gun.effectPreloads)
+        {
+            if (EffectSourceConfig.singleton?.GetInfo(effectId) is not { } row) continue;
+            for (int i = 0; i < row.poolNum; i++)
+            {
+                if (factory.CreateEffect(effectId, SceneMgr.PoolPosition, Transform.Rotation, true) is not { } go)
+                {
+                    DebugS.LogError("错误特效ID：" + effectId);
+                    continue;
+                }
+                EffectController effect = go.GetOrAddComponent<EffectController>();
+                effect.m_Pool = true;
+                pool.Add(effectId, effect);
+            }
+        }
+    }
+
+    /// <summary>Each listed monster id with a row: new monsters, out of the actor registry, until the monster pool holds its pool size.</summary>
+    void PreloadMonsters(EquipmentTemplateInfo gun)
+    {
+        if (PoolMonster.singleton is not { } pool || MonsterFactory.singleton is not { } factory) return;
+        foreach (int monsterId in gun.monsterPreloads)
+        {
+            if (MonsterConfig.singleton?.GetInfo(monsterId) is not { } row) continue;
+            for (int i = 0; i < row.poolNum; i++)
+            {
+                if (pool.GetCount(monsterId) >= row.poolNum) break;
+                if (factory.CreateMonster(monsterId, 0, 1) is not { } monster) continue;
+                if (monster.GetAttr() is { } attr) MoveObjectMgr.singleton?.RemoveObject(attr.id);
+                pool.Add(monsterId, monster);
+            }
+        }
     }
 
     public float GetBulletNumCur() => m_WeaponZhuOrFu == 1 ? m_BulletNumZhu : m_BulletNumFu;
@@ -200,17 +270,17 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public void UpdateSkillIdByWeapon()
     {
         if (MainPlayer() == null) return;
-        EngineLog.Info("DataMainPlayer: weapon " + m_WeaponId + " in hand");
+        DebugS.Log("DataMainPlayer: weapon " + m_WeaponId + " in hand");
     }
 
     /// <summary>The end of a gun change, 0.3 s after it began: the battle HUD's change mark ends.</summary>
-    public void CallBack_ChangeWeaponEnd() => EngineLog.Info("DataMainPlayer: gun change to " + m_WeaponId + " ended");
+    public void CallBack_ChangeWeaponEnd() => DebugS.Log("DataMainPlayer: gun change to " + m_WeaponId + " ended");
 
     /// <summary>Asks the main player's controller for a reload; nothing without a main player.</summary>
     public void MainPlayerReload()
     {
         if (MainPlayer() == null) return;
-        EngineLog.Info("DataMainPlayer: reload of weapon " + m_WeaponId + " asked");
+        DebugS.Log("DataMainPlayer: reload of weapon " + m_WeaponId + " asked");
     }
 
     /// <summary>A gun of the battle copy was replaced: both gauges are filled from it, and the gun in hand cools down.</summary>

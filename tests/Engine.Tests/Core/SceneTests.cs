@@ -131,6 +131,7 @@ public class SceneTests
     [Theory]
     [InlineData("<Scene><Object name=\"A\"></Scene>", "line 1", "malformed XML")]
     [InlineData("<Level/>", "line 1", "root element must be <Scene>")]
+    [MemberData(nameof(DeepScenes))]
     public void A_malformed_file_fails_alone_with_one_clear_line(string xml, string where, string what)
     {
         using var tw = new TestWorld();
@@ -370,6 +371,77 @@ public class SceneTests
         var copy = GameObject.Instantiate(t)!;
         Assert.Equal(0, copy.Transform.ChildCount);
         tw.Step();
+    }
+
+    /// <summary>Objects nested <paramref name="depth"/> deep, the innermost holding <paramref name="inner"/>.</summary>
+    static string NestedObjects(int depth, string inner = "") =>
+        string.Concat(Enumerable.Repeat("<Object name=\"N\">", depth)) + inner + string.Concat(Enumerable.Repeat("</Object>", depth));
+
+    public static TheoryData<string, string, string> DeepScenes => new()
+    {
+        { "<Scene>" + NestedObjects(10_000) + "</Scene>", "line 1", $"more than {XmlDepth.MaxDepth} levels" },
+        { "<Scene><Object name=\"A\">" + string.Concat(Enumerable.Repeat("<b>", 50_000)) + string.Concat(Enumerable.Repeat("</b>", 50_000)) + "</Object></Scene>", "line 1", "more than" },
+    };
+
+    [Theory]
+    [InlineData(SceneFile.MaxTemplateChain)]
+    [InlineData(SceneFile.MaxTemplateChain + 1)]
+    [InlineData(3_000)]
+    public void A_template_further_down_a_chain_than_the_bound_is_refused_as_unreadable(int length)
+    {
+        using var tw = new TestWorld();
+        for (int i = 0; i < length; i++)
+        {
+            string inner = i + 1 < length ? $"<Instance template=\"Templates/T{i + 1}\" name=\"T{i + 1}\"/>" : "";
+            tw.Write($"Templates/T{i}.xml", $"<Template><Object name=\"T{i}\">{inner}</Object></Template>");
+        }
+        tw.Write("Scenes/Chain.xml", "<Scene><Instance template=\"Templates/T0\" name=\"Head\"/><Object name=\"Beside\"/></Scene>");
+
+        SceneManager.LoadScene("Chain");
+        tw.Step();
+
+        // The templates up to the bound are placed; the one past it is left out like a missing template.
+        const int last = SceneFile.MaxTemplateChain - 1;
+        Assert.NotNull(GameObject.Find("Beside"));
+        Assert.NotNull(GameObject.Find("Head"));
+        Assert.NotNull(GameObject.Find($"T{last}"));
+        Assert.Null(GameObject.Find($"T{last + 1}"));
+        if (length == SceneFile.MaxTemplateChain)
+        {
+            Assert.Empty(tw.Errors);
+            return;
+        }
+        // The refusal, the store's line for a template that did not load, and the instance left out.
+        Assert.True(tw.Errors.Count == 3, string.Join("\n", tw.Errors));
+        Assert.Contains($"Templates/T{last + 1}.xml: templates inside templates run more than {SceneFile.MaxTemplateChain} files deep", tw.Errors[0]);
+        Assert.Contains($"Templates/T{last}.xml line 1, <Instance template=\"Templates/T{last + 1}\">", tw.Errors[2]);
+    }
+
+    [Fact]
+    public void Objects_nested_through_a_template_count_the_template_s_own_depth()
+    {
+        using var tw = new TestWorld();
+        const int deep = 200;
+        tw.Write("Templates/Tower.xml", $"<Template><Object name=\"Tower\">{NestedObjects(deep - 1)}</Object></Template>");
+        tw.Write("Scenes/Shallow.xml", "<Scene><Instance template=\"Templates/Tower\" name=\"Alone\"/></Scene>");
+        tw.Write("Scenes/Deep.xml", "<Scene>" + NestedObjects(100, "<Instance template=\"Templates/Tower\" name=\"Sunk\"/>") + "</Scene>");
+
+        // The template alone is fine, and stays loaded for the next scene.
+        SceneManager.LoadScene("Shallow");
+        tw.Step();
+        Assert.Empty(tw.Errors);
+        var alone = GameObject.Find("Alone")!;
+        int levels = 1;
+        for (var t = alone.Transform; t.ChildCount > 0; t = t.GetChild(0)) levels++;
+        Assert.Equal(deep, levels);
+
+        var op = SceneManager.LoadSceneAsync("Deep", LoadSceneMode.Additive);
+        tw.Step(2);
+        Assert.True(op.IsDone && op.Failed);
+        var line = Assert.Single(tw.Errors);
+        Assert.Contains("Scenes/Deep.xml", line);
+        Assert.Contains($"more than {SceneFile.MaxObjectDepth} deep, templates included", line);
+        Assert.Null(GameObject.Find("Sunk"));
     }
 
     /// <summary>Holds a sound resource for the missing-resource case.</summary>

@@ -242,7 +242,11 @@ public class ParticleSystemTests : IDisposable
     [Fact]
     public void Start_values_are_readable_and_settable_and_play_reaches_child_systems()
     {
-        var ps = Emitter(p => p.EmissionRate = 0f, play: false);
+        var ps = Emitter(p =>
+        {
+            p.EmissionRate = 0f;
+            p.Bursts = [new Vector2(0f, 1f)];
+        }, play: false);
         ps.StartSize *= 2f;
         ps.StartSpeed *= 3f;
         ps.StartRotation = 45f;
@@ -257,9 +261,56 @@ public class ParticleSystemTests : IDisposable
         Assert.True(sparks.IsPlaying);
         m_World.Step(1, 0.1f);
         Assert.Equal(2, sparks.ParticleCount);
-        Assert.Equal(45f, ps.Particles.Length == 0 ? 45f : ps.Particles[0].Rotation);
+        // The changed start values reach the particle the parent emits.
+        var first = Assert.Single(ps.Particles.ToArray());
+        Assert.Equal((1f, 45f), (first.StartSize, first.Rotation));
+        Assert.Equal(15f, first.Velocity.Length(), 3);
         ps.Stop();
         Assert.False(sparks.IsPlaying);
+    }
+
+    [Theory]
+    // attribute as written in the file, what the system holds
+    [InlineData("EmissionRate=\"1e30\"", "EmissionRate", 10_000f)]
+    [InlineData("EmissionRate=\"-5\"", "EmissionRate", 0f)]
+    [InlineData("EmissionRate=\"NaN\"", "EmissionRate", 0f)]
+    [InlineData("MaxParticles=\"2147483647\"", "MaxParticles", 10_000f)]
+    [InlineData("Bursts=\"0 2147483648;0.5 3\"", "Bursts", 10_000f)]
+    public void Absurd_values_in_a_file_are_held_at_load_with_a_line_naming_the_file(string attribute, string member, float held)
+    {
+        var tw = m_World;
+        tw.Write("Templates/Storm.xml", $"<Template><Object name=\"Storm\">\n<Component type=\"ParticleSystem\" PlayOnAwake=\"0\" {attribute}/></Object></Template>");
+
+        var ps = GameObject.Instantiate(Resources.Load<Template>("Templates/Storm")!)!.GetComponent<ParticleSystem>()!;
+
+        float value = member switch
+        {
+            "EmissionRate" => ps.EmissionRate,
+            "MaxParticles" => ps.MaxParticles,
+            _ => ps.Bursts[0].Y,
+        };
+        Assert.Equal(held, value);
+        var line = Assert.Single(tw.Errors);
+        Assert.Contains("Templates/Storm.xml line 2", line);
+        Assert.Contains(member + "=", line);
+        Assert.Contains("held", line);
+        if (member == "Bursts") Assert.Equal(new Vector2(0.5f, 3f), ps.Bursts[1]);
+    }
+
+    [Fact]
+    public void Values_within_the_range_load_as_written_and_a_model_file_holds_them_too()
+    {
+        var tw = m_World;
+        tw.Write("Templates/Calm.xml", "<Template><Object name=\"Calm\"><Component type=\"ParticleSystem\" EmissionRate=\"10000\" MaxParticles=\"40\" Bursts=\"0 16\"/></Object></Template>");
+        tw.Write("Models/Sparky.xml", "<Model><Node name=\"Tip\"><Component type=\"ParticleSystem\" EmissionRate=\"3e9\"/></Node></Model>");
+
+        var calm = GameObject.Instantiate(Resources.Load<Template>("Templates/Calm")!)!.GetComponent<ParticleSystem>()!;
+        Assert.Equal((10_000f, 40, 16f), (calm.EmissionRate, calm.MaxParticles, calm.Bursts[0].Y));
+        Assert.Empty(tw.Errors);
+
+        var model = GameObject.Instantiate(Resources.Load<Template>("Models/Sparky")!)!;
+        Assert.Equal(10_000f, model.GetComponentInChildren<ParticleSystem>()!.EmissionRate);
+        Assert.Contains("Models/Sparky.xml line 1", Assert.Single(tw.Errors));
     }
 
     [Fact]

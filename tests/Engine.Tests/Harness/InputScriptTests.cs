@@ -4,6 +4,27 @@ namespace Engine.Tests.Harness;
 
 public class InputScriptTests
 {
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_script_that_is_a_pipe_or_a_device_is_refused_without_blocking(string kind)
+    {
+        using var folders = new Services.TempFolders();
+        string path = Services.SpecialFiles.Make(kind, Path.Combine(folders.Data, "walk.txt"));
+        var e = Assert.ThrowsAny<IOException>(() => InputScript.Load(path));
+        Assert.Contains("not a regular file", e.Message);
+    }
+
+    [Fact]
+    public void A_script_file_is_read_whole_within_its_bound()
+    {
+        using var folders = new Services.TempFolders();
+        string path = folders.WriteData("walk.txt", "\uFEFF5 key down W\n9 quit\n");
+        Assert.Equal(2, InputScript.Load(path).Events.Count);
+        using (var f = File.OpenWrite(path)) f.SetLength(InputScript.MaxFileBytes + 1);
+        Assert.ThrowsAny<IOException>(() => InputScript.Load(path));
+    }
+
     [Fact]
     public void Commands_become_events_in_frame_order_keeping_file_order_within_a_frame()
     {

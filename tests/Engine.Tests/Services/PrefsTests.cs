@@ -93,6 +93,7 @@ public class PrefsTests
     [InlineData("<Prefs><Int key=\"IsGuide\" value=\"1\"/>")]
     [InlineData("<Other><Int key=\"IsGuide\" value=\"1\"/></Other>")]
     [InlineData("<!DOCTYPE Prefs [<!ENTITY x \"1\">]><Prefs><Int key=\"IsGuide\" value=\"&x;\"/></Prefs>")]
+    [MemberData(nameof(HostileFiles))]
     public void An_unreadable_file_is_kept_aside_and_the_store_starts_afresh(string content)
     {
         using var folders = new TempFolders();
@@ -113,6 +114,34 @@ public class PrefsTests
         Assert.Equal(1, Prefs.GetInt("IsGuide"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(File.Exists(file));
+    }
+
+    public static TheoryData<string> HostileFiles => new()
+    {
+        // Thousands of nested elements, and a file far larger than preferences ever are.
+        "<Prefs><Int key=\"IsGuide\" value=\"1\"/>" + string.Concat(Enumerable.Repeat("<a>", 20_000)) + string.Concat(Enumerable.Repeat("</a>", 20_000)) + "</Prefs>",
+        "<Prefs><Int key=\"IsGuide\" value=\"1\"/><!--" + new string('x', (int)Prefs.MaxFileBytes) + "--></Prefs>",
+    };
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_pipe_or_device_in_place_of_the_file_is_kept_aside_without_blocking(string kind)
+    {
+        using var folders = new TempFolders();
+        string file = SpecialFiles.Make(kind, Path.Combine(folders.Data, "prefs.xml"));
+        using var log = new LogCapture();
+
+        Assert.False(Prefs.HasKey("IsGuide"));
+
+        string aside = Assert.Single(Directory.GetFiles(folders.Data, "prefs.xml.bad-*"));
+        Assert.False(RegularFile.IsRegular(aside));
+        Assert.Contains("not a regular file", Assert.Single(log.At(LogLevel.Error)).Text);
+        Prefs.SetInt("IsGuide", 1);
+        Prefs.Save();
+        Prefs.DiscardAndReload();
+        Assert.True(RegularFile.IsRegular(file));
+        Assert.Equal(1, Prefs.GetInt("IsGuide"));
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public class SettingsTests
     [InlineData("<Settings><Setting key=\"FirstScene\" value=\"Demo\"></Settings>", "line 1")]
     [InlineData("<Config><Setting key=\"FirstScene\" value=\"Demo\"/></Config>", "not <Settings>")]
     [InlineData("", "Root element is missing")]
+    [MemberData(nameof(HostileFiles))]
     public void A_malformed_file_logs_and_falls_back(string broken, string logged)
     {
         using var folders = new TempFolders();
@@ -64,6 +65,28 @@ public class SettingsTests
         Settings.Reload();
         Assert.Equal("Start", Settings.Get("FirstScene", "Start"));
         Assert.Equal(2, log.At(LogLevel.Error).Count());
+    }
+
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { "<Settings>" + string.Concat(Enumerable.Repeat("<a>", 20_000)) + string.Concat(Enumerable.Repeat("</a>", 20_000)) + "</Settings>", "more than 256 levels" },
+        { "<Settings><!--" + new string('x', (int)Settings.MaxFileBytes) + "--></Settings>", $"past the {Settings.MaxFileBytes} bytes" },
+    };
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_pipe_or_device_in_place_of_the_override_is_ignored_without_blocking(string kind)
+    {
+        using var folders = new TempFolders();
+        folders.WriteContent("Config/Settings.xml", Base);
+        string overrideFile = SpecialFiles.Make(kind, Path.Combine(folders.Data, "settings.xml"));
+        using var log = new LogCapture();
+
+        Assert.Equal(7000, Settings.GetInt("Port"));
+        var error = Assert.Single(log.At(LogLevel.Error)).Text;
+        Assert.Contains(overrideFile, error);
+        Assert.Contains("not a regular file", error);
     }
 
     [Fact]

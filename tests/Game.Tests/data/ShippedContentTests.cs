@@ -56,6 +56,7 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         var equipment = t.Equipment.GetAllInfos().Values.ToList();
         if (!equipment.Any(e => e.itemType == eEquipType.eEquipType_MainGun)) Fault("EquipmentConfig: no main gun, the power bars need one");
         if (!equipment.Any(e => e.itemType == eEquipType.eEquipType_Armor)) Fault("EquipmentConfig: no armour, the power bars need one");
+        if (t.Equipment.GetInfo(DataMainPlayer.WorkToolId) == null) Fault($"EquipmentConfig: no row {DataMainPlayer.WorkToolId}, the work tool the hero mines with");
         foreach (EquipmentTemplateInfo e in equipment)
         {
             string from = Row("equipment", e.id);
@@ -68,7 +69,7 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             foreach (int b in e.bulletPreloads) Bullet(from, b);
             foreach (int f in e.effectPreloads) Effect(from, f);
             foreach (int m in e.monsterPreloads) Monster(from, m);
-            if (e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon)
+            if (e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon || e.id == DataMainPlayer.WorkToolId)
                 foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
                     Need(t.Weapons.GetSourcePath(w) != "", from, "weapon model", w);
             if (e.itemType == eEquipType.eEquipType_Armor) Model(from, e.sourceId);
@@ -194,6 +195,34 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     }
 
     [Fact]
+    public void Companions_and_their_devices_stand_on_the_heros_camp_and_no_relation_is_positive()
+    {
+        const int hero = 0, swarm = 2;
+        XDocument template = XDocument.Load(Path.Combine(t.Root, "Templates/Mercenary/MercenaryObject.xml"));
+        XElement? attribute = template.Descendants("Component").FirstOrDefault(c => (string?)c.Attribute("type") == nameof(MoveObjectAttribute));
+        var sides = new List<(string who, int camp)> { ("the companion template", (int?)attribute?.Attribute("camp") ?? 0) };
+        // Devices are summoned by the call items' and the companions' skills; a row camp of 0 takes the summoner's.
+        IEnumerable<int> heroSkills = t.Equipment.GetAllInfos().Values.Where(e => e.itemType == eEquipType.eEquipType_Call).SelectMany(e => e.skillId)
+            .Concat(t.SkillLevelUp.All.SelectMany(l => l.skillId))
+            .Concat(t.Mercenaries.GetDictionary().Values.SelectMany(c => new[] { c.skill0, c.skill1 }));
+        foreach (int id in heroSkills.Distinct())
+            foreach (int m in t.Skills.GetSkillInfo(id)?.summonId ?? [])
+                if (t.Monsters.GetInfo(m) is { camp: not 0 } device) sides.Add(($"monster {m} (summoned by skill {id})", device.camp));
+                else if (t.Monsters.GetInfo(m) != null) sides.Add(($"monster {m} (summoned by skill {id})", hero));
+        Assert.True(sides.Count > 1, "no device is summoned by a call item or a companion");
+        foreach (var (who, camp) in sides)
+        {
+            if (!t.Camps.IsFriend(hero, camp) || !t.Camps.IsFriend(camp, hero)) Fault($"{who}: camp {camp} is no friend of the hero's camp {hero}, so heals and buffs do not pass");
+            if (t.Camps.CanHurt(hero, camp) || t.Camps.CanHurt(camp, hero)) Fault($"{who}: camp {camp} and the hero's camp can hurt each other");
+            if (!t.Camps.IsEnemy(camp, swarm) || !t.Camps.IsEnemy(swarm, camp)) Fault($"{who}: camp {camp} and the swarm are not enemies both ways");
+        }
+        XDocument camps = XDocument.Load(Path.Combine(t.Root, "Xml/CampConfig.xml"));
+        foreach (XAttribute relation in camps.Root!.Elements("CampConfig").Attributes().Where(a => a.Name != "campFrom"))
+            if (int.Parse(relation.Value) > 0) Fault($"camp {relation.Parent!.Attribute("campFrom")?.Value} to {relation.Name}: a positive relation lets damage pass between friends");
+        AssertNoFaults();
+    }
+
+    [Fact]
     public void Growth_rows_write_every_column_because_the_defaults_are_not_zero()
     {
         XDocument doc = XDocument.Load(Path.Combine(t.Root, "Xml/MercenaryAttrByLevelConfig.xml"));
@@ -243,6 +272,47 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         }
         if (t.Prices.GetInfo(20) == null) Fault("price row 20 is missing");
         if (t.Countries.GetInfo("CN") == null) Fault("country row CN is missing");
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Every_call_item_the_shop_sells_has_a_battle_button_with_a_skill_and_its_icon_at_every_level()
+    {
+        var sold = t.Shop.GetAllShop().Where(g => t.Equipment.GetInfo(g.ItemID) is { itemType: eEquipType.eEquipType_Call }).Select(g => g.ItemID).Distinct().ToList();
+        Assert.NotEmpty(sold);
+        foreach (int id in sold)
+        {
+            string from = Row("call item", id);
+            if (!DataEquip.BattleCallItemIds.Contains(id)) Fault($"{from}: sold, but no battle item button uses it");
+            EquipmentTemplateInfo row = t.Equipment.GetInfo(id)!;
+            if (row.skillId.Count < EquipmentTemplateInfo.levelMax + 1) Fault($"{from}: needs a skill for every item level 0 to {EquipmentTemplateInfo.levelMax}");
+            foreach (int s in row.skillId)
+                if (t.Skills.GetSkillInfo(s) is not { } skill) Fault($"{from}: its button casts skill {s}, which does not exist");
+                else if (string.IsNullOrEmpty(skill.icon)) Fault($"{from}: skill {s} has no icon for the button");
+        }
+        foreach (int id in DataEquip.BattleCallItemIds)
+            if (t.Equipment.GetInfo(id) is not { itemType: eEquipType.eEquipType_Call }) Fault($"battle item button {id} is not a call item of the equipment table");
+        AssertNoFaults();
+    }
+
+    /// <summary>The stage map's special area, always open, where the challenges are listed.</summary>
+    private const int ChallengeArea = 5;
+
+    [Fact]
+    public void Stages_fill_their_areas_without_a_gap_and_challenges_are_challenge_scenes_of_the_special_area()
+    {
+        var rows = t.Scenes.GetAllInfos().Values.ToList();
+        int areas = t.Scenes.GetMaxAreaNum(eSceneType.eSceneType_Single);
+        var stageAreas = rows.Where(s => s.sceneType == eSceneType.eSceneType_Single && s.battleId > 0).Select(s => s.battleId).Distinct().Order();
+        Assert.Equal(Enumerable.Range(1, areas), stageAreas);
+        Assert.True(areas < ChallengeArea, $"{areas} stage areas reach the challenge area");
+        var challenges = rows.Where(s => s.id > 1000).ToList();
+        Assert.NotEmpty(challenges);
+        foreach (SceneConfigInfo c in challenges)
+            if (c.sceneType != eSceneType.eSceneType_Challenge || c.battleId != ChallengeArea)
+                Fault($"{Row("scene", c.id)}: a challenge is scene type {(int)eSceneType.eSceneType_Challenge} in area {ChallengeArea}, not type {(int)c.sceneType} in area {c.battleId}");
+        foreach (SceneConfigInfo s in rows.Where(s => s.sceneType == eSceneType.eSceneType_Challenge && s.id <= 1000))
+            Fault($"{Row("scene", s.id)}: a challenge scene needs an id above 1000, which the stage map keeps open and the first-clear mark ignores");
         AssertNoFaults();
     }
 

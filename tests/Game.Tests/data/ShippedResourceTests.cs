@@ -241,9 +241,9 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
     }
 
     [Fact]
-    public void Guns_carry_their_fire_points_and_lock_on_markers_and_melee_weapons_never_an_aiming_line()
+    public void Guns_carry_their_fire_points_and_lock_on_markers_and_melee_weapons_and_the_work_tool_never_an_aiming_line()
     {
-        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values.Where(e => e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon))
+        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values.Where(e => e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon || e.id == DataMainPlayer.WorkToolId))
             foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
             {
                 string path = t.Weapons.GetSourcePath(w);
@@ -251,9 +251,9 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
                 if (path != MeshPath(w)) Fault($"{from}: the weapon source table and the model table name different models");
                 GameObject? go = Model(from, path);
                 if (go == null) continue;
-                if (e.itemType == eEquipType.eEquipType_NearWeapon)
+                if (e.itemType == eEquipType.eEquipType_NearWeapon || e.id == DataMainPlayer.WorkToolId)
                 {
-                    if (go.Transform.Find("RedLinePos") != null) Fault($"{from}: a melee weapon would draw the aiming line");
+                    if (go.Transform.Find("RedLinePos") != null) Fault($"{from}: a melee weapon or the work tool would draw the aiming line");
                     continue;
                 }
                 NeedDirect(go, from, [.. FirePointChildren, "RedLinePos"]);
