@@ -18,6 +18,7 @@ public static class Program
         ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents and path requests per fixed step; ray-all and overlaps against brute force"),
         ["navscale"] = (NavScaleBenchmark.Run, "level-wide path requests, and agents (150 300 600 1200 or the counts given) with level-wide targets per fixed step"),
         ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),
+        ["stars"] = (StarLoginBench.Run, "stage-star records at login (25,000 to 200,000 or the counts given) against filling the same tables alone"),
         ["uihit"] = (UIHitBenchmark.Run, "pointer hit tests over 12 stacked windows against asking every tap area"),
         ["switch"] = (SceneSwitchBenchmark.Run, "a stage switch's own work pre-creating 50 monsters, 200 bullets, 100 effects against one pre-creating nothing"),
     };

@@ -10,14 +10,14 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class Draw2D
 {
-    readonly FontCache m_Fonts;
-    readonly Stack<(int x, int y, int w, int h)> m_Clips = new();
+    readonly FontCache fonts;
+    readonly Stack<(int x, int y, int w, int h)> clips = new();
 
-    internal Draw2D(FontCache fonts) => m_Fonts = fonts;
+    internal Draw2D(FontCache fonts) => this.fonts = fonts;
 
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
-    public FontCache Fonts => m_Fonts;
+    public FontCache Fonts => fonts;
 
     public void Rect(float x, float y, float w, float h, Color colour) =>
         RL.DrawRectangleRec(new Rectangle(x, y, w, h), colour.ToRaylib());
@@ -92,14 +92,14 @@ public sealed class Draw2D
 
     /// <summary>Text in the game font with its first line's top-left at (x, y); size is the line height in pixels.</summary>
     public void Text(string text, float x, float y, float size, Color colour) =>
-        m_Fonts.DrawText(text, x, y, size, colour.ToRaylib());
+        fonts.DrawText(text, x, y, size, colour.ToRaylib());
 
     /// <summary>One character with its line's top-left at (x, y), for layouts made by the caller.</summary>
     public void Glyph(int codepoint, float x, float y, float size, Color colour) =>
-        m_Fonts.DrawGlyph(codepoint, x, y, size, colour.ToRaylib());
+        fonts.DrawGlyph(codepoint, x, y, size, colour.ToRaylib());
 
     /// <summary>Width and height of a text, the same as headless layout measures it.</summary>
-    public Vector2 MeasureText(string text, float size) => m_Fonts.Metrics.MeasureText(text, size);
+    public Vector2 MeasureText(string text, float size) => fonts.Metrics.MeasureText(text, size);
 
     /// <summary>Draws part of a texture into a rectangle, rotated in degrees about the rectangle's centre.</summary>
     public void Texture(Texture2D texture, Rectangle source, Rectangle dest, Color tint, float rotationDegrees = 0)
@@ -114,28 +114,28 @@ public sealed class Draw2D
     public void PushClip(float x, float y, float w, float h)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y), x1 = (int)MathF.Ceiling(x + w), y1 = (int)MathF.Ceiling(y + h);
-        if (m_Clips.TryPeek(out var outer))
+        if (clips.TryPeek(out var outer))
         {
             x0 = Math.Max(x0, outer.x); y0 = Math.Max(y0, outer.y);
             x1 = Math.Min(x1, outer.x + outer.w); y1 = Math.Min(y1, outer.y + outer.h);
         }
         var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        m_Clips.Push(clip);
+        clips.Push(clip);
         RL.BeginScissorMode(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
     }
 
     public void PopClip()
     {
-        if (m_Clips.Count == 0) return;
-        m_Clips.Pop();
-        if (m_Clips.TryPeek(out var outer)) RL.BeginScissorMode(outer.x, outer.y, outer.w, outer.h);
+        if (clips.Count == 0) return;
+        clips.Pop();
+        if (clips.TryPeek(out var outer)) RL.BeginScissorMode(outer.x, outer.y, outer.w, outer.h);
         else RL.EndScissorMode();
     }
 
     /// <summary>Ends every clip left open (a pass that threw must not clip the next).</summary>
     internal void ResetClips()
     {
-        if (m_Clips.Count > 0) RL.EndScissorMode();
-        m_Clips.Clear();
+        if (clips.Count > 0) RL.EndScissorMode();
+        clips.Clear();
     }
 }

@@ -15,9 +15,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class EffectDrawer : IDisposable
 {
-    readonly EffectSprites m_Sprites = new();
-    readonly List<(float Depth, Action Draw)> m_Blended = [];
-    Vector3 m_Eye, m_Right, m_Up, m_Forward;
+    readonly EffectSprites sprites = new();
+    readonly List<(float Depth, Action Draw)> blended = [];
+    Vector3 eye, right, up, forward;
 
     /// <summary>Quads drawn since the shadows of the last view.</summary>
     public int Quads { get; private set; }
@@ -57,10 +57,10 @@ internal sealed class EffectDrawer : IDisposable
     void Begin(Camera camera)
     {
         var t = camera.Transform;
-        m_Eye = camera.ViewPosition;
-        m_Right = t.Right;
-        m_Up = t.Up;
-        m_Forward = t.Forward;
+        eye = camera.ViewPosition;
+        right = t.Right;
+        up = t.Up;
+        forward = t.Forward;
         // Depth writes are switched outside raylib's batch: what is queued must go first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -76,24 +76,24 @@ internal sealed class EffectDrawer : IDisposable
 
     void DrawGroup(World world, Camera camera, EffectBlend blend, bool sort)
     {
-        m_Blended.Clear();
+        blended.Clear();
         foreach (var ps in ParticleSystem.AllEnabled)
             if (ps.Blend == blend && ps.ParticleCount > 0 && Shown(ps, world, camera))
-                m_Blended.Add((Depth(ps.Transform.Position), () => DrawParticles(ps)));
+                blended.Add((Depth(ps.Transform.Position), () => DrawParticles(ps)));
         foreach (var line in LineRenderer.AllEnabled)
             if (line.Blend == blend && line.PositionCount >= 2 && Shown(line, world, camera))
-                m_Blended.Add((Depth(line.WorldPosition(0)), () => DrawLine(line)));
+                blended.Add((Depth(line.WorldPosition(0)), () => DrawLine(line)));
         foreach (var trail in TrailRenderer.AllEnabled)
             if (trail.Blend == blend && trail.PointCount > 0 && Shown(trail, world, camera))
-                m_Blended.Add((Depth(trail.Transform.Position), () => DrawTrail(trail)));
-        if (sort) m_Blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (_, draw) in m_Blended) draw();
+                blended.Add((Depth(trail.Transform.Position), () => DrawTrail(trail)));
+        if (sort) blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, draw) in blended) draw();
     }
 
     static bool Shown(Component c, World world, Camera camera) =>
         c.Exists() && c.GameObject.world == world && c.GameObject.ActiveInHierarchy && camera.Draws(c.GameObject);
 
-    float Depth(Vector3 p) => Vector3.Dot(p - m_Eye, m_Forward);
+    float Depth(Vector3 p) => Vector3.Dot(p - eye, forward);
 
     static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -124,7 +124,7 @@ internal sealed class EffectDrawer : IDisposable
         var toWorld = ps.ParticlesToWorld;
         var local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var sizeScale = ps.DrawSizeScale;
-        Rlgl.SetTexture(m_Sprites.Get(ps.Sprite).Id);
+        Rlgl.SetTexture(sprites.Get(ps.Sprite).Id);
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (ref readonly var p in ps.Particles)
         {
@@ -138,16 +138,16 @@ internal sealed class EffectDrawer : IDisposable
                 case ParticleRenderMode.Stretched:
                 {
                     var velocity = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
-                    var along = velocity - m_Forward * Vector3.Dot(velocity, m_Forward);
+                    var along = velocity - forward * Vector3.Dot(velocity, forward);
                     var speed = velocity.Length();
                     if (along.LengthSquared() < 1e-8f)
                     {
-                        ax = m_Right * half;
-                        ay = m_Up * half;
+                        ax = right * half;
+                        ay = up * half;
                         break;
                     }
                     var dir = Vector3.Normalize(along);
-                    ax = Vector3.Normalize(Vector3.Cross(dir, m_Forward)) * half;
+                    ax = Vector3.Normalize(Vector3.Cross(dir, forward)) * half;
                     ay = dir * (half + speed * ps.StretchFactor * 0.5f);
                     centre -= dir * speed * ps.StretchFactor * 0.5f;
                     break;
@@ -162,8 +162,8 @@ internal sealed class EffectDrawer : IDisposable
                 default:
                 {
                     var (s, c) = MathF.SinCos(p.Rotation * MathX.Deg2Rad);
-                    ax = (m_Right * c + m_Up * s) * half;
-                    ay = (m_Up * c - m_Right * s) * half;
+                    ax = (right * c + up * s) * half;
+                    ay = (up * c - right * s) * half;
                     break;
                 }
             }
@@ -184,7 +184,7 @@ internal sealed class EffectDrawer : IDisposable
         var total = line.Length;
         if (total <= 1e-5f) return;
         var widthScale = line.UseWorldSpace ? 1f : MathF.Max(line.Transform.LossyScale.X, line.Transform.LossyScale.Y);
-        Ribbon(points, m_Sprites.Get(line.Sprite),
+        Ribbon(points, sprites.Get(line.Sprite),
             (i, along) => (MathX.LerpUnclamped(line.StartWidth, line.EndWidth, along / total) * widthScale,
                 Color.Lerp(line.StartColor, line.EndColor, along / total),
                 line.TextureMode == LineTextureMode.Stretch ? along / total : along / MathF.Max(line.StartWidth, 1e-3f)),
@@ -209,7 +209,7 @@ internal sealed class EffectDrawer : IDisposable
             points = points[..n];
             ages = ages[..n];
         }
-        Ribbon(points, m_Sprites.Get(trail.Sprite),
+        Ribbon(points, sprites.Get(trail.Sprite),
             (i, _) => (MathX.LerpUnclamped(trail.StartWidth, trail.EndWidth, ages[i]), Color.Lerp(trail.StartColor, trail.EndColor, ages[i]), ages[i]),
             Vector2.Zero, Vector2.One);
     }
@@ -237,16 +237,16 @@ internal sealed class EffectDrawer : IDisposable
     (Vector3 Left, Vector3 Right, RColor Colour, float U) Edge(Vector3[] points, int i, (float Width, Color Colour, float U) v)
     {
         var tangent = points[Math.Min(i + 1, points.Length - 1)] - points[Math.Max(i - 1, 0)];
-        var toEye = m_Eye - points[i];
+        var toEye = eye - points[i];
         var side = Vector3.Cross(tangent, toEye);
-        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : m_Up;
+        side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : up;
         var half = side * (v.Width * 0.5f);
         return (points[i] + half, points[i] - half, C(v.Colour), v.U);
     }
 
     void DrawShadowQuads(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> primitives)
     {
-        Rlgl.SetTexture(m_Sprites.Blob.Id);
+        Rlgl.SetTexture(sprites.Blob.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (var s in BlobShadow.AllEnabled)
         {
@@ -285,5 +285,5 @@ internal sealed class EffectDrawer : IDisposable
             new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), col, col);
     }
 
-    public void Dispose() => m_Sprites.Dispose();
+    public void Dispose() => sprites.Dispose();
 }

@@ -13,24 +13,24 @@ namespace Engine.Raylib;
 internal sealed class EffectSprites : IDisposable
 {
     const int Size = 64;
-    readonly Dictionary<EffectSprite, Texture2D> m_Textures = [];
-    Texture2D? m_Blob;
+    readonly Dictionary<EffectSprite, Texture2D> textures = [];
+    Texture2D? blob;
 
     public Texture2D Get(EffectSprite sprite)
     {
-        if (m_Textures.TryGetValue(sprite, out var t)) return t;
+        if (textures.TryGetValue(sprite, out var t)) return t;
         t = sprite switch
         {
             EffectSprite.BeamSheet => Sheet(BeamFrame),
             EffectSprite.LightningSheet => Sheet(LightningFrame),
             _ => Make(Size, Size, (u, v) => Alpha(sprite, u, v)),
         };
-        m_Textures[sprite] = t;
+        textures[sprite] = t;
         return t;
     }
 
     /// <summary>The soft dark disc of blob shadows (its alpha falls off smoothly to the rim).</summary>
-    public Texture2D Blob => m_Blob ??= Make(Size, Size, (u, v) =>
+    public Texture2D Blob => blob ??= Make(Size, Size, (u, v) =>
     {
         var r = Radius(u, v);
         var a = 1f - Smooth(0.35f, 1f, r);
@@ -137,9 +137,9 @@ internal sealed class EffectSprites : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in m_Textures.Values) RL.UnloadTexture(t);
-        m_Textures.Clear();
-        if (m_Blob is { } b) RL.UnloadTexture(b);
-        m_Blob = null;
+        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        textures.Clear();
+        if (blob is { } b) RL.UnloadTexture(b);
+        blob = null;
     }
 }

@@ -51,7 +51,7 @@ internal abstract class FlatShading : IDisposable
 
     public Shader Shader { get; }
     public Material Material;
-    readonly int m_SunDirection, m_SunColor, m_Ambient, m_Flash, m_Emission;
+    readonly int m_SunDirection, m_SunColor, ambient, m_Flash, emission;
     readonly PointLightUniforms m_Points;
 
     /// <param name="vertex">The vertex stage (GLSL 3.3) writing <c>fragWorld</c>.</param>
@@ -62,9 +62,9 @@ internal abstract class FlatShading : IDisposable
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException($"the {what} shader did not compile (OpenGL 3.3 needed)");
         m_SunDirection = RL.GetShaderLocation(Shader, "sunDirection");
         m_SunColor = RL.GetShaderLocation(Shader, "sunColor");
-        m_Ambient = RL.GetShaderLocation(Shader, "ambientColor");
+        ambient = RL.GetShaderLocation(Shader, "ambientColor");
         m_Flash = RL.GetShaderLocation(Shader, "flashColor");
-        m_Emission = RL.GetShaderLocation(Shader, "emission");
+        emission = RL.GetShaderLocation(Shader, "emission");
         m_Points = new PointLightUniforms(Shader);
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -76,7 +76,7 @@ internal abstract class FlatShading : IDisposable
         sunDirection = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
         RL.SetShaderValue(Shader, m_SunDirection, sunDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, m_SunColor, sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, m_Ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, this.ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Point lights (positions in the renderer's space), at most four; the rest are left out.</summary>
@@ -87,7 +87,7 @@ internal abstract class FlatShading : IDisposable
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
         RL.SetShaderValue(Shader, m_Flash, flash, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, m_Emission, emission, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, this.emission, emission, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => RL.UnloadShader(Shader);

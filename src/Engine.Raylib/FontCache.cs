@@ -13,13 +13,13 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    static readonly int[] s_AtlasSizes = [16, 24, 32, 48];
+    static readonly int[] atlasSizes = [16, 24, 32, 48];
     const int MaxCachedRuns = 2048;
 
     readonly string m_FontPath;
-    readonly int[] m_Codepoints;
-    readonly Dictionary<int, Font> m_Atlases = [];
-    readonly Dictionary<(string, float), GlyphRun> m_Runs = [];
+    readonly int[] codepoints;
+    readonly Dictionary<int, Font> atlases = [];
+    readonly Dictionary<(string, float), GlyphRun> runs = [];
 
     public FontMetrics Metrics { get; }
 
@@ -27,7 +27,7 @@ public sealed class FontCache : IDisposable
     {
         m_FontPath = fontPath;
         Metrics = metrics;
-        m_Codepoints = metrics.Codepoints.ToArray();
+        codepoints = metrics.Codepoints.ToArray();
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"font file missing: {fontPath}");
     }
 
@@ -37,25 +37,25 @@ public sealed class FontCache : IDisposable
 
     internal Font AtlasFor(float size)
     {
-        var pick = s_AtlasSizes[^1];
-        foreach (var s in s_AtlasSizes)
+        var pick = atlasSizes[^1];
+        foreach (var s in atlasSizes)
             if (s >= size) { pick = s; break; }
-        if (m_Atlases.TryGetValue(pick, out var font)) return font;
+        if (atlases.TryGetValue(pick, out var font)) return font;
         // Box-drawing glyphs overflow their cell and raylib warns for each one: keep the log readable.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        font = RL.LoadFontEx(m_FontPath, pick, m_Codepoints, m_Codepoints.Length);
+        font = RL.LoadFontEx(m_FontPath, pick, codepoints, codepoints.Length);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount == 0) throw new InvalidOperationException($"could not load the font {m_FontPath}");
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        m_Atlases[pick] = font;
+        atlases[pick] = font;
         return font;
     }
 
     /// <summary>Glyphs of a text at a size, positioned from the top-left of its first line.</summary>
     public GlyphRun Layout(string text, float size)
     {
-        if (m_Runs.TryGetValue((text, size), out var run)) return run;
-        if (m_Runs.Count >= MaxCachedRuns) m_Runs.Clear(); // texts that change every frame must not grow it
+        if (runs.TryGetValue((text, size), out var run)) return run;
+        if (runs.Count >= MaxCachedRuns) runs.Clear(); // texts that change every frame must not grow it
         var codepoints = new List<int>(text.Length);
         var positions = new List<Vector2>(text.Length);
         float x = 0, y = 0, widest = 0;
@@ -74,7 +74,7 @@ public sealed class FontCache : IDisposable
             x += Metrics.Advance(cp, size);
         }
         run = new GlyphRun(codepoints.ToArray(), positions.ToArray(), Metrics.MeasureText(text, size));
-        m_Runs[(text, size)] = run;
+        runs[(text, size)] = run;
         return run;
     }
 
@@ -97,9 +97,9 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in m_Atlases.Values) RL.UnloadFont(f);
-        m_Atlases.Clear();
-        m_Runs.Clear();
+        foreach (var f in atlases.Values) RL.UnloadFont(f);
+        atlases.Clear();
+        runs.Clear();
     }
 }
 

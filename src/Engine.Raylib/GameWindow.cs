@@ -10,8 +10,8 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    static bool s_Open;
-    int m_TargetFps = -1;
+    static bool open;
+    int targetFps = -1;
 
     public RaylibRenderer Renderer { get; }
     public RaylibInputSource Input { get; } = new();
@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; throws with a clear message where there is no display, it does not answer, or there is no OpenGL 3.3.</summary>
     public static GameWindow Open(int width, int height, string title, string contentRoot)
     {
-        if (s_Open) throw new InvalidOperationException("a game window is already open");
+        if (open) throw new InvalidOperationException("a game window is already open");
         if (!DisplayCheck.Connect(out IntPtr trial, out string problem)) throw new InvalidOperationException(problem);
         try
         {
@@ -47,8 +47,8 @@ public sealed class GameWindow : IDisposable
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException(DisplayCheck.Answers(out string gone) ? "the window could not be opened (OpenGL 3.3 needed)" : gone);
-        s_Open = true;
-        s_DisplayLost = false;
+        open = true;
+        displayLost = false;
         KeepAliveWhenTheDisplayGoes();
         try
         {
@@ -62,7 +62,7 @@ public sealed class GameWindow : IDisposable
         catch
         {
             RL.CloseWindow();
-            s_Open = false;
+            open = false;
             throw;
         }
     }
@@ -71,9 +71,9 @@ public sealed class GameWindow : IDisposable
     /// True once the display stopped answering (its X server went away) while the window was open. Drawing then
     /// does nothing; the owner should end its run and dispose the window.
     /// </summary>
-    public static bool DisplayLost => s_DisplayLost;
+    public static bool DisplayLost => displayLost;
 
-    static volatile bool s_DisplayLost;
+    static volatile bool displayLost;
 
     [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
     [DllImport("libX11.so.6")] static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
@@ -101,12 +101,12 @@ public sealed class GameWindow : IDisposable
     [UnmanagedCallersOnly]
     static int OnIOError(IntPtr display)
     {
-        s_DisplayLost = true;
+        displayLost = true;
         return 0;
     }
 
     [UnmanagedCallersOnly]
-    static void OnDisplayLost(IntPtr display, IntPtr data) => s_DisplayLost = true;
+    static void OnDisplayLost(IntPtr display, IntPtr data) => displayLost = true;
 
     /// <summary>Whether the player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
@@ -117,8 +117,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Caps the frame rate (0 runs as fast as it can); follows <see cref="Time.TargetFrameRate"/> when not given.</summary>
     public void SetTargetFrameRate(int fps)
     {
-        if (fps == m_TargetFps) return;
-        m_TargetFps = fps;
+        if (fps == targetFps) return;
+        targetFps = fps;
         RL.SetTargetFPS(fps);
     }
 
@@ -135,12 +135,12 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (!s_Open) return;
+        if (!open) return;
         UI.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         (Audio as IDisposable)?.Dispose();
         RL.CloseWindow();
-        s_Open = false;
+        open = false;
     }
 }

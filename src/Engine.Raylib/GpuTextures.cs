@@ -13,13 +13,13 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class GpuTextures : IDisposable
 {
-    readonly WeakAssetTable<Texture, Texture2D> m_Images = new(RL.UnloadTexture);
-    readonly WeakAssetTable<RenderTexture, RenderTexture2D> m_Targets = new(RL.UnloadRenderTexture);
+    readonly WeakAssetTable<Texture, Texture2D> images = new(RL.UnloadTexture);
+    readonly WeakAssetTable<RenderTexture, RenderTexture2D> targets = new(RL.UnloadRenderTexture);
     readonly ConditionalWeakTable<Texture, object> m_Failed = new();
     static readonly object s_Failed = new();
 
     /// <summary>Uploaded images and render targets, including those of collected textures not yet swept.</summary>
-    public int LoadedTextures => m_Images.Count + m_Targets.Count;
+    public int LoadedTextures => images.Count + targets.Count;
 
     /// <summary>The texture to draw, and whether it is stored upside down (render targets are).</summary>
     public bool TryGet(Texture texture, out Texture2D gpu, out bool flipped)
@@ -32,7 +32,7 @@ public sealed class GpuTextures : IDisposable
             gpu = Target(rt).Texture;
             return true;
         }
-        if (m_Images.TryGetValue(texture, out gpu)) return true;
+        if (images.TryGetValue(texture, out gpu)) return true;
         if (texture.FilePath is null || m_Failed.TryGetValue(texture, out _)) return false;
         var loaded = RL.LoadTexture(texture.FilePath);
         if (loaded.Id == 0)
@@ -42,11 +42,11 @@ public sealed class GpuTextures : IDisposable
             return false;
         }
         RL.SetTextureFilter(loaded, TextureFilter.Bilinear);
-        gpu = m_Images.GetOrAdd(texture, _ => loaded);
+        gpu = images.GetOrAdd(texture, _ => loaded);
         return true;
     }
 
-    internal RenderTexture2D Target(RenderTexture rt) => m_Targets.GetOrAdd(rt, static rt =>
+    internal RenderTexture2D Target(RenderTexture rt) => targets.GetOrAdd(rt, static rt =>
     {
         var target = RL.LoadRenderTexture(rt.Width, rt.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -54,11 +54,11 @@ public sealed class GpuTextures : IDisposable
     });
 
     /// <summary>Frees the GPU copies of textures collected since the last call (main thread; cheap when nothing was collected).</summary>
-    public int SweepAfterCollections() => m_Images.SweepAfterCollections() + m_Targets.SweepAfterCollections();
+    public int SweepAfterCollections() => images.SweepAfterCollections() + targets.SweepAfterCollections();
 
     public void Dispose()
     {
-        m_Images.Clear();
-        m_Targets.Clear();
+        images.Clear();
+        targets.Clear();
     }
 }

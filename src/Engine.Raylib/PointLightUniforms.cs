@@ -8,19 +8,19 @@ namespace Engine.Raylib;
 internal sealed class PointLightUniforms
 {
     public const int Max = 4;
-    readonly Shader m_Shader;
-    readonly int m_Count, m_Position, m_Colour, m_Range;
+    readonly Shader shader;
+    readonly int count, position, colour, range;
     readonly Vector3[] m_Positions = new Vector3[Max];
-    readonly Vector3[] m_Colours = new Vector3[Max];
-    readonly float[] m_Ranges = new float[Max];
+    readonly Vector3[] colours = new Vector3[Max];
+    readonly float[] ranges = new float[Max];
 
     public PointLightUniforms(Shader shader)
     {
-        m_Shader = shader;
-        m_Count = RL.GetShaderLocation(shader, "pointCount");
-        m_Position = RL.GetShaderLocation(shader, "pointPosition");
-        m_Colour = RL.GetShaderLocation(shader, "pointColor");
-        m_Range = RL.GetShaderLocation(shader, "pointRange");
+        this.shader = shader;
+        count = RL.GetShaderLocation(shader, "pointCount");
+        position = RL.GetShaderLocation(shader, "pointPosition");
+        colour = RL.GetShaderLocation(shader, "pointColor");
+        range = RL.GetShaderLocation(shader, "pointRange");
     }
 
     /// <summary>Point lights (positions in the renderer's space), at most four; the rest are left out.</summary>
@@ -30,12 +30,12 @@ internal sealed class PointLightUniforms
         for (var i = 0; i < Max; i++)
         {
             m_Positions[i] = i < n ? lights[i].Position : Vector3.Zero;
-            m_Colours[i] = i < n ? lights[i].Colour : Vector3.Zero;
-            m_Ranges[i] = i < n ? MathF.Max(lights[i].Range, 0.01f) : 1f;
+            colours[i] = i < n ? lights[i].Colour : Vector3.Zero;
+            ranges[i] = i < n ? MathF.Max(lights[i].Range, 0.01f) : 1f;
         }
-        RL.SetShaderValue(m_Shader, m_Count, n, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(m_Shader, m_Position, m_Positions, ShaderUniformDataType.Vec3, Max);
-        RL.SetShaderValueV(m_Shader, m_Colour, m_Colours, ShaderUniformDataType.Vec3, Max);
-        RL.SetShaderValueV(m_Shader, m_Range, m_Ranges, ShaderUniformDataType.Float, Max);
+        RL.SetShaderValue(shader, count, n, ShaderUniformDataType.Int);
+        RL.SetShaderValueV(shader, position, m_Positions, ShaderUniformDataType.Vec3, Max);
+        RL.SetShaderValueV(shader, colour, colours, ShaderUniformDataType.Vec3, Max);
+        RL.SetShaderValueV(shader, range, ranges, ShaderUniformDataType.Float, Max);
     }
 }

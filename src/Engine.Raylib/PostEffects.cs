@@ -98,25 +98,25 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
-    readonly Shader m_Bright, m_Blur, m_Composite, m_Overlay;
-    readonly int m_Threshold, m_Step, m_BloomTexture, m_BloomAmount, m_Grey, m_Tint, m_Vignette, m_ScreenSize;
-    RenderTexture2D m_Scene, m_HalfA, m_HalfB, m_HalfC;
-    int m_Width, m_Height;
+    readonly Shader bright, blur, composite, overlay;
+    readonly int threshold, step, bloomTexture, bloomAmount, grey, m_Tint, m_Vignette, screenSize;
+    RenderTexture2D m_Scene, halfA, halfB, halfC;
+    int m_Width, height;
 
     public PostEffects()
     {
-        m_Bright = Load(BrightFragment);
-        m_Blur = Load(BlurFragment);
-        m_Composite = Load(CompositeFragment);
-        m_Overlay = Load(OverlayFragment);
-        m_Threshold = RL.GetShaderLocation(m_Bright, "threshold");
-        m_Step = RL.GetShaderLocation(m_Blur, "step");
-        m_BloomTexture = RL.GetShaderLocation(m_Composite, "bloomTexture");
-        m_BloomAmount = RL.GetShaderLocation(m_Composite, "bloom");
-        m_Grey = RL.GetShaderLocation(m_Composite, "grey");
-        m_Tint = RL.GetShaderLocation(m_Overlay, "tint");
-        m_Vignette = RL.GetShaderLocation(m_Overlay, "vignette");
-        m_ScreenSize = RL.GetShaderLocation(m_Overlay, "screenSize");
+        bright = Load(BrightFragment);
+        blur = Load(BlurFragment);
+        composite = Load(CompositeFragment);
+        overlay = Load(OverlayFragment);
+        threshold = RL.GetShaderLocation(bright, "threshold");
+        step = RL.GetShaderLocation(blur, "step");
+        bloomTexture = RL.GetShaderLocation(composite, "bloomTexture");
+        bloomAmount = RL.GetShaderLocation(composite, "bloom");
+        grey = RL.GetShaderLocation(composite, "grey");
+        m_Tint = RL.GetShaderLocation(overlay, "tint");
+        m_Vignette = RL.GetShaderLocation(overlay, "vignette");
+        screenSize = RL.GetShaderLocation(overlay, "screenSize");
     }
 
     static Shader Load(string fragment)
@@ -129,15 +129,15 @@ internal sealed class PostEffects : IDisposable
     /// <summary>The texture the scene is drawn into when the main camera has image effects on; made to the window's size.</summary>
     public RenderTexture2D SceneTarget(int width, int height)
     {
-        if (width != m_Width || height != m_Height || m_Scene.Id == 0)
+        if (width != m_Width || height != this.height || m_Scene.Id == 0)
         {
             Release();
             m_Width = width;
-            m_Height = height;
+            this.height = height;
             m_Scene = Target(width, height);
-            m_HalfA = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
-            m_HalfB = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
-            m_HalfC = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+            halfA = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+            halfB = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+            halfC = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
         }
         return m_Scene;
     }
@@ -166,29 +166,29 @@ internal sealed class PostEffects : IDisposable
         var blur = On<BlurEffect>();
         var grey = On<GreyscaleEffect>();
         var overlay = On<ScreenOverlayEffect>();
-        var scale = m_Height / 720f;
+        var scale = height / 720f;
 
         // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur.
         var source = m_Scene.Texture;
         if (blur is not null)
         {
-            Pass(m_Scene.Texture, m_HalfA, m_Blur, null);
-            BlurInPlace(m_HalfA, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
-            source = m_HalfA.Texture;
+            Pass(m_Scene.Texture, halfA, this.blur, null);
+            BlurInPlace(halfA, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
+            source = halfA.Texture;
         }
         var bloomAmount = 0f;
         if (bloom is not null)
         {
             var threshold = Math.Clamp(bloom.Threshold, 0f, 0.99f);
-            Pass(m_Scene.Texture, m_HalfB, m_Bright, () => RL.SetShaderValue(m_Bright, m_Threshold, threshold, ShaderUniformDataType.Float));
-            BlurInPlace(m_HalfB, MathF.Max(bloom.Radius, 0f) * scale * 0.5f);
+            Pass(m_Scene.Texture, halfB, bright, () => RL.SetShaderValue(bright, this.threshold, threshold, ShaderUniformDataType.Float));
+            BlurInPlace(halfB, MathF.Max(bloom.Radius, 0f) * scale * 0.5f);
             bloomAmount = MathF.Max(bloom.Intensity, 0f);
         }
 
-        RL.BeginShaderMode(m_Composite);
-        RL.SetShaderValue(m_Composite, m_BloomAmount, bloomAmount, ShaderUniformDataType.Float);
-        RL.SetShaderValue(m_Composite, m_Grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
-        RL.SetShaderValueTexture(m_Composite, m_BloomTexture, bloom is null ? m_Scene.Texture : m_HalfB.Texture);
+        RL.BeginShaderMode(composite);
+        RL.SetShaderValue(composite, this.bloomAmount, bloomAmount, ShaderUniformDataType.Float);
+        RL.SetShaderValue(composite, this.grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
+        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? m_Scene.Texture : halfB.Texture);
         Blit(source, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.EndShaderMode();
 
@@ -226,10 +226,10 @@ internal sealed class PostEffects : IDisposable
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         RL.BeginBlendMode(mode);
-        RL.BeginShaderMode(m_Overlay);
-        RL.SetShaderValue(m_Overlay, m_Tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(m_Overlay, m_Vignette, vignette, ShaderUniformDataType.Float);
-        RL.SetShaderValue(m_Overlay, m_ScreenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        RL.BeginShaderMode(overlay);
+        RL.SetShaderValue(overlay, m_Tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(overlay, m_Vignette, vignette, ShaderUniformDataType.Float);
+        RL.SetShaderValue(overlay, screenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
         RL.DrawRectangle(0, 0, w, h, RColor.White);
         RL.EndShaderMode();
         RL.EndBlendMode();
@@ -245,8 +245,8 @@ internal sealed class PostEffects : IDisposable
         var rounds = radius > 16f ? 2 : 1;
         for (var i = 0; i < rounds; i++)
         {
-            Pass(target.Texture, m_HalfC, m_Blur, () => RL.SetShaderValue(m_Blur, m_Step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2));
-            Pass(m_HalfC.Texture, target, m_Blur, () => RL.SetShaderValue(m_Blur, m_Step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2));
+            Pass(target.Texture, halfC, blur, () => RL.SetShaderValue(blur, step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2));
+            Pass(halfC.Texture, target, blur, () => RL.SetShaderValue(blur, step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2));
         }
     }
 
@@ -255,8 +255,8 @@ internal sealed class PostEffects : IDisposable
         RL.BeginTextureMode(destination);
         RL.ClearBackground(RColor.Black);
         RL.BeginShaderMode(shader);
-        if (uniforms is null && shader.Id == m_Blur.Id)
-            RL.SetShaderValue(m_Blur, m_Step, Vector2.Zero, ShaderUniformDataType.Vec2);
+        if (uniforms is null && shader.Id == blur.Id)
+            RL.SetShaderValue(blur, step, Vector2.Zero, ShaderUniformDataType.Vec2);
         uniforms?.Invoke();
         Blit(source, 0, 0, destination.Texture.Width, destination.Texture.Height);
         RL.EndShaderMode();
@@ -270,18 +270,18 @@ internal sealed class PostEffects : IDisposable
     void Release()
     {
         if (m_Scene.Id != 0) RL.UnloadRenderTexture(m_Scene);
-        if (m_HalfA.Id != 0) RL.UnloadRenderTexture(m_HalfA);
-        if (m_HalfB.Id != 0) RL.UnloadRenderTexture(m_HalfB);
-        if (m_HalfC.Id != 0) RL.UnloadRenderTexture(m_HalfC);
-        m_Scene = m_HalfA = m_HalfB = m_HalfC = default;
+        if (halfA.Id != 0) RL.UnloadRenderTexture(halfA);
+        if (halfB.Id != 0) RL.UnloadRenderTexture(halfB);
+        if (halfC.Id != 0) RL.UnloadRenderTexture(halfC);
+        m_Scene = halfA = halfB = halfC = default;
     }
 
     public void Dispose()
     {
         Release();
-        RL.UnloadShader(m_Bright);
-        RL.UnloadShader(m_Blur);
-        RL.UnloadShader(m_Composite);
-        RL.UnloadShader(m_Overlay);
+        RL.UnloadShader(bright);
+        RL.UnloadShader(blur);
+        RL.UnloadShader(composite);
+        RL.UnloadShader(overlay);
     }
 }

@@ -8,8 +8,8 @@ namespace Engine.Raylib;
 /// <summary>GPU meshes of the primitive shapes, uploaded once. Capsules come in a few proportions so their ends stay round.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    readonly Dictionary<PrimitiveShape, Mesh> m_Meshes = [];
-    readonly Dictionary<int, Mesh> m_Capsules = [];
+    readonly Dictionary<PrimitiveShape, Mesh> meshes = [];
+    readonly Dictionary<int, Mesh> capsules = [];
 
     /// <summary>The mesh for a shape; for a capsule, <paramref name="heightToWidth"/> picks its proportion.</summary>
     public Mesh Get(PrimitiveShape shape, float heightToWidth = 2f)
@@ -18,12 +18,12 @@ internal sealed class PrimitiveMeshes : IDisposable
         {
             // Tenths are close enough for round ends and keep the number of meshes small.
             var key = (int)MathF.Round(Math.Clamp(heightToWidth, 1f, 20f) * 10f);
-            if (!m_Capsules.TryGetValue(key, out var capsule))
-                m_Capsules[key] = capsule = Upload(PrimitiveMeshBuilder.Build(shape, key / 10f));
+            if (!capsules.TryGetValue(key, out var capsule))
+                capsules[key] = capsule = Upload(PrimitiveMeshBuilder.Build(shape, key / 10f));
             return capsule;
         }
-        if (!m_Meshes.TryGetValue(shape, out var mesh))
-            m_Meshes[shape] = mesh = Upload(PrimitiveMeshBuilder.Build(shape));
+        if (!meshes.TryGetValue(shape, out var mesh))
+            meshes[shape] = mesh = Upload(PrimitiveMeshBuilder.Build(shape));
         return mesh;
     }
 
@@ -42,8 +42,8 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in m_Meshes.Values.Concat(m_Capsules.Values)) RL.UnloadMesh(m);
-        m_Meshes.Clear();
-        m_Capsules.Clear();
+        foreach (var m in meshes.Values.Concat(capsules.Values)) RL.UnloadMesh(m);
+        meshes.Clear();
+        capsules.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -5,15 +6,29 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Plays engine clips on the sound card. Each clip becomes one raylib sound on first use; every voice plays
-/// an alias of it, so copies of one cue overlap. Looping voices restart in <see cref="Update"/>. Voices
-/// beyond <see cref="MaxVoices"/> are dropped, the least important first. Only a playing voice holds its
-/// clip: the sounds of clips no one holds any more are freed in <see cref="Update"/> once they are collected.
+/// an alias of it, so copies of one cue overlap. Voices beyond <see cref="MaxVoices"/> are dropped, the least
+/// important first. Only a playing voice holds its clip: the sounds of clips no one holds any more are freed
+/// once they are collected.
+/// <para>
+/// Every call into the sound library runs on a thread of its own. The library takes one lock for each change
+/// of a sound, and its mixing thread holds that lock while it mixes; a device that never makes the mixer wait
+/// (the null device of a machine without a sound card) keeps it nearly always, and a volume change a fade
+/// makes each frame would wait milliseconds for it. The game's thread only keeps the voices' book (handles,
+/// priorities) and queues the work.
+/// </para>
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     public const int MaxVoices = 48;
 
+    /// <summary>The book of a voice on the game's thread.</summary>
     sealed class Voice
+    {
+        public required AudioVoiceSettings Settings;
+    }
+
+    /// <summary>A voice as the sound thread holds it.</summary>
+    sealed class Playing
     {
         public required Sound Sound;
         public required AudioVoiceSettings Settings;
@@ -23,41 +38,179 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public required AudioClip Clip;
     }
 
-    static readonly Func<AudioClip, Sound> s_LoadClip = c => LoadSound(c.Samples, c.SampleRate);
-    readonly WeakAssetTable<AudioClip, Sound> m_Sounds = new(RL.UnloadSound);
-    readonly Dictionary<int, Voice> m_Voices = [];
-    readonly List<int> m_Finished = [];
-    int m_Next;
+    // Looping voices restart and ended voices are found this often.
+    const int PollMilliseconds = 4;
 
-    RaylibAudioDevice() { }
+    static readonly Func<AudioClip, Sound> loadClip = c => LoadSound(c.Samples, c.SampleRate);
 
-    /// <summary>The sound card when one is ready, else the silent device (a machine without sound still runs).</summary>
+    // Game thread.
+    readonly Dictionary<int, Voice> voices = [];
+    int next;
+
+    // Sound thread.
+    readonly WeakAssetTable<AudioClip, Sound> sounds = new(RL.UnloadSound);
+    readonly Dictionary<int, Playing> playing = [];
+    readonly List<int> ended = [];
+
+    readonly BlockingCollection<Action> work = new(new ConcurrentQueue<Action>());
+    readonly ConcurrentQueue<int> finished = new();
+    readonly Thread thread;
+    readonly Action sweep;
+    int queued, done;
+    volatile int soundCount;
+
+    RaylibAudioDevice()
+    {
+        sweep = () => sounds.SweepAfterCollections();
+        thread = new Thread(Work) { IsBackground = true, Name = "sound" };
+        thread.Start();
+    }
+
+    /// <summary>What the game says, once, where no sound device opens.</summary>
+    public const string NoDeviceMessage = "no sound device opened (no sound card, or no sound server answered): the game runs silent; see the README, \"Sound\"";
+
+    /// <summary>
+    /// The sound card when one is ready, else the silent device (a machine without sound still runs).
+    /// The search for a device is quiet: where none opens, the game's one warning says so.
+    /// </summary>
     public static IAudioDevice TryOpen()
     {
-        RL.InitAudioDevice();
+        AlsaErrors.Silence();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            RL.InitAudioDevice();
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            AlsaErrors.Restore();
+        }
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
-        EngineLog.Warn("no sound device is ready: the game runs silent");
+        EngineLog.Warn(NoDeviceMessage);
         return new SilentAudioDevice();
     }
 
     public int Play(AudioClip clip, AudioVoiceSettings settings, float startSeconds)
     {
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return 0;
-        if (m_Voices.Count >= MaxVoices && !DropLessImportantThan(settings.Priority)) return 0;
+        if (voices.Count >= MaxVoices && !DropLessImportantThan(settings.Priority)) return 0;
+        var id = ++next;
+        voices[id] = new Voice { Settings = settings };
+        Queue(() => Start(id, clip, settings, startSeconds));
+        return id;
+    }
+
+    bool DropLessImportantThan(int priority)
+    {
+        // Priority 0 is the most important: the voice with the largest number goes, if it is less important.
+        int worst = 0, worstPriority = int.MinValue;
+        foreach (var (id, v) in voices)
+            if (v.Settings.Priority > worstPriority) (worst, worstPriority) = (id, v.Settings.Priority);
+        if (worst == 0 || worstPriority <= priority) return false;
+        Stop(worst);
+        return true;
+    }
+
+    public void Stop(int voice)
+    {
+        if (voices.Remove(voice)) Queue(() => Release(voice));
+    }
+
+    public void Pause(int voice)
+    {
+        if (voices.ContainsKey(voice)) Queue(() => SetPaused(voice, true));
+    }
+
+    public void Resume(int voice)
+    {
+        if (voices.ContainsKey(voice)) Queue(() => SetPaused(voice, false));
+    }
+
+    public void Change(int voice, AudioVoiceSettings settings)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return;
+        v.Settings = settings;
+        Queue(() =>
+        {
+            if (!playing.TryGetValue(voice, out var p)) return;
+            p.Settings = settings;
+            Apply(p);
+        });
+    }
+
+    /// <summary>Once a frame: voices that ended leave the book, and the sounds of collected clips are freed.</summary>
+    public void Update()
+    {
+        while (finished.TryDequeue(out var id)) voices.Remove(id);
+        Queue(sweep);
+    }
+
+    /// <summary>Clip sounds held (diagnostics): waits until the sound thread has done what was asked of it.</summary>
+    public int LoadedClipSounds
+    {
+        get
+        {
+            var queued = Volatile.Read(ref this.queued);
+            SpinWait.SpinUntil(() => Volatile.Read(ref done) >= queued || !thread.IsAlive);
+            return soundCount;
+        }
+    }
+
+    void Queue(Action work)
+    {
+        if (this.work.IsAddingCompleted) return;
+        Interlocked.Increment(ref queued);
+        this.work.Add(work);
+    }
+
+    // ---- the sound thread
+
+    void Work()
+    {
+        try
+        {
+            while (!this.work.IsCompleted)
+            {
+                if (this.work.TryTake(out var work, PollMilliseconds))
+                {
+                    Run(work);
+                    // Whatever else is waiting first, then a look at the voices.
+                    while (this.work.TryTake(out work)) Run(work);
+                }
+                Poll();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // The queue was closed while waiting.
+        }
+        foreach (var id in playing.Keys.ToArray()) Release(id);
+        sounds.Clear();
+        soundCount = 0;
+    }
+
+    void Run(Action work)
+    {
+        try { work(); }
+        catch (Exception e) { EngineLog.Error($"the sound thread failed: {e.Message}"); }
+        finally
+        {
+            soundCount = sounds.Count;
+            Interlocked.Increment(ref done);
+        }
+    }
+
+    void Start(int id, AudioClip clip, AudioVoiceSettings settings, float startSeconds)
+    {
         var start = (int)(Math.Max(0f, startSeconds) * clip.SampleRate);
         if (start >= clip.Samples.Length) start = 0;
-        Sound sound;
         var owns = start > 0;
-        if (owns) sound = LoadSound(clip.Samples.AsSpan(start), clip.SampleRate);
-        else
-        {
-            sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(clip, s_LoadClip));
-        }
-        var voice = new Voice { Sound = sound, Settings = settings, OwnsSound = owns, Clip = clip };
-        Apply(voice);
+        var sound = owns ? LoadSound(clip.Samples.AsSpan(start), clip.SampleRate) : RL.LoadSoundAlias(sounds.GetOrAdd(clip, loadClip));
+        var p = new Playing { Sound = sound, Settings = settings, OwnsSound = owns, Clip = clip };
+        Apply(p);
         RL.PlaySound(sound);
-        m_Voices[++m_Next] = voice;
-        return m_Next;
+        playing[id] = p;
     }
 
     static unsafe Sound LoadSound(ReadOnlySpan<float> samples, int sampleRate)
@@ -70,85 +223,60 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    bool DropLessImportantThan(int priority)
+    static void Apply(Playing p)
     {
-        // Priority 0 is the most important: the voice with the largest number goes, if it is less important.
-        int worst = 0, worstPriority = int.MinValue;
-        foreach (var (id, v) in m_Voices)
-            if (v.Settings.Priority > worstPriority) (worst, worstPriority) = (id, v.Settings.Priority);
-        if (worst == 0 || worstPriority <= priority) return false;
-        Release(worst);
-        return true;
+        RL.SetSoundVolume(p.Sound, Math.Clamp(p.Settings.Volume, 0f, 1f));
+        RL.SetSoundPitch(p.Sound, Math.Clamp(p.Settings.Pitch, 0.05f, 8f));
     }
 
-    static void Apply(Voice v)
+    void SetPaused(int id, bool paused)
     {
-        RL.SetSoundVolume(v.Sound, Math.Clamp(v.Settings.Volume, 0f, 1f));
-        RL.SetSoundPitch(v.Sound, Math.Clamp(v.Settings.Pitch, 0.05f, 8f));
+        if (!playing.TryGetValue(id, out var p)) return;
+        p.Paused = paused;
+        if (paused) RL.PauseSound(p.Sound);
+        else RL.ResumeSound(p.Sound);
     }
 
-    public void Stop(int voice) => Release(voice);
-
-    public void Pause(int voice)
+    /// <summary>Loops restart from the beginning; ended voices are freed and reported to the game's thread.</summary>
+    void Poll()
     {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
-        v.Paused = true;
-        RL.PauseSound(v.Sound);
-    }
-
-    public void Resume(int voice)
-    {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
-        v.Paused = false;
-        RL.ResumeSound(v.Sound);
-    }
-
-    public void Change(int voice, AudioVoiceSettings settings)
-    {
-        if (!m_Voices.TryGetValue(voice, out var v)) return;
-        v.Settings = settings;
-        Apply(v);
-    }
-
-    /// <summary>Once a frame: loops restart from the beginning, finished voices are freed.</summary>
-    public void Update()
-    {
-        m_Finished.Clear();
-        foreach (var (id, v) in m_Voices)
+        ended.Clear();
+        foreach (var (id, p) in playing)
         {
-            if (v.Paused || RL.IsSoundPlaying(v.Sound)) continue;
-            if (v.Settings.Loop && !v.OwnsSound) RL.PlaySound(v.Sound);
-            else if (v.Settings.Loop)
+            if (p.Paused || RL.IsSoundPlaying(p.Sound)) continue;
+            if (p.Settings.Loop && !p.OwnsSound) RL.PlaySound(p.Sound);
+            else if (p.Settings.Loop)
             {
                 // A loop that started late goes on from the clip's beginning.
-                RL.UnloadSound(v.Sound);
-                v.Sound = RL.LoadSoundAlias(m_Sounds.GetOrAdd(v.Clip, s_LoadClip));
-                v.OwnsSound = false;
-                Apply(v);
-                RL.PlaySound(v.Sound);
+                RL.UnloadSound(p.Sound);
+                p.Sound = RL.LoadSoundAlias(sounds.GetOrAdd(p.Clip, loadClip));
+                p.OwnsSound = false;
+                Apply(p);
+                RL.PlaySound(p.Sound);
             }
-            else m_Finished.Add(id);
+            else ended.Add(id);
         }
-        foreach (var id in m_Finished) Release(id);
-        // Here on the main thread: free the sounds of clips that were let go and collected.
-        m_Sounds.SweepAfterCollections();
+        foreach (var id in ended)
+        {
+            Release(id);
+            finished.Enqueue(id);
+        }
+        soundCount = sounds.Count;
     }
 
-    /// <summary>Clip sounds held (diagnostics).</summary>
-    public int LoadedClipSounds => m_Sounds.Count;
-
-    void Release(int voice)
+    void Release(int id)
     {
-        if (!m_Voices.Remove(voice, out var v)) return;
-        RL.StopSound(v.Sound);
-        if (v.OwnsSound) RL.UnloadSound(v.Sound);
-        else RL.UnloadSoundAlias(v.Sound);
+        if (!playing.Remove(id, out var p)) return;
+        RL.StopSound(p.Sound);
+        if (p.OwnsSound) RL.UnloadSound(p.Sound);
+        else RL.UnloadSoundAlias(p.Sound);
     }
 
     public void Dispose()
     {
-        foreach (var id in m_Voices.Keys.ToArray()) Release(id);
-        m_Sounds.Clear();
+        work.CompleteAdding();
+        thread.Join();
+        work.Dispose();
         RL.CloseAudioDevice();
     }
 }

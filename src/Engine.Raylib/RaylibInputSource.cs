@@ -15,8 +15,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public bool ReadDevices { get; set; } = true;
 
-    readonly StringBuilder m_Typed = new();
-    readonly List<string> m_Pads = [];
+    readonly StringBuilder typed = new();
+    readonly List<string> pads = [];
 
     public void Fill(InputState state)
     {
@@ -29,16 +29,16 @@ public sealed class RaylibInputSource : IInputSource
         for (var b = 0; b < 3; b++) state.SetMouseButton(b, RL.IsMouseButtonDown((Raylib_cs.MouseButton)b));
         state.MouseWheel = RL.GetMouseWheelMove();
 
-        m_Typed.Clear();
+        typed.Clear();
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            if (c >= 0x20) m_Typed.Append(char.ConvertFromUtf32(c));
-        if (m_Typed.Length > 0) state.AddText(m_Typed.ToString());
+            if (c >= 0x20) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) state.AddText(typed.ToString());
 
-        m_Pads.Clear();
+        pads.Clear();
         for (var pad = 0; pad < InputState.MaxGamepads; pad++)
         {
             var present = RL.IsGamepadAvailable(pad);
-            if (present) m_Pads.Add(RL.GetGamepadName_(pad) ?? $"Gamepad {pad + 1}");
+            if (present) pads.Add(RL.GetGamepadName_(pad) ?? $"Gamepad {pad + 1}");
             foreach (var (button, raylib) in KeyMap.Buttons)
                 state.SetGamepadButton(button, present && RL.IsGamepadButtonDown(pad, raylib), pad);
             foreach (var (axis, raylib) in KeyMap.Axes)
@@ -51,6 +51,6 @@ public sealed class RaylibInputSource : IInputSource
                 state.SetGamepadAxis(axis, Math.Clamp(v, -1f, 1f), pad);
             }
         }
-        state.SetJoystickNames(m_Pads);
+        state.SetJoystickNames(pads);
     }
 }

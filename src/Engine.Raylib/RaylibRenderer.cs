@@ -15,44 +15,44 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 {
-    static readonly Matrix4x4 s_Mirror = Matrix4x4.CreateScale(1, 1, -1);
+    static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(1, 1, -1);
 
-    readonly FlatShader m_Shader;
-    readonly PrimitiveMeshes m_Meshes = new();
-    readonly ModelDrawPass m_Models;
-    readonly FontCache m_Fonts;
-    readonly Draw2D m_Draw;
-    readonly List<IOverlayPass> m_Overlays = [];
-    readonly List<(PrimitiveRenderer r, float depth)> m_SeeThrough = [];
-    readonly HashSet<IOverlayPass> m_FailedPasses = [];
-    readonly GpuTextures m_Textures = new();
-    readonly EffectDrawer m_Effects = new();
-    readonly PostEffects m_Post = new();
-    string? m_ScreenshotPath;
+    readonly FlatShader shader;
+    readonly PrimitiveMeshes meshes = new();
+    readonly ModelDrawPass models;
+    readonly FontCache fonts;
+    readonly Draw2D draw;
+    readonly List<IOverlayPass> overlays = [];
+    readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
+    readonly HashSet<IOverlayPass> failedPasses = [];
+    readonly GpuTextures textures = new();
+    readonly EffectDrawer effects = new();
+    readonly PostEffects post = new();
+    string? screenshotPath;
 
     public RaylibRenderer(FontCache fonts)
     {
-        m_Fonts = fonts;
-        m_Shader = new FlatShader();
-        m_Models = new ModelDrawPass(m_Shader, m_Meshes);
-        m_Draw = new Draw2D(fonts);
+        this.fonts = fonts;
+        shader = new FlatShader();
+        models = new ModelDrawPass(shader, meshes);
+        draw = new Draw2D(fonts);
     }
 
-    public Draw2D Draw2D => m_Draw;
-    internal FlatShader Shader => m_Shader;
-    internal PrimitiveMeshes Meshes => m_Meshes;
-    public FontCache Fonts => m_Fonts;
+    public Draw2D Draw2D => draw;
+    internal FlatShader Shader => shader;
+    internal PrimitiveMeshes Meshes => meshes;
+    public FontCache Fonts => fonts;
 
     /// <summary>The window's textures: pictures and the render targets of texture cameras.</summary>
-    public GpuTextures Textures => m_Textures;
+    public GpuTextures Textures => textures;
     public bool? LastCaptureSucceeded { get; private set; }
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int DrawnPrimitives { get; private set; }
 
     /// <summary>Model parts drawn in the last view, and the draw calls they took (copies of one model share calls).</summary>
-    public int DrawnModelParts => m_Models.DrawnParts;
-    public int ModelDrawCalls => m_Models.DrawCalls;
+    public int DrawnModelParts => models.DrawnParts;
+    public int ModelDrawCalls => models.DrawCalls;
 
     /// <summary>Effect quads (particles, line and trail pieces, shadows) of the last view drawn.</summary>
     public int DrawnEffectQuads { get; private set; }
@@ -63,22 +63,22 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Adds a screen-space pass drawn after the scene each frame, in ascending order.</summary>
     public void AddOverlay(IOverlayPass pass)
     {
-        if (m_Overlays.Contains(pass)) return;
-        m_Overlays.Add(pass);
-        m_Overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
+        if (overlays.Contains(pass)) return;
+        overlays.Add(pass);
+        overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public void RemoveOverlay(IOverlayPass pass) => m_Overlays.Remove(pass);
+    public void RemoveOverlay(IOverlayPass pass) => overlays.Remove(pass);
 
     public void CaptureNextFrame(string path)
     {
-        m_ScreenshotPath = path;
+        screenshotPath = path;
         LastCaptureSucceeded = null;
     }
 
     public void Render(World world)
     {
-        m_Textures.SweepAfterCollections();
+        textures.SweepAfterCollections();
         DrawTextureCameras(world);
         var main = Camera.MainOf(world);
         var width = RL.GetScreenWidth();
@@ -87,7 +87,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         if (post)
         {
             // The scene goes into a texture first, so the image effects can work on it.
-            RL.BeginTextureMode(m_Post.SceneTarget(width, height));
+            RL.BeginTextureMode(this.post.SceneTarget(width, height));
             try
             {
                 DrawWindowCameras(world, new Vector2(width, height));
@@ -100,7 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         RL.BeginDrawing();
         try
         {
-            if (post) m_Post.Composite(main!);
+            if (post) this.post.Composite(main!);
             else DrawWindowCameras(world, new Vector2(width, height));
             DrawFrame(world);
         }
@@ -149,25 +149,25 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     void DrawFrame(World world)
     {
-        m_Post.DrawFlashes(world);
+        post.DrawFlashes(world);
         DrawScreenTexts(world);
-        foreach (var pass in m_Overlays.ToArray())
+        foreach (var pass in overlays.ToArray())
         {
             try
             {
-                pass.Draw(world, m_Draw);
+                pass.Draw(world, draw);
             }
             catch (Exception e)
             {
                 // One line per broken pass, not one per frame; the rest of the frame still draws.
-                if (m_FailedPasses.Add(pass)) EngineLog.Error($"overlay pass {pass.GetType().Name} failed: {e}");
+                if (failedPasses.Add(pass)) EngineLog.Error($"overlay pass {pass.GetType().Name} failed: {e}");
             }
             finally
             {
-                m_Draw.ResetClips();
+                draw.ResetClips();
             }
         }
-        if (m_ScreenshotPath != null) SaveScreenshot(m_ScreenshotPath);
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
 
     /// <summary>Cameras with a target texture draw their layers into it before the frame (models shown in the UI).</summary>
@@ -175,7 +175,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     {
         foreach (var camera in Camera.TextureCamerasOf(world))
         {
-            var target = m_Textures.Target(camera.TargetTexture!);
+            var target = textures.Target(camera.TargetTexture!);
             RL.BeginTextureMode(target);
             try
             {
@@ -216,7 +216,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>An engine world matrix as raylib takes it: mirrored, and transposed to its column-vector layout.</summary>
-    internal static Matrix4x4 ToRaylib(Matrix4x4 engineWorld) => Matrix4x4.Transpose(s_Mirror * engineWorld * s_Mirror);
+    internal static Matrix4x4 ToRaylib(Matrix4x4 engineWorld) => Matrix4x4.Transpose(mirror * engineWorld * mirror);
 
     void DrawScene(World world, Camera camera, Vector2 size)
     {
@@ -245,17 +245,17 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var direction = sun != null ? sun.Transform.Forward : Light.DefaultDirection;
         var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
         var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
-        m_Shader.SetLight(Mirror(direction), sunColour, ambient);
+        shader.SetLight(Mirror(direction), sunColour, ambient);
         var eye = camera.ViewPosition;
         var lamps = Light.PointLightsOf(world, eye);
         Span<(Vector3, Vector3, float)> points = stackalloc (Vector3, Vector3, float)[lamps.Count];
         for (var i = 0; i < lamps.Count; i++)
             points[i] = (Mirror(lamps[i].Transform.Position), ToVector(lamps[i].Color) * lamps[i].Intensity, lamps[i].Range);
-        m_Shader.SetPointLights(points);
+        shader.SetPointLights(points);
 
         var forward = camera.Transform.Forward;
         var drawn = 0;
-        m_SeeThrough.Clear();
+        seeThrough.Clear();
         var all = PrimitiveRenderer.AllEnabled;
         for (var i = 0; i < all.Count; i++)
         {
@@ -265,24 +265,24 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             if (colour.A <= 0f) continue;
             if (colour.A < 1f)
             {
-                m_SeeThrough.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
+                seeThrough.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
                 continue;
             }
             DrawPrimitive(r, colour);
             drawn++;
         }
-        m_Models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
-        m_Effects.DrawShadows(world, camera, all);
-        m_SeeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
-        foreach (var (r, _) in m_SeeThrough)
+        models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
+        effects.DrawShadows(world, camera, all);
+        seeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
+        foreach (var (r, _) in seeThrough)
         {
             DrawPrimitive(r, r.FinalColor);
             drawn++;
         }
-        m_Models.DrawSeeThrough();
-        m_Effects.DrawEffects(world, camera);
+        models.DrawSeeThrough();
+        effects.DrawEffects(world, camera);
         DrawnPrimitives = drawn;
-        DrawnEffectQuads = m_Effects.Quads;
+        DrawnEffectQuads = effects.Quads;
     }
 
     void DrawPrimitive(PrimitiveRenderer r, Color colour)
@@ -294,8 +294,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             var scale = r.Transform.LossyScale * r.Size;
             heightToWidth = scale.Y / MathF.Max(1e-4f, MathF.Max(scale.X, scale.Z));
         }
-        m_Shader.SetSurface(colour.ToRaylib(), new Vector4(ToVector(r.FlashColor), Math.Clamp(r.FlashAmount, 0f, 1f)), Math.Clamp(r.Emission, 0f, 1f));
-        RL.DrawMesh(m_Meshes.Get(r.Shape, heightToWidth), m_Shader.Material, ToRaylib(world));
+        shader.SetSurface(colour.ToRaylib(), new Vector4(ToVector(r.FlashColor), Math.Clamp(r.FlashAmount, 0f, 1f)), Math.Clamp(r.Emission, 0f, 1f));
+        RL.DrawMesh(meshes.Get(r.Shape, heightToWidth), shader.Material, ToRaylib(world));
     }
 
     void DrawScreenTexts(World world)
@@ -305,15 +305,15 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         {
             if (!t.Exists() || t.GameObject.world != world || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
             var size = t.PixelSize(screen.Y);
-            var at = t.TopLeft(screen, m_Fonts.Metrics);
-            if (t.Shadow) m_Fonts.DrawText(t.Text, at.X + 1, at.Y + 1, size, new RColor(0, 0, 0, (int)(160 * t.Color.A)));
-            m_Fonts.DrawText(t.Text, at.X, at.Y, size, t.Color.ToRaylib());
+            var at = t.TopLeft(screen, fonts.Metrics);
+            if (t.Shadow) fonts.DrawText(t.Text, at.X + 1, at.Y + 1, size, new RColor(0, 0, 0, (int)(160 * t.Color.A)));
+            fonts.DrawText(t.Text, at.X, at.Y, size, t.Color.ToRaylib());
         }
     }
 
     void SaveScreenshot(string path)
     {
-        m_ScreenshotPath = null;
+        screenshotPath = null;
         try
         {
             Rlgl.DrawRenderBatchActive(); // what is batched must be on the screen before it is read back
@@ -336,11 +336,11 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     public void Dispose()
     {
-        m_Models.Dispose();
-        m_Textures.Dispose();
-        m_Effects.Dispose();
-        m_Post.Dispose();
-        m_Meshes.Dispose();
-        m_Shader.Dispose();
+        models.Dispose();
+        textures.Dispose();
+        effects.Dispose();
+        post.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
     }
 }

@@ -50,13 +50,18 @@ internal static class GameRunner
             foreach (var e in parsed.Errors) EngineLog.Warn($"input script line skipped: {e}");
             script = parsed.ToScriptedInput();
         }
+        var contentRoot = Application.ContentRoot;
+        if (NamesProblem(options, contentRoot) is { } problem)
+        {
+            errors.WriteLine(problem);
+            return 2;
+        }
         if (!DisplayCheck.HasDisplay)
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
             return 3;
         }
 
-        var contentRoot = Application.ContentRoot;
         GameWindow window;
         try
         {
@@ -92,8 +97,22 @@ internal static class GameRunner
                 errors.WriteLine("the display stopped answering; the game ended");
                 return 3;
             }
+            if (tour?.Error is { } tourError)
+            {
+                errors.WriteLine(tourError);
+                return 2;
+            }
             return captured ? 0 : 4;
         }
+    }
+
+    /// <summary>A scene or window the options name that the content does not have; null when all are there.</summary>
+    internal static string? NamesProblem(PlayOptions options, string contentRoot)
+    {
+        if (options.WindowView is { } view) return global::Game.WindowView.Problem(view, contentRoot);
+        if (options.Scene is { } scene && !SceneManager.SceneExists(contentRoot, scene))
+            return $"no scene \"{scene}\": --scene takes the name of a file content/Scenes/**/NAME.xml";
+        return null;
     }
 
     /// <summary>

@@ -14,9 +14,16 @@ internal sealed class SceneTour
     public const string Usage = "  --change-to IDS    enter the scene ids (comma separated) one after another through the scene switch";
     public const float StaySeconds = 3f;
 
+    /// <summary>Frames the launch scene may take to bring up its scene manager.</summary>
+    public const int SceneManagerFrames = 3;
+
     readonly IReadOnlyList<int> ids;
     int next;
     float enterAt = -1;
+    bool checkedIds;
+
+    /// <summary>Why the tour cannot run (an id the scene table lacks, no scene manager); the run then ends.</summary>
+    public string? Error { get; private set; }
 
     SceneTour(IReadOnlyList<int> ids) => this.ids = ids;
 
@@ -45,6 +52,8 @@ internal sealed class SceneTour
     /// <summary>Called once a frame: starts the next switch when the scene manager is idle and the last scene has been shown long enough.</summary>
     public void Step()
     {
+        if (Error != null) return;
+        if (!checkedIds && !CheckIds()) return;
         if (next >= ids.Count || SceneMgr.singleton is not { } mgr || mgr.IsSwitching)
         {
             enterAt = -1;
@@ -55,5 +64,28 @@ internal sealed class SceneTour
         EngineLog.Info($"{Option}: entering scene {ids[next]}");
         mgr.ChangeTo(ids[next++]);
         enterAt = -1;
+    }
+
+    // Once the launch scene is up: every id must be a row of the scene table, or the run ends at once.
+    bool CheckIds()
+    {
+        if (SceneMgr.singleton == null || SceneConfig.singleton is not { } table)
+        {
+            if (Time.FrameCount >= SceneManagerFrames)
+                Fail($"{Option} needs the launch scene and its scene manager: add --scene Game");
+            return false;
+        }
+        checkedIds = true;
+        var unknown = ids.Where(id => table.GetInfo(id) == null).Distinct().ToList();
+        if (unknown.Count == 0) return true;
+        Fail($"{Option}: no scene {string.Join(", ", unknown)} in {SceneConfig.File} (its ids: {string.Join(", ", table.GetAllInfos().Keys)})");
+        return false;
+    }
+
+    // The runner reports the error as it reports bad options.
+    void Fail(string error)
+    {
+        Error = error;
+        Application.Quit();
     }
 }

@@ -56,4 +56,31 @@ public class AudioDeviceTests
         Assert.Equal(0, device.Play(clip, Voice(150), 0));   // now none is less important
         Assert.NotEqual(0, device.Play(clip, Voice(10), 0));
     }
+
+    [AudioFact]
+    public void Voices_that_end_by_themselves_give_their_places_back_and_a_loop_keeps_its_place()
+    {
+        using var device = Open();
+        var blip = Clip("blip", 0.02f);
+        Assert.NotEqual(0, device.Play(Clip("loop", 0.02f), new AudioVoiceSettings(1f, 1f, true, 0), 0));
+        for (int i = 1; i < RaylibAudioDevice.MaxVoices; i++) Assert.NotEqual(0, device.Play(blip, Voice(), 0));
+        Assert.Equal(0, device.Play(blip, Voice(), 0));
+
+        // The sound thread sees them end; each frame's update takes them off the book, and long voices fill
+        // the places that came free (of the same importance, they take no place still held). The loop restarts
+        // by itself and keeps the last place.
+        var longClip = Clip("long", 30f);
+        int filled = 0;
+        var refilled = SpinWait.SpinUntil(() =>
+        {
+            device.Update();
+            while (filled < RaylibAudioDevice.MaxVoices && device.Play(longClip, Voice(), 0) != 0) filled++;
+            return filled >= RaylibAudioDevice.MaxVoices - 1;
+        }, TimeSpan.FromSeconds(10));
+        Assert.True(refilled, $"only {filled} places came free after the short voices ended");
+        Thread.Sleep(200);
+        device.Update();
+        Assert.Equal(0, device.Play(longClip, Voice(), 0));
+        Assert.Equal(RaylibAudioDevice.MaxVoices - 1, filled);
+    }
 }

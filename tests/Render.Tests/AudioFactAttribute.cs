@@ -7,7 +7,9 @@ public sealed class AudioFactAttribute : FactAttribute
 {
     static readonly Lazy<bool> s_Ready = new(() =>
     {
+        Engine.Raylib.AlsaErrors.Silence();
         RL.InitAudioDevice();
+        Engine.Raylib.AlsaErrors.Restore();
         bool ready = RL.IsAudioDeviceReady();
         RL.CloseAudioDevice();
         return ready;

@@ -39,17 +39,17 @@ internal sealed class ModelDrawPass : IDisposable
     }
 
     readonly FlatShader m_Single;
-    readonly InstancedFlatShader m_Instanced = new();
-    readonly PrimitiveMeshes m_Meshes;
-    readonly Dictionary<BatchKey, Batch> m_Batches = [];
-    readonly List<Batch> m_Used = [];
-    readonly List<(ModelRenderer Renderer, int Part, float Depth)> m_SeeThrough = [];
-    readonly Batch m_SeeThroughRun = new();
+    readonly InstancedFlatShader instanced = new();
+    readonly PrimitiveMeshes meshes;
+    readonly Dictionary<BatchKey, Batch> batches = [];
+    readonly List<Batch> used = [];
+    readonly List<(ModelRenderer Renderer, int Part, float Depth)> seeThrough = [];
+    readonly Batch seeThroughRun = new();
 
     public ModelDrawPass(FlatShader single, PrimitiveMeshes meshes)
     {
         m_Single = single;
-        m_Meshes = meshes;
+        this.meshes = meshes;
     }
 
     /// <summary>Parts drawn and draw calls issued in the last frame.</summary>
@@ -61,11 +61,11 @@ internal sealed class ModelDrawPass : IDisposable
         ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lamps = default)
     {
         DrawnParts = DrawCalls = 0;
-        m_SeeThrough.Clear();
+        seeThrough.Clear();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        foreach (var b in m_Used) b.Count = 0;
-        m_Used.Clear();
+        foreach (var b in used) b.Count = 0;
+        used.Clear();
 
         var all = ModelRenderer.AllEnabled;
         for (var r = 0; r < all.Count; r++)
@@ -82,16 +82,16 @@ internal sealed class ModelDrawPass : IDisposable
                 var matrix = model.PartToWorld(i);
                 if (colour.A < 1f)
                 {
-                    m_SeeThrough.Add((model, i, Vector3.Dot(matrix.Translation - eye, forward)));
+                    seeThrough.Add((model, i, Vector3.Dot(matrix.Translation - eye, forward)));
                     continue;
                 }
                 BatchFor(model.Parts[i].Shape, matrix, colour, flash, model.PartEmission(i)).Add(RaylibRenderer.ToRaylib(matrix));
             }
         }
 
-        m_Instanced.SetLight(sunDirection, sunColour, ambient);
-        m_Instanced.SetPointLights(lamps);
-        foreach (var b in m_Used) Draw(b);
+        instanced.SetLight(sunDirection, sunColour, ambient);
+        instanced.SetPointLights(lamps);
+        foreach (var b in used) Draw(b);
     }
 
     /// <summary>
@@ -100,10 +100,10 @@ internal sealed class ModelDrawPass : IDisposable
     /// </summary>
     public void DrawSeeThrough()
     {
-        m_SeeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Batch? run = null;
         BatchKey runKey = default;
-        foreach (var (model, i, _) in m_SeeThrough)
+        foreach (var (model, i, _) in seeThrough)
         {
             if (!model.Exists()) continue;
             var matrix = model.PartToWorld(i);
@@ -114,14 +114,14 @@ internal sealed class ModelDrawPass : IDisposable
             if (run is null || !key.Equals(runKey))
             {
                 if (run is not null) Draw(run);
-                run = m_SeeThroughRun;
+                run = seeThroughRun;
                 run.Reset(mesh, model.PartColor(i).ToRaylib(), key.Flash == 0 ? Vector4.Zero : flash, key.Emission / 255f);
                 runKey = key;
             }
             run.Add(RaylibRenderer.ToRaylib(matrix));
         }
         if (run is not null) Draw(run);
-        m_SeeThrough.Clear();
+        seeThrough.Clear();
     }
 
     void Draw(Batch b)
@@ -133,8 +133,8 @@ internal sealed class ModelDrawPass : IDisposable
         }
         else
         {
-            m_Instanced.SetSurface(b.Colour, b.Flash, b.Emission);
-            RL.DrawMeshInstanced(b.Mesh, m_Instanced.Material, b.Transforms, b.Count);
+            instanced.SetSurface(b.Colour, b.Flash, b.Emission);
+            RL.DrawMeshInstanced(b.Mesh, instanced.Material, b.Transforms, b.Count);
         }
         DrawnParts += b.Count;
         DrawCalls++;
@@ -148,13 +148,13 @@ internal sealed class ModelDrawPass : IDisposable
     {
         var mesh = MeshFor(shape, world, out var proportion);
         var key = KeyOf(shape, proportion, colour, flash, emission);
-        if (!m_Batches.TryGetValue(key, out var batch))
+        if (!batches.TryGetValue(key, out var batch))
         {
             batch = new Batch();
             batch.Reset(mesh, colour.ToRaylib(), flash.W <= 0f ? Vector4.Zero : flash, key.Emission / 255f);
-            m_Batches[key] = batch;
+            batches[key] = batch;
         }
-        if (batch.Count == 0) m_Used.Add(batch);
+        if (batch.Count == 0) used.Add(batch);
         return batch;
     }
 
@@ -162,15 +162,15 @@ internal sealed class ModelDrawPass : IDisposable
     Mesh MeshFor(PrimitiveShape shape, in Matrix4x4 world, out int proportion)
     {
         proportion = 0;
-        if (shape != PrimitiveShape.Capsule) return m_Meshes.Get(shape);
+        if (shape != PrimitiveShape.Capsule) return meshes.Get(shape);
         var x = new Vector3(world.M11, world.M12, world.M13).Length();
         var y = new Vector3(world.M21, world.M22, world.M23).Length();
         var z = new Vector3(world.M31, world.M32, world.M33).Length();
         proportion = (int)MathF.Round(Math.Clamp(y / MathF.Max(1e-4f, MathF.Max(x, z)), 1f, 20f) * 10f);
-        return m_Meshes.Get(shape, proportion / 10f);
+        return meshes.Get(shape, proportion / 10f);
     }
 
     static uint Pack(RColor c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
 
-    public void Dispose() => m_Instanced.Dispose();
+    public void Dispose() => instanced.Dispose();
 }

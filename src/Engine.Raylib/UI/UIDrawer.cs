@@ -30,11 +30,11 @@ public sealed class UIDrawer : IOverlayPass, IDisposable
         }
         """;
 
-    readonly List<UIDrawCommand> m_Commands = [];
-    readonly GpuTextures m_Textures;
-    Shader? m_Grey;
+    readonly List<UIDrawCommand> commands = [];
+    readonly GpuTextures textures;
+    Shader? grey;
 
-    public UIDrawer(GpuTextures textures) => m_Textures = textures;
+    public UIDrawer(GpuTextures textures) => this.textures = textures;
 
     public int Order => DefaultOrder;
 
@@ -44,10 +44,10 @@ public sealed class UIDrawer : IOverlayPass, IDisposable
     public void Draw(World world, Draw2D d)
     {
         if (UIRoot.Instance is null) { LastCommandCount = 0; return; }
-        m_Commands.Clear();
-        UIDrawList.Build(m_Commands);
-        LastCommandCount = m_Commands.Count;
-        foreach (var c in m_Commands) Run(d, c);
+        commands.Clear();
+        UIDrawList.Build(commands);
+        LastCommandCount = commands.Count;
+        foreach (var c in commands) Run(d, c);
     }
 
     void Run(Draw2D d, in UIDrawCommand c)
@@ -90,7 +90,7 @@ public sealed class UIDrawer : IOverlayPass, IDisposable
 
     void DrawTexture(Draw2D d, in UIDrawCommand c)
     {
-        if (c.Texture is null || !m_Textures.TryGet(c.Texture, out var tex, out var flipped)) return;
+        if (c.Texture is null || !textures.TryGet(c.Texture, out var tex, out var flipped)) return;
         var uv = c.Uv;
         var src = new Rectangle(uv.Min.X * tex.Width, uv.Min.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         if (flipped)
@@ -101,15 +101,15 @@ public sealed class UIDrawer : IOverlayPass, IDisposable
         }
         var dst = new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
         if (!c.Grey) { d.Texture(tex, src, dst, c.Color); return; }
-        m_Grey ??= RL.LoadShaderFromMemory(null, GreyFragment);
-        RL.BeginShaderMode(m_Grey.Value);
+        grey ??= RL.LoadShaderFromMemory(null, GreyFragment);
+        RL.BeginShaderMode(grey.Value);
         d.Texture(tex, src, dst, c.Color);
         RL.EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (m_Grey is { } s) RL.UnloadShader(s);
-        m_Grey = null;
+        if (grey is { } s) RL.UnloadShader(s);
+        grey = null;
     }
 }

@@ -12,8 +12,8 @@ public sealed class BehaviorTree : Component
     // Data, so copies of the object carry the tree; they build their own tasks when they wake.
     [SerializeField] BehaviorTreeAsset? m_Asset;
     BehaviorTask? m_Root;
-    Dictionary<string, ISharedVariable> m_Variables = new(StringComparer.Ordinal);
-    bool m_Running, m_Paused, m_RestartPending;
+    Dictionary<string, ISharedVariable> variables = new(StringComparer.Ordinal);
+    bool running, paused, restartPending;
     [SerializeField] bool? m_RestartWhenComplete;
 
     /// <summary>The tree to run. Setting it builds fresh tasks (the old ones are stopped) and starts them when enabled.</summary>
@@ -26,11 +26,11 @@ public sealed class BehaviorTree : Component
             m_Root?.Abort();
             m_Asset = value;
             m_Root = null;
-            m_Variables = new(StringComparer.Ordinal);
-            m_Running = m_Paused = m_RestartPending = false;
+            variables = new(StringComparer.Ordinal);
+            running = paused = restartPending = false;
             ExecutionStatus = NodeStatus.Inactive;
             if (value is null) return;
-            (m_Root, m_Variables) = value.Instantiate(this);
+            (m_Root, variables) = value.Instantiate(this);
             foreach (var t in AllTasks()) t.OnAwake();
             if (StartWhenEnabled && IsActiveAndEnabled) EnableBehavior();
         }
@@ -53,11 +53,11 @@ public sealed class BehaviorTree : Component
     public NodeStatus ExecutionStatus { get; private set; }
 
     /// <summary>Whether the tree is ticked each frame.</summary>
-    public bool IsRunning => m_Running && !m_Paused;
+    public bool IsRunning => running && !paused;
 
     public BehaviorTask? Root => m_Root;
 
-    public IReadOnlyDictionary<string, ISharedVariable> Variables => m_Variables;
+    public IReadOnlyDictionary<string, ISharedVariable> Variables => variables;
 
     protected override void Awake()
     {
@@ -66,8 +66,8 @@ public sealed class BehaviorTree : Component
 
     protected override void OnEnable()
     {
-        if (m_Paused) m_Paused = false;
-        else if (StartWhenEnabled && m_Root is not null && !m_Running) EnableBehavior();
+        if (paused) paused = false;
+        else if (StartWhenEnabled && m_Root is not null && !running) EnableBehavior();
     }
 
     protected override void OnDisable() => DisableBehavior(PauseWhenDisabled);
@@ -78,28 +78,28 @@ public sealed class BehaviorTree : Component
     public void EnableBehavior()
     {
         if (m_Root is null) return;
-        if (m_Paused)
+        if (paused)
         {
-            m_Paused = false;
+            paused = false;
             return;
         }
-        if (m_Running) return;
-        m_Running = true;
+        if (running) return;
+        running = true;
         ExecutionStatus = NodeStatus.Running;
     }
 
     /// <summary>Stops the tree, ending its running tasks; with <paramref name="pause"/> it keeps its place.</summary>
     public void DisableBehavior(bool pause = false)
     {
-        if (!m_Running) return;
+        if (!running) return;
         if (pause)
         {
-            m_Paused = true;
+            paused = true;
             return;
         }
         m_Root?.Abort();
-        m_Running = m_Paused = false;
-        m_RestartPending = false;
+        running = paused = false;
+        restartPending = false;
     }
 
     /// <summary>Starts the tree over now: running tasks end, every task runs its reset step, and the next tick begins anew.</summary>
@@ -107,9 +107,9 @@ public sealed class BehaviorTree : Component
     {
         if (m_Root is null) return;
         m_Root.ResetTask();
-        m_RestartPending = false;
-        m_Paused = false;
-        m_Running = true;
+        restartPending = false;
+        paused = false;
+        running = true;
         ExecutionStatus = NodeStatus.Running;
     }
 
@@ -122,30 +122,30 @@ public sealed class BehaviorTree : Component
     public NodeStatus Tick()
     {
         if (m_Root is null) return NodeStatus.Inactive;
-        if (m_RestartPending)
+        if (restartPending)
         {
-            m_RestartPending = false;
+            restartPending = false;
             m_Root.ResetTask();
         }
-        m_Running = true;
+        running = true;
         var s = m_Root.Tick();
         ExecutionStatus = s;
         if (s != NodeStatus.Running)
         {
-            if (RestartWhenComplete) m_RestartPending = true;
-            else m_Running = false;
+            if (RestartWhenComplete) restartPending = true;
+            else running = false;
         }
         return s;
     }
 
-    public ISharedVariable? GetVariable(string name) => m_Variables.GetValueOrDefault(name);
+    public ISharedVariable? GetVariable(string name) => variables.GetValueOrDefault(name);
 
-    public T? GetVariable<T>(string name) where T : class, ISharedVariable => m_Variables.GetValueOrDefault(name) as T;
+    public T? GetVariable<T>(string name) where T : class, ISharedVariable => variables.GetValueOrDefault(name) as T;
 
     /// <summary>Sets a tree variable's value; false (and a log line) when there is no such variable or the type is wrong.</summary>
     public bool SetVariableValue(string name, object? value)
     {
-        if (!m_Variables.TryGetValue(name, out var v))
+        if (!variables.TryGetValue(name, out var v))
         {
             EngineLog.Warn($"behaviour tree on '{Name}': no variable '{name}'");
             return false;

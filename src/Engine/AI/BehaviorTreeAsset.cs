@@ -24,7 +24,7 @@ namespace Engine.AI;
 /// </summary>
 public sealed class BehaviorTreeAsset : Asset
 {
-    static int s_Registered;
+    static int registered;
 
     BehaviorTreeAsset(string label) { Label = label; }
 
@@ -40,7 +40,7 @@ public sealed class BehaviorTreeAsset : Asset
     /// <summary>Teaches the resource store to read tree files (done by every world).</summary>
     public static void RegisterLoader()
     {
-        if (Interlocked.Exchange(ref s_Registered, 1) != 0) return;
+        if (Interlocked.Exchange(ref registered, 1) != 0) return;
         Resources.RegisterLoader<BehaviorTreeAsset>([".xml"], f => Parse(f.Path + f.Extension, f.ReadAllText()));
     }
 
@@ -260,17 +260,17 @@ public sealed class BehaviorTreeAsset : Asset
         return task;
     }
 
-    static readonly Dictionary<Type, FieldInfo[]> s_SharedFields = [];
+    static readonly Dictionary<Type, FieldInfo[]> sharedFields = [];
 
     /// <summary>A shared-variable field the class left empty gets a variable of its own, so tasks never meet null.</summary>
     static void FillEmptyShared(BehaviorTask task)
     {
         FieldInfo[] fields;
-        lock (s_SharedFields)
+        lock (sharedFields)
         {
             var type = task.GetType();
-            if (!s_SharedFields.TryGetValue(type, out fields!))
-                s_SharedFields[type] = fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
+            if (!sharedFields.TryGetValue(type, out fields!))
+                sharedFields[type] = fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public)
                     .Where(f => !f.IsInitOnly && typeof(ISharedVariable).IsAssignableFrom(f.FieldType) && !f.FieldType.IsAbstract
                         && f.FieldType.GetConstructor(Type.EmptyTypes) is not null)
                     .ToArray();

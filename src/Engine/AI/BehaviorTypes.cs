@@ -10,20 +10,20 @@ namespace Engine.AI;
 /// </summary>
 public static class BehaviorTypes
 {
-    static readonly Dictionary<string, Type> s_Tasks = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, Type> s_Variables = new(StringComparer.Ordinal);
-    static readonly HashSet<string> s_Ambiguous = new(StringComparer.Ordinal);
-    static readonly HashSet<Assembly> s_Assemblies = [];
-    static readonly object s_Gate = new();
+    static readonly Dictionary<string, Type> tasks = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Type> variables = new(StringComparer.Ordinal);
+    static readonly HashSet<string> ambiguous = new(StringComparer.Ordinal);
+    static readonly HashSet<Assembly> assemblies = [];
+    static readonly object gate = new();
 
     static BehaviorTypes() => RegisterAssembly(typeof(BehaviorTask).Assembly);
 
     /// <summary>Registers every public concrete task and shared-variable class of the assembly.</summary>
     public static void RegisterAssembly(Assembly assembly)
     {
-        lock (s_Gate)
+        lock (gate)
         {
-            if (!s_Assemblies.Add(assembly)) return;
+            if (!assemblies.Add(assembly)) return;
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
@@ -37,16 +37,16 @@ public static class BehaviorTypes
     {
         if (!IsUsable(type))
             throw new ArgumentException($"{type.FullName} is not a public concrete task or shared-variable class with a parameterless constructor", nameof(type));
-        lock (s_Gate) Add(type);
+        lock (gate) Add(type);
     }
 
-    public static bool TryGetTask(string name, out Type type) => TryGet(s_Tasks, name, out type);
+    public static bool TryGetTask(string name, out Type type) => TryGet(tasks, name, out type);
 
-    public static bool TryGetVariable(string name, out Type type) => TryGet(s_Variables, name, out type);
+    public static bool TryGetVariable(string name, out Type type) => TryGet(variables, name, out type);
 
     public static bool IsAmbiguous(string name)
     {
-        lock (s_Gate) return s_Ambiguous.Contains(name);
+        lock (gate) return ambiguous.Contains(name);
     }
 
     static bool IsUsable(Type t) =>
@@ -55,13 +55,13 @@ public static class BehaviorTypes
 
     static void Add(Type t)
     {
-        var table = typeof(BehaviorTask).IsAssignableFrom(t) ? s_Tasks : s_Variables;
+        var table = typeof(BehaviorTask).IsAssignableFrom(t) ? tasks : variables;
         if (t.FullName is { } full) table[full] = t;
-        if (s_Ambiguous.Contains(t.Name)) return;
+        if (ambiguous.Contains(t.Name)) return;
         if (table.TryGetValue(t.Name, out var other) && other != t)
         {
             table.Remove(t.Name);
-            s_Ambiguous.Add(t.Name);
+            ambiguous.Add(t.Name);
             return;
         }
         table[t.Name] = t;
@@ -69,7 +69,7 @@ public static class BehaviorTypes
 
     static bool TryGet(Dictionary<string, Type> table, string name, out Type type)
     {
-        lock (s_Gate)
+        lock (gate)
         {
             if (table.TryGetValue(name, out type!)) return true;
             type = null!;

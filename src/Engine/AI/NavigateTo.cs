@@ -12,26 +12,26 @@ public sealed class NavigateTo : ActionTask
     public SharedVector3 target = System.Numerics.Vector3.Zero;
     public float arriveDistance = 0.3f;
 
-    NavAgent? m_Agent;
-    bool m_Moving;
+    NavAgent? agent;
+    bool moving;
 
     public override void OnStart()
     {
-        m_Agent = GameObject.GetComponent<NavAgent>();
-        m_Moving = m_Agent.Exists() && m_Agent!.IsActiveAndEnabled && m_Agent.SetDestination(target.Value);
+        agent = GameObject.GetComponent<NavAgent>();
+        moving = agent.Exists() && agent!.IsActiveAndEnabled && agent.SetDestination(target.Value);
     }
 
     public override NodeStatus OnUpdate()
     {
-        if (!m_Moving || !m_Agent.Exists()) return NodeStatus.Failure;
+        if (!moving || !agent.Exists()) return NodeStatus.Failure;
         if (System.Numerics.Vector3.Distance(Transform.Position, target.Value) <= arriveDistance) return NodeStatus.Success;
-        if (!m_Agent!.HasPath) return m_Agent.RemainingDistance <= arriveDistance ? NodeStatus.Success : NodeStatus.Failure;
+        if (!agent!.HasPath) return agent.RemainingDistance <= arriveDistance ? NodeStatus.Success : NodeStatus.Failure;
         return NodeStatus.Running;
     }
 
     public override void OnEnd()
     {
-        if (m_Agent.Exists() && m_Agent!.HasPath) m_Agent.ResetPath();
-        m_Moving = false;
+        if (agent.Exists() && agent!.HasPath) agent.ResetPath();
+        moving = false;
     }
 }

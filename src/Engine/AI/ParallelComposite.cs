@@ -6,16 +6,16 @@ namespace Engine.AI;
 /// </summary>
 public abstract class ParallelComposite : ParentTask
 {
-    readonly NodeStatus m_Decisive;
-    NodeStatus[] m_Results = [];
+    readonly NodeStatus decisive;
+    NodeStatus[] results = [];
 
     /// <param name="decisive"><see cref="NodeStatus.Failure"/> for a parallel, <see cref="NodeStatus.Success"/> for a parallel selector.</param>
-    protected ParallelComposite(NodeStatus decisive) => m_Decisive = decisive;
+    protected ParallelComposite(NodeStatus decisive) => this.decisive = decisive;
 
     public override void OnStart()
     {
-        if (m_Results.Length != Children.Count) m_Results = new NodeStatus[Children.Count];
-        Array.Fill(m_Results, NodeStatus.Inactive);
+        if (results.Length != Children.Count) results = new NodeStatus[Children.Count];
+        Array.Fill(this.results, NodeStatus.Inactive);
     }
 
     public override NodeStatus OnUpdate()
@@ -23,17 +23,17 @@ public abstract class ParallelComposite : ParentTask
         var pending = false;
         for (var i = 0; i < Children.Count; i++)
         {
-            if (m_Results[i] is NodeStatus.Success or NodeStatus.Failure) continue;
+            if (results[i] is NodeStatus.Success or NodeStatus.Failure) continue;
             var s = Children[i].Tick();
-            m_Results[i] = s;
-            if (s == m_Decisive)
+            results[i] = s;
+            if (s == decisive)
             {
                 for (var j = 0; j < Children.Count; j++) Children[j].Abort();
-                return m_Decisive;
+                return decisive;
             }
             if (s == NodeStatus.Running) pending = true;
         }
         if (pending) return NodeStatus.Running;
-        return m_Decisive == NodeStatus.Success ? NodeStatus.Failure : NodeStatus.Success;
+        return decisive == NodeStatus.Success ? NodeStatus.Failure : NodeStatus.Success;
     }
 }

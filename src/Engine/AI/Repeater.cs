@@ -11,18 +11,18 @@ public sealed class Repeater : DecoratorTask
     public SharedBool repeatForever = false;
     public SharedBool endOnFailure = false;
 
-    int m_Runs;
+    int runs;
 
-    public override void OnStart() => m_Runs = 0;
+    public override void OnStart() => runs = 0;
 
     public override NodeStatus OnUpdate()
     {
         if (Child is null) return NodeStatus.Failure;
         var s = Child.Tick();
         if (s == NodeStatus.Running) return s;
-        m_Runs++;
+        runs++;
         if (s == NodeStatus.Failure && endOnFailure.Value) return NodeStatus.Failure;
-        if (!repeatForever.Value && m_Runs >= count.Value) return NodeStatus.Success;
+        if (!repeatForever.Value && runs >= count.Value) return NodeStatus.Success;
         return NodeStatus.Running;
     }
 }

@@ -6,22 +6,22 @@ namespace Engine.AI;
 /// </summary>
 public abstract class SerialComposite : ParentTask
 {
-    readonly NodeStatus m_Decisive;
-    int m_Index;
+    readonly NodeStatus decisive;
+    int index;
 
     /// <param name="decisive"><see cref="NodeStatus.Failure"/> for a sequence, <see cref="NodeStatus.Success"/> for a selector.</param>
-    protected SerialComposite(NodeStatus decisive) => m_Decisive = decisive;
+    protected SerialComposite(NodeStatus decisive) => this.decisive = decisive;
 
-    public override void OnStart() => m_Index = 0;
+    public override void OnStart() => index = 0;
 
     public override NodeStatus OnUpdate()
     {
-        while (m_Index < Children.Count)
+        while (index < Children.Count)
         {
-            var s = Children[m_Index].Tick();
-            if (s == NodeStatus.Running || s == m_Decisive) return s;
-            m_Index++;
+            var s = Children[index].Tick();
+            if (s == NodeStatus.Running || s == decisive) return s;
+            index++;
         }
-        return m_Decisive == NodeStatus.Success ? NodeStatus.Failure : NodeStatus.Success;
+        return decisive == NodeStatus.Success ? NodeStatus.Failure : NodeStatus.Success;
     }
 }

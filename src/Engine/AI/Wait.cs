@@ -11,16 +11,16 @@ public sealed class Wait : ActionTask
     public SharedFloat randomWaitMin = 1f;
     public SharedFloat randomWaitMax = 1f;
 
-    float m_Start, m_Duration;
+    float start, duration;
 
     public override void OnStart()
     {
-        m_Start = Time.Elapsed;
-        m_Duration = randomWait.Value
+        start = Time.Elapsed;
+        duration = randomWait.Value
             ? SharedRandom.Range(randomWaitMin.Value, randomWaitMax.Value)
             : waitTime.Value;
     }
 
     public override NodeStatus OnUpdate() =>
-        Time.Elapsed - m_Start >= m_Duration - 1e-5f ? NodeStatus.Success : NodeStatus.Running;
+        Time.Elapsed - start >= duration - 1e-5f ? NodeStatus.Success : NodeStatus.Running;
 }

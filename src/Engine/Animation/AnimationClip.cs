@@ -10,9 +10,9 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
-    readonly List<ClipCurve> m_Authored;
-    readonly ClipCurve? m_RootCurve;
-    readonly Dictionary<RigMetrics, IReadOnlyList<ClipCurve>> m_ByRig = [];
+    readonly List<ClipCurve> authored;
+    readonly ClipCurve? rootCurve;
+    readonly Dictionary<RigMetrics, IReadOnlyList<ClipCurve>> byRig = [];
 
     internal AnimationClip(string name, float length, bool loop, ClipKind kind, float amount, Vector3 rootMotion,
         List<ClipCurve> authored, ClipCurve? rootCurve, List<AnimationEvent> events)
@@ -23,8 +23,8 @@ public sealed class AnimationClip
         Kind = kind;
         Amount = amount;
         RootMotion = rootMotion;
-        m_Authored = authored;
-        m_RootCurve = rootCurve;
+        this.authored = authored;
+        this.rootCurve = rootCurve;
         Events = events.OrderBy(e => e.Time).ToArray();
     }
 
@@ -40,24 +40,24 @@ public sealed class AnimationClip
     /// <summary>Sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events { get; }
 
-    public bool HasRootMotion => m_RootCurve is not null || RootMotion != Vector3.Zero;
+    public bool HasRootMotion => rootCurve is not null || RootMotion != Vector3.Zero;
 
     /// <summary>Where root motion has carried the object after <paramref name="seconds"/> of one play (0..Length).</summary>
     public Vector3 RootPositionAt(float seconds)
     {
-        if (m_RootCurve is not null) return m_RootCurve.Sample(seconds) - m_RootCurve.Values[0];
+        if (rootCurve is not null) return rootCurve.Sample(seconds) - rootCurve.Values[0];
         return RootMotion * MathX.Clamp01(seconds / Length);
     }
 
     /// <summary>The curves for a model: the procedural ones of the kind with the authored keys laid over them.</summary>
     internal IReadOnlyList<ClipCurve> CurvesFor(RigMetrics rig)
     {
-        if (Kind == ClipKind.None) return m_Authored;
-        if (m_ByRig.TryGetValue(rig, out var made)) return made;
+        if (Kind == ClipKind.None) return authored;
+        if (byRig.TryGetValue(rig, out var made)) return made;
         var curves = ProceduralClips.Build(Kind, Length, Amount, rig);
-        curves.RemoveAll(c => m_Authored.Any(a => a.Property == c.Property && a.Target == c.Target && a.ByRole == c.ByRole));
-        curves.AddRange(m_Authored);
-        m_ByRig[rig] = curves;
+        curves.RemoveAll(c => authored.Any(a => a.Property == c.Property && a.Target == c.Target && a.ByRole == c.ByRole));
+        curves.AddRange(authored);
+        byRig[rig] = curves;
         return curves;
     }
 }

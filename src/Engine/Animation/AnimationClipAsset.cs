@@ -8,13 +8,13 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationClipAsset : Asset
 {
-    readonly Dictionary<string, AnimationClip> m_Clips;
+    readonly Dictionary<string, AnimationClip> clips;
 
-    internal AnimationClipAsset(Dictionary<string, AnimationClip> clips) => m_Clips = clips;
+    internal AnimationClipAsset(Dictionary<string, AnimationClip> clips) => this.clips = clips;
 
-    public IReadOnlyDictionary<string, AnimationClip> Clips => m_Clips;
+    public IReadOnlyDictionary<string, AnimationClip> Clips => clips;
 
-    public AnimationClip? Get(string name) => m_Clips.GetValueOrDefault(name);
+    public AnimationClip? Get(string name) => clips.GetValueOrDefault(name);
 
     /// <summary>Reads a clip file from text; null (one line logged) when it is not one.</summary>
     public static AnimationClipAsset? Parse(string label, string xmlText)

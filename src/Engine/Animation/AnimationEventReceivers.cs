@@ -14,15 +14,15 @@ internal static class AnimationEventReceivers
     sealed record Receiver(MethodInfo Method, Arg Arg);
 
     const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    static readonly Dictionary<(Type, string), Receiver?> s_Receivers = [];
-    static readonly List<Component> s_Components = [];
+    static readonly Dictionary<(Type, string), Receiver?> receivers = [];
+    static readonly List<Component> components = [];
 
     /// <summary>Calls the event on every component of <paramref name="target"/> that has it; false when none has.</summary>
     public static bool Send(GameObject target, AnimationEvent ev, string where)
     {
-        s_Components.Clear();
-        target.GetComponents(s_Components);
-        var components = s_Components.ToArray(); // a handler may add or remove components
+        AnimationEventReceivers.components.Clear();
+        target.GetComponents(AnimationEventReceivers.components);
+        var components = AnimationEventReceivers.components.ToArray(); // a handler may add or remove components
         var received = false;
         foreach (var c in components)
         {
@@ -50,7 +50,7 @@ internal static class AnimationEventReceivers
 
     static Receiver? Find(Type type, string name)
     {
-        if (s_Receivers.TryGetValue((type, name), out var r)) return r;
+        if (receivers.TryGetValue((type, name), out var r)) return r;
         r = null;
         for (var t = type; t is not null && t != typeof(Component) && r is null; t = t.BaseType)
         {
@@ -73,7 +73,7 @@ internal static class AnimationEventReceivers
                 if (r is null || r.Arg == Arg.None) r = new Receiver(m, kind.Value);
             }
         }
-        s_Receivers[(type, name)] = r;
+        receivers[(type, name)] = r;
         return r;
     }
 

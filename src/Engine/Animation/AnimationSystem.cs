@@ -6,19 +6,19 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class AnimationSystem
 {
-    readonly List<IAnimated?> m_Items = [];
-    int m_Holes;
+    readonly List<IAnimated?> items = [];
+    int holes;
 
     /// <summary>The warnings already written (see <see cref="AnimationLog"/>).</summary>
     public readonly HashSet<string> Said = [];
 
-    public int Count => m_Items.Count - m_Holes;
+    public int Count => items.Count - holes;
 
     public void Add(IAnimated item)
     {
         if (item.AnimationSlot >= 0) return;
-        item.AnimationSlot = m_Items.Count;
-        m_Items.Add(item);
+        item.AnimationSlot = items.Count;
+        items.Add(item);
     }
 
     public void Remove(IAnimated item)
@@ -26,18 +26,18 @@ internal sealed class AnimationSystem
         var slot = item.AnimationSlot;
         if (slot < 0) return;
         // Left as a hole: removal may happen while the list is being walked.
-        m_Items[slot] = null;
+        items[slot] = null;
         item.AnimationSlot = -1;
-        m_Holes++;
+        holes++;
     }
 
     public void Advance(float deltaTime)
     {
-        if (m_Holes > 0 && m_Holes * 4 > m_Items.Count) Compact();
-        var n = m_Items.Count; // ones added meanwhile start next frame
+        if (holes > 0 && holes * 4 > items.Count) Compact();
+        var n = items.Count; // ones added meanwhile start next frame
         for (var i = 0; i < n; i++)
         {
-            var item = m_Items[i];
+            var item = items[i];
             if (item is null) continue;
             try
             {
@@ -53,14 +53,14 @@ internal sealed class AnimationSystem
     void Compact()
     {
         var w = 0;
-        for (var r = 0; r < m_Items.Count; r++)
+        for (var r = 0; r < items.Count; r++)
         {
-            var item = m_Items[r];
+            var item = items[r];
             if (item is null) continue;
             item.AnimationSlot = w;
-            m_Items[w++] = item;
+            items[w++] = item;
         }
-        m_Items.RemoveRange(w, m_Items.Count - w);
-        m_Holes = 0;
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
     }
 }

@@ -15,18 +15,18 @@ public sealed class Animator : Component, IAnimated
     AnimatorController? m_Controller;
     RigBinding? m_Rig;
     LayerPlayback[] m_Layers = [];
-    int[] m_Epochs = [];
-    float[] m_Values = [];
-    readonly PoseBuffer m_Pose = new(), m_A = new(), m_B = new();
+    int[] epochs = [];
+    float[] values = [];
+    readonly PoseBuffer pose = new(), a = new(), b = new();
     readonly List<PendingEvent> m_Events = [];
-    readonly List<AnimationEvent> m_Window = [];
-    int m_PassCounter, m_Generation, m_Slot = -1;
-    bool m_Dirty, m_Advancing;
+    readonly List<AnimationEvent> window = [];
+    int passCounter, generation, slot = -1;
+    bool dirty, advancing;
     readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] m_IK = new (Vector3, Quaternion, float, float)[4];
-    readonly List<Component> m_IKReceivers = [];
-    int m_IKSeen = -1;
-    static readonly string[] s_Limbs = ["legL", "legR", "armL", "armR"];
-    static readonly string[] s_Ends = ["footL", "footR", "handL", "handR"];
+    readonly List<Component> ikReceivers = [];
+    int ikSeen = -1;
+    static readonly string[] limbs = ["legL", "legR", "armL", "armR"];
+    static readonly string[] ends = ["footL", "footR", "handL", "handR"];
 
     /// <summary>The state machine this animator runs; changing it starts the new one from its default states.</summary>
     public AnimatorController? Controller
@@ -51,7 +51,7 @@ public sealed class Animator : Component, IAnimated
     /// <summary>How far root motion moved (or would have moved) this object in the last advance, in its parent's space.</summary>
     public Vector3 DeltaPosition { get; private set; }
 
-    int IAnimated.AnimationSlot { get => m_Slot; set => m_Slot = value; }
+    int IAnimated.AnimationSlot { get => slot; set => slot = value; }
 
     void IAnimated.AnimationStep(float deltaTime) => Advance(deltaTime);
 
@@ -80,7 +80,7 @@ public sealed class Animator : Component, IAnimated
     public void ResetTrigger(string name) => Set(name, 0f);
 
     /// <summary>The value, or 0 for a parameter the controller does not have (a copy reading its source's parameters may ask for those).</summary>
-    public float GetFloat(string name) => EnsureBound() && m_Controller!.ParameterIndex(name) is var i and >= 0 ? m_Values[i] : 0f;
+    public float GetFloat(string name) => EnsureBound() && m_Controller!.ParameterIndex(name) is var i and >= 0 ? values[i] : 0f;
 
     public int GetInteger(string name) => (int)GetFloat(name);
 
@@ -91,13 +91,13 @@ public sealed class Animator : Component, IAnimated
         var i = Parameter(name);
         if (i < 0) return;
         // Every kind takes every write: ints keep the whole part, bools and triggers are set by anything but 0.
-        m_Values[i] = m_Controller!.Parameters[i].Type switch
+        values[i] = m_Controller!.Parameters[i].Type switch
         {
             AnimatorParameterType.Float => value,
             AnimatorParameterType.Int => MathF.Truncate(value),
             _ => value != 0f ? 1f : 0f,
         };
-        m_Dirty = true;
+        dirty = true;
     }
 
     int Parameter(string name)
@@ -116,7 +116,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (Layer(layer) is not { } l) return;
         l.Weight = MathX.Clamp01(weight);
-        m_Dirty = true;
+        dirty = true;
     }
 
     public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
@@ -162,7 +162,7 @@ public sealed class Animator : Component, IAnimated
             return;
         }
         var l = m_Layers[state.Layer];
-        m_Epochs[state.Layer]++;
+        epochs[state.Layer]++;
         var start = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
         if (fade > 0f)
         {
@@ -177,7 +177,7 @@ public sealed class Animator : Component, IAnimated
             l.InTransition = false;
             Enter(l.Current, state, start);
         }
-        m_Dirty = true;
+        dirty = true;
     }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Layer(layer) is { } l ? Info(l.Current) : default;
@@ -204,7 +204,7 @@ public sealed class Animator : Component, IAnimated
         if (m_Controller is null || gameObject is null) return;
         m_Rig?.WriteRest();
         m_Rig = null;
-        m_Generation++;
+        generation++;
         EnsureBound();
     }
 
@@ -216,26 +216,26 @@ public sealed class Animator : Component, IAnimated
         m_Rig = new RigBinding(Transform, c.Label);
         foreach (var clip in c.PlayedClips()) m_Rig.Bind(clip);
         m_Layers = c.Layers.Select(l => new LayerPlayback(l)).ToArray();
-        m_Epochs = new int[m_Layers.Length];
+        epochs = new int[m_Layers.Length];
         foreach (var l in m_Layers)
         {
             l.Mask = m_Rig.MaskOf(l.Layer.Mask);
             if (l.Layer.States.Count > 0) Enter(l.Current, l.Layer.States[l.Layer.DefaultState], 0f);
         }
-        m_Values = c.Parameters.Select(p => p.DefaultValue).ToArray();
-        m_Pose.Resize(m_Rig.Count);
-        m_Dirty = true;
+        values = c.Parameters.Select(p => p.DefaultValue).ToArray();
+        pose.Resize(m_Rig.Count);
+        dirty = true;
         return true;
     }
 
     void Enter(StatePlayback play, AnimatorState state, float normalizedTime)
     {
         play.State = state;
-        play.Option = state.SelectParameter >= 0 ? state.PickOption(m_Values.Length > 0 ? m_Values[state.SelectParameter] : 0f, -1) : -1;
+        play.Option = state.SelectParameter >= 0 ? state.PickOption(values.Length > 0 ? values[state.SelectParameter] : 0f, -1) : -1;
         play.Clip = state.ClipOf(play.Option);
         play.Binding = play.Clip is null ? null : m_Rig!.Bind(play.Clip);
         play.Time = play.PreviousTime = normalizedTime;
-        play.Pass = ++m_PassCounter;
+        play.Pass = ++passCounter;
         play.Fresh = true;
         play.RootDelta = Vector3.Zero;
     }
@@ -266,25 +266,25 @@ public sealed class Animator : Component, IAnimated
     void IKPass()
     {
         var components = GameObject.components;
-        if (components.Count != m_IKSeen)
+        if (components.Count != ikSeen)
         {
             // Which components take part is found again only when the object's components change.
-            m_IKSeen = components.Count;
-            m_IKReceivers.Clear();
+            ikSeen = components.Count;
+            ikReceivers.Clear();
             foreach (var c in components)
-                if (AnimationEventReceivers.Has(c.GetType(), "OnAnimatorIK")) m_IKReceivers.Add(c);
+                if (AnimationEventReceivers.Has(c.GetType(), "OnAnimatorIK")) ikReceivers.Add(c);
         }
-        if (m_IKReceivers.Count == 0) return;
+        if (ikReceivers.Count == 0) return;
         for (var g = 0; g < m_IK.Length; g++) m_IK[g] = (default, Quaternion.Identity, 0f, 0f);
-        foreach (var c in m_IKReceivers.ToArray())
+        foreach (var c in ikReceivers.ToArray())
             if (c.Exists() && c.Enabled) AnimationEventReceivers.Call(c, "OnAnimatorIK", 0);
         if (!this.Exists() || GetComponent<Models.ModelRig>() is not { } rig) return;
         for (var g = 0; g < m_IK.Length; g++)
         {
             var (position, rotation, pw, rw) = m_IK[g];
             if (pw <= 0f && rw <= 0f) continue;
-            var limb = rig.NodesWithRole(s_Limbs[g]).FirstOrDefault();
-            var end = rig.NodesWithRole(s_Ends[g]).FirstOrDefault();
+            var limb = rig.NodesWithRole(limbs[g]).FirstOrDefault();
+            var end = rig.NodesWithRole(ends[g]).FirstOrDefault();
             if (limb is null || end is null) continue;
             LimbIK.Solve(limb, end, position, pw, rotation, rw);
         }
@@ -295,14 +295,14 @@ public sealed class Animator : Component, IAnimated
     /// <summary>Plays <paramref name="seconds"/> of game time (times <see cref="Speed"/>): transitions, clip times, events, pose, root motion.</summary>
     public void Advance(float seconds)
     {
-        if (m_Advancing || !EnsureBound() || m_Layers.Length == 0) return;
+        if (advancing || !EnsureBound() || m_Layers.Length == 0) return;
         var rate = MathF.Max(0f, seconds) * MathF.Max(0f, Speed);
-        if (rate <= 0f && !m_Dirty) return;
-        m_Dirty = false;
-        m_Advancing = true;
+        if (rate <= 0f && !dirty) return;
+        dirty = false;
+        advancing = true;
         try
         {
-            var generation = m_Generation;
+            var generation = this.generation;
             for (var i = 0; i < m_Layers.Length; i++)
             {
                 var l = m_Layers[i];
@@ -315,14 +315,14 @@ public sealed class Animator : Component, IAnimated
                 if (l.FadeElapsed >= l.FadeDuration) l.SwapToNext();
             }
             FireEvents(generation);
-            if (generation != m_Generation || !this.Exists()) return;
+            if (generation != this.generation || !this.Exists()) return;
             Pose();
             IKPass();
         }
         finally
         {
             m_Events.Clear();
-            m_Advancing = false;
+            advancing = false;
         }
     }
 
@@ -349,7 +349,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (t.HasExitTime && !ExitReached(t.ExitTime, from)) return false;
         foreach (var c in t.Conditions)
-            if (!c.Holds(m_Values[c.Parameter])) return false;
+            if (!c.Holds(values[c.Parameter])) return false;
         return true;
     }
 
@@ -366,7 +366,7 @@ public sealed class Animator : Component, IAnimated
     {
         var parameters = m_Controller!.Parameters;
         foreach (var c in t.Conditions)
-            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) m_Values[c.Parameter] = 0f;
+            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
         Enter(l.Next, l.Layer.States[t.To], t.Offset);
         if (t.Duration <= 0f)
         {
@@ -386,7 +386,7 @@ public sealed class Animator : Component, IAnimated
         if (state.SelectParameter >= 0)
         {
             // A stance or number changed under a playing state: its clip follows, at the same normalised time.
-            var option = state.PickOption(m_Values[state.SelectParameter], p.Option);
+            var option = state.PickOption(values[state.SelectParameter], p.Option);
             if (option != p.Option)
             {
                 p.Option = option;
@@ -402,9 +402,9 @@ public sealed class Animator : Component, IAnimated
         {
             if (eventLayer >= 0 && clip.Events.Count > 0)
             {
-                m_Window.Clear();
-                ClipTimeline.CollectEvents(clip, p.Loops, n0, n1, p.Fresh, m_Window);
-                foreach (var ev in m_Window) m_Events.Add(new PendingEvent(eventLayer, m_Epochs[eventLayer], p, p.Pass, ev, clip));
+                window.Clear();
+                ClipTimeline.CollectEvents(clip, p.Loops, n0, n1, p.Fresh, window);
+                foreach (var ev in window) m_Events.Add(new PendingEvent(eventLayer, epochs[eventLayer], p, p.Pass, ev, clip));
             }
             p.RootDelta = ClipTimeline.RootDelta(clip, p.Loops, n0, n1);
         }
@@ -418,8 +418,8 @@ public sealed class Animator : Component, IAnimated
         {
             var e = m_Events[i];
             // A handler may have restarted the state, played another, rebound or destroyed the animator.
-            if (generation != m_Generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
-            if (m_Epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
+            if (generation != this.generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
+            if (epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
             var where = $"{m_Controller!.Label}, clip \"{e.Clip.Name}\"";
             if (!AnimationEventReceivers.Send(GameObject, e.Event, where))
                 AnimationLog.WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
@@ -429,7 +429,7 @@ public sealed class Animator : Component, IAnimated
     void Pose()
     {
         var rig = m_Rig!;
-        m_Pose.CopyFrom(rig.Rest);
+        pose.CopyFrom(rig.Rest);
         var root = Vector3.Zero;
         for (var i = 0; i < m_Layers.Length; i++)
         {
@@ -439,32 +439,32 @@ public sealed class Animator : Component, IAnimated
             var fade = l.InTransition ? l.FadeProgress : 0f;
             if (i == 0 && l.Mask is null)
             {
-                Sample(l.Current, m_Pose);
+                Sample(l.Current, pose);
                 if (l.InTransition)
                 {
-                    m_B.CopyFrom(rig.Rest);
-                    Sample(l.Next, m_B);
-                    m_Pose.BlendTowards(m_B, fade, null);
+                    b.CopyFrom(rig.Rest);
+                    Sample(l.Next, b);
+                    pose.BlendTowards(b, fade, null);
                 }
             }
             else
             {
-                m_A.CopyFrom(m_Pose);
-                Sample(l.Current, m_A);
+                a.CopyFrom(pose);
+                Sample(l.Current, a);
                 if (l.InTransition)
                 {
-                    m_B.CopyFrom(m_Pose);
-                    Sample(l.Next, m_B);
-                    m_A.BlendTowards(m_B, fade, null);
+                    b.CopyFrom(pose);
+                    Sample(l.Next, b);
+                    a.BlendTowards(b, fade, null);
                 }
-                m_Pose.BlendTowards(m_A, weight, l.Mask);
+                pose.BlendTowards(a, weight, l.Mask);
             }
             var moved = l.InTransition ? Vector3.Lerp(l.Current.RootDelta, l.Next.RootDelta, fade) : l.Current.RootDelta;
             var hasRoot = (l.Current.Clip?.HasRootMotion ?? false) || (l.InTransition && (l.Next.Clip?.HasRootMotion ?? false));
             if (i == 0) root = moved;
             else if (hasRoot) root = Vector3.Lerp(root, moved, weight);
         }
-        rig.Write(m_Pose);
+        rig.Write(pose);
 
         var t = Transform;
         DeltaPosition = root == Vector3.Zero ? Vector3.Zero : Vector3.Transform(root * t.LocalScale, t.LocalRotation);

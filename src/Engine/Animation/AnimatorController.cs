@@ -7,7 +7,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimatorController : Asset
 {
-    readonly Dictionary<string, int> m_ParameterIndex;
+    readonly Dictionary<string, int> parameterIndex;
 
     internal AnimatorController(string label, List<AnimatorParameter> parameters, List<AnimatorLayer> layers, Dictionary<string, AnimationClip> clips)
     {
@@ -15,8 +15,8 @@ public sealed class AnimatorController : Asset
         Parameters = parameters;
         Layers = layers;
         Clips = clips;
-        m_ParameterIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < parameters.Count; i++) m_ParameterIndex[parameters[i].Name] = i;
+        parameterIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < parameters.Count; i++) parameterIndex[parameters[i].Name] = i;
     }
 
     /// <summary>The file as log lines name it.</summary>
@@ -27,7 +27,7 @@ public sealed class AnimatorController : Asset
     public IReadOnlyDictionary<string, AnimationClip> Clips { get; }
 
     /// <summary>Index of the parameter, or -1.</summary>
-    public int ParameterIndex(string name) => m_ParameterIndex.GetValueOrDefault(name, -1);
+    public int ParameterIndex(string name) => parameterIndex.GetValueOrDefault(name, -1);
 
     /// <summary>A state by "Layer.State", or by plain name on <paramref name="layer"/> (the first layer that has it for -1).</summary>
     public AnimatorState? FindState(string name, int layer = -1)

@@ -13,9 +13,9 @@ namespace Engine.Animation;
 internal sealed partial class AnimatorControllerReader
 {
     readonly ContentXml m_Xml;
-    readonly List<AnimatorParameter> m_Parameters = [];
-    readonly Dictionary<string, int> m_ParameterIndex = new(StringComparer.Ordinal);
-    readonly Dictionary<string, AnimationClip> m_Clips = new(StringComparer.Ordinal);
+    readonly List<AnimatorParameter> parameters = [];
+    readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
     AnimatorControllerReader(string label) => m_Xml = new ContentXml(label);
 
@@ -43,7 +43,7 @@ internal sealed partial class AnimatorControllerReader
                 case "Trigger": ReadParameter(e, AnimatorParameterType.Trigger); break;
                 case "Clip":
                     var clip = AnimationClipReader.Read(m_Xml, e);
-                    if (clip is not null) m_Clips[clip.Name] = clip; // a clip of the file replaces an imported one
+                    if (clip is not null) clips[clip.Name] = clip; // a clip of the file replaces an imported one
                     break;
                 case "Layer": break;
                 default: m_Xml.UnknownElement(e); break;
@@ -58,7 +58,7 @@ internal sealed partial class AnimatorControllerReader
             layers.Add(layer);
         }
         if (layers.Count == 0) m_Xml.Fail(root, "the controller has no layer; its animators stand still");
-        return new AnimatorController(m_Xml.Label, m_Parameters, layers, m_Clips) { Name = Path.GetFileNameWithoutExtension(m_Xml.Label) };
+        return new AnimatorController(m_Xml.Label, parameters, layers, clips) { Name = Path.GetFileNameWithoutExtension(m_Xml.Label) };
     }
 
     void ImportClips(XElement root, string paths)
@@ -67,7 +67,7 @@ internal sealed partial class AnimatorControllerReader
         {
             var library = Resources.Load<AnimationClipAsset>(path);
             if (library is null) { m_Xml.Fail(root, $"clip library \"{path}\" cannot be loaded; its clips are missing"); continue; }
-            foreach (var (name, clip) in library.Clips) m_Clips[name] = clip;
+            foreach (var (name, clip) in library.Clips) clips[name] = clip;
         }
     }
 
@@ -97,9 +97,9 @@ internal sealed partial class AnimatorControllerReader
         foreach (var n in names)
         {
             if (n.Length == 0) continue;
-            if (m_ParameterIndex.ContainsKey(n)) { m_Xml.Fail(e, $"parameter \"{n}\" is declared twice; the first one stays"); continue; }
-            m_ParameterIndex[n] = m_Parameters.Count;
-            m_Parameters.Add(new AnimatorParameter(n, type, value));
+            if (parameterIndex.ContainsKey(n)) { m_Xml.Fail(e, $"parameter \"{n}\" is declared twice; the first one stays"); continue; }
+            parameterIndex[n] = parameters.Count;
+            parameters.Add(new AnimatorParameter(n, type, value));
         }
     }
 
@@ -172,7 +172,7 @@ internal sealed partial class AnimatorControllerReader
                 case "loop": if (m_Xml.TryBool(e, a, out var lp)) loop = lp; break;
                 case "default": if (m_Xml.TryBool(e, a, out var d)) isDefault = d; break;
                 case "select":
-                    select = m_ParameterIndex.GetValueOrDefault(a.Value.Trim(), -1);
+                    select = parameterIndex.GetValueOrDefault(a.Value.Trim(), -1);
                     if (select < 0) m_Xml.Fail(e, $"select=\"{a.Value}\" names no parameter; the state plays its first option");
                     break;
                 case "kind" or "length" or "amount" or "interp" or "rootMotion": break; // the state's own clip
@@ -193,7 +193,7 @@ internal sealed partial class AnimatorControllerReader
         }
         else if (clipName is not null)
         {
-            if (!m_Clips.TryGetValue(clipName, out clip)) m_Xml.Fail(e, $"no clip \"{clipName}\"; the state plays nothing");
+            if (!clips.TryGetValue(clipName, out clip)) m_Xml.Fail(e, $"no clip \"{clipName}\"; the state plays nothing");
             foreach (var c in e.Elements()) m_Xml.Fail(c, "a state that names its clip holds no keys or events; put them in the clip");
         }
         else if (e.Attribute("kind") is not null || e.Elements().Any())
@@ -214,7 +214,7 @@ internal sealed partial class AnimatorControllerReader
         AnimationClip? clip;
         if (e.Attribute("clip") is { } c)
         {
-            if (!m_Clips.TryGetValue(c.Value.Trim(), out clip)) { m_Xml.Fail(e, $"no clip \"{c.Value}\"; option skipped"); return null; }
+            if (!clips.TryGetValue(c.Value.Trim(), out clip)) { m_Xml.Fail(e, $"no clip \"{c.Value}\"; option skipped"); return null; }
             foreach (var a in e.Attributes().Where(a => a.Name.LocalName is not ("value" or "clip"))) m_Xml.UnknownAttribute(e, a);
         }
         else
@@ -279,7 +279,7 @@ internal sealed partial class AnimatorControllerReader
             var m = ConditionPattern().Match(clause);
             if (!m.Success) { m_Xml.Fail(e, $"condition \"{clause}\" is not \"parameter op number\"; transition skipped"); return false; }
             var name = m.Groups[2].Value;
-            if (!m_ParameterIndex.TryGetValue(name, out var index)) { m_Xml.Fail(e, $"condition names no parameter \"{name}\"; transition skipped"); return false; }
+            if (!parameterIndex.TryGetValue(name, out var index)) { m_Xml.Fail(e, $"condition names no parameter \"{name}\"; transition skipped"); return false; }
             if (!m.Groups[3].Success)
             {
                 into.Add(new AnimatorCondition(index, m.Groups[1].Value == "!" ? AnimatorConditionMode.IfNot : AnimatorConditionMode.If, 0f));

@@ -8,13 +8,13 @@ namespace Engine.Animation;
 public sealed class LegacyAnimation : Component, IAnimated
 {
     RigBinding? m_Rig;
-    AnimationClip? m_Clip;
-    ClipBinding? m_Binding;
+    AnimationClip? clip;
+    ClipBinding? binding;
     double m_Time;
-    bool m_Playing, m_Fresh;
-    int m_Slot = -1;
-    readonly PoseBuffer m_Pose = new();
-    readonly List<AnimationEvent> m_Window = [];
+    bool playing, fresh;
+    int slot = -1;
+    readonly PoseBuffer pose = new();
+    readonly List<AnimationEvent> window = [];
 
     /// <summary>The clip library it plays from.</summary>
     public AnimationClipAsset? Clips { get; set; }
@@ -27,15 +27,15 @@ public sealed class LegacyAnimation : Component, IAnimated
     public float Speed { get; set; } = 1f;
 
     /// <summary>Whether a clip is playing (a finished clip that does not loop is not).</summary>
-    public bool IsPlaying => m_Playing;
+    public bool IsPlaying => playing;
 
     /// <summary>The clip played last, or "".</summary>
-    public string CurrentClip => m_Clip?.Name ?? "";
+    public string CurrentClip => clip?.Name ?? "";
 
     /// <summary>Seconds into the current clip.</summary>
-    public float Time => m_Clip is null ? 0f : ClipTimeline.ClipTime(m_Clip, m_Clip.Loop, m_Time);
+    public float Time => clip is null ? 0f : ClipTimeline.ClipTime(clip, clip.Loop, m_Time);
 
-    int IAnimated.AnimationSlot { get => m_Slot; set => m_Slot = value; }
+    int IAnimated.AnimationSlot { get => slot; set => slot = value; }
 
     void IAnimated.AnimationStep(float deltaTime) => Advance(deltaTime);
 
@@ -47,7 +47,7 @@ public sealed class LegacyAnimation : Component, IAnimated
 
     protected override void Start()
     {
-        if (PlayAutomatically && DefaultClip.Length > 0 && m_Clip is null) Play(DefaultClip);
+        if (PlayAutomatically && DefaultClip.Length > 0 && clip is null) Play(DefaultClip);
     }
 
     /// <summary>Plays the named clip from its start; false (logged once) when the library has no such clip.</summary>
@@ -65,35 +65,35 @@ public sealed class LegacyAnimation : Component, IAnimated
             m_Rig = new RigBinding(Transform, Clips!.Path.Length > 0 ? Clips.Path : Clips.Name);
             foreach (var c in Clips.Clips.Values) m_Rig.Bind(c, report: false);
         }
-        m_Clip = clip;
-        m_Binding = m_Rig.Bind(clip);
+        this.clip = clip;
+        binding = m_Rig.Bind(clip);
         m_Time = 0;
-        m_Playing = m_Fresh = true;
+        playing = fresh = true;
         Pose();
         return true;
     }
 
-    public bool IsPlayingClip(string clipName) => m_Playing && m_Clip?.Name == clipName;
+    public bool IsPlayingClip(string clipName) => playing && clip?.Name == clipName;
 
     /// <summary>Stops where it is; the pose stays.</summary>
-    public void Stop() => m_Playing = false;
+    public void Stop() => playing = false;
 
     public void Advance(float seconds)
     {
-        if (!m_Playing || m_Clip is null) return;
+        if (!playing || this.clip is null) return;
         var n0 = m_Time;
-        var n1 = n0 + MathF.Max(0f, seconds) * MathF.Max(0f, Speed) / m_Clip.Length;
+        var n1 = n0 + MathF.Max(0f, seconds) * MathF.Max(0f, Speed) / this.clip.Length;
         if (n1 <= n0) return;
-        m_Window.Clear();
-        ClipTimeline.CollectEvents(m_Clip, m_Clip.Loop, n0, n1, m_Fresh, m_Window);
+        window.Clear();
+        ClipTimeline.CollectEvents(this.clip, this.clip.Loop, n0, n1, fresh, window);
         m_Time = n1;
-        m_Fresh = false;
-        if (!m_Clip.Loop && n1 >= 1) m_Playing = false;
-        var clip = m_Clip;
+        fresh = false;
+        if (!this.clip.Loop && n1 >= 1) playing = false;
+        var clip = this.clip;
         Pose();
-        foreach (var ev in m_Window)
+        foreach (var ev in window)
         {
-            if (!this.Exists() || !GameObject.ActiveInHierarchy || m_Clip != clip) break;
+            if (!this.Exists() || !GameObject.ActiveInHierarchy || this.clip != clip) break;
             if (!AnimationEventReceivers.Send(GameObject, ev, $"LegacyAnimation on '{Name}', clip \"{clip.Name}\""))
                 AnimationLog.WarnOnce($"LegacyAnimation, clip \"{clip.Name}\": no component of '{Name}' has a method {ev.FunctionName} for its event");
         }
@@ -101,9 +101,9 @@ public sealed class LegacyAnimation : Component, IAnimated
 
     void Pose()
     {
-        if (m_Rig is null || m_Binding is null || m_Clip is null) return;
-        m_Pose.CopyFrom(m_Rig.Rest);
-        m_Binding.Sample(ClipTimeline.ClipTime(m_Clip, m_Clip.Loop, m_Time), m_Pose, m_Rig.Rest);
-        m_Rig.Write(m_Pose);
+        if (m_Rig is null || binding is null || clip is null) return;
+        pose.CopyFrom(m_Rig.Rest);
+        binding.Sample(ClipTimeline.ClipTime(clip, clip.Loop, m_Time), pose, m_Rig.Rest);
+        m_Rig.Write(pose);
     }
 }

@@ -13,10 +13,10 @@ internal sealed class RigBinding
     readonly ModelRig? m_Rig;
     readonly string m_Label;
     readonly List<Transform> m_Nodes = [];
-    readonly Dictionary<Transform, int> m_Index = [];
-    readonly Dictionary<(string, bool), int[]> m_Resolved = [];
-    readonly Dictionary<AnimationClip, ClipBinding> m_Clips = [];
-    readonly PoseBuffer m_Rest = new();
+    readonly Dictionary<Transform, int> index = [];
+    readonly Dictionary<(string, bool), int[]> resolved = [];
+    readonly Dictionary<AnimationClip, ClipBinding> clips = [];
+    readonly PoseBuffer rest = new();
 
     public RigBinding(Transform root, string label)
     {
@@ -27,7 +27,7 @@ internal sealed class RigBinding
     }
 
     public int Count => m_Nodes.Count;
-    public PoseBuffer Rest => m_Rest;
+    public PoseBuffer Rest => rest;
     public RigMetrics Metrics { get; }
 
     RigMetrics Measure()
@@ -44,7 +44,7 @@ internal sealed class RigBinding
     /// <summary>The clip's curves on this object's nodes; with <paramref name="report"/>, a warning names what the clip moves and the object lacks.</summary>
     public ClipBinding Bind(AnimationClip clip, bool report = true)
     {
-        if (!m_Clips.TryGetValue(clip, out var made))
+        if (!clips.TryGetValue(clip, out var made))
         {
             var entries = new List<(int, ClipCurve)>();
             var missing = new List<ClipCurve>();
@@ -56,7 +56,7 @@ internal sealed class RigBinding
                 foreach (var n in nodes) entries.Add((n, curve));
             }
             made = new ClipBinding(clip, entries.ToArray(), missing);
-            m_Clips[clip] = made;
+            clips[clip] = made;
         }
         if (report)
             foreach (var curve in made.Missing) ReportMissing(clip, curve);
@@ -74,25 +74,25 @@ internal sealed class RigBinding
     /// <summary>Bound node indices of a target (cached; an unknown target binds nothing).</summary>
     public int[] Resolve(string target, bool byRole)
     {
-        if (m_Resolved.TryGetValue((target, byRole), out var found)) return found;
+        if (resolved.TryGetValue((target, byRole), out var found)) return found;
         var transforms = new List<Transform>();
         if (byRole && m_Rig is not null) transforms.AddRange(m_Rig.NodesWithRole(target));
         else if (!byRole && m_Root.FindDeep(target) is { } named) transforms.Add(named);
         found = transforms.Select(Add).ToArray();
-        m_Resolved[(target, byRole)] = found;
+        resolved[(target, byRole)] = found;
         return found;
     }
 
     int Add(Transform t)
     {
-        if (m_Index.TryGetValue(t, out var i)) return i;
+        if (index.TryGetValue(t, out var i)) return i;
         i = m_Nodes.Count;
         m_Nodes.Add(t);
-        m_Index[t] = i;
-        m_Rest.Resize(i + 1);
-        m_Rest.Position[i] = t.LocalPosition;
-        m_Rest.Rotation[i] = t.LocalRotation;
-        m_Rest.Scale[i] = t.LocalScale;
+        index[t] = i;
+        rest.Resize(i + 1);
+        rest.Position[i] = t.LocalPosition;
+        rest.Rotation[i] = t.LocalRotation;
+        rest.Scale[i] = t.LocalScale;
         return i;
     }
 
@@ -135,5 +135,5 @@ internal sealed class RigBinding
     }
 
     /// <summary>Puts every bound node back to its rest pose.</summary>
-    public void WriteRest() => Write(m_Rest);
+    public void WriteRest() => Write(rest);
 }

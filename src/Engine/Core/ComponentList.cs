@@ -19,6 +19,9 @@ internal sealed class ComponentList
 
     public Component?[] Items => items;
 
+    /// <summary>The index the running step has reached.</summary>
+    public int Cursor;
+
     public int Live => count - holes;
 
     public void Add(Component c)

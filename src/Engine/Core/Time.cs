@@ -3,7 +3,10 @@ namespace Engine;
 /// <summary>The clocks of the current world.</summary>
 public static class Time
 {
-    private static GameClock C => World.Current.Clock;
+    // The current world's clock, set whenever the current world changes (null: no world).
+    internal static GameClock? clock;
+
+    private static GameClock C => clock ?? throw World.NoWorld();
 
     /// <summary>Game seconds of this frame (scaled; the fixed step inside FixedUpdate).</summary>
     public static float DeltaTime => C.DeltaTime;

@@ -29,8 +29,18 @@ public sealed class World
 
     public static World Current
     {
-        get => current ?? throw new InvalidOperationException("no world: create one with World.Create or World.CreateHeadless");
-        set => current = value;
+        get => current ?? throw NoWorld();
+        set => MakeCurrent(value);
+    }
+
+    internal static InvalidOperationException NoWorld()
+        => new("no world: create one with World.Create or World.CreateHeadless");
+
+    // The clock of the current world is kept beside it, so Time reads it with one load.
+    private static void MakeCurrent(World? w)
+    {
+        current = w;
+        Time.clock = w?.Clock;
     }
 
     public static bool HasCurrent => current is not null;
@@ -47,7 +57,7 @@ public sealed class World
             AudioDevice = audio ?? new SilentAudioDevice(),
             Renderer = renderer,
         };
-        current = w;
+        MakeCurrent(w);
         MainThread.Claim();
         // Resources and scene files read the same content folder.
         Application.ContentRoot = w.ContentRoot;
@@ -82,7 +92,7 @@ public sealed class World
     {
         if (stepping) throw new InvalidOperationException("World.Step called from inside a frame");
         stepping = true;
-        current = this;
+        if (current != this) MakeCurrent(this);
         try
         {
             RunFrame(realDeltaSeconds);
@@ -189,14 +199,11 @@ public sealed class World
         {
             try
             {
-                for (; i < n; i++)
-                {
-                    var c = list.Items[i];
-                    if (c is not null) TStep.Call(c);
-                }
+                i = RunFrom<TStep>(list, i, n);
             }
             catch (Exception e)
             {
+                i = list.Cursor;
                 var c = list.Items[i];
                 if (c is not null) Lifecycle.Report(c, TStep.Name, e);
                 i++;
@@ -204,11 +211,25 @@ public sealed class World
         }
     }
 
+    // The loop is kept out of the guarded region above, so its index stays in a register; the
+    // cursor tells the handler which component threw.
+    private static int RunFrom<TStep>(ComponentList list, int i, int n) where TStep : struct, IStep
+    {
+        for (; i < n; i++)
+        {
+            list.Cursor = i;
+            // Read the array each time: a step that adds components may grow it.
+            var c = list.Items[i];
+            if (c is not null) TStep.Call(c);
+        }
+        return n;
+    }
+
     /// <summary>Ends the run: OnApplicationQuit on every component, then every object is destroyed.</summary>
     public void Shutdown()
     {
         var previous = current;
-        current = this;
+        MakeCurrent(this);
         try
         {
             foreach (var c in Scenes.AllComponents())
@@ -222,7 +243,7 @@ public sealed class World
         }
         finally
         {
-            current = previous == this ? null : previous;
+            MakeCurrent(previous == this ? null : previous);
         }
     }
 }

@@ -10,8 +10,8 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static readonly EnabledList<BlobShadow> s_Enabled = new(b => b.m_ListIndex, (b, i) => b.m_ListIndex = i);
-    int m_ListIndex = -1;
+    static readonly EnabledList<BlobShadow> s_Enabled = new(b => b.listIndex, (b, i) => b.listIndex = i);
+    int listIndex = -1;
 
     /// <summary>Diameter of the blob on the ground, in world units.</summary>
     public float Girth { get; set; } = 0.75f;

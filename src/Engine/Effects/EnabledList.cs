@@ -6,33 +6,33 @@ namespace Engine.Effects;
 /// </summary>
 internal sealed class EnabledList<T> where T : Component
 {
-    readonly List<T> m_Items = [];
+    readonly List<T> items = [];
     readonly Func<T, int> m_GetIndex;
-    readonly Action<T, int> m_SetIndex;
+    readonly Action<T, int> setIndex;
 
     public EnabledList(Func<T, int> getIndex, Action<T, int> setIndex)
     {
         m_GetIndex = getIndex;
-        m_SetIndex = setIndex;
+        this.setIndex = setIndex;
     }
 
-    public IReadOnlyList<T> Items => m_Items;
+    public IReadOnlyList<T> Items => items;
 
     public void Add(T item)
     {
         if (m_GetIndex(item) >= 0) return;
-        m_SetIndex(item, m_Items.Count);
-        m_Items.Add(item);
+        setIndex(item, items.Count);
+        items.Add(item);
     }
 
     public void Remove(T item)
     {
         var at = m_GetIndex(item);
         if (at < 0) return;
-        var last = m_Items[^1];
-        m_Items[at] = last;
-        m_SetIndex(last, at);
-        m_Items.RemoveAt(m_Items.Count - 1);
-        m_SetIndex(item, -1);
+        var last = items[^1];
+        items[at] = last;
+        setIndex(last, at);
+        items.RemoveAt(items.Count - 1);
+        setIndex(item, -1);
     }
 }

@@ -11,8 +11,8 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class LineRenderer : Component
 {
-    static readonly EnabledList<LineRenderer> s_Enabled = new(l => l.m_ListIndex, (l, i) => l.m_ListIndex = i);
-    int m_ListIndex = -1;
+    static readonly EnabledList<LineRenderer> s_Enabled = new(l => l.listIndex, (l, i) => l.listIndex = i);
+    int listIndex = -1;
     [SerializeField] Vector3[] m_Positions = [Vector3.Zero, Vector3.UnitZ];
 
     /// <summary>The points of the line, in world space unless <see cref="UseWorldSpace"/> is off.</summary>

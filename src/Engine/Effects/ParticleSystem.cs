@@ -19,14 +19,14 @@ public sealed class ParticleSystem : Component
     const float Gravity = 9.81f;
     const float Eps = 1e-5f;
 
-    static readonly EnabledList<ParticleSystem> s_Enabled = new(p => p.m_ListIndex, (p, i) => p.m_ListIndex = i);
+    static readonly EnabledList<ParticleSystem> s_Enabled = new(p => p.listIndex, (p, i) => p.listIndex = i);
 
-    int m_ListIndex = -1;
-    Particle[] m_Particles = [];
-    int m_Count;
-    float m_Time, m_DelayLeft, m_RateCarry;
-    bool m_Playing, m_Emitting, m_Paused;
-    Random m_Random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
+    int listIndex = -1;
+    Particle[] particles = [];
+    int count;
+    float m_Time, delayLeft, rateCarry;
+    bool playing, emitting, paused;
+    Random random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
 
     // --- main ---
     /// <summary>Seconds of one cycle.</summary>
@@ -90,17 +90,17 @@ public sealed class ParticleSystem : Component
     public float StretchFactor { get; set; } = 0.05f;
 
     /// <summary>Started and not stopped: emitting, or a finished cycle's particles still flying.</summary>
-    public bool IsPlaying => m_Playing && !m_Paused;
-    public bool IsEmitting => m_Playing && m_Emitting && !m_Paused;
-    public bool IsPaused => m_Paused;
-    public bool IsStopped => !m_Playing && m_Count == 0;
+    public bool IsPlaying => playing && !paused;
+    public bool IsEmitting => playing && emitting && !paused;
+    public bool IsPaused => paused;
+    public bool IsStopped => !playing && count == 0;
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => m_Time;
-    public int ParticleCount => m_Count;
-    public ReadOnlySpan<Particle> Particles => m_Particles.AsSpan(0, m_Count);
+    public int ParticleCount => count;
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     /// <summary>Playing or with particles left.</summary>
-    public bool IsAlive() => m_Playing || m_Count > 0;
+    public bool IsAlive() => playing || count > 0;
 
     /// <summary>Multiplies sizes and speeds: the largest of the object's world scale axes.</summary>
     public float ScaleFactor
@@ -137,45 +137,45 @@ public sealed class ParticleSystem : Component
 
     protected override void LateUpdate()
     {
-        if (!m_Playing && m_Count == 0) return;
+        if (!playing && count == 0) return;
         Simulate(UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
     }
 
     /// <summary>Starts playing from the start of a cycle (continues a paused system where it was).</summary>
     public void Play(bool withChildren = true)
     {
-        if (m_Paused)
+        if (paused)
         {
-            m_Paused = false;
+            paused = false;
         }
-        else if (!m_Playing || !m_Emitting)
+        else if (!playing || !emitting)
         {
-            m_Playing = m_Emitting = true;
+            playing = emitting = true;
             m_Time = 0f;
-            m_RateCarry = 0f;
-            m_DelayLeft = StartDelay;
-            m_Random = new Random(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
+            rateCarry = 0f;
+            delayLeft = StartDelay;
+            random = new Random(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
         }
         if (withChildren) ForChildren(p => p.Play(false));
     }
 
     public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
     {
-        m_Playing = m_Emitting = m_Paused = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) m_Count = 0;
+        playing = emitting = paused = false;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
         if (withChildren) ForChildren(p => p.Stop(false, behavior));
     }
 
     public void Pause(bool withChildren = true)
     {
-        if (m_Playing) m_Paused = true;
+        if (playing) paused = true;
         if (withChildren) ForChildren(p => p.Pause(false));
     }
 
     /// <summary>Removes every particle now; playing goes on.</summary>
     public void Clear(bool withChildren = true)
     {
-        m_Count = 0;
+        count = 0;
         if (withChildren) ForChildren(p => p.Clear(false));
     }
 
@@ -191,18 +191,18 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         // Past the maximum every further particle would be dropped: stop there, however many were asked for.
-        count = Math.Min(count, MaxParticles - m_Count);
+        count = Math.Min(count, MaxParticles - this.count);
         for (var i = 0; i < count; i++) EmitOne();
     }
 
     /// <summary>Moves the system on by <paramref name="seconds"/>: ages and moves particles, then emits.</summary>
     public void Simulate(float seconds)
     {
-        if (m_Paused || seconds <= 0f) return;
+        if (paused || seconds <= 0f) return;
         Advance(seconds);
-        if (m_Playing && m_Emitting) EmitOver(seconds);
+        if (playing && emitting) EmitOver(seconds);
         // A cycle that ended on its own stops the system once its last particle is gone.
-        if (m_Playing && !m_Emitting && m_Count == 0) m_Playing = false;
+        if (playing && !emitting && count == 0) playing = false;
     }
 
     void Advance(float dt)
@@ -213,13 +213,13 @@ public sealed class ParticleSystem : Component
         var keep = MathF.Max(0f, 1f - Drag * dt);
         var colour = ColorOverLifetime;
         var i = 0;
-        while (i < m_Count)
+        while (i < count)
         {
-            ref var p = ref m_Particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime - Eps)
             {
-                m_Particles[i] = m_Particles[--m_Count];
+                particles[i] = particles[--count];
                 continue;
             }
             p.Velocity = (p.Velocity + gravity * dt) * keep;
@@ -234,26 +234,26 @@ public sealed class ParticleSystem : Component
 
     void EmitOver(float dt)
     {
-        if (m_DelayLeft > 0f)
+        if (delayLeft > 0f)
         {
-            m_DelayLeft -= dt;
-            if (m_DelayLeft > 0f) return;
-            dt = -m_DelayLeft;
-            m_DelayLeft = 0f;
+            delayLeft -= dt;
+            if (delayLeft > 0f) return;
+            dt = -delayLeft;
+            delayLeft = 0f;
         }
         var duration = MathF.Max(Duration, 0.01f);
         // Walk the step cycle by cycle, so bursts of a wrapped cycle still fire.
         var guard = 0;
-        while (dt > 0f && m_Emitting && guard++ < 64)
+        while (dt > 0f && emitting && guard++ < 64)
         {
             var segment = MathF.Min(dt, duration - m_Time);
             var from = m_Time;
             var to = m_Time + segment;
             foreach (var b in Bursts)
                 if (b.X >= from - Eps && b.X < to - Eps) Emit((int)b.Y);
-            m_RateCarry += EmissionRate * segment;
-            var n = (int)(m_RateCarry + 1e-4f);
-            m_RateCarry -= n;
+            rateCarry += EmissionRate * segment;
+            var n = (int)(rateCarry + 1e-4f);
+            rateCarry -= n;
             Emit(n);
             m_Time = to;
             dt -= segment;
@@ -263,7 +263,7 @@ public sealed class ParticleSystem : Component
                 else
                 {
                     m_Time = duration;
-                    m_Emitting = false;
+                    emitting = false;
                 }
             }
         }
@@ -271,8 +271,8 @@ public sealed class ParticleSystem : Component
 
     void EmitOne()
     {
-        if (m_Count >= MaxParticles) return;
-        if (m_Count == m_Particles.Length) Array.Resize(ref m_Particles, Math.Min(MaxParticles, Math.Max(16, m_Particles.Length * 2)));
+        if (count >= MaxParticles) return;
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, particles.Length * 2)));
         var (position, direction) = ShapePoint();
         var scale = ScaleFactor;
         var speed = Spread(StartSpeed, SpeedVariance);
@@ -284,7 +284,7 @@ public sealed class ParticleSystem : Component
             velocity = Transform.TransformDirection(velocity) * scale;
             size *= scale;
         }
-        m_Particles[m_Count++] = new Particle
+        particles[count++] = new Particle
         {
             Position = position,
             Velocity = velocity,
@@ -340,7 +340,7 @@ public sealed class ParticleSystem : Component
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
-    float Unit() => (float)m_Random.NextDouble();
+    float Unit() => (float)random.NextDouble();
 
     float Signed() => Unit() * 2f - 1f;
 

@@ -9,8 +9,8 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class ScreenFlash : Component
 {
-    static readonly EnabledList<ScreenFlash> s_Enabled = new(f => f.m_ListIndex, (f, i) => f.m_ListIndex = i);
-    int m_ListIndex = -1;
+    static readonly EnabledList<ScreenFlash> s_Enabled = new(f => f.listIndex, (f, i) => f.listIndex = i);
+    int listIndex = -1;
 
     public Color Color { get; set; } = new(0.75f, 0f, 0f, 0.55f);
     /// <summary>0 covers the screen evenly, 1 colours only the edges.</summary>

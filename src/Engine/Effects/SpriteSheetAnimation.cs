@@ -11,7 +11,7 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class SpriteSheetAnimation : Component
 {
-    float m_Collected;
+    float collected;
 
     public int Columns { get; set; } = 2;
     public int Rows { get; set; } = 4;
@@ -26,7 +26,7 @@ public sealed class SpriteSheetAnimation : Component
     protected override void OnEnable()
     {
         Frame = 0;
-        m_Collected = 0f;
+        collected = 0f;
         Show();
     }
 
@@ -35,11 +35,11 @@ public sealed class SpriteSheetAnimation : Component
     /// <summary>Collects time and moves on a frame once a frame's time has been collected.</summary>
     public void Advance(float dt)
     {
-        m_Collected += dt;
-        if (m_Collected < FrameTime - 1e-6f) return;
+        collected += dt;
+        if (collected < FrameTime - 1e-6f) return;
         // Whole frames that passed are stepped; a long hitch does not race through the sheet.
-        var frames = FrameTime > 0f ? Math.Max(1, (int)((m_Collected + 1e-6f) / FrameTime)) : 1;
-        m_Collected = FrameTime > 0f ? MathF.Max(0f, m_Collected - frames * FrameTime) : 0f;
+        var frames = FrameTime > 0f ? Math.Max(1, (int)((collected + 1e-6f) / FrameTime)) : 1;
+        collected = FrameTime > 0f ? MathF.Max(0f, collected - frames * FrameTime) : 0f;
         var count = Math.Max(1, Columns) * Math.Max(1, Rows);
         Frame = (Frame + frames) % count;
         Show();

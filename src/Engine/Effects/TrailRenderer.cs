@@ -10,10 +10,10 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    static readonly EnabledList<TrailRenderer> s_Enabled = new(t => t.m_ListIndex, (t, i) => t.m_ListIndex = i);
-    int m_ListIndex = -1;
+    static readonly EnabledList<TrailRenderer> s_Enabled = new(t => t.listIndex, (t, i) => t.listIndex = i);
+    int listIndex = -1;
     readonly List<(Vector3 Position, float Born)> m_Points = [];
-    float m_Clock;
+    float clock;
 
     /// <summary>Seconds a point of the trail lives.</summary>
     public float Time { get; set; } = 0.3f;
@@ -36,7 +36,7 @@ public sealed class TrailRenderer : Component
     public Vector3 GetPoint(int index) => m_Points[index].Position;
 
     /// <summary>How far through its life a point is, 0 (new) .. 1 (gone).</summary>
-    public float GetPointAge(int index) => Time > 0 ? MathX.Clamp01((m_Clock - m_Points[index].Born) / Time) : 1f;
+    public float GetPointAge(int index) => Time > 0 ? MathX.Clamp01((clock - m_Points[index].Born) / Time) : 1f;
 
     public void Clear() => m_Points.Clear();
 
@@ -52,13 +52,13 @@ public sealed class TrailRenderer : Component
 
     protected override void LateUpdate()
     {
-        m_Clock += UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        clock += UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
         var dead = 0;
-        while (dead < m_Points.Count && m_Clock - m_Points[dead].Born >= Time - 1e-5f) dead++;
+        while (dead < m_Points.Count && clock - m_Points[dead].Born >= Time - 1e-5f) dead++;
         if (dead > 0) m_Points.RemoveRange(0, dead);
         if (!Emitting) return;
         var here = Transform.Position;
         if (m_Points.Count == 0 || Vector3.DistanceSquared(m_Points[^1].Position, here) >= MinVertexDistance * MinVertexDistance)
-            m_Points.Add((here, m_Clock));
+            m_Points.Add((here, clock));
     }
 }

@@ -31,8 +31,8 @@ public sealed class PlayOptions
     public bool Help { get; private set; }
 
     /// <summary>Messages for options that were wrong; a caller prints them and stops.</summary>
-    public IReadOnlyList<string> Errors => m_Errors;
-    readonly List<string> m_Errors = [];
+    public IReadOnlyList<string> Errors => errors;
+    readonly List<string> errors = [];
 
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,7 +47,7 @@ public sealed class PlayOptions
             {
                 if (value != null) return value;
                 if (i + 1 < args.Count) return args[++i];
-                o.m_Errors.Add($"{name} needs a value");
+                o.errors.Add($"{name} needs a value");
                 return null;
             }
             switch (name)
@@ -56,14 +56,14 @@ public sealed class PlayOptions
                     if (Next() is { } f)
                     {
                         if (int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
-                        else o.m_Errors.Add($"--frames wants a whole number above 0, not \"{f}\"");
+                        else o.errors.Add($"--frames wants a whole number above 0, not \"{f}\"");
                     }
                     break;
                 case "--dt":
                     if (Next() is { } d)
                     {
                         if (float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 1) o.FixedDelta = s;
-                        else o.m_Errors.Add($"--dt wants seconds above 0 and at most 1, not \"{d}\"");
+                        else o.errors.Add($"--dt wants seconds above 0 and at most 1, not \"{d}\"");
                     }
                     break;
                 case "--script":
@@ -90,18 +90,18 @@ public sealed class PlayOptions
                             o.WindowWidth = ww;
                             o.WindowHeight = wh;
                         }
-                        else o.m_Errors.Add($"--window wants WIDTHxHEIGHT such as 1280x720, not \"{w}\"");
+                        else o.errors.Add($"--window wants WIDTHxHEIGHT such as 1280x720, not \"{w}\"");
                     }
                     break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
                 default:
-                    o.m_Errors.Add($"unknown option \"{args[i]}\"");
+                    o.errors.Add($"unknown option \"{args[i]}\"");
                     break;
             }
         }
-        if (o.Scene != null && o.WindowView != null) o.m_Errors.Add("--scene and --window-view exclude each other");
+        if (o.Scene != null && o.WindowView != null) o.errors.Add("--scene and --window-view exclude each other");
         return o;
     }
 }

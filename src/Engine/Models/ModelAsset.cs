@@ -17,7 +17,7 @@ public sealed class ModelAsset : Template
     readonly ModelNodeSpec m_Root;
     readonly List<ModelMaterial> m_Materials;
     AnimatorController? m_Controller;
-    bool m_ControllerLoaded;
+    bool controllerLoaded;
 
     internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label) : base(null)
     {
@@ -44,8 +44,8 @@ public sealed class ModelAsset : Template
     {
         get
         {
-            if (m_ControllerLoaded || ControllerPath is null) return m_Controller;
-            m_ControllerLoaded = true;
+            if (controllerLoaded || ControllerPath is null) return m_Controller;
+            controllerLoaded = true;
             m_Controller = Resources.Load<AnimatorController>(ControllerPath);
             if (m_Controller is null) EngineLog.Error($"{Label}: controller \"{ControllerPath}\" cannot be loaded; the model does not animate");
             return m_Controller;

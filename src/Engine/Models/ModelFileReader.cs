@@ -13,9 +13,9 @@ internal sealed class ModelFileReader
 {
     readonly ContentXml m_Xml;
     readonly List<ModelMaterial> m_Materials = [];
-    readonly Dictionary<string, int> m_MaterialIndex = new(StringComparer.Ordinal);
-    readonly Dictionary<(Color, float), int> m_ColourIndex = [];
-    readonly List<(XElement Element, ModelNodeSpec Node, ModelPartSpec Part, string Material)> m_Pending = [];
+    readonly Dictionary<string, int> materialIndex = new(StringComparer.Ordinal);
+    readonly Dictionary<(Color, float), int> colourIndex = [];
+    readonly List<(XElement Element, ModelNodeSpec Node, ModelPartSpec Part, string Material)> pending = [];
 
     ModelFileReader(string label) => m_Xml = new ContentXml(label);
 
@@ -41,9 +41,9 @@ internal sealed class ModelFileReader
         // Materials first, so parts may name one declared further down.
         foreach (var e in root.Elements("Material")) ReadMaterial(e);
         ReadChildren(root, node);
-        foreach (var (e, owner, part, name) in m_Pending)
+        foreach (var (e, owner, part, name) in pending)
         {
-            if (m_MaterialIndex.TryGetValue(name, out var index))
+            if (materialIndex.TryGetValue(name, out var index))
             {
                 part.Material = index;
                 continue;
@@ -72,8 +72,8 @@ internal sealed class ModelFileReader
             }
         }
         if (m.Name.Length == 0) { m_Xml.Fail(e, "a material needs a name; skipped"); return; }
-        if (m_MaterialIndex.ContainsKey(m.Name)) { m_Xml.Fail(e, $"material \"{m.Name}\" is declared twice; the first one stays"); return; }
-        m_MaterialIndex[m.Name] = m_Materials.Count;
+        if (materialIndex.ContainsKey(m.Name)) { m_Xml.Fail(e, $"material \"{m.Name}\" is declared twice; the first one stays"); return; }
+        materialIndex[m.Name] = m_Materials.Count;
         m_Materials.Add(m);
     }
 
@@ -156,7 +156,7 @@ internal sealed class ModelFileReader
         if (material is not null)
         {
             if (colour is not null || emission is not null) m_Xml.Fail(e, "a part takes a material or its own colour, not both; the material is used");
-            m_Pending.Add((e, node, part, material));
+            pending.Add((e, node, part, material));
         }
         else
         {
@@ -169,10 +169,10 @@ internal sealed class ModelFileReader
     int ColourMaterial(Color colour, float emission)
     {
         var key = (colour, emission);
-        if (m_ColourIndex.TryGetValue(key, out var index)) return index;
+        if (colourIndex.TryGetValue(key, out var index)) return index;
         index = m_Materials.Count;
         m_Materials.Add(new ModelMaterial { Name = "", Color = colour, Emission = emission });
-        m_ColourIndex[key] = index;
+        colourIndex[key] = index;
         return index;
     }
 

@@ -30,11 +30,11 @@ public sealed class ModelRenderer : Component
     /// <summary>How much of <see cref="FlashColor"/> covers the surface while nothing fades, 0..1 (the held flow colour).</summary>
     public float FlashAlpha { get; set; }
 
-    [NonSerialized] float m_FadeStart, m_FadeLength;
-    [NonSerialized] Matrix4x4[]? m_Local;
-    [NonSerialized] int m_Index = -1;
+    [NonSerialized] float fadeStart, fadeLength;
+    [NonSerialized] Matrix4x4[]? local;
+    [NonSerialized] int index = -1;
 
-    static readonly EnabledList<ModelRenderer> s_Enabled = new(r => r.m_Index, (r, i) => r.m_Index = i);
+    static readonly EnabledList<ModelRenderer> s_Enabled = new(r => r.index, (r, i) => r.index = i);
 
     /// <summary>The renderers enabled now, for the window to draw.</summary>
     internal static IReadOnlyList<ModelRenderer> AllEnabled => s_Enabled.Items;
@@ -44,7 +44,7 @@ public sealed class ModelRenderer : Component
     {
         FlashColor = color;
         FlashAlpha = MathX.Clamp01(alpha);
-        m_FadeLength = 0f;
+        fadeLength = 0f;
     }
 
     /// <summary>A hit flash: the colour covers the model and fades out over the given real seconds (slow motion does not stretch it).</summary>
@@ -52,8 +52,8 @@ public sealed class ModelRenderer : Component
     {
         FlashColor = colour ?? Color.White;
         FlashAlpha = 0f;
-        m_FadeLength = MathF.Max(seconds, 1e-3f);
-        m_FadeStart = Time.RealElapsed;
+        fadeLength = MathF.Max(seconds, 1e-3f);
+        fadeStart = Time.RealElapsed;
     }
 
     /// <summary>How much of <see cref="FlashColor"/> covers the surface now.</summary>
@@ -61,9 +61,9 @@ public sealed class ModelRenderer : Component
     {
         get
         {
-            if (m_FadeLength <= 0f) return FlashAlpha;
-            var left = 1f - (Time.RealElapsed - m_FadeStart) / m_FadeLength;
-            if (left <= 1e-4f) m_FadeLength = 0f;
+            if (fadeLength <= 0f) return FlashAlpha;
+            var left = 1f - (Time.RealElapsed - fadeStart) / fadeLength;
+            if (left <= 1e-4f) fadeLength = 0f;
             return MathF.Max(FlashAlpha, MathX.Clamp01(left));
         }
     }
@@ -86,7 +86,7 @@ public sealed class ModelRenderer : Component
     }
 
     /// <summary>Call after changing <see cref="Parts"/> in code, so the drawn shapes follow.</summary>
-    public void RefreshParts() => m_Local = null;
+    public void RefreshParts() => local = null;
 
     /// <summary>The colour part <paramref name="index"/> is drawn in: its material colour times the tint.</summary>
     public Color PartColor(int index)
@@ -104,12 +104,12 @@ public sealed class ModelRenderer : Component
     /// <summary>Unit shape to world space for part <paramref name="index"/>.</summary>
     public Matrix4x4 PartToWorld(int index)
     {
-        var local = m_Local;
+        var local = this.local;
         if (local is null || local.Length != Parts.Count)
         {
             local = new Matrix4x4[Parts.Count];
             for (var i = 0; i < local.Length; i++) local[i] = Parts[i].LocalMatrix;
-            m_Local = local;
+            this.local = local;
         }
         var node = Parts[index].Node;
         return local[index] * (node.Exists() ? node!.LocalToWorld : Transform.LocalToWorld);

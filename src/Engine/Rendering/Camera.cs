@@ -24,7 +24,7 @@ public sealed class Camera : Component
     public float Depth
     {
         get => m_Depth;
-        set { if (m_Depth != value) { m_Depth = value; s_Version++; } }
+        set { if (m_Depth != value) { m_Depth = value; version++; } }
     }
     public bool Orthographic { get; set; }
     /// <summary>Half the height of an orthographic view, in world units.</summary>
@@ -39,7 +39,7 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture
     {
         get => m_TargetTexture;
-        set { if (m_TargetTexture != value) { m_TargetTexture = value; s_Version++; } }
+        set { if (m_TargetTexture != value) { m_TargetTexture = value; version++; } }
     }
 
     [SerializeField] float m_Depth;
@@ -51,15 +51,15 @@ public sealed class Camera : Component
     public static IReadOnlyList<Camera> TextureCamerasOf(World world)
     {
         Refresh(world);
-        return s_TextureCameras;
+        return textureCameras;
     }
 
     static readonly List<Camera> s_Enabled = [];
     // The lists handed out, made again only when a camera comes, goes or changes its depth or target
     // (a new list each time, so one being walked is never changed under its reader).
-    static int s_Version, s_CachedVersion = -1;
-    static World? s_CachedWorld;
-    static List<Camera> s_WindowCameras = [], s_TextureCameras = [];
+    static int version, cachedVersion = -1;
+    static World? cachedWorld;
+    static List<Camera> windowCameras = [], textureCameras = [];
 
     public static Camera? Main => MainOf(World.HasCurrent ? World.Current : null);
 
@@ -80,12 +80,12 @@ public sealed class Camera : Component
     public static IReadOnlyList<Camera> AllOf(World? world)
     {
         Refresh(world);
-        return s_WindowCameras;
+        return windowCameras;
     }
 
     static void Refresh(World? world)
     {
-        if (s_CachedVersion == s_Version && ReferenceEquals(s_CachedWorld, world)) return;
+        if (cachedVersion == version && ReferenceEquals(cachedWorld, world)) return;
         var window = new List<Camera>();
         var texture = new List<Camera>();
         foreach (var c in s_Enabled)
@@ -100,10 +100,10 @@ public sealed class Camera : Component
             }
             else texture.Add(c);
         }
-        s_WindowCameras = window;
-        s_TextureCameras = texture;
-        s_CachedVersion = s_Version;
-        s_CachedWorld = world;
+        windowCameras = window;
+        textureCameras = texture;
+        cachedVersion = version;
+        cachedWorld = world;
     }
 
     bool IsShownIn(World? world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
@@ -128,7 +128,7 @@ public sealed class Camera : Component
     protected override void OnEnable()
     {
         if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
-        s_Version++;
+        version++;
     }
 
     protected override void OnDisable() => Forget();
@@ -137,7 +137,7 @@ public sealed class Camera : Component
 
     void Forget()
     {
-        if (s_Enabled.Remove(this)) s_Version++;
+        if (s_Enabled.Remove(this)) version++;
     }
 
     /// <summary>Window pixels (from the top-left, y down) of a world point; z is its depth in front of the camera (negative behind).</summary>

@@ -18,7 +18,7 @@ public sealed class CameraShake : Component
         public float Elapsed;
     }
 
-    readonly List<Running> m_Shakes = [];
+    readonly List<Running> shakes = [];
 
     /// <summary>Shakes on real time go on through slow motion and pauses.</summary>
     public bool UseUnscaledTime { get; set; }
@@ -27,7 +27,7 @@ public sealed class CameraShake : Component
 
     /// <summary>The summed offset now, in the camera's axes.</summary>
     public Vector3 CurrentOffset { get; private set; }
-    public int ActiveCount => m_Shakes.Count;
+    public int ActiveCount => shakes.Count;
 
     /// <summary>Random jolts of up to <paramref name="amplitude"/> that die down over <paramref name="duration"/> seconds.</summary>
     public bool Shake(float amplitude, float duration, float frequency = 18f)
@@ -55,14 +55,14 @@ public sealed class CameraShake : Component
     /// <summary>Any offset curve: fraction of the time (0..1) to offset in camera axes.</summary>
     public bool Play(Func<float, Vector3> curve, float duration)
     {
-        if (m_Shakes.Count >= MaxShakes || duration <= 0f) return false;
-        m_Shakes.Add(new Running(curve, duration));
+        if (shakes.Count >= MaxShakes || duration <= 0f) return false;
+        shakes.Add(new Running(curve, duration));
         return true;
     }
 
     public void StopAll()
     {
-        m_Shakes.Clear();
+        shakes.Clear();
         Apply(Vector3.Zero);
     }
 
@@ -74,13 +74,13 @@ public sealed class CameraShake : Component
     public void Advance(float dt)
     {
         var sum = Vector3.Zero;
-        for (var i = m_Shakes.Count - 1; i >= 0; i--)
+        for (var i = shakes.Count - 1; i >= 0; i--)
         {
-            var s = m_Shakes[i];
+            var s = shakes[i];
             s.Elapsed += dt;
             if (s.Elapsed >= s.Duration)
             {
-                m_Shakes.RemoveAt(i);
+                shakes.RemoveAt(i);
                 continue;
             }
             sum += s.Curve(s.Elapsed / s.Duration);

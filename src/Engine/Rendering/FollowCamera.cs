@@ -10,9 +10,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class FollowCamera : Component
 {
-    Vector3 m_Velocity;
-    float m_YawVelocity, m_Yaw;
-    bool m_Placed;
+    Vector3 velocity;
+    float yawVelocity, yaw;
+    bool placed;
 
     public Transform? Target { get; set; }
     public Vector3 Offset { get; set; } = new(0f, 7f, -7f);
@@ -29,7 +29,7 @@ public sealed class FollowCamera : Component
         get
         {
             if (!Target.Exists()) return Transform.Position;
-            return Target!.Position + (RelativeToTarget ? Vector3.Transform(Offset, MathX.Euler(0f, m_Yaw, 0f)) : Offset);
+            return Target!.Position + (RelativeToTarget ? Vector3.Transform(Offset, MathX.Euler(0f, yaw, 0f)) : Offset);
         }
     }
 
@@ -37,11 +37,11 @@ public sealed class FollowCamera : Component
     public void Snap()
     {
         if (!Target.Exists()) return;
-        m_Yaw = Target!.EulerAngles.Y;
-        m_Velocity = Vector3.Zero;
-        m_YawVelocity = 0f;
+        yaw = Target!.EulerAngles.Y;
+        velocity = Vector3.Zero;
+        yawVelocity = 0f;
         Place(DesiredPosition);
-        m_Placed = true;
+        placed = true;
     }
 
     protected override void LateUpdate() => Follow(Time.DeltaTime);
@@ -50,15 +50,15 @@ public sealed class FollowCamera : Component
     public void Follow(float dt)
     {
         if (!Target.Exists()) return;
-        if (!m_Placed)
+        if (!placed)
         {
             Snap();
             return;
         }
         var targetYaw = Target!.EulerAngles.Y;
-        m_Yaw = RotationSmoothTime > 0f ? MathX.SmoothDampAngle(m_Yaw, targetYaw, ref m_YawVelocity, RotationSmoothTime, dt) : targetYaw;
+        yaw = RotationSmoothTime > 0f ? MathX.SmoothDampAngle(yaw, targetYaw, ref yawVelocity, RotationSmoothTime, dt) : targetYaw;
         var desired = DesiredPosition;
-        Place(SmoothTime > 0f ? MathX.SmoothDamp(Transform.Position, desired, ref m_Velocity, SmoothTime, dt) : desired);
+        Place(SmoothTime > 0f ? MathX.SmoothDamp(Transform.Position, desired, ref velocity, SmoothTime, dt) : desired);
     }
 
     void Place(Vector3 position)

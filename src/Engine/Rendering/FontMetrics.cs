@@ -16,8 +16,8 @@ public sealed class FontMetrics : ITextMeasurer
     /// <summary>The character drawn and measured in place of one the font lacks.</summary>
     public const int Fallback = '?';
 
-    readonly Dictionary<int, int> m_Advances;
-    readonly int[] m_Codepoints;
+    readonly Dictionary<int, int> advances;
+    readonly int[] codepoints;
 
     public int UnitsPerEm { get; }
     public int Ascent { get; }
@@ -26,7 +26,7 @@ public sealed class FontMetrics : ITextMeasurer
     public int LineGap { get; }
 
     /// <summary>Every character the font covers, ascending: the window loads exactly these glyphs.</summary>
-    public IReadOnlyList<int> Codepoints => m_Codepoints;
+    public IReadOnlyList<int> Codepoints => codepoints;
 
     FontMetrics(int unitsPerEm, int ascent, int descent, int lineGap, Dictionary<int, int> advances)
     {
@@ -34,8 +34,8 @@ public sealed class FontMetrics : ITextMeasurer
         Ascent = ascent;
         Descent = descent;
         LineGap = lineGap;
-        m_Advances = advances;
-        m_Codepoints = advances.Keys.Order().ToArray();
+        this.advances = advances;
+        codepoints = advances.Keys.Order().ToArray();
     }
 
     /// <summary>Font units to pixels for a given size (size = ascent to descent, as the rasteriser scales).</summary>
@@ -76,11 +76,11 @@ public sealed class FontMetrics : ITextMeasurer
 
     static bool IsHex(string s) => s.All(char.IsAsciiHexDigit);
 
-    public bool HasGlyph(int codepoint) => m_Advances.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => advances.ContainsKey(codepoint);
 
     /// <summary>Advance in font units, with the fallback glyph standing in for a missing one.</summary>
     public int AdvanceUnits(int codepoint) =>
-        m_Advances.TryGetValue(codepoint, out var a) ? a : m_Advances.GetValueOrDefault(Fallback);
+        advances.TryGetValue(codepoint, out var a) ? a : advances.GetValueOrDefault(Fallback);
 
     public float Advance(int codepoint, float fontSize) => AdvanceUnits(codepoint) * Scale(fontSize);
 
@@ -104,15 +104,15 @@ public sealed class FontMetrics : ITextMeasurer
     }
 
     static FontMetrics? s_Default;
-    static string? s_DefaultRoot;
+    static string? defaultRoot;
 
     /// <summary>The game font's metrics under the given content folder, read once.</summary>
     public static FontMetrics ForContent(string contentRoot)
     {
-        if (s_Default == null || s_DefaultRoot != contentRoot)
+        if (s_Default == null || defaultRoot != contentRoot)
         {
             s_Default = Load(Path.Combine(contentRoot, DefaultPath));
-            s_DefaultRoot = contentRoot;
+            defaultRoot = contentRoot;
         }
         return s_Default;
     }

@@ -25,10 +25,10 @@ public sealed class PrimitiveRenderer : Component
     /// <summary>How much of <see cref="FlashColor"/> covers the surface now, 0..1.</summary>
     public float FlashAmount { get; set; }
 
-    float m_FlashTime, m_FlashLength;
+    float flashTime, flashLength;
 
-    static readonly EnabledList<PrimitiveRenderer> s_Enabled = new(r => r.m_Index, (r, i) => r.m_Index = i);
-    int m_Index = -1;
+    static readonly EnabledList<PrimitiveRenderer> s_Enabled = new(r => r.index, (r, i) => r.index = i);
+    int index = -1;
 
     /// <summary>The renderers that are enabled now, for the window to draw.</summary>
     internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => s_Enabled.Items;
@@ -40,17 +40,17 @@ public sealed class PrimitiveRenderer : Component
     public void Flash(float seconds, Color? colour = null)
     {
         FlashColor = colour ?? Color.White;
-        m_FlashLength = MathF.Max(seconds, 1e-3f);
-        m_FlashTime = m_FlashLength;
+        flashLength = MathF.Max(seconds, 1e-3f);
+        flashTime = flashLength;
         FlashAmount = 1f;
     }
 
     protected override void Update()
     {
-        if (m_FlashTime <= 0) return;
-        m_FlashTime -= Time.UnscaledDeltaTime;
-        if (m_FlashTime <= 1e-4f) m_FlashTime = 0f; // the float remainder of equal steps ends it, not one frame later
-        FlashAmount = m_FlashTime / m_FlashLength;
+        if (flashTime <= 0) return;
+        flashTime -= Time.UnscaledDeltaTime;
+        if (flashTime <= 1e-4f) flashTime = 0f; // the float remainder of equal steps ends it, not one frame later
+        FlashAmount = this.flashTime / flashLength;
     }
 
     /// <summary>Whether the window draws it in this world now.</summary>

@@ -16,19 +16,19 @@ public sealed class WeakAssetTable<TAsset, TValue> where TAsset : Asset
         public readonly TValue Value = value;
     }
 
-    readonly ConditionalWeakTable<TAsset, Entry> m_Table = new();
-    readonly List<Entry> m_Entries = [];
-    readonly Action<TValue> m_Release;
-    int m_SweptAt = -1;
+    readonly ConditionalWeakTable<TAsset, Entry> table = new();
+    readonly List<Entry> entries = [];
+    readonly Action<TValue> release;
+    int sweptAt = -1;
 
-    public WeakAssetTable(Action<TValue> release) => m_Release = release;
+    public WeakAssetTable(Action<TValue> release) => this.release = release;
 
     /// <summary>Values held, including those of collected assets not yet swept.</summary>
-    public int Count => m_Entries.Count;
+    public int Count => entries.Count;
 
     public bool TryGetValue(TAsset asset, out TValue value)
     {
-        if (m_Table.TryGetValue(asset, out var e))
+        if (table.TryGetValue(asset, out var e))
         {
             value = e.Value;
             return true;
@@ -40,37 +40,37 @@ public sealed class WeakAssetTable<TAsset, TValue> where TAsset : Asset
     /// <summary>The asset's value, made by <paramref name="make"/> on first use.</summary>
     public TValue GetOrAdd(TAsset asset, Func<TAsset, TValue> make)
     {
-        if (m_Table.TryGetValue(asset, out var e)) return e.Value;
+        if (table.TryGetValue(asset, out var e)) return e.Value;
         e = new Entry(asset, make(asset));
-        m_Table.Add(asset, e);
-        m_Entries.Add(e);
+        table.Add(asset, e);
+        entries.Add(e);
         return e.Value;
     }
 
     /// <summary>Releases the values of collected assets; returns how many went.</summary>
     public int Sweep()
     {
-        m_SweptAt = GC.CollectionCount(0);
+        sweptAt = GC.CollectionCount(0);
         int kept = 0, released = 0;
-        for (int i = 0; i < m_Entries.Count; i++)
+        for (int i = 0; i < entries.Count; i++)
         {
-            var e = m_Entries[i];
-            if (e.Asset.TryGetTarget(out _)) { m_Entries[kept++] = e; continue; }
+            var e = entries[i];
+            if (e.Asset.TryGetTarget(out _)) { entries[kept++] = e; continue; }
             released++;
-            m_Release(e.Value);
+            release(e.Value);
         }
-        m_Entries.RemoveRange(kept, m_Entries.Count - kept);
+        entries.RemoveRange(kept, entries.Count - kept);
         return released;
     }
 
     /// <summary>As <see cref="Sweep"/>, but only when memory was collected since the last sweep (cheap to call every frame).</summary>
-    public int SweepAfterCollections() => GC.CollectionCount(0) == m_SweptAt ? 0 : Sweep();
+    public int SweepAfterCollections() => GC.CollectionCount(0) == sweptAt ? 0 : Sweep();
 
     /// <summary>Releases every value.</summary>
     public void Clear()
     {
-        foreach (var e in m_Entries) m_Release(e.Value);
-        m_Entries.Clear();
-        m_Table.Clear();
+        foreach (var e in entries) release(e.Value);
+        entries.Clear();
+        table.Clear();
     }
 }

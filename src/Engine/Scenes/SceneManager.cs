@@ -16,6 +16,9 @@ public static class SceneManager
 
     public static Scene? GetSceneByName(string name) => S.GetLoaded(name);
 
+    /// <summary>Whether the content has a scene file of that name (Scenes/**/Name.xml); needs no world.</summary>
+    public static bool SceneExists(string contentRoot, string name) => SceneSystem.IndexScenes(contentRoot).ContainsKey(name);
+
     /// <summary>The scene new objects go into: the last one loaded singly (or set).</summary>
     public static Scene ActiveScene => S.ActiveScene;
 

@@ -196,16 +196,24 @@ internal sealed class SceneSystem
     private string? ScenePath(string name)
     {
         if (index is not null && index.TryGetValue(name, out var p)) return p;
-        index = new Dictionary<string, string>(StringComparer.Ordinal);
-        var dir = Path.Combine(world.ContentRoot, "Scenes");
-        if (!Directory.Exists(dir)) return null;
+        index = IndexScenes(world.ContentRoot,
+            (key, used, unused) => EngineLog.Warn($"two scene files named \"{key}\": {used} is used, {unused} is not"));
+        return index.GetValueOrDefault(name);
+    }
+
+    /// <summary>Every scene file under the content's Scenes folder by name (content-relative paths); of two with one name the first in path order.</summary>
+    internal static Dictionary<string, string> IndexScenes(string contentRoot, Action<string, string, string>? duplicate = null)
+    {
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        var dir = Path.Combine(contentRoot, "Scenes");
+        if (!Directory.Exists(dir)) return found;
         foreach (var file in Directory.EnumerateFiles(dir, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var key = Path.GetFileNameWithoutExtension(file);
-            var rel = Path.GetRelativePath(world.ContentRoot, file).Replace('\\', '/');
-            if (!index.TryAdd(key, rel)) EngineLog.Warn($"two scene files named \"{key}\": {index[key]} is used, {rel} is not");
+            var rel = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            if (!found.TryAdd(key, rel)) duplicate?.Invoke(key, found[key], rel);
         }
-        return index.GetValueOrDefault(name);
+        return found;
     }
 
     // ---- persistence and searches

@@ -11,16 +11,16 @@ public sealed class PathTween : Tween
 {
     readonly Transform m_Target;
     readonly Vector3[] m_Points;
-    readonly bool m_Local;
-    Vector3[] m_Polyline = [];
-    float[] m_Lengths = [];
+    readonly bool local;
+    Vector3[] polyline = [];
+    float[] lengths = [];
 
     public PathTween(Transform target, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear,
         int resolution = 10, bool local = false) : base(duration)
     {
         m_Target = target;
         m_Points = [.. points];
-        m_Local = local;
+        this.local = local;
         Type = type;
         Resolution = Math.Max(1, resolution);
     }
@@ -31,7 +31,7 @@ public sealed class PathTween : Tween
     public bool OrientToPath { get; private set; }
 
     /// <summary>The path's length once it has begun (0 before).</summary>
-    public float Length => m_Lengths.Length > 0 ? m_Lengths[^1] : 0f;
+    public float Length => lengths.Length > 0 ? lengths[^1] : 0f;
 
     public PathTween SetOrientToPath(bool orient = true)
     {
@@ -41,27 +41,27 @@ public sealed class PathTween : Tween
 
     protected override void Capture()
     {
-        var start = m_Local ? m_Target.LocalPosition : m_Target.Position;
+        var start = local ? m_Target.LocalPosition : m_Target.Position;
         var waypoints = new List<Vector3> { start };
         foreach (var p in m_Points)
             if (Vector3.DistanceSquared(p, waypoints[^1]) > 1e-12f) waypoints.Add(p);
-        m_Polyline = Type == PathType.Linear || waypoints.Count < 3 ? [.. waypoints] : Sample(waypoints, Resolution);
-        m_Lengths = new float[m_Polyline.Length];
-        for (var i = 1; i < m_Polyline.Length; i++) m_Lengths[i] = m_Lengths[i - 1] + Vector3.Distance(m_Polyline[i - 1], m_Polyline[i]);
+        polyline = Type == PathType.Linear || waypoints.Count < 3 ? [.. waypoints] : Sample(waypoints, Resolution);
+        lengths = new float[polyline.Length];
+        for (var i = 1; i < polyline.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(polyline[i - 1], polyline[i]);
     }
 
     /// <summary>The point a share <paramref name="t"/> (0..1) of the way along the path; beyond 1 it goes on along the last stretch.</summary>
     public Vector3 PointAt(float t)
     {
-        if (m_Polyline.Length == 0) return m_Local ? m_Target.LocalPosition : m_Target.Position;
-        if (m_Polyline.Length == 1 || Length <= 0f) return m_Polyline[0];
+        if (polyline.Length == 0) return local ? m_Target.LocalPosition : m_Target.Position;
+        if (polyline.Length == 1 || Length <= 0f) return polyline[0];
         var d = t * Length;
         var i = 1;
-        while (i < m_Polyline.Length - 1 && m_Lengths[i] < d) i++;
+        while (i < polyline.Length - 1 && lengths[i] < d) i++;
         if (d < 0f) i = 1;
-        var span = m_Lengths[i] - m_Lengths[i - 1];
-        var k = span > 0f ? (d - m_Lengths[i - 1]) / span : 1f;
-        return Vector3.Lerp(m_Polyline[i - 1], m_Polyline[i], k);
+        var span = lengths[i] - lengths[i - 1];
+        var k = span > 0f ? (d - lengths[i - 1]) / span : 1f;
+        return Vector3.Lerp(polyline[i - 1], polyline[i], k);
     }
 
     protected override void Apply(float t)
@@ -73,11 +73,11 @@ public sealed class PathTween : Tween
             if (ahead.LengthSquared() < 1e-10f) ahead = p - PointAt(MathF.Max(t - 0.01f, 0f));
             if (ahead.LengthSquared() > 1e-10f)
             {
-                var look = MathX.LookRotation(m_Local && m_Target.Parent is { } parent ? parent.TransformDirection(ahead) : ahead);
+                var look = MathX.LookRotation(local && m_Target.Parent is { } parent ? parent.TransformDirection(ahead) : ahead);
                 m_Target.Rotation = look;
             }
         }
-        if (m_Local) m_Target.LocalPosition = p;
+        if (local) m_Target.LocalPosition = p;
         else m_Target.Position = p;
     }
 

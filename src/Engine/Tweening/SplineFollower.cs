@@ -15,14 +15,14 @@ public sealed class SplineFollower : Component
 {
     readonly List<SplineNode> m_Nodes = [];
     float m_Time;
-    int m_Index = 1;
+    int index = 1;
     Action? m_OnEnd;
 
     public SplineState State { get; private set; } = SplineState.Reset;
     /// <summary>Seconds along the path.</summary>
     public float CurrentTime => m_Time;
     /// <summary>The segment running now: from node <c>CurrentIndex</c> to the next.</summary>
-    public int CurrentIndex => m_Index;
+    public int CurrentIndex => index;
     public bool RotationsOn { get; private set; }
     public IReadOnlyList<SplineNode> Nodes => m_Nodes;
     /// <summary>The time of the last node the object reaches (the end of a path played once).</summary>
@@ -57,7 +57,7 @@ public sealed class SplineFollower : Component
         RotationsOn = rotations;
         State = mode == SplineWrapMode.Loop ? SplineState.Loop : SplineState.Once;
         m_Time = 0f;
-        m_Index = 1;
+        index = 1;
         Place();
     }
 
@@ -71,7 +71,7 @@ public sealed class SplineFollower : Component
         if (GameObject.TryGetComponent<SplineController>(out var controller)) controller.FollowSpline();
         if (m_Nodes.Count < 4) return;
         m_Time = 0f;
-        m_Index = 1;
+        index = 1;
         Place();
         State = SplineState.Once;
     }
@@ -97,25 +97,25 @@ public sealed class SplineFollower : Component
                 var start = m_Nodes[1].Time;
                 var length = end - start;
                 m_Time = length > 0f ? start + (m_Time - start) % length : start;
-                m_Index = 1;
+                index = 1;
             }
             else
             {
                 m_Time = end;
-                m_Index = m_Nodes.Count - 3;
+                index = m_Nodes.Count - 3;
                 Place();
                 State = SplineState.Stopped;
                 m_OnEnd?.Invoke();
                 return;
             }
         }
-        while (m_Index < m_Nodes.Count - 3 && m_Time >= m_Nodes[m_Index + 1].Time) m_Index++;
+        while (index < m_Nodes.Count - 3 && m_Time >= m_Nodes[index + 1].Time) index++;
         Place();
     }
 
     void Place()
     {
-        var (p, r) = Evaluate(m_Index, m_Time);
+        var (p, r) = Evaluate(index, m_Time);
         Transform.Position = p;
         if (RotationsOn) Transform.Rotation = r;
     }

@@ -11,19 +11,19 @@ namespace Engine.UI;
 public sealed class UIBoxCollider : Component
 {
     // The enabled tap areas of active objects, kept as they switch, so a hit test looks at nothing else.
-    static readonly EnabledList<UIBoxCollider> s_Targets = new(c => c.m_TargetIndex, (c, i) => c.m_TargetIndex = i);
-    int m_TargetIndex = -1;
+    static readonly EnabledList<UIBoxCollider> targets = new(c => c.targetIndex, (c, i) => c.targetIndex = i);
+    int targetIndex = -1;
 
-    internal static IReadOnlyList<UIBoxCollider> Targets => s_Targets.Items;
+    internal static IReadOnlyList<UIBoxCollider> Targets => targets.Items;
 
     /// <summary>Own size in local units; zero uses the widget on the same object.</summary>
     public Vector2 Size { get; set; }
     public Vector2 Center { get; set; }
     public bool FullScreen { get; set; }
 
-    protected override void OnEnable() => s_Targets.Add(this);
+    protected override void OnEnable() => targets.Add(this);
 
-    protected override void OnDisable() => s_Targets.Remove(this);
+    protected override void OnDisable() => targets.Remove(this);
 
     public bool Contains(Vector2 uiPoint)
     {

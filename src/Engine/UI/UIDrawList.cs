@@ -13,7 +13,7 @@ public static class UIDrawList
 {
     const float Epsilon = 0.01f;
     // The frame's widgets in draw order, reused from frame to frame.
-    static readonly List<UIWidget> s_Visible = new();
+    static readonly List<UIWidget> visible = new();
 
     /// <summary>The steps of the current frame.</summary>
     public static List<UIDrawCommand> Build()
@@ -26,8 +26,8 @@ public static class UIDrawList
     public static void Build(List<UIDrawCommand> into)
     {
         UIRect? clip = null;
-        UIDrawOrder.Visible(s_Visible);
-        foreach (var w in s_Visible)
+        UIDrawOrder.Visible(visible);
+        foreach (var w in visible)
         {
             var c = ClipOf(w.GameObject);
             if (c != clip)
@@ -39,7 +39,7 @@ public static class UIDrawList
             Add(into, w);
         }
         if (clip is not null) into.Add(new UIDrawCommand(UIDrawCommandKind.PopClip, Color.White));
-        s_Visible.Clear();
+        visible.Clear();
     }
 
     /// <summary>The steps of one widget (no clipping).</summary>

@@ -10,10 +10,10 @@ public static class UIDrawOrder
     readonly record struct Item(UIWidget Widget, int PanelDepth, int PanelIndex, int Index);
 
     // Reused by every pass (each frame's drawing, pointer moves): ordering allocates nothing once warm.
-    static readonly List<GameObject> s_Objects = new();
-    static readonly List<Item> s_Items = new();
-    static readonly Dictionary<UIPanel, int> s_PanelIndex = new();
-    static readonly Comparison<Item> s_Compare = Compare;
+    static readonly List<GameObject> objects = new();
+    static readonly List<Item> items = new();
+    static readonly Dictionary<UIPanel, int> panelIndex = new();
+    static readonly Comparison<Item> compare = Compare;
 
     public static List<UIWidget> Visible()
     {
@@ -29,11 +29,11 @@ public static class UIDrawOrder
     internal static void Visible(List<UIWidget> into, Dictionary<GameObject, int>? treeOrder)
     {
         into.Clear();
-        World.Current.Scenes.CollectActiveObjects(s_Objects);
+        World.Current.Scenes.CollectActiveObjects(objects);
         int index = 0;
-        for (int o = 0; o < s_Objects.Count; o++)
+        for (int o = 0; o < objects.Count; o++)
         {
-            var go = s_Objects[o];
+            var go = objects[o];
             if (treeOrder is not null) treeOrder[go] = o;
             foreach (var c in go.components)
             {
@@ -42,16 +42,16 @@ public static class UIDrawOrder
                 if (!w.IsVisible) continue;
                 var p = UIPanel.Find(w.GameObject);
                 int pi = -1;
-                if (p is not null && !s_PanelIndex.TryGetValue(p, out pi)) { pi = i; s_PanelIndex[p] = pi; }
-                s_Items.Add(new Item(w, p?.Depth ?? 0, pi, i));
+                if (p is not null && !panelIndex.TryGetValue(p, out pi)) { pi = i; panelIndex[p] = pi; }
+                items.Add(new Item(w, p?.Depth ?? 0, pi, i));
             }
         }
-        s_Items.Sort(s_Compare);
-        foreach (var x in s_Items) into.Add(x.Widget);
+        items.Sort(compare);
+        foreach (var x in items) into.Add(x.Widget);
         // Hold no objects between passes.
-        s_Objects.Clear();
-        s_Items.Clear();
-        s_PanelIndex.Clear();
+        objects.Clear();
+        items.Clear();
+        panelIndex.Clear();
     }
 
     static int Compare(Item a, Item b)

@@ -76,11 +76,11 @@ public sealed class UIEventSystem
     }
 
     // Reused by every hit test: a pointer move allocates nothing.
-    static readonly List<UIBoxCollider> s_Hits = new();
-    static readonly List<UIWidget> s_Order = new();
-    static readonly List<UIWidget> s_Children = new();
-    static readonly Dictionary<GameObject, int> s_Rank = new();
-    static readonly Dictionary<GameObject, int> s_TreeOrder = new();
+    static readonly List<UIBoxCollider> hits = new();
+    static readonly List<UIWidget> order = new();
+    static readonly List<UIWidget> children = new();
+    static readonly Dictionary<GameObject, int> rank = new();
+    static readonly Dictionary<GameObject, int> treeOrder = new();
 
     /// <summary>The top tap area under a UI point, or null.</summary>
     public static GameObject? Raycast(Vector2 uiPoint)
@@ -93,20 +93,20 @@ public sealed class UIEventSystem
             {
                 var c = targets[i];
                 if (c.GameObject.world != world || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
-                if (c.Contains(uiPoint) && UIDrawOrder.InsideClipping(c.GameObject, uiPoint)) s_Hits.Add(c);
+                if (c.Contains(uiPoint) && UIDrawOrder.InsideClipping(c.GameObject, uiPoint)) hits.Add(c);
             }
-            if (s_Hits.Count <= 1) return s_Hits.Count == 1 ? s_Hits[0].GameObject : null;
+            if (hits.Count <= 1) return hits.Count == 1 ? hits[0].GameObject : null;
 
             // Several areas overlap: the one drawn on top wins; at equal rank the first in tree order.
-            UIDrawOrder.Visible(s_Order, s_TreeOrder);
-            for (int i = 0; i < s_Order.Count; i++) s_Rank[s_Order[i].GameObject] = i;
+            UIDrawOrder.Visible(order, treeOrder);
+            for (int i = 0; i < order.Count; i++) rank[order[i].GameObject] = i;
             GameObject? best = null;
             int bestRank = int.MinValue, bestTree = int.MaxValue;
-            foreach (var c in s_Hits)
+            foreach (var c in hits)
             {
                 var go = c.GameObject;
                 int r = RankOf(go);
-                int tree = s_TreeOrder.TryGetValue(go, out int t) ? t : int.MaxValue;
+                int tree = treeOrder.TryGetValue(go, out int t) ? t : int.MaxValue;
                 if (r < bestRank || (r == bestRank && tree >= bestTree)) continue;
                 best = go;
                 bestRank = r;
@@ -116,23 +116,23 @@ public sealed class UIEventSystem
         }
         finally
         {
-            s_Hits.Clear();
-            s_Order.Clear();
-            s_Children.Clear();
-            s_Rank.Clear();
-            s_TreeOrder.Clear();
+            hits.Clear();
+            order.Clear();
+            children.Clear();
+            rank.Clear();
+            treeOrder.Clear();
         }
     }
 
     /// <summary>The draw rank of the object's top widget, else of the top widget below it, else -1.</summary>
     static int RankOf(GameObject go)
     {
-        if (s_Rank.TryGetValue(go, out int r)) return r;
+        if (rank.TryGetValue(go, out int r)) return r;
         int best = -1;
-        go.GetComponentsInChildren(s_Children);
-        foreach (var w in s_Children)
-            if (s_Rank.TryGetValue(w.GameObject, out int x)) best = Math.Max(best, x);
-        s_Children.Clear();
+        go.GetComponentsInChildren(children);
+        foreach (var w in children)
+            if (rank.TryGetValue(w.GameObject, out int x)) best = Math.Max(best, x);
+        children.Clear();
         return best;
     }
 

@@ -3,16 +3,24 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The registry of the live actors of the current level: hands out ids, finds an actor by id,
-/// knows the main player and sweeps out destroyed actors each frame.
+/// The registry of the current level's actors by id. It holds them weakly: a destroyed actor reads as absent at
+/// once and is swept out the next frame. It knows the main player and answers who may attack, be attacked, and
+/// whose attacks this client applies.
 /// </summary>
-public class MoveObjectMgr : Singleton<MoveObjectMgr>
+public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
 {
     public const int MaxId = 99_999_999;
 
+    /// <summary>The tags of actors that may attack and be attacked.</summary>
+    static readonly string[] FightingTags = ["Player", "Monster", "OtherPlayer", "Machine", "PlayerFollower", "OtherFollower", "Mercenary"];
+
     public Template? m_MainPlayerTemplate;
+    public Template? m_OtherPlayerTemplate;
     MoveObject? m_MainPlayer;
-    readonly OrderedDictionary<int, MoveObject> m_Objects = new();
+    MainPlayerController? m_MainPlayerController;
+    // A freed place is reused by the next entry (last freed first), which fixes the iteration order that ties
+    // and capped queries depend on.
+    readonly Dictionary<int, MoveObject> m_Objects = new();
     readonly List<int> gone = new();
 
     public static MoveObjectMgr? singleton => Current;
@@ -21,7 +29,7 @@ public class MoveObjectMgr : Singleton<MoveObjectMgr>
 
     protected override void Update() => UpdateNullObject();
 
-    /// <summary>Registers an actor; id -1 asks for the first free id. An actor is never registered twice.</summary>
+    /// <summary>Registers an actor; id −1 asks for the first free id. An actor is never registered twice.</summary>
     public void Add(int id, MoveObject objectNew)
     {
         foreach (MoveObject o in m_Objects.Values)
@@ -31,20 +39,20 @@ public class MoveObjectMgr : Singleton<MoveObjectMgr>
             id = GetIdNotUsed();
             if (id == -1)
             {
-                EngineLog.Error("客户端无法找到可使用的id");
+                DebugS.LogError("客户端无法找到可使用的id");
                 return;
             }
         }
         else if (m_Objects.ContainsKey(id))
         {
-            EngineLog.Error("重复id:" + id);
+            DebugS.LogError("重复id:" + id);
             return;
         }
         m_Objects.Add(id, objectNew);
         objectNew.GetAttr()?.SetID(id);
     }
 
-    /// <summary>The smallest id not registered, or -1.</summary>
+    /// <summary>The smallest id not registered, or −1.</summary>
     public int GetIdNotUsed()
     {
         for (int id = 0; id <= MaxId; id++)
@@ -70,14 +78,116 @@ public class MoveObjectMgr : Singleton<MoveObjectMgr>
     {
         gone.Clear();
         foreach (var (id, o) in m_Objects)
-            if (!o.Exists() || o.GameObject.IsDestroyed) gone.Add(id);
+            if (!o.Exists()) gone.Add(id);
         foreach (int id in gone) m_Objects.Remove(id);
     }
 
-    public void SetMainPlayer(MoveObject? player) => m_MainPlayer = player;
+    /// <summary>Sets or clears the main player and tells the camera.</summary>
+    public void SetMainPlayer(MoveObject? player)
+    {
+        if (player.Exists())
+        {
+            m_MainPlayer = player;
+            m_MainPlayerController = player.GetController() as MainPlayerController;
+            CameraMgr.singleton?.SetMainPlayer(player);
+        }
+        else
+        {
+            m_MainPlayer = null;
+            m_MainPlayerController = null;
+            CameraMgr.singleton?.SetMainPlayer(null);
+        }
+    }
 
     /// <summary>The main player as last set; none once its object has been destroyed.</summary>
-    public MoveObject? GetMainPlayer() => m_MainPlayer.Exists() && !m_MainPlayer.GameObject.IsDestroyed ? m_MainPlayer : null;
+    public MoveObject? GetMainPlayer() => m_MainPlayer.Exists() ? m_MainPlayer : null;
+
+    public MainPlayerController? GetMainPlayerController() => m_MainPlayerController.Exists() ? m_MainPlayerController : null;
+
+    static bool IsFightingTag(GameObject go)
+    {
+        foreach (string tag in FightingTags)
+            if (go.CompareTag(tag)) return true;
+        return false;
+    }
+
+    public bool IsCanAttack(GameObject? attacker) => attacker.Exists() && IsFightingTag(attacker);
+
+    public bool IsCanAttack(MoveObject? attacker) => attacker.Exists() && IsFightingTag(attacker.GameObject);
+
+    public bool IsCanBeAttack(GameObject? target) => target.Exists() && IsCanBeAttack(target.GetComponent<MoveObject>());
+
+    /// <summary>The targetable test without its death condition: callers that care test death themselves.</summary>
+    public bool IsCanBeAttack(MoveObject? target)
+    {
+        if (!target.Exists() || target.GetAttr() == null) return false;
+        return PassesTargetRules(target) && IsFightingTag(target.GameObject);
+    }
+
+    /// <summary>Whether the actor can be picked as a target now: present, alive and none of the blocking states.</summary>
+    public bool IsTargetable(MoveObject? target) =>
+        target.Exists() && target.GetAttr() is { } attr && !attr.IsDie() && PassesTargetRules(target);
+
+    bool PassesTargetRules(MoveObject target)
+    {
+        MoveObjectAttribute attr = target.GetAttr()!;
+        MoveObjectController? controller = target.GetController();
+        if (attr.canNotBeAttack == 1) return false;
+        if (controller != null && (controller.m_IsKill || controller.m_IsBeKill)) return false;
+        if (ReferenceEquals(target, GetMainPlayer()) && CameraMgr.singleton?.IsInSpecialCamera() == true) return false;
+        if (controller != null && (controller.m_IsClimbUp || controller.m_IsClimbDown)) return false;
+        return !(attr.canNotBeAttackRestIdle == 1 && controller != null && controller.IsRestIdle());
+    }
+
+    /// <summary>Whether this client applies the attack's damage: its own side's and every monster's.</summary>
+    public bool IsAttackDamageAndSend(MoveObject? attacker, MoveObject? target)
+    {
+        if (!attacker.Exists() || !target.Exists()) return false;
+        if (attacker.CompareTag("Player") || attacker.CompareTag("PlayerFollower") || attacker.CompareTag("Mercenary")) return true;
+        MoveObject? rider = attacker.GetController()?.m_BeRidingBy;
+        if (rider.Exists() && ReferenceEquals(rider, GetMainPlayer())) return true;
+        return attacker.CompareTag("Monster");
+    }
+
+    /// <summary>A copy of the registered ids, for passes during which actors may come or go.</summary>
+    List<int> Snapshot() => new(m_Objects.Keys);
+
+    /// <summary>Live monsters that may be hit, with a buff controller.</summary>
+    MoveObject? RemoteCandidate(int id)
+    {
+        MoveObject? o = GetById(id);
+        if (o == null || o.GetAttr() is not { } attr || attr.IsDie() || attr.canNotBeAttack == 1) return null;
+        if (o.GetController() is not MonsterController controller || controller.m_IsKill || controller.m_IsBeKill) return null;
+        return o.GetBuffController() != null ? o : null;
+    }
+
+    /// <summary>Sets off every remote charge on the live monsters.</summary>
+    public void RemoteAttackAll()
+    {
+        foreach (int id in Snapshot())
+        {
+            if (RemoteCandidate(id)?.GetBuffController() is not { } buffs) continue;
+            foreach (int buffId in new List<int>(buffs.mInfos.Keys))
+                if (buffs.mInfos.TryGetValue(buffId, out BuffInfo? info) && info.pBuffTemplateInfo.isRemote == 1)
+                    buffs.DelBuff(buffId, false);
+        }
+    }
+
+    public bool HasOtherRemoteMonster(MoveObject? exceptObject)
+    {
+        foreach (int id in Snapshot())
+        {
+            MoveObject? o = RemoteCandidate(id);
+            if (o == null || ReferenceEquals(o, exceptObject)) continue;
+            foreach (BuffInfo info in o.GetBuffController()!.mInfos.Values)
+                if (info.pBuffTemplateInfo.isRemote == 1) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Another player's road has no behaviour in this game.</summary>
+    public MoveObject? OtherPlayerActionInWorld(int playerId, float x, float y, float z, float moveX, float moveZ,
+        float faceX, float faceZ, bool positionJump, bool isCreate) => null;
 
     /// <summary>Notes, 2 s later, that the level's born point places the main player; nothing is created here.</summary>
     public void MainPlayerEnterWorldTest() => Invoke(nameof(MainPlayerEnterWorldTestLater), 2f);

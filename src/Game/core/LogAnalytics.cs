@@ -13,7 +13,7 @@ public sealed class LogAnalytics : IAnalytics
     public void Init(string appKey, string channelId)
     {
         started = true;
-        EngineLog.Info($"统计: started for channel {channelId} ({(string.IsNullOrEmpty(appKey) ? "no" : "with an")} application key)");
+        DebugS.Log($"统计: started for channel {channelId} ({(string.IsNullOrEmpty(appKey) ? "no" : "with an")} application key)");
     }
 
     // The events themselves are the log here; there is no separate diagnostic output to switch.
@@ -33,5 +33,5 @@ public sealed class LogAnalytics : IAnalytics
 
     public void FinishLevel(string level) => Write("level finish " + level);
 
-    void Write(string line) => EngineLog.Info("统计: " + line + (started ? "" : " (before start)"));
+    void Write(string line) => DebugS.Log("统计: " + line + (started ? "" : " (before start)"));
 }

@@ -5,7 +5,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Packs and unpacks LZMA-alone files through the system's liblzma: 5 bytes of coder properties
+/// Packs and unpacks LZMA-alone files through the system's liblzma (5.4 or later: older ones do not
+/// know the filter that reads this form, and are refused with a message saying so): 5 bytes of coder properties
 /// (0x5D: lc 3, lp 0, pb 2, and a 4 MiB dictionary), the uncompressed length as a signed 64-bit
 /// little-endian number, then the raw LZMA stream. The packer writes no end marker; the unpacker
 /// accepts one, and also reads the "length unknown" form (-1) that other packers write, where the
@@ -35,6 +36,10 @@ public static class LzmaAlone
     const int OptionsBytes = 160;
     const int OffDictSize = 0, OffLc = 20, OffLp = 24, OffPb = 28, OffExtFlags = 48, OffExtSizeLow = 52, OffExtSizeHigh = 56;
 
+    /// <summary>The oldest liblzma that knows the filter id used here (major × 10⁷ + minor × 10⁴, as liblzma counts).</summary>
+    public const uint MinVersionNumber = 50040000;
+
+    [DllImport(Lib)] static extern uint lzma_version_number();
     [DllImport(Lib)] static extern byte lzma_lzma_preset(IntPtr options, uint preset);
     [DllImport(Lib)] static extern int lzma_raw_encoder(IntPtr strm, IntPtr filters);
     [DllImport(Lib)] static extern int lzma_raw_decoder(IntPtr strm, IntPtr filters);
@@ -62,8 +67,40 @@ public static class LzmaAlone
         WriteAtomically(outFile, output => Decompress(input, output, maxUnpackedBytes));
     }
 
+    static readonly Lazy<string?> s_LibraryProblem = new(FindLibraryProblem);
+
+    /// <summary>Why the system's liblzma cannot serve, or null when it can.</summary>
+    public static string? LibraryProblem => s_LibraryProblem.Value;
+
+    static string? FindLibraryProblem()
+    {
+        try
+        {
+            return VersionProblem(lzma_version_number());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return "LZMA files need liblzma 5.4 or later, and " + Lib + " could not be loaded (" + e.Message + ")";
+        }
+    }
+
+    /// <summary>Why a liblzma of this version number cannot serve, or null when it is new enough.</summary>
+    internal static string? VersionProblem(uint version)
+    {
+        if (version >= MinVersionNumber) return null;
+        string found = $"{version / 10_000_000}.{version / 10_000 % 1000}.{version / 10 % 1000}";
+        return "LZMA files need liblzma 5.4 or later; the system has " + found;
+    }
+
+    // An older library refuses the filter id with a bare "options" code; say what is wrong instead.
+    static void RequireLibrary()
+    {
+        if (LibraryProblem is { } problem) throw new NotSupportedException(problem);
+    }
+
     public static void Compress(Stream input, Stream output)
     {
+        RequireLibrary();
         long length = input.CanSeek ? input.Length - input.Position : throw new ArgumentException("the input's length must be known", nameof(input));
         Span<byte> header = stackalloc byte[HeaderSize];
         header[0] = PropertiesByte;
@@ -79,8 +116,10 @@ public static class LzmaAlone
 
     public static void Decompress(Stream input, Stream output) => Decompress(input, output, MaxUnpackedBytes);
 
+    /// <summary>Unpacks an LZMA-alone stream; throws <see cref="NotSupportedException"/> when the system's liblzma is missing or older than 5.4.</summary>
     public static void Decompress(Stream input, Stream output, long maxUnpackedBytes)
     {
+        RequireLibrary();
         Span<byte> header = stackalloc byte[HeaderSize];
         if (input.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize)
             throw new InvalidDataException("LZMA file shorter than its 13-byte header");

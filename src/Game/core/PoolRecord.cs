@@ -7,11 +7,11 @@ namespace Game;
 /// the last take. An object is held at most once; an entry whose object was destroyed by other
 /// code is dropped at the next take, count or trim.
 /// </summary>
-public class PoolRecord<T> where T : Component
+public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry<TEntry, T>
 {
     public const float TrimAfterSeconds = 5f;
 
-    public readonly List<PoolEntry<T>> mInfos = new();
+    public readonly List<TEntry> mInfos = new();
     readonly HashSet<T> members = new(ReferenceEqualityComparer.Instance);
     public int mPoolNum;
     public float mTimeLastGet;
@@ -30,7 +30,7 @@ public class PoolRecord<T> where T : Component
     public bool Append(T item, float now)
     {
         if (!members.Add(item)) return false;
-        mInfos.Add(new PoolEntry<T>(item, now));
+        mInfos.Add(TEntry.Stored(item, now));
         return true;
     }
 
@@ -72,7 +72,7 @@ public class PoolRecord<T> where T : Component
     /// <summary>Destroys every idle object; the record keeps its size and last take.</summary>
     public void DestroyAll()
     {
-        foreach (PoolEntry<T> e in mInfos)
+        foreach (TEntry e in mInfos)
             if (e.Item.Exists()) EngineObject.Destroy(e.Item.GameObject);
         mInfos.Clear();
         members.Clear();

@@ -240,7 +240,7 @@ public class SceneMgr : Singleton<SceneMgr>
         string why = SafePath.IsSafeName(mapName) && File.Exists(SafePath.Join(HotUpdateDownLoad.GetPersistentPath(), mapName + SceneBundleExtension))
             ? "scene bundles cannot be read on this platform"
             : "no such file";
-        EngineLog.Error("读取PersistentUrl下的场景失败:" + address + " (" + why + "); the built-in scene is loaded");
+        DebugS.LogError("读取PersistentUrl下的场景失败:" + address + " (" + why + "); the built-in scene is loaded");
     }
 
     static string[] Windows(SceneConfigInfo row) =>

@@ -14,6 +14,13 @@ public class GuideMgr : Singleton<GuideMgr>
 
     public static GuideMgr? singleton => Current;
 
+    /// <summary>The player did the action of a tutorial step; only the current step advances the tutorial.</summary>
+    public void EndGuid(FightGuide guideType)
+    {
+        if ((int)guideType != GuideID) return;
+        GuideID++;
+    }
+
     public void StartGuide()
     {
         GuideID = 1;

@@ -26,7 +26,7 @@ public sealed class GameCenterMgr
     {
         if (!Leaderboard.IsAuthenticated) return;
         Leaderboard.ReportScore(leaderboardId, score);
-        Engine.EngineLog.Info("!!!!!!ReportScore:" + leaderboardId + ":" + score);
+        DebugS.Log("!!!!!!ReportScore:" + leaderboardId + ":" + score);
     }
 
     /// <summary>The manager, made on the first request; two threads asking at once get the same one.</summary>

@@ -60,7 +60,7 @@ public class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
             LzmaAlone.DecompressFile(packed, unpacked, ResourceFile.MaxBytes);
             return Template.Parse(bundleName, RegularFile.ReadAllText(unpacked, ResourceFile.MaxBytes));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
             DebugS.LogError("热更新: bundle " + bundleName + " could not be unpacked: " + e.Message);
             return null;

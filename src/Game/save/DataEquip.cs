@@ -15,7 +15,10 @@ public class DataEquip : Singleton<DataEquip>
     };
 
     public Dictionary<eEquipType, EquipOneTypeListInfo> mEquipInfos = new();
-    public int[] mPlayerCallItemIds = { 300, 301, 302 };
+    /// <summary>The call items of the battle item buttons, in button order: every call item the shop sells.</summary>
+    public static readonly int[] BattleCallItemIds = { 300, 301, 302, 303 };
+
+    public int[] mPlayerCallItemIds = (int[])BattleCallItemIds.Clone();
     public eEquipType AttrUpTypeSelectLast = eEquipType.eEquipType_MainGun;
     public int AttrUpTemplateIdSelect = -1;
     public int AttrUpAttrIndexSelect = -1;
@@ -26,14 +29,14 @@ public class DataEquip : Singleton<DataEquip>
 
     protected override void Start()
     {
-        EngineLog.Info("DataEquip Start");
+        DebugS.Log("DataEquip Start");
         InitByConfig();
     }
 
     /// <summary>Builds one locked record per equipment row, in the lists of their kinds.</summary>
     public void InitByConfig()
     {
-        EngineLog.Info("DataEquip InitByConfig");
+        DebugS.Log("DataEquip InitByConfig");
         var table = EquipmentConfig.singleton;
         if (table == null) return;
         foreach (int id in table.GetAllInfos().Keys)
@@ -88,7 +91,7 @@ public class DataEquip : Singleton<DataEquip>
     /// <summary>The new-player state: items 1, 7, 100 and 200 owned and equipped, saved.</summary>
     public void NoDataInit()
     {
-        EngineLog.Info("DataEquip NoDataInit");
+        DebugS.Log("DataEquip NoDataInit");
         ClearForNewUser();
         var save = SaveDataMgr.singleton;
         using (save?.DeferEquipedSaves())
@@ -101,12 +104,17 @@ public class DataEquip : Singleton<DataEquip>
         }
     }
 
+    /// <summary>
+    /// Owns the item. Saved unlocks are purchases and rewards: a call item gains one in stock with each,
+    /// also when already owned; the save loader's unlocks (not saved) take the stock from the file.
+    /// </summary>
     public void UnLockEquip(int templateIdIn, bool isSave)
     {
         if (GetEquipInfo(templateIdIn) is not { } record) return;
         record.isUnLocked = 1;
         var kind = EquipmentConfig.singleton!.GetInfo(templateIdIn)!.itemType;
-        EngineLog.Info("武器类型：" + kind);
+        if (isSave && kind == eEquipType.eEquipType_Call && record.num < int.MaxValue) record.num++;
+        DebugS.Log("武器类型：" + kind);
         int owned = 0;
         if (mEquipInfos.TryGetValue(kind, out var holder))
         {
@@ -255,7 +263,7 @@ public class DataEquip : Singleton<DataEquip>
                 if (partId < 1) continue;
                 if (table.GetOnePart(partId) is not { } part)
                 {
-                    EngineLog.Warn("DataEquip: item " + templateId + " holds part " + partId + ", which the part table lacks; it adds nothing");
+                    DebugS.LogWarning("DataEquip: item " + templateId + " holds part " + partId + ", which the part table lacks; it adds nothing");
                     continue;
                 }
                 var values = part.GetCurrentAttack(partKind);

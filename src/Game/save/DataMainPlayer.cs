@@ -270,17 +270,17 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public void UpdateSkillIdByWeapon()
     {
         if (MainPlayer() == null) return;
-        EngineLog.Info("DataMainPlayer: weapon " + m_WeaponId + " in hand");
+        DebugS.Log("DataMainPlayer: weapon " + m_WeaponId + " in hand");
     }
 
     /// <summary>The end of a gun change, 0.3 s after it began: the battle HUD's change mark ends.</summary>
-    public void CallBack_ChangeWeaponEnd() => EngineLog.Info("DataMainPlayer: gun change to " + m_WeaponId + " ended");
+    public void CallBack_ChangeWeaponEnd() => DebugS.Log("DataMainPlayer: gun change to " + m_WeaponId + " ended");
 
     /// <summary>Asks the main player's controller for a reload; nothing without a main player.</summary>
     public void MainPlayerReload()
     {
         if (MainPlayer() == null) return;
-        EngineLog.Info("DataMainPlayer: reload of weapon " + m_WeaponId + " asked");
+        DebugS.Log("DataMainPlayer: reload of weapon " + m_WeaponId + " asked");
     }
 
     /// <summary>A gun of the battle copy was replaced: both gauges are filled from it, and the gun in hand cools down.</summary>

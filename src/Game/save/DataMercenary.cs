@@ -35,7 +35,11 @@ public class DataMercenary : Singleton<DataMercenary>
     public void SetTemplateIdSelect(int templateIdIn)
     {
         if (GetMercenaryInfo(templateIdIn) is not { } info) return;
-        info.isNew = 0;
+        if (info.isNew != 0)
+        {
+            info.isNew = 0;
+            Save(info);
+        }
         mMercenayIdSelect = templateIdIn;
         SetSkillIndexSelect(-1);
     }
@@ -59,6 +63,7 @@ public class DataMercenary : Singleton<DataMercenary>
         if (GetMercenaryInfo(templateId) is not { } info) return;
         info.level = mercenaryLevelIn;
         if (IsMainPlayer(templateId) && DataMainPlayer.singleton is { } hero) hero.m_Level = mercenaryLevelIn;
+        Save(info);
     }
 
     public void SetMercenaryExp(int templateId, int expIn)
@@ -66,6 +71,7 @@ public class DataMercenary : Singleton<DataMercenary>
         if (GetMercenaryInfo(templateId) is not { } info) return;
         info.exp = expIn;
         if (IsMainPlayer(templateId) && DataMainPlayer.singleton is { } hero) hero.m_Exp = expIn;
+        Save(info);
     }
 
     public void SetSkillPoint(int templateId, int skillPointLeft, int skillPointAward)
@@ -73,26 +79,42 @@ public class DataMercenary : Singleton<DataMercenary>
         if (GetMercenaryInfo(templateId) is not { } info) return;
         info.skillPointLeft = skillPointLeft;
         info.skillPointAward = skillPointAward;
+        Save(info);
     }
 
-    public void UnLockSkill(int templateId, int skillIndex) => GetMercenaryInfo(templateId)?.SetSkillLevel(skillIndex, 1);
+    public void UnLockSkill(int templateId, int skillIndex) => SetSkillLevel(templateId, skillIndex, 1);
 
-    public void SetSkillLevel(int templateId, int skillIndex, int skillLevel) => GetMercenaryInfo(templateId)?.SetSkillLevel(skillIndex, skillLevel);
+    public void SetSkillLevel(int templateId, int skillIndex, int skillLevel)
+    {
+        if (GetMercenaryInfo(templateId) is not { } info) return;
+        info.SetSkillLevel(skillIndex, skillLevel);
+        Save(info);
+    }
 
     public int GetSkillLevel(int templateId, int skillIndex) => GetMercenaryInfo(templateId)?.GetSkillLevel(skillIndex) ?? 0;
 
-    public void ResetAllSkillLevel(int templateId) => GetMercenaryInfo(templateId)?.ResetAllSkillLevel();
+    public void ResetAllSkillLevel(int templateId)
+    {
+        if (GetMercenaryInfo(templateId) is not { } info) return;
+        info.ResetAllSkillLevel();
+        Save(info);
+    }
 
     /// <summary>Sets a companion's state; at most one companion follows the hero.</summary>
     public void SetMercenaryState(int templateId, int stateNew)
     {
         if (GetMercenaryInfo(templateId) is not { } info) return;
         info.state = stateNew;
+        Save(info);
         if (stateNew == 1)
         {
             mMercenayIdFollow = templateId;
             foreach (var other in mMercenaryInfos.Values)
-                if (other.templateId != templateId && other.state == 1) other.state = 0;
+                if (other.templateId != templateId && other.state == 1)
+                {
+                    other.state = 0;
+                    Save(other);
+                }
         }
         else if (stateNew == 0 && mMercenayIdFollow == templateId)
         {
@@ -159,6 +181,29 @@ public class DataMercenary : Singleton<DataMercenary>
         AddMercenaryInfo(new MercenaryInfo { templateId = 2, level = 1, exp = 100, skillPointLeft = 1, skillPointAward = 1, isNew = 1 });
         AddMercenaryInfo(new MercenaryInfo { templateId = 3, level = 2, exp = 200, skillPointLeft = 2, skillPointAward = 2, isNew = 1 });
     }
+
+    /// <summary>
+    /// Without a game server the companions are the player's own: every companion of the table without a
+    /// record gets one at its starting state (the table's level, nothing earned, standing by, not yet looked
+    /// at). Record 1 is the hero and takes his level and experience. Answers the new records besides the hero's.
+    /// </summary>
+    public List<MercenaryInfo> AddStartingRecords(int heroLevel, int heroExp)
+    {
+        if (GetMercenaryInfo(1) is { } self) (self.level, self.exp) = (heroLevel, heroExp);
+        else AddMercenaryInfo(new MercenaryInfo { templateId = 1, level = heroLevel, exp = heroExp });
+        var added = new List<MercenaryInfo>();
+        foreach (MercenaryConfigInfo row in MercenaryConfig.singleton?.GetDictionary().Values ?? Enumerable.Empty<MercenaryConfigInfo>())
+        {
+            if (IsMainPlayer(row.id) || GetMercenaryInfo(row.id) != null) continue;
+            var info = new MercenaryInfo { templateId = row.id, level = Math.Max(1, row.level), isNew = 1 };
+            AddMercenaryInfo(info);
+            added.Add(info);
+        }
+        return added;
+    }
+
+    // A local player's companions live in the save file; with no user file (a server account) nothing is written.
+    static void Save(MercenaryInfo info) => SaveDataMgr.singleton?.SaveMercenary(info);
 
     SkillTemplateInfo? SkillAt(int templateId, int skillIndex, int ahead)
     {

@@ -99,7 +99,7 @@ public class DataMission : Singleton<DataMission>
             string[] fields = entry.Split(':');
             if (fields.Length < 2 || fields[0].Trim() != typeText) continue;
             if (int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount)) result = amount;
-            else EngineLog.Warn("DataMission: mission " + gOMissionID + " reward entry \"" + entry + "\" has no whole amount; skipped");
+            else DebugS.LogWarning("DataMission: mission " + gOMissionID + " reward entry \"" + entry + "\" has no whole amount; skipped");
         }
         return result;
     }
@@ -122,15 +122,17 @@ public class DataMission : Singleton<DataMission>
         CurrentMissions.TryGetValue(_battleID, out var list) ? list : new List<MissionSerialize>();
 
     /// <summary>Raises the best total to the sum of the best scores (it never falls) and reports it.</summary>
-    public void UpdateMaxPoint()
+    public void UpdateMaxPoint() => RaiseMaxPoint(StagePoints.Values.Sum(v => (long)v));
+
+    /// <summary>Raises the best total to a given sum of best scores (it never falls) and reports it.</summary>
+    public void RaiseMaxPoint(long sum)
     {
-        long sum = StagePoints.Values.Sum(v => (long)v);
         if (MaxPoint >= sum) return;
         MaxPoint = (int)Math.Min(sum, int.MaxValue);
         if (MaxPoint > MaxReportedPoint) return;
         var center = GameCenterMgr.GetInstance();
         center.ReportScore("2", MaxPoint);
         center.ReportScore("1", MaxPoint);
-        EngineLog.Info("*** ReportScore  2!!! Score: " + MaxPoint + " ***");
+        DebugS.Log("*** ReportScore  2!!! Score: " + MaxPoint + " ***");
     }
 }

@@ -52,7 +52,7 @@ public class DataMoney : Singleton<DataMoney>
         if (i < 0) return;
         if (value < 0)
         {
-            EngineLog.Warn("DataMoney: " + moneyType + " cannot be set to " + value + "; set to 0");
+            DebugS.LogWarning("DataMoney: " + moneyType + " cannot be set to " + value + "; set to 0");
             value = 0;
         }
         mChaneMoney[i] = (int)Math.Clamp((long)value - GetMoney(moneyType), int.MinValue, int.MaxValue);
@@ -71,12 +71,12 @@ public class DataMoney : Singleton<DataMoney>
         long sum = (long)GetMoney(moneyType) + value;
         if (sum < 0)
         {
-            EngineLog.Warn("DataMoney: taking " + (-value) + " " + moneyType + " from " + GetMoney(moneyType) + " refused; the amount stays");
+            DebugS.LogWarning("DataMoney: taking " + (-value) + " " + moneyType + " from " + GetMoney(moneyType) + " refused; the amount stays");
             return false;
         }
         if (sum > int.MaxValue)
         {
-            EngineLog.Warn("DataMoney: " + moneyType + " would pass " + int.MaxValue + "; it stops there");
+            DebugS.LogWarning("DataMoney: " + moneyType + " would pass " + int.MaxValue + "; it stops there");
             sum = int.MaxValue;
         }
         mChaneMoney[i] = value;
@@ -113,11 +113,11 @@ public class DataMoney : Singleton<DataMoney>
         bool spent = false;
         if (Value < 0)
         {
-            EngineLog.Warn("DataMoney: a spend of " + Value + " " + moneyType + " refused");
+            DebugS.LogWarning("DataMoney: a spend of " + Value + " " + moneyType + " refused");
         }
         else if (GetMoney(moneyType) < Value)
         {
-            EngineLog.Warn("DataMoney: spending " + Value + " " + moneyType + " with " + GetMoney(moneyType) + " refused (" + useType + ")");
+            DebugS.LogWarning("DataMoney: spending " + Value + " " + moneyType + " with " + GetMoney(moneyType) + " refused (" + useType + ")");
             // A purchase the player cannot afford is told through the unlock pop-up's failure form.
             if (VeaponID >= 0) UIPopMgr.singleton?.GetPopUnlock()?.Show(false, VeaponID, Value);
         }
@@ -187,7 +187,7 @@ public class DataMoney : Singleton<DataMoney>
         }
         else
         {
-            EngineLog.Warn("DataMoney: exchanging " + costDiamond + " diamonds for " + Gold + " gold refused");
+            DebugS.LogWarning("DataMoney: exchanging " + costDiamond + " diamonds for " + Gold + " gold refused");
         }
         Save();
         return done;

@@ -17,5 +17,5 @@ public sealed class DesktopCloudStore : ICloudStore
 
     public void Start() => Initialised?.Invoke(false);
 
-    public void Request(string key) => EngineLog.Info("Cloud store: not available on this platform; no copy can be fetched");
+    public void Request(string key) => DebugS.Log("Cloud store: not available on this platform; no copy can be fetched");
 }

@@ -97,7 +97,7 @@ public sealed class SaveCipher
             if (!loggedFallback)
             {
                 loggedFallback = true;
-                EngineLog.Warn("Save cipher: the platform's DES is unavailable (" + e.GetType().Name + "); using the built-in DES");
+                DebugS.LogWarning("Save cipher: the platform's DES is unavailable (" + e.GetType().Name + "); using the built-in DES");
             }
             return null;
         }

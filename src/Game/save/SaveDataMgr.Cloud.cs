@@ -49,11 +49,20 @@ public partial class SaveDataMgr
         if (m_saveString.Length == 0 || m_SaveDataFilePath.Length == 0) return false;
         if (!SaveFile.IsReadable(m_saveString, Cipher))
         {
-            EngineLog.Error("Save: the cloud copy of " + m_UserName + " cannot be read; the local file stays");
+            DebugS.LogError("Save: the cloud copy of " + m_UserName + " cannot be read; the local file stays");
             Prompt(new SavePrompt("CM003", "SAVE004", "云端存档无法读取，已保留本地存档", new[] { "CM002" }, null));
             return false;
         }
-        SaveFile.WriteText(m_SaveDataFilePath, m_saveString);
+        try
+        {
+            SaveFile.WriteText(m_SaveDataFilePath, m_saveString);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("Save: the cloud copy of " + m_UserName + " could not be written (" + e.Message + "); the local file stays");
+            Prompt(TryLater);
+            return false;
+        }
         Prefs.SetInt("IsGuide", 1);
         Prefs.Save();
         return AfterLoad();
@@ -61,7 +70,7 @@ public partial class SaveDataMgr
 
     public void LoadiCloud()
     {
-        EngineLog.Info("=================LoadiCloud=================");
+        DebugS.Log("=================LoadiCloud=================");
         CloudStore.Request(m_UserName);
     }
 
@@ -69,7 +78,16 @@ public partial class SaveDataMgr
     public void TestiCloud()
     {
         if (m_SaveDataFilePath.Length == 0) return;
-        string text = SaveFile.ReadText(m_SaveDataFilePath);
+        string text;
+        try
+        {
+            text = SaveFile.ReadText(m_SaveDataFilePath);
+        }
+        catch (SaveFileException e)
+        {
+            DebugS.LogError("Save: TestiCloud found no readable file: " + e.Message);
+            return;
+        }
         CloudStore.DataReceived += OnDownLoadSaveDataReceived;
         CloudStore.Request(m_UserName);
         OnDownLoadSaveDataReceived(new CloudRecord("1", text, System.Text.Encoding.UTF8.GetBytes(text), false));
@@ -78,14 +96,14 @@ public partial class SaveDataMgr
     /// <summary>A cloud record taken directly (the same checks as the player's choice; an empty record changes nothing).</summary>
     public void OnCloudData(CloudRecord record)
     {
-        EngineLog.Info("=================SaveDataOnCloudData=================");
-        EngineLog.Info("package.IsEmpty" + record.IsEmpty);
-        EngineLog.Info("package.bytesValue" + (record.BytesValue == null ? "" : System.Text.Encoding.UTF8.GetString(record.BytesValue)));
+        DebugS.Log("=================SaveDataOnCloudData=================");
+        DebugS.Log("package.IsEmpty" + record.IsEmpty);
+        DebugS.Log("package.bytesValue" + (record.BytesValue == null ? "" : System.Text.Encoding.UTF8.GetString(record.BytesValue)));
         if (record.IsEmpty) return;
         m_saveString = record.StringValue ?? "";
         Yes_UserCloud();
     }
 
     public void OnCloudInitAction(bool succeeded) =>
-        EngineLog.Info(succeeded ? "iCloud Initialisation Success!" : "iCloud Initialisation Failed!");
+        DebugS.Log(succeeded ? "iCloud Initialisation Success!" : "iCloud Initialisation Failed!");
 }

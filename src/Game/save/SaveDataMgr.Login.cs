@@ -12,19 +12,43 @@ public partial class SaveDataMgr
     /// </summary>
     public int SetUserName(string userNameIn)
     {
-        EngineLog.Info("SetUserName: m_UserName =" + userNameIn);
+        DebugS.Log("SetUserName: m_UserName =" + userNameIn);
         return Login(userNameIn);
     }
 
     /// <summary>Writes a new file with the default kit, then loads it.</summary>
-    public void InitAndLoad()
+    public void InitAndLoad() => CreateAndLoad();
+
+    // The whole new file is built in memory and written once, through a temporary file: a game ended at
+    // any moment leaves either no file (the next login starts anew) or the complete default kit.
+    bool CreateAndLoad()
     {
-        if (m_SaveDataFilePath.Length == 0) return;
-        XmlSaveEncrypt(SaveXml.NewRoot(), m_SaveDataFilePath);
+        if (m_SaveDataFilePath.Length == 0) return false;
         // The defaults are written from clean records, never from an earlier user's.
         ClearData();
-        DataEquip.singleton?.NoDataInit();
-        AfterLoad();
+        var root = SaveXml.NewRoot();
+        newFileRoot = root;
+        try
+        {
+            DataEquip.singleton?.NoDataInit();
+        }
+        finally
+        {
+            newFileRoot = null;
+        }
+        try
+        {
+            XmlSaveEncrypt(root, m_SaveDataFilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("Save: the new file of " + m_UserName + " could not be written (" + e.Message + "); the login is refused");
+            m_SaveDataFilePath = "";
+            ClearData();
+            Prompt(TryLater);
+            return false;
+        }
+        return AfterLoad();
     }
 
     /// <summary>Loads the current file into fresh records and asks for the hub; answers false when the file could not be read.</summary>
@@ -38,12 +62,12 @@ public partial class SaveDataMgr
         }
         catch (SaveFileException e)
         {
-            OnUnreadable(m_SaveDataFilePath, e);
+            OnLoginReadFailed(m_SaveDataFilePath, e);
             return false;
         }
         ClearData();
         snapshot.ApplyAll();
-        SeedHeroCompanion();
+        AddStartingCompanions();
         ChangeSceneRequested?.Invoke(1);
         // The hub, or the tutorial while it is not done: the scene switch decides.
         SceneMgr.singleton?.ChangeTo(1);
@@ -79,14 +103,14 @@ public partial class SaveDataMgr
         }
         catch (SaveFileException e)
         {
-            OnUnreadable(m_SaveDataFilePath, e);
+            OnLoginReadFailed(m_SaveDataFilePath, e);
         }
     }
 
     /// <summary>Logs in as the temporary user of a platform login without an account.</summary>
     public void UserTempInitAndLoad()
     {
-        EngineLog.Info("=================UserTempInitAndLoad=================");
+        DebugS.Log("=================UserTempInitAndLoad=================");
         var login = LoginMgr.singleton;
         login.m_GameCenterId = GameCenterMgr.GAMECENTER_TEMP_ID;
         login.m_GameCenterName = GameCenterMgr.GAMECENTER_TEMP_NAME;
@@ -102,29 +126,36 @@ public partial class SaveDataMgr
     /// <summary>Carries the temporary user's file over to a user who has none; false (nothing touched) otherwise.</summary>
     public bool CopyTempIdToUserName(string userNameIn)
     {
-        if (!Directory.Exists(SaveFolder) || !IsExistsXmlByUserName(GameCenterMgr.GAMECENTER_TEMP_ID)) return false;
-        string? target = SaveUserName.SavePath(SaveFolder, userNameIn, out string? refusal);
-        string temp = SaveUserName.SavePath(SaveFolder, GameCenterMgr.GAMECENTER_TEMP_ID, out _)!;
+        if (!IsExistsXmlByUserName(GameCenterMgr.GAMECENTER_TEMP_ID)) return false;
+        string? target = UserSavePath(userNameIn, out string? refusal);
+        string temp = UserSavePath(GameCenterMgr.GAMECENTER_TEMP_ID, out _)!;
         if (target == null)
         {
-            EngineLog.Warn("Save: the temporary user's file cannot go to \"" + userNameIn + "\": " + refusal);
+            DebugS.LogWarning("Save: the temporary user's file cannot go to \"" + userNameIn + "\": " + refusal);
             return false;
         }
         if (File.Exists(target))
         {
-            EngineLog.Warn("Save: " + userNameIn + " already has a save file; the temporary user's file stays");
+            DebugS.LogWarning("Save: " + userNameIn + " already has a save file; the temporary user's file stays");
             return false;
         }
-        SaveFile.WriteText(target, SaveFile.ReadText(temp));
-        File.Delete(temp);
+        try
+        {
+            SaveFile.WriteText(target, SaveFile.ReadText(temp));
+        }
+        catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("Save: the temporary user's file could not be carried over to " + userNameIn + " (" + e.Message + "); it stays");
+            return false;
+        }
+        DeleteFile(temp);
         return true;
     }
 
     public void DelTemp()
     {
-        if (!Directory.Exists(SaveFolder)) return;
-        string? temp = SaveUserName.SavePath(SaveFolder, GameCenterMgr.GAMECENTER_TEMP_ID, out _);
-        if (temp != null && File.Exists(temp)) File.Delete(temp);
+        string? temp = UserSavePath(GameCenterMgr.GAMECENTER_TEMP_ID, out _);
+        if (temp != null && File.Exists(temp)) DeleteFile(temp);
     }
 
     // ---- recovery of an unreadable file ----
@@ -132,20 +163,51 @@ public partial class SaveDataMgr
     /// <summary>The player chose the backup: it becomes the save file and is loaded.</summary>
     public bool RestoreBackup()
     {
-        if (PendingRecovery is not { BackupUsable: true } recovery) return false;
+        if (PendingRecovery is not { BackupUsable: true, BackupFile: { } backup } recovery) return false;
+        try
+        {
+            SaveFile.WriteText(recovery.SavePath, SaveFile.ReadText(backup));
+        }
+        catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
+        {
+            // The choice stays open: the player can try again.
+            DebugS.LogError("Save: the backup of " + recovery.UserName + " could not be restored (" + e.Message + ")");
+            Prompt(TryLater);
+            return false;
+        }
         PendingRecovery = null;
-        SaveFile.WriteText(recovery.SavePath, SaveFile.ReadText(SaveFile.BackupPath(recovery.SavePath)));
-        EngineLog.Info("Save: the backup of " + recovery.UserName + " was restored");
+        DebugS.Log("Save: the backup of " + recovery.UserName + " was restored from " + backup);
         return Login(recovery.UserName) == 0;
     }
 
-    /// <summary>The player chose a new game: a new file is made (the unreadable one stays kept aside).</summary>
+    /// <summary>
+    /// The player chose a new game: a new file is made (the unreadable one stays kept aside). A readable
+    /// backup is kept under a name of its own, so the new game's saves never rotate over it; it is offered
+    /// again if the new file fails too, and goes only when a later login has read the new file.
+    /// </summary>
     public void StartNewSave()
     {
         if (PendingRecovery is not { } recovery) return;
         PendingRecovery = null;
         m_UserName = recovery.UserName;
         m_SaveDataFilePath = recovery.SavePath;
+        string backup = SaveFile.BackupPath(recovery.SavePath);
+        if (recovery.BackupUsable && recovery.BackupFile == backup && File.Exists(backup))
+        {
+            try
+            {
+                string kept = SaveFile.KeepBackup(recovery.SavePath);
+                DebugS.Log("Save: the backup of " + recovery.UserName + " is kept as " + kept + " while the new game starts");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugS.LogError("Save: the backup could not be kept aside (" + e.Message + "); the new game is not started");
+                m_SaveDataFilePath = "";
+                PendingRecovery = recovery;
+                Prompt(TryLater);
+                return;
+            }
+        }
         InitAndLoad();
     }
 
@@ -156,45 +218,85 @@ public partial class SaveDataMgr
         string? path = SaveUserName.SavePath(SaveFolder, name, out string? refusal);
         if (path == null)
         {
-            EngineLog.Error("Save: the user name is refused: " + refusal);
+            DebugS.LogError("Save: the user name is refused: " + refusal);
             Prompt(new SavePrompt("CM003", "SAVE001", "无法使用这个用户名", new[] { "CM002" }, null));
             return -1;
         }
+        FinishUnsaved();
         PendingRecovery = null;
         m_UserName = name;
         m_SaveDataFilePath = "";
-        Directory.CreateDirectory(SaveFolder);
+        try
+        {
+            Directory.CreateDirectory(SaveFolder);
+            MoveOldSave(name, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never start anew beside a save that could not be brought to its place.
+            DebugS.LogError("Save: the save folder of " + name + " cannot be prepared (" + e.Message + "); the login is refused");
+            ClearData();
+            Prompt(TryLater);
+            return -1;
+        }
         SaveFile.RemoveStaleTemporaries(path);
         if (File.Exists(path))
         {
             m_SaveDataFilePath = path;
-            return AfterLoad() ? 0 : -1;
+            if (!AfterLoad()) return -1;
+            // The file read at a login of its own: a backup kept from before a new game is no longer needed.
+            string kept = SaveFile.KeptBackupPath(path);
+            if (File.Exists(kept) && DeleteFile(kept)) DebugS.Log("Save: the backup kept from before the new game of " + name + " is removed");
+            return 0;
         }
-        if (File.Exists(SaveFile.BackupPath(path)))
+        if (File.Exists(SaveFile.BackupPath(path)) || File.Exists(SaveFile.KeptBackupPath(path)))
         {
             // The file is gone but its backup is not (a file kept aside earlier): never start anew silently.
             OfferRecovery(name, path, null, SaveFileProblem.Missing);
             return -1;
         }
         m_SaveDataFilePath = path;
-        InitAndLoad();
-        return 1;
+        return CreateAndLoad() ? 1 : -1;
+    }
+
+    // A login's read failed. Only a file whose content is bad is moved aside; a passing trouble with the
+    // disk refuses this login and leaves the file where it is, for the next try.
+    void OnLoginReadFailed(string path, SaveFileException e)
+    {
+        if (e.Problem.IsBadContent())
+        {
+            OnUnreadable(path, e);
+            return;
+        }
+        DebugS.LogError("Save: the file of " + m_UserName + " cannot be read now (" + e.Message + "); it stays as it is and the login is refused");
+        m_SaveDataFilePath = "";
+        ClearData();
+        Prompt(TryLater);
+    }
+
+    // Before another login: a last try for changes still unsaved; what cannot be written is logged.
+    void FinishUnsaved()
+    {
+        if (unsaved.Count > 0 && !SaveUnsaved())
+            DebugS.LogError("Save: " + unsaved.Count + " unsaved change(s) of " + m_UserName + " are dropped at the next login: the file could not be written");
+        unsaved.Clear();
+        toldOfFailure = false;
     }
 
     void OnUnreadable(string path, SaveFileException e)
     {
-        EngineLog.Error("Save: the file of " + m_UserName + " cannot be read (" + e.Problem + "): " + e.Message);
+        DebugS.LogError("Save: the file of " + m_UserName + " cannot be read (" + e.Problem + "): " + e.Message);
         string? aside = null;
         if (File.Exists(path))
         {
             try
             {
                 aside = SaveFile.KeepAside(path);
-                EngineLog.Error("Save: the unreadable file is kept as " + aside);
+                DebugS.LogError("Save: the unreadable file is kept as " + aside);
             }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error("Save: the unreadable file could not be moved aside (" + move.Message + "); nothing will be written over it");
+                DebugS.LogError("Save: the unreadable file could not be moved aside (" + move.Message + "); nothing will be written over it");
             }
         }
         m_SaveDataFilePath = "";
@@ -205,9 +307,11 @@ public partial class SaveDataMgr
 
     void OfferRecovery(string user, string path, string? aside, SaveFileProblem problem)
     {
-        string backup = SaveFile.BackupPath(path);
-        bool usable = File.Exists(backup) && SaveFile.IsReadable(SafeReadText(backup), Cipher);
-        PendingRecovery = new SaveRecovery(user, path, aside, usable, problem);
+        // The last backup, or else the one kept from before a new game.
+        string? backup = new[] { SaveFile.BackupPath(path), SaveFile.KeptBackupPath(path) }
+            .FirstOrDefault(b => File.Exists(b) && SaveFile.IsReadable(SafeReadText(b), Cipher));
+        bool usable = backup != null;
+        PendingRecovery = new SaveRecovery(user, path, aside, usable, problem, backup);
         m_SaveDataFilePath = "";
         if (usable)
             Prompt(new SavePrompt("CM003", "SAVE002", "存档损坏，已另行保存。是否恢复备份？", new[] { "SAVE005", "SAVE006" },
@@ -229,12 +333,15 @@ public partial class SaveDataMgr
         }
     }
 
+    // A passing trouble with the disk: the file stays as it is and the player may try again.
+    static readonly SavePrompt TryLater = new("CM003", "SAVE008", "存档现在无法使用，请之后再试", new[] { "CM002" }, null);
+
     // Shows a message box; answers the box, or none when there is no pop-up manager.
     UI_PopTip? Prompt(SavePrompt prompt)
     {
         LastPrompt = prompt;
         string title = LocalText.Get(prompt.TitleId), text = LocalText.Get(prompt.TextId, prompt.Fallback);
-        EngineLog.Info("Save: tell the player " + prompt.TextId + ": " + text);
+        DebugS.Log("Save: tell the player " + prompt.TextId + ": " + text);
         if (UIPopMgr.singleton?.GetPopTip() is not { } box) return null;
         string Label(int i) => i < prompt.ButtonIds.Length ? LocalText.Get(prompt.ButtonIds[i]) : "";
         Action? Do(int i) => prompt.Actions != null && i < prompt.Actions.Length ? prompt.Actions[i] : null;
@@ -244,11 +351,13 @@ public partial class SaveDataMgr
         return box;
     }
 
-    void SeedHeroCompanion()
+    // Companion records come from the game server; a local player gets the table's companions at their
+    // starting state, written once into elements of their own, so a file from before them still reads.
+    void AddStartingCompanions()
     {
-        // Companion records come from the game server; the hero is companion 1, so a local game keeps that one record.
-        if (DataMercenary.singleton is not { } companions || companions.GetMercenaryInfo(1) != null) return;
+        if (DataMercenary.singleton is not { } companions) return;
         var hero = DataMainPlayer.singleton;
-        companions.AddMercenaryInfo(new MercenaryInfo { templateId = 1, level = hero?.m_Level ?? 1, exp = hero?.m_Exp ?? 0 });
+        List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
+        if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
     }
 }

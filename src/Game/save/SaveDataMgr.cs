@@ -4,10 +4,11 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Owns the user's save file: one enciphered XML document per user in the data folder, read whole by
+/// Owns the user's save file: one enciphered XML document per user in the save folder, read whole by
 /// every operation and rewritten whole by every change. Writes go through a temporary file and keep
-/// the previous file as a backup; a file that cannot be read is never written over: the login keeps
-/// it aside, tells the player and offers the backup.
+/// the previous file as a backup. A file whose content is bad is never written over: the login keeps
+/// it aside, tells the player and offers the backup. During play a read or write that fails refuses
+/// that one operation: the records keep the change, the player is told once and the next save retries.
 /// </summary>
 public partial class SaveDataMgr : Singleton<SaveDataMgr>
 {
@@ -28,6 +29,12 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     int moneyDeferrals, equipedDeferrals;
     bool moneyPending, equipedPending;
 
+    // Changes that have not reached the file yet (its read or write failed), each under what it saves; a later change of the same thing replaces it.
+    readonly List<(string Key, Action<XElement> Edit)> unsaved = new();
+    bool toldOfFailure;
+    // While a new user's file is built: changes go into this document, which is then written once.
+    XElement? newFileRoot;
+
     public static SaveDataMgr? singleton => Current;
 
     /// <summary>The DES key text (a setting, never logged).</summary>
@@ -43,8 +50,11 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         set => cipher = value;
     }
 
+    /// <summary>The save files' own folder inside the data folder, so that no user name can meet the game's own files.</summary>
+    public const string SaveFolderName = "saves";
+
     /// <summary>The folder of the save files.</summary>
-    public static string SaveFolder => Application.PersistentDataPath;
+    public static string SaveFolder => Path.Combine(Application.PersistentDataPath, SaveFolderName);
 
     /// <summary>The cloud copy's store; the desktop has none.</summary>
     public ICloudStore CloudStore { get; set; } = new DesktopCloudStore();
@@ -54,6 +64,12 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
 
     /// <summary>The last message put to the player (kept for the log and for tests).</summary>
     public SavePrompt? LastPrompt { get; private set; }
+
+    /// <summary>The last tip shown to the player.</summary>
+    public string? LastTip { get; private set; }
+
+    /// <summary>Whether a change has not reached the file yet (it is kept and the next save tries again).</summary>
+    public bool HasUnsavedChanges => unsaved.Count > 0;
 
     /// <summary>A login asks for the scene change to the hub (scene 1).</summary>
     public event Action<int>? ChangeSceneRequested;
@@ -88,7 +104,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         if (!IsXmlName(_key))
         {
-            EngineLog.Error("Save: \"" + _key + "\" cannot be a key of the save file; not saved");
+            DebugS.LogError("Save: \"" + _key + "\" cannot be a key of the save file; not saved");
             return;
         }
         Change("SaveString " + _key, root => SaveRecordWriter.SetString(root, _key, _value));
@@ -119,23 +135,75 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     /// <summary>Deletes the current user's file; nothing is saved afterwards until the next login.</summary>
     public void DelXml()
     {
-        if (m_UserName.Length == 0 || !Directory.Exists(SaveFolder)) return;
-        string? path = SaveUserName.SavePath(SaveFolder, m_UserName, out _);
+        if (m_UserName.Length == 0) return;
+        string? path = UserSavePath(m_UserName, out _);
         if (path != null)
         {
-            // A deliberate deletion takes the backup too, so the next login starts anew instead of offering it.
-            if (File.Exists(path)) File.Delete(path);
-            if (File.Exists(SaveFile.BackupPath(path))) File.Delete(SaveFile.BackupPath(path));
+            // A deliberate deletion takes the backups too, so the next login starts anew instead of offering one.
+            foreach (string file in new[] { path, SaveFile.BackupPath(path), SaveFile.KeptBackupPath(path) })
+                if (File.Exists(file)) DeleteFile(file);
         }
         m_SaveDataFilePath = "";
-        EngineLog.Info("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
+        unsaved.Clear();
+        DebugS.Log("Save: the file of " + m_UserName + " was deleted; nothing is saved until the next login");
     }
 
     public bool IsExistsXmlByUserName(string userNameIn)
     {
-        if (!Directory.Exists(SaveFolder)) return false;
-        string? path = SaveUserName.SavePath(SaveFolder, userNameIn, out _);
+        string? path = UserSavePath(userNameIn, out _);
         return path != null && File.Exists(path);
+    }
+
+    // A user's save path, after bringing in a save still lying where earlier versions kept it; null when the name is refused.
+    static string? UserSavePath(string name, out string? refusal)
+    {
+        string? path = SaveUserName.SavePath(SaveFolder, name, out refusal);
+        if (path == null) return null;
+        try
+        {
+            MoveOldSave(name, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("Save: the earlier save of " + name + " could not be moved into " + SaveFolder + ": " + e.Message);
+        }
+        return path;
+    }
+
+    // Saves used to lie in the data folder itself, beside the game's own files; a save found there is moved
+    // into the save folder (with its backup), never over a file already there. The game's own files are
+    // never taken for a save.
+    static void MoveOldSave(string name, string path)
+    {
+        string? old = SaveUserName.SavePath(Application.PersistentDataPath, name, out _);
+        if (old == null || IsGamesOwnFile(Path.GetFileName(old))) return;
+        if (File.Exists(path) || File.Exists(SaveFile.BackupPath(path)) || File.Exists(SaveFile.KeptBackupPath(path))) return;
+        foreach (var (from, to) in new[] { (old, path), (SaveFile.BackupPath(old), SaveFile.BackupPath(path)) })
+        {
+            if (!File.Exists(from) || Directory.Exists(to)) continue;
+            Directory.CreateDirectory(SaveFolder);
+            File.Move(from, to);
+            DebugS.Log("Save: the save " + from + " is moved to " + to);
+        }
+    }
+
+    static bool IsGamesOwnFile(string fileName) =>
+        string.Equals(fileName, Prefs.FileName, StringComparison.OrdinalIgnoreCase) ||
+        string.Equals(fileName, Settings.OverrideFileName, StringComparison.OrdinalIgnoreCase);
+
+    // Answers whether the file is gone; a file that cannot be deleted is logged and stays.
+    static bool DeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("Save: " + path + " could not be deleted: " + e.Message);
+            return false;
+        }
     }
 
     // ---- records ----
@@ -150,14 +218,15 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             return;
         }
         if (m_SaveDataFilePath.Length == 0) return;
-        EngineLog.Info("正在保存金币等");
+        DebugS.Log("正在保存金币等");
         IsChangeMoney = true;
         Change("SaveMoney", SaveRecordWriter.WriteMoney);
     }
 
     public void LoadEquips() => Load("LoadEquips", (s, root) => { s.ReadEquips(root); s.ApplyEquips(); });
 
-    public void SaveEquip(EquipInfo pEquipInfoSave) => Change("SaveEquip", root => SaveRecordWriter.WriteEquip(root, pEquipInfoSave));
+    public void SaveEquip(EquipInfo pEquipInfoSave) =>
+        Change("SaveEquip", root => SaveRecordWriter.WriteEquip(root, pEquipInfoSave), "SaveEquip " + pEquipInfoSave.templateId);
 
     public void LoadEquiped()
     {
@@ -184,7 +253,14 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
 
     public void loadOwnPart() => Load("loadOwnPart", (s, root) => { s.ReadParts(root); s.ApplyParts(); });
 
-    public void SaveParts(EquipPartInfo info) => Change("SaveParts", root => SaveRecordWriter.WriteParts(root, info.ID, info.level));
+    public void SaveMercenary(MercenaryInfo info) =>
+        Change("SaveMercenary", root => SaveRecordWriter.WriteMercenary(root, info), "SaveMercenary " + info.templateId);
+
+    public void SaveParts(EquipPartInfo info)
+    {
+        int id = info.ID, level = info.level;
+        Change("SaveParts", root => SaveRecordWriter.WriteParts(root, id, level), "SaveParts " + id);
+    }
 
     public void LoadStars()
     {
@@ -200,7 +276,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         {
             SaveRecordWriter.WriteStar(root, mission, _id, _stars, _point);
             mission.UpdateMaxPoint();
-        });
+        }, "SaveStar " + _id + " " + _stars + " " + _point);
     }
 
     public void LoadBaseSkill()
@@ -212,7 +288,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public void SaveBaseSkill(int _id, int _level)
     {
         if (DataBaseSkill.singleton == null) return;
-        Change("SaveBaseSkill", root => SaveRecordWriter.WriteBaseSkill(root, _id, _level));
+        Change("SaveBaseSkill", root => SaveRecordWriter.WriteBaseSkill(root, _id, _level), "SaveBaseSkill " + _id);
     }
 
     public void LoadAchievement() => Load("LoadAchievement", (s, root) => { s.ReadAchievements(root); s.ApplyAchievements(); });
@@ -220,8 +296,8 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public void SaveAchievement(AchievementGroup Group)
     {
         if (m_SaveDataFilePath.Length == 0) return;
-        EngineLog.Info("正在保存成就");
-        Change("SaveAchievement", root => SaveRecordWriter.WriteAchievement(root, Group));
+        DebugS.Log("正在保存成就");
+        Change("SaveAchievement", root => SaveRecordWriter.WriteAchievement(root, Group), "SaveAchievement " + Group.GroupID);
     }
 
     /// <summary>Money saves inside the scope become one save at its end (the same file content, one write).</summary>
@@ -252,8 +328,10 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         });
     }
 
-    XElement? Read(string operation)
+    // A read during play. A file that does not read refuses this one operation; nothing is moved or cleared.
+    XElement? Read(string operation, bool change = false)
     {
+        if (newFileRoot != null) return newFileRoot;
         if (m_SaveDataFilePath.Length == 0) return null;
         try
         {
@@ -261,8 +339,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         }
         catch (SaveFileException e)
         {
-            OnUnreadable(m_SaveDataFilePath, e);
-            EngineLog.Error("Save: " + operation + " found no readable file; nothing changed");
+            OnPlayFailure(operation, change, "the file could not be read (" + e.Problem + "): " + e.Message);
             return null;
         }
     }
@@ -277,27 +354,81 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         }
         catch (SaveFileException e)
         {
-            OnUnreadable(m_SaveDataFilePath, e);
+            OnPlayFailure(operation, false, e.Message);
         }
     }
 
-    // A change reads the whole file, edits it and writes it back before returning; a file that does not read is left as it is.
-    void Change(string operation, Action<XElement> edit)
+    // A change reads the whole file, edits it and writes it back before returning. When the file does not
+    // read or write, the change waits among the unsaved ones and is applied again by the next save.
+    void Change(string operation, Action<XElement> edit, string? key = null)
     {
-        var root = Read(operation);
-        if (root == null) return;
+        if (newFileRoot != null)
+        {
+            edit(newFileRoot);
+            return;
+        }
+        if (m_SaveDataFilePath.Length == 0) return;
+        key ??= operation;
+        unsaved.RemoveAll(u => u.Key == key);
+        unsaved.Add((key, edit));
+        WriteUnsaved(operation);
+    }
+
+    /// <summary>Tries again to write the changes that a failed read or write left unsaved; answers whether none is left.</summary>
+    public bool SaveUnsaved() => unsaved.Count == 0 || m_SaveDataFilePath.Length == 0 || WriteUnsaved("SaveUnsaved");
+
+    bool WriteUnsaved(string operation)
+    {
+        var root = Read(operation, change: true);
+        if (root == null) return false;
         try
         {
-            edit(root);
+            foreach (var (_, edit) in unsaved) edit(root);
         }
         catch (SaveFileException e)
         {
-            OnUnreadable(m_SaveDataFilePath, e);
-            return;
+            OnPlayFailure(operation, true, e.Message);
+            return false;
         }
-        XmlSaveEncrypt(root, m_SaveDataFilePath);
+        try
+        {
+            XmlSaveEncrypt(root, m_SaveDataFilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.EncoderFallbackException)
+        {
+            OnPlayFailure(operation, true, "the file could not be written: " + e.Message);
+            return false;
+        }
+        if (unsaved.Count > 1 || toldOfFailure) DebugS.Log("Save: the file is written again; " + unsaved.Count + " unsaved change(s) are saved now");
+        unsaved.Clear();
+        toldOfFailure = false;
+        return true;
     }
 
+    // Logs every failure and tells the player once until a write succeeds again.
+    void OnPlayFailure(string operation, bool change, string detail)
+    {
+        DebugS.LogError("Save: " + operation + (change
+            ? " is not saved yet: " + detail + "; the records keep it and the next save tries again"
+            : " found no readable file: " + detail + "; nothing changed"));
+        if (toldOfFailure) return;
+        toldOfFailure = true;
+        Tip("SAVE007", "存档现在无法使用，游戏进度会在下次保存时再试");
+    }
+
+    void Tip(string textId, string fallback)
+    {
+        string text = LocalText.Get(textId, fallback);
+        LastTip = text;
+        DebugS.Log("Save: tell the player " + textId + ": " + text);
+        UIPopMgr.singleton?.TextTip(text);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (unsaved.Count > 0 && !SaveUnsaved())
+            DebugS.LogError("Save: " + unsaved.Count + " change(s) of " + m_UserName + " could not be saved before the game ended");
+    }
 
     static bool IsXmlName(string key)
     {
@@ -316,7 +447,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         string value = Settings.Get(key, fallback);
         if (valid(value)) return value;
-        EngineLog.Error("Save: the setting " + key + " is not " + what + "; the built-in value is used");
+        DebugS.LogError("Save: the setting " + key + " is not " + what + "; the built-in value is used");
         return fallback;
     }
 

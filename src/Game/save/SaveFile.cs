@@ -15,6 +15,12 @@ public static class SaveFile
 {
     static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>
+    /// Largest save file read. A save holds one short element per record; a file far larger is not a
+    /// save, and reading it whole could exhaust memory.
+    /// </summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     public static string BackupPath(string path) => AtomicFile.BackupPath(path);
 
     /// <summary>Reads, deciphers and parses; throws <see cref="SaveFileException"/> on any failure.</summary>
@@ -25,7 +31,22 @@ public static class SaveFile
     {
         try
         {
-            return File.ReadAllText(path, utf8);
+            // Only a regular file: a pipe or a device put in place of a save would block or never end.
+            using var stream = RegularFile.OpenRead(path);
+            if (stream.Length > MaxFileBytes)
+                throw new SaveFileException(SaveFileProblem.TooLarge, "the save file is larger than " + MaxFileBytes + " bytes: " + path);
+            var bytes = new MemoryStream((int)stream.Length);
+            var buffer = new byte[81920];
+            for (int n; (n = stream.Read(buffer)) > 0;)
+            {
+                // The length can grow while the file is read; the bound holds for what is read.
+                if (bytes.Length + n > MaxFileBytes)
+                    throw new SaveFileException(SaveFileProblem.TooLarge, "the save file is larger than " + MaxFileBytes + " bytes: " + path);
+                bytes.Write(buffer, 0, n);
+            }
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, utf8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -56,14 +77,36 @@ public static class SaveFile
     /// <summary>Replaces the file with a text, keeping the previous file as the backup.</summary>
     public static void WriteText(string path, string fileText) => AtomicFile.WriteAllBytes(path, utf8.GetBytes(fileText), keepBackup: true);
 
+    /// <summary>Where the backup of the game before a new game is kept (never rotated by later saves).</summary>
+    public static string KeptBackupPath(string path) => path + ".bak-kept";
+
     /// <summary>Moves an unreadable file aside under a name no save uses; answers the new path.</summary>
     public static string KeepAside(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".bad-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = path + ".bad-" + stamp + "-" + n;
+        string aside = Unused(path + ".bad-");
         File.Move(path, aside);
         return aside;
+    }
+
+    /// <summary>
+    /// Moves the backup of a file to <see cref="KeptBackupPath"/>; a backup kept there before is itself
+    /// moved to a name of its own, never deleted. Answers the kept path.
+    /// </summary>
+    public static string KeepBackup(string path)
+    {
+        string kept = KeptBackupPath(path);
+        if (File.Exists(kept)) File.Move(kept, Unused(kept + "-"));
+        File.Move(BackupPath(path), kept);
+        return kept;
+    }
+
+    // A name of the given start and the time that no file has.
+    static string Unused(string start)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string name = start + stamp;
+        for (int n = 2; File.Exists(name); n++) name = start + stamp + "-" + n;
+        return name;
     }
 
     /// <summary>Deletes the temporary files an interrupted write of this file left behind.</summary>
@@ -79,7 +122,7 @@ public static class SaveFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Warn("Save: could not remove the stale temporary file " + temp + ": " + e.Message);
+                DebugS.LogWarning("Save: could not remove the stale temporary file " + temp + ": " + e.Message);
             }
         }
     }

@@ -11,4 +11,7 @@ public enum SaveFileProblem
     NotXml,
     WrongRoot,
     BadRecord,
+    TooLarge,
+    TooDeep,
+    Namespaced,
 }

@@ -81,7 +81,46 @@ public static class SaveRecordWriter
         found.SetAttributeValue("isUnLocked", Text(record.isUnLocked));
         found.SetAttributeValue("level", Text(record.level));
         foreach (var (slot, part) in record.pIds) found.SetAttributeValue("Part" + Text(slot), Text(part));
+        if (EquipmentConfig.singleton?.GetInfo(record.templateId)?.itemType == eEquipType.eEquipType_Call)
+            found.SetAttributeValue(CallItemStock, Text(record.num));
     }
+
+    /// <summary>
+    /// One companion's "Mercenary" element: found by "templateId" and edited, or appended. The skill slots
+    /// are "Skill" + slot index attributes, rewritten from the record so that a reset slot leaves no trace.
+    /// </summary>
+    public static void WriteMercenary(XElement root, MercenaryInfo info)
+    {
+        string id = Text(info.templateId);
+        XElement? found = root.Elements(MercenaryElement).FirstOrDefault(e => (string?)e.Attribute("templateId") == id);
+        if (found == null)
+        {
+            found = new XElement(MercenaryElement, new XAttribute("templateId", id));
+            root.Add(found);
+        }
+        found.SetAttributeValue("level", Text(info.level));
+        found.SetAttributeValue("exp", Text(info.exp));
+        found.SetAttributeValue("skillPointLeft", Text(info.skillPointLeft));
+        found.SetAttributeValue("skillPointAward", Text(info.skillPointAward));
+        found.SetAttributeValue("state", Text(info.state));
+        found.SetAttributeValue("isNew", Text(info.isNew));
+        foreach (XAttribute slot in found.Attributes().Where(a => SkillSlot(a) != null).ToList()) slot.Remove();
+        foreach (var (slot, skill) in info.skillList.OrderBy(k => k.Key)) found.SetAttributeValue(SkillPrefix + Text(slot), Text(skill.skillLevel));
+    }
+
+    public const string MercenaryElement = "Mercenary";
+    const string SkillPrefix = "Skill";
+
+    /// <summary>The slot index of a "Skill" + digits attribute, or null for any other attribute.</summary>
+    public static int? SkillSlot(XAttribute attribute)
+    {
+        string name = attribute.Name.LocalName;
+        return name.Length > SkillPrefix.Length && name.StartsWith(SkillPrefix, StringComparison.Ordinal)
+               && int.TryParse(name.AsSpan(SkillPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int slot) ? slot : null;
+    }
+
+    /// <summary>The attribute of a call item's "Equip" element that keeps its stock; other items have none.</summary>
+    public const string CallItemStock = "num";
 
     /// <summary>The equipped set: every element of a slot set, missing slots appended, elements of slots no longer in the set removed.</summary>
     public static void WriteEquiped(XElement root, IReadOnlyDictionary<eEquipType, int> equipped)

@@ -10,8 +10,11 @@ namespace Game;
 /// </summary>
 public sealed class SaveSnapshot
 {
-    public sealed record EquipRecord(int TemplateId, int Level, IReadOnlyDictionary<int, int> Parts);
+    /// <summary>One owned item; <paramref name="Num"/> is a call item's stock (0 in files written before call items were counted).</summary>
+    public sealed record EquipRecord(int TemplateId, int Level, IReadOnlyDictionary<int, int> Parts, int Num = 0);
     public sealed record StageRecord(int StageId, int Star, int? Point);
+    public sealed record MercenaryRecord(int TemplateId, int Level, int Exp, int SkillPointLeft, int SkillPointAward, int State, int IsNew,
+        IReadOnlyDictionary<int, int> SkillLevels);
     public sealed record AchievementRecord(int GroupId, int Star, int GetNow, int GetNumber, int GroupStatus, string Description,
         int RewardsValue, double? Progress, int? EventValue);
 
@@ -25,6 +28,8 @@ public sealed class SaveSnapshot
     public int BaseSkillResetTimes { get; private set; }
     public string? BaseSkillPushState { get; private set; }
     public List<AchievementRecord> Achievements { get; } = new();
+    /// <summary>The local player's companions; a file written before they were kept has none.</summary>
+    public List<MercenaryRecord> Mercenaries { get; } = new();
     public int TopMission { get; private set; }
 
     /// <summary>Reads every record of a document; throws <see cref="SaveFileException"/> at the first malformed one.</summary>
@@ -38,6 +43,7 @@ public sealed class SaveSnapshot
         snapshot.ReadStars(root);
         snapshot.ReadBaseSkills(root);
         snapshot.ReadAchievements(root);
+        snapshot.ReadMercenaries(root);
         snapshot.TopMission = SaveRecordWriter.GetInt(root, "TopMission", 0);
         return snapshot;
     }
@@ -65,7 +71,7 @@ public sealed class SaveSnapshot
             var row = EquipmentConfig.singleton?.GetInfo(id);
             IEnumerable<int> slots = row != null ? row.Pids.Keys : Enumerable.Empty<int>();
             foreach (int slot in slots) parts[slot] = Required(element, "Part" + slot.ToString(CultureInfo.InvariantCulture));
-            Equips.Add(new EquipRecord(id, level, parts));
+            Equips.Add(new EquipRecord(id, level, parts, Optional(element, SaveRecordWriter.CallItemStock) ?? 0));
         }
     }
 
@@ -130,6 +136,7 @@ public sealed class SaveSnapshot
         ApplyStars();
         ApplyBaseSkills();
         ApplyAchievements();
+        ApplyMercenaries();
         if (DataMission.Instance is { } mission) mission.TopMissionID = TopMission;
     }
 
@@ -163,13 +170,15 @@ public sealed class SaveSnapshot
             equip.UnLockEquip(saved.TemplateId, false);
             if (equip.GetEquipInfo(saved.TemplateId) is not { } record)
             {
-                EngineLog.Warn("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
+                DebugS.LogWarning("Save: owned item " + saved.TemplateId + " is not in the equipment table; skipped");
                 continue;
             }
             record.level = Math.Clamp(saved.Level, 0, record.levelMax);
-            if (record.level != saved.Level) EngineLog.Warn("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
+            if (record.level != saved.Level) DebugS.LogWarning("Save: item " + saved.TemplateId + " level " + saved.Level + " is out of range; kept as " + record.level);
             foreach (var (slot, part) in saved.Parts)
                 if (record.pIds.ContainsKey(slot)) record.pIds[slot] = part;
+            record.num = Math.Max(0, saved.Num);
+            if (record.num != saved.Num) DebugS.LogWarning("Save: item " + saved.TemplateId + " stock " + saved.Num + " is below 0; kept as 0");
         }
     }
 
@@ -182,7 +191,7 @@ public sealed class SaveSnapshot
         {
             if (equip.GetEquipInfo(id) is not { isUnLocked: 1 })
             {
-                EngineLog.Warn("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
+                DebugS.LogWarning("Save: slot " + type + " holds item " + id + ", which is unknown or not owned; the slot stays empty");
                 continue;
             }
             equip.mAttrUpEquiped[(eEquipType)type] = id;
@@ -204,15 +213,20 @@ public sealed class SaveSnapshot
     public void ApplyStars()
     {
         if (DataMission.Instance is not { } mission) return;
+        // The best total rises to the highest sum of points seen after any record, as if it were raised after
+        // each one; the sum is kept running so that a long list loads in one pass.
+        long sum = mission.StagePoints.Values.Sum(v => (long)v), peak = long.MinValue;
         foreach (var stage in Stars)
         {
             mission.StageStars[stage.StageId] = stage.Star;
             if (stage.Point is int point)
             {
+                sum += point - (mission.StagePoints.TryGetValue(stage.StageId, out int before) ? before : 0);
                 mission.StagePoints[stage.StageId] = point;
-                mission.UpdateMaxPoint();
+                peak = Math.Max(peak, sum);
             }
         }
+        if (peak != long.MinValue) mission.RaiseMaxPoint(peak);
     }
 
     public void ApplyBaseSkills()
@@ -241,6 +255,35 @@ public sealed class SaveSnapshot
         }
     }
 
+    public void ReadMercenaries(XElement root)
+    {
+        foreach (XElement element in root.Elements(SaveRecordWriter.MercenaryElement))
+        {
+            var skills = new Dictionary<int, int>();
+            foreach (XAttribute a in element.Attributes())
+                if (SaveRecordWriter.SkillSlot(a) is int slot) skills[slot] = ParseInt(a.Value, element.Name.LocalName, a.Name.LocalName);
+            Mercenaries.Add(new MercenaryRecord(Required(element, "templateId"), Required(element, "level"), Required(element, "exp"),
+                Required(element, "skillPointLeft"), Required(element, "skillPointAward"), Required(element, "state"), Required(element, "isNew"), skills));
+        }
+    }
+
+    /// <summary>Every saved companion into the records (a later element of one id wins); the one in state 1 follows the hero.</summary>
+    public void ApplyMercenaries()
+    {
+        if (DataMercenary.singleton is not { } companions) return;
+        foreach (var saved in Mercenaries)
+        {
+            var info = new MercenaryInfo
+            {
+                templateId = saved.TemplateId, level = saved.Level, exp = saved.Exp, skillPointLeft = saved.SkillPointLeft,
+                skillPointAward = saved.SkillPointAward, state = saved.State, isNew = saved.IsNew,
+            };
+            foreach (var (slot, level) in saved.SkillLevels) info.SetSkillLevel(slot, level);
+            companions.AddMercenaryInfo(info);
+            if (saved.State == 1) companions.SetMercenaryIdFollow(saved.TemplateId);
+        }
+    }
+
     static int Required(XElement element, string attribute)
     {
         string? text = (string?)element.Attribute(attribute);
@@ -248,6 +291,9 @@ public sealed class SaveSnapshot
             throw new SaveFileException(SaveFileProblem.BadRecord, "Save: a \"" + element.Name.LocalName + "\" element lacks \"" + attribute + "\"");
         return ParseInt(text, element.Name.LocalName, attribute);
     }
+
+    static int? Optional(XElement element, string attribute) =>
+        (string?)element.Attribute(attribute) is { } text ? ParseInt(text, element.Name.LocalName, attribute) : null;
 
     static int ParseInt(string text, string element, string what) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : throw Malformed(element, what, text);

@@ -15,7 +15,7 @@ public sealed class Probe : ActionTask
 {
     public string label = "p";
     public string answers = "S";
-    int m_Step;
+    int step;
 
     public override void OnStart() => Journal.Lines.Add(label + ":start");
 
@@ -23,7 +23,7 @@ public sealed class Probe : ActionTask
     {
         Journal.Lines.Add(label + ":update");
         var list = answers.Split(',');
-        var a = list[Math.Min(m_Step++, list.Length - 1)];
+        var a = list[Math.Min(step++, list.Length - 1)];
         return a switch { "S" => NodeStatus.Success, "F" => NodeStatus.Failure, _ => NodeStatus.Running };
     }
 
@@ -31,7 +31,7 @@ public sealed class Probe : ActionTask
 
     public override void OnReset()
     {
-        m_Step = 0;
+        step = 0;
         Journal.Lines.Add(label + ":reset");
     }
 }

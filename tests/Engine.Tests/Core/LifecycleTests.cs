@@ -197,8 +197,50 @@ public class LifecycleTests
         Assert.Contains(tw.Errors, e => e.Contains("Thrower.Update") && e.Contains("'bad'"));
     }
 
+    // Which objects throw in their per-frame steps, out of five in a row ('x' throws, '.' records).
+    [Theory]
+    [InlineData("x....")]
+    [InlineData("..x..")]
+    [InlineData("....x")]
+    [InlineData("x.x.x")]
+    [InlineData("xxxxx")]
+    public void Each_failing_step_is_reported_by_its_own_object_and_every_other_step_runs_in_order(string pattern)
+    {
+        using var tw = new TestWorld();
+        Recorder.Clear();
+        for (int i = 0; i < pattern.Length; i++)
+        {
+            var go = new GameObject("o" + i);
+            if (pattern[i] == 'x') go.AddComponent<EveryStepThrower>();
+            else go.AddComponent<Recorder>();
+        }
+        // The second frame is the first with all three steps (fixed steps run before the first-frame steps).
+        tw.Step(1, 0.02f);
+        Recorder.Clear();
+        tw.Step(1, 0.02f);
+
+        foreach (var step in new[] { "FixedUpdate", "Update", "LateUpdate" })
+        {
+            var ran = Recorder.Journal.Where(j => j.EndsWith(":" + step)).Select(j => j.Split(':')[0]).ToList();
+            var expected = Enumerable.Range(0, pattern.Length).Where(i => pattern[i] == '.').Select(i => "o" + i).ToList();
+            Assert.Equal(expected, ran);
+            for (int i = 0; i < pattern.Length; i++)
+            {
+                bool reported = tw.Errors.Any(e => e.Contains($"EveryStepThrower.{step} on 'o{i}'"));
+                Assert.Equal(pattern[i] == 'x', reported);
+            }
+        }
+    }
+
     public sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    public sealed class EveryStepThrower : Component
+    {
+        protected override void FixedUpdate() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
+        protected override void LateUpdate() => throw new InvalidOperationException("boom");
     }
 }

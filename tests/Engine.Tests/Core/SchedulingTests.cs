@@ -293,6 +293,28 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void The_clock_read_is_the_current_worlds_and_follows_a_change_of_world()
+    {
+        using var first = new TestWorld();
+        first.Step(3, 0.1f);
+        using var second = new TestWorld();
+        second.Step(1, 0.05f);
+        Assert.Equal(1, Time.FrameCount);
+        Assert.Equal(0.05f, Time.DeltaTime, 5);
+
+        World.Current = first.World;
+        Assert.Equal(3, Time.FrameCount);
+        Assert.Equal(0.1f, Time.DeltaTime, 5);
+
+        // Stepping a world makes it the current one.
+        second.Step(1, 0.05f);
+        Assert.Equal(2, Time.FrameCount);
+        Time.TimeScale = 0.5f;
+        World.Current = first.World;
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_clocks_keep_game_and_real_time_apart()
     {
         using var tw = new TestWorld();

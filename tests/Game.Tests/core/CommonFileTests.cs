@@ -25,7 +25,7 @@ public sealed class CommonFileTests : IDisposable
     const string CrateTemplate = "<Template><Object name='Crate'/></Template>";
 
     [Fact]
-    public void TablesComeFromTheStoreAndOnlyTextCounts()
+    public void Tables_come_from_the_store_and_only_text_counts()
     {
         w.WriteContent("Xml/Shop.xml", "<root/>");
         w.WriteClip("Beep", 0.1f);
@@ -35,7 +35,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void TheBundleRoadPrefersTheUnpackedDownloadOverTheShippedBundle()
+    public void The_bundle_road_prefers_the_unpacked_download_over_the_shipped_bundle()
     {
         Common.isUserAssetBundle = true;
         Write(Path.Combine(Public.AssetBundleStreamingPath, "Xml", "Shop.assetbundle"), "shipped");
@@ -47,7 +47,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void ABundleModelIsTheTemplateItHolds()
+    public void A_bundle_model_is_the_template_it_holds()
     {
         Write(Path.Combine(Public.AssetBundleStreamingPath, "Model.Npc.Trader.assetbundle"), CrateTemplate);
         Template? t = Common.GetMainModel("Model.Npc.Trader");
@@ -58,7 +58,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void AFolderCopyLeavesOutMetaFilesAndNeverStopsHalfWay()
+    public void A_folder_copy_leaves_out_meta_files_and_never_stops_half_way()
     {
         string from = Path.Combine(Data, "from"), to = Path.Combine(Data, "to");
         Write(Path.Combine(from, "a.txt"), "a");
@@ -81,7 +81,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void AppendedLinesKeepTheirOrderAndNamesStayInTheirFolder()
+    public void Appended_lines_keep_their_order_and_names_stay_in_their_folder()
     {
         Directory.CreateDirectory(Data);
         Common.CreateFile(Data, "log.txt", "first");
@@ -99,10 +99,10 @@ public sealed class CommonFileTests : IDisposable
     [InlineData("a/../../b", false)]
     [InlineData("/etc/passwd", false)]
     [InlineData("", false)]
-    public void SafeNamesStayInsideTheirFolder(string name, bool safe) => Assert.Equal(safe, SafePath.IsSafeName(name));
+    public void Safe_names_stay_inside_their_folder(string name, bool safe) => Assert.Equal(safe, SafePath.IsSafeName(name));
 
     [Fact]
-    public void TheLzmaWrappersRoundTripAFile()
+    public void The_lzma_wrappers_round_trip_a_file()
     {
         Directory.CreateDirectory(Data);
         string plain = Write(Path.Combine(Data, "plain.txt"), string.Concat(Enumerable.Repeat("Frontier Guard ", 500)));
@@ -114,7 +114,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void FileSizesCountWholeKibibytesPerFile()
+    public void File_sizes_count_whole_kibibytes_per_file()
     {
         string dir = Path.Combine(Data, "sizes");
         Directory.CreateDirectory(Path.Combine(dir, "sub"));
@@ -130,7 +130,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void ABundleFileIsNeverOverwrittenAndDeletesReportWhatTheyDid()
+    public void A_bundle_file_is_never_overwritten_and_deletes_report_what_they_did()
     {
         Assert.True(FileHelper.CreateassetbundleFile(Data, "b.assetbundle", [1, 2, 3, 4], 3));
         Assert.False(FileHelper.CreateassetbundleFile(Data, "b.assetbundle", [9, 9], 2));
@@ -143,7 +143,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void ADownloadedBundleIsKeptOnlyWhenItsHashIsVouchedFor()
+    public void A_downloaded_bundle_is_kept_only_when_its_hash_is_vouched_for()
     {
         Directory.CreateDirectory(Data);
         string source = Write(Path.Combine(Data, "offer.bin"), CrateTemplate);
@@ -172,7 +172,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void ABundleThatUnpacksPastTheContentBoundIsRefusedAndLeavesNothing()
+    public void A_bundle_that_unpacks_past_the_content_bound_is_refused_and_leaves_nothing()
     {
         Directory.CreateDirectory(Data);
         string plain = Path.Combine(Data, "plain.xml");
@@ -192,7 +192,7 @@ public sealed class CommonFileTests : IDisposable
     [Theory]
     [InlineData("fifo")]
     [InlineData("device")]
-    public void APipeOrDeviceInPlaceOfABundleIsRefusedWithoutBlocking(string kind)
+    public void A_pipe_or_device_in_place_of_a_bundle_is_refused_without_blocking(string kind)
     {
         NotAFile.At(Path.Combine(Data, "Assets.Resources.Model.Pipe.assetbundle"), kind);
         NotAFile.At(Path.Combine(Public.AssetBundleStreamingPath, "Model.Npc.Pipe.assetbundle"), kind);
@@ -208,7 +208,7 @@ public sealed class CommonFileTests : IDisposable
     [Theory]
     [InlineData("fifo")]
     [InlineData("device")]
-    public void AFileAddressOfAPipeOrDeviceEndsInAnErrorWithoutBlocking(string kind)
+    public void A_file_address_of_a_pipe_or_device_ends_in_an_error_without_blocking(string kind)
     {
         string path = NotAFile.At(Path.Combine(Data, "reply.txt"), kind);
         var request = WebTextRequest.GetFile(new Uri(path).AbsoluteUri, TimeSpan.FromMinutes(5), 1024);
@@ -218,7 +218,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileAddressLongerThanItsBoundIsRefused()
+    public void A_file_address_longer_than_its_bound_is_refused()
     {
         string path = Write(Path.Combine(Data, "reply.txt"), new string('x', 2000));
         var request = WebTextRequest.GetFile(new Uri(path).AbsoluteUri, TimeSpan.FromMinutes(5), 1999);
@@ -231,7 +231,7 @@ public sealed class CommonFileTests : IDisposable
     }
 
     [Fact]
-    public void ADownloadedModelIsUnpackedReadAndTheUnpackedCopyRemoved()
+    public void A_downloaded_model_is_unpacked_read_and_the_unpacked_copy_removed()
     {
         Directory.CreateDirectory(Data);
         string plain = Write(Path.Combine(Data, "plain.xml"), CrateTemplate);

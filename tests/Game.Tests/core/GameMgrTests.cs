@@ -43,7 +43,7 @@ public sealed class GameMgrTests : IDisposable
     [InlineData("ftp://files.example.org", Default, false)]
     [InlineData("files.example.org", Default, false)]
     [InlineData("", Default, false)]
-    public void TheFileServerAddressIsTakenOnlyWhenItIsAnAbsoluteHttpAddress(string file, string address, bool ok)
+    public void The_file_server_address_is_taken_only_when_it_is_an_absolute_http_address(string file, string address, bool ok)
     {
         string streaming = Path.Combine(w.Folders.Content, "StreamingAssets");
         w.WriteContent("StreamingAssets/FtpServerIP.html", file);
@@ -55,7 +55,7 @@ public sealed class GameMgrTests : IDisposable
     }
 
     [Fact]
-    public void AMissingAddressFileKeepsTheDefaultAndIsMarkedFailed()
+    public void A_missing_address_file_keeps_the_default_and_is_marked_failed()
     {
         var mgr = ReadingFrom(Path.Combine(w.Folders.Content, "StreamingAssets"));
         StepUntilRead(mgr);
@@ -66,7 +66,7 @@ public sealed class GameMgrTests : IDisposable
     [Theory]
     [InlineData("fifo")]
     [InlineData("device")]
-    public void APipeOrDeviceInPlaceOfTheAddressFileKeepsTheDefaultWithoutBlocking(string kind)
+    public void A_pipe_or_device_in_place_of_the_address_file_keeps_the_default_without_blocking(string kind)
     {
         string streaming = Path.Combine(w.Folders.Content, "StreamingAssets");
         NotAFile.At(Path.Combine(streaming, GameMgr.FileServerIpFile), kind);
@@ -77,7 +77,7 @@ public sealed class GameMgrTests : IDisposable
     }
 
     [Fact]
-    public void AnAddressThatNeverComesIsAbandonedAfterFiveSecondsOfGameTime()
+    public void An_address_that_never_comes_is_abandoned_after_five_seconds_of_game_time()
     {
         using var server = new LoopbackHttpServer { Hang = true };
         var mgr = ReadingFrom(server.BaseUrl);
@@ -92,7 +92,7 @@ public sealed class GameMgrTests : IDisposable
     }
 
     [Fact]
-    public void TheAddressIsAlsoReadOverHttp()
+    public void The_address_is_also_read_over_http()
     {
         using var server = new LoopbackHttpServer { Body = "http://192.168.1.20\r\n" };
         var mgr = ReadingFrom(server.BaseUrl + "/");
@@ -106,7 +106,7 @@ public sealed class GameMgrTests : IDisposable
     [InlineData(25, 0f, true)]     // paused: the second is real time, so half a real second still quits
     [InlineData(75, 0f, false)]    // paused: a second and a half of real time is too late, though no game time passed
     [InlineData(75, 0.2f, false)]  // slowed: 0.3 s of game time but 1.5 s of real time
-    public void ASecondEscapeWithinARealSecondQuits(int framesApart, float timeScale, bool quits)
+    public void A_second_escape_within_a_real_second_quits(int framesApart, float timeScale, bool quits)
     {
         var input = new ScriptedInput();
         w.World.InputSource = input;
@@ -132,7 +132,7 @@ public sealed class GameMgrTests : IDisposable
     }
 
     [Fact]
-    public void MovingTheDateOnADayKeepsTheClockRunningFromThere()
+    public void Moving_the_date_on_a_day_keeps_the_clock_running_from_there()
     {
         var mgr = w.Make("Game", null, typeof(GameMgr)).GetComponent<GameMgr>()!;
         DateTime today = mgr.beijingTime;
@@ -149,10 +149,10 @@ public sealed class GameMgrTests : IDisposable
     [InlineData("PlayerFollower", "PlayerFollower", 8)]
     [InlineData("Monster", "Monster", 0)]
     [InlineData("player", "Monster", 0)]
-    public void HitKindComesFromTheTagsExactly(string from, string to, int kind) => Assert.Equal(kind, GameMgr.GetHitType(from, to));
+    public void Hit_kind_comes_from_the_tags_exactly(string from, string to, int kind) => Assert.Equal(kind, GameMgr.GetHitType(from, to));
 
     [Fact]
-    public void SlowMotionScalesTheFixedStepAndEndsOnItsOwnInScaledTime()
+    public void Slow_motion_scales_the_fixed_step_and_ends_on_its_own_in_scaled_time()
     {
         var mgr = w.Make("Game", null, typeof(GameMgr)).GetComponent<GameMgr>()!;
         w.Step();

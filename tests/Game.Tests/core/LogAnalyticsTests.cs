@@ -5,7 +5,7 @@ namespace Game.Tests.core;
 public class LogAnalyticsTests
 {
     [Fact]
-    public void EventsGoToTheLogAndTheApplicationKeyNever()
+    public void Events_go_to_the_log_and_the_application_key_never()
     {
         using var folders = new CoreFolders();
         var analytics = new LogAnalytics();

@@ -29,7 +29,7 @@ public class LoginToHubTests
 
             Assert.Equal(expectedScene, SceneMgr.singleton!.m_SceneId);
             Assert.NotNull(SceneManager.GetSceneByName(art));
-            Assert.True(File.Exists(Path.Combine(Application.PersistentDataPath, "pilot_7.xml")));
+            Assert.True(File.Exists(Path.Combine(Application.PersistentDataPath, SaveDataMgr.SaveFolderName, "pilot_7.xml")));
         }
         finally
         {

@@ -34,11 +34,36 @@ public sealed class LzmaAloneTests : IDisposable
         return ms.ToArray();
     }
 
+    [Fact]
+    public void The_systems_liblzma_reports_its_version_and_is_new_enough() =>
+        Assert.True(LzmaAlone.LibraryProblem == null, LzmaAlone.LibraryProblem);
+
+    [Theory]
+    [InlineData(50020050u, "5.2.5")]    // the long-time stable of older distributions
+    [InlineData(50030030u, "5.3.3")]    // an alpha before 5.4
+    [InlineData(49999992u, "4.999.999")]
+    [InlineData(50040002u, null)]       // 5.4.0
+    [InlineData(50040012u, null)]       // 5.4.1
+    [InlineData(50060042u, null)]
+    [InlineData(60000002u, null)]
+    public void A_liblzma_older_than_5_4_is_refused_with_a_message_naming_both_versions(uint version, string? found)
+    {
+        string? problem = LzmaAlone.VersionProblem(version);
+        if (found == null)
+        {
+            Assert.Null(problem);
+            return;
+        }
+        Assert.NotNull(problem);
+        Assert.Contains("liblzma 5.4 or later", problem);
+        Assert.EndsWith(" " + found, problem);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(200_000)]
-    public void PackedFileHasTheExactHeaderAndTheSystemXzUnpacksIt(int size)
+    public void Packed_file_has_the_exact_header_and_the_system_xz_unpacks_it(int size)
     {
         byte[] data = SampleData(size);
         File.WriteAllBytes(PathOf("in.bin"), data);
@@ -57,7 +82,7 @@ public sealed class LzmaAloneTests : IDisposable
     }
 
     [Fact]
-    public void FileFromTheSystemXzWithUnknownLengthAndEndMarkerUnpacks()
+    public void File_from_the_system_xz_with_unknown_length_and_end_marker_unpacks()
     {
         byte[] data = SampleData(150_000);
         File.WriteAllBytes(PathOf("in.bin"), data);
@@ -80,7 +105,7 @@ public sealed class LzmaAloneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void DamagedFileFailsCleanlyAndLeavesNoPartialOutput(string what, Action<byte[]> damage)
+    public void Damaged_file_fails_cleanly_and_leaves_no_partial_output(string what, Action<byte[]> damage)
     {
         byte[] data = SampleData(100_000);
         File.WriteAllBytes(PathOf("in.bin"), data);
@@ -98,7 +123,7 @@ public sealed class LzmaAloneTests : IDisposable
     }
 
     [Fact]
-    public void TruncatedHeaderFails()
+    public void Truncated_header_fails()
     {
         File.WriteAllBytes(PathOf("short.lzma"), [0x5D, 0, 0, 0x40]);
         Assert.Throws<InvalidDataException>(() => LzmaAlone.DecompressFile(PathOf("short.lzma"), PathOf("out.bin")));
@@ -106,7 +131,7 @@ public sealed class LzmaAloneTests : IDisposable
     }
 
     [Fact]
-    public void MissingInputIsAnErrorForTheCaller()
+    public void Missing_input_is_an_error_for_the_caller()
     {
         Assert.Throws<FileNotFoundException>(() => LzmaAlone.CompressFile(PathOf("none.bin"), PathOf("out.lzma")));
         Assert.False(File.Exists(PathOf("out.lzma")));

@@ -30,7 +30,7 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void EveryRequestGetsAFreshCopyOfOneTemplateAtTheOrigin()
+    public void Every_request_gets_a_fresh_copy_of_one_template_at_the_origin()
     {
         Model("Model/Gun/Rifle", "Rifle");
         MeshMgr mesh = Cache<MeshMgr>();
@@ -51,7 +51,7 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void AModelThatIsAddedLaterIsFoundOnTheNextRequest()
+    public void A_model_that_is_added_later_is_found_on_the_next_request()
     {
         MeshMgr mesh = Cache<MeshMgr>();
         Assert.Null(mesh.CreateMesh(12));
@@ -63,7 +63,7 @@ public sealed class ModelCacheTests : IDisposable
     [InlineData(0, "FromStore")]
     [InlineData(1, "FromBundle")]
     [InlineData(2, null)]
-    public void NpcModelsComeFromTheStoreOrTheBundlesByTheSwitch(int opt, string? name)
+    public void Npc_models_come_from_the_store_or_the_bundles_by_the_switch(int opt, string? name)
     {
         Model("Model/Npc/Trader", "FromStore");
         string bundle = Path.Combine(Public.AssetBundleStreamingPath, "Model.Npc.Trader.assetbundle");
@@ -77,7 +77,7 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void MonsterModelsTakeTheStoreColumnAndPlayerModelsTheStoreOnly()
+    public void Monster_models_take_the_store_column_and_player_models_the_store_only()
     {
         Model("Model/Monster/Larva", "Larva");
         Model("Mon_Larva", "WrongColumn");
@@ -93,14 +93,14 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void MachineModelsLiveUnderTheirFolder()
+    public void Machine_models_live_under_their_folder()
     {
         Model("Model/Machine/Lift", "Lift");
         Assert.Equal("Lift", Cache<MachineMeshMgr>().CreateMesh(1)!.Name);
     }
 
     [Fact]
-    public void ASceneGetsTheNpcsItsRowsPlaceAndNoOthers()
+    public void A_scene_gets_the_npcs_its_rows_place_and_no_others()
     {
         Model("Model/Npc/Trader", "Trader");
         NpcMeshMgr npcModels = Cache<NpcMeshMgr>();
@@ -127,7 +127,7 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void AnIconMovesToTheLastAtlasThatHoldsItUnlessItsOwnHoldsIt()
+    public void An_icon_moves_to_the_last_atlas_that_holds_it_unless_its_own_holds_it()
     {
         var mgr = w.Make("Icons", null, typeof(IconAtlasMgr)).GetComponent<IconAtlasMgr>()!;
         UIAtlas a = Atlas("A", "eq_rifle"), b = Atlas("B", "sk_dodge"), c = Atlas("C"), d = Atlas("D", "sk_dodge");
@@ -147,7 +147,7 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void ADelayedObjectIsHiddenFromItsFirstFrameAndShownLaterWithItsChildren()
+    public void A_delayed_object_is_hidden_from_its_first_frame_and_shown_later_with_its_children()
     {
         var go = w.Make("Sign");
         go.SetActive(false);
@@ -164,7 +164,7 @@ public sealed class ModelCacheTests : IDisposable
     }
 
     [Fact]
-    public void ABattleObjectStartsItsFirstSoundPlayerASecondLate()
+    public void A_battle_object_starts_its_first_sound_player_a_second_late()
     {
         w.WriteClip("Hum", 3f);
         var go = w.Make("Generator", null, typeof(S_Battle));

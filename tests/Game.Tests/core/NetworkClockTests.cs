@@ -26,14 +26,14 @@ public class NetworkClockTests
     [InlineData("ok-1500000000000", false)]
     [InlineData("ok0", false)]                       // 1970: a broken service, not the date
     [InlineData("ok99999999999999999999", false)]    // beyond a 64-bit number
-    public void ReplyIsReadFromItsThirdCharacterAndRangeChecked(string? reply, bool good)
+    public void Reply_is_read_from_its_third_character_and_range_checked(string? reply, bool good)
     {
         Assert.Equal(good, NetworkClock.TryParseReply(reply, out DateTimeOffset instant));
         if (good) Assert.Equal(Instant, instant.ToUnixTimeMilliseconds());
     }
 
     [Fact]
-    public void ParsedInstantIsShownInTheOffsetInForceAtThatInstant()
+    public void Parsed_instant_is_shown_in_the_offset_in_force_at_that_instant()
     {
         Assert.True(NetworkClock.TryParseReply("ab" + Instant, out DateTimeOffset instant));
         DateTime local = instant.ToLocalTime().DateTime;
@@ -49,14 +49,14 @@ public class NetworkClockTests
     [InlineData("ftp://time.example.org", null)]
     [InlineData("time.example.org", null)]
     [InlineData("", null)]
-    public void OnlyHttpsOrLoopbackServicesAreAsked(string baseAddress, string? expected)
+    public void Only_https_or_loopback_services_are_asked(string baseAddress, string? expected)
     {
         Assert.Equal(expected, NetworkClock.RequestUrl(baseAddress, out string? reason));
         Assert.Equal(expected == null, reason != null);
     }
 
     [Fact]
-    public void GoodAnswerFromTheServiceBecomesTheClockAndKeepsTicking()
+    public void Good_answer_from_the_service_becomes_the_clock_and_keeps_ticking()
     {
         using var server = new LoopbackHttpServer { Body = "ok" + Instant };
         var clock = new NetworkClock();
@@ -75,7 +75,7 @@ public class NetworkClockTests
     [Theory]
     [InlineData("garbage!", 200)]
     [InlineData("ok" + "1500000000000", 500)]
-    public void BadAnswerLeavesTheLocalClock(string body, int status)
+    public void Bad_answer_leaves_the_local_clock(string body, int status)
     {
         using var server = new LoopbackHttpServer { Body = body, Status = status };
         var clock = new NetworkClock();
@@ -88,7 +88,7 @@ public class NetworkClockTests
     }
 
     [Fact]
-    public void SilentServiceIsAbandonedAtTheTimeLimit()
+    public void Silent_service_is_abandoned_at_the_time_limit()
     {
         using var server = new LoopbackHttpServer { Hang = true };
         var clock = new NetworkClock();
@@ -103,7 +103,7 @@ public class NetworkClockTests
     }
 
     [Fact]
-    public void ClosedPortFailsAndFallsBack()
+    public void Closed_port_fails_and_falls_back()
     {
         int port;
         using (var probe = new LoopbackHttpServer()) port = new Uri(probe.BaseUrl).Port;

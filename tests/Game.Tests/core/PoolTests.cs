@@ -30,7 +30,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void UnknownIdsGiveNothing()
+    public void Unknown_ids_give_nothing()
     {
         Assert.Null(bullets.Get(9));
         Assert.Equal(0, bullets.GetCount(9));
@@ -38,7 +38,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void BulletRestsTwoTenthsOfASecondBeforeItIsHandedOutAgainWithFullLife()
+    public void Bullet_rests_two_tenths_of_a_second_before_it_is_handed_out_again_with_full_life()
     {
         var b = Bullet();
         b.SetDestroyTime(3);
@@ -55,13 +55,17 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheOldestBulletIsConsidered()
+    public void Only_the_oldest_bullet_is_considered()
     {
         var first = Bullet();
         var second = Bullet();
         bullets.Add(1, first);
         w.Run(0.16f);
         bullets.Add(1, second);
+        // The bullet pool's entries carry the bullet and its store time, oldest first.
+        List<PoolBulletInfoOne> stored = bullets.mInfos[1].mInfos;
+        Assert.Equal([first, second], stored.Select(e => e.m_BulletController));
+        Assert.Equal(0.16f, stored[1].m_addTime - stored[0].m_addTime, 3);
         w.Run(0.1f);
         Assert.Same(first, bullets.Get(1));
         w.Run(0.04f);
@@ -69,7 +73,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectReturnedTwiceIsPooledOnce()
+    public void An_object_returned_twice_is_pooled_once()
     {
         var b = Bullet();
         bullets.Add(1, b);
@@ -85,7 +89,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void BulletTheTableDoesNotKnowIsDestroyedNotLeftFlying()
+    public void Bullet_the_table_does_not_know_is_destroyed_not_left_flying()
     {
         var b = Bullet();
         bullets.Add(7, b);
@@ -95,7 +99,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void EffectIsHandedOutAtOnceAndDetachedFromItsCarrierWhenPooled()
+    public void Effect_is_handed_out_at_once_and_detached_from_its_carrier_when_pooled()
     {
         var carrier = w.Make("Carrier", null, typeof(EffectOnObjectController));
         var e = Effect();
@@ -109,7 +113,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void IdlePoolShrinksToItsSizeOnceFiveSecondsPassWithoutATake()
+    public void Idle_pool_shrinks_to_its_size_once_five_seconds_pass_without_a_take()
     {
         w.Run(1f);
         var all = Enumerable.Range(0, 11).Select(_ => Effect()).ToList();
@@ -125,7 +129,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void RecordMadeAtClockZeroIsNotTrimmedBeforeItsFirstTake()
+    public void Record_made_at_clock_zero_is_not_trimmed_before_its_first_take()
     {
         var record = new PoolEffectInfo(1, 0f);
         record.Append(Effect(), 0f);
@@ -139,7 +143,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedIdleObjectDropsOutAndDeleteAllKeepsTheSize()
+    public void Destroyed_idle_object_drops_out_and_delete_all_keeps_the_size()
     {
         var a = Bullet();
         var b = Bullet();
@@ -157,7 +161,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void DropsAreReusedOnlyWhenHiddenAndADestroyedDropLeavesThePoolByItself()
+    public void Drops_are_reused_only_when_hidden_and_a_destroyed_drop_leaves_the_pool_by_itself()
     {
         w.WriteContent("Xml/Mesh.xml", "<root><Mesh id='11' meshName='Model/Drop/Coin'/></root>");
         w.WriteContent("Model/Drop/Coin.xml", "<Template><Object name='Coin'><Component type='DropItemController'/></Object></Template>");

@@ -22,7 +22,7 @@ public sealed class PublicActorGeometryTests : IDisposable
     [InlineData(10f, 1f, 2f, 7f)]
     [InlineData(10f, -1f, 2f, 8f)]      // an actor without attributes has no radius
     [InlineData(4f, -1f, -1f, 4f)]
-    public void BodiesAreAsFarApartAsTheirPositionsLessBothRadii(float apart, float r1, float r2, float expected)
+    public void Bodies_are_as_far_apart_as_their_positions_less_both_radii(float apart, float r1, float r2, float expected)
     {
         MoveObject a = Actor("A", new Vector3(1, 2, 3), r1);
         MoveObject b = Actor("B", new Vector3(1, 2, 3) + Vector3.Normalize(new Vector3(1, 1, -2)) * apart, r2);
@@ -31,7 +31,7 @@ public sealed class PublicActorGeometryTests : IDisposable
     }
 
     [Fact]
-    public void AMissingActorIsNoDistanceAway()
+    public void A_missing_actor_is_no_distance_away()
     {
         MoveObject a = Actor("A", Vector3.Zero, 0.5f);
         MoveObject gone = Actor("Gone", new Vector3(9, 0, 0), 0.5f);
@@ -43,7 +43,7 @@ public sealed class PublicActorGeometryTests : IDisposable
     }
 
     [Fact]
-    public void TheTargetIsTakenAtMyHeightFromItsWorldPosition()
+    public void The_target_is_taken_at_my_height_from_its_world_position()
     {
         var holder = w.Make("Holder", new Vector3(10, 4, 0));
         var target = w.Make("Target", null);
@@ -60,7 +60,7 @@ public sealed class PublicActorGeometryTests : IDisposable
     [InlineData(0f, 0f, 0f, -5f, 1f, 0f, 0f)]     // straight behind: the right too
     [InlineData(90f, 0f, 0f, -5f, 0f, 0f, -1f)]   // facing +x, right of it is -z
     [InlineData(90f, 2f, 0f, 6f, 0f, 0f, 1f)]
-    public void TheSideOfATargetIsTheTurnedFacingNearerToIt(float yaw, float tx, float ty, float tz, float ex, float ey, float ez)
+    public void The_side_of_a_target_is_the_turned_facing_nearer_to_it(float yaw, float tx, float ty, float tz, float ex, float ey, float ez)
     {
         var self = w.Make("Self", new Vector3(0, 0, 0));
         self.Transform.EulerAngles = new Vector3(0, yaw, 0);

@@ -17,7 +17,7 @@ public class PublicGeometryTests
     [InlineData(0, 360, 360)]
     [InlineData(-400, 0, 320)]
     [InlineData(700, 30, 10)]
-    public void YawAddWrapsIntoZeroTo360(float yaw, float off, float expected) =>
+    public void Yaw_add_wraps_into_zero_to_360(float yaw, float off, float expected) =>
         Assert.Equal(expected, Public.yawAdd(yaw, off), 3);
 
     [Theory]
@@ -28,7 +28,7 @@ public class PublicGeometryTests
     [InlineData(0, 0, 90)]
     [InlineData(1, 1, 45)]
     [InlineData(-1, -1, 225)]
-    public void VectorToYawIsClockwiseFromPlusZ(float x, float z, float expected) =>
+    public void Vector_to_yaw_is_clockwise_from_plus_z(float x, float z, float expected) =>
         Assert.Equal(expected, Public.vectorToYaw(x, z), 3);
 
     [Theory]
@@ -39,7 +39,7 @@ public class PublicGeometryTests
     [InlineData(300)]
     [InlineData(-90)]
     [InlineData(450)]
-    public void YawToVectorIsSinCos(float yaw)
+    public void Yaw_to_vector_is_sin_cos(float yaw)
     {
         Public.yawToVector(yaw, out float x, out float z);
         float rad = yaw * MathF.PI / 180;
@@ -48,7 +48,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void YawToRangeBringsAValueIntoTheRange()
+    public void Yaw_to_range_brings_a_value_into_the_range()
     {
         Assert.Equal(10, Public.yawToRange(370, 0, 360), 3);
         Assert.Equal(0, Public.yawToRange(360, 0, 360), 3);
@@ -71,7 +71,7 @@ public class PublicGeometryTests
 
     [Theory]
     [MemberData(nameof(Offsets))]
-    public void GetPositionByOffPlacesTheOffsetInTheHeadingsFrame(float yaw, Vector3 off, Vector3 expectedDelta)
+    public void Get_position_by_off_places_the_offset_in_the_headings_frame(float yaw, Vector3 off, Vector3 expectedDelta)
     {
         var from = new Vector3(10, 5, -2);
         Public.getPositionByOff(from, yaw, off, out Vector3 result);
@@ -79,7 +79,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void AnglesAreUnsignedAndSignedAsSeenFromAbove()
+    public void Angles_are_unsigned_and_signed_as_seen_from_above()
     {
         Assert.Equal(0, Public.GetAngle(Vector3.Zero, Vector3.UnitX));
         Assert.Equal(180, Public.GetAngle(Vector3.UnitX, -Vector3.UnitX));
@@ -91,7 +91,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void SideDirectionsAreHorizontalAndZeroForAVerticalDirection()
+    public void Side_directions_are_horizontal_and_zero_for_a_vertical_direction()
     {
         Near(Vector3.UnitX, Public.GetRightDir(Vector3.UnitZ));
         Near(-Vector3.UnitX, Public.GetLeftDir(Vector3.UnitZ));
@@ -102,7 +102,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void CircleTestsCountTouchingAndHeight()
+    public void Circle_tests_count_touching_and_height()
     {
         Assert.True(Public.IsCircleInCircle2D(Vector3.Zero, 1, new Vector3(2, 0, 0), 1));
         Assert.False(Public.IsCircleInCircle2D(Vector3.Zero, 1, new Vector3(2.01f, 0, 0), 1));
@@ -111,7 +111,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void RectangleHasSquareCorners()
+    public void Rectangle_has_square_corners()
     {
         // Rectangle from the origin 4 along +z, 2 wide: x in [-1, 1], z in [0, 4].
         var start = Vector3.Zero;
@@ -124,7 +124,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void FanCountsTheCirclesOwnSpread()
+    public void Fan_counts_the_circles_own_spread()
     {
         // Fan along +z, radius 5, half-angle 30 degrees.
         Assert.True(Public.IsCircleInFan2D(new Vector3(0, 0, 3), 0.5f, Vector3.Zero, 5, Vector3.UnitZ, 30));
@@ -137,7 +137,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void PointInQuadrilateralCountsEdges()
+    public void Point_in_quadrilateral_counts_edges()
     {
         Vector3 a = new(0, 0, 0), b = new(0, 0, 2), c = new(2, 0, 2), d = new(2, 0, 0);
         Assert.True(Public.IsPointInRect2D(a, b, c, d, new Vector3(1, 0, 1)));
@@ -146,7 +146,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void PolygonCountsItsBoundaryAndSkipsLevelEdges()
+    public void Polygon_counts_its_boundary_and_skips_level_edges()
     {
         var empty = new Polygon2D();
         Assert.False(empty.IsPointInThis(Vector3.Zero));
@@ -170,7 +170,7 @@ public class PublicGeometryTests
     }
 
     [Fact]
-    public void SegmentsThatTouchIntersect()
+    public void Segments_that_touch_intersect()
     {
         var a = new Line2D(new Vector3(0, 0, 0), new Vector3(2, 0, 2));
         Assert.True(Polygon2D.Intersect(a, new Line2D(new Vector3(0, 0, 2), new Vector3(2, 0, 0))));

@@ -38,7 +38,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void LineOfSightIsClearOnlyWhenTheTargetIsMetFirst()
+    public void Line_of_sight_is_clear_only_when_the_target_is_met_first()
     {
         var from = w.Make("From", Vector3.Zero);
         MoveObject target = Actor("Target", new Vector3(0, 0, 10));
@@ -56,7 +56,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void ALowTargetIsSeenOverOpenGroundAndHiddenBehindLowCover()
+    public void A_low_target_is_seen_over_open_ground_and_hidden_behind_low_cover()
     {
         var from = w.Make("From", Vector3.Zero);
         MoveObject larva = Actor("Larva", new Vector3(0, 0, 8), h: 0.5f);
@@ -67,7 +67,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void LineOfSightMeasuresWorldPositionsOfParentedObjects()
+    public void Line_of_sight_measures_world_positions_of_parented_objects()
     {
         var from = w.Make("From", Vector3.Zero);
         var carrier = w.Make("Carrier", new Vector3(0, 0, 30));
@@ -78,7 +78,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void ARayPassesOnlyActorsTheCampMayHit()
+    public void A_ray_passes_only_actors_the_camp_may_hit()
     {
         var kinds = new Dictionary<string, Action<MoveObject>>
         {
@@ -108,7 +108,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void ABandOfRaysListsEachActorOnceWithItsFirstHit()
+    public void A_band_of_rays_lists_each_actor_once_with_its_first_hit()
     {
         Actor("Wide", new Vector3(0, 0, 8), r: 1.5f);
         Actor("Side", new Vector3(0.5f, 0, 5), r: 0.05f);
@@ -123,7 +123,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void TheNearestWallIsTheFirstColliderBeamsCannotPass()
+    public void The_nearest_wall_is_the_first_collider_beams_cannot_pass()
     {
         Assert.Equal(DistanceDefine.VERY_FAR, Public.GetDistanceNearestWall(new Vector3(0, 1, 0), Vector3.UnitZ, 50, out MaterialType none));
         Assert.Equal(MaterialType.Stone, none);
@@ -143,7 +143,7 @@ public sealed class PublicRayTests : IDisposable
     [InlineData(0, MaterialObjectType.Floor, false)]
     [InlineData(0, MaterialObjectType.XieMian, false)]
     [InlineData(0, null, false)]
-    public void AWallIsOnTheWallLayerOrMarkedAsOne(int layer, MaterialObjectType? kind, bool wall)
+    public void A_wall_is_on_the_wall_layer_or_marked_as_one(int layer, MaterialObjectType? kind, bool wall)
     {
         var go = w.Make("Thing");
         go.Layer = layer;
@@ -152,7 +152,7 @@ public sealed class PublicRayTests : IDisposable
     }
 
     [Fact]
-    public void WallsAheadOfAnActorAreSoughtAtItsFeetItsHeightAndItsSides()
+    public void Walls_ahead_of_an_actor_are_sought_at_its_feet_its_height_and_its_sides()
     {
         var kerb = Box("Kerb", new Vector3(0, 0, 5), new Vector3(6, 0.35f, 0.5f));
         kerb.AddComponent<MaterialAttribute>();

@@ -27,7 +27,7 @@ public sealed class PublicUtilityTests : IDisposable
     }
 
     [Fact]
-    public void AChildSearchPrefersADirectChildThenTheFirstChildsSubtree()
+    public void A_child_search_prefers_a_direct_child_then_the_first_childs_subtree()
     {
         var root = w.Make("Gun");
         var a = Child(root, "A");
@@ -42,7 +42,7 @@ public sealed class PublicUtilityTests : IDisposable
     }
 
     [Fact]
-    public void LayerAndTagGoToEveryDescendantButNotTheRoot()
+    public void Layer_and_tag_go_to_every_descendant_but_not_the_root()
     {
         var root = w.Make("Model");
         var deep = Child(Child(root, "Body"), "Arm");
@@ -53,7 +53,7 @@ public sealed class PublicUtilityTests : IDisposable
     }
 
     [Fact]
-    public void ParticleSystemsBelowAnObjectGrowWithItsScaleInactiveOnesToo()
+    public void Particle_systems_below_an_object_grow_with_its_scale_inactive_ones_too()
     {
         var root = w.Make("Blast");
         var spark = Child(root, "Spark");
@@ -80,7 +80,7 @@ public sealed class PublicUtilityTests : IDisposable
     [InlineData(103, 1, "Challenge_3_1")]
     [InlineData(3, 0, "Sector_Unkonw")]
     [InlineData(0, 0, "Sector_Unkonw")]
-    public void TheStageLabelNamesAreaStageAndDifficulty(int mission, int difficulty, string label)
+    public void The_stage_label_names_area_stage_and_difficulty(int mission, int difficulty, string label)
     {
         Assert.Equal("Sector_Unkonw", Public.GetStage());
         var data = w.Make("Data", null, typeof(DataMission)).GetComponent<DataMission>()!;
@@ -97,7 +97,7 @@ public sealed class PublicUtilityTests : IDisposable
     }
 
     [Fact]
-    public void TheCurrencyAskedForBeforeTheTablesLoadIsNotKept()
+    public void The_currency_asked_for_before_the_tables_load_is_not_kept()
     {
         PriceTables("<CountryConfig id='CN' money='USD'/>", "<PriceConfig ID='20' USD='0.99'/><PriceConfig ID='21' USD='4.99' 元='30'/>");
         Assert.Equal("RMB", Public.GetContryMoneyName());
@@ -108,7 +108,7 @@ public sealed class PublicUtilityTests : IDisposable
     }
 
     [Fact]
-    public void WithoutRow20InTheCountrysCurrencyPricesShowInRmbForTheRun()
+    public void Without_row_20_in_the_countrys_currency_prices_show_in_rmb_for_the_run()
     {
         PriceTables("<CountryConfig id='CN' money='元'/>", "<PriceConfig ID='21' 元='30'/>");
         w.Step();
@@ -121,7 +121,7 @@ public sealed class PublicUtilityTests : IDisposable
     [InlineData("<PriceConfig ID='21' USD='four'/>", false, 0f)]
     [InlineData("<PriceConfig ID='21' GBP='3.99'/>", false, 0f)]
     [InlineData("", false, 0f)]
-    public void AUsdPriceThatIsNotANumberGivesNoPrice(string row, bool has, float price)
+    public void A_usd_price_that_is_not_a_number_gives_no_price(string row, bool has, float price)
     {
         PriceTables("", row);
         w.Step();
@@ -131,7 +131,7 @@ public sealed class PublicUtilityTests : IDisposable
     }
 
     [Fact]
-    public void TheGamepadHintIsOfferedOnceWhileAPadIsConnected()
+    public void The_gamepad_hint_is_offered_once_while_a_pad_is_connected()
     {
         var input = new ScriptedInput();
         w.World.InputSource = input;

@@ -285,7 +285,7 @@ public class SceneMgrTests
     }
 
     [Fact]
-    public void AClickOnTheHubEntranceEntersTheHub()
+    public void A_click_on_the_hub_entrance_enters_the_hub()
     {
         using var rig = Standard().Start();
         Prefs.SetInt("IsGuide", 1);

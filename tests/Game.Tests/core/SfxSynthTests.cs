@@ -17,17 +17,17 @@ public class SfxSynthTests
     [InlineData("Db4", 277.18f)]
     [InlineData("B0", 30.87f)]
     [InlineData("A-1", 13.75f)]
-    public void NoteNamesGiveEqualTemperedFrequencies(string note, float hz) =>
+    public void Note_names_give_equal_tempered_frequencies(string note, float hz) =>
         Assert.Equal(hz, SfxSound.NoteFrequency(note)!.Value, 1);
 
     [Theory]
     [InlineData("H4")]
     [InlineData("C")]
     [InlineData("Cx")]
-    public void BadNoteNamesAreNotNotes(string note) => Assert.Null(SfxSound.NoteFrequency(note));
+    public void Bad_note_names_are_not_notes(string note) => Assert.Null(SfxSound.NoteFrequency(note));
 
     [Fact]
-    public void BadLinesAreReportedWithTheirLineAndSkipped()
+    public void Bad_lines_are_reported_with_their_line_and_skipped()
     {
         var sound = SfxSound.Parse("volume 0.5\n[layer]\nwave sine\nfreq abc\nbogus 1\nhold 0.3\n[nothing]\n", "Audio/Sfx/T");
         Assert.Equal(0.5f, sound.volume);
@@ -39,7 +39,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void SineLayerSoundsAtItsPitchForItsLength()
+    public void Sine_layer_sounds_at_its_pitch_for_its_length()
     {
         var sound = SfxSound.Parse("[layer]\nwave sine\nfreq 440\nattack 0\nhold 1\ndecay 0\n", "t");
         float[] s = SfxSynth.Render(sound);
@@ -49,7 +49,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void PitchSlideLowersThePitchOverTheSound()
+    public void Pitch_slide_lowers_the_pitch_over_the_sound()
     {
         var sound = SfxSound.Parse("[layer]\nwave sine\nfreq 800\nfreqEnd 200\nattack 0\nhold 1\ndecay 0\n", "t");
         float[] s = SfxSynth.Render(sound);
@@ -58,7 +58,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void RenderingIsTheSameEveryTimeAndNeverClips()
+    public void Rendering_is_the_same_every_time_and_never_clips()
     {
         const string text = "[layer]\nwave noise\nfreq 3000\ngain 3\ndrive 2\n[layer]\nwave square\nfreq 110\ngain 3\n";
         float[] a = SfxSynth.Render(SfxSound.Parse(text, "t"));
@@ -69,7 +69,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void RepeatsAndDelaysExtendTheSound()
+    public void Repeats_and_delays_extend_the_sound()
     {
         var sound = SfxSound.Parse("[layer]\nattack 0\nhold 0.1\ndecay 0\ndelay 0.2\nrepeat 2 0.3\n", "t");
         float[] s = SfxSynth.Render(sound);
@@ -79,7 +79,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void LoopIsExactlyItsStepsLongAndItsTailsWrapToTheStart()
+    public void Loop_is_exactly_its_steps_long_and_its_tails_wrap_to_the_start()
     {
         // 120 bpm, 4 steps a beat: 8 steps are 1 s. The last note rings past the end.
         const string text = "tempo 120\n[track bass]\nwave triangle\nattack 0\ndecay 0.4\ngate 1\nnotes . . . . . . . C3\n";
@@ -93,7 +93,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void HeldStepsLengthenANoteAndChordsSoundTogether()
+    public void Held_steps_lengthen_a_note_and_chords_sound_together()
     {
         var sound = SfxSound.Parse("tempo 60\nsteps 1\n[track pad]\nnotes C4+E4+G4 - - .\n", "t");
         Assert.Empty(sound.problems);
@@ -105,7 +105,7 @@ public class SfxSynthTests
     }
 
     [Fact]
-    public void LengthIsCappedWhateverTheFileSays()
+    public void Length_is_capped_whatever_the_file_says()
     {
         float[] s = SfxSynth.Render(SfxSound.Parse("[layer]\nhold 100000\n", "t"));
         Assert.True(s.Length <= SfxSynth.MaxSeconds * SfxSynth.SampleRate + 1);

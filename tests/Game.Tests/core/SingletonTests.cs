@@ -37,7 +37,7 @@ public sealed class SingletonTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ASecondInstanceLogsAndRemovesItselfAndTheFirstStays(Type kind)
+    public void A_second_instance_logs_and_removes_itself_and_the_first_stays(Type kind)
     {
         World.CreateHeadless(folders.Content);
         Component first = new GameObject("First").AddComponent(kind)!;
@@ -62,7 +62,7 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void AnInstanceLeftInAnOldWorldDoesNotBlockANewWorld()
+    public void An_instance_left_in_an_old_world_does_not_block_a_new_world()
     {
         World.CreateHeadless(folders.Content);
         var old = new GameObject("Old").AddComponent<PoolBullet>();
@@ -76,7 +76,7 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void ASecondSaveManagerDoesNotTakeOverTheSaves()
+    public void A_second_save_manager_does_not_take_over_the_saves()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");

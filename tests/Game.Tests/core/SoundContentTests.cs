@@ -15,7 +15,7 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(SoundFiles))]
-    public void ShippedSoundReadsWithoutProblemsAndIsAudible(string file)
+    public void Shipped_sound_reads_without_problems_and_is_audible(string file)
     {
         var sound = SfxSound.Parse(File.ReadAllText(Path.Combine(RepositoryContent.Root, file)), file);
         Assert.Empty(sound.problems);
@@ -30,7 +30,7 @@ public class SoundContentTests
     }
 
     [Fact]
-    public void EveryMusicPlayerTheGameNamesHasALoop()
+    public void Every_music_player_the_game_names_has_a_loop()
     {
         foreach (string name in new[] { "Mus_Login", "Mus_SceneA", "Mus_SceneB", "Mus_SceneC", "Mus_SceneD" })
         {
@@ -41,7 +41,7 @@ public class SoundContentTests
 
     /// <summary>The sound table names clips: every row's path loads as an audio clip through the table's own lookup.</summary>
     [Fact]
-    public void EverySoundTableRowLoadsItsClip()
+    public void Every_sound_table_row_loads_its_clip()
     {
         using var folders = new CoreFolders();
         Engine.Application.ContentRoot = RepositoryContent.Root;

@@ -26,7 +26,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void FadeInRisesLinearlyToFullVolume()
+    public void Fade_in_rises_linearly_to_full_volume()
     {
         var p = Cue("In", "Long", "fadeIn=\"0.5\"");
         w.Step();
@@ -39,7 +39,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void FadeOutCountsTenThousandthsOfASecondThenStopsAndReturnsThePlayer()
+    public void Fade_out_counts_ten_thousandths_of_a_second_then_stops_and_returns_the_player()
     {
         var p = Cue("Out", "Long", "fadeOut=\"5000\"");
         w.Step(2);
@@ -54,7 +54,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void RestartDuringAFadeOutIsNotCutAndPlaysAtFullVolume()
+    public void Restart_during_a_fade_out_is_not_cut_and_plays_at_full_volume()
     {
         var p = Cue("Restart", "Long", "fadeOut=\"10000\"");
         w.Step(2);
@@ -71,7 +71,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void PlayRulesByType()
+    public void Play_rules_by_type()
     {
         var music = Cue("Music", "Long", "soundType=\"Music\"");
         w.Run(0.5f);
@@ -88,7 +88,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void SoundSwitchOffSilencesSoundsButNotMusicOrOneShots()
+    public void Sound_switch_off_silences_sounds_but_not_music_or_one_shots()
     {
         mgr.SoundSwitch = false;
         var sound = Cue("Off", "Beep");
@@ -102,7 +102,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void TimedLoopKeepsSoundingWhileCalledThenStopsAndPlaysItsClosingCueOnce()
+    public void Timed_loop_keeps_sounding_while_called_then_stops_and_plays_its_closing_cue_once()
     {
         w.WriteCue("Audio/SoundCUE/T/LoopEnd", "End");
         var loop = Cue("Loop", "Long", "", "Loop=\"1\"");
@@ -124,7 +124,7 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void PlayerWithoutAudioSourceSaysSoAndPlaysNothing()
+    public void Player_without_audio_source_says_so_and_plays_nothing()
     {
         w.WriteContent("Audio/SoundCUE/T/Mute.xml", "<Template><Object name=\"Mute\"><Component type=\"SoundController\"/></Object></Template>");
         var p = mgr.PlaySound("Audio/SoundCUE/T/Mute", null)!;

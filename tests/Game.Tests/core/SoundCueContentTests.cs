@@ -23,7 +23,7 @@ public sealed class SoundCueContentTests : IDisposable
     }
 
     [Fact]
-    public void EveryCueMakesAPlayerWithAClip()
+    public void Every_cue_makes_a_player_with_a_clip()
     {
         var cues = Resources.ListPaths("Audio/SoundCUE");
         Assert.True(cues.Count >= 100, $"only {cues.Count} cues");
@@ -45,10 +45,10 @@ public sealed class SoundCueContentTests : IDisposable
     [InlineData("Audio/SoundCUE/Weapon/WeaponFoley/Wpn_Fly_Dryfire_loop")]
     [InlineData("Audio/SoundCUE/Music/Mus_MsWin")]
     [InlineData("Audio/SoundCUE/Music/Mus_MsFaild")]
-    public void CuesTheCodeNamesExist(string cue) => Assert.True(Resources.Exists(cue), cue);
+    public void Cues_the_code_names_exist(string cue) => Assert.True(Resources.Exists(cue), cue);
 
     [Fact]
-    public void EveryBackgroundSoundOfTheSceneTableIsACue()
+    public void Every_background_sound_of_the_scene_table_is_a_cue()
     {
         string text = File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "Scene.xml"));
         var sounds = System.Text.RegularExpressions.Regex.Matches(text, "sound=\"([^\"]+)\"").Select(m => m.Groups[1].Value).Distinct().ToList();

@@ -24,7 +24,7 @@ public sealed class SoundMgrTests : IDisposable
     SoundController Play(string path, Transform? anchor = null) => mgr.PlaySound(path, anchor) ?? throw new Xunit.Sdk.XunitException("nothing played");
 
     [Fact]
-    public void AtTheCapWithoutMainPlayerTheOldestIsTakenOverAndMovedToTheEnd()
+    public void At_the_cap_without_main_player_the_oldest_is_taken_over_and_moved_to_the_end()
     {
         var a = Play(Shot);
         var b = Play(Shot);
@@ -44,7 +44,7 @@ public sealed class SoundMgrTests : IDisposable
     [InlineData(5f, 10f, 12f, -1)]   // the new sound is farther than every busy one: nothing plays
     [InlineData(5f, 10f, 10f, 1)]    // as far as the farthest: the farthest goes
     [InlineData(3f, 2f, 50f, -1)]    // exactly 3 away counts as far, so the distances are compared
-    public void AtTheCapWithMainPlayerTheFarthestIsTakenOverUnlessTheNewSoundIsFarther(float first, float second, float anchorDistance, int expected)
+    public void At_the_cap_with_main_player_the_farthest_is_taken_over_unless_the_new_sound_is_farther(float first, float second, float anchorDistance, int expected)
     {
         var registry = w.Make("Registry", null, typeof(MoveObjectMgr)).GetComponent<MoveObjectMgr>()!;
         var hero = w.Make("Hero", Vector3.Zero, typeof(MoveObject));
@@ -68,7 +68,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void BlanksAroundAPathAreTrimmedAndSameNamedCuesOfOtherFoldersKeepTheirOwnPools()
+    public void Blanks_around_a_path_are_trimmed_and_same_named_cues_of_other_folders_keep_their_own_pools()
     {
         w.WriteCue("Audio/SoundCUE/Interface/Btn_ClickBsc", "Beep");
         w.WriteCue("Audio/SoundCUE/Other/Btn_ClickBsc", "Long");
@@ -85,7 +85,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void FinishedPlayerGoesBackToItsIdleListAndIsReusedWhereTheNewAnchorStands()
+    public void Finished_player_goes_back_to_its_idle_list_and_is_reused_where_the_new_anchor_stands()
     {
         w.WriteCue("Audio/SoundCUE/Interface/Click", "Beep");
         mgr.Transform.Position = new Vector3(100, 0, 0);
@@ -105,7 +105,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void MissingOrEmptyCuePlaysNothingAndSaysSo()
+    public void Missing_or_empty_cue_plays_nothing_and_says_so()
     {
         Assert.Null(mgr.PlaySound("", null));
         Assert.Null(mgr.PlaySound("Audio/SoundCUE/None", null));
@@ -115,7 +115,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void PutPoolReusesASilentHeldPlayerMakesOneWhileAllAreBusyAndClearPoolDestroysThem()
+    public void Put_pool_reuses_a_silent_held_player_makes_one_while_all_are_busy_and_clear_pool_destroys_them()
     {
         var one = mgr.PutPool(" " + Shot)!;
         Assert.False(one.IsPlaying);
@@ -154,7 +154,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void ANewBackgroundSoundReplacesTheOldOneWhichFadesOut()
+    public void A_new_background_sound_replaces_the_old_one_which_fades_out()
     {
         w.WriteCue("Audio/SoundCUE/Ambient/Wind", "Long", "fadeOut=\"5000\"", "Loop=\"1\"");
         w.WriteCue("Audio/SoundCUE/Ambient/Rain", "Long", "", "Loop=\"1\"");
@@ -177,7 +177,7 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
-    public void MusicSwitchesByNameOnlyWhenMusicIsOnAndNeverRestartsTheSameName()
+    public void Music_switches_by_name_only_when_music_is_on_and_never_restarts_the_same_name()
     {
         var root = mgr.GameObject;
         SoundController Music(string name)

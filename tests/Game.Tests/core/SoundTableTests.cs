@@ -15,7 +15,7 @@ public sealed class SoundTableTests : IDisposable
     }
 
     [Fact]
-    public void RowsReadWithFixedTimesAndLoopOnlyForOne()
+    public void Rows_read_with_fixed_times_and_loop_only_for_one()
     {
         var t = Table(
             "<SoundSource id=\"1\" sourcePath=\"Audio/Sfx/A\" priority=\"64\" value=\"80\" inTime=\"2500\" outTime=\"10000\" Loop=\"1\"/>",
@@ -40,7 +40,7 @@ public sealed class SoundTableTests : IDisposable
     }
 
     [Fact]
-    public void ClipsLoadOncePerCacheAndMissesAreTriedAgain()
+    public void Clips_load_once_per_cache_and_misses_are_tried_again()
     {
         w.WriteClip("A", 0.1f);
         var t = Table("<SoundSource id=\"1\" sourcePath=\"Audio/Sfx/A\"/>", "<SoundSource id=\"2\" sourcePath=\"Audio/Sfx/Missing\"/>", "<SoundSource id=\"3\"/>");
@@ -58,7 +58,7 @@ public sealed class SoundTableTests : IDisposable
     }
 
     [Fact]
-    public void OnceComponentPlaysEveryNonZeroIdTogether()
+    public void Once_component_plays_every_non_zero_id_together()
     {
         w.WriteClip("A", 1f);
         w.WriteClip("B", 1f);
@@ -74,7 +74,7 @@ public sealed class SoundTableTests : IDisposable
     }
 
     [Fact]
-    public void BackSoundFadesInOverGameTimeAndOutWhenEnded()
+    public void Back_sound_fades_in_over_game_time_and_out_when_ended()
     {
         w.WriteClip("A", 1f);
         Table("<SoundSource id=\"3\" sourcePath=\"Audio/Sfx/A\"/>");

@@ -275,6 +275,26 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         AssertNoFaults();
     }
 
+    [Fact]
+    public void Every_call_item_the_shop_sells_has_a_battle_button_with_a_skill_and_its_icon_at_every_level()
+    {
+        var sold = t.Shop.GetAllShop().Where(g => t.Equipment.GetInfo(g.ItemID) is { itemType: eEquipType.eEquipType_Call }).Select(g => g.ItemID).Distinct().ToList();
+        Assert.NotEmpty(sold);
+        foreach (int id in sold)
+        {
+            string from = Row("call item", id);
+            if (!DataEquip.BattleCallItemIds.Contains(id)) Fault($"{from}: sold, but no battle item button uses it");
+            EquipmentTemplateInfo row = t.Equipment.GetInfo(id)!;
+            if (row.skillId.Count < EquipmentTemplateInfo.levelMax + 1) Fault($"{from}: needs a skill for every item level 0 to {EquipmentTemplateInfo.levelMax}");
+            foreach (int s in row.skillId)
+                if (t.Skills.GetSkillInfo(s) is not { } skill) Fault($"{from}: its button casts skill {s}, which does not exist");
+                else if (string.IsNullOrEmpty(skill.icon)) Fault($"{from}: skill {s} has no icon for the button");
+        }
+        foreach (int id in DataEquip.BattleCallItemIds)
+            if (t.Equipment.GetInfo(id) is not { itemType: eEquipType.eEquipType_Call }) Fault($"battle item button {id} is not a call item of the equipment table");
+        AssertNoFaults();
+    }
+
     /// <summary>The stage map's special area, always open, where the challenges are listed.</summary>
     private const int ChallengeArea = 5;
 

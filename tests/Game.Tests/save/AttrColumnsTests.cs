@@ -13,7 +13,7 @@ public class AttrColumnsTests
     ];
 
     [Fact]
-    public void EachTableReadsEveryAttributeItHasAColumnFor()
+    public void Each_table_reads_every_attribute_it_has_a_column_for()
     {
         // Items carry every attribute but the attack speed, which has its own rule; companions carry no ammunition or item skills.
         Assert.Equal(Enumerable.Range(1, 29).Select(i => (eAttrDefine)i), AttrColumns<EquipmentTemplateInfo>.Attributes);
@@ -29,7 +29,7 @@ public class AttrColumnsTests
     [InlineData(eAttrDefine.attackSpeed, 0f)]
     [InlineData((eAttrDefine)99, 0f)]
     [InlineData((eAttrDefine)(-1), 0f)]
-    public void AValueIsTheColumnOfThatNameAndAnyOtherIdReadsZero(eAttrDefine attr, float expected)
+    public void A_value_is_the_column_of_that_name_and_any_other_id_reads_zero(eAttrDefine attr, float expected)
     {
         // critChange is a fixed-point column: 2500 is 0.25.
         var table = Tables.Load<MercenaryConfig>(("Xml/Mercenary", Tables.Root("<Mercenary id='2' attack='100' critChange='2500' hpMax='900'/>")));

@@ -32,7 +32,7 @@ public class CompanionRecordTests
     [InlineData(2, 8, eAttrDefine.hpMax, 1050f)]
     [InlineData(2, 8, eAttrDefine.loadBulletTime, 0f)]
     [InlineData(9, 8, eAttrDefine.attack, 0f)]
-    public void ACompanionsValueIsTheTableValuePlusItsGrowthAboveTheTableLevel(int id, int level, eAttrDefine attr, float expected)
+    public void A_companions_value_is_the_table_value_plus_its_growth_above_the_table_level(int id, int level, eAttrDefine attr, float expected)
     {
         using var rig = new SaveRig();
         using var tables = new CompanionTables();
@@ -42,7 +42,7 @@ public class CompanionRecordTests
     }
 
     [Fact]
-    public void ASlotsSkillNeedsALevelAboveZeroAndTheHerosLevel()
+    public void A_slots_skill_needs_a_level_above_zero_and_the_heros_level()
     {
         using var rig = new SaveRig();
         using var tables = new CompanionTables();
@@ -63,7 +63,7 @@ public class CompanionRecordTests
     }
 
     [Fact]
-    public void SelectingACompanionClearsItsMarkAndTheSelectedSlot()
+    public void Selecting_a_companion_clears_its_mark_and_the_selected_slot()
     {
         using var rig = new SaveRig();
         using var tables = new CompanionTables();
@@ -87,7 +87,7 @@ public class CompanionRecordTests
     }
 
     [Fact]
-    public void RewardTasksAreKeptByTheirIdAndHandedOutInFreshLists()
+    public void Reward_tasks_are_kept_by_their_id_and_handed_out_in_fresh_lists()
     {
         using var rig = new SaveRig();
         var tasks = new Engine.GameObject("Tasks").AddComponent<DataRewardTask>();

@@ -3,7 +3,7 @@ namespace Game.Tests.save;
 public class DataMoneyTests
 {
     [Fact]
-    public void CreditsCountTheGainAndRememberTheLastChange()
+    public void Credits_count_the_gain_and_remember_the_last_change()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -18,7 +18,7 @@ public class DataMoneyTests
     }
 
     [Fact]
-    public void ACreditPastTheLargestAmountStopsThere()
+    public void A_credit_past_the_largest_amount_stops_there()
     {
         using var rig = new SaveRig();
         rig.Money.AddMoney(eMoneyType.Diamond, int.MaxValue - 5, 2);
@@ -31,7 +31,7 @@ public class DataMoneyTests
     [InlineData(300, 300, -1, true, 0)]
     [InlineData(300, 120, -1, true, 180)]
     [InlineData(300, -50, -1, false, 300)]
-    public void APlainSpendLargerThanTheBalanceIsRefused(int balance, int spend, int item, bool done, int left)
+    public void A_plain_spend_larger_than_the_balance_is_refused(int balance, int spend, int item, bool done, int left)
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -43,7 +43,7 @@ public class DataMoneyTests
     }
 
     [Fact]
-    public void ABuyUnlocksTheItemOnlyWhenTheBalanceCoversIt()
+    public void A_buy_unlocks_the_item_only_when_the_balance_covers_it()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -66,7 +66,7 @@ public class DataMoneyTests
     [InlineData(eMoneyType.Crystal, "UseCrystal 消费途径=EquipUnlock")]
     [InlineData(eMoneyType.Gold, "UseGold 消费途径=EquipUnlock")]
     [InlineData(eMoneyType.Diamond, null)]
-    public void APurchaseReportsTheUnlockTheItemUseAndThenTheSpendOfItsCurrency(eMoneyType currency, string? spend)
+    public void A_purchase_reports_the_unlock_the_item_use_and_then_the_spend_of_its_currency(eMoneyType currency, string? spend)
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -79,7 +79,7 @@ public class DataMoneyTests
     }
 
     [Fact]
-    public void APurchaseThePlayerCannotAffordShowsTheUnlockPopupsFailureForm()
+    public void A_purchase_the_player_cannot_afford_shows_the_unlock_popups_failure_form()
     {
         using var rig = new SaveRig();
         var popups = rig.AddPopups();
@@ -106,14 +106,14 @@ public class DataMoneyTests
     [InlineData(5001, 41)]
     [InlineData(20000, 120)]
     [InlineData(30000, 174)]
-    public void TheDiamondPriceOfGoldGrowsLinearlyAcrossTheTiers(int gold, int diamonds)
+    public void The_diamond_price_of_gold_grows_linearly_across_the_tiers(int gold, int diamonds)
     {
         using var rig = new SaveRig();
         Assert.Equal(diamonds, rig.Money.GetConvertDiamond(gold));
     }
 
     [Fact]
-    public void TheDiamondPriceNeverFallsAsTheGoldGrows()
+    public void The_diamond_price_never_falls_as_the_gold_grows()
     {
         using var rig = new SaveRig();
         int last = 0;
@@ -126,7 +126,7 @@ public class DataMoneyTests
     }
 
     [Fact]
-    public void ExchangingDiamondsAddsTheGoldToWhatThePlayerHolds()
+    public void Exchanging_diamonds_adds_the_gold_to_what_the_player_holds()
     {
         using var rig = new SaveRig();
         rig.Money.SetMoney(eMoneyType.Gold, 300, false);
@@ -138,7 +138,7 @@ public class DataMoneyTests
     }
 
     [Fact]
-    public void ASettlementMultipliesTheStageRewardsAddsTheDropsOnceAndRaisesLevels()
+    public void A_settlement_multiplies_the_stage_rewards_adds_the_drops_once_and_raises_levels()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -166,7 +166,7 @@ public class DataMoneyTests
     [InlineData(9, 1, 90)]
     [InlineData(59, 1, 95)]
     [InlineData(155, 2, 5)]
-    public void ASettlementAddsATenthOfTheMainPlayersSoulsToTheExperience(int souls, int level, int experience)
+    public void A_settlement_adds_a_tenth_of_the_main_players_souls_to_the_experience(int souls, int level, int experience)
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -182,7 +182,7 @@ public class DataMoneyTests
     }
 
     [Fact]
-    public void ASettlementAtTheHighestLevelKeepsTheExperience()
+    public void A_settlement_at_the_highest_level_keeps_the_experience()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -197,5 +197,5 @@ public class DataMoneyTests
     [InlineData(eMoneyType.Gold, "jinbi")]
     [InlineData(eMoneyType.SuccessPoint, "")]
     [InlineData((eMoneyType)42, "")]
-    public void CurrenciesHaveTheirIcons(eMoneyType type, string sprite) => Assert.Equal(sprite, DataMoney.spriteName(type));
+    public void Currencies_have_their_icons(eMoneyType type, string sprite) => Assert.Equal(sprite, DataMoney.spriteName(type));
 }

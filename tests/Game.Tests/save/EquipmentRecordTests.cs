@@ -10,7 +10,7 @@ public class EquipmentRecordTests
     [InlineData(new[] { 3, 1, 2 }, new[] { 0, 0, 0 }, new[] { 1, 2, 3 })]
     [InlineData(new[] { 1, 2, 3, 4 }, new[] { 0, 0, 1, 0 }, new[] { 3, 1, 2, 4 })]
     [InlineData(new[] { 1, 4, 2, 3 }, new[] { 1, 1, 1, 0 }, new[] { 1, 2, 4, 3 })]
-    public void ListsShowOwnedItemsFirstEachByTemplateId(int[] ids, int[] owned, int[] expected)
+    public void Lists_show_owned_items_first_each_by_template_id(int[] ids, int[] owned, int[] expected)
     {
         var list = new EquipOneTypeListInfo();
         for (int i = 0; i < ids.Length; i++) list.Add(Item(ids[i], owned[i]));
@@ -18,7 +18,7 @@ public class EquipmentRecordTests
     }
 
     [Fact]
-    public void ANewRecordAndAnEmptyCost()
+    public void A_new_record_and_an_empty_cost()
     {
         var item = new EquipInfo();
         Assert.Equal((-1, 9, 0, 0), (item.templateId, item.levelMax, item.level, item.isUnLocked));
@@ -28,7 +28,7 @@ public class EquipmentRecordTests
     }
 
     [Fact]
-    public void AttributeValuesGrowWithTheLevelAndTheMountedParts()
+    public void Attribute_values_grow_with_the_level_and_the_mounted_parts()
     {
         using var rig = new SaveRig();
         var gun = rig.Equip.GetEquipInfo(1)!;
@@ -52,7 +52,7 @@ public class EquipmentRecordTests
     [InlineData(7, eAttrDefine.attack, 100f)]
     [InlineData(2, eAttrDefine.attack, 0f)]
     [InlineData(999, eAttrDefine.attack, 0f)]
-    public void TheOlderSchemeTakesEachAttributeRowAtItsOwnLevelElseThePlainBase(int item, eAttrDefine attr, float expected)
+    public void The_older_scheme_takes_each_attribute_row_at_its_own_level_else_the_plain_base(int item, eAttrDefine attr, float expected)
     {
         using var rig = new SaveRig();
         var levelUps = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(
@@ -78,7 +78,7 @@ public class EquipmentRecordTests
     }
 
     [Fact]
-    public void TheEquipmentScreenSelectsTheEquippedItemTheFirstOwnedOneOrNone()
+    public void The_equipment_screen_selects_the_equipped_item_the_first_owned_one_or_none()
     {
         using var rig = new SaveRig();
         rig.Equip.SetAttrUpTypeSelectLast(eEquipType.eEquipType_MainGun);
@@ -96,7 +96,7 @@ public class EquipmentRecordTests
     }
 
     [Fact]
-    public void AnUnlockThatIsSavedReportsTheOwnedCountOfItsKind()
+    public void An_unlock_that_is_saved_reports_the_owned_count_of_its_kind()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -111,13 +111,14 @@ public class EquipmentRecordTests
     }
 
     [Fact]
-    public void TheNewPlayerKitIsExactlyFourItems()
+    public void The_new_player_kit_is_exactly_four_items()
     {
         using var rig = new SaveRig();
         rig.Equip.UnLockEquip(2, false);
         rig.Equip.NoDataInit();
         Assert.Equal(0, rig.Equip.GetEquipInfo(2)!.isUnLocked);
         Assert.Same(rig.Equip.GetEquipListByType(eEquipType.eEquipType_MainGun), rig.Equip.GetEquipListByType(eEquipType.eEquipType_SecondGun));
-        Assert.Equal(new[] { 300, 301, 302 }, rig.Equip.GetPlayerCallItemIds());
+        // One battle item button per call item the shop sells.
+        Assert.Equal(new[] { 300, 301, 302, 303 }, rig.Equip.GetPlayerCallItemIds());
     }
 }

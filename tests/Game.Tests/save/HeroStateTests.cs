@@ -11,7 +11,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void AGunOverheatsAtZeroAndCoolsDownAtFourTenthsOfItsGauge()
+    public void A_gun_overheats_at_zero_and_cools_down_at_four_tenths_of_its_gauge()
     {
         using var rig = Battle();
         var hero = rig.Hero;
@@ -32,7 +32,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void AShotNeverDrivesTheGaugeBelowZero()
+    public void A_shot_never_drives_the_gauge_below_zero()
     {
         using var rig = Battle();
         var hero = rig.Hero;
@@ -47,7 +47,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void EachGunKeepsItsGaugeAndTheOtherKeepsRecovering()
+    public void Each_gun_keeps_its_gauge_and_the_other_keeps_recovering()
     {
         using var rig = Battle();
         var hero = rig.Hero;
@@ -64,7 +64,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void GaugeSharesOfAGunWithoutGaugeAreZero()
+    public void Gauge_shares_of_a_gun_without_gauge_are_zero()
     {
         using var rig = Battle();
         rig.Hero.m_BulletNumMax = 0;
@@ -74,7 +74,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void TheScenePreparationTakesTheMeleeCombosAndTheGunsDistances()
+    public void The_scene_preparation_takes_the_melee_combos_and_the_guns_distances()
     {
         using var rig = Battle();
         Assert.Equal(new[] { 21, 24, 25 }, rig.Hero.m_NearSkillIds);
@@ -83,7 +83,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void WithAMainPlayerTheArmourGivesTheModelAndWithoutAnArmourRowThePreparationStopsThere()
+    public void With_a_main_player_the_armour_gives_the_model_and_without_an_armour_row_the_preparation_stops_there()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -110,7 +110,7 @@ public class HeroStateTests
     [InlineData(false, false, false)]
     [InlineData(true, true, false)]
     [InlineData(true, false, true)]
-    public void AGunChangeThatIsNotTheFirstEndsAfterItsTime(bool mainPlayer, bool isInit, bool ends)
+    public void A_gun_change_that_is_not_the_first_ends_after_its_time(bool mainPlayer, bool isInit, bool ends)
     {
         using var rig = Battle();
         if (mainPlayer) rig.AddMainPlayer();
@@ -123,7 +123,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void GaugesStandStillWithoutTheActorRegistry()
+    public void Gauges_stand_still_without_the_actor_registry()
     {
         using var rig = Battle();
         Engine.EngineObject.Destroy(rig.Registry);
@@ -135,7 +135,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void TheLobbySelectionOfTheMeleeWeaponLeavesTheGaugeQueriesOnTheSecondGun()
+    public void The_lobby_selection_of_the_melee_weapon_leaves_the_gauge_queries_on_the_second_gun()
     {
         using var rig = Battle();
         var hero = rig.Hero;
@@ -151,7 +151,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void ABattleGunSwapChangesOnlyTheBattleCopysSlotInHandUntilTheNextLevel()
+    public void A_battle_gun_swap_changes_only_the_battle_copys_slot_in_hand_until_the_next_level()
     {
         using var rig = Battle();
         var hero = rig.Hero;
@@ -166,7 +166,7 @@ public class HeroStateTests
     }
 
     [Fact]
-    public void ALevelUpWhileTheSkillTreeIsOpenRecountsItsPoints()
+    public void A_level_up_while_the_skill_tree_is_open_recounts_its_points()
     {
         using var rig = new SaveRig();
         var windows = new Engine.GameObject("UIMgr").AddComponent<UIMgr>();
@@ -183,7 +183,7 @@ public class HeroStateTests
     [InlineData(19, true)]
     [InlineData(20, false)]
     [InlineData(3, true)]
-    public void ALevelUpOnAMultipleOfFourUpToTwentyRaisesTheSkillNotices(int from, bool raised)
+    public void A_level_up_on_a_multiple_of_four_up_to_twenty_raises_the_skill_notices(int from, bool raised)
     {
         using var rig = new SaveRig();
         rig.Hero.m_Level = from;

@@ -5,7 +5,7 @@ namespace Game.Tests.save;
 public class MissionAndSkillTests
 {
     [Fact]
-    public void TheBestTotalRisesWithEachLoadedScoreAndIsReportedBelowTheCap()
+    public void The_best_total_rises_with_each_loaded_score_and_is_reported_below_the_cap()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -24,7 +24,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void MissionRowsRewardsAndAreaStarsComeFromTheSceneTable()
+    public void Mission_rows_rewards_and_area_stars_come_from_the_scene_table()
     {
         using var rig = new SaveRig();
         var old = SceneConfig.Current;
@@ -62,7 +62,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void StarsAddUpPerStage()
+    public void Stars_add_up_per_stage()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -72,7 +72,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void SkillPointsFollowTheHeroLevelAndResetsKeepTheSkills()
+    public void Skill_points_follow_the_hero_level_and_resets_keep_the_skills()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -91,7 +91,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void TheFreeResetHappensOncePerSaveFile()
+    public void The_free_reset_happens_once_per_save_file()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -104,7 +104,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void NoticesClearOneClassAtATime()
+    public void Notices_clear_one_class_at_a_time()
     {
         using var rig = new SaveRig();
         rig.Skills.SetUnPush(1);
@@ -120,7 +120,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void OnlyOneCompanionFollowsTheHero()
+    public void Only_one_companion_follows_the_hero()
     {
         using var rig = new SaveRig();
         var c = rig.Companions;
@@ -139,7 +139,7 @@ public class MissionAndSkillTests
     }
 
     [Fact]
-    public void TheCompanionListClearsOnlyTheRecordsButAnotherUsersLoginClearsTheFollowerToo()
+    public void The_companion_list_clears_only_the_records_but_another_users_login_clears_the_follower_too()
     {
         using var rig = new SaveRig();
         var c = rig.Companions;

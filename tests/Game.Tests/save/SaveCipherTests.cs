@@ -9,7 +9,7 @@ public class SaveCipherTests
     const string IV = "Tg9%eLw5x8";
 
     [Fact]
-    public void BuiltInDesMatchesTheStandardTestVector()
+    public void Built_in_des_matches_the_standard_test_vector()
     {
         var des = new ManagedDes(Convert.FromHexString("133457799BBCDFF1"));
         byte[] sealedBytes = des.EncryptCbc(Convert.FromHexString("0123456789ABCDEF"), new byte[8]);
@@ -25,7 +25,7 @@ public class SaveCipherTests
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(1000)]
-    public void BuiltInDesAgreesWithThePlatformDes(int length)
+    public void Built_in_des_agrees_with_the_platform_des(int length)
     {
         var random = new Random(length + 17);
         for (int trial = 0; trial < 5; trial++)
@@ -47,7 +47,7 @@ public class SaveCipherTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EmptyRootRoundTripsAndIsWrittenWithoutPlus(bool systemDes)
+    public void Empty_root_round_trips_and_is_written_without_plus(bool systemDes)
     {
         var cipher = new SaveCipher(Key, IV, systemDes);
         string fileText = cipher.Encrypt("<Datas />");
@@ -58,14 +58,14 @@ public class SaveCipherTests
     }
 
     [Fact]
-    public void BothDesImplementationsWriteTheSameFile()
+    public void Both_des_implementations_write_the_same_file()
     {
         string text = "<Datas><Gold>123</Gold><Equip templateId=\"1\" isUnLocked=\"1\" level=\"0\" /></Datas>";
         Assert.Equal(new SaveCipher(Key, IV, true).Encrypt(text), new SaveCipher(Key, IV, false).Encrypt(text));
     }
 
     [Fact]
-    public void OnlyTheFirstEightBytesOfTheIVCount()
+    public void Only_the_first_eight_bytes_of_the_IV_count()
     {
         string text = "<Datas><Gold>5</Gold></Datas>";
         Assert.Equal(new SaveCipher(Key, "Tg9%eLw5x8").Encrypt(text), new SaveCipher(Key, "Tg9%eLw5ZZ").Encrypt(text));
@@ -73,7 +73,7 @@ public class SaveCipherTests
     }
 
     [Fact]
-    public void AFileWhosePercentWasWrittenAsPlusStillReads()
+    public void A_file_whose_percent_was_written_as_plus_still_reads()
     {
         var cipher = new SaveCipher(Key, IV);
         // Find a document whose Base64 form has a substituted character.
@@ -90,7 +90,7 @@ public class SaveCipherTests
     }
 
     [Fact]
-    public void AWrongKeyIsReportedAndNeverReadsAsText()
+    public void A_wrong_key_is_reported_and_never_reads_as_text()
     {
         string fileText = new SaveCipher(Key, IV).Encrypt("<Datas><Gold>900</Gold></Datas>");
         var wrong = new SaveCipher("Kp7#mQ2!", IV);
@@ -103,13 +103,13 @@ public class SaveCipherTests
     [InlineData("not base64 at all!", SaveFileProblem.NotBase64)]
     [InlineData("", SaveFileProblem.BadLength)]
     [InlineData("AAAAAA==", SaveFileProblem.BadLength)]
-    public void DamagedTextsFailWithTheirReason(string fileText, SaveFileProblem problem)
+    public void Damaged_texts_fail_with_their_reason(string fileText, SaveFileProblem problem)
     {
         Assert.Equal(problem, Assert.Throws<SaveFileException>(() => new SaveCipher(Key, IV).Decrypt(fileText)).Problem);
     }
 
     [Fact]
-    public void ATruncatedFileFails()
+    public void A_truncated_file_fails()
     {
         var cipher = new SaveCipher(Key, IV);
         string fileText = cipher.Encrypt("<Datas><Gold>900</Gold><Diamond>4</Diamond></Datas>");
@@ -121,7 +121,7 @@ public class SaveCipherTests
     [InlineData("toolong12")]
     [InlineData("ключ1234")]
     [InlineData(null)]
-    public void KeysThatAreNotEightAsciiCharactersAreRefused(string? key)
+    public void Keys_that_are_not_eight_ascii_characters_are_refused(string? key)
     {
         Assert.False(SaveCipher.IsValidKey(key));
         Assert.Throws<ArgumentException>(() => new SaveCipher(key!, IV));

@@ -17,7 +17,7 @@ public class SaveLoginTests
         "</Datas>";
 
     [Fact]
-    public void ANewUserGetsTheDefaultKitInOrderAndItLoadsBackAfterARestart()
+    public void A_new_user_gets_the_default_kit_in_order_and_it_loads_back_after_a_restart()
     {
         using var first = new SaveRig();
         Assert.Equal(1, first.Save.SetUserName("ana"));
@@ -39,7 +39,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void EverythingSavedSurvivesARestart()
+    public void Everything_saved_survives_a_restart()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("ben");
@@ -89,7 +89,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ASecondLoginInOneRunStartsFromThatUsersDataOnly()
+    public void A_second_login_in_one_run_starts_from_that_users_data_only()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("first");
@@ -128,7 +128,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheLoginResetLeavesTheTableRowsAsTheirCreationStepsReadLeavesThem()
+    public void The_login_reset_leaves_the_table_rows_as_their_creation_steps_read_leaves_them()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("ana");
@@ -151,7 +151,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AFileWrittenWithAnotherKeyIsKeptAsideNeverOverwrittenAndTheBackupIsOffered()
+    public void A_file_written_with_another_key_is_kept_aside_never_overwritten_and_the_backup_is_offered()
     {
         string folder = Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
         byte[] original;
@@ -189,7 +189,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ADamagedFileIsKeptAsideAndTheBackupRestoresTheLastGoodSave()
+    public void A_damaged_file_is_kept_aside_and_the_backup_restores_the_last_good_save()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("dan");
@@ -214,10 +214,58 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AMalformedRecordAppliesNothingOfTheFile()
+    public void A_new_game_keeps_the_readable_backup_until_a_later_login_has_read_the_new_file()
+    {
+        using var first = new SaveRig();
+        string path = first.LogInWithGold("gus", 100, 20);
+        byte[] good = File.ReadAllBytes(SaveFile.BackupPath(path));
+        File.WriteAllText(path, "damaged");
+
+        using var second = first.Restart();
+        Assert.Equal(-1, second.Save.SetUserName("gus"));
+        Assert.True(second.Save.PendingRecovery!.BackupUsable);
+        second.Save.StartNewSave();
+        // The new game's saves rotate their own backup, never the kept one.
+        for (int i = 0; i < 3; i++) second.Money.AddMoney(eMoneyType.Gold, 1, 2);
+        string kept = SaveFile.KeptBackupPath(path);
+        Assert.Equal(good, File.ReadAllBytes(kept));
+
+        // The new file and its backup fail too: the kept backup is still there to go back to.
+        File.WriteAllText(path, "damaged again");
+        File.WriteAllText(SaveFile.BackupPath(path), "damaged again");
+        using var third = second.Restart();
+        Assert.Equal(-1, third.Save.SetUserName("gus"));
+        Assert.Equal(kept, third.Save.PendingRecovery!.BackupFile);
+        Assert.True(third.Save.RestoreBackup());
+        Assert.Equal(100, third.Money.GetMoney(eMoneyType.Gold));
+        // That restore was a login which read the file: the kept copy has done its work.
+        Assert.False(File.Exists(kept));
+    }
+
+    [Fact]
+    public void The_kept_backup_goes_at_the_first_later_login_that_reads_the_new_file()
+    {
+        using var first = new SaveRig();
+        string path = first.LogInWithGold("hal", 5);
+        File.WriteAllText(path, "damaged");
+        using var second = first.Restart();
+        second.Save.SetUserName("hal");
+        second.Save.StartNewSave();
+        Assert.True(File.Exists(SaveFile.KeptBackupPath(path)));
+
+        using var third = second.Restart();
+        Assert.Equal(0, third.Save.SetUserName("hal"));
+        Assert.False(File.Exists(SaveFile.KeptBackupPath(path)));
+        Assert.Equal(0, third.Money.GetMoney(eMoneyType.Gold));
+    }
+
+    [Fact]
+    public void A_malformed_record_applies_nothing_of_the_file()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("eve");
+        // A save, so that the new user's file becomes the backup.
+        rig.Save.SaveInt("TopMission", 0);
         var doc = SaveXml.Parse(rig.XmlOf("eve"));
         doc.Add(new XElement("Gold", "300"));
         doc.Add(new XElement("StageStars", new XAttribute("StageID", "5"), new XAttribute("Star", "x")));
@@ -232,7 +280,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void AnInterruptedWriteLeavesTheOldFileAndItsLeftoversAreCleared()
+    public void An_interrupted_write_leaves_the_old_file_and_its_leftovers_are_cleared()
     {
         using var first = new SaveRig();
         first.Save.SetUserName("fay");
@@ -256,41 +304,40 @@ public class SaveLoginTests
     [InlineData("..")]
     [InlineData(".")]
     [InlineData("/tmp/elsewhere")]
-    public void HostileUserNamesStayInsideTheSaveFolder(string name)
+    public void Hostile_user_names_stay_inside_the_save_folder(string name)
     {
         using var rig = new SaveRig();
         Assert.Equal(1, rig.Save.SetUserName(name));
         string path = rig.Save.m_SaveDataFilePath;
-        Assert.Equal(rig.DataFolder, Path.GetDirectoryName(path));
+        Assert.Equal(rig.SaveFolder, Path.GetDirectoryName(path));
         Assert.StartsWith("=", Path.GetFileName(path));
         Assert.True(rig.Save.IsExistsXmlByUserName(name));
-        Assert.Equal(new[] { Path.GetFileName(path), Path.GetFileName(path) + ".bak" }.Order(),
-            Directory.GetFiles(rig.DataFolder).Select(Path.GetFileName).Order()!);
+        Assert.Equal(new[] { Path.Combine(SaveDataMgr.SaveFolderName, Path.GetFileName(path)) }, rig.FilesWritten());
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("a\0b")]
-    public void RefusedUserNamesWriteNothing(string name)
+    public void Refused_user_names_write_nothing(string name)
     {
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(name));
         Assert.Equal("SAVE001", rig.Save.LastPrompt!.TextId);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
         rig.Save.SaveInt("TopMission", 4);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
     }
 
     [Fact]
-    public void AVeryLongUserNameIsRefused()
+    public void A_very_long_user_name_is_refused()
     {
         using var rig = new SaveRig();
         Assert.Equal(-1, rig.Save.SetUserName(new string('x', 5000)));
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
     }
 
     [Fact]
-    public void TheTemporaryUsersFileNeverReplacesAnExistingUsersFile()
+    public void The_temporary_users_file_never_replaces_an_existing_users_file()
     {
         using var rig = new SaveRig();
         Assert.False(rig.Save.CopyTempIdToUserName("gus"));
@@ -311,7 +358,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void ACloudCopyIsTakenOnlyWhenItReadsAndTheLocalFileStaysAsBackup()
+    public void A_cloud_copy_is_taken_only_when_it_reads_and_the_local_file_stays_as_backup()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("ivy");
@@ -333,7 +380,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheCloudAnswerClosesTheWaitingIndicatorAndFocusesTheBoxsButton()
+    public void The_cloud_answer_closes_the_waiting_indicator_and_focuses_the_boxs_button()
     {
         using var rig = new SaveRig();
         var popups = rig.AddPopups();
@@ -360,7 +407,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheTrialBoxesShowWithoutAskingTheStoreOrMovingTheFocus()
+    public void The_trial_boxes_show_without_asking_the_store_or_moving_the_focus()
     {
         using var rig = new SaveRig();
         var popups = rig.AddPopups();
@@ -378,7 +425,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void TheDesktopCloudStoreReportsItselfUnavailable()
+    public void The_desktop_cloud_store_reports_itself_unavailable()
     {
         using var rig = new SaveRig();
         Assert.False(rig.Save.CloudStore.IsAvailable);
@@ -389,7 +436,7 @@ public class SaveLoginTests
     }
 
     [Fact]
-    public void DeletingTheFileStopsSavingUntilTheNextLogin()
+    public void Deleting_the_file_stops_saving_until_the_next_login()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("kim");

@@ -9,7 +9,7 @@ public class SaveRecordTests
     static void Write(SaveRig rig, string user, XElement root) => File.WriteAllText(rig.PathOf(user), SaveDataMgr.Encrypt(SaveXml.Serialise(root)));
 
     [Fact]
-    public void TheFirstMoneySaveAppendsTheValueElementsInTheirOrderAndLaterSavesEditThem()
+    public void The_first_money_save_appends_the_value_elements_in_their_order_and_later_saves_edit_them()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -24,7 +24,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void EachCounterIsSavedOnItsOwnEvenWhenTheFileHoldsOnlyOneOfAPair()
+    public void Each_counter_is_saved_on_its_own_even_when_the_file_holds_only_one_of_a_pair()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -40,7 +40,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void StarsAndPointsOfAStageEachKeepTheirBest()
+    public void Stars_and_points_of_a_stage_each_keep_their_best()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -56,7 +56,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void AStageWithoutPointTakesTheGivenScoreAndDuplicatesAreAllRaised()
+    public void A_stage_without_point_takes_the_given_score_and_duplicates_are_all_raised()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -70,7 +70,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void APartSavedTwiceInTheFileIsUpdatedEverywhereSoTheNextLoginSeesTheSavedLevel()
+    public void A_part_saved_twice_in_the_file_is_updated_everywhere_so_the_next_login_sees_the_saved_level()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -88,7 +88,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void ASlotThatLeftTheEquippedSetLosesItsElement()
+    public void A_slot_that_left_the_equipped_set_loses_its_element()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -98,7 +98,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void AnUnknownOrUnownedItemInTheEquippedSetIsNotEquippedAtLoad()
+    public void An_unknown_or_unowned_item_in_the_equipped_set_is_not_equipped_at_load()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -124,7 +124,7 @@ public class SaveRecordTests
     [InlineData("<BaseSkill SkillID='3' Level='x' />", -1)]
     [InlineData("<Achievement GroupID='99' Star='1' GetNow='0' GetNumber='1' GroupStatus='1' RewardsValue='5' />", 0)]
     [InlineData("<Achievement GroupID='1' Star='1' GetNow='0' GetNumber='1' GroupStatus='1' RewardsValue='5' Progress='half' />", -1)]
-    public void ARecordLoadsWhenItsRequiredNumbersAreThereAndUnknownIdsAreSkipped(string fragment, int login)
+    public void A_record_loads_when_its_required_numbers_are_there_and_unknown_ids_are_skipped(string fragment, int login)
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -135,7 +135,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void AnUnownedItemsLevelIsIgnoredAndTheLaterOfTwoStageElementsWins()
+    public void An_unowned_items_level_is_ignored_and_the_later_of_two_stage_elements_wins()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -152,7 +152,7 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void AnAchievementWithoutDescriptionRoundTripsAsEmptyText()
+    public void An_achievement_without_description_round_trips_as_empty_text()
     {
         using var rig = new SaveRig();
         rig.Save.SetUserName("u");
@@ -170,12 +170,12 @@ public class SaveRecordTests
     }
 
     [Fact]
-    public void PlainKeysSetEveryMatchReadTheFirstAndFallBackOnBadNumbers()
+    public void Plain_keys_set_every_match_read_the_first_and_fall_back_on_bad_numbers()
     {
         using var rig = new SaveRig();
         Assert.Equal(7, rig.Save.GetInt("TopMission", 7));
         rig.Save.SaveInt("TopMission", 12);
-        Assert.Empty(Directory.GetFiles(rig.DataFolder));
+        Assert.Empty(rig.FilesWritten());
 
         rig.Save.SetUserName("u");
         var root = Doc(rig, "u");

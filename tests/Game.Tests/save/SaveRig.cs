@@ -26,11 +26,14 @@ sealed class SaveRig : IDisposable
     };
 
     readonly List<LogLine> lines = new();
+    // A restart keeps the game's tables.
+    readonly string[]? equipmentRows;
 
     public SaveRig(string? folder = null, string key = SaveDataMgr.DefaultKey, string iv = SaveDataMgr.DefaultIV,
         string[]? equipment = null, string? levels = null, string? convert = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
+        equipmentRows = equipment;
         OwnsFolder = folder == null;
         Directory.CreateDirectory(Path.Combine(Folder, "content"));
         Application.PersistentDataPath = Path.Combine(Folder, "data");
@@ -99,6 +102,12 @@ sealed class SaveRig : IDisposable
 
     public string DataFolder => Application.PersistentDataPath;
 
+    public string SaveFolder => SaveDataMgr.SaveFolder;
+
+    /// <summary>The names of the files in the data folder and in the save folder.</summary>
+    public IEnumerable<string> FilesWritten() =>
+        new[] { DataFolder, SaveFolder }.Where(Directory.Exists).SelectMany(Directory.GetFiles).Select(f => Path.GetRelativePath(DataFolder, f)).Order();
+
     /// <summary>Places a main player in the registry (an actor with a hub and an attribute only).</summary>
     public MoveObject AddMainPlayer()
     {
@@ -110,7 +119,15 @@ sealed class SaveRig : IDisposable
     /// <summary>The pop-up manager with its message box and unlock pop-up.</summary>
     public UIPopMgr AddPopups() => new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
 
-    public string PathOf(string user) => SaveUserName.SavePath(DataFolder, user, out _)!;
+    /// <summary>Logs a user in and saves each credit of gold; answers the user's save path.</summary>
+    public string LogInWithGold(string user, params int[] credits)
+    {
+        Save.SetUserName(user);
+        foreach (int gold in credits) Money.AddMoney(eMoneyType.Gold, gold, 2);
+        return PathOf(user);
+    }
+
+    public string PathOf(string user) => SaveUserName.SavePath(SaveFolder, user, out _)!;
 
     /// <summary>The deciphered text of a user's file.</summary>
     public string XmlOf(string user) => SaveDataMgr.Decrypt(File.ReadAllText(PathOf(user)));
@@ -126,7 +143,7 @@ sealed class SaveRig : IDisposable
     public SaveRig Restart(string key = SaveDataMgr.DefaultKey)
     {
         Stop();
-        return new SaveRig(Folder, key);
+        return new SaveRig(Folder, key, equipment: equipmentRows);
     }
 
     public void Dispose()
@@ -135,11 +152,23 @@ sealed class SaveRig : IDisposable
         if (OwnsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 
+    /// <summary>The game ends: every component's quit step runs and the world is shut down.</summary>
+    public void Quit()
+    {
+        World.Shutdown();
+        quit = true;
+    }
+
+    bool quit;
+
     void Stop()
     {
         EngineLog.LineWritten -= Add;
-        foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
-        World.Step(0.02f);
+        if (!quit)
+        {
+            foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
+            World.Step(0.02f);
+        }
         Game.Analytics.Current = new LogAnalytics();
         GameCenterMgr.GetInstance().Leaderboard = new DesktopLeaderboard();
     }

@@ -8,7 +8,7 @@ public class SaveUserNameTests
     [InlineData("player1")]
     [InlineData("Temp_GameCenterId")]
     [InlineData("a-b_C-9")]
-    public void PlainNamesStandForThemselves(string name)
+    public void Plain_names_stand_for_themselves(string name)
     {
         Assert.Equal(name, SaveUserName.ToFileStem(name, out _));
         Assert.Equal(Path.Combine(Path.GetFullPath(Folder), name + ".xml"), SaveUserName.SavePath(Folder, name, out _));
@@ -24,7 +24,7 @@ public class SaveUserNameTests
     [InlineData("玩家一号")]
     [InlineData("name with spaces")]
     [InlineData("=2e2e")]
-    public void OtherNamesMapReversiblyToOneFileInsideTheFolder(string name)
+    public void Other_names_map_reversibly_to_one_file_inside_the_folder(string name)
     {
         string? path = SaveUserName.SavePath(Folder, name, out string? refusal);
         Assert.Null(refusal);
@@ -42,14 +42,14 @@ public class SaveUserNameTests
     [InlineData(null)]
     [InlineData("a\0b")]
     [InlineData("\0")]
-    public void EmptyNulAndBrokenNamesAreRefused(string? name)
+    public void Empty_nul_and_broken_names_are_refused(string? name)
     {
         Assert.Null(SaveUserName.SavePath(Folder, name, out string? refusal));
         Assert.False(string.IsNullOrEmpty(refusal));
     }
 
     [Fact]
-    public void ALoneSurrogateIsRefused()
+    public void A_lone_surrogate_is_refused()
     {
         string broken = new string(new[] { 'a', (char)0xD800, 'b' });
         Assert.Null(SaveUserName.SavePath(Folder, broken, out string? refusal));
@@ -57,7 +57,7 @@ public class SaveUserNameTests
     }
 
     [Fact]
-    public void VeryLongNamesAreMappedUpToTheLimitAndRefusedBeyond()
+    public void Very_long_names_are_mapped_up_to_the_limit_and_refused_beyond()
     {
         string sixtyFive = new('a', 65);
         string? stem = SaveUserName.ToFileStem(sixtyFive, out _);
@@ -70,7 +70,7 @@ public class SaveUserNameTests
     }
 
     [Fact]
-    public void MappedAndPlainNamesNeverShareAFile()
+    public void Mapped_and_plain_names_never_share_a_file()
     {
         string[] names = { "ab", "=6162", "6162", "a b", "a_b", "A", "a" };
         var stems = names.Select(n => SaveUserName.ToFileStem(n, out _)).ToList();
@@ -84,7 +84,7 @@ public class SaveUserNameTests
     [InlineData("=6162")]
     [InlineData("=4A")]
     [InlineData("x.y")]
-    public void FileNamesNoUserWouldGetAreNotTakenForUsers(string stem)
+    public void File_names_no_user_would_get_are_not_taken_for_users(string stem)
     {
         Assert.Null(SaveUserName.FromFileStem(stem));
     }

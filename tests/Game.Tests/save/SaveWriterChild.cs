@@ -4,14 +4,17 @@ namespace Game.Tests.save;
 
 /// <summary>
 /// The test assembly's own entry point, for tests that need a second process: "save-writer FILE"
-/// rewrites one save file as fast as it can, each time with a higher counter, until it is killed.
+/// rewrites one save file as fast as it can, each time with a higher counter, until it is killed;
+/// "first-logins FOLDER PREFIX" logs in one new user after another (PREFIX0, PREFIX1...) until it is killed.
 /// </summary>
 public static class SaveWriterChild
 {
     public const string Command = "save-writer";
+    public const string FirstLogins = "first-logins";
 
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == FirstLogins) return LogInNewUsers(args[1], args[2]);
         if (args.Length != 2 || args[0] != Command) return 2;
         var cipher = new SaveCipher(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV);
         XElement root;
@@ -32,5 +35,12 @@ public static class SaveWriterChild
             counter.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             SaveFile.Write(args[1], root, cipher);
         }
+    }
+
+    static int LogInNewUsers(string folder, string prefix)
+    {
+        var rig = new SaveRig(folder);
+        for (int n = 0; ; n++)
+            if (rig.Save.SetUserName(prefix + n) != 1) return 3;
     }
 }

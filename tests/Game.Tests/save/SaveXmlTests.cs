@@ -5,13 +5,13 @@ namespace Game.Tests.save;
 public class SaveXmlTests
 {
     [Fact]
-    public void EmptyRootIsTheSelfClosingElementWithASpace()
+    public void Empty_root_is_the_self_closing_element_with_a_space()
     {
         Assert.Equal("<Datas />", SaveXml.Serialise(SaveXml.NewRoot()));
     }
 
     [Fact]
-    public void ElementsAttributesAndEscapesAreWrittenInDocumentOrder()
+    public void Elements_attributes_and_escapes_are_written_in_document_order()
     {
         var root = SaveXml.NewRoot();
         root.Add(new XElement("Gold", "12"));
@@ -25,7 +25,7 @@ public class SaveXmlTests
     }
 
     [Fact]
-    public void ParseDropsInsignificantWhitespaceAndKeepsValues()
+    public void Parse_drops_insignificant_whitespace_and_keeps_values()
     {
         XElement root = SaveXml.Parse("<Datas>\n  <Gold>7</Gold>\n  <Note>a &amp; b</Note>\n</Datas>");
         Assert.Equal("<Datas><Gold>7</Gold><Note>a &amp; b</Note></Datas>", SaveXml.Serialise(root));
@@ -35,7 +35,7 @@ public class SaveXmlTests
     [InlineData("<Datas><Gold>1</Datas>", SaveFileProblem.NotXml)]
     [InlineData("plain text", SaveFileProblem.NotXml)]
     [InlineData("<Other />", SaveFileProblem.WrongRoot)]
-    public void TextsThatAreNotASaveDocumentFail(string text, SaveFileProblem problem)
+    public void Texts_that_are_not_a_save_document_fail(string text, SaveFileProblem problem)
     {
         Assert.Equal(problem, Assert.Throws<SaveFileException>(() => SaveXml.Parse(text)).Problem);
     }

@@ -95,12 +95,12 @@ public class CurrentSelectPanel : Component
         if (!IsOnLine) Hide();
         else if (!isShow)
         {
-            EngineLog.Info("jianlaile ");
+            DebugS.Log("jianlaile ");
             Hide();
         }
         else if (LeftUp.Exists() && !LeftUp.GameObject.ActiveSelf) Show();
         if (!go.Exists()) return;
-        EngineLog.Info("UI: focus on " + go.Name);
+        DebugS.Log("UI: focus on " + go.Name);
         Transform.SetParent(go.Transform, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;

@@ -111,7 +111,7 @@ public class UIMgr : Singleton<UIMgr>
         var root = GameObject.Find(uiName);
         if (root is null)
         {
-            EngineLog.Error("不能找到UI窗口: " + uiName);
+            DebugS.LogError("不能找到UI窗口: " + uiName);
             UnloadScene(uiName);
             return;
         }
@@ -120,7 +120,7 @@ public class UIMgr : Singleton<UIMgr>
         var ui = root.GetComponent<UIWindowBase>();
         if (ui is null)
         {
-            EngineLog.Error("UI窗口没有继承UIWindowBase: " + uiName);
+            DebugS.LogError("UI窗口没有继承UIWindowBase: " + uiName);
             // Nothing may stay half-loaded: the scene goes with its unusable root.
             EngineObject.Destroy(root);
             UnloadScene(uiName);
@@ -131,7 +131,7 @@ public class UIMgr : Singleton<UIMgr>
         {
             if (cb is null) continue;
             try { cb(ui); }
-            catch (Exception e) { EngineLog.Error($"UI: the open callback of {uiName} failed", e); }
+            catch (Exception e) { DebugS.LogError($"UI: the open callback of {uiName} failed", e); }
         }
     }
 

@@ -58,7 +58,7 @@ public abstract class UIPopBox : UIWindowBase
     bool RefuseCover()
     {
         if (!IsWaiting) return false;
-        EngineLog.Info($"UI: a cover was asked for while {GetType().Name} waits for its button; the box stays as it is");
+        DebugS.Log($"UI: a cover was asked for while {GetType().Name} waits for its button; the box stays as it is");
         return true;
     }
 

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Game;
+
+// Read-only searches of the registry: shapes, ranges and the nearest enemy. Every position is a world position,
+// so actors standing on lifts or riding keep their true place in a search.
+public partial class MoveObjectMgr
+{
+    /// <summary>Monsters of this type never take the place of a nearer best target of another type.</summary>
+    const int LowPriorityMonsterType = 10;
+
+    static CampConfig? Camps => CampConfig.singleton;
+    static bool IsEnemy(int from, int to) => Camps?.IsEnemy(from, to) ?? false;
+    static bool IsFriend(int from, int to) => Camps?.IsFriend(from, to) ?? from == to;
+    static bool CanHurt(int from, int to) => Camps?.CanHurt(from, to) ?? false;
+    static bool IsHighestEnemy(int from, int current, int candidate) => Camps?.IsHighestEnemy(from, current, candidate) ?? false;
+
+    static int CampOf(MoveObject o) => o.GetAttr()?.camp ?? 0;
+
+    /// <summary>The actor's facing on the ground plane.</summary>
+    static Vector3 FlatFacing(Transform t) => Public.Normalise(new Vector3(t.Forward.X, 0, t.Forward.Z));
+
+    /// <summary>The query point: the centre's position moved by the offset in the frame of its facing.</summary>
+    static Vector3 QueryPoint(MoveObject centre, Vector3 centerOff, Vector3 facing)
+    {
+        float yaw = Public.vectorToYaw(facing.X, facing.Z);
+        Public.getPositionByOff(centre.Transform.Position, yaw, centerOff, out Vector3 c);
+        return c;
+    }
+
+    /// <summary>opt 1 keeps friends, opt 0 keeps what the shape's rule keeps, any other opt keeps every camp.</summary>
+    static bool CampKeeps(int opt, int from, int to, bool enemyOnly) => opt switch
+    {
+        1 => IsFriend(from, to),
+        0 => enemyOnly ? IsEnemy(from, to) : CanHurt(from, to),
+        _ => true,
+    };
+
+    /// <summary>A cap below 1 still takes the first actor; otherwise a list holds at most numMax actors.</summary>
+    static bool IsFull(List<MoveObject> list, int numMax) => list.Count >= Math.Max(1, numMax);
+
+    List<MoveObject> ShapeQuery(Vector3 c, int fromCamp, int numMax, int opt, bool enemyOnly,
+        MoveObject? exceptObject, List<MoveObject>? exceptList, Func<Vector3, float, bool> inside)
+    {
+        var list = new List<MoveObject>();
+        foreach (int id in Snapshot())
+        {
+            MoveObject? a = GetById(id);
+            if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
+            if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
+            if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
+            list.Add(a);
+            if (IsFull(list, numMax)) break;
+        }
+        return list;
+    }
+
+    public List<MoveObject> GetObjectsInCircle(MoveObject? centerObject, Vector3 centerOff, float r, int numMax, int opt,
+        MoveObject? exceptObject)
+    {
+        if (!centerObject.Exists()) return new List<MoveObject>();
+        Vector3 c = QueryPoint(centerObject, centerOff, FlatFacing(centerObject.Transform));
+        return ShapeQuery(c, CampOf(centerObject), numMax, opt, false, exceptObject, null,
+            (p, rho) => Public.IsCircleInCircle2D(p, rho, c, r));
+    }
+
+    /// <summary><paramref name="angle"/> is the fan's half opening, from the facing to either edge.</summary>
+    public List<MoveObject> GetObjectsInFan(MoveObject? centerObject, Vector3 centerOff, float r, float angle, int numMax,
+        int opt, MoveObject? exceptObject)
+    {
+        if (!centerObject.Exists()) return new List<MoveObject>();
+        Vector3 f = FlatFacing(centerObject.Transform);
+        Vector3 c = QueryPoint(centerObject, centerOff, f);
+        return ShapeQuery(c, CampOf(centerObject), numMax, opt, false, exceptObject, null,
+            (p, rho) => Public.IsCircleInFan2D(p, rho, c, r, f, angle));
+    }
+
+    /// <summary>A rectangle from the query point, <paramref name="h"/> along the facing and <paramref name="w"/> across.</summary>
+    public List<MoveObject> GetObjectsInRect(MoveObject? centerObject, Vector3 centerOff, float h, float w, int numMax,
+        int opt, MoveObject? exceptObject)
+    {
+        if (!centerObject.Exists()) return new List<MoveObject>();
+        Vector3 f = FlatFacing(centerObject.Transform);
+        Vector3 c = QueryPoint(centerObject, centerOff, f);
+        return ShapeQuery(c, CampOf(centerObject), numMax, opt, true, exceptObject, null,
+            (p, rho) => Public.IsCircleInRect2D(p, rho, c, f, h, w));
+    }
+
+    public List<MoveObject> GetObjectsInCircle_FromBullet(BulletAttribute? centerObject, float r, int numMax, int opt,
+        MoveObject? exceptObject)
+    {
+        if (!centerObject.Exists()) return new List<MoveObject>();
+        Vector3 c = centerObject.Transform.Position;
+        return ShapeQuery(c, centerObject.camp, numMax, opt, true, exceptObject, null,
+            (p, rho) => Public.IsCircleInCircle2D(p, rho, c, r));
+    }
+
+    public List<MoveObject> GetObjectsInCircle_ExceptList(MoveObject? centerObject, Vector3 centerOff, int campIn, float r,
+        int numMax, int opt, List<MoveObject>? exceptObjectList)
+    {
+        if (!centerObject.Exists()) return new List<MoveObject>();
+        Vector3 c = QueryPoint(centerObject, centerOff, FlatFacing(centerObject.Transform));
+        return ShapeQuery(c, campIn, numMax, opt, false, null, exceptObjectList,
+            (p, rho) => Public.IsCircleInCircle2D(p, rho, c, r));
+    }
+
+    /// <summary>The camp a range list is centred on, read from the centre's kind.</summary>
+    static int RangeCentreCamp(GameObject centre)
+    {
+        if (centre.CompareTag("Player") || centre.CompareTag("OtherPlayer") || centre.CompareTag("Monster"))
+            return centre.GetComponent<MoveObjectAttribute>()?.camp ?? 0;
+        if (centre.CompareTag("Bullet")) return centre.GetComponent<BulletAttribute>()?.camp ?? 0;
+        return 0;
+    }
+
+    /// <summary>
+    /// Registered actors within the edge distance and the angle off the centre's facing; no targetable test
+    /// and no cap, so dead actors are listed too.
+    /// </summary>
+    public List<MoveObject> GetListByRange(MoveObject? centerObject, float distanceIn, float angleIn, int numMax, int opt,
+        MoveObject? exceptObject)
+    {
+        var list = new List<MoveObject>();
+        if (!centerObject.Exists()) return list;
+        foreach (MoveObject o in m_Objects.Values)
+            if (o.Exists() && GetListByRange_CheckOne(centerObject.GameObject, o.GameObject, distanceIn, angleIn, opt,
+                    exceptObject.Exists() ? exceptObject.GameObject : null))
+                list.Add(o);
+        return list;
+    }
+
+    public List<GameObject> GetListByRange(GameObject? centerObject, float distanceIn, float angleIn, int numMax, int opt,
+        GameObject? exceptObject)
+    {
+        var list = new List<GameObject>();
+        if (!centerObject.Exists()) return list;
+        foreach (MoveObject o in m_Objects.Values)
+            if (o.Exists() && GetListByRange_CheckOne(centerObject, o.GameObject, distanceIn, angleIn, opt, exceptObject))
+                list.Add(o.GameObject);
+        return list;
+    }
+
+    public bool GetListByRange_CheckOne(GameObject centre, GameObject candidate, float distanceIn, float angleIn, int opt,
+        GameObject? exceptObject)
+    {
+        if (ReferenceEquals(candidate, exceptObject)) return false;
+        if (opt == 0)
+        {
+            if (candidate.GetComponent<MoveObjectAttribute>() is not { } attr) return false;
+            if (!IsEnemy(RangeCentreCamp(centre), attr.camp)) return false;
+        }
+        if (Public.GetDistanceByTwoGameObject(centre, candidate) > distanceIn) return false;
+        Vector3 to = candidate.Transform.Position - centre.Transform.Position;
+        float angle = to == Vector3.Zero ? 0 : Public.GetAngle(centre.Transform.Forward, Vector3.Normalize(to));
+        return angle <= angleIn;
+    }
+
+    /// <summary>Attackable actors whose colliders overlap a sphere around the centre, each once.</summary>
+    public List<MoveObject> GetColliderListByRange(MoveObject? centerObject, float radius, int opt)
+    {
+        var list = new List<MoveObject>();
+        if (!centerObject.Exists()) return list;
+        int camp = CampOf(centerObject);
+        foreach (Collider collider in Physics.OverlapSphere(centerObject.Transform.Position, radius, Physics.AllLayers))
+        {
+            GameObject go = collider.GameObject;
+            if (!go.Exists() || go.GetComponent<MoveObject>() is not { } o) continue;
+            if (!IsCanBeAttack(o)) continue;
+            if (opt == 0 && !IsEnemy(camp, CampOf(o))) continue;
+            if (!list.Contains(o)) list.Add(o);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The nearest enemy of an actor, by edge distance (0: no limit). A camp more hostile than the best's wins
+    /// at once; a low-priority monster never replaces a best monster of another type.
+    /// </summary>
+    public MoveObject? GetNearestEnemy(MoveObject? objectIn, float distanceLock)
+    {
+        if (m_Objects.Count == 0 || !objectIn.Exists()) return null;
+        int camp = CampOf(objectIn);
+        MoveObject? best = null;
+        float bestDistance = 0;
+        MonsterConfigInfo? bestRow = null;
+        foreach (MoveObject a in m_Objects.Values)
+        {
+            if (!a.Exists() || !IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+            if (!IsEnemy(camp, CampOf(a))) continue;
+            float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
+            if (distanceLock != 0 && d > distanceLock) continue;
+            if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
+            MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
+            if (best != null)
+            {
+                if (d >= bestDistance) continue;
+                if (row != null && bestRow != null && row.monsterType == LowPriorityMonsterType
+                    && bestRow.monsterType != LowPriorityMonsterType) continue;
+            }
+            best = a;
+            bestDistance = d;
+            bestRow = row;
+        }
+        return best;
+    }
+
+    /// <summary>The enemy of a camp nearest to a point, by plain distance (homing bullets).</summary>
+    public MoveObject? GetNearestEnemy(Vector3 center, int myCamp, float distanceLock)
+    {
+        if (m_Objects.Count == 0) return null;
+        MoveObject? best = null;
+        float bestDistance = 0;
+        foreach (int id in Snapshot())
+        {
+            MoveObject? a = GetById(id);
+            if (a == null || !IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
+            float d = Vector3.Distance(center, a.Transform.Position);
+            if (distanceLock != 0 && d > distanceLock) continue;
+            if (best == null || d < bestDistance) (best, bestDistance) = (a, d);
+        }
+        return best;
+    }
+
+    public MoveObject? GetNearestEnemyInRangeInAngle(MoveObject? pMoveObjectIn, float rangeIn, float angleIn) =>
+        pMoveObjectIn.Exists() ? NearestInRangeInAngle(pMoveObjectIn, rangeIn, angleIn, pMoveObjectIn.Transform.Forward) : null;
+
+    /// <summary>As the facing search, but along the move direction; a zero move passes every angle.</summary>
+    public MoveObject? GetNearestEnemyInRangeInAngleByMove(MoveObject? pMoveObjectIn, float rangeIn, float angleIn) =>
+        pMoveObjectIn.Exists()
+            ? NearestInRangeInAngle(pMoveObjectIn, rangeIn, angleIn, pMoveObjectIn.GetController()?.moveDirection ?? Vector3.Zero)
+            : null;
+
+    MoveObject? NearestInRangeInAngle(MoveObject searcher, float range, float angleIn, Vector3 reference)
+    {
+        int camp = CampOf(searcher);
+        MoveObject? result = null;
+        foreach (int id in Snapshot())
+        {
+            MoveObject? a = GetById(id);
+            if (a == null || !IsTargetable(a) || !IsEnemy(camp, CampOf(a))) continue;
+            float d = Public.GetDistanceByTwoMoveObject(searcher, a);
+            if (d >= range) continue;
+            if (Public.GetAngleNoY(reference, a.Transform.Position - searcher.Transform.Position) > angleIn) continue;
+            result = a;
+            range = d;
+        }
+        return result;
+    }
+}

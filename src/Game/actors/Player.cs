@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A marker that actor templates may carry; it has no data and does nothing.</summary>
+public class Player : Component
+{
+}

@@ -1,0 +1,60 @@
+using System.Text.RegularExpressions;
+
+namespace Game.Tests.core;
+
+/// <summary>Rules of the source itself that no compiler checks.</summary>
+public class SourceConventionTests
+{
+    static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Game.slnx above " + AppContext.BaseDirectory);
+    }
+
+    static readonly Regex EngineLogLine = new(@"\bEngineLog\.(Info|Warn|Error)\(", RegexOptions.Compiled);
+
+    [Fact]
+    public void Game_code_logs_only_through_DebugS()
+    {
+        string game = Path.Combine(RepoRoot(), "src", "Game");
+        string[] files = Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        var offenders = files
+            .Where(f => Path.GetFileName(f) != "DebugS.cs")
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, line, i)))
+            .Where(x => EngineLogLine.IsMatch(x.line))
+            .Select(x => $"{Path.GetRelativePath(game, x.f)}:{x.i + 1}")
+            .ToList();
+        Assert.Empty(offenders);
+        Assert.Contains(File.ReadLines(Path.Combine(game, "core", "DebugS.cs")), l => EngineLogLine.IsMatch(l));
+    }
+
+    static readonly Regex TestAttribute = new(@"^\s*\[\w*(Fact|Theory)\w*[\](]", RegexOptions.Compiled);
+    static readonly Regex TestMethod = new(@"^\s*public (?:async )?(?:void|Task) (\w+)\(", RegexOptions.Compiled);
+
+    [Fact]
+    public void Test_names_are_sentences_with_underscores_between_the_words()
+    {
+        string tests = Path.Combine(RepoRoot(), "tests");
+        var names = new List<(string file, string name)>();
+        foreach (string f in Directory.GetFiles(tests, "*.cs", SearchOption.AllDirectories))
+        {
+            if (f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            string[] lines = File.ReadAllLines(f);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (!TestAttribute.IsMatch(lines[i])) continue;
+                for (int j = i + 1; j < lines.Length && j < i + 40; j++)
+                    if (TestMethod.Match(lines[j]) is { Success: true } m)
+                    {
+                        names.Add((Path.GetRelativePath(tests, f), m.Groups[1].Value));
+                        break;
+                    }
+            }
+        }
+        Assert.True(names.Count > 100, $"only {names.Count} tests found under {tests}");
+        Assert.Contains(names, n => n.name == nameof(Test_names_are_sentences_with_underscores_between_the_words));
+        Assert.Empty(names.Where(n => !n.name.Contains('_')).Select(n => $"{n.file}: {n.name}"));
+    }
+}
