@@ -15,8 +15,8 @@ namespace Bench;
 /// The draw cost of 2,000 bullets (an emissive slug and a glowing halo particle each) and 2,000 more
 /// particles of ten bursts, through the backend (bullet models, whose repeated parts the backend draws
 /// instanced, and <see cref="ParticleSystem"/>s, drawn by <see cref="RaylibRenderer"/>) against raw Raylib-cs
-/// drawing the same meshes one by one with the same shader and the same camera-facing quads, in the same
-/// window and run.
+/// drawing the same way: the slugs in one instanced call of the same instanced shader, and the same
+/// camera-facing quads, in the same window and run.
 /// Rounds alternate so drift hits both alike. Needs a display: run under xvfb-run.
 /// </summary>
 public static class BulletDrawBenchmark
@@ -42,13 +42,17 @@ public static class BulletDrawBenchmark
         var slugs = GameObject.FindObjectsOfType<ModelRenderer>()
             .Select(r => (matrix: RaylibRenderer.ToRaylib(r.PartToWorld(0)), colour: r.PartColor(0).ToRaylib()))
             .ToArray();
+        // Every slug is of one material: one instanced call, as the backend groups them.
+        var slugMatrices = slugs.Select(s => s.matrix).ToArray();
+        var slugColour = slugs[0].colour;
+        if (slugs.Any(s => !s.colour.Equals(slugColour))) throw new InvalidOperationException("the slugs are not of one colour");
+        using var instanced = new Engine.Raylib.Models.InstancedFlatShader();
         var particles = ParticleSystem.AllEnabled.SelectMany(ps =>
         {
             var toWorld = ps.ParticlesToWorld;
             var scale = ps.DrawSizeScale;
             return ps.Particles.ToArray().Select(p => (position: Vector3.Transform(p.Position, toWorld), half: p.Size * scale * 0.5f, colour: p.Color.ToRaylib()));
         }).ToArray();
-        var shader = renderer.Shader;
         var sphere = renderer.Meshes.Get(PrimitiveShape.Sphere);
         var image = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         var glow = RL.LoadTextureFromImage(image);
@@ -63,13 +67,10 @@ public static class BulletDrawBenchmark
             RL.ClearBackground(main.BackgroundColor.ToRaylib());
             var started = Stopwatch.GetTimestamp();
             RL.BeginMode3D(camera);
-            shader.SetLight(new Vector3(0.35f, -1f, -0.6f), new Vector3(0.85f), new Vector3(0.35f));
-            shader.SetPointLights([]);
-            for (var i = 0; i < slugs.Length; i++)
-            {
-                shader.SetSurface(slugs[i].colour, Vector4.Zero, 1f);
-                RL.DrawMesh(sphere, shader.Material, slugs[i].matrix);
-            }
+            instanced.SetLight(new Vector3(0.35f, -1f, -0.6f), new Vector3(0.85f), new Vector3(0.35f));
+            instanced.SetPointLights([]);
+            instanced.SetSurface(slugColour, Vector4.Zero, 1f);
+            RL.DrawMeshInstanced(sphere, instanced.Material, slugMatrices, slugMatrices.Length);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();

@@ -8,18 +8,33 @@ namespace Bench;
 
 /// <summary>
 /// A 100 x 100 m level with 500 static boxes, 2,000 moving trigger spheres (bullets) and N agents that walk
-/// to random points: time per fixed step (contacts, agent moves, path requests) for N = 150, 300 and 600,
-/// as ratios to N = 150 and as the cost per agent over the same level without agents; then ray-all across the level and sphere overlaps, in ns per query, against a
-/// brute-force test of every collider in the same run (the spatial hash's gain). Headless, one core.
+/// to random points anywhere on the level: time per fixed step (contacts, agent moves, path requests) for each
+/// N asked for (150, 300, 600 and 1,200 by default), as ratios to the first N and to the N before (per
+/// doubling), and as the cost per agent over the same level without agents; then ray-all across the level and
+/// sphere overlaps, in ns per query, against a brute-force test of every collider in the same run (the spatial
+/// hash's gain). Every figure is the median of its rounds. Headless, one core.
+/// Options: steps per level (500), agent counts (comma separated).
 /// </summary>
 public static class PhysicsNavBenchmark
 {
     const float Dt = 0.02f;
+    const int Rounds = 7;
     const int BulletLayer = 10, ActorLayer = 11;
 
     public static int Run(string[] args)
     {
-        int steps = args.Length > 0 && int.TryParse(args[0], out int s) ? s : 500;
+        int steps = args.Length > 0 && int.TryParse(args[0], out int s) && s > 0 ? s : 500;
+        int[] counts = [150, 300, 600, 1200];
+        if (args.Length > 1)
+        {
+            var asked = args[1].Split(',').Select(a => int.TryParse(a, out int n) && n > 0 ? n : 0).ToArray();
+            if (asked.Length == 0 || asked.Contains(0))
+            {
+                Console.Error.WriteLine($"agent counts must be positive numbers, comma separated: '{args[1]}'");
+                return 2;
+            }
+            counts = asked;
+        }
         var root = Path.Combine(Path.GetTempPath(), "fg-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         Application.PersistentDataPath = Path.Combine(root, "data");
@@ -27,16 +42,19 @@ public static class PhysicsNavBenchmark
         {
             RunLevel(root, 150, steps / 5);   // warm-up: the JIT compiles the hot paths
             var results = new List<(int agents, double ms, double contactsMs, double pathMs, double paths)>();
-            foreach (int n in new[] { 0, 150, 300, 600 })
+            foreach (int n in counts.Prepend(0))
                 results.Add(RunLevel(root, n, steps));
-            Console.WriteLine("physics + navigation: one fixed step with 2,000 trigger bullets and 500 static boxes");
-            Console.WriteLine("agents  ms/step  x(150)  us/agent  contacts ms  path requests/step  ms in requests");
+            Console.WriteLine($"physics + navigation: one fixed step with 2,000 trigger bullets and 500 static boxes, agents walking to level-wide targets (medians of {Rounds} rounds)");
+            Console.WriteLine($"agents  ms/step  x({counts[0]})  x(before)  us/agent  contacts ms  path requests/step  ms in requests  us/request");
             var zero = results[0];
             var baseline = results[1];
-            foreach (var r in results)
+            for (int k = 0; k < results.Count; k++)
             {
+                var r = results[k];
                 string perAgent = r.agents > 0 ? $"{(r.ms - zero.ms) * 1000.0 / r.agents,8:0.0}" : "       -";
-                Console.WriteLine($"{r.agents,6}  {r.ms,7:0.000}  {r.ms / baseline.ms,6:0.00}  {perAgent}  {r.contactsMs,11:0.000}  {r.paths,18:0.0}  {r.pathMs,14:0.000}");
+                string before = k > 1 ? $"{r.ms / results[k - 1].ms,9:0.00}" : "        -";
+                string perRequest = r.paths > 0 ? $"{r.pathMs * 1000.0 / r.paths,10:0.0}" : "         -";
+                Console.WriteLine($"{r.agents,6}  {r.ms,7:0.000}  {r.ms / baseline.ms,6:0.00}  {before}  {perAgent}  {r.contactsMs,11:0.000}  {r.paths,18:0.0}  {r.pathMs,14:0.000}  {perRequest}");
             }
             Queries(root);
         }
@@ -122,25 +140,25 @@ public static class PhysicsNavBenchmark
         var timing = new TimedPhysics((IPhysicsStep)PhysicsWorld.Of(world));
         world.Physics = timing;
         for (int i = 0; i < 100; i++) world.Step(Dt);   // bake, first plans, warm caches
-        // Rounds of steps; the quickest round stands for the level (other work on the machine only slows).
-        const int rounds = 5;
-        int per = Math.Max(1, steps / rounds);
-        double ms = double.MaxValue, contacts = 0, pathMs = 0, paths = 0;
-        for (int r = 0; r < rounds; r++)
+        // Rounds of steps; each figure is the median of the rounds'.
+        int per = Math.Max(1, steps / Rounds);
+        var ms = new List<double>();
+        var contacts = new List<double>();
+        var pathMs = new List<double>();
+        var paths = new List<double>();
+        for (int r = 0; r < Rounds; r++)
         {
             timing.Elapsed.Reset();
             foreach (var w in walkers) { w.Requests = 0; w.RequestTime.Reset(); }
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < per; i++) world.Step(Dt);
-            double round = sw.Elapsed.TotalMilliseconds / per;
-            if (round >= ms) continue;
-            ms = round;
-            contacts = timing.Elapsed.Elapsed.TotalMilliseconds / per;
-            pathMs = walkers.Sum(w => w.RequestTime.Elapsed.TotalMilliseconds) / per;
-            paths = walkers.Sum(w => w.Requests) / (double)per;
+            ms.Add(sw.Elapsed.TotalMilliseconds / per);
+            contacts.Add(timing.Elapsed.Elapsed.TotalMilliseconds / per);
+            pathMs.Add(walkers.Sum(w => w.RequestTime.Elapsed.TotalMilliseconds) / per);
+            paths.Add(walkers.Sum(w => w.Requests) / (double)per);
         }
         world.Shutdown();
-        return (agents, ms, contacts, pathMs, paths);
+        return (agents, BenchRig.Median(ms), BenchRig.Median(contacts), BenchRig.Median(pathMs), BenchRig.Median(paths));
     }
 
     static void Queries(string root)
@@ -169,28 +187,28 @@ public static class PhysicsNavBenchmark
         var overlap = new List<Collider>();
         var colliders = Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1000f, Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Collide);
         const int bruteN = 500;
-        double rayAll = Best(() =>
+        double rayAll = Median(() =>
         {
             found = 0;
             for (int i = 0; i < n; i++) { hits.Clear(); found += Engine.Physics.Physics.RaycastAll(origins[i], dirs[i], hits, 110f); }
         }) / n;
-        double ray = Best(() =>
+        double ray = Median(() =>
         {
             first = 0;
             for (int i = 0; i < n; i++) first += Engine.Physics.Physics.Raycast(origins[i], dirs[i], out _, 110f) ? 1 : 0;
         }) / n;
-        double brute = Best(() =>
+        double brute = Median(() =>
         {
             for (int i = 0; i < bruteN; i++)
                 foreach (var c in colliders)
                     if (!c.IsTrigger) Geometry.Raycast(c.Shape, origins[i], dirs[i], 110f, out _, out _);
         }) / bruteN;
-        double sphereNs = Best(() =>
+        double sphereNs = Median(() =>
         {
             overlapped = 0;
             for (int i = 0; i < n; i++) { overlap.Clear(); overlapped += Engine.Physics.Physics.OverlapSphere(centres[i], 5f, overlap); }
         }) / n;
-        double bruteSphere = Best(() =>
+        double bruteSphere = Median(() =>
         {
             for (int i = 0; i < bruteN; i++)
             {
@@ -206,17 +224,17 @@ public static class PhysicsNavBenchmark
         world.Shutdown();
     }
 
-    /// <summary>Quickest of three runs, in nanoseconds.</summary>
-    static double Best(Action run)
+    /// <summary>Median of five runs, in nanoseconds.</summary>
+    static double Median(Action run)
     {
-        double best = double.MaxValue;
-        for (int r = 0; r < 3; r++)
+        var times = new List<double>();
+        for (int r = 0; r < 5; r++)
         {
             var sw = Stopwatch.StartNew();
             run();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1e6);
+            times.Add(sw.Elapsed.TotalMilliseconds * 1e6);
         }
-        return best;
+        return BenchRig.Median(times);
     }
 
     /// <summary>Times the physics step inside the world's frame.</summary>
@@ -252,7 +270,7 @@ sealed class BenchBullet : Component
     protected override void OnTriggerEnter(Collider other) => Entered++;
 }
 
-/// <summary>An agent that walks to a random point, and picks another on arrival or every few seconds.</summary>
+/// <summary>An agent that walks to a random point anywhere on the level, and picks another on arrival or every few seconds.</summary>
 sealed class BenchWalker : Component
 {
     public Random Rng = new();
@@ -268,8 +286,7 @@ sealed class BenchWalker : Component
         _left -= Time.DeltaTime;
         if (_agent!.HasPath && _left > 0f) return;
         _left = Repath;
-        var p = Transform.Position;
-        var target = new Vector3(Math.Clamp(p.X + Rand(20f), -48f, 48f), 0f, Math.Clamp(p.Z + Rand(20f), -48f, 48f));
+        var target = new Vector3(Rand(48f), 0f, Rand(48f));
         RequestTime.Start();
         _agent.SetDestination(target);
         RequestTime.Stop();

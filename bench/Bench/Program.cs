@@ -20,7 +20,7 @@ public static class Program
         ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),
         ["stars"] = (StarLoginBench.Run, "stage-star records at login (25,000 to 200,000 or the counts given) against filling the same tables alone"),
         ["uihit"] = (UIHitBenchmark.Run, "pointer hit tests over 12 stacked windows against asking every tap area"),
-        ["switch"] = (SceneSwitchBenchmark.Run, "a stage switch's own work pre-creating 50 monsters, 200 bullets, 100 effects against one pre-creating nothing"),
+        ["switch"] = (SceneSwitchBenchmark.Run, "the scene switch on the shipped content: the cold first entry to stage 1-1, later ones, against entering the login scene"),
     };
 
     public static int Main(string[] args)
