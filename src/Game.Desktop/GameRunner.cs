@@ -77,6 +77,8 @@ internal static class GameRunner
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
             // The game's component classes and asset loaders, before any scene names them.
             global::Game.GameBoot.Init();
+            // The music and ambience loops render on worker threads while the launch scene loads.
+            global::Game.SfxClipLoader.RenderAhead(contentRoot, global::Game.SfxClipLoader.LoopFolder);
             // The engine demo's own behaviours (the DemoWorld scene).
             ComponentTypes.RegisterAssembly(typeof(GameRunner).Assembly);
             Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameRunner).Assembly);

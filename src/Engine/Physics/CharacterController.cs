@@ -12,8 +12,8 @@ public sealed class CharacterController : Collider
 
     [SerializeField] float _radius = 0.5f, _height = 2f;
     Func<Collider, bool>? _skip;
-    readonly List<Collider> _near = new();
-    float _feetAtStart;
+    readonly List<Collider> near = new();
+    float feetAtStart;
 
     public float Radius
     {
@@ -75,7 +75,7 @@ public sealed class CharacterController : Collider
         int mask = world.CollisionMask(GameObject.Layer);
 
         Vector3 pos = Depenetrate(world, start, r, half, mask);
-        _feetAtStart = pos.Y - half - r;
+        feetAtStart = pos.Y - half - r;
         bool wasGrounded = IsGrounded;
         Vector3 flat = new(motion.X, 0f, motion.Z);
         float step = wasGrounded && motion.Y <= 0f && flat.LengthSquared() > 1e-10f ? StepOffset : 0f;
@@ -153,7 +153,7 @@ public sealed class CharacterController : Collider
             // (else the capsule's round bottom would ride up any ledge).
             bool walkable = Walkable(n) || (pass == Pass.Down && n.Y > 1e-3f && Walkable(SurfaceNormal(hit)));
             // Ground higher than a step above where the move began is a ledge's edge, not a place to stand.
-            if (pass == Pass.Down && hit.Point.Y > _feetAtStart + StepOffset + SkinWidth) walkable = false;
+            if (pass == Pass.Down && hit.Point.Y > feetAtStart + StepOffset + SkinWidth) walkable = false;
             if (n.Y > 1e-3f) walkableGround = walkable;
             Vector3 rest = dir * (len - travel);
             if (pass == Pass.Up) break;
@@ -202,10 +202,10 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             var shape = WorldShape.Capsule(pos - Vector3.UnitY * half, pos + Vector3.UnitY * half, r);
-            _near.Clear();
-            world.Candidates(shape.Bounds, _near);
+            near.Clear();
+            world.Candidates(shape.Bounds, near);
             bool moved = false;
-            foreach (var c in _near)
+            foreach (var c in near)
             {
                 if (!world.Accepts(c, mask, false) || _skip!(c)) continue;
                 if (!Geometry.Overlap(shape, c.Shape, out Vector3 n, out float depth, out _)) continue;
