@@ -62,12 +62,13 @@ sealed class BulletRig : IDisposable
         return bullet;
     }
 
-    /// <summary>A registered actor standing at the place with plenty of HP.</summary>
+    /// <summary>A registered actor standing at the place with plenty of HP and no shield.</summary>
     public MoveObject Actor(string name, Vector3 at, int camp, string tag = "Monster")
     {
         MoveObject a = tag == "Player" ? Actors.Actor<MainPlayerController>(name, at, tag) : Actors.Actor(name, at, tag);
         a.Attr().camp = camp;
         a.Attr().hpMax = a.Attr().hp = 1000;
+        a.Attr().shield = 0;
         Registry.Add(-1, a);
         return a;
     }
