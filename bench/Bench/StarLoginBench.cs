@@ -8,8 +8,9 @@ namespace Bench;
 /// <summary>
 /// The stage-star part of a login: reading N "StageStars" records out of a parsed save document and putting
 /// them into the mission record with its best total (N = 25,000 to 200,000, or the counts given). The
-/// baseline reads the same attributes and fills the same two tables with nothing else. The time per record
-/// should stay flat as N doubles.
+/// baseline reads the same attributes and fills the same two tables with nothing else; up to 50,000 records
+/// the road that re-sums every score after each record is timed beside them. The time per record should
+/// stay flat as N doubles.
 /// </summary>
 public static class StarLoginBench
 {
@@ -43,10 +44,27 @@ public static class StarLoginBench
                     points[id] = int.Parse((string)e.Attribute("Point")!);
                 }
             });
+            // The road that re-sums every score after each record, for the smaller counts only (it grows with the square).
+            string resum = "";
+            if (n <= 50_000)
+            {
+                double each = Median(3, () =>
+                {
+                    mission.ClearForNewUser();
+                    foreach (var e in root.Elements("StageStars"))
+                    {
+                        int id = int.Parse((string)e.Attribute("StageID")!);
+                        mission.StageStars[id] = int.Parse((string)e.Attribute("Star")!);
+                        mission.StagePoints[id] = int.Parse((string)e.Attribute("Point")!);
+                        mission.UpdateMaxPoint();
+                    }
+                });
+                resum = $"; re-summing after each record {each:F0} ms";
+            }
             double per = login * 1000 / n;
             if (lastPer is double before) worstGrowth = Math.Max(worstGrowth, per / before);
             lastPer = per;
-            Console.WriteLine($"stars at login: {n,7} records {login,8:F2} ms ({per:F3} us each); plain loop {plain,8:F2} ms; ratio {login / plain:F2}");
+            Console.WriteLine($"stars at login: {n,7} records {login,8:F2} ms ({per:F3} us each); plain loop {plain,8:F2} ms; ratio {login / plain:F2}{resum}");
         }
         Console.WriteLine($"worst growth of the time per record from one count to the next: {worstGrowth:F2}x (linear: about 1)");
         world.Shutdown();

@@ -51,8 +51,8 @@ internal abstract class FlatShading : IDisposable
 
     public Shader Shader { get; }
     public Material Material;
-    readonly int m_SunDirection, m_SunColor, ambient, m_Flash, emission;
-    readonly PointLightUniforms m_Points;
+    readonly int sunDirection, sunColor, ambient, flash, emission;
+    readonly PointLightUniforms points;
 
     /// <param name="vertex">The vertex stage (GLSL 3.3) writing <c>fragWorld</c>.</param>
     /// <param name="what">What the program is, for the error when it does not compile.</param>
@@ -60,12 +60,12 @@ internal abstract class FlatShading : IDisposable
     {
         Shader = RL.LoadShaderFromMemory(vertex, Fragment);
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException($"the {what} shader did not compile (OpenGL 3.3 needed)");
-        m_SunDirection = RL.GetShaderLocation(Shader, "sunDirection");
-        m_SunColor = RL.GetShaderLocation(Shader, "sunColor");
+        sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
+        sunColor = RL.GetShaderLocation(Shader, "sunColor");
         ambient = RL.GetShaderLocation(Shader, "ambientColor");
-        m_Flash = RL.GetShaderLocation(Shader, "flashColor");
+        flash = RL.GetShaderLocation(Shader, "flashColor");
         emission = RL.GetShaderLocation(Shader, "emission");
-        m_Points = new PointLightUniforms(Shader);
+        points = new PointLightUniforms(Shader);
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -74,19 +74,19 @@ internal abstract class FlatShading : IDisposable
     public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
     {
         sunDirection = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        RL.SetShaderValue(Shader, m_SunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, m_SunColor, sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, this.sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, this.sunColor, sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, this.ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Point lights (positions in the renderer's space), at most four; the rest are left out.</summary>
-    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights) => m_Points.Set(lights);
+    public void SetPointLights(ReadOnlySpan<(Vector3 Position, Vector3 Colour, float Range)> lights) => points.Set(lights);
 
     /// <summary>Sets the colour, flash and emission of the next draw.</summary>
     public unsafe void SetSurface(Raylib_cs.Color colour, Vector4 flash, float emission)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        RL.SetShaderValue(Shader, m_Flash, flash, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, this.flash, flash, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, this.emission, emission, ShaderUniformDataType.Float);
     }
 

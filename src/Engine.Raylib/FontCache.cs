@@ -16,7 +16,7 @@ public sealed class FontCache : IDisposable
     static readonly int[] atlasSizes = [16, 24, 32, 48];
     const int MaxCachedRuns = 2048;
 
-    readonly string m_FontPath;
+    readonly string fontPath;
     readonly int[] codepoints;
     readonly Dictionary<int, Font> atlases = [];
     readonly Dictionary<(string, float), GlyphRun> runs = [];
@@ -25,7 +25,7 @@ public sealed class FontCache : IDisposable
 
     public FontCache(string fontPath, FontMetrics metrics)
     {
-        m_FontPath = fontPath;
+        this.fontPath = fontPath;
         Metrics = metrics;
         codepoints = metrics.Codepoints.ToArray();
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"font file missing: {fontPath}");
@@ -43,9 +43,9 @@ public sealed class FontCache : IDisposable
         if (atlases.TryGetValue(pick, out var font)) return font;
         // Box-drawing glyphs overflow their cell and raylib warns for each one: keep the log readable.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        font = RL.LoadFontEx(m_FontPath, pick, codepoints, codepoints.Length);
+        font = RL.LoadFontEx(fontPath, pick, codepoints, codepoints.Length);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (font.GlyphCount == 0) throw new InvalidOperationException($"could not load the font {m_FontPath}");
+        if (font.GlyphCount == 0) throw new InvalidOperationException($"could not load the font {fontPath}");
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[pick] = font;
         return font;

@@ -15,8 +15,8 @@ public sealed class GpuTextures : IDisposable
 {
     readonly WeakAssetTable<Texture, Texture2D> images = new(RL.UnloadTexture);
     readonly WeakAssetTable<RenderTexture, RenderTexture2D> targets = new(RL.UnloadRenderTexture);
-    readonly ConditionalWeakTable<Texture, object> m_Failed = new();
-    static readonly object s_Failed = new();
+    readonly ConditionalWeakTable<Texture, object> failed = new();
+    static readonly object failedMark = new();
 
     /// <summary>Uploaded images and render targets, including those of collected textures not yet swept.</summary>
     public int LoadedTextures => images.Count + targets.Count;
@@ -33,11 +33,11 @@ public sealed class GpuTextures : IDisposable
             return true;
         }
         if (images.TryGetValue(texture, out gpu)) return true;
-        if (texture.FilePath is null || m_Failed.TryGetValue(texture, out _)) return false;
+        if (texture.FilePath is null || failed.TryGetValue(texture, out _)) return false;
         var loaded = RL.LoadTexture(texture.FilePath);
         if (loaded.Id == 0)
         {
-            m_Failed.AddOrUpdate(texture, s_Failed);
+            failed.AddOrUpdate(texture, failedMark);
             EngineLog.Error($"texture {texture.Path} could not be uploaded from {texture.FilePath}");
             return false;
         }

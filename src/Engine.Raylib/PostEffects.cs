@@ -99,9 +99,9 @@ internal sealed class PostEffects : IDisposable
         """;
 
     readonly Shader bright, blur, composite, overlay;
-    readonly int threshold, step, bloomTexture, bloomAmount, grey, m_Tint, m_Vignette, screenSize;
-    RenderTexture2D m_Scene, halfA, halfB, halfC;
-    int m_Width, height;
+    readonly int threshold, step, bloomTexture, bloomAmount, grey, tint, vignette, screenSize;
+    RenderTexture2D sceneTarget, halfA, halfB, halfC;
+    int width, height;
 
     public PostEffects()
     {
@@ -114,8 +114,8 @@ internal sealed class PostEffects : IDisposable
         bloomTexture = RL.GetShaderLocation(composite, "bloomTexture");
         bloomAmount = RL.GetShaderLocation(composite, "bloom");
         grey = RL.GetShaderLocation(composite, "grey");
-        m_Tint = RL.GetShaderLocation(overlay, "tint");
-        m_Vignette = RL.GetShaderLocation(overlay, "vignette");
+        tint = RL.GetShaderLocation(overlay, "tint");
+        vignette = RL.GetShaderLocation(overlay, "vignette");
         screenSize = RL.GetShaderLocation(overlay, "screenSize");
     }
 
@@ -129,17 +129,17 @@ internal sealed class PostEffects : IDisposable
     /// <summary>The texture the scene is drawn into when the main camera has image effects on; made to the window's size.</summary>
     public RenderTexture2D SceneTarget(int width, int height)
     {
-        if (width != m_Width || height != this.height || m_Scene.Id == 0)
+        if (width != this.width || height != this.height || sceneTarget.Id == 0)
         {
             Release();
-            m_Width = width;
+            this.width = width;
             this.height = height;
-            m_Scene = Target(width, height);
+            sceneTarget = Target(width, height);
             halfA = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
             halfB = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
             halfC = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
         }
-        return m_Scene;
+        return sceneTarget;
     }
 
     static RenderTexture2D Target(int w, int h)
@@ -169,10 +169,10 @@ internal sealed class PostEffects : IDisposable
         var scale = height / 720f;
 
         // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur.
-        var source = m_Scene.Texture;
+        var source = sceneTarget.Texture;
         if (blur is not null)
         {
-            Pass(m_Scene.Texture, halfA, this.blur, null);
+            Pass(sceneTarget.Texture, halfA, this.blur, null);
             BlurInPlace(halfA, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
             source = halfA.Texture;
         }
@@ -180,7 +180,7 @@ internal sealed class PostEffects : IDisposable
         if (bloom is not null)
         {
             var threshold = Math.Clamp(bloom.Threshold, 0f, 0.99f);
-            Pass(m_Scene.Texture, halfB, bright, () => RL.SetShaderValue(bright, this.threshold, threshold, ShaderUniformDataType.Float));
+            Pass(sceneTarget.Texture, halfB, bright, () => RL.SetShaderValue(bright, this.threshold, threshold, ShaderUniformDataType.Float));
             BlurInPlace(halfB, MathF.Max(bloom.Radius, 0f) * scale * 0.5f);
             bloomAmount = MathF.Max(bloom.Intensity, 0f);
         }
@@ -188,7 +188,7 @@ internal sealed class PostEffects : IDisposable
         RL.BeginShaderMode(composite);
         RL.SetShaderValue(composite, this.bloomAmount, bloomAmount, ShaderUniformDataType.Float);
         RL.SetShaderValue(composite, this.grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
-        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? m_Scene.Texture : halfB.Texture);
+        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? sceneTarget.Texture : halfB.Texture);
         Blit(source, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.EndShaderMode();
 
@@ -227,8 +227,8 @@ internal sealed class PostEffects : IDisposable
         var h = RL.GetScreenHeight();
         RL.BeginBlendMode(mode);
         RL.BeginShaderMode(overlay);
-        RL.SetShaderValue(overlay, m_Tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(overlay, m_Vignette, vignette, ShaderUniformDataType.Float);
+        RL.SetShaderValue(overlay, this.tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(overlay, this.vignette, vignette, ShaderUniformDataType.Float);
         RL.SetShaderValue(overlay, screenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
         RL.DrawRectangle(0, 0, w, h, RColor.White);
         RL.EndShaderMode();
@@ -269,11 +269,11 @@ internal sealed class PostEffects : IDisposable
 
     void Release()
     {
-        if (m_Scene.Id != 0) RL.UnloadRenderTexture(m_Scene);
+        if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
         if (halfA.Id != 0) RL.UnloadRenderTexture(halfA);
         if (halfB.Id != 0) RL.UnloadRenderTexture(halfB);
         if (halfC.Id != 0) RL.UnloadRenderTexture(halfC);
-        m_Scene = halfA = halfB = halfC = default;
+        sceneTarget = halfA = halfB = halfC = default;
     }
 
     public void Dispose()

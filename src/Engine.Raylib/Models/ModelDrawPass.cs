@@ -38,7 +38,7 @@ internal sealed class ModelDrawPass : IDisposable
         }
     }
 
-    readonly FlatShader m_Single;
+    readonly FlatShader single;
     readonly InstancedFlatShader instanced = new();
     readonly PrimitiveMeshes meshes;
     readonly Dictionary<BatchKey, Batch> batches = [];
@@ -48,7 +48,7 @@ internal sealed class ModelDrawPass : IDisposable
 
     public ModelDrawPass(FlatShader single, PrimitiveMeshes meshes)
     {
-        m_Single = single;
+        this.single = single;
         this.meshes = meshes;
     }
 
@@ -128,8 +128,8 @@ internal sealed class ModelDrawPass : IDisposable
     {
         if (b.Count == 1)
         {
-            m_Single.SetSurface(b.Colour, b.Flash, b.Emission);
-            RL.DrawMesh(b.Mesh, m_Single.Material, b.Transforms[0]);
+            single.SetSurface(b.Colour, b.Flash, b.Emission);
+            RL.DrawMesh(b.Mesh, single.Material, b.Transforms[0]);
         }
         else
         {

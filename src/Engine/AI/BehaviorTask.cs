@@ -9,7 +9,7 @@ namespace Engine.AI;
 /// </summary>
 public abstract class BehaviorTask
 {
-    bool m_Started, m_Failed;
+    bool started, failed;
 
     /// <summary>The component running the tree.</summary>
     public BehaviorTree Owner { get; internal set; } = null!;
@@ -20,7 +20,7 @@ public abstract class BehaviorTask
     public NodeStatus Status { get; private set; }
 
     /// <summary>Whether the task has begun and not yet ended.</summary>
-    public bool IsRunning => m_Started;
+    public bool IsRunning => started;
 
     /// <summary>Where the node came from, for log lines: "AI/Grunt.xml line 12".</summary>
     public string Source { get; internal set; } = "";
@@ -46,9 +46,9 @@ public abstract class BehaviorTask
     /// <summary>Runs one step of this task: its begin step first when it is not running.</summary>
     internal NodeStatus Tick()
     {
-        if (!m_Started)
+        if (!started)
         {
-            m_Started = true;
+            started = true;
             Status = NodeStatus.Running;
             if (!Guard(OnStart, "begin"))
             {
@@ -78,7 +78,7 @@ public abstract class BehaviorTask
     /// <summary>Stops a running task (and the running tasks under it) without a result.</summary>
     internal virtual void Abort()
     {
-        if (m_Started) Finish();
+        if (started) Finish();
     }
 
     /// <summary>Forgets run state and calls the reset step (children first for parents).</summary>
@@ -91,7 +91,7 @@ public abstract class BehaviorTask
 
     void Finish()
     {
-        m_Started = false;
+        started = false;
         Guard(OnEnd, "end");
     }
 
@@ -112,8 +112,8 @@ public abstract class BehaviorTask
     void LogOnce(string text, Exception? e = null)
     {
         // A broken task would otherwise write a line every frame.
-        if (m_Failed) return;
-        m_Failed = true;
+        if (failed) return;
+        failed = true;
         if (e is null) EngineLog.Error(text);
         else EngineLog.Error(text, e);
     }

@@ -12,17 +12,17 @@ public sealed class Animator : Component, IAnimated
 {
     readonly record struct PendingEvent(int Layer, int Epoch, StatePlayback Play, int Pass, AnimationEvent Event, AnimationClip Clip);
 
-    AnimatorController? m_Controller;
-    RigBinding? m_Rig;
-    LayerPlayback[] m_Layers = [];
+    AnimatorController? controller;
+    RigBinding? rig;
+    LayerPlayback[] layers = [];
     int[] epochs = [];
     float[] values = [];
     readonly PoseBuffer pose = new(), a = new(), b = new();
-    readonly List<PendingEvent> m_Events = [];
+    readonly List<PendingEvent> events = [];
     readonly List<AnimationEvent> window = [];
     int passCounter, generation, slot = -1;
     bool dirty, advancing;
-    readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] m_IK = new (Vector3, Quaternion, float, float)[4];
+    readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] ikGoals = new (Vector3, Quaternion, float, float)[4];
     readonly List<Component> ikReceivers = [];
     int ikSeen = -1;
     static readonly string[] limbs = ["legL", "legR", "armL", "armR"];
@@ -31,14 +31,14 @@ public sealed class Animator : Component, IAnimated
     /// <summary>The state machine this animator runs; changing it starts the new one from its default states.</summary>
     public AnimatorController? Controller
     {
-        get => m_Controller;
+        get => controller;
         set
         {
-            if (ReferenceEquals(m_Controller, value)) return;
-            m_Rig?.WriteRest();
-            m_Controller = value;
-            m_Rig = null;
-            m_Layers = [];
+            if (ReferenceEquals(this.controller, value)) return;
+            rig?.WriteRest();
+            this.controller = value;
+            rig = null;
+            layers = [];
         }
     }
 
@@ -55,9 +55,9 @@ public sealed class Animator : Component, IAnimated
 
     void IAnimated.AnimationStep(float deltaTime) => Advance(deltaTime);
 
-    public int LayerCount => EnsureBound() ? m_Layers.Length : 0;
+    public int LayerCount => EnsureBound() ? layers.Length : 0;
 
-    public IReadOnlyList<AnimatorParameter> Parameters => m_Controller?.Parameters ?? [];
+    public IReadOnlyList<AnimatorParameter> Parameters => controller?.Parameters ?? [];
 
     protected override void OnEnable() => GameObject.world.Animation.Add(this);
 
@@ -67,7 +67,7 @@ public sealed class Animator : Component, IAnimated
 
     // ---- parameters
 
-    public bool HasParameter(string name) => m_Controller is not null && m_Controller.ParameterIndex(name) >= 0;
+    public bool HasParameter(string name) => controller is not null && controller.ParameterIndex(name) >= 0;
 
     public void SetFloat(string name, float value) => Set(name, value);
 
@@ -80,7 +80,7 @@ public sealed class Animator : Component, IAnimated
     public void ResetTrigger(string name) => Set(name, 0f);
 
     /// <summary>The value, or 0 for a parameter the controller does not have (a copy reading its source's parameters may ask for those).</summary>
-    public float GetFloat(string name) => EnsureBound() && m_Controller!.ParameterIndex(name) is var i and >= 0 ? values[i] : 0f;
+    public float GetFloat(string name) => EnsureBound() && controller!.ParameterIndex(name) is var i and >= 0 ? values[i] : 0f;
 
     public int GetInteger(string name) => (int)GetFloat(name);
 
@@ -91,7 +91,7 @@ public sealed class Animator : Component, IAnimated
         var i = Parameter(name);
         if (i < 0) return;
         // Every kind takes every write: ints keep the whole part, bools and triggers are set by anything but 0.
-        values[i] = m_Controller!.Parameters[i].Type switch
+        values[i] = controller!.Parameters[i].Type switch
         {
             AnimatorParameterType.Float => value,
             AnimatorParameterType.Int => MathF.Truncate(value),
@@ -103,8 +103,8 @@ public sealed class Animator : Component, IAnimated
     int Parameter(string name)
     {
         if (!EnsureBound()) return -1;
-        var i = m_Controller!.ParameterIndex(name);
-        if (i < 0) AnimationLog.WarnOnce($"{m_Controller.Label}: no parameter \"{name}\" (set on '{Name}'); the write is ignored");
+        var i = controller!.ParameterIndex(name);
+        if (i < 0) AnimationLog.WarnOnce($"{controller.Label}: no parameter \"{name}\" (set on '{Name}'); the write is ignored");
         return i;
     }
 
@@ -125,22 +125,22 @@ public sealed class Animator : Component, IAnimated
     public int GetLayerIndex(string name)
     {
         if (!EnsureBound()) return -1;
-        for (var i = 0; i < m_Layers.Length; i++)
-            if (m_Layers[i].Layer.Name == name) return i;
+        for (var i = 0; i < layers.Length; i++)
+            if (layers[i].Layer.Name == name) return i;
         return -1;
     }
 
     LayerPlayback? Layer(int layer)
     {
         if (!EnsureBound()) return null;
-        if ((uint)layer < (uint)m_Layers.Length) return m_Layers[layer];
-        AnimationLog.WarnOnce($"{m_Controller!.Label}: no layer {layer} (on '{Name}'; it has {m_Layers.Length})");
+        if ((uint)layer < (uint)layers.Length) return layers[layer];
+        AnimationLog.WarnOnce($"{controller!.Label}: no layer {layer} (on '{Name}'; it has {layers.Length})");
         return null;
     }
 
     // ---- states
 
-    public bool HasState(string name, int layer = -1) => EnsureBound() && m_Controller!.FindState(name, layer) is not null;
+    public bool HasState(string name, int layer = -1) => EnsureBound() && controller!.FindState(name, layer) is not null;
 
     /// <summary>
     /// Jumps to a state at once, from <paramref name="normalizedTime"/> (events before it do not fire). The name is plain
@@ -155,13 +155,13 @@ public sealed class Animator : Component, IAnimated
     void Jump(string stateName, int layer, float normalizedTime, float fade)
     {
         if (!EnsureBound()) return;
-        var state = m_Controller!.FindState(stateName, layer);
+        var state = controller!.FindState(stateName, layer);
         if (state is null)
         {
-            AnimationLog.WarnOnce($"{m_Controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
+            AnimationLog.WarnOnce($"{controller.Label}: no state \"{stateName}\"{(layer >= 0 ? $" on layer {layer}" : "")} (played on '{Name}')");
             return;
         }
-        var l = m_Layers[state.Layer];
+        var l = layers[state.Layer];
         epochs[state.Layer]++;
         var start = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
         if (fade > 0f)
@@ -201,29 +201,29 @@ public sealed class Animator : Component, IAnimated
     /// </summary>
     public void Rebind()
     {
-        if (m_Controller is null || gameObject is null) return;
-        m_Rig?.WriteRest();
-        m_Rig = null;
+        if (controller is null || gameObject is null) return;
+        rig?.WriteRest();
+        rig = null;
         generation++;
         EnsureBound();
     }
 
     bool EnsureBound()
     {
-        if (m_Rig is not null) return true;
-        if (!m_Controller.Exists() || gameObject is null || !this.Exists()) return false;
-        var c = m_Controller!;
-        m_Rig = new RigBinding(Transform, c.Label);
-        foreach (var clip in c.PlayedClips()) m_Rig.Bind(clip);
-        m_Layers = c.Layers.Select(l => new LayerPlayback(l)).ToArray();
-        epochs = new int[m_Layers.Length];
-        foreach (var l in m_Layers)
+        if (rig is not null) return true;
+        if (!controller.Exists() || gameObject is null || !this.Exists()) return false;
+        var c = controller!;
+        rig = new RigBinding(Transform, c.Label);
+        foreach (var clip in c.PlayedClips()) rig.Bind(clip);
+        layers = c.Layers.Select(l => new LayerPlayback(l)).ToArray();
+        epochs = new int[layers.Length];
+        foreach (var l in layers)
         {
-            l.Mask = m_Rig.MaskOf(l.Layer.Mask);
+            l.Mask = rig.MaskOf(l.Layer.Mask);
             if (l.Layer.States.Count > 0) Enter(l.Current, l.Layer.States[l.Layer.DefaultState], 0f);
         }
         values = c.Parameters.Select(p => p.DefaultValue).ToArray();
-        pose.Resize(m_Rig.Count);
+        pose.Resize(rig.Count);
         dirty = true;
         return true;
     }
@@ -233,7 +233,7 @@ public sealed class Animator : Component, IAnimated
         play.State = state;
         play.Option = state.SelectParameter >= 0 ? state.PickOption(values.Length > 0 ? values[state.SelectParameter] : 0f, -1) : -1;
         play.Clip = state.ClipOf(play.Option);
-        play.Binding = play.Clip is null ? null : m_Rig!.Bind(play.Clip);
+        play.Binding = play.Clip is null ? null : rig!.Bind(play.Clip);
         play.Time = play.PreviousTime = normalizedTime;
         play.Pass = ++passCounter;
         play.Fresh = true;
@@ -246,22 +246,22 @@ public sealed class Animator : Component, IAnimated
     /// Where a limb end should be this frame (world space). Set from an <c>OnAnimatorIK(int layer)</c> method of a
     /// component of this object, which the animator calls after each pose; goals count for that pose only.
     /// </summary>
-    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => m_IK[(int)goal].Position = position;
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => ikGoals[(int)goal].Position = position;
 
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => m_IK[(int)goal].Rotation = rotation;
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => ikGoals[(int)goal].Rotation = rotation;
 
     /// <summary>How far the limb end moves from its animated place to the goal, 0..1.</summary>
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => m_IK[(int)goal].PositionWeight = MathX.Clamp01(weight);
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => ikGoals[(int)goal].PositionWeight = MathX.Clamp01(weight);
 
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => m_IK[(int)goal].RotationWeight = MathX.Clamp01(weight);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => ikGoals[(int)goal].RotationWeight = MathX.Clamp01(weight);
 
-    public Vector3 GetIKPosition(AvatarIKGoal goal) => m_IK[(int)goal].Position;
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => ikGoals[(int)goal].Position;
 
-    public Quaternion GetIKRotation(AvatarIKGoal goal) => m_IK[(int)goal].Rotation;
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => ikGoals[(int)goal].Rotation;
 
-    public float GetIKPositionWeight(AvatarIKGoal goal) => m_IK[(int)goal].PositionWeight;
+    public float GetIKPositionWeight(AvatarIKGoal goal) => ikGoals[(int)goal].PositionWeight;
 
-    public float GetIKRotationWeight(AvatarIKGoal goal) => m_IK[(int)goal].RotationWeight;
+    public float GetIKRotationWeight(AvatarIKGoal goal) => ikGoals[(int)goal].RotationWeight;
 
     void IKPass()
     {
@@ -275,13 +275,13 @@ public sealed class Animator : Component, IAnimated
                 if (AnimationEventReceivers.Has(c.GetType(), "OnAnimatorIK")) ikReceivers.Add(c);
         }
         if (ikReceivers.Count == 0) return;
-        for (var g = 0; g < m_IK.Length; g++) m_IK[g] = (default, Quaternion.Identity, 0f, 0f);
+        for (var g = 0; g < ikGoals.Length; g++) ikGoals[g] = (default, Quaternion.Identity, 0f, 0f);
         foreach (var c in ikReceivers.ToArray())
             if (c.Exists() && c.Enabled) AnimationEventReceivers.Call(c, "OnAnimatorIK", 0);
         if (!this.Exists() || GetComponent<Models.ModelRig>() is not { } rig) return;
-        for (var g = 0; g < m_IK.Length; g++)
+        for (var g = 0; g < ikGoals.Length; g++)
         {
-            var (position, rotation, pw, rw) = m_IK[g];
+            var (position, rotation, pw, rw) = ikGoals[g];
             if (pw <= 0f && rw <= 0f) continue;
             var limb = rig.NodesWithRole(limbs[g]).FirstOrDefault();
             var end = rig.NodesWithRole(ends[g]).FirstOrDefault();
@@ -295,7 +295,7 @@ public sealed class Animator : Component, IAnimated
     /// <summary>Plays <paramref name="seconds"/> of game time (times <see cref="Speed"/>): transitions, clip times, events, pose, root motion.</summary>
     public void Advance(float seconds)
     {
-        if (advancing || !EnsureBound() || m_Layers.Length == 0) return;
+        if (advancing || !EnsureBound() || layers.Length == 0) return;
         var rate = MathF.Max(0f, seconds) * MathF.Max(0f, Speed);
         if (rate <= 0f && !dirty) return;
         dirty = false;
@@ -303,9 +303,9 @@ public sealed class Animator : Component, IAnimated
         try
         {
             var generation = this.generation;
-            for (var i = 0; i < m_Layers.Length; i++)
+            for (var i = 0; i < layers.Length; i++)
             {
-                var l = m_Layers[i];
+                var l = layers[i];
                 var events = i == 0 || l.Weight > 0f ? i : -1;
                 if (!l.InTransition) TryTransition(l);
                 Step(l.Current, rate, events);
@@ -321,7 +321,7 @@ public sealed class Animator : Component, IAnimated
         }
         finally
         {
-            m_Events.Clear();
+            this.events.Clear();
             advancing = false;
         }
     }
@@ -364,7 +364,7 @@ public sealed class Animator : Component, IAnimated
 
     void Start(LayerPlayback l, AnimatorTransition t)
     {
-        var parameters = m_Controller!.Parameters;
+        var parameters = controller!.Parameters;
         foreach (var c in t.Conditions)
             if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
         Enter(l.Next, l.Layer.States[t.To], t.Offset);
@@ -391,7 +391,7 @@ public sealed class Animator : Component, IAnimated
             {
                 p.Option = option;
                 p.Clip = state.ClipOf(option);
-                p.Binding = p.Clip is null ? null : m_Rig!.Bind(p.Clip);
+                p.Binding = p.Clip is null ? null : rig!.Bind(p.Clip);
             }
         }
         var n0 = p.Time;
@@ -404,7 +404,7 @@ public sealed class Animator : Component, IAnimated
             {
                 window.Clear();
                 ClipTimeline.CollectEvents(clip, p.Loops, n0, n1, p.Fresh, window);
-                foreach (var ev in window) m_Events.Add(new PendingEvent(eventLayer, epochs[eventLayer], p, p.Pass, ev, clip));
+                foreach (var ev in window) events.Add(new PendingEvent(eventLayer, epochs[eventLayer], p, p.Pass, ev, clip));
             }
             p.RootDelta = ClipTimeline.RootDelta(clip, p.Loops, n0, n1);
         }
@@ -414,13 +414,13 @@ public sealed class Animator : Component, IAnimated
 
     void FireEvents(int generation)
     {
-        for (var i = 0; i < m_Events.Count; i++)
+        for (var i = 0; i < events.Count; i++)
         {
-            var e = m_Events[i];
+            var e = events[i];
             // A handler may have restarted the state, played another, rebound or destroyed the animator.
             if (generation != this.generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
             if (epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
-            var where = $"{m_Controller!.Label}, clip \"{e.Clip.Name}\"";
+            var where = $"{controller!.Label}, clip \"{e.Clip.Name}\"";
             if (!AnimationEventReceivers.Send(GameObject, e.Event, where))
                 AnimationLog.WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
         }
@@ -428,12 +428,12 @@ public sealed class Animator : Component, IAnimated
 
     void Pose()
     {
-        var rig = m_Rig!;
+        var rig = this.rig!;
         pose.CopyFrom(rig.Rest);
         var root = Vector3.Zero;
-        for (var i = 0; i < m_Layers.Length; i++)
+        for (var i = 0; i < layers.Length; i++)
         {
-            var l = m_Layers[i];
+            var l = layers[i];
             var weight = i == 0 ? 1f : l.Weight;
             if (weight <= 0f || l.Current.State is null) continue;
             var fade = l.InTransition ? l.FadeProgress : 0f;
@@ -474,6 +474,6 @@ public sealed class Animator : Component, IAnimated
     void Sample(StatePlayback p, PoseBuffer into)
     {
         if (p.Binding is null || p.Clip is null) return;
-        p.Binding.Sample(ClipTimeline.ClipTime(p.Clip, p.Loops, p.Time), into, m_Rig!.Rest);
+        p.Binding.Sample(ClipTimeline.ClipTime(p.Clip, p.Loops, p.Time), into, rig!.Rest);
     }
 }

@@ -7,10 +7,10 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class LegacyAnimation : Component, IAnimated
 {
-    RigBinding? m_Rig;
+    RigBinding? rig;
     AnimationClip? clip;
     ClipBinding? binding;
-    double m_Time;
+    double time;
     bool playing, fresh;
     int slot = -1;
     readonly PoseBuffer pose = new();
@@ -33,7 +33,7 @@ public sealed class LegacyAnimation : Component, IAnimated
     public string CurrentClip => clip?.Name ?? "";
 
     /// <summary>Seconds into the current clip.</summary>
-    public float Time => clip is null ? 0f : ClipTimeline.ClipTime(clip, clip.Loop, m_Time);
+    public float Time => clip is null ? 0f : ClipTimeline.ClipTime(clip, clip.Loop, time);
 
     int IAnimated.AnimationSlot { get => slot; set => slot = value; }
 
@@ -59,15 +59,15 @@ public sealed class LegacyAnimation : Component, IAnimated
             AnimationLog.WarnOnce($"LegacyAnimation on '{Name}': no clip \"{clipName}\" in {(Clips.Exists() ? Clips!.Path : "its (missing) library")}");
             return false;
         }
-        if (m_Rig is null)
+        if (rig is null)
         {
             // Every clip of the library binds while the nodes are still at rest.
-            m_Rig = new RigBinding(Transform, Clips!.Path.Length > 0 ? Clips.Path : Clips.Name);
-            foreach (var c in Clips.Clips.Values) m_Rig.Bind(c, report: false);
+            rig = new RigBinding(Transform, Clips!.Path.Length > 0 ? Clips.Path : Clips.Name);
+            foreach (var c in Clips.Clips.Values) rig.Bind(c, report: false);
         }
         this.clip = clip;
-        binding = m_Rig.Bind(clip);
-        m_Time = 0;
+        binding = rig.Bind(clip);
+        time = 0;
         playing = fresh = true;
         Pose();
         return true;
@@ -81,12 +81,12 @@ public sealed class LegacyAnimation : Component, IAnimated
     public void Advance(float seconds)
     {
         if (!playing || this.clip is null) return;
-        var n0 = m_Time;
+        var n0 = time;
         var n1 = n0 + MathF.Max(0f, seconds) * MathF.Max(0f, Speed) / this.clip.Length;
         if (n1 <= n0) return;
         window.Clear();
         ClipTimeline.CollectEvents(this.clip, this.clip.Loop, n0, n1, fresh, window);
-        m_Time = n1;
+        time = n1;
         fresh = false;
         if (!this.clip.Loop && n1 >= 1) playing = false;
         var clip = this.clip;
@@ -101,9 +101,9 @@ public sealed class LegacyAnimation : Component, IAnimated
 
     void Pose()
     {
-        if (m_Rig is null || binding is null || clip is null) return;
-        pose.CopyFrom(m_Rig.Rest);
-        binding.Sample(ClipTimeline.ClipTime(clip, clip.Loop, m_Time), pose, m_Rig.Rest);
-        m_Rig.Write(pose);
+        if (rig is null || binding is null || clip is null) return;
+        pose.CopyFrom(rig.Rest);
+        binding.Sample(ClipTimeline.ClipTime(clip, clip.Loop, time), pose, rig.Rest);
+        rig.Write(pose);
     }
 }

@@ -10,9 +10,9 @@ namespace Engine.Animation;
 internal sealed class RigBinding
 {
     readonly Transform m_Root;
-    readonly ModelRig? m_Rig;
-    readonly string m_Label;
-    readonly List<Transform> m_Nodes = [];
+    readonly ModelRig? rig;
+    readonly string label;
+    readonly List<Transform> nodes = [];
     readonly Dictionary<Transform, int> index = [];
     readonly Dictionary<(string, bool), int[]> resolved = [];
     readonly Dictionary<AnimationClip, ClipBinding> clips = [];
@@ -21,22 +21,22 @@ internal sealed class RigBinding
     public RigBinding(Transform root, string label)
     {
         m_Root = root;
-        m_Rig = root.GameObject.GetComponent<ModelRig>();
-        m_Label = label;
+        rig = root.GameObject.GetComponent<ModelRig>();
+        this.label = label;
         Metrics = Measure();
     }
 
-    public int Count => m_Nodes.Count;
+    public int Count => nodes.Count;
     public PoseBuffer Rest => rest;
     public RigMetrics Metrics { get; }
 
     RigMetrics Measure()
     {
-        if (m_Rig is null) return RigMetrics.Default;
-        var body = m_Rig.NodesWithRole("body").FirstOrDefault();
+        if (rig is null) return RigMetrics.Default;
+        var body = rig.NodesWithRole("body").FirstOrDefault();
         var height = body is null ? RigMetrics.Default.BodyHeight : MathF.Max(0.05f, m_Root.InverseTransformPoint(body.Position).Y);
-        var arms = m_Rig.NodesWithRole("armL").Any() || m_Rig.NodesWithRole("armR").Any();
-        var legs = m_Rig.NodesWithRole("legL").Any() || m_Rig.NodesWithRole("legR").Any();
+        var arms = rig.NodesWithRole("armL").Any() || rig.NodesWithRole("armR").Any();
+        var legs = rig.NodesWithRole("legL").Any() || rig.NodesWithRole("legR").Any();
         // A tenth of a unit is close enough and keeps the procedural curves shared between similar models.
         return new RigMetrics(MathF.Round(height * 10f) / 10f, arms, legs);
     }
@@ -68,7 +68,7 @@ internal sealed class RigBinding
     void ReportMissing(AnimationClip clip, ClipCurve curve)
     {
         var what = curve.ByRole ? $"no node with role \"{curve.Target}\"" : $"no node \"{curve.Target}\"";
-        AnimationLog.WarnOnce($"{m_Label}, clip \"{clip.Name}\": '{m_Root.Name}' has {what}; that part of the clip is left out");
+        AnimationLog.WarnOnce($"{label}, clip \"{clip.Name}\": '{m_Root.Name}' has {what}; that part of the clip is left out");
     }
 
     /// <summary>Bound node indices of a target (cached; an unknown target binds nothing).</summary>
@@ -76,7 +76,7 @@ internal sealed class RigBinding
     {
         if (resolved.TryGetValue((target, byRole), out var found)) return found;
         var transforms = new List<Transform>();
-        if (byRole && m_Rig is not null) transforms.AddRange(m_Rig.NodesWithRole(target));
+        if (byRole && rig is not null) transforms.AddRange(rig.NodesWithRole(target));
         else if (!byRole && m_Root.FindDeep(target) is { } named) transforms.Add(named);
         found = transforms.Select(Add).ToArray();
         resolved[(target, byRole)] = found;
@@ -86,8 +86,8 @@ internal sealed class RigBinding
     int Add(Transform t)
     {
         if (index.TryGetValue(t, out var i)) return i;
-        i = m_Nodes.Count;
-        m_Nodes.Add(t);
+        i = nodes.Count;
+        nodes.Add(t);
         index[t] = i;
         rest.Resize(i + 1);
         rest.Position[i] = t.LocalPosition;
@@ -103,13 +103,13 @@ internal sealed class RigBinding
         var roots = new HashSet<Transform>();
         foreach (var t in targets)
         {
-            if (m_Rig is not null) roots.UnionWith(m_Rig.NodesWithRole(t));
+            if (rig is not null) roots.UnionWith(rig.NodesWithRole(t));
             if (m_Root.FindDeep(t) is { } named) roots.Add(named);
         }
-        var mask = new bool[m_Nodes.Count];
+        var mask = new bool[nodes.Count];
         for (var i = 0; i < mask.Length; i++)
         {
-            for (var t = m_Nodes[i]; t is not null && t != m_Root; t = t.Parent)
+            for (var t = nodes[i]; t is not null && t != m_Root; t = t.Parent)
             {
                 if (!roots.Contains(t)) continue;
                 mask[i] = true;
@@ -122,9 +122,9 @@ internal sealed class RigBinding
     /// <summary>Writes the pose to the nodes every frame (what the game moved in between is posed again); a node already there is not touched.</summary>
     public void Write(PoseBuffer pose)
     {
-        for (var i = 0; i < m_Nodes.Count; i++)
+        for (var i = 0; i < nodes.Count; i++)
         {
-            var node = m_Nodes[i];
+            var node = nodes[i];
             if (!node.Exists()) continue;
             var p = pose.Position[i];
             var r = pose.Rotation[i];

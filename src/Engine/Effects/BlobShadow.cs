@@ -10,7 +10,7 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static readonly EnabledList<BlobShadow> s_Enabled = new(b => b.listIndex, (b, i) => b.listIndex = i);
+    static readonly EnabledList<BlobShadow> enabledList = new(b => b.listIndex, (b, i) => b.listIndex = i);
     int listIndex = -1;
 
     /// <summary>Diameter of the blob on the ground, in world units.</summary>
@@ -38,13 +38,13 @@ public sealed class BlobShadow : Component
     /// <summary>Strength of the blob now: 1 on the ground, 0 at <see cref="FadeHeight"/> and above.</summary>
     public float Strength => HasGround ? MathX.Clamp01(1f - Height / MathF.Max(FadeHeight, 1e-3f)) : 0f;
 
-    internal static IReadOnlyList<BlobShadow> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<BlobShadow> AllEnabled => enabledList.Items;
 
-    protected override void OnEnable() => s_Enabled.Add(this);
+    protected override void OnEnable() => enabledList.Add(this);
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 
     protected override void LateUpdate() => Probe();
 

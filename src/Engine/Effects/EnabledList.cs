@@ -7,12 +7,12 @@ namespace Engine.Effects;
 internal sealed class EnabledList<T> where T : Component
 {
     readonly List<T> items = [];
-    readonly Func<T, int> m_GetIndex;
+    readonly Func<T, int> getIndex;
     readonly Action<T, int> setIndex;
 
     public EnabledList(Func<T, int> getIndex, Action<T, int> setIndex)
     {
-        m_GetIndex = getIndex;
+        this.getIndex = getIndex;
         this.setIndex = setIndex;
     }
 
@@ -20,14 +20,14 @@ internal sealed class EnabledList<T> where T : Component
 
     public void Add(T item)
     {
-        if (m_GetIndex(item) >= 0) return;
+        if (getIndex(item) >= 0) return;
         setIndex(item, items.Count);
         items.Add(item);
     }
 
     public void Remove(T item)
     {
-        var at = m_GetIndex(item);
+        var at = getIndex(item);
         if (at < 0) return;
         var last = items[^1];
         items[at] = last;

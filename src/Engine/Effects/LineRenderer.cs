@@ -11,7 +11,7 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class LineRenderer : Component
 {
-    static readonly EnabledList<LineRenderer> s_Enabled = new(l => l.listIndex, (l, i) => l.listIndex = i);
+    static readonly EnabledList<LineRenderer> enabledList = new(l => l.listIndex, (l, i) => l.listIndex = i);
     int listIndex = -1;
     [SerializeField] Vector3[] m_Positions = [Vector3.Zero, Vector3.UnitZ];
 
@@ -61,7 +61,7 @@ public sealed class LineRenderer : Component
         set => Material.MainTextureOffset = value;
     }
 
-    internal static IReadOnlyList<LineRenderer> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<LineRenderer> AllEnabled => enabledList.Items;
 
     public void SetPosition(int index, Vector3 position)
     {
@@ -87,9 +87,9 @@ public sealed class LineRenderer : Component
         }
     }
 
-    protected override void OnEnable() => s_Enabled.Add(this);
+    protected override void OnEnable() => enabledList.Add(this);
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 }

@@ -19,12 +19,12 @@ public sealed class ParticleSystem : Component
     const float Gravity = 9.81f;
     const float Eps = 1e-5f;
 
-    static readonly EnabledList<ParticleSystem> s_Enabled = new(p => p.listIndex, (p, i) => p.listIndex = i);
+    static readonly EnabledList<ParticleSystem> enabledList = new(p => p.listIndex, (p, i) => p.listIndex = i);
 
     int listIndex = -1;
     Particle[] particles = [];
     int count;
-    float m_Time, delayLeft, rateCarry;
+    float time, delayLeft, rateCarry;
     bool playing, emitting, paused;
     Random random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
 
@@ -95,7 +95,7 @@ public sealed class ParticleSystem : Component
     public bool IsPaused => paused;
     public bool IsStopped => !playing && count == 0;
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => m_Time;
+    public float Time => time;
     public int ParticleCount => count;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
@@ -118,22 +118,22 @@ public sealed class ParticleSystem : Component
     /// <summary>What particle sizes are multiplied by when drawn (local particles take the object's scale then).</summary>
     public float DrawSizeScale => SimulationSpace == ParticleSimulationSpace.Local ? ScaleFactor : 1f;
 
-    internal static IReadOnlyList<ParticleSystem> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<ParticleSystem> AllEnabled => enabledList.Items;
 
     protected override void OnEnable()
     {
-        s_Enabled.Add(this);
+        enabledList.Add(this);
         if (PlayOnAwake) Play(false);
     }
 
     protected override void OnDisable()
     {
-        s_Enabled.Remove(this);
+        enabledList.Remove(this);
         // An inactive effect is done: from the pool it starts clean.
         Stop(false, ParticleStopBehavior.StopEmittingAndClear);
     }
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 
     protected override void LateUpdate()
     {
@@ -151,7 +151,7 @@ public sealed class ParticleSystem : Component
         else if (!playing || !emitting)
         {
             playing = emitting = true;
-            m_Time = 0f;
+            time = 0f;
             rateCarry = 0f;
             delayLeft = StartDelay;
             random = new Random(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
@@ -246,23 +246,23 @@ public sealed class ParticleSystem : Component
         var guard = 0;
         while (dt > 0f && emitting && guard++ < 64)
         {
-            var segment = MathF.Min(dt, duration - m_Time);
-            var from = m_Time;
-            var to = m_Time + segment;
+            var segment = MathF.Min(dt, duration - time);
+            var from = time;
+            var to = time + segment;
             foreach (var b in Bursts)
                 if (b.X >= from - Eps && b.X < to - Eps) Emit((int)b.Y);
             rateCarry += EmissionRate * segment;
             var n = (int)(rateCarry + 1e-4f);
             rateCarry -= n;
             Emit(n);
-            m_Time = to;
+            time = to;
             dt -= segment;
-            if (m_Time >= duration - Eps)
+            if (time >= duration - Eps)
             {
-                if (Loop) m_Time = 0f;
+                if (Loop) time = 0f;
                 else
                 {
-                    m_Time = duration;
+                    this.time = duration;
                     emitting = false;
                 }
             }

@@ -9,7 +9,7 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class ScreenFlash : Component
 {
-    static readonly EnabledList<ScreenFlash> s_Enabled = new(f => f.listIndex, (f, i) => f.listIndex = i);
+    static readonly EnabledList<ScreenFlash> enabledList = new(f => f.listIndex, (f, i) => f.listIndex = i);
     int listIndex = -1;
 
     public Color Color { get; set; } = new(0.75f, 0f, 0f, 0.55f);
@@ -44,20 +44,20 @@ public sealed class ScreenFlash : Component
     /// <summary>Whether a non-lasting flash has faded out.</summary>
     public bool IsFinished => Hold >= 0f && Age >= MathF.Max(FadeIn, 0f) + Hold + MathF.Max(FadeOut, 0f);
 
-    internal static IReadOnlyList<ScreenFlash> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<ScreenFlash> AllEnabled => enabledList.Items;
 
     /// <summary>Starts the flash over.</summary>
     public void Play() => Age = 0f;
 
     protected override void OnEnable()
     {
-        s_Enabled.Add(this);
+        enabledList.Add(this);
         Age = 0f;
     }
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 
     protected override void Update() => Age += UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
 }

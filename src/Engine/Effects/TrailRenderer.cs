@@ -10,9 +10,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    static readonly EnabledList<TrailRenderer> s_Enabled = new(t => t.listIndex, (t, i) => t.listIndex = i);
+    static readonly EnabledList<TrailRenderer> enabledList = new(t => t.listIndex, (t, i) => t.listIndex = i);
     int listIndex = -1;
-    readonly List<(Vector3 Position, float Born)> m_Points = [];
+    readonly List<(Vector3 Position, float Born)> points = [];
     float clock;
 
     /// <summary>Seconds a point of the trail lives.</summary>
@@ -28,37 +28,37 @@ public sealed class TrailRenderer : Component
     public bool Emitting { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
 
-    internal static IReadOnlyList<TrailRenderer> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<TrailRenderer> AllEnabled => enabledList.Items;
 
     /// <summary>Laid points, oldest first (the object's own position is the head, not among them).</summary>
-    public int PointCount => m_Points.Count;
+    public int PointCount => points.Count;
 
-    public Vector3 GetPoint(int index) => m_Points[index].Position;
+    public Vector3 GetPoint(int index) => points[index].Position;
 
     /// <summary>How far through its life a point is, 0 (new) .. 1 (gone).</summary>
-    public float GetPointAge(int index) => Time > 0 ? MathX.Clamp01((clock - m_Points[index].Born) / Time) : 1f;
+    public float GetPointAge(int index) => Time > 0 ? MathX.Clamp01((clock - points[index].Born) / Time) : 1f;
 
-    public void Clear() => m_Points.Clear();
+    public void Clear() => points.Clear();
 
     protected override void OnEnable()
     {
-        s_Enabled.Add(this);
+        enabledList.Add(this);
         Clear();
     }
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 
     protected override void LateUpdate()
     {
         clock += UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
         var dead = 0;
-        while (dead < m_Points.Count && clock - m_Points[dead].Born >= Time - 1e-5f) dead++;
-        if (dead > 0) m_Points.RemoveRange(0, dead);
+        while (dead < points.Count && clock - points[dead].Born >= Time - 1e-5f) dead++;
+        if (dead > 0) points.RemoveRange(0, dead);
         if (!Emitting) return;
         var here = Transform.Position;
-        if (m_Points.Count == 0 || Vector3.DistanceSquared(m_Points[^1].Position, here) >= MinVertexDistance * MinVertexDistance)
-            m_Points.Add((here, clock));
+        if (points.Count == 0 || Vector3.DistanceSquared(points[^1].Position, here) >= MinVertexDistance * MinVertexDistance)
+            points.Add((here, clock));
     }
 }

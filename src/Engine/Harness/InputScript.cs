@@ -22,9 +22,9 @@ namespace Engine.Harness;
 /// </summary>
 public sealed class InputScript
 {
-    readonly List<InputScriptEvent> m_Events;
+    readonly List<InputScriptEvent> events;
 
-    public IReadOnlyList<InputScriptEvent> Events => m_Events;
+    public IReadOnlyList<InputScriptEvent> Events => events;
 
     /// <summary>"file:line: message" for every line that was skipped.</summary>
     public IReadOnlyList<string> Errors { get; }
@@ -40,7 +40,7 @@ public sealed class InputScript
 
     InputScript(List<InputScriptEvent> events, List<string> errors)
     {
-        m_Events = events;
+        this.events = events;
         Errors = errors;
     }
 
@@ -161,7 +161,7 @@ public sealed class InputScript
     public ScriptedInput ToScriptedInput()
     {
         var input = new ScriptedInput();
-        foreach (var e in m_Events)
+        foreach (var e in events)
         {
             var ev = e;
             switch (ev.Action)
@@ -196,8 +196,8 @@ public sealed class InputScript
     }
 
     /// <summary>The events of one frame, in order.</summary>
-    public IEnumerable<InputScriptEvent> At(int frame) => m_Events.Where(e => e.Frame == frame);
+    public IEnumerable<InputScriptEvent> At(int frame) => events.Where(e => e.Frame == frame);
 
     /// <summary>The frame of the first quit line, if any.</summary>
-    public int? QuitFrame => m_Events.Where(e => e.Action == InputScriptAction.Quit).Select(e => (int?)e.Frame).FirstOrDefault();
+    public int? QuitFrame => events.Where(e => e.Action == InputScriptAction.Quit).Select(e => (int?)e.Frame).FirstOrDefault();
 }

@@ -15,14 +15,14 @@ namespace Engine.Models;
 public sealed class ModelAsset : Template
 {
     readonly ModelNodeSpec m_Root;
-    readonly List<ModelMaterial> m_Materials;
-    AnimatorController? m_Controller;
+    readonly List<ModelMaterial> materials;
+    AnimatorController? controller;
     bool controllerLoaded;
 
     internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label) : base(null)
     {
         m_Root = root;
-        m_Materials = materials;
+        this.materials = materials;
         ControllerPath = controller;
         Label = label;
     }
@@ -34,7 +34,7 @@ public sealed class ModelAsset : Template
     internal string Label { get; }
 
     /// <summary>The materials every copy starts with (copies get their own).</summary>
-    public IReadOnlyList<ModelMaterial> Materials => m_Materials;
+    public IReadOnlyList<ModelMaterial> Materials => materials;
 
     /// <summary>How many primitives a copy draws.</summary>
     public int PartCount => CountParts(m_Root);
@@ -44,11 +44,11 @@ public sealed class ModelAsset : Template
     {
         get
         {
-            if (controllerLoaded || ControllerPath is null) return m_Controller;
+            if (controllerLoaded || ControllerPath is null) return controller;
             controllerLoaded = true;
-            m_Controller = Resources.Load<AnimatorController>(ControllerPath);
-            if (m_Controller is null) EngineLog.Error($"{Label}: controller \"{ControllerPath}\" cannot be loaded; the model does not animate");
-            return m_Controller;
+            controller = Resources.Load<AnimatorController>(ControllerPath);
+            if (controller is null) EngineLog.Error($"{Label}: controller \"{ControllerPath}\" cannot be loaded; the model does not animate");
+            return controller;
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class ModelAsset : Template
         var root = new GameObject(Name, world, scene, parent, suspended: true);
         var rig = new ModelRig { Source = this };
         var renderer = new ModelRenderer();
-        foreach (var m in m_Materials) renderer.Materials.Add(m.Clone());
+        foreach (var m in materials) renderer.Materials.Add(m.Clone());
         var components = new List<(GameObject, ComponentSpec)>();
         Build(m_Root, root, rig, renderer, components);
 

@@ -11,18 +11,18 @@ namespace Engine.Models;
 /// </summary>
 internal sealed class ModelFileReader
 {
-    readonly ContentXml m_Xml;
-    readonly List<ModelMaterial> m_Materials = [];
+    readonly ContentXml xml;
+    readonly List<ModelMaterial> materials = [];
     readonly Dictionary<string, int> materialIndex = new(StringComparer.Ordinal);
     readonly Dictionary<(Color, float), int> colourIndex = [];
     readonly List<(XElement Element, ModelNodeSpec Node, ModelPartSpec Part, string Material)> pending = [];
 
-    ModelFileReader(string label) => m_Xml = new ContentXml(label);
+    ModelFileReader(string label) => xml = new ContentXml(label);
 
     public static ModelAsset? Read(string label, string xml)
     {
         var reader = new ModelFileReader(label);
-        var root = reader.m_Xml.Open(xml, "Model");
+        var root = reader.xml.Open(xml, "Model");
         return root is null ? null : reader.ReadModel(root);
     }
 
@@ -35,7 +35,7 @@ internal sealed class ModelFileReader
             switch (a.Name.LocalName)
             {
                 case "controller": controller = a.Value.Trim(); break;
-                default: m_Xml.UnknownAttribute(root, a); break;
+                default: xml.UnknownAttribute(root, a); break;
             }
         }
         // Materials first, so parts may name one declared further down.
@@ -48,10 +48,10 @@ internal sealed class ModelFileReader
                 part.Material = index;
                 continue;
             }
-            m_Xml.Fail(e, $"no material \"{name}\" in this model; part skipped");
+            xml.Fail(e, $"no material \"{name}\" in this model; part skipped");
             owner.Parts.Remove(part);
         }
-        return new ModelAsset(node, m_Materials, string.IsNullOrEmpty(controller) ? null : controller, m_Xml.Label);
+        return new ModelAsset(node, materials, string.IsNullOrEmpty(controller) ? null : controller, xml.Label);
     }
 
     void ReadMaterial(XElement e)
@@ -63,18 +63,18 @@ internal sealed class ModelFileReader
             {
                 case "name": m.Name = a.Value; break;
                 case "color":
-                    if (m_Xml.TryColor(e, a, out var c)) m.Color = c;
+                    if (xml.TryColor(e, a, out var c)) m.Color = c;
                     break;
                 case "emission":
-                    if (m_Xml.TryFloat(e, a, out var f)) m.Emission = MathX.Clamp01(f);
+                    if (xml.TryFloat(e, a, out var f)) m.Emission = MathX.Clamp01(f);
                     break;
-                default: m_Xml.UnknownAttribute(e, a); break;
+                default: xml.UnknownAttribute(e, a); break;
             }
         }
-        if (m.Name.Length == 0) { m_Xml.Fail(e, "a material needs a name; skipped"); return; }
-        if (materialIndex.ContainsKey(m.Name)) { m_Xml.Fail(e, $"material \"{m.Name}\" is declared twice; the first one stays"); return; }
-        materialIndex[m.Name] = m_Materials.Count;
-        m_Materials.Add(m);
+        if (m.Name.Length == 0) { xml.Fail(e, "a material needs a name; skipped"); return; }
+        if (materialIndex.ContainsKey(m.Name)) { xml.Fail(e, $"material \"{m.Name}\" is declared twice; the first one stays"); return; }
+        materialIndex[m.Name] = materials.Count;
+        materials.Add(m);
     }
 
     void ReadChildren(XElement parent, ModelNodeSpec node)
@@ -84,7 +84,7 @@ internal sealed class ModelFileReader
             switch (e.Name.LocalName)
             {
                 case "Material":
-                    if (parent.Name.LocalName != "Model") m_Xml.Fail(e, "materials belong at the top of the model; skipped");
+                    if (parent.Name.LocalName != "Model") xml.Fail(e, "materials belong at the top of the model; skipped");
                     break;
                 case "Node":
                     node.Children.Add(ReadNode(e));
@@ -98,7 +98,7 @@ internal sealed class ModelFileReader
                     if (c is not null) node.Components.Add(c);
                     break;
                 default:
-                    m_Xml.UnknownElement(e);
+                    xml.UnknownElement(e);
                     break;
             }
         }
@@ -114,11 +114,11 @@ internal sealed class ModelFileReader
             {
                 case "name": node.Name = a.Value; break;
                 case "role": node.Role = a.Value.Trim(); break;
-                case "pos": if (m_Xml.TryVector(e, a, out v)) node.Position = v; break;
-                case "rot": if (m_Xml.TryVector(e, a, out v)) node.Rotation = v; break;
-                case "scale": if (m_Xml.TryVector(e, a, out v)) node.Scale = v; break;
-                case "active": if (m_Xml.TryBool(e, a, out var on)) node.Active = on; break;
-                default: m_Xml.UnknownAttribute(e, a); break;
+                case "pos": if (xml.TryVector(e, a, out v)) node.Position = v; break;
+                case "rot": if (xml.TryVector(e, a, out v)) node.Rotation = v; break;
+                case "scale": if (xml.TryVector(e, a, out v)) node.Scale = v; break;
+                case "active": if (xml.TryBool(e, a, out var on)) node.Active = on; break;
+                default: xml.UnknownAttribute(e, a); break;
             }
         }
         ReadChildren(e, node);
@@ -128,10 +128,10 @@ internal sealed class ModelFileReader
     ModelPartSpec? ReadPart(XElement e, ModelNodeSpec node)
     {
         var shapeText = e.Attribute("shape")?.Value.Trim();
-        if (string.IsNullOrEmpty(shapeText)) { m_Xml.Fail(e, "a part needs shape=\"box|sphere|cylinder|capsule|cone|plane\"; skipped"); return null; }
+        if (string.IsNullOrEmpty(shapeText)) { xml.Fail(e, "a part needs shape=\"box|sphere|cylinder|capsule|cone|plane\"; skipped"); return null; }
         if (!Enum.TryParse<PrimitiveShape>(shapeText, true, out var shape) || !Enum.IsDefined(shape) || int.TryParse(shapeText, out _))
         {
-            m_Xml.Fail(e, $"unknown part kind \"{shapeText}\"; skipped");
+            xml.Fail(e, $"unknown part kind \"{shapeText}\"; skipped");
             return null;
         }
         var part = new ModelPartSpec { Shape = shape };
@@ -144,18 +144,18 @@ internal sealed class ModelFileReader
             switch (a.Name.LocalName)
             {
                 case "shape": break;
-                case "size": if (m_Xml.TryVector(e, a, out v)) part.Size = v; break;
-                case "pos": if (m_Xml.TryVector(e, a, out v)) part.Offset = v; break;
-                case "rot": if (m_Xml.TryVector(e, a, out v)) part.Rotation = v; break;
+                case "size": if (xml.TryVector(e, a, out v)) part.Size = v; break;
+                case "pos": if (xml.TryVector(e, a, out v)) part.Offset = v; break;
+                case "rot": if (xml.TryVector(e, a, out v)) part.Rotation = v; break;
                 case "material": material = a.Value.Trim(); break;
-                case "color": if (m_Xml.TryColor(e, a, out var c)) colour = c; break;
-                case "emission": if (m_Xml.TryFloat(e, a, out var f)) emission = MathX.Clamp01(f); break;
-                default: m_Xml.UnknownAttribute(e, a); break;
+                case "color": if (xml.TryColor(e, a, out var c)) colour = c; break;
+                case "emission": if (xml.TryFloat(e, a, out var f)) emission = MathX.Clamp01(f); break;
+                default: xml.UnknownAttribute(e, a); break;
             }
         }
         if (material is not null)
         {
-            if (colour is not null || emission is not null) m_Xml.Fail(e, "a part takes a material or its own colour, not both; the material is used");
+            if (colour is not null || emission is not null) xml.Fail(e, "a part takes a material or its own colour, not both; the material is used");
             pending.Add((e, node, part, material));
         }
         else
@@ -170,8 +170,8 @@ internal sealed class ModelFileReader
     {
         var key = (colour, emission);
         if (colourIndex.TryGetValue(key, out var index)) return index;
-        index = m_Materials.Count;
-        m_Materials.Add(new ModelMaterial { Name = "", Color = colour, Emission = emission });
+        index = materials.Count;
+        materials.Add(new ModelMaterial { Name = "", Color = colour, Emission = emission });
         colourIndex[key] = index;
         return index;
     }
@@ -179,10 +179,10 @@ internal sealed class ModelFileReader
     ComponentSpec? ReadComponent(XElement e)
     {
         var typeName = e.Attribute("type")?.Value;
-        if (string.IsNullOrEmpty(typeName)) { m_Xml.Fail(e, "a component needs type=\"ClassName\"; skipped"); return null; }
+        if (string.IsNullOrEmpty(typeName)) { xml.Fail(e, "a component needs type=\"ClassName\"; skipped"); return null; }
         if (!ComponentTypes.TryGet(typeName, out var type))
         {
-            m_Xml.Fail(e, $"unknown component type \"{typeName}\"; skipped");
+            xml.Fail(e, $"unknown component type \"{typeName}\"; skipped");
             return null;
         }
         var decl = new ComponentSpec(type, ContentXml.LineOf(e));
@@ -192,20 +192,20 @@ internal sealed class ModelFileReader
             var n = a.Name.LocalName;
             if (n == "type") continue;
             var member = members.Settable(n);
-            if (member is null) { m_Xml.Fail(e, $"{type.Name} has no field or property \"{n}\"; ignored"); continue; }
+            if (member is null) { xml.Fail(e, $"{type.Name} has no field or property \"{n}\"; ignored"); continue; }
             if (ValueText.IsReference(member.Type) || ValueText.ElementType(member.Type) is { } et && ValueText.IsReference(et))
             {
-                m_Xml.Fail(e, $"{member.Name}: a model file cannot refer to objects or resources; ignored");
+                xml.Fail(e, $"{member.Name}: a model file cannot refer to objects or resources; ignored");
                 continue;
             }
             var field = new FieldSpec(member, decl.Line);
             if (!ValueText.TryParse(a.Value, member.Type, out field.Value, out var error))
             {
-                m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
+                xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
                 continue;
             }
             if (member.Limit is { } limit && limit.Hold(ref field.Value))
-                m_Xml.Fail(e, $"{member.Name}=\"{a.Value}\" is outside {limit}; held to it");
+                xml.Fail(e, $"{member.Name}=\"{a.Value}\" is outside {limit}; held to it");
             decl.Fields.Add(field);
         }
         return decl;

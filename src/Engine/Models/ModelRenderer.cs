@@ -34,10 +34,10 @@ public sealed class ModelRenderer : Component
     [NonSerialized] Matrix4x4[]? local;
     [NonSerialized] int index = -1;
 
-    static readonly EnabledList<ModelRenderer> s_Enabled = new(r => r.index, (r, i) => r.index = i);
+    static readonly EnabledList<ModelRenderer> enabledList = new(r => r.index, (r, i) => r.index = i);
 
     /// <summary>The renderers enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<ModelRenderer> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<ModelRenderer> AllEnabled => enabledList.Items;
 
     /// <summary>Holds a flow colour over the whole model until it is set again (alpha 0 takes it off).</summary>
     public void SetFlash(Color color, float alpha)
@@ -125,9 +125,9 @@ public sealed class ModelRenderer : Component
     /// <summary>Whether the window draws it in this world now.</summary>
     internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 
-    protected override void OnEnable() => s_Enabled.Add(this);
+    protected override void OnEnable() => enabledList.Add(this);
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 }

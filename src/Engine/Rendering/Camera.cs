@@ -54,7 +54,7 @@ public sealed class Camera : Component
         return textureCameras;
     }
 
-    static readonly List<Camera> s_Enabled = [];
+    static readonly List<Camera> enabledList = [];
     // The lists handed out, made again only when a camera comes, goes or changes its depth or target
     // (a new list each time, so one being walked is never changed under its reader).
     static int version, cachedVersion = -1;
@@ -67,7 +67,7 @@ public sealed class Camera : Component
     public static Camera? MainOf(World? world)
     {
         Camera? first = null;
-        foreach (var c in s_Enabled)
+        foreach (var c in enabledList)
         {
             if (!c.IsShownIn(world) || c.TargetTexture is not null) continue;
             if (c.CompareTag("MainCamera")) return c;
@@ -88,7 +88,7 @@ public sealed class Camera : Component
         if (cachedVersion == version && ReferenceEquals(cachedWorld, world)) return;
         var window = new List<Camera>();
         var texture = new List<Camera>();
-        foreach (var c in s_Enabled)
+        foreach (var c in enabledList)
         {
             if (!c.IsShownIn(world)) continue;
             if (c.TargetTexture is null)
@@ -127,7 +127,7 @@ public sealed class Camera : Component
 
     protected override void OnEnable()
     {
-        if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
+        if (!enabledList.Contains(this)) enabledList.Add(this);
         version++;
     }
 
@@ -137,7 +137,7 @@ public sealed class Camera : Component
 
     void Forget()
     {
-        if (s_Enabled.Remove(this)) version++;
+        if (enabledList.Remove(this)) version++;
     }
 
     /// <summary>Window pixels (from the top-left, y down) of a world point; z is its depth in front of the camera (negative behind).</summary>

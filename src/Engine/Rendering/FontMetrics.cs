@@ -103,17 +103,17 @@ public sealed class FontMetrics : ITextMeasurer
         return new Vector2(widest * scale, (lines * (Ascent - Descent) + (lines - 1) * LineGap) * scale);
     }
 
-    static FontMetrics? s_Default;
+    static FontMetrics? defaultMetrics;
     static string? defaultRoot;
 
     /// <summary>The game font's metrics under the given content folder, read once.</summary>
     public static FontMetrics ForContent(string contentRoot)
     {
-        if (s_Default == null || defaultRoot != contentRoot)
+        if (defaultMetrics == null || defaultRoot != contentRoot)
         {
-            s_Default = Load(Path.Combine(contentRoot, DefaultPath));
+            defaultMetrics = Load(Path.Combine(contentRoot, DefaultPath));
             defaultRoot = contentRoot;
         }
-        return s_Default;
+        return defaultMetrics;
     }
 }

@@ -24,14 +24,14 @@ public sealed class Light : Component
     /// <summary>Down, away from a camera that looks along +z, and a little from the left.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.6f));
 
-    static readonly List<Light> s_Enabled = [];
+    static readonly List<Light> enabledList = [];
 
     /// <summary>The first enabled directional light on an active object.</summary>
     public static Light? Sun => SunOf(World.HasCurrent ? World.Current : null);
 
     public static Light? SunOf(World? world)
     {
-        foreach (var l in s_Enabled)
+        foreach (var l in enabledList)
             if (l.Type == LightType.Directional && l.IsShownIn(world)) return l;
         return null;
     }
@@ -40,7 +40,7 @@ public sealed class Light : Component
     public static List<Light> PointLightsOf(World? world, Vector3 eye, int max = MaxPointLights)
     {
         var list = new List<Light>();
-        foreach (var l in s_Enabled)
+        foreach (var l in enabledList)
             if (l.Type == LightType.Point && l.Intensity > 0f && l.IsShownIn(world)) list.Add(l);
         list.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
         if (list.Count > max) list.RemoveRange(max, list.Count - max);
@@ -51,10 +51,10 @@ public sealed class Light : Component
 
     protected override void OnEnable()
     {
-        if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
+        if (!enabledList.Contains(this)) enabledList.Add(this);
     }
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 }

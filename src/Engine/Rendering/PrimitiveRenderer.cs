@@ -27,11 +27,11 @@ public sealed class PrimitiveRenderer : Component
 
     float flashTime, flashLength;
 
-    static readonly EnabledList<PrimitiveRenderer> s_Enabled = new(r => r.index, (r, i) => r.index = i);
+    static readonly EnabledList<PrimitiveRenderer> enabledList = new(r => r.index, (r, i) => r.index = i);
     int index = -1;
 
     /// <summary>The renderers that are enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => s_Enabled.Items;
+    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => enabledList.Items;
 
     /// <summary>The colour drawn: the colour times the tint.</summary>
     public Color FinalColor => Color * Tint;
@@ -60,9 +60,9 @@ public sealed class PrimitiveRenderer : Component
     public Matrix4x4 ShapeToWorld =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
-    protected override void OnEnable() => s_Enabled.Add(this);
+    protected override void OnEnable() => enabledList.Add(this);
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 }

@@ -19,9 +19,9 @@ public sealed class ScreenText : Component
     /// <summary>A dark copy one pixel down-right, so text reads on any background.</summary>
     public bool Shadow { get; set; } = true;
 
-    static readonly List<ScreenText> s_Enabled = [];
+    static readonly List<ScreenText> enabledList = [];
 
-    internal static IReadOnlyList<ScreenText> AllEnabled => s_Enabled;
+    internal static IReadOnlyList<ScreenText> AllEnabled => enabledList;
 
     /// <summary>Font size in window pixels for a window this high.</summary>
     public float PixelSize(float screenHeight) => FontSize * screenHeight / ReferenceHeight;
@@ -35,10 +35,10 @@ public sealed class ScreenText : Component
 
     protected override void OnEnable()
     {
-        if (!s_Enabled.Contains(this)) s_Enabled.Add(this);
+        if (!enabledList.Contains(this)) enabledList.Add(this);
     }
 
-    protected override void OnDisable() => s_Enabled.Remove(this);
+    protected override void OnDisable() => enabledList.Remove(this);
 
-    protected override void OnDestroy() => s_Enabled.Remove(this);
+    protected override void OnDestroy() => enabledList.Remove(this);
 }

@@ -9,8 +9,8 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class PathTween : Tween
 {
-    readonly Transform m_Target;
-    readonly Vector3[] m_Points;
+    readonly Transform target;
+    readonly Vector3[] points;
     readonly bool local;
     Vector3[] polyline = [];
     float[] lengths = [];
@@ -18,8 +18,8 @@ public sealed class PathTween : Tween
     public PathTween(Transform target, IReadOnlyList<Vector3> points, float duration, PathType type = PathType.Linear,
         int resolution = 10, bool local = false) : base(duration)
     {
-        m_Target = target;
-        m_Points = [.. points];
+        this.target = target;
+        this.points = [.. points];
         this.local = local;
         Type = type;
         Resolution = Math.Max(1, resolution);
@@ -41,9 +41,9 @@ public sealed class PathTween : Tween
 
     protected override void Capture()
     {
-        var start = local ? m_Target.LocalPosition : m_Target.Position;
+        var start = local ? target.LocalPosition : target.Position;
         var waypoints = new List<Vector3> { start };
-        foreach (var p in m_Points)
+        foreach (var p in points)
             if (Vector3.DistanceSquared(p, waypoints[^1]) > 1e-12f) waypoints.Add(p);
         polyline = Type == PathType.Linear || waypoints.Count < 3 ? [.. waypoints] : Sample(waypoints, Resolution);
         lengths = new float[polyline.Length];
@@ -53,7 +53,7 @@ public sealed class PathTween : Tween
     /// <summary>The point a share <paramref name="t"/> (0..1) of the way along the path; beyond 1 it goes on along the last stretch.</summary>
     public Vector3 PointAt(float t)
     {
-        if (polyline.Length == 0) return local ? m_Target.LocalPosition : m_Target.Position;
+        if (polyline.Length == 0) return local ? target.LocalPosition : target.Position;
         if (polyline.Length == 1 || Length <= 0f) return polyline[0];
         var d = t * Length;
         var i = 1;
@@ -73,12 +73,12 @@ public sealed class PathTween : Tween
             if (ahead.LengthSquared() < 1e-10f) ahead = p - PointAt(MathF.Max(t - 0.01f, 0f));
             if (ahead.LengthSquared() > 1e-10f)
             {
-                var look = MathX.LookRotation(local && m_Target.Parent is { } parent ? parent.TransformDirection(ahead) : ahead);
-                m_Target.Rotation = look;
+                var look = MathX.LookRotation(local && target.Parent is { } parent ? parent.TransformDirection(ahead) : ahead);
+                target.Rotation = look;
             }
         }
-        if (local) m_Target.LocalPosition = p;
-        else m_Target.Position = p;
+        if (local) target.LocalPosition = p;
+        else target.Position = p;
     }
 
     /// <summary>A Catmull-Rom curve through the points, ends held by doubling them.</summary>

@@ -13,50 +13,50 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class SplineFollower : Component
 {
-    readonly List<SplineNode> m_Nodes = [];
-    float m_Time;
+    readonly List<SplineNode> nodes = [];
+    float time;
     int index = 1;
-    Action? m_OnEnd;
+    Action? onEnd;
 
     public SplineState State { get; private set; } = SplineState.Reset;
     /// <summary>Seconds along the path.</summary>
-    public float CurrentTime => m_Time;
+    public float CurrentTime => time;
     /// <summary>The segment running now: from node <c>CurrentIndex</c> to the next.</summary>
     public int CurrentIndex => index;
     public bool RotationsOn { get; private set; }
-    public IReadOnlyList<SplineNode> Nodes => m_Nodes;
+    public IReadOnlyList<SplineNode> Nodes => nodes;
     /// <summary>The time of the last node the object reaches (the end of a path played once).</summary>
-    public float EndTime => m_Nodes.Count >= 3 ? m_Nodes[^2].Time : 0f;
+    public float EndTime => nodes.Count >= 3 ? nodes[^2].Time : 0f;
 
     public void Clear()
     {
-        m_Nodes.Clear();
+        nodes.Clear();
         State = SplineState.Reset;
     }
 
     public void AddNode(Vector3 point, Quaternion rotation, float time, Vector2 easeInOut) =>
-        m_Nodes.Add(new SplineNode(point, rotation, time, easeInOut));
+        nodes.Add(new SplineNode(point, rotation, time, easeInOut));
 
     public void SetNodes(IEnumerable<SplineNode> nodes)
     {
-        m_Nodes.Clear();
-        m_Nodes.AddRange(nodes);
+        this.nodes.Clear();
+        this.nodes.AddRange(nodes);
         State = SplineState.Reset;
     }
 
     /// <summary>Starts the path from its start: once or looping, with or without rotations; <paramref name="onEnd"/> runs when a path played once ends.</summary>
     public void StartInterpolation(Action? onEnd, bool rotations, SplineWrapMode mode)
     {
-        if (m_Nodes.Count < 4)
+        if (nodes.Count < 4)
         {
-            EngineLog.Warn($"spline on '{Name}': {m_Nodes.Count} nodes, a path needs at least 4 (the first and last shape the ends); not started");
+            EngineLog.Warn($"spline on '{Name}': {nodes.Count} nodes, a path needs at least 4 (the first and last shape the ends); not started");
             State = SplineState.Reset;
             return;
         }
-        m_OnEnd = onEnd;
+        this.onEnd = onEnd;
         RotationsOn = rotations;
         State = mode == SplineWrapMode.Loop ? SplineState.Loop : SplineState.Once;
-        m_Time = 0f;
+        time = 0f;
         index = 1;
         Place();
     }
@@ -67,10 +67,10 @@ public sealed class SplineFollower : Component
     /// </summary>
     public void ReFire()
     {
-        if (m_Nodes.Count == 0) return;
+        if (nodes.Count == 0) return;
         if (GameObject.TryGetComponent<SplineController>(out var controller)) controller.FollowSpline();
-        if (m_Nodes.Count < 4) return;
-        m_Time = 0f;
+        if (nodes.Count < 4) return;
+        time = 0f;
         index = 1;
         Place();
         State = SplineState.Once;
@@ -87,35 +87,35 @@ public sealed class SplineFollower : Component
     /// <summary>Moves on by <paramref name="dt"/> seconds along the path and places the object.</summary>
     public void Advance(float dt)
     {
-        if (State is not (SplineState.Once or SplineState.Loop) || m_Nodes.Count < 4) return;
-        m_Time += dt;
+        if (State is not (SplineState.Once or SplineState.Loop) || nodes.Count < 4) return;
+        time += dt;
         var end = EndTime;
-        if (m_Time >= end)
+        if (time >= end)
         {
             if (State == SplineState.Loop)
             {
-                var start = m_Nodes[1].Time;
+                var start = nodes[1].Time;
                 var length = end - start;
-                m_Time = length > 0f ? start + (m_Time - start) % length : start;
+                time = length > 0f ? start + (time - start) % length : start;
                 index = 1;
             }
             else
             {
-                m_Time = end;
-                index = m_Nodes.Count - 3;
+                time = end;
+                index = nodes.Count - 3;
                 Place();
                 State = SplineState.Stopped;
-                m_OnEnd?.Invoke();
+                onEnd?.Invoke();
                 return;
             }
         }
-        while (index < m_Nodes.Count - 3 && m_Time >= m_Nodes[index + 1].Time) index++;
+        while (index < nodes.Count - 3 && time >= nodes[index + 1].Time) index++;
         Place();
     }
 
     void Place()
     {
-        var (p, r) = Evaluate(index, m_Time);
+        var (p, r) = Evaluate(index, time);
         Transform.Position = p;
         if (RotationsOn) Transform.Rotation = r;
     }
@@ -123,20 +123,20 @@ public sealed class SplineFollower : Component
     /// <summary>Position and rotation at a time along the path.</summary>
     public (Vector3 Position, Quaternion Rotation) Evaluate(float time)
     {
-        if (m_Nodes.Count < 4) return (Transform.Position, Transform.Rotation);
+        if (nodes.Count < 4) return (Transform.Position, Transform.Rotation);
         var i = 1;
-        while (i < m_Nodes.Count - 3 && time >= m_Nodes[i + 1].Time) i++;
+        while (i < nodes.Count - 3 && time >= nodes[i + 1].Time) i++;
         return Evaluate(i, time);
     }
 
     (Vector3, Quaternion) Evaluate(int i, float time)
     {
-        var n1 = m_Nodes[i];
-        var n2 = m_Nodes[i + 1];
+        var n1 = nodes[i];
+        var n2 = nodes[i + 1];
         var span = n2.Time - n1.Time;
         var u = span > 0f ? (time - n1.Time) / span : 1f;
         u = Spline.EaseInOut(u, n1.EaseInOut.X, n1.EaseInOut.Y);
-        var p = Spline.CatmullRom(m_Nodes[i - 1].Point, n1.Point, n2.Point, m_Nodes[i + 2].Point, u);
+        var p = Spline.CatmullRom(nodes[i - 1].Point, n1.Point, n2.Point, nodes[i + 2].Point, u);
         return (p, Quaternion.Slerp(n1.Rotation, n2.Rotation, u));
     }
 }

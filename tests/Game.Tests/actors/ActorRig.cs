@@ -9,8 +9,26 @@ namespace Game.Tests.actors;
 sealed class ActorRig : IDisposable
 {
     public CoreWorld W { get; } = new();
+    readonly List<LogLine> lines = new();
 
-    public void Dispose() => W.Dispose();
+    public ActorRig() => EngineLog.LineWritten += Note;
+
+    void Note(LogLine line)
+    {
+        lock (lines) lines.Add(line);
+    }
+
+    /// <summary>The errors logged since the rig was made.</summary>
+    public List<string> Errors()
+    {
+        lock (lines) return lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+    }
+
+    public void Dispose()
+    {
+        EngineLog.LineWritten -= Note;
+        W.Dispose();
+    }
 
     public MoveObject Actor<TController>(string name = "Actor", Vector3? at = null, string tag = "Untagged",
         bool mover = true, bool driver = true) where TController : MoveObjectController
