@@ -13,6 +13,7 @@ public static class Program
         ["models"] = (ModelDrawBenchmark.Run, "300 animated models through the backend against raw Raylib-cs drawing the same primitives; needs a display"),
         ["animator"] = (AnimatorBenchmark.Run, "the headless animator cost per model per frame against writing the same poses directly"),
         ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
+        ["scene"] = (CombinedSceneBenchmark.Run, "300 animated models and 2,000 bullets in one scene, the backend's own work apart from its draw calls, against each alone; needs a display"),
         ["bullets"] = (BulletDrawBenchmark.Run, "2,000 bullets and 4,000 particles through the backend against raw Raylib-cs; needs a display"),
         ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
         ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents and path requests per fixed step; ray-all and overlaps against brute force"),
