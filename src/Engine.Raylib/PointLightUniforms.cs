@@ -10,7 +10,7 @@ internal sealed class PointLightUniforms
     public const int Max = 4;
     readonly Shader shader;
     readonly int count, position, colour, range;
-    readonly Vector3[] m_Positions = new Vector3[Max];
+    readonly Vector3[] positions = new Vector3[Max];
     readonly Vector3[] colours = new Vector3[Max];
     readonly float[] ranges = new float[Max];
 
@@ -29,12 +29,12 @@ internal sealed class PointLightUniforms
         var n = Math.Min(lights.Length, Max);
         for (var i = 0; i < Max; i++)
         {
-            m_Positions[i] = i < n ? lights[i].Position : Vector3.Zero;
+            positions[i] = i < n ? lights[i].Position : Vector3.Zero;
             colours[i] = i < n ? lights[i].Colour : Vector3.Zero;
             ranges[i] = i < n ? MathF.Max(lights[i].Range, 0.01f) : 1f;
         }
         RL.SetShaderValue(shader, count, n, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(shader, position, m_Positions, ShaderUniformDataType.Vec3, Max);
+        RL.SetShaderValueV(shader, position, positions, ShaderUniformDataType.Vec3, Max);
         RL.SetShaderValueV(shader, colour, colours, ShaderUniformDataType.Vec3, Max);
         RL.SetShaderValueV(shader, range, ranges, ShaderUniformDataType.Float, Max);
     }

@@ -9,7 +9,7 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class RigBinding
 {
-    readonly Transform m_Root;
+    readonly Transform root;
     readonly ModelRig? rig;
     readonly string label;
     readonly List<Transform> nodes = [];
@@ -20,7 +20,7 @@ internal sealed class RigBinding
 
     public RigBinding(Transform root, string label)
     {
-        m_Root = root;
+        this.root = root;
         rig = root.GameObject.GetComponent<ModelRig>();
         this.label = label;
         Metrics = Measure();
@@ -34,7 +34,7 @@ internal sealed class RigBinding
     {
         if (rig is null) return RigMetrics.Default;
         var body = rig.NodesWithRole("body").FirstOrDefault();
-        var height = body is null ? RigMetrics.Default.BodyHeight : MathF.Max(0.05f, m_Root.InverseTransformPoint(body.Position).Y);
+        var height = body is null ? RigMetrics.Default.BodyHeight : MathF.Max(0.05f, root.InverseTransformPoint(body.Position).Y);
         var arms = rig.NodesWithRole("armL").Any() || rig.NodesWithRole("armR").Any();
         var legs = rig.NodesWithRole("legL").Any() || rig.NodesWithRole("legR").Any();
         // A tenth of a unit is close enough and keeps the procedural curves shared between similar models.
@@ -68,7 +68,7 @@ internal sealed class RigBinding
     void ReportMissing(AnimationClip clip, ClipCurve curve)
     {
         var what = curve.ByRole ? $"no node with role \"{curve.Target}\"" : $"no node \"{curve.Target}\"";
-        AnimationLog.WarnOnce($"{label}, clip \"{clip.Name}\": '{m_Root.Name}' has {what}; that part of the clip is left out");
+        AnimationLog.WarnOnce($"{label}, clip \"{clip.Name}\": '{root.Name}' has {what}; that part of the clip is left out");
     }
 
     /// <summary>Bound node indices of a target (cached; an unknown target binds nothing).</summary>
@@ -77,7 +77,7 @@ internal sealed class RigBinding
         if (resolved.TryGetValue((target, byRole), out var found)) return found;
         var transforms = new List<Transform>();
         if (byRole && rig is not null) transforms.AddRange(rig.NodesWithRole(target));
-        else if (!byRole && m_Root.FindDeep(target) is { } named) transforms.Add(named);
+        else if (!byRole && root.FindDeep(target) is { } named) transforms.Add(named);
         found = transforms.Select(Add).ToArray();
         resolved[(target, byRole)] = found;
         return found;
@@ -104,12 +104,12 @@ internal sealed class RigBinding
         foreach (var t in targets)
         {
             if (rig is not null) roots.UnionWith(rig.NodesWithRole(t));
-            if (m_Root.FindDeep(t) is { } named) roots.Add(named);
+            if (root.FindDeep(t) is { } named) roots.Add(named);
         }
         var mask = new bool[nodes.Count];
         for (var i = 0; i < mask.Length; i++)
         {
-            for (var t = nodes[i]; t is not null && t != m_Root; t = t.Parent)
+            for (var t = nodes[i]; t is not null && t != root; t = t.Parent)
             {
                 if (!roots.Contains(t)) continue;
                 mask[i] = true;

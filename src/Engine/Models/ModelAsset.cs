@@ -14,14 +14,14 @@ namespace Engine.Models;
 /// </summary>
 public sealed class ModelAsset : Template
 {
-    readonly ModelNodeSpec m_Root;
+    readonly ModelNodeSpec root;
     readonly List<ModelMaterial> materials;
     AnimatorController? controller;
     bool controllerLoaded;
 
     internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label) : base(null)
     {
-        m_Root = root;
+        this.root = root;
         this.materials = materials;
         ControllerPath = controller;
         Label = label;
@@ -37,7 +37,7 @@ public sealed class ModelAsset : Template
     public IReadOnlyList<ModelMaterial> Materials => materials;
 
     /// <summary>How many primitives a copy draws.</summary>
-    public int PartCount => CountParts(m_Root);
+    public int PartCount => CountParts(root);
 
     /// <summary>The controller, loaded on first use; null (logged once) when it cannot be loaded.</summary>
     public AnimatorController? Controller
@@ -91,7 +91,7 @@ public sealed class ModelAsset : Template
         var renderer = new ModelRenderer();
         foreach (var m in materials) renderer.Materials.Add(m.Clone());
         var components = new List<(GameObject, ComponentSpec)>();
-        Build(m_Root, root, rig, renderer, components);
+        Build(this.root, root, rig, renderer, components);
 
         root.Attach(rig);
         if (renderer.Parts.Count > 0) root.Attach(renderer);

@@ -15,14 +15,14 @@ public sealed class NavAgent : Component
     /// <summary>A new destination this close to the current one reuses the path when its last leg stays walkable.</summary>
     const float RetargetDistance = 1f;
 
-    readonly NavPath _path = new();
-    NavigationWorld? _nav;
-    int _node = -1, _corner, _pathVersion = -1, _proxy = -1;
-    float _remaining;
-    bool _placePending;
+    readonly NavPath path = new();
+    NavigationWorld? nav;
+    int node = -1, corner, pathVersion = -1, proxy = -1;
+    float remaining;
+    bool placePending;
     [SerializeField] Vector3 _destination;
-    Vector3 _lastPosition;
-    readonly List<int> _near = new();
+    Vector3 lastPosition;
+    readonly List<int> near = new();
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -46,35 +46,35 @@ public sealed class NavAgent : Component
         set => SetDestination(value);
     }
     public Vector3 Velocity { get; private set; }
-    public bool HasPath => _path.CornerList.Count > 0;
+    public bool HasPath => path.CornerList.Count > 0;
     /// <summary>Length of the rest of the path; 0 without a path.</summary>
-    public float RemainingDistance => HasPath ? _remaining : 0f;
-    public bool IsOnNavMesh => _nav?.Grid is { } g && EnsureNode(g);
+    public float RemainingDistance => HasPath ? remaining : 0f;
+    public bool IsOnNavMesh => nav?.Grid is { } g && EnsureNode(g);
     /// <summary>Corners of the current path, from where it was planned to the destination.</summary>
-    public IReadOnlyList<Vector3> PathCorners => _path.Corners;
+    public IReadOnlyList<Vector3> PathCorners => path.Corners;
 
     protected override void OnEnable()
     {
-        _nav = NavigationWorld.Of(GameObject.world);
-        _nav.Agents.Add(this);
-        _proxy = AllocateProxy(_nav);
-        _nav.AgentHash.Add(_proxy, AgentBounds(Transform.Position));
-        _node = -1;
+        nav = NavigationWorld.Of(GameObject.world);
+        nav.Agents.Add(this);
+        proxy = AllocateProxy(nav);
+        nav.AgentHash.Add(proxy, AgentBounds(Transform.Position));
+        node = -1;
         // Put on the grid at first use, not now: while a scene loads, the level's colliders may not all
         // be on yet, and the grid is baked when first asked for.
-        _placePending = true;
+        placePending = true;
     }
 
     protected override void OnDisable()
     {
         ResetPath();
         Velocity = Vector3.Zero;
-        if (_nav is null) return;
-        _nav.Agents.Remove(this);
-        _nav.AgentHash.Remove(_proxy);
-        _nav = null;
-        _proxy = -1;
-        _node = -1;
+        if (nav is null) return;
+        nav.Agents.Remove(this);
+        nav.AgentHash.Remove(proxy);
+        nav = null;
+        proxy = -1;
+        node = -1;
     }
 
     static int AllocateProxy(NavigationWorld nav)
@@ -91,14 +91,14 @@ public sealed class NavAgent : Component
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
-        var grid = _nav?.Grid;
+        var grid = nav?.Grid;
         if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode))
         {
             ResetPath();
             return false;
         }
-        var corners = _path.CornerList;
-        if (HasPath && _pathVersion == grid.Version && corners.Count >= 2 && Vector3.Distance(goal, corners[^1]) <= RetargetDistance)
+        var corners = path.CornerList;
+        if (HasPath && pathVersion == grid.Version && corners.Count >= 2 && Vector3.Distance(goal, corners[^1]) <= RetargetDistance)
         {
             // A moving target: keep the path and bend its last leg when that stays walkable.
             Vector3 prev = corners[^2];
@@ -106,20 +106,20 @@ public sealed class NavAgent : Component
             if (prevNode >= 0 && grid.WalkLine(prevNode, prev, goal, AreaMask) == goalNode)
             {
                 corners[^1] = goal;
-                _remaining = Remaining(Transform.Position);
+                remaining = Remaining(Transform.Position);
                 return true;
             }
         }
-        var finder = _nav!.Finder!;
+        var finder = nav!.Finder!;
         Vector3 from = Transform.Position;
-        if (!finder.FindPath(_node, from, goalNode, goal, AreaMask, _path))
+        if (!finder.FindPath(node, from, goalNode, goal, AreaMask, path))
         {
             ResetPath();
             return false;
         }
-        _corner = Math.Min(1, corners.Count - 1);
-        _pathVersion = grid.Version;
-        _remaining = Remaining(from);
+        corner = Math.Min(1, corners.Count - 1);
+        pathVersion = grid.Version;
+        remaining = Remaining(from);
         return true;
     }
 
@@ -127,16 +127,16 @@ public sealed class NavAgent : Component
     public bool CalculatePath(Vector3 target, NavPath path)
     {
         path.ClearCorners();
-        var grid = _nav?.Grid;
+        var grid = nav?.Grid;
         if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode)) return false;
-        return _nav!.Finder!.FindPath(_node, Transform.Position, goalNode, goal, AreaMask, path);
+        return nav!.Finder!.FindPath(node, Transform.Position, goalNode, goal, AreaMask, path);
     }
 
     public void ResetPath()
     {
-        _path.ClearCorners();
-        _remaining = 0f;
-        _corner = 0;
+        path.ClearCorners();
+        remaining = 0f;
+        corner = 0;
     }
 
     /// <summary>Moves the agent to the walkable point nearest the position at once; drops its path.</summary>
@@ -144,48 +144,48 @@ public sealed class NavAgent : Component
     {
         ResetPath();
         Velocity = Vector3.Zero;
-        _node = -1;
+        node = -1;
         Transform.Position = position;
         return Place(position);
     }
 
     bool Place(Vector3 p)
     {
-        _placePending = false;
-        var grid = _nav?.Grid;
+        placePending = false;
+        var grid = nav?.Grid;
         if (grid is null) return false;
-        if (!grid.SamplePosition(p, SnapDistance, AreaMask, out Vector3 on, out _node))
+        if (!grid.SamplePosition(p, SnapDistance, AreaMask, out Vector3 on, out node))
         {
-            _node = -1;
+            node = -1;
             return false;
         }
         Transform.Position = on;
-        _lastPosition = on;
+        lastPosition = on;
         return true;
     }
 
     /// <summary>Finds the surface under the agent again when something else moved it.</summary>
     bool EnsureNode(NavGrid grid)
     {
-        if (_placePending)
+        if (placePending)
         {
-            _placePending = false;
+            placePending = false;
             if (Place(Transform.Position)) return true;
         }
         Vector3 p = Transform.Position;
-        if (_node >= 0 && p == _lastPosition && grid.IsNode(_node)) return true;
+        if (node >= 0 && p == lastPosition && grid.IsNode(node)) return true;
         int n = grid.NodeAt(p, AreaMask);
         if (n < 0 && grid.SamplePosition(p, SnapDistance, AreaMask, out _, out int s)) n = s;
-        _node = n;
-        _lastPosition = p;
+        node = n;
+        lastPosition = p;
         return n >= 0;
     }
 
     float Remaining(Vector3 from)
     {
-        var c = _path.CornerList;
+        var c = path.CornerList;
         if (c.Count == 0) return 0f;
-        int i = Math.Min(_corner, c.Count - 1);
+        int i = Math.Min(corner, c.Count - 1);
         float sum = Vector3.Distance(from, c[i]);
         for (int k = i + 1; k < c.Count; k++) sum += Vector3.Distance(c[k - 1], c[k]);
         return sum;
@@ -195,31 +195,31 @@ public sealed class NavAgent : Component
 
     internal void Tick(float dt)
     {
-        if (_nav is null || dt <= 0f) return;
-        var grid = _nav.Grid;
+        if (nav is null || dt <= 0f) return;
+        var grid = nav.Grid;
         if (grid is null || !EnsureNode(grid)) return;
         // The grid was baked again (an obstacle switched): plan again; a failed plan leaves no path.
-        if (HasPath && _pathVersion != grid.Version) SetDestination(Destination);
+        if (HasPath && pathVersion != grid.Version) SetDestination(Destination);
         Vector3 pos = Transform.Position;
-        var corners = _path.CornerList;
+        var corners = path.CornerList;
         Vector3 desired = Vector3.Zero;
         bool final = false;
         Vector3 target = pos;
         if (HasPath && !IsStopped)
         {
             float reach = MathF.Max(0.05f, Speed * dt);
-            while (_corner < corners.Count - 1 && Flat(corners[_corner] - pos).Length() <= reach) _corner++;
-            target = corners[_corner];
-            final = _corner == corners.Count - 1;
-            _remaining = Remaining(pos);
-            if (final && _remaining <= MathF.Max(StoppingDistance, 1e-3f))
+            while (corner < corners.Count - 1 && Flat(corners[corner] - pos).Length() <= reach) corner++;
+            target = corners[corner];
+            final = corner == corners.Count - 1;
+            remaining = Remaining(pos);
+            if (final && remaining <= MathF.Max(StoppingDistance, 1e-3f))
             {
                 Arrive();
                 return;
             }
             float speed = Speed;
             if (AutoBraking && Acceleration > 0f)
-                speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * MathF.Max(0f, _remaining - StoppingDistance)));
+                speed = MathF.Min(speed, MathF.Sqrt(2f * Acceleration * MathF.Max(0f, remaining - StoppingDistance)));
             Vector3 to = Flat(target - pos);
             float len = to.Length();
             if (len > 1e-6f) desired = to / len * speed;
@@ -231,29 +231,29 @@ public sealed class NavAgent : Component
         if (final)
         {
             Vector3 left = Flat(target - pos);
-            if (stepV.Length() >= left.Length() && _remaining - left.Length() <= MathF.Max(StoppingDistance, 1e-3f)) stepV = left;
+            if (stepV.Length() >= left.Length() && remaining - left.Length() <= MathF.Max(StoppingDistance, 1e-3f)) stepV = left;
         }
         Vector3 next = pos + stepV;
-        int node = grid.WalkLine(_node, pos, next, AreaMask);
+        int node = grid.WalkLine(this.node, pos, next, AreaMask);
         if (node < 0)
         {
             // Pushed against the edge of the walkable cells: keep the part of the step that stays on them.
             Vector3 alongX = pos + new Vector3(stepV.X, 0f, 0f), alongZ = pos + new Vector3(0f, 0f, stepV.Z);
-            if ((node = grid.WalkLine(_node, pos, alongX, AreaMask)) >= 0) next = alongX;
-            else if ((node = grid.WalkLine(_node, pos, alongZ, AreaMask)) >= 0) next = alongZ;
+            if ((node = grid.WalkLine(this.node, pos, alongX, AreaMask)) >= 0) next = alongX;
+            else if ((node = grid.WalkLine(this.node, pos, alongZ, AreaMask)) >= 0) next = alongZ;
             else { Velocity = Vector3.Zero; return; }
         }
         (next.X, next.Z) = grid.ClampToWalkable(node, next.X, next.Z, AreaMask);
         next.Y = grid.SurfaceHeight(node, next.X, next.Z);
-        _node = node;
+        this.node = node;
         Transform.Position = next;
-        _lastPosition = Transform.Position;
-        _nav.AgentHash.Update(_proxy, AgentBounds(next));
+        lastPosition = Transform.Position;
+        nav.AgentHash.Update(proxy, AgentBounds(next));
         if (UpdateRotation) Turn(Velocity, dt);
         if (HasPath)
         {
-            _remaining = Remaining(next);
-            if (final && _remaining <= MathF.Max(StoppingDistance, 1e-3f)) Arrive();
+            remaining = Remaining(next);
+            if (final && remaining <= MathF.Max(StoppingDistance, 1e-3f)) Arrive();
         }
     }
 
@@ -265,18 +265,18 @@ public sealed class NavAgent : Component
 
     Vector3 Separation(Vector3 pos, float dt)
     {
-        var nav = _nav!;
-        _near.Clear();
-        nav.AgentHash.Query(new Bounds(pos, new Vector3(Radius * 4f, Height * 2f, Radius * 4f)), _near);
+        var nav = this.nav!;
+        near.Clear();
+        nav.AgentHash.Query(new Bounds(pos, new Vector3(Radius * 4f, Height * 2f, Radius * 4f)), near);
         Vector3 push = Vector3.Zero;
-        foreach (int id in _near)
+        foreach (int id in near)
         {
-            if (id == _proxy) continue;
+            if (id == proxy) continue;
             var b = nav.AgentHash.GetBounds(id);
             Vector3 d = Flat(pos - b.Center);
             float min = Radius + b.Extents.X, len = d.Length();
             if (len >= min) continue;
-            push += len > 1e-4f ? d / len * ((min - len) * 0.5f) : new Vector3(id < _proxy ? 1f : -1f, 0f, 0f) * (min * 0.5f);
+            push += len > 1e-4f ? d / len * ((min - len) * 0.5f) : new Vector3(id < proxy ? 1f : -1f, 0f, 0f) * (min * 0.5f);
         }
         foreach (var o in nav.Obstacles)
         {

@@ -21,18 +21,18 @@ public sealed class NavGrid
     internal static readonly int[] DirX = { 1, 0, -1, 0, 1, -1, -1, 1 };
     internal static readonly int[] DirZ = { 0, 1, 0, -1, 1, 1, -1, -1 };
 
-    readonly byte[] _count;
-    readonly float[] _height;
-    readonly byte[] _area;
-    int[] _region;
+    readonly byte[] count;
+    readonly float[] height;
+    readonly byte[] area;
+    int[] region;
     // Per node, its neighbours as the searches ask for them, found at first use after a bake: bit d (0-7)
     // says that the neighbour in direction d is walkable, bits 8 + 2d and 9 + 2d hold its layer, and
     // LinksKnown marks the entry as found. Every surface has the one walkable area, so the entries serve
     // every area mask that holds it.
-    readonly int[] _links;
+    readonly int[] links;
     const int LinksKnown = 1 << 30;
-    bool _regionsDirty = true;
-    readonly List<WorldShape> _scratch = new();
+    bool regionsDirty = true;
+    readonly List<WorldShape> scratch = new();
 
     public NavGrid(NavGridSettings settings)
     {
@@ -53,11 +53,11 @@ public sealed class NavGrid
         SizeX = Math.Max(1, (int)MathF.Ceiling(size.X / CellSize));
         SizeZ = Math.Max(1, (int)MathF.Ceiling(size.Z / CellSize));
         int cells = SizeX * SizeZ;
-        _count = new byte[cells];
-        _height = new float[cells * MaxLayers];
-        _area = new byte[cells * MaxLayers];
-        _region = new int[cells * MaxLayers];
-        _links = new int[cells * MaxLayers];
+        count = new byte[cells];
+        height = new float[cells * MaxLayers];
+        area = new byte[cells * MaxLayers];
+        region = new int[cells * MaxLayers];
+        links = new int[cells * MaxLayers];
     }
 
     public NavGridSettings Settings { get; }
@@ -69,7 +69,7 @@ public sealed class NavGrid
     /// <summary>Raised by every bake, so that agents know their paths may be stale.</summary>
     public int Version { get; private set; }
 
-    internal int NodeCapacity => _height.Length;
+    internal int NodeCapacity => height.Length;
 
     // ------------------------------------------------------------------ baking
 
@@ -94,24 +94,24 @@ public sealed class NavGrid
                 Vector3 lo = CellCenter(cx, cz) - new Vector3(reach, 0f, reach);
                 Vector3 hi = CellCenter(ex, ez) + new Vector3(reach, 0f, reach);
                 lo.Y = gb.Min.Y; hi.Y = gb.Max.Y;
-                _scratch.Clear();
-                source.CollectSolids(Bounds.FromMinMax(lo, hi), _scratch);
+                scratch.Clear();
+                source.CollectSolids(Bounds.FromMinMax(lo, hi), scratch);
                 for (int z = cz; z <= ez; z++)
-                    for (int x = cx; x <= ex; x++) BakeColumn(x, z, _scratch);
+                    for (int x = cx; x <= ex; x++) BakeColumn(x, z, scratch);
             }
         Version++;
-        _regionsDirty = true;
+        regionsDirty = true;
         ForgetLinks(x0 - 1, z0 - 1, x1 + 1, z1 + 1);
     }
 
-    readonly List<(float lo, float hi, float normalY)> _intervals = new();
+    readonly List<(float lo, float hi, float normalY)> intervals = new();
 
     void BakeColumn(int x, int z, List<WorldShape> solids)
     {
         Vector3 c = CellCenter(x, z);
         int col = z * SizeX + x;
         float top = Settings.Bounds.Max.Y, bottom = Settings.Bounds.Min.Y;
-        _intervals.Clear();
+        intervals.Clear();
         foreach (var s in solids)
         {
             Bounds b = s.Bounds;
@@ -120,37 +120,37 @@ public sealed class NavGrid
             if (!Geometry.Raycast(s, from, -Vector3.UnitY, b.Size.Y + 2f, out float down, out Vector3 n)) continue;
             var below = new Vector3(c.X, b.Min.Y - 1f, c.Z);
             if (!Geometry.Raycast(s, below, Vector3.UnitY, b.Size.Y + 2f, out float up, out _)) continue;
-            _intervals.Add((below.Y + up, from.Y - down, n.Y));
+            intervals.Add((below.Y + up, from.Y - down, n.Y));
         }
-        _intervals.Sort((a, b) => a.lo.CompareTo(b.lo));
+        intervals.Sort((a, b) => a.lo.CompareTo(b.lo));
         // Merge touching solids; the top of a merged run keeps the normal of the solid that forms it.
         int merged = 0;
-        for (int i = 0; i < _intervals.Count; i++)
+        for (int i = 0; i < intervals.Count; i++)
         {
-            var iv = _intervals[i];
-            if (merged > 0 && iv.lo <= _intervals[merged - 1].hi + 1e-3f)
+            var iv = intervals[i];
+            if (merged > 0 && iv.lo <= intervals[merged - 1].hi + 1e-3f)
             {
-                var last = _intervals[merged - 1];
-                _intervals[merged - 1] = iv.hi > last.hi ? (last.lo, iv.hi, iv.normalY) : last;
+                var last = intervals[merged - 1];
+                intervals[merged - 1] = iv.hi > last.hi ? (last.lo, iv.hi, iv.normalY) : last;
             }
-            else _intervals[merged++] = iv;
+            else intervals[merged++] = iv;
         }
         float minNormalY = MathF.Cos(Settings.MaxSlope * MathF.PI / 180f) - 1e-4f;
         int count = 0;
         int baseIndex = col * MaxLayers;
         for (int i = 0; i < merged && count < MaxLayers; i++)
         {
-            var (_, hi, ny) = _intervals[i];
+            var (_, hi, ny) = intervals[i];
             if (hi < bottom || hi > top) continue;
             if (ny < minNormalY) continue;
-            float ceiling = i + 1 < merged ? _intervals[i + 1].lo : float.PositiveInfinity;
+            float ceiling = i + 1 < merged ? intervals[i + 1].lo : float.PositiveInfinity;
             if (ceiling - hi < Settings.AgentHeight) continue;
             if (CapsuleBlocked(c.X, hi, c.Z, solids)) continue;
-            _height[baseIndex + count] = hi;
-            _area[baseIndex + count] = WalkableArea;
+            height[baseIndex + count] = hi;
+            area[baseIndex + count] = WalkableArea;
             count++;
         }
-        _count[col] = (byte)count;
+        this.count[col] = (byte)count;
     }
 
     bool CapsuleBlocked(float x, float y, float z, List<WorldShape> solids)
@@ -191,21 +191,21 @@ public sealed class NavGrid
     }
 
     /// <summary>Walkable surfaces in column (x, z).</summary>
-    public int LayerCount(int x, int z) => _count[z * SizeX + x];
+    public int LayerCount(int x, int z) => count[z * SizeX + x];
 
-    public float LayerHeight(int x, int z, int layer) => _height[(z * SizeX + x) * MaxLayers + layer];
+    public float LayerHeight(int x, int z, int layer) => height[(z * SizeX + x) * MaxLayers + layer];
 
     internal static int Node(int col, int layer) => col * MaxLayers + layer;
     internal int NodeColumn(int node) => node / MaxLayers;
     internal int NodeX(int node) => node / MaxLayers % SizeX;
     internal int NodeZ(int node) => node / MaxLayers / SizeX;
-    internal float NodeHeight(int node) => _height[node];
-    internal bool IsNode(int node) => node % MaxLayers < _count[node / MaxLayers];
-    internal bool InMask(int node, int areaMask) => (areaMask & (1 << _area[node])) != 0;
+    internal float NodeHeight(int node) => height[node];
+    internal bool IsNode(int node) => node % MaxLayers < count[node / MaxLayers];
+    internal bool InMask(int node, int areaMask) => (areaMask & (1 << area[node])) != 0;
     internal Vector3 NodePosition(int node)
     {
         Vector3 c = CellCenter(NodeX(node), NodeZ(node));
-        c.Y = _height[node];
+        c.Y = height[node];
         return c;
     }
 
@@ -213,13 +213,13 @@ public sealed class NavGrid
     /// one not more than the climb above y, else the lowest above it; -1 when the column has none.</summary>
     internal int NodeAt(int x, int z, float y, int areaMask)
     {
-        int col = z * SizeX + x, n = _count[col], best = -1;
+        int col = z * SizeX + x, n = count[col], best = -1;
         float climb = Settings.MaxClimb;
         for (int k = 0; k < n; k++)
         {
             int node = col * MaxLayers + k;
             if (!InMask(node, areaMask)) continue;
-            if (_height[node] <= y + climb) best = node;
+            if (height[node] <= y + climb) best = node;
             else if (best < 0) return node;
         }
         return best;
@@ -238,20 +238,20 @@ public sealed class NavGrid
     {
         x += dx; z += dz;
         if ((uint)x >= (uint)SizeX || (uint)z >= (uint)SizeZ) return -1;
-        int col = z * SizeX + x, n = _count[col];
+        int col = z * SizeX + x, n = count[col];
         if (n == 0) return -1;
-        float h = _height[node], climb = Settings.MaxClimb;
+        float h = height[node], climb = Settings.MaxClimb;
         int first = col * MaxLayers;
         if (n == 1)
         {
-            float d1 = MathF.Abs(_height[first] - h);
+            float d1 = MathF.Abs(height[first] - h);
             return d1 <= climb && d1 < float.MaxValue && InMask(first, areaMask) ? first : -1;
         }
         int best = -1; float bestDy = float.MaxValue;
         for (int k = 0; k < n; k++)
         {
             int other = first + k;
-            float dy = MathF.Abs(_height[other] - h);
+            float dy = MathF.Abs(height[other] - h);
             if (dy <= climb && dy < bestDy && InMask(other, areaMask)) { best = other; bestDy = dy; }
         }
         return best;
@@ -282,11 +282,11 @@ public sealed class NavGrid
     /// <summary>Whether the searches may read an area mask through the neighbour entries.</summary>
     internal static bool LinksServe(int areaMask) => (areaMask & (1 << WalkableArea)) != 0;
 
-    /// <summary>The neighbour entry of node at column (x, z) (see <see cref="_links"/>): what
+    /// <summary>The neighbour entry of node at column (x, z) (see <see cref="links"/>): what
     /// <see cref="NeighbourFrom"/> gives for the eight directions, found once per bake.</summary>
     internal int Links(int node, int x, int z)
     {
-        int v = _links[node];
+        int v = links[node];
         if (v != 0) return v;
         v = LinksKnown;
         Span<int> straight = stackalloc int[4];
@@ -297,7 +297,7 @@ public sealed class NavGrid
                 : Diagonal(node, x, z, DirX[d], DirZ[d], straight[DirX[d] > 0 ? 0 : 2], straight[DirZ[d] > 0 ? 1 : 3], -1);
             if (m >= 0) v |= 1 << d | (m % MaxLayers) << (8 + 2 * d);
         }
-        _links[node] = v;
+        links[node] = v;
         return v;
     }
 
@@ -306,7 +306,7 @@ public sealed class NavGrid
         x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(SizeX - 1, x1); z1 = Math.Min(SizeZ - 1, z1);
         if (x0 > x1) return;
         for (int z = z0; z <= z1; z++)
-            Array.Clear(_links, (z * SizeX + x0) * MaxLayers, (x1 - x0 + 1) * MaxLayers);
+            Array.Clear(links, (z * SizeX + x0) * MaxLayers, (x1 - x0 + 1) * MaxLayers);
     }
 
     /// <summary>Height of the walkable surface under (x, z) near node, blended between cell centres so that
@@ -318,12 +318,12 @@ public sealed class NavGrid
         float fx = (px - c.X) / CellSize, fz = (pz - c.Z) / CellSize;
         int sx = fx >= 0 ? 1 : -1, sz = fz >= 0 ? 1 : -1;
         float ax = MathF.Min(1f, MathF.Abs(fx)), az = MathF.Min(1f, MathF.Abs(fz));
-        float h00 = _height[node];
+        float h00 = height[node];
         int nx = StepFrom(node, x, z, sx, 0, -1), nz = StepFrom(node, x, z, 0, sz, -1);
-        float h10 = nx >= 0 ? _height[nx] : h00;
-        float h01 = nz >= 0 ? _height[nz] : h00;
+        float h10 = nx >= 0 ? height[nx] : h00;
+        float h01 = nz >= 0 ? height[nz] : h00;
         int nxz = nx >= 0 ? StepFrom(nx, x + sx, z, 0, sz, -1) : nz >= 0 ? StepFrom(nz, x, z + sz, sx, 0, -1) : -1;
-        float h11 = nxz >= 0 ? _height[nxz] : (h10 + h01) * 0.5f;
+        float h11 = nxz >= 0 ? height[nxz] : (h10 + h01) * 0.5f;
         return (h00 * (1 - ax) + h10 * ax) * (1 - az) + (h01 * (1 - ax) + h11 * ax) * az;
     }
 
@@ -333,22 +333,22 @@ public sealed class NavGrid
     /// which answers unreachable requests without a search.</summary>
     internal int Region(int node)
     {
-        if (_regionsDirty) BuildRegions();
-        return _region[node];
+        if (regionsDirty) BuildRegions();
+        return region[node];
     }
 
     void BuildRegions()
     {
-        Array.Fill(_region, -1);
+        Array.Fill(region, -1);
         var stack = new Stack<int>();
         int next = 0;
-        for (int col = 0; col < _count.Length; col++)
-            for (int k = 0; k < _count[col]; k++)
+        for (int col = 0; col < count.Length; col++)
+            for (int k = 0; k < count[col]; k++)
             {
                 int start = col * MaxLayers + k;
-                if (_region[start] >= 0) continue;
+                if (region[start] >= 0) continue;
                 int id = next++;
-                _region[start] = id;
+                region[start] = id;
                 stack.Push(start);
                 while (stack.Count > 0)
                 {
@@ -356,11 +356,11 @@ public sealed class NavGrid
                     for (int d = 0; d < 4; d++)
                     {
                         int m = Step(n, DirX[d], DirZ[d], -1);
-                        if (m >= 0 && _region[m] < 0) { _region[m] = id; stack.Push(m); }
+                        if (m >= 0 && region[m] < 0) { region[m] = id; stack.Push(m); }
                     }
                 }
             }
-        _regionsDirty = false;
+        regionsDirty = false;
     }
 
     // ------------------------------------------------------------------ queries
@@ -378,8 +378,8 @@ public sealed class NavGrid
             for (int x = x0; x <= x1; x++)
             {
                 int col = z * SizeX + x;
-                if (_count[col] == 0) continue;
-                for (int k = 0; k < _count[col]; k++)
+                if (count[col] == 0) continue;
+                for (int k = 0; k < count[col]; k++)
                 {
                     int n = col * MaxLayers + k;
                     if (!InMask(n, areaMask)) continue;

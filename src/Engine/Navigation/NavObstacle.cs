@@ -13,9 +13,9 @@ public sealed class NavObstacle : Component
     [SerializeField] Vector3 _center, _size = Vector3.One;
     [SerializeField] float _radius = 0.5f, _height = 2f;
     [SerializeField] NavObstacleShape _shape;
-    WorldShape _carved;
-    bool _hasCarved;
-    NavigationWorld? _nav;
+    WorldShape carved;
+    bool hasCarved;
+    NavigationWorld? nav;
 
     public NavObstacleShape Shape { get => _shape; set { _shape = value; Recarve(); } }
     public Vector3 Center { get => _center; set { _center = value; Recarve(); } }
@@ -40,30 +40,30 @@ public sealed class NavObstacle : Component
 
     protected override void OnEnable()
     {
-        _nav = NavigationWorld.Of(GameObject.world);
-        _nav.Obstacles.Add(this);
+        nav = NavigationWorld.Of(GameObject.world);
+        nav.Obstacles.Add(this);
         Recarve();
     }
 
     protected override void OnDisable()
     {
-        if (_nav is null) return;
-        _nav.Obstacles.Remove(this);
-        if (_hasCarved) _nav.RequestRebake(Area(_carved));
-        _hasCarved = false;
-        _nav = null;
+        if (nav is null) return;
+        nav.Obstacles.Remove(this);
+        if (hasCarved) nav.RequestRebake(Area(carved));
+        hasCarved = false;
+        nav = null;
     }
 
     protected override void Update()
     {
-        if (!_carving || !_hasCarved) return;
-        if (Vector3.Distance(CurrentShape().Center, _carved.Center) > CarvingMoveThreshold) Recarve();
+        if (!_carving || !hasCarved) return;
+        if (Vector3.Distance(CurrentShape().Center, carved.Center) > CarvingMoveThreshold) Recarve();
     }
 
     internal bool Carves(out WorldShape shape)
     {
-        shape = _carved;
-        return _hasCarved;
+        shape = carved;
+        return hasCarved;
     }
 
     /// <summary>Footprint used to keep moving agents away (centre and radius on the ground).</summary>
@@ -86,19 +86,19 @@ public sealed class NavObstacle : Component
 
     void Recarve()
     {
-        if (_nav is null) return;
-        if (_hasCarved) _nav.RequestRebake(Area(_carved));
-        _hasCarved = _carving;
+        if (nav is null) return;
+        if (hasCarved) nav.RequestRebake(Area(carved));
+        hasCarved = _carving;
         if (!_carving) return;
-        _carved = CurrentShape();
-        _nav.RequestRebake(Area(_carved));
+        carved = CurrentShape();
+        nav.RequestRebake(Area(carved));
     }
 
     /// <summary>The cells an obstacle affects: its box grown by the agents' clearance.</summary>
     Bounds Area(in WorldShape s)
     {
         Bounds b = s.Bounds;
-        float grow = 2f * (_nav?.Clearance ?? 1f);
+        float grow = 2f * (nav?.Clearance ?? 1f);
         b.Expand(grow);
         return b;
     }

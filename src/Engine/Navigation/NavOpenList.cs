@@ -5,24 +5,24 @@ namespace Engine.Navigation;
 /// searches choose the same one of several equally short paths.</summary>
 internal sealed class NavOpenList
 {
-    int[] _nodes = new int[256];
-    float[] _keys = new float[256];
-    int _size;
+    int[] nodes = new int[256];
+    float[] keys = new float[256];
+    int size;
 
-    public int Count => _size;
+    public int Count => size;
 
-    public void Clear() => _size = 0;
+    public void Clear() => size = 0;
 
     public void Enqueue(int node, float key)
     {
-        if (_size == _nodes.Length)
+        if (size == this.nodes.Length)
         {
-            Array.Resize(ref _nodes, _size * 2);
-            Array.Resize(ref _keys, _size * 2);
+            Array.Resize(ref this.nodes, size * 2);
+            Array.Resize(ref this.keys, size * 2);
         }
-        int[] nodes = _nodes;
-        float[] keys = _keys;
-        int i = _size++;
+        int[] nodes = this.nodes;
+        float[] keys = this.keys;
+        int i = size++;
         while (i > 0)
         {
             int parent = (i - 1) >> 2;
@@ -37,15 +37,15 @@ internal sealed class NavOpenList
 
     public bool TryDequeue(out int node)
     {
-        if (_size == 0) { node = -1; return false; }
-        int[] nodes = _nodes;
-        float[] keys = _keys;
+        if (this.size == 0) { node = -1; return false; }
+        int[] nodes = this.nodes;
+        float[] keys = this.keys;
         node = nodes[0];
-        int last = --_size;
+        int last = --this.size;
         if (last == 0) return true;
         int moving = nodes[last];
         float key = keys[last];
-        int i = 0, size = _size;
+        int i = 0, size = this.size;
         int child;
         while ((child = (i << 2) + 1) < size)
         {

@@ -7,7 +7,7 @@ namespace Engine.Navigation;
 /// unconnected regions fail before any search; a search visits each surface at most once, so none hangs.</summary>
 internal sealed class NavPathfinder
 {
-    readonly NavGrid _grid;
+    readonly NavGrid grid;
     // What a search knows of a node, side by side so that one visit reads one cache line. A node is
     // open or closed in the current search when its stamp equals the search's.
     struct NodeState
@@ -16,16 +16,16 @@ internal sealed class NavPathfinder
         public int Parent, Open, Closed;
     }
 
-    readonly NodeState[] _nodes;
-    int _stamp;
-    readonly NavOpenList _open = new();
-    readonly List<int> _cells = new();
+    readonly NodeState[] nodes;
+    int stamp;
+    readonly NavOpenList open = new();
+    readonly List<int> cells = new();
 
     public NavPathfinder(NavGrid grid)
     {
-        _grid = grid;
+        this.grid = grid;
         int n = grid.NodeCapacity;
-        _nodes = new NodeState[n];
+        nodes = new NodeState[n];
     }
 
     /// <summary>Nodes expanded by the last search (for benchmarks and tests).</summary>
@@ -36,12 +36,12 @@ internal sealed class NavPathfinder
         path.ClearCorners();
         LastExpanded = 0;
         if (start < 0 || goal < 0) return false;
-        if (_grid.Region(start) != _grid.Region(goal)) return false;
+        if (grid.Region(start) != grid.Region(goal)) return false;
         if (!Search(start, goal, areaMask)) return false;
-        _cells.Clear();
-        for (int n = goal; n != start; n = _nodes[n].Parent) _cells.Add(n);
-        _cells.Add(start);
-        _cells.Reverse();
+        cells.Clear();
+        for (int n = goal; n != start; n = nodes[n].Parent) cells.Add(n);
+        cells.Add(start);
+        cells.Reverse();
         Smooth(from, to, areaMask, path.CornerList);
         path.Status = NavPathStatus.PathComplete;
         return true;
@@ -49,19 +49,19 @@ internal sealed class NavPathfinder
 
     bool Search(int start, int goal, int areaMask)
     {
-        if (++_stamp == int.MaxValue)
+        if (++this.stamp == int.MaxValue)
         {
-            Array.Clear(_nodes); _stamp = 1;
+            Array.Clear(this.nodes); this.stamp = 1;
         }
-        int stamp = _stamp;
-        float cell = _grid.CellSize;
-        int gx = _grid.NodeX(goal), gz = _grid.NodeZ(goal);
-        _open.Clear();
-        var nodes = _nodes;
+        int stamp = this.stamp;
+        float cell = this.grid.CellSize;
+        int gx = this.grid.NodeX(goal), gz = this.grid.NodeZ(goal);
+        this.open.Clear();
+        var nodes = this.nodes;
         nodes[start].G = 0f; nodes[start].Parent = start; nodes[start].Open = stamp;
-        _open.Enqueue(start, Heuristic(_grid.NodeX(start), _grid.NodeZ(start), gx, gz, cell));
-        int budget = _grid.NodeCapacity;
-        var grid = _grid;
+        this.open.Enqueue(start, Heuristic(this.grid.NodeX(start), this.grid.NodeZ(start), gx, gz, cell));
+        int budget = this.grid.NodeCapacity;
+        var grid = this.grid;
         int sizeX = grid.SizeX;
         float diagonal = cell * 1.41421356f;
         // Level steps cost the cell (or its diagonal) as the general formula gives it.
@@ -70,7 +70,7 @@ internal sealed class NavPathfinder
         bool walkable = NavGrid.LinksServe(areaMask);
         Span<int> colStep = stackalloc int[8];
         for (int d = 0; d < 8; d++) colStep[d] = NavGrid.DirZ[d] * sizeX + NavGrid.DirX[d];
-        while (_open.TryDequeue(out int n))
+        while (this.open.TryDequeue(out int n))
         {
             ref NodeState ns = ref nodes[n];
             if (ns.Closed == stamp) continue;
@@ -95,7 +95,7 @@ internal sealed class NavPathfinder
                 ms.Open = stamp;
                 ms.G = gm;
                 ms.Parent = n;
-                _open.Enqueue(m, gm + Heuristic(x + NavGrid.DirX[d], z + NavGrid.DirZ[d], gx, gz, cell));
+                this.open.Enqueue(m, gm + Heuristic(x + NavGrid.DirX[d], z + NavGrid.DirZ[d], gx, gz, cell));
             }
         }
         return false;
@@ -113,14 +113,14 @@ internal sealed class NavPathfinder
         corners.Add(from);
         int anchor = 0;
         Vector3 anchorPos = from;
-        int last = _cells.Count - 1;
+        int last = cells.Count - 1;
         for (int k = 1; k <= last; k++)
         {
-            Vector3 target = k == last ? to : _grid.NodePosition(_cells[k]);
-            if (_grid.WalkLine(_cells[anchor], anchorPos, target, areaMask) == _cells[k]) continue;
+            Vector3 target = k == last ? to : grid.NodePosition(cells[k]);
+            if (grid.WalkLine(cells[anchor], anchorPos, target, areaMask) == cells[k]) continue;
             // The walk to cell k is blocked: keep cell k - 1 as a corner.
             anchor = k - 1;
-            anchorPos = _grid.NodePosition(_cells[anchor]);
+            anchorPos = grid.NodePosition(cells[anchor]);
             corners.Add(anchorPos);
         }
         corners.Add(to);

@@ -10,17 +10,17 @@ internal sealed class NavigationWorld : INavGeometrySource
 {
     static readonly ConditionalWeakTable<World, NavigationWorld> Worlds = new();
 
-    readonly World _world;
-    NavSurface? _surface;
-    NavGrid? _grid;
-    NavPathfinder? _finder;
-    readonly List<Bounds> _pendingRebakes = new();
+    readonly World world;
+    NavSurface? surface;
+    NavGrid? grid;
+    NavPathfinder? finder;
+    readonly List<Bounds> pendingRebakes = new();
     internal readonly List<NavObstacle> Obstacles = new();
     internal readonly List<NavAgent> Agents = new();
     internal readonly SpatialHash AgentHash = new(2f);
-    readonly List<Collider> _colliders = new();
+    readonly List<Collider> colliders = new();
 
-    NavigationWorld(World world) => _world = world;
+    NavigationWorld(World world) => this.world = world;
 
     public static NavigationWorld Of(World world)
     {
@@ -34,7 +34,7 @@ internal sealed class NavigationWorld : INavGeometrySource
 
     public static NavigationWorld Current => Of(World.Current);
 
-    internal World EngineWorld => _world;
+    internal World EngineWorld => world;
 
     /// <summary>The grid, baked on first use after its surface appeared; obstacle changes are applied
     /// first. Null without a surface.</summary>
@@ -42,64 +42,64 @@ internal sealed class NavigationWorld : INavGeometrySource
     {
         get
         {
-            if (_surface is not null && _grid is null) BakeNow();
-            if (_grid is not null && _pendingRebakes.Count > 0)
+            if (surface is not null && grid is null) BakeNow();
+            if (grid is not null && pendingRebakes.Count > 0)
             {
-                foreach (var b in _pendingRebakes) _grid.Rebake(this, b);
-                _pendingRebakes.Clear();
+                foreach (var b in pendingRebakes) grid.Rebake(this, b);
+                pendingRebakes.Clear();
             }
-            return _grid;
+            return grid;
         }
     }
 
     /// <summary>Agent radius plus a cell: how far a solid's change reaches into the grid (without baking).</summary>
-    internal float Clearance => _grid is not null ? _grid.Settings.AgentRadius + _grid.CellSize
-        : _surface is not null ? _surface.AgentRadius + _surface.CellSize : 1f;
+    internal float Clearance => grid is not null ? grid.Settings.AgentRadius + grid.CellSize
+        : surface is not null ? surface.AgentRadius + surface.CellSize : 1f;
 
-    public NavPathfinder? Finder => Grid is null ? null : _finder;
+    public NavPathfinder? Finder => Grid is null ? null : finder;
 
     internal void SetSurface(NavSurface s)
     {
-        if (_surface is not null && _surface != s)
-            EngineLog.Warn($"a second navigation surface '{s.Name}' replaces '{_surface.Name}'");
-        _surface = s;
-        _grid = null;
+        if (surface is not null && surface != s)
+            EngineLog.Warn($"a second navigation surface '{s.Name}' replaces '{surface.Name}'");
+        surface = s;
+        grid = null;
     }
 
     internal void ClearSurface(NavSurface s)
     {
-        if (_surface != s) return;
-        _surface = null;
-        _grid = null;
-        _finder = null;
+        if (surface != s) return;
+        surface = null;
+        grid = null;
+        finder = null;
     }
 
     internal void BakeNow()
     {
-        if (_surface is null) return;
-        var settings = _surface.MakeSettings(this);
+        if (surface is null) return;
+        var settings = surface.MakeSettings(this);
         var grid = new NavGrid(settings);
-        _pendingRebakes.Clear();
-        _grid = grid;
+        pendingRebakes.Clear();
+        this.grid = grid;
         grid.Bake(this);
-        _finder = new NavPathfinder(grid);
+        finder = new NavPathfinder(grid);
     }
 
     internal void RequestRebake(Bounds area)
     {
-        if (_grid is not null) _pendingRebakes.Add(area);
+        if (grid is not null) pendingRebakes.Add(area);
     }
 
     /// <summary>Static level colliders (no body, not a trigger, on the surface's layers, not on an agent)
     /// and switched-on carving obstacles.</summary>
     public void CollectSolids(Bounds bounds, List<WorldShape> solids)
     {
-        int mask = _grid?.Settings.LayerMask ?? -1;
-        var physics = PhysicsWorld.Of(_world);
+        int mask = grid?.Settings.LayerMask ?? -1;
+        var physics = PhysicsWorld.Of(world);
         physics.SyncTransforms();
-        _colliders.Clear();
-        physics.Candidates(bounds, _colliders);
-        foreach (var c in _colliders)
+        colliders.Clear();
+        physics.Candidates(bounds, colliders);
+        foreach (var c in colliders)
         {
             if (c.IsTrigger || c.IsMoving) continue;
             if ((mask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
@@ -113,13 +113,13 @@ internal sealed class NavigationWorld : INavGeometrySource
     /// <summary>Static colliders' combined box, for a surface that gives no size.</summary>
     internal Bounds StaticBounds()
     {
-        var physics = PhysicsWorld.Of(_world);
+        var physics = PhysicsWorld.Of(world);
         physics.SyncTransforms();
-        _colliders.Clear();
-        physics.Candidates(new Bounds(Vector3.Zero, new Vector3(1e7f)), _colliders);
+        colliders.Clear();
+        physics.Candidates(new Bounds(Vector3.Zero, new Vector3(1e7f)), colliders);
         bool any = false;
         Bounds all = default;
-        foreach (var c in _colliders)
+        foreach (var c in colliders)
         {
             if (c.IsTrigger || c.IsMoving) continue;
             if (!any) { all = c.Shape.Bounds; any = true; }
@@ -142,9 +142,9 @@ internal sealed class NavigationWorld : INavGeometrySource
     {
         path.ClearCorners();
         var grid = Grid;
-        if (grid is null || _finder is null) return false;
+        if (grid is null || finder is null) return false;
         if (!grid.SamplePosition(from, snapDistance, areaMask, out Vector3 a, out int na)) return false;
         if (!grid.SamplePosition(to, snapDistance, areaMask, out Vector3 b, out int nb)) return false;
-        return _finder.FindPath(na, a, nb, b, areaMask, path);
+        return finder.FindPath(na, a, nb, b, areaMask, path);
     }
 }

@@ -5,9 +5,9 @@ namespace Engine.Physics;
 /// grows with the area that was ever occupied.</summary>
 internal sealed class CellTable
 {
-    int[] _xs = new int[256], _zs = new int[256];
-    List<int>?[] _lists = new List<int>?[256];
-    int _mask = 255;
+    int[] xs = new int[256], zs = new int[256];
+    List<int>?[] lists = new List<int>?[256];
+    int mask = 255;
 
     public int Count { get; private set; }
 
@@ -21,13 +21,13 @@ internal sealed class CellTable
 
     public List<int>? Find(int x, int z)
     {
-        int i = Hash(x, z) & _mask;
+        int i = Hash(x, z) & mask;
         while (true)
         {
-            var list = _lists[i];
+            var list = lists[i];
             if (list is null) return null;
-            if (_xs[i] == x && _zs[i] == z) return list;
-            i = (i + 1) & _mask;
+            if (xs[i] == x && zs[i] == z) return list;
+            i = (i + 1) & mask;
         }
     }
 
@@ -35,7 +35,7 @@ internal sealed class CellTable
     {
         var found = Find(x, z);
         if (found is not null) return found;
-        if ((Count + 1) * 2 > _lists.Length) Grow();
+        if ((Count + 1) * 2 > lists.Length) Grow();
         var list = new List<int>(4);
         Insert(x, z, list);
         Count++;
@@ -46,23 +46,23 @@ internal sealed class CellTable
 
     void Insert(int x, int z, List<int> list)
     {
-        int i = Hash(x, z) & _mask;
-        while (_lists[i] is not null) i = (i + 1) & _mask;
-        _xs[i] = x; _zs[i] = z; _lists[i] = list;
+        int i = Hash(x, z) & mask;
+        while (lists[i] is not null) i = (i + 1) & mask;
+        xs[i] = x; zs[i] = z; lists[i] = list;
     }
 
     void Grow()
     {
-        var xs = _xs; var zs = _zs; var lists = _lists;
+        var xs = this.xs; var zs = this.zs; var lists = this.lists;
         int n = lists.Length * 2;
-        _xs = new int[n]; _zs = new int[n]; _lists = new List<int>?[n]; _mask = n - 1;
+        this.xs = new int[n]; this.zs = new int[n]; this.lists = new List<int>?[n]; mask = n - 1;
         for (int i = 0; i < lists.Length; i++)
             if (lists[i] is { } l) Insert(xs[i], zs[i], l);
     }
 
     public IEnumerable<List<int>> Lists()
     {
-        foreach (var l in _lists)
+        foreach (var l in lists)
             if (l is not null && l.Count > 0) yield return l;
     }
 }

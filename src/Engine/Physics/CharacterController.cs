@@ -11,9 +11,9 @@ public sealed class CharacterController : Collider
     const int MaxSlides = 5;
 
     [SerializeField] float _radius = 0.5f, _height = 2f;
-    Func<Collider, bool>? _skip;
-    readonly List<Collider> _near = new();
-    float _feetAtStart;
+    Func<Collider, bool>? skip;
+    readonly List<Collider> near = new();
+    float feetAtStart;
 
     public float Radius
     {
@@ -57,6 +57,11 @@ public sealed class CharacterController : Collider
 
     enum Pass { Up, Side, Down }
 
+    // Made in its own method: a lambda capturing a local of Move would cost Move a closure on every call.
+    Func<Collider, bool> SkipFilter(PhysicsWorld world) =>
+        c => c.GameObject == GameObject || c.Transform.IsChildOf(Transform)
+             || !c.ContactsOn || !world.LayersCollide(GameObject.Layer, c.GameObject.Layer);
+
     /// <summary>Moves by <paramref name="motion"/> (world units) with collisions and reports where the capsule
     /// touched. A disabled mover, or one on an inactive object, does not move and reports nothing.</summary>
     public CollisionFlags Move(Vector3 motion)
@@ -64,8 +69,7 @@ public sealed class CharacterController : Collider
         if (!IsActiveAndEnabled || World is null || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
         var world = World;
         world.EnsureSynced();
-        _skip ??= c => c.GameObject == GameObject || c.Transform.IsChildOf(Transform)
-                       || !c.ContactsOn || !world.LayersCollide(GameObject.Layer, c.GameObject.Layer);
+        skip ??= SkipFilter(world);
 
         var t = Transform;
         Matrix4x4 m = t.LocalToWorld;
@@ -75,7 +79,7 @@ public sealed class CharacterController : Collider
         int mask = world.CollisionMask(GameObject.Layer);
 
         Vector3 pos = Depenetrate(world, start, r, half, mask);
-        _feetAtStart = pos.Y - half - r;
+        feetAtStart = pos.Y - half - r;
         bool wasGrounded = IsGrounded;
         Vector3 flat = new(motion.X, 0f, motion.Z);
         float step = wasGrounded && motion.Y <= 0f && flat.LengthSquared() > 1e-10f ? StepOffset : 0f;
@@ -153,7 +157,7 @@ public sealed class CharacterController : Collider
             // (else the capsule's round bottom would ride up any ledge).
             bool walkable = Walkable(n) || (pass == Pass.Down && n.Y > 1e-3f && Walkable(SurfaceNormal(hit)));
             // Ground higher than a step above where the move began is a ledge's edge, not a place to stand.
-            if (pass == Pass.Down && hit.Point.Y > _feetAtStart + StepOffset + SkinWidth) walkable = false;
+            if (pass == Pass.Down && hit.Point.Y > feetAtStart + StepOffset + SkinWidth) walkable = false;
             if (n.Y > 1e-3f) walkableGround = walkable;
             Vector3 rest = dir * (len - travel);
             if (pass == Pass.Up) break;
@@ -192,7 +196,7 @@ public sealed class CharacterController : Collider
     bool SweepCapsule(PhysicsWorld world, Vector3 center, float r, float half, Vector3 dir, float dist, int mask, out RaycastHit hit)
     {
         Vector3 a = center - Vector3.UnitY * half, b = center + Vector3.UnitY * half;
-        return world.Sweep(a, b, r, dir, dist, mask, false, _skip, out hit);
+        return world.Sweep(a, b, r, dir, dist, mask, false, skip, out hit);
     }
 
     /// <summary>Pushes the capsule out of solids it already overlaps (a platform moved into it, it was
@@ -202,12 +206,12 @@ public sealed class CharacterController : Collider
         for (int iter = 0; iter < 4; iter++)
         {
             var shape = WorldShape.Capsule(pos - Vector3.UnitY * half, pos + Vector3.UnitY * half, r);
-            _near.Clear();
-            world.Candidates(shape.Bounds, _near);
+            near.Clear();
+            world.Candidates(shape.Bounds, near);
             bool moved = false;
-            foreach (var c in _near)
+            foreach (var c in near)
             {
-                if (!world.Accepts(c, mask, false) || _skip!(c)) continue;
+                if (!world.Accepts(c, mask, false) || skip!(c)) continue;
                 if (!Geometry.Overlap(shape, c.Shape, out Vector3 n, out float depth, out _)) continue;
                 pos += n * (depth + 1e-4f);
                 shape = shape.Translated(n * (depth + 1e-4f));

@@ -5,12 +5,12 @@ namespace Engine.Physics;
 /// <summary>What a component learns about a solid contact: the other collider and where they touch.</summary>
 public sealed class Collision
 {
-    readonly ContactPoint[] _contacts;
+    readonly ContactPoint[] contacts;
 
     internal Collision(Collider collider, ContactPoint[] contacts)
     {
         Collider = collider;
-        _contacts = contacts;
+        this.contacts = contacts;
     }
 
     /// <summary>The other collider.</summary>
@@ -22,15 +22,15 @@ public sealed class Collision
 
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
-    public int ContactCount => _contacts.Length;
+    public int ContactCount => contacts.Length;
 
-    public IReadOnlyList<ContactPoint> Contacts => _contacts;
+    public IReadOnlyList<ContactPoint> Contacts => contacts;
 
-    public ContactPoint GetContact(int index) => _contacts[index];
+    public ContactPoint GetContact(int index) => contacts[index];
 
     /// <summary>The first contact's point (zero for an exit, which has no contacts).</summary>
-    public Vector3 Point => _contacts.Length > 0 ? _contacts[0].Point : Vector3.Zero;
+    public Vector3 Point => contacts.Length > 0 ? contacts[0].Point : Vector3.Zero;
 
     /// <summary>The first contact's normal, towards the receiving collider.</summary>
-    public Vector3 Normal => _contacts.Length > 0 ? _contacts[0].Normal : Vector3.Zero;
+    public Vector3 Normal => contacts.Length > 0 ? contacts[0].Normal : Vector3.Zero;
 }

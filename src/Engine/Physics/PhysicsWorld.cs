@@ -14,30 +14,30 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Edge of a hash column in metres: a few times the size of a typical mover.</summary>
     public const float HashCellSize = 4f;
 
-    readonly World _world;
+    readonly World world;
     internal readonly SpatialHash Hash = new(HashCellSize);
-    readonly List<Collider?> _slots = new();
-    readonly Stack<int> _free = new();
-    readonly List<Collider> _moving = new();
-    readonly List<Collider> _fresh = new();
-    readonly uint[] _layerCollides = new uint[32];
-    int _serial;
-    int _syncedFrame = -1;
-    bool _syncedThisStep;
-    int _step;
+    readonly List<Collider?> slots = new();
+    readonly Stack<int> free = new();
+    readonly List<Collider> moving = new();
+    readonly List<Collider> fresh = new();
+    readonly uint[] layerCollides = new uint[32];
+    int serial;
+    int syncedFrame = -1;
+    bool syncedThisStep;
+    int step;
 
-    readonly Dictionary<long, ContactPair> _pairs = new();
-    List<ContactEvent> _events = new();
-    readonly List<long> _gone = new();
-    readonly List<int> _candidates = new();
-    Component[] _receivers = new Component[8];
-    List<ContactEvent> _dispatching = new();
-    Collider[] _movingSnapshot = Array.Empty<Collider>();
+    readonly Dictionary<long, ContactPair> pairs = new();
+    List<ContactEvent> events = new();
+    readonly List<long> gone = new();
+    readonly List<int> candidates = new();
+    Component[] receivers = new Component[8];
+    List<ContactEvent> dispatching = new();
+    Collider[] movingSnapshot = Array.Empty<Collider>();
 
     PhysicsWorld(World world)
     {
-        _world = world;
-        Array.Fill(_layerCollides, uint.MaxValue);
+        this.world = world;
+        Array.Fill(layerCollides, uint.MaxValue);
     }
 
     /// <summary>The physics of a world; made on first use and plugged into the world's fixed step.</summary>
@@ -58,7 +58,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Colliders now enabled on active objects.</summary>
     public int ColliderCount => Hash.Count;
 
-    internal int ContactPairCount => _pairs.Count;
+    internal int ContactPairCount => pairs.Count;
 
     // ------------------------------------------------------------------ layers
 
@@ -67,55 +67,55 @@ public sealed class PhysicsWorld : IPhysicsStep
         CheckLayer(layer1); CheckLayer(layer2);
         if (ignore)
         {
-            _layerCollides[layer1] &= ~(1u << layer2);
-            _layerCollides[layer2] &= ~(1u << layer1);
+            layerCollides[layer1] &= ~(1u << layer2);
+            layerCollides[layer2] &= ~(1u << layer1);
         }
         else
         {
-            _layerCollides[layer1] |= 1u << layer2;
-            _layerCollides[layer2] |= 1u << layer1;
+            layerCollides[layer1] |= 1u << layer2;
+            layerCollides[layer2] |= 1u << layer1;
         }
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2)
     {
         CheckLayer(layer1); CheckLayer(layer2);
-        return (_layerCollides[layer1] & (1u << layer2)) == 0;
+        return (layerCollides[layer1] & (1u << layer2)) == 0;
     }
 
     /// <summary>The layers that colliders on the given layer make contacts with.</summary>
-    public int CollisionMask(int layer) => (int)_layerCollides[layer & 31];
+    public int CollisionMask(int layer) => (int)layerCollides[layer & 31];
 
     static void CheckLayer(int layer)
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers are 0 to 31");
     }
 
-    internal bool LayersCollide(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
+    internal bool LayersCollide(int a, int b) => (layerCollides[a & 31] & (1u << (b & 31))) != 0;
 
     // ------------------------------------------------------------------ registration
 
     internal void Register(Collider c)
     {
         if (c.World == this) return;
-        int id = _free.Count > 0 ? _free.Pop() : _slots.Count;
-        if (id == _slots.Count) _slots.Add(c); else _slots[id] = c;
+        int id = free.Count > 0 ? free.Pop() : slots.Count;
+        if (id == slots.Count) slots.Add(c); else slots[id] = c;
         c.World = this;
         c.ProxyId = id;
-        c.Serial = ++_serial;
+        c.Serial = ++serial;
         ResolveBody(c);
         Snap(c);
         Hash.Add(id, c.Shape.Bounds);
         // Objects are often placed just after their collider comes on: the first query looks again.
-        _fresh.Add(c);
+        fresh.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
         Hash.Remove(c.ProxyId);
-        _slots[c.ProxyId] = null;
-        _free.Push(c.ProxyId);
+        slots[c.ProxyId] = null;
+        free.Push(c.ProxyId);
         SetMoving(c, false);
         c.World = null;
         c.ProxyId = -1;
@@ -151,15 +151,15 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (moving == c.MovingIndex >= 0) return;
         if (moving)
         {
-            c.MovingIndex = _moving.Count;
-            _moving.Add(c);
+            c.MovingIndex = this.moving.Count;
+            this.moving.Add(c);
         }
         else
         {
-            var last = _moving[^1];
-            _moving[c.MovingIndex] = last;
+            var last = this.moving[^1];
+            this.moving[c.MovingIndex] = last;
             last.MovingIndex = c.MovingIndex;
-            _moving.RemoveAt(_moving.Count - 1);
+            this.moving.RemoveAt(this.moving.Count - 1);
             c.MovingIndex = -1;
         }
     }
@@ -176,29 +176,29 @@ public sealed class PhysicsWorld : IPhysicsStep
     // What the contact pass reads of every candidate, packed by proxy id so that filtering a candidate
     // does not touch its collider: layer, serial and flags.
     const byte FlagMoving = 1, FlagContacts = 2;
-    int[] _layerOf = new int[64], _serialOf = new int[64];
-    byte[] _flagsOf = new byte[64];
+    int[] layerOf = new int[64], serialOf = new int[64];
+    byte[] flagsOf = new byte[64];
 
     void Pack(Collider c)
     {
         int id = c.ProxyId;
-        if (id >= _layerOf.Length)
+        if (id >= layerOf.Length)
         {
-            int n = Math.Max(id + 1, _layerOf.Length * 2);
-            Array.Resize(ref _layerOf, n); Array.Resize(ref _serialOf, n); Array.Resize(ref _flagsOf, n);
+            int n = Math.Max(id + 1, layerOf.Length * 2);
+            Array.Resize(ref layerOf, n); Array.Resize(ref serialOf, n); Array.Resize(ref flagsOf, n);
         }
-        _layerOf[id] = c.Layer & 31;
-        _serialOf[id] = c.Serial;
-        _flagsOf[id] = (byte)((c.IsMoving ? FlagMoving : 0) | (c.ContactsOn ? FlagContacts : 0));
+        layerOf[id] = c.Layer & 31;
+        serialOf[id] = c.Serial;
+        flagsOf[id] = (byte)((c.IsMoving ? FlagMoving : 0) | (c.ContactsOn ? FlagContacts : 0));
     }
 
     /// <summary>Brings every collider up to date with its transform now.</summary>
     public void SyncTransforms()
     {
-        _fresh.Clear();
-        for (int i = 0; i < _slots.Count; i++)
+        fresh.Clear();
+        for (int i = 0; i < slots.Count; i++)
         {
-            var c = _slots[i];
+            var c = slots[i];
             if (c is null) continue;
             var t = c.Transform;
             c.Layer = c.GameObject.Layer;
@@ -209,22 +209,22 @@ public sealed class PhysicsWorld : IPhysicsStep
             c.Shape = c.ComputeShape(t, m);
             Hash.Update(i, c.Shape.Bounds);
         }
-        _syncedFrame = _world.Clock.FrameCount;
+        syncedFrame = world.Clock.FrameCount;
     }
 
     /// <summary>Queries made in a frame see the colliders as the frame's first query found them.</summary>
     internal void EnsureSynced()
     {
-        if (_fresh.Count > 0)
+        if (fresh.Count > 0)
         {
-            foreach (var c in _fresh)
+            foreach (var c in fresh)
                 if (c.World == this) { Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); }
-            _fresh.Clear();
+            fresh.Clear();
         }
-        if (_syncedFrame != _world.Clock.FrameCount || (_world.Clock.InFixedStep && !_syncedThisStep))
+        if (syncedFrame != world.Clock.FrameCount || (world.Clock.InFixedStep && !syncedThisStep))
         {
             SyncTransforms();
-            _syncedThisStep = _world.Clock.InFixedStep;
+            syncedThisStep = world.Clock.InFixedStep;
         }
     }
 
@@ -235,7 +235,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         Hash.Update(c.ProxyId, c.Shape.Bounds);
     }
 
-    internal Collider? Slot(int id) => _slots[id];
+    internal Collider? Slot(int id) => slots[id];
 
     // ------------------------------------------------------------------ queries
 
@@ -252,7 +252,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
         public float Visit(int id)
         {
-            var c = W._slots[id]!;
+            var c = W.slots[id]!;
             if (W.Accepts(c, Mask, Triggers) && Geometry.Raycast(c.Shape, O, D, Max, out float d, out Vector3 n) && (!Found || d < Best.Distance))
             {
                 Best = new RaycastHit { Collider = c, Distance = d, Point = O + D * d, Normal = n };
@@ -270,7 +270,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
         public float Visit(int id)
         {
-            var c = W._slots[id]!;
+            var c = W.slots[id]!;
             if (W.Accepts(c, Mask, Triggers) && Geometry.Raycast(c.Shape, O, D, Max, out float d, out Vector3 n))
                 Results.Add(new RaycastHit { Collider = c, Distance = d, Point = O + D * d, Normal = n });
             return Max;
@@ -327,12 +327,12 @@ public sealed class PhysicsWorld : IPhysicsStep
         EnsureSynced();
         var probe = WorldShape.Sphere(center, radius);
         bool triggers = HitTriggers(q);
-        _candidates.Clear();
-        Hash.Query(probe.Bounds, _candidates);
+        candidates.Clear();
+        Hash.Query(probe.Bounds, candidates);
         int added = 0;
-        foreach (int id in _candidates)
+        foreach (int id in candidates)
         {
-            var c = _slots[id]!;
+            var c = slots[id]!;
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!Geometry.Overlap(probe, c.Shape, out _, out _, out _)) continue;
             results.Add(c);
@@ -360,13 +360,13 @@ public sealed class PhysicsWorld : IPhysicsStep
         var start = WorldShape.Capsule(p0, p1, r);
         Bounds b = start.Bounds;
         b.Encapsulate(start.Translated(dir * maxDistance).Bounds);
-        _candidates.Clear();
-        Hash.Query(b, _candidates);
+        candidates.Clear();
+        Hash.Query(b, candidates);
         bool found = false;
         float best = maxDistance;
-        foreach (int id in _candidates)
+        foreach (int id in candidates)
         {
-            var c = _slots[id]!;
+            var c = slots[id]!;
             if (!Accepts(c, layerMask, triggers) || (skip is not null && skip(c))) continue;
             if (!Geometry.SweepRound(p0, p1, r, dir, best, c.Shape, out float d, out Vector3 n, out Vector3 pt)) continue;
             if (found && d >= best) continue;
@@ -380,9 +380,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>Colliders whose boxes meet b, filtered (for the mover's overlap tests).</summary>
     internal void Candidates(Bounds b, List<Collider> into)
     {
-        _candidates.Clear();
-        Hash.Query(b, _candidates);
-        foreach (int id in _candidates) into.Add(_slots[id]!);
+        candidates.Clear();
+        Hash.Query(b, candidates);
+        foreach (int id in candidates) into.Add(slots[id]!);
     }
 
     // ------------------------------------------------------------------ contacts
@@ -394,47 +394,57 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void StepContacts()
     {
         SyncTransforms();
-        _syncedThisStep = true;
-        _step++;
-        _events.Clear();
-        if (_movingSnapshot.Length < _moving.Count) _movingSnapshot = new Collider[Math.Max(_moving.Count, _movingSnapshot.Length * 2)];
-        _moving.CopyTo(_movingSnapshot);
-        int movingCount = _moving.Count;
+        syncedThisStep = true;
+        step++;
+        events.Clear();
+        if (movingSnapshot.Length < moving.Count) movingSnapshot = new Collider[Math.Max(moving.Count, movingSnapshot.Length * 2)];
+        moving.CopyTo(this.movingSnapshot);
+        int movingCount = moving.Count;
         for (int i = 0; i < movingCount; i++)
         {
-            var a = _movingSnapshot[i];
+            var a = this.movingSnapshot[i];
             int ia = a.ProxyId;
-            if ((_flagsOf[ia] & FlagContacts) == 0) continue;
-            uint collides = _layerCollides[_layerOf[ia]];
-            int serial = _serialOf[ia];
-            _candidates.Clear();
-            Hash.Query(Hash.GetBounds(ia), _candidates);
-            foreach (int id in _candidates)
-            {
-                if (id == ia || (collides & (1u << _layerOf[id])) == 0) continue;
-                byte fb = _flagsOf[id];
-                if ((fb & FlagContacts) == 0) continue;
-                // A pair of two moving colliders is found from the older one only.
-                if ((fb & FlagMoving) != 0 && _serialOf[id] < serial) continue;
-                var b = _slots[id]!;
-                if (a.Body is not null && a.Body == b.Body) continue;
-                if (a.Mover is not null && a.Mover == b.Mover) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && a.Body is null && b.Body is null) continue;
-                if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) continue;
-                Track(a, b, trigger, pt, n, depth);
-            }
+            if ((flagsOf[ia] & FlagContacts) == 0) continue;
+            var finder = new PairFinder { W = this, A = a, Self = ia, Collides = layerCollides[layerOf[ia]], Serial = serialOf[ia] };
+            Hash.QueryProxy(ia, ref finder);
         }
-        _gone.Clear();
-        foreach (var (key, pair) in _pairs)
-            if (pair.Seen != _step) _gone.Add(key);
-        foreach (long key in _gone)
+        gone.Clear();
+        foreach (var (key, pair) in pairs)
+            if (pair.Seen != step) gone.Add(key);
+        foreach (long key in gone)
         {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            _events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
+            var pair = pairs[key];
+            pairs.Remove(key);
+            events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
         }
         Dispatch();
+    }
+
+    /// <summary>Tests each collider whose box meets a moving one's as a contact pair, as the hash finds them.</summary>
+    struct PairFinder : IProxyVisitor
+    {
+        public PhysicsWorld W;
+        public Collider A;
+        public int Self, Serial;
+        public uint Collides;
+
+        public void Visit(int id)
+        {
+            var w = W;
+            if (id == Self || (Collides & (1u << w.layerOf[id])) == 0) return;
+            byte fb = w.flagsOf[id];
+            if ((fb & FlagContacts) == 0) return;
+            // A pair of two moving colliders is found from the older one only.
+            if ((fb & FlagMoving) != 0 && w.serialOf[id] < Serial) return;
+            var a = A;
+            var b = w.slots[id]!;
+            if (a.Body is not null && a.Body == b.Body) return;
+            if (a.Mover is not null && a.Mover == b.Mover) return;
+            bool trigger = a.IsTrigger || b.IsTrigger;
+            if (!trigger && a.Body is null && b.Body is null) return;
+            if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) return;
+            w.Track(a, b, trigger, pt, n, depth);
+        }
     }
 
     void Track(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, float depth)
@@ -442,28 +452,28 @@ public sealed class PhysicsWorld : IPhysicsStep
         // Keep the pair's first collider first, so that normals keep their sense.
         if (a.Serial > b.Serial) { (a, b) = (b, a); normal = -normal; }
         long key = ((long)a.Serial << 32) | (uint)b.Serial;
-        if (_pairs.TryGetValue(key, out var pair) && pair.Trigger == trigger)
+        if (pairs.TryGetValue(key, out var pair) && pair.Trigger == trigger)
         {
-            pair.Seen = _step;
-            _events.Add(new ContactEvent(pair, ContactPhase.Stay, point, normal, depth));
+            pair.Seen = step;
+            events.Add(new ContactEvent(pair, ContactPhase.Stay, point, normal, depth));
             return;
         }
         if (pair is not null)
         {
             // The pair changed kind (a collider became a trigger): the old contact ends first.
-            _events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
+            events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
         }
-        pair = new ContactPair(a, b, trigger) { Seen = _step };
-        _pairs[key] = pair;
-        _events.Add(new ContactEvent(pair, ContactPhase.Enter, point, normal, depth));
+        pair = new ContactPair(a, b, trigger) { Seen = step };
+        pairs[key] = pair;
+        events.Add(new ContactEvent(pair, ContactPhase.Enter, point, normal, depth));
     }
 
     void Dispatch()
     {
         // The events are a snapshot: callbacks that add, remove or move colliders change the next pass.
-        (_dispatching, _events) = (_events, _dispatching);
-        _events.Clear();
-        foreach (var ev in _dispatching)
+        (dispatching, events) = (events, dispatching);
+        events.Clear();
+        foreach (var ev in dispatching)
         {
             var p = ev.Pair;
             if (ev.Phase != ContactPhase.Exit && (p.A.World != this || p.B.World != this))
@@ -480,7 +490,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     void RemovePair(ContactPair p)
     {
         long key = ((long)p.A.Serial << 32) | (uint)p.B.Serial;
-        if (_pairs.TryGetValue(key, out var cur) && cur == p) _pairs.Remove(key);
+        if (pairs.TryGetValue(key, out var cur) && cur == p) pairs.Remove(key);
     }
 
     void Deliver(Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
@@ -503,16 +513,16 @@ public sealed class PhysicsWorld : IPhysicsStep
         {
             var c = comps[i];
             if (pair.Trigger ? !c.info.HasTriggerSteps : !c.info.HasCollisionSteps) continue;
-            if (n == _receivers.Length) Array.Resize(ref _receivers, n * 2);
-            _receivers[n++] = c;
+            if (n == receivers.Length) Array.Resize(ref receivers, n * 2);
+            receivers[n++] = c;
         }
         if (n == 0) return;
         // Not re-entrant: no call made from here runs a contact pass, so the buffer is ours until we return.
         Collision? collision = null;
         for (int i = 0; i < n; i++)
         {
-            var c = _receivers[i];
-            _receivers[i] = null!;
+            var c = receivers[i];
+            receivers[i] = null!;
             if (!c.IsActiveAndEnabled) continue;
             try
             {

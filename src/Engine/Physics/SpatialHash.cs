@@ -10,6 +10,12 @@ internal interface IRayVisitor
     float Visit(int id);
 }
 
+/// <summary>Receives the proxies a box query finds, once each.</summary>
+internal interface IProxyVisitor
+{
+    void Visit(int id);
+}
+
 /// <summary>A uniform grid of columns on the ground plane (x, z), hashed so the world has no fixed size.
 /// Each proxy sits in every column its box touches, so a query costs in proportion to what is near it.
 /// Levels are wide rather than tall, hence columns rather than cubes.</summary>
@@ -26,40 +32,40 @@ internal sealed class SpatialHash
         public bool Live, Big;
     }
 
-    readonly float _inv;
-    readonly CellTable _cells = new();
-    readonly List<int> _big = new();
-    Proxy[] _proxies = new Proxy[64];
-    int[] _stamps = new int[64];
-    int _stamp;
+    readonly float inv;
+    readonly CellTable cells = new();
+    readonly List<int> big = new();
+    Proxy[] proxies = new Proxy[64];
+    int[] stamps = new int[64];
+    int stamp;
 
     public SpatialHash(float cellSize)
     {
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
         CellSize = cellSize;
-        _inv = 1f / cellSize;
+        inv = 1f / cellSize;
     }
 
     public float CellSize { get; }
 
     public int Count { get; private set; }
 
-    public Bounds GetBounds(int id) => _proxies[id].Bounds;
+    public Bounds GetBounds(int id) => proxies[id].Bounds;
 
-    public bool Contains(int id) => id >= 0 && id < _proxies.Length && _proxies[id].Live;
+    public bool Contains(int id) => id >= 0 && id < proxies.Length && proxies[id].Live;
 
-    int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * _inv), -1e9f, 1e9f);
+    int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inv), -1e9f, 1e9f);
 
     public void Add(int id, Bounds b)
     {
-        if (id >= _proxies.Length)
+        if (id >= proxies.Length)
         {
-            int n = Math.Max(id + 1, _proxies.Length * 2);
-            Array.Resize(ref _proxies, n);
-            Array.Resize(ref _stamps, n);
+            int n = Math.Max(id + 1, proxies.Length * 2);
+            Array.Resize(ref proxies, n);
+            Array.Resize(ref stamps, n);
         }
-        if (_proxies[id].Live) throw new InvalidOperationException($"proxy {id} is already in the hash");
-        ref Proxy p = ref _proxies[id];
+        if (proxies[id].Live) throw new InvalidOperationException($"proxy {id} is already in the hash");
+        ref Proxy p = ref proxies[id];
         p.Live = true;
         Count++;
         Place(id, ref p, b);
@@ -67,7 +73,7 @@ internal sealed class SpatialHash
 
     public void Update(int id, Bounds b)
     {
-        ref Proxy p = ref _proxies[id];
+        ref Proxy p = ref proxies[id];
         int minX = Cell(b.Min.X), minZ = Cell(b.Min.Z), maxX = Cell(b.Max.X), maxZ = Cell(b.Max.Z);
         bool big = IsBig(minX, minZ, maxX, maxZ);
         if (!p.Big && !big && minX == p.MinX && minZ == p.MinZ && maxX == p.MaxX && maxZ == p.MaxZ)
@@ -83,7 +89,7 @@ internal sealed class SpatialHash
     public void Remove(int id)
     {
         if (!Contains(id)) return;
-        ref Proxy p = ref _proxies[id];
+        ref Proxy p = ref proxies[id];
         Unplace(id, ref p);
         p.Live = false;
         Count--;
@@ -98,21 +104,21 @@ internal sealed class SpatialHash
         p.Min = b.Min; p.Max = b.Max;
         p.MinX = Cell(b.Min.X); p.MinZ = Cell(b.Min.Z); p.MaxX = Cell(b.Max.X); p.MaxZ = Cell(b.Max.Z);
         p.Big = IsBig(p.MinX, p.MinZ, p.MaxX, p.MaxZ);
-        if (p.Big) { _big.Add(id); return; }
+        if (p.Big) { big.Add(id); return; }
         for (int x = p.MinX; x <= p.MaxX; x++)
             for (int z = p.MinZ; z <= p.MaxZ; z++)
             {
-                _cells.GetOrAdd(x, z).Add(id);
+                cells.GetOrAdd(x, z).Add(id);
             }
     }
 
     void Unplace(int id, ref Proxy p)
     {
-        if (p.Big) { _big.Remove(id); return; }
+        if (p.Big) { big.Remove(id); return; }
         for (int x = p.MinX; x <= p.MaxX; x++)
             for (int z = p.MinZ; z <= p.MaxZ; z++)
             {
-                var list = _cells.Find(x, z);
+                var list = cells.Find(x, z);
                 if (list is null) continue;
                 int i = list.IndexOf(id);
                 if (i >= 0) { list[i] = list[^1]; list.RemoveAt(list.Count - 1); }
@@ -121,43 +127,62 @@ internal sealed class SpatialHash
 
     int NextStamp()
     {
-        if (++_stamp == int.MaxValue) { Array.Clear(_stamps); _stamp = 1; }
-        return _stamp;
+        if (++stamp == int.MaxValue) { Array.Clear(stamps); stamp = 1; }
+        return stamp;
     }
 
     /// <summary>Adds to <paramref name="results"/> every proxy whose box meets <paramref name="b"/>, once each.</summary>
     public void Query(Bounds b, List<int> results)
     {
+        var into = new ListVisitor { Results = results };
+        Query(b, b.Min, b.Max, Cell(b.Min.X), Cell(b.Min.Z), Cell(b.Max.X), Cell(b.Max.Z), ref into);
+    }
+
+    /// <summary>As <see cref="Query(Bounds, List{int})"/> with a proxy's own box (the proxy itself included),
+    /// each proxy handed to the visitor in the same order, without a list; the contact pass asks this for
+    /// every moving collider. The visitor must not change the hash.</summary>
+    public void QueryProxy<TV>(int id, ref TV visitor) where TV : struct, IProxyVisitor
+    {
+        ref Proxy p = ref proxies[id];
+        Query(p.Bounds, p.Min, p.Max, p.MinX, p.MinZ, p.MaxX, p.MaxZ, ref visitor);
+    }
+
+    void Query<TV>(Bounds b, Vector3 bmin, Vector3 bmax, int minX, int minZ, int maxX, int maxZ, ref TV visitor) where TV : struct, IProxyVisitor
+    {
         int stamp = NextStamp();
-        foreach (int id in _big)
-            if (_proxies[id].Bounds.Intersects(b)) results.Add(id);
-        int minX = Cell(b.Min.X), minZ = Cell(b.Min.Z), maxX = Cell(b.Max.X), maxZ = Cell(b.Max.Z);
-        if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) > _cells.Count)
+        for (int i = 0; i < big.Count; i++)
+            if (proxies[big[i]].Bounds.Intersects(b)) visitor.Visit(big[i]);
+        if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) > cells.Count)
         {
             // A query wider than the occupied cells: walking the cells is cheaper.
-            foreach (var list in _cells.Lists()) Collect(list, b, stamp, results);
+            foreach (var list in cells.Lists()) Collect(list, bmin, bmax, stamp, ref visitor);
             return;
         }
         for (int x = minX; x <= maxX; x++)
             for (int z = minZ; z <= maxZ; z++)
             {
-                var list = _cells.Find(x, z);
-                if (list is not null && list.Count > 0) Collect(list, b, stamp, results);
+                var list = cells.Find(x, z);
+                if (list is not null && list.Count > 0) Collect(list, bmin, bmax, stamp, ref visitor);
             }
     }
 
-    void Collect(List<int> list, Bounds b, int stamp, List<int> results)
+    void Collect<TV>(List<int> list, Vector3 bmin, Vector3 bmax, int stamp, ref TV visitor) where TV : struct, IProxyVisitor
     {
-        Vector3 bmin = b.Min, bmax = b.Max;
         for (int i = 0; i < list.Count; i++)
         {
             int id = list[i];
-            if (_stamps[id] == stamp) continue;
-            _stamps[id] = stamp;
-            ref Proxy p = ref _proxies[id];
+            if (stamps[id] == stamp) continue;
+            stamps[id] = stamp;
+            ref Proxy p = ref proxies[id];
             if (p.Min.X <= bmax.X && p.Max.X >= bmin.X && p.Min.Y <= bmax.Y && p.Max.Y >= bmin.Y && p.Min.Z <= bmax.Z && p.Max.Z >= bmin.Z)
-                results.Add(id);
+                visitor.Visit(id);
         }
+    }
+
+    struct ListVisitor : IProxyVisitor
+    {
+        public List<int> Results;
+        public void Visit(int id) => Results.Add(id);
     }
 
     /// <summary>Walks the columns that a ray crosses, nearest first, and hands every proxy whose box
@@ -168,20 +193,20 @@ internal sealed class SpatialHash
         int stamp = NextStamp();
         float limit = maxDistance;
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        foreach (int id in _big)
+        foreach (int id in big)
         {
-            _stamps[id] = stamp;
-            if (RayBox(_proxies[id].Min, _proxies[id].Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
+            this.stamps[id] = stamp;
+            if (RayBox(this.proxies[id].Min, this.proxies[id].Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
         }
-        if (_cells.Count == 0) return;
+        if (cells.Count == 0) return;
         // Walk only where columns exist: clip the ray to the used area, and start where it enters it.
-        float x0 = _cells.MinX * CellSize, x1 = (_cells.MaxX + 1) * CellSize;
-        float z0 = _cells.MinZ * CellSize, z1 = (_cells.MaxZ + 1) * CellSize;
+        float x0 = cells.MinX * CellSize, x1 = (cells.MaxX + 1) * CellSize;
+        float z0 = cells.MinZ * CellSize, z1 = (cells.MaxZ + 1) * CellSize;
         float enter = 0f, exit = limit;
         if (!Slab(origin.X, inv.X, x0, x1, ref enter, ref exit) || !Slab(origin.Z, inv.Z, z0, z1, ref enter, ref exit)) return;
         limit = exit;
         Vector3 start = origin + dir * enter;
-        int cx = Math.Clamp(Cell(start.X), _cells.MinX, _cells.MaxX), cz = Math.Clamp(Cell(start.Z), _cells.MinZ, _cells.MaxZ);
+        int cx = Math.Clamp(Cell(start.X), cells.MinX, cells.MaxX), cz = Math.Clamp(Cell(start.Z), cells.MinZ, cells.MaxZ);
         int stepX = dir.X > 0 ? 1 : dir.X < 0 ? -1 : 0, stepZ = dir.Z > 0 ? 1 : dir.Z < 0 ? -1 : 0;
         float tDeltaX = stepX != 0 ? CellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
         float tDeltaZ = stepZ != 0 ? CellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
@@ -189,12 +214,12 @@ internal sealed class SpatialHash
         float tMaxZ = stepZ > 0 ? ((cz + 1) * CellSize - origin.Z) / dir.Z : stepZ < 0 ? (cz * CellSize - origin.Z) / dir.Z : float.PositiveInfinity;
         float tEnter = enter;
         // A ray cannot cross more columns than the used area holds; the bound also guards bad input.
-        int guard = (int)MathF.Min(1e6f, 4f + (_cells.MaxX - _cells.MinX) + (float)(_cells.MaxZ - _cells.MinZ));
-        var proxies = _proxies;
-        var stamps = _stamps;
+        int guard = (int)MathF.Min(1e6f, 4f + (cells.MaxX - cells.MinX) + (float)(cells.MaxZ - cells.MinZ));
+        var proxies = this.proxies;
+        var stamps = this.stamps;
         for (int n = 0; n < guard && tEnter <= limit; n++)
         {
-            var list = _cells.Find(cx, cz);
+            var list = cells.Find(cx, cz);
             if (list is not null)
             {
                 for (int i = 0; i < list.Count; i++)

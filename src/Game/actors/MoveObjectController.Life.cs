@@ -125,6 +125,9 @@ public partial class MoveObjectController
     public virtual void DeathStart()
     {
         if (m_IsKill || m_IsBeKill || m_IsClimbUp || m_IsClimbDown || m_BeFly) return;
+        // Kill rewards only for a death that is accepted: a refused one would pay out on every further blow.
+        if (CompareTag("Monster") && Attr() is { } attr && (attr.templateId < 1000 || attr.templateId >= 10000))
+            BaseSkillMgr.singleton?.IsTriggerBaseSkills(eBaseSkillType.onKilled, MoveObjectMgr.singleton?.GetMainPlayer(), null);
         if (IsAttack())
         {
             QueuePlayCancel();

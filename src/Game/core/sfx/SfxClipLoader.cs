@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine;
 
 namespace Game;
@@ -5,14 +6,69 @@ namespace Game;
 /// <summary>Teaches the resource store to make audio clips from the synthesiser's parameter files (".sfx").</summary>
 public static class SfxClipLoader
 {
+    /// <summary>The folder of the music and ambience loops: long renders that scenes load on their first frame.</summary>
+    public const string LoopFolder = "Audio/Music";
+
+    // Renders started ahead of a clip's first load, by resource path, with the text they were made from.
+    static readonly ConcurrentDictionary<string, Task<(string text, float[] samples)?>> ahead = new();
+
+    /// <summary>Loads that took a render made ahead (for tests).</summary>
+    internal static int AheadTaken;
+
+    static readonly TimeSpan AheadWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>Waits for the render started ahead for a path to end (for tests); false when there is none or it has not ended.</summary>
+    internal static bool AheadEnded(string path, TimeSpan wait) => ahead.TryGetValue(path, out var render) && render.Wait(wait);
+
     public static void Register() => Resources.RegisterLoader<AudioClip>([".sfx"], Load);
+
+    /// <summary>
+    /// Starts rendering every sound file of a content folder on worker threads. The first load of each
+    /// takes its samples from there (waiting for a render still under way) instead of rendering on the
+    /// loading thread, so that a scene's music and ambience do not hold up its frame; later loads render
+    /// as before. The samples are the same either way.
+    /// </summary>
+    public static void RenderAhead(string contentRoot, string folder)
+    {
+        string dir = Path.Combine(contentRoot, folder);
+        if (!Directory.Exists(dir)) return;
+        foreach (string file in Directory.GetFiles(dir, "*.sfx", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            string path = relative[..^".sfx".Length];
+            ahead.TryAdd(path, Task.Run(() => RenderFile(file, path)));
+        }
+    }
+
+    static (string, float[])? RenderFile(string file, string path)
+    {
+        try
+        {
+            string text = File.ReadAllText(file);
+            SfxSound sound = SfxSound.Parse(text, path + ".sfx");
+            return sound.layers.Count == 0 && sound.tracks.Count == 0 ? null : (text, SfxSynth.Render(sound));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The load reads the file itself and says what is wrong.
+            return null;
+        }
+    }
 
     static AudioClip? Load(ResourceFile file)
     {
-        SfxSound sound = SfxSound.Parse(file.ReadAllText(), file.Path + file.Extension);
+        string text = file.ReadAllText();
+        SfxSound sound = SfxSound.Parse(text, file.Path + file.Extension);
         foreach (string problem in sound.problems) DebugS.LogError(problem);
         if (sound.layers.Count == 0 && sound.tracks.Count == 0) return null;
         string name = file.Path[(file.Path.LastIndexOf('/') + 1)..];
-        return new AudioClip(name, SfxSynth.Render(sound), SfxSynth.SampleRate);
+        float[]? samples = null;
+        // A render that has not ended in a while (a file that cannot be read to its end) is left alone.
+        if (ahead.TryRemove(file.Path, out var render) && render.Wait(AheadWait) && render.Result is { } done && done.text == text)
+        {
+            samples = done.samples;
+            Interlocked.Increment(ref AheadTaken);
+        }
+        return new AudioClip(name, samples ?? SfxSynth.Render(sound), SfxSynth.SampleRate);
     }
 }

@@ -63,12 +63,25 @@ public static class SfxSynth
         double phase = 0;
         float noise = 0, low = 0, highIn = 0, highOut = 0;
         float dt = 1f / SampleRate;
+        // What does not change from sample to sample is worked out once, by the same expressions, so the
+        // samples are the same as computing it each time.
+        bool sweep = l.lowpassEnd > 0;
+        float lowFixed = l.lowpass > 0 && !sweep ? 1 - MathF.Exp(-2 * MathF.PI * Math.Clamp(l.lowpass, 10, SampleRate / 2f) * dt) : 0;
+        float rc = l.highpass > 0 ? 1 / (2 * MathF.PI * l.highpass) : 0;
+        float highA = l.highpass > 0 ? rc / (rc + dt) : 0;
+        float driveNorm = l.drive > 0 ? MathF.Tanh(1 + l.drive) : 1;
+        float arpIndex = float.NaN, arpFactor = 1;
         for (int i = 0; i < count; i++)
         {
             float t = i * dt;
             float f = baseFreq;
             if (l.freqEnd > 0 && baseFreq > 0) f = baseFreq * MathF.Pow(l.freqEnd / baseFreq, MathF.Min(1, t / slide));
-            if (l.arpStep > 0 && l.arpTime > 0) f *= MathF.Pow(l.arpStep, MathF.Floor(t / l.arpTime));
+            if (l.arpStep > 0 && l.arpTime > 0)
+            {
+                float k = MathF.Floor(t / l.arpTime);
+                if (k != arpIndex) { arpIndex = k; arpFactor = MathF.Pow(l.arpStep, k); }
+                f *= arpFactor;
+            }
             if (l.vibratoRate > 0) f *= 1 + l.vibratoDepth * MathF.Sin(2 * MathF.PI * l.vibratoRate * t);
             f = Math.Clamp(f, 1, SampleRate / 2f);
 
@@ -87,20 +100,22 @@ public static class SfxSynth
 
             if (l.lowpass > 0)
             {
-                float cutoff = l.lowpassEnd > 0 ? l.lowpass + (l.lowpassEnd - l.lowpass) * (t / length) : l.lowpass;
-                float a = 1 - MathF.Exp(-2 * MathF.PI * Math.Clamp(cutoff, 10, SampleRate / 2f) * dt);
+                float a = lowFixed;
+                if (sweep)
+                {
+                    float cutoff = l.lowpass + (l.lowpassEnd - l.lowpass) * (t / length);
+                    a = 1 - MathF.Exp(-2 * MathF.PI * Math.Clamp(cutoff, 10, SampleRate / 2f) * dt);
+                }
                 low += a * (x - low);
                 x = low;
             }
             if (l.highpass > 0)
             {
-                float rc = 1 / (2 * MathF.PI * l.highpass);
-                float a = rc / (rc + dt);
-                highOut = a * (highOut + x - highIn);
+                highOut = highA * (highOut + x - highIn);
                 highIn = x;
                 x = highOut;
             }
-            if (l.drive > 0) x = MathF.Tanh(x * (1 + l.drive)) / MathF.Tanh(1 + l.drive);
+            if (l.drive > 0) x = MathF.Tanh(x * (1 + l.drive)) / driveNorm;
 
             int at = offset + i;
             if (at >= output.Length)
