@@ -10,11 +10,5 @@ public class MachineMeshMgr : ModelCache<MachineMeshMgr>
 
     public static MachineMeshMgr? singleton => Current;
 
-    /// <summary>The placement row is looked up on every request: an id whose row is gone gives none even when cached.</summary>
-    public GameObject? CreateMesh(int id)
-    {
-        string meshName = MachineConfig.singleton?.GetMachineInfo(id)?.meshName ?? "";
-        if (meshName.Length == 0) return null;
-        return Copy(id, () => FromStoreOrBundle(opt, "Model/Machine/" + meshName, "Model.Machine." + meshName));
-    }
+    public GameObject? CreateMesh(int id) => PlacedModel(id, opt, MachineConfig.singleton?.GetMachineInfo(id)?.meshName, "Machine");
 }

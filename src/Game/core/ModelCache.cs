@@ -23,6 +23,17 @@ public abstract class ModelCache<T> : Singleton<T> where T : ModelCache<T>
         return GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
     }
 
+    /// <summary>
+    /// The model a placement row names, under "Model/<paramref name="folder"/>/" in the store and
+    /// "Model.<paramref name="folder"/>." in the bundles. The row is looked up on every request: an id
+    /// whose row is gone gives none even when its model is cached.
+    /// </summary>
+    protected GameObject? PlacedModel(int id, int opt, string? meshName, string folder)
+    {
+        if (string.IsNullOrEmpty(meshName)) return null;
+        return Copy(id, () => FromStoreOrBundle(opt, $"Model/{folder}/{meshName}", $"Model.{folder}.{meshName}"));
+    }
+
     /// <summary>A template from the place <paramref name="opt"/> names: 0 the built-in store, 1 the shipped or downloaded bundles, else nowhere.</summary>
     protected static Template? FromStoreOrBundle(int opt, string storePath, string bundleName) => opt switch
     {

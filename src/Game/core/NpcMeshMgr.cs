@@ -10,11 +10,5 @@ public class NpcMeshMgr : ModelCache<NpcMeshMgr>
 
     public static NpcMeshMgr? singleton => Current;
 
-    /// <summary>The placement row is looked up on every request: an id whose row is gone gives none even when cached.</summary>
-    public GameObject? CreateMesh(int id)
-    {
-        string meshName = NpcConfig.singleton?.GetNpcInfo(id)?.meshName ?? "";
-        if (meshName.Length == 0) return null;
-        return Copy(id, () => FromStoreOrBundle(opt, "Model/Npc/" + meshName, "Model.Npc." + meshName));
-    }
+    public GameObject? CreateMesh(int id) => PlacedModel(id, opt, NpcConfig.singleton?.GetNpcInfo(id)?.meshName, "Npc");
 }

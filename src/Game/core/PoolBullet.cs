@@ -3,18 +3,13 @@ using Engine;
 namespace Game;
 
 /// <summary>Idle bullets by bullet id, handed out again once they have rested 0.2 s, trimmed to the table's pool size after 5 s without a take.</summary>
-public class PoolBullet : Singleton<PoolBullet>
+public class PoolBullet : IdlePool<PoolBullet, BulletController, PoolBulletInfoOne, PoolBulletInfo>
 {
     public const float MinIdleSeconds = 0.2f;
 
-    public readonly Dictionary<int, PoolBulletInfo> mInfos = new();
-
     public static PoolBullet? singleton => Current;
 
-    protected override void Update()
-    {
-        foreach (PoolBulletInfo info in mInfos.Values) info.Trim(Time.Elapsed);
-    }
+    protected override PoolBulletInfo NewRecord(int poolNum, float now) => new(poolNum, now);
 
     /// <summary>
     /// Stores an ended bullet, hidden. A bullet the table does not know is destroyed rather than left
@@ -30,7 +25,7 @@ public class PoolBullet : Singleton<PoolBullet>
             return;
         }
         float now = Time.Elapsed;
-        if (!mInfos.TryGetValue(bulletId, out PoolBulletInfo? info)) mInfos[bulletId] = info = new PoolBulletInfo(row.poolNum, now);
+        PoolBulletInfo info = RecordFor(bulletId, row.poolNum, now);
         pBulletSave.GameObject.SetActive(false);
         info.Append(pBulletSave, now);
     }
@@ -38,8 +33,7 @@ public class PoolBullet : Singleton<PoolBullet>
     /// <summary>The oldest idle bullet when it has rested more than 0.2 s, active and with full life and wait times; otherwise none.</summary>
     public BulletController? Get(int bulletId)
     {
-        if (!mInfos.TryGetValue(bulletId, out PoolBulletInfo? info)) return null;
-        info.DropDead();
+        if (Live(bulletId) is not { } info) return null;
         if (info.Count == 0) return null;
         double now = Time.Elapsed;
         if (now - info.mInfos[0].m_addTime <= MinIdleSeconds) return null;
@@ -48,17 +42,5 @@ public class PoolBullet : Singleton<PoolBullet>
         bullet.SetDestroyTime(bullet.GetDestroyTimeMax());
         bullet.SetWaitTime(bullet.GetWaitTimeMax());
         return bullet;
-    }
-
-    public int GetCount(int bulletId)
-    {
-        if (!mInfos.TryGetValue(bulletId, out PoolBulletInfo? info)) return 0;
-        info.DropDead();
-        return info.Count;
-    }
-
-    public void DeleteAll()
-    {
-        foreach (PoolBulletInfo info in mInfos.Values) info.DestroyAll();
     }
 }

@@ -3,16 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>Idle monster actors by monster id, trimmed to the table's pool size after 5 s without a take.</summary>
-public class PoolMonster : Singleton<PoolMonster>
+public class PoolMonster : IdlePool<PoolMonster, MoveObject, PoolEntry<MoveObject>, PoolMonsterInfo>
 {
-    public readonly Dictionary<int, PoolMonsterInfo> mInfos = new();
-
     public static PoolMonster? singleton => Current;
 
-    protected override void Update()
-    {
-        foreach (PoolMonsterInfo info in mInfos.Values) info.Trim(Time.Elapsed);
-    }
+    protected override PoolMonsterInfo NewRecord(int poolNum, float now) => new(poolNum, now);
 
     /// <summary>Stores a monster, hidden; ignored without the monster table, an actor or its row.</summary>
     public void Add(int monsterId, MoveObject? monster)
@@ -21,7 +16,7 @@ public class PoolMonster : Singleton<PoolMonster>
         MonsterConfigInfo? row = MonsterConfig.singleton?.GetInfo(monsterId);
         if (row == null) return;
         float now = Time.Elapsed;
-        if (!mInfos.TryGetValue(monsterId, out PoolMonsterInfo? info)) mInfos[monsterId] = info = new PoolMonsterInfo(row.poolNum, now);
+        PoolMonsterInfo info = RecordFor(monsterId, row.poolNum, now);
         monster.GameObject.SetActive(false);
         info.Append(monster, now);
     }
@@ -29,24 +24,11 @@ public class PoolMonster : Singleton<PoolMonster>
     /// <summary>The oldest idle monster, active again and revived, or none.</summary>
     public MoveObject? Get(int monsterId)
     {
-        if (!mInfos.TryGetValue(monsterId, out PoolMonsterInfo? info)) return null;
-        info.DropDead();
+        if (Live(monsterId) is not { } info) return null;
         if (info.Count == 0) return null;
         MoveObject monster = info.TakeFirst(Time.Elapsed);
         monster.GameObject.SetActive(true);
         monster.GetController()?.OnRevive();
         return monster;
-    }
-
-    public int GetCount(int monsterId)
-    {
-        if (!mInfos.TryGetValue(monsterId, out PoolMonsterInfo? info)) return 0;
-        info.DropDead();
-        return info.Count;
-    }
-
-    public void DeleteAll()
-    {
-        foreach (PoolMonsterInfo info in mInfos.Values) info.DestroyAll();
     }
 }

@@ -334,7 +334,7 @@ public class SceneMgr : Singleton<SceneMgr>
     public void UpdateByOperationMgr()
     {
         if (OperationMgr.singleton is not { } operation) return;
-        if (IsBattleType(m_SceneType) && operation.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Double)
+        if (IsBattleType(m_SceneType) && (eOperationAttack)operation.GetOperationAttack() == eOperationAttack.eOperationAttack_Double)
             OpenAttackJoystickMgr();
         else
             CloseAttackJoystickMgr();

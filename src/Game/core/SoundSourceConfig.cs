@@ -13,6 +13,7 @@ public sealed class SoundSourceConfig : TableConfig<SoundSourceConfig>
     public static SoundSourceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
+    protected override bool KeepsOwnObject => false;
 
     /// <summary>Reads the table at <paramref name="path"/> from the resource store.</summary>
     public void LoadFromXML(string path) => Load(p => Common.GetTextAsset(p)?.Text, path);

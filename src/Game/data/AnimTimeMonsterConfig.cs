@@ -6,7 +6,6 @@ public sealed class AnimTimeMonsterConfig : AnimTimeConfig<AnimTimeMonsterConfig
     public static AnimTimeMonsterConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     protected override string File => "Xml/AnimTimeMonsterConfig.xml";
 

@@ -6,7 +6,6 @@ public sealed class AnimTimePlayerConfig : AnimTimeConfig<AnimTimePlayerConfig, 
     public static AnimTimePlayerConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     protected override string File => "Xml/AnimTimePlayerConfig.xml";
 

@@ -10,7 +10,6 @@ public sealed class AttrConfig : TableConfig<AttrConfig>
     public static AttrConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public AttrConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

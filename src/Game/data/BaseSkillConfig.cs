@@ -13,6 +13,7 @@ public sealed class BaseSkillConfig : TableConfig<BaseSkillConfig>
     public static BaseSkillConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public BaseSkillInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -10,7 +10,6 @@ public sealed class BuffConfig : TableConfig<BuffConfig>
     public static BuffConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public BuffTemplateInfo? GetBuffInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -10,6 +10,7 @@ public sealed class BulletSourceConfig : TableConfig<BulletSourceConfig>
     public static BulletSourceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public BulletSourceConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -14,7 +14,6 @@ public sealed class CampConfig : TableConfig<CampConfig>
     public static CampConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public int GetRelation(int campFrom, int campTo) => mInfos.GetValueOrDefault(campFrom)?.GetRelation(campTo) ?? 0;
 

@@ -10,7 +10,6 @@ public sealed class ChallengeConfig : TableConfig<ChallengeConfig>
     public static ChallengeConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public ChallengeTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -8,6 +8,7 @@ public sealed class ConvertDiamondConfig : TableConfig<ConvertDiamondConfig>
     public static ConvertDiamondConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     private readonly OrderedDictionary<int, ConvertDiamond> Lists = new();
     private readonly OrderedDictionary<int, int> ConvertDiamondList = new();

@@ -13,6 +13,7 @@ public sealed class CountryConfig : TableConfig<CountryConfig>
     public static CountryConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public CountryInfo? GetInfo(string id) => mInfos.GetValueOrDefault(id);
 

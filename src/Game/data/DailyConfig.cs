@@ -8,7 +8,6 @@ public sealed class DailyConfig : TableConfig<DailyConfig>
     public static DailyConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     private readonly OrderedDictionary<int, Daily> DictDaliy = new();
     private List<Daily> mDaliyList = new();

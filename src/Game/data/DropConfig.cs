@@ -12,6 +12,7 @@ public sealed class DropConfig : TableConfig<DropConfig>
     public static DropConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InstanceInFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     private readonly OrderedDictionary<int, DropListInfo> DropList = new();
     private readonly OrderedDictionary<int, DropItemInfo> DropItems = new();

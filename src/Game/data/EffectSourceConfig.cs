@@ -10,6 +10,7 @@ public sealed class EffectSourceConfig : TableConfig<EffectSourceConfig>
     public static EffectSourceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public EffectSourceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -26,7 +26,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     public static EquipmentConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
+
     /// <summary>Full scales of the weapon bars: best main gun plus best weapon parts.</summary>
     public IReadOnlyList<float> WeaponReallyPower { get; private set; } = [];
     /// <summary>Full scales of the armour bars: best armour plus best armour parts.</summary>

@@ -10,7 +10,6 @@ public sealed class EquipmentLevelUpConfig : TableConfig<EquipmentLevelUpConfig>
     public static EquipmentLevelUpConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     public EquipmentLevelUpTemplateInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -13,7 +13,6 @@ public sealed class InfoConfig : TableConfig<InfoConfig>
     public static InfoConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public string GetById(int id) => mInfos.GetValueOrDefault(id) ?? "";
 

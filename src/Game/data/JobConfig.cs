@@ -10,7 +10,6 @@ public sealed class JobConfig : TableConfig<JobConfig>
     public static JobConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public JobConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -13,7 +13,6 @@ public sealed class LevelUpConfig : TableConfig<LevelUpConfig>
     public static LevelUpConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public LevelUpConfigInfo? GetInfo(int level) => mInfos.GetValueOrDefault(level);
 

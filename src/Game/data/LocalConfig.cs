@@ -19,7 +19,7 @@ public sealed class LocalConfig : TableConfig<LocalConfig>
     public static LocalConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
+
     /// <summary>The text of the id in the current language; the empty text when either is missing (no fallback).</summary>
     public string GetById(string? id) => id != null && mInfos.TryGetValue(id, out LocalConfigInfo? info) ? info.Get(m_LocalName) : "";
 

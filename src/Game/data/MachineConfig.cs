@@ -6,7 +6,6 @@ public sealed class MachineConfig : PlacementConfig<MachineConfig, MachineTempla
     public static MachineConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     protected override string File => "Xml/MachineConfig.xml";
 

@@ -10,7 +10,7 @@ public sealed class MercenaryAttrByLevelConfig : TableConfig<MercenaryAttrByLeve
     public static MercenaryAttrByLevelConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
+
     /// <summary>The growth row, or null (then the companion does not grow).</summary>
     public MercenaryAttrByLevelConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -10,7 +10,6 @@ public sealed class MercenaryConfig : TableConfig<MercenaryConfig>
     public static MercenaryConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public MercenaryConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -10,6 +10,7 @@ public sealed class MeshConfig : TableConfig<MeshConfig>
     public static MeshConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public MeshConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -12,6 +12,7 @@ public sealed class MissionConfig : TableConfig<MissionConfig>
     public static MissionConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     private readonly OrderedDictionary<int, Mission> MissionList = new();
     private readonly OrderedDictionary<int, MissionTarget> MissionTargetList = new();

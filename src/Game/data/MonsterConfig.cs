@@ -12,6 +12,7 @@ public sealed class MonsterConfig : TableConfig<MonsterConfig>
     public static MonsterConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public MonsterConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

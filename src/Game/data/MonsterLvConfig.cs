@@ -10,7 +10,6 @@ public sealed class MonsterLvConfig : TableConfig<MonsterLvConfig>
     public static MonsterLvConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public MonsterLvTemplateInfo? GetInfo(int level) => mInfoDic.GetValueOrDefault(level);
 

@@ -10,6 +10,7 @@ public sealed class MonsterMeshConfig : TableConfig<MonsterMeshConfig>
     public static MonsterMeshConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public string GetMeshName(int id) => mInfos.GetValueOrDefault(id)?.meshName ?? "";
 

@@ -6,7 +6,6 @@ public sealed class NpcConfig : PlacementConfig<NpcConfig, NpcTemplateInfo, NpcI
     public static NpcConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     protected override string File => "Xml/NpcConfig.xml";
 

@@ -16,6 +16,7 @@ public sealed class PriceConfig : TableConfig<PriceConfig>
     public static PriceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public PriceInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

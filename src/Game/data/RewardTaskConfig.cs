@@ -8,6 +8,7 @@ public sealed class RewardTaskConfig : TableConfig<RewardTaskConfig>
     public static RewardTaskConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.InstanceInFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     private readonly OrderedDictionary<int, RewardTaskInfo> ReawardTaskList = new();
 

@@ -10,7 +10,6 @@ public sealed class SceneConfig : TableConfig<SceneConfig>
     public static SceneConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     public SceneConfigInfo? GetInfo(int id) => mInfos.GetValueOrDefault(id);
 

@@ -8,7 +8,6 @@ public sealed class ShopConfig : TableConfig<ShopConfig>
     public static ShopConfig? Instance => Current;
 
     protected override LoadTiming Timing => LoadTiming.AtCreation;
-    protected override bool KeepsOwnObject => true;
 
     private readonly OrderedDictionary<int, Shop> ShopList = new();
     private List<Shop> mShopList = new();

@@ -12,6 +12,7 @@ public sealed class SkillConfig : TableConfig<SkillConfig>
     public static SkillConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
     /// <summary>The shared, read-only skill record, or null.</summary>
     public SkillTemplateInfo? GetSkillInfo(int id) => mInfos.GetValueOrDefault(id);
 

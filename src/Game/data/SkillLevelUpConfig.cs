@@ -10,7 +10,6 @@ public sealed class SkillLevelUpConfig : TableConfig<SkillLevelUpConfig>
     public static SkillLevelUpConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
-    protected override bool KeepsOwnObject => true;
 
     public SkillLevelUpConfigInfo? GetInfo(int id, int index) => mInfos.GetValueOrDefault(id)?.GetByIndex(index);
 

@@ -10,6 +10,7 @@ public sealed class SkillLogicConfig : TableConfig<SkillLogicConfig>
     public static SkillLogicConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
 
     public string GetSourcePath(int id) => mInfos.GetValueOrDefault(id) ?? "";
 

@@ -10,6 +10,7 @@ public sealed class WeaponSourceConfig : TableConfig<WeaponSourceConfig>
     public static WeaponSourceConfig? singleton => Current;
 
     protected override LoadTiming Timing => LoadTiming.InFirstFrame;
+    protected override bool KeepsOwnObject => false;
     /// <summary>The model path, or the empty text when the id has no row.</summary>
     public string GetSourcePath(int id) => mInfos.GetValueOrDefault(id) ?? "";
 

@@ -13,8 +13,8 @@ public abstract class TableLoader : Component
 
     protected abstract LoadTiming Timing { get; }
 
-    /// <summary>Loaders that mark their own object as kept across scene loads; the others rely on the object they sit on.</summary>
-    protected virtual bool KeepsOwnObject => false;
+    /// <summary>Whether the loader marks its own object as kept across scene loads (most do); the others rely on the object they sit on.</summary>
+    protected virtual bool KeepsOwnObject => true;
 
     /// <summary>Sets the loader's static instance to this loader.</summary>
     private protected abstract void Publish();
