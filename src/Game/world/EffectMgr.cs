@@ -1,16 +1,90 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 
 namespace Game;
 
-/// <summary>Plays effects on actors from the effect texts of the tables and clips.</summary>
+/// <summary>
+/// Where skills, bullets, buffs and actors ask for effects: free in the world, attached to an object (one
+/// live instance per id and object), on a shield, by the struck surface or by a short effect text.
+/// </summary>
 public class EffectMgr : Singleton<EffectMgr>
 {
     public const int EFFECT_ID_RANGE_HIT_SHAPE_CIRCLE = 500;
     public const int EFFECT_ID_RANGE_HIT_SHAPE_FAN = 501;
     public const int EFFECT_ID_RANGE_HIT_SHAPE_RECT = 502;
+    /// <summary>The effect a gun shows at its muzzles when it overheats.</summary>
+    public const int WeaponHotEffectId = 210;
 
     public static EffectMgr? singleton => Current;
+
+    /// <summary>
+    /// A free effect at the place; a lifetime other than -1 replaces the time left (its maximum stays the
+    /// template's). None when no instance could be made.
+    /// </summary>
+    public GameObject? AddGroundEffect(int effectSourceId, Vector3 positionIn, Quaternion dirIn, float aliveTime)
+    {
+        GameObject? go = EffectSourceMgr.singleton?.CreateEffect(effectSourceId, positionIn, dirIn, false);
+        if (go == null) return null;
+        if (aliveTime != -1) go.GetOrAddComponent<EffectController>().m_DestroyTime = aliveTime;
+        return go;
+    }
+
+    /// <summary>A free effect at the object's place and turn, always with its template lifetime.</summary>
+    public GameObject? AddGroundEffect(int effectSourceId, float aliveTime, Transform? oPos) =>
+        oPos.Exists() ? AddGroundEffect(effectSourceId, oPos.Position, oPos.Rotation, -1) : null;
+
+    /// <summary>The id's effect attached to the object at the local offset, at most one live per id and object.</summary>
+    public GameObject? AddEffect(int effectSourceId, Vector3 posOff, Transform? oParent) =>
+        oParent.Exists() ? oParent.GameObject.GetOrAddComponent<EffectOnObjectController>().AddEffect(effectSourceId, posOff) : null;
+
+    /// <summary>Takes the id's attached effect off the object, back into the pool when there is one.</summary>
+    public void RemoveEffect(int effectSourceId, Transform? oParent)
+    {
+        if (!oParent.Exists() || oParent.GameObject.GetComponent<EffectOnObjectController>() is not { } holder) return;
+        if (holder.GetEffect(effectSourceId) is { } live && live.GetComponent<EffectController>() is { } effect)
+            PoolEffect.singleton?.Add(effect.mTemplateId, effect);
+        holder.RemoveEffect(effectSourceId);
+    }
+
+    /// <summary>Attaches or reuses the id's effect on the object and restarts it with the lifetime (-1: its current maximum).</summary>
+    public GameObject? PlayEffect(int effectSourceId, Vector3 posOff, float aliveTime, Transform? oParent) =>
+        oParent.Exists()
+            ? oParent.GameObject.GetOrAddComponent<EffectOnObjectController>().PlayEffect(effectSourceId, posOff, aliveTime)
+            : null;
+
+    /// <summary>
+    /// The shield-hit effect on the actor, turned along the flattened hit direction; the break effect
+    /// (<paramref name="isDown"/>) stays where it appeared while the actor moves on.
+    /// </summary>
+    public void PlayerShieldEffect(GameObject? objectIn, Vector3 dirIn, bool isDown)
+    {
+        if (!objectIn.Exists() || objectIn.GetComponent<MoveObjectAttribute>() is not { } attr) return;
+        int id = isDown ? attr.playerShiledEffectDownId : attr.shieldEffectId;
+        objectIn.GetOrAddComponent<EffectOnObjectController>();
+        GameObject? go = EffectSourceMgr.singleton?.CreateEffect(id, null);
+        if (go == null) return;
+        go.Transform.SetParent(objectIn.Transform, false);
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.Transform.LocalScale = Vector3.One;
+        Vector3 dir = dirIn == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(dirIn);
+        dir.Y = 0;
+        if (dir != Vector3.Zero) go.Transform.Rotation = MathX.LookRotation(dir);
+        if (isDown) go.Transform.SetParent(null);
+    }
+
+    /// <summary>The hit effect of the skill on the struck actor's surface.</summary>
+    public GameObject? DoBeAttackEffect(MoveObject? pMoveObjectIn, int skillId, Vector3 posIn, Quaternion rotateIn, int iCharge) =>
+        pMoveObjectIn.Exists()
+            ? DoBeAttackEffect(pMoveObjectIn.GetAttr()?.materialType ?? MaterialType.Meet, skillId, posIn, rotateIn, iCharge)
+            : null;
+
+    /// <summary>The hit effect of the skill on that surface, free at the hit point; none when the skill shows none there.</summary>
+    public GameObject? DoBeAttackEffect(MaterialType materialTypeIn, int skillId, Vector3 posIn, Quaternion rotateIn, int iCharge)
+    {
+        int id = SkillMgr.GetHitEffectSourceIdBySkillIdAndTargetMaterialType(skillId, (int)materialTypeIn, iCharge);
+        return id == 0 ? null : AddGroundEffect(id, posIn, rotateIn, -1);
+    }
 
     /// <summary>
     /// An effect text "id[:child[:mode]]" on the actor: the id raised by the actor's effect scale when the table
@@ -28,25 +102,20 @@ public class EffectMgr : Singleton<EffectMgr>
         }
         int scale = pMoveObjectIn.GetAttr()?.effectScale ?? 0;
         if (scale != 0 && EffectSourceConfig.singleton?.GetInfo(id + scale) != null) id += scale;
+        int mode = 1;
+        if (parts.Length > 2 && !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out mode))
+        {
+            DebugS.LogError($"特效文本无效: \"{paramsStr}\" ({pMoveObjectIn.Name})");
+            return null;
+        }
+        if (id == 0) return null;
         Transform at = pMoveObjectIn.Transform;
         if (parts.Length > 1 && parts[1].Length > 0 && Public.FindChildOfChild(at, parts[1]) is { } child) at = child;
-        string mode = parts.Length > 2 ? parts[2] : "1";
         return mode switch
         {
-            "1" or "" => PlayEffect(id, at),
-            "0" => EffectSourceMgr.singleton?.CreateEffect(id, at.Position, at.Rotation, false),
+            1 => PlayEffect(id, Vector3.Zero, -1, at),
+            0 => AddGroundEffect(id, 0, at),
             _ => null,
         };
-    }
-
-    /// <summary>An effect attached to the object through its effect holder.</summary>
-    public GameObject? PlayEffect(int effectSourceId, Transform? oParent)
-    {
-        if (!oParent.Exists()) return null;
-        GameObject? go = EffectSourceMgr.singleton?.CreateEffect(effectSourceId, oParent.Position, oParent.Rotation, false);
-        if (go == null) return null;
-        go.Transform.SetParent(oParent);
-        oParent.GameObject.GetOrAddComponent<EffectOnObjectController>().mEffects[effectSourceId] = go.GetComponent<EffectController>();
-        return go;
     }
 }

@@ -9,17 +9,19 @@ namespace Game;
 /// </summary>
 public class EffectSourceMgr : Singleton<EffectSourceMgr>
 {
+    public const int TestEffectId = 111111;
+
     public readonly Dictionary<int, Template> mInfos = new();
 
     public static EffectSourceMgr? singleton => Current;
 
     /// <summary>
-    /// An effect of the id at the place, reused from the pool unless <paramref name="notUsePool"/>;
-    /// a fresh copy asked for at exactly the origin keeps its template's own place. None when the id
-    /// has no template.
+    /// An effect of the id at the place, reused from the pool unless <paramref name="notUsePool"/>. None
+    /// when the id has no template. With the test switch on every id plays the test effect.
     /// </summary>
     public GameObject? CreateEffect(int id, Vector3 postionIn, Quaternion dirIn, bool notUsePool)
     {
+        if (TestMgr.singleton is { m_UseTestEffect: true }) id = TestEffectId;
         PoolEffect? pool = PoolEffect.singleton;
         if (!notUsePool && pool != null && pool.GetCount(id) >= 1 && pool.Get(id) is { } pooled)
         {
@@ -30,14 +32,19 @@ public class EffectSourceMgr : Singleton<EffectSourceMgr>
         }
         Template? template = TemplateOf(id);
         if (template == null) return null;
-        GameObject? go = postionIn == Vector3.Zero
-            ? GameObject.Instantiate(template)
-            : GameObject.Instantiate(template, postionIn, dirIn);
+        // A request at the origin is a real place too, as it is for a pooled instance.
+        GameObject? go = GameObject.Instantiate(template, postionIn, dirIn);
         if (go == null) return null;
         EffectController controller = go.GetOrAddComponent<EffectController>();
         controller.mTemplateId = id;
         return go;
     }
+
+    /// <summary>An effect of the id at the object's place and turn, or at the origin without an object.</summary>
+    public GameObject? CreateEffect(int id, Transform? oPos) =>
+        oPos.Exists()
+            ? CreateEffect(id, oPos.Position, oPos.Rotation, false)
+            : CreateEffect(id, Vector3.Zero, Quaternion.Identity, false);
 
     Template? TemplateOf(int id)
     {
