@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -29,16 +30,26 @@ public sealed class GameWindow : IDisposable
         renderer.AddOverlay(UI);
     }
 
-    /// <summary>Opens the window; throws with a clear message where there is no display or no OpenGL 3.3.</summary>
+    /// <summary>Opens the window; throws with a clear message where there is no display, it does not answer, or there is no OpenGL 3.3.</summary>
     public static GameWindow Open(int width, int height, string title, string contentRoot)
     {
-        if (!DisplayCheck.HasDisplay) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         if (open) throw new InvalidOperationException("a game window is already open");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(width, height, title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (OpenGL 3.3 needed)");
+        if (!DisplayCheck.Connect(out IntPtr trial, out string problem)) throw new InvalidOperationException(problem);
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.InitWindow(width, height, title);
+        }
+        finally
+        {
+            DisplayCheck.Release(trial);
+        }
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException(DisplayCheck.Answers(out string gone) ? "the window could not be opened (OpenGL 3.3 needed)" : gone);
         open = true;
+        displayLost = false;
+        KeepAliveWhenTheDisplayGoes();
         try
         {
             RL.SetWindowMinSize(320, 180);
@@ -55,6 +66,47 @@ public sealed class GameWindow : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// True once the display stopped answering (its X server went away) while the window was open. Drawing then
+    /// does nothing; the owner should end its run and dispose the window.
+    /// </summary>
+    public static bool DisplayLost => displayLost;
+
+    static volatile bool displayLost;
+
+    [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
+    [DllImport("libX11.so.6")] static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+    [DllImport("libX11.so.6")] static extern unsafe IntPtr XSetIOErrorExitHandler(IntPtr display, delegate* unmanaged<IntPtr, IntPtr, void> handler, IntPtr data);
+
+    // Xlib's answer to a lost connection is to end the process. Where the library lets a handler take that
+    // over, note the loss instead: one failing run or test, not a crash that takes everything else with it.
+    static unsafe void KeepAliveWhenTheDisplayGoes()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        try
+        {
+            IntPtr display = glXGetCurrentDisplay();
+            if (display == IntPtr.Zero) return;
+            XSetIOErrorHandler(&OnIOError);
+            XSetIOErrorExitHandler(display, &OnDisplayLost, IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // An older Xlib or no GLX: a lost display still ends the process.
+        }
+    }
+
+    // The default handler of a lost connection ends the process itself; this one only notes it.
+    [UnmanagedCallersOnly]
+    static int OnIOError(IntPtr display)
+    {
+        displayLost = true;
+        return 0;
+    }
+
+    [UnmanagedCallersOnly]
+    static void OnDisplayLost(IntPtr display, IntPtr data) => displayLost = true;
 
     /// <summary>Whether the player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();

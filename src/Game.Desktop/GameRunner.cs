@@ -14,7 +14,7 @@ internal static class GameRunner
     public const string Title = "前线守卫 Frontier Guard";
     public const string DefaultScene = "Demo";
 
-    /// <summary>Exit codes: 0 done, 2 bad options or script, 3 no window, 4 screenshot not written.</summary>
+    /// <summary>Exit codes: 0 done, 2 bad options or script, 3 no window (or the display went away), 4 screenshot not written.</summary>
     public static int Run(PlayOptions options, TextWriter output, TextWriter errors, SceneTour? tour = null)
     {
         if (options.Help)
@@ -92,6 +92,13 @@ internal static class GameRunner
             }
             var captured = RunFrames(window, world, options, tour);
             End(world);
+            if (GameWindow.DisplayLost)
+            {
+                // Ended like a closed window, so the quit steps saved what the player had.
+                EngineLog.Error("the display stopped answering; the game ended");
+                errors.WriteLine("the display stopped answering; the game ended");
+                return 3;
+            }
             if (tour?.Error is { } tourError)
             {
                 errors.WriteLine(tourError);
@@ -126,7 +133,7 @@ internal static class GameRunner
     {
         var frame = 0;
         var shot = options.ScreenshotPath;
-        while (!window.CloseRequested && !Application.IsQuitting)
+        while (!window.CloseRequested && !Application.IsQuitting && !GameWindow.DisplayLost)
         {
             frame++;
             // A fixed step is for tests and CI: no need to wait for the display.
@@ -139,6 +146,7 @@ internal static class GameRunner
             if (last) break;
         }
         if (shot == null) return true;
+        if (GameWindow.DisplayLost) return false;
         if (window.Renderer.LastCaptureSucceeded == null)
         {
             // The run ended early (window closed, quit): keep a picture of the frame it ended on.

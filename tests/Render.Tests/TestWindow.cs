@@ -24,7 +24,14 @@ sealed class TestWindow : IDisposable
     /// <summary>Runs frames of <see cref="Dt"/>, each drawn.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) World.Step(Dt);
+        for (var i = 0; i < frames; i++) StepOne();
+    }
+
+    // A display that goes away fails the test that meets it; the host lives on for the tests after it.
+    void StepOne()
+    {
+        World.Step(Dt);
+        if (GameWindow.DisplayLost) Assert.Fail("the display stopped answering during this test");
     }
 
     /// <summary>Runs one frame and reads back its picture (see <see cref="Pixels.Read"/> for <paramref name="keepAs"/>).</summary>
@@ -32,7 +39,7 @@ sealed class TestWindow : IDisposable
     {
         var shot = Pixels.TempPng();
         Renderer.CaptureNextFrame(shot);
-        World.Step(Dt);
+        StepOne();
         Assert.True(Renderer.LastCaptureSucceeded, "the frame was not captured");
         return Pixels.Read(shot, keepAs);
     }

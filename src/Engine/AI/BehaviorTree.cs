@@ -11,7 +11,7 @@ public sealed class BehaviorTree : Component
 {
     // Data, so copies of the object carry the tree; they build their own tasks when they wake.
     [SerializeField] BehaviorTreeAsset? m_Asset;
-    BehaviorTask? m_Root;
+    BehaviorTask? root;
     Dictionary<string, ISharedVariable> variables = new(StringComparer.Ordinal);
     bool running, paused, restartPending;
     [SerializeField] bool? m_RestartWhenComplete;
@@ -22,15 +22,15 @@ public sealed class BehaviorTree : Component
         get => m_Asset;
         set
         {
-            if (ReferenceEquals(value, m_Asset) && m_Root is not null) return;
-            m_Root?.Abort();
+            if (ReferenceEquals(value, m_Asset) && root is not null) return;
+            root?.Abort();
             m_Asset = value;
-            m_Root = null;
+            root = null;
             variables = new(StringComparer.Ordinal);
             running = paused = restartPending = false;
             ExecutionStatus = NodeStatus.Inactive;
             if (value is null) return;
-            (m_Root, variables) = value.Instantiate(this);
+            (root, variables) = value.Instantiate(this);
             foreach (var t in AllTasks()) t.OnAwake();
             if (StartWhenEnabled && IsActiveAndEnabled) EnableBehavior();
         }
@@ -55,29 +55,29 @@ public sealed class BehaviorTree : Component
     /// <summary>Whether the tree is ticked each frame.</summary>
     public bool IsRunning => running && !paused;
 
-    public BehaviorTask? Root => m_Root;
+    public BehaviorTask? Root => root;
 
     public IReadOnlyDictionary<string, ISharedVariable> Variables => variables;
 
     protected override void Awake()
     {
-        if (m_Asset is not null && m_Root is null) ExternalBehavior = m_Asset;
+        if (m_Asset is not null && root is null) ExternalBehavior = m_Asset;
     }
 
     protected override void OnEnable()
     {
         if (paused) paused = false;
-        else if (StartWhenEnabled && m_Root is not null && !running) EnableBehavior();
+        else if (StartWhenEnabled && root is not null && !running) EnableBehavior();
     }
 
     protected override void OnDisable() => DisableBehavior(PauseWhenDisabled);
 
-    protected override void OnDestroy() => m_Root?.Abort();
+    protected override void OnDestroy() => root?.Abort();
 
     /// <summary>Starts the tree (or resumes a paused one).</summary>
     public void EnableBehavior()
     {
-        if (m_Root is null) return;
+        if (root is null) return;
         if (paused)
         {
             paused = false;
@@ -97,7 +97,7 @@ public sealed class BehaviorTree : Component
             paused = true;
             return;
         }
-        m_Root?.Abort();
+        root?.Abort();
         running = paused = false;
         restartPending = false;
     }
@@ -105,8 +105,8 @@ public sealed class BehaviorTree : Component
     /// <summary>Starts the tree over now: running tasks end, every task runs its reset step, and the next tick begins anew.</summary>
     public void Restart()
     {
-        if (m_Root is null) return;
-        m_Root.ResetTask();
+        if (root is null) return;
+        root.ResetTask();
         restartPending = false;
         paused = false;
         running = true;
@@ -121,14 +121,14 @@ public sealed class BehaviorTree : Component
     /// <summary>Runs one tick of the tree now (the component does this each frame while it runs).</summary>
     public NodeStatus Tick()
     {
-        if (m_Root is null) return NodeStatus.Inactive;
+        if (root is null) return NodeStatus.Inactive;
         if (restartPending)
         {
             restartPending = false;
-            m_Root.ResetTask();
+            root.ResetTask();
         }
         running = true;
-        var s = m_Root.Tick();
+        var s = root.Tick();
         ExecutionStatus = s;
         if (s != NodeStatus.Running)
         {
@@ -169,9 +169,9 @@ public sealed class BehaviorTree : Component
 
     IEnumerable<BehaviorTask> AllTasks()
     {
-        if (m_Root is null) yield break;
+        if (root is null) yield break;
         var stack = new Stack<BehaviorTask>();
-        stack.Push(m_Root);
+        stack.Push(root);
         while (stack.Count > 0)
         {
             var t = stack.Pop();

@@ -21,7 +21,7 @@ public sealed class NavAgent : Component
     float remaining;
     bool placePending;
     [SerializeField] Vector3 _destination;
-    Vector3 _lastPosition;
+    Vector3 lastPosition;
     readonly List<int> near = new();
 
     public float Speed { get; set; } = 3.5f;
@@ -160,7 +160,7 @@ public sealed class NavAgent : Component
             return false;
         }
         Transform.Position = on;
-        _lastPosition = on;
+        lastPosition = on;
         return true;
     }
 
@@ -173,11 +173,11 @@ public sealed class NavAgent : Component
             if (Place(Transform.Position)) return true;
         }
         Vector3 p = Transform.Position;
-        if (node >= 0 && p == _lastPosition && grid.IsNode(node)) return true;
+        if (node >= 0 && p == lastPosition && grid.IsNode(node)) return true;
         int n = grid.NodeAt(p, AreaMask);
         if (n < 0 && grid.SamplePosition(p, SnapDistance, AreaMask, out _, out int s)) n = s;
         node = n;
-        _lastPosition = p;
+        lastPosition = p;
         return n >= 0;
     }
 
@@ -247,7 +247,7 @@ public sealed class NavAgent : Component
         next.Y = grid.SurfaceHeight(node, next.X, next.Z);
         this.node = node;
         Transform.Position = next;
-        _lastPosition = Transform.Position;
+        lastPosition = Transform.Position;
         nav.AgentHash.Update(proxy, AgentBounds(next));
         if (UpdateRotation) Turn(Velocity, dt);
         if (HasPath)

@@ -13,7 +13,7 @@ public sealed class NavObstacle : Component
     [SerializeField] Vector3 _center, _size = Vector3.One;
     [SerializeField] float _radius = 0.5f, _height = 2f;
     [SerializeField] NavObstacleShape _shape;
-    WorldShape _carved;
+    WorldShape carved;
     bool hasCarved;
     NavigationWorld? nav;
 
@@ -49,7 +49,7 @@ public sealed class NavObstacle : Component
     {
         if (nav is null) return;
         nav.Obstacles.Remove(this);
-        if (hasCarved) nav.RequestRebake(Area(_carved));
+        if (hasCarved) nav.RequestRebake(Area(carved));
         hasCarved = false;
         nav = null;
     }
@@ -57,12 +57,12 @@ public sealed class NavObstacle : Component
     protected override void Update()
     {
         if (!_carving || !hasCarved) return;
-        if (Vector3.Distance(CurrentShape().Center, _carved.Center) > CarvingMoveThreshold) Recarve();
+        if (Vector3.Distance(CurrentShape().Center, carved.Center) > CarvingMoveThreshold) Recarve();
     }
 
     internal bool Carves(out WorldShape shape)
     {
-        shape = _carved;
+        shape = carved;
         return hasCarved;
     }
 
@@ -87,11 +87,11 @@ public sealed class NavObstacle : Component
     void Recarve()
     {
         if (nav is null) return;
-        if (hasCarved) nav.RequestRebake(Area(_carved));
+        if (hasCarved) nav.RequestRebake(Area(carved));
         hasCarved = _carving;
         if (!_carving) return;
-        _carved = CurrentShape();
-        nav.RequestRebake(Area(_carved));
+        carved = CurrentShape();
+        nav.RequestRebake(Area(carved));
     }
 
     /// <summary>The cells an obstacle affects: its box grown by the agents' clearance.</summary>

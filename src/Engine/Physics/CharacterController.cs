@@ -11,7 +11,7 @@ public sealed class CharacterController : Collider
     const int MaxSlides = 5;
 
     [SerializeField] float _radius = 0.5f, _height = 2f;
-    Func<Collider, bool>? _skip;
+    Func<Collider, bool>? skip;
     readonly List<Collider> near = new();
     float feetAtStart;
 
@@ -64,7 +64,7 @@ public sealed class CharacterController : Collider
         if (!IsActiveAndEnabled || World is null || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
         var world = World;
         world.EnsureSynced();
-        _skip ??= c => c.GameObject == GameObject || c.Transform.IsChildOf(Transform)
+        skip ??= c => c.GameObject == GameObject || c.Transform.IsChildOf(Transform)
                        || !c.ContactsOn || !world.LayersCollide(GameObject.Layer, c.GameObject.Layer);
 
         var t = Transform;
@@ -192,7 +192,7 @@ public sealed class CharacterController : Collider
     bool SweepCapsule(PhysicsWorld world, Vector3 center, float r, float half, Vector3 dir, float dist, int mask, out RaycastHit hit)
     {
         Vector3 a = center - Vector3.UnitY * half, b = center + Vector3.UnitY * half;
-        return world.Sweep(a, b, r, dir, dist, mask, false, _skip, out hit);
+        return world.Sweep(a, b, r, dir, dist, mask, false, skip, out hit);
     }
 
     /// <summary>Pushes the capsule out of solids it already overlaps (a platform moved into it, it was
@@ -207,7 +207,7 @@ public sealed class CharacterController : Collider
             bool moved = false;
             foreach (var c in near)
             {
-                if (!world.Accepts(c, mask, false) || _skip!(c)) continue;
+                if (!world.Accepts(c, mask, false) || skip!(c)) continue;
                 if (!Geometry.Overlap(shape, c.Shape, out Vector3 n, out float depth, out _)) continue;
                 pos += n * (depth + 1e-4f);
                 shape = shape.Translated(n * (depth + 1e-4f));

@@ -405,25 +405,8 @@ public sealed class PhysicsWorld : IPhysicsStep
             var a = this.movingSnapshot[i];
             int ia = a.ProxyId;
             if ((flagsOf[ia] & FlagContacts) == 0) continue;
-            uint collides = layerCollides[layerOf[ia]];
-            int serial = serialOf[ia];
-            candidates.Clear();
-            Hash.Query(Hash.GetBounds(ia), candidates);
-            foreach (int id in candidates)
-            {
-                if (id == ia || (collides & (1u << layerOf[id])) == 0) continue;
-                byte fb = flagsOf[id];
-                if ((fb & FlagContacts) == 0) continue;
-                // A pair of two moving colliders is found from the older one only.
-                if ((fb & FlagMoving) != 0 && serialOf[id] < serial) continue;
-                var b = slots[id]!;
-                if (a.Body is not null && a.Body == b.Body) continue;
-                if (a.Mover is not null && a.Mover == b.Mover) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && a.Body is null && b.Body is null) continue;
-                if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) continue;
-                Track(a, b, trigger, pt, n, depth);
-            }
+            var finder = new PairFinder { W = this, A = a, Self = ia, Collides = layerCollides[layerOf[ia]], Serial = serialOf[ia] };
+            Hash.QueryProxy(ia, ref finder);
         }
         gone.Clear();
         foreach (var (key, pair) in pairs)
@@ -435,6 +418,33 @@ public sealed class PhysicsWorld : IPhysicsStep
             events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
         }
         Dispatch();
+    }
+
+    /// <summary>Tests each collider whose box meets a moving one's as a contact pair, as the hash finds them.</summary>
+    struct PairFinder : IProxyVisitor
+    {
+        public PhysicsWorld W;
+        public Collider A;
+        public int Self, Serial;
+        public uint Collides;
+
+        public void Visit(int id)
+        {
+            var w = W;
+            if (id == Self || (Collides & (1u << w.layerOf[id])) == 0) return;
+            byte fb = w.flagsOf[id];
+            if ((fb & FlagContacts) == 0) return;
+            // A pair of two moving colliders is found from the older one only.
+            if ((fb & FlagMoving) != 0 && w.serialOf[id] < Serial) return;
+            var a = A;
+            var b = w.slots[id]!;
+            if (a.Body is not null && a.Body == b.Body) return;
+            if (a.Mover is not null && a.Mover == b.Mover) return;
+            bool trigger = a.IsTrigger || b.IsTrigger;
+            if (!trigger && a.Body is null && b.Body is null) return;
+            if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) return;
+            w.Track(a, b, trigger, pt, n, depth);
+        }
     }
 
     void Track(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, float depth)

@@ -10,6 +10,12 @@ internal interface IRayVisitor
     float Visit(int id);
 }
 
+/// <summary>Receives the proxies a box query finds, once each.</summary>
+internal interface IProxyVisitor
+{
+    void Visit(int id);
+}
+
 /// <summary>A uniform grid of columns on the ground plane (x, z), hashed so the world has no fixed size.
 /// Each proxy sits in every column its box touches, so a query costs in proportion to what is near it.
 /// Levels are wide rather than tall, hence columns rather than cubes.</summary>
@@ -128,27 +134,40 @@ internal sealed class SpatialHash
     /// <summary>Adds to <paramref name="results"/> every proxy whose box meets <paramref name="b"/>, once each.</summary>
     public void Query(Bounds b, List<int> results)
     {
+        var into = new ListVisitor { Results = results };
+        Query(b, b.Min, b.Max, Cell(b.Min.X), Cell(b.Min.Z), Cell(b.Max.X), Cell(b.Max.Z), ref into);
+    }
+
+    /// <summary>As <see cref="Query(Bounds, List{int})"/> with a proxy's own box (the proxy itself included),
+    /// each proxy handed to the visitor in the same order, without a list; the contact pass asks this for
+    /// every moving collider. The visitor must not change the hash.</summary>
+    public void QueryProxy<TV>(int id, ref TV visitor) where TV : struct, IProxyVisitor
+    {
+        ref Proxy p = ref proxies[id];
+        Query(p.Bounds, p.Min, p.Max, p.MinX, p.MinZ, p.MaxX, p.MaxZ, ref visitor);
+    }
+
+    void Query<TV>(Bounds b, Vector3 bmin, Vector3 bmax, int minX, int minZ, int maxX, int maxZ, ref TV visitor) where TV : struct, IProxyVisitor
+    {
         int stamp = NextStamp();
-        foreach (int id in big)
-            if (proxies[id].Bounds.Intersects(b)) results.Add(id);
-        int minX = Cell(b.Min.X), minZ = Cell(b.Min.Z), maxX = Cell(b.Max.X), maxZ = Cell(b.Max.Z);
+        for (int i = 0; i < big.Count; i++)
+            if (proxies[big[i]].Bounds.Intersects(b)) visitor.Visit(big[i]);
         if ((long)(maxX - minX + 1) * (maxZ - minZ + 1) > cells.Count)
         {
             // A query wider than the occupied cells: walking the cells is cheaper.
-            foreach (var list in cells.Lists()) Collect(list, b, stamp, results);
+            foreach (var list in cells.Lists()) Collect(list, bmin, bmax, stamp, ref visitor);
             return;
         }
         for (int x = minX; x <= maxX; x++)
             for (int z = minZ; z <= maxZ; z++)
             {
                 var list = cells.Find(x, z);
-                if (list is not null && list.Count > 0) Collect(list, b, stamp, results);
+                if (list is not null && list.Count > 0) Collect(list, bmin, bmax, stamp, ref visitor);
             }
     }
 
-    void Collect(List<int> list, Bounds b, int stamp, List<int> results)
+    void Collect<TV>(List<int> list, Vector3 bmin, Vector3 bmax, int stamp, ref TV visitor) where TV : struct, IProxyVisitor
     {
-        Vector3 bmin = b.Min, bmax = b.Max;
         for (int i = 0; i < list.Count; i++)
         {
             int id = list[i];
@@ -156,8 +175,14 @@ internal sealed class SpatialHash
             stamps[id] = stamp;
             ref Proxy p = ref proxies[id];
             if (p.Min.X <= bmax.X && p.Max.X >= bmin.X && p.Min.Y <= bmax.Y && p.Max.Y >= bmin.Y && p.Min.Z <= bmax.Z && p.Max.Z >= bmin.Z)
-                results.Add(id);
+                visitor.Visit(id);
         }
+    }
+
+    struct ListVisitor : IProxyVisitor
+    {
+        public List<int> Results;
+        public void Visit(int id) => Results.Add(id);
     }
 
     /// <summary>Walks the columns that a ray crosses, nearest first, and hands every proxy whose box

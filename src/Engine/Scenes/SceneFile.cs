@@ -24,8 +24,8 @@ internal sealed class SceneFile
     public const int MaxTemplateChain = 32;
 
     // What this thread is reading now, across the templates that one file's instances load.
-    [ThreadStatic] private static int t_FilesOpen;
-    [ThreadStatic] private static int t_ObjectsOpen;
+    [ThreadStatic] private static int filesOpen;
+    [ThreadStatic] private static int objectsOpen;
 
     private static readonly Dictionary<Type, MethodInfo> resourceLoads = new();
 
@@ -53,12 +53,12 @@ internal sealed class SceneFile
 
     public static SceneFile? Parse(string label, string xml, string rootElement)
     {
-        if (t_FilesOpen > MaxTemplateChain)
+        if (filesOpen > MaxTemplateChain)
         {
             EngineLog.Error($"{label}: templates inside templates run more than {MaxTemplateChain} files deep; not loaded");
             return null;
         }
-        t_FilesOpen++;
+        filesOpen++;
         try
         {
             return ParseOpen(label, xml, rootElement);
@@ -70,7 +70,7 @@ internal sealed class SceneFile
         }
         finally
         {
-            t_FilesOpen--;
+            filesOpen--;
         }
     }
 
@@ -133,16 +133,16 @@ internal sealed class SceneFile
 
     private ObjectSpec? ReadObject(XElement e, bool instance)
     {
-        if (t_ObjectsOpen >= MaxObjectDepth)
+        if (objectsOpen >= MaxObjectDepth)
             throw new InvalidDataException($"line {LineOf(e)}: objects nest more than {MaxObjectDepth} deep, templates included");
-        t_ObjectsOpen++;
+        objectsOpen++;
         try
         {
             return ReadOpenObject(e, instance);
         }
         finally
         {
-            t_ObjectsOpen--;
+            objectsOpen--;
         }
     }
 

@@ -1,88 +1,205 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
 
 /// <summary>
-/// An actor's buffs by template id: their attribute sums by attack type, the status bits they impose and the
-/// scale or model they change. Adding or removing a buff recomputes the attributes it names.
+/// An actor's active buffs by template id: timed effects that change attributes, stack in layers, tick damage,
+/// drain the shield, impose status bits, swap model, scale and skills and make the player's gun flash. What
+/// other code reads every frame (status, damage changes, model, scale, skill swaps) is kept precomputed and
+/// refreshed only when a buff that touches it comes or goes.
 /// </summary>
 public class BuffController : Component
 {
     /// <summary>A buff lasting at or below this many seconds never runs out.</summary>
-    const float Endless = -999.9999f;
+    public static float BUFF_TIME_INFINITE = -999.9999f;
+    /// <summary>The buff that paralyses its bearer while it lasts.</summary>
+    public const int PalsyBuffId = 1;
+    /// <summary>Buff chances are out of this many.</summary>
+    public const int ProbabilityRange = 10000;
 
     public MoveObject? mMoveObject;
     public readonly Dictionary<int, BuffInfo> mInfos = new();
-    readonly List<int> m_Ended = new();
+    public int mChangeModelId;
+    public float mChangeScale;
+    public int mBuffStatus;
+    /// <summary>Outgoing and incoming damage changes by attack kind: 0 every hit, 1 outside melee, 2 in melee.</summary>
+    public readonly float[] mChangeDamage = new float[3];
+    public readonly float[] mChangeBehurt = new float[3];
+    public readonly Dictionary<int, int> mChangeSkillIdOfWeapon = new();
+    public readonly Dictionary<int, int> mChangeSkillIdFromTo = new();
+    public readonly List<int> mIdsWeaponFlashZhu = new();
+    public readonly List<int> mIdsWeaponFlashFu = new();
+
+    readonly List<int> m_Ids = new();
+    /// <summary>Buff ids asked for that the table lacks, each logged once.</summary>
+    static readonly HashSet<int> s_UnknownIds = new();
+
+    public IReadOnlyDictionary<int, BuffInfo> GetBuffInfos => mInfos;
+
+    /// <summary>A draw in [0, 10000) adds the buff below its chance, so 0 never adds it and 10000 always does.</summary>
+    public static bool IsProbabilityPassed(int draw, int buffProbability) => draw < buffProbability;
 
     protected override void Update()
     {
-        if (mInfos.Count == 0) return;
-        m_Ended.Clear();
-        foreach (var (id, info) in mInfos)
+        if (!mMoveObject.Exists() || mInfos.Count == 0) return;
+        MoveObjectAttribute? attr = mMoveObject.GetAttr();
+        bool deadAtStart = attr?.IsDie() ?? false;
+        float dt = Time.DeltaTime;
+        m_Ids.Clear();
+        m_Ids.AddRange(mInfos.Keys);
+        foreach (int id in m_Ids)
         {
-            if (info.timeLeft < 0) continue;
-            info.timeLeft -= Time.DeltaTime;
-            if (info.timeLeft <= 0) m_Ended.Add(id);
+            if (!mInfos.TryGetValue(id, out BuffInfo? info)) continue;
+            BuffTemplateInfo row = info.pBuffTemplateInfo;
+            if (row.minusShieldPerSecond > 0 && attr != null)
+            {
+                info.timeMinusShieldAdd += dt;
+                if (info.timeMinusShieldAdd > 1)
+                {
+                    info.timeMinusShieldAdd -= 1;
+                    if (attr.shield < row.minusShieldPerSecond)
+                    {
+                        DelBuff(id, false);
+                        continue;
+                    }
+                    attr.MinusShield(row.minusShieldPerSecond);
+                }
+            }
+            if (info.attack != 0 && row.skillAttackScale != 0 && row.isRemote != 1 && !deadAtStart
+                && MoveObjectMgr.singleton?.IsAttackDamageAndSend(info.attacker, mMoveObject) == true)
+            {
+                info.damageTickTimeNext -= dt;
+                if (info.damageTickTimeNext <= 0)
+                {
+                    info.damageTickTimeNext += info.damageTickTime;
+                    DealBuffDamage(info, includeOwner: true);
+                }
+            }
+            if (info.leftTime > BUFF_TIME_INFINITE)
+            {
+                info.leftTime -= dt;
+                if (info.leftTime <= 0 && info.leftTime > BUFF_TIME_INFINITE) DelBuff(id, false);
+            }
         }
-        foreach (int id in m_Ended) DelBuff(id, true);
     }
 
-    /// <summary>Adds the buff, or one more layer of it, when the draw out of 10000 allows; bosses take no status buffs.</summary>
+    /// <summary>
+    /// Adds the buff, or refreshes it and adds a layer when it stacks, when the draw allows. Bosses take no buff
+    /// with status bits. <paramref name="buffTimePow"/> scales the duration by its square.
+    /// </summary>
     public void AddBuff(int buffTemplateId, MoveObject? attacker, int buffProbability, int buffLevel, float buffTimePow)
     {
-        if (BuffConfig.singleton?.GetBuffInfo(buffTemplateId) is not { } template) return;
-        if (SharedRandom.Range(0, 10001) > buffProbability) return;
-        if (template.buffStatus != 0 && mMoveObject.Exists() && mMoveObject.GetAttr() is { isBoss: 1 }) return;
-        float time = template.lastTime <= Endless ? -1 : template.lastTime * (buffTimePow == 0 ? 1 : buffTimePow);
+        if (!IsProbabilityPassed(Public.RandomRange(0, ProbabilityRange), buffProbability)) return;
+        if (BuffConfig.singleton?.GetBuffInfo(buffTemplateId) is not { } row)
+        {
+            if (s_UnknownIds.Add(buffTemplateId)) DebugS.LogWarning($"Buff表里没有 {buffTemplateId} ({Name})");
+            return;
+        }
+        if (row.buffStatus != 0 && mMoveObject.Exists() && mMoveObject.GetAttr() is { isBoss: 1 }) return;
+        float leftTime = buffTimePow * buffTimePow * row.lastTime;
+        int attack = attacker.Exists() ? attacker.GetAttr()?.attack ?? 0 : 0;
         if (mInfos.TryGetValue(buffTemplateId, out BuffInfo? info))
         {
-            if (info.layer < template.addLayer) info.layer++;
-            info.timeLeft = time;
+            info.leftTime = leftTime;
+            if (info.addLayer > 0)
+            {
+                if (info.layer < info.addLayer) info.layer++;
+                if (info.addBuffAtMax != 0 && info.layer == info.addLayer)
+                {
+                    AddBuff(info.addBuffAtMax, attacker, ProbabilityRange, 1, 1);
+                    info.layer = 0;
+                }
+            }
+            info.attacker = attacker;
+            info.attack = attack;
+            info.addTime = Time.Elapsed;
         }
         else
         {
-            mInfos[buffTemplateId] = new BuffInfo
+            info = new BuffInfo
             {
-                pBuffTemplateInfo = template, level = buffLevel, attacker = attacker, timeLeft = time,
+                buffTemplateId = buffTemplateId, layer = 1, addLayer = row.addLayer, addBuffAtMax = row.addBuffAtMax,
+                level = buffLevel, leftTime = leftTime, damageTickTime = row.damageTickTime,
+                damageTickTimeNext = row.damageTickTime, damageUpByLayer = row.damageUpByLayer, attacker = attacker,
+                attack = attack, pBuffTemplateInfo = row, addTime = Time.Elapsed,
             };
+            mInfos[buffTemplateId] = info;
+            info.constantEffect = EffectMgr.singleton?.DoEffectByStr(mMoveObject, row.constantEffect);
+            if (buffTemplateId == PalsyBuffId) Driver()?.PalsyStart();
+            if (row.isRemote == 1 && DataMainPlayer.singleton is { } player) player.IsRemote = true;
         }
-        UpdateAttrs(template);
+        EffectMgr.singleton?.DoEffectByStr(mMoveObject, row.beginEffect);
+        UpdateAttrByBuffTemplate(row);
+        UpdateAggregates(row);
+        if (row.skillIdFrom != 0 && row.skillIdTo != 0 && IsPlayer() && DataMainPlayer.singleton is { } data)
+        {
+            if (data.m_WeaponZhuOrFu == 1) data.m_PowerTimeLeftZhu = data.m_PowerTimeMaxZhu = row.lastTime;
+            else if (data.m_WeaponZhuOrFu == 2) data.m_PowerTimeLeftFu = data.m_PowerTimeMaxFu = row.lastTime;
+        }
+        if (IsPlayer()) AddWeaponFlash(row.weaponFlash, buffTemplateId);
     }
 
+    /// <summary>Removes the buff; a remote charge goes off as it is removed. The flag changes nothing: attributes are always refreshed.</summary>
     public void DelBuff(int buffTemplateId, bool updateAttrImmediately)
     {
-        if (!mInfos.Remove(buffTemplateId, out BuffInfo? info)) return;
-        UpdateAttrs(info.pBuffTemplateInfo);
+        if (!mInfos.TryGetValue(buffTemplateId, out BuffInfo? info)) return;
+        BuffTemplateInfo row = info.pBuffTemplateInfo;
+        if (row.isRemote == 1)
+        {
+            DealBuffDamage(info, includeOwner: true);
+            if (info.leftTime <= 0 && MoveObjectMgr.singleton?.HasOtherRemoteMonster(mMoveObject) != true
+                && DataMainPlayer.singleton is { } player)
+                player.IsRemote = false;
+        }
+        if (info.constantEffect.Exists()) EngineObject.Destroy(info.constantEffect);
+        info.constantEffect = null;
+        EffectMgr.singleton?.DoEffectByStr(mMoveObject, row.endEffect);
+        mInfos.Remove(buffTemplateId);
+        UpdateAttrByBuffTemplate(row);
+        if (buffTemplateId == PalsyBuffId) Driver()?.PalsyEnd();
+        UpdateAggregates(row);
+        if (IsPlayer()) RemoveWeaponFlash(buffTemplateId);
     }
 
+    /// <summary>Removes every buff; the owner's death calls it.</summary>
     public void DelAll()
     {
-        if (mInfos.Count == 0) return;
-        var templates = mInfos.Values.Select(i => i.pBuffTemplateInfo).ToList();
-        mInfos.Clear();
-        foreach (BuffTemplateInfo template in templates) UpdateAttrs(template);
+        if (!mMoveObject.Exists() || mInfos.Count == 0) return;
+        foreach (int id in new List<int>(mInfos.Keys))
+        {
+            if (mInfos.TryGetValue(id, out BuffInfo? info) && info.pBuffTemplateInfo.isRemote == 1
+                && MoveObjectMgr.singleton?.HasOtherRemoteMonster(mMoveObject) != true && DataMainPlayer.singleton is { } player)
+                player.IsRemote = false;
+            DelBuff(id, false);
+        }
     }
 
-    void UpdateAttrs(BuffTemplateInfo template)
-    {
-        if (!mMoveObject.Exists() || mMoveObject.GetAttr() is not { } attr) return;
-        foreach (int attrId in template.attrIds)
-            if (AttrConfig.singleton?.GetInfo(attrId) is { } row) attr.UpdateAttrFromBase((eAttrDefine)row.programId);
-    }
+    public bool HasBuff(int buffId) => mInfos.ContainsKey(buffId);
 
-    public bool IsBuffStatus(eBuffStatus buffStatusIn)
-    {
-        foreach (BuffInfo info in mInfos.Values)
-            if ((info.pBuffTemplateInfo.buffStatus & (int)buffStatusIn) != 0) return true;
-        return false;
-    }
+    public int GetBuffLayer(int buffTemplateId) => mInfos.TryGetValue(buffTemplateId, out BuffInfo? info) ? info.layer : 0;
+
+    public bool IsBuffStatus(eBuffStatus buffStatusIn) => (mBuffStatus & (int)buffStatusIn) != 0;
+
+    public float GetChangeDamage(int attackType) => mChangeDamage[0] + KindEntry(mChangeDamage, attackType);
+
+    public float GetChangeBeHurt(int attackType) => mChangeBehurt[0] + KindEntry(mChangeBehurt, attackType);
+
+    static float KindEntry(float[] changes, int attackType) => attackType is >= 0 and < 3 ? changes[attackType] : 0;
+
+    public int GetChangeModelId() => mChangeModelId;
+
+    public float GetChangeScale() => mChangeScale;
+
+    public int GetChangeSkillIdFromTo(int skillIdFrom) => mChangeSkillIdFromTo.GetValueOrDefault(skillIdFrom);
+
+    public int GetChangeSkillIdOfWeapon(int weaponId) => mChangeSkillIdOfWeapon.GetValueOrDefault(weaponId);
 
     public float GetAllAddOfAttr(eAttrDefine attrId, int attackType) => SumOfAttr(attrId, attackType, 0);
 
     public float GetAllMultOfAttr(eAttrDefine attrId, int attackType) => SumOfAttr(attrId, attackType, 1);
 
-    /// <summary>Entries of the buffs that act on this attack type, times layers (when not 0) and level.</summary>
+    /// <summary>Entries of the buffs that act on this attack kind, times layers (1 while the layer is 0) and level.</summary>
     float SumOfAttr(eAttrDefine attrId, int attackType, int addOrMult)
     {
         float sum = 0;
@@ -95,27 +212,163 @@ public class BuffController : Component
             {
                 if (AttrConfig.singleton?.GetInfo(t.attrIds[i]) is not { } row || row.programId != (int)attrId
                     || row.addOrMult != addOrMult) continue;
-                float v = t.attrValues[i];
-                if (info.layer != 0) v *= info.layer;
-                sum += v * info.level;
+                sum += t.attrValues[i] * (info.layer != 0 ? info.layer : 1) * info.level;
             }
         }
         return sum;
     }
 
-    /// <summary>The scale factor set by active buffs, 0 for none.</summary>
-    public float GetChangeScale()
+    /// <summary>The owner recomputes each attribute the row names; an id the attribute table lacks is logged and skipped.</summary>
+    public void UpdateAttrByBuffTemplate(BuffTemplateInfo? template)
     {
-        foreach (BuffInfo info in mInfos.Values)
-            if (info.pBuffTemplateInfo.changeScale != 0) return info.pBuffTemplateInfo.changeScale;
-        return 0;
+        if (template == null || template.attrIds.Count == 0) return;
+        if (!mMoveObject.Exists() || mMoveObject.GetAttr() is not { } attr) return;
+        foreach (int attrId in template.attrIds)
+        {
+            if (AttrConfig.singleton?.GetInfo(attrId) is { } row) attr.UpdateAttrFromBase((eAttrDefine)row.programId);
+            else DebugS.LogWarning($"Buff {template.id} 的属性 {attrId} 不在属性表里 ({Name})");
+        }
     }
 
-    /// <summary>The model id set by active buffs, 0 for none.</summary>
-    public int GetChangeModelId()
+    // ---- aggregates ----------------------------------------------------------------------------
+
+    void UpdateAggregates(BuffTemplateInfo row)
     {
-        foreach (BuffInfo info in mInfos.Values)
-            if (info.pBuffTemplateInfo.changeModelId != 0) return info.pBuffTemplateInfo.changeModelId;
-        return 0;
+        if (row.buffStatus != 0) UpdateBuffStatus();
+        if (row.changeModelId != 0)
+        {
+            UpdateChangeModelId();
+            UpdateChangeScale();
+        }
+        else if (row.changeScale != 0) UpdateChangeScale();
+        if (row.changeDamage != 0) UpdateChangeDamage();
+        if (row.changeBehurt != 0) UpdateChangeBehurt();
+        if (row.weaponId != 0 && row.skillIdOfWeapon != 0) UpdateChangeSkillIdOfWeapon();
+        if (row.skillIdFrom != 0 && row.skillIdTo != 0) UpdateChangeSkillIdFromTo();
     }
+
+    /// <summary>The status is the OR of the buffs' bits; what a bit forbids that is running now is cancelled.</summary>
+    public void UpdateBuffStatus()
+    {
+        mBuffStatus = 0;
+        foreach (BuffInfo info in mInfos.Values) mBuffStatus |= info.pBuffTemplateInfo.buffStatus;
+        if (!mMoveObject.Exists() || mMoveObject.GetController() is not { } controller) return;
+        if (IsBuffStatus(eBuffStatus.eBuffStatus_NotBeAttackAct)) CancelReactions(controller);
+        if (IsBuffStatus(eBuffStatus.eBuffStatus_NoMove) || IsBuffStatus(eBuffStatus.eBuffStatus_AnimStop))
+            mMoveObject.GetAttr()?.UpdateSpeed();
+        if (IsBuffStatus(eBuffStatus.eBuffStatus_NoAttack))
+        {
+            controller.QueuePlayCancel();
+            controller.AttackEnd();
+            CancelReactions(controller);
+        }
+    }
+
+    static void CancelReactions(MoveObjectController controller)
+    {
+        if (controller.IsBeAttack()) controller.BeAttackCancel();
+        if (controller.IsBeHurtAction()) controller.BeHurtActionCancel();
+        if (controller.IsBeFly()) controller.BeFlyeEnd();
+        if (controller.IsDown()) controller.DownCancel();
+    }
+
+    /// <summary>Of the model-changing buffs, the one added earliest wins.</summary>
+    BuffInfo? EarliestModelChange()
+    {
+        BuffInfo? chosen = null;
+        foreach (BuffInfo info in mInfos.Values)
+        {
+            if (info.pBuffTemplateInfo.changeModelId == 0) continue;
+            if (chosen != null && chosen.addTime > 0 && info.addTime > chosen.addTime) continue;
+            chosen = info;
+        }
+        return chosen;
+    }
+
+    public void UpdateChangeModelId() => mChangeModelId = EarliestModelChange()?.pBuffTemplateInfo.changeModelId ?? 0;
+
+    /// <summary>A scale counts only together with a model change.</summary>
+    public void UpdateChangeScale() => mChangeScale = EarliestModelChange()?.pBuffTemplateInfo.changeScale ?? 0;
+
+    public void UpdateChangeDamage()
+    {
+        Array.Clear(mChangeDamage);
+        foreach (BuffInfo info in mInfos.Values)
+            if (KindIndex(info) is int k) mChangeDamage[k] += info.pBuffTemplateInfo.changeDamage * info.layer * info.level;
+    }
+
+    /// <summary>Bosses take half of every incoming change.</summary>
+    public void UpdateChangeBehurt()
+    {
+        Array.Clear(mChangeBehurt);
+        bool boss = mMoveObject.Exists() && mMoveObject.GetAttr() is { isBoss: 1 };
+        foreach (BuffInfo info in mInfos.Values)
+        {
+            if (KindIndex(info) is not int k) continue;
+            float change = info.pBuffTemplateInfo.changeBehurt * info.layer * info.level;
+            mChangeBehurt[k] += boss ? change * 0.5f : change;
+        }
+    }
+
+    /// <summary>The attack kind a row acts on; a kind outside 0 to 2 is logged once per add or removal and skipped.</summary>
+    int? KindIndex(BuffInfo info)
+    {
+        int k = info.pBuffTemplateInfo.changeType;
+        if (k is >= 0 and < 3) return k;
+        DebugS.LogWarning($"Buff {info.buffTemplateId} 的 changeType {k} 无效 ({Name})");
+        return null;
+    }
+
+    public void UpdateChangeSkillIdOfWeapon()
+    {
+        mChangeSkillIdOfWeapon.Clear();
+        foreach (BuffInfo info in mInfos.Values)
+            if (info.pBuffTemplateInfo is { weaponId: not 0, skillIdOfWeapon: not 0 } t) mChangeSkillIdOfWeapon[t.weaponId] = t.skillIdOfWeapon;
+        if (IsPlayer()) DataMainPlayer.singleton?.UpdateSkillIdByWeapon();
+    }
+
+    public void UpdateChangeSkillIdFromTo()
+    {
+        mChangeSkillIdFromTo.Clear();
+        foreach (BuffInfo info in mInfos.Values)
+            if (info.pBuffTemplateInfo is { skillIdFrom: not 0, skillIdTo: not 0 } t) mChangeSkillIdFromTo[t.skillIdFrom] = t.skillIdTo;
+    }
+
+    // ---- damage --------------------------------------------------------------------------------
+
+    /// <summary>The buff's damage to the owner and to the owner's friends within the buff's range.</summary>
+    void DealBuffDamage(BuffInfo info, bool includeOwner)
+    {
+        if (!mMoveObject.Exists() || SkillMgr.singleton is not { } skills) return;
+        BuffTemplateInfo row = info.pBuffTemplateInfo;
+        float scaled = info.attack * row.skillAttackScale;
+        int damage = (int)(scaled + scaled * info.damageUpByLayer * info.layer);
+        if (row.skillAttackRange != 0 && MoveObjectMgr.singleton is { } registry)
+            foreach (MoveObject friend in registry.GetObjectsInCircle(mMoveObject, Vector3.Zero, row.skillAttackRange, 10, 1, mMoveObject))
+                skills.DoDamage(damage, info.attacker, friend, 0, null, row, 0);
+        if (includeOwner) skills.DoDamage(damage, info.attacker, mMoveObject, 0, null, row, 0);
+    }
+
+    // ---- gun flash -----------------------------------------------------------------------------
+
+    void AddWeaponFlash(int weaponFlash, int buffId)
+    {
+        if (weaponFlash is not (1 or 2)) return;
+        List<int> ids = weaponFlash == 1 ? mIdsWeaponFlashZhu : mIdsWeaponFlashFu;
+        if (DataMainPlayer.singleton?.m_WeaponZhuOrFu == weaponFlash) mMoveObject?.GetWeaponModelController()?.BeginWeaponFlash();
+        if (!ids.Contains(buffId)) ids.Add(buffId);
+    }
+
+    /// <summary>The flash ends when no buff is left that marks the gun in hand; a mark on the other gun keeps nothing flashing.</summary>
+    void RemoveWeaponFlash(int buffId)
+    {
+        bool had = mIdsWeaponFlashZhu.Remove(buffId) | mIdsWeaponFlashFu.Remove(buffId);
+        if (!had) return;
+        List<int> inHand = DataMainPlayer.singleton is { m_WeaponZhuOrFu: not 1 } ? mIdsWeaponFlashFu : mIdsWeaponFlashZhu;
+        if (inHand.Count == 0) mMoveObject?.GetWeaponModelController()?.EndWeaponFlash();
+    }
+
+    bool IsPlayer() => mMoveObject.Exists() && mMoveObject.GameObject.CompareTag("Player");
+
+    AnimatorCtl? Driver() => mMoveObject.Exists() ? mMoveObject.GetAnimator() : null;
 }

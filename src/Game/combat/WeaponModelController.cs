@@ -35,4 +35,19 @@ public class WeaponModelController : Component
         foreach (GameObject model in m_WeaponModels)
             if (model.Exists()) model.SetActive(show);
     }
+
+    /// <summary>A buff marks the gun in hand: every tint of the held models pulses.</summary>
+    public void BeginWeaponFlash()
+    {
+        foreach (GameObject model in m_WeaponModels)
+            if (model.Exists())
+                foreach (ShaderController shader in model.GetComponentsInChildren<ShaderController>(true)) shader.BeginFlash();
+    }
+
+    public void EndWeaponFlash()
+    {
+        foreach (GameObject model in m_WeaponModels)
+            if (model.Exists())
+                foreach (ShaderController shader in model.GetComponentsInChildren<ShaderController>(true)) shader.EndFlash();
+    }
 }

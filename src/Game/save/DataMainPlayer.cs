@@ -267,11 +267,8 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     }
 
     /// <summary>Gives the main player's skill book the weapon in hand, whose main skill it then casts.</summary>
-    public void UpdateSkillIdByWeapon()
-    {
-        if (MainPlayer() == null) return;
-        DebugS.Log("DataMainPlayer: weapon " + m_WeaponId + " in hand");
-    }
+    /// <summary>The main player's skill book takes the main skill of the gun in hand.</summary>
+    public void UpdateSkillIdByWeapon() => MainPlayer()?.GetSkillBook()?.SetMainSkillIdByWeapon(m_WeaponId);
 
     /// <summary>The end of a gun change, 0.3 s after it began: the battle HUD's change mark ends.</summary>
     public void CallBack_ChangeWeaponEnd() => DebugS.Log("DataMainPlayer: gun change to " + m_WeaponId + " ended");

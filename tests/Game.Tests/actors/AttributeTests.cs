@@ -252,7 +252,8 @@ public sealed class AttributeTests : IDisposable
         {
             var buffs = actor.GameObject.AddComponent<BuffController>();
             actor.LinkAll();
-            buffs.mInfos[1] = new BuffInfo { pBuffTemplateInfo = BuffRows.WithStatus(eBuffStatus.eBuffStatus_NoMove), timeLeft = -1 };
+            buffs.mInfos[1] = new BuffInfo { pBuffTemplateInfo = BuffRows.WithStatus(eBuffStatus.eBuffStatus_NoMove), leftTime = BuffController.BUFF_TIME_INFINITE };
+            buffs.UpdateBuffStatus();
         }
         attr.UpdateSpeed();
         Assert.Equal(expected, attr.GetMoveSpeedFinal(), 4);

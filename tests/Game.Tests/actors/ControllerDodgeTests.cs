@@ -90,7 +90,8 @@ public sealed class ControllerDodgeTests : IDisposable
             case "noMoveBuff":
                 var buffs = actor.GameObject.AddComponent<BuffController>();
                 actor.LinkAll();
-                buffs.mInfos[1] = new BuffInfo { pBuffTemplateInfo = BuffRows.WithStatus(eBuffStatus.eBuffStatus_NoMove), timeLeft = -1 };
+                buffs.mInfos[1] = new BuffInfo { pBuffTemplateInfo = BuffRows.WithStatus(eBuffStatus.eBuffStatus_NoMove), leftTime = BuffController.BUFF_TIME_INFINITE };
+                buffs.UpdateBuffStatus();
                 break;
         }
         Assert.False(ctl.Dodge());

@@ -280,11 +280,13 @@ public sealed class ControllerReactionTests : IDisposable
     {
         var buffs = actor.GameObject.AddComponent<BuffController>();
         actor.LinkAll();
-        buffs.mInfos[1] = new BuffInfo { pBuffTemplateInfo = BuffRows.WithStatus(eBuffStatus.eBuffStatus_AnimStop), timeLeft = -1 };
+        buffs.mInfos[1] = new BuffInfo { pBuffTemplateInfo = BuffRows.WithStatus(eBuffStatus.eBuffStatus_AnimStop), leftTime = BuffController.BUFF_TIME_INFINITE };
+        buffs.UpdateBuffStatus();
         rig.W.Step(3);
         Assert.True(ctl.m_IsAnimStop && ctl.m_IsAnimStopByBuff);
         Assert.Equal(["AnimStop"], driver.Calls);
         buffs.mInfos.Clear();
+        buffs.UpdateBuffStatus();
         rig.W.Step(3);
         Assert.False(ctl.m_IsAnimStop);
         Assert.Equal(["AnimStop", "CancelAnimStop"], driver.Calls);

@@ -33,7 +33,7 @@ public class LaunchSceneTests
                          GameMgr.singleton, SceneMgr.singleton, UIMgr.singleton, SoundMgr.singleton, PoolMonster.singleton,
                          PoolEffect.singleton, PoolBullet.singleton, MeshMgr.singleton, NpcMeshMgr.singleton, IconAtlasMgr.singleton,
                          EffectSourceMgr.singleton, BulletSourceMgr.singleton, MonsterFactory.singleton, NpcMgr.singleton,
-                         MoveObjectMgr.singleton, OperationMgr.singleton, CameraMgr.singleton, GuideMgr.singleton, UICdMgr.singleton,
+                         MoveObjectMgr.singleton, OperationMgr.singleton, CameraMgr.singleton, SkillMgr.singleton, BaseSkillMgr.singleton, GuideMgr.singleton, UICdMgr.singleton,
                          SceneConfig.singleton, MonsterConfig.singleton, DataMainPlayer.singleton, HotUpdateDownLoad.singleton,
                      })
                 Assert.NotNull(manager);

@@ -20,6 +20,8 @@ public class SfxClipLoaderTests
         using var w = new CoreWorld();
         w.WriteContent("Audio/Music/Amb_Test.sfx", Loop);
         SfxClipLoader.RenderAhead(Application.ContentRoot, SfxClipLoader.LoopFolder);
+        // The rewrite must come after the render ahead has read the file, or that render is of the new text.
+        if (rewrite) Assert.True(SfxClipLoader.AheadEnded("Audio/Music/Amb_Test", TimeSpan.FromSeconds(30)));
         if (rewrite) w.WriteContent("Audio/Music/Amb_Test.sfx", Other);
         int before = SfxClipLoader.AheadTaken;
         var clip = Resources.Load<AudioClip>("Audio/Music/Amb_Test")!;

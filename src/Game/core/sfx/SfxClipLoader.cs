@@ -17,6 +17,9 @@ public static class SfxClipLoader
 
     static readonly TimeSpan AheadWait = TimeSpan.FromSeconds(2);
 
+    /// <summary>Waits for the render started ahead for a path to end (for tests); false when there is none or it has not ended.</summary>
+    internal static bool AheadEnded(string path, TimeSpan wait) => ahead.TryGetValue(path, out var render) && render.Wait(wait);
+
     public static void Register() => Resources.RegisterLoader<AudioClip>([".sfx"], Load);
 
     /// <summary>

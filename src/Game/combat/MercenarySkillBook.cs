@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A companion's skill book; it runs the common steps unchanged.</summary>
+public class MercenarySkillBook : SkillBook
+{
+}

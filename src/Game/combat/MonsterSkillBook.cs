@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A monster's skill book; it runs the common steps unchanged.</summary>
+public class MonsterSkillBook : SkillBook
+{
+}
