@@ -65,7 +65,7 @@ public static class PhysicsNavBenchmark
         return 0;
     }
 
-    static World NewWorld(string root)
+    internal static World NewWorld(string root)
     {
         var world = World.CreateHeadless(root);
         var physics = PhysicsWorld.Of(world);
@@ -73,7 +73,7 @@ public static class PhysicsNavBenchmark
         return world;
     }
 
-    static void BuildLevel(Random rng)
+    internal static void BuildLevel(Random rng)
     {
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -91,7 +91,7 @@ public static class PhysicsNavBenchmark
         level.Center = new Vector3(0f, 5f, 0f);
     }
 
-    static float Coord(Random rng) => ((float)rng.NextDouble() - 0.5f) * 96f;
+    internal static float Coord(Random rng) => ((float)rng.NextDouble() - 0.5f) * 96f;
 
     /// <summary>A trigger sphere with a body somewhere on the level, standing still.</summary>
     static GameObject AddBullet(Random rng)

@@ -16,7 +16,7 @@ public static class Program
         ["bullets"] = (BulletDrawBenchmark.Run, "2,000 bullets and 4,000 particles through the backend against raw Raylib-cs; needs a display"),
         ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
         ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents and path requests per fixed step; ray-all and overlaps against brute force"),
-        ["navscale"] = (NavScaleBenchmark.Run, "level-wide path requests, and agents (150 300 600 1200 or the counts given) with level-wide targets per fixed step"),
+        ["paths"] = (PathRequestBenchmark.Run, "one path request between random walkable points anywhere on the physics level: median, cold first, cells expanded"),
         ["entry"] = (FirstEntryBenchmark.Run, "the first entry to stage 1-1 from the launch scene in new processes: launch, the switch's own work, compile time"),
         ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),
         ["stars"] = (StarLoginBench.Run, "stage-star records at login (25,000 to 200,000 or the counts given) against filling the same tables alone"),

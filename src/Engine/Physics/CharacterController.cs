@@ -57,6 +57,11 @@ public sealed class CharacterController : Collider
 
     enum Pass { Up, Side, Down }
 
+    // Made in its own method: a lambda capturing a local of Move would cost Move a closure on every call.
+    Func<Collider, bool> SkipFilter(PhysicsWorld world) =>
+        c => c.GameObject == GameObject || c.Transform.IsChildOf(Transform)
+             || !c.ContactsOn || !world.LayersCollide(GameObject.Layer, c.GameObject.Layer);
+
     /// <summary>Moves by <paramref name="motion"/> (world units) with collisions and reports where the capsule
     /// touched. A disabled mover, or one on an inactive object, does not move and reports nothing.</summary>
     public CollisionFlags Move(Vector3 motion)
@@ -64,8 +69,7 @@ public sealed class CharacterController : Collider
         if (!IsActiveAndEnabled || World is null || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
         var world = World;
         world.EnsureSynced();
-        skip ??= c => c.GameObject == GameObject || c.Transform.IsChildOf(Transform)
-                       || !c.ContactsOn || !world.LayersCollide(GameObject.Layer, c.GameObject.Layer);
+        skip ??= SkipFilter(world);
 
         var t = Transform;
         Matrix4x4 m = t.LocalToWorld;

@@ -31,6 +31,19 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Moving_along_the_ground_allocates_nothing()
+    {
+        using var w = new PhysicsTestWorld();
+        Floor();
+        var cc = Mover(new Vector3(0f, 0.1f, 0f));
+        Settle(cc);
+        for (int i = 0; i < 10; i++) cc.Move(new Vector3(0.01f, -0.01f, 0f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) cc.Move(new Vector3(0.01f, -0.01f, 0f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Falls_and_is_grounded_a_skin_above_the_floor()
     {
         using var w = new PhysicsTestWorld();
