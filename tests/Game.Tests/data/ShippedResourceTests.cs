@@ -321,6 +321,11 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
             if (!Enumerable.Range(0, go.Transform.ChildCount).Select(go.Transform.GetChild)
                     .Any(c => c.GameObject.Name.StartsWith("Bullet", StringComparison.Ordinal) && c.GameObject.GetComponent<BoxCollider>() != null))
                 Fault($"{from}: no hit part (a direct child named \"Bullet...\" with a box collider)");
+            foreach (Transform part in Enumerable.Range(0, go.Transform.ChildCount).Select(go.Transform.GetChild))
+                if (part.Name.StartsWith("Bullet", StringComparison.Ordinal) && part.GameObject.GetComponent<BulletAttribute>() == null)
+                    Fault($"{from}: hit part \"{part.Name}\" without its BulletAttribute");
+            if (go.GetComponentInChildren<BulletMoveBase>(true) == null && go.GetComponentInChildren<BulletMoveBridge>(true) == null)
+                Fault($"{from}: no mover");
             if (!Shows(go)) Fault($"{from}: nothing to see");
             ParticleBudget(go, from);
         }
