@@ -33,6 +33,19 @@ public class CameraMgr : Singleton<CameraMgr>
 
     public void SelectMoveTpye(string type) => m_MoveType = type;
 
+    /// <summary>The one-shot blood overlay while it shows.</summary>
+    public GameObject? m_Effect_Blood_Once;
+
+    /// <summary>Shows the one-shot blood overlay unless one is already showing.</summary>
+    public void PlayBloodOnce()
+    {
+        if (m_Effect_Blood_Once.Exists() && m_Effect_Blood_Once.ActiveSelf) return;
+        GameObject? go = EffectSourceMgr.singleton?.CreateEffect(m_EffectId_Blood_Once, Transform.Position, Transform.Rotation, false);
+        if (go == null) return;
+        go.Transform.SetParent(Transform);
+        m_Effect_Blood_Once = go;
+    }
+
     /// <summary>Replaces any lasting blood overlay with a new one under the camera.</summary>
     public void BeginBloodContinue()
     {

@@ -109,6 +109,7 @@ public sealed class AttributeTests : IDisposable
         var guide = rig.W.Make("Guide").AddComponent<GuideMgr>();
         guide.GuideID = (int)FightGuide.fightGuide4;
         MoveObjectAttribute attr = Actor(player: true).Attr();
+        (attr.shield, attr.shieldMax) = (50, 50);
         attr.ShieldAbsorbDamage(30);
         Assert.Equal(20, attr.shield);
         Assert.Equal("", camera.m_MoveType);
