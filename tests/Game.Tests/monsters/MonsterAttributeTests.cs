@@ -44,7 +44,7 @@ public sealed class MonsterAttributeTests : IDisposable
     public void Without_the_scene_row_the_table_values_stay()
     {
         Scene(2, 2);
-        rig.Manager<SceneMgr>().m_SceneId = 99;
+        SceneMgr.singleton!.m_SceneId = 99;
         rig.MonsterRows("<Monster id='7' attack='15' hpMax='100' defend='10' AIID='40'/>");
         MonsterAttribute a = rig.Monster(7).MAttr();
         Assert.Equal((15, 100, 10, 40), (a.attack, a.hpMax, a.defend, a.AIID));
