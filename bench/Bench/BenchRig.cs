@@ -103,6 +103,24 @@ public static class BenchRig
         return whole.Select((w, k) => (Median(w), Median(issue[k]))).ToArray();
     }
 
+    /// <summary>
+    /// The backend's issuing of the 3D draws over <paramref name="frames"/> frames, split into the time inside the
+    /// graphics library's draw calls and its own work (medians a frame): the line the draw benchmarks print.
+    /// </summary>
+    public static string BackendSplit(RaylibRenderer renderer, Action frame, int frames)
+    {
+        var issue = new List<double>();
+        var calls = new List<double>();
+        for (var i = 0; i < frames; i++)
+        {
+            frame();
+            issue.Add(renderer.SceneSubmitSeconds * 1000.0);
+            calls.Add(renderer.SceneDrawCallSeconds * 1000.0);
+        }
+        double total = Median(issue), inCalls = Median(calls);
+        return $"the backend's issuing, {total:F3} ms: {inCalls:F3} ms inside draw calls, {total - inCalls:F3} ms its own work (draw calls excluded)";
+    }
+
     /// <summary>The middle value (the upper middle of an even count).</summary>
     public static double Median(IEnumerable<double> values)
     {

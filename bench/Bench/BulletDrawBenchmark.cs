@@ -125,6 +125,7 @@ public static class BulletDrawBenchmark
         Console.WriteLine($"draw {what}, whole frame: raw Raylib-cs {rawMs:F3} ms, backend {backendMs:F3} ms, ratio {backendMs / rawMs:F2}");
         Console.WriteLine($"draw {what}, issuing the 3D draws (CPU): raw Raylib-cs {rawCpu:F3} ms, backend {backendCpu:F3} ms, ratio {backendCpu / rawCpu:F2}");
         Console.WriteLine($"the backend drew the slugs in {renderer.ModelDrawCalls} instanced draw call(s)");
+        Console.WriteLine("  " + BenchRig.BackendSplit(renderer, () => BackendFrame(), Frames));
         world.Shutdown();
         return 0;
     }
@@ -132,22 +133,29 @@ public static class BulletDrawBenchmark
     static void BuildScene()
     {
         BenchRig.MainCamera(new Vector3(0, 30, -40), new Vector3(35f, 0f, 0f));
+        AddBullets(null);
+        for (var i = 0; i < Bursts; i++)
+        {
+            var go = new GameObject($"Burst {i}");
+            go.Transform.Position = new Vector3(i * 5f - 22f, 3f, 20f);
+            Emitter(go, PerBurst, 2.5f, 0.4f, new Color(0.4f, 0.9f, 1f, 0.7f));
+        }
+    }
+
+    /// <summary>The 2,000 bullets, each an emissive slug with a glowing halo, on a grid (under <paramref name="parent"/> when given).</summary>
+    internal static void AddBullets(Engine.Transform? parent)
+    {
         var model = ModelAsset.Parse("bench bullet", """
             <Model><Material name="hot" color="#ffd98c" emission="1" /><Part shape="sphere" size="0.2 0.2 0.2" material="hot" /></Model>
             """)!;
         for (var i = 0; i < Bullets; i++)
         {
             var go = new GameObject($"Bullet {i}");
+            if (parent != null) go.Transform.SetParent(parent);
             go.Transform.Position = new Vector3(i % 50 - 25, 1f, i / 50 * 1f);
             go.Transform.Rotation = MathX.Euler(0f, i * 7f, 0f);
             model.Instantiate(go.Transform);
             Emitter(go, 1, 0f, 0.6f, new Color(1f, 0.6f, 0.25f, 0.8f));
-        }
-        for (var i = 0; i < Bursts; i++)
-        {
-            var go = new GameObject($"Burst {i}");
-            go.Transform.Position = new Vector3(i * 5f - 22f, 3f, 20f);
-            Emitter(go, PerBurst, 2.5f, 0.4f, new Color(0.4f, 0.9f, 1f, 0.7f));
         }
     }
 

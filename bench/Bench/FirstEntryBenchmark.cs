@@ -16,6 +16,8 @@ namespace Bench;
 /// and the main thread's compile time in each; then, in one more new process, the engine's world demo's
 /// first ten seconds: its longest frame and what the main thread compiled in it. Headless (no drawing),
 /// one process at a time; run it from a published folder to measure the shipped build.
+/// The samples share a start-up compile profile as the game's launches do: the first sample (a first launch
+/// ever) records it, and is also shown on its own.
 /// Arguments: the number of samples (5), or "--child" for one sample ("--child --timeline" also lists the
 /// cold switch's log lines and long frames with their times, to see where it goes; "--child --demo" is a
 /// sample of the demo).
@@ -24,11 +26,14 @@ public static class FirstEntryBenchmark
 {
     const float Dt = 1f / 60f;
     const int StageId = 7;
+    static readonly string ProfileFolder = Path.Combine(Path.GetTempPath(), "fg-bench-entry-profile");
 
     public static int Run(string[] args)
     {
         if (args.Contains("--child")) return args.Contains("--demo") ? DemoChild() : Child();
         int samples = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 5;
+        // The first sample is a first launch ever: it records the start-up compile profile the others use.
+        if (Directory.Exists(ProfileFolder)) Directory.Delete(ProfileFolder, true);
         var rows = new List<Sample>();
         var demo = new List<double[]>();
         for (int i = 0; i < samples; i++)
@@ -44,6 +49,7 @@ public static class FirstEntryBenchmark
         Console.WriteLine($"  the switch's own work   {Median(rows, r => r.OwnMs),7:0.0} ms, of it compiling {Median(rows, r => r.SwitchJitMs),6:0.0} ms ({Median(rows, r => r.SwitchMethods),5:0} methods)");
         Console.WriteLine($"  its longest frame       {Median(rows, r => r.LongestMs),7:0.0} ms over {Median(rows, r => r.Frames):0} frames; an idle frame {Median(rows, r => r.IdleMs) * 1000,6:0} us");
         Console.WriteLine($"  the same switch again   {Median(rows, r => r.WarmOwnMs),7:0.0} ms (warm, same process)");
+        Console.WriteLine($"  the first launch ever (no compile profile yet): launch {rows[0].LaunchMs:0.0} ms, the switch's own work {rows[0].OwnMs:0.0} ms");
         Console.WriteLine($"world demo, first 10 s: longest frame {BenchRig.Median(demo.Select(d => d[0])),6:0.0} ms, compiling in it {BenchRig.Median(demo.Select(d => d[1])),5:0.0} ms; " +
                           $"frames over 4 ms: {BenchRig.Median(demo.Select(d => d[2])):0}; main thread compiled {BenchRig.Median(demo.Select(d => d[3])):0.0} ms after the first frame");
         return 0;
@@ -82,7 +88,8 @@ public static class FirstEntryBenchmark
         {
             EngineLog.ConsoleEnabled = false;
             Application.PersistentDataPath = Path.Combine(root, "data");
-            // As the executable launches.
+            // As the executable launches; the compile profile is the benchmark's own, kept across its samples.
+            Game.Desktop.StartupProfile.Start(Path.Combine(ProfileFolder, "entry"));
             GameBoot.Init();
             SfxClipLoader.RenderAhead(content, SfxClipLoader.LoopFolder);
             World world = World.CreateHeadless(content);
@@ -92,7 +99,7 @@ public static class FirstEntryBenchmark
             while (SceneMgr.singleton is null && guard++ < 600) world.Step(Dt);
             for (int i = 0; i < 5; i++) world.Step(Dt);
             double launch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            double launchJit = JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds;
+            double launchJit = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
             if (SceneMgr.singleton is null) { Console.Error.WriteLine("the launch scene made no scene manager"); return 1; }
 
             var idle = new List<double>();
@@ -125,6 +132,7 @@ public static class FirstEntryBenchmark
         {
             EngineLog.ConsoleEnabled = false;
             Application.PersistentDataPath = Path.Combine(root, "data");
+            Game.Desktop.StartupProfile.Start(Path.Combine(ProfileFolder, "demo"));
             GameBoot.Init();
             ComponentTypes.RegisterAssembly(typeof(Game.Desktop.Program).Assembly);
             Engine.AI.BehaviorTypes.RegisterAssembly(typeof(Game.Desktop.Program).Assembly);

@@ -110,6 +110,7 @@ public static class ModelDrawBenchmark
             Console.WriteLine($"  {names[k],-30} frame {ms,7:F3} ms  issuing 3D draws {issue,7:F3} ms  " +
                               $"ratio to raw per primitive {ms / plain:F2}, to raw instanced {ms / best:F2}");
         }
+        Console.WriteLine("  " + BenchRig.BackendSplit(renderer, () => Backend(), Frames));
         world.Shutdown();
         return 0;
     }
@@ -120,10 +121,17 @@ public static class ModelDrawBenchmark
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(50, -25, 0);
         sun.AddComponent<Light>();
+        return AddCrowd(null);
+    }
+
+    /// <summary>The 300 animated models on a grid, each turned its own way (under <paramref name="parent"/> when given).</summary>
+    internal static List<ModelRenderer> AddCrowd(Transform? parent)
+    {
         var renderers = new List<ModelRenderer>();
         for (var i = 0; i < Count; i++)
         {
             var go = BenchRig.CrowdModel(i, new Vector3(i % 20 * 2.2f - 21f, 0, i / 20 * 2.2f));
+            if (parent != null) go.Transform.SetParent(parent);
             go.Transform.Rotation = MathX.Euler(0, i * 37 % 360, 0);
             renderers.Add(go.GetComponent<ModelRenderer>()!);
         }

@@ -65,6 +65,7 @@ public static class PrimitiveDrawBenchmark
         var ((rawMs, rawCpu), (backendMs, backendCpu)) = (times[0], times[1]);
         Console.WriteLine($"draw {Count} primitives, whole frame: raw Raylib-cs {rawMs:F3} ms, backend {backendMs:F3} ms, ratio {backendMs / rawMs:F2}");
         Console.WriteLine($"draw {Count} primitives, issuing the 3D draws (CPU): raw Raylib-cs {rawCpu:F3} ms, backend {backendCpu:F3} ms, ratio {backendCpu / rawCpu:F2}");
+        Console.WriteLine("  " + BenchRig.BackendSplit(renderer, () => BackendFrame(), Frames));
         world.Shutdown();
         return 0;
     }

@@ -8,14 +8,15 @@ public static class Program
 {
     private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a delegate loop"),
+        ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a plain delegate loop over compact and over scattered objects"),
         ["find"] = (FindBenchmark.Run, "searches by name, path, tag and type over 2,000 objects against a flat list"),
         ["models"] = (ModelDrawBenchmark.Run, "300 animated models through the backend against raw Raylib-cs drawing the same primitives; needs a display"),
         ["animator"] = (AnimatorBenchmark.Run, "the headless animator cost per model per frame against writing the same poses directly"),
         ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
-        ["bullets"] = (BulletDrawBenchmark.Run, "2,000 bullets and 4,000 particles through the backend against raw Raylib-cs; needs a display"),
+        ["scene"] = (CombinedSceneBenchmark.Run, "300 animated models and 2,000 bullets in one scene, the backend's own work apart from its draw calls, against each alone; needs a display"),
+        ["bullets"] = (BulletDrawBenchmark.Run, "2,000 bullets and 4,000 particles through the backend against raw Raylib-cs drawing the same way; needs a display"),
         ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
-        ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents and path requests per fixed step; ray-all and overlaps against brute force"),
+        ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents (150 to 1,200, or the counts given) and level-wide path requests per fixed step; ray-all and overlaps against brute force"),
         ["paths"] = (PathRequestBenchmark.Run, "one path request between random walkable points anywhere on the physics level: median, cold first, cells expanded"),
         ["entry"] = (FirstEntryBenchmark.Run, "the first entry to stage 1-1 from the launch scene in new processes: launch, the switch's own work, compile time"),
         ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),

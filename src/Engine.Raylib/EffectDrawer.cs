@@ -62,14 +62,18 @@ internal sealed class EffectDrawer : IDisposable
         up = t.Up;
         forward = t.Forward;
         // Depth writes are switched outside raylib's batch: what is queued must go first.
+        var started = DrawCallClock.Start();
         Rlgl.DrawRenderBatchActive();
+        DrawCallClock.Stop(started);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
     }
 
     static void End()
     {
+        var started = DrawCallClock.Start();
         Rlgl.DrawRenderBatchActive();
+        DrawCallClock.Stop(started);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

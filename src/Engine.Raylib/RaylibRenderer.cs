@@ -60,6 +60,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Seconds the last frame spent issuing its 3D draws (the CPU side; the GPU works on after).</summary>
     public double SceneSubmitSeconds { get; private set; }
 
+    /// <summary>Of <see cref="SceneSubmitSeconds"/>, the seconds inside the graphics library's draw and flush calls.</summary>
+    public double SceneDrawCallSeconds { get; private set; }
+
     /// <summary>Adds a screen-space pass drawn after the scene each frame, in ascending order.</summary>
     public void AddOverlay(IOverlayPass pass)
     {
@@ -222,6 +225,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     {
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawCallClock.Reset();
         var r = camera.PixelRect(size);
         RL.BeginMode3D(ToRaylib(camera));
         try
@@ -233,9 +237,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         }
         finally
         {
+            // Ending the 3D mode flushes the batch: a draw call too.
+            var flush = DrawCallClock.Start();
             RL.EndMode3D();
+            DrawCallClock.Stop(flush);
             Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
             SceneSubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            SceneDrawCallSeconds = DrawCallClock.Seconds;
         }
     }
 
@@ -295,7 +303,11 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             heightToWidth = scale.Y / MathF.Max(1e-4f, MathF.Max(scale.X, scale.Z));
         }
         shader.SetSurface(colour.ToRaylib(), new Vector4(ToVector(r.FlashColor), Math.Clamp(r.FlashAmount, 0f, 1f)), Math.Clamp(r.Emission, 0f, 1f));
-        RL.DrawMesh(meshes.Get(r.Shape, heightToWidth), shader.Material, ToRaylib(world));
+        var mesh = meshes.Get(r.Shape, heightToWidth);
+        var matrix = ToRaylib(world);
+        var started = DrawCallClock.Start();
+        RL.DrawMesh(mesh, shader.Material, matrix);
+        DrawCallClock.Stop(started);
     }
 
     void DrawScreenTexts(World world)

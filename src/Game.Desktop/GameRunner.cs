@@ -62,6 +62,7 @@ internal static class GameRunner
             return 3;
         }
 
+        StartupProfile.Start(Application.PersistentDataPath);
         GameWindow window;
         try
         {

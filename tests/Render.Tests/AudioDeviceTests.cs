@@ -66,21 +66,21 @@ public class AudioDeviceTests
         for (int i = 1; i < RaylibAudioDevice.MaxVoices; i++) Assert.NotEqual(0, device.Play(blip, Voice(), 0));
         Assert.Equal(0, device.Play(blip, Voice(), 0));
 
-        // The sound thread sees them end; each frame's update takes them off the book, and long voices fill
-        // the places that came free (of the same importance, they take no place still held). The loop restarts
-        // by itself and keeps the last place.
-        var longClip = Clip("long", 30f);
+        // The sound thread sees them end; each frame's update takes them off the book, and looping voices fill
+        // the places that came free (of the same importance, they take no place still held). Loops restart by
+        // themselves and keep their places (the null device plays faster than real time: any other voice ends soon).
+        var loop = new AudioVoiceSettings(1f, 1f, true, 128);
         int filled = 0;
         var refilled = SpinWait.SpinUntil(() =>
         {
             device.Update();
-            while (filled < RaylibAudioDevice.MaxVoices && device.Play(longClip, Voice(), 0) != 0) filled++;
+            while (filled < RaylibAudioDevice.MaxVoices && device.Play(Clip("filler", 0.05f), loop, 0) != 0) filled++;
             return filled >= RaylibAudioDevice.MaxVoices - 1;
         }, TimeSpan.FromSeconds(10));
         Assert.True(refilled, $"only {filled} places came free after the short voices ended");
         Thread.Sleep(200);
         device.Update();
-        Assert.Equal(0, device.Play(longClip, Voice(), 0));
+        Assert.Equal(0, device.Play(blip, Voice(), 0));
         Assert.Equal(RaylibAudioDevice.MaxVoices - 1, filled);
     }
 }

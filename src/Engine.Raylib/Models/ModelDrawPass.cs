@@ -129,12 +129,16 @@ internal sealed class ModelDrawPass : IDisposable
         if (b.Count == 1)
         {
             single.SetSurface(b.Colour, b.Flash, b.Emission);
+            var started = DrawCallClock.Start();
             RL.DrawMesh(b.Mesh, single.Material, b.Transforms[0]);
+            DrawCallClock.Stop(started);
         }
         else
         {
             instanced.SetSurface(b.Colour, b.Flash, b.Emission);
+            var started = DrawCallClock.Start();
             RL.DrawMeshInstanced(b.Mesh, instanced.Material, b.Transforms, b.Count);
+            DrawCallClock.Stop(started);
         }
         DrawnParts += b.Count;
         DrawCalls++;

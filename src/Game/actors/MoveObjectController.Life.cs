@@ -145,12 +145,18 @@ public partial class MoveObjectController
     }
 
     /// <summary>
-    /// The base death: the death callback, the removal timer (the call's time, else the actor's own) and the
+    /// The base death: the skill cast on death, the death callback, the removal timer (the call's time, else the actor's own) and the
     /// buffs. The subclasses read the go-down time and the finishing-move flag.
     /// </summary>
     public virtual void OnDeath(float disapperTime, float downWhenDieTime, bool isCanKu)
     {
         MoveObjectAttribute? attr = Attr();
+        if (attr != null && attr.skillOnDeath != 0 && mMoveObject.Exists())
+        {
+            // A resting actor would only be woken by the skill start, not cast it.
+            m_IsRestIdle = false;
+            SkillMgr.singleton?.SkillStart(mMoveObject, attr.skillOnDeath, null);
+        }
         DeathDelegate?.Invoke();
         if (disapperTime != 0) m_DisapperTimeCur = disapperTime;
         else if (attr != null && attr.disappearTime != 0) m_DisapperTimeCur = attr.disappearTime;

@@ -103,6 +103,7 @@ public partial class SkillMgr : Singleton<SkillMgr>
             book.SetSkillJianGe(row.jianGe);
         }
         if (row.skillType == 2 && book != null) book.m_NearAttackTarget = target;
+        if (row.animKeySummonImmediately == 1) SkillSummon(attacker, skillId);
         return true;
     }
 

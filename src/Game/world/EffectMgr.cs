@@ -86,6 +86,14 @@ public class EffectMgr : Singleton<EffectMgr>
         return id == 0 ? null : AddGroundEffect(id, posIn, rotateIn, -1);
     }
 
+    /// <summary>The overheat effect at the muzzles of the actor's right and left guns; a gun without a muzzle is skipped.</summary>
+    public void PlayWeaponHotEffect(MoveObject? objectIn)
+    {
+        if (!objectIn.Exists() || objectIn.GetWeaponModelController() is not { } weapons) return;
+        for (int fire = 0; fire < 2; fire++)
+            if (weapons.GetMuzzlePoint(fire) is { } muzzle) PlayEffect(WeaponHotEffectId, Vector3.Zero, -1, muzzle);
+    }
+
     /// <summary>
     /// An effect text "id[:child[:mode]]" on the actor: the id raised by the actor's effect scale when the table
     /// has that row; the child found below the actor (the actor itself otherwise); mode 1 or none attaches the

@@ -127,12 +127,19 @@ public class ModelAssetTests
     [Theory]
     [InlineData("<Model><Node name=\"a\"></Model>", "malformed XML")]
     [InlineData("<Template><Object name=\"a\" /></Template>", "the root element must be <Model>")]
+    [MemberData(nameof(DeepModels))]
     public void A_file_that_is_not_a_model_loads_as_nothing_with_one_line(string text, string expected)
     {
         using var w = World(text);
         Assert.Null(Resources.Load<ModelAsset>("Model/Gunner"));
         Assert.Contains(w.Errors, e => e.Contains("Model/Gunner.xml") && e.Contains(expected));
     }
+
+    // Nodes nested thousands deep: read and built recursively, so refused before either.
+    public static TheoryData<string, string> DeepModels => new()
+    {
+        { "<Model>" + string.Concat(Enumerable.Repeat("<Node name=\"n\">", 10_000)) + string.Concat(Enumerable.Repeat("</Node>", 10_000)) + "</Model>", $"more than {XmlDepth.MaxDepth} levels" },
+    };
 
     [Fact]
     public void A_model_whose_controller_is_missing_is_made_still_with_one_line()

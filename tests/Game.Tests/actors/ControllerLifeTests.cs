@@ -88,6 +88,21 @@ public sealed class ControllerLifeTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_actor_that_dies_casts_its_death_skill()
+    {
+        tables.Publish<SkillConfig>(SkillConfig.File, "<Skill id='77' canStartInDeath='1'/>");
+        rig.W.Make("Skills").AddComponent<SkillMgr>();
+        MoveObject m = Monster();
+        m.GameObject.AddComponent<SkillBook>();
+        m.LinkAll();
+        m.Attr().skillOnDeath = 77;
+        m.Ctl().m_IsRestIdle = true;
+        m.Ctl().OnDeath(0, 2, false);
+        Assert.False(m.Ctl().m_IsRestIdle);
+        Assert.Equal(77, m.GetSkillBook()!.m_UsingSkillId);
+    }
+
+    [Fact]
     public void A_death_without_a_removal_time_leaves_the_body_for_good()
     {
         MoveObject m = Monster();

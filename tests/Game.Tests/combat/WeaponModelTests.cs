@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game.Tests.actors;
+
+namespace Game.Tests.combat;
+
+/// <summary>
+/// Weapon models and fire points. Equipment 1 is a one-handed gun (mesh 10), 2 two-handed (meshes 10 and 11);
+/// each gun model carries a muzzle and an aim-line point. Effect 1 is attached at muzzles, effect 5 dropped there.
+/// </summary>
+public sealed class WeaponModelTests : IDisposable
+{
+    readonly BulletRig r = new();
+    readonly MoveObject hero;
+    readonly WeaponModelController weapons;
+
+    public WeaponModelTests()
+    {
+        r.Template("Gun/Right", "<Object name='Bip01 D Muzzle' pos='0 0 1'/><Object name='RedLinePos' pos='0 0 0.5'/><Object name='Fx_RedLine'/>");
+        r.Template("Gun/Left", "<Object name='Bip01 D Muzzle' pos='0 0 0.8'/>");
+        r.W.WriteContent("Xml/Mesh.xml", "<root><Mesh id='10' meshName='Gun/Right'/><Mesh id='11' meshName='Gun/Left'/></root>");
+        r.W.WriteContent("Xml/EquipmentConfig.xml", "<root><EquipmentConfig id='1' itemType='1' sourceId='10' sourceScale='20000' attrLevelUp='1:0:0:0:0:0'/>" +
+            "<EquipmentConfig id='2' itemType='1' sourceId='10' sourceIdLeft='11' sourceScale='10000' attrLevelUp='1:0:0:0:0:0'/></root>");
+        r.Template("Effect/General/Fx_Red_Line_C", "<Component type='RedLine' m_End='@Fx_Red_Line_C/End'/><Object name='End'/>");
+        r.Host.AddComponent<MeshConfig>();
+        r.Host.AddComponent<EquipmentConfig>();
+        r.Host.AddComponent<MeshMgr>();
+        hero = Hands("Hero", right: true, left: true);
+        weapons = hero.GetWeaponModelController()!;
+        r.W.Step();
+    }
+
+    public void Dispose() => r.Dispose();
+
+    MoveObject Hands(string name, bool right, bool left)
+    {
+        MoveObject a = r.Actor(name, Vector3.Zero, 0);
+        if (right) Child(a.Transform, "Bip01 Prop1", new Vector3(0.3f, 1, 0));
+        if (left) Child(a.Transform, "Bip01 Prop2", new Vector3(-0.3f, 1, 0));
+        a.GameObject.AddComponent<WeaponModelController>();
+        a.LinkAll();
+        return a;
+    }
+
+    static Transform Child(Transform parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = at;
+        return go.Transform;
+    }
+
+    [Fact]
+    public void Fire_points_are_the_objects_named_weapon_0_to_19_with_their_sub_points()
+    {
+        var monster = new GameObject("Monster");
+        Transform model = Child(monster.Transform, "RealModel", Vector3.Zero);
+        foreach (int n in new[] { 0, 3, 19, 20 }) Child(model, "weapon" + n, new Vector3(n, 0, 0));
+        Child(monster.Transform.FindDeep("weapon3")!, "Bip01 D Bullet", new Vector3(0, 0, 1));
+        var points = monster.AddComponent<WeaponModelController>();
+        Assert.Equal(new[] { 0, 3, 19 }, points.mWeaponPoints.Keys.Order());
+        Assert.Equal(new Vector3(3, 0, 1), points.GetBulletPoint(3)!.Position);
+        Assert.Null(points.GetMuzzlePoint(3));
+        Assert.Null(points.GetBulletPoint(20));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "weapon0" }, 2f)]
+    [InlineData(2, new[] { "weapon0", "weapon1" }, 1f)]
+    [InlineData(-1, new string[0], 0f)]
+    [InlineData(404, new string[0], 0f)]
+    public void A_weapon_change_builds_the_models_of_the_row_on_the_hands(int id, string[] names, float scale)
+    {
+        weapons.ChangeWeapon(1, false, true);
+        weapons.ChangeWeapon(id, false, true);
+        r.W.Step();
+        Assert.Equal(id, weapons.m_WeaponId);
+        Assert.Equal(names, weapons.m_WeaponModels.Select(m => m.Name));
+        Assert.All(weapons.m_WeaponModels, m => Assert.Equal((WeaponModelController.WeaponLayer, new Vector3(scale)), (m.Layer, m.Transform.LocalScale)));
+        if (names.Length > 0) Assert.False(weapons.m_Weapon_R!.Find("Fx_RedLine")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_change_the_muzzle_lookup_finds_the_new_model()
+    {
+        weapons.ChangeWeapon(1, false, true);
+        Transform first = weapons.GetMuzzlePoint(0)!;
+        weapons.ChangeWeapon(2, false, true);
+        r.W.Step();
+        Transform second = weapons.GetMuzzlePoint(0)!;
+        Assert.NotSame(first, second);
+        Assert.Same(weapons.m_Weapon_R, second.Parent);
+        Assert.Same(weapons.m_Weapon_L, weapons.GetMuzzlePoint(1)!.Parent);
+    }
+
+    [Fact]
+    public void A_two_handed_weapon_without_a_left_hand_builds_nothing_and_riding_changes_nothing_visible()
+    {
+        MoveObject oneHand = Hands("OneHand", right: true, left: false);
+        var w = oneHand.GetWeaponModelController()!;
+        w.ChangeWeapon(2, false, true);
+        Assert.Empty(w.m_WeaponModels);
+        weapons.ChangeWeapon(1, false, true);
+        hero.Ctl().m_IsRide = true;
+        weapons.ChangeWeapon(2, false, true);
+        Assert.Equal(2, weapons.m_WeaponId);
+        Assert.Equal(new[] { "weapon0" }, weapons.m_WeaponModels.Select(m => m.Name));
+    }
+
+    [Fact]
+    public void Aim_lines_hang_a_skin_behind_the_aim_points_a_moment_after_the_change()
+    {
+        weapons.ChangeWeapon(1, false, true);
+        Assert.Null(weapons.m_RedLine_New_R);
+        r.W.Run(0.12f);
+        RedLine line = weapons.m_RedLine_New_R!;
+        Assert.Same(weapons.GetRedLinePos(0), line.Transform.Parent);
+        Assert.Equal(new Vector3(0, 0, -0.45f), line.Transform.LocalPosition);
+        Assert.True(weapons.m_IsRedLineShow);
+        weapons.RedLineNewVisible(false);
+        Assert.False(line.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 3f, true)]
+    [InlineData(5, 3f, false)]
+    public void A_muzzle_effect_is_attached_or_dropped_as_its_row_says(int effectId, float aliveTime, bool attached)
+    {
+        weapons.ChangeWeapon(1, false, true);
+        weapons.PlayEffect(effectId, 0, aliveTime);
+        EffectController shown = r.Effects(effectId).Single();
+        Assert.Equal(attached, shown.Transform.Parent == weapons.GetMuzzlePoint(0));
+        Assert.Equal(attached ? aliveTime : 1f, shown.m_DestroyTime);
+        EffectMgr.singleton!.PlayWeaponHotEffect(hero);
+        Assert.Same(weapons.GetMuzzlePoint(0), r.Effects(EffectMgr.WeaponHotEffectId).Single().Transform.Parent);
+    }
+
+    GameObject Wall(float z, ColliderType? kind)
+    {
+        GameObject wall = r.Wall(new Vector3(0, 0, z + 0.25f), kind);
+        Physics.SyncTransforms();
+        return wall;
+    }
+
+    [Theory]
+    [InlineData(5f, ColliderType.NotThrough, 5f)]
+    [InlineData(5f, ColliderType.Through, 19.55f)]
+    [InlineData(5f, null, 19.55f)]
+    [InlineData(19.55f, ColliderType.NotThrough, 19.55f)]
+    [InlineData(0.5f, ColliderType.NotThrough, 0.5f)]
+    public void The_aim_line_ends_on_the_first_surface_that_stops_bullets(float wallAt, ColliderType? kind, float reach)
+    {
+        Wall(wallAt, kind);
+        var line = r.W.Make("Line", Vector3.Zero).AddComponent<RedLine>();
+        var end = new GameObject("End");
+        end.Transform.SetParent(line.Transform, false);
+        line.m_End = end.Transform;
+        r.W.Step();
+        Assert.Equal(reach, end.Transform.LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void The_aim_line_measures_five_times_a_second()
+    {
+        var line = r.W.Make("Line", Vector3.Zero).AddComponent<RedLine>();
+        var end = new GameObject("End");
+        end.Transform.SetParent(line.Transform, false);
+        line.m_End = end.Transform;
+        r.W.Step();
+        Wall(5, ColliderType.NotThrough);
+        r.W.Run(0.1f);
+        Assert.Equal(19.55f, end.Transform.LocalPosition.Z, 2);
+        r.W.Run(0.12f);
+        Assert.Equal(5f, end.Transform.LocalPosition.Z, 2);
+    }
+}
