@@ -16,7 +16,7 @@ public partial class MainPlayerController
     public float m_Move180Time;
     public bool m_IsTPS;
     public float m_YuanDiTurn;
-    bool m_PointMoveToggle;
+    [SerializeField] bool m_PointMoveToggle;
     public Vector3 movePoint;
     public Camera? mainCrma;
     public Transform? ListenerObject;
