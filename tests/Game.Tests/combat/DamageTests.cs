@@ -240,6 +240,24 @@ public sealed class DamageTests : IDisposable
     }
 
     [Fact]
+    public void In_the_guide_scene_the_player_loses_nothing_shows_no_tint_reacts_only_through_shields_and_still_gets_the_buff()
+    {
+        rig.W.Make("Scenes").AddComponent<SceneMgr>().m_SceneType = eSceneType.eSceneType_NewGuide;
+        var part = new GameObject("Body");
+        part.Transform.SetParent(target.Transform, false);
+        var renderer = part.AddComponent<ModelRenderer>();
+        part.AddComponent<ShaderController>();
+        target.GameObject.Tag = "Player";
+        Assert.Equal(0, Hit(6));
+        Assert.Equal(0, Hit(9));
+        Assert.Empty(target.Casting().Calls);
+        Assert.Equal(0f, renderer.FlashAlpha);
+        Assert.True(target.Buffs().HasBuff(9));
+        Assert.Equal(0, Hit(11));
+        Assert.Equal(["BeAttackStart"], target.Casting().Calls);
+    }
+
+    [Fact]
     public void A_hit_with_both_or_neither_template_does_nothing()
     {
         SkillMgr.singleton!.DoDamage(100, attacker, target, 0, Skill(1), BuffConfig.singleton!.GetBuffInfo(20), 0);
