@@ -9,7 +9,7 @@ namespace Game;
 /// leaves the motions to the player, monster and companion drivers; its flags are the actor's truth about
 /// which motion plays.
 /// </summary>
-public class AnimatorCtl : Component
+public partial class AnimatorCtl : Component
 {
     /// <summary>The playback speed never goes above this.</summary>
     public const float MaxAnimSpeed = 2f;
@@ -153,6 +153,8 @@ public class AnimatorCtl : Component
     public virtual void AimStart() { }
     public virtual void AimEnd() { }
     public virtual void PalsyStart() { }
+    /// <summary>The player's driver holds or lets go of the charged-attack pose.</summary>
+    public virtual void SetAttackCharge(bool isCharge) { }
     public virtual void PalsyEnd() { }
     public virtual bool IsAim() => false;
     public virtual bool IsNearAttacking() => false;
