@@ -9,7 +9,7 @@ namespace Game;
 /// leaves the motions to the player, monster and companion drivers; its flags are the actor's truth about
 /// which motion plays.
 /// </summary>
-public class AnimatorCtl : Component
+public partial class AnimatorCtl : Component
 {
     /// <summary>The playback speed never goes above this.</summary>
     public const float MaxAnimSpeed = 2f;
