@@ -153,6 +153,8 @@ public partial class AnimatorCtl : Component
     public virtual void AimStart() { }
     public virtual void AimEnd() { }
     public virtual void PalsyStart() { }
+    /// <summary>The player's driver holds or lets go of the charged-attack pose.</summary>
+    public virtual void SetAttackCharge(bool isCharge) { }
     public virtual void PalsyEnd() { }
     public virtual bool IsAim() => false;
     public virtual bool IsNearAttacking() => false;
