@@ -17,7 +17,7 @@ public class TeamMonsterMgr : Singleton<TeamMonsterMgr>
     public Dictionary<int, Monster.MonsterPoint> MonsterPointList = new();
     /// <summary>The current area: only its points can be started.</summary>
     public int Index = 1;
-    int monsterCount;
+    [SerializeField] int monsterCount;
 
     /// <summary>The live spawner; the last one created wins.</summary>
     public static TeamMonsterMgr? Instance => Current;
