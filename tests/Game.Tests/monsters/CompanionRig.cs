@@ -66,29 +66,24 @@ sealed class CompanionRig : IDisposable
     /// <summary>The hero: camp 0, registered and set as the main player.</summary>
     public MoveObject Player(Vector3 at)
     {
-        GameObject go = W.Make("Hero", at);
-        go.Tag = "Player";
-        var attr = go.AddComponent<MoveObjectAttribute>();
-        attr.camp = 0;
-        attr.hpMax = attr.hp = 1000;
-        go.AddComponent<MoveObjectController>();
-        MoveObject hero = go.AddComponent<MoveObject>();
-        MoveObjectMgr.singleton!.Add(-1, hero);
-        MoveObjectMgr.singleton.SetMainPlayer(hero);
+        MoveObject hero = Fighter("Hero", "Player", 0, at);
+        hero.GetAttr()!.hpMax = hero.GetAttr()!.hp = 1000;
+        MoveObjectMgr.singleton!.SetMainPlayer(hero);
         return hero;
     }
 
     /// <summary>A swarm monster on camp 2, registered.</summary>
-    public MoveObject Enemy(Vector3 at)
+    public MoveObject Enemy(Vector3 at) => Fighter("Larva", "Monster", 2, at);
+
+    MoveObject Fighter(string name, string tag, int camp, Vector3 at)
     {
-        GameObject go = W.Make("Larva", at);
-        go.Tag = "Monster";
-        var attr = go.AddComponent<MoveObjectAttribute>();
-        attr.camp = 2;
+        GameObject go = W.Make(name, at);
+        go.Tag = tag;
+        go.AddComponent<MoveObjectAttribute>().camp = camp;
         go.AddComponent<MoveObjectController>();
-        MoveObject enemy = go.AddComponent<MoveObject>();
-        MoveObjectMgr.singleton!.Add(-1, enemy);
-        return enemy;
+        MoveObject fighter = go.AddComponent<MoveObject>();
+        MoveObjectMgr.singleton!.Add(-1, fighter);
+        return fighter;
     }
 
     /// <summary>Companion 2 from the factory, placed and past its first frame.</summary>
