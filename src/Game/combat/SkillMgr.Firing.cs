@@ -15,7 +15,8 @@ public partial class SkillMgr
     readonly List<int> firePoints = new();
 
     /// <summary>
-    /// Fires the skill once from the animation event's fire point: bullet volleys from the chosen fire points.
+    /// Fires the skill once from the animation event's fire point: bullet volleys from the chosen fire points, or
+    /// the start of a beam held while firing.
     /// </summary>
     public void SkillCreateBullet(MoveObject? attacker, int skillId, int fireWeaponIdIn, MoveObject? target)
     {
@@ -28,6 +29,27 @@ public partial class SkillMgr
             foreach (int fire in ChooseFirePoints(attacker, row, fireWeaponIdIn))
                 StartCoroutine(ICreateBullet(attacker, skillId, fire, null));
         }
+        else if (row.skillType == 3) StartLineSkill(attacker, row);
+    }
+
+    /// <summary>A beam held while firing: started once, its damage ticked by the skill book until the line skill ends.</summary>
+    void StartLineSkill(MoveObject attacker, SkillTemplateInfo row)
+    {
+        if (attacker.GetSkillBook() is not { } book || book.m_LineSkillId == row.id) return;
+        int iCharge = DataMainPlayer.singleton is { IsChargeWeapon: true } ? attacker.GetController()?.GetChargeAttackLv() ?? 0 : 0;
+        if (row.lineEffect.Count == 0) return;
+        int line = row.lineEffect[iCharge >= 0 && iCharge < row.lineEffect.Count ? iCharge : 0];
+        EffectLineMgr.singleton?.StartLineFromGameObject(line, attacker.GameObject, 0.05f, row.lineStartEffect, row.lineEndEffect);
+        book.m_LineSkillId = row.id;
+        book.m_LineSkillTimeLeft = row.jianGe;
+    }
+
+    /// <summary>Ends the attacker's held beam.</summary>
+    public void EndLineSkill(MoveObject? attacker)
+    {
+        if (!attacker.Exists() || attacker.GetSkillBook() is not { } book || book.m_LineSkillId == -1) return;
+        if (Row(book.m_LineSkillId) != null) EffectLineMgr.singleton?.EndLineFromGameObject(attacker.GameObject);
+        book.m_LineSkillId = -1;
     }
 
     /// <summary>A start sound the store lacks is reported once; the shot goes on.</summary>

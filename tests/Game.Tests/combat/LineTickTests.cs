@@ -19,6 +19,8 @@ public sealed class LineTickTests : IDisposable
         rig.Buffs("<Buff id='9' lastTime='10000' />");
         rig.Equipment("<EquipmentConfig id='1' skillId='1' bulletNumMinusPer='1' />");
         lines = rig.W.Make("Lines").AddComponent<EffectLineMgr>();
+        // The beam's struck object is set by hand below; the manager's own measuring would clear it.
+        lines.Enabled = false;
         data = rig.W.Make("Data").AddComponent<DataMainPlayer>();
         (data.m_WeaponId, data.m_WeaponZhuOrFu, data.m_BulletNumZhu) = (1, 1, 100);
         player = rig.Actor("Player", camp: 1, tag: "Player");
