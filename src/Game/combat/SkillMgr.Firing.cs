@@ -16,7 +16,7 @@ public partial class SkillMgr
 
     /// <summary>
     /// Fires the skill once from the animation event's fire point: bullet volleys from the chosen fire points, or
-    /// the start of a beam held while firing.
+    /// the start of a beam held while firing, one-shot lines, or a chain from enemy to enemy.
     /// </summary>
     public void SkillCreateBullet(MoveObject? attacker, int skillId, int fireWeaponIdIn, MoveObject? target)
     {
@@ -30,6 +30,13 @@ public partial class SkillMgr
                 StartCoroutine(ICreateBullet(attacker, skillId, fire, null));
         }
         else if (row.skillType == 3) StartLineSkill(attacker, row);
+        else if (row.skillType == 4)
+        {
+            int iCharge = ChargeOf(attacker);
+            foreach (int fire in ChooseFirePoints(attacker, row, fireWeaponIdIn))
+                StartCoroutine(ISkillLineOnce(attacker, fire, skillId, iCharge));
+        }
+        else if (row.skillType == 12) StartChain(attacker, row, fireWeaponIdIn, ChargeOf(attacker));
     }
 
     /// <summary>A beam held while firing: started once, its damage ticked by the skill book until the line skill ends.</summary>
