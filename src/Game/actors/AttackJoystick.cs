@@ -26,7 +26,14 @@ public class AttackJoystick : Component, IAttackJoystickLink
     MainPlayerController? Ctl() =>
         m_MainPlayer.Exists() && m_MainPlayer.GetController() is MainPlayerController c && c.Exists() ? c : null;
 
-    protected override void Start() => Reset();
+    protected override void Start()
+    {
+        Reset();
+        TouchKit.On_TouchStart += On_TouchStart;
+        TouchKit.On_JoystickMove += On_JoystickMove;
+        TouchKit.On_JoystickMoveEnd += On_JoystickMoveEnd;
+        TouchKit.On_TouchUp += On_TouchUp;
+    }
 
     public void Reset() => m_MainPlayer = MoveObjectMgr.singleton?.GetMainPlayer();
 
@@ -147,6 +154,10 @@ public class AttackJoystick : Component, IAttackJoystickLink
 
     protected override void OnDestroy()
     {
+        TouchKit.On_TouchStart -= On_TouchStart;
+        TouchKit.On_JoystickMove -= On_JoystickMove;
+        TouchKit.On_JoystickMoveEnd -= On_JoystickMoveEnd;
+        TouchKit.On_TouchUp -= On_TouchUp;
         m_IsPressed = false;
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is { } c)
         {

@@ -1,13 +1,21 @@
+using Engine;
+
 namespace Game;
 
-/// <summary>The battle's single task chain; level objects read which step is current.</summary>
-public class MissionTaskController : Singleton<MissionTaskController>
+/// <summary>The battle's single chain of task steps; its current step tells actors that wait for a task when to act.</summary>
+public class MissionTaskController : Component
 {
-    public static MissionTaskController? Instance => Current;
+    static MissionTaskController? s_Instance;
 
-    /// <summary>The running task step, or null.</summary>
-    public TaskController? CurrentMission;
+    public static MissionTaskController? Instance => s_Instance.Exists() ? s_Instance : null;
 
-    // The chain belongs to its battle scene and goes with it.
-    protected override bool KeepsOwnObject => false;
+    /// <summary>The running task step, or none.</summary>
+    public TaskController? CurrentMission { get; set; }
+
+    protected override void Awake() => s_Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (s_Instance == this) s_Instance = null;
+    }
 }
