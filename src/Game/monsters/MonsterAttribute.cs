@@ -178,6 +178,12 @@ public class MonsterAttribute : MoveObjectAttribute
         int hpOld = hp;
         // Overkill never shows as negative HP.
         hp = Math.Max(0, hpOld - damage);
+        // The head bar shows every loss, the killing one too.
+        if (monsterHpController.Exists())
+        {
+            monsterHpController!.SetHp(hp, hpMax);
+            monsterHpController.SetHPLabel(damage, isCrit);
+        }
         MoveObjectController? controller = mMoveObject.Exists() ? mMoveObject.GetController() : null;
         if (hp < 1)
         {
@@ -202,6 +208,12 @@ public class MonsterAttribute : MoveObjectAttribute
         }
         controller?.IsToTimeOfCanBeKill(hpOld);
         if (controller is MonsterController monster) monster.isFirstView = true;
+    }
+
+    /// <summary>A new HP value shows on the head bar.</summary>
+    public override void OnHpChange()
+    {
+        if (monsterHpController.Exists()) monsterHpController!.SetHp(hp, hpMax);
     }
 
     /// <summary>The shield takes its share of a hit; when it breaks the controller shows it.</summary>
