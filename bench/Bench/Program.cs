@@ -15,6 +15,7 @@ public static class Program
         ["draw"] = (PrimitiveDrawBenchmark.Run, "1,000 primitives through the backend against raw Raylib-cs; needs a display"),
         ["scene"] = (CombinedSceneBenchmark.Run, "300 animated models and 2,000 bullets in one scene, the backend's own work apart from its draw calls, against each alone; needs a display"),
         ["bullets"] = (BulletDrawBenchmark.Run, "2,000 bullets and 4,000 particles through the backend against raw Raylib-cs drawing the same way; needs a display"),
+        ["bulletlogic"] = (BulletLogicBenchmark.Run, "about 2,000 bullets of mixed movers with their hits, damage and effects against 300 monsters, against the monsters alone; bytes per frame"),
         ["tables"] = (TableLoadBenchmark.Run, "every table of content/Xml loaded cold and warm against parsing the XML alone"),
         ["physics"] = (PhysicsNavBenchmark.Run, "contacts, agents (150 to 1,200, or the counts given) and level-wide path requests per fixed step; ray-all and overlaps against brute force"),
         ["paths"] = (PathRequestBenchmark.Run, "one path request between random walkable points anywhere on the physics level: median, cold first, cells expanded"),

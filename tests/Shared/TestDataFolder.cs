@@ -2,14 +2,16 @@ using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Before any test of the assembly runs, points the user's data folder ($XDG_DATA_HOME) at a fresh
-/// folder under the temp folder, for this process and the helper processes it starts, and removes it
-/// when the process ends: the tests' logs, saves and preferences never land in the player's own
-/// folder. A helper process started by a test run keeps the folder of that run. One file compiled into
-/// each test project (see their project files).
+/// folder under the temp folder, for this process and the helper processes it starts: the tests' logs,
+/// saves and preferences never land in the player's own folder. A helper process started by a test run
+/// keeps the folder of that run. The test runner may end a test process without its exit handlers, so
+/// each run also removes the folders of earlier runs whose process is gone. One file compiled into each
+/// test project (see their project files).
 /// </summary>
 static class TestDataFolder
 {
     const string InheritedVariable = "FRONTIER_GUARD_TEST_DATA_HOME";
+    const string Prefix = "fg-test-data-";
 
     /// <summary>The folder that stands in for $XDG_DATA_HOME in this test run.</summary>
     public static string Root { get; private set; } = "";
@@ -26,14 +28,46 @@ static class TestDataFolder
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", Root);
             return;
         }
-        Root = Directory.CreateTempSubdirectory("fg-test-data-").FullName;
+        RemoveFoldersOfEndedRuns();
+        // The owner's process id in the name tells a later run whether the folder is still in use.
+        Root = Path.Combine(Path.GetTempPath(), $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Root);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Root);
         Environment.SetEnvironmentVariable(InheritedVariable, Root);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(Root);
+    }
+
+    static void RemoveFoldersOfEndedRuns()
+    {
+        foreach (string folder in Directory.EnumerateDirectories(Path.GetTempPath(), Prefix + "*"))
         {
-            try { Directory.Delete(Root, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        };
+            string name = Path.GetFileName(folder)[Prefix.Length..];
+            int dash = name.IndexOf('-');
+            if (dash > 0 && int.TryParse(name[..dash], out int owner) && !IsRunning(owner)) TryDelete(folder);
+        }
+    }
+
+    static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

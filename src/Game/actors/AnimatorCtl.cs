@@ -9,7 +9,7 @@ namespace Game;
 /// leaves the motions to the player, monster and companion drivers; its flags are the actor's truth about
 /// which motion plays.
 /// </summary>
-public class AnimatorCtl : Component
+public partial class AnimatorCtl : Component
 {
     /// <summary>The playback speed never goes above this.</summary>
     public const float MaxAnimSpeed = 2f;
@@ -64,7 +64,7 @@ public class AnimatorCtl : Component
     public bool IsDown() => m_IsDown;
     public bool IsAttack() => m_IsAttack;
     public bool IsChange() => m_IsChange;
-    public void CallBack_ChangeEnd() { }
+    public virtual void CallBack_ChangeEnd() { }
 
     /// <summary>A float parameter of the state machine; 0 without one.</summary>
     public float GetAnimFloat(string name) => m_Animator.Exists() ? m_Animator.GetFloat(name) : 0f;
@@ -134,6 +134,12 @@ public class AnimatorCtl : Component
     }
 
     public virtual float GetBeAttackTime() => 0f;
+
+    /// <summary>
+    /// A reaction played at an impact factor of 0 stands still and would never reach its end; its table time,
+    /// scaled by the same factor, is over at once. A deliberate freeze is not such a stop.
+    /// </summary>
+    protected bool ReactionFrozen() => !m_IsAnimStop && GetImpactSpeedUp() <= 0;
     public virtual void BeAttackStart() { }
     public virtual void CallBack_BeAttackEnd() { }
     public virtual void BeAttackCancel() { }
@@ -153,6 +159,8 @@ public class AnimatorCtl : Component
     public virtual void AimStart() { }
     public virtual void AimEnd() { }
     public virtual void PalsyStart() { }
+    /// <summary>The player's driver holds or lets go of the charged-attack pose.</summary>
+    public virtual void SetAttackCharge(bool isCharge) { }
     public virtual void PalsyEnd() { }
     public virtual bool IsAim() => false;
     public virtual bool IsNearAttacking() => false;

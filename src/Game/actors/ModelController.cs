@@ -68,9 +68,20 @@ public class ModelController : Component
             }
         }
         if (fitColliders && model.GetComponent<CharacterController>() is { } own) FitColliders(own);
+        if (model.GetComponent<AnimatorCtl>() == null) AddDriver(model);
         Public.SetChildOfChildLayer(Transform, GameObject.Layer);
         Public.SetChildOfChildTag(Transform, GameObject.Tag);
         m_Model = t;
+    }
+
+    /// <summary>A model that brings no driver gets the one its actor's kind plays with.</summary>
+    void AddDriver(GameObject model)
+    {
+        switch (GameObject.Tag)
+        {
+            case "Player": model.AddComponent<PlayerAnimatorCtl>(); break;
+            case "Monster": model.AddComponent<MonsterAnimatorCtl>(); break;
+        }
     }
 
     /// <summary>Only the actor's root collides: the model's own mover gives its size to the root's shapes.</summary>

@@ -18,6 +18,8 @@ public class MoveJoystickMgr : Singleton<MoveJoystickMgr>
         GameObject.SetActive(true);
     }
 
+    public MoveJoystick? GetMoveJoystick() => m_MoveJoystick.Exists() ? m_MoveJoystick.GetComponent<MoveJoystick>() : null;
+
     public void Close()
     {
         if (m_MoveJoystick.Exists()) m_MoveJoystick.SetActive(false);

@@ -66,7 +66,7 @@ public partial class MoveObjectController
     /// <summary>Heavier actors are pushed less: 1 at weight 2, 0 at weight 7, negative above.</summary>
     protected float WeightFactor() => ((Attr()?.weight ?? 0) - 2) * -0.2f + 1f;
 
-    static Vector3 Flat(Vector3 v) => Public.Normalise(new Vector3(v.X, 0, v.Z));
+    protected static Vector3 Flat(Vector3 v) => Public.Normalise(new Vector3(v.X, 0, v.Z));
 
     public virtual void BeFlyStart(Vector3 back)
     {

@@ -212,10 +212,10 @@ public partial class MoveObjectMgr
         if (m_Objects.Count == 0) return null;
         MoveObject? best = null;
         float bestDistance = 0;
-        foreach (int id in Snapshot())
+        // Asked by every homing bullet each frame: a read-only pass over the registry, no copy of its ids.
+        foreach (MoveObject a in m_Objects.Values)
         {
-            MoveObject? a = GetById(id);
-            if (a == null || !IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
+            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
             float d = Vector3.Distance(center, a.Transform.Position);
             if (distanceLock != 0 && d > distanceLock) continue;
             if (best == null || d < bestDistance) (best, bestDistance) = (a, d);

@@ -32,8 +32,9 @@ public class BuffController : Component
     public readonly List<int> mIdsWeaponFlashFu = new();
 
     readonly List<int> m_Ids = new();
-    /// <summary>Buff ids asked for that the table lacks, each logged once.</summary>
-    static readonly HashSet<int> s_UnknownIds = new();
+    readonly HashSet<int> m_Adding = new();
+    /// <summary>Buff ids asked for that the table lacks, and follow-up loops, each logged once.</summary>
+    static readonly HashSet<int> s_UnknownIds = new(), s_LoopIds = new();
 
     public IReadOnlyDictionary<int, BuffInfo> GetBuffInfos => mInfos;
 
@@ -89,6 +90,24 @@ public class BuffController : Component
     /// with status bits. <paramref name="buffTimePow"/> scales the duration by its square.
     /// </summary>
     public void AddBuff(int buffTemplateId, MoveObject? attacker, int buffProbability, int buffLevel, float buffTimePow)
+    {
+        // A follow-up chain that leads back to a buff still being added stops there instead of looping.
+        if (!m_Adding.Add(buffTemplateId))
+        {
+            if (s_LoopIds.Add(buffTemplateId)) DebugS.LogWarning($"Buff {buffTemplateId} 的后续Buff回到它自己 ({Name})");
+            return;
+        }
+        try
+        {
+            AddBuffOnce(buffTemplateId, attacker, buffProbability, buffLevel, buffTimePow);
+        }
+        finally
+        {
+            m_Adding.Remove(buffTemplateId);
+        }
+    }
+
+    void AddBuffOnce(int buffTemplateId, MoveObject? attacker, int buffProbability, int buffLevel, float buffTimePow)
     {
         if (!IsProbabilityPassed(Public.RandomRange(0, ProbabilityRange), buffProbability)) return;
         if (BuffConfig.singleton?.GetBuffInfo(buffTemplateId) is not { } row)

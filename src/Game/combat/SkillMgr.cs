@@ -84,6 +84,7 @@ public partial class SkillMgr : Singleton<SkillMgr>
             book.ClearAllHitButTimeErrsEveryHitPoint();
         }
 
+        if (attacker.CompareTag("Player") || attacker.CompareTag("OtherPlayer")) attacker.GetWeaponModelController()?.DoWeaponAttackAnim(0);
         if (attacker.GetAnimator() is { } driver)
         {
             PlayAnims(row.animIds, book, driver.QueueAttackStart, driver.AttackStart);

@@ -21,6 +21,10 @@ public class AchievementMgr : Singleton<AchievementMgr>
     public int GetKillJiqiang;
     public int GetKillJiaChong;
     public int GetKillMonster;
+    /// <summary>This battle's kills towards the weapon kill achievements.</summary>
+    public int TempGetKillShuangdao;
+    public int TempGetKillJiguang;
+    public int TempGetKillJiqiang;
     public int GetKillSpecial;
     public int GetClearNami;
     /// <summary>Not saved.</summary>

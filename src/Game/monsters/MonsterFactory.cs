@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// Creates every monster: a pooled one of the same id when the pool holds one, otherwise a copy of the
-/// monster object template dressed with the id and the scene's level; either way registered as an actor.
+/// monster object template dressed with the id, its model and the scene's level; either way with its table
+/// values loaded and registered as an actor.
 /// </summary>
 public class MonsterFactory : Singleton<MonsterFactory>
 {
@@ -20,22 +21,31 @@ public class MonsterFactory : Singleton<MonsterFactory>
     /// </summary>
     public MoveObject? CreateMonster(int monsterId, int singleOrOnline, int notUsePool)
     {
+        MonsterConfigInfo? row = MonsterConfig.singleton?.GetInfo(monsterId);
         PoolMonster? pool = PoolMonster.singleton;
-        if (notUsePool == 0 && pool != null && pool.GetCount(monsterId) >= 1 && pool.Get(monsterId) is { } reused)
+        // A pooled monster is re-used only while its row exists: its values are reloaded from it.
+        if (notUsePool == 0 && row != null && pool != null && pool.GetCount(monsterId) >= 1 && pool.Get(monsterId) is { } reused)
         {
+            reused.GetAttr()?.UpdateAttributeByTemplateId();
             MoveObjectMgr.singleton?.Add(-1, reused);
             return reused;
         }
-        if (MonsterConfig.singleton?.GetInfo(monsterId) == null || m_MonsterTemplate == null) return null;
+        if (row == null || m_MonsterTemplate == null) return null;
         GameObject? go = GameObject.Instantiate(m_MonsterTemplate);
-        MoveObject? monster = go?.GetComponent<MoveObject>();
-        if (monster == null) return null;
-        if (monster.GetAttr() is { } attr)
+        if (go == null) return null;
+        MoveObject? monster = go.GetComponent<MoveObject>();
+        if (monster == null)
         {
-            attr.SetTemplateId(monsterId);
-            attr.level = SceneMgr.singleton?.m_SceneInfo?.level ?? 1;
+            DebugS.LogError($"Monster {monsterId}: the monster template has no actor hub; nothing is made");
+            EngineObject.Destroy(go);
+            return null;
         }
-        StartCoroutine(FinishMonster(monster.GameObject, monsterId));
+        MoveObjectAttribute? attr = monster.GetAttr();
+        attr?.SetTemplateId(monsterId);
+        monster.GetModelController()?.ChangeModel(row.modelId, true);
+        attr?.SetLevel(SceneMgr.singleton == null ? 1 : SceneMgr.singleton.m_SceneInfo?.level ?? 1);
+        StartCoroutine(FinishMonster(go, monsterId));
+        attr?.UpdateAttributeByTemplateId();
         MoveObjectMgr.singleton?.Add(-1, monster);
         return monster;
     }

@@ -105,17 +105,17 @@ public sealed class AttributeTests : IDisposable
     [Fact]
     public void The_player_s_broken_shield_plays_the_camera_move_and_the_tutorial_hears_it_fall_below_half()
     {
-        var camera = rig.W.Make("Camera").AddComponent<CameraMgr>();
+        var camera = Game.Tests.world.CameraRig.Make(rig.W, "Hit", "ShieldBroken");
         var guide = rig.W.Make("Guide").AddComponent<GuideMgr>();
         guide.GuideID = (int)FightGuide.fightGuide4;
         MoveObjectAttribute attr = Actor(player: true).Attr();
         (attr.shield, attr.shieldMax) = (50, 50);
         attr.ShieldAbsorbDamage(30);
         Assert.Equal(20, attr.shield);
-        Assert.Equal("", camera.m_MoveType);
+        Assert.Empty(Game.Tests.world.CameraRig.Playing(camera));
         Assert.Equal((int)FightGuide.fightGuide5, guide.GuideID);
         attr.ShieldAbsorbDamage(30);
-        Assert.Equal("ShieldBroken", camera.m_MoveType);
+        Assert.Equal(["ShieldBroken"], Game.Tests.world.CameraRig.Playing(camera));
     }
 
     [Theory]

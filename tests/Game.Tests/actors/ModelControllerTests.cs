@@ -25,10 +25,10 @@ public sealed class ModelControllerTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    MoveObject Actor()
+    MoveObject Actor(string tag = "Monster")
     {
         GameObject go = rig.W.Make("Actor");
-        go.Tag = "Monster";
+        go.Tag = tag;
         go.Layer = 3;
         go.AddComponent<CharacterController>();
         go.AddComponent<CapsuleCollider>();
@@ -68,6 +68,19 @@ public sealed class ModelControllerTests : IDisposable
         rig.W.Run(0.12f);
         Assert.IsType<AnimatorCtl>(a.mAnimator);
         Assert.Same(a, a.mAnimator!.mMoveObject);
+    }
+
+    [Theory]
+    [InlineData("Monster", typeof(MonsterAnimatorCtl))]
+    [InlineData("Player", typeof(PlayerAnimatorCtl))]
+    [InlineData("Untagged", null)]
+    public void A_model_without_a_driver_gets_the_one_of_its_actor_s_kind(string tag, Type? driver)
+    {
+        MoveObject a = Actor(tag);
+        a.GetModelController()!.ChangeModel(5, true);
+        Assert.Equal(driver, a.Transform.Find("Model")!.GameObject.GetComponent<AnimatorCtl>()?.GetType());
+        rig.W.Run(0.12f);
+        Assert.Equal(driver, a.GetAnimator()?.GetType());
     }
 
     [Fact]

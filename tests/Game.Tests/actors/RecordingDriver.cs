@@ -31,7 +31,8 @@ public class RecordingDriver : AnimatorCtl
     public override void BeKillStart() => Note(nameof(BeKillStart));
     public override void WorkStart(float workIndex) => Note(nameof(WorkStart));
     public override void WorkEnd() => Note(nameof(WorkEnd));
-    public override void MoveStart(float dir) => Note(nameof(MoveStart));
+    public float LastMoveDir;
+    public override void MoveStart(float dir) { Note(nameof(MoveStart)); LastMoveDir = dir; }
     public override void MoveEnd() => Note(nameof(MoveEnd));
     public override void ClimbUpStart() => Note(nameof(ClimbUpStart));
     public override void ClimbUpEnd() => Note(nameof(ClimbUpEnd));

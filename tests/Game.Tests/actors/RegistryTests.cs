@@ -65,7 +65,7 @@ public sealed class RegistryTests : IDisposable
         registry.SetMainPlayer(hero);
         Assert.Same(hero, registry.GetMainPlayer());
         Assert.Same(hero.Ctl(), registry.GetMainPlayerController());
-        Assert.Same(hero, camera.m_MainPlayer);
+        Assert.Same(hero.GameObject, camera.m_MainPlayer);
         registry.RemoveAllObject();
         Assert.Equal(0, registry.Count);
         rig.W.Step();
@@ -141,8 +141,8 @@ public sealed class RegistryTests : IDisposable
         registry.SetMainPlayer(hero);
         var camera = rig.W.Make("Camera").AddComponent<CameraMgr>();
         Assert.True(registry.IsTargetable(hero));
-        camera.m_SpecialTarget = hero;
-        camera.m_SpecialPhase = 1;
+        camera.m_SpecialCameraTarget = hero.GameObject;
+        camera.m_SpecialCameraFlag = 1;
         Assert.False(registry.IsTargetable(hero));
     }
 

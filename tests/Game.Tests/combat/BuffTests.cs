@@ -31,7 +31,10 @@ public sealed class BuffTests : IDisposable
             "<Buff id='16' lastTime='-9999999' changeModelId='60' changeScale='30000' />",
             "<Buff id='17' lastTime='-9999999' weaponFlash='1' />",
             "<Buff id='18' lastTime='-9999999' weaponFlash='2' />",
-            "<Buff id='19' lastTime='-9999999' changeBehurt='4000' />");
+            "<Buff id='19' lastTime='-9999999' changeBehurt='4000' />",
+            "<Buff id='22' lastTime='-9999999' addLayer='1' addBuffAtMax='22' />",
+            "<Buff id='23' lastTime='-9999999' addLayer='2' addBuffAtMax='24' />",
+            "<Buff id='24' lastTime='-9999999' addLayer='2' addBuffAtMax='23' />");
         owner = rig.Actor("Owner", camp: 2);
         buffs = owner.Buffs();
         rig.W.Step();
@@ -97,6 +100,22 @@ public sealed class BuffTests : IDisposable
         Assert.Equal(0, buffs.GetBuffLayer(3));
         Add(3);
         Assert.Equal(1, buffs.GetBuffLayer(3));
+    }
+
+    [Fact]
+    public void Follow_up_buffs_that_lead_back_to_themselves_stop_after_one_round()
+    {
+        Add(22);
+        Add(22);
+        Assert.Equal(0, buffs.GetBuffLayer(22));
+        Add(23);
+        Add(24);
+        Add(24);
+        // 24 at its maximum brings 23 to its maximum, whose way back to 24 stops; both restart their counts.
+        Assert.Equal(0, buffs.GetBuffLayer(24));
+        Assert.Equal(0, buffs.GetBuffLayer(23));
+        Add(23);
+        Assert.Equal(1, buffs.GetBuffLayer(23));
     }
 
     [Fact]

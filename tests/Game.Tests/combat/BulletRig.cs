@@ -10,7 +10,7 @@ namespace Game.Tests.combat;
 /// A headless battle ground for bullets: effect, bullet, skill and camp tables, both pools, both factories, the
 /// actor registry and the skill manager. Camp 0 (the player's) and camp 1 (monsters) are enemies, camp 2 is
 /// unrelated to both. Bullet 1 is "Fx/Shot": a straight bolt living 1 s at 10 units a second with one hit part;
-/// effects 1 and 210 attach at muzzles, 5 and 9 drop there; skill 7 shows hit effect 1 on flesh and 5 on stone and explodes with effect 9.
+/// effects 1 and 210 attach at muzzles, 5 and 9 drop there, 30 is a lasting line and 31 a line of 0.3 s; skill 7 shows hit effect 1 on flesh and 5 on stone and explodes with effect 9.
 /// </summary>
 sealed class BulletRig : IDisposable
 {
@@ -23,16 +23,20 @@ sealed class BulletRig : IDisposable
     {
         Template("Fx/Life1", "<Component type='EffectController' m_DestroyTime='1'/>");
         Template("Fx/Shot", Shot());
+        const string line = "<Component type='EffectLine'/><Object name='Line'><Component type='LineRenderer' Positions='0 0 0;0 0 1'/></Object>";
+        Template("Fx/Beam", "<Component type='EffectController' m_DestroyTime='0'/>" + line);
+        Template("Fx/Link", "<Component type='EffectController' m_DestroyTime='0.3'/>" + line);
         W.WriteContent("Xml/EffectSource.xml", "<root><EffectSource id='1' sourcePath='Fx/Life1' poolNum='9' addType='1'/>" +
             "<EffectSource id='5' sourcePath='Fx/Life1' poolNum='9'/><EffectSource id='9' sourcePath='Fx/Life1' poolNum='9'/>" +
-            "<EffectSource id='210' sourcePath='Fx/Life1' poolNum='9' addType='1'/></root>");
+            "<EffectSource id='210' sourcePath='Fx/Life1' poolNum='9' addType='1'/>" +
+            "<EffectSource id='30' sourcePath='Fx/Beam' poolNum='4'/><EffectSource id='31' sourcePath='Fx/Link' poolNum='4'/></root>");
         W.WriteContent("Xml/BulletSource.xml", "<root><BulletSource id='1' sourcePath='Fx/Shot' poolNum='4'/>" +
             "<BulletSource id='111111' sourcePath='Fx/Shot' poolNum='4'/>" + bulletRows + "</root>");
         W.WriteContent("Xml/Skill.xml", "<root><Skill id='7' skillAttackScale='10000' hitEffectMeet='1' hitEffectStone='5' " +
             "hitEffectIron='5' hitEffectOther='5' bulletExplosionEffect='9'/>" + skillRows + "</root>");
         W.WriteContent("Xml/CampConfig.xml", "<root><CampConfig campFrom='0' X1='-1'/><CampConfig campFrom='1' X0='-1'/></root>");
         Host = W.Make("Managers", null, typeof(EffectSourceConfig), typeof(BulletSourceConfig), typeof(SkillConfig), typeof(CampConfig),
-            typeof(PoolEffect), typeof(PoolBullet), typeof(EffectSourceMgr), typeof(EffectMgr), typeof(BulletSourceMgr), typeof(SkillMgr));
+            typeof(PoolEffect), typeof(PoolBullet), typeof(EffectSourceMgr), typeof(EffectMgr), typeof(BulletSourceMgr), typeof(SkillMgr), typeof(EffectLineMgr));
         Registry = Host.AddComponent<MoveObjectMgr>();
         W.Step();
     }

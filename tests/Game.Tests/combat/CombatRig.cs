@@ -30,6 +30,8 @@ sealed class CombatRig : IDisposable
 
     public void Monsters(params string[] rows) => tables.Publish<MonsterConfig>(MonsterConfig.File, rows);
 
+    public void Equipment(params string[] rows) => tables.Publish<EquipmentConfig>(EquipmentConfig.EquipmentFile, rows);
+
     public void Attrs(params string[] rows) => tables.Publish<AttrConfig>(AttrConfig.File, rows);
 
     public MoveObject Actor(string name = "Actor", int camp = 1, string tag = "Monster", Vector3? at = null) =>

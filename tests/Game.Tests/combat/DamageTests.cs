@@ -121,11 +121,11 @@ public sealed class DamageTests : IDisposable
     [Fact]
     public void A_dead_target_or_one_that_takes_no_harm_is_left_as_it_was()
     {
-        var camera = rig.W.Make("Camera").AddComponent<CameraMgr>();
+        var camera = Game.Tests.world.CameraRig.Make(rig.W, "Hit", "Crit");
         target.Buffs().AddBuff(12, attacker, 10000, 1, 1);
         Assert.Equal(0, Hit(9));
         Assert.False(target.Buffs().HasBuff(9));
-        Assert.Equal("", camera.m_MoveType);
+        Assert.Empty(Game.Tests.world.CameraRig.Playing(camera));
         target.Buffs().DelBuff(12, true);
         target.Attr().hp = 0;
         SkillMgr.singleton!.DoDamage(100, attacker, target, 0, Skill(9), null, 0);
@@ -137,16 +137,15 @@ public sealed class DamageTests : IDisposable
     [Fact]
     public void A_skill_hit_adds_its_buff_and_shakes_the_camera_by_crit_only_when_direct()
     {
-        var camera = rig.W.Make("Camera").AddComponent<CameraMgr>();
+        var camera = Game.Tests.world.CameraRig.Make(rig.W, "Hit", "Crit");
         Hit(9);
         Assert.True(target.Buffs().HasBuff(9));
-        Assert.Equal("Hit", camera.m_MoveType);
+        Assert.Equal(["Hit"], Game.Tests.world.CameraRig.Playing(camera));
         attacker.Attr().critChange = 1;
         Hit(10);
-        Assert.Equal("Crit", camera.m_MoveType);
-        camera.m_MoveType = "";
+        Assert.Equal(["Hit", "Crit"], Game.Tests.world.CameraRig.Playing(camera));
         Hit(10, jump: 1);
-        Assert.Equal("", camera.m_MoveType);
+        Assert.Equal(["Hit", "Crit"], Game.Tests.world.CameraRig.Playing(camera));
     }
 
     [Fact]
@@ -237,6 +236,24 @@ public sealed class DamageTests : IDisposable
         rig.W.Step();
         SkillMgr.singleton!.DoDamage(100, attacker, target, 0, null, BuffConfig.singleton!.GetBuffInfo(20), 0);
         Assert.Equal(10000, target.Attr().hp);
+    }
+
+    [Fact]
+    public void In_the_guide_scene_the_player_loses_nothing_shows_no_tint_reacts_only_through_shields_and_still_gets_the_buff()
+    {
+        rig.W.Make("Scenes").AddComponent<SceneMgr>().m_SceneType = eSceneType.eSceneType_NewGuide;
+        var part = new GameObject("Body");
+        part.Transform.SetParent(target.Transform, false);
+        var renderer = part.AddComponent<ModelRenderer>();
+        part.AddComponent<ShaderController>();
+        target.GameObject.Tag = "Player";
+        Assert.Equal(0, Hit(6));
+        Assert.Equal(0, Hit(9));
+        Assert.Empty(target.Casting().Calls);
+        Assert.Equal(0f, renderer.FlashAlpha);
+        Assert.True(target.Buffs().HasBuff(9));
+        Assert.Equal(0, Hit(11));
+        Assert.Equal(["BeAttackStart"], target.Casting().Calls);
     }
 
     [Fact]

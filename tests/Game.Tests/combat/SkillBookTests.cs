@@ -164,6 +164,32 @@ public sealed class SkillBookTests : IDisposable
     }
 
     [Fact]
+    public void The_main_skill_follows_the_gun_unless_a_buff_gives_the_gun_another()
+    {
+        rig.Equipment("<EquipmentConfig id='3' skillId='101:102' />");
+        rig.Buffs("<Buff id='30' lastTime='-9999999' weaponId='3' skillIdOfWeapon='555' />");
+        book.SetMainSkillIdByWeapon(3);
+        Assert.Equal(101, book.m_MainSkillId);
+        actor.Buffs().AddBuff(30, actor, 10000, 1, 1);
+        book.SetMainSkillIdByWeapon(3);
+        Assert.Equal(555, book.m_MainSkillId);
+        book.SetMainSkillIdByWeapon(4);
+        Assert.Equal(555, book.m_MainSkillId);
+    }
+
+    [Fact]
+    public void The_player_s_book_starts_with_the_skill_of_the_gun_in_hand()
+    {
+        rig.Equipment("<EquipmentConfig id='3' skillId='101:102' />");
+        rig.W.Make("Data").AddComponent<DataMainPlayer>().m_WeaponId = 3;
+        GameObject go = rig.W.Make("Hero");
+        var hero = go.AddComponent<PlayerSkillBook>();
+        Assert.Equal(6, hero.m_MainSkillId);
+        rig.W.Step();
+        Assert.Equal(101, hero.m_MainSkillId);
+    }
+
+    [Fact]
     public void An_override_replaces_an_earlier_one_and_a_text_that_is_not_a_number_is_logged_and_ignored()
     {
         book.AddSkillChange(1, "skillCd", "3");

@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The fire button of the automatic-aim mode: held, it keeps asking the player to fire (the player then
+/// turns to the nearest enemy); a single tap may fire one shot.
+/// </summary>
+public class LongPress_Attack : Component
+{
+    public bool isPress;
+    public float pressTimeAdd;
+    /// <summary>Seconds between fire requests while held; 0 asks every frame until the player fires.</summary>
+    public float lastAttackTime;
+    public bool pressEnd;
+    public float lastClickTime;
+
+    static MainPlayerController? Player() => MoveObjectMgr.singleton?.GetMainPlayerController();
+
+    public void OnPress(bool isPressed)
+    {
+        if (Player() is not { } c) return;
+        isPress = isPressed;
+        if (isPressed)
+        {
+            SoundMgr.singleton?.PlaySound(AttackJoystick.PressSound, null);
+            return;
+        }
+        if (!c.m_RidingMachine.Exists() && SkillMgr.singleton != null) c.MainPlayerMainAttackEnd();
+        pressEnd = true;
+    }
+
+    protected override void Update()
+    {
+        if (Player() is not { } c || c.m_RidingMachine.Exists()) return;
+        if (!isPress)
+        {
+            pressTimeAdd = 0;
+            return;
+        }
+        pressTimeAdd += Time.DeltaTime;
+        if (pressTimeAdd <= lastAttackTime) return;
+        pressTimeAdd = 0;
+        if (!c.m_ReloadFlag && !c.m_MainPlayerIsAttacking && !c.m_IsNearAttack) c.MainPlayerMainAttackStart();
+    }
+
+    public void AttackOnce()
+    {
+        if (Player() is { m_ReloadFlag: false } c) c.AttackOnce();
+    }
+
+    protected override void OnDisable()
+    {
+        OnPress(false);
+        Player()?.MainPlayerMainAttackEnd();
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+public partial class SkillMgr
+{
+    public const string SkillSoundFolder = "Audio/SoundCUE/";
+    /// <summary>The passive that lets a shot cost no ammunition.</summary>
+    public const int FreeShotPassiveId = 1;
+
+    /// <summary>Start sounds already checked, so a shot looks each name up once.</summary>
+    readonly HashSet<string> checkedStartSounds = new();
+    readonly List<int> firePoints = new();
+
+    /// <summary>
+    /// Fires the skill once from the animation event's fire point: bullet volleys from the chosen fire points, or
+    /// the start of a beam held while firing, one-shot lines, or a chain from enemy to enemy.
+    /// </summary>
+    public void SkillCreateBullet(MoveObject? attacker, int skillId, int fireWeaponIdIn, MoveObject? target)
+    {
+        if (Row(skillId) is not { } row || !attacker.Exists()) return;
+        if (!string.IsNullOrEmpty(row.cameraShakeFire) && row.cameraShakeFire != "0") CameraMgr.singleton?.SelectMoveTpye(row.cameraShakeFire);
+        CheckStartSound(row.soundIdStart);
+        if (row.skillType == 1)
+        {
+            if (row.bulletSource.Count == 0) return;
+            foreach (int fire in ChooseFirePoints(attacker, row, fireWeaponIdIn))
+                StartCoroutine(ICreateBullet(attacker, skillId, fire, null));
+        }
+        else if (row.skillType == 3) StartLineSkill(attacker, row);
+        else if (row.skillType == 4)
+        {
+            int iCharge = ChargeOf(attacker);
+            foreach (int fire in ChooseFirePoints(attacker, row, fireWeaponIdIn))
+                StartCoroutine(ISkillLineOnce(attacker, fire, skillId, iCharge));
+        }
+        else if (row.skillType == 12) StartChain(attacker, row, fireWeaponIdIn, ChargeOf(attacker));
+    }
+
+    /// <summary>A beam held while firing: started once, its damage ticked by the skill book until the line skill ends.</summary>
+    void StartLineSkill(MoveObject attacker, SkillTemplateInfo row)
+    {
+        if (attacker.GetSkillBook() is not { } book || book.m_LineSkillId == row.id) return;
+        int iCharge = DataMainPlayer.singleton is { IsChargeWeapon: true } ? attacker.GetController()?.GetChargeAttackLv() ?? 0 : 0;
+        if (row.lineEffect.Count == 0) return;
+        int line = row.lineEffect[iCharge >= 0 && iCharge < row.lineEffect.Count ? iCharge : 0];
+        EffectLineMgr.singleton?.StartLineFromGameObject(line, attacker.GameObject, 0.05f, row.lineStartEffect, row.lineEndEffect);
+        book.m_LineSkillId = row.id;
+        book.m_LineSkillTimeLeft = row.jianGe;
+    }
+
+    /// <summary>Ends the attacker's held beam.</summary>
+    public void EndLineSkill(MoveObject? attacker)
+    {
+        if (!attacker.Exists() || attacker.GetSkillBook() is not { } book || book.m_LineSkillId == -1) return;
+        if (Row(book.m_LineSkillId) != null) EffectLineMgr.singleton?.EndLineFromGameObject(attacker.GameObject);
+        book.m_LineSkillId = -1;
+    }
+
+    /// <summary>A start sound the store lacks is reported once; the shot goes on.</summary>
+    void CheckStartSound(string name)
+    {
+        if (name.Length == 0 || name == "0" || !checkedStartSounds.Add(name)) return;
+        if (!Resources.Exists(SkillSoundFolder + name)) DebugS.LogError("出错!!!技能音效配置错误==========:" + name);
+    }
+
+    /// <summary>
+    /// The fire points a shot leaves from: the event's own without a list, the one listed, all listed at once
+    /// (type 1), or the listed ones in turn (type 0).
+    /// </summary>
+    public List<int> ChooseFirePoints(MoveObject attacker, SkillTemplateInfo row, int fireWeaponIdIn)
+    {
+        firePoints.Clear();
+        IReadOnlyList<int> listed = row.fireWeaponIds;
+        if (listed.Count == 0)
+        {
+            if (fireWeaponIdIn != -1) firePoints.Add(fireWeaponIdIn);
+        }
+        else if (listed.Count == 1) firePoints.Add(listed[0]);
+        else if (row.fireWeaponType == 1) firePoints.AddRange(listed);
+        else if (row.fireWeaponType == 0 && attacker.GetSkillBook() is { } book)
+        {
+            // The turn picks a listed fire point, not its position in the list.
+            firePoints.Add(listed[book.m_fireWeaponIdIndex % listed.Count]);
+            book.AddFireWeaponIdIndex();
+        }
+        return firePoints;
+    }
+
+    /// <summary>The bullet kind of the next bullet of a volley: by charge level, in turn, or at random never twice the same.</summary>
+    public int ChooseBulletIndex(MoveObject attacker, SkillTemplateInfo row)
+    {
+        int count = row.bulletSource.Count;
+        switch (row.bulletSelectMethod)
+        {
+            case 2:
+            {
+                int lv = attacker.GetController()?.GetChargeAttackLv() ?? 0;
+                return lv >= 0 && lv < count ? lv : 0;
+            }
+            case 1:
+            {
+                if (m_BulletSelectMethodIndex > count - 1) m_BulletSelectMethodIndex = 0;
+                int index = m_BulletSelectMethodIndex;
+                m_BulletSelectMethodIndex++;
+                if (m_BulletSelectMethodIndex > count - 1) m_BulletSelectMethodIndex = 0;
+                return index;
+            }
+            default:
+            {
+                if (count < 2) return 0;
+                SkillBook? book = attacker.GetSkillBook();
+                int last = book?.m_IndexBulletRandomLast ?? -1;
+                int draw;
+                do draw = Public.GetRand(0, count - 1);
+                while (draw == last);
+                if (book != null) book.m_IndexBulletRandomLast = draw;
+                return draw;
+            }
+        }
+    }
+
+    /// <summary>A volley from one fire point: a muzzle flash, then its bullets one after another, then the shooter's own buff.</summary>
+    public IEnumerator ICreateBullet(MoveObject? attacker, int skillId, int fireWeaponId, Transform? aimTarget)
+    {
+        if (!attacker.Exists() || Row(skillId) is not { } row) yield break;
+        if (row.bulletDelayTime != 0)
+        {
+            yield return new WaitForSeconds(row.bulletDelayTime);
+            if (!attacker.Exists()) yield break;
+        }
+        WeaponModelController weapons = attacker.GetWeaponModelController() ?? attacker.GameObject.AddComponent<WeaponModelController>();
+        MoveObjectController? controller = attacker.GetController();
+        int chargeLv = controller?.GetChargeAttackLv() ?? 0;
+        bool chargeWeapon = DataMainPlayer.singleton is { IsChargeWeapon: true };
+        int iCharge = chargeWeapon ? chargeLv : 0;
+        if (row.weaponEffect.Count > 0)
+        {
+            int flash = row.weaponEffect[chargeLv >= 0 && chargeLv < row.weaponEffect.Count ? chargeLv : 0];
+            if (flash != 0) weapons.PlayEffect(flash, fireWeaponId, -1);
+        }
+        int count = Public.GetRand(row.bulletMinNum, row.bulletMaxNum);
+        for (int i = 0; i < count; i++)
+        {
+            if (!attacker.Exists()) yield break;
+            if (row.bulletSource.Count == 1 && row.bulletSource[0] == 0) yield break;
+            if (row.bulletSource.Count > 0 && !FireOne(attacker, row, weapons, controller, fireWeaponId, aimTarget, iCharge)) yield break;
+            if ((attacker.CompareTag("Player") || attacker.CompareTag("OtherPlayer")) && weapons.GetProjectilePoint(fireWeaponId) is { } projectile)
+                EffectMgr.singleton?.AddGroundEffect(row.projectileEffect, 0.5f, projectile);
+            yield return new WaitForSeconds(row.bulletEverTime);
+        }
+        if (row.addBuffSelf != 0 && attacker.Exists() && attacker.GetBuffController() is { } buffs)
+            buffs.AddBuff(row.addBuffSelf, attacker, row.buffProbability, 1, 1);
+    }
+
+    /// <summary>One bullet of a volley, set up with the shooter's camp, attack and skill; false when the fire point has no bullet point.</summary>
+    bool FireOne(MoveObject attacker, SkillTemplateInfo row, WeaponModelController weapons, MoveObjectController? controller,
+        int fireWeaponId, Transform? aimTarget, int iCharge)
+    {
+        int kind = row.bulletSource[ChooseBulletIndex(attacker, row)];
+        if (weapons.GetBulletPoint(fireWeaponId) is not { } spawn) return false;
+        Quaternion rotation = spawn.Rotation;
+        if (aimTarget.Exists() && aimTarget.Position != spawn.Position) rotation = MathX.LookRotation(aimTarget.Position - spawn.Position);
+        if (BulletSourceMgr.singleton?.CreateBullet(kind, spawn.Position, rotation, 0) is not { } go
+            || go.GetComponent<BulletController>() is not { } bullet)
+        {
+            DebugS.LogError($"子弹不存在: {kind} (技能 {row.id}, {attacker.Name})");
+            return true;
+        }
+        if (controller?.GetTarget() is { } target)
+        {
+            if (row.isTrack == 1) bullet.SetTarget(target.Transform);
+            bullet.SetBridgeLength(Public.GetDistanceByTwoMoveObject(attacker, target));
+            bullet.SetBridgeStartAndTarget(spawn, target.Transform);
+        }
+        bullet.ResetMoveLine();
+        if (attacker.CompareTag("Player") && row.notHot != 1 && BaseSkillMgr.singleton?.IsTriggerBaseSkills(FreeShotPassiveId) != true)
+            DataMainPlayer.singleton?.MinusBulletNum();
+        MoveObjectAttribute? attr = attacker.GetAttr();
+        int attack = attr?.attack ?? 0;
+        if (DataMainPlayer.singleton is { IsChargeWeapon: true } && controller != null)
+        {
+            attack = controller.GetChargeedAttack(attack);
+            if (iCharge > 0) bullet.SetICharge(iCharge);
+        }
+        bullet.SetCamp(attr?.camp ?? 0);
+        bullet.SetAttack(attack);
+        bullet.SetSkillId(row.id);
+        bullet.SetPlayerIdFrom(attr?.id ?? -1);
+        bullet.SetTagFrom(attacker.Tag);
+        bullet.SetPlayerFrom(attacker);
+        bullet.SetInitDir(attacker.Transform.Forward);
+        bullet.SetDestroyAfterHitNum(row.destroyAfterHitNum);
+        if (go.GetComponent<BulletMoveBase>() is { } mover) mover.SetCamp(attr?.camp ?? 0);
+        return true;
+    }
+}

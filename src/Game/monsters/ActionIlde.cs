@@ -1,0 +1,16 @@
+using Engine.AI;
+
+namespace Game;
+
+/// <summary>Stands still.</summary>
+public sealed class ActionIlde : ActionTask
+{
+    public SharedMonsterController mMonsterController = new();
+
+    public override NodeStatus OnUpdate()
+    {
+        if (mMonsterController.Value is not { } c) return NodeStatus.Failure;
+        c.Idle();
+        return NodeStatus.Success;
+    }
+}

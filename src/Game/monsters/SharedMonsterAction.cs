@@ -1,0 +1,9 @@
+using Engine.AI;
+
+namespace Game;
+
+/// <summary>The monster's behaviour row, shared by the tasks of its tree.</summary>
+public sealed class SharedMonsterAction : SharedVariable<MonsterAction?>
+{
+    public static implicit operator SharedMonsterAction(MonsterAction? value) => new() { Value = value };
+}

@@ -1,0 +1,9 @@
+using Engine.AI;
+
+namespace Game;
+
+/// <summary>The monster's controller, shared by the tasks of its tree.</summary>
+public sealed class SharedMonsterController : SharedVariable<MonsterController?>
+{
+    public static implicit operator SharedMonsterController(MonsterController? value) => new() { Value = value };
+}

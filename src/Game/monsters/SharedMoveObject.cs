@@ -1,0 +1,9 @@
+using Engine.AI;
+
+namespace Game;
+
+/// <summary>An actor shared by the tasks of a tree.</summary>
+public sealed class SharedMoveObject : SharedVariable<MoveObject?>
+{
+    public static implicit operator SharedMoveObject(MoveObject? value) => new() { Value = value };
+}

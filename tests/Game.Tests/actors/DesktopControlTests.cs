@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.actors;
+
+/// <summary>The desktop and pad stand-ins: the mouse as the attack stick, keys and the D-pad as the move stick, the fire button.</summary>
+public sealed class DesktopControlTests : IDisposable
+{
+    readonly PlayerRig rig = new(0, 45);
+    readonly List<string> reports = new();
+    InputState In => rig.Rig.W.World.Input;
+
+    public DesktopControlTests()
+    {
+        TouchKit.On_TouchStart += TouchStart;
+        TouchKit.On_JoystickMove += Move;
+        TouchKit.On_JoystickMoveEnd += MoveEnd;
+        TouchKit.On_TouchUp += TouchUp;
+    }
+
+    void TouchStart(string s) => reports.Add($"start {s}");
+    void Move(string s, Vector2 a) => reports.Add($"move {s} {a.X:0.00} {a.Y:0.00}");
+    void MoveEnd(string s) => reports.Add($"end {s}");
+    void TouchUp(string s) => reports.Add($"up {s}");
+
+    public void Dispose()
+    {
+        TouchKit.On_TouchStart -= TouchStart;
+        TouchKit.On_JoystickMove -= Move;
+        TouchKit.On_JoystickMoveEnd -= MoveEnd;
+        TouchKit.On_TouchUp -= TouchUp;
+        rig.Dispose();
+    }
+
+    Vector2 ScreenOf(Vector3 ground)
+    {
+        Vector3 p = rig.Camera.WorldToScreenPoint(ground);
+        return new Vector2(p.X, p.Y);
+    }
+
+    MouseAttackStick Mouse() => rig.Rig.W.Make("Mouse").AddComponent<MouseAttackStick>();
+
+    [Theory]
+    [InlineData(3f, 0f, 1f, 0f)]
+    [InlineData(0f, 4f, 0f, 1f)]
+    [InlineData(-2f, -2f, -0.71f, -0.71f)]
+    public void The_mouse_stick_points_from_the_hero_to_the_ground_under_the_cursor(float x, float z, float h, float v)
+    {
+        Vector2 axis = MouseAttackStick.AimAxis(ScreenOf(new Vector3(x, 0, z)));
+        Assert.Equal(h, axis.X, 2);
+        Assert.Equal(v, axis.Y, 2);
+    }
+
+    [Fact]
+    public void Holding_the_left_button_reports_touch_start_moves_move_end_and_touch_up()
+    {
+        Mouse();
+        In.MousePosition = ScreenOf(new Vector3(3, 0, 0));
+        In.SetMouseButton(0, true);
+        rig.Rig.W.Step();
+        In.MousePosition = ScreenOf(new Vector3(0, 0, 3));
+        rig.Rig.W.Step();
+        // The cursor on the hero itself gives no direction.
+        In.MousePosition = ScreenOf(Vector3.Zero);
+        rig.Rig.W.Step();
+        In.SetMouseButton(0, false);
+        rig.Rig.W.Step(2);
+        Assert.Equal(["start AttackJoystick", "move AttackJoystick 1.00 0.00", "move AttackJoystick 0.00 1.00",
+            "end AttackJoystick", "up AttackJoystick"], reports);
+    }
+
+    [Fact]
+    public void In_two_stick_mode_the_mouse_held_fires_and_aims_through_the_attack_stick()
+    {
+        rig.Mode(eOperationAttack.eOperationAttack_Double);
+        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
+        AttackJoystick stick = rig.Stick();
+        stick.GameObject.AddComponent<MouseAttackStick>();
+        MainPlayerController c = rig.Ctl;
+        In.MousePosition = ScreenOf(new Vector3(-5, 0, 0));
+        In.SetMouseButton(0, true);
+        rig.Rig.W.Run(0.3f);
+        Assert.True(stick.m_IsPressed);
+        Assert.True(c.m_MainPlayerIsAttacking);
+        Assert.Equal(-1f, c.m_AttackH, 2);
+        Assert.True(Vector3.Dot(rig.Hero.Transform.Forward, -Vector3.UnitX) > 0.99f);
+        In.SetMouseButton(0, false);
+        rig.Rig.W.Step(2);
+        Assert.False(stick.m_IsPressed);
+        Assert.False(c.m_MainPlayerIsAttacking);
+    }
+
+    [Fact]
+    public void With_automatic_aim_the_left_button_is_the_fire_button_and_the_pad_trigger_too()
+    {
+        rig.Mode(eOperationAttack.eOperationAttack_Auto);
+        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
+        rig.Rig.W.Make("Controls").AddComponent<DesktopControls>();
+        MainPlayerController c = rig.Ctl;
+        In.SetMouseButton(0, true);
+        rig.Rig.W.Step(3);
+        Assert.True(c.m_MainPlayerIsAttacking);
+        In.SetMouseButton(0, false);
+        rig.Rig.W.Step(2);
+        Assert.False(c.m_MainPlayerIsAttacking);
+        In.SetGamepadButton(GamepadButton.RightTrigger, true);
+        rig.Rig.W.Step(3);
+        Assert.True(c.m_MainPlayerIsAttacking);
+        In.SetGamepadButton(GamepadButton.RightTrigger, false);
+        rig.Rig.W.Step(2);
+        Assert.False(c.m_MainPlayerIsAttacking);
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.W }, new GamepadButton[0], 1f, 0f)]
+    [InlineData(new[] { KeyCode.W, KeyCode.S }, new GamepadButton[0], -1f, 0f)]
+    [InlineData(new[] { KeyCode.A, KeyCode.D }, new GamepadButton[0], 0f, 1f)]
+    [InlineData(new KeyCode[0], new[] { GamepadButton.DPadUp }, 1f, 0f)]
+    [InlineData(new KeyCode[0], new[] { GamepadButton.DPadDown }, -1f, 0f)]
+    [InlineData(new KeyCode[0], new[] { GamepadButton.DPadLeft }, 0f, -1f)]
+    [InlineData(new KeyCode[0], new[] { GamepadButton.DPadRight }, 0f, 1f)]
+    public void Keys_and_the_d_pad_drive_the_move_input(KeyCode[] keys, GamepadButton[] pad, float v, float h)
+    {
+        rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
+        foreach (KeyCode k in keys) In.SetKey(k, true);
+        foreach (GamepadButton b in pad) In.SetGamepadButton(b, true);
+        rig.Rig.W.Step();
+        Assert.Equal((v, h), (rig.Ctl.m_InputV, rig.Ctl.m_InputH));
+    }
+
+    [Fact]
+    public void The_left_pad_stick_moves_with_its_value_and_letting_go_ends_the_move()
+    {
+        rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
+        In.SetGamepadAxis(GamepadAxis.LeftX, 0.6f);
+        // The stick and the player run in either order within a frame: the second frame has both.
+        rig.Rig.W.Step(2);
+        Assert.Equal(0.6f, rig.Ctl.m_InputH, 3);
+        Assert.NotEqual(Vector3.Zero, rig.Ctl.moveDirection);
+        In.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+        rig.Rig.W.Step();
+        Assert.Equal((0f, Vector3.Zero), (rig.Ctl.m_InputH, rig.Ctl.moveDirection));
+    }
+
+    [Fact]
+    public void The_touch_stick_gives_direction_only_and_ignores_reports_before_its_move_start()
+    {
+        rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
+        rig.Rig.W.Step();
+        TouchKit.Move(MoveJoystick.StickName, new Vector2(0.5f, 0));
+        Assert.Equal(0f, rig.Ctl.m_InputH);
+        TouchKit.MoveStart(MoveJoystick.StickName);
+        TouchKit.Move(MoveJoystick.StickName, new Vector2(0.1f, 0));
+        Assert.Equal((1f, 0f), (rig.Ctl.m_InputH, rig.Ctl.m_InputV));
+        // Back at the centre without lifting: the last direction holds, and keys are not read meanwhile.
+        TouchKit.MoveEnd(MoveJoystick.StickName);
+        rig.Rig.W.Step();
+        Assert.Equal(1f, rig.Ctl.m_InputH);
+        TouchKit.TouchUp(MoveJoystick.StickName);
+        Assert.Equal(0f, rig.Ctl.m_InputH);
+    }
+
+    [Fact]
+    public void Every_action_has_one_binding_and_no_two_share_a_key_or_pad_button()
+    {
+        var actions = Enum.GetValues<DesktopControls.eDesktopAction>();
+        Assert.Equal(actions.Length, DesktopControls.Keys.Select(k => k.action).Distinct().Count());
+        Assert.Equal(DesktopControls.Keys.Count, DesktopControls.Keys.Select(k => k.pad).Distinct().Count());
+        var keys = DesktopControls.Keys.Where(k => k.key != KeyCode.None).Select(k => k.key).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.DoesNotContain(keys, k => k is KeyCode.W or KeyCode.A or KeyCode.S or KeyCode.D);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.actors;
+using Game.Tests.core;
+
+namespace Game.Tests.monsters;
+
+/// <summary>A headless battle with monster actors, their tables and the managers a test asks for.</summary>
+sealed class MonsterRig : IDisposable
+{
+    public CoreWorld W { get; } = new();
+    public PublishedTables Tables { get; } = new();
+
+    public void Dispose()
+    {
+        Tables.Dispose();
+        W.Dispose();
+    }
+
+    public void MonsterRows(params string[] rows) => Tables.Publish<MonsterConfig>(MonsterConfig.File, rows);
+
+    /// <summary>A monster actor: hub, attributes and controller, its row loaded when it has one.</summary>
+    public MoveObject Monster(int templateId, Vector3? at = null, int level = 1)
+    {
+        GameObject go = W.Make("Monster" + templateId, at ?? Vector3.Zero);
+        go.Tag = "Monster";
+        go.AddComponent<MonsterAttribute>();
+        go.AddComponent<MonsterController>();
+        MoveObject hub = go.AddComponent<MoveObject>();
+        MonsterAttribute attr = (MonsterAttribute)hub.GetAttr()!;
+        attr.mMoveObject = hub;
+        attr.SetTemplateId(templateId);
+        attr.SetLevel(level);
+        attr.UpdateAttributeByTemplateId();
+        return hub;
+    }
+
+    public T Manager<T>() where T : Component => W.Make(typeof(T).Name).AddComponent<T>();
+}
+
+static class MonsterExtensions
+{
+    public static MonsterAttribute MAttr(this MoveObject o) => (MonsterAttribute)o.GetAttr()!;
+    public static MonsterController MCtl(this MoveObject o) => (MonsterController)o.GetController()!;
+}
