@@ -169,4 +169,18 @@ public class MachineTests
         rig.W.Step();
         Assert.Equal(Vector3.Zero, head.m_Dir);
     }
+
+    [Fact]
+    public void A_machine_that_starts_before_the_hp_display_gets_its_bar_once_the_display_exists()
+    {
+        using var rig = new ActorRig();
+        rig.W.WriteContent(HpManager.HeadBarPath + ".xml",
+            "<Template><Object name='MonsterHP'><Component type='MonsterHpController'/></Object></Template>");
+        var (machine, _) = Rideable(rig, "Walker", Vector3.Zero, camp: 2);
+        rig.W.Run(0.1f);
+        Assert.Null(machine.Attr().monsterHpController);
+        rig.W.Make("Bars", null, typeof(HpManager));
+        rig.W.Run(0.1f);
+        Assert.NotNull(machine.Attr().monsterHpController);
+    }
 }
