@@ -187,9 +187,8 @@ public class MonsterAttribute : MoveObjectAttribute
         MoveObjectController? controller = mMoveObject.Exists() ? mMoveObject.GetController() : null;
         if (hp < 1)
         {
-            if (controller != null && controller.m_BeRidingBy.Exists() && MachineMgr.singleton != null
-                && GetComponent<MachineBase>() is { } machine)
-                machine.Operate(controller.m_BeRidingBy);
+            if (controller is BeRidedController ride && ride.m_BeRidingBy.Exists() && MachineMgr.singleton != null)
+                ride.RiderOnOff(ride.m_BeRidingBy);
             controller?.DelBeKillEffect();
             // The killing blow pays what the monster still carries.
             if (dropHurt >= 1 && dropHurt > RemainGold) RemainGold = dropHurt;

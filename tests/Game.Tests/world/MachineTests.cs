@@ -183,4 +183,25 @@ public class MachineTests
         rig.W.Run(0.1f);
         Assert.NotNull(machine.Attr().monsterHpController);
     }
+
+    [Fact]
+    public void A_ridden_monster_that_falls_to_no_hp_puts_its_rider_off()
+    {
+        using var rig = new ActorRig();
+        rig.W.Make("Mgr", null, typeof(MachineMgr));
+        GameObject go = rig.W.Make("Beast", new Vector3(10, 0, 0));
+        new GameObject("RiderPos").Transform.SetParent(go.Transform, false);
+        var attr = go.AddComponent<MonsterAttribute>();
+        var ride = go.AddComponent<BeRidedController>();
+        go.AddComponent<MoveObject>();
+        MoveObject hero = rig.Actor("Hero", Vector3.Zero, "Player");
+        rig.W.Step();
+        attr.hp = attr.hpMax = 10;
+        ride.RiderOnOff(hero);
+        Assert.Same(hero, ride.m_BeRidingBy);
+
+        attr.MinusHp(50, false);
+        Assert.Null(ride.m_BeRidingBy);
+        Assert.Null(hero.Ctl().m_RidingMachine);
+    }
 }
