@@ -82,7 +82,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
         foreach (int id in gone) m_Objects.Remove(id);
     }
 
-    /// <summary>Sets or clears the main player and tells the camera.</summary>
+    /// <summary>Sets or clears the main player and tells the camera, the shadow camera and the head light.</summary>
     public void SetMainPlayer(MoveObject? player)
     {
         if (player.Exists())
@@ -91,6 +91,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             m_MainPlayerController = player.GetController() as MainPlayerController;
             CameraMgr.singleton?.SetMainPlayer(player);
             CameraShadowMgr.singleton?.SetMainPlayer(player);
+            LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(player.GameObject);
         }
         else
         {
@@ -98,6 +99,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             m_MainPlayerController = null;
             CameraMgr.singleton?.SetMainPlayer(null);
             CameraShadowMgr.singleton?.SetMainPlayer(null);
+            LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(null);
         }
     }
 
