@@ -48,8 +48,10 @@ public static class BulletLogicBenchmark
             ring[i] = new Vector3(MathF.Cos(a) * 45, 1, MathF.Sin(a) * 45);
         }
 
+        long creationBytes = 0;
         void Fire()
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var (bulletId, skillId, perFrame) in Mix)
                 if (only.Length == 0 || only.Contains(bulletId.ToString()))
                 for (int k = 0; k < perFrame; k++)
@@ -65,6 +67,7 @@ public static class BulletLogicBenchmark
                     b.SetDestroyAfterHitNum(1);
                     b.GetComponent<BulletMoveBase>()?.SetCamp(0);
                 }
+            creationBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         void Step()
         {
@@ -96,13 +99,16 @@ public static class BulletLogicBenchmark
             return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
         }
         long aloneBytes = BytesPerFrame(false);
+        creationBytes = 0;
         long bytes = BytesPerFrame(true) - aloneBytes;
+        long creationPerFrame = creationBytes / (Warmup + Frames);
         world.Shutdown();
 
         double b = BenchRig.Median(withBullets), m = BenchRig.Median(alone);
         Console.WriteLine($"bullets in flight: {inFlight} (pulse rounds, seeker darts, area rockets) against {Monsters} monsters");
         Console.WriteLine("with bullets ms | monsters alone ms | bullets' share ms | bytes a frame beyond the monsters' | cold first second ms a frame");
         Console.WriteLine($"{b,15:F3} | {m,17:F3} | {b - m,17:F3} | {bytes,34} | {cold,8:F3}");
+        Console.WriteLine($"of the bytes a frame, taking and setting up the new bullets: {creationPerFrame}");
         return 0;
     }
 

@@ -64,7 +64,7 @@ public partial class AnimatorCtl : Component
     public bool IsDown() => m_IsDown;
     public bool IsAttack() => m_IsAttack;
     public bool IsChange() => m_IsChange;
-    public void CallBack_ChangeEnd() { }
+    public virtual void CallBack_ChangeEnd() { }
 
     /// <summary>A float parameter of the state machine; 0 without one.</summary>
     public float GetAnimFloat(string name) => m_Animator.Exists() ? m_Animator.GetFloat(name) : 0f;
@@ -134,6 +134,12 @@ public partial class AnimatorCtl : Component
     }
 
     public virtual float GetBeAttackTime() => 0f;
+
+    /// <summary>
+    /// A reaction played at an impact factor of 0 stands still and would never reach its end; its table time,
+    /// scaled by the same factor, is over at once. A deliberate freeze is not such a stop.
+    /// </summary>
+    protected bool ReactionFrozen() => !m_IsAnimStop && GetImpactSpeedUp() <= 0;
     public virtual void BeAttackStart() { }
     public virtual void CallBack_BeAttackEnd() { }
     public virtual void BeAttackCancel() { }

@@ -79,6 +79,7 @@ public class ModelController : Component
     {
         switch (GameObject.Tag)
         {
+            case "Player": model.AddComponent<PlayerAnimatorCtl>(); break;
             case "Monster": model.AddComponent<MonsterAnimatorCtl>(); break;
         }
     }

@@ -38,11 +38,12 @@ public class MonsterAnimatorCtl : AnimatorCtl
         float t = info.NormalizedTime, last = mNormalizedTimeLast0;
         // A slow frame may jump over more than one loop; the attack still ends once.
         if (info.IsName("attack")) { if (MathF.Floor(t) > MathF.Floor(last)) CallBack_AttackEnd(); }
-        else if (last < 1 && t >= 1)
+        else
         {
-            if (info.IsName("birth")) CallBack_BirthEnd();
-            else if (info.IsName("beAttack")) CallBack_BeAttackEnd();
-            else if (info.IsName("down")) CallBack_DownEnd();
+            bool ended = last < 1 && t >= 1;
+            if (info.IsName("birth")) { if (ended) CallBack_BirthEnd(); }
+            else if (info.IsName("beAttack")) { if (ended || ReactionFrozen()) CallBack_BeAttackEnd(); }
+            else if (info.IsName("down")) { if (ended || ReactionFrozen()) CallBack_DownEnd(); }
         }
         mNormalizedTimeLast0 = t;
     }

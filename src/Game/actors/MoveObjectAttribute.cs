@@ -92,7 +92,7 @@ public partial class MoveObjectAttribute : Component
     /// <summary>Seconds a body stays after a death call that gives no time.</summary>
     public float disappearTime;
     /// <summary>The HP bar over a monster, companion or ridden machine.</summary>
-    public Component? monsterHpController;
+    public MonsterHpController? monsterHpController;
     public int canNotBeAttack;
     public int canNotBeAttackRestIdle;
     public int noMove;

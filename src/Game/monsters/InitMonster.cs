@@ -14,6 +14,8 @@ public class InitMonster : Component
     protected override void Start()
     {
         moa = GetComponent<MonsterAttribute>();
+        if (moa != null && !moa.monsterHpController.Exists() && HpManager.Instance is { } bars)
+            moa.monsterHpController = bars.initHp(moa);
         string path = moa?.AIPath ?? "";
         behaviorTree = Resources.Load<BehaviorTreeAsset>(AIFolder + path);
         if (behaviorTree == null)

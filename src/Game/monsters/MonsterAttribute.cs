@@ -178,12 +178,17 @@ public class MonsterAttribute : MoveObjectAttribute
         int hpOld = hp;
         // Overkill never shows as negative HP.
         hp = Math.Max(0, hpOld - damage);
+        // The head bar shows every loss, the killing one too.
+        if (monsterHpController.Exists())
+        {
+            monsterHpController!.SetHp(hp, hpMax);
+            monsterHpController.SetHPLabel(damage, isCrit);
+        }
         MoveObjectController? controller = mMoveObject.Exists() ? mMoveObject.GetController() : null;
         if (hp < 1)
         {
-            if (controller != null && controller.m_BeRidingBy.Exists() && MachineMgr.singleton != null
-                && GetComponent<MachineBase>() is { } machine)
-                machine.Operate(controller.m_BeRidingBy);
+            if (controller is BeRidedController ride && ride.m_BeRidingBy.Exists() && MachineMgr.singleton != null)
+                ride.RiderOnOff(ride.m_BeRidingBy);
             controller?.DelBeKillEffect();
             // The killing blow pays what the monster still carries.
             if (dropHurt >= 1 && dropHurt > RemainGold) RemainGold = dropHurt;
@@ -202,6 +207,12 @@ public class MonsterAttribute : MoveObjectAttribute
         }
         controller?.IsToTimeOfCanBeKill(hpOld);
         if (controller is MonsterController monster) monster.isFirstView = true;
+    }
+
+    /// <summary>A new HP value shows on the head bar.</summary>
+    public override void OnHpChange()
+    {
+        if (monsterHpController.Exists()) monsterHpController!.SetHp(hp, hpMax);
     }
 
     /// <summary>The shield takes its share of a hit; when it breaks the controller shows it.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -25,6 +26,20 @@ public class BeRidedController : MoveObjectController
     {
         base.Start();
         Attr()?.UpdateAttributeByTemplateId();
+        if (!AddHpBar()) StartCoroutine(WaitForHpManager());
+    }
+
+    bool AddHpBar()
+    {
+        if (HpManager.Instance is not { } bars) return false;
+        if (Attr() is { } attr) attr.monsterHpController = bars.initHp(attr);
+        return true;
+    }
+
+    // The machine may start before the scene's HP display does.
+    IEnumerator WaitForHpManager()
+    {
+        while (!AddHpBar()) yield return new WaitForSeconds(0.02f);
     }
 
     /// <summary>Mounts <paramref name="operatorIn"/>, or lets it off when it already rides.</summary>

@@ -41,6 +41,8 @@ public class ContentModelTests : IDisposable
         Assert.NotEmpty(models);
         foreach (var path in models)
         {
+            // The game keeps a few object templates beside its models (the head bars); they are no models.
+            if (File.ReadAllText(Path.Combine(RepositoryContent.Root, path + ".xml")).Contains("<Template>")) continue;
             var model = Resources.Load<ModelAsset>(path);
             Assert.NotNull(model);
             var go = model.Instantiate();

@@ -199,7 +199,7 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     {
         const int hero = 0, swarm = 2;
         XDocument template = XDocument.Load(Path.Combine(t.Root, "Templates/Mercenary/MercenaryObject.xml"));
-        XElement? attribute = template.Descendants("Component").FirstOrDefault(c => (string?)c.Attribute("type") == nameof(MoveObjectAttribute));
+        XElement? attribute = template.Descendants("Component").FirstOrDefault(c => (string?)c.Attribute("type") == nameof(MercenaryAttribute));
         var sides = new List<(string who, int camp)> { ("the companion template", (int?)attribute?.Attribute("camp") ?? 0) };
         // Devices are summoned by the call items' and the companions' skills; a row camp of 0 takes the summoner's.
         IEnumerable<int> heroSkills = t.Equipment.GetAllInfos().Values.Where(e => e.itemType == eEquipType.eEquipType_Call).SelectMany(e => e.skillId)

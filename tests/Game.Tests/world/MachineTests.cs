@@ -169,4 +169,39 @@ public class MachineTests
         rig.W.Step();
         Assert.Equal(Vector3.Zero, head.m_Dir);
     }
+
+    [Fact]
+    public void A_machine_that_starts_before_the_hp_display_gets_its_bar_once_the_display_exists()
+    {
+        using var rig = new ActorRig();
+        rig.W.WriteContent(HpManager.HeadBarPath + ".xml",
+            "<Template><Object name='MonsterHP'><Component type='MonsterHpController'/></Object></Template>");
+        var (machine, _) = Rideable(rig, "Walker", Vector3.Zero, camp: 2);
+        rig.W.Run(0.1f);
+        Assert.Null(machine.Attr().monsterHpController);
+        rig.W.Make("Bars", null, typeof(HpManager));
+        rig.W.Run(0.1f);
+        Assert.NotNull(machine.Attr().monsterHpController);
+    }
+
+    [Fact]
+    public void A_ridden_monster_that_falls_to_no_hp_puts_its_rider_off()
+    {
+        using var rig = new ActorRig();
+        rig.W.Make("Mgr", null, typeof(MachineMgr));
+        GameObject go = rig.W.Make("Beast", new Vector3(10, 0, 0));
+        new GameObject("RiderPos").Transform.SetParent(go.Transform, false);
+        var attr = go.AddComponent<MonsterAttribute>();
+        var ride = go.AddComponent<BeRidedController>();
+        go.AddComponent<MoveObject>();
+        MoveObject hero = rig.Actor("Hero", Vector3.Zero, "Player");
+        rig.W.Step();
+        attr.hp = attr.hpMax = 10;
+        ride.RiderOnOff(hero);
+        Assert.Same(hero, ride.m_BeRidingBy);
+
+        attr.MinusHp(50, false);
+        Assert.Null(ride.m_BeRidingBy);
+        Assert.Null(hero.Ctl().m_RidingMachine);
+    }
 }

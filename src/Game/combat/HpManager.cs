@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The battle scene's numbers and bars over actors: head HP bars, the boss bar, critical-hit and damage
+/// numbers and floating texts, all UI widgets placed over world points.
+/// </summary>
+public class HpManager : Singleton<HpManager>
+{
+    public const string HeadBarPath = "Model/HeadUI/MonsterHP";
+    /// <summary>Heights above an actor of its head bar and of a floating text.</summary>
+    public const float HeadBarHeight = 2.5f;
+    public const float TextHeight = 0.5f;
+
+    public static HpManager? Instance => Current;
+
+    protected override bool KeepsOwnObject => false;
+
+    public BossHpController? bossHp;
+    public UILabel? BJLabel;
+    public UILabel? DamageLabel;
+    /// <summary>Template of a floating text: an anchor whose first child carries the label.</summary>
+    public Transform? LabelAnchor;
+
+    protected override void Created()
+    {
+        if (!BJLabel.Exists()) BJLabel = NumberTemplate("BJLabel", 30, UIStyle.Gold);
+        if (!DamageLabel.Exists()) DamageLabel = NumberTemplate("DamageLabel", 18, Color.White);
+        if (!LabelAnchor.Exists()) LabelAnchor = TextTemplate();
+        if (!bossHp.Exists()) bossHp = BossHpController.Build(Transform);
+        if (bossHp.Exists()) bossHp!.GameObject.SetActive(false);
+    }
+
+    UILabel NumberTemplate(string name, float size, Color color)
+    {
+        UILabel label = UIBuild.Label(Transform, name, "0", size, depth: 20, color: color);
+        label.Effect = UILabelEffect.Outline;
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
+    Transform TextTemplate()
+    {
+        GameObject anchor = UIBuild.Node(Transform, "LabelAnchor");
+        UILabel label = UIBuild.Label(anchor.Transform, "Label", "", UIStyle.FontBody, depth: 20, color: Color.White);
+        label.Effect = UILabelEffect.Outline;
+        anchor.SetActive(false);
+        return anchor.Transform;
+    }
+
+    /// <summary>Where a mark over the world point stands in UI space (depth 0); false without the two cameras.</summary>
+    public static bool UIPoint(Vector3 world, out Vector3 ui)
+    {
+        Camera? main = Camera.Main;
+        UICamera? uiCamera = UIMgr.singleton?.uiCamera;
+        if (main == null || !uiCamera.Exists())
+        {
+            ui = default;
+            return false;
+        }
+        ui = uiCamera!.ViewportToWorldPoint(main.WorldToViewportPoint(world)) with { Z = 0 };
+        return true;
+    }
+
+    /// <summary>A head bar for the actor; none when the bar template is missing or wrong.</summary>
+    public MonsterHpController? initHp(MoveObjectAttribute _target)
+    {
+        Template? template = Resources.Load<Template>(HeadBarPath);
+        GameObject? go = template == null ? null : GameObject.Instantiate(template);
+        MonsterHpController? bar = go?.GetComponent<MonsterHpController>();
+        if (bar == null)
+        {
+            DebugS.LogError($"HpManager: \"{HeadBarPath}\" is not a head bar; '{_target.Name}' has no HP bar");
+            if (go != null) EngineObject.Destroy(go);
+            return null;
+        }
+        bar.init(_target);
+        bar.Transform.SetParent(Transform);
+        bar.Transform.LocalScale = Vector3.One;
+        if (_target.showBossHp == 1) initBossHp(_target.hp, 3);
+        return bar;
+    }
+
+    public BossHpController? initBossHp(float _hp, int _num)
+    {
+        bossHp?.initByNum(_hp, _num);
+        return bossHp;
+    }
+
+    /// <summary>A critical-hit number over the head bar.</summary>
+    public void showBJ(int _value, Transform _hp)
+    {
+        if (_value < 1 || !BJLabel.Exists()) return;
+        ShowNumber(BJLabel!, _value, _hp);
+    }
+
+    /// <summary>An ordinary damage number over the head bar.</summary>
+    public void showDamage(int _value, Transform _hp)
+    {
+        if (!DamageLabel.Exists()) return;
+        ShowNumber(DamageLabel!, _value, _hp);
+    }
+
+    // Pops in large, settles, then rises and fades away over the bar.
+    void ShowNumber(UILabel template, int value, Transform hp)
+    {
+        template.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameObject copy = GameObject.Instantiate(template.GameObject);
+        copy.Transform.SetParent(Transform);
+        copy.SetActive(true);
+        hp.LocalPosition += new Vector3(0, 25, 0);
+        copy.Transform.Position = hp.Position;
+        copy.Transform.LocalScale = new Vector3(4);
+        UILabel label = copy.GetComponent<UILabel>()!;
+        Tweens.Scale(copy.Transform, 1.5f, 0.15f).OnComplete(() =>
+        {
+            Tweens.LocalMoveY(copy.Transform, copy.Transform.LocalPosition.Y + 25, 0.5f).SetDelay(0.5f);
+            FadeThenDestroy(label, copy);
+        });
+    }
+
+    static void FadeThenDestroy(UILabel label, GameObject owner) =>
+        Tweens.Alpha(label, 0.01f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => EngineObject.Destroy(owner));
+
+    /// <summary>A text that rises and fades over a world object (pick-ups).</summary>
+    public void ShowLabel(string _value, Transform _parent)
+    {
+        if (!LabelAnchor.Exists() || LabelAnchor!.ChildCount == 0) return;
+        GameObject anchor = GameObject.Instantiate(LabelAnchor.GameObject);
+        anchor.SetActive(true);
+        if (anchor.Transform.GetChild(0).GameObject.GetComponent<UILabel>() is not { } label)
+        {
+            EngineObject.Destroy(anchor);
+            return;
+        }
+        label.Text = _value;
+        anchor.Transform.SetParent(Transform);
+        anchor.Transform.LocalScale = Vector3.One;
+        if (UIPoint(_parent.Position + Vector3.UnitY * TextHeight, out Vector3 at)) anchor.Transform.Position = at;
+        label.Transform.Position = anchor.Transform.Position;
+        Tweens.LocalMoveY(label.Transform, label.Transform.LocalPosition.Y + 45, 0.5f);
+        FadeThenDestroy(label, anchor);
+    }
+
+    /// <summary>Puts <paramref name="_son"/> over <paramref name="_Parent"/> at head-bar height.</summary>
+    public void UpdatePosition(Transform? _Parent, Transform? _son)
+    {
+        if (!_Parent.Exists() || !_son.Exists()) return;
+        if (UIPoint(_Parent!.Position + Vector3.UnitY * HeadBarHeight, out Vector3 at)) _son!.Position = at;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.actors;
+
+namespace Game.Tests.combat;
+
+public sealed class HpDisplayTests : IDisposable
+{
+    readonly ActorRig rig = new();
+    readonly Camera cam;
+    readonly UIMgr windows;
+    readonly HpManager mgr;
+
+    public HpDisplayTests()
+    {
+        rig.W.WriteContent("Model/HeadUI/MonsterHP.xml", "<Template><Object name='MonsterHP'><Component type='MonsterHpController'/></Object></Template>");
+        GameObject camGo = rig.W.Make("Main Camera", new Vector3(0, 9, -11));
+        camGo.Tag = "MainCamera";
+        camGo.Transform.Rotation = MathX.LookRotation(new Vector3(0, -8, 11));
+        cam = camGo.AddComponent<Camera>();
+        windows = new GameObject("UIMgr").AddComponent<UIMgr>();
+        windows.m_OpenFirstUIOnStart = false;
+        mgr = rig.W.Make("HpManager").AddComponent<HpManager>();
+        rig.W.Step();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    MoveObjectAttribute Monster(int hp = 900, int weight = 2, int boss = 0, int shown = 1)
+    {
+        MoveObjectAttribute attr = rig.Actor("Monster", new Vector3(2, 0, 5)).GetAttr()!;
+        (attr.hp, attr.hpMax, attr.weight, attr.showBossHp, attr.isShowHp) = (hp, hp, weight, boss, shown);
+        return attr;
+    }
+
+    static bool Showing(MonsterHpController bar) => bar.HPSilder!.Transform.Parent!.GameObject.ActiveSelf;
+
+    [Theory]
+    // weight → bar width (a weight outside the table takes the nearest class)
+    [InlineData(0, 0)]
+    [InlineData(1, 60)]
+    [InlineData(4, 120)]
+    [InlineData(7, 120)]
+    [InlineData(-2, 0)]
+    public void A_head_bar_is_sized_by_the_actor_s_weight(int weight, float width)
+    {
+        MonsterHpController bar = mgr.initHp(Monster(weight: weight))!;
+        foreach (UISprite s in new[] { bar.hp!, bar.hpa!, bar.bg! })
+            Assert.Equal(new Vector2(width, width > 0 ? 8 : 0), s.Size);
+        Assert.Same(mgr.Transform, bar.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_head_bar_floats_over_its_actor_and_leaves_with_it()
+    {
+        MoveObjectAttribute attr = Monster();
+        MonsterHpController bar = mgr.initHp(attr)!;
+        rig.W.Step();
+        Vector3 expected = windows.uiCamera!.ViewportToWorldPoint(cam.WorldToViewportPoint(attr.Transform.Position + new Vector3(0, 2.5f, 0))) with { Z = 0 };
+        Assert.Equal(expected, bar.Transform.Position);
+        Assert.True(expected.Y > 0);
+        EngineObject.Destroy(attr.GameObject);
+        rig.W.Step(2);
+        Assert.False(bar.Exists());
+    }
+
+    [Fact]
+    public void A_hit_shows_the_bar_for_a_moment_and_a_value_above_the_maximum_changes_nothing()
+    {
+        MonsterHpController bar = mgr.initHp(Monster(hp: 100))!;
+        rig.W.Step();
+        Assert.False(Showing(bar));
+        bar.SetHp(60, 100);
+        Assert.True(Showing(bar));
+        Assert.Equal(0.6f, bar.HPSilder!.Value, 4);
+        bar.SetHp(120, 100);
+        Assert.Equal((60, 0.6f), (bar.HP, bar.HPSilder.Value));
+        rig.W.Run(2.1f);
+        Assert.False(Showing(bar));
+        Assert.True(bar.HPAnimationSilder!.Value < 0.61f);
+    }
+
+    [Fact]
+    public void A_boss_shows_no_head_slider_and_gets_the_three_layer_boss_bar()
+    {
+        Assert.False(mgr.bossHp!.GameObject.ActiveSelf);
+        MoveObjectAttribute attr = Monster(hp: 900, boss: 1);
+        MonsterHpController bar = mgr.initHp(attr)!;
+        Assert.True(mgr.bossHp.GameObject.ActiveSelf);
+        Assert.Equal(300, mgr.bossHp.maxOneHP);
+        bar.SetHp(650, 900);
+        Assert.False(Showing(bar));
+        Assert.Equal("72%", mgr.bossHp.PercentLB!.Text);
+    }
+
+    [Theory]
+    // HP of a 900-HP boss in 3 layers → layer on top, its fill, the text
+    [InlineData(900, 3, 1f, "100%")]
+    [InlineData(650, 3, 50 / 300f, "72%")]
+    [InlineData(600, 2, 1f, "66%")]
+    [InlineData(300, 1, 1f, "33%")]
+    [InlineData(5, 1, 5 / 300f, "1%")]
+    [InlineData(0, 1, 0f, "0%")]
+    public void The_boss_bar_shows_the_layer_the_hp_is_in(int hp, int layer, float fill, string text)
+    {
+        BossHpController boss = mgr.initBossHp(900, 3)!;
+        boss.SetHP(hp);
+        Assert.Equal(layer, boss.HPnum);
+        Assert.Equal(fill, boss.MainSlider!.Value, 4);
+        Assert.Same(layer % 2 == 1 ? boss.HP1 : boss.HP2, boss.MainSlider);
+        Assert.Equal(boss.SwitchColor(layer), (layer % 2 == 1 ? boss.Hp1Bg : boss.Hp2Bg)!.Color);
+        Assert.True((layer % 2 == 1 ? boss.Hp1Bg : boss.Hp2Bg)!.Depth > (layer % 2 == 1 ? boss.Hp2Bg : boss.Hp1Bg)!.Depth);
+        Assert.Equal(text, boss.PercentLB!.Text);
+    }
+
+    [Fact]
+    public void Layer_colours_wrap_round_and_below_the_first_layer_there_is_none()
+    {
+        BossHpController boss = mgr.bossHp!;
+        boss.colors = [Color.FromHex("ff0000"), Color.FromHex("00ff00")];
+        Assert.Equal([boss.colors[0], boss.colors[1], boss.colors[0]], new[] { boss.SwitchColor(1), boss.SwitchColor(2), boss.SwitchColor(3) });
+        Assert.Equal(0, boss.SwitchColor(0).A);
+    }
+
+    [Fact]
+    public void Each_boss_fills_its_bar_layer_by_layer_while_the_trail_waits()
+    {
+        BossHpController boss = mgr.initBossHp(900, 3)!;
+        rig.W.Run(0.5f);
+        Assert.Equal(1, boss.HPnum);
+        Assert.InRange(boss.Percent, 1, 33);
+        boss.SetHP(800);
+        Assert.Equal(2 / 3f, boss.MainSlider!.Value, 4);
+        rig.W.Step();
+        Assert.Equal(0, boss.HPAnimation!.Value);
+        rig.W.Run(3f);
+        Assert.True(boss.isinit);
+        Assert.Equal(100, boss.Percent);
+        boss.initByNum(600, 3);
+        Assert.False(boss.isinit);
+        rig.W.Run(3.2f);
+        Assert.True(boss.isinit);
+        Assert.True(boss.HPAnimation.Value > 0);
+    }
+
+    [Theory]
+    [InlineData(0, true, 0)]
+    [InlineData(40, true, 1)]
+    [InlineData(40, false, 1)]
+    [InlineData(0, false, 0)]
+    public void Hits_show_numbers_over_the_bar_that_rise_fade_and_go(int damage, bool crit, int numbers)
+    {
+        MonsterHpController bar = mgr.initHp(Monster())!;
+        int Numbers() => mgr.GetComponentsInChildren<UILabel>().Count(l => l.GameObject.ActiveSelf && l.Text == damage.ToString());
+        bar.SetHPLabel(damage, crit);
+        Assert.Equal(numbers, Numbers());
+        rig.W.Run(0.3f);
+        rig.W.Run(1.2f);
+        Assert.Equal(0, Numbers());
+    }
+
+    [Fact]
+    public void A_crit_number_is_larger_and_yellow_next_to_an_ordinary_one()
+    {
+        Assert.True(mgr.BJLabel!.FontSize > mgr.DamageLabel!.FontSize);
+        Assert.Equal(UIStyle.Gold, mgr.BJLabel.Color);
+        Assert.Equal(Color.White, mgr.DamageLabel.Color);
+    }
+
+    [Fact]
+    public void A_floating_text_rises_half_a_unit_over_its_object_and_goes()
+    {
+        GameObject drop = rig.W.Make("Drop", new Vector3(-1, 0, 3));
+        mgr.ShowLabel("+25", drop.Transform);
+        UILabel label = mgr.GetComponentsInChildren<UILabel>().Single(l => l.Text == "+25" && l.GameObject.ActiveInHierarchy);
+        Vector3 at = windows.uiCamera!.ViewportToWorldPoint(cam.WorldToViewportPoint(new Vector3(-1, 0.5f, 3))) with { Z = 0 };
+        Assert.Equal(at, label.Transform.Parent!.Position);
+        rig.W.Run(0.6f);
+        Assert.True(label.Transform.Position.Y > at.Y + 40);
+        rig.W.Run(0.6f);
+        Assert.False(label.Exists());
+    }
+
+    [Fact]
+    public void A_wind_up_bar_fills_after_its_delay_then_blinks_as_it_drains()
+    {
+        MonsterHpController bar = mgr.initHp(Monster())!;
+        rig.W.Step();
+        bar.ShowCD(0.2f, 1, 0.5f);
+        GameObject cd = bar.CDBar!.GameObject;
+        rig.W.Run(0.1f);
+        Assert.False(cd.ActiveSelf);
+        rig.W.Run(0.2f);
+        Assert.True(cd.ActiveSelf);
+        rig.W.Run(0.96f);
+        Assert.True(bar.CDhub!.Enabled);
+        Assert.InRange(bar.CDBar.Value, 0.8f, 1f);
+        rig.W.Run(0.5f);
+        Assert.False(cd.ActiveSelf);
+    }
+}
