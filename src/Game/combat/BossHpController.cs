@@ -67,7 +67,7 @@ public class BossHpController : Component
     // A layer is a filled sprite; its colour is the layer colour and its depth decides what is on top.
     static UIProgressBar Layer(Transform parent, string name, Vector2 size, int depth, out UISprite sprite)
     {
-        sprite = UIBuild.Sprite(parent, name, UIStyle.SpriteBarFill, size, depth: depth);
+        sprite = UIBuild.Sprite(parent, name, UIStyle.SpriteWhite, size, depth: depth);
         sprite.Type = UISpriteType.Filled;
         var bar = sprite.GameObject.AddComponent<UIProgressBar>();
         bar.Foreground = sprite;

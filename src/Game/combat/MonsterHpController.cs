@@ -43,7 +43,8 @@ public class MonsterHpController : Component
         HPSilder = FillBar(slider.Transform, "Fill", UIStyle.Failure, 12, out hp);
         HPSilder.Background = bg;
         UIProgressBar cd = UIBuild.Bar(Transform, "CD", new Vector2(70, 6), new Vector2(0, -10), depth: 10);
-        cd.Foreground!.Color = UIStyle.Gold;
+        cd.Foreground!.SpriteName = UIStyle.SpriteWhite;
+        cd.Foreground.Color = UIStyle.Gold;
         CDBar = cd;
         CDhubBg = cd.Background as UISprite;
         CDhub = cd.GameObject.AddComponent<TweenAlpha>();
@@ -56,7 +57,7 @@ public class MonsterHpController : Component
 
     static UIProgressBar FillBar(Transform parent, string name, Color color, int depth, out UISprite sprite)
     {
-        sprite = UIBuild.Sprite(parent, name, UIStyle.SpriteBarFill, new Vector2(80, 8), depth: depth);
+        sprite = UIBuild.Sprite(parent, name, UIStyle.SpriteWhite, new Vector2(80, 8), depth: depth);
         sprite.Type = UISpriteType.Filled;
         sprite.Color = color;
         var bar = sprite.GameObject.AddComponent<UIProgressBar>();
