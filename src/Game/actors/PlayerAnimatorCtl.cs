@@ -394,8 +394,10 @@ public class PlayerAnimatorCtl : AnimatorCtl
         m_IsKill = true;
     }
 
+    /// <summary>The kill is over: its slow motion ends with it even when the clip was cut short.</summary>
     public override void KillEnd()
     {
+        RestoreTimeSlow();
         if (!Has) return;
         SetAllAnim(false);
         SetAnimFloat("kill", 0);

@@ -28,12 +28,13 @@ public sealed class PlayerDriverTests : IDisposable
         "<State name='Attack3' kind='attack' length='0.9'><Event time='0.6' call='AnimKey_SetNearAttackIndex' arg='0'/></State>" +
         "<State name='Dodge' kind='dodge' length='0.4'/><State name='DodgePrepare' kind='jump' length='0.15'/>" +
         "<State name='DodgeC' kind='dodge' length='0.5'/><State name='BeAttack' kind='hit' length='0.4'/>" +
-        "<State name='Kill' kind='attack' length='1.4'/><State name='Death' kind='die'/>" +
+        "<State name='Kill' kind='attack' length='1.4'><Event time='0.55' call='AnimKey_KillTimeSlow' arg='0.3'/>" +
+        "<Event time='1.2' call='AnimKey_KillTimeSlow' arg='1'/></State><State name='Death' kind='die'/>" +
         "<Transition from='*' to='BeAttack' when='beAttack gt 0.5; death lt 0.5'/>" +
         "<Transition from='*' to='Death' when='death gt 0.5'/>" +
         "<Transition from='BeAttack' to='Idle' when='beAttack lt 0.5'/>" +
         "<Transition from='Attack, Attack2, Attack3' to='Idle' when='attack lt 0.5'/>" +
-        "<Transition from='DodgePrepare' to='DodgeC' exit='1'/>" +
+        "<Transition from='DodgePrepare' to='DodgeC' exit='1'/><Transition from='Kill' to='Idle' when='kill lt 0.5'/>" +
         "<Transition from='Dodge, DodgeC' to='Idle' when='dodge lt 0.5; dodgeC lt 0.5'/>" +
         "</Layer></AnimatorController>";
 
@@ -180,6 +181,38 @@ public sealed class PlayerDriverTests : IDisposable
         rig.W.Run(0.7f);
         Assert.False(driver.IsChange());
         Assert.Equal(0f, driver.GetAnimFloat("change"));
+    }
+
+    [Theory]
+    [InlineData("played through")]
+    [InlineData("cut short")]
+    [InlineData("model destroyed")]
+    public void The_kill_s_slow_motion_always_ends(string how)
+    {
+        rig.W.Make("Game").AddComponent<GameMgr>().Enabled = false;
+        try
+        {
+            driver.KillStart(1);
+            rig.W.Run(0.6f);
+            Assert.Equal(0.3f, Time.TimeScale, 3);
+            if (how == "cut short") driver.KillEnd();
+            else if (how == "model destroyed") EngineObject.Destroy(driver.GameObject);
+            rig.W.Run(3f);
+            Assert.Equal(1f, Time.TimeScale);
+            if (how == "played through") Assert.False(driver.m_IsKill);
+        }
+        finally { Time.TimeScale = 1; }
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(3, 0)]
+    [InlineData(-1, 0)]
+    public void The_combo_step_event_keeps_to_the_hero_s_melee_skills(int step, int set)
+    {
+        data.m_NearSkillIndex = 1;
+        driver.AnimKey_SetNearAttackIndex(step);
+        Assert.Equal(set, data.m_NearSkillIndex);
     }
 
     [Fact]
