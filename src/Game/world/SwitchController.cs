@@ -1,11 +1,10 @@
 using Engine;
 using Engine.Animation;
-using Engine.Physics;
 
 namespace Game;
 
 /// <summary>A puzzle switch: its HUD button sets its lamps in order and tries the door; a reset releases it.</summary>
-public class SwitchController : Component
+public class SwitchController : PuzzleBtnVolume
 {
     public List<int> Indexs = new();
     public List<bool> Switch = new();
@@ -14,7 +13,6 @@ public class SwitchController : Component
     public Animator? SwitchEffectAnim;
     public Action? btnAction;
     public bool isExcute;
-    public bool IsTrigger;
 
     protected override void Start() => btnAction += Press;
 
@@ -30,23 +28,8 @@ public class SwitchController : Component
         isExcute = true;
     }
 
-    protected override void OnTriggerEnter(Collider other) => Entry(other);
-
-    protected override void OnTriggerStay(Collider other) => Entry(other);
-
-    void Entry(Collider other)
-    {
-        if (IsTrigger || !other.GameObject.CompareTag("Player")) return;
-        if (UI_Battle.instance is { } hud && !isExcute && btnAction != null) hud.ShowBtn(BtnType.Puzzle, btnAction, 0);
-        IsTrigger = true;
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!other.GameObject.CompareTag("Player") || !IsTrigger) return;
-        UI_Battle.instance?.HideBtn();
-        IsTrigger = false;
-    }
+    // A pressed switch offers nothing until a reset.
+    protected override Action? OfferedAction() => isExcute ? null : btnAction;
 
     public void Reset()
     {

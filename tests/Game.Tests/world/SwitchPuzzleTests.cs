@@ -135,4 +135,37 @@ public class SwitchPuzzleTests
         light.TurnSwitch(5, true);
         Assert.Contains(rig.Errors(), e => e.Contains("no lamp 5"));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_stand_offers_the_puzzle_button_only_while_it_has_work(bool switchPressed, bool solved)
+    {
+        using var p = new Puzzle(false);
+        var hud = p.Rig.W.Make("UI_Battle").AddComponent<UI_Battle>();
+        hud.InteractionBtn = p.Rig.W.Make("Btn");
+        hud.InteractionBtn.SetActive(false);
+        var sw = LevelRig.Volume<SwitchController>(p.Rig.W, "Switch", new System.Numerics.Vector3(0, 0, 0));
+        sw.OrderPuzzle = p.Order;
+        var stand = LevelRig.Volume<PuzzleReseter>(p.Rig.W, "Stand", new System.Numerics.Vector3(10, 0, 0));
+        stand.OrderPuzzle = p.Order;
+        GameObject player = LevelRig.Visitor(p.Rig.W, "Player");
+        p.Rig.W.Step();
+        sw.isExcute = switchPressed;
+        p.Order.IsSuccess = solved;
+
+        // The switch offers while released, the reset stand while the puzzle is unsolved.
+        foreach (var (x, wanted) in new[] { (0f, !switchPressed), (10f, !solved) })
+        {
+            hud.m_BtnType = BtnType.RewardBox;
+            player.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
+            p.Rig.W.Step(2);
+            Assert.Equal(wanted, hud.InteractionBtn.ActiveSelf);
+            Assert.Equal(wanted, hud.m_BtnType == BtnType.Puzzle);
+            player.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+            p.Rig.W.Step(2);
+            Assert.False(hud.InteractionBtn.ActiveSelf);
+        }
+    }
 }
