@@ -139,6 +139,21 @@ public partial class AnimatorCtl : Component
     /// A reaction played at an impact factor of 0 stands still and would never reach its end; its table time,
     /// scaled by the same factor, is over at once. A deliberate freeze is not such a stop.
     /// </summary>
+    /// <summary>Table index of the hit reaction length, for monsters, companions and the hero alike.</summary>
+    public const int BeAttackAnimIndex = 22;
+    public const int BirthAnimIndex = 31;
+    public const int Birth2AnimIndex = 32;
+
+    /// <summary>A clip length of the monster animation-time table for the actor's model; 0 without one.</summary>
+    protected float MonsterAnimTime(int index)
+    {
+        if (!mMoveObject.Exists() || mMoveObject.GetAttr() is not { } attr) return 0f;
+        return AnimTimeMonsterConfig.singleton?.GetAnimTime(attr.modelId, index) ?? 0f;
+    }
+
+    /// <summary>The birth length: the second clip for variant 2, else the first.</summary>
+    protected float MonsterBirthTime(float variant) => MonsterAnimTime(variant == 2 ? Birth2AnimIndex : BirthAnimIndex);
+
     protected bool ReactionFrozen() => !m_IsAnimStop && GetImpactSpeedUp() <= 0;
     public virtual void BeAttackStart() { }
     public virtual void CallBack_BeAttackEnd() { }

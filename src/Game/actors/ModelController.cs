@@ -81,6 +81,7 @@ public class ModelController : Component
         {
             case "Player": model.AddComponent<PlayerAnimatorCtl>(); break;
             case "Monster": model.AddComponent<MonsterAnimatorCtl>(); break;
+            case "Mercenary": model.AddComponent<MercenaryAnimatorCtl>(); break;
         }
     }
 

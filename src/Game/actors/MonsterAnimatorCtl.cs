@@ -12,10 +12,6 @@ namespace Game;
 public class MonsterAnimatorCtl : AnimatorCtl
 {
     /// <summary>Table index of the hit reaction length.</summary>
-    public const int BeAttackAnimIndex = 22;
-    public const int BirthAnimIndex = 31;
-    public const int Birth2AnimIndex = 32;
-
     public bool isBirthed;
     public List<SkillAnimInfo> queueAnims = new();
     public int animIndex;
@@ -53,12 +49,6 @@ public class MonsterAnimatorCtl : AnimatorCtl
         if (m_Animator.Exists()) m_Animator.Play(state, 0);
     }
 
-    float TableTime(int index)
-    {
-        if (!mMoveObject.Exists() || mMoveObject.GetAttr() is not { } attr) return 0f;
-        return AnimTimeMonsterConfig.singleton?.GetAnimTime(attr.modelId, index) ?? 0f;
-    }
-
     public override void Birth(float variant)
     {
         if (m_IsDeath || m_IsBeKill) return;
@@ -74,7 +64,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
     }
 
     /// <summary>Seconds the birth takes; the monster waits this long before it acts.</summary>
-    public float GetBirthTime(float variant) => TableTime(variant == 2 ? Birth2AnimIndex : BirthAnimIndex);
+    public float GetBirthTime(float variant) => MonsterBirthTime(variant);
 
     public override void MoveStart(float dir)
     {
@@ -193,7 +183,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
         PlayQueueAttack();
     }
 
-    public override float GetBeAttackTime() => TableTime(BeAttackAnimIndex) * GetImpactSpeedUp();
+    public override float GetBeAttackTime() => MonsterAnimTime(BeAttackAnimIndex) * GetImpactSpeedUp();
 
     public override void BeAttackStart()
     {

@@ -11,7 +11,6 @@ namespace Game;
 public class PlayerAnimatorCtl : AnimatorCtl
 {
     public const string FootstepSound = "Audio/SoundCUE/Character/Cht_FstpGear";
-    public const int BeAttackAnimIndex = 22;
     public const int ReloadAnimIndex = 12;
     public const float AcrossTime = 0.7f;
     const int BaseLayer = 0, UpLayer = 1, AllLayer = 2;

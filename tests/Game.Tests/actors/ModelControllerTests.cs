@@ -73,6 +73,7 @@ public sealed class ModelControllerTests : IDisposable
     [Theory]
     [InlineData("Monster", typeof(MonsterAnimatorCtl))]
     [InlineData("Player", typeof(PlayerAnimatorCtl))]
+    [InlineData("Mercenary", typeof(MercenaryAnimatorCtl))]
     [InlineData("Untagged", null)]
     public void A_model_without_a_driver_gets_the_one_of_its_actor_s_kind(string tag, Type? driver)
     {

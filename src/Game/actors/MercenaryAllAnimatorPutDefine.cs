@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Names of companion models, as entered on the scene object.</summary>
+public class MercenaryAllAnimatorPutDefine : Component
+{
+    public List<string> mercenaryNames = new();
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Names of monster models, as entered on the scene object.</summary>
+public class MonsterAllAnimatorPutDefine : Component
+{
+    public List<string> monsterNames = new();
+}
