@@ -162,6 +162,8 @@ public partial class SkillMgr
         int kind = row.bulletSource[ChooseBulletIndex(attacker, row)];
         if (weapons.GetBulletPoint(fireWeaponId) is not { } spawn) return false;
         Quaternion rotation = spawn.Rotation;
+        // An actor that turns its head aims with it.
+        if (controller?.GetHeadController() is { } head && head.HasCanControlHead()) rotation = head.m_HeadBone!.Rotation;
         if (aimTarget.Exists() && aimTarget.Position != spawn.Position) rotation = MathX.LookRotation(aimTarget.Position - spawn.Position);
         if (BulletSourceMgr.singleton?.CreateBullet(kind, spawn.Position, rotation, 0) is not { } go
             || go.GetComponent<BulletController>() is not { } bullet)

@@ -98,6 +98,20 @@ public sealed class SkillFiringTests : IDisposable
     }
 
     [Fact]
+    public void An_actor_that_turns_its_head_fires_where_its_head_looks()
+    {
+        var model = new GameObject("Model");
+        model.Transform.SetParent(shooter.Transform, false);
+        var head = new GameObject("C_Head");
+        head.Transform.SetParent(model.Transform, false);
+        head.Transform.Rotation = MathX.Euler(0, 90, 0);
+        model.AddComponent<HeadController>();
+        shooter.GetController()!.mHeadController = model.GetComponent<HeadController>();
+        Skills.SkillCreateBullet(shooter, 25, -1, null);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Live().Single().Transform.Forward) < 1e-4f);
+    }
+
+    [Fact]
     public void A_skill_whose_only_bullet_is_none_fires_nothing()
     {
         Skills.SkillCreateBullet(shooter, 24, 0, null);
