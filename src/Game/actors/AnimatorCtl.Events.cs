@@ -16,6 +16,13 @@ public partial class AnimatorCtl
 
     int UsingSkill() => Actor?.GetSkillBook()?.m_UsingSkillId ?? -1;
 
+    public virtual void AnimKey_ShowRangeHitShape()
+    {
+        if (Actor is { } actor && UsingSkill() is var skill and not -1) actor.GetController()?.ShowRangeHitShape(skill);
+    }
+
+    public virtual void AnimKey_Hit() => Actor?.GetController()?.AnimKey_Hit();
+
     public virtual void AnimKey_PlayEffect(int effectId)
     {
         if (Actor is not { } actor) return;
