@@ -93,7 +93,7 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
     static bool Shows(GameObject go) =>
         go.GetComponentsInChildren<ParticleSystem>(true).Length + go.GetComponentsInChildren<LineRenderer>(true).Length
         + go.GetComponentsInChildren<TrailRenderer>(true).Length + go.GetComponentsInChildren<PrimitiveRenderer>(true).Length
-        + go.GetComponentsInChildren<ModelRenderer>(true).Length > 0;
+        + go.GetComponentsInChildren<ModelRenderer>(true).Length + go.GetComponentsInChildren<ScreenFlash>(true).Length > 0;
 
     /// <summary>Particles stay modest: each system and each whole effect has a cap the screen can afford.</summary>
     void ParticleBudget(GameObject go, string from)
