@@ -90,12 +90,14 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             m_MainPlayer = player;
             m_MainPlayerController = player.GetController() as MainPlayerController;
             CameraMgr.singleton?.SetMainPlayer(player);
+            LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(player.GameObject);
         }
         else
         {
             m_MainPlayer = null;
             m_MainPlayerController = null;
             CameraMgr.singleton?.SetMainPlayer(null);
+            LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(null);
         }
     }
 
