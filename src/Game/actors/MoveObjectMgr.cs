@@ -82,7 +82,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
         foreach (int id in gone) m_Objects.Remove(id);
     }
 
-    /// <summary>Sets or clears the main player and tells the camera.</summary>
+    /// <summary>Sets or clears the main player and tells the camera, the shadow camera and the head light.</summary>
     public void SetMainPlayer(MoveObject? player)
     {
         if (player.Exists())
@@ -90,6 +90,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             m_MainPlayer = player;
             m_MainPlayerController = player.GetController() as MainPlayerController;
             CameraMgr.singleton?.SetMainPlayer(player);
+            CameraShadowMgr.singleton?.SetMainPlayer(player);
             LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(player.GameObject);
         }
         else
@@ -97,6 +98,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             m_MainPlayer = null;
             m_MainPlayerController = null;
             CameraMgr.singleton?.SetMainPlayer(null);
+            CameraShadowMgr.singleton?.SetMainPlayer(null);
             LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(null);
         }
     }
