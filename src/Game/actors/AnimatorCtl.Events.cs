@@ -107,6 +107,8 @@ public partial class AnimatorCtl
         effects.DoEffectByStr(actor, texts[k]);
     }
 
+    public virtual void AnimKey_AfterImage(float seconds) => EffectMgr.singleton?.DoAfterImage(Actor, seconds);
+
     public virtual void AnimKey_PauseHeadTurn(float seconds) => Actor?.GetController()?.GetHeadController()?.PauseTurn(seconds);
 
     public virtual void AnimKey_BeFlyEnd() => Actor?.GetController()?.BeFlyeEnd();
