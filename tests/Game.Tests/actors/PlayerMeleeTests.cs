@@ -7,26 +7,19 @@ namespace Game.Tests.actors;
 public sealed class PlayerMeleeTests : IDisposable
 {
     readonly PlayerRig rig = new(0, 50);
-    readonly PublishedTables tables = new();
 
     public PlayerMeleeTests()
     {
-        tables.Publish<SkillConfig>(SkillConfig.File,
+        rig.Publish<SkillConfig>(SkillConfig.File,
             "<Skill id='21' skillCd='5000'/>", "<Skill id='22' skillCd='5000'/>", "<Skill id='23' skillCd='5000'/>");
         // Reach 2 units, the monster dies half a second into the move.
-        tables.Publish<MonsterConfig>(MonsterConfig.File, "<Monster id='500' killRange='20000' killPlayerAnim='3' killWeapon='0' killTime='5000'/>");
-        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
-        rig.Hero.GameObject.AddComponent<SkillBook>();
-        rig.Hero.LinkAll();
+        rig.Publish<MonsterConfig>(MonsterConfig.File, "<Monster id='500' killRange='20000' killPlayerAnim='3' killWeapon='0' killTime='5000'/>");
+        rig.WithSkills();
         rig.Data.m_NearSkillIds = [21, 22, 23];
         rig.Rig.W.Step();
     }
 
-    public void Dispose()
-    {
-        tables.Dispose();
-        rig.Dispose();
-    }
+    public void Dispose() => rig.Dispose();
 
     MainPlayerController C => rig.Ctl;
     RecordingDriver D => rig.Hero.Driver();
