@@ -97,6 +97,24 @@ public class PlayerAttribute : MoveObjectAttribute
         base.UpdateSpeed();
     }
 
+    /// <summary>The battle HUD redraws the player's HP bar whenever HP changes.</summary>
+    public override void OnHpChange() => UI_Battle.instance?.SetMainBlood();
+
+    public override void OnShieldChange() => UI_Battle.instance?.SetMainShield();
+
+    /// <summary>The attack panel's soul bars follow every soul gained or spent.</summary>
+    public override void AddHun(int n)
+    {
+        base.AddHun(n);
+        UI_Attack.Find()?.UpdateShowHun();
+    }
+
+    public override void MinusHun(int valueIn)
+    {
+        base.MinusHun(valueIn);
+        UI_Attack.Find()?.UpdateShowHun();
+    }
+
     public override bool UpdateShield()
     {
         bool added = base.UpdateShield();

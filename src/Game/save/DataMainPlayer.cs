@@ -59,7 +59,12 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public bool IsRemote
     {
         get => m_IsRemote;
-        set => m_IsRemote = value;
+        set
+        {
+            m_IsRemote = value;
+            // A held remote charge takes the action button's place on the HUD.
+            UI_Battle.instance?.ShowRemote(value);
+        }
     }
 
     protected override void Start()
@@ -72,6 +77,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     {
         UpdateHot();
         UpdatePower();
+        if (MoveObjectMgr.singleton != null) UI_Attack.Find()?.UpdateHot();
     }
 
     public void LevelUp(int leave)
