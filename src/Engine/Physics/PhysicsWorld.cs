@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     readonly Stack<int> free = new();
     readonly List<Collider> moving = new();
     readonly List<Collider> fresh = new();
+    readonly List<Collider> bodyColliders = new();
     readonly uint[] layerCollides = new uint[32];
     int serial;
     int syncedFrame = -1;
@@ -131,10 +132,15 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void BodyChanged(Component body)
     {
-        var list = new List<Collider>();
+        // Bodies go on and off with every pooled bullet: the list is kept (resolving a body starts no other change).
+        var list = bodyColliders;
         body.GameObject.GetComponentsInChildren(list, true);
-        foreach (var c in list)
-            if (c.World == this) ResolveBody(c);
+        try
+        {
+            foreach (var c in list)
+                if (c.World == this) ResolveBody(c);
+        }
+        finally { list.Clear(); }
     }
 
     void ResolveBody(Collider c)
