@@ -163,7 +163,10 @@ public sealed class ParticleSystem : Component
     {
         playing = emitting = paused = false;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
-        if (withChildren) ForChildren(p => p.Stop(false, behavior));
+        // A loop, not a lambda: capturing the behaviour would cost an allocation on every stop, with children or not.
+        if (!withChildren) return;
+        foreach (var p in GetComponentsInChildren<ParticleSystem>(true))
+            if (p != this) p.Stop(false, behavior);
     }
 
     public void Pause(bool withChildren = true)
