@@ -21,19 +21,25 @@ sealed class VirtualScreen : IDisposable
 
     public VirtualScreen()
     {
-        m_Number = Enumerable.Range(400, 200).First(n => !File.Exists($"/tmp/.X{n}-lock"));
-        Name = ":" + m_Number;
-        m_Server = Process.Start(new ProcessStartInfo(ServerPath!, [Name, "-screen", "0", "640x480x24", "-nolisten", "tcp"])
+        // The server picks a free number itself and names it once it takes connections. A number picked here
+        // from the lock files could be picked by another process at the same moment: that one's server would
+        // fail to start and its test would run on, and later kill, this one's.
+        m_Server = Process.Start(new ProcessStartInfo(ServerPath!, ["-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp"])
         {
             UseShellExecute = false,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
         m_Server.BeginErrorReadLine();
-        m_Server.BeginOutputReadLine();
-        // The server takes connections once its socket is there.
-        if (!SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{m_Number}") || m_Server.HasExited, 20_000))
-            throw new InvalidOperationException($"Xvfb {Name} did not start");
+        var named = m_Server.StandardOutput.ReadLineAsync();
+        if (!named.Wait(20_000) || !int.TryParse(named.Result, out m_Number))
+        {
+            Kill();
+            m_Server.Dispose();
+            throw new InvalidOperationException("Xvfb did not start");
+        }
+        _ = m_Server.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        Name = ":" + m_Number;
     }
 
     /// <summary>The display name, ":N".</summary>
@@ -56,12 +62,18 @@ sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        int pid = m_Server.Id;
         Kill();
         m_Server.Dispose();
-        foreach (var left in new[] { $"/tmp/.X{m_Number}-lock", $"/tmp/.X11-unix/X{m_Number}" })
+        // A killed server leaves its lock and socket behind; they are removed only while the lock is still
+        // this server's, not that of one that took the freed number since.
+        string lockFile = $"/tmp/.X{m_Number}-lock";
+        try
         {
-            try { File.Delete(left); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (!File.Exists(lockFile) || !int.TryParse(File.ReadAllText(lockFile).Trim(), out int owner) || owner != pid) return;
+            File.Delete($"/tmp/.X11-unix/X{m_Number}");
+            File.Delete(lockFile);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

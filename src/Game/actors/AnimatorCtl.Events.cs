@@ -107,6 +107,10 @@ public partial class AnimatorCtl
         effects.DoEffectByStr(actor, texts[k]);
     }
 
+    public virtual void AnimKey_AfterImage(float seconds) => EffectMgr.singleton?.DoAfterImage(Actor, seconds);
+
+    public virtual void AnimKey_PauseHeadTurn(float seconds) => Actor?.GetController()?.GetHeadController()?.PauseTurn(seconds);
+
     public virtual void AnimKey_BeFlyEnd() => Actor?.GetController()?.BeFlyeEnd();
 
     public virtual void AnimKey_PlaySound(string path) => SoundMgr.singleton?.PlaySound(path, Transform);

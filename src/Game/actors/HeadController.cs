@@ -24,6 +24,15 @@ public class HeadController : Component
 
     public bool HasCanControlHead() => m_HeadBone.Exists();
 
+    /// <summary>Holds the head still for a while (a clip that needs it facing forward), then lets it turn again.</summary>
+    public void PauseTurn(float time)
+    {
+        isPause = true;
+        Invoke(nameof(StartTurn), time);
+    }
+
+    public void StartTurn() => isPause = false;
+
     public Vector3 GetHeadDirection() => m_HeadBone.Exists() ? m_HeadBone.Forward : Vector3.Zero;
 
     protected override void Update()

@@ -82,7 +82,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
         foreach (int id in gone) m_Objects.Remove(id);
     }
 
-    /// <summary>Sets or clears the main player and tells the camera.</summary>
+    /// <summary>Sets or clears the main player and tells the camera, the shadow camera and the head light.</summary>
     public void SetMainPlayer(MoveObject? player)
     {
         if (player.Exists())
@@ -90,12 +90,16 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             m_MainPlayer = player;
             m_MainPlayerController = player.GetController() as MainPlayerController;
             CameraMgr.singleton?.SetMainPlayer(player);
+            CameraShadowMgr.singleton?.SetMainPlayer(player);
+            LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(player.GameObject);
         }
         else
         {
             m_MainPlayer = null;
             m_MainPlayerController = null;
             CameraMgr.singleton?.SetMainPlayer(null);
+            CameraShadowMgr.singleton?.SetMainPlayer(null);
+            LightOnPlayer.s_LightOnPlayer?.SetMainPlayer(null);
         }
     }
 
@@ -189,11 +193,37 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     public MoveObject? OtherPlayerActionInWorld(int playerId, float x, float y, float z, float moveX, float moveZ,
         float faceX, float faceZ, bool positionJump, bool isCreate) => null;
 
-    /// <summary>Notes, 2 s later, that the level's born point places the main player; nothing is created here.</summary>
-    public void MainPlayerEnterWorldTest() => Invoke(nameof(MainPlayerEnterWorldTestLater), 2f);
-
-    void MainPlayerEnterWorldTestLater()
+    /// <summary>The scene-id entry has no born places to read: it only says why, and makes no player.</summary>
+    public MoveObject? MainPlayerEnterWorld(int sceneId, int posIndex, int campIn)
     {
-        DebugS.Log("主角进入场景 (由出生点创建)");
+        if (SceneConfig.singleton?.GetInfo(sceneId) == null) DebugS.Log("警告，场景信息：" + sceneId);
+        else DebugS.Log("警告，没有场景出生点信息，请在关卡配置表中添加：" + sceneId);
+        return null;
     }
+
+    /// <summary>
+    /// Makes a player at the born point's child named by the index ("0" when there is no such child);
+    /// it becomes the main player when its controller starts.
+    /// </summary>
+    public MoveObject? MainPlayerEnterWorld(GameObject pPlayerBornPoint, int posIndex, int campIn)
+    {
+        if (!pPlayerBornPoint.Exists() || m_MainPlayerTemplate == null) return null;
+        Transform? place = pPlayerBornPoint.Transform.Find(posIndex.ToString());
+        if (place == null)
+        {
+            place = pPlayerBornPoint.Transform.Find("0");
+            DebugS.Log("警告，场景出生点少，请在Resource/PlayerBornPoint目录下修改和场景同名的出生点");
+        }
+        if (place == null) return null;
+        if (GameObject.Instantiate(m_MainPlayerTemplate, place.Position, place.Rotation) is not { } go) return null;
+        go.GetComponent<MoveObjectAttribute>()?.SetCamp(campIn);
+        if (go.GetComponent<MoveObject>() is not { } hub) return null;
+        (hub.GetController() as MainPlayerController)?.SendMsg_MoveAction();
+        Add(-1, hub);
+        return hub;
+    }
+
+    public void MainPlayerEnterWorldTest() => Invoke(nameof(MainPlayerEnterWorldTest1), 2f);
+
+    public void MainPlayerEnterWorldTest1() => MainPlayerEnterWorld(SceneMgr.singleton?.m_SceneId ?? -1, 0, 0);
 }

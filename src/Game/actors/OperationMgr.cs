@@ -3,16 +3,26 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The attack-operation mode: a fire button with automatic aim, or a second stick that aims. Every
-/// launch starts with the stick; changing the mode rearranges the attack controls at once.
+/// The attack-operation mode: a fire button with automatic aim, or a second stick that aims. Changing the
+/// mode rearranges the attack controls at once.
 /// </summary>
 public class OperationMgr : Singleton<OperationMgr>
 {
+    /// <summary>The settings panel's preference: the chosen option's index, 0 for the stick and 1 for automatic aim.</summary>
+    public const string OperationPref = "Operation";
+
     public int mOperationAttack = (int)eOperationAttack.eOperationAttack_Double;
 
     public static OperationMgr? singleton => Current;
 
-    protected override void Start() => SetOperationAttack((int)eOperationAttack.eOperationAttack_Double);
+    /// <summary>A launch starts in the mode the player chose last time; with no choice stored, with the stick.</summary>
+    protected override void Start() => SetOperationAttack(ModeFromPreference());
+
+    public static int ModeFromPreference()
+    {
+        if (!Prefs.HasKey(OperationPref)) return (int)eOperationAttack.eOperationAttack_Double;
+        return Prefs.GetInt(OperationPref) == 1 ? (int)eOperationAttack.eOperationAttack_Auto : (int)eOperationAttack.eOperationAttack_Double;
+    }
 
     public int GetOperationAttack() => mOperationAttack;
 

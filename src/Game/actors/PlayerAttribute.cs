@@ -97,6 +97,11 @@ public class PlayerAttribute : MoveObjectAttribute
         base.UpdateSpeed();
     }
 
+    /// <summary>The battle HUD redraws the player's HP bar whenever HP changes.</summary>
+    public override void OnHpChange() => UI_Battle.instance?.SetMainBlood();
+
+    public override void OnShieldChange() => UI_Battle.instance?.SetMainShield();
+
     public override bool UpdateShield()
     {
         bool added = base.UpdateShield();

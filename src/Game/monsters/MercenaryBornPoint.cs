@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 
 namespace Game;
@@ -39,6 +40,24 @@ public class MercenaryBornPoint : Component
         return pMercenaryCur;
     }
 
-    // The marker has done its one job.
-    void Placed() => EngineObject.Destroy(GameObject);
+    /// <summary>Gives the companion its head bar, waiting for the bar manager when the scene has not made it yet.</summary>
+    void Placed()
+    {
+        if (HpManager.Instance != null) AttachBar();
+        else StartCoroutine(WaitForBars());
+    }
+
+    IEnumerator WaitForBars()
+    {
+        while (HpManager.Instance == null) yield return new WaitForSeconds(0.02f);
+        AttachBar();
+    }
+
+    // The marker has done its one job once the bar is on.
+    void AttachBar()
+    {
+        if (pMercenaryCur.Exists() && pMercenaryCur.GetAttr() is { } attr && HpManager.Instance is { } bars)
+            attr.monsterHpController = bars.initHp(attr);
+        EngineObject.Destroy(GameObject);
+    }
 }

@@ -59,7 +59,12 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public bool IsRemote
     {
         get => m_IsRemote;
-        set => m_IsRemote = value;
+        set
+        {
+            m_IsRemote = value;
+            // A held remote charge takes the action button's place on the HUD.
+            UI_Battle.instance?.ShowRemote(value);
+        }
     }
 
     protected override void Start()

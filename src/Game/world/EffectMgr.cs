@@ -18,6 +18,13 @@ public class EffectMgr : Singleton<EffectMgr>
 
     public static EffectMgr? singleton => Current;
 
+    /// <summary>A dash trail on the actor: a fading copy of its body every 0.07 s for the time, each fading over 0.3 s.</summary>
+    public void DoAfterImage(MoveObject? go, float time)
+    {
+        if (!go.Exists()) return;
+        go.GameObject.GetOrAddComponent<AfterImageComponent>().Play(time, 0.07f, 0.3f);
+    }
+
     /// <summary>
     /// A free effect at the place; a lifetime other than -1 replaces the time left (its maximum stays the
     /// template's). None when no instance could be made.

@@ -8,15 +8,23 @@ namespace Game.Tests.actors;
 public sealed class MonsterDriverTests : IDisposable
 {
     readonly CoreWorld w = new();
-    Animator animator = null!;
-    MonsterAnimatorCtl driver = null!;
-    ClipRecorder clips = null!;
+    readonly Animator animator;
+    readonly MonsterAnimatorCtl driver;
+    readonly ClipRecorder clips;
 
     public MonsterDriverTests()
     {
+        (animator, driver) = Model(w, w.Make("Model"));
+        clips = animator.GameObject.AddComponent<ClipRecorder>();
+        w.Step();
+    }
+
+    /// <summary>A monster machine whose attack clips 1 to 6 announce themselves; clip 7 is far shorter than a frame.</summary>
+    static (Animator, MonsterAnimatorCtl) Model(CoreWorld world, GameObject go)
+    {
         string options = string.Concat(Enumerable.Range(1, 6).Select(i =>
             $"<Option value='{i}' kind='attack' length='0.5'><Event time='0.1' call='Clip' arg='{i}'/></Option>"));
-        w.WriteContent("Anim/Controllers/M.xml",
+        world.WriteContent("Anim/Controllers/M.xml",
             "<AnimatorController><Float names='move moveSpeed attack beAttack down birth death beFly beKill restIdle palsy hitPointFlag hitJumpAnim'/>" +
             "<Layer name='Base'><State name='idle' kind='idle' length='1' default='1'/>" +
             $"<State name='attack' select='attack'>{options}<Option value='7' kind='attack' length='0.008'/></State>" +
@@ -26,12 +34,9 @@ public sealed class MonsterDriverTests : IDisposable
             "<Transition from='idle' to='birth' when='birth gt 0.5'/><Transition from='birth' to='idle' when='birth lt 0.5'/>" +
             "<Transition from='attack' to='idle' when='attack lt 0.5'/><Transition from='*' to='death' when='death gt 0.5'/>" +
             "</Layer></AnimatorController>");
-        GameObject go = w.Make("Model");
-        animator = go.AddComponent<Animator>();
+        var animator = go.AddComponent<Animator>();
         animator.Controller = Resources.Load<AnimatorController>("Anim/Controllers/M");
-        driver = go.AddComponent<MonsterAnimatorCtl>();
-        clips = go.AddComponent<ClipRecorder>();
-        w.Step();
+        return (animator, go.AddComponent<MonsterAnimatorCtl>());
     }
 
     public void Dispose() => w.Dispose();
@@ -174,6 +179,26 @@ public sealed class MonsterDriverTests : IDisposable
         Assert.False(driver.IsBeAttack() || driver.IsDown() || driver.IsBirth());
         w.Step(2);
         Assert.Equal("idle", State());
+    }
+
+    [Theory]
+    [InlineData("beAttack")]
+    [InlineData("down")]
+    public void A_reaction_that_full_impact_recovery_stops_still_ends(string motion)
+    {
+        using var rig = new ActorRig();
+        MoveObject monster = rig.Actor("Monster", tag: "Monster", driver: false);
+        var model = new GameObject("Model");
+        model.Transform.SetParent(monster.Transform, false);
+        (_, MonsterAnimatorCtl own) = Model(rig.W, model);
+        rig.W.Step();
+        Assert.Same(own, monster.GetAnimator());
+        monster.Attr().impactRecoverSpeed = 1.5f;
+        if (motion == "down") own.DownStart(); else own.BeAttackStart();
+        Assert.True(own.IsBeAttack() || own.IsDown());
+        rig.W.Step(3);
+        Assert.False(own.IsBeAttack() || own.IsDown());
+        Assert.Equal(0f, own.GetAnimFloat(motion));
     }
 
     [Fact]

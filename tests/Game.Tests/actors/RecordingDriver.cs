@@ -36,4 +36,9 @@ public class RecordingDriver : AnimatorCtl
     public override void MoveEnd() => Note(nameof(MoveEnd));
     public override void ClimbUpStart() => Note(nameof(ClimbUpStart));
     public override void ClimbUpEnd() => Note(nameof(ClimbUpEnd));
+    public override void DodgeStart() => Note(nameof(DodgeStart));
+    public override void AimEnd() => Note(nameof(AimEnd));
+    public override void AttackCancel() => Note(nameof(AttackCancel));
+    public override void KillStart(float killIndex) => Note(nameof(KillStart) + " " + killIndex);
+    public override void Reset() => Note(nameof(Reset));
 }

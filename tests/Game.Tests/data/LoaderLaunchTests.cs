@@ -97,6 +97,8 @@ public class LoaderLaunchTests
         { nameof(SkillConfig), LoadTiming.InFirstFrame, false },
         { nameof(SkillLevelUpConfig), LoadTiming.InFirstFrame, true },
         { nameof(SkillLogicConfig), LoadTiming.InFirstFrame, false },
+        { nameof(StoryTalkConfig), LoadTiming.InFirstFrame, true },
+        { nameof(TalkConfig), LoadTiming.InFirstFrame, true },
         { nameof(WeaponSourceConfig), LoadTiming.InFirstFrame, false },
         { nameof(DropConfig), LoadTiming.InstanceInFirstFrame, false },
         { nameof(RewardTaskConfig), LoadTiming.InstanceInFirstFrame, false },

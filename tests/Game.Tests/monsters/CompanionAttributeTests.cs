@@ -96,12 +96,9 @@ public sealed class CompanionAttributeTests
         using var rig = new CompanionRig();
         rig.Record(1);
         rig.Records.SetMercenaryIdFollow(follow);
-        GameObject marker = rig.W.Make("Born", new Vector3(4, 0, 6));
-        marker.SetActive(false);
-        var point = marker.AddComponent<MercenaryBornPoint>();
-        point.MercenaryId = fixedId;
-        point.taskID = task;
-        marker.SetActive(true);
+        rig.HeadBars();
+        var point = Marker(rig, fixedId, task);
+        GameObject marker = point.GameObject;
         rig.W.Run(0.4f);
         Assert.Null(point.pMercenaryCur);
         rig.W.Run(0.2f);
@@ -113,5 +110,33 @@ public sealed class CompanionAttributeTests
         Assert.Equal(new Vector3(4, 0, 6), c.Transform.Position);
         Assert.True(c.GameObject.ActiveSelf);
         Assert.Equal(taskOut, c.CCtl().taskID);
+        Assert.NotNull(c.GetAttr()!.monsterHpController);
+    }
+
+    static MercenaryBornPoint Marker(CompanionRig rig, int fixedId, int task)
+    {
+        GameObject marker = rig.W.Make("Born", new Vector3(4, 0, 6));
+        marker.SetActive(false);
+        var point = marker.AddComponent<MercenaryBornPoint>();
+        point.MercenaryId = fixedId;
+        point.taskID = task;
+        marker.SetActive(true);
+        return point;
+    }
+
+    [Fact]
+    public void Before_the_scene_has_head_bars_the_marker_waits_with_its_companion_and_then_gives_it_its_bar()
+    {
+        using var rig = new CompanionRig();
+        rig.Record(1);
+        MercenaryBornPoint point = Marker(rig, 2, 0);
+        rig.W.Run(1f);
+        MoveObject c = point.pMercenaryCur!;
+        Assert.True(point.GameObject.Exists());
+        Assert.Null(c.GetAttr()!.monsterHpController);
+        rig.HeadBars();
+        rig.W.Run(0.1f);
+        Assert.False(point.GameObject.Exists());
+        Assert.NotNull(c.GetAttr()!.monsterHpController);
     }
 }

@@ -178,3 +178,34 @@ public sealed class CompanionControllerTests : IDisposable
         Assert.False(c.GameObject.Exists());
     }
 }
+
+/// <summary>The medic's job: its friendly heal reaches the hero and itself, never the swarm.</summary>
+public sealed class CompanionHealTests : IDisposable
+{
+    readonly CompanionRig rig = new();
+
+    public CompanionHealTests() =>
+        // A heal of 13 % of each friend's maximum HP within 8 of the medic, at most 5 friends.
+        rig.Tables.Publish<SkillConfig>(SkillConfig.File,
+            "<Skill id='201' skillType='11' animKeyHitImmediately='1' targetNum='5' rangeSameCamp='80000' addHpScale='1300' />");
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void The_medics_cast_heals_the_hero_and_itself_and_leaves_the_swarm_alone()
+    {
+        rig.Record(1, (0, 1));
+        MoveObject hero = rig.Player(new Vector3(3, 0, 0));
+        MoveObject far = rig.Player(new Vector3(30, 0, 0));
+        MoveObjectMgr.singleton!.SetMainPlayer(hero);
+        MoveObject larva = rig.Enemy(new Vector3(0, 0, 2));
+        MoveObject medic = rig.Companion(Vector3.Zero);
+        foreach (MoveObject o in new[] { hero, far, larva }) o.GetAttr()!.hpMax = 1000;
+        foreach (MoveObject o in new[] { hero, far, larva, medic }) o.GetAttr()!.hp = 100;
+        SkillBook book = medic.GetSkillBook()!;
+        Assert.Equal(201, book.GetEquipedSkillId(2));
+        book.m_UsingSkillId = 201;
+        medic.GetController()!.AnimKey_Hit();
+        Assert.Equal((230, 100, 100, 100 + 500 * 13 / 100), (hero.GetAttr()!.hp, far.GetAttr()!.hp, larva.GetAttr()!.hp, medic.GetAttr()!.hp));
+    }
+}

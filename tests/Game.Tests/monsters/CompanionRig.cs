@@ -54,6 +54,15 @@ sealed class CompanionRig : IDisposable
         Factory.m_MercenaryTemplate = Resources.Load<Template>("Templates/Mercenary/MercenaryObject");
     }
 
+    /// <summary>The scene's head-bar manager, with a bar template.</summary>
+    public void HeadBars()
+    {
+        W.WriteContent(HpManager.HeadBarPath + ".xml",
+            "<Template><Object name='MonsterHP'><Component type='MonsterHpController'/></Object></Template>");
+        Resources.Refresh();
+        W.Make("HpManager").AddComponent<HpManager>();
+    }
+
     /// <summary>The player's record of companion 2 at a level, with the given slot levels learned.</summary>
     public MercenaryInfo Record(int level, params (int index, int skillLevel)[] skills)
     {

@@ -1,14 +1,38 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The battle window. Level objects reach it for the one action button: a point puts the button up with its
-/// action and hold time, and hides it by deactivating <see cref="InteractionBtn"/>.
+/// The battle window: the player's HP and shield bars in the top-left panel, the battle clock and the two
+/// score counters the victory window turns into points, the remote-trigger button, a toast, and the one
+/// action button of level objects. Every end of a battle goes through <see cref="showEndPanel"/>.
+/// Level objects put the action button up with its action and hold time, and hide it by deactivating
+/// <see cref="InteractionBtn"/>.
 /// </summary>
-public class UI_Battle : UIWindowBase
+public partial class UI_Battle : UIWindowBase
 {
     public static UI_Battle? instance;
+
+    public MoveObject? Player;
+    public MoveObjectAttribute? mPlayerAttribute;
+    public UIProgressBar HP = null!;
+    public UIProgressBar Shield = null!;
+    public UILabel m_HpText = null!;
+    public UILabel m_ShieldText = null!;
+    public UILabel m_TimeText = null!;
+    public GameObject LTopPanel = null!;
+    public UI_TextTip? u_TextTip;
+    public GameObject RemoteBtn = null!;
+    public GameObject InteractionBtnParent = null!;
+
+    /// <summary>Battle time in whole played seconds (the clock stands still while paused).</summary>
+    public int GameTime;
+    /// <summary>Sum of the scores of the ordinary monsters killed.</summary>
+    public int monsterPoint;
+    /// <summary>Monsters killed by a kill move.</summary>
+    public int QTEcount;
 
     /// <summary>The action button; hidden by deactivating it.</summary>
     public GameObject? InteractionBtn;
@@ -18,12 +42,101 @@ public class UI_Battle : UIWindowBase
     /// <summary>Seconds the button must be held; 0 = ready at once.</summary>
     public float m_BtnPressTime;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Build();
+        if (MoveObjectMgr.singleton?.GetMainPlayer() is { } p)
+        {
+            Player = p;
+            mPlayerAttribute = p.GetAttr();
+            SetMainBlood();
+            SetMainShield();
+        }
+        if (InteractionBtn.Exists()) InteractionBtn.SetActive(false);
+    }
+
+    protected override void Start() => InvokeRepeating(nameof(tickTime), 0, 1);
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
+
+    public void tickTime()
+    {
+        GameTime += 1;
+        m_TimeText.Text = FormatTime(GameTime);
+    }
+
+    /// <summary>Minutes and seconds of the battle clock, "mm:ss"; an hour or more keeps counting minutes.</summary>
+    public static string FormatTime(int seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        return $"{seconds / 60:00}:{seconds % 60:00}";
+    }
+
+    /// <summary>The cached attribute of the main player, looked up again while there is none.</summary>
+    MoveObjectAttribute? Attr()
+    {
+        if (mPlayerAttribute.Exists()) return mPlayerAttribute;
+        Player = MoveObjectMgr.singleton?.GetMainPlayer();
+        mPlayerAttribute = Player.Exists() ? Player.GetAttr() : null;
+        return mPlayerAttribute;
+    }
+
+    public void SetMainBlood()
+    {
+        if (Attr() is not { } a) return;
+        HP.Value = (float)a.hp / a.hpMax;
+        m_HpText.Text = Math.Max(0, a.hp).ToString();
+    }
+
+    public void SetMainShield()
+    {
+        if (Attr() is not { } a) return;
+        Shield.Value = (float)a.shield / a.shieldMax;
+        m_ShieldText.Text = Math.Max(0, a.shield).ToString();
+    }
+
+    /// <summary>Test step: takes one HP off the player.</summary>
+    public void SetHP()
+    {
+        if (Attr() is { hp: > 0 } a) a.hp -= 1;
+    }
+
+    public void TextTip(string text) => u_TextTip?.TextTip(text);
+
+    /// <summary>Sets off every remote charge on the monsters, then gives the action button back.</summary>
+    public void RemoteBtnClick()
+    {
+        if (DataMainPlayer.singleton is not { IsRemote: true } data) return;
+        MoveObjectMgr.singleton?.RemoteAttackAll();
+        data.IsRemote = false;
+    }
+
+    /// <summary>Shows the remote-trigger button instead of the action button's holder, or the reverse.</summary>
+    public void ShowRemote(bool remote)
+    {
+        RemoteBtn.SetActive(remote);
+        InteractionBtnParent.SetActive(!remote);
+    }
+
+    /// <summary>The single end of a battle: takes the controls away and closes the attack panel.</summary>
+    public void showEndPanel(bool _isWin)
+    {
+        MoveJoystickMgr.singleton?.Close();
+        if (AttackJoystickMgr.singleton is { } attack)
+        {
+            if (attack.GetAttackJoystick() is { } stick) stick.Enabled = true;
+            attack.Close();
+        }
+        if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is MainPlayerController c) c.MoveEnd();
+        LTopPanel.SetActive(false);
+        UIMgr.singleton?.CloseUIByName("UI_Attack", true);
+    }
+
+    public void ExitToMainBtnClicked() => SceneMgr.singleton?.ChangeTo(1);
 
     public void ShowBtn(ShowBtnController _type, Action _action, float _time)
     {

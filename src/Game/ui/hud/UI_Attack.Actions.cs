@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game;
+
+// What the panel's taps do: skills, charge, reload and the drag on the fire button.
+public partial class UI_Attack
+{
+    public const int ChargeSkillId = 13;
+
+    static MoveObject? MainPlayer() => MoveObjectMgr.singleton?.GetMainPlayer();
+
+    static int[] SkillList(DataMainPlayer? data) =>
+        data is null ? [0, 0] : [data.GetEquipSkillOnWeapon(), data.GetEquipSkillOnArmor()];
+
+    /// <summary>Button 0 shows the current gun's power skill, button 1 the armour's; "Open" marks a toggle skill that is on.</summary>
+    public void UpdateSkills()
+    {
+        if (MainPlayer() is not { } player) return;
+        int[] list = SkillList(DataMainPlayer.singleton);
+        for (int i = 0; i < BtSkills.Length && i < 2; i++)
+        {
+            Transform t = BtSkills[i].Transform;
+            GameObject? open = t.Find("Open")?.GameObject;
+            SkillTemplateInfo? row = list[i] == 0 ? null : SkillConfig.singleton?.GetSkillInfo(list[i]);
+            if (row is null)
+            {
+                open?.SetActive(false);
+                continue;
+            }
+            if (t.Find("Icon")?.GameObject.GetComponent<UISprite>() is { } icon) IconAtlasMgr.singleton?.SetSpriteName(icon, row.icon ?? "");
+            open?.SetActive(row.skillCategory == 3 && player.GetSkillBook()?.IsOpenCloseSkillOpened(list[i]) == true);
+        }
+    }
+
+    public void BtSkillClicked(GameObject clicked)
+    {
+        if (MainPlayer() is not { } player) return;
+        int[] list = SkillList(DataMainPlayer.singleton);
+        int i = Array.FindIndex(BtSkills, b => b.GameObject == clicked);
+        if (i < 0 || i >= list.Length || list[i] == 0) return;
+        if (SkillMgr.singleton?.SkillStart(player, list[i], null) != true) return;
+        UpdateSkills();
+        BaseSkillMgr.singleton?.IsTriggerBaseSkills(eBaseSkillType.onPower, player, null);
+    }
+
+    /// <summary>During a reload each press shortens it; otherwise a press starts one.</summary>
+    public void ReloadBulletClicked(GameObject clicked)
+    {
+        if (MainPlayer()?.GetController() is not MainPlayerController c) return;
+        if (c.m_ReloadFlag) c.MinusReloadTimeByPress();
+        else c.Reload();
+    }
+
+    /// <summary>A drag on the fire button dashes along the drag, turned from screen to camera ground axes.</summary>
+    public void onDragAttackBtn(GameObject go, Vector2 delta)
+    {
+        if (MainPlayer() is not { } player || player.GetSkillBook()?.IsSkillInCd(ChargeSkillId) != false) return;
+        if (Camera.Main is not { } cam) return;
+        Vector3 f = cam.Transform.Forward;
+        f.Y = 0;
+        if (f.LengthSquared() < 1e-8f) return;
+        f = Vector3.Normalize(f);
+        Vector3 r = new(f.Z, 0, -f.X);
+        Vector3 d = r * delta.X + f * delta.Y;
+        player.GetController()?.FaceToDir(d, true);
+        SkillMgr.singleton?.SkillStart(player, ChargeSkillId, null);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+// The panel's widgets at the 1280 x 720 reference: the controls hang from the bottom-right corner,
+// the gauges sit low in the middle.
+public partial class UI_Attack
+{
+    void Build()
+    {
+        UIBuild.PanelGroup(GameObject, 12);
+        var corner = UIBuild.Node(Transform, "RightBottom", new Vector2(640, -360)).Transform;
+        AttackBack = UIBuild.Sprite(corner, "AttackBack", UIStyle.SpritePanel, new Vector2(210, 210), new Vector2(-150, 150), 0).GameObject;
+        var fire = UIBuild.Button(corner, "AttackBtn", "", new Vector2(-150, 150), new Vector2(170, 170), 2);
+        Localise(fire, "HUD005", UIStyle.FontTitle);
+        AttackBtn = fire.GameObject;
+        var press = AttackBtn.AddComponent<LongPress_Attack>();
+        var fireEvents = UIEventListener.Get(AttackBtn);
+        fireEvents.onPress += (_, down) => press.OnPress(down);
+        fireEvents.onDrag += onDragAttackBtn;
+
+        BtnCloserAttack = Round(corner, "BtnCloserAttack", "HUD006", new Vector2(-340, 80), 104).GameObject;
+        BtSkills = [SkillButton(corner, "BtSkill0", new Vector2(-350, 220)), SkillButton(corner, "BtSkill1", new Vector2(-290, 335))];
+        BtCharge = SkillButton(corner, "BtCharge", new Vector2(-450, 110));
+        Localise(BtCharge, "HUD007", UIStyle.FontSmall);
+        UIBuild.Label(BtCharge.Transform, "TimesText", "", UIStyle.FontSmall, new Vector2(34, 34), 7, UIStyle.Gold);
+
+        u_BtChangeGun = UIBuild.Button(corner, "u_BtChangeGun", "", new Vector2(-147, 291), new Vector2(150, 90), 2);
+        Localise(u_BtChangeGun, "HUD008", UIStyle.FontSmall).Transform.LocalPosition = new Vector3(0, -30, 0);
+        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", UIStyle.SpriteWhite, new Vector2(64, 28), new Vector2(24, 14), 3,
+            UIStyle.TextDim with { A = 0.5f });
+        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", UIStyle.SpriteWhite, new Vector2(84, 34), new Vector2(-8, 6), 4, UIStyle.GuardBlue);
+
+        var reload = Round(corner, "BtReload", "HUD009", new Vector2(-60, 380), 90);
+        UIEventListener.Get(reload.GameObject).onClick += ReloadBulletClicked;
+        BuildGauges();
+    }
+
+    static UILabel Localise(UIButton b, string id, float size)
+    {
+        var label = b.GameObject.GetComponentInChildren<UILabel>()!;
+        label.FontSize = size;
+        label.GameObject.AddComponent<LabelLocal>().m_LocalId = id;
+        return label;
+    }
+
+    static UIButton Round(Transform parent, string name, string id, Vector2 pos, float size)
+    {
+        var b = UIBuild.Button(parent, name, "", pos, new Vector2(size, size), 2);
+        Localise(b, id, UIStyle.FontBody);
+        return b;
+    }
+
+    /// <summary>A skill button: its icon, the "Open" marker of a toggle skill and the cooldown mask with its seconds.</summary>
+    static UIButton SkillButton(Transform parent, string name, Vector2 pos)
+    {
+        var b = UIBuild.Button(parent, name, "", pos, new Vector2(96, 96), 2);
+        var t = b.Transform;
+        UIBuild.Sprite(t, "Icon", "", new Vector2(72, 72), default, 3, null, UIStyle.IconAtlas);
+        var open = UIBuild.Sprite(t, "Open", UIStyle.SpriteWhite, new Vector2(80, 6), new Vector2(0, -42), 4, UIStyle.GuardBlue);
+        open.GameObject.SetActive(false);
+        var cd = UIBuild.Sprite(t, "Cd", UIStyle.SpriteWhite, new Vector2(96, 96), default, 5, UIStyle.Cover);
+        cd.Type = UISpriteType.Filled;
+        cd.FillAmount = 0;
+        UIBuild.Label(t, "CdText", "", UIStyle.FontNumber, default, 6);
+        return b;
+    }
+
+    void BuildGauges()
+    {
+        var g = UIBuild.Node(Transform, "Gauges", new Vector2(0, -300)).Transform;
+        UIBuild.Panel(g, "Back", new Vector2(380, 70), new Vector2(0, -10), 0);
+        u_Hot = UIBuild.Bar(g, "u_Hot", new Vector2(300, 14), new Vector2(10, 6), 2);
+        m_OverHotFore = u_Hot.Foreground!;
+        m_OverHotFore.Color = Color.FromHex("ff8a3d");
+        m_OverHotAnim = Blink(m_OverHotFore.GameObject);
+        u_HotIcon = UIBuild.Sprite(g, "u_HotIcon", UIStyle.SpriteWhite, new Vector2(18, 18), new Vector2(-165, 6), 3, Color.FromHex("ff8a3d"));
+        u_PowerIcon = UIBuild.Sprite(g, "u_PowerIcon", UIStyle.SpriteWhite, new Vector2(18, 18), new Vector2(-165, 6), 3, UIStyle.Gold);
+        (u_Hun0, u_HunAnim0) = SoulBar(g, "u_Hun0", -105);
+        (u_Hun1, u_HunAnim1) = SoulBar(g, "u_Hun1", 0);
+        (u_Hun2, u_HunAnim2) = SoulBar(g, "u_Hun2", 105);
+        slider_Charge = UIBuild.Bar(Transform, "slider_Charge", new Vector2(240, 12), new Vector2(0, -150), 2);
+        slider_Charge.Foreground!.Color = UIStyle.Gold;
+    }
+
+    static (UIProgressBar, TweenAlpha) SoulBar(Transform parent, string name, float x)
+    {
+        var bar = UIBuild.Bar(parent, name, new Vector2(96, 10), new Vector2(x, -24), 2);
+        bar.Foreground!.Color = Color.FromHex("b06cff");
+        var blink = Blink(bar.Foreground.GameObject);
+        blink.Enabled = false;
+        return (bar, blink);
+    }
+
+    static TweenAlpha Blink(GameObject go)
+    {
+        var t = go.AddComponent<TweenAlpha>();
+        (t.From, t.To, t.Duration, t.Style) = (1, 0.25f, 0.4f, UITweenStyle.PingPong);
+        return t;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The battle control panel: fire, melee, two skill buttons, the charge button, the gun switch and the
+/// gauges (heat or power, three soul bars, charged shot). Taps become calls on the main player's
+/// controller, the skill system and the player data; the owners of that state call the refresh
+/// operations here when it changes.
+/// </summary>
+public partial class UI_Attack : UIWindowBase
+{
+    /// <summary>The panel created last; never cleared.</summary>
+    public static UI_Attack? instance;
+
+    public GameObject AttackBtn = null!;
+    public GameObject AttackBack = null!;
+    public GameObject BtnCloserAttack = null!;
+    public UIButton[] BtSkills = [];
+    public UIButton BtCharge = null!;
+    public UIButton u_BtChangeGun = null!;
+    public UISprite u_Gun1 = null!;
+    public UISprite u_Gun2 = null!;
+
+    public int m_CurSelect = 1;
+    public bool m_IsChange;
+    bool m_realJoyStickMode;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Build();
+        foreach (var b in BtSkills) UIEventListener.Get(b.GameObject).onClick += BtSkillClicked;
+        slider_Charge.GameObject.SetActive(false);
+        m_OverHotAnim.Enabled = false;
+    }
+
+    protected override void Start() => UpdateHot();
+
+    public override void AfterOpen()
+    {
+        base.AfterOpen();
+        UpdateByOperationMgr();
+        UpdateHot();
+        UpdateSkills();
+        UpdateShowHun();
+    }
+
+    static int AttackMode() => OperationMgr.singleton?.GetOperationAttack() ?? (int)eOperationAttack.eOperationAttack_Double;
+
+    /// <summary>The fire button serves the auto mode only; the on-screen attack stick fires in the other.</summary>
+    public void UpdateByOperationMgr()
+    {
+        if (AttackMode() == (int)eOperationAttack.eOperationAttack_Double)
+        {
+            AttackBack.SetActive(false);
+            AttackBtn.SetActive(false);
+        }
+        else if (!m_realJoyStickMode)
+        {
+            AttackBack.SetActive(true);
+            AttackBtn.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The physical-gamepad layout: no melee button, the gun switch moved down and the touch fire
+    /// controls off. The tutorial keeps the touch layout whatever the input.
+    /// </summary>
+    public bool RealJoyStickMode
+    {
+        get => m_realJoyStickMode;
+        set
+        {
+            if (value == m_realJoyStickMode || SceneMgr.singleton?.m_SceneType == eSceneType.eSceneType_NewGuide)
+            {
+                m_realJoyStickMode = value;
+                return;
+            }
+            bool auto = AttackMode() == (int)eOperationAttack.eOperationAttack_Auto;
+            BtnCloserAttack.SetActive(!value);
+            u_BtChangeGun.Transform.LocalPosition = value ? new Vector3(-128, 73, 0) : new Vector3(-147, 291, 0);
+            if (auto)
+            {
+                AttackBack.SetActive(!value);
+                AttackBtn.SetActive(!value);
+            }
+            else if (AttackJoystickMgr.singleton?.GetAttackJoystick() is { } stick) stick.Enabled = !value;
+            m_realJoyStickMode = value;
+        }
+    }
+}

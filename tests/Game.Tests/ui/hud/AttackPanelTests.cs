@@ -1,0 +1,180 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.ui;
+
+/// <summary>The battle control panel: attack mode, gamepad layout, reload and the three gauges.</summary>
+[Collection("World")]
+public class AttackPanelTests
+{
+    static UI_Attack Open(UITestRun run) => (UI_Attack)run.Open("UI_Attack");
+
+    static MoveObjectAttribute Hero(int hun = 0, int hunMax = 3)
+    {
+        var reg = new GameObject("MoveObjectMgr").AddComponent<MoveObjectMgr>();
+        var go = new GameObject("Hero") { Tag = "Player" };
+        var attr = go.AddComponent<MoveObjectAttribute>();
+        (attr.hun, attr.hunMax) = (hun, hunMax);
+        reg.SetMainPlayer(go.AddComponent<MoveObject>());
+        return attr;
+    }
+
+    /// <summary>The mode manager takes the stored preference on its first frame; the test's mode comes after.</summary>
+    static void Mode(UITestRun run, eOperationAttack mode)
+    {
+        var op = new GameObject("OperationMgr").AddComponent<OperationMgr>();
+        run.Step();
+        op.mOperationAttack = (int)mode;
+    }
+
+    [Fact]
+    public void Creation_names_the_panel_and_hides_the_charge_slider_and_the_heat_blink()
+    {
+        using var run = new UITestRun();
+        var p = Open(run);
+        Assert.Same(p, UI_Attack.instance);
+        Assert.False(p.slider_Charge.GameObject.ActiveSelf);
+        Assert.False(p.m_OverHotAnim.Enabled);
+        Assert.Equal(2, p.BtSkills.Length);
+        foreach (var b in p.BtSkills.Append(p.BtCharge))
+            foreach (var child in new[] { "Cd", "CdText", "Icon", "Open" })
+                Assert.NotNull(b.Transform.Find(child));
+        Assert.NotNull(p.BtCharge.Transform.Find("TimesText"));
+    }
+
+    [Theory]
+    // mode, gamepad layout, fire button shown
+    [InlineData(eOperationAttack.eOperationAttack_Double, false, false)]
+    [InlineData(eOperationAttack.eOperationAttack_Double, true, false)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, false, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, true, false)]
+    public void The_fire_button_serves_the_auto_mode_in_the_touch_layout(eOperationAttack mode, bool pad, bool shown)
+    {
+        using var run = new UITestRun();
+        Mode(run, mode);
+        var p = Open(run);
+        p.RealJoyStickMode = pad;
+        p.UpdateByOperationMgr();
+        Assert.Equal(shown, p.AttackBtn.ActiveSelf);
+        Assert.Equal(shown, p.AttackBack.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gamepad_layout_moves_the_gun_switch_and_hides_melee_and_back()
+    {
+        using var run = new UITestRun();
+        Mode(run, eOperationAttack.eOperationAttack_Auto);
+        var p = Open(run);
+        p.AfterOpen();
+        p.RealJoyStickMode = true;
+        Assert.False(p.BtnCloserAttack.ActiveSelf);
+        Assert.False(p.AttackBtn.ActiveSelf);
+        Assert.Equal(new Vector3(-128, 73, 0), p.u_BtChangeGun.Transform.LocalPosition);
+        // The same value again changes nothing, even after the controls were put back by hand.
+        p.BtnCloserAttack.SetActive(true);
+        p.RealJoyStickMode = true;
+        Assert.True(p.BtnCloserAttack.ActiveSelf);
+        p.RealJoyStickMode = false;
+        Assert.True(p.AttackBtn.ActiveSelf);
+        Assert.Equal(new Vector3(-147, 291, 0), p.u_BtChangeGun.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void In_the_tutorial_the_flag_follows_the_input_but_the_layout_stays()
+    {
+        using var run = new UITestRun();
+        var scenes = new GameObject("SceneMgr").AddComponent<SceneMgr>();
+        scenes.m_SceneType = eSceneType.eSceneType_NewGuide;
+        var p = Open(run);
+        p.RealJoyStickMode = true;
+        Assert.True(p.RealJoyStickMode);
+        Assert.True(p.BtnCloserAttack.ActiveSelf);
+        Assert.Equal(new Vector3(-147, 291, 0), p.u_BtChangeGun.Transform.LocalPosition);
+    }
+
+    [Theory]
+    // bullets of 20, heat share, over-heated, bar shown, bar value, heat icon, blinking
+    [InlineData(10, 0.6f, false, false, 0f, false, false)]   // 50 %: above the last 40 %
+    [InlineData(4, 0.6f, false, true, 0.5f, true, false)]    // 20 %: half of the last 40 % fired
+    [InlineData(0, 0.6f, true, true, 1f, true, true)]        // empty: full and blinking
+    [InlineData(8, 0.6f, false, false, 0f, false, false)]    // exactly 40 % left: not below it
+    [InlineData(5, 0.5f, false, true, 0.5f, true, false)]    // another share
+    public void The_heat_bar_fills_over_the_last_share_of_the_ammunition(float bullets, float hotPer, bool over,
+        bool shown, float value, bool icon, bool blink)
+    {
+        using var run = new UITestRun();
+        var data = new GameObject("DataMainPlayer").AddComponent<DataMainPlayer>();
+        var p = Open(run);
+        (data.m_BulletNumMaxZhu, data.m_BulletNumZhu, data.m_HotPer, data.m_IsOverHotZhu) = (20, bullets, hotPer, over);
+        p.m_OverHotFore.Alpha = 0.3f;
+        p.UpdateHot();
+        Assert.Equal(shown, p.u_Hot.GameObject.ActiveSelf);
+        if (shown) Assert.Equal(value, p.u_Hot.Value, 4);
+        Assert.Equal(icon, p.u_HotIcon.GameObject.ActiveSelf);
+        Assert.False(p.u_PowerIcon.GameObject.ActiveSelf);
+        Assert.Equal(blink, p.m_OverHotAnim.Enabled);
+        if (!blink) Assert.Equal(1f, p.m_OverHotFore.Alpha);
+    }
+
+    [Theory]
+    // slot, power left and total of slot 1, of slot 2, power icon, bar value (negative: heat shows instead)
+    [InlineData(1, 3f, 12f, 0f, 0f, true, 0.25f)]
+    [InlineData(2, 3f, 12f, 0f, 0f, false, -1f)]
+    [InlineData(2, 0f, 0f, 9f, 10f, true, 0.9f)]
+    [InlineData(1, 0f, 12f, 9f, 10f, false, -1f)]
+    public void Power_time_of_the_gun_in_hand_wins_over_heat(int slot, float leftZhu, float maxZhu, float leftFu, float maxFu,
+        bool power, float value)
+    {
+        using var run = new UITestRun();
+        var data = new GameObject("DataMainPlayer").AddComponent<DataMainPlayer>();
+        var p = Open(run);
+        data.m_WeaponZhuOrFu = slot;
+        (data.m_BulletNumMaxZhu, data.m_BulletNumZhu, data.m_BulletNumMaxFu, data.m_BulletNumFu) = (20, 0, 20, 0);
+        (data.m_IsOverHotZhu, data.m_IsOverHotFu) = (true, true);
+        (data.m_PowerTimeLeftZhu, data.m_PowerTimeMaxZhu, data.m_PowerTimeLeftFu, data.m_PowerTimeMaxFu) = (leftZhu, maxZhu, leftFu, maxFu);
+        p.UpdateHot();
+        Assert.Equal(power, p.u_PowerIcon.GameObject.ActiveSelf);
+        Assert.Equal(!power, p.u_HotIcon.GameObject.ActiveSelf);
+        Assert.Equal(!power, p.m_OverHotAnim.Enabled);
+        Assert.Equal(power ? value : 1f, p.u_Hot.Value, 4);
+    }
+
+    [Theory]
+    // souls, maximum, three bar values, three blinks
+    [InlineData(0, 3, 0f, 0f, 0f, false, false, false)]
+    [InlineData(1, 3, 1f, 0f, 0f, true, false, false)]
+    [InlineData(2, 3, 1f, 1f, 0f, true, true, false)]
+    [InlineData(3, 3, 1f, 1f, 1f, true, true, true)]
+    [InlineData(1, 6, 0.5f, 0f, 0f, false, false, false)]
+    [InlineData(5, 6, 1f, 1f, 0.5f, true, true, false)]
+    [InlineData(9, 6, 1f, 1f, 1f, true, true, true)]
+    public void Souls_fill_three_bars_in_turn_and_a_full_bar_blinks(int hun, int hunMax, float v0, float v1, float v2,
+        bool b0, bool b1, bool b2)
+    {
+        using var run = new UITestRun();
+        Hero(hun, hunMax);
+        var p = Open(run);
+        p.UpdateShowHun();
+        Assert.Equal(v0, p.u_Hun0.Value, 3);
+        Assert.Equal(v1, p.u_Hun1.Value, 3);
+        Assert.Equal(v2, p.u_Hun2.Value, 3);
+        Assert.Equal((b0, b1, b2), (p.u_HunAnim0.Enabled, p.u_HunAnim1.Enabled, p.u_HunAnim2.Enabled));
+    }
+
+    [Fact]
+    public void Without_a_player_or_player_data_the_gauges_stay_as_they_are()
+    {
+        using var run = new UITestRun();
+        var p = Open(run);
+        p.u_Hun0.Value = 0.4f;
+        p.u_Hot.Value = 0.7f;
+        p.UpdateShowHun();
+        p.UpdateHot();
+        p.UpdateCharge();
+        p.UpdateSkills();
+        p.ReloadBulletClicked(p.GameObject);
+        Assert.Equal(0.4f, p.u_Hun0.Value);
+        Assert.Equal(0.7f, p.u_Hot.Value);
+        Assert.False(p.slider_Charge.GameObject.ActiveSelf);
+    }
+}
