@@ -38,6 +38,7 @@ public partial class MainPlayerController
             }
         }
         m_ChargeAttackTime += dt;
+        UI_Attack.Find()?.UpdateCharge();
         if (IsBuffStatus(eBuffStatus.eBuffStatus_NoAttack))
         {
             MainPlayerChargeAttackEnd();
@@ -59,6 +60,7 @@ public partial class MainPlayerController
     public void MainPlayerChargeAttackEnd()
     {
         m_isChargeAttack = false;
+        if (UI_Attack.Find() is { } panel) panel.slider_Charge.GameObject.SetActive(false);
         Driver()?.SetAttackCharge(false);
         AimStart();
         if (MainSkillRow() is { } row && Weapon() is { } weapon)

@@ -102,6 +102,19 @@ public class PlayerAttribute : MoveObjectAttribute
 
     public override void OnShieldChange() => UI_Battle.instance?.SetMainShield();
 
+    /// <summary>The attack panel's soul bars follow every soul gained or spent.</summary>
+    public override void AddHun(int n)
+    {
+        base.AddHun(n);
+        UI_Attack.Find()?.UpdateShowHun();
+    }
+
+    public override void MinusHun(int valueIn)
+    {
+        base.MinusHun(valueIn);
+        UI_Attack.Find()?.UpdateShowHun();
+    }
+
     public override bool UpdateShield()
     {
         bool added = base.UpdateShield();

@@ -77,6 +77,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     {
         UpdateHot();
         UpdatePower();
+        if (MoveObjectMgr.singleton != null) UI_Attack.Find()?.UpdateHot();
     }
 
     public void LevelUp(int leave)

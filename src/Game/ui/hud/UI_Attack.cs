@@ -49,6 +49,9 @@ public partial class UI_Attack : UIWindowBase
         UpdateShowHun();
     }
 
+    /// <summary>The open panel, found through the window manager as every caller finds it.</summary>
+    public static UI_Attack? Find() => UIMgr.singleton?.GetUI("UI_Attack") as UI_Attack;
+
     static int AttackMode() => OperationMgr.singleton?.GetOperationAttack() ?? (int)eOperationAttack.eOperationAttack_Double;
 
     /// <summary>The fire button serves the auto mode only; the on-screen attack stick fires in the other.</summary>

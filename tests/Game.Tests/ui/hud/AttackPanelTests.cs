@@ -177,4 +177,62 @@ public class AttackPanelTests
         Assert.Equal(0.7f, p.u_Hot.Value);
         Assert.False(p.slider_Charge.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    // charge time of a 3 s full charge, slider shown, slider value
+    [InlineData(0.3f, false, 0.1f)]
+    [InlineData(0.31f, true, 0.10333f)]
+    [InlineData(1.5f, true, 0.5f)]
+    [InlineData(4.5f, true, 1f)]
+    public void The_charge_slider_shows_past_a_tenth_and_is_full_at_the_full_charge_time(float time, bool shown, float value)
+    {
+        using var run = new UITestRun();
+        var data = new GameObject("DataMainPlayer").AddComponent<DataMainPlayer>();
+        data.m_ChargeTime = 3;
+        Hero();
+        var c = MoveObjectMgr.singleton!.GetMainPlayer()!.GameObject.AddComponent<MainPlayerController>();
+        var p = Open(run);
+        c.m_ChargeAttackTime = time;
+        p.UpdateCharge();
+        Assert.Equal(shown, p.slider_Charge.GameObject.ActiveSelf);
+        Assert.Equal(value, p.slider_Charge.Value, 4);
+        // Only the end of the charged shot hides it again.
+        c.m_ChargeAttackTime = 0;
+        p.UpdateCharge();
+        Assert.Equal(shown, p.slider_Charge.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Souls_gained_or_spent_by_the_player_redraw_the_soul_bars()
+    {
+        using var run = new UITestRun();
+        var reg = new GameObject("MoveObjectMgr").AddComponent<MoveObjectMgr>();
+        var go = new GameObject("Hero") { Tag = "Player" };
+        var attr = go.AddComponent<PlayerAttribute>();
+        reg.SetMainPlayer(go.AddComponent<MoveObject>());
+        var p = Open(run);
+        attr.hunMax = 30;
+        attr.AddHun(15);
+        Assert.Equal(1f, p.u_Hun0.Value, 3);
+        Assert.Equal(0.5f, p.u_Hun1.Value, 3);
+        attr.MinusHun(12);
+        Assert.Equal(0.3f, p.u_Hun0.Value, 3);
+        Assert.Equal(0f, p.u_Hun1.Value, 3);
+    }
+
+    [Fact]
+    public void The_player_data_redraws_the_heat_bar_each_frame_of_a_level()
+    {
+        using var run = new UITestRun();
+        var data = new GameObject("DataMainPlayer").AddComponent<DataMainPlayer>();
+        new GameObject("MoveObjectMgr").AddComponent<MoveObjectMgr>();
+        var p = Open(run);
+        (data.m_BulletNumMaxZhu, data.m_BulletNumZhu, data.m_BulletRecoverZhu) = (20, 0, 0);
+        run.Step();
+        Assert.True(p.u_Hot.GameObject.ActiveSelf);
+        Assert.Equal(1f, p.u_Hot.Value, 4);
+        data.m_BulletNumZhu = 6;
+        run.Step();
+        Assert.Equal(0.25f, p.u_Hot.Value, 4);
+    }
 }
