@@ -16,6 +16,10 @@ public static class BulletLogicBenchmark
 {
     const float Dt = 1f / 60f;
     const int Warmup = 120;
+    // Firing again after the monsters-alone frames, the pools have trimmed their idle bullets (5 s without a
+    // take): new copies are made until the first bullets come back. Six seconds outlast every bullet's life
+    // and the pool's rest, so what is timed and counted after them is the steady battle.
+    const int Settle = 360;
     const int Frames = 300;
     const int Rounds = 5;
     const int Monsters = 300;
@@ -86,22 +90,22 @@ public static class BulletLogicBenchmark
         for (int round = 0; round < Rounds; round++)
         {
             firing = true;
-            withBullets.Add(BenchRig.Measure(Step, Warmup, Frames));
+            withBullets.Add(BenchRig.Measure(Step, Settle, Frames));
             firing = false;
             alone.Add(BenchRig.Measure(Step, Warmup, Frames));
         }
         long BytesPerFrame(bool fire)
         {
             firing = fire;
-            for (int i = 0; i < Warmup; i++) Step();
+            for (int i = 0; i < (fire ? Settle : Warmup); i++) Step();
+            creationBytes = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) Step();
             return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
         }
         long aloneBytes = BytesPerFrame(false);
-        creationBytes = 0;
         long bytes = BytesPerFrame(true) - aloneBytes;
-        long creationPerFrame = creationBytes / (Warmup + Frames);
+        long creationPerFrame = creationBytes / Frames;
         world.Shutdown();
 
         double b = BenchRig.Median(withBullets), m = BenchRig.Median(alone);

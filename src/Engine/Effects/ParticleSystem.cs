@@ -26,7 +26,7 @@ public sealed class ParticleSystem : Component
     int count;
     float time, delayLeft, rateCarry;
     bool playing, emitting, paused;
-    Random random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
+    readonly SeededRandom random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
 
     // --- main ---
     /// <summary>Seconds of one cycle.</summary>
@@ -154,7 +154,7 @@ public sealed class ParticleSystem : Component
             time = 0f;
             rateCarry = 0f;
             delayLeft = StartDelay;
-            random = new Random(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
+            random.Reseed(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
         }
         if (withChildren) ForChildren(p => p.Play(false));
     }
@@ -163,7 +163,10 @@ public sealed class ParticleSystem : Component
     {
         playing = emitting = paused = false;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
-        if (withChildren) ForChildren(p => p.Stop(false, behavior));
+        // A loop, not a lambda: capturing the behaviour would cost an allocation on every stop, with children or not.
+        if (!withChildren) return;
+        foreach (var p in GetComponentsInChildren<ParticleSystem>(true))
+            if (p != this) p.Stop(false, behavior);
     }
 
     public void Pause(bool withChildren = true)

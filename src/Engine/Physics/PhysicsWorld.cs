@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     readonly Stack<int> free = new();
     readonly List<Collider> moving = new();
     readonly List<Collider> fresh = new();
+    readonly List<Collider> bodyColliders = new();
     readonly uint[] layerCollides = new uint[32];
     int serial;
     int syncedFrame = -1;
@@ -27,6 +28,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     int step;
 
     readonly Dictionary<long, ContactPair> pairs = new();
+    // Pairs that ended in this pass wait until its calls are made, then serve new contacts.
+    readonly List<ContactPair> ended = new();
+    readonly Stack<ContactPair> spare = new();
     List<ContactEvent> events = new();
     readonly List<long> gone = new();
     readonly List<int> candidates = new();
@@ -131,10 +135,15 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void BodyChanged(Component body)
     {
-        var list = new List<Collider>();
+        // Bodies go on and off with every pooled bullet: the list is kept (resolving a body starts no other change).
+        var list = bodyColliders;
         body.GameObject.GetComponentsInChildren(list, true);
-        foreach (var c in list)
-            if (c.World == this) ResolveBody(c);
+        try
+        {
+            foreach (var c in list)
+                if (c.World == this) ResolveBody(c);
+        }
+        finally { list.Clear(); }
     }
 
     void ResolveBody(Collider c)
@@ -413,11 +422,17 @@ public sealed class PhysicsWorld : IPhysicsStep
             if (pair.Seen != step) gone.Add(key);
         foreach (long key in gone)
         {
-            var pair = pairs[key];
-            pairs.Remove(key);
-            events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
+            pairs.Remove(key, out var pair);
+            ended.Add(pair!);
+            events.Add(new ContactEvent(pair!, ContactPhase.Exit, default, default, 0f));
         }
         Dispatch();
+        foreach (var pair in ended)
+        {
+            pair.Set(null!, null!, false, 0);
+            spare.Push(pair);
+        }
+        ended.Clear();
     }
 
     /// <summary>Tests each collider whose box meets a moving one's as a contact pair, as the hash finds them.</summary>
@@ -462,8 +477,10 @@ public sealed class PhysicsWorld : IPhysicsStep
         {
             // The pair changed kind (a collider became a trigger): the old contact ends first.
             events.Add(new ContactEvent(pair, ContactPhase.Exit, default, default, 0f));
+            ended.Add(pair);
         }
-        pair = new ContactPair(a, b, trigger) { Seen = step };
+        pair = spare.Count > 0 ? spare.Pop() : new ContactPair();
+        pair.Set(a, b, trigger, step);
         pairs[key] = pair;
         events.Add(new ContactEvent(pair, ContactPhase.Enter, point, normal, depth));
     }
@@ -490,7 +507,11 @@ public sealed class PhysicsWorld : IPhysicsStep
     void RemovePair(ContactPair p)
     {
         long key = ((long)p.A.Serial << 32) | (uint)p.B.Serial;
-        if (pairs.TryGetValue(key, out var cur) && cur == p) pairs.Remove(key);
+        if (pairs.TryGetValue(key, out var cur) && cur == p)
+        {
+            pairs.Remove(key);
+            ended.Add(p);
+        }
     }
 
     void Deliver(Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)

@@ -117,6 +117,7 @@ public class BulletController : Component
             if (IsHitPart(child)) child.GameObject.SetActive(true);
         CancelInvoke(nameof(WaitAttack));
         ArmHitParts(m_waitTime);
+        followers.Clear();
         GetComponentsInChildren(followers);
         foreach (SplineFollower follower in followers) follower.ReFire();
         foreach (BulletAttribute part in Parts())
@@ -125,15 +126,20 @@ public class BulletController : Component
             part.destroyAfterHitNum = 1;
             part.AreadyHitTarget.Clear();
         }
+        particles.Clear();
         GetComponentsInChildren(particles);
         foreach (ParticleSystem p in particles) p.Play(false);
         // The pool wakes a bullet before it is placed: its movers take the facing it has now.
+        movers.Clear();
         GetComponentsInChildren(movers);
         foreach (BulletMoveBase mover in movers) mover.Replay();
     }
 
+    // The lists are refilled, not appended to: each part is set once per call, and a bullet replayed from the
+    // pool for the whole battle keeps lists of its own size.
     List<BulletAttribute> Parts()
     {
+        parts.Clear();
         GetComponentsInChildren(parts, true);
         return parts;
     }

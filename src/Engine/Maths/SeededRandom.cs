@@ -1,0 +1,62 @@
+namespace Engine;
+
+/// <summary>
+/// A seeded generator that gives the very numbers <see cref="Random"/> gives for the same seed, but can be
+/// seeded again in place: an effect replayed from a pool restarts its sequence without a new generator.
+/// </summary>
+internal sealed class SeededRandom
+{
+    private const int Big = int.MaxValue;
+    private const int SeedBase = 161803398;
+
+    private readonly int[] state = new int[56];
+    private int next, nextP;
+
+    public SeededRandom(int seed) => Reseed(seed);
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> again.</summary>
+    public void Reseed(int seed)
+    {
+        var s = state;
+        int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
+        int mj = SeedBase - subtraction;
+        s[55] = mj;
+        int mk = 1;
+        int ii = 0;
+        for (int i = 1; i < 55; i++)
+        {
+            if ((ii += 21) >= 55) ii -= 55;
+            s[ii] = mk;
+            mk = mj - mk;
+            if (mk < 0) mk += Big;
+            mj = s[ii];
+        }
+        for (int k = 1; k < 5; k++)
+            for (int i = 1; i < 56; i++)
+            {
+                int n = i + 30;
+                if (n >= 55) n -= 55;
+                s[i] -= s[1 + n];
+                if (s[i] < 0) s[i] += Big;
+            }
+        next = 0;
+        nextP = 21;
+    }
+
+    /// <summary>A number from 0 up to but not including 1.</summary>
+    public double NextDouble() => Sample() * (1.0 / Big);
+
+    private int Sample()
+    {
+        int a = next, b = nextP;
+        if (++a >= 56) a = 1;
+        if (++b >= 56) b = 1;
+        int r = state[a] - state[b];
+        if (r == Big) r--;
+        if (r < 0) r += Big;
+        state[a] = r;
+        next = a;
+        nextP = b;
+        return r;
+    }
+}
