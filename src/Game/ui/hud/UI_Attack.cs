@@ -34,11 +34,17 @@ public partial class UI_Attack : UIWindowBase, IWindowPreview
         instance = this;
         Build();
         foreach (var b in BtSkills) UIEventListener.Get(b.GameObject).onClick += BtSkillClicked;
+        UIEventListener.Get(BtCharge.GameObject).onClick += BtChargeClicked;
         slider_Charge.GameObject.SetActive(false);
         m_OverHotAnim.Enabled = false;
     }
 
-    protected override void Start() => UpdateHot();
+    protected override void Start()
+    {
+        UpdateHot();
+        if (UICdMgr.singleton is { } cds)
+            foreach (var b in BtSkills.Append(BtCharge)) cds.EndCd(b.GameObject);
+    }
 
     public override void AfterOpen()
     {

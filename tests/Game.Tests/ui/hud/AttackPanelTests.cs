@@ -263,4 +263,23 @@ public class AttackPanelTests
         Assert.Equal(open, marks[0].ActiveSelf);
         Assert.False(marks[1].ActiveSelf);   // no armour, no armour skill
     }
+
+    [Theory]
+    // firing, uses already spent, uses left after the tap (-1: no cooldown entry)
+    [InlineData(true, 0, -1)]     // firing: nothing happens
+    [InlineData(false, 0, -1)]    // the controller refuses (no dash skill): nothing spent
+    [InlineData(false, 3, 0)]     // no use left: refused before the controller is asked
+    [InlineData(true, 3, 0)]
+    public void A_refused_dash_spends_no_use_of_the_button(bool firing, int spent, int usesAfter)
+    {
+        using var run = new UITestRun();
+        var cds = new GameObject("UICdMgr").AddComponent<UICdMgr>();
+        Hero();
+        var c = MoveObjectMgr.singleton!.GetMainPlayer()!.GameObject.AddComponent<MainPlayerController>();
+        var p = Open(run);
+        c.m_MainPlayerIsAttacking = firing;
+        for (int i = 0; i < spent; i++) p.CdBtCharge(6, 3);
+        p.BtChargeClicked(p.BtCharge.GameObject);
+        Assert.Equal(usesAfter, cds.mInfos.TryGetValue(p.BtCharge.GameObject, out var info) ? info.mTimesCur : -1);
+    }
 }
