@@ -191,7 +191,11 @@ public class MonsterAttribute : MoveObjectAttribute
                 ride.RiderOnOff(ride.m_BeRidingBy);
             controller?.DelBeKillEffect();
             // The killing blow pays what the monster still carries.
-            if (dropHurt >= 1 && dropHurt > RemainGold) RemainGold = dropHurt;
+            if (dropHurt >= 1 && dropHurt > RemainGold)
+            {
+                DropController.Instance?.DropGold(dropHurt - RemainGold, Transform);
+                RemainGold = dropHurt;
+            }
             if (GetComponent<AudioSource>() is { } source && SoundSourceConfig.singleton is { } sounds
                 && sounds.GetAudioClip(DeathClipId) is { } clip)
                 source.PlayOneShot(clip);
@@ -203,7 +207,11 @@ public class MonsterAttribute : MoveObjectAttribute
             int amount = x > 1 ? (int)x : 1;
             // Every small hit pays at least one coin; the total stays within what the monster carries.
             amount = Math.Min(amount, dropHurt - RemainGold);
-            if (amount > 0) RemainGold += amount;
+            if (amount > 0)
+            {
+                RemainGold += amount;
+                DropController.Instance?.DropGold(amount, Transform);
+            }
         }
         controller?.IsToTimeOfCanBeKill(hpOld);
         if (controller is MonsterController monster) monster.isFirstView = true;

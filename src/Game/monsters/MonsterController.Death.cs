@@ -32,6 +32,7 @@ public partial class MonsterController
                 if (isQTE) achievements.GetKillSpecial++;
             }
         }
+        DropController.Instance?.Drop(attr, isQTE);
         DropBox(attr);
         MonsterGroup.Remove(this);
         if (GetCharacterController() is { } mover) mover.Enabled = false;
