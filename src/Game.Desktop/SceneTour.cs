@@ -59,6 +59,9 @@ internal sealed class SceneTour
             enterAt = -1;
             return;
         }
+        // The launch scene opens its first windows over a few frames (the login, then the backdrop from its
+        // open step); a switch started before they are in would have them arrive over the entered level.
+        if (next == 0 && (Time.FrameCount <= SceneManagerFrames || UIMgr.singleton is { Loading.Count: > 0 })) return;
         if (enterAt < 0) enterAt = Time.Elapsed + (next == 0 ? 0 : StaySeconds);
         if (Time.Elapsed < enterAt) return;
         EngineLog.Info($"{Option}: entering scene {ids[next]}");

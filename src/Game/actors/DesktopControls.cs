@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The desktop and pad keys for the battle buttons a phone player would tap, in one table: the fire
-/// button, dodge, reload, gun switch and the skill slots. The pad's right trigger fires in either aim
+/// button, dodge, the held melee button, reload, gun switch and the skill slots. The pad's right trigger fires in either aim
 /// mode; with automatic aim the left mouse button over the world is the fire button too (with the aim
 /// stick the mouse drives the stick instead).
 /// </summary>
@@ -15,6 +15,7 @@ public class DesktopControls : Component
     {
         Fire,
         Dodge,
+        Melee,
         Reload,
         SwitchGun,
         Skill1,
@@ -31,6 +32,7 @@ public class DesktopControls : Component
     [
         new(eDesktopAction.Fire, KeyCode.None, 0, GamepadButton.RightTrigger, "Fire"),
         new(eDesktopAction.Dodge, KeyCode.Space, 1, GamepadButton.B, "Dodge"),
+        new(eDesktopAction.Melee, KeyCode.F, 2, GamepadButton.A, "Melee"),
         new(eDesktopAction.Reload, KeyCode.R, -1, GamepadButton.X, "Reload"),
         new(eDesktopAction.SwitchGun, KeyCode.Q, -1, GamepadButton.Y, "Switch gun"),
         new(eDesktopAction.Skill1, KeyCode.Alpha1, -1, GamepadButton.LeftBumper, "Skill 1"),
@@ -41,6 +43,8 @@ public class DesktopControls : Component
 
     GamePadAttack? fire;
     bool m_FireHeld;
+    LongPress_Dodge? melee;
+    bool m_MeleeHeld;
 
     static bool OverWidget() => UIEventSystem.Current?.IsOverUI == true;
 
@@ -56,6 +60,7 @@ public class DesktopControls : Component
     {
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
         UpdateFire();
+        UpdateMelee();
         if (Down(BindingOf(eDesktopAction.Dodge), true)) c.Dodge();
         if (Down(BindingOf(eDesktopAction.Reload), false))
         {
@@ -83,6 +88,17 @@ public class DesktopControls : Component
         m_FireHeld = held;
     }
 
+    /// <summary>The melee button is held while its key, pad button or (over the world) mouse button is.</summary>
+    void UpdateMelee()
+    {
+        KeyBinding b = BindingOf(eDesktopAction.Melee);
+        bool held = Input.GetKey(b.key) || Input.GetGamepadButton(b.pad)
+            || (m_MeleeHeld || !OverWidget()) && Input.GetMouseButton(b.mouseButton);
+        melee ??= GetComponent<LongPress_Dodge>() ?? GameObject.AddComponent<LongPress_Dodge>();
+        if (held != m_MeleeHeld) melee.OnPress(held);
+        m_MeleeHeld = held;
+    }
+
     static void CastSlot(MainPlayerController c, int slot)
     {
         if (c.mMoveObject is not { } hero || hero.GetSkillBook() is not { } book) return;
@@ -94,5 +110,7 @@ public class DesktopControls : Component
     {
         if (m_FireHeld) fire?.OnKeyDown(false);
         m_FireHeld = false;
+        if (m_MeleeHeld) melee?.OnPress(false);
+        m_MeleeHeld = false;
     }
 }

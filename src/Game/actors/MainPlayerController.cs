@@ -58,10 +58,12 @@ public partial class MainPlayerController : MoveObjectController, IMainPlayerAim
             mgr.SetMainPlayer(mMoveObject);
             registered = true;
         }
+        if (m_TestDodgeOrNearAttack) DodgeTest();
         UpdateFrame();
         DoMainPlayerAutoMove();
         UpdateMainAttack();
         UpdateReload();
+        UpdateOnMachineUpDown();
         UpdateGuide();
         UpdateListener();
         UpdateChargeAttack();

@@ -152,6 +152,16 @@ public class PlayerAnimatorCtl : AnimatorCtl
         Clear("beAttack");
         SetAnimFloat("attack", 0);
         M_IsAttack = false;
+        MainPlayerCtl()?.NearAttackEnd();
+    }
+
+    MainPlayerController? MainPlayerCtl() => mMoveObject.Exists() ? mMoveObject.GetController() as MainPlayerController : null;
+
+    /// <summary>The build clip's event: the player builds its chosen appliance.</summary>
+    public void BuildAppliance()
+    {
+        if (Transform.Parent is { } actor && actor.GameObject.CompareTag("Player"))
+            MoveObjectMgr.singleton?.GetMainPlayerController()?.BuildAppliance();
     }
 
     /// <summary>Breaks off an attack of either kind (interaction button, mining).</summary>

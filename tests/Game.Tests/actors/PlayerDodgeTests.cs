@@ -8,22 +8,15 @@ namespace Game.Tests.actors;
 public sealed class PlayerDodgeTests : IDisposable
 {
     readonly PlayerRig rig = new(0, 50);
-    readonly PublishedTables tables = new();
 
     public PlayerDodgeTests()
     {
-        tables.Publish<SkillConfig>(SkillConfig.File, "<Skill id='13' specialAction='1' skillCd='20000'/>");
-        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
-        rig.Hero.GameObject.AddComponent<SkillBook>();
-        rig.Hero.LinkAll();
+        rig.Publish<SkillConfig>(SkillConfig.File, "<Skill id='13' specialAction='1' skillCd='20000'/>");
+        rig.WithSkills();
         rig.Rig.W.Step();
     }
 
-    public void Dispose()
-    {
-        tables.Dispose();
-        rig.Dispose();
-    }
+    public void Dispose() => rig.Dispose();
 
     MainPlayerController C => rig.Ctl;
     RecordingDriver D => rig.Hero.Driver();

@@ -37,6 +37,19 @@ sealed class PlayerRig : IDisposable
         Camera.Transform.Rotation = MathX.LookRotation(forward);
     }
 
+    /// <summary>Publishes table rows for the rig's lifetime.</summary>
+    public void Publish<T>(string file, params string[] rows) where T : TableLoader, new() => tables.Publish<T>(file, rows);
+
+    /// <summary>A skill manager and a skill book on the hero, so its skills start through the real casting rules.</summary>
+    public SkillBook WithSkills()
+    {
+        Rig.W.Make("Skills").AddComponent<SkillMgr>();
+        Hero.GameObject.AddComponent<SkillBook>();
+        Hero.LinkAll();
+        Rig.W.Step();
+        return Hero.GetSkillBook()!;
+    }
+
     public OperationMgr Mode(eOperationAttack mode)
     {
         OperationMgr op = OperationMgr.singleton ?? Rig.W.Make("Operation").AddComponent<OperationMgr>();
