@@ -34,7 +34,7 @@ public class CrystalManager : Singleton<CrystalManager>
     public readonly List<eMoneyType> valueTypeList = new();
     public Vector3 LastPosition;
 
-    int m_CrystalValue;
+    [SerializeField] int m_CrystalValue;
 
     /// <summary>The last value shown; setting it writes it on the pop-up template.</summary>
     public int crystalValue
