@@ -30,6 +30,17 @@ public partial class MoveObjectController
                 Place(effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_CIRCLE, Vector3.Zero, 0, parent),
                     new Vector3(0, 0, row.rangeHitOffZ), new Vector3(2 * r, 0.01f, 2 * r));
                 break;
+            case 2:
+                if (effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_FAN, Vector3.Zero, 0, Transform) is not { } fanObject) break;
+                if (fanObject.GetComponent<RangeHitFan>() is not { } fan)
+                {
+                    DebugS.Log($"{GameObject.Name}: the fan marker {EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_FAN} has no RangeHitFan");
+                    break;
+                }
+                fan.SetPosition(new Vector3(0, 0, row.rangeHitOffZ));
+                fan.SetR(r);
+                fan.SetAngle(a);
+                break;
             case 3:
                 Place(effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_RECT, Vector3.Zero, 0, Transform),
                     new Vector3(0, 0, r * 0.5f + row.rangeHitOffZ), new Vector3(a, 0.01f, r));

@@ -19,7 +19,7 @@ sealed class BulletRig : IDisposable
     public MoveObjectMgr Registry { get; }
     public GameObject Host { get; }
 
-    public BulletRig(string skillRows = "", string bulletRows = "", string extraTemplates = "")
+    public BulletRig(string skillRows = "", string bulletRows = "", string extraTemplates = "", string effectRows = "")
     {
         Template("Fx/Life1", "<Component type='EffectController' m_DestroyTime='1'/>");
         Template("Fx/Shot", Shot());
@@ -29,7 +29,7 @@ sealed class BulletRig : IDisposable
         W.WriteContent("Xml/EffectSource.xml", "<root><EffectSource id='1' sourcePath='Fx/Life1' poolNum='9' addType='1'/>" +
             "<EffectSource id='5' sourcePath='Fx/Life1' poolNum='9'/><EffectSource id='9' sourcePath='Fx/Life1' poolNum='9'/>" +
             "<EffectSource id='210' sourcePath='Fx/Life1' poolNum='9' addType='1'/>" +
-            "<EffectSource id='30' sourcePath='Fx/Beam' poolNum='4'/><EffectSource id='31' sourcePath='Fx/Link' poolNum='4'/></root>");
+            "<EffectSource id='30' sourcePath='Fx/Beam' poolNum='4'/><EffectSource id='31' sourcePath='Fx/Link' poolNum='4'/>" + effectRows + "</root>");
         W.WriteContent("Xml/BulletSource.xml", "<root><BulletSource id='1' sourcePath='Fx/Shot' poolNum='4'/>" +
             "<BulletSource id='111111' sourcePath='Fx/Shot' poolNum='4'/>" + bulletRows + "</root>");
         W.WriteContent("Xml/Skill.xml", "<root><Skill id='7' skillAttackScale='10000' hitEffectMeet='1' hitEffectStone='5' " +
