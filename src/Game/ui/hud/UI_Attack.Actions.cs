@@ -9,6 +9,7 @@ namespace Game;
 public partial class UI_Attack
 {
     public const int ChargeSkillId = 13;
+    const string ErrorSound = "Audio/SoundCUE/Interface/Btn_FunctionError";
 
     static MoveObject? MainPlayer() => MoveObjectMgr.singleton?.GetMainPlayer();
 
@@ -42,9 +43,29 @@ public partial class UI_Attack
         int i = Array.FindIndex(BtSkills, b => b.GameObject == clicked);
         if (i < 0 || i >= list.Length || list[i] == 0) return;
         if (SkillMgr.singleton?.SkillStart(player, list[i], null) != true) return;
+        UICdMgr.singleton?.BeginCd(BtSkills[i].GameObject, player.GetSkillBook()?.GetRealCdValue(list[i]) ?? 0);
         UpdateSkills();
         BaseSkillMgr.singleton?.IsTriggerBaseSkills(eBaseSkillType.onPower, player, null);
     }
+
+    /// <summary>
+    /// The dash button allows three dashes a period (uses come back one per 6 s); a refusal by the
+    /// button or the controller answers with the error sound. Nothing happens while firing or crouching.
+    /// </summary>
+    public void BtChargeClicked(GameObject clicked)
+    {
+        if (MainPlayer() is not { } player || player.GetController() is not MainPlayerController c) return;
+        if (c.m_MainPlayerIsAttacking || player.GetAnimator()?.GetAnimFloat("crouch") == 1f) return;
+        if (UICdMgr.singleton?.IsCd(BtCharge.GameObject) != true && c.DoCharge())
+        {
+            CdBtCharge(6, 3);
+            GuideMgr.singleton?.EndGuid(FightGuide.fightGuide7);
+            return;
+        }
+        SoundMgr.singleton?.PlaySound(ErrorSound, null);
+    }
+
+    public void CdBtCharge(float realCdValue, int timesMax) => UICdMgr.singleton?.BeginCd(BtCharge.GameObject, realCdValue, timesMax);
 
     /// <summary>During a reload each press shortens it; otherwise a press starts one.</summary>
     public void ReloadBulletClicked(GameObject clicked)

@@ -24,7 +24,7 @@ public partial class UI_Attack
 
         BtnCloserAttack = Round(corner, "BtnCloserAttack", "HUD006", new Vector2(-340, 80), 104).GameObject;
         BtSkills = [SkillButton(corner, "BtSkill0", new Vector2(-350, 220)), SkillButton(corner, "BtSkill1", new Vector2(-290, 335))];
-        BtCharge = SkillButton(corner, "BtCharge", new Vector2(-450, 110));
+        BtCharge = SkillButton(corner, "BtCharge", new Vector2(-460, 170));
         Localise(BtCharge, "HUD007", UIStyle.FontSmall);
         UIBuild.Label(BtCharge.Transform, "TimesText", "", UIStyle.FontSmall, new Vector2(34, 34), 7, UIStyle.Gold);
 

@@ -11,7 +11,7 @@ namespace Game;
 /// controller, the skill system and the player data; the owners of that state call the refresh
 /// operations here when it changes.
 /// </summary>
-public partial class UI_Attack : UIWindowBase
+public partial class UI_Attack : UIWindowBase, IWindowPreview
 {
     /// <summary>The panel created last; never cleared.</summary>
     public static UI_Attack? instance;
@@ -34,11 +34,17 @@ public partial class UI_Attack : UIWindowBase
         instance = this;
         Build();
         foreach (var b in BtSkills) UIEventListener.Get(b.GameObject).onClick += BtSkillClicked;
+        UIEventListener.Get(BtCharge.GameObject).onClick += BtChargeClicked;
         slider_Charge.GameObject.SetActive(false);
         m_OverHotAnim.Enabled = false;
     }
 
-    protected override void Start() => UpdateHot();
+    protected override void Start()
+    {
+        UpdateHot();
+        if (UICdMgr.singleton is { } cds)
+            foreach (var b in BtSkills.Append(BtCharge)) cds.EndCd(b.GameObject);
+    }
 
     public override void AfterOpen()
     {
@@ -51,6 +57,20 @@ public partial class UI_Attack : UIWindowBase
 
     /// <summary>The open panel, found through the window manager as every caller finds it.</summary>
     public static UI_Attack? Find() => UIMgr.singleton?.GetUI("UI_Attack") as UI_Attack;
+
+    /// <summary>Sample: the fire button up, a hot gun, two souls of three, a charge half way.</summary>
+    public void ShowPreview()
+    {
+        AttackBack.SetActive(true);
+        AttackBtn.SetActive(true);
+        u_Hot.GameObject.SetActive(true);
+        u_HotIcon.GameObject.SetActive(true);
+        u_Hot.Value = 0.7f;
+        (u_Hun0.Value, u_Hun1.Value, u_Hun2.Value) = (1, 1, 0.4f);
+        slider_Charge.GameObject.SetActive(true);
+        slider_Charge.Value = 0.5f;
+        BtCharge.Transform.Find("TimesText")!.GameObject.GetComponent<UILabel>()!.Text = "2";
+    }
 
     static int AttackMode() => OperationMgr.singleton?.GetOperationAttack() ?? (int)eOperationAttack.eOperationAttack_Double;
 

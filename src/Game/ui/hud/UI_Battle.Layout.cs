@@ -29,11 +29,11 @@ public partial class UI_Battle
         // A thin Guard-blue edge marks the player's own panel.
         UIBuild.Sprite(t, "Accent", UIStyle.SpriteWhite, new Vector2(6, 100), new Vector2(-175, 0), 1, UIStyle.GuardBlue);
         UIBuild.LocalLabel(t, "HpName", "HUD001", UIStyle.FontSmall, new Vector2(-138, 22), 3);
-        HP = UIBuild.Bar(t, "HP", new Vector2(190, 18), new Vector2(-6, 22), 2);
+        HP = UIBuild.Bar(t, "HP", new Vector2(160, 18), new Vector2(-21, 22), 2);
         HP.Foreground!.Color = Color.FromHex("4cd964");
         m_HpText = UIBuild.Label(t, "HpText", "", UIStyle.FontNumber, new Vector2(160, 22), 4, null, UIPivot.Right);
         UIBuild.LocalLabel(t, "ShieldName", "HUD002", UIStyle.FontSmall, new Vector2(-138, -22), 3);
-        Shield = UIBuild.Bar(t, "Shield", new Vector2(190, 14), new Vector2(-6, -22), 2);
+        Shield = UIBuild.Bar(t, "Shield", new Vector2(160, 14), new Vector2(-21, -22), 2);
         Shield.Foreground!.Color = UIStyle.GuardBlue;
         m_ShieldText = UIBuild.Label(t, "ShieldText", "", UIStyle.FontTitle, new Vector2(160, -22), 4, UIStyle.TextDim, UIPivot.Right);
     }

@@ -11,7 +11,7 @@ namespace Game;
 /// Level objects put the action button up with its action and hold time, and hide it by deactivating
 /// <see cref="InteractionBtn"/>.
 /// </summary>
-public partial class UI_Battle : UIWindowBase
+public partial class UI_Battle : UIWindowBase, IWindowPreview
 {
     public static UI_Battle? instance;
 
@@ -61,6 +61,16 @@ public partial class UI_Battle : UIWindowBase
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Sample: a wounded player four minutes into a battle, an action button up.</summary>
+    public void ShowPreview()
+    {
+        (HP.Value, Shield.Value) = (0.62f, 0.35f);
+        (m_HpText.Text, m_ShieldText.Text) = ("1240", "70");
+        GameTime = 245;
+        m_TimeText.Text = FormatTime(GameTime);
+        InteractionBtn?.SetActive(true);
     }
 
     public void tickTime()

@@ -235,4 +235,51 @@ public class AttackPanelTests
         run.Step();
         Assert.Equal(0.25f, p.u_Hot.Value, 4);
     }
+
+    [Theory]
+    // power skill of the gun, its category, switched on in the skill book, "Open" shown
+    [InlineData(0, 3, true, false)]      // no power skill
+    [InlineData(77, 3, true, false)]     // a skill without a row
+    [InlineData(50, 1, true, false)]     // not a toggle skill
+    [InlineData(50, 3, false, false)]    // a toggle skill that is off
+    [InlineData(50, 3, true, true)]      // a toggle skill that is on
+    public void The_first_skill_button_marks_the_gun_power_skill_while_it_is_switched_on(int skill, int category, bool on, bool open)
+    {
+        using var run = new UITestRun();
+        using var tables = new Game.Tests.actors.PublishedTables();
+        tables.Publish<SkillConfig>(SkillConfig.File, $"<Skill id='50' skillCategory='{category}' icon='skill_50' />");
+        tables.Publish<EquipmentConfig>(EquipmentConfig.EquipmentFile, $"<EquipmentConfig id='1' itemType='1' skillIdPower='{skill}' attrLevelUp='0:0:0:0:0:0' />");
+        var data = new GameObject("DataMainPlayer").AddComponent<DataMainPlayer>();
+        data.m_WeaponId = 1;
+        Hero();
+        var hero = MoveObjectMgr.singleton!.GetMainPlayer()!;
+        var book = hero.GetSkillBook() ?? hero.GameObject.AddComponent<SkillBook>();
+        var p = Open(run);
+        // Without its buff the book forgets a toggle on its next frame, so it is switched on just before the refresh.
+        if (on) book.m_OpenCloseSkillOpened[skill] = 1;
+        var marks = p.BtSkills.Select(b => b.Transform.Find("Open")!.GameObject).ToArray();
+        foreach (var m in marks) m.SetActive(true);
+        p.UpdateSkills();
+        Assert.Equal(open, marks[0].ActiveSelf);
+        Assert.False(marks[1].ActiveSelf);   // no armour, no armour skill
+    }
+
+    [Theory]
+    // firing, uses already spent, uses left after the tap (-1: no cooldown entry)
+    [InlineData(true, 0, -1)]     // firing: nothing happens
+    [InlineData(false, 0, -1)]    // the controller refuses (no dash skill): nothing spent
+    [InlineData(false, 3, 0)]     // no use left: refused before the controller is asked
+    [InlineData(true, 3, 0)]
+    public void A_refused_dash_spends_no_use_of_the_button(bool firing, int spent, int usesAfter)
+    {
+        using var run = new UITestRun();
+        var cds = new GameObject("UICdMgr").AddComponent<UICdMgr>();
+        Hero();
+        var c = MoveObjectMgr.singleton!.GetMainPlayer()!.GameObject.AddComponent<MainPlayerController>();
+        var p = Open(run);
+        c.m_MainPlayerIsAttacking = firing;
+        for (int i = 0; i < spent; i++) p.CdBtCharge(6, 3);
+        p.BtChargeClicked(p.BtCharge.GameObject);
+        Assert.Equal(usesAfter, cds.mInfos.TryGetValue(p.BtCharge.GameObject, out var info) ? info.mTimesCur : -1);
+    }
 }
