@@ -21,7 +21,7 @@ public sealed class ShippedActorTemplateTests : IClassFixture<ShippedTables>, ID
     [Theory]
     [InlineData("Templates/Monster/MonsterObject", typeof(MonsterSkillBook))]
     [InlineData("Templates/Mercenary/MercenaryObject", typeof(MercenarySkillBook))]
-    [InlineData("Templates/Player/MainPlayer", typeof(SkillBook))]
+    [InlineData("Templates/Player/MainPlayer", typeof(PlayerSkillBook))]
     public void A_monster_or_companion_object_has_its_own_skill_book_and_a_buff_controller(string path, Type book)
     {
         Template? template = Resources.Load<Template>(path);
