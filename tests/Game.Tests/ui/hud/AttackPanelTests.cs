@@ -282,4 +282,21 @@ public class AttackPanelTests
         p.BtChargeClicked(p.BtCharge.GameObject);
         Assert.Equal(usesAfter, cds.mInfos.TryGetValue(p.BtCharge.GameObject, out var info) ? info.mTimesCur : -1);
     }
+
+    [Theory]
+    // time left of a running reload, time left after the press, still reloading
+    [InlineData(1f, 0.8f, true)]
+    [InlineData(0.5f, 0.3f, true)]
+    [InlineData(0.15f, 0f, false)]
+    public void A_reload_press_during_a_reload_takes_a_fifth_of_a_second_off(float left, float after, bool still)
+    {
+        using var run = new UITestRun();
+        Hero();
+        var c = MoveObjectMgr.singleton!.GetMainPlayer()!.GameObject.AddComponent<MainPlayerController>();
+        var p = Open(run);
+        (c.m_ReloadFlag, c.m_ReloadTimeCur) = (true, left);
+        p.ReloadBulletClicked(p.GameObject);
+        Assert.Equal(after, c.m_ReloadTimeCur, 4);
+        Assert.Equal(still, c.m_ReloadFlag);
+    }
 }
