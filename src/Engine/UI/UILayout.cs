@@ -3,13 +3,69 @@ namespace Engine.UI;
 /// <summary>The UI's layout pass, run once a frame before drawing: stretches, grids and tables that asked for it, then anchors.</summary>
 public static class UILayout
 {
+    // One walk over the active objects finds all three kinds (a battle has thousands of objects, and this runs
+    // every frame); the lists are kept, so a frame allocates nothing. A layout call that runs the pass again
+    // gets lists of its own.
+    private sealed class Found
+    {
+        public readonly List<GameObject> Objects = new();
+        public readonly List<UIStretch> Stretches = new();
+        public readonly List<UILayoutGroup> Groups = new();
+        public readonly List<UIAnchor> Anchors = new();
+
+        public void Clear()
+        {
+            Objects.Clear();
+            Stretches.Clear();
+            Groups.Clear();
+            Anchors.Clear();
+        }
+    }
+
+    private static readonly Stack<Found> spare = new();
+
     public static void Run()
     {
-        foreach (var s in GameObject.FindObjectsOfType<UIStretch>())
-            if (s.Enabled) s.Apply();
-        foreach (var g in GameObject.FindObjectsOfType<UILayoutGroup>())
-            if (g.Enabled && g.RepositionNow) g.Reposition();
-        foreach (var a in GameObject.FindObjectsOfType<UIAnchor>())
-            if (a.Enabled) a.Apply();
+        var scenes = World.Current.Scenes;
+        var f = spare.Count > 0 ? spare.Pop() : new Found();
+        try
+        {
+            scenes.CollectActiveObjects(f.Objects);
+            foreach (var go in f.Objects)
+            {
+                var comps = go.components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c is UIStretch s) f.Stretches.Add(s);
+                    else if (c is UILayoutGroup g) f.Groups.Add(g);
+                    else if (c is UIAnchor a) f.Anchors.Add(a);
+                }
+            }
+            foreach (var s in f.Stretches)
+                if (s.Enabled) s.Apply();
+            bool repositioned = false;
+            foreach (var g in f.Groups)
+                if (g.Enabled && g.RepositionNow)
+                {
+                    g.Reposition();
+                    repositioned = true;
+                }
+            // A reposition may show or hide objects (its callback is the game's): the anchors are looked for afresh.
+            if (repositioned)
+            {
+                f.Objects.Clear();
+                f.Anchors.Clear();
+                scenes.CollectActiveObjects(f.Objects);
+                foreach (var go in f.Objects) go.GetComponents(f.Anchors);
+            }
+            foreach (var a in f.Anchors)
+                if (a.Enabled) a.Apply();
+        }
+        finally
+        {
+            f.Clear();
+            spare.Push(f);
+        }
     }
 }

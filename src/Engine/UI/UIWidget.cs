@@ -63,17 +63,33 @@ public class UIWidget : Component
     {
         get
         {
-            var r = LocalRect;
-            var m = Transform.LocalToWorld;
-            return new[]
-            {
-                ToUI(r.Min, m), ToUI(new Vector2(r.Min.X, r.Max.Y), m), ToUI(r.Max, m), ToUI(new Vector2(r.Max.X, r.Min.Y), m),
-            };
+            var corners = new Vector2[4];
+            FillWorldCorners(corners);
+            return corners;
         }
     }
 
     /// <summary>The axis-aligned box around the widget in UI space.</summary>
-    public UIRect WorldRect => UIRect.FromPoints(WorldCorners);
+    public UIRect WorldRect
+    {
+        get
+        {
+            // Anchors ask for it every frame: the corners stay on the stack.
+            Span<Vector2> corners = stackalloc Vector2[4];
+            FillWorldCorners(corners);
+            return UIRect.FromPoints(corners);
+        }
+    }
+
+    void FillWorldCorners(Span<Vector2> corners)
+    {
+        var r = LocalRect;
+        var m = Transform.LocalToWorld;
+        corners[0] = ToUI(r.Min, m);
+        corners[1] = ToUI(new Vector2(r.Min.X, r.Max.Y), m);
+        corners[2] = ToUI(r.Max, m);
+        corners[3] = ToUI(new Vector2(r.Max.X, r.Min.Y), m);
+    }
 
     /// <summary>Whether a UI-space point lies on the widget (rotation and scale respected).</summary>
     public bool ContainsPoint(Vector2 uiPoint)
