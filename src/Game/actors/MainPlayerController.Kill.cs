@@ -34,6 +34,7 @@ public partial class MainPlayerController
         // Both face the same way, the monster standing where the player stands.
         targetCtl.FaceToDir(target.Transform.Position - Transform.Position, true);
         if (targetCtl.GetNav() is { } nav) nav.Enabled = false;
+        targetCtl.GetHeadController()?.RotateToInit();
         target.Transform.Position = Transform.Position;
 
         Driver()?.KillStart(row.killPlayerAnim);
@@ -77,6 +78,7 @@ public partial class MainPlayerController
         }
         base.OnDeath(disapperTime, downWhenDieTime, isCanKu);
         CameraMgr.singleton?.EndBloodContinue();
+        UI_Battle.instance?.showEndPanel(false);
     }
 
     public override void OnRevive()

@@ -133,6 +133,23 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void The_heros_death_runs_its_base_death_and_shows_the_lost_result()
+    {
+        using var run = new UITestRun();
+        var hud = (UI_Battle)run.Open("UI_Battle");
+        var hero = new GameObject("Hero") { Tag = "Player" };
+        hero.AddComponent<MoveObjectAttribute>();
+        var c = hero.AddComponent<MainPlayerController>();
+        hero.AddComponent<MoveObject>();
+        bool died = false;
+        c.DeathDelegate = () => died = true;
+        Assert.True(hud.LTopPanel.ActiveSelf);
+        c.OnDeath(0, 2, false);
+        Assert.True(died);
+        Assert.False(hud.LTopPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_action_button_starts_hidden_and_follows_show_and_hide()
     {
         using var run = new UITestRun();
