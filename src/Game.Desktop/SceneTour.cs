@@ -11,13 +11,16 @@ namespace Game.Desktop;
 internal sealed class SceneTour
 {
     public const string Option = "--change-to";
-    public const string Usage = "  --change-to IDS    enter the scene ids (comma separated) one after another through the scene switch";
+    public const string UserOption = "--user";
+    public const string Usage = "  --change-to IDS    enter the scene ids (comma separated) one after another through the scene switch\n"
+        + "  --user NAME        with --change-to: log in as NAME first (a new name gets the new player's kit), so the hero has his guns";
     public const float StaySeconds = 3f;
 
     /// <summary>Frames the launch scene may take to bring up its scene manager.</summary>
     public const int SceneManagerFrames = 3;
 
     readonly IReadOnlyList<int> ids;
+    string? user;
     int next;
     float enterAt = -1;
     bool checkedIds;
@@ -46,7 +49,15 @@ internal sealed class SceneTour
             ids.Add(id);
         }
         if (ids.Count == 0) error = $"{Option} needs at least one scene id";
-        return error == null ? new SceneTour(ids) : null;
+        int u = args.FindIndex(a => a == UserOption);
+        string? user = null;
+        if (u >= 0)
+        {
+            user = u + 1 < args.Count ? args[u + 1] : null;
+            args.RemoveRange(u, user == null ? 1 : 2);
+            if (string.IsNullOrWhiteSpace(user)) error ??= $"{UserOption} needs a user name";
+        }
+        return error == null ? new SceneTour(ids) { user = user } : null;
     }
 
     /// <summary>Called once a frame: starts the next switch when the scene manager is idle and the last scene has been shown long enough.</summary>
@@ -62,6 +73,14 @@ internal sealed class SceneTour
         // The launch scene opens its first windows over a few frames (the login, then the backdrop from its
         // open step); a switch started before they are in would have them arrive over the entered level.
         if (next == 0 && (Time.FrameCount <= SceneManagerFrames || UIMgr.singleton is { Loading.Count: > 0 })) return;
+        // The login asks for the hub; the tour's first scene then waits for that switch and follows it.
+        if (user != null && SaveDataMgr.singleton is { } save)
+        {
+            EngineLog.Info($"{UserOption}: logging in as {user}");
+            save.SetUserName(user);
+            user = null;
+            return;
+        }
         if (enterAt < 0) enterAt = Time.Elapsed + (next == 0 ? 0 : StaySeconds);
         if (Time.Elapsed < enterAt) return;
         EngineLog.Info($"{Option}: entering scene {ids[next]}");

@@ -31,5 +31,6 @@ public class OperationMgr : Singleton<OperationMgr>
     {
         mOperationAttack = operationIn;
         SceneMgr.singleton?.UpdateByOperationMgr();
+        UI_Attack.Find()?.UpdateByOperationMgr();
     }
 }

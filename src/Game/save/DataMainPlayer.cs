@@ -249,9 +249,11 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         m_WeaponZhuOrFu = zhuOrFu;
         m_WeaponId = equip?.GetSceneAttrUpEquiped(zhuOrFu == 1 ? eEquipType.eEquipType_MainGun : eEquipType.eEquipType_SecondGun) ?? -1;
         if (Row(m_WeaponId) is not { } row) return;
+        // The gun's group of attributes now comes from this gun.
+        MainPlayer()?.GetAttr()?.UpdateAttrFromBaseAll();
         m_BulletNumMax = zhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
         TakeDistances(row);
-        TakeInHand(isInit);
+        TakeInHand(row, isInit);
     }
 
     /// <summary>The same in the lobby, on the equipped set; -1 selects the melee weapon.</summary>
@@ -267,9 +269,10 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         };
         m_WeaponId = equip?.GetAttrUpEquiped(slot) ?? -1;
         if (Row(m_WeaponId) is not { } row) return;
+        MainPlayer()?.GetAttr()?.UpdateAttrFromBaseAll();
         m_BulletNumMax = zhuOrFu == 1 ? m_BulletNumMaxZhu : m_BulletNumMaxFu;
         TakeDistances(row);
-        TakeInHand(isInit);
+        TakeInHand(row, isInit);
     }
 
     /// <summary>Gives the main player's skill book the weapon in hand, whose main skill it then casts.</summary>
@@ -383,13 +386,17 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         m_delayTime = row.delayTime;
     }
 
-    // With a main player, the skill book takes the weapon; a change that is not the initial one plays out over 0.3 s.
-    void TakeInHand(bool isInit)
+    // With a main player, the skill book takes the weapon, the body its stance and the hands its model (the
+    // shots leave from the model's fire points); a change that is not the initial one plays out over 0.3 s.
+    void TakeInHand(EquipmentTemplateInfo row, bool isInit)
     {
-        if (MainPlayer() == null) return;
+        if (MainPlayer() is not { } hero) return;
         UpdateSkillIdByWeapon();
+        if (hero.GetAnimator() is PlayerAnimatorCtl body) body.SetAttitude(row.attitude);
+        hero.GetWeaponModelController()?.ChangeWeapon(m_WeaponId, !isInit, isInit);
         if (isInit) return;
         Invoke(nameof(CallBack_ChangeWeaponEnd), ChangeWeaponTime);
+        if (hero.GetController() is MainPlayerController controller) controller.ReloadCancel();
     }
 
     public const float ChangeWeaponTime = 0.3f;

@@ -170,4 +170,34 @@ public sealed class DesktopControlTests : IDisposable
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.DoesNotContain(keys, k => k is KeyCode.W or KeyCode.A or KeyCode.S or KeyCode.D);
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("mouse")]
+    public void Holding_the_melee_key_swings_and_letting_go_stops_asking(string source)
+    {
+        rig.Publish<SkillConfig>(SkillConfig.File, "<Skill id='21'/>");
+        rig.WithSkills();
+        rig.Data.m_NearSkillIds = [21, 21, 21];
+        var controls = rig.Rig.W.Make("Controls").AddComponent<DesktopControls>();
+        void Hold(bool held)
+        {
+            switch (source)
+            {
+                case "key": In.SetKey(KeyCode.F, held); break;
+                case "pad": In.SetGamepadButton(GamepadButton.A, held); break;
+                default: In.SetMouseButton(2, held); break;
+            }
+        }
+        Hold(true);
+        rig.Rig.W.Step(2);
+        LongPress_Dodge button = controls.GameObject.GetComponent<LongPress_Dodge>()!;
+        Assert.True(button.isPress);
+        Assert.True(rig.Ctl.m_IsNearAttack);
+        Assert.Equal(21, rig.Hero.GetSkillBook()!.m_UsingSkillId);
+        Hold(false);
+        rig.Rig.W.Step(2);
+        Assert.False(button.isPress);
+    }
 }

@@ -41,4 +41,6 @@ public class RecordingDriver : AnimatorCtl
     public override void AttackCancel() => Note(nameof(AttackCancel));
     public override void KillStart(float killIndex) => Note(nameof(KillStart) + " " + killIndex);
     public override void Reset() => Note(nameof(Reset));
+    public override void GatherStart() => Note(nameof(GatherStart));
+    public override void GatherEnd() => Note(nameof(GatherEnd));
 }

@@ -31,4 +31,21 @@ public sealed class ShippedPlayerTemplateTests : IClassFixture<ShippedTables>, I
         Assert.True(driver.m_Animator.Exists(), "the hero's model has no animator for the driver");
         Assert.IsType<MainPlayerController>(hub.GetController());
     }
+
+    [Fact]
+    public void The_end_of_a_whole_body_attack_clip_ends_the_heros_melee_swing()
+    {
+        Template? template = Resources.Load<Template>("Templates/Player/MainPlayer");
+        Assert.NotNull(template);
+        MoveObject hub = GameObject.Instantiate(template)!.GetComponent<MoveObject>()!;
+        var driver = (PlayerAnimatorCtl)hub.GetAnimator()!;
+        var c = (MainPlayerController)hub.GetController()!;
+        c.m_IsNearAttack = true;
+        driver.AttackStart(1);
+        Assert.True(driver.IsAttack());
+        Assert.True(c.m_IsNearAttack);
+        driver.CallBack_AttackEnd();
+        Assert.False(driver.IsAttack());
+        Assert.False(c.m_IsNearAttack);
+    }
 }

@@ -122,6 +122,22 @@ public class HeroStateTests
         Assert.Equal(ends, rig.Logged(Engine.LogLevel.Info).Contains("DataMainPlayer: gun change to 7 ended"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_selected_gun_goes_into_the_heros_hands(bool isInit)
+    {
+        using var rig = Battle();
+        MoveObject player = rig.AddMainPlayer();
+        var hands = player.GameObject.AddComponent<WeaponModelController>();
+        Assert.Equal(-1, hands.m_WeaponId);
+        rig.Hero.SelectWeaponZhuOrFu(2, isInit);
+        // The shots leave from the model of the gun in hand, so the hands must hold the selected one.
+        Assert.Equal(7, hands.m_WeaponId);
+        rig.Hero.SelectWeaponZhuOrFu(1, false);
+        Assert.Equal(1, hands.m_WeaponId);
+    }
+
     [Fact]
     public void Gauges_stand_still_without_the_actor_registry()
     {

@@ -299,4 +299,19 @@ public class AttackPanelTests
         Assert.Equal(after, c.m_ReloadTimeCur, 4);
         Assert.Equal(still, c.m_ReloadFlag);
     }
+
+    [Fact]
+    public void Changing_the_attack_mode_puts_the_fire_button_up_or_away_at_once()
+    {
+        using var run = new UITestRun();
+        Mode(run, eOperationAttack.eOperationAttack_Double);
+        var p = Open(run);
+        p.AfterOpen();
+        Assert.False(p.AttackBtn.ActiveSelf);
+        OperationMgr.singleton!.SetOperationAttack((int)eOperationAttack.eOperationAttack_Auto);
+        Assert.True(p.AttackBtn.ActiveSelf);
+        Assert.True(p.AttackBack.ActiveSelf);
+        OperationMgr.singleton.SetOperationAttack((int)eOperationAttack.eOperationAttack_Double);
+        Assert.False(p.AttackBtn.ActiveSelf);
+    }
 }
