@@ -35,6 +35,8 @@ public class PoolDrop : Singleton<PoolDrop>
         if (template == null) return null;
         GameObject? made = GameObject.Instantiate(template);
         if (made == null) return null;
+        // The drop models are plain art; the pick-up comes with every drop the pool makes.
+        if (made.GetComponent<DropItemController>() == null) made.AddComponent<DropItemController>();
         ListOf(ActiveObject, _item.id).Add(made);
         return made;
     }

@@ -40,8 +40,9 @@ public sealed class DropTests : IDisposable
     {
         CoreWorld w = rig.W;
         w.WriteContent("Xml/Mesh.xml", "<root><Mesh id='5' meshName='Model/Drop/Coin'/></root>");
+        // A plain model, as the shipped drop art is: the pool gives every drop its pick-up.
         w.WriteContent("Model/Drop/Coin.xml",
-            "<Template><Object name='Coin'><Component type='SphereCollider' Radius='1' IsTrigger='1'/><Component type='DropItemController'/></Object></Template>");
+            "<Template><Object name='Coin'><Component type='SphereCollider' Radius='1' IsTrigger='1'/></Object></Template>");
         w.WriteContent("Xml/DropList.xml", Lists);
         w.WriteContent("Xml/DropItem.xml", Items);
         w.Make("Tables", null, typeof(MeshConfig), typeof(DropConfig), typeof(PoolDrop));
