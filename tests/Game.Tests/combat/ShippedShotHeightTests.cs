@@ -68,4 +68,17 @@ public sealed class ShippedShotHeightTests : IClassFixture<ShippedTables>, IDisp
         Assert.True(hitBox.Min.Y < crawlerTop - 0.2f, $"the round's box bottom {hitBox.Min.Y} misses a {crawlerTop} high crawler");
         Assert.True(hitBox.Min.Y > 0f, "the round's box must not drag along the ground");
     }
+
+    [Theory]
+    [InlineData("Model/Monster/Mon_Drone")]
+    [InlineData("Model/Monster/Mon_Drone_Elite")]
+    public void A_drones_bolt_leaves_level_while_its_head_nods_with_the_shot(string drone)
+    {
+        GameObject model = Model(drone);
+        // The shot and idle clips nod the head up by about twelve degrees.
+        model.Transform.FindDeep("Bip01 Head")!.LocalEulerAngles = new Vector3(-12f, 0, 0);
+        Vector3 bolt = model.Transform.FindDeep("weapon0")!.FindDeep("Bip01 D Bullet")!.Forward;
+        Assert.InRange(bolt.Y, -0.02f, 0.02f);
+        Assert.True(bolt.Z > 0.99f, $"the bolt leaves along {bolt}, not ahead");
+    }
 }
