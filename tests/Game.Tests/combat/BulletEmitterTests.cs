@@ -23,11 +23,6 @@ public sealed class BulletEmitterTests : IDisposable
         return GameObject.Instantiate(Resources.Load<Template>("Fx/" + name)!)!;
     }
 
-    void Run(float seconds, float frame)
-    {
-        for (float t = 0; t < seconds - 1e-4f; t += frame) r.W.World.Step(frame);
-    }
-
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.05f)]
@@ -49,7 +44,7 @@ public sealed class BulletEmitterTests : IDisposable
         }
         Assert.Equal(3f, last.X, 3);
         Assert.InRange(last.Z, 0.8f - 0.8f * frame - 1e-3f, 0.8f + 1e-3f);
-        Run(1, frame);
+        r.Run(1, frame);
         // A spawn sets the wait and counts it down from the next frame, so spawns come one interval and a frame
         // apart: a puff of 1 s shares the stream with some seven to nine others.
         float apart = 0.1f + frame;
@@ -92,7 +87,7 @@ public sealed class BulletEmitterTests : IDisposable
         float now = 0;
         foreach (var (at, copies) in expected)
         {
-            Run(at - now, frame);
+            r.Run(at - now, frame);
             now = at;
             Assert.Equal(copies, Copies().Count);
         }
