@@ -12,16 +12,8 @@ public sealed class MonsterLevelFileTests : IDisposable
 
     public MonsterLevelFileTests()
     {
-        rig.MonsterRows("<Monster id='7' hpMax='10' poolNum='20'/>", "<Monster id='9' hpMax='10' poolNum='20'/>");
         rig.Tables.Publish<SceneConfig>(SceneConfig.File, "<Scene id='5' mapName='Map_Yard' level='1'/>", "<Scene id='6' level='1'/>");
-        pool = rig.Manager<PoolMonster>();
-        rig.Manager<MonsterFactory>();
-        for (int i = 0; i < 8; i++)
-        {
-            pool.Add(7, rig.Monster(7));
-            pool.Add(9, rig.Monster(9));
-        }
-        rig.W.Step();
+        pool = rig.PooledFactory(8, 7, 9);
     }
 
     public void Dispose() => rig.Dispose();

@@ -13,15 +13,7 @@ public sealed class WaveGroupTests : IDisposable
     public WaveGroupTests()
     {
         MonsterMiddleGroup.IDs.Clear();
-        rig.MonsterRows("<Monster id='7' hpMax='10' poolNum='20'/>", "<Monster id='9' hpMax='10' poolNum='20'/>");
-        pool = rig.Manager<PoolMonster>();
-        rig.Manager<MonsterFactory>();
-        for (int i = 0; i < 8; i++)
-        {
-            pool.Add(7, rig.Monster(7));
-            pool.Add(9, rig.Monster(9));
-        }
-        rig.W.Step();
+        pool = rig.PooledFactory(8, 7, 9);
     }
 
     public void Dispose()
