@@ -28,7 +28,7 @@ public class BulletMoveSemicircle : Component
     [NonSerialized] public BulletAttribute? m_BulletAttribute;
     [NonSerialized] public HeadController? m_HeadController;
     [NonSerialized] public Transform? gunPoint;
-    [NonSerialized] public bool isLookAt;
+    public bool isLookAt;
 
     PathTween? sweep;
 
