@@ -78,7 +78,7 @@ def gun(name, spec):
 def main():
     body = "\n".join(gun(n, g) for n, g in GUNS.items())
     text = ('<?xml version="1.0" encoding="utf-8"?>\n'
-            "<!-- Gun icons, side views facing right, written by tools/art/make_gun_icons.py. -->\n"
+            "<!-- Wide side views of the guns for the battle HUD (the switch button and the carousel), under the\n     equipment icon names; written by tools/art/make_gun_icons.py: change the script, not this file. -->\n"
             f"<Atlas>\n{body}\n</Atlas>\n")
     with open(OUT, "w", encoding="utf-8") as f:
         f.write(text)
