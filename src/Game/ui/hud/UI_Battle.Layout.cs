@@ -51,9 +51,23 @@ public partial class UI_Battle
         var use = UIBuild.Button(InteractionBtnParent.Transform, "InteractionBtn", "", default, new Vector2(120, 120), 2);
         use.GameObject.GetComponentInChildren<UILabel>()!.GameObject.AddComponent<LabelLocal>().m_LocalId = "HUD003";
         InteractionBtn = use.GameObject;
+        UIEventListener.Get(InteractionBtn).onClick += _ => InteractionBtnClick();
+        btnProgress = UIBuild.Bar(InteractionBtn.Transform, "btnProgress", new Vector2(120, 12), new Vector2(0, -76), 3);
+        btnProgress.Foreground!.Color = UIStyle.GuardBlue;
+        btnProgress.GameObject.SetActive(false);
+        PadHint(InteractionBtn.Transform, "A", "A", new Vector2(46, 46));
         var remote = UIBuild.Button(Transform, "RemoteBtn", "", new Vector2(300, -80), new Vector2(120, 120), 2, RemoteBtnClick);
         remote.GameObject.GetComponentInChildren<UILabel>()!.GameObject.AddComponent<LabelLocal>().m_LocalId = "HUD004";
         RemoteBtn = remote.GameObject;
         RemoteBtn.SetActive(false);
+    }
+
+    /// <summary>A small round badge naming the pad button that presses a control; shown while a pad is connected.</summary>
+    static GameObject PadHint(Transform parent, string name, string caption, Vector2 pos)
+    {
+        var badge = UIBuild.Sprite(parent, name, UIStyle.SpriteButtonDark, new Vector2(34, 34), pos, 6);
+        UIBuild.Label(badge.Transform, "Label", caption, UIStyle.FontSmall, default, 7, UIStyle.Gold);
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
     }
 }
