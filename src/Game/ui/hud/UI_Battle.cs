@@ -26,6 +26,8 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
     public UI_TextTip? u_TextTip;
     public GameObject RemoteBtn = null!;
     public GameObject InteractionBtnParent = null!;
+    /// <summary>The result panel; its <see cref="TaskResultPanel.isOver"/> says the battle is decided.</summary>
+    public TaskResultPanel? taskResultPanel;
 
     /// <summary>Battle time in whole played seconds (the clock stands still while paused).</summary>
     public int GameTime;
@@ -45,10 +47,20 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
             SetMainBlood();
             SetMainShield();
         }
+        PausePanel?.SetActive(false);
         if (InteractionBtn.Exists()) InteractionBtn.SetActive(false);
+        BuildGamePadButtons();
+        SHowGamePadTexture(Public.HasGamePad());
     }
 
-    protected override void Start() => InvokeRepeating(nameof(tickTime), 0, 1);
+    protected override void Start()
+    {
+        EndItemCds();
+        InvokeRepeating(nameof(tickTime), 0, 1);
+        InvokeRepeating(nameof(UpdateBuffIcos), 0, 1);
+        InvokeRepeating(nameof(DetectGamePad), 5, 5);
+        UpdateItemsIcon();
+    }
 
     protected override void Update() => UpdateInteraction();
 
