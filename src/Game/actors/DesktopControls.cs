@@ -201,8 +201,12 @@ public class DesktopControls : Component
             if (Down(BindingOf(eDesktopAction.Item1 + i), false) && i < hud.BtItems.Length && hud.BtItems[i].ActiveInHierarchy)
                 hud.BtItemClicked(hud.BtItems[i]);
         if (Down(BindingOf(eDesktopAction.Pause), false)) hud.PauseBtnClick();
-        if (Down(BindingOf(eDesktopAction.PadHelp), false) && hud.GamePadBtn.Exists() && hud.GamePadBtn.ActiveInHierarchy)
+        // The help explains a pad, so like the panel's help button it opens only while one is connected.
+        if (Down(BindingOf(eDesktopAction.PadHelp), false) && Public.HasGamePad())
+        {
+            hud.PauseBtnClick();
             hud.GamePadBtnClick();
+        }
     }
 
     /// <summary>While paused: step the selection, press it, or back out (the help closes first, then the game resumes).</summary>
@@ -219,6 +223,7 @@ public class DesktopControls : Component
             if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.ShowGamePadPanel(false);
             return;
         }
+        if (Down(BindingOf(eDesktopAction.PadHelp), false)) hud.GamePadBtnClick();
         if (AnyDown(PauseBindingOf(ePauseAction.Previous))) hud.MoveSelection(-1);
         if (AnyDown(PauseBindingOf(ePauseAction.Next))) hud.MoveSelection(1);
         if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.PressSelection();
