@@ -116,39 +116,38 @@ public partial class UI_Battle
         switch (myBtnType)
         {
             case BtnType.Crystal:
-                if (c != null && c.IsGather())
-                {
-                    if (!Fill()) return;
-                    ShowBar(false);
-                    StopWorkSound();
-                    c.GatherEnd();
-                    BtnAction?.Invoke();
-                }
-                else Interrupt(true);
+                StepWhile(c != null && c.IsGather(), () => c!.GatherEnd(), false);
                 break;
             case BtnType.DropGun:
-                if (c != null && c.IsNormal())
-                {
-                    if (!Fill()) return;
-                    SetBar(0);
-                    ShowBar(false);
-                    btnTimePress = false;
-                    BtnAction?.Invoke();
-                }
-                else Interrupt(false);
+                StepWhile(c != null && c.IsNormal(), null, true);
                 break;
             default:
-                if (c != null && c.IsWork())
-                {
-                    if (!Fill()) return;
-                    ShowBar(false);
-                    StopWorkSound();
-                    c.WorkEnd();
-                    BtnAction?.Invoke();
-                }
-                else Interrupt(true);
+                StepWhile(c != null && c.IsWork(), () => c!.WorkEnd(), false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// One frame while the hero should stay in a state: out of it, start over; in it, fill, and on a full bar
+    /// end the state and run the action. A dropped gun has no work to end and is offered afresh.
+    /// </summary>
+    void StepWhile(bool inState, Action? endState, bool dropGun)
+    {
+        if (!inState)
+        {
+            Interrupt(!dropGun);
+            return;
+        }
+        if (!Fill()) return;
+        if (dropGun)
+        {
+            SetBar(0);
+            btnTimePress = false;
+        }
+        else StopWorkSound();
+        ShowBar(false);
+        endState?.Invoke();
+        BtnAction?.Invoke();
     }
 
     /// <summary>One frame of progress; true once the bar is full. A hold time of 0 fills it at once, paused or not.</summary>
