@@ -113,12 +113,25 @@ public partial class MonsterAIController
                 else if (Draw() < row.p1) Request(ActionState.FollowSmart, RangeState.FarAttack, 1f);
                 else Wait(RangeState.FarAttack, row.p2);
                 break;
-            case RangeState.NearAttack:
-                if (Held(RangeState.NearAttack)) return;
-                if (Draw() < row.p3) AttackSlot(0);
-                else Wait(RangeState.NearAttack, row.p2);
-                break;
+            case RangeState.NearAttack: StrikeOrWait(row); break;
         }
+    }
+
+    /// <summary>Kinds 1 and 12 in reach: strike with slot 0 by chance p3, else wait p2.</summary>
+    void StrikeOrWait(MonsterAction row)
+    {
+        if (Held(RangeState.NearAttack)) return;
+        if (Draw() < row.p3) AttackSlot(0);
+        else Wait(RangeState.NearAttack, row.p2);
+    }
+
+    /// <summary>Kinds 8, 9 and 12 short of reach: follow by chance p1, else wait p2; a pack wakes its rushers first.</summary>
+    void FollowOrWait(MonsterAction row, bool alertGroup)
+    {
+        if (Held(RangeState.FarAttack)) return;
+        if (alertGroup) GroupAlert(ActionState.Follow);
+        if (Draw() < row.p1) Request(ActionState.Follow, RangeState.FarAttack, 1f);
+        else Wait(RangeState.FarAttack, row.p2);
     }
 
     void DecideChase(MonsterAction row)
@@ -313,11 +326,7 @@ public partial class MonsterAIController
         switch (rangeState)
         {
             case RangeState.Free: AITimeLock.Clear(); break;
-            case RangeState.View or RangeState.FarAttack:
-                if (Held(RangeState.FarAttack)) return;
-                if (Draw() < row.p1) Request(ActionState.Follow, RangeState.FarAttack, 1f);
-                else Wait(RangeState.FarAttack, row.p2);
-                break;
+            case RangeState.View or RangeState.FarAttack: FollowOrWait(row, alertGroup: false); break;
             case RangeState.NearAttack:
                 if (Held(RangeState.NearAttack)) return;
                 NowState = ActionState.Wait;
@@ -337,10 +346,7 @@ public partial class MonsterAIController
             AITimeLock.Clear();
             return;
         }
-        if (rangeState is not (RangeState.View or RangeState.FarAttack or RangeState.NearAttack)) return;
-        if (Held(RangeState.FarAttack)) return;
-        if (Draw() < row.p1) Request(ActionState.Follow, RangeState.FarAttack, 1f);
-        else Wait(RangeState.FarAttack, row.p2);
+        if (rangeState is RangeState.View or RangeState.FarAttack or RangeState.NearAttack) FollowOrWait(row, alertGroup: false);
     }
 
     /// <summary>Kinds 10 and 11 strike with slot 0 whenever asked in reach, with no hold; 11 also closes in from afar.</summary>
@@ -362,17 +368,8 @@ public partial class MonsterAIController
                 AITimeLock.Clear();
                 NowState = ActionState.Free;
                 break;
-            case RangeState.View or RangeState.FarAttack:
-                if (Held(RangeState.FarAttack)) return;
-                GroupAlert(ActionState.Follow);
-                if (Draw() < row.p1) Request(ActionState.Follow, RangeState.FarAttack, 1f);
-                else Wait(RangeState.FarAttack, row.p2);
-                break;
-            case RangeState.NearAttack:
-                if (Held(RangeState.NearAttack)) return;
-                if (Draw() < row.p3) AttackSlot(0);
-                else Wait(RangeState.NearAttack, row.p2);
-                break;
+            case RangeState.View or RangeState.FarAttack: FollowOrWait(row, alertGroup: true); break;
+            case RangeState.NearAttack: StrikeOrWait(row); break;
         }
     }
 
