@@ -36,6 +36,19 @@ public sealed class ShippedMeleeTests : IClassFixture<ShippedTables>, IDisposabl
     [Fact]
     public void Every_melee_weapon_model_carries_a_trigger_hit_volume()
     {
+        var complaints = new List<string>();
+        void Listen(LogLine line)
+        {
+            if (line.Level != LogLevel.Info) complaints.Add(line.Text);
+        }
+        EngineLog.LineWritten += Listen;
+        try { Volumes(); }
+        finally { EngineLog.LineWritten -= Listen; }
+        Assert.Empty(complaints);
+    }
+
+    void Volumes()
+    {
         Assert.NotEmpty(MeleeWeapons());
         foreach (EquipmentTemplateInfo weapon in MeleeWeapons())
         {
