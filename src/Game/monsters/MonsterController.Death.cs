@@ -31,6 +31,12 @@ public partial class MonsterController
                 achievements.GetKillMonster++;
                 if (isQTE) achievements.GetKillSpecial++;
             }
+            // The stage's score: finishing moves are counted apart, other kills pay the monster's points.
+            if (UI_Battle.instance is { } hud)
+            {
+                if (isQTE) hud.QTEcount++;
+                else hud.monsterPoint += attr.score;
+            }
         }
         DropController.Instance?.Drop(attr, isQTE);
         DropBox(attr);

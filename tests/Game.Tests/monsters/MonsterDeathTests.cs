@@ -25,6 +25,23 @@ public sealed class MonsterDeathTests : IDisposable
         Assert.Equal(kills, team.MonsterCount);
     }
 
+    [Theory]
+    // template, finishing move → the stage's points and finishing-move count
+    [InlineData(7, false, 25, 0)]
+    [InlineData(7, true, 0, 1)]
+    [InlineData(1500, false, 0, 0)]   // a prop scores nothing
+    public void A_kill_scores_the_monsters_points_and_a_finishing_move_counts_apart(int templateId, bool qte, int points, int finishes)
+    {
+        rig.MonsterRows($"<Monster id='{templateId}' hpMax='10' score='25'/>");
+        rig.Manager<TeamMonsterMgr>();
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        MoveObject m = rig.Monster(templateId);
+        rig.W.Step();
+        m.MCtl().m_Death = true;
+        m.MCtl().OnDeath(0, 0, qte);
+        Assert.Equal((points, finishes), (hud.monsterPoint, hud.QTEcount));
+    }
+
     [Fact]
     public void The_death_hook_still_sees_the_dying_monster_in_its_group_and_the_group_loses_it_after()
     {
