@@ -108,6 +108,8 @@ public partial class MissionTaskController : Component
         set
         {
             targetCount1 = value;
+            // A count past the maximum leaves the done line as it is.
+            if (value > MaxCount1) return;
             ConditionString1 = Counter(value, MaxCount1);
             Redraw(Taskdescription1, CurrentMission?.taskDes1, ConditionString1);
             if (targetCount1 == MaxCount1) Complete(Taskdescription1, TaskTip1, first: true);
@@ -120,6 +122,8 @@ public partial class MissionTaskController : Component
         set
         {
             targetCount2 = value;
+            // A count past the maximum leaves the done line as it is.
+            if (value > MaxCount2) return;
             ConditionString2 = Counter(value, MaxCount2);
             Redraw(Taskdescription2, CurrentMission?.taskDes2, ConditionString2);
             if (targetCount2 == MaxCount2) Complete(Taskdescription2, TaskTip2, first: false);
