@@ -13,4 +13,6 @@ internal sealed class SceneOperation(string name, LoadSceneMode mode, bool overF
     public SceneFile? File;
     public Scene? Scene;
     public SceneBuilder? Builder;
+    /// <summary>For an unload: the scene that was loaded under that name when it was asked for.</summary>
+    public Scene? Target;
 }

@@ -51,7 +51,7 @@ internal sealed class SceneSystem
 
     public AsyncOperation Unload(string name)
     {
-        var op = new SceneOperation(name, LoadSceneMode.Additive, false, unload: true);
+        var op = new SceneOperation(name, LoadSceneMode.Additive, false, unload: true) { Target = GetLoaded(name) };
         operations.Add(op);
         return op.Operation;
     }
@@ -131,6 +131,12 @@ internal sealed class SceneSystem
     private void RunUnload(SceneOperation op)
     {
         var scene = GetLoaded(op.Name);
+        // A single load queued before this unload already took the scene away: what was asked for is done.
+        if (scene is null && op.Target is { IsLoaded: false })
+        {
+            op.Operation.Complete();
+            return;
+        }
         if (scene is null || scene.IsPersistent)
         {
             EngineLog.Error($"cannot unload scene \"{op.Name}\": it is not loaded");

@@ -226,13 +226,16 @@ public class BulletAttribute : Component
             int monsterId = skill.summonId[k % skill.summonId.Count];
             if (factory.CreateMonster(monsterId, 0, 0) is not { } monster) continue;
             Vector3 at = skill.summonR != 0 ? Public.GetPointByRange(centre, skill.summonR, 0) : centre;
-            monster.Transform.Position = at;
-            if (monster.GetAttr() is { } attr)
+            if (monster.GetAttr() is not { } attr)
             {
-                attr.camp = shooterAttr.camp;
-                attr.attack = attack;
-                if (lifeTime != 0) attr.lifeTime = lifeTime;
+                monster.Transform.Position = at;
+                continue;
             }
+            // The birth point, not a bare move: the monster's start step puts it back on its birth point.
+            attr.SetBirthPoint(at);
+            attr.SetCamp(shooterAttr.camp);
+            attr.attack = attack;
+            if (lifeTime != 0) attr.lifeTime = lifeTime;
         }
     }
 

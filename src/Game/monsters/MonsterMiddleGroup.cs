@@ -20,6 +20,10 @@ public class MonsterMiddleGroup : Component
     public List<MonsterSmallGroup> smallGroup = new();
     public float Time;
     public MonsterMiddleGroup? GroupBefore;
+    /// <summary>Run after each spawn of this group.</summary>
+    public TriggerManager? bronTriggerManager;
+    /// <summary>Run when this group's latest spawn is cleared.</summary>
+    public TriggerManager? deathTriggerManager;
     public int SpawnTimes = 1;
     public List<MonsterController> AliveMonster = new();
     public Action? bronMonster;
@@ -30,6 +34,8 @@ public class MonsterMiddleGroup : Component
 
     protected override void Awake()
     {
+        if (bronTriggerManager.Exists()) bronMonster += bronTriggerManager.Execute;
+        if (deathTriggerManager.Exists()) deathMonster += deathTriggerManager.Execute;
         if (GroupBefore == null) return;
         if (groupType == GroupType.DeathAffter)
             GroupBefore.deathMonster += () =>

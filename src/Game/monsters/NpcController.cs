@@ -11,6 +11,9 @@ public class NpcController : Component
 {
     public const string ApertureTemplate = "Model/Npc/NpcFunction/Aperture";
     public const string TriggerTemplate = "Model/Npc/NpcFunction/UITrigger";
+    public const string NamePanelTemplate = "Model/Npc/NpcFunction/NamePanel";
+    /// <summary>Seconds after the dressing before the name panel appears.</summary>
+    public const float NameDelay = 1f;
     /// <summary>The function code of a dialogue trigger; its parameter is the text.</summary>
     public const string DialogueFunction = "1";
 
@@ -20,6 +23,7 @@ public class NpcController : Component
     {
         if (mTemplateId == -1 || NpcConfig.singleton?.GetNpcInfo(mTemplateId) is not { } row) return;
         GameObject? aperture = Child(ApertureTemplate);
+        ShadowMgr.singleton?.AddRoundShadow(Transform);
         if (row.npcFunction != "")
         {
             string[] codes = row.npcFunction.Split(':');
@@ -36,7 +40,18 @@ public class NpcController : Component
                 dialog.Aperture = aperture;
             }
         }
+        Invoke(nameof(AfterStart), NameDelay);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, row.dir * MathF.PI / 180f) * Transform.Rotation;
+    }
+
+    /// <summary>The name panel above the NPC, showing the row's name as stored.</summary>
+    public void AfterStart()
+    {
+        if (mTemplateId == -1 || NpcConfig.singleton?.GetNpcInfo(mTemplateId) is not { } row) return;
+        if (Child(NamePanelTemplate) is not { } go) return;
+        go.Transform.LocalPosition = new Vector3(0, row.namePanelHeight, 0);
+        if (go.GetComponent<NamePanel>() is { } panel) panel.SetName(row.name);
+        else DebugS.LogError($"NPC {mTemplateId}: the name panel template has no name panel; the NPC goes unnamed");
     }
 
     GameObject? Child(string path)

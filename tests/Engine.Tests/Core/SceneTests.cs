@@ -307,6 +307,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void An_unload_queued_behind_a_single_load_that_replaced_the_scene_ends_quietly()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Art.xml", "<Scene><Object name=\"Ground\"/></Scene>");
+        tw.Write("Scenes/Next.xml", "<Scene><Object name=\"Tree\"/></Scene>");
+        tw.Write("Scenes/UI/UI_Hud.xml", "<Scene><Object name=\"UI_Hud\"/></Scene>");
+        SceneManager.LoadScene("Art");
+        tw.Step();
+        SceneManager.LoadScene("UI_Hud", LoadSceneMode.Additive);
+        tw.Step();
+
+        SceneManager.LoadScene("Next");
+        var op = SceneManager.UnloadSceneAsync("UI_Hud");
+        tw.Step();
+        Assert.True(op.IsDone && !op.Failed);
+        Assert.Equal(["Next"], SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.DoesNotContain(tw.Errors, e => e.Contains("cannot unload"));
+
+        // A name that was never loaded is still a mistake worth a line.
+        var never = SceneManager.UnloadSceneAsync("UI_Never");
+        tw.Step();
+        Assert.True(never.Failed);
+        Assert.Contains(tw.Errors, e => e.Contains("\"UI_Never\": it is not loaded"));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_and_the_game_runs_on()
     {
         using var tw = new TestWorld();

@@ -18,11 +18,6 @@ public sealed class BulletMoveTests : IDisposable
 
     public void Dispose() => r.Dispose();
 
-    void Run(float seconds, float frame)
-    {
-        for (float t = 0; t < seconds - 1e-4f; t += frame) r.W.World.Step(frame);
-    }
-
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.05f)]
@@ -31,7 +26,7 @@ public sealed class BulletMoveTests : IDisposable
         BulletController b = r.Fire(facing: MathX.Euler(0, 90, 0));
         r.W.Step();
         Vector3 start = b.Transform.Position;
-        Run(0.5f, frame);
+        r.Run(0.5f, frame);
         Assert.True(Vector3.Distance(start + new Vector3(5, 0, 0), b.Transform.Position) < 0.06f);
     }
 
@@ -56,17 +51,17 @@ public sealed class BulletMoveTests : IDisposable
         monster.GetComponent<Engine.Physics.CharacterController>()!.Enabled = false;
         BulletController b = r.Fire(id: 2);
         var seeker = b.GetComponent<BulletMoveRandomAndTrack>()!;
-        Run(0.16f, frame);
+        r.Run(0.16f, frame);
         Assert.Equal((0, 5f), (seeker.moveStage, seeker.moveSpeed));
         Assert.InRange(b.Transform.Position.Z, 0.6f, 0.9f);
-        Run(0.2f, frame);
+        r.Run(0.2f, frame);
         Assert.Equal((1, 10f), (seeker.moveStage, seeker.moveSpeed));
-        Run(0.4f, frame);
+        r.Run(0.4f, frame);
         Assert.Equal(2, seeker.moveStage);
         Vector3 toMonster = Vector3.Normalize(monster.Transform.Position - b.Transform.Position);
         Assert.True(Vector3.Dot(seeker.moveDirection, toMonster) > 0.9f);
         Vector3 heading = seeker.moveDirection;
-        Run(0.1f, frame);
+        r.Run(0.1f, frame);
         Assert.Equal(heading, seeker.moveDirection);
     }
 

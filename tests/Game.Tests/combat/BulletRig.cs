@@ -49,6 +49,12 @@ sealed class BulletRig : IDisposable
     public void Template(string path, string inner) =>
         W.WriteContent(path + ".xml", $"<Template><Object name='{path[(path.LastIndexOf('/') + 1)..]}'>{inner}</Object></Template>");
 
+    /// <summary>Steps the world in frames of the given length for about that many seconds.</summary>
+    public void Run(float seconds, float frame)
+    {
+        for (float t = 0; t < seconds - 1e-4f; t += frame) W.World.Step(frame);
+    }
+
     public BulletSourceMgr Factory => BulletSourceMgr.singleton!;
     public PoolBullet Pool => PoolBullet.singleton!;
 

@@ -72,6 +72,26 @@ public sealed class SummonTests : IDisposable
         Assert.Equal(11 * 3, Reach.asked.Count(p => p != caster.Transform.Position));
     }
 
+    [Fact]
+    public void A_bullet_s_summons_are_born_at_the_front_of_its_part_in_turn_on_the_shooter_s_side_with_the_bullet_s_attack()
+    {
+        GameObject part = rig.W.Make("Bullet", new Vector3(3, 0, 4));
+        part.Transform.Rotation = MathX.Euler(0, 90, 0);
+        part.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.5f, 0.5f, 2);
+        var hit = part.AddComponent<BulletAttribute>();
+        (hit.skillId, hit.playerFrom, hit.attack) = (1, caster, 33);
+        hit.DoSummon();
+        List<MoveObject> born = Monsters();
+        Assert.Equal([101, 102, 101], born.Select(m => m.GetAttr()!.templateId));
+        Assert.All(born, m =>
+        {
+            MoveObjectAttribute attr = m.GetAttr()!;
+            Assert.True(Vector3.Distance(new Vector3(4, 0, 4), attr.BirthPoint) < 1e-4f, $"{attr.BirthPoint}");
+            Assert.Equal(attr.BirthPoint, m.Transform.Position);
+            Assert.Equal((7, 33, 5f), (attr.camp, attr.attack, attr.lifeTime));
+        });
+    }
+
     [Theory]
     [InlineData(2.5f, 2f)]
     [InlineData(0.001f, 0f)]

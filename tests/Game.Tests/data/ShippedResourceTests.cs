@@ -359,4 +359,35 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
         }
         AssertNoFaults();
     }
+
+    /// <summary>
+    /// Every icon a table names by sprite is drawn by one of the atlases the icon manager of the game scene loads,
+    /// and those atlases parse without one skipped shape. Texture paths and text keys are other kinds of names.
+    /// </summary>
+    [Fact]
+    public void Every_icon_a_table_names_is_drawn_by_an_atlas_the_game_loads()
+    {
+        var scene = XDocument.Load(Path.Combine(t.Root, "Scenes", "Game.xml"));
+        string? list = scene.Descendants("Component").FirstOrDefault(c => (string?)c.Attribute("type") == nameof(IconAtlasMgr))
+            ?.Attribute("m_atlasNames")?.Value;
+        Assert.False(string.IsNullOrEmpty(list), "the game scene has no icon manager naming its atlases");
+        var atlases = list!.Split(';').Select(name => (name, atlas: Engine.UI.UIAtlas.Load(name))).ToList();
+        foreach (var (name, atlas) in atlases.Where(a => a.atlas is null)) Fault($"atlas {name}: does not load");
+
+        string[] iconAttributes = ["icon", "Icon", "netIcon", "roleIcon", "taskIcon"];
+        var textKeys = XDocument.Load(Path.Combine(t.Root, "Xml", "LocalConfig.xml")).Root!.Elements()
+            .Select(e => (string?)e.Attribute("id")).OfType<string>().ToHashSet();
+        int checkedNames = 0;
+        foreach (string file in Directory.GetFiles(Path.Combine(t.Root, "Xml"), "*.xml"))
+            foreach (XAttribute a in XDocument.Load(file).Descendants().Attributes().Where(a => iconAttributes.Contains(a.Name.LocalName)))
+            {
+                string icon = a.Value;
+                if (icon.Length == 0 || icon.Contains('/') || textKeys.Contains(icon)) continue;
+                checkedNames++;
+                if (!atlases.Any(x => x.atlas?.Has(icon) == true))
+                    Fault($"{Path.GetFileName(file)}: {a.Parent!.Name.LocalName} {(string?)a.Parent.Attribute("id")}: icon \"{icon}\" is in no atlas");
+            }
+        Assert.True(checkedNames > 200, $"only {checkedNames} icon names found: the tables were not read");
+        AssertNoFaults();
+    }
 }

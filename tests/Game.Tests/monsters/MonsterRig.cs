@@ -36,6 +36,19 @@ sealed class MonsterRig : IDisposable
     }
 
     public T Manager<T>() where T : Component => W.Make(typeof(T).Name).AddComponent<T>();
+
+    /// <summary>Rows for the templates, a pool holding <paramref name="each"/> of each, and the factory that hands them out.</summary>
+    public PoolMonster PooledFactory(int each, params int[] templateIds)
+    {
+        MonsterRows(templateIds.Select(id => $"<Monster id='{id}' hpMax='10' poolNum='20'/>").ToArray());
+        var pool = Manager<PoolMonster>();
+        // The factory hands out pooled monsters, so no object template is needed.
+        Manager<MonsterFactory>();
+        for (int i = 0; i < each; i++)
+            foreach (int id in templateIds) pool.Add(id, Monster(id));
+        W.Step();
+        return pool;
+    }
 }
 
 static class MonsterExtensions

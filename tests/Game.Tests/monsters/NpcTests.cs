@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.actors;
 using Game.Tests.core;
+using Engine.Rendering;
 using Game.Tests.world;
 
 namespace Game.Tests.monsters;
@@ -18,11 +19,12 @@ public sealed class NpcTests : IDisposable
         w.WriteContent(NpcController.TriggerTemplate + ".xml",
             "<Template><Object name='UITrigger'><Component type='SphereCollider' Radius='3' IsTrigger='1'/>" +
             "<Component type='NpcDialogController'/></Object></Template>");
+        w.WriteContent(NpcController.NamePanelTemplate + ".xml", "<Template><Object name='NamePanel'><Component type='NamePanel'/></Object></Template>");
         Resources.Refresh();
         tables.Publish<NpcConfig>("Xml/NpcConfig.xml",
             "<NpcConfig id='1' sceneId='1' dir='90' npcFunction='2:1' npcFunctionParam='x:Hello' />",
             "<NpcConfig id='2' sceneId='1' npcFunction='1:1' npcFunctionParam='A:B' />",
-            "<NpcConfig id='3' sceneId='1' npcFunction='' />");
+            "<NpcConfig id='3' sceneId='1' npcFunction='' name='Old Mo' namePanelHeight='24000' />");
     }
 
     public void Dispose()
@@ -74,5 +76,42 @@ public sealed class NpcTests : IDisposable
         visitor.Transform.Position = new Vector3(-50, 0, 0);
         w.Step(3);
         Assert.Equal((false, false), (dialog.IsOpen, dialog.Aperture.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_second_after_its_dressing_the_NPC_gets_its_name_above_it_kept_over_its_point_on_screen()
+    {
+        GameObject camGo = w.Make("Main Camera", new Vector3(0, 9, -11));
+        camGo.Tag = "MainCamera";
+        camGo.Transform.Rotation = MathX.LookRotation(new Vector3(0, -8, 11));
+        camGo.AddComponent<Camera>();
+        var windows = new GameObject("UIMgr").AddComponent<UIMgr>();
+        windows.m_OpenFirstUIOnStart = false;
+        Npc(3, out GameObject npc);
+        w.Run(0.9f);
+        Assert.Null(npc.GetComponentInChildren<NamePanel>());
+        w.Run(0.2f);
+        NamePanel panel = npc.GetComponentInChildren<NamePanel>()!;
+        Assert.Equal(new Vector3(0, 2.4f, 0), panel.Transform.LocalPosition);
+        Assert.Equal("Old Mo", panel.mName!.Text);
+        Assert.True(HpManager.UIPoint(panel.Transform.Position, out Vector3 ui));
+        Assert.True(panel.mName.GameObject.ActiveInHierarchy);
+        Assert.Equal(ui, panel.mName.Transform.Parent!.Position);
+        Assert.Equal(camGo.Transform.Rotation, panel.Transform.Rotation);
+        EngineObject.Destroy(npc);
+        w.Step();
+        Assert.False(panel.mName.Exists());
+    }
+
+    [Theory]
+    [InlineData("NPN1", "军需官")]   // a localisation entry: the player's language
+    [InlineData("Old Mo", "Old Mo")]
+    [InlineData("", "")]
+    public void A_name_shows_in_the_player_s_language_when_it_names_a_text_entry(string stored, string shown)
+    {
+        tables.Publish<LocalConfig>(LocalConfig.File, "<LocalConfig id='NPN1' chinese='军需官' english='Quartermaster' />");
+        NamePanel panel = w.Make("Panel").AddComponent<NamePanel>();
+        panel.SetName(stored);
+        Assert.Equal(shown, panel.mName!.Text);
     }
 }

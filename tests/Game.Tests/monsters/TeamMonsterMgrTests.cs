@@ -12,17 +12,8 @@ public sealed class TeamMonsterMgrTests : IDisposable
 
     public TeamMonsterMgrTests()
     {
-        rig.MonsterRows("<Monster id='7' hpMax='10' poolNum='20'/>", "<Monster id='9' hpMax='10' poolNum='20'/>");
         team = rig.Manager<TeamMonsterMgr>();
-        pool = rig.Manager<PoolMonster>();
-        rig.Manager<MonsterFactory>();
-        // The factory hands out pooled monsters, so the spawner needs no object template here.
-        for (int i = 0; i < 6; i++)
-        {
-            pool.Add(7, rig.Monster(7));
-            pool.Add(9, rig.Monster(9));
-        }
-        rig.W.Step();
+        pool = rig.PooledFactory(6, 7, 9);
     }
 
     public void Dispose() => rig.Dispose();

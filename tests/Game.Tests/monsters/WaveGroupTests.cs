@@ -13,15 +13,7 @@ public sealed class WaveGroupTests : IDisposable
     public WaveGroupTests()
     {
         MonsterMiddleGroup.IDs.Clear();
-        rig.MonsterRows("<Monster id='7' hpMax='10' poolNum='20'/>", "<Monster id='9' hpMax='10' poolNum='20'/>");
-        pool = rig.Manager<PoolMonster>();
-        rig.Manager<MonsterFactory>();
-        for (int i = 0; i < 8; i++)
-        {
-            pool.Add(7, rig.Monster(7));
-            pool.Add(9, rig.Monster(9));
-        }
-        rig.W.Step();
+        pool = rig.PooledFactory(8, 7, 9);
     }
 
     public void Dispose()
@@ -172,5 +164,37 @@ public sealed class WaveGroupTests : IDisposable
         rig.W.Run(1f);
         Assert.Equal(1, g.SpawnTimes);
         Assert.Single(g.AliveMonster);
+    }
+
+    [Fact]
+    public void A_group_runs_its_spawn_trigger_after_each_spawn_and_its_clearance_trigger_at_the_last_death()
+    {
+        rig.Manager<TeamMonsterMgr>();
+        MonsterMiddleGroup g = Group(GroupType.Guide, 1, 2);
+        g.SpawnTimes = 2;
+        TriggerManager Trigger(string name, out GameObject shown)
+        {
+            var t = rig.W.Make(name).AddComponent<TriggerManager>();
+            shown = rig.W.Make(name + "Door");
+            shown.SetActive(false);
+            t.activeList.Add(shown);
+            return t;
+        }
+        g.bronTriggerManager = Trigger("OnSpawn", out GameObject spawnDoor);
+        g.deathTriggerManager = Trigger("OnClear", out GameObject clearDoor);
+        Activate(g);
+        rig.W.Step();
+        g.SpawnAllMonster();
+        Assert.True(spawnDoor.ActiveSelf);
+        Assert.False(clearDoor.ActiveSelf);
+        spawnDoor.SetActive(false);
+        g.SpawnAllMonster();
+        Assert.True(spawnDoor.ActiveSelf);
+        foreach (MonsterController m in g.AliveMonster.ToList())
+        {
+            Assert.False(clearDoor.ActiveSelf);
+            m.DeathStart();
+        }
+        Assert.True(clearDoor.ActiveSelf);
     }
 }

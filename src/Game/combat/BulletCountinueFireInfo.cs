@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>One object of a continuous stream and the seconds it has left.</summary>
+public class BulletCountinueFireInfo
+{
+    public GameObject? pBullet;
+    public float life;
+}
