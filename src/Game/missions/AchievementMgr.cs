@@ -56,11 +56,11 @@ public class AchievementMgr : Singleton<AchievementMgr>
         if (Number > GetClearNami) GetClearNami = Number;
     }
 
-    /// <summary>The battle's kill counters for the weapon achievements back to 0.</summary>
-    public void ZeroNumberOfMonster() => TempGetKillShuangdao = TempGetKillJiguang = TempGetKillJiqiang = 0;
-
     /// <summary>A gain of success points; no counter keeps them (the balance is the currency itself).</summary>
     public void SetGetSuccessPoint(int Number) { }
+
+    /// <summary>Drops the battle's own kill counters; every end of a battle (won, lost, restarted, left) calls it.</summary>
+    public void ZeroNumberOfMonster() => TempGetKillJiguang = TempGetKillShuangdao = TempGetKillJiqiang = 0;
 
     /// <summary>All counters to 0, for a new user in the same run.</summary>
     public void ClearCounters()

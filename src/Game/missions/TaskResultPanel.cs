@@ -65,7 +65,7 @@ public partial class TaskResultPanel : UIWindowBase
         }
         SoundMgr.singleton?.PlaySound(music, null);
         // A battle decided while paused goes on running under its result.
-        if (Time.TimeScale == 0) Time.TimeScale = 1;
+        if (Time.TimeScale == 0) UI_Battle.instance?.ShowPausePanel(false);
         if (Failed.Exists())
         {
             Failed!.Transform.LocalScale = new Vector3(2);

@@ -6,7 +6,6 @@ namespace Game;
 public partial class UI_Battle
 {
     public VictoryController? VictoryPanel;
-    public TaskResultPanel? taskResultPanel;
     bool victoryShown;
 
     void BuildEndPanels()
