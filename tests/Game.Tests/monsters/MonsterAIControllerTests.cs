@@ -267,6 +267,7 @@ public sealed class MonsterAIControllerTests : IDisposable
         int templateId, bool locked, int kills, MonsterAIController.ActionState state)
     {
         TeamMonsterMgr team = rig.Manager<TeamMonsterMgr>();
+        MissionTaskController chain = rig.KillTasks(templateId);
         MonsterAIController c = Monster(templateId: templateId).AICtl();
         rig.W.Run(0.3f);
         c.SkillId = First;
@@ -276,8 +277,29 @@ public sealed class MonsterAIControllerTests : IDisposable
 
         c.DeathStart();
         c.OnDeath(0, 0, true);   // a finishing move's late death call
-        Assert.Equal((kills, state), (team.MonsterCount, c.NowState));
+        Assert.Equal((kills, kills, kills, state), (team.MonsterCount, chain.TargetCount1, chain.TargetCount2, c.NowState));
         Assert.Empty(group);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Once_the_result_is_shown_a_monster_stands_and_a_body_no_longer_goes(bool over, bool stays)
+    {
+        PhysicsFloor();
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        (MonsterAIController walker, MoveObject hero) = Awake();
+        walker.GameObject.AddComponent<NavAgent>().Acceleration = 100;
+        walker.MoveToPosition(hero.Transform.Position);
+        MonsterAIController dead = Monster(new Vector3(5, 0, 0)).AICtl();
+        rig.W.Run(0.3f);
+        dead.DeathStart();
+        hud.VictoryPanel!.isOver = over;
+        Vector3 from = walker.Transform.Position;
+        rig.W.Run(1f);   // the body's time is 0.5 s
+        float walked = Vector3.Distance(from, walker.Transform.Position);
+        Assert.Equal(stays, dead.GameObject.Exists());
+        Assert.True(stays ? walked < 0.15f : walked > 1f, $"walked {walked}");   // at most the braking of a step already under way
     }
 
     [Fact]

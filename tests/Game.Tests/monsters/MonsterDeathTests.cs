@@ -19,10 +19,11 @@ public sealed class MonsterDeathTests : IDisposable
     {
         rig.MonsterRows($"<Monster id='{templateId}' hpMax='10'/>");
         TeamMonsterMgr team = rig.Manager<TeamMonsterMgr>();
+        MissionTaskController chain = rig.KillTasks(templateId);
         MoveObject m = rig.Monster(templateId);
         rig.W.Step();
         m.MCtl().DeathStart();
-        Assert.Equal(kills, team.MonsterCount);
+        Assert.Equal((kills, kills, kills), (team.MonsterCount, chain.TargetCount1, chain.TargetCount2));
     }
 
     [Theory]
