@@ -154,10 +154,15 @@ public class DesktopControls : Component
             if (c.m_ReloadFlag) c.MinusReloadTimeByPress();
             else c.Reload();
         }
-        if (Down(BindingOf(eDesktopAction.SwitchGun), false) && DataMainPlayer.singleton is { } data)
+        if (Down(BindingOf(eDesktopAction.SwitchGun), false))
         {
-            c.ReloadCancel();
-            data.SelectWeaponZhuOrFu(data.m_WeaponZhuOrFu == 1 ? 2 : 1, false);
+            // Through the HUD's switch button when it is up, so its icons and carousel follow the key.
+            if (UI_Attack.Find() is { } panel) panel.ChangeGunByKey();
+            else if (DataMainPlayer.singleton is { } data)
+            {
+                c.ReloadCancel();
+                data.SelectWeaponZhuOrFu(data.m_WeaponZhuOrFu == 1 ? 2 : 1, false);
+            }
         }
         for (int i = 0; i < SkillSlots.Length; i++)
             if (Down(BindingOf(eDesktopAction.Skill1 + i), false)) CastSlot(c, SkillSlots[i]);
