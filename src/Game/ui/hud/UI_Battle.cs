@@ -40,6 +40,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
     {
         instance = this;
         Build();
+        BuildEndPanels();
         if (MoveObjectMgr.singleton?.GetMainPlayer() is { } p)
         {
             Player = p;
@@ -69,7 +70,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         if (instance == this) instance = null;
     }
 
-    /// <summary>Sample: a wounded player four minutes into a battle, an action button up.</summary>
+    /// <summary>Sample: a wounded player four minutes into a battle, an action button up, two buffs and the call items.</summary>
     public void ShowPreview()
     {
         (HP.Value, Shield.Value) = (0.62f, 0.35f);
@@ -77,6 +78,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         GameTime = 245;
         m_TimeText.Text = FormatTime(GameTime);
         InteractionBtn?.SetActive(true);
+        PreviewButtons();
     }
 
     public void tickTime()
@@ -150,6 +152,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is MainPlayerController c) c.MoveEnd();
         LTopPanel.SetActive(false);
         UIMgr.singleton?.CloseUIByName("UI_Attack", true);
+        taskResultPanel?.showPanelByResult(_isWin);
     }
 
     public void ExitToMainBtnClicked() => SceneMgr.singleton?.ChangeTo(1);
