@@ -43,6 +43,22 @@ public sealed class MonsterDeathTests : IDisposable
         Assert.Equal((points, finishes), (hud.monsterPoint, hud.QTEcount));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_battle_is_decided_dead_bodies_no_longer_disappear(bool decided)
+    {
+        rig.MonsterRows("<Monster id='7' hpMax='10' disappearTime='5000'/>");
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        hud.taskResultPanel = rig.Manager<TaskResultPanel>();
+        MoveObject m = rig.Monster(7);
+        rig.W.Step();
+        m.MCtl().DeathStart();
+        hud.taskResultPanel.isOver = decided;
+        rig.W.Run(1f);   // the body's time is 0.5 s
+        Assert.Equal(decided, m.GameObject.Exists());
+    }
+
     [Fact]
     public void The_death_hook_still_sees_the_dying_monster_in_its_group_and_the_group_loses_it_after()
     {
