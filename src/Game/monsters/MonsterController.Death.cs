@@ -20,6 +20,12 @@ public partial class MonsterController
         if (attr?.monsterHpController is { } bar && bar.Exists()) bar.GameObject.SetActive(false);
         if (attr == null) return;
         bool counts = CountsAsKill(attr.templateId);
+        if (counts && MissionTaskController.Instance is { } chain)
+        {
+            chain.TargetTrigger((int)TaskTargetType.KillOne, attr.templateId);
+            chain.TargetTrigger(TaskTargetType.KillAll);
+            chain.TargetTrigger(TaskTargetType.GuideKill);
+        }
         CountAchievements(attr);
         if (SoundMgr.singleton is { } sounds && attr.Sound_Death != "0")
             sounds.PlaySound(DeathSoundFolder + attr.Sound_Death, Transform);
