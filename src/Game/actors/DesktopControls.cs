@@ -146,6 +146,8 @@ public class DesktopControls : Component
             return;
         }
         if (hud != null) UpdateHudButtons(hud);
+        // The action key also works a machine stand's button, unless a level object's button is up.
+        if (Down(BindingOf(eDesktopAction.Interact), false) && hud?.IsInteractionOffered() != true) UI_MachineOperate.Find()?.OperateBtClicked();
         UpdateFire();
         UpdateMelee();
         if (Down(BindingOf(eDesktopAction.Dodge), true)) c.Dodge();

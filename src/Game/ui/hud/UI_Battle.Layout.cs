@@ -148,6 +148,7 @@ public partial class UI_Battle
         Play = PanelButton(t, "Play", "HUD022", new Vector2(230, 0), PlayBtnClick);
         GamePadBtn = PanelButton(t, "GamePadBtn", "HUD018", new Vector2(0, -100), GamePadBtnClick);
         UIBuild.Label(t, "Keys", PauseKeysLine(), UIStyle.FontSmall, new Vector2(0, -152), 3, UIStyle.TextDim);
+        BuildMiniMap(t, new Vector2(505, 0));
         BuildGamePadPanel(t);
     }
 

@@ -40,6 +40,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
     {
         instance = this;
         Build();
+        BuildEndPanels();
         if (MoveObjectMgr.singleton?.GetMainPlayer() is { } p)
         {
             Player = p;
@@ -150,6 +151,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is MainPlayerController c) c.MoveEnd();
         LTopPanel.SetActive(false);
         UIMgr.singleton?.CloseUIByName("UI_Attack", true);
+        taskResultPanel?.showPanelByResult(_isWin);
     }
 
     public void ExitToMainBtnClicked() => SceneMgr.singleton?.ChangeTo(1);
