@@ -44,6 +44,22 @@ public sealed class MonsterDeathTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_battle_is_decided_dead_bodies_no_longer_disappear(bool decided)
+    {
+        rig.MonsterRows("<Monster id='7' hpMax='10' disappearTime='5000'/>");
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        hud.taskResultPanel = rig.Manager<TaskResultPanel>();
+        MoveObject m = rig.Monster(7);
+        rig.W.Step();
+        m.MCtl().DeathStart();
+        hud.taskResultPanel.isOver = decided;
+        rig.W.Run(1f);   // the body's time is 0.5 s
+        Assert.Equal(decided, m.GameObject.Exists());
+    }
+
+    [Theory]
     // the current task's one target, the templates that die in turn, the count it reaches
     [InlineData(TaskTargetType.KillOne, "7:5", new[] { 7, 9, 7, 1500 }, 2)]   // only its template
     [InlineData(TaskTargetType.KillAll, "5", new[] { 7, 9, 1500, 9999 }, 2)]   // props are no kills
