@@ -153,6 +153,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawFrame(World world)
     {
         post.DrawFlashes(world);
+        DrawScreenImages(world);
         DrawScreenTexts(world);
         foreach (var pass in overlays.ToArray())
         {
@@ -308,6 +309,18 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var started = DrawCallClock.Start();
         RL.DrawMesh(mesh, shader.Material, matrix);
         DrawCallClock.Stop(started);
+    }
+
+    void DrawScreenImages(World world)
+    {
+        foreach (var image in ScreenImage.AllEnabled)
+        {
+            if (!image.Exists() || image.GameObject.world != world || !image.GameObject.ActiveInHierarchy) continue;
+            if (image.Texture is not { } texture || !textures.TryGet(texture, out var tex, out bool flipped)) continue;
+            var src = new Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
+            var r = image.Rect;
+            draw.Texture(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), image.Color);
+        }
     }
 
     void DrawScreenTexts(World world)

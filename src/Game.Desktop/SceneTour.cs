@@ -84,8 +84,19 @@ internal sealed class SceneTour
         if (enterAt < 0) enterAt = Time.Elapsed + (next == 0 ? 0 : StaySeconds);
         if (Time.Elapsed < enterAt) return;
         EngineLog.Info($"{Option}: entering scene {ids[next]}");
+        PickStage(ids[next]);
         mgr.ChangeTo(ids[next++]);
         enterAt = -1;
+    }
+
+    // A stage row is entered as the stage map enters it: the mission is chosen first (at difficulty 0), so
+    // the battle knows its rewards and where its stars go.
+    static void PickStage(int id)
+    {
+        if (DataMission.Instance is not { } mission || SceneConfig.singleton?.GetInfo(id) is not { } row) return;
+        if (row.sceneType is not (eSceneType.eSceneType_Single or eSceneType.eSceneType_Challenge)) return;
+        mission.GOMissionID = id;
+        mission.MissionDifficulty = 0;
     }
 
     // Once the launch scene is up: every id must be a row of the scene table, or the run ends at once.

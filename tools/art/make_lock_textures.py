@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
-"""Draws the lock-on markers the equipment table names (content/Effect/Guns/Lock/*.png).
+"""Draws the lock-on markers the equipment table names (content/Effect/Guns/Lock/*.png) and the machine mark.
 
-Each marker is a white reticle with a soft glow on a clear ground, 128 x 128, drawn from distance functions so
-the edges are smooth; the game tints it. One shape per weapon kind, so the marker tells the player what is aimed.
+Each marker is a white reticle with a soft glow on a clear ground, drawn from distance functions so the edges are
+smooth; the game tints it. One shape per weapon kind, so the marker tells the player what is aimed. A marker is a
+sheet of 3 x 3 cells of 128 x 128, read left to right from the top row: the reticle closes in on a new target,
+turning and brightening, and rests on the last cell. The machine mark (Machine_Mark) is one still 64 x 64 picture.
 Run from the repository root: python3 tools/art/make_lock_textures.py
 """
 import math
@@ -14,13 +16,13 @@ SIZE = 128
 OUT = os.path.join("content", "Effect", "Guns", "Lock")
 
 
-def png(path, pixels):
-    rows = b"".join(b"\x00" + bytes(pixels[y * SIZE * 4:(y + 1) * SIZE * 4]) for y in range(SIZE))
+def png(path, pixels, width, height):
+    rows = b"".join(b"\x00" + bytes(pixels[y * width * 4:(y + 1) * width * 4]) for y in range(height))
 
     def chunk(kind, data):
         return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
 
-    head = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
+    head = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
     with open(path, "wb") as f:
         f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", head) + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
 
@@ -79,19 +81,40 @@ def union(*shapes):
     return lambda x, y: min(s(x, y) for s in shapes)
 
 
-def draw(name, shape):
-    pixels = bytearray(SIZE * SIZE * 4)
-    for py in range(SIZE):
-        for px in range(SIZE):
+CELLS = 3
+
+
+def cell(pixels, width, ox, oy, size, shape, grow, turn, bright):
+    """One picture of `shape` at (ox, oy): drawn `grow` times larger, turned by `turn` radians, alpha times `bright`."""
+    c, s = math.cos(turn), math.sin(turn)
+    for py in range(size):
+        for px in range(size):
             # Centre at 0, one unit = one pixel of the 128 grid, y up.
-            x, y = px + 0.5 - SIZE / 2, SIZE / 2 - (py + 0.5)
-            d = shape(x, y)
+            x, y = (px + 0.5 - size / 2) * 128 / size, (size / 2 - (py + 0.5)) * 128 / size
+            rx, ry = (c * x - s * y) / grow, (s * x + c * y) / grow
+            d = shape(rx, ry) * grow
             core = min(1.0, max(0.0, 0.5 - d))
             glow = math.exp(-max(d, 0.0) / 3.0) * 0.35
-            a = max(core, glow)
-            i = (py * SIZE + px) * 4
+            a = max(core, glow) * bright
+            i = ((oy + py) * width + ox + px) * 4
             pixels[i:i + 4] = bytes((255, 255, 255, int(round(a * 255))))
-    png(os.path.join(OUT, name + ".png"), pixels)
+
+
+def draw(name, shape):
+    width = SIZE * CELLS
+    pixels = bytearray(width * width * 4)
+    frames = CELLS * CELLS
+    for k in range(frames):
+        t = k / (frames - 1)
+        cell(pixels, width, (k % CELLS) * SIZE, (k // CELLS) * SIZE, SIZE, shape,
+             1.7 - 0.7 * t, (1 - t) * math.pi / 4, 0.35 + 0.65 * t)
+    png(os.path.join(OUT, name + ".png"), pixels, width, width)
+
+
+def draw_still(name, shape, size):
+    pixels = bytearray(size * size * 4)
+    cell(pixels, size, 0, 0, size, shape, 1.0, 0.0, 1.0)
+    png(os.path.join(OUT, name + ".png"), pixels, size, size)
 
 
 MARKERS = {
@@ -110,3 +133,5 @@ if __name__ == "__main__":
     for name, shape in MARKERS.items():
         draw(name, shape)
         print("wrote", os.path.join(OUT, name + ".png"))
+    draw_still("Machine_Mark", union(brackets(44, 22, 5), diamond(16, 4)), 64)
+    print("wrote", os.path.join(OUT, "Machine_Mark.png"))

@@ -5,9 +5,11 @@ namespace Game;
 
 /// <summary>
 /// The desktop and pad keys for the battle buttons a phone player would tap, in one table: the fire
-/// button, dodge, the held melee button, reload, gun switch and the skill slots. The pad's right trigger fires in either aim
-/// mode; with automatic aim the left mouse button over the world is the fire button too (with the aim
-/// stick the mouse drives the stick instead).
+/// button, dodge, the held melee button, reload, gun switch, the skill slots, the action button of level
+/// objects, the call items, pause and the pad help. The pad's right trigger fires in either aim mode; with
+/// automatic aim the left mouse button over the world is the fire button too (with the aim stick the mouse
+/// drives the stick instead). The pad's call items are chords: the left trigger held with a face button,
+/// which then does only that. While the pause panel is up, only the panel's own keys act.
 /// </summary>
 public class DesktopControls : Component
 {
@@ -20,24 +22,95 @@ public class DesktopControls : Component
         SwitchGun,
         Skill1,
         Skill2,
+        Interact,
+        Item1,
+        Item2,
+        Item3,
+        Item4,
+        Pause,
+        PadHelp,
+    }
+
+    /// <summary>The pause panel's own keys: move the selection, press it, and back out (resume, or close the help).</summary>
+    public enum ePauseAction
+    {
+        Previous,
+        Next,
+        Press,
+        Back,
     }
 
     /// <summary>The hero's two active skills sit in these slots of its skill book.</summary>
     public static readonly int[] SkillSlots = [2, 3];
 
-    /// <summary>One action's keys: a keyboard key, a mouse button (−1 none) and a pad button, with the help text.</summary>
-    public sealed record KeyBinding(eDesktopAction action, KeyCode key, int mouseButton, GamepadButton pad, string label);
+    /// <summary>
+    /// One action's keys: a keyboard key, a mouse button (−1 none) and a pad button, with the text id the help panel shows;
+    /// <paramref name="padWith"/> is a pad button that must be held with it (a chord).
+    /// </summary>
+    public sealed record KeyBinding(eDesktopAction action, KeyCode key, int mouseButton, GamepadButton pad, string localId,
+        GamepadButton? padWith = null);
+
+    public sealed record PauseBinding(ePauseAction action, KeyCode[] keys, GamepadButton[] pads, string localId);
+
+    /// <summary>The pad button held for the call-item chords.</summary>
+    public const GamepadButton ItemChord = GamepadButton.LeftTrigger;
 
     public static readonly IReadOnlyList<KeyBinding> Keys =
     [
-        new(eDesktopAction.Fire, KeyCode.None, 0, GamepadButton.RightTrigger, "Fire"),
-        new(eDesktopAction.Dodge, KeyCode.Space, 1, GamepadButton.B, "Dodge"),
-        new(eDesktopAction.Melee, KeyCode.F, 2, GamepadButton.A, "Melee"),
-        new(eDesktopAction.Reload, KeyCode.R, -1, GamepadButton.X, "Reload"),
-        new(eDesktopAction.SwitchGun, KeyCode.Q, -1, GamepadButton.Y, "Switch gun"),
-        new(eDesktopAction.Skill1, KeyCode.Alpha1, -1, GamepadButton.LeftBumper, "Skill 1"),
-        new(eDesktopAction.Skill2, KeyCode.Alpha2, -1, GamepadButton.RightBumper, "Skill 2"),
+        new(eDesktopAction.Fire, KeyCode.None, 0, GamepadButton.RightTrigger, "HUD005"),
+        new(eDesktopAction.Dodge, KeyCode.Space, 1, GamepadButton.B, "HUD010"),
+        new(eDesktopAction.Melee, KeyCode.F, 2, GamepadButton.RightStick, "HUD006"),
+        new(eDesktopAction.Reload, KeyCode.R, -1, GamepadButton.X, "HUD009"),
+        new(eDesktopAction.SwitchGun, KeyCode.Q, -1, GamepadButton.Y, "HUD008"),
+        new(eDesktopAction.Skill1, KeyCode.Alpha1, -1, GamepadButton.LeftBumper, "HUD011"),
+        new(eDesktopAction.Skill2, KeyCode.Alpha2, -1, GamepadButton.RightBumper, "HUD012"),
+        new(eDesktopAction.Interact, KeyCode.E, -1, GamepadButton.A, "HUD003"),
+        new(eDesktopAction.Item1, KeyCode.Alpha3, -1, GamepadButton.X, "HUD013", ItemChord),
+        new(eDesktopAction.Item2, KeyCode.Alpha4, -1, GamepadButton.Y, "HUD014", ItemChord),
+        new(eDesktopAction.Item3, KeyCode.Alpha5, -1, GamepadButton.A, "HUD015", ItemChord),
+        new(eDesktopAction.Item4, KeyCode.Alpha6, -1, GamepadButton.B, "HUD016", ItemChord),
+        new(eDesktopAction.Pause, KeyCode.P, -1, GamepadButton.Start, "HUD017"),
+        new(eDesktopAction.PadHelp, KeyCode.H, -1, GamepadButton.Back, "HUD018"),
     ];
+
+    public static readonly IReadOnlyList<PauseBinding> PauseKeys =
+    [
+        new(ePauseAction.Previous, [KeyCode.A, KeyCode.LeftArrow], [GamepadButton.DPadLeft, GamepadButton.DPadUp], "HUD019"),
+        new(ePauseAction.Next, [KeyCode.D, KeyCode.RightArrow], [GamepadButton.DPadRight, GamepadButton.DPadDown], "HUD020"),
+        new(ePauseAction.Press, [KeyCode.Return, KeyCode.Space], [GamepadButton.A], "HUD021"),
+        new(ePauseAction.Back, [KeyCode.P], [GamepadButton.Start, GamepadButton.B], "HUD022"),
+    ];
+
+    public static PauseBinding PauseBindingOf(ePauseAction action) => PauseKeys.First(k => k.action == action);
+
+    /// <summary>A key as the help panel and the HUD's key badges print it.</summary>
+    public static string KeyName(KeyCode key) => key switch
+    {
+        KeyCode.None => "",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(),
+        KeyCode.Return => "Enter",
+        KeyCode.LeftArrow => "←",
+        KeyCode.RightArrow => "→",
+        KeyCode.UpArrow => "↑",
+        KeyCode.DownArrow => "↓",
+        _ => key.ToString(),
+    };
+
+    /// <summary>A pad button (with its chord) as the help panel prints it.</summary>
+    public static string PadName(GamepadButton pad, GamepadButton? with = null)
+    {
+        string name = pad switch
+        {
+            GamepadButton.LeftBumper => "LB",
+            GamepadButton.RightBumper => "RB",
+            GamepadButton.LeftTrigger => "LT",
+            GamepadButton.RightTrigger => "RT",
+            GamepadButton.LeftStick => "L3",
+            GamepadButton.RightStick => "R3",
+            _ => pad.ToString(),
+        };
+        return with is { } w ? PadName(w) + "+" + name : name;
+    }
 
     public static KeyBinding BindingOf(eDesktopAction action) => Keys.First(k => k.action == action);
 
@@ -51,14 +124,30 @@ public class DesktopControls : Component
     static bool IsAutoAim() =>
         OperationMgr.singleton is not { } op || op.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Auto;
 
+    /// <summary>Whether the binding's pad button is pressed the way it is bound: with its chord held, or without the item chord.</summary>
+    static bool PadChordMatches(KeyBinding b) =>
+        b.padWith is { } with ? Input.GetGamepadButton(with) : !Input.GetGamepadButton(ItemChord);
+
     /// <summary>Whether the binding's key, pad button or (over the world) mouse button went down this frame.</summary>
     static bool Down(KeyBinding b, bool mouse) =>
-        (b.key != KeyCode.None && Input.GetKeyDown(b.key)) || Input.GetGamepadButtonDown(b.pad)
+        (b.key != KeyCode.None && Input.GetKeyDown(b.key)) || (Input.GetGamepadButtonDown(b.pad) && PadChordMatches(b))
         || (mouse && b.mouseButton >= 0 && Input.GetMouseButtonDown(b.mouseButton) && !OverWidget());
+
+    static bool AnyDown(PauseBinding b) => b.keys.Any(Input.GetKeyDown) || b.pads.Any(p => Input.GetGamepadButtonDown(p));
 
     protected override void Update()
     {
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
+        UI_Battle? hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
+        if (hud != null && hud.IsPauseShown())
+        {
+            ReleaseHeld();
+            UpdatePausePanel(hud);
+            return;
+        }
+        if (hud != null) UpdateHudButtons(hud);
+        // The action key also works a machine stand's button, unless a level object's button is up.
+        if (Down(BindingOf(eDesktopAction.Interact), false) && hud?.IsInteractionOffered() != true) UI_MachineOperate.Find()?.OperateBtClicked();
         UpdateFire();
         UpdateMelee();
         if (Down(BindingOf(eDesktopAction.Dodge), true)) c.Dodge();
@@ -67,10 +156,15 @@ public class DesktopControls : Component
             if (c.m_ReloadFlag) c.MinusReloadTimeByPress();
             else c.Reload();
         }
-        if (Down(BindingOf(eDesktopAction.SwitchGun), false) && DataMainPlayer.singleton is { } data)
+        if (Down(BindingOf(eDesktopAction.SwitchGun), false))
         {
-            c.ReloadCancel();
-            data.SelectWeaponZhuOrFu(data.m_WeaponZhuOrFu == 1 ? 2 : 1, false);
+            // Through the HUD's switch button when it is up, so its icons and carousel follow the key.
+            if (UI_Attack.Find() is { } panel) panel.ChangeGunByKey();
+            else if (DataMainPlayer.singleton is { } data)
+            {
+                c.ReloadCancel();
+                data.SelectWeaponZhuOrFu(data.m_WeaponZhuOrFu == 1 ? 2 : 1, false);
+            }
         }
         for (int i = 0; i < SkillSlots.Length; i++)
             if (Down(BindingOf(eDesktopAction.Skill1 + i), false)) CastSlot(c, SkillSlots[i]);
@@ -92,7 +186,7 @@ public class DesktopControls : Component
     void UpdateMelee()
     {
         KeyBinding b = BindingOf(eDesktopAction.Melee);
-        bool held = Input.GetKey(b.key) || Input.GetGamepadButton(b.pad)
+        bool held = Input.GetKey(b.key) || (Input.GetGamepadButton(b.pad) && PadChordMatches(b))
             || (m_MeleeHeld || !OverWidget()) && Input.GetMouseButton(b.mouseButton);
         melee ??= GetComponent<LongPress_Dodge>() ?? GameObject.AddComponent<LongPress_Dodge>();
         if (held != m_MeleeHeld) melee.OnPress(held);
@@ -106,11 +200,49 @@ public class DesktopControls : Component
         if (skillId > 0) SkillMgr.singleton?.SkillStart(hero, skillId, null);
     }
 
-    protected override void OnDisable()
+    /// <summary>The battle HUD's own buttons: the action button, the call items, pause and the pad help.</summary>
+    static void UpdateHudButtons(UI_Battle hud)
+    {
+        if (Down(BindingOf(eDesktopAction.Interact), false) && hud.IsInteractionOffered()) hud.InteractionBtnClick();
+        for (int i = 0; i < 4; i++)
+            if (Down(BindingOf(eDesktopAction.Item1 + i), false) && i < hud.BtItems.Length && hud.BtItems[i].ActiveInHierarchy)
+                hud.BtItemClicked(hud.BtItems[i]);
+        if (Down(BindingOf(eDesktopAction.Pause), false)) hud.PauseBtnClick();
+        // The help explains a pad, so like the panel's help button it opens only while one is connected.
+        if (Down(BindingOf(eDesktopAction.PadHelp), false) && Public.HasGamePad())
+        {
+            hud.PauseBtnClick();
+            hud.GamePadBtnClick();
+        }
+    }
+
+    /// <summary>While paused: step the selection, press it, or back out (the help closes first, then the game resumes).</summary>
+    static void UpdatePausePanel(UI_Battle hud)
+    {
+        if (AnyDown(PauseBindingOf(ePauseAction.Back)))
+        {
+            if (hud.GamePadPanel.Exists() && hud.GamePadPanel.ActiveSelf) hud.ShowGamePadPanel(false);
+            else hud.ShowPausePanel(false);
+            return;
+        }
+        if (hud.GamePadPanel.Exists() && hud.GamePadPanel.ActiveSelf)
+        {
+            if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.ShowGamePadPanel(false);
+            return;
+        }
+        if (Down(BindingOf(eDesktopAction.PadHelp), false)) hud.GamePadBtnClick();
+        if (AnyDown(PauseBindingOf(ePauseAction.Previous))) hud.MoveSelection(-1);
+        if (AnyDown(PauseBindingOf(ePauseAction.Next))) hud.MoveSelection(1);
+        if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.PressSelection();
+    }
+
+    void ReleaseHeld()
     {
         if (m_FireHeld) fire?.OnKeyDown(false);
         m_FireHeld = false;
         if (m_MeleeHeld) melee?.OnPress(false);
         m_MeleeHeld = false;
     }
+
+    protected override void OnDisable() => ReleaseHeld();
 }

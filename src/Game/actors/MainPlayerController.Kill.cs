@@ -67,10 +67,11 @@ public partial class MainPlayerController
 
     /// <summary>
     /// The player's death always runs (sticks closed, base death, blood overlay ended); only the lost result waits for a battle
-    /// screen, and nothing happens once the battle is already won.
+    /// screen, and nothing happens once the battle is decided (its result shown, or its last task done).
     /// </summary>
     public override void OnDeath(float disapperTime, float downWhenDieTime, bool isCanKu)
     {
+        if (UI_Battle.instance?.taskResultPanel is { isOver: true } || MissionTaskListController.Instance is { taskComplate: true }) return;
         if (SceneMgr.singleton != null)
         {
             MoveJoystickMgr.singleton?.Close();
@@ -79,6 +80,7 @@ public partial class MainPlayerController
         base.OnDeath(disapperTime, downWhenDieTime, isCanKu);
         CameraMgr.singleton?.EndBloodContinue();
         UI_Battle.instance?.showEndPanel(false);
+        AchievementMgr.singleton?.ZeroNumberOfMonster();
     }
 
     public override void OnRevive()
@@ -97,5 +99,6 @@ public partial class MainPlayerController
         m_ChargeFlag = false;
         AttackDelegate = null;
         DeathDelegate = null;
+        MissionTaskListController.Instance?.CheckComplateMission();
     }
 }

@@ -112,6 +112,7 @@ public class WeaponModelController : Component
             DebugS.LogError($"武器不存在: {weaponId} ({Name})");
             return;
         }
+        if (CompareTag("Player")) LockNearNpc.singleton?.SetTexture(row.lockTexture);
         bool twoHanded = EquipmentConfig.singleton.IsNeedEquipTwo(row);
         if (twoHanded && !WEAPON_BIND_HAND_L.Exists())
         {
@@ -131,6 +132,7 @@ public class WeaponModelController : Component
             Invoke(nameof(CallBack_AfterDoActChange), 0.1f);
         }
         Invoke(nameof(AfterRedLine), 0.1f);
+        HitPoint.InitAll(GameObject);
     }
 
     static bool InHub() => SceneMgr.singleton?.m_SceneId == HubSceneId;

@@ -36,8 +36,31 @@ public class AchievementMgr : Singleton<AchievementMgr>
 
     public void SetBuyEquips(int Number) => GetBuyEquips = SaturatingAdd(GetBuyEquips, Number);
 
+    public void SetKillShuangdao(int Number) => GetKillShuangdao = SaturatingAdd(GetKillShuangdao, Number);
+
+    public void SetKillJiqiang(int Number) => GetKillJiqiang = SaturatingAdd(GetKillJiqiang, Number);
+
+    public void SetCleareance(int Number) => GetCleareance = SaturatingAdd(GetCleareance, Number);
+
+    public void SetKillJiguang(int Number) => GetKillJiguang = SaturatingAdd(GetKillJiguang, Number);
+
+    public void SetKillJiaChong(int Number) => GetKillJiaChong = SaturatingAdd(GetKillJiaChong, Number);
+
+    public void SetKillMonster(int Number) => GetKillMonster = SaturatingAdd(GetKillMonster, Number);
+
+    public void SetKillSpecail(int Number) => GetKillSpecial = SaturatingAdd(GetKillSpecial, Number);
+
+    /// <summary>The best star count on the special stage; a lower one changes nothing.</summary>
+    public void SetNamiStar(int Number)
+    {
+        if (Number > GetClearNami) GetClearNami = Number;
+    }
+
     /// <summary>A gain of success points; no counter keeps them (the balance is the currency itself).</summary>
     public void SetGetSuccessPoint(int Number) { }
+
+    /// <summary>Drops the battle's own kill counters; every end of a battle (won, lost, restarted, left) calls it.</summary>
+    public void ZeroNumberOfMonster() => TempGetKillJiguang = TempGetKillShuangdao = TempGetKillJiqiang = 0;
 
     /// <summary>All counters to 0, for a new user in the same run.</summary>
     public void ClearCounters()

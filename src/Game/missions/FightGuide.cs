@@ -18,4 +18,6 @@ public enum FightGuide
     fightGuide13 = 13,
     fightGuide14 = 14,
     fightGuide15 = 15,
+    fightGuide16 = 16,
+    fightGuide17 = 17,
 }

@@ -41,6 +41,8 @@ public class MercenaryAttribute : MoveObjectAttribute
         speedWalk = row.speedWalk;
         speedRun = row.speedRun;
         speedTurn = row.speedTurn;
+        // A companion moves at its running pace, so it keeps up with the hero it follows.
+        speedBase = speedRun;
 
         DataMercenary? record = DataMercenary.singleton;
         foreach (eAttrDefine k in RecordKinds)

@@ -166,8 +166,9 @@ public class MercenaryController : MoveObjectController
         }
         if (r < AttackChance)
         {
+            // Slot 2 holds the companion's job (heal, suppress, mark, turret) once learned; an empty slot is no skill.
             int preferred = book?.GetEquipedSkillId(2) ?? 0;
-            SkillId = book != null && !book.IsSkillInCd(preferred) ? preferred : book?.GetEquipedSkillId(0) ?? 0;
+            SkillId = book != null && preferred > 0 && !book.IsSkillInCd(preferred) ? preferred : book?.GetEquipedSkillId(0) ?? 0;
             nowState = ActionState.Attack;
         }
         else if (IsNearPlayer())

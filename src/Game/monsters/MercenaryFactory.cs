@@ -59,6 +59,7 @@ public class MercenaryFactory : Component
         yield return new WaitForSeconds(0.1f);
         if (!go.Exists()) yield break;
         go.Name = "mercenaryNew" + mercenaryId;
+        HitPoint.InitAll(go);
         go.GetComponent<WeaponModelController>()?.FindWeaponPoint();
     }
 }

@@ -53,6 +53,9 @@ public class MonsterFactory : Singleton<MonsterFactory>
     IEnumerator FinishMonster(GameObject go, int monsterId)
     {
         yield return new WaitForSeconds(0.1f);
-        if (go.Exists()) go.Name = "monsterNew" + monsterId;
+        if (!go.Exists()) yield break;
+        go.Name = "monsterNew" + monsterId;
+        HitPoint.InitAll(go);
+        go.GetComponent<WeaponModelController>()?.FindWeaponPoint();
     }
 }

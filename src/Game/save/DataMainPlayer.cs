@@ -280,7 +280,11 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     public void UpdateSkillIdByWeapon() => MainPlayer()?.GetSkillBook()?.SetMainSkillIdByWeapon(m_WeaponId);
 
     /// <summary>The end of a gun change, 0.3 s after it began: the battle HUD's change mark ends.</summary>
-    public void CallBack_ChangeWeaponEnd() => DebugS.Log("DataMainPlayer: gun change to " + m_WeaponId + " ended");
+    public void CallBack_ChangeWeaponEnd()
+    {
+        DebugS.Log("DataMainPlayer: gun change to " + m_WeaponId + " ended");
+        UI_Attack.Find()?.CallBack_ChangeWeaponEnd();
+    }
 
     /// <summary>Asks the main player's controller for a reload; nothing without a main player.</summary>
     public void MainPlayerReload()
@@ -394,9 +398,18 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         UpdateSkillIdByWeapon();
         if (hero.GetAnimator() is PlayerAnimatorCtl body) body.SetAttitude(row.attitude);
         hero.GetWeaponModelController()?.ChangeWeapon(m_WeaponId, !isInit, isInit);
-        if (isInit) return;
-        Invoke(nameof(CallBack_ChangeWeaponEnd), ChangeWeaponTime);
-        if (hero.GetController() is MainPlayerController controller) controller.ReloadCancel();
+        UI_Attack? panel = UI_Attack.Find();
+        if (!isInit)
+        {
+            if (panel is not null)
+            {
+                panel.m_IsChange = true;
+                panel.UpdateBulletNumShow();
+            }
+            Invoke(nameof(CallBack_ChangeWeaponEnd), ChangeWeaponTime);
+            if (hero.GetController() is MainPlayerController controller) controller.ReloadCancel();
+        }
+        panel?.UpdateBulletNumShow();
     }
 
     public const float ChangeWeaponTime = 0.3f;

@@ -18,6 +18,7 @@ public class MachineOperateTrigger : Component
         UIMgr.singleton?.OpenUIByName(WindowName, false, _ =>
         {
             if (MachineMgr.singleton is { } mgr) mgr.m_OperatingMachineId = m_OperateOtherId;
+            LockNearMachine.singleton?.SetTarget(GameObject);
         });
     }
 
@@ -26,5 +27,6 @@ public class MachineOperateTrigger : Component
         if (!other.GameObject.CompareTag("Player")) return;
         // The chosen machine stays: the window's last press may still name it.
         UIMgr.singleton?.CloseUIByName(WindowName, true);
+        LockNearMachine.singleton?.SetTarget(null);
     }
 }

@@ -42,15 +42,15 @@ public partial class ShowBtnController
                 if (PutStuff.Exists()) temp = PutStuff;
                 if (temp.Exists()) temp.SetActive(false);
                 else LogNoStuff();
-                btnAction = () => { if (temp.Exists()) temp.SetActive(true); };
+                btnAction = () => { ReportHandUp(); if (temp.Exists()) temp.SetActive(true); };
                 break;
             case BtnType.Get:
                 if (!temp.Exists()) LogNoStuff();
-                btnAction = () => { if (temp.Exists()) temp.SetActive(false); };
+                btnAction = () => { ReportHandUp(); if (temp.Exists()) temp.SetActive(false); };
                 break;
             case BtnType.TrapBtn:
                 SpawnTrap(factory);
-                btnAction = () => { if (TrapTriggerCtrl.Exists()) TrapTriggerCtrl.isCanAttack = !TrapTriggerCtrl.isCanAttack; };
+                btnAction = () => { ReportHandUp(); if (TrapTriggerCtrl.Exists()) TrapTriggerCtrl.isCanAttack = !TrapTriggerCtrl.isCanAttack; };
                 break;
             case BtnType.TrapTrigger:
                 SpawnTrap(factory);
@@ -64,6 +64,7 @@ public partial class ShowBtnController
                 m_Monster = factory.CreateMonster(MonsterID, 0, 0);
                 if (m_Monster != null)
                 {
+                    if (m_Monster.GetController() is { } guarded) guarded.DeathDelegate += DefenceLost;
                     m_Monster.GetController()?.RestIdleStart();
                     m_Monster.GetAttr()?.SetBirthPoint(Transform.Position);
                     m_Monster.Transform.Position = Transform.Position;
@@ -77,19 +78,19 @@ public partial class ShowBtnController
                 btnAction = Vault;
                 break;
             case BtnType.Door:
-                btnAction = () => { if (ObjectAnimator.Exists()) ObjectAnimator.SetBool("IsOpen", !ObjectAnimator.GetBool("IsOpen")); };
+                btnAction = () => { ReportHandUp(); if (ObjectAnimator.Exists()) ObjectAnimator.SetBool("IsOpen", !ObjectAnimator.GetBool("IsOpen")); };
                 break;
             case BtnType.Elevator:
-                btnAction = () => MovePanel?.Excute();
+                btnAction = () => { ReportHandUp(); MovePanel?.Excute(); };
                 break;
             case BtnType.MoveTrapBtn:
-                btnAction = () => MoveTrap?.Excute();
+                btnAction = () => { ReportHandUp(); MoveTrap?.Excute(); };
                 break;
             case BtnType.MoveLadderUp:
-                btnAction = () => LadderCtrl?.UpLadder();
+                btnAction = () => { ReportHandUp(); LadderCtrl?.UpLadder(); };
                 break;
             case BtnType.MoveLadderDown:
-                btnAction = () => LadderCtrl?.DownLadder();
+                btnAction = () => { ReportHandUp(); LadderCtrl?.DownLadder(); };
                 break;
         }
         show(false);
@@ -118,6 +119,7 @@ public partial class ShowBtnController
     void BreakBox()
     {
         m_Monster?.GetController()?.DeathStart();
+        if (taskID != 0) ReportHandUp();
         HideHudBtn();
         EngineObject.Destroy(this);
     }
@@ -125,14 +127,24 @@ public partial class ShowBtnController
     void HandUpTask()
     {
         if (!CheckTaskID()) return;
+        ReportHandUp();
         HideHudBtn();
         EngineObject.Destroy(this);
+    }
+
+    // The guarded target died while the defence clock still ran: the battle is lost.
+    void DefenceLost()
+    {
+        if (MissionTaskListController.Instance is { TimeCount: > 0 }) UI_Battle.instance?.showEndPanel(false);
     }
 
     void RideAction()
     {
         if (BeRideObject.Exists() && BeRideObject.GetController() is BeRidedController ride)
+        {
+            ReportHandUp();
             ride.RiderOnOff(MoveObjectMgr.singleton?.GetMainPlayer());
+        }
     }
 
     void RideDeath()
@@ -145,6 +157,7 @@ public partial class ShowBtnController
 
     void StartDefence()
     {
+        MissionTaskListController.Instance?.StartTime();
         if (m_Monster == null || !m_Monster.Exists()) return;
         m_Monster.GetAttr()?.SetCamp(DefenceCamp);
         m_Monster.GetController()?.RestIdleEnd();

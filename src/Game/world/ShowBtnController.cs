@@ -60,9 +60,14 @@ public partial class ShowBtnController : Component
 
     public bool CheckTaskID()
     {
-        TaskController? step = MissionTaskController.Instance?.CurrentMission;
-        if (!step.Exists()) step = MissionTaskListController.Instance?.CurrentMission;
-        return step.Exists() && step.taskID == taskID;
+        if (MissionTaskController.Instance?.CurrentMission is { } step) return step.taskID == taskID;
+        return MissionTaskListController.Instance?.CurrentMission is { } listStep && listStep.taskID == taskID;
+    }
+
+    /// <summary>The point's action counts as a hand-in for the task chain while its task is current.</summary>
+    void ReportHandUp()
+    {
+        if (CheckTaskID()) MissionTaskController.Instance?.TargetTrigger(TaskTargetType.HandUp);
     }
 
     public bool IsTaskOpen() => taskID == 0 || CheckTaskID();

@@ -23,6 +23,12 @@ public class ContentModelTests : IDisposable
 
     IEnumerable<string> Problems => log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text);
 
+    // Game components that models may carry; the engine alone does not know them (the game's tests load them).
+    static readonly string[] GameComponents = ["HitPoint"];
+
+    static bool IsGameComponent(string problem) =>
+        GameComponents.Any(type => problem.Contains($"<Component type=\"{type}\">: unknown component type"));
+
     // What the animation drivers' clips may call.
     static readonly HashSet<string> Handlers =
     [
@@ -66,7 +72,7 @@ public class ContentModelTests : IDisposable
         }
         foreach (var path in Resources.ListPaths("Anim/Clips")) Assert.NotNull(Resources.Load<AnimationClipAsset>(path));
         // The drivers' clips call handlers this headless world does not have; anything else is a content fault.
-        Assert.DoesNotContain(Problems, p => !p.Contains("for its event"));
+        Assert.DoesNotContain(Problems, p => !p.Contains("for its event") && !IsGameComponent(p));
     }
 
     [Theory]

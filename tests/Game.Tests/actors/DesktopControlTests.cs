@@ -165,7 +165,10 @@ public sealed class DesktopControlTests : IDisposable
     {
         var actions = Enum.GetValues<DesktopControls.eDesktopAction>();
         Assert.Equal(actions.Length, DesktopControls.Keys.Select(k => k.action).Distinct().Count());
-        Assert.Equal(DesktopControls.Keys.Count, DesktopControls.Keys.Select(k => k.pad).Distinct().Count());
+        // A chord (a held button with another) is its own pad input; the held button is bound to nothing alone.
+        Assert.Equal(DesktopControls.Keys.Count, DesktopControls.Keys.Select(k => (k.padWith, k.pad)).Distinct().Count());
+        var chordHolds = DesktopControls.Keys.Where(k => k.padWith is not null).Select(k => k.padWith!.Value).ToHashSet();
+        Assert.DoesNotContain(DesktopControls.Keys, k => chordHolds.Contains(k.pad));
         var keys = DesktopControls.Keys.Where(k => k.key != KeyCode.None).Select(k => k.key).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.DoesNotContain(keys, k => k is KeyCode.W or KeyCode.A or KeyCode.S or KeyCode.D);
@@ -186,7 +189,7 @@ public sealed class DesktopControlTests : IDisposable
             switch (source)
             {
                 case "key": In.SetKey(KeyCode.F, held); break;
-                case "pad": In.SetGamepadButton(GamepadButton.A, held); break;
+                case "pad": In.SetGamepadButton(DesktopControls.BindingOf(DesktopControls.eDesktopAction.Melee).pad, held); break;
                 default: In.SetMouseButton(2, held); break;
             }
         }

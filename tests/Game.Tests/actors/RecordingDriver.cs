@@ -29,7 +29,7 @@ public class RecordingDriver : AnimatorCtl
     public override void CancelAnimStop() { Note(nameof(CancelAnimStop)); base.CancelAnimStop(); }
     public override void DeathStart() { Note(nameof(DeathStart)); base.DeathStart(); }
     public override void BeKillStart() => Note(nameof(BeKillStart));
-    public override void WorkStart(float workIndex) => Note(nameof(WorkStart));
+    public override void WorkStart(float workIndex) => Note(nameof(WorkStart) + " " + workIndex);
     public override void WorkEnd() => Note(nameof(WorkEnd));
     public float LastMoveDir;
     public override void MoveStart(float dir) { Note(nameof(MoveStart)); LastMoveDir = dir; }

@@ -19,9 +19,11 @@ public sealed class WeaponModelTests : IDisposable
     {
         r.Template("Gun/Right", "<Object name='Bip01 D Muzzle' pos='0 0 1'/><Object name='RedLinePos' pos='0 0 0.5'/><Object name='Fx_RedLine'/>");
         r.Template("Gun/Left", "<Object name='Bip01 D Muzzle' pos='0 0 0.8'/>");
-        r.W.WriteContent("Xml/Mesh.xml", "<root><Mesh id='10' meshName='Gun/Right'/><Mesh id='11' meshName='Gun/Left'/></root>");
+        r.Template("Blade/Knife", "<Object name='Edge'><Component type='BoxCollider' IsTrigger='1'/><Component type='HitPoint'/></Object>");
+        r.W.WriteContent("Xml/Mesh.xml", "<root><Mesh id='10' meshName='Gun/Right'/><Mesh id='11' meshName='Gun/Left'/><Mesh id='12' meshName='Blade/Knife'/></root>");
         r.W.WriteContent("Xml/EquipmentConfig.xml", "<root><EquipmentConfig id='1' itemType='1' sourceId='10' sourceScale='20000' attrLevelUp='1:0:0:0:0:0'/>" +
-            "<EquipmentConfig id='2' itemType='1' sourceId='10' sourceIdLeft='11' sourceScale='10000' attrLevelUp='1:0:0:0:0:0'/></root>");
+            "<EquipmentConfig id='2' itemType='1' sourceId='10' sourceIdLeft='11' sourceScale='10000' attrLevelUp='1:0:0:0:0:0'/>" +
+            "<EquipmentConfig id='3' itemType='5' sourceId='12' sourceScale='10000' attrLevelUp='1:0:0:0:0:0'/></root>");
         r.Template("Effect/General/Fx_Red_Line_C", "<Component type='RedLine' m_End='@Fx_Red_Line_C/End'/><Object name='End'/>");
         r.Host.AddComponent<MeshConfig>();
         r.Host.AddComponent<EquipmentConfig>();
@@ -173,5 +175,13 @@ public sealed class WeaponModelTests : IDisposable
         Assert.Equal(19.55f, end.Transform.LocalPosition.Z, 2);
         r.W.Run(0.12f);
         Assert.Equal(5f, end.Transform.LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void A_melee_weapon_put_in_the_hand_has_its_hit_volumes_find_the_actor()
+    {
+        weapons.ChangeWeapon(3, false, true);
+        HitPoint edge = Assert.Single(hero.GameObject.GetComponentsInChildren<HitPoint>(true));
+        Assert.Same(hero.Transform, edge.m_TopParent);
     }
 }

@@ -257,7 +257,7 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
                     continue;
                 }
                 NeedDirect(go, from, [.. FirePointChildren, "RedLinePos"]);
-                if (e.lockTexture.Length > 0 && Resources.Load<Texture>(e.lockTexture) is not { Width: > 0 } marker)
+                if (e.lockTexture.Length > 0 && Resources.Load<Texture>(LockNearNpc.TextureFolder + e.lockTexture) is not { Width: > 0 } marker)
                     Fault($"{from}: the lock-on marker \"{e.lockTexture}\" does not load as a picture");
                 Transform? muzzle = go.Transform.Find("Bip01 D Muzzle");
                 if (muzzle != null && muzzle.LocalPosition.Z < 0.2f) Fault($"{from}: the muzzle is not out along the barrel (+z)");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
+using Engine.Physics;
 using Game.Tests.actors;
 using Game.Tests.core;
 
@@ -40,7 +42,8 @@ sealed class CompanionRig : IDisposable
             "<SkillLevelUpConfig id='2' index='2' skillId='0:221:222' skillCost='0:1:1' needLevel='1' />",
             "<SkillLevelUpConfig id='2' index='3' skillId='0:231:232' skillCost='0:1:1' needLevel='1' />");
         W.WriteContent("Templates/Mercenary/MercenaryObject.xml",
-            "<Template><Object name='Mercenary' tag='Mercenary'><Component type='MoveObject'/><Component type='MercenaryController'/>" +
+            "<Template><Object name='Mercenary' tag='Mercenary'><Component type='MoveObject'/><Component type='CharacterController' Center='0 0.95 0' Radius='0.5' Height='1.9'/>" +
+            "<Component type='NavAgent'/><Component type='MercenaryController'/>" +
             "<Component type='MercenaryAttribute' camp='0'/><Component type='MercenarySkillBook'/><Component type='BuffController'/>" +
             "</Object></Template>");
         Resources.Refresh();
@@ -52,6 +55,9 @@ sealed class CompanionRig : IDisposable
         Mission = Managers.GetComponent<MissionTaskController>()!;
         Factory = Managers.GetComponent<MercenaryFactory>()!;
         Factory.m_MercenaryTemplate = Resources.Load<Template>("Templates/Mercenary/MercenaryObject");
+        // An open 80 x 80 yard that the companions walk over.
+        W.Make("Floor", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
+        W.Make("Level").AddComponent<NavSurface>();
     }
 
     /// <summary>The scene's head-bar manager, with a bar template.</summary>

@@ -20,12 +20,15 @@ sealed class MonsterRig : IDisposable
     public void MonsterRows(params string[] rows) => Tables.Publish<MonsterConfig>(MonsterConfig.File, rows);
 
     /// <summary>A monster actor: hub, attributes and controller, its row loaded when it has one.</summary>
-    public MoveObject Monster(int templateId, Vector3? at = null, int level = 1)
+    public MoveObject Monster(int templateId, Vector3? at = null, int level = 1) => Monster<MonsterController>(templateId, at, level);
+
+    /// <summary>The same with another controller.</summary>
+    public MoveObject Monster<TController>(int templateId, Vector3? at = null, int level = 1) where TController : MoveObjectController
     {
         GameObject go = W.Make("Monster" + templateId, at ?? Vector3.Zero);
         go.Tag = "Monster";
         go.AddComponent<MonsterAttribute>();
-        go.AddComponent<MonsterController>();
+        go.AddComponent<TController>();
         MoveObject hub = go.AddComponent<MoveObject>();
         MonsterAttribute attr = (MonsterAttribute)hub.GetAttr()!;
         attr.mMoveObject = hub;
@@ -55,4 +58,5 @@ static class MonsterExtensions
 {
     public static MonsterAttribute MAttr(this MoveObject o) => (MonsterAttribute)o.GetAttr()!;
     public static MonsterController MCtl(this MoveObject o) => (MonsterController)o.GetController()!;
+    public static MonsterAIController AICtl(this MoveObject o) => (MonsterAIController)o.GetController()!;
 }

@@ -114,6 +114,15 @@ public sealed class UITestRun : IDisposable
         Step();
     }
 
+    /// <summary>The pointer moves to a UI point and the left button goes down (or up) there, one frame each.</summary>
+    public void PressAt(Vector2 ui, bool down)
+    {
+        script.MouseMove(Next, UIRoot.UIToScreen(ui));
+        Step();
+        script.MouseButton(Next, 0, down);
+        Step();
+    }
+
     public UIWindowBase Open(string name)
     {
         UIWindowBase? got = null;

@@ -45,7 +45,7 @@ public class InteractionMonsterTests
 
         player.Transform.Position = new Vector3(2, 0, 3);
         rig.W.Step(2);
-        hud.m_BtnAction!();
+        hud.BtnAction!();
         Assert.True(box.GetController()!.m_Death);
         rig.W.Step();
         Assert.False(point.Exists());
@@ -79,9 +79,9 @@ public class InteractionMonsterTests
         var ctl = (MonsterController)trap.GetController()!;
         player.Transform.Position = new Vector3(2, 0, 3);
         rig.W.Step(2);
-        hud.m_BtnAction!();
+        hud.BtnAction!();
         Assert.True(ctl.isCanAttack);
-        hud.m_BtnAction();
+        hud.BtnAction();
         Assert.False(ctl.isCanAttack);
     }
 }

@@ -73,10 +73,10 @@ public class InteractionPointTests
         Assert.NotNull(b.btnAction);
 
         level.Walk(-0.5f);
-        Assert.Same(a, level.Hud.m_BtnController);
+        Assert.Same(a, level.Hud.ShowBtnCtl);
         level.Walk(0.75f);
         ShowBtnController expected = owner == 0 ? a : b;
-        Assert.Same(expected, level.Hud.m_BtnController);
+        Assert.Same(expected, level.Hud.ShowBtnCtl);
         Assert.Equal(expected.m_priority, ShowBtnController.Priority);
         Assert.True(expected.Actived!.ActiveSelf);
         Assert.True(level.Hud.InteractionBtn!.ActiveSelf);
@@ -89,9 +89,9 @@ public class InteractionPointTests
         ShowBtnController a = level.Point(BtnType.Door, 0f), b = level.Point(BtnType.Elevator, 1.5f);
         level.Rig.W.Run(2f);
         level.Walk(0.75f);
-        Assert.Same(a, level.Hud.m_BtnController);
+        Assert.Same(a, level.Hud.ShowBtnCtl);
         level.Walk(2f);
-        Assert.Same(b, level.Hud.m_BtnController);
+        Assert.Same(b, level.Hud.ShowBtnCtl);
         Assert.False(a.Actived!.ActiveSelf);
         level.Walk(10f);
         Assert.False(level.Hud.InteractionBtn!.ActiveSelf);
@@ -107,9 +107,9 @@ public class InteractionPointTests
         get.temp = stuff;
         level.Rig.W.Run(2f);
         level.Walk(0f);
-        Assert.Same(get, level.Hud.m_BtnController);
+        Assert.Same(get, level.Hud.ShowBtnCtl);
 
-        level.Hud.m_BtnAction!();
+        level.Hud.BtnAction!();
         Assert.False(stuff.ActiveSelf);
         Assert.False(level.Hud.InteractionBtn!.ActiveSelf);
         Assert.False(get.Quan!.ActiveSelf);
@@ -136,7 +136,7 @@ public class InteractionPointTests
 
         step.taskID = 3;
         level.Rig.W.Step(2);
-        Assert.Same(door, level.Hud.m_BtnController);
+        Assert.Same(door, level.Hud.ShowBtnCtl);
         Assert.True(door.Quan.ActiveSelf);
     }
 
@@ -180,7 +180,7 @@ public class InteractionPointTests
         level.Rig.W.Run(2f);
         level.Walk(0f);
         Assert.True(level.Hud.InteractionBtn!.ActiveSelf);
-        level.Hud.m_BtnAction!();
+        level.Hud.BtnAction!();
         Assert.Same(hero, rideCtl.m_BeRidingBy);
     }
 }

@@ -158,11 +158,11 @@ public class SwitchPuzzleTests
         // The switch offers while released, the reset stand while the puzzle is unsolved.
         foreach (var (x, wanted) in new[] { (0f, !switchPressed), (10f, !solved) })
         {
-            hud.m_BtnType = BtnType.RewardBox;
+            hud.myBtnType = BtnType.RewardBox;
             player.Transform.Position = new System.Numerics.Vector3(x, 0, 0);
             p.Rig.W.Step(2);
             Assert.Equal(wanted, hud.InteractionBtn.ActiveSelf);
-            Assert.Equal(wanted, hud.m_BtnType == BtnType.Puzzle);
+            Assert.Equal(wanted, hud.myBtnType == BtnType.Puzzle);
             player.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
             p.Rig.W.Step(2);
             Assert.False(hud.InteractionBtn.ActiveSelf);

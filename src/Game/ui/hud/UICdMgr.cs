@@ -65,7 +65,7 @@ public class UICdMgr : Singleton<UICdMgr>
 
     /// <summary>A plain cooldown blocks while it runs; a counted one only when no use is left.</summary>
     public bool IsCd(GameObject cdRootIn) =>
-        mInfos.TryGetValue(cdRootIn, out UICdInfo? info) && (info.mTimesMax == 0 || info.mTimesCur == 0);
+        mInfos.TryGetValue(cdRootIn, out UICdInfo? info) && (info.mTimesMax == 0 || info.mTimesCur <= 0);
 
     /// <summary>Ends the current period (a counted entry gets a use back) and blanks the mask and seconds.</summary>
     public void EndCd(GameObject cdRootIn)
@@ -98,9 +98,10 @@ public class UICdMgr : Singleton<UICdMgr>
         if (info.mTimesText is { } times) times.Text = info.mTimesCur.ToString();
     }
 
+    /// <summary>Spends one use; with none left the spend is refused, so a caller that did not ask <see cref="IsCd"/> first gets no free use.</summary>
     public void SubTimes(GameObject cdRootIn)
     {
-        if (!mInfos.TryGetValue(cdRootIn, out UICdInfo? info)) return;
+        if (!mInfos.TryGetValue(cdRootIn, out UICdInfo? info) || info.mTimesCur <= 0) return;
         info.mTimesCur -= 1;
         if (info.mTimesText is { } times) times.Text = info.mTimesCur.ToString();
     }

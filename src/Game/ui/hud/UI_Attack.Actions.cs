@@ -5,16 +5,10 @@ using Engine.UI;
 
 namespace Game;
 
-// What the panel's taps do: skills, charge, reload and the drag on the fire button.
+// What the panel's taps do: skills and the charge.
 public partial class UI_Attack
 {
-    public const int ChargeSkillId = 13;
     const string ErrorSound = "Audio/SoundCUE/Interface/Btn_FunctionError";
-
-    static MoveObject? MainPlayer() => MoveObjectMgr.singleton?.GetMainPlayer();
-
-    static int[] SkillList(DataMainPlayer? data) =>
-        data is null ? [0, 0] : [data.GetEquipSkillOnWeapon(), data.GetEquipSkillOnArmor()];
 
     /// <summary>Button 0 shows the current gun's power skill, button 1 the armour's; "Open" marks a toggle skill that is on.</summary>
     public void UpdateSkills()
@@ -66,27 +60,4 @@ public partial class UI_Attack
     }
 
     public void CdBtCharge(float realCdValue, int timesMax) => UICdMgr.singleton?.BeginCd(BtCharge.GameObject, realCdValue, timesMax);
-
-    /// <summary>During a reload each press shortens it; otherwise a press starts one.</summary>
-    public void ReloadBulletClicked(GameObject clicked)
-    {
-        if (MainPlayer()?.GetController() is not MainPlayerController c) return;
-        if (c.m_ReloadFlag) c.MinusReloadTimeByPress();
-        else c.Reload();
-    }
-
-    /// <summary>A drag on the fire button dashes along the drag, turned from screen to camera ground axes.</summary>
-    public void onDragAttackBtn(GameObject go, Vector2 delta)
-    {
-        if (MainPlayer() is not { } player || player.GetSkillBook()?.IsSkillInCd(ChargeSkillId) != false) return;
-        if (Camera.Main is not { } cam) return;
-        Vector3 f = cam.Transform.Forward;
-        f.Y = 0;
-        if (f.LengthSquared() < 1e-8f) return;
-        f = Vector3.Normalize(f);
-        Vector3 r = new(f.Z, 0, -f.X);
-        Vector3 d = r * delta.X + f * delta.Y;
-        player.GetController()?.FaceToDir(d, true);
-        SkillMgr.singleton?.SkillStart(player, ChargeSkillId, null);
-    }
 }

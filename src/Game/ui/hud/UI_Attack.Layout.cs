@@ -28,15 +28,19 @@ public partial class UI_Attack
         Localise(BtCharge, "HUD007", UIStyle.FontSmall);
         UIBuild.Label(BtCharge.Transform, "TimesText", "", UIStyle.FontSmall, new Vector2(34, 34), 7, UIStyle.Gold);
 
-        u_BtChangeGun = UIBuild.Button(corner, "u_BtChangeGun", "", new Vector2(-147, 291), new Vector2(150, 90), 2);
-        Localise(u_BtChangeGun, "HUD008", UIStyle.FontSmall).Transform.LocalPosition = new Vector3(0, -30, 0);
-        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", UIStyle.SpriteWhite, new Vector2(64, 28), new Vector2(24, 14), 3,
-            UIStyle.TextDim with { A = 0.5f });
-        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", UIStyle.SpriteWhite, new Vector2(84, 34), new Vector2(-8, 6), 4, UIStyle.GuardBlue);
+        u_BtChangeGun = UIBuild.Button(corner, "u_BtChangeGun", "", new Vector2(-147, 291), new Vector2(170, 100), 2);
+        Localise(u_BtChangeGun, "HUD008", UIStyle.FontSmall).Transform.LocalPosition = new Vector3(0, -36, 0);
+        var swapSound = u_BtChangeGun.GameObject.AddComponent<UIPlayAudio>();
+        (swapSound.audioCUEName, swapSound.trigger) = ("Btn_ChgWp", Trigger.Custom);
+        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", "", new Vector2(120, 54), new Vector2(22, 18), 3, null, "Guns");
+        u_Gun2.Alpha = 0.5f;
+        u_Gun2.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", "", new Vector2(120, 54), new Vector2(-6, 8), 4, null, "Guns");
 
         var reload = Round(corner, "BtReload", "HUD009", new Vector2(-60, 380), 90);
         UIEventListener.Get(reload.GameObject).onClick += ReloadBulletClicked;
         BuildGauges();
+        BuildCarousel(Transform, new Vector2(-420, -296), new Vector2(400, 100), 14);
     }
 
     static UILabel Localise(UIButton b, string id, float size)

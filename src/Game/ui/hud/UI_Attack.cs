@@ -11,7 +11,7 @@ namespace Game;
 /// controller, the skill system and the player data; the owners of that state call the refresh
 /// operations here when it changes.
 /// </summary>
-public partial class UI_Attack : UIWindowBase, IWindowPreview
+public partial class UI_Attack : AttackPanelBase, IWindowPreview
 {
     /// <summary>The panel created last; never cleared.</summary>
     public static UI_Attack? instance;
@@ -25,8 +25,6 @@ public partial class UI_Attack : UIWindowBase, IWindowPreview
     public UISprite u_Gun1 = null!;
     public UISprite u_Gun2 = null!;
 
-    public int m_CurSelect = 1;
-    public bool m_IsChange;
     bool m_realJoyStickMode;
 
     protected override void Awake()
@@ -35,7 +33,9 @@ public partial class UI_Attack : UIWindowBase, IWindowPreview
         Build();
         foreach (var b in BtSkills) UIEventListener.Get(b.GameObject).onClick += BtSkillClicked;
         UIEventListener.Get(BtCharge.GameObject).onClick += BtChargeClicked;
+        UIEventListener.Get(u_BtChangeGun.GameObject).onClick += BtChangeGunClicked;
         slider_Charge.GameObject.SetActive(false);
+        RecordGunPlaces();
         m_OverHotAnim.Enabled = false;
     }
 
@@ -44,11 +44,13 @@ public partial class UI_Attack : UIWindowBase, IWindowPreview
         UpdateHot();
         if (UICdMgr.singleton is { } cds)
             foreach (var b in BtSkills.Append(BtCharge)) cds.EndCd(b.GameObject);
+        InitCenterItemIcon();
     }
 
     public override void AfterOpen()
     {
         base.AfterOpen();
+        InitGunOfterEnterScene();
         UpdateByOperationMgr();
         UpdateHot();
         UpdateSkills();

@@ -26,6 +26,8 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
     public UI_TextTip? u_TextTip;
     public GameObject RemoteBtn = null!;
     public GameObject InteractionBtnParent = null!;
+    /// <summary>The result panel; its <see cref="TaskResultPanel.isOver"/> says the battle is decided.</summary>
+    public TaskResultPanel? taskResultPanel;
 
     /// <summary>Battle time in whole played seconds (the clock stands still while paused).</summary>
     public int GameTime;
@@ -34,18 +36,11 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
     /// <summary>Monsters killed by a kill move.</summary>
     public int QTEcount;
 
-    /// <summary>The action button; hidden by deactivating it.</summary>
-    public GameObject? InteractionBtn;
-    public ShowBtnController? m_BtnController;
-    public BtnType m_BtnType;
-    public Action? m_BtnAction;
-    /// <summary>Seconds the button must be held; 0 = ready at once.</summary>
-    public float m_BtnPressTime;
-
     protected override void Awake()
     {
         instance = this;
         Build();
+        BuildEndPanels();
         if (MoveObjectMgr.singleton?.GetMainPlayer() is { } p)
         {
             Player = p;
@@ -53,10 +48,22 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
             SetMainBlood();
             SetMainShield();
         }
+        PausePanel?.SetActive(false);
         if (InteractionBtn.Exists()) InteractionBtn.SetActive(false);
+        BuildGamePadButtons();
+        SHowGamePadTexture(Public.HasGamePad());
     }
 
-    protected override void Start() => InvokeRepeating(nameof(tickTime), 0, 1);
+    protected override void Start()
+    {
+        EndItemCds();
+        InvokeRepeating(nameof(tickTime), 0, 1);
+        InvokeRepeating(nameof(UpdateBuffIcos), 0, 1);
+        InvokeRepeating(nameof(DetectGamePad), 5, 5);
+        UpdateItemsIcon();
+    }
+
+    protected override void Update() => UpdateInteraction();
 
     protected override void OnDestroy()
     {
@@ -144,27 +151,8 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is MainPlayerController c) c.MoveEnd();
         LTopPanel.SetActive(false);
         UIMgr.singleton?.CloseUIByName("UI_Attack", true);
+        taskResultPanel?.showPanelByResult(_isWin);
     }
 
     public void ExitToMainBtnClicked() => SceneMgr.singleton?.ChangeTo(1);
-
-    public void ShowBtn(ShowBtnController _type, Action _action, float _time)
-    {
-        ShowBtn(_type.myType, _action, _time);
-        m_BtnController = _type;
-    }
-
-    public void ShowBtn(BtnType _type, Action _action, float _time)
-    {
-        m_BtnController = null;
-        m_BtnType = _type;
-        m_BtnAction = _action;
-        m_BtnPressTime = _time;
-        if (InteractionBtn.Exists()) InteractionBtn.SetActive(true);
-    }
-
-    public void HideBtn()
-    {
-        if (InteractionBtn.Exists()) InteractionBtn.SetActive(false);
-    }
 }

@@ -159,8 +159,8 @@ public class BattleHudTests
         int ran = 0;
         hud.ShowBtn(BtnType.RewardBox, () => ran++, 1.5f);
         Assert.True(hud.InteractionBtn.ActiveSelf);
-        Assert.Equal(1.5f, hud.m_BtnPressTime);
-        hud.m_BtnAction!();
+        Assert.Equal(1.5f, hud.btnTime);
+        hud.BtnAction!();
         Assert.Equal(1, ran);
         hud.HideBtn();
         Assert.False(hud.InteractionBtn.ActiveSelf);

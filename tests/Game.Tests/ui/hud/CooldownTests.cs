@@ -116,4 +116,22 @@ public class CooldownTests
         Assert.False(m.IsCd(b.Root));
         Assert.Equal("1", b.Times.Text);
     }
+
+    [Fact]
+    public void A_use_asked_for_with_none_left_is_refused_and_the_button_stays_blocked()
+    {
+        using var run = new UITestRun();
+        var m = Mgr(run);
+        var b = Make();
+        for (int i = 0; i < 5; i++) m.BeginCd(b.Root, 6, 3);
+        Assert.Equal("0", b.Times.Text);
+        Assert.True(m.IsCd(b.Root));
+        m.SubTimes(b.Root);
+        Assert.Equal(0, m.mInfos[b.Root].mTimesCur);
+        Assert.True(m.IsCd(b.Root));
+        // The uses still come back one per period from 0.
+        run.StepSeconds(6.05f);
+        Assert.Equal("1", b.Times.Text);
+        Assert.False(m.IsCd(b.Root));
+    }
 }

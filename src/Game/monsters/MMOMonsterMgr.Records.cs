@@ -1,0 +1,25 @@
+namespace Game;
+
+// Older forms of the room records, kept with the manager; the room lists use Monster.InitMonster and Monster.Monster_Action.
+public partial class MMOMonsterMgr
+{
+    public class Monster1
+    {
+        public int id { get; set; }
+        public int monsterId { get; set; }
+        public float X { get; set; }
+        public float Y { get; set; }
+        public float Z { get; set; }
+        public int hp { get; set; }
+        public int desUserId { get; set; }
+    }
+
+    public class Monster_Action1
+    {
+        public int id { get; set; }
+        public int hp { get; set; }
+        public int desUserId { get; set; }
+        public int state { get; set; }
+        public int skillId { get; set; }
+    }
+}

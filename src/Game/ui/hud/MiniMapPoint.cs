@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Marks a scene object on the mini-map: the hero, a boss or a task's place.</summary>
+public class MiniMapPoint : Component
+{
+    public MiniIcon iconType = MiniIcon.Player;
+}

@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Game;
+
+// The two result windows of the battle: the result panel and the victory window, and the win's pay-out.
+public partial class UI_Battle
+{
+    public VictoryController? VictoryPanel;
+    bool victoryShown;
+
+    void BuildEndPanels()
+    {
+        taskResultPanel = UIBuild.Node(Transform, "TaskResultPanel").AddComponent<TaskResultPanel>();
+        taskResultPanel.Build();
+        taskResultPanel.GameObject.SetActive(false);
+        VictoryPanel = UIBuild.Node(Transform, "VictoryPanel").AddComponent<VictoryController>();
+        VictoryPanel.Build();
+        VictoryPanel.GameObject.SetActive(false);
+    }
+
+    static int Reward(int type) => DataMission.Instance?.GetMissionRewardByType(type) ?? 0;
+
+    /// <summary>
+    /// Pays the stage rewards and opens the victory window. It runs once a battle: the result panel and a
+    /// story talk's end can both ask for it, and the rewards must not be paid twice.
+    /// </summary>
+    public void Victory()
+    {
+        if (victoryShown) return;
+        victoryShown = true;
+        if (VictoryPanel.Exists()) VictoryPanel!.GameObject.SetActive(true);
+        BalanceGold();
+        int kills = TeamMonsterMgr.Instance?.MonsterCount ?? 0;
+        VictoryPanel?.Show(GameTime, kills, Reward(2), Reward(4), Reward(1), Reward(3), true);
+        taskResultPanel?.hidePanel();
+    }
+
+    /// <summary>Credits the stage rewards times the difficulty multiple, the picked-up drops and the experience.</summary>
+    public void BalanceGold() =>
+        DataMoney.singleton?.BalanceMethed((DataMission.Instance?.MissionDifficulty ?? 0) + 1, Reward(1), Reward(2), Reward(3), Reward(4));
+}

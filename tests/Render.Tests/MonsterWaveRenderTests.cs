@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game;
+
+namespace Render.Tests;
+
+[Collection(WindowCollection.Name)]
+public class MonsterWaveRenderTests
+{
+    /// <summary>Larva, drone, brute: one that rushes in, one that keeps its range and fires, one that charges.</summary>
+    static readonly (int id, int count)[] Wave = [(101, 3), (102, 2), (106, 1)];
+
+    [DisplayFact]
+    public void A_wave_of_larvae_drones_and_a_brute_closes_on_the_hero_in_stage_one_and_attacks()
+    {
+        Pixels px;
+        var attacked = new HashSet<int>();
+        int heroHpMax;
+        int heroHp;
+        List<(int id, Vector2 screen)> onScreen = new();
+        using (var window = new TestWindow(1280, 720, "monster wave test"))
+        {
+            GameBoot.Init();
+            UIFont.Measurer = FontMetrics.ForContent(Application.ContentRoot);
+            SceneManager.LoadScene("Game");
+            for (int i = 0; i < 20 || SceneMgr.singleton is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
+            {
+                Assert.True(i < 600, "the launch scene did not settle");
+                window.Step();
+            }
+            SceneMgr.singleton.ChangeTo(7);
+            MoveObject? hero = null;
+            for (int i = 0; SceneMgr.singleton.IsSwitching || (hero = MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
+            {
+                Assert.True(i < 1800, "stage 1-1 was not entered with its hero");
+                window.Step();
+            }
+            MoveObjectAttribute heroAttr = hero.GetAttr()!;
+            // The hero stands and takes it: he must outlast the test.
+            (heroAttr.hpMax, heroAttr.hp, heroAttr.hpRecoverPerSecond) = (1_000_000, 1_000_000, 0);
+            heroHpMax = heroAttr.hpMax;
+
+            var waveObject = new GameObject("TestWave");
+            waveObject.SetActive(false);
+            waveObject.Transform.Position = hero.Transform.Position + new Vector3(0, 0, 7);
+            var group = waveObject.AddComponent<MonsterMiddleGroup>();
+            (group.groupType, group.ID) = (GroupType.Guide, 90);
+            foreach (var (id, count) in Wave)
+            {
+                var small = new GameObject("Kind" + id).AddComponent<MonsterSmallGroup>();
+                small.Transform.SetParent(waveObject.Transform, false);
+                (small.MonsterID, small.MonsterP, small.MonsterCount, small.Range) = ([id], [1], count, 2.5f);
+            }
+            waveObject.SetActive(true);
+            window.Step();
+            group.SpawnAllMonster();
+            List<MonsterController> wave = group.AliveMonster.ToList();
+            Assert.Equal(Wave.Sum(k => k.count), wave.Count);
+
+            bool AttackingNow() => wave.Any(m => m.IsAttack());
+            for (int i = 0; i < 900 && (attacked.Count < Wave.Length || !AttackingNow()); i++)
+            {
+                window.Step();
+                foreach (MonsterController m in wave)
+                    if (m.IsAttack()) attacked.Add(m.monsterAttribute!.templateId);
+            }
+            heroHp = heroAttr.hp;
+            foreach (MonsterController m in wave)
+            {
+                Vector3 s = Camera.Main!.WorldToScreenPoint(m.Transform.Position + new Vector3(0, 0.8f, 0));
+                onScreen.Add((m.monsterAttribute!.templateId, new Vector2(s.X, s.Y)));
+            }
+            px = window.Capture("MonsterWave");
+        }
+        Assert.Equal(Wave.Select(k => k.id).Order(), attacked.Order());
+        Assert.True(heroHp < heroHpMax, "the hero was never hurt");
+        Assert.True(px.DistinctColours(3) > 40, "the frame is nearly blank");
+        foreach (var (id, at) in onScreen)
+            Assert.True(at.X is > 0 and < 1280 && at.Y is > 0 and < 720, $"monster {id} is off the screen at {at}");
+    }
+}

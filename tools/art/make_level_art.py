@@ -1,0 +1,536 @@
+#!/usr/bin/env python3
+"""Writes the area art scenes of the stages (content/Scenes/Levels/Map_*.xml, but the login, hub, tutorial and the
+first yard, which are made by hand) and the level pieces they are built from (content/Templates/Level).
+
+Each art scene is the closed play space of its stages: walls, cover, lights and the walkable grid; what happens in
+it (born point, waves, tasks, objects) is in the stage's own level-design scene. The comment at the top of each
+scene names its places, which the level-design scenes and tests/Game.Tests/world/ShippedArtSceneWalkableTests.cs use.
+Run from the repository root: python3 tools/art/make_level_art.py
+"""
+import math
+import os
+
+OUT = "content"
+
+def f(v):
+    return ("%.2f" % v).rstrip("0").rstrip(".") if isinstance(v, float) else str(v)
+
+def v3(x, y, z):
+    return f"{f(float(x))} {f(float(y))} {f(float(z))}"
+
+class Scene:
+    def __init__(self, comment):
+        self.lines = ['<?xml version="1.0" encoding="utf-8"?>', f"<!-- {comment} Written by tools/art/make_level_art.py: change the script, not this file. -->", "<Scene>"]
+    def raw(self, s): self.lines.append("  " + s)
+    def note(self, s): self.lines.append(f"  <!-- {s} -->")
+    def camera(self, bg, pos="0 11 -14", rot="38 0 0"):
+        self.raw(f'<Object name="Main Camera" tag="MainCamera" pos="{pos}" rot="{rot}">')
+        self.raw(f'  <Component type="Camera" FieldOfView="50" NearClipPlane="0.3" FarClipPlane="200" BackgroundColor="{bg}" />')
+        self.raw("</Object>")
+    def sun(self, color, intensity, ambient, rot="55 -35 0"):
+        self.raw(f'<Object name="Sun" rot="{rot}">')
+        self.raw(f'  <Component type="Light" Color="{color}" Intensity="{intensity}" AmbientColor="{ambient}" />')
+        self.raw("</Object>")
+    def nav(self, cx, cz, sx, sz):
+        self.raw('<Object name="Level">')
+        self.raw(f'  <Component type="NavSurface" Center="{v3(cx, 0, cz)}" Size="{v3(sx, 4, sz)}" CellSize="0.4" AgentRadius="0.45" />')
+        self.raw("</Object>")
+    def ground(self, size, color, mat, cx=0, cz=0):
+        self.raw(f'<Object name="Ground" pos="{v3(cx, 0, cz)}">')
+        self.raw(f'  <Component type="PrimitiveRenderer" Shape="Plane" Size="{v3(size, 1, size)}" Color="{color}" CastShadow="0" />')
+        self.raw(f'  <Component type="BoxCollider" Center="0 -0.05 0" Size="{v3(size, 0.1, size)}" />')
+        self.raw(f'  <Component type="MaterialAttribute" materialType="{mat}" materialObjectType="Floor" />')
+        self.raw("</Object>")
+    def decal(self, name, x, z, sx, sz, color, ry=0, y=0.005, round=False):
+        rot = f' rot="0 {f(float(ry))} 0"' if ry else ""
+        # Layers 1 mm apart in the call fight in the depth buffer at battle distance: spread them 2 cm.
+        y = 0.005 + (y - 0.005) * 20
+        if round:
+            self.raw(f'<Object name="{name}" pos="{v3(x, y, z)}"{rot}><Component type="PrimitiveRenderer" Shape="Cylinder" Size="{v3(sx, 0.01, sz)}" Color="{color}" CastShadow="0" /></Object>')
+            return
+        self.raw(f'<Object name="{name}" pos="{v3(x, y, z)}"{rot}><Component type="PrimitiveRenderer" Shape="Plane" Size="{v3(sx, 1, sz)}" Color="{color}" CastShadow="0" /></Object>')
+    def solid(self, name, x, z, sx, sy, sz, color, mat, ry=0, shape="Box", y=0, emission=None, top=None):
+        rot = f' rot="0 {f(float(ry))} 0"' if ry else ""
+        em = f' Emission="{emission}"' if emission else ""
+        self.raw(f'<Object name="{name}" pos="{v3(x, y, z)}"{rot}>')
+        if shape == "Cylinder":
+            self.raw(f'  <Component type="CapsuleCollider" Center="{v3(0, sy / 2, 0)}" Radius="{f(sx / 2)}" Height="{f(float(sy))}" />')
+        else:
+            self.raw(f'  <Component type="BoxCollider" Center="{v3(0, sy / 2, 0)}" Size="{v3(sx, sy, sz)}" />')
+        self.raw(f'  <Component type="MaterialAttribute" materialType="{mat}" colliderType="NotThrough" />')
+        self.raw(f'  <Object name="Body" pos="{v3(0, sy / 2, 0)}"><Component type="PrimitiveRenderer" Shape="{shape}" Size="{v3(sx, sy, sz)}" Color="{color}"{em} /></Object>')
+        if top:
+            self.raw(f'  <Object name="Cap" pos="{v3(0, sy + 0.08, 0)}"><Component type="PrimitiveRenderer" Shape="{shape}" Size="{v3(sx + 0.1, 0.16, sz + 0.1)}" Color="{top}" CastShadow="0" /></Object>')
+        self.raw("</Object>")
+    def prop(self, name, x, z, shape, sx, sy, sz, color, y=None, ry=0, emission=None, shadow=True):
+        rot = f' rot="0 {f(float(ry))} 0"' if ry else ""
+        em = f' Emission="{emission}"' if emission else ""
+        sh = "" if shadow else ' CastShadow="0"'
+        yy = sy / 2 if y is None else y
+        self.raw(f'<Object name="{name}" pos="{v3(x, yy, z)}"{rot}><Component type="PrimitiveRenderer" Shape="{shape}" Size="{v3(sx, sy, sz)}" Color="{color}"{em}{sh} /></Object>')
+    def inst(self, template, name, x, z, ry=0, y=0):
+        rot = f' rot="0 {f(float(ry))} 0"' if ry else ""
+        self.raw(f'<Instance template="Templates/Level/{template}" name="{name}" pos="{v3(x, y, z)}"{rot} />')
+    def ring_wall(self, prefix, cx, cz, r, n, h, color, mat, gaps=(), thick=1.6, top=None, gap_deg=None):
+        seg = 2 * math.pi * r / n * 1.08
+        for i in range(n):
+            a = 360 * i / n
+            if any(abs(((a - g + 180) % 360) - 180) < (gap_deg / 2 if gap_deg else 360 / n * 0.75) for g in gaps):
+                continue
+            ra = math.radians(a)
+            x, z = cx + r * math.sin(ra), cz + r * math.cos(ra)
+            self.solid(f"{prefix}{i:02d}", x, z, seg, h, thick, color, mat, ry=a, top=top)
+    def seg(self, name, x0, z0, x1, z1, h, color, mat, thick=2.0):
+        """A straight wall from (x0, z0) to (x1, z1), its ends squared off by half its thickness."""
+        length = math.hypot(x1 - x0, z1 - z0) + thick
+        ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) + 90
+        self.solid(name, (x0 + x1) / 2, (z0 + z1) / 2, length, h, thick, color, mat, ry=ry)
+    def save(self, name):
+        self.lines.append("</Scene>")
+        path = os.path.join(OUT, "Scenes", "Levels", name + ".xml")
+        with open(path, "w", encoding="utf-8", newline="\n") as o:
+            o.write("\n".join(self.lines) + "\n")
+        print(path, len(self.lines))
+
+def template(name, comment, body):
+    path = os.path.join(OUT, "Templates", "Level", name + ".xml")
+    with open(path, "w", encoding="utf-8", newline="\n") as o:
+        o.write('<?xml version="1.0" encoding="utf-8"?>\n' + f"<!-- {comment} -->\n<Template>\n" + f'  <Object name="{name}">\n')
+        for b in body:
+            o.write("    " + b + "\n")
+        o.write("  </Object>\n</Template>\n")
+    print(path)
+
+
+def obj(name, shape, size, color, pos="0 0 0", extra=""):
+    return f'<Object name="{name}" pos="{pos}"><Component type="PrimitiveRenderer" Shape="{shape}" Size="{size}" Color="{color}"{extra} /></Object>'
+
+
+def room(s, prefix, cx, cz, w, d, h, color, mat, doors=None, thick=1.2, top=None):
+    """Four walls around a w x d room centred on cx, cz; doors: side -> gap width ('n' 's' 'e' 'w')."""
+    doors = doors or {}
+    def side(name, x0, z0, x1, z1, gap):
+        length = math.hypot(x1 - x0, z1 - z0)
+        ry = 0 if abs(z1 - z0) < 1e-6 else 90
+        if gap <= 0:
+            s.solid(name, (x0 + x1) / 2, (z0 + z1) / 2, length + (thick if ry == 0 else 0), h, thick, color, mat, ry=ry, top=top)
+            return
+        part = (length - gap) / 2
+        for k, t in (("A", part / 2), ("B", length - part / 2)):
+            x = x0 + (x1 - x0) * t / length
+            z = z0 + (z1 - z0) * t / length
+            s.solid(name + k, x, z, part + (thick if ry == 0 else 0), h, thick, color, mat, ry=ry, top=top)
+    hw, hd = w / 2, d / 2
+    side(prefix + "S", cx - hw, cz - hd, cx + hw, cz - hd, doors.get("s", 0))
+    side(prefix + "N", cx - hw, cz + hd, cx + hw, cz + hd, doors.get("n", 0))
+    side(prefix + "W", cx - hw, cz - hd, cx - hw, cz + hd, doors.get("w", 0))
+    side(prefix + "E", cx + hw, cz - hd, cx + hw, cz + hd, doors.get("e", 0))
+
+
+def corridor(s, prefix, x0, z0, x1, z1, width, h, color, mat, thick=1.2, top=None):
+    """Two walls either side of a straight lane from (x0, z0) to (x1, z1)."""
+    length = math.hypot(x1 - x0, z1 - z0)
+    dx, dz = (x1 - x0) / length, (z1 - z0) / length
+    nx, nz = dz, -dx
+    ry = math.degrees(math.atan2(dx, dz)) + 90
+    for k, sgn in (("L", -1), ("R", 1)):
+        s.solid(prefix + k, (x0 + x1) / 2 + nx * sgn * (width / 2 + thick / 2), (z0 + z1) / 2 + nz * sgn * (width / 2 + thick / 2),
+                length, h, thick, color, mat, ry=ry, top=top)
+
+
+def mine_base(s, comment_nav):
+    s.camera(MINE["bg"]); s.sun("#a8c0ff", 0.6, "#2e3a5c", rot="65 -30 0")
+    s.nav(*comment_nav)
+
+
+def hive_base(s, nav):
+    s.camera(HIVE["bg"]); s.sun("#c9a0ff", 0.6, "#422a52", rot="60 20 0")
+    s.nav(*nav)
+
+
+def flesh_line(s, prefix, x0, z0, x1, z1, step=3.0):
+    n = max(1, int(math.hypot(x1 - x0, z1 - z0) / step))
+    ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) + 90
+    for i in range(n + 1):
+        t = i / n
+        s.inst("HiveWall", f"{prefix}{i:02d}", x0 + (x1 - x0) * t, z0 + (z1 - z0) * t, ry + (i * 37) % 20 - 10)
+
+
+YARD = dict(bg="#2b2218", ground="#b8863f", wall="#7d838c", stripe="#ff7a1a", road="#8f6a38")
+
+MINE = dict(bg="#05070d", ground="#1e2840", wall="#24304c", wall2="#2e3c5e", crystal="#5ff2ff")
+
+HIVE = dict(bg="#0d0612", ground="#2c1636", wall="#5a2a6e", green="#8dff5a")
+
+def main():
+    # ---------------- level pieces ----------------
+    template("MineRock", "A dark blue rock outcrop of the deep mines: solid cover, stops bullets.", [
+        '<Component type="BoxCollider" Center="0 0.9 0" Size="2.6 1.8 2.2" />',
+        '<Component type="MaterialAttribute" materialType="Stone" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("Block", "Box", "2.6 1.8 2.2", "#24304c", "0 0.9 0"),
+        obj("Shoulder", "Box", "1.6 0.9 1.7", "#2e3c5e", "-0.4 2.1 0.1"),
+        obj("Chip", "Box", "0.9 0.7 0.9", "#1b2438", "1.1 0.35 -0.9"),
+    ])
+    template("CrystalCluster", "A cluster of glowing cyan crystals growing from the cavern floor; a low solid that stops bullets.", [
+        '<Component type="BoxCollider" Center="0 0.6 0" Size="1.4 1.2 1.4" />',
+        '<Component type="MaterialAttribute" materialType="Stone" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("Base", "Sphere", "1.6 0.6 1.6", "#1f2a44", "0 0.15 0"),
+        obj("Spire", "Cone", "0.6 2.2 0.6", "#5ff2ff", "0 1.1 0", ' Emission="0.85"'),
+        obj("SpireL", "Cone", "0.45 1.4 0.45", "#8af6ff", "-0.45 0.7 0.2", ' Emission="0.85"'),
+        obj("SpireR", "Cone", "0.4 1.1 0.4", "#3fd6f0", "0.45 0.55 -0.25", ' Emission="0.85"'),
+        '<Object name="Glow" pos="0 1.2 0"><Component type="Light" Type="Point" Color="#5ff2ff" Intensity="0.9" Range="7" /></Object>',
+    ])
+    template("MineSupport", "A steel mine support frame of the deep mines: two posts and a lintel; the posts stop bullets, the gap is open.", [
+        obj("Lintel", "Box", "4.4 0.4 0.5", "#3c4a63", "0 3.4 0"),
+        obj("Lamp", "Box", "0.5 0.2 0.3", "#ffd27a", "0 3.15 0", ' Emission="1" CastShadow="0"'),
+        '<Object name="PostL" pos="-2 0 0"><Component type="BoxCollider" Center="0 1.7 0" Size="0.4 3.4 0.4" /><Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" /><Object name="Post" pos="0 1.7 0"><Component type="PrimitiveRenderer" Shape="Box" Size="0.4 3.4 0.4" Color="#3c4a63" /></Object></Object>',
+        '<Object name="PostR" pos="2 0 0"><Component type="BoxCollider" Center="0 1.7 0" Size="0.4 3.4 0.4" /><Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" /><Object name="Post" pos="0 1.7 0"><Component type="PrimitiveRenderer" Shape="Box" Size="0.4 3.4 0.4" Color="#3c4a63" /></Object></Object>',
+    ])
+    template("MineCart", "An ore cart on its rail, loaded with cyan ore: waist-high cover.", [
+        '<Component type="BoxCollider" Center="0 0.55 0" Size="1.2 1.1 1.8" />',
+        '<Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("Tub", "Box", "1.2 0.8 1.8", "#56627a", "0 0.65 0"),
+        obj("Ore", "Sphere", "0.9 0.5 1.4", "#4fd8f0", "0 1.05 0", ' Emission="0.5"'),
+        '<Object name="WheelF" pos="0 0.22 0.55" rot="0 0 90"><Component type="PrimitiveRenderer" Shape="Cylinder" Size="0.45 1.3 0.45" Color="#20252e" CastShadow="0" /></Object>',
+        '<Object name="WheelB" pos="0 0.22 -0.55" rot="0 0 90"><Component type="PrimitiveRenderer" Shape="Cylinder" Size="0.45 1.3 0.45" Color="#20252e" CastShadow="0" /></Object>',
+    ])
+    template("HiveWall", "A lump of the hive's fused purple flesh: solid, stops bullets, soft to the eye.", [
+        '<Component type="BoxCollider" Center="0 1.2 0" Size="3 2.4 2" />',
+        '<Component type="MaterialAttribute" materialType="Meet" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("Mass", "Sphere", "3.4 2.8 2.4", "#5a2a6e", "0 1.1 0"),
+        obj("Fold", "Sphere", "2 1.6 1.6", "#6e3583", "0.8 2.1 -0.2"),
+        obj("Vein", "Capsule", "0.25 2.2 0.25", "#8dff5a", "-0.6 1.3 -1.05", ' Emission="0.8" CastShadow="0"'),
+    ])
+    template("HivePod", "A cluster of swarm egg pods with green cores: low cover.", [
+        '<Component type="BoxCollider" Center="0 0.5 0" Size="1.8 1 1.6" />',
+        '<Component type="MaterialAttribute" materialType="Meet" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("PodA", "Sphere", "1 1.3 1", "#7a3c8c", "-0.4 0.65 0"),
+        obj("PodB", "Sphere", "0.8 1 0.8", "#6a2f7c", "0.5 0.5 0.3"),
+        obj("PodC", "Sphere", "0.7 0.8 0.7", "#84449a", "0.3 0.4 -0.5"),
+        obj("Core", "Sphere", "0.4 0.4 0.4", "#8dff5a", "-0.4 0.8 -0.4", ' Emission="1" CastShadow="0"'),
+    ])
+    template("HiveLight", "A glowing green node of the hive, lighting the flesh around it; walk-through.", [
+        obj("Stalk", "Capsule", "0.3 2.2 0.3", "#4a2058", "0 1.1 0"),
+        obj("Bulb", "Sphere", "0.7 0.7 0.7", "#8dff5a", "0 2.3 0", ' Emission="1" CastShadow="0"'),
+        '<Object name="Glow" pos="0 2.3 0"><Component type="Light" Type="Point" Color="#7dff6a" Intensity="1" Range="9" /></Object>',
+    ])
+    template("HivePillar", "A tall hive column wound with green veins: solid, stops bullets.", [
+        '<Component type="CapsuleCollider" Center="0 2.5 0" Radius="0.9" Height="5" />',
+        '<Component type="MaterialAttribute" materialType="Meet" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("Column", "Capsule", "1.8 5.4 1.8", "#512662", "0 2.6 0"),
+        obj("VeinA", "Capsule", "0.2 4 0.2", "#8dff5a", "0.85 2.4 0.2", ' Emission="0.8" CastShadow="0"'),
+        obj("VeinB", "Capsule", "0.2 3.2 0.2", "#8dff5a", "-0.6 2 -0.65", ' Emission="0.8" CastShadow="0"'),
+    ])
+    template("YardTank", "A round fuel tank of the outpost with an orange band: solid, stops bullets.", [
+        '<Component type="CapsuleCollider" Center="0 1.6 0" Radius="1.6" Height="3.2" />',
+        '<Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" materialObjectType="Normal" />',
+        obj("Shell", "Cylinder", "3.2 3.2 3.2", "#8c9099", "0 1.6 0"),
+        obj("Band", "Cylinder", "3.26 0.4 3.26", "#ff7a1a", "0 2.3 0", ' CastShadow="0"'),
+        obj("Top", "Sphere", "3.2 0.8 3.2", "#7a7e86", "0 3.2 0"),
+    ])
+
+    import math
+
+
+    # ---------------- Rust Outpost ----------------
+    s = Scene("Art scene of the container-lane stages (1-2, 1-5, 1-8): a lane walled by container stacks runs north "
+              "from the landing pad (0 0 0) for 40 m into the loading plaza, whose relay mast (0 0 56) is the point to hold; "
+              "the plaza's far gate (0 0 70) is the way out. Cover: barriers along the lane and around the mast.")
+    s.camera(YARD["bg"]); s.sun("#ffe6c2", 0.9, "#5f5a58")
+    s.nav(0, 35, 44, 84); s.ground(160, YARD["ground"], "Stone", 0, 30)
+    s.seg("BackWall", -7, -3, 7, -3, 2.6, YARD["wall"], "Iron", thick=1.4)
+    s.solid("GateShutter", 0, 71, 7.4, 3.6, 0.4, "#5c6168", "Iron")
+    s.decal("Road", 0, 20, 8, 44, YARD["road"]); s.decal("RoadStripe", 0, 20, 0.35, 44, YARD["stripe"], y=0.006)
+    s.decal("Plaza", 0, 56, 30, 26, "#a77a3a")
+    s.decal("MastDisc", 0, 56, 7, 7, "#ff7a1a", y=0.006, round=True); s.decal("MastPad", 0, 56, 6, 6, "#6a5030", y=0.007, round=True)
+    for i, z in enumerate(range(-2, 42, 8)):
+        s.solid(f"LaneWallW{i}", -7, z + 4, 1.4, 2.6, 8, YARD["wall"], "Iron", top="#5c6168")
+        s.solid(f"LaneWallE{i}", 7, z + 4, 1.4, 2.6, 8, YARD["wall"], "Iron", top="#5c6168")
+        s.prop(f"StripeW{i}", -6.28, z + 0.2, "Box", 0.05, 2.6, 0.3, YARD["stripe"], shadow=False)
+        s.prop(f"StripeE{i}", 6.28, z + 0.2, "Box", 0.05, 2.6, 0.3, YARD["stripe"], shadow=False)
+    for i, (x, z, ry) in enumerate([(-7, 6, 90), (7, 18, 90), (-7, 30, 90), (7, 34, 92)]):
+        s.inst("YardContainer", f"TopBox{i}", x, z, ry, y=2.6)
+    room(s, "Plaza", 0, 56, 34, 28, 2.6, YARD["wall"], "Iron", doors={"s": 12, "n": 6}, top="#5c6168")
+    for i, (x, z, ry) in enumerate([(-2.5, 10, 0), (2.5, 18, 0), (-2, 27, 0), (3, 34, 0), (-5, 51, 90), (5, 61, 90), (-4, 62, 0), (4, 50, 0)]):
+        s.inst("Barrier", f"Cover{i}", x, z, ry)
+    s.raw('<Object name="RelayMast" pos="0 0 56">')
+    s.raw('  <Component type="CapsuleCollider" Center="0 3 0" Radius="0.6" Height="6" />')
+    s.raw('  <Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" />')
+    s.raw('  <Object name="Mast" pos="0 3 0"><Component type="PrimitiveRenderer" Shape="Cylinder" Size="0.8 6 0.8" Color="#d9dee6" /></Object>')
+    s.raw('  <Object name="Dish" pos="0 6.2 0"><Component type="PrimitiveRenderer" Shape="Cone" Size="2.2 0.8 2.2" Color="#2f6fd6" /></Object>')
+    s.raw('  <Object name="Beacon" pos="0 6.8 0"><Component type="PrimitiveRenderer" Shape="Sphere" Size="0.5 0.5 0.5" Color="#5fd0ff" Emission="1" CastShadow="0" /></Object>')
+    s.raw('  <Object name="Glow" pos="0 3 0"><Component type="Light" Type="Point" Color="#5fd0ff" Intensity="0.9" Range="10" /></Object>')
+    s.raw("</Object>")
+    s.raw('<Object name="Gate" pos="0 0 70">')
+    for x in (-3.6, 3.6):
+        s.raw(f'  <Object name="Post{"L" if x < 0 else "R"}" pos="{x} 2 0"><Component type="PrimitiveRenderer" Shape="Box" Size="0.6 4 0.6" Color="#ffb21a" /></Object>')
+    s.raw('  <Object name="Lintel" pos="0 4.2 0"><Component type="PrimitiveRenderer" Shape="Box" Size="7.8 0.5 0.6" Color="#ffb21a" /></Object>')
+    s.raw("</Object>")
+    for i, (x, z) in enumerate([(-4.5, -3), (4.5, 22), (-13, 48), (13, 64)]):
+        s.inst("LightPole", f"Light{i}", x, z)
+    s.save("Map_Yard_B")
+
+    s = Scene("Art scene of the refinery stages (1-3, 1-6, 1-9): the hero comes in by the south road (0 0 0) to a square "
+              "yard ringed by fuel tanks and container walls with four openings; the great tank (0 0 26) stands in the middle "
+              "with pipes running out from it, so fights circle it. The west and east openings lead to small side yards.")
+    s.camera(YARD["bg"]); s.sun("#ffdcae", 0.85, "#615650", rot="50 25 0")
+    s.nav(0, 26, 70, 52); s.ground(160, "#b07d3a", "Stone", 0, 26)
+    for name, x0, z0, x1, z1 in (("RoadW", -5, -4, -5, 6), ("RoadE", 5, -4, 5, 6), ("RoadEnd", -5, -4, 5, -4),
+                                  ("NorthW", -5, 46, -5, 52), ("NorthE", 5, 46, 5, 52), ("NorthEnd", -5, 52, 5, 52)):
+        s.seg(name, x0, z0, x1, z1, 2.6, YARD["wall"], "Iron", thick=1.2)
+    s.decal("Road", 0, 2, 8, 16, YARD["road"]); s.decal("Yard", 0, 26, 38, 38, "#a0723a")
+    s.decal("HazardDisc", 0, 26, 11, 11, "#ff7a1a", y=0.006, round=True); s.decal("HazardInner", 0, 26, 10, 10, "#a0723a", y=0.007, round=True)
+    room(s, "Ring", 0, 26, 40, 40, 2.8, YARD["wall"], "Iron", doors={"s": 8, "n": 8, "w": 8, "e": 8}, top="#5c6168")
+    room(s, "WestYard", -28, 26, 16, 16, 2.4, "#8a8f97", "Iron", doors={"e": 8})
+    room(s, "EastYard", 28, 26, 16, 16, 2.4, "#8a8f97", "Iron", doors={"w": 8})
+    s.raw('<Object name="GreatTank" pos="0 0 26">')
+    s.raw('  <Component type="CapsuleCollider" Center="0 3 0" Radius="3.4" Height="6" />')
+    s.raw('  <Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" />')
+    s.raw('  <Object name="Shell" pos="0 3 0"><Component type="PrimitiveRenderer" Shape="Cylinder" Size="6.8 6 6.8" Color="#8c9099" /></Object>')
+    s.raw('  <Object name="BandA" pos="0 4.2 0"><Component type="PrimitiveRenderer" Shape="Cylinder" Size="6.9 0.5 6.9" Color="#ff7a1a" CastShadow="0" /></Object>')
+    s.raw('  <Object name="Dome" pos="0 6 0"><Component type="PrimitiveRenderer" Shape="Sphere" Size="6.8 1.8 6.8" Color="#7a7e86" /></Object>')
+    s.raw("</Object>")
+    for i, ang in enumerate((45, 135, 225, 315)):
+        r = math.radians(ang)
+        s.prop(f"Pipe{i}", 8 * math.sin(r), 26 + 8 * math.cos(r), "Box", 0.6, 0.6, 10, "#6d737c", y=3.2, ry=ang, shadow=False)
+        s.inst("YardTank", f"Tank{i}", 14 * math.sin(r), 26 + 14 * math.cos(r))
+    for i, (x, z, ry) in enumerate([(-6, 14, 0), (6, 14, 0), (-10, 26, 90), (10, 26, 90), (-6, 38, 0), (6, 38, 0), (-28, 26, 90), (28, 26, 90)]):
+        s.inst("Barrier", f"Cover{i}", x, z, ry)
+    for i, (x, z, ry) in enumerate([(-30, 21, 0), (-30, 31, 10), (30, 21, 0), (30, 31, -8)]):
+        s.inst("YardContainer", f"Crate{i}", x, z, ry)
+    for i, (x, z) in enumerate([(-4.5, -2), (-17, 9), (17, 43), (17, 9)]):
+        s.inst("LightPole", f"Light{i}", x, z)
+    s.save("Map_Yard_C")
+
+    s = Scene("Art scene of the Hauler Queen's pit (stage 1-10): a round pit 48 m across walled by stacked containers, "
+              "entered from the south (0 0 0); four tank pillars at 12 m from the centre (0 0 28) are the cover against her "
+              "charges, the open ring between them is where she runs; her lair mouth is the north end (0 0 48).")
+    s.camera(YARD["bg"]); s.sun("#ffd7a0", 0.8, "#5a4f48", rot="60 -20 0")
+    s.nav(0, 28, 56, 60); s.ground(160, "#a8773a", "Stone", 0, 28)
+    for name, x0, z0, x1, z1 in (("EntryW", -4.5, -4, -4.5, 5), ("EntryE", 4.5, -4, 4.5, 5), ("EntryEnd", -4.5, -4, 4.5, -4)):
+        s.seg(name, x0, z0, x1, z1, 3.2, YARD["wall"], "Iron", thick=1.4)
+    s.decal("PitFloor", 0, 28, 46, 46, "#8d6431", round=True); s.decal("Drag", 0, 28, 30, 30, "#7d5729", y=0.006, round=True)
+    s.decal("Entry", 0, 2, 8, 10, YARD["road"])
+    s.ring_wall("PitWall", 0, 28, 24, 28, 3.2, YARD["wall"], "Iron", gaps=(180,), top="#5c6168")
+    for i, ang in enumerate((45, 135, 225, 315)):
+        r = math.radians(ang)
+        s.inst("YardTank", f"Pillar{i}", 12 * math.sin(r), 28 + 12 * math.cos(r))
+    s.raw('<Object name="LairMouth" pos="0 0 50">')
+    s.raw('  <Object name="Dark" pos="0 2 0"><Component type="PrimitiveRenderer" Shape="Box" Size="8 4 0.3" Color="#1a120c" CastShadow="0" /></Object>')
+    s.raw('  <Object name="Brace" pos="0 4.3 0"><Component type="PrimitiveRenderer" Shape="Box" Size="9 0.6 0.8" Color="#ffb21a" /></Object>')
+    s.raw("</Object>")
+    s.raw('<Object name="Crane" pos="0 0 28">')
+    for x in (-18, 18):
+        s.raw(f'  <Object name="Leg{"L" if x < 0 else "R"}" pos="{x} 5 -14"><Component type="PrimitiveRenderer" Shape="Box" Size="0.7 10 0.7" Color="#ffb21a" /></Object>')
+    s.raw('  <Object name="Beam" pos="0 10.2 -14"><Component type="PrimitiveRenderer" Shape="Box" Size="37 0.8 0.9" Color="#ffb21a" /></Object>')
+    s.raw("</Object>")
+    for i, (x, z) in enumerate([(-5, -3), (5, -3), (-20, 40), (20, 40)]):
+        s.inst("LightPole", f"Light{i}", x, z)
+    s.save("Map_Yard_Boss")
+
+    # ---------------- Deep Mines ----------------
+    s = Scene("Art scene of the shaft stages (2-1, 2-4, 2-7): a winding tunnel from the lift foot (0 0 0) north 20 m, "
+              "east 20 m and north again into the ore cavern (20 0 52); steel supports every few metres, crystals in the "
+              "alcoves, an ore rail along the floor, carts for cover. The cavern's far side (20 0 62) is the way on.")
+    mine_base(s, (10, 30, 56, 76)); s.ground(160, MINE["ground"], "Stone", 10, 30)
+    s.seg("TunnelEnd", -5, -4, 5, -4, 4, MINE["wall"], "Stone")
+    for name, x0, z0, x1, z1 in (("TunnelAW", -5, -4, -5, 31), ("TunnelAE", 5, -4, 5, 21), ("TunnelBS", 5, 21, 25, 21),
+                                  ("TunnelBN", -5, 31, 15, 31), ("TunnelCW", 15, 31, 15, 41), ("TunnelCE", 25, 21, 25, 41)):
+        s.seg(name, x0, z0, x1, z1, 4, MINE["wall"], "Stone")
+    s.ring_wall("Cavern", 20, 52, 12, 18, 4.5, MINE["wall"], "Stone", gaps=(180,), thick=2.4, gap_deg=50)
+    s.decal("Rail", 0, 10, 1.2, 26, "#3a4a66"); s.decal("RailB", 10, 26, 22, 1.2, "#3a4a66"); s.decal("RailC", 20, 38, 1.2, 20, "#3a4a66")
+    s.decal("CavernFloor", 20, 52, 22, 22, "#202b44", round=True)
+    for i, (x, z, ry) in enumerate([(0, 4, 0), (0, 12, 0), (0, 19, 0), (8, 26, 90), (15, 26, 90), (20, 34, 0)]):
+        s.inst("MineSupport", f"Support{i}", x, z, ry)
+    for i, (x, z) in enumerate([(-3, 8), (3, 16), (12, 29), (17, 46), (25, 56), (14, 58)]):
+        s.inst("CrystalCluster", f"Crystal{i}", x, z)
+    for i, (x, z, ry) in enumerate([(1.5, 14, 0), (11, 24, 90), (22, 48, 0), (17, 54, 20)]):
+        s.inst("MineCart", f"Cart{i}", x, z, ry)
+    for i, (x, z) in enumerate([(14, 50), (26, 50), (20, 58)]):
+        s.inst("MineRock", f"Rock{i}", x, z)
+    s.save("Map_Mine_A")
+
+    s = Scene("Art scene of the crystal-cavern stages (2-2, 2-5, 2-8): one great cavern, the hero enters at its south "
+              "mouth (0 0 0); crystal pillars and rocks break it into lanes; the mining rig (0 0 26) in the middle is the "
+              "machine spot; an ore rail crosses east to west with carts on it; the north tunnel (0 0 50) leads on.")
+    mine_base(s, (0, 27, 56, 62)); s.ground(160, MINE["ground"], "Stone", 0, 25)
+    s.ring_wall("CavernWall", 0, 25, 25, 30, 5, MINE["wall"], "Stone", gaps=(0, 180), thick=2.6)
+    corridor(s, "Mouth", 0, -6, 0, 1, 7, 4, MINE["wall2"], "Stone", thick=2)
+    s.seg("MouthEnd", -4.5, -6, 4.5, -6, 4, MINE["wall2"], "Stone")
+    corridor(s, "NorthTunnel", 0, 49, 0, 56, 7, 4, MINE["wall2"], "Stone", thick=2)
+    s.seg("NorthEnd", -4.5, 56, 4.5, 56, 4, MINE["wall2"], "Stone")
+    s.decal("Rail", 0, 30, 46, 1.2, "#3a4a66"); s.decal("RigPad", 0, 24, 10, 8, "#2c3a58")
+    s.raw('<Object name="MiningRig" pos="0 0 24">')
+    s.raw('  <Component type="BoxCollider" Center="0 1.5 0" Size="6 3 4" />')
+    s.raw('  <Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" />')
+    s.raw('  <Object name="Frame" pos="0 1.5 0"><Component type="PrimitiveRenderer" Shape="Box" Size="6 3 4" Color="#56627a" /></Object>')
+    s.raw('  <Object name="Stripe" pos="0 2.6 -2.02"><Component type="PrimitiveRenderer" Shape="Box" Size="6 0.3 0.05" Color="#ffb21a" CastShadow="0" /></Object>')
+    s.raw('  <Object name="Drill" pos="0 4.2 0"><Component type="PrimitiveRenderer" Shape="Cone" Size="1.4 2.4 1.4" Color="#9aa4b6" /></Object>')
+    s.raw('  <Object name="Lamp" pos="0 3.2 0"><Component type="Light" Type="Point" Color="#ffd27a" Intensity="0.8" Range="9" /></Object>')
+    s.raw("</Object>")
+    for i, (x, z) in enumerate([(-12, 12), (12, 12), (-16, 26), (16, 22), (-10, 38), (10, 40), (-4, 8), (5, 34)]):
+        s.inst("CrystalCluster", f"Crystal{i}", x, z)
+    for i, (x, z, h) in enumerate([(-8, 18, 5), (8, 32, 6), (-18, 36, 4.5)]):
+        s.solid(f"CrystalPillar{i}", x, z, 1.6, h, 1.6, MINE["crystal"], "Stone", emission="0.7")
+    for i, (x, z) in enumerate([(-14, 6), (14, 6), (-3, 16), (15, 34), (-12, 44)]):
+        s.inst("MineRock", f"Rock{i}", x, z)
+    for i, (x, z) in enumerate([(-14, 30), (12, 30)]):
+        s.inst("MineCart", f"Cart{i}", x, z, 90)
+    s.save("Map_Mine_B")
+
+    s = Scene("Art scene of the junction stages (2-3, 2-6, 2-9): the hero starts in the south chamber (0 0 6); a passage "
+              "north reaches the lift junction (0 0 30), whose lift pad is its centre; side chambers lie west (-24 0 30) "
+              "and east (24 0 30), and the north chamber (0 0 54) holds the way down. Narrow passages, rooms to clear.")
+    mine_base(s, (0, 30, 64, 68)); s.ground(160, MINE["ground"], "Stone", 0, 30)
+    room(s, "Start", 0, 6, 16, 14, 4, MINE["wall"], "Stone", doors={"n": 6}, thick=2)
+    corridor(s, "PassS", 0, 13, 0, 20, 6, 4, MINE["wall2"], "Stone", thick=2)
+    room(s, "Junction", 0, 30, 20, 20, 4.5, MINE["wall"], "Stone", doors={"s": 6, "n": 6, "w": 6, "e": 6}, thick=2)
+    corridor(s, "PassW", -10, 30, -18, 30, 6, 4, MINE["wall2"], "Stone", thick=2)
+    corridor(s, "PassE", 10, 30, 18, 30, 6, 4, MINE["wall2"], "Stone", thick=2)
+    room(s, "West", -24, 30, 12, 14, 4, MINE["wall"], "Stone", doors={"e": 6}, thick=2)
+    room(s, "East", 24, 30, 12, 14, 4, MINE["wall"], "Stone", doors={"w": 6}, thick=2)
+    corridor(s, "PassN", 0, 40, 0, 46, 6, 4, MINE["wall2"], "Stone", thick=2)
+    room(s, "North", 0, 54, 18, 16, 4.5, MINE["wall"], "Stone", doors={"s": 6}, thick=2)
+    s.decal("LiftPad", 0, 30, 6, 6, "#ffb21a"); s.decal("LiftPadInner", 0, 30, 5, 5, "#3c4a63", y=0.006)
+    s.decal("Rail", 0, 30, 56, 1.2, "#3a4a66"); s.decal("RailN", 0, 40, 1.2, 36, "#3a4a66")
+    for i, (x, z) in enumerate([(-5, 3), (5, 9), (-7, 36), (7, 24), (-26, 34), (26, 26), (-5, 58), (5, 50)]):
+        s.inst("CrystalCluster", f"Crystal{i}", x, z)
+    for i, (x, z, ry) in enumerate([(-4, 26, 0), (4, 34, 0), (-22, 28, 90), (22, 32, 90), (3, 55, 0)]):
+        s.inst("MineCart", f"Cart{i}", x, z, ry)
+    for i, (x, z) in enumerate([(-5, 10), (-6, 52), (6, 57)]):
+        s.inst("MineRock", f"Rock{i}", x, z)
+    for i, (x, z, ry) in enumerate([(0, 16, 0), (0, 43, 0), (-14, 30, 90), (14, 30, 90)]):
+        s.inst("MineSupport", f"Support{i}", x, z, ry)
+    s.save("Map_Mine_C")
+
+    s = Scene("Art scene of the Crystal Warden's vault (stage 2-10): a round cavern 44 m across entered from the south "
+              "(0 0 0); six crystal pylons stand on a 16 m ring around the centre (0 0 28), where the Warden's beams reach "
+              "and where his shield phase draws; four rocks at 9 m are the cover from the beams.")
+    mine_base(s, (0, 28, 52, 56)); s.ground(160, MINE["ground"], "Stone", 0, 28)
+    s.ring_wall("VaultWall", 0, 28, 22, 26, 6, MINE["wall"], "Stone", gaps=(180,), thick=2.8)
+    corridor(s, "Entry", 0, -6, 0, 6, 7, 4, MINE["wall2"], "Stone", thick=2)
+    s.seg("EntryEnd", -4.5, -6, 4.5, -6, 4, MINE["wall2"], "Stone")
+    s.decal("VaultFloor", 0, 28, 38, 38, "#18223a", round=True); s.decal("Sigil", 0, 28, 12, 12, "#2a4a6a", y=0.006, round=True)
+    s.decal("SigilCore", 0, 28, 4, 4, "#5ff2ff", y=0.007, round=True)
+    for i in range(6):
+        r = math.radians(30 + 60 * i)
+        x, z = 16 * math.sin(r), 28 + 16 * math.cos(r)
+        s.solid(f"Pylon{i}", x, z, 1.4, 7, 1.4, MINE["crystal"], "Stone", emission="0.8")
+        if i % 2 == 0:
+            s.raw(f'<Object name="PylonGlow{i}" pos="{v3(x, 4, z)}"><Component type="Light" Type="Point" Color="#5ff2ff" Intensity="0.9" Range="10" /></Object>')
+    for i, ang in enumerate((0, 90, 180, 270)):
+        r = math.radians(ang + 45)
+        s.inst("MineRock", f"Cover{i}", 9 * math.sin(r), 28 + 9 * math.cos(r), ang)
+    s.save("Map_Mine_Boss")
+
+    # ---------------- Hive Core ----------------
+    s = Scene("Art scene of the vein-tunnel stages (3-1, 3-4, 3-7): an organic tunnel from the breach (0 0 0) north, "
+              "bending west at 16 m, north again along x -14 and east into the pulse room (6 0 58); green nodes light it "
+              "every few metres, pods narrow it. Mixed waves come down its length.")
+    hive_base(s, (-4, 30, 48, 72)); s.ground(160, HIVE["ground"], "Meet", -4, 30)
+    flesh_line(s, "WallA_W", -5, -3, -5, 12); flesh_line(s, "WallA_E", 5, -3, 5, 20)
+    flesh_line(s, "WallB_S", -5, 12, -19, 12); flesh_line(s, "WallB_N", 5, 20, -9, 20)
+    flesh_line(s, "WallC_W", -19, 12, -19, 54); flesh_line(s, "WallC_E", -9, 20, -9, 48)
+    flesh_line(s, "WallD_S", -9, 48, -2, 48); flesh_line(s, "WallD_N", -19, 54, -4, 66)
+    flesh_line(s, "BackWall", -5, -3, 5, -3); flesh_line(s, "MouthS", -2, 48, 0.5, 51.5, step=1.5); flesh_line(s, "MouthN", -4, 66, -0.5, 64.5, step=1.5)
+    s.ring_wall("PulseRoom", 6, 58, 9, 14, 3, HIVE["wall"], "Meet", gaps=(270,), thick=2)
+    s.decal("Trail", 0, 8, 6, 20, "#3a1d48"); s.decal("TrailB", -7, 16, 18, 6, "#3a1d48"); s.decal("TrailC", -14, 34, 6, 38, "#3a1d48")
+    s.decal("PulseFloor", 6, 58, 14, 14, "#3f2050", round=True); s.decal("PulseCore", 6, 58, 4, 4, HIVE["green"], y=0.006, round=True)
+    for i, (x, z) in enumerate([(3.5, 4), (-3.5, 12), (-12, 17), (-17, 28), (-11, 38), (-17, 48), (2, 52), (10, 62)]):
+        s.inst("HiveLight", f"Node{i}", x, z)
+    for i, (x, z) in enumerate([(2, 8), (-14, 24), (-12, 44), (8, 54), (4, 62)]):
+        s.inst("HivePod", f"Pod{i}", x, z)
+    s.save("Map_Hive_A")
+
+    s = Scene("Art scene of the brood-chamber stages (3-2, 3-5, 3-8): a round chamber 44 m across, entered from the "
+              "south (0 0 0); pod clusters and four pillars break it up, the brood mound (0 0 26) in the middle is where "
+              "broodmothers stand; green nodes ring the walls.")
+    hive_base(s, (0, 26, 52, 56)); s.ground(160, HIVE["ground"], "Meet", 0, 26)
+    s.ring_wall("ChamberWall", 0, 26, 22, 26, 4, HIVE["wall"], "Meet", gaps=(180,), thick=2.4)
+    flesh_line(s, "EntryW", -4, -6, -4, 4); flesh_line(s, "EntryE", 4, -6, 4, 4)
+    flesh_line(s, "EntryEnd", -4, -6, 4, -6)
+    s.decal("ChamberFloor", 0, 26, 38, 38, "#341a42", round=True); s.decal("Mound", 0, 26, 9, 9, "#4a2458", y=0.006, round=True)
+    s.decal("MoundGlow", 0, 26, 3, 3, HIVE["green"], y=0.007, round=True)
+    for i, ang in enumerate((45, 135, 225, 315)):
+        r = math.radians(ang)
+        s.inst("HivePillar", f"Pillar{i}", 11 * math.sin(r), 26 + 11 * math.cos(r))
+    for i, (x, z) in enumerate([(-6, 12), (7, 16), (-14, 26), (15, 30), (-5, 38), (6, 40), (0, 20)]):
+        s.inst("HivePod", f"Pod{i}", x, z)
+    for i in range(6):
+        r = math.radians(30 + 60 * i)
+        s.inst("HiveLight", f"Node{i}", 18 * math.sin(r), 26 + 18 * math.cos(r))
+    s.save("Map_Hive_B")
+
+    s = Scene("Art scene of the core-approach stages (3-3, 3-6, 3-9): the hero comes up the south lane (0 0 0) into a "
+              "round plaza (0 0 32) whose heart node is the point to defend; three more lanes open west (-26 0 32), north "
+              "(0 0 58) and east (26 0 32), the ways the waves come.")
+    hive_base(s, (0, 30, 64, 68)); s.ground(160, HIVE["ground"], "Meet", 0, 30)
+    s.ring_wall("PlazaWall", 0, 32, 12, 16, 3.5, HIVE["wall"], "Meet", gaps=(0, 90, 180, 270), thick=2)
+    for name, x0, z0, x1, z1 in (("South", 0, -4, 0, 20), ("North", 0, 44, 0, 60), ("West", -12, 32, -30, 32), ("East", 12, 32, 30, 32)):
+        if x0 == x1:
+            flesh_line(s, f"{name}W", -4.5, z0, -4.5, z1); flesh_line(s, f"{name}E", 4.5, z0, 4.5, z1)
+        else:
+            flesh_line(s, f"{name}S", x0, 27.5, x1, 27.5); flesh_line(s, f"{name}N", x0, 36.5, x1, 36.5)
+    s.decal("PlazaFloor", 0, 32, 22, 22, "#3a1d48", round=True)
+    flesh_line(s, "SouthEnd", -4.5, -4, 4.5, -4); flesh_line(s, "NorthEnd", -4.5, 60, 4.5, 60)
+    flesh_line(s, "WestEnd", -30, 27.5, -30, 36.5); flesh_line(s, "EastEnd", 30, 27.5, 30, 36.5)
+    s.decal("HeartDisc", 0, 32, 6, 6, HIVE["green"], y=0.006, round=True)
+    s.decal("HeartInner", 0, 32, 5, 5, "#3a1d48", y=0.007, round=True)
+    s.raw('<Object name="HeartNode" pos="0 0 32">')
+    s.raw('  <Component type="CapsuleCollider" Center="0 1.6 0" Radius="0.9" Height="3.2" />')
+    s.raw('  <Component type="MaterialAttribute" materialType="Meet" colliderType="NotThrough" />')
+    s.raw('  <Object name="Stem" pos="0 1.4 0"><Component type="PrimitiveRenderer" Shape="Capsule" Size="1.8 2.8 1.8" Color="#512662" /></Object>')
+    s.raw('  <Object name="Heart" pos="0 3.2 0"><Component type="PrimitiveRenderer" Shape="Sphere" Size="1.6 1.6 1.6" Color="#8dff5a" Emission="1" CastShadow="0" /></Object>')
+    s.raw('  <Object name="Glow" pos="0 3.2 0"><Component type="Light" Type="Point" Color="#7dff6a" Intensity="1.2" Range="12" /></Object>')
+    s.raw("</Object>")
+    for i, (x, z) in enumerate([(-6, 26), (6, 38), (-6, 38), (6, 26)]):
+        s.inst("HivePod", f"Cover{i}", x, z)
+    for i, (x, z) in enumerate([(0, 10), (-20, 32), (20, 32), (0, 52)]):
+        s.inst("HiveLight", f"Node{i}", x + 2.5, z)
+    s.save("Map_Hive_C")
+
+    s = Scene("Art scene of the Swarm Mind's sanctum (stage 3-10): a round sanctum 48 m across entered from the south "
+              "(0 0 0); eight pillars on a 15 m ring around the green pool (0 0 30) are where the Mind teleports between and "
+              "what the hero hides behind from its volleys.")
+    hive_base(s, (0, 30, 56, 60)); s.ground(160, HIVE["ground"], "Meet", 0, 30)
+    s.ring_wall("SanctumWall", 0, 30, 24, 30, 5, HIVE["wall"], "Meet", gaps=(180,), thick=2.6)
+    flesh_line(s, "EntryW", -4, -6, -4, 5); flesh_line(s, "EntryE", 4, -6, 4, 5)
+    flesh_line(s, "EntryEnd", -4, -6, 4, -6)
+    s.decal("SanctumFloor", 0, 30, 42, 42, "#321840", round=True); s.decal("Pool", 0, 30, 10, 10, "#4fd048", y=0.006, round=True)
+    s.decal("PoolCore", 0, 30, 5, 5, HIVE["green"], y=0.007, round=True)
+    s.raw('<Object name="PoolGlow" pos="0 1.5 30"><Component type="Light" Type="Point" Color="#7dff6a" Intensity="1.3" Range="14" /></Object>')
+    for i in range(8):
+        r = math.radians(22.5 + 45 * i)
+        s.inst("HivePillar", f"Pillar{i}", 15 * math.sin(r), 30 + 15 * math.cos(r))
+    for i in range(4):
+        r = math.radians(90 * i)
+        s.inst("HiveLight", f"Node{i}", 21 * math.sin(r), 30 + 21 * math.cos(r)) if i != 2 else None
+    s.save("Map_Hive_Boss")
+
+    s = Scene("Art scene of the challenge arena (challenges 1-4): the Guard's proving ground retaken from the swarm, a "
+              "40 m square of deck with Guard-blue lines, concrete walls grown over with hive flesh, entered from the south "
+              "(0 0 0); four barriers and two pod clusters are the cover, the centre (0 0 22) is open.")
+    s.camera("#10141c"); s.sun("#e8ecff", 0.8, "#4a4f66", rot="55 -30 0")
+    s.nav(0, 22, 48, 48); s.ground(160, "#4e5663", "Iron", 0, 22)
+    s.decal("Deck", 0, 22, 40, 40, "#5b6470"); s.decal("LineNS", 0, 22, 1, 40, "#2f6fd6", y=0.006); s.decal("LineEW", 0, 22, 40, 1, "#2f6fd6", y=0.006)
+    s.decal("CentreDisc", 0, 22, 10, 10, "#2f6fd6", y=0.007, round=True); s.decal("CentreInner", 0, 22, 9, 9, "#5b6470", y=0.008, round=True)
+    room(s, "ArenaWall", 0, 22, 42, 42, 3, "#a59d8f", "Stone", doors={"s": 6}, thick=1.4, top="#2f6fd6")
+    for name, x0, z0, x1, z1 in (("EntryW", -3.7, -4, -3.7, 1), ("EntryE", 3.7, -4, 3.7, 1), ("EntryEnd", -3.7, -4, 3.7, -4)):
+        s.seg(name, x0, z0, x1, z1, 3, "#a59d8f", "Stone", thick=1.4)
+    for i, (x, z) in enumerate([(-16, 10), (16, 34), (-17, 36), (15, 8)]):
+        s.inst("HiveWall", f"Growth{i}", x, z, 45 * i)
+    for i, (x, z, ry) in enumerate([(-8, 14, 0), (8, 14, 0), (-8, 30, 0), (8, 30, 0)]):
+        s.inst("Barrier", f"Cover{i}", x, z, ry)
+    for i, (x, z) in enumerate([(-12, 22), (12, 22)]):
+        s.inst("HivePod", f"Pod{i}", x, z)
+    s.raw('<Object name="Gantry" pos="0 0 44">')
+    s.raw('  <Object name="Deck" pos="0 5 0"><Component type="PrimitiveRenderer" Shape="Box" Size="20 0.4 3" Color="#3a3f47" /></Object>')
+    s.raw('  <Object name="Rail" pos="0 5.8 -1.4"><Component type="PrimitiveRenderer" Shape="Box" Size="20 0.12 0.12" Color="#2f6fd6" CastShadow="0" /></Object>')
+    s.raw("</Object>")
+    for i, (x, z) in enumerate([(-19, 2), (19, 2), (-19, 42), (19, 42)]):
+        s.inst("LightPole", f"Light{i}", x, z)
+    s.save("Map_Arena")
+
+
+if __name__ == "__main__":
+    main()
