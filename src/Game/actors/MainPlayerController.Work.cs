@@ -51,6 +51,31 @@ public partial class MainPlayerController
         DebugS.Log("MainPlayerController: build point " + GetBuildPoint() + " for appliance " + (ApplianceInfo?.ID.ToString() ?? "none"));
     }
 
+    /// <summary>
+    /// Places another player's appliance: its table model at the position, fighting for the camp under the
+    /// id. Null (and a log line) when the row, its model or the model's attribute is missing.
+    /// </summary>
+    public GameObject? OtherBuildAppliance(int _objid, int _appID, int _camp, Vector3 _position)
+    {
+        if (EquipmentConfig.singleton?.GetApplianceInfo(_appID) is not { Model: { Length: > 0 } model })
+        {
+            DebugS.LogError($"MainPlayerController: appliance {_appID} has no row or no model");
+            return null;
+        }
+        if (Resources.Load<Template>(model) is not { } template || GameObject.Instantiate(template, _position, Quaternion.Identity) is not { } built)
+        {
+            DebugS.LogError($"MainPlayerController: appliance {_appID}: model {model} cannot be loaded");
+            return null;
+        }
+        if (built.GetComponentInChildren<MoveObjectAttribute>() is { } attr)
+        {
+            attr.camp = _camp;
+            attr.SetID(_objid);
+        }
+        else DebugS.LogWarning($"MainPlayerController: appliance {_appID}: model {model} has no attribute for camp and id");
+        return built;
+    }
+
     /// <summary>Rides a lift under the player up and down; a jump above a lower lift is not pulled down.</summary>
     public void UpdateOnMachineUpDown()
     {

@@ -7,7 +7,7 @@ namespace Game;
 /// The move stick: turns the touch stick, the W/S/A/D keys, the pad's D-pad and the "Horizontal"/"Vertical"
 /// axes into the main player's move input and the ridden machine's steering. The touch stick has priority.
 /// </summary>
-public class MoveJoystick : Component
+public partial class MoveJoystick : Component
 {
     public const string StickName = "MoveJoystick";
 
@@ -61,6 +61,7 @@ public class MoveJoystick : Component
     protected override void Update()
     {
         if (!m_MainPlayer.Exists() && MoveObjectMgr.singleton?.GetMainPlayer() is { } p) SetMainPlayer(p);
+        UpdateMoveJoystickDistanceList(true);
         if (MainPlayerCtl is not { } c || m_MoveJoystickUsing) return;
         m_KeyUsing = false;
         c.m_InputV = c.m_InputH = 0;

@@ -107,9 +107,18 @@ public partial class SkillMgr
             else targetController.DeathStart();
             // With nobody left to credit, the body goes through the actor's own removal after a while.
             if (!attackerLives) targetController.m_DisapperTimeCur = OrphanDeathDisappearTime;
+            ReleaseSouls(target, targetAttr, targetController);
             return;
         }
         if (targetController != null) React(target, targetController, reaction, dir);
+    }
+
+    /// <summary>A killed actor's soul orbs fly to the main player: more for a finishing kill.</summary>
+    static void ReleaseSouls(MoveObject target, MoveObjectAttribute attr, MoveObjectController controller)
+    {
+        if (HunMgr.singleton is not { } souls || MoveObjectMgr.singleton?.GetMainPlayer() is not { } player) return;
+        int count = controller.m_IsQTE ? attr.hunFlyWhenQTE : attr.hunFlyWhenDie;
+        for (int i = 0; i < count; i++) souls.CreateHun(target, player);
     }
 
     /// <summary>Bare HP removal; a negative amount is taken as none.</summary>

@@ -70,7 +70,10 @@ public partial class SkillMgr
     /// The fire points a shot leaves from: the event's own without a list, the one listed, all listed at once
     /// (type 1), or the listed ones in turn (type 0).
     /// </summary>
-    public List<int> ChooseFirePoints(MoveObject attacker, SkillTemplateInfo row, int fireWeaponIdIn)
+    public List<int> ChooseFirePoints(MoveObject attacker, SkillTemplateInfo row, int fireWeaponIdIn) =>
+        ChooseFirePoints(attacker, row, fireWeaponIdIn, true);
+
+    List<int> ChooseFirePoints(MoveObject attacker, SkillTemplateInfo row, int fireWeaponIdIn, bool advance)
     {
         firePoints.Clear();
         IReadOnlyList<int> listed = row.fireWeaponIds;
@@ -84,9 +87,25 @@ public partial class SkillMgr
         {
             // The turn picks a listed fire point, not its position in the list.
             firePoints.Add(listed[book.m_fireWeaponIdIndex % listed.Count]);
-            book.AddFireWeaponIdIndex();
+            if (advance) book.AddFireWeaponIdIndex();
         }
         return firePoints;
+    }
+
+    /// <summary>
+    /// Shows another player's shot here: a one-shot line is drawn with its muzzle flash but hurts nobody, bullets
+    /// fly at the given target. The fire points are those the table lists; the turn moves on once per shot.
+    /// </summary>
+    public void OtherPlayerBulletBeginContinue(MoveObject? attacker, int skillId, MoveObject? target)
+    {
+        if (!attacker.Exists() || Row(skillId) is not { } row || row.fireWeaponIds.Count == 0) return;
+        if (row.skillType is not (1 or 4)) return;
+        foreach (int fire in ChooseFirePoints(attacker, row, -1, false))
+        {
+            if (row.skillType == 4) SkillLineOnceOnlyPlay(attacker, fire, row);
+            else if (row.bulletSource.Count > 0) StartCoroutine(ICreateBullet(attacker, skillId, fire, target.Exists() ? target.Transform : null));
+        }
+        attacker.GetSkillBook()?.AddFireWeaponIdIndex();
     }
 
     /// <summary>The bullet kind of the next bullet of a volley: by charge level, in turn, or at random never twice the same.</summary>

@@ -28,6 +28,15 @@ public partial class SkillMgr
         SkillLineOnce(attacker, fireWeaponId, row, iCharge);
     }
 
+    /// <summary>The look of a one-shot line alone: its full length from the fire point and the muzzle flash, no damage.</summary>
+    public void SkillLineOnceOnlyPlay(MoveObject? attacker, int fireWeaponId, SkillTemplateInfo row)
+    {
+        if (!attacker.Exists()) return;
+        EffectLineMgr.singleton?.StartLineFromGameObjectByLengthDestroySelf(EntryAt(row.lineEffect, 0), attacker.GameObject, fireWeaponId, row.skillRange);
+        if (row.weaponEffect.Count > 0 && row.weaponEffect[0] != 0)
+            (attacker.GetWeaponModelController() ?? attacker.GameObject.AddComponent<WeaponModelController>()).PlayEffect(row.weaponEffect[0], fireWeaponId, -1);
+    }
+
     /// <summary>A line cut at the first wall that hurts every actor it crosses before it.</summary>
     public void SkillLineOnce(MoveObject? attacker, int fireWeaponId, SkillTemplateInfo row, int iCharge)
     {

@@ -103,7 +103,11 @@ public partial class SkillMgr : Singleton<SkillMgr>
             book.SkillCd(skillId);
             book.SetSkillJianGe(row.jianGe);
         }
+        // Skills with a wind-up show it on the caster's head bar.
+        if (row.CDBar > 0 && attr?.monsterHpController is { } headBar && headBar.Exists())
+            headBar.ShowCD(row.delayHot, row.addHotBar, row.CDBar);
         if (row.skillType == 2 && book != null) book.m_NearAttackTarget = target;
+        if (row.animKeyHitImmediately == 1) controller?.AnimKey_Hit();
         if (row.animKeySummonImmediately == 1) SkillSummon(attacker, skillId);
         return true;
     }

@@ -132,6 +132,7 @@ public class WeaponModelController : Component
             Invoke(nameof(CallBack_AfterDoActChange), 0.1f);
         }
         Invoke(nameof(AfterRedLine), 0.1f);
+        if (!isInit) RealShadowMgr.singleton?.ChangeShadowWeapon(GameObject);
         HitPoint.InitAll(GameObject);
     }
 

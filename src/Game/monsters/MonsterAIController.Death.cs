@@ -30,6 +30,11 @@ public partial class MonsterAIController
     void PayDeath(MonsterAttribute attr, bool isCanKu)
     {
         bool counts = MonsterController.CountsAsKill(attr.templateId);
+        if (counts && MissionTaskController.Instance is { } mission)
+        {
+            mission.TargetTrigger((int)TaskTargetType.KillOne, attr.templateId);
+            mission.TargetTrigger(TaskTargetType.KillAll);
+        }
         SoundMgr.singleton?.PlaySound(MonsterController.DeathSoundFolder + attr.Sound_Death, Transform);
         if (counts && TeamMonsterMgr.Instance is { } team) team.MonsterCount++;
         DropController.Instance?.Drop(attr, isCanKu);

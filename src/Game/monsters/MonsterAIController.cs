@@ -154,6 +154,11 @@ public partial class MonsterAIController : MoveObjectController
     protected override void Update()
     {
         if (m_DownWhenDieFlag) Transform.Position -= new Vector3(0, (monsterAttribute?.r ?? 0) * Time.DeltaTime, 0);
+        if (UI_Battle.instance is { VictoryPanel: { } victory } && victory.Exists() && victory.isOver)
+        {
+            Idle();
+            return;
+        }
         UpdateFrame();
         if (IsInNoMoveNoAttackState()) return;
         // The decision step has no driver: the countdown is all that runs.

@@ -20,6 +20,12 @@ public partial class MonsterController
         if (attr?.monsterHpController is { } bar && bar.Exists()) bar.GameObject.SetActive(false);
         if (attr == null) return;
         bool counts = CountsAsKill(attr.templateId);
+        if (counts && MissionTaskController.Instance is { } mission)
+        {
+            mission.TargetTrigger((int)TaskTargetType.KillOne, attr.templateId);
+            mission.TargetTrigger(TaskTargetType.KillAll);
+            mission.TargetTrigger(TaskTargetType.GuideKill);
+        }
         CountAchievements(attr);
         if (SoundMgr.singleton is { } sounds && attr.Sound_Death != "0")
             sounds.PlaySound(DeathSoundFolder + attr.Sound_Death, Transform);
@@ -30,6 +36,12 @@ public partial class MonsterController
             {
                 achievements.GetKillMonster++;
                 if (isQTE) achievements.GetKillSpecial++;
+            }
+            // The stage's score: finishing moves are counted apart, other kills pay the monster's points.
+            if (UI_Battle.instance is { } hud)
+            {
+                if (isQTE) hud.QTEcount++;
+                else hud.monsterPoint += attr.score;
             }
         }
         DropController.Instance?.Drop(attr, isQTE);

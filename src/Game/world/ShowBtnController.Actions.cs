@@ -216,6 +216,7 @@ public partial class ShowBtnController
         Vector3 side = Public.GetTargetInLeftOrRight(Blindage.Transform, player.Transform);
         side = Public.Normalise(side with { Y = 0 });
         Vector3 point = player.Transform.Position - side * 2.8f;
+        ctl.DodgeFaceToPoint(point);
         BlindageController cover = Blindage;
         SetColliders(cover, false);
         Tweens.Move(player.Transform, point, 0.5f).OnComplete(() => SetColliders(cover, true));

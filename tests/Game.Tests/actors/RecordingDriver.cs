@@ -37,6 +37,7 @@ public class RecordingDriver : AnimatorCtl
     public override void ClimbUpStart() => Note(nameof(ClimbUpStart));
     public override void ClimbUpEnd() => Note(nameof(ClimbUpEnd));
     public override void DodgeStart() => Note(nameof(DodgeStart));
+    public override void DodgeAcrossStart() => Note(nameof(DodgeAcrossStart));
     public override void AimEnd() => Note(nameof(AimEnd));
     public override void AttackCancel() => Note(nameof(AttackCancel));
     public override void KillStart(float killIndex) => Note(nameof(KillStart) + " " + killIndex);

@@ -200,4 +200,24 @@ public sealed class HpDisplayTests : IDisposable
         rig.W.Run(0.5f);
         Assert.False(cd.ActiveSelf);
     }
+
+    [Theory]
+    // the skill's wind-up seconds (0: none), whether the caster's head bar shows it
+    [InlineData(2f, true)]
+    [InlineData(0f, false)]
+    public void A_cast_with_a_wind_up_shows_it_on_the_casters_head_bar(float windUp, bool shown)
+    {
+        using var tables = new PublishedTables();
+        string bar = windUp > 0 ? $"CDBar='{windUp * 10000}' addHotBar='{windUp * 10000}'" : "";
+        tables.Publish<SkillConfig>(SkillConfig.File, $"<Skill id='1' {bar} />");
+        rig.W.Make("SkillMgr").AddComponent<SkillMgr>();
+        MoveObjectAttribute caster = Monster();
+        caster.monsterHpController = mgr.initHp(caster);
+        rig.W.Step();
+        GameObject cd = caster.monsterHpController!.CDBar!.GameObject;
+        Assert.True(SkillMgr.singleton!.SkillStart(caster.GetComponent<MoveObject>(), 1, null));
+        rig.W.Run(0.1f);
+        Assert.Equal(shown, cd.ActiveSelf);
+        if (shown) Assert.InRange(caster.monsterHpController.CDBar.Value, 0.01f, 0.2f);
+    }
 }

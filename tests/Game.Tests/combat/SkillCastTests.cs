@@ -22,7 +22,9 @@ public sealed class SkillCastTests : IDisposable
             "<Skill id='8' skillCd='10000' chargeChangeSkill='9' />",
             "<Skill id='9' skillCd='30000' animId='91' />",
             "<Skill id='10' skillCd='20000' chargeChangeSkill='0:9' />",
-            "<Skill id='12' skillType='2' animId='121' />");
+            "<Skill id='12' skillType='2' animId='121' />",
+            "<Skill id='14' skillType='10' addHp='20' animKeyHitImmediately='1' />",
+            "<Skill id='15' skillType='10' addHp='20' />");
         rig.Buffs(
             "<Buff id='7' lastTime='-9999999' />",
             "<Buff id='20' lastTime='-9999999' buffStatus='4' />",
@@ -203,6 +205,17 @@ public sealed class SkillCastTests : IDisposable
         Assert.True(Cast(12, target));
         Assert.Same(target, book.m_NearAttackTarget);
         Assert.False(actor.Ctl().m_IsWork);
+    }
+
+    [Theory]
+    // skill, dealt at its cast (else at its clip's hit event), HP right after the cast
+    [InlineData(14, 70)]
+    [InlineData(15, 50)]
+    public void A_skill_dealt_at_its_cast_takes_effect_before_any_clip_event(int skill, int hp)
+    {
+        (actor.Attr().hp, actor.Attr().hpMax) = (50, 100);
+        Assert.True(Cast(skill));
+        Assert.Equal(hp, actor.Attr().hp);
     }
 }
 

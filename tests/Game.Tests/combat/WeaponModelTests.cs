@@ -184,4 +184,33 @@ public sealed class WeaponModelTests : IDisposable
         HitPoint edge = Assert.Single(hero.GameObject.GetComponentsInChildren<HitPoint>(true));
         Assert.Same(hero.Transform, edge.m_TopParent);
     }
+
+    [Theory]
+    // weapon, the first build (the shadow is left alone), weapons in the copy's right and left hands
+    [InlineData(2, false, true, true)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, true, false, false)]
+    [InlineData(-1, false, false, false)]
+    public void A_weapon_change_gives_the_characters_shadow_copy_the_same_weapon(int id, bool isInit, bool right, bool left)
+    {
+        var shadows = r.Host.AddComponent<RealShadowMgr>();
+        var copy = new GameObject("Hero_ShadowObj");
+        var info = new RealShadowInfo
+        {
+            ShadowFrom = hero.GameObject, ShadowObj = copy,
+            ShadowWeaponRightPoint = Child(copy.Transform, "Bip01 Prop1", Vector3.Zero),
+            ShadowWeaponLeftPoint = Child(copy.Transform, "Bip01 L Hand", Vector3.Zero),
+        };
+        shadows.mInfos[shadows.GetIdNotUse()] = info;
+        weapons.ChangeWeapon(id, false, isInit);
+        r.W.Step();
+        Assert.Equal((right, left), (info.ShadowWeaponRight.Exists(), info.ShadowWeaponLeft.Exists()));
+        foreach (GameObject? copied in new[] { info.ShadowWeaponRight, info.ShadowWeaponLeft }.Where(w => w.Exists()))
+            Assert.Equal(("weapon", RealShadowMgr.ShadowLayer, copy.Transform), (copied!.Name, copied.Layer, copied.Transform.Parent!.Parent));
+        // A gone character's shadow is taken down with its copy.
+        EngineObject.Destroy(hero.GameObject);
+        r.W.Step(2);
+        Assert.Empty(shadows.mInfos);
+        Assert.False(copy.Exists());
+    }
 }

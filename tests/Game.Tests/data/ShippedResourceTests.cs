@@ -119,7 +119,7 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
     /// <summary>
     /// The events a skill waits for in each clip it plays, and the fire points its shots leave from. A skill that
     /// fires (bullets, lines, chains) needs the bullet event; hits and area hits need the hit event unless the skill
-    /// hits at once; summons and teleports need theirs; an area hit shows its marker first.
+    /// hits at once, and then must not have it; summons and teleports need theirs; an area hit shows its marker first.
     /// </summary>
     void SkillClips(string from, GameObject model, AnimatorController c, SkillTemplateInfo s)
     {
@@ -145,6 +145,8 @@ public sealed class ShippedResourceTests : IClassFixture<ShippedTables>, IDispos
                 }
             }
             if (s.skillType is 2 or 7 or 8 && s.animKeyHitImmediately == 0 && !Has("AnimKey_Hit")) Fault($"{at}: no AnimKey_Hit event");
+            // A skill dealt at its cast would be dealt a second time by the clip's hit event.
+            if (s.animKeyHitImmediately == 1 && Has("AnimKey_Hit")) Fault($"{at}: hits at its cast and again at its AnimKey_Hit event");
             if (s.skillType is 7 or 8 && s.rangeHitType != 0 && !Has("AnimKey_ShowRangeHitShape")) Fault($"{at}: no AnimKey_ShowRangeHitShape event");
             if (s.summonId.Any(id => id != 0) && s.animKeySummonImmediately == 0 && !Has("AnimKey_Summon")) Fault($"{at}: no AnimKey_Summon event");
             if (s.teleportZ > 0 && !Has("AnimKey_Teleport")) Fault($"{at}: no AnimKey_Teleport event");

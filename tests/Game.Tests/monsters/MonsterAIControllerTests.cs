@@ -199,6 +199,51 @@ public sealed class MonsterAIControllerTests : IDisposable
         rig.W.Make("Level").AddComponent<NavSurface>();
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]   // a wall on another layer is no map obstacle
+    public void A_map_wall_between_monster_and_target_sends_the_monster_round_it(bool mapLayer, bool found)
+    {
+        const int layer = 9;
+        string before = LayerMask.LayerToName(layer);
+        LayerMask.SetName(layer, MonsterAIController.MapLayer);
+        try
+        {
+            (MonsterAIController c, _) = Awake();
+            c.Transform.Position = new Vector3(0, 1, 0);
+            GameObject wall = rig.W.Make("Wall", new Vector3(0, 1, 2));
+            wall.Layer = mapLayer ? layer : 0;
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 0.4f);
+            rig.W.Step();
+            c.GetTarget()!.Transform.Position = new Vector3(0, 1, 4);
+            Assert.Equal(found, c.isColliderBefore());
+            Assert.Equal(found ? (MonsterAIController.ActionState.AdjustPos, true, wall.Transform.Position) : (MonsterAIController.ActionState.Stand, false, Vector3.Zero),
+                (c.NowState, c.AILock, c.AdjustPoint));
+        }
+        finally { LayerMask.SetName(layer, before); }
+    }
+
+    [Fact]
+    public void A_keep_distance_that_has_arrived_frees_the_machine_and_its_wait_request_meets_the_lock()
+    {
+        PhysicsFloor();
+        (MonsterAIController c, _) = Awake();
+        c.GameObject.AddComponent<NavAgent>();
+        c.ActionDistance = 5;   // the keep point is 2 behind the monster
+        c.NowState = MonsterAIController.ActionState.KeepDistance;
+        int frames = 0;
+        while (c.AILock && frames < 200)
+        {
+            rig.W.Step();
+            c.KeepDistance();
+            frames++;
+        }
+        Assert.False(c.AILock);
+        Assert.True(frames > 5);   // it walked away first
+        Assert.Equal(MonsterAIController.ActionState.KeepDistance, c.NowState);
+        Assert.True(c.GetRemainingDistance() <= 0.3f || Vector3.Distance(c.Transform.Position, c.GetTarget()!.Transform.Position) >= 5);
+    }
+
     [Fact]
     public void A_monster_with_nothing_to_drive_it_stands_after_its_birth_and_keeps_facing_its_nearest_enemy()
     {
@@ -222,6 +267,7 @@ public sealed class MonsterAIControllerTests : IDisposable
         int templateId, bool locked, int kills, MonsterAIController.ActionState state)
     {
         TeamMonsterMgr team = rig.Manager<TeamMonsterMgr>();
+        MissionTaskController chain = rig.KillTasks(templateId);
         MonsterAIController c = Monster(templateId: templateId).AICtl();
         rig.W.Run(0.3f);
         c.SkillId = First;
@@ -231,8 +277,29 @@ public sealed class MonsterAIControllerTests : IDisposable
 
         c.DeathStart();
         c.OnDeath(0, 0, true);   // a finishing move's late death call
-        Assert.Equal((kills, state), (team.MonsterCount, c.NowState));
+        Assert.Equal((kills, kills, kills, state), (team.MonsterCount, chain.TargetCount1, chain.TargetCount2, c.NowState));
         Assert.Empty(group);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Once_the_result_is_shown_a_monster_stands_and_a_body_no_longer_goes(bool over, bool stays)
+    {
+        PhysicsFloor();
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        (MonsterAIController walker, MoveObject hero) = Awake();
+        walker.GameObject.AddComponent<NavAgent>().Acceleration = 100;
+        walker.MoveToPosition(hero.Transform.Position);
+        MonsterAIController dead = Monster(new Vector3(5, 0, 0)).AICtl();
+        rig.W.Run(0.3f);
+        dead.DeathStart();
+        hud.VictoryPanel!.isOver = over;
+        Vector3 from = walker.Transform.Position;
+        rig.W.Run(1f);   // the body's time is 0.5 s
+        float walked = Vector3.Distance(from, walker.Transform.Position);
+        Assert.Equal(stays, dead.GameObject.Exists());
+        Assert.True(stays ? walked < 0.15f : walked > 1f, $"walked {walked}");   // at most the braking of a step already under way
     }
 
     [Fact]

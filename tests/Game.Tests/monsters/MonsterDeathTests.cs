@@ -19,10 +19,28 @@ public sealed class MonsterDeathTests : IDisposable
     {
         rig.MonsterRows($"<Monster id='{templateId}' hpMax='10'/>");
         TeamMonsterMgr team = rig.Manager<TeamMonsterMgr>();
+        MissionTaskController chain = rig.KillTasks(templateId);
         MoveObject m = rig.Monster(templateId);
         rig.W.Step();
         m.MCtl().DeathStart();
-        Assert.Equal(kills, team.MonsterCount);
+        Assert.Equal((kills, kills, kills), (team.MonsterCount, chain.TargetCount1, chain.TargetCount2));
+    }
+
+    [Theory]
+    // template, finishing move → the stage's points and finishing-move count
+    [InlineData(7, false, 25, 0)]
+    [InlineData(7, true, 0, 1)]
+    [InlineData(1500, false, 0, 0)]   // a prop scores nothing
+    public void A_kill_scores_the_monsters_points_and_a_finishing_move_counts_apart(int templateId, bool qte, int points, int finishes)
+    {
+        rig.MonsterRows($"<Monster id='{templateId}' hpMax='10' score='25'/>");
+        rig.Manager<TeamMonsterMgr>();
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        MoveObject m = rig.Monster(templateId);
+        rig.W.Step();
+        m.MCtl().m_Death = true;
+        m.MCtl().OnDeath(0, 0, qte);
+        Assert.Equal((points, finishes), (hud.monsterPoint, hud.QTEcount));
     }
 
     [Fact]

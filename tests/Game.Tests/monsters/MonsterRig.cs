@@ -40,6 +40,15 @@ sealed class MonsterRig : IDisposable
 
     public T Manager<T>() where T : Component => W.Make(typeof(T).Name).AddComponent<T>();
 
+    /// <summary>A task chain of one step: kill up to 5 of the template (first target), and up to 5 of anything (second).</summary>
+    public MissionTaskController KillTasks(int templateId)
+    {
+        missions.TaskChainTests.Task(1, 0, TaskTargetType.KillOne, templateId + ":5", TaskTargetType.KillAll, "5");
+        MissionTaskController chain = Manager<MissionTaskController>();
+        W.Step();
+        return chain;
+    }
+
     /// <summary>Rows for the templates, a pool holding <paramref name="each"/> of each, and the factory that hands them out.</summary>
     public PoolMonster PooledFactory(int each, params int[] templateIds)
     {

@@ -110,6 +110,23 @@ public partial class UI_Battle
         UpdateItemsNum();
     }
 
+    /// <summary>The window view's sample: two buffs, one stacked, and every call item with a count.</summary>
+    void PreviewButtons()
+    {
+        for (int i = 0; i < BuffIcoInfos.Count && i < 2; i++)
+        {
+            BuffIcoInfo slot = BuffIcoInfos[i];
+            slot.BuffIcoItem?.SetActive(true);
+            if (slot.Time != null) slot.Time.Text = (4 + 3 * i).ToString();
+            if (slot.Layer != null) slot.Layer.Text = i == 1 ? "3" : "";
+        }
+        for (int i = 0; i < BtItems.Length; i++)
+        {
+            BtItems[i].SetActive(true);
+            if (BtItems[i].Transform.Find("Num")?.GameObject.GetComponent<UILabel>() is { } num) num.Text = (3 - i % 3).ToString();
+        }
+    }
+
     void EndItemCds()
     {
         if (UICdMgr.singleton is not { } cds) return;

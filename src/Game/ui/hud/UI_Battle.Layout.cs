@@ -94,15 +94,18 @@ public partial class UI_Battle
         BuildBuffIcoInfos();
     }
 
-    /// <summary>The call-item buttons in a row at the bottom left: the skill's icon, the count, the cooldown mask and the key.</summary>
+    /// <summary>
+    /// The call-item buttons in a column down the left edge, between the buff row and the gun panel at the
+    /// bottom: the skill's icon, the count, the cooldown mask and the key.
+    /// </summary>
     void BuildCallItems()
     {
-        var row = UIBuild.Node(Transform, "CallItems", new Vector2(EdgeLeft + 60, EdgeBottom + 64)).Transform;
+        var row = UIBuild.Node(Transform, "CallItems", new Vector2(EdgeLeft + 56, EdgeBottom + 450)).Transform;
         int n = DataEquip.BattleCallItemIds.Length;
         BtItems = new GameObject[n];
         for (int i = 0; i < n; i++)
         {
-            var b = UIBuild.Button(row, "BtItem" + i, "", new Vector2(i * 92, 0), new Vector2(80, 80), 2);
+            var b = UIBuild.Button(row, "BtItem" + i, "", new Vector2(0, -i * 92), new Vector2(80, 80), 2);
             var t = b.Transform;
             b.GameObject.GetComponentInChildren<UILabel>()!.GameObject.SetActive(false);
             UIBuild.Sprite(t, "Icon", "", new Vector2(60, 60), default, 3, null, UIStyle.IconAtlas);

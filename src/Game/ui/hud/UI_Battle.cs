@@ -70,7 +70,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         if (instance == this) instance = null;
     }
 
-    /// <summary>Sample: a wounded player four minutes into a battle, an action button up.</summary>
+    /// <summary>Sample: a wounded player four minutes into a battle, an action button up, two buffs and the call items.</summary>
     public void ShowPreview()
     {
         (HP.Value, Shield.Value) = (0.62f, 0.35f);
@@ -78,6 +78,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         GameTime = 245;
         m_TimeText.Text = FormatTime(GameTime);
         InteractionBtn?.SetActive(true);
+        PreviewButtons();
     }
 
     public void tickTime()
