@@ -45,15 +45,20 @@ public partial class MoveObjectMgr
         MoveObject? exceptObject, List<MoveObject>? exceptList, Func<Vector3, float, bool> inside)
     {
         var list = new List<MoveObject>();
-        // Nothing below adds or removes actors, so the registry is walked as it stands, without a copy of its ids.
-        foreach (MoveObject a in m_Objects.Values)
+        List<int> ids = SnapshotLent();
+        try
         {
-            if (!a.Exists() || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
-            if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
-            if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
-            list.Add(a);
-            if (IsFull(list, numMax)) break;
+            foreach (int id in ids)
+            {
+                MoveObject? a = GetById(id);
+                if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
+                if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
+                if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
+                list.Add(a);
+                if (IsFull(list, numMax)) break;
+            }
         }
+        finally { GiveBack(ids); }
         return list;
     }
 
