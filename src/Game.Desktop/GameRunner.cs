@@ -12,7 +12,7 @@ namespace Game.Desktop;
 internal static class GameRunner
 {
     public const string Title = "前线守卫 Frontier Guard";
-    public const string DefaultScene = "Demo";
+    public const string DefaultScene = "Game";
 
     /// <summary>Exit codes: 0 done, 2 bad options or script, 3 no window (or the display went away), 4 screenshot not written.</summary>
     public static int Run(PlayOptions options, TextWriter output, TextWriter errors, SceneTour? tour = null)

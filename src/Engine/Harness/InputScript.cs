@@ -123,6 +123,9 @@ public sealed class InputScript
                 if (!names.IsPadButton(w[3])) return $"unknown gamepad button \"{w[3]}\"";
                 ev = Make(pdown ? InputScriptAction.PadDown : InputScriptAction.PadUp, w[3]);
                 break;
+            case "text" when w.Length == 3:
+                ev = Make(InputScriptAction.Text, w[2]);
+                break;
             case "quit" when w.Length == 2:
                 ev = Make(InputScriptAction.Quit);
                 break;
@@ -186,6 +189,9 @@ public sealed class InputScript
                     break;
                 case InputScriptAction.PadDown or InputScriptAction.PadUp when Enum.TryParse<GamepadButton>(ev.Name, true, out var button):
                     input.Button(ev.Frame, button, ev.Action == InputScriptAction.PadDown);
+                    break;
+                case InputScriptAction.Text:
+                    input.At(ev.Frame, s => s.AddText(ev.Name));
                     break;
                 case InputScriptAction.Quit:
                     input.At(ev.Frame, _ => Application.Quit());

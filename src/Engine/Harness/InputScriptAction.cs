@@ -13,5 +13,6 @@ public enum InputScriptAction
     PadDown,
     PadUp,
     PadAxis,
+    Text,
     Quit,
 }

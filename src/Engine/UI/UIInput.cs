@@ -17,6 +17,7 @@ public sealed class UIInput : Component, IUIEventHandler
     static UIInput? selection;
     [SerializeField] string value = "";
     float blink;
+    int selectedFrame = -1;
     Color? labelColour;
 
     public UILabel? Label { get; set; }
@@ -26,6 +27,8 @@ public sealed class UIInput : Component, IUIEventHandler
     public UIInputValidation Validation { get; set; }
     /// <summary>Most characters (0: no limit).</summary>
     public int CharacterLimit { get; set; }
+    /// <summary>Shows one '*' per character instead of the text (a password field); <see cref="Value"/> keeps the text.</summary>
+    public bool Masked { get; set; }
     public List<Action> onChange { get; } = new();
     public List<Action> onSubmit { get; } = new();
 
@@ -54,6 +57,7 @@ public sealed class UIInput : Component, IUIEventHandler
             if (value)
             {
                 selection = this;
+                selectedFrame = Time.FrameCount;
                 blink = 0;
                 UIEventSystem.Current?.SetSelected(GameObject);
             }
@@ -77,6 +81,8 @@ public sealed class UIInput : Component, IUIEventHandler
     protected override void Update()
     {
         if (!IsSelected) return;
+        // The key that moved the keyboard here (Return in the field before) is not typed into this one too.
+        if (selectedFrame == Time.FrameCount) return;
         // A click anywhere else lets go of the keyboard.
         if (Input.GetMouseButtonDown(0) && UIEventSystem.Current?.Hovered != GameObject)
         {
@@ -156,7 +162,7 @@ public sealed class UIInput : Component, IUIEventHandler
             labelColour ??= Label.Color;
             Label.SupportEncoding = false;
             bool placeholder = value.Length == 0 && !IsSelected;
-            Label.Text = placeholder ? DefaultText : value;
+            Label.Text = placeholder ? DefaultText : Masked ? new string('*', Length(value)) : value;
             Label.Color = placeholder ? DefaultColor with { A = labelColour.Value.A } : labelColour.Value;
         }
         ShowCaret();

@@ -23,6 +23,9 @@ public sealed class LocalConfig : TableConfig<LocalConfig>
     /// <summary>The text of the id in the current language; the empty text when either is missing (no fallback).</summary>
     public string GetById(string? id) => id != null && mInfos.TryGetValue(id, out LocalConfigInfo? info) ? info.Get(m_LocalName) : "";
 
+    /// <summary>A text that names an entry in the player's language; any other text as it is.</summary>
+    public string Localise(string text) => GetById(text) is { Length: > 0 } local ? local : text;
+
     public void SetLocalName(string localNameIn) => m_LocalName = localNameIn;
 
     public string GetLocalName() => m_LocalName;

@@ -12,20 +12,25 @@ public partial class VictoryController
     {
         UIBuild.PanelGroup(GameObject, 41);
         UIBuild.Blocker(Transform, "Cover", UIStyle.Cover, 0);
-        VictoryTip = UIBuild.Node(Transform, "VictoryTip", new Vector2(0, 262));
+        VictoryTip = UIBuild.Node(Transform, "VictoryTip", new Vector2(0, 228));
         UIBuild.Panel(VictoryTip.Transform, "Back", new Vector2(520, 96), default, 1);
         UIBuild.LocalLabel(VictoryTip.Transform, "Title", "ZD001", 48, new Vector2(0, 12), 3).Color = UIStyle.Gold;
         stageID = UIBuild.Label(VictoryTip.Transform, "stageID", "", UIStyle.FontSmall, new Vector2(0, -28), 3, UIStyle.TextDim);
 
-        Diffcult = UIBuild.Node(Transform, "Diffcult", new Vector2(0, 176));
+        Diffcult = UIBuild.Node(Transform, "Diffcult", new Vector2(0, 148));
         for (int i = 0; i < Icons.Length; i++)
-            Icons[i] = UIBuild.Sprite(Diffcult.Transform, "Icon" + (i + 1), "star", new Vector2(44, 44), new Vector2(-70 + 56 * i, 0), 3, null, UIStyle.IconAtlas);
-        Multiple = UIBuild.Label(Diffcult.Transform, "Multiple", "x1", UIStyle.FontTitle, new Vector2(110, 0), 3, UIStyle.Gold, UIPivot.Left);
+        {
+            // An empty star stands where a higher difficulty's star would be.
+            var at = new Vector2(-84 + 56 * i, 0);
+            UIBuild.Sprite(Diffcult.Transform, "Slot" + (i + 1), "star-empty", new Vector2(44, 44), at, 2, null, UIStyle.IconAtlas);
+            Icons[i] = UIBuild.Sprite(Diffcult.Transform, "Icon" + (i + 1), "star", new Vector2(44, 44), at, 3, null, UIStyle.IconAtlas);
+        }
+        Multiple = UIBuild.Label(Diffcult.Transform, "Multiple", "x1", UIStyle.FontTitle, new Vector2(90, 0), 3, UIStyle.Gold, UIPivot.Left);
 
-        time = Row("time", "VT001", new Vector2(40, 118));
-        monsterCount = Row("monsterCount", "VT002", new Vector2(40, 74));
+        time = Row("time", "VT001", new Vector2(40, 92));
+        monsterCount = Row("monsterCount", "VT002", new Vector2(40, 50));
 
-        BottomPanel = UIBuild.Node(Transform, "BottomPanel", new Vector2(0, -150));
+        BottomPanel = UIBuild.Node(Transform, "BottomPanel", new Vector2(0, -168));
         var b = BottomPanel.Transform;
         UIBuild.Panel(b, "Back", new Vector2(780, 300), default, 1);
         PointLB = Stat(b, "PointLB", "VT003", -250, UIStyle.Gold);

@@ -101,11 +101,13 @@ public partial class VictoryController : UIWindowBase
 
     /// <summary>
     /// The stage's name: "章节 area-stage" for the stages (the tenth of an area "-10"), "挑战 n" for the
-    /// challenges from 100 on.
+    /// challenges from 100 on, nothing for an id below the first stage.
     /// </summary>
     public static string StageLabel(int id)
     {
         if (id >= 100) return "挑战 " + Num(id % 10);
+        // Below the first stage there is no stage to name (and the rule would give a negative one).
+        if (id < 6) return "";
         // The "-10" form belongs to the area stages only; a challenge id never takes it.
         if ((id - 6) % 10 == 0) return "章节 " + Num((id - 6) / 10) + "-10";
         return "章节 " + Num((id - 6) / 10 + 1) + "-" + Num((id - 6) % 10);

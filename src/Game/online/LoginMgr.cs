@@ -9,6 +9,8 @@ public sealed class LoginMgr
 
     /// <summary>The account being logged in.</summary>
     public string account_Prepare = "";
+    /// <summary>The password typed with it: kept in memory for this run only, never written or logged.</summary>
+    public string password_Prepare = "";
     public string m_GameCenterId = "";
     public string m_GameCenterName = "";
     /// <summary>Playing as the temporary user.</summary>

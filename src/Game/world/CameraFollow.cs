@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -142,4 +143,25 @@ public class CameraFollow : Component
     public Vector3 GetCenterOffset() => centerOffset;
 
     public void EndRotating() => IsRotating = false;
+
+    /// <summary>Shows where the head sits: a thin line from the target up to the target plus the head offset.</summary>
+    public void DebugDrawStuff()
+    {
+        if (!_target.Exists()) return;
+        if (!m_DebugLine.Exists())
+        {
+            var go = new GameObject("CameraFollowDebug");
+            m_DebugLine = go.AddComponent<LineRenderer>();
+            (m_DebugLine.Width, m_DebugLine.StartColor, m_DebugLine.EndColor) = (0.03f, Color.Green, Color.Green);
+        }
+        Vector3 from = _target!.Position;
+        m_DebugLine!.SetPositions([from, from + headOffset]);
+    }
+
+    LineRenderer? m_DebugLine;
+
+    protected override void OnDestroy()
+    {
+        if (m_DebugLine.Exists()) Destroy(m_DebugLine!.GameObject);
+    }
 }

@@ -46,7 +46,8 @@ public class DefenseGunController : ApplianceAttribute
             // A target that died or was taken away inside the volume never leaves it.
             Targets.RemoveAll(t => !t.Exists() || t.GetAttr()?.IsDie() != false);
             if (Targets.Count == 0 || self == null) continue;
-            MoveObject target = Targets[0];
+            // The hero's locked enemy first, when it is in range.
+            MoveObject target = LockNearNpc.singleton?.GetTarget() is { } locked && Targets.Contains(locked) ? locked : Targets[0];
             Transform.LookAt(target.Transform.Position + new System.Numerics.Vector3(0, 1, 0));
             SkillMgr.singleton?.SkillStart(self, myInfo.sSkill1, target);
         }

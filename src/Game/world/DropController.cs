@@ -23,6 +23,9 @@ public class DropController : Singleton<DropController>
 
     protected override bool KeepsOwnObject => false;
 
+    // The HUD may be up before this battle's controller is made.
+    protected override void Created() => UI_Battle.instance?.LinkDropList(this);
+
     public int Gold;
     public int Crystal;
     public int Diamond;

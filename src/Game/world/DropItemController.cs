@@ -87,7 +87,8 @@ public class DropItemController : Component
     public void Execute()
     {
         if (mInfo is not { } info) return;
-        string text = info.icon + "+" + num;
+        // The table names the item by a text id; the player reads its name.
+        string text = (LocalConfig.singleton?.Localise(info.icon) ?? info.icon) + "+" + num;
         DropController? drops = DropController.Instance;
         drops?.AddLabel(text);
         HpManager.Instance?.ShowLabel(text, Transform);

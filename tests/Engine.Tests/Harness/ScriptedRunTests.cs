@@ -48,6 +48,26 @@ public class ScriptedRunTests
         Assert.True(f[4].padA && f[5].padA);
     }
 
+    /// <summary>Writes down the text typed each frame.</summary>
+    public sealed class TypedLog : Component
+    {
+        public readonly List<(int frame, string typed)> Frames = [];
+
+        protected override void Update() => Frames.Add((Time.FrameCount, Input.InputString));
+    }
+
+    [Fact]
+    public void A_text_line_types_its_word_in_that_frame_only()
+    {
+        using var tw = new TestWorld();
+        var script = InputScript.Parse("2 text alice\n3 text 李雷");
+        Assert.Empty(script.Errors);
+        tw.World.InputSource = script.ToScriptedInput();
+        var log = new GameObject("log").AddComponent<TypedLog>();
+        tw.Step(4);
+        Assert.Equal(["", "alice", "李雷", ""], log.Frames.Select(f => f.typed));
+    }
+
     [Fact]
     public void A_quit_line_asks_the_application_to_end()
     {

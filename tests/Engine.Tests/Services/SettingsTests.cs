@@ -117,6 +117,6 @@ public class SettingsTests
         using var folders = new TempFolders();
         Application.ContentRoot = null;
         Settings.Reload();
-        Assert.Equal("Demo", Settings.Get("FirstScene"));
+        Assert.Equal("Game", Settings.Get("FirstScene"));
     }
 }

@@ -138,6 +138,32 @@ public class UIControlTests
         Assert.Equal(new[] { "Guard[ff0000" }, submitted);
     }
 
+    [Fact]
+    public void Return_that_moves_the_keyboard_to_the_next_field_does_not_submit_that_field_too()
+    {
+        using var w = new UITestWorld();
+        var account = Field();
+        var password = Field();
+        password.Masked = true;
+        var submitted = new List<string>();
+        account.onSubmit.Add(() => password.IsSelected = true);
+        password.onSubmit.Add(() => submitted.Add(password.Value));
+        account.IsSelected = true;
+        w.Type("alice");
+        w.Step();
+        w.Key(KeyCode.Return);
+        w.Step();
+        Assert.True(password.IsSelected);
+        Assert.Empty(submitted);
+        w.Type("s3cret");
+        w.Step();
+        Assert.Equal("******", password.Label!.Text);
+        Assert.Equal("s3cret", password.Value);
+        w.Key(KeyCode.Return);
+        w.Step();
+        Assert.Equal(["s3cret"], submitted);
+    }
+
     [Theory]
     [InlineData(UIInputValidation.Integer, 0, "-12a3-4", "-1234")]
     [InlineData(UIInputValidation.Float, 0, "1.5.2x", "1.52")]

@@ -31,6 +31,8 @@ public class VictoryTests
     [InlineData(36, "章节 3-10")]
     [InlineData(1001, "挑战 1")]
     [InlineData(1006, "挑战 6")]
+    [InlineData(0, "")]
+    [InlineData(3, "")]
     public void The_stage_name_gives_area_and_stage_and_names_challenges_by_their_number(int id, string label) =>
         Assert.Equal(label, VictoryController.StageLabel(id));
 

@@ -245,6 +245,27 @@ public sealed class MonsterAIControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_older_roam_heads_home_when_far_from_its_birth_point_and_the_older_flank_goes_60_degrees_aside()
+    {
+        (MonsterAIController c, MoveObject hero) = Awake();
+        NavAgent nav = c.GameObject.AddComponent<NavAgent>();
+        c.monsterAttribute!.SetBirthPoint(new Vector3(0, 0, -2));
+        c.Transform.Position = new Vector3(6, 0, 0);
+        c.LastThinkTime = -c.ThinkTime;
+        c.oldFree();
+        Assert.Equal(new Vector3(0, 0, -2), nav.Destination);
+
+        // flank points: the hero's position plus the way back to the monster turned 60 degrees either side, at the near distance 1
+        c.Transform.Position = Vector3.Zero;
+        c.oldAdjustPos();
+        Vector3 back = -Vector3.UnitZ;
+        Vector3[] flanks = [.. new[] { -60f, 60f }.Select(a => hero.Transform.Position + Vector3.Transform(back, MathX.Euler(0, a, 0)))];
+        Assert.Contains(flanks, f => Vector3.Distance(f, nav.Destination) < 1e-4f);
+        // no ground to walk on: no path left, so the move ends at once and the monster waits
+        Assert.Equal((false, MonsterAIController.ActionState.Wait), (c.isActionComplete, c.NowState));
+    }
+
+    [Fact]
     public void A_monster_with_nothing_to_drive_it_stands_after_its_birth_and_keeps_facing_its_nearest_enemy()
     {
         MonsterAIController c = Monster().AICtl();
@@ -256,6 +277,23 @@ public sealed class MonsterAIControllerTests : IDisposable
         hero.Transform.Position = new Vector3(-10, 0, -30);
         rig.W.Run(3f);
         Assert.True(Public.GetAngleNoY(c.Transform.Forward, hero.Transform.Position - c.Transform.Position) < 5);
+    }
+
+    [Theory]
+    // noTurn, headTurn, range state → the body turns to a target on its right
+    [InlineData(0, 0, MonsterAIController.RangeState.View, true)]
+    [InlineData(1, 0, MonsterAIController.RangeState.Free, false)]
+    [InlineData(0, 1, MonsterAIController.RangeState.View, false)]        // a turning head does the looking once it sees
+    [InlineData(0, 1, MonsterAIController.RangeState.Free, true)]
+    public void The_body_turns_to_its_target_unless_it_never_turns_or_its_head_looks_instead(
+        int noTurn, int headTurn, MonsterAIController.RangeState range, bool turns)
+    {
+        (MonsterAIController c, MoveObject hero) = Awake();
+        hero.Transform.Position = new Vector3(4, 0, 0);
+        (c.monsterAttribute!.noTurn, c.monsterAttribute.headTurn, c.rangeState) = (noTurn, headTurn, range);
+        rig.W.Run(0.5f);
+        Assert.Equal(turns, Vector3.Dot(c.Transform.Forward, Vector3.UnitX) > 0.99f);
+        Assert.Equal(!turns, Vector3.Dot(c.Transform.Forward, Vector3.UnitZ) > 0.99f);
     }
 
     [Theory]

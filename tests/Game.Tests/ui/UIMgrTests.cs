@@ -138,7 +138,7 @@ public class UIMgrTests
         Assert.True(run.Mgr.IsOpen("UI_Login"));
         Assert.True(run.Mgr.IsOpen("UI_Back"));
         Assert.Null(GameObject.Find("UI_Start"));
-        Assert.True(run.Mgr.closeUI);   // the login window's after-open step reopened the latch
+        Assert.False(run.Mgr.closeUI);   // the login window's after-open step leaves the click latch as it was
     }
 
     [Fact]

@@ -76,6 +76,27 @@ public class ApplianceTests : IDisposable
         Assert.Empty(gun.Targets);
     }
 
+    // locked: which enemy the hero's aim has locked (none, the first to enter, the second); the gun turns to it.
+    [Theory]
+    [InlineData("none", 1f)]
+    [InlineData("first", 1f)]
+    [InlineData("second", -1f)]
+    public void A_defence_gun_fires_at_the_heros_locked_enemy_when_it_is_in_range_else_at_the_first_in(string locked, float facingX)
+    {
+        var mark = rig.W.Make("LockNearNpc").AddComponent<LockNearNpc>();
+        var gun = Device<DefenseGunController>("Gun", Vector3.Zero, camp: 1);
+        MoveObject first = Walker("First", 2), second = Walker("Second", 2);
+        rig.W.Step();
+        first.Transform.Position = new Vector3(1.5f, 0, 0);
+        rig.W.Step(2);
+        second.Transform.Position = new Vector3(-1.5f, 0, 0);
+        rig.W.Step(2);
+        Assert.Equal([first, second], gun.Targets);
+        mark.m_Target = locked switch { "first" => first, "second" => second, _ => null };
+        rig.W.Run(0.3f);
+        Assert.Equal(facingX, MathF.Sign(gun.Transform.Forward.X));
+    }
+
     [Fact]
     public void Placing_guns_beyond_the_cap_removes_the_oldest_so_the_cap_is_never_passed()
     {

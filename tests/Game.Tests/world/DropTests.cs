@@ -230,6 +230,28 @@ public sealed class DropTests : IDisposable
         Assert.Equal(0, grid.Transform.ChildCount);
     }
 
+    // icon: the table's name of the item; shown: the line the player reads.
+    [Theory]
+    [InlineData("DRN45", "金币+6")]
+    [InlineData("Pick", "Pick+6")]
+    public void The_pick_up_line_names_the_item_in_the_players_language_when_its_icon_is_a_text_id(string icon, string shown)
+    {
+        CoreWorld w = rig.W;
+        rig.Tables.Publish<LocalConfig>(LocalConfig.File, "<LocalConfig id='DRN45' chinese='金币' english='Gold' />");
+        GameObject grid = w.Make("DropList");
+        drops.DropList = grid.AddComponent<UIGrid>();
+        GameObject line = w.Make("Line");
+        drops.DropInfoLabel = line.AddComponent<UILabel>();
+        line.SetActive(false);
+        DropItemInfo info = Tables.Load<DropConfig>(("Xml/DropList", "<root/>"),
+            ("Xml/DropItem", $"<root><DropItem id='45' model='5' type='1' min='6' max='6' icon='{icon}'/></root>")).GetDropItemByID(45)!;
+        DropItemController item = LevelRig.Volume<DropItemController>(w, "Drop", Vector3.Zero);
+        item.Init(info);
+        item.Execute();
+        Assert.Equal(shown, grid.Transform.GetChild(0).GameObject.GetComponent<UILabel>()!.Text);
+        Assert.Equal(6, drops.Gold);
+    }
+
     string Counters() => $"{drops.Gold},{drops.Diamond},{drops.Crystal},{drops.Part},{drops.Metal},{drops.Chip},{drops.PZCrystal}";
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Tests.actors;
@@ -153,6 +154,13 @@ public sealed class OtherCameraTests : IDisposable
         Assert.Equal(7, new Vector2(cam.X - center.X, cam.Z - center.Z).Length(), 2);
         Assert.True(cam.Z < center.Z);
         Assert.True(Vector3.Dot(camGo.Transform.Forward, Vector3.Normalize(center - cam)) > 0.8f);
+
+        // The debug aid draws the head offset from the character.
+        follow.DebugDrawStuff();
+        LineRenderer line = GameObject.Find("CameraFollowDebug")!.GetComponent<LineRenderer>()!;
+        Assert.Equal(new Vector3(2, 0, 3), line.GetPosition(0));
+        Assert.Equal(new Vector3(2, 0, 3) + follow.headOffset, line.GetPosition(1));
+        Assert.True(follow.headOffset.Y > 0);
 
         GameObject box = rig.W.Make("Crate");
         box.AddComponent<BoxCollider>();

@@ -21,6 +21,8 @@ public partial class UI_Battle
         BuildBuffRow();
         BuildCallItems();
         BuildPause();
+        BuildDropList();
+        BuildCrystal();
         var tip = UIBuild.Node(Transform, "TextTip", new Vector2(0, 150));
         tip.SetActive(false);
         u_TextTip = tip.AddComponent<UI_TextTip>();
