@@ -17,8 +17,8 @@ public class MonsterWaveRenderTests
     {
         Pixels px;
         var attacked = new HashSet<int>();
-        int heroHpMax;
-        int heroHp;
+        int healthBefore;
+        int healthAfter;
         List<(int id, Vector2 screen)> onScreen = new();
         using (var window = new TestWindow(1280, 720, "monster wave test"))
         {
@@ -38,9 +38,10 @@ public class MonsterWaveRenderTests
                 window.Step();
             }
             MoveObjectAttribute heroAttr = hero.GetAttr()!;
-            // The hero stands and takes it: he must outlast the test.
-            (heroAttr.hpMax, heroAttr.hp, heroAttr.hpRecoverPerSecond) = (1_000_000, 1_000_000, 0);
-            heroHpMax = heroAttr.hpMax;
+            // The hero stands and takes it: he must outlast the test, and neither his HP nor his shield comes back.
+            (heroAttr.hpMax, heroAttr.hp, heroAttr.hpRecoverPerSecond, heroAttr.shieldRecoverPerSecond) = (1_000_000, 1_000_000, 0, 0);
+            int Health() => heroAttr.hp + heroAttr.shield;
+            healthBefore = Health();
 
             var waveObject = new GameObject("TestWave");
             waveObject.SetActive(false);
@@ -60,13 +61,13 @@ public class MonsterWaveRenderTests
             Assert.Equal(Wave.Sum(k => k.count), wave.Count);
 
             bool AttackingNow() => wave.Any(m => m.IsAttack());
-            for (int i = 0; i < 900 && (attacked.Count < Wave.Length || !AttackingNow()); i++)
+            for (int i = 0; i < 900 && (attacked.Count < Wave.Length || Health() == healthBefore || !AttackingNow()); i++)
             {
                 window.Step();
                 foreach (MonsterController m in wave)
                     if (m.IsAttack()) attacked.Add(m.monsterAttribute!.templateId);
             }
-            heroHp = heroAttr.hp;
+            healthAfter = Health();
             foreach (MonsterController m in wave)
             {
                 Vector3 s = Camera.Main!.WorldToScreenPoint(m.Transform.Position + new Vector3(0, 0.8f, 0));
@@ -75,7 +76,7 @@ public class MonsterWaveRenderTests
             px = window.Capture("MonsterWave");
         }
         Assert.Equal(Wave.Select(k => k.id).Order(), attacked.Order());
-        Assert.True(heroHp < heroHpMax, "the hero was never hurt");
+        Assert.True(healthAfter < healthBefore, "the hero was never hurt");
         Assert.True(px.DistinctColours(3) > 40, "the frame is nearly blank");
         foreach (var (id, at) in onScreen)
             Assert.True(at.X is > 0 and < 1280 && at.Y is > 0 and < 720, $"monster {id} is off the screen at {at}");

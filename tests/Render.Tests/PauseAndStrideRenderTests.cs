@@ -84,4 +84,33 @@ public class PauseAndStrideRenderTests
             c => c.R > 200 && c.G > 200 && c.B > 200);
         Assert.True(kit > 300, $"{kit} pixels of the hero's kit near {chest}");
     }
+
+    [DisplayFact]
+    public void The_pad_help_lists_every_battle_action_with_its_key_and_pad_button_in_gold()
+    {
+        Pixels px;
+        int rows = DesktopControls.Keys.Count + DesktopControls.PauseKeys.Count;
+        using (var window = new TestWindow(1280, 720, "pad help test"))
+        {
+            GameBoot.Init();
+            ComponentTypes.RegisterAssembly(typeof(UI_Battle).Assembly);
+            new GameObject("LocalConfig").AddComponent<LocalConfig>();
+            WindowView.Open("UI_Battle");
+            window.Step(10);
+            UI_Battle hud = UI_Battle.instance!;
+            hud.ShowPausePanel(true);
+            hud.ShowGamePadPanel(true);
+            window.Step(3);
+            px = window.Capture("PadHelp");
+            Time.TimeScale = 1;
+        }
+        // The key and pad columns: a gold name on every row.
+        static bool Gold(Raylib_cs.Color c) => c.R > 200 && c.G > 170 && c.B < 150;
+        int keys = px.Count(600, 100, 720, 620, Gold), pads = px.Count(800, 100, 940, 620, Gold);
+        Assert.True(keys > rows * 25, $"{keys} gold pixels in the key column for {rows} rows");
+        Assert.True(pads > rows * 25, $"{pads} gold pixels in the pad column for {rows} rows");
+        // The panel's own buttons are hidden under the help.
+        int blue = px.Count(590, 345, 690, 375, Blue);
+        Assert.True(blue < 500, $"{blue} pixels of a pause button under the help");
+    }
 }

@@ -107,6 +107,10 @@ public class DesktopControls : Component
             GamepadButton.RightTrigger => "RT",
             GamepadButton.LeftStick => "L3",
             GamepadButton.RightStick => "R3",
+            GamepadButton.DPadLeft => "D-pad ←",
+            GamepadButton.DPadRight => "D-pad →",
+            GamepadButton.DPadUp => "D-pad ↑",
+            GamepadButton.DPadDown => "D-pad ↓",
             _ => pad.ToString(),
         };
         return with is { } w ? PadName(w) + "+" + name : name;

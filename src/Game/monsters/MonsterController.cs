@@ -78,6 +78,12 @@ public partial class MonsterController : MoveObjectController
     protected override void Update()
     {
         if (m_DownWhenDieFlag) Transform.Position -= new Vector3(0, (monsterAttribute?.r ?? 0) * Time.DeltaTime, 0);
+        // A decided battle freezes the field: the living stand, the dead stay where they fell.
+        if (UI_Battle.instance is { taskResultPanel: { } result } && result.Exists() && result.isOver)
+        {
+            Idle();
+            return;
+        }
         UpdateFrame();
         IsOnGround();
         if (IsInNoMoveNoAttackState()) return;

@@ -19,8 +19,12 @@ public class EffectLine : Component
     public float timeChange = 0.05f;
 
     LineRenderer? line;
+    LineRenderer[] layers = [];
 
     LineRenderer? Line => line.Exists() ? line : line = GetComponentInChildren<LineRenderer>(true);
+
+    // A beam may be drawn as several lines over each other (a glow and its core): every one takes the ends.
+    LineRenderer[] Layers => layers.Length > 0 && layers[0].Exists() ? layers : layers = GetComponentsInChildren<LineRenderer>(true);
 
     protected override void Start() => Line?.Material.SetTextureScale("_MainTex", new Vector2(offX, offY));
 
@@ -29,7 +33,7 @@ public class EffectLine : Component
     /// <summary>Places the ends (a point that is set wins over its object) and advances the texture.</summary>
     public void Step(float dt)
     {
-        if (Line is { } l)
+        foreach (LineRenderer l in Layers)
         {
             l.UseWorldSpace = true;
             if (m_Object0.Exists()) l.SetPosition(0, m_Object0.Position);

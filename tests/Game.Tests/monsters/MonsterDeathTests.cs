@@ -43,6 +43,45 @@ public sealed class MonsterDeathTests : IDisposable
         Assert.Equal((points, finishes), (hud.monsterPoint, hud.QTEcount));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_battle_is_decided_dead_bodies_no_longer_disappear(bool decided)
+    {
+        rig.MonsterRows("<Monster id='7' hpMax='10' disappearTime='5000'/>");
+        UI_Battle hud = rig.Manager<UI_Battle>();
+        hud.taskResultPanel = rig.Manager<TaskResultPanel>();
+        MoveObject m = rig.Monster(7);
+        rig.W.Step();
+        m.MCtl().DeathStart();
+        hud.taskResultPanel.isOver = decided;
+        rig.W.Run(1f);   // the body's time is 0.5 s
+        Assert.Equal(decided, m.GameObject.Exists());
+    }
+
+    [Theory]
+    // the current task's one target, the templates that die in turn, the count it reaches
+    [InlineData(TaskTargetType.KillOne, "7:5", new[] { 7, 9, 7, 1500 }, 2)]   // only its template
+    [InlineData(TaskTargetType.KillAll, "5", new[] { 7, 9, 1500, 9999 }, 2)]   // props are no kills
+    [InlineData(TaskTargetType.GuideKill, "0:5", new[] { 9, 7, 1000 }, 2)]
+    public void A_counted_death_reports_its_kill_to_the_battle_s_task_chain(TaskTargetType type, string target, int[] deaths, int count)
+    {
+        rig.MonsterRows("<Monster id='7' hpMax='10'/>", "<Monster id='9' hpMax='10'/>", "<Monster id='1500' hpMax='10'/>",
+            "<Monster id='9999' hpMax='10'/>", "<Monster id='1000' hpMax='10'/>");
+        var task = rig.W.Make("Task1").AddComponent<TaskController>();
+        (task.taskID, task.type1, task.target1) = (1, type, target);
+        MissionTaskController chain = rig.Manager<MissionTaskController>();
+        rig.W.Step();
+        Assert.Same(task, chain.CurrentMission);
+        foreach (int id in deaths)
+        {
+            MoveObject m = rig.Monster(id);
+            rig.W.Step();
+            m.MCtl().DeathStart();
+        }
+        Assert.Equal(count, chain.TargetCount1);
+    }
+
     [Fact]
     public void The_death_hook_still_sees_the_dying_monster_in_its_group_and_the_group_loses_it_after()
     {

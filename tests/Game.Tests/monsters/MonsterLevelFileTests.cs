@@ -45,14 +45,15 @@ public sealed class MonsterLevelFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(6)]     // a row without a map name
-    [InlineData(404)]   // no row at all
-    public void A_scene_without_a_map_name_reads_nothing_and_says_so(int sceneId)
+    [InlineData(6, "scene 6")]                     // a row without a map name
+    [InlineData(404, "scene 404")]                 // no row at all
+    [InlineData(5, "XML/Map_Yard: file missing")]  // a map without its level file
+    public void A_scene_without_a_level_file_reads_nothing_and_says_so(int sceneId, string said)
     {
         using var log = new LogLines();
         MonsterMgr mgr = Spawner(sceneId);
         Assert.Empty(mgr.FarmPointList);
-        Assert.Contains(log.Problems, l => l.Contains($"scene {sceneId}"));
+        Assert.Contains(log.Problems, l => l.Contains(said));
     }
 
     [Fact]

@@ -52,6 +52,9 @@ public class StageOneLevelTests
             Assert.Null(GameObject.Find("CrystalPlaces")?.Transform.Find("P0"));
             // The hero's aim never picks the cluster over the swarm.
             Assert.Equal(1, body.GetAttr()!.canNotBeAttack);
+            // The effects and beams the fight calls for.
+            Assert.NotNull(EffectMgr.singleton);
+            Assert.NotNull(EffectLineMgr.singleton);
             Assert.NotNull(CrystalManager.Instance);
             Assert.NotNull(DropController.Instance!.DropList);
         }

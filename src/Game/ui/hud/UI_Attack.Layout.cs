@@ -32,45 +32,15 @@ public partial class UI_Attack
         Localise(u_BtChangeGun, "HUD008", UIStyle.FontSmall).Transform.LocalPosition = new Vector3(0, -36, 0);
         var swapSound = u_BtChangeGun.GameObject.AddComponent<UIPlayAudio>();
         (swapSound.audioCUEName, swapSound.trigger) = ("Btn_ChgWp", Trigger.Custom);
-        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", "", new Vector2(120, 54), new Vector2(22, 18), 3, null, "Guns");
+        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", "", new Vector2(120, 54), new Vector2(40, 26), 3, null, "Guns");
         u_Gun2.Alpha = 0.5f;
         u_Gun2.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
-        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", "", new Vector2(120, 54), new Vector2(-6, 8), 4, null, "Guns");
+        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", "", new Vector2(120, 54), new Vector2(-16, 4), 4, null, "Guns");
 
         var reload = Round(corner, "BtReload", "HUD009", new Vector2(-60, 380), 90);
         UIEventListener.Get(reload.GameObject).onClick += ReloadBulletClicked;
         BuildGauges();
         BuildCarousel(Transform, new Vector2(-420, -296), new Vector2(400, 100), 14);
-    }
-
-    static UILabel Localise(UIButton b, string id, float size)
-    {
-        var label = b.GameObject.GetComponentInChildren<UILabel>()!;
-        label.FontSize = size;
-        label.GameObject.AddComponent<LabelLocal>().m_LocalId = id;
-        return label;
-    }
-
-    static UIButton Round(Transform parent, string name, string id, Vector2 pos, float size)
-    {
-        var b = UIBuild.Button(parent, name, "", pos, new Vector2(size, size), 2);
-        Localise(b, id, UIStyle.FontBody);
-        return b;
-    }
-
-    /// <summary>A skill button: its icon, the "Open" marker of a toggle skill and the cooldown mask with its seconds.</summary>
-    static UIButton SkillButton(Transform parent, string name, Vector2 pos)
-    {
-        var b = UIBuild.Button(parent, name, "", pos, new Vector2(96, 96), 2);
-        var t = b.Transform;
-        UIBuild.Sprite(t, "Icon", "", new Vector2(72, 72), default, 3, null, UIStyle.IconAtlas);
-        var open = UIBuild.Sprite(t, "Open", UIStyle.SpriteWhite, new Vector2(80, 6), new Vector2(0, -42), 4, UIStyle.GuardBlue);
-        open.GameObject.SetActive(false);
-        var cd = UIBuild.Sprite(t, "Cd", UIStyle.SpriteWhite, new Vector2(96, 96), default, 5, UIStyle.Cover);
-        cd.Type = UISpriteType.Filled;
-        cd.FillAmount = 0;
-        UIBuild.Label(t, "CdText", "", UIStyle.FontNumber, default, 6);
-        return b;
     }
 
     void BuildGauges()

@@ -19,7 +19,6 @@ public partial class UI_Attack : AttackPanelBase, IWindowPreview
     public GameObject AttackBtn = null!;
     public GameObject AttackBack = null!;
     public GameObject BtnCloserAttack = null!;
-    public UIButton[] BtSkills = [];
     public UIButton BtCharge = null!;
     public UIButton u_BtChangeGun = null!;
     public UISprite u_Gun1 = null!;

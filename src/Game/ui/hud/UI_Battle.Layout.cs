@@ -144,13 +144,15 @@ public partial class UI_Battle
         UIBuild.PanelGroup(PausePanel, 20);
         var t = PausePanel.Transform;
         UIBuild.Blocker(t, "Cover", UIStyle.Cover, 0);
-        UIBuild.Panel(t, "Back", new Vector2(720, 360), default, 1);
-        UIBuild.LocalLabel(t, "Title", "HUD028", UIStyle.FontHuge, new Vector2(0, 110), 3);
+        // The panel's back, title and key line give way to the pad help when it opens.
+        m_PauseBody = UIBuild.Node(t, "Body");
+        UIBuild.Panel(m_PauseBody.Transform, "Back", new Vector2(720, 360), default, 1);
+        UIBuild.LocalLabel(m_PauseBody.Transform, "Title", "HUD028", UIStyle.FontHuge, new Vector2(0, 110), 3);
         Exit = PanelButton(t, "Exit", "HUD024", new Vector2(-230, 0), ExitBtnClick);
         Restart = PanelButton(t, "Restart", "HUD023", new Vector2(0, 0), RestartBtnClick);
         Play = PanelButton(t, "Play", "HUD022", new Vector2(230, 0), PlayBtnClick);
         GamePadBtn = PanelButton(t, "GamePadBtn", "HUD018", new Vector2(0, -100), GamePadBtnClick);
-        UIBuild.Label(t, "Keys", PauseKeysLine(), UIStyle.FontSmall, new Vector2(0, -152), 3, UIStyle.TextDim);
+        UIBuild.Label(m_PauseBody.Transform, "Keys", PauseKeysLine(), UIStyle.FontSmall, new Vector2(0, -152), 3, UIStyle.TextDim);
         BuildMiniMap(t, new Vector2(505, 0));
         BuildGamePadPanel(t);
     }

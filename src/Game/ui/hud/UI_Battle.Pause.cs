@@ -24,6 +24,7 @@ public partial class UI_Battle
     /// <summary>The controls a pad can select: <see cref="Exit"/>, <see cref="Restart"/>, <see cref="Play"/>, <see cref="GamePadBtn"/>; none in the tutorial.</summary>
     public List<GameObject>? GamePadButtons;
     public int curBtnIndex = -1;
+    GameObject? m_PauseBody;
 
     static bool InTutorial() => SceneMgr.singleton?.m_SceneType == eSceneType.eSceneType_NewGuide;
 
@@ -90,6 +91,7 @@ public partial class UI_Battle
         Exit?.SetActive(!isShow);
         Restart?.SetActive(!isShow && !InTutorial());
         MiniMap?.SetActive(!isShow);
+        m_PauseBody?.SetActive(!isShow);
         GamePadBtn?.SetActive(false);
     }
 
