@@ -72,6 +72,7 @@ class Scene:
         rot = f' rot="0 {f(float(ry))} 0"' if ry else ""
         self.raw(f'<Instance template="Templates/Level/{template}" name="{name}" pos="{v3(x, y, z)}"{rot} />')
     def ring_wall(self, prefix, cx, cz, r, n, h, color, mat, gaps=(), thick=1.6, top=None, gap_deg=None):
+        h = min(h, WALL_MAX)
         seg = 2 * math.pi * r / n * 1.08
         for i in range(n):
             a = 360 * i / n
@@ -82,6 +83,7 @@ class Scene:
             self.solid(f"{prefix}{i:02d}", x, z, seg, h, thick, color, mat, ry=a, top=top)
     def seg(self, name, x0, z0, x1, z1, h, color, mat, thick=2.0):
         """A straight wall from (x0, z0) to (x1, z1), its ends squared off by half its thickness."""
+        h = min(h, WALL_MAX)
         length = math.hypot(x1 - x0, z1 - z0) + thick
         ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) + 90
         self.solid(name, (x0 + x1) / 2, (z0 + z1) / 2, length, h, thick, color, mat, ry=ry)
@@ -108,6 +110,7 @@ def obj(name, shape, size, color, pos="0 0 0", extra=""):
 
 def room(s, prefix, cx, cz, w, d, h, color, mat, doors=None, thick=1.2, top=None):
     """Four walls around a w x d room centred on cx, cz; doors: side -> gap width ('n' 's' 'e' 'w')."""
+    h = min(h, WALL_MAX)
     doors = doors or {}
     def side(name, x0, z0, x1, z1, gap):
         length = math.hypot(x1 - x0, z1 - z0)
@@ -129,6 +132,7 @@ def room(s, prefix, cx, cz, w, d, h, color, mat, doors=None, thick=1.2, top=None
 
 def corridor(s, prefix, x0, z0, x1, z1, width, h, color, mat, thick=1.2, top=None):
     """Two walls either side of a straight lane from (x0, z0) to (x1, z1)."""
+    h = min(h, WALL_MAX)
     length = math.hypot(x1 - x0, z1 - z0)
     dx, dz = (x1 - x0) / length, (z1 - z0) / length
     nx, nz = dz, -dx
@@ -155,6 +159,12 @@ def flesh_line(s, prefix, x0, z0, x1, z1, step=3.0):
         t = i / n
         s.inst("HiveWall", f"{prefix}{i:02d}", x0 + (x1 - x0) * t, z0 + (z1 - z0) * t, ry + (i * 37) % 20 - 10)
 
+
+# Walls behind an entrance stay low: the battle camera looks over them from behind the hero.
+LOW = 1.0
+# No wall stands taller than this: the camera sits 11 m up and 14 m behind the hero, so a taller wall just
+# behind him would hide him.
+WALL_MAX = 2.2
 
 YARD = dict(bg="#2b2218", ground="#b8863f", wall="#7d838c", stripe="#ff7a1a", road="#8f6a38")
 
@@ -195,10 +205,10 @@ def main():
         '<Object name="WheelB" pos="0 0.22 -0.55" rot="0 0 90"><Component type="PrimitiveRenderer" Shape="Cylinder" Size="0.45 1.3 0.45" Color="#20252e" CastShadow="0" /></Object>',
     ])
     template("HiveWall", "A lump of the hive's fused purple flesh: solid, stops bullets, soft to the eye.", [
-        '<Component type="BoxCollider" Center="0 1.2 0" Size="3 2.4 2" />',
+        '<Component type="BoxCollider" Center="0 1.1 0" Size="3 2.2 2" />',
         '<Component type="MaterialAttribute" materialType="Meet" colliderType="NotThrough" materialObjectType="Normal" />',
-        obj("Mass", "Sphere", "3.4 2.8 2.4", "#5a2a6e", "0 1.1 0"),
-        obj("Fold", "Sphere", "2 1.6 1.6", "#6e3583", "0.8 2.1 -0.2"),
+        obj("Mass", "Sphere", "3.4 2.3 2.4", "#5a2a6e", "0 1 0"),
+        obj("Fold", "Sphere", "2 1.3 1.6", "#6e3583", "0.8 1.7 -0.2"),
         obj("Vein", "Capsule", "0.25 2.2 0.25", "#8dff5a", "-0.6 1.3 -1.05", ' Emission="0.8" CastShadow="0"'),
     ])
     template("HivePod", "A cluster of swarm egg pods with green cores: low cover.", [
@@ -238,7 +248,7 @@ def main():
               "the plaza's far gate (0 0 70) is the way out. Cover: barriers along the lane and around the mast.")
     s.camera(YARD["bg"]); s.sun("#ffe6c2", 0.9, "#5f5a58")
     s.nav(0, 35, 44, 84); s.ground(160, YARD["ground"], "Stone", 0, 30)
-    s.seg("BackWall", -7, -3, 7, -3, 2.6, YARD["wall"], "Iron", thick=1.4)
+    s.seg("BackWall", -7, -3, 7, -3, LOW, YARD["wall"], "Iron", thick=1.4)
     s.solid("GateShutter", 0, 71, 7.4, 3.6, 0.4, "#5c6168", "Iron")
     s.decal("Road", 0, 20, 8, 44, YARD["road"]); s.decal("RoadStripe", 0, 20, 0.35, 44, YARD["stripe"], y=0.006)
     s.decal("Plaza", 0, 56, 30, 26, "#a77a3a")
@@ -275,9 +285,9 @@ def main():
               "with pipes running out from it, so fights circle it. The west and east openings lead to small side yards.")
     s.camera(YARD["bg"]); s.sun("#ffdcae", 0.85, "#615650", rot="50 25 0")
     s.nav(0, 26, 70, 52); s.ground(160, "#b07d3a", "Stone", 0, 26)
-    for name, x0, z0, x1, z1 in (("RoadW", -5, -4, -5, 6), ("RoadE", 5, -4, 5, 6), ("RoadEnd", -5, -4, 5, -4),
-                                  ("NorthW", -5, 46, -5, 52), ("NorthE", 5, 46, 5, 52), ("NorthEnd", -5, 52, 5, 52)):
-        s.seg(name, x0, z0, x1, z1, 2.6, YARD["wall"], "Iron", thick=1.2)
+    for name, x0, z0, x1, z1, h in (("RoadW", -5, -4, -5, 6, 2.6), ("RoadE", 5, -4, 5, 6, 2.6), ("RoadEnd", -5, -4, 5, -4, LOW),
+                                  ("NorthW", -5, 46, -5, 52, 2.6), ("NorthE", 5, 46, 5, 52, 2.6), ("NorthEnd", -5, 52, 5, 52, 2.6)):
+        s.seg(name, x0, z0, x1, z1, h, YARD["wall"], "Iron", thick=1.2)
     s.decal("Road", 0, 2, 8, 16, YARD["road"]); s.decal("Yard", 0, 26, 38, 38, "#a0723a")
     s.decal("HazardDisc", 0, 26, 11, 11, "#ff7a1a", y=0.006, round=True); s.decal("HazardInner", 0, 26, 10, 10, "#a0723a", y=0.007, round=True)
     room(s, "Ring", 0, 26, 40, 40, 2.8, YARD["wall"], "Iron", doors={"s": 8, "n": 8, "w": 8, "e": 8}, top="#5c6168")
@@ -307,8 +317,8 @@ def main():
               "charges, the open ring between them is where she runs; her lair mouth is the north end (0 0 48).")
     s.camera(YARD["bg"]); s.sun("#ffd7a0", 0.8, "#5a4f48", rot="60 -20 0")
     s.nav(0, 28, 56, 60); s.ground(160, "#a8773a", "Stone", 0, 28)
-    for name, x0, z0, x1, z1 in (("EntryW", -4.5, -4, -4.5, 5), ("EntryE", 4.5, -4, 4.5, 5), ("EntryEnd", -4.5, -4, 4.5, -4)):
-        s.seg(name, x0, z0, x1, z1, 3.2, YARD["wall"], "Iron", thick=1.4)
+    for name, x0, z0, x1, z1, h in (("EntryW", -4.5, -4, -4.5, 5, 3.2), ("EntryE", 4.5, -4, 4.5, 5, 3.2), ("EntryEnd", -4.5, -4, 4.5, -4, LOW)):
+        s.seg(name, x0, z0, x1, z1, h, YARD["wall"], "Iron", thick=1.4)
     s.decal("PitFloor", 0, 28, 46, 46, "#8d6431", round=True); s.decal("Drag", 0, 28, 30, 30, "#7d5729", y=0.006, round=True)
     s.decal("Entry", 0, 2, 8, 10, YARD["road"])
     s.ring_wall("PitWall", 0, 28, 24, 28, 3.2, YARD["wall"], "Iron", gaps=(180,), top="#5c6168")
@@ -333,7 +343,7 @@ def main():
               "east 20 m and north again into the ore cavern (20 0 52); steel supports every few metres, crystals in the "
               "alcoves, an ore rail along the floor, carts for cover. The cavern's far side (20 0 62) is the way on.")
     mine_base(s, (10, 30, 56, 76)); s.ground(160, MINE["ground"], "Stone", 10, 30)
-    s.seg("TunnelEnd", -5, -4, 5, -4, 4, MINE["wall"], "Stone")
+    s.seg("TunnelEnd", -5, -4, 5, -4, LOW, MINE["wall"], "Stone")
     for name, x0, z0, x1, z1 in (("TunnelAW", -5, -4, -5, 31), ("TunnelAE", 5, -4, 5, 21), ("TunnelBS", 5, 21, 25, 21),
                                   ("TunnelBN", -5, 31, 15, 31), ("TunnelCW", 15, 31, 15, 41), ("TunnelCE", 25, 21, 25, 41)):
         s.seg(name, x0, z0, x1, z1, 4, MINE["wall"], "Stone")
@@ -356,7 +366,7 @@ def main():
     mine_base(s, (0, 27, 56, 62)); s.ground(160, MINE["ground"], "Stone", 0, 25)
     s.ring_wall("CavernWall", 0, 25, 25, 30, 5, MINE["wall"], "Stone", gaps=(0, 180), thick=2.6)
     corridor(s, "Mouth", 0, -6, 0, 1, 7, 4, MINE["wall2"], "Stone", thick=2)
-    s.seg("MouthEnd", -4.5, -6, 4.5, -6, 4, MINE["wall2"], "Stone")
+    s.seg("MouthEnd", -4.5, -6, 4.5, -6, LOW, MINE["wall2"], "Stone")
     corridor(s, "NorthTunnel", 0, 49, 0, 56, 7, 4, MINE["wall2"], "Stone", thick=2)
     s.seg("NorthEnd", -4.5, 56, 4.5, 56, 4, MINE["wall2"], "Stone")
     s.decal("Rail", 0, 30, 46, 1.2, "#3a4a66"); s.decal("RigPad", 0, 24, 10, 8, "#2c3a58")
@@ -382,7 +392,7 @@ def main():
               "north reaches the lift junction (0 0 30), whose lift pad is its centre; side chambers lie west (-24 0 30) "
               "and east (24 0 30), and the north chamber (0 0 54) holds the way down. Narrow passages, rooms to clear.")
     mine_base(s, (0, 30, 64, 68)); s.ground(160, MINE["ground"], "Stone", 0, 30)
-    room(s, "Start", 0, 6, 16, 14, 4, MINE["wall"], "Stone", doors={"n": 6}, thick=2)
+    room(s, "Start", 0, 5, 16, 16, 4, MINE["wall"], "Stone", doors={"n": 6}, thick=2)
     corridor(s, "PassS", 0, 13, 0, 20, 6, 4, MINE["wall2"], "Stone", thick=2)
     room(s, "Junction", 0, 30, 20, 20, 4.5, MINE["wall"], "Stone", doors={"s": 6, "n": 6, "w": 6, "e": 6}, thick=2)
     corridor(s, "PassW", -10, 30, -18, 30, 6, 4, MINE["wall2"], "Stone", thick=2)
@@ -409,7 +419,7 @@ def main():
     mine_base(s, (0, 28, 52, 56)); s.ground(160, MINE["ground"], "Stone", 0, 28)
     s.ring_wall("VaultWall", 0, 28, 22, 26, 6, MINE["wall"], "Stone", gaps=(180,), thick=2.8)
     corridor(s, "Entry", 0, -6, 0, 6, 7, 4, MINE["wall2"], "Stone", thick=2)
-    s.seg("EntryEnd", -4.5, -6, 4.5, -6, 4, MINE["wall2"], "Stone")
+    s.seg("EntryEnd", -4.5, -6, 4.5, -6, LOW, MINE["wall2"], "Stone")
     s.decal("VaultFloor", 0, 28, 38, 38, "#18223a", round=True); s.decal("Sigil", 0, 28, 12, 12, "#2a4a6a", y=0.006, round=True)
     s.decal("SigilCore", 0, 28, 4, 4, "#5ff2ff", y=0.007, round=True)
     for i in range(6):
@@ -432,7 +442,7 @@ def main():
     flesh_line(s, "WallB_S", -5, 12, -19, 12); flesh_line(s, "WallB_N", 5, 20, -9, 20)
     flesh_line(s, "WallC_W", -19, 12, -19, 54); flesh_line(s, "WallC_E", -9, 20, -9, 48)
     flesh_line(s, "WallD_S", -9, 48, -2, 48); flesh_line(s, "WallD_N", -19, 54, -4, 66)
-    flesh_line(s, "BackWall", -5, -3, 5, -3); flesh_line(s, "MouthS", -2, 48, 0.5, 51.5, step=1.5); flesh_line(s, "MouthN", -4, 66, -0.5, 64.5, step=1.5)
+    s.seg("BackWall", -5, -3, 5, -3, LOW, HIVE["wall"], "Meet"); flesh_line(s, "MouthS", -2, 48, 0.5, 51.5, step=1.5); flesh_line(s, "MouthN", -4, 66, -0.5, 64.5, step=1.5)
     s.ring_wall("PulseRoom", 6, 58, 9, 14, 3, HIVE["wall"], "Meet", gaps=(270,), thick=2)
     s.decal("Trail", 0, 8, 6, 20, "#3a1d48"); s.decal("TrailB", -7, 16, 18, 6, "#3a1d48"); s.decal("TrailC", -14, 34, 6, 38, "#3a1d48")
     s.decal("PulseFloor", 6, 58, 14, 14, "#3f2050", round=True); s.decal("PulseCore", 6, 58, 4, 4, HIVE["green"], y=0.006, round=True)
@@ -448,7 +458,7 @@ def main():
     hive_base(s, (0, 26, 52, 56)); s.ground(160, HIVE["ground"], "Meet", 0, 26)
     s.ring_wall("ChamberWall", 0, 26, 22, 26, 4, HIVE["wall"], "Meet", gaps=(180,), thick=2.4)
     flesh_line(s, "EntryW", -4, -6, -4, 4); flesh_line(s, "EntryE", 4, -6, 4, 4)
-    flesh_line(s, "EntryEnd", -4, -6, 4, -6)
+    s.seg("EntryEnd", -4, -6, 4, -6, LOW, HIVE["wall"], "Meet")
     s.decal("ChamberFloor", 0, 26, 38, 38, "#341a42", round=True); s.decal("Mound", 0, 26, 9, 9, "#4a2458", y=0.006, round=True)
     s.decal("MoundGlow", 0, 26, 3, 3, HIVE["green"], y=0.007, round=True)
     for i, ang in enumerate((45, 135, 225, 315)):
@@ -472,7 +482,7 @@ def main():
         else:
             flesh_line(s, f"{name}S", x0, 27.5, x1, 27.5); flesh_line(s, f"{name}N", x0, 36.5, x1, 36.5)
     s.decal("PlazaFloor", 0, 32, 22, 22, "#3a1d48", round=True)
-    flesh_line(s, "SouthEnd", -4.5, -4, 4.5, -4); flesh_line(s, "NorthEnd", -4.5, 60, 4.5, 60)
+    s.seg("SouthEnd", -4.5, -4, 4.5, -4, LOW, HIVE["wall"], "Meet"); flesh_line(s, "NorthEnd", -4.5, 60, 4.5, 60)
     flesh_line(s, "WestEnd", -30, 27.5, -30, 36.5); flesh_line(s, "EastEnd", 30, 27.5, 30, 36.5)
     s.decal("HeartDisc", 0, 32, 6, 6, HIVE["green"], y=0.006, round=True)
     s.decal("HeartInner", 0, 32, 5, 5, "#3a1d48", y=0.007, round=True)
@@ -495,7 +505,7 @@ def main():
     hive_base(s, (0, 30, 56, 60)); s.ground(160, HIVE["ground"], "Meet", 0, 30)
     s.ring_wall("SanctumWall", 0, 30, 24, 30, 5, HIVE["wall"], "Meet", gaps=(180,), thick=2.6)
     flesh_line(s, "EntryW", -4, -6, -4, 5); flesh_line(s, "EntryE", 4, -6, 4, 5)
-    flesh_line(s, "EntryEnd", -4, -6, 4, -6)
+    s.seg("EntryEnd", -4, -6, 4, -6, LOW, HIVE["wall"], "Meet")
     s.decal("SanctumFloor", 0, 30, 42, 42, "#321840", round=True); s.decal("Pool", 0, 30, 10, 10, "#4fd048", y=0.006, round=True)
     s.decal("PoolCore", 0, 30, 5, 5, HIVE["green"], y=0.007, round=True)
     s.raw('<Object name="PoolGlow" pos="0 1.5 30"><Component type="Light" Type="Point" Color="#7dff6a" Intensity="1.3" Range="14" /></Object>')
@@ -515,8 +525,8 @@ def main():
     s.decal("Deck", 0, 22, 40, 40, "#5b6470"); s.decal("LineNS", 0, 22, 1, 40, "#2f6fd6", y=0.006); s.decal("LineEW", 0, 22, 40, 1, "#2f6fd6", y=0.006)
     s.decal("CentreDisc", 0, 22, 10, 10, "#2f6fd6", y=0.007, round=True); s.decal("CentreInner", 0, 22, 9, 9, "#5b6470", y=0.008, round=True)
     room(s, "ArenaWall", 0, 22, 42, 42, 3, "#a59d8f", "Stone", doors={"s": 6}, thick=1.4, top="#2f6fd6")
-    for name, x0, z0, x1, z1 in (("EntryW", -3.7, -4, -3.7, 1), ("EntryE", 3.7, -4, 3.7, 1), ("EntryEnd", -3.7, -4, 3.7, -4)):
-        s.seg(name, x0, z0, x1, z1, 3, "#a59d8f", "Stone", thick=1.4)
+    for name, x0, z0, x1, z1, h in (("EntryW", -3.7, -4, -3.7, 1, 3), ("EntryE", 3.7, -4, 3.7, 1, 3), ("EntryEnd", -3.7, -4, 3.7, -4, LOW)):
+        s.seg(name, x0, z0, x1, z1, h, "#a59d8f", "Stone", thick=1.4)
     for i, (x, z) in enumerate([(-16, 10), (16, 34), (-17, 36), (15, 8)]):
         s.inst("HiveWall", f"Growth{i}", x, z, 45 * i)
     for i, (x, z, ry) in enumerate([(-8, 14, 0), (8, 14, 0), (-8, 30, 0), (8, 30, 0)]):

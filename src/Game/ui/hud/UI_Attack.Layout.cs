@@ -13,7 +13,7 @@ public partial class UI_Attack
     {
         UIBuild.PanelGroup(GameObject, 12);
         var corner = UIBuild.Node(Transform, "RightBottom", new Vector2(640, -360)).Transform;
-        AttackBack = UIBuild.Sprite(corner, "AttackBack", UIStyle.SpritePanel, new Vector2(210, 210), new Vector2(-150, 150), 0).GameObject;
+        AttackBack = UIBuild.Sprite(corner, "AttackBack", UIStyle.SpritePanel, new Vector2(186, 186), new Vector2(-150, 150), 0).GameObject;
         var fire = UIBuild.Button(corner, "AttackBtn", "", new Vector2(-150, 150), new Vector2(170, 170), 2);
         Localise(fire, "HUD005", UIStyle.FontTitle);
         AttackBtn = fire.GameObject;
@@ -28,14 +28,15 @@ public partial class UI_Attack
         Localise(BtCharge, "HUD007", UIStyle.FontSmall);
         UIBuild.Label(BtCharge.Transform, "TimesText", "", UIStyle.FontSmall, new Vector2(34, 34), 7, UIStyle.Gold);
 
-        u_BtChangeGun = UIBuild.Button(corner, "u_BtChangeGun", "", new Vector2(-147, 291), new Vector2(170, 100), 2);
-        Localise(u_BtChangeGun, "HUD008", UIStyle.FontSmall).Transform.LocalPosition = new Vector3(0, -36, 0);
+        // Sized to clear the reload button above it and the fire button's back below it.
+        u_BtChangeGun = UIBuild.Button(corner, "u_BtChangeGun", "", new Vector2(-147, 291), new Vector2(170, 88), 2);
+        Localise(u_BtChangeGun, "HUD008", UIStyle.FontSmall).Transform.LocalPosition = new Vector3(0, -30, 0);
         var swapSound = u_BtChangeGun.GameObject.AddComponent<UIPlayAudio>();
         (swapSound.audioCUEName, swapSound.trigger) = ("Btn_ChgWp", Trigger.Custom);
-        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", "", new Vector2(120, 54), new Vector2(40, 26), 3, null, "Guns");
+        u_Gun2 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun2", "", new Vector2(120, 54), new Vector2(40, 22), 3, null, "Guns");
         u_Gun2.Alpha = 0.5f;
         u_Gun2.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
-        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", "", new Vector2(120, 54), new Vector2(-16, 4), 4, null, "Guns");
+        u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", "", new Vector2(120, 54), new Vector2(-16, 6), 4, null, "Guns");
 
         var reload = Round(corner, "BtReload", "HUD009", new Vector2(-60, 380), 90);
         UIEventListener.Get(reload.GameObject).onClick += ReloadBulletClicked;

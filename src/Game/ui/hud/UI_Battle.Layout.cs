@@ -63,7 +63,9 @@ public partial class UI_Battle
         btnProgress = UIBuild.Bar(InteractionBtn.Transform, "btnProgress", new Vector2(120, 12), new Vector2(0, -76), 3);
         btnProgress.Foreground!.Color = UIStyle.GuardBlue;
         btnProgress.GameObject.SetActive(false);
-        PadHint(InteractionBtn.Transform, "A", "A", new Vector2(46, 46));
+        var useKeys = DesktopControls.BindingOf(DesktopControls.eDesktopAction.Interact);
+        PadHint(InteractionBtn.Transform, "A", DesktopControls.PadName(useKeys.pad), new Vector2(46, 46));
+        UIBuild.Label(InteractionBtn.Transform, "Key", DesktopControls.KeyName(useKeys.key), UIStyle.FontSmall, new Vector2(-44, 44), 7, UIStyle.TextDim);
         var remote = UIBuild.Button(Transform, "RemoteBtn", "", ActionButtonAt, new Vector2(120, 120), 2, RemoteBtnClick);
         remote.GameObject.GetComponentInChildren<UILabel>()!.GameObject.AddComponent<LabelLocal>().m_LocalId = "HUD004";
         RemoteBtn = remote.GameObject;

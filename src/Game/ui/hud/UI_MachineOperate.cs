@@ -16,7 +16,7 @@ public class UI_MachineOperate : UIWindowBase, IWindowPreview
     {
         UIBuild.PanelGroup(GameObject, 13);
         // Above the attack panel's right column, clear of the gun switch and the reload button.
-        OperateBt = UIBuild.Button(Transform, "OperateBt", "", new Vector2(430, 40), new Vector2(150, 110), 2);
+        OperateBt = UIBuild.Button(Transform, "OperateBt", "", new Vector2(430, 130), new Vector2(150, 110), 2);
         var label = OperateBt.GameObject.GetComponentInChildren<UILabel>()!;
         label.FontSize = UIStyle.FontTitle;
         label.GameObject.AddComponent<LabelLocal>().m_LocalId = "HUD050";

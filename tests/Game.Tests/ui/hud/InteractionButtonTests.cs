@@ -168,4 +168,20 @@ public sealed class InteractionButtonTests : IDisposable
         hud.ShowBtn(BtnType.Door, () => { }, 0);
         Assert.Equal(pad, hud.InteractionBtn!.Transform.Find("A")!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, "key", 1)]
+    [InlineData(true, "pad", 1)]
+    [InlineData(false, "key", 0)]
+    public void The_use_key_and_pad_button_press_the_action_button_only_while_it_is_up(bool shown, string source, int expected)
+    {
+        rig.Rig.W.Make("Controls").AddComponent<DesktopControls>();
+        hud.ShowBtn(BtnType.Task, () => ran++, 0);
+        if (!shown) hud.HideBtn();
+        var use = DesktopControls.BindingOf(DesktopControls.eDesktopAction.Interact);
+        if (source == "key") rig.Rig.W.World.Input.SetKey(use.key, true);
+        else rig.Rig.W.World.Input.SetGamepadButton(use.pad, true);
+        rig.Rig.W.Step(2);
+        Assert.Equal(expected, ran);
+    }
 }

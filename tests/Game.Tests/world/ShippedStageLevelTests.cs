@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Xml.Linq;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+
+namespace Game.Tests.world;
+
+/// <summary>
+/// Every stage and challenge of the scene table is a real level: its art scene and level-design scene load
+/// together without a complaint; the hero's born point stands on the walkable grid; every wave, task place
+/// and task point can be reached from it; and the task chain can be finished by the monsters its waves bring.
+/// </summary>
+public sealed class ShippedStageLevelTests : IDisposable
+{
+    readonly World world;
+    readonly List<string> complaints = new();
+
+    public ShippedStageLevelTests()
+    {
+        Application.ContentRoot = RepositoryContent.Root;
+        GameBoot.Init();
+        world = World.CreateHeadless(RepositoryContent.Root);
+        EngineLog.LineWritten += Listen;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.LineWritten -= Listen;
+        world.Shutdown();
+    }
+
+    void Listen(LogLine line)
+    {
+        if (line.Level != LogLevel.Info) complaints.Add(line.Text);
+    }
+
+    static IEnumerable<XElement> Rows() =>
+        XDocument.Load(Path.Combine(RepositoryContent.Root, "Xml", "Scene.xml")).Root!.Elements("Scene")
+            .Where(r => (int)r.Attribute("sceneType")! is 2 or 3);
+
+    public static TheoryData<int> Battles()
+    {
+        var data = new TheoryData<int>();
+        foreach (var r in Rows()) data.Add((int)r.Attribute("id")!);
+        return data;
+    }
+
+    [Fact]
+    public void The_table_has_thirty_stages_and_four_challenges() => Assert.Equal(34, Rows().Count());
+
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void A_battle_level_loads_and_its_chain_can_be_finished_from_the_born_point(int sceneId)
+    {
+        var row = Rows().Single(r => (int)r.Attribute("id")! == sceneId);
+        string art = (string)row.Attribute("mapName")!, design = (string)row.Attribute("mapNameLD")!;
+        foreach (string name in new[] { art, design })
+            Assert.True(File.Exists(Path.Combine(RepositoryContent.Root, "Scenes", "Levels", name + ".xml")), $"scene {sceneId}: no {name}");
+        SceneManager.LoadScene(art);
+        world.Step(0.02f);
+        SceneManager.LoadScene(design, LoadSceneMode.Additive);
+        world.Step(0.02f);
+        world.Step(0.02f);
+        Assert.True(complaints.Count == 0, $"scene {sceneId}: " + string.Join("\n", complaints.Distinct()));
+
+        var born = Single<PlayerBornPoint>(sceneId).Transform.Position;
+        Assert.True(NavMesh.SamplePosition(born, out _, 0.5f), $"scene {sceneId}: the born point is off the walkable grid");
+        var faults = new List<string>();
+        void Reach(string what, Vector3 p)
+        {
+            var path = new NavPath();
+            if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
+            else if (!NavMesh.CalculatePath(born, p, NavMesh.AllAreas, path) || Vector3.Distance(path.Corners[^1], p) > 1.5f)
+                faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
+        }
+
+        var spawned = new Dictionary<int, int>();
+        int counted = 0;
+        foreach (var small in Objects<MonsterSmallGroup>())
+        {
+            Reach($"wave {small.GameObject.Transform.Parent?.GameObject.Name}/{small.GameObject.Name}", small.Transform.Position);
+            counted += small.MonsterCount;
+            if (small.MonsterID.Count == 1) spawned[small.MonsterID[0]] = spawned.GetValueOrDefault(small.MonsterID[0]) + small.MonsterCount;
+        }
+        var tasks = Objects<TaskController>().OrderBy(t => t.taskID).ToList();
+        Assert.True(tasks.Count > 0, $"scene {sceneId}: no task chain");
+        Assert.Single(Objects<MissionTaskController>());
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            var t = tasks[i];
+            Assert.Equal(i + 1 < tasks.Count ? tasks[i + 1].taskID : 0, t.nextTaskID);
+            foreach (var (type, target) in new[] { (t.type1, t.target1), (t.type2, t.target2) })
+                switch (type)
+                {
+                    case TaskTargetType.KillAll when int.Parse(target) > counted:
+                        faults.Add($"task {t.taskID} wants {target} kills, the waves bring {counted}");
+                        break;
+                    case TaskTargetType.KillOne:
+                        var parts = target.Split(':').Select(int.Parse).ToArray();
+                        if (spawned.GetValueOrDefault(parts[0]) < parts[1])
+                            faults.Add($"task {t.taskID} wants {parts[1]} of monster {parts[0]}, the waves bring {spawned.GetValueOrDefault(parts[0])}");
+                        break;
+                    case TaskTargetType.Destination:
+                        if (t.GetComponent<Collider>() is not { IsTrigger: true }) faults.Add($"task {t.taskID} has no place to reach");
+                        Reach($"task {t.taskID}", t.Transform.Position);
+                        break;
+                    case TaskTargetType.HandUp:
+                        var points = Objects<ShowBtnController>().Where(p => p.taskID == t.taskID).ToList();
+                        if (points.Count < int.Parse(target)) faults.Add($"task {t.taskID} wants {target} hand-ins, the level has {points.Count} points");
+                        foreach (var p in points) Reach($"task point {p.GameObject.Name}", p.Transform.Position);
+                        break;
+                    case TaskTargetType.Time when t.time < 1:
+                        faults.Add($"task {t.taskID} waits for a time it does not set");
+                        break;
+                }
+        }
+        Assert.True(faults.Count == 0, $"scene {sceneId} ({design}):\n" + string.Join("\n", faults));
+    }
+
+    static List<T> Objects<T>() where T : Component =>
+        SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<T>(true)).ToList();
+
+    static T Single<T>(int sceneId) where T : Component
+    {
+        var all = Objects<T>();
+        Assert.True(all.Count == 1, $"scene {sceneId}: {all.Count} {typeof(T).Name}");
+        return all[0];
+    }
+}
