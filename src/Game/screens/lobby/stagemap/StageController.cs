@@ -18,7 +18,7 @@ public class StageController : Component
     public GameObject? LB, GoldLB, StarPanel, Star2, Star3, UE, LockIcon;
     public int stars;
 
-    StageState state = StageState.Lock;
+    [SerializeField] StageState state = StageState.Lock;
 
     public StageState State
     {
