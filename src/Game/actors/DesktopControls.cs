@@ -143,6 +143,12 @@ public class DesktopControls : Component
     {
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
         UI_Battle? hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
+        if (hud != null && hud.IsResultShown())
+        {
+            ReleaseHeld();
+            UpdateResult(hud);
+            return;
+        }
         if (hud != null && hud.IsPauseShown())
         {
             ReleaseHeld();
@@ -207,7 +213,12 @@ public class DesktopControls : Component
     /// <summary>The battle HUD's own buttons: the action button, the call items, pause and the pad help.</summary>
     static void UpdateHudButtons(UI_Battle hud)
     {
-        if (Down(BindingOf(eDesktopAction.Interact), false) && hud.IsInteractionOffered()) hud.InteractionBtnClick();
+        if (Down(BindingOf(eDesktopAction.Interact), false))
+        {
+            if (hud.IsInteractionOffered()) hud.InteractionBtnClick();
+            // A crystal spot's gather button answers the same key.
+            else if (hud.m_Crystal is { CrystalBtn.ActiveInHierarchy: true } mining) mining.OnBtnPress();
+        }
         for (int i = 0; i < 4; i++)
             if (Down(BindingOf(eDesktopAction.Item1 + i), false) && i < hud.BtItems.Length && hud.BtItems[i].ActiveInHierarchy)
                 hud.BtItemClicked(hud.BtItems[i]);
@@ -238,6 +249,15 @@ public class DesktopControls : Component
         if (AnyDown(PauseBindingOf(ePauseAction.Previous))) hud.MoveSelection(-1);
         if (AnyDown(PauseBindingOf(ePauseAction.Next))) hud.MoveSelection(1);
         if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.PressSelection();
+    }
+
+    /// <summary>Over a result the battle keys rest: the menu keys move the choice and press it, back gives up a lost battle.</summary>
+    static void UpdateResult(UI_Battle hud)
+    {
+        if (AnyDown(PauseBindingOf(ePauseAction.Previous))) hud.MoveResultSelection(-1);
+        if (AnyDown(PauseBindingOf(ePauseAction.Next))) hud.MoveResultSelection(1);
+        if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.PressResultSelection();
+        else if (AnyDown(PauseBindingOf(ePauseAction.Back))) hud.BackFromResult();
     }
 
     void ReleaseHeld()
