@@ -29,6 +29,9 @@ public sealed class GameCenterMgr
         DebugS.Log("!!!!!!ReportScore:" + leaderboardId + ":" + score);
     }
 
+    /// <summary>Reports an achievement's progress in percent; the desktop has no achievement service, so nothing is sent.</summary>
+    public void ReportProgress(string achievementId, double percent) { }
+
     /// <summary>The manager, made on the first request; two threads asking at once get the same one.</summary>
     public static GameCenterMgr GetInstance()
     {

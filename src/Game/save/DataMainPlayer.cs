@@ -87,6 +87,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         // The skill tree's points follow the level while the tree is on screen.
         if (UIMgr.singleton?.IsOpen("UI_BaseSkill") == true) DataBaseSkill.singleton?.UpdateSkillPoint();
         KeepHeroCompanionInStep();
+        AchievementMgr.singleton?.SeekTaskComplate(AchieveType.LevelUP);
     }
 
     public void SetEXP(int exp)

@@ -252,6 +252,7 @@ public sealed class SaveSnapshot
             // Saves always write both; an element from elsewhere without them keeps the chain's own values.
             if (saved.Progress is double progress) group.Progress = progress;
             if (saved.EventValue is int eventValue) group.EventValue = eventValue;
+            table.RestoreShownValue(group);
         }
     }
 
