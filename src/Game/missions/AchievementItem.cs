@@ -10,7 +10,7 @@ namespace Game;
 /// per claimed reward, a status badge, the reward and the progress. Claiming pays the tier and moves the
 /// chain on to its next tier.
 /// </summary>
-public class AchievementItem : Component
+public partial class AchievementItem : Component
 {
     public UISprite? Icon;
     public new UILabel? Name;
