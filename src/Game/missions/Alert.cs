@@ -32,6 +32,7 @@ public class Alert : Singleton<Alert>
     public static Alert? singleton => m_ACAlert;
 
     readonly Queue<string> m_Waiting = new();
+    string? m_Current;
     Vector3 m_From, m_To;
     float m_Elapsed, m_Duration, m_Hold = -1;
     bool m_Moving, m_SlidingIn;
@@ -69,12 +70,13 @@ public class Alert : Singleton<Alert>
 
     /// <summary>
     /// Shows the name now when the toast is free, else after the toasts before it, so that several tiers
-    /// reached at once (the end of a battle checks many chains) are each seen. A name already waiting is not queued twice.
+    /// reached at once (the end of a battle checks many chains) are each seen. A name showing or waiting is not
+    /// queued again: two tiers of one chain reached together make one toast.
     /// </summary>
     public void Announce(string name)
     {
         if (!IsShowing && m_Waiting.Count == 0) setMessage(name);
-        else if (!m_Waiting.Contains(name)) m_Waiting.Enqueue(name);
+        else if (!(IsShowing && name == m_Current) && !m_Waiting.Contains(name)) m_Waiting.Enqueue(name);
     }
 
     /// <summary>The names waiting for the toast, first first.</summary>
@@ -83,6 +85,7 @@ public class Alert : Singleton<Alert>
     /// <summary>Sets the text to the localised text of <paramref name="name"/> and slides in at once.</summary>
     public void setMessage(string name)
     {
+        m_Current = name;
         if (ACName != null) ACName.Text = LocalConfig.singleton?.GetById(name) ?? "";
         ShowPosition();
     }
