@@ -45,11 +45,11 @@ public partial class MoveObjectMgr
         MoveObject? exceptObject, List<MoveObject>? exceptList, Func<Vector3, float, bool> inside)
     {
         var list = new List<MoveObject>();
-        foreach (int id in Snapshot())
+        // Nothing in the pass adds or removes actors, so it reads the registry itself; the camp test is the cheap one.
+        foreach (MoveObject a in m_Objects.Values)
         {
-            MoveObject? a = GetById(id);
-            if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
-            if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
+            if (!a.Exists() || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
+            if (!CampKeeps(opt, fromCamp, CampOf(a), enemyOnly) || !IsTargetable(a)) continue;
             if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
             list.Add(a);
             if (IsFull(list, numMax)) break;
@@ -187,8 +187,8 @@ public partial class MoveObjectMgr
         MonsterConfigInfo? bestRow = null;
         foreach (MoveObject a in m_Objects.Values)
         {
-            if (!a.Exists() || !IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
-            if (!IsEnemy(camp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
+            if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
             float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
             if (distanceLock != 0 && d > distanceLock) continue;
             if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
@@ -215,7 +215,7 @@ public partial class MoveObjectMgr
         // Asked by every homing bullet each frame: a read-only pass over the registry, no copy of its ids.
         foreach (MoveObject a in m_Objects.Values)
         {
-            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(myCamp, CampOf(a)) || !IsTargetable(a)) continue;
             float d = Vector3.Distance(center, a.Transform.Position);
             if (distanceLock != 0 && d > distanceLock) continue;
             if (best == null || d < bestDistance) (best, bestDistance) = (a, d);
@@ -247,9 +247,10 @@ public partial class MoveObjectMgr
         foreach (int index in nearBuffer)
         {
             MoveObject? a = grid[index];
-            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(camp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
             float d = Public.GetDistanceByTwoMoveObject(searcher, a);
             if (d > range || (d == range && (result == null || index > resultIndex))) continue;
+            if (!IsTargetable(a)) continue;
             if (Public.GetAngleNoY(reference, a.Transform.Position - searcher.Transform.Position) > angleIn) continue;
             result = a;
             resultIndex = index;
