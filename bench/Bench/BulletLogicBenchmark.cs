@@ -116,7 +116,7 @@ public static class BulletLogicBenchmark
         return 0;
     }
 
-    static GameObject Monster(int i, MoveObjectMgr registry)
+    internal static GameObject Monster(int i, MoveObjectMgr registry)
     {
         var go = new GameObject("Monster" + i) { Tag = "Monster" };
         go.Transform.Position = new Vector3(i % 20 * 3f - 30, 0, i / 20 * 3f - 22);

@@ -315,13 +315,15 @@ public sealed class PhysicsWorld : IPhysicsStep
         int start = results.Count;
         var v = new AllHits { W = this, O = origin, D = direction, Max = maxDistance, Mask = layerMask, Triggers = HitTriggers(q), Results = results };
         Hash.Raycast(origin, direction, maxDistance, ref v);
-        results.Sort(start, results.Count - start, HitOrder.Instance);
+        // A span sort with a kept delegate: sorting a list range through a comparer makes a new delegate each time.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(HitOrder.Comparison);
         return results.Count - start;
     }
 
     sealed class HitOrder : IComparer<RaycastHit>
     {
         public static readonly HitOrder Instance = new();
+        public static readonly Comparison<RaycastHit> Comparison = Instance.Compare;
         public int Compare(RaycastHit a, RaycastHit b)
         {
             int c = a.Distance.CompareTo(b.Distance);

@@ -143,6 +143,12 @@ public class DesktopControls : Component
     {
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
         UI_Battle? hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
+        if (hud != null && hud.IsResultShown())
+        {
+            ReleaseHeld();
+            UpdateResult(hud);
+            return;
+        }
         if (hud != null && hud.IsPauseShown())
         {
             ReleaseHeld();
@@ -238,6 +244,15 @@ public class DesktopControls : Component
         if (AnyDown(PauseBindingOf(ePauseAction.Previous))) hud.MoveSelection(-1);
         if (AnyDown(PauseBindingOf(ePauseAction.Next))) hud.MoveSelection(1);
         if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.PressSelection();
+    }
+
+    /// <summary>Over a result the battle keys rest: the menu keys move the choice and press it, back gives up a lost battle.</summary>
+    static void UpdateResult(UI_Battle hud)
+    {
+        if (AnyDown(PauseBindingOf(ePauseAction.Previous))) hud.MoveResultSelection(-1);
+        if (AnyDown(PauseBindingOf(ePauseAction.Next))) hud.MoveResultSelection(1);
+        if (AnyDown(PauseBindingOf(ePauseAction.Press))) hud.PressResultSelection();
+        else if (AnyDown(PauseBindingOf(ePauseAction.Back))) hud.BackFromResult();
     }
 
     void ReleaseHeld()

@@ -45,6 +45,8 @@ public class RedLine : Component
     {
         float reach = MaxLength - m_Skin;
         Vector3 forward = Transform.Forward;
+        // The query appends: a wall measured earlier must not cut the line once it points elsewhere.
+        hits.Clear();
         Physics.RaycastAll(Transform.Position - forward * RayBack, forward, hits, reach + RayBack);
         foreach (RaycastHit hit in hits)
         {

@@ -189,6 +189,22 @@ public partial class VictoryController : UIWindowBase
         }
     }
 
+    /// <summary>Steps the gamepad choice between the share and continue buttons.</summary>
+    public void MoveSelection(int step)
+    {
+        if (GamePadButtons.Count == 0) return;
+        curBtnIndex = Math.Clamp(curBtnIndex + step, 0, GamePadButtons.Count - 1);
+        ResetBtnState();
+    }
+
+    /// <summary>Presses the chosen button; the continue button only once the entry has shown it.</summary>
+    public void PressSelection()
+    {
+        if (curBtnIndex < 0 || curBtnIndex >= GamePadButtons.Count) return;
+        var chosen = GamePadButtons[curBtnIndex];
+        if (chosen == Btn && chosen.Exists() && chosen.ActiveInHierarchy) Continue();
+    }
+
     /// <summary>Back to the hub.</summary>
     public void Continue() => SceneMgr.singleton?.ChangeTo(1);
 

@@ -214,6 +214,8 @@ public class EffectLineMgr : Singleton<EffectLineMgr>
 
         float nearest = DistanceDefine.VERY_FAR;
         RaycastHit? best = null;
+        // The query appends: last frame's hits (and other beams') must not stop this beam.
+        hits.Clear();
         Physics.RaycastAll(from, dir, hits, info.lengthMax);
         MoveObjectMgr? actors = MoveObjectMgr.singleton;
         foreach (RaycastHit hit in hits)

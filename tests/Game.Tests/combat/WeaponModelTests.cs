@@ -178,6 +178,21 @@ public sealed class WeaponModelTests : IDisposable
     }
 
     [Fact]
+    public void The_aim_line_turned_away_from_a_wall_reaches_out_again()
+    {
+        Wall(5, ColliderType.NotThrough);
+        var line = r.W.Make("Line", Vector3.Zero).AddComponent<RedLine>();
+        var end = new GameObject("End");
+        end.Transform.SetParent(line.Transform, false);
+        line.m_End = end.Transform;
+        r.W.Step();
+        Assert.Equal(5f, end.Transform.LocalPosition.Z, 2);
+        line.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        r.W.Run(0.22f);
+        Assert.Equal(19.55f, end.Transform.LocalPosition.Z, 2);
+    }
+
+    [Fact]
     public void A_melee_weapon_put_in_the_hand_has_its_hit_volumes_find_the_actor()
     {
         weapons.ChangeWeapon(3, false, true);

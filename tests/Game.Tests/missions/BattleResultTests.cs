@@ -105,4 +105,52 @@ public class BattleResultTests
         rig.Settle();
         Assert.Equal(1, rig.Mgr.m_SceneId);
     }
+
+    static void Tap(SceneRig rig, KeyCode key)
+    {
+        rig.World.Input.SetKey(key, true);
+        rig.Step();
+        rig.World.Input.SetKey(key, false);
+        rig.Step();
+    }
+
+    [Fact]
+    public void The_menu_keys_revive_or_give_up_a_lost_battle_and_choose_on_the_victory_window()
+    {
+        using var rig = Battle();
+        var (hud, _) = Enter(rig, 7);
+        new GameObject("Controls").AddComponent<DesktopControls>();
+        DataMoney.singleton!.SetMoney(eMoneyType.Gold, 250, false);
+        hud.showEndPanel(false);
+        Tap(rig, KeyCode.Return);
+        Assert.Equal(150, DataMoney.singleton.GetMoney(eMoneyType.Gold));
+        Assert.False(hud.taskResultPanel!.isOver);
+        MissionTaskController.Instance!.TargetTrigger(TaskTargetType.KillAll);
+        rig.Run(1.6f);
+        var v = hud.VictoryPanel!;
+        Tap(rig, KeyCode.Return);   // the continue button is not up yet
+        Assert.Equal(7, rig.Mgr.m_SceneId);
+        rig.Run(2.7f);
+        Tap(rig, KeyCode.A);
+        Assert.Equal(0, v.curBtnIndex);
+        Assert.True(v.ShareBtn!.Transform.Find("Selected")!.GameObject.ActiveSelf);
+        Tap(rig, KeyCode.Return);   // share does nothing
+        Assert.Equal(7, rig.Mgr.m_SceneId);
+        Tap(rig, KeyCode.D);
+        Tap(rig, KeyCode.Return);
+        rig.Settle();
+        Assert.Equal(1, rig.Mgr.m_SceneId);
+    }
+
+    [Fact]
+    public void The_back_key_gives_up_a_lost_battle()
+    {
+        using var rig = Battle();
+        var (hud, _) = Enter(rig, 7);
+        new GameObject("Controls").AddComponent<DesktopControls>();
+        hud.showEndPanel(false);
+        Tap(rig, KeyCode.P);
+        rig.Settle();
+        Assert.Equal(1, rig.Mgr.m_SceneId);
+    }
 }

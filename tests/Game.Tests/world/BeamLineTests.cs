@@ -52,6 +52,20 @@ public sealed class BeamLineTests : IDisposable
         Assert.False(Beam.endEffect.ActiveSelf);
     }
 
+    [Fact]
+    public void A_beam_forgets_what_it_struck_in_earlier_frames_when_the_enemy_steps_out_of_it()
+    {
+        Lines.StartLineFromGameObject(30, gunner.GameObject, 0.05f, 0, 1);
+        MoveObject monster = r.Actor("Monster", new Vector3(0, 0, 8.6f), 1);
+        r.W.Run(0.1f);
+        Assert.Same(monster.GameObject, Lines.GetEndPointObject(gunner.GameObject));
+        monster.Transform.Position = new Vector3(6, 0, 8.6f);
+        r.W.Run(0.1f);
+        Assert.Null(Lines.GetEndPointObject(gunner.GameObject));
+        Assert.Equal(20f, Beam.length, 3);
+        Assert.False(Beam.endEffect!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(ColliderType.Through, false)]
     [InlineData(ColliderType.NotThrough, true)]

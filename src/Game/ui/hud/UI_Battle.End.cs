@@ -18,6 +18,29 @@ public partial class UI_Battle
         VictoryPanel.GameObject.SetActive(false);
     }
 
+    /// <summary>A result is up: the lost panel or the victory window.</summary>
+    public bool IsResultShown() =>
+        (taskResultPanel.Exists() && taskResultPanel!.GameObject.ActiveInHierarchy) || (VictoryPanel.Exists() && VictoryPanel!.GameObject.ActiveInHierarchy);
+
+    /// <summary>Moves the choice of the victory window (the lost panel's two buttons have a key each).</summary>
+    public void MoveResultSelection(int step)
+    {
+        if (VictoryPanel.Exists() && VictoryPanel!.GameObject.ActiveInHierarchy) VictoryPanel.MoveSelection(step);
+    }
+
+    /// <summary>Presses the victory window's choice, or revives on the lost panel.</summary>
+    public void PressResultSelection()
+    {
+        if (VictoryPanel.Exists() && VictoryPanel!.GameObject.ActiveInHierarchy) VictoryPanel.PressSelection();
+        else if (taskResultPanel.Exists() && taskResultPanel!.GameObject.ActiveInHierarchy) taskResultPanel.Revive();
+    }
+
+    /// <summary>Gives up a lost battle.</summary>
+    public void BackFromResult()
+    {
+        if (taskResultPanel.Exists() && taskResultPanel!.GameObject.ActiveInHierarchy && !taskResultPanel.isWin) taskResultPanel.GiveUp();
+    }
+
     static int Reward(int type) => DataMission.Instance?.GetMissionRewardByType(type) ?? 0;
 
     /// <summary>

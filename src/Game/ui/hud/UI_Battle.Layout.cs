@@ -81,10 +81,10 @@ public partial class UI_Battle
         return badge.GameObject;
     }
 
-    /// <summary>The buff icons sit in a row under the top-left panel: icon, seconds left, stacked layers.</summary>
+    /// <summary>The buff icons sit in a row under the battle clock (the task list has the space under the top-left panel).</summary>
     void BuildBuffRow()
     {
-        var row = UIBuild.Node(Transform, "BuffRow", new Vector2(EdgeLeft + 38, EdgeTop - 142)).Transform;
+        var row = UIBuild.Node(Transform, "BuffRow", new Vector2(-(BuffSlots - 1) * 58 / 2f, EdgeTop - 104)).Transform;
         BuffIcoItems = new GameObject[BuffSlots];
         for (int i = 0; i < BuffSlots; i++)
         {
