@@ -8,7 +8,7 @@ namespace Engine;
 public static class SharedRandom
 {
     private const int FloatSteps = 1 << 24;
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
     private static Random generator = new();
 
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>

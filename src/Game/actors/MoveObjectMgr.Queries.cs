@@ -232,18 +232,27 @@ public partial class MoveObjectMgr
             ? NearestInRangeInAngle(pMoveObjectIn, rangeIn, angleIn, pMoveObjectIn.GetController()?.moveDirection ?? Vector3.Zero)
             : null;
 
+    /// <summary>
+    /// The nearest targetable enemy by edge distance under the range and within the angle off the reference; of equally
+    /// near ones the first in the registry's order. Only the cells the range reaches are looked at.
+    /// </summary>
     MoveObject? NearestInRangeInAngle(MoveObject searcher, float range, float angleIn, Vector3 reference)
     {
         int camp = CampOf(searcher);
+        ActorGrid grid = Grid();
+        nearBuffer.Clear();
+        grid.Near(searcher.Transform.Position, range + (searcher.GetAttr()?.r ?? 0) + grid.MaxRadius, nearBuffer);
         MoveObject? result = null;
-        foreach (int id in Snapshot())
+        int resultIndex = int.MaxValue;
+        foreach (int index in nearBuffer)
         {
-            MoveObject? a = GetById(id);
-            if (a == null || !IsTargetable(a) || !IsEnemy(camp, CampOf(a))) continue;
+            MoveObject? a = grid[index];
+            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(camp, CampOf(a))) continue;
             float d = Public.GetDistanceByTwoMoveObject(searcher, a);
-            if (d >= range) continue;
+            if (d > range || (d == range && (result == null || index > resultIndex))) continue;
             if (Public.GetAngleNoY(reference, a.Transform.Position - searcher.Transform.Position) > angleIn) continue;
             result = a;
+            resultIndex = index;
             range = d;
         }
         return result;

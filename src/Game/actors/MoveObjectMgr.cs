@@ -22,6 +22,11 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     // and capped queries depend on.
     readonly Dictionary<int, MoveObject> m_Objects = new();
     readonly List<int> gone = new();
+    // Filled at the first near search of a frame, and again after the registry changes.
+    readonly ActorGrid grid = new();
+    readonly List<int> nearBuffer = new();
+    int gridFrame = -1;
+    bool gridStale = true;
 
     public static MoveObjectMgr? singleton => Current;
 
@@ -49,6 +54,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
             return;
         }
         m_Objects.Add(id, objectNew);
+        gridStale = true;
         objectNew.GetAttr()?.SetID(id);
     }
 
@@ -63,7 +69,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     public MoveObject? GetById(int idIn) => m_Objects.TryGetValue(idIn, out MoveObject? o) && o.Exists() ? o : null;
 
     /// <summary>Removes the entry of that id; the actor itself is left alone.</summary>
-    public void RemoveObject(int id) => m_Objects.Remove(id);
+    public void RemoveObject(int id) => gridStale |= m_Objects.Remove(id);
 
     /// <summary>Destroys every registered actor that still exists and empties the registry.</summary>
     public void RemoveAllObject()
@@ -71,6 +77,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
         foreach (MoveObject o in m_Objects.Values)
             if (o.Exists()) EngineObject.Destroy(o.GameObject);
         m_Objects.Clear();
+        gridStale = true;
     }
 
     /// <summary>Drops the entries of destroyed actors.</summary>
@@ -80,6 +87,18 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
         foreach (var (id, o) in m_Objects)
             if (!o.Exists()) gone.Add(id);
         foreach (int id in gone) m_Objects.Remove(id);
+        if (gone.Count > 0) gridStale = true;
+    }
+
+    ActorGrid Grid()
+    {
+        int frame = Time.FrameCount;
+        if (gridStale || frame != gridFrame)
+        {
+            grid.Build(m_Objects.Values);
+            (gridStale, gridFrame) = (false, frame);
+        }
+        return grid;
     }
 
     /// <summary>Sets or clears the main player and tells the camera, the shadow camera and the head light.</summary>

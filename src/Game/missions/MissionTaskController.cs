@@ -241,6 +241,7 @@ public partial class MissionTaskController : Component
             isComplete = true;
             ShowLine(Taskdescription2, TaskTip2, false);
         }
+        FitLines((int)task.type2 >= 1);
         TimeCount = task.time >= 1 ? task.time : -1;
         if (task.BeforeTalkID >= 1)
         {

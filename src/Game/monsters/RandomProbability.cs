@@ -13,11 +13,15 @@ public sealed class RandomProbability : ConditionalTask
     public int P = 1;
     public SharedBool useAction = true;
 
-    Random random = new();
+    // Unseeded draws keep one generator for the task's life: a fresh one at every start costs a system seed.
+    readonly Random unseeded = new();
+    Random random;
+
+    public RandomProbability() => random = unseeded;
 
     public override void OnStart()
     {
-        random = useSeed.Value ? new Random(seed.Value) : new Random();
+        random = useSeed.Value ? new Random(seed.Value) : unseeded;
         if (mMonsterAction.Value is { } row && useAction.Value) successProbability.Value = Probability(row, P);
     }
 

@@ -288,7 +288,12 @@ public class DataMoney : Singleton<DataMoney>
         mMoneyGuard[i] = value ^ guardMask;
     }
 
-    void Save() => SaveDataMgr.singleton?.SaveMoney();
+    // The lobby's counters count up to what was just saved.
+    void Save()
+    {
+        SaveDataMgr.singleton?.SaveMoney();
+        UI_AcountInfo.Instance?.UpdateMoneyInfo();
+    }
 
     static int Index(eMoneyType type) => (int)type >= 0 && (int)type < MoneyTypeNum ? (int)type : -1;
 

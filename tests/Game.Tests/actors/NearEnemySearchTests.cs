@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.actors;
+
+/// <summary>
+/// The range-and-angle search looks only at the grid cells its range reaches. It must give what a pass over the
+/// whole registry in its order gives: the nearest targetable enemy by edge distance strictly under the range,
+/// within the angle, the earlier registered one of equally near enemies.
+/// Camps: 0 and 1 are enemies of each other, 3 is a friend of 0, 2 is hostile to 0 only.
+/// </summary>
+public sealed class NearEnemySearchTests : IDisposable
+{
+    readonly ActorRig rig = new();
+    readonly PublishedTables tables = new();
+    readonly MoveObjectMgr registry;
+
+    public NearEnemySearchTests()
+    {
+        tables.Publish<CampConfig>(CampConfig.File, "<CampConfig campFrom='0' X1='-1' X2='-2' X3='1'/>",
+            "<CampConfig campFrom='1' X0='-1'/>");
+        registry = rig.W.Make("Registry").AddComponent<MoveObjectMgr>();
+    }
+
+    public void Dispose()
+    {
+        tables.Dispose();
+        rig.Dispose();
+    }
+
+    MoveObject Add(string name, Vector3 at, int camp, float r)
+    {
+        MoveObject a = rig.Actor(name, at, tag: "Monster", mover: false, driver: false);
+        (a.Attr().camp, a.Attr().r) = (camp, r);
+        registry.Add(-1, a);
+        return a;
+    }
+
+    /// <summary>Every registered actor in the registry's order (a range list keeps the order and every camp).</summary>
+    List<MoveObject> InRegistryOrder(MoveObject any) => registry.GetListByRange(any, float.MaxValue, 180, 0, 2, null);
+
+    /// <summary>The search as a plain pass over every registered actor.</summary>
+    MoveObject? FullPass(MoveObject searcher, float range, float angle, Vector3 reference)
+    {
+        MoveObject? result = null;
+        foreach (MoveObject a in InRegistryOrder(searcher))
+        {
+            if (!registry.IsTargetable(a) || !CampConfig.singleton!.IsEnemy(searcher.Attr().camp, a.Attr().camp)) continue;
+            float d = Public.GetDistanceByTwoMoveObject(searcher, a);
+            if (d >= range) continue;
+            if (Public.GetAngleNoY(reference, a.Transform.Position - searcher.Transform.Position) > angle) continue;
+            result = a;
+            range = d;
+        }
+        return result;
+    }
+
+    /// <summary>A crowd on a half-metre lattice (so equal distances happen), some dead, some facing away.</summary>
+    List<MoveObject> Crowd(int seed, int n, float half)
+    {
+        var rng = new Random(seed);
+        var crowd = new List<MoveObject>();
+        for (int i = 0; i < n; i++)
+        {
+            var at = new Vector3(rng.Next(-(int)half * 2, (int)half * 2) * 0.5f, rng.Next(0, 2) * 0.5f,
+                rng.Next(-(int)half * 2, (int)half * 2) * 0.5f);
+            MoveObject a = Add("A" + i, at, camp: rng.Next(0, 4), r: rng.Next(0, 5) * 0.25f);
+            a.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(rng.Next(0, 8) * MathF.PI / 4, 0, 0);
+            if (rng.Next(0, 6) == 0) a.Attr().hp = 0;
+            crowd.Add(a);
+        }
+        return crowd;
+    }
+
+    [Theory]
+    // seed, actors, half side of the square (m), range, angle
+    [InlineData(1, 60, 6f, 1f, 45f)]
+    [InlineData(2, 60, 6f, 2.5f, 45f)]
+    [InlineData(3, 120, 15f, 4f, 90f)]
+    [InlineData(4, 40, 3f, 1.5f, 180f)]
+    [InlineData(5, 80, 30f, 12f, 30f)]
+    [InlineData(6, 50, 10f, 1000f, 180f)]
+    [InlineData(7, 60, 100f, 60f, 90f)]
+    public void The_grid_search_answers_what_a_pass_over_the_whole_registry_answers(int seed, int n, float half, float range, float angle)
+    {
+        List<MoveObject> crowd = Crowd(seed, n, half);
+        int found = 0;
+        foreach (MoveObject searcher in crowd)
+        {
+            MoveObject? expected = FullPass(searcher, range, angle, searcher.Transform.Forward);
+            Assert.Same(expected, registry.GetNearestEnemyInRangeInAngle(searcher, range, angle));
+            if (expected != null) found++;
+        }
+        // The table means something only if enough searches find someone and some find no one.
+        Assert.InRange(found, 1, crowd.Count - 1);
+    }
+
+    [Fact]
+    public void Of_equally_near_enemies_the_earlier_registered_wins_also_in_a_freed_place()
+    {
+        MoveObject searcher = Add("Searcher", Vector3.Zero, camp: 0, r: 0);
+        MoveObject gone = Add("Gone", new Vector3(0, 0, 5), camp: 1, r: 0);
+        MoveObject east = Add("East", new Vector3(0.5f, 0, 0.5f), camp: 1, r: 0);
+        EngineObject.Destroy(gone.GameObject);
+        rig.W.Step();
+        registry.UpdateNullObject();
+        // The newcomer takes the freed place ahead of East in the registry's order.
+        MoveObject west = Add("West", new Vector3(-0.5f, 0, 0.5f), camp: 1, r: 0);
+        List<MoveObject> order = InRegistryOrder(searcher);
+        MoveObject first = order.IndexOf(west) < order.IndexOf(east) ? west : east;
+        Assert.Same(first, registry.GetNearestEnemyInRangeInAngle(searcher, 2, 90));
+        Assert.Same(FullPass(searcher, 2, 90, searcher.Transform.Forward), registry.GetNearestEnemyInRangeInAngle(searcher, 2, 90));
+    }
+
+    [Fact]
+    public void An_enemy_that_moves_or_dies_after_the_grid_was_filled_is_judged_where_and_as_it_is_now()
+    {
+        MoveObject searcher = Add("Searcher", Vector3.Zero, camp: 0, r: 0.5f);
+        MoveObject walker = Add("Walker", new Vector3(0, 0, 2.5f), camp: 1, r: 0.5f);
+        Assert.Null(registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
+        // Within the same frame: a step closer is seen at once.
+        walker.Transform.Position = new Vector3(0, 0, 1.2f);
+        Assert.Same(walker, registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
+        walker.Attr().hp = 0;
+        Assert.Null(registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
+        // A jump across the level is seen from the next frame on.
+        walker.Attr().hp = 10;
+        walker.Transform.Position = new Vector3(40, 0, 40);
+        rig.W.Step();
+        Assert.Null(registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
+        walker.Transform.Position = new Vector3(0, 0, 1.2f);
+        rig.W.Step();
+        Assert.Same(walker, registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
+    }
+}
