@@ -12,7 +12,10 @@ public sealed class TrailRenderer : Component
 {
     static readonly EnabledList<TrailRenderer> enabledList = new(t => t.listIndex, (t, i) => t.listIndex = i);
     int listIndex = -1;
-    readonly List<(Vector3 Position, float Born)> points = [];
+    // Laid points, oldest first, in a ring: the oldest fall off the front every frame, and a list would shift
+    // the rest down each time.
+    (Vector3 Position, float Born)[] points = new (Vector3, float)[8];
+    int first, count;
     float clock;
 
     /// <summary>Seconds a point of the trail lives.</summary>
@@ -31,14 +34,33 @@ public sealed class TrailRenderer : Component
     internal static IReadOnlyList<TrailRenderer> AllEnabled => enabledList.Items;
 
     /// <summary>Laid points, oldest first (the object's own position is the head, not among them).</summary>
-    public int PointCount => points.Count;
+    public int PointCount => count;
 
-    public Vector3 GetPoint(int index) => points[index].Position;
+    public Vector3 GetPoint(int index) => At(index).Position;
 
     /// <summary>How far through its life a point is, 0 (new) .. 1 (gone).</summary>
-    public float GetPointAge(int index) => Time > 0 ? MathX.Clamp01((clock - points[index].Born) / Time) : 1f;
+    public float GetPointAge(int index) => Time > 0 ? MathX.Clamp01((clock - At(index).Born) / Time) : 1f;
 
-    public void Clear() => points.Clear();
+    public void Clear() => first = count = 0;
+
+    ref (Vector3 Position, float Born) At(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+        return ref points[(first + index) % points.Length];
+    }
+
+    void Append(Vector3 position, float born)
+    {
+        if (count == points.Length)
+        {
+            var grown = new (Vector3, float)[points.Length * 2];
+            for (int i = 0; i < count; i++) grown[i] = points[(first + i) % points.Length];
+            points = grown;
+            first = 0;
+        }
+        points[(first + count) % points.Length] = (position, born);
+        count++;
+    }
 
     protected override void OnEnable()
     {
@@ -53,12 +75,14 @@ public sealed class TrailRenderer : Component
     protected override void LateUpdate()
     {
         clock += UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
-        var dead = 0;
-        while (dead < points.Count && clock - points[dead].Born >= Time - 1e-5f) dead++;
-        if (dead > 0) points.RemoveRange(0, dead);
+        while (count > 0 && clock - points[first].Born >= Time - 1e-5f)
+        {
+            first = (first + 1) % points.Length;
+            count--;
+        }
         if (!Emitting) return;
         var here = Transform.Position;
-        if (points.Count == 0 || Vector3.DistanceSquared(points[^1].Position, here) >= MinVertexDistance * MinVertexDistance)
-            points.Add((here, clock));
+        if (count == 0 || Vector3.DistanceSquared(At(count - 1).Position, here) >= MinVertexDistance * MinVertexDistance)
+            Append(here, clock);
     }
 }

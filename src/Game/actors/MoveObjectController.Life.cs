@@ -184,8 +184,14 @@ public partial class MoveObjectController
     /// <summary>Every shader controller of the actor turns red for that long.</summary>
     public void To_Red(float timeIn)
     {
-        foreach (ShaderController shader in GetComponentsInChildren<ShaderController>()) shader.To_Red(timeIn);
+        // Every hit asks: one list kept for it rather than a new array each time.
+        redShaders.Clear();
+        GetComponentsInChildren(redShaders);
+        foreach (ShaderController shader in redShaders) shader.To_Red(timeIn);
+        redShaders.Clear();
     }
+
+    readonly List<ShaderController> redShaders = new();
 
     /// <summary>Every effect holder of the actor gives its effects back.</summary>
     public void DelAllEffect()

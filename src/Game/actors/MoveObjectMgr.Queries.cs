@@ -45,15 +45,20 @@ public partial class MoveObjectMgr
         MoveObject? exceptObject, List<MoveObject>? exceptList, Func<Vector3, float, bool> inside)
     {
         var list = new List<MoveObject>();
-        foreach (int id in Snapshot())
+        List<int> ids = SnapshotLent();
+        try
         {
-            MoveObject? a = GetById(id);
-            if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
-            if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
-            if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
-            list.Add(a);
-            if (IsFull(list, numMax)) break;
+            foreach (int id in ids)
+            {
+                MoveObject? a = GetById(id);
+                if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
+                if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
+                if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
+                list.Add(a);
+                if (IsFull(list, numMax)) break;
+            }
         }
+        finally { GiveBack(ids); }
         return list;
     }
 
@@ -212,13 +217,17 @@ public partial class MoveObjectMgr
         if (m_Objects.Count == 0) return null;
         MoveObject? best = null;
         float bestDistance = 0;
-        // Asked by every homing bullet each frame: a read-only pass over the registry, no copy of its ids.
+        // Asked by every homing bullet each frame: a read-only pass over the registry, no copy of its ids. The
+        // distance is cheap and the target rules are not, so an actor is judged only when it would be the nearest
+        // so far; the pick is the same as judging every one first.
         foreach (MoveObject a in m_Objects.Values)
         {
-            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
+            if (!a.Exists()) continue;
             float d = Vector3.Distance(center, a.Transform.Position);
             if (distanceLock != 0 && d > distanceLock) continue;
-            if (best == null || d < bestDistance) (best, bestDistance) = (a, d);
+            if (best != null && d >= bestDistance) continue;
+            if (!IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
+            (best, bestDistance) = (a, d);
         }
         return best;
     }

@@ -85,6 +85,8 @@ public class EffectController : Component
     {
         GameObject.SetActive(true);
         m_DestroyTime = m_DestroyTimeMax;
+        // The list is filled afresh: kept from the last play it would grow by every particle system each replay.
+        particles.Clear();
         GameObject.GetComponentsInChildren(particles);
         foreach (ParticleSystem p in particles)
             if (p.GameObject.ActiveInHierarchy) p.Play(false);

@@ -30,6 +30,7 @@ public class StopLoopByTime : Component
 
     void SetLoop(bool loop)
     {
+        particles.Clear();
         GameObject.GetComponentsInChildren(particles);
         foreach (ParticleSystem p in particles)
         {

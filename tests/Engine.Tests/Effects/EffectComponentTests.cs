@@ -87,6 +87,30 @@ public class EffectComponentTests : IDisposable
         Assert.Equal(0, trail.PointCount);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.02f)]
+    [InlineData(1.5f, 0.05f)]
+    public void A_long_trail_keeps_its_points_oldest_first_and_drops_exactly_those_past_their_time(float life, float frame)
+    {
+        // Long enough for the laid points to wrap round and outgrow the store more than once.
+        var go = new GameObject("Streak");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = life;
+        trail.MinVertexDistance = 0.1f;
+        int steps = 400;
+        for (var i = 0; i < steps; i++)
+        {
+            go.Transform.Position = new Vector3(0, 0, i * 0.2f);
+            m_World.Step(1, frame);
+        }
+        int alive = trail.PointCount;
+        Assert.InRange(alive, (int)(life / frame) - 1, (int)(life / frame) + 1);
+        for (var i = 0; i < alive; i++)
+            Assert.Equal(new Vector3(0, 0, (steps - alive + i) * 0.2f), trail.GetPoint(i));
+        for (var i = 1; i < alive; i++) Assert.True(trail.GetPointAge(i - 1) > trail.GetPointAge(i));
+        Assert.Throws<ArgumentOutOfRangeException>(() => trail.GetPoint(alive));
+    }
+
     [Fact]
     public void A_blob_shadow_lies_on_the_collider_under_it_fades_with_height_and_falls_back_to_the_ground_plane()
     {

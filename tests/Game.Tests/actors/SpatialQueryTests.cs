@@ -229,6 +229,27 @@ public sealed class SpatialQueryTests : IDisposable
     }
 
     [Theory]
+    [InlineData("dead", true)]
+    [InlineData("dead", false)]
+    [InlineData("friend", true)]
+    [InlineData("friend", false)]
+    [InlineData("unknown camp", false)]
+    [InlineData("untouchable", true)]
+    [InlineData("untouchable", false)]
+    public void The_point_search_passes_a_nearer_actor_it_may_not_pick_wherever_it_stands_in_the_registry(string kind, bool nearerFirst)
+    {
+        MoveObject Nearer() => Add("Nearer", new Vector3(0, 0, 2), camp: kind switch { "friend" => 3, "unknown camp" => 4, _ => 1 });
+        MoveObject? nearer = nearerFirst ? Nearer() : null;
+        Add("Far", new Vector3(0, 0, 6));
+        Add("Farther", new Vector3(0, 0, 9));
+        nearer ??= Nearer();
+        if (kind == "dead") nearer.Attr().hp = 0;
+        if (kind == "untouchable") nearer.Attr().canNotBeAttack = 1;
+        Assert.Equal("Far", registry.GetNearestEnemy(Vector3.Zero, 0, 30)!.Name);
+        Assert.Null(registry.GetNearestEnemy(Vector3.Zero, 0, 5));
+    }
+
+    [Theory]
     [InlineData(44f, true)]
     [InlineData(46f, false)]
     public void The_range_and_angle_search_takes_enemies_strictly_in_range_within_the_angle_of_the_facing(float degrees, bool found)

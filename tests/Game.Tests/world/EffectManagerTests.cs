@@ -45,6 +45,42 @@ public sealed class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    public void Replaying_an_effect_again_and_again_restarts_its_particles_and_costs_no_more_memory()
+    {
+        r.Template("Fx/Sparks", "<Component type='EffectController' m_DestroyTime='1'/>" +
+            "<Object name='A'><Component type='ParticleSystem' Loop='0'/></Object><Object name='B'><Component type='ParticleSystem' Loop='0'/></Object>");
+        GameObject go = GameObject.Instantiate(Resources.Load<Template>("Fx/Sparks")!)!;
+        EffectController effect = Ctl(go);
+        Engine.Effects.ParticleSystem[] systems = go.GetComponentsInChildren<Engine.Effects.ParticleSystem>();
+        effect.Replay();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) effect.Replay();
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Kept from one play to the next, the list of particle systems would grow by two each time.
+        Assert.True(spent < 1024, $"{spent} bytes");
+        foreach (var p in systems) p.Stop(false);
+        effect.Replay();
+        Assert.All(systems, p => Assert.True(p.IsPlaying));
+    }
+
+    [Fact]
+    public void A_loop_set_again_and_again_costs_no_more_memory_and_ends_after_its_last_time()
+    {
+        GameObject go = r.W.Make("Smoke", null, typeof(StopLoopByTime));
+        var system = r.W.Make("Puff").AddComponent<Engine.Effects.ParticleSystem>();
+        system.Transform.SetParent(go.Transform, false);
+        var stopper = go.GetComponent<StopLoopByTime>()!;
+        stopper.SetStopLoopTime(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) stopper.SetStopLoopTime(0.5f);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(spent < 1024, $"{spent} bytes");
+        Assert.True(system.Loop);
+        r.W.Run(0.6f);
+        Assert.False(system.Loop);
+    }
+
+    [Fact]
     public void An_effect_with_no_lifetime_never_returns_by_itself()
     {
         GameObject forever = r.Effect(9, Vector3.One);
