@@ -213,7 +213,12 @@ public class DesktopControls : Component
     /// <summary>The battle HUD's own buttons: the action button, the call items, pause and the pad help.</summary>
     static void UpdateHudButtons(UI_Battle hud)
     {
-        if (Down(BindingOf(eDesktopAction.Interact), false) && hud.IsInteractionOffered()) hud.InteractionBtnClick();
+        if (Down(BindingOf(eDesktopAction.Interact), false))
+        {
+            if (hud.IsInteractionOffered()) hud.InteractionBtnClick();
+            // A crystal spot's gather button answers the same key.
+            else if (hud.m_Crystal is { CrystalBtn.ActiveInHierarchy: true } mining) mining.OnBtnPress();
+        }
         for (int i = 0; i < 4; i++)
             if (Down(BindingOf(eDesktopAction.Item1 + i), false) && i < hud.BtItems.Length && hud.BtItems[i].ActiveInHierarchy)
                 hud.BtItemClicked(hud.BtItems[i]);

@@ -47,7 +47,7 @@ public class StageOneLevelTests
             Assert.NotNull(spot);
             MoveObject body = spot.monsterMO!;
             Assert.Equal(1202, body.GetAttr()!.templateId);
-            Vector3[] places = [new(-7, 0, 3), new(-8, 0, 6), new(-6, 0, 8), new(-9, 0, 2), new(-7.5f, 0, 10)];
+            Vector3[] places = [new(-7, 0, 2.5f), new(-9.5f, 0, 5), new(-5, 0, 9), new(-9.5f, 0, 1.5f), new(-8, 0, 10)];
             Assert.Contains(places, p => Vector3.Distance(p with { Y = 0 }, spot.Transform.Position with { Y = 0 }) < 0.01f);
             Assert.Null(GameObject.Find("CrystalPlaces")?.Transform.Find("P0"));
             // The hero's aim never picks the cluster over the swarm.

@@ -49,10 +49,24 @@ public class PickUpListTests
         Assert.False(mining.CrystalBtn!.ActiveSelf);
         Assert.False(mining.CrystalProgress!.GameObject.ActiveSelf);
         var spot = new GameObject("Spot").AddComponent<CrystalController>();
+        spot.Transform.Position = new System.Numerics.Vector3(3, 0, 0);
         spot.Excute();
         Assert.True(mining.CrystalBtn.ActiveInHierarchy);
         UIEventSystem.Click(mining.CrystalBtn);
         Assert.True(mining.btnTimePress);
+        mining.btnTimePress = false;
+        // The action key presses it too.
+        var reg = new GameObject("MoveObjectMgr").AddComponent<MoveObjectMgr>();
+        var hero = new GameObject("Hero") { Tag = "Player" };
+        hero.AddComponent<MoveObjectAttribute>();
+        var hub = hero.AddComponent<MoveObject>();
+        hero.AddComponent<MainPlayerController>();
+        hero.AddComponent<DesktopControls>();
+        reg.SetMainPlayer(hub);
+        run.Key(KeyCode.E);
+        run.Step(2);
+        // The press turned the hero to the spot (a hero who cannot gather lets the press go again at once).
+        Assert.Equal(1f, hero.Transform.Forward.X, 3);
         spot.BeDestory();
         Assert.False(mining.CrystalBtn.ActiveSelf);
     }
