@@ -52,7 +52,7 @@ public partial class MoveObjectMgr
             {
                 MoveObject? a = GetById(id);
                 if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
-                if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
+                if (!CampKeeps(opt, fromCamp, CampOf(a), enemyOnly) || !IsTargetable(a)) continue;
                 if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
                 list.Add(a);
                 if (IsFull(list, numMax)) break;
@@ -192,8 +192,8 @@ public partial class MoveObjectMgr
         MonsterConfigInfo? bestRow = null;
         foreach (MoveObject a in m_Objects.Values)
         {
-            if (!a.Exists() || !IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
-            if (!IsEnemy(camp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
+            if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
             float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
             if (distanceLock != 0 && d > distanceLock) continue;
             if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
@@ -256,9 +256,10 @@ public partial class MoveObjectMgr
         foreach (int index in nearBuffer)
         {
             MoveObject? a = grid[index];
-            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(camp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
             float d = Public.GetDistanceByTwoMoveObject(searcher, a);
             if (d > range || (d == range && (result == null || index > resultIndex))) continue;
+            if (!IsTargetable(a)) continue;
             if (Public.GetAngleNoY(reference, a.Transform.Position - searcher.Transform.Position) > angleIn) continue;
             result = a;
             resultIndex = index;
