@@ -6,7 +6,7 @@ namespace Game;
 /// The achievement table "Xml/Achievement" (three tiers per chain) and one state per chain. Loaded when
 /// the object is created, before any first frame, since the counters and the save loader rely on it.
 /// </summary>
-public class AchievementConfig : Singleton<AchievementConfig>
+public class AchievementConfig : TableConfig<AchievementConfig>
 {
     public const string File = "Xml/Achievement";
 
@@ -25,35 +25,19 @@ public class AchievementConfig : Singleton<AchievementConfig>
     public string Progress { get; set; } = "";
     public float ProgressBar { get; set; }
 
-    protected override void Created() => Reload();
+    protected override LoadTiming Timing => LoadTiming.AtCreation;
 
-    /// <summary>Empties the table and the states and reads the table afresh (also for a new login).</summary>
-    public void Reload()
+    /// <summary>Empties the table and the states and reads them afresh; a bad row is logged and skipped, the first row of an id wins.</summary>
+    internal override void Load(Func<string, string?> text)
     {
         AchievementList.Clear();
         mGroupList = new Dictionary<int, AchievementGroup>();
         GroupIDList.Clear();
         mSortedList.Clear();
-        LoadXML(File);
-    }
-
-    public void LoadXML(string fileName) => LoadText(Common.GetTextAsset(fileName)?.Text, fileName);
-
-    /// <summary>Reads the tier rows of <paramref name="xml"/>; a bad row is logged and skipped, the first row of an id wins.</summary>
-    internal void LoadText(string? xml, string fileName = File)
-    {
-        var report = new TableReport(fileName);
-        foreach (Achievement row in Common.XmlToObjList<Achievement>(xml, "root/Achievement", report))
+        LoadReflective(text, File, "root/Achievement", AchievementList, "ID", added: row =>
         {
-            if (AchievementList.ContainsKey(row.ID))
-            {
-                DebugS.LogWarning($"{fileName}: achievement tier {row.ID} is listed twice; the later row is ignored");
-                continue;
-            }
-            AchievementList.Add(row.ID, row);
             if (!GroupIDList.Contains(row.GroupID)) GroupIDList.Add(row.GroupID);
-        }
-        foreach (string problem in report.Problems) DebugS.LogError(fileName + ": " + problem);
+        });
         SetTempGroupList();
     }
 

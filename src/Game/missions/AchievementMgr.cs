@@ -128,8 +128,10 @@ public class AchievementMgr : Singleton<AchievementMgr>
         DebugS.Log("正在检索成就是否完成：id" + (int)type);
         if (AchievementConfig.Instance is not { } table || !table.GroupIDList.Contains((int)type)) return;
         if (table.GetAchievementGroup((int)type) is not { } chain) return;
-        int value = GetHadValue(type);
         List<int> targets = table.ACEventValueArray((int)type);
+        // A chain without tier rows has nothing to reach; it is left alone and nothing is saved.
+        if (targets.Count == 0) return;
+        int value = GetHadValue(type);
         List<int> ids = table.ACIDArray((int)type);
         var center = GameCenterMgr.GetInstance();
         for (int i = 0; i < targets.Count; i++)
@@ -153,12 +155,9 @@ public class AchievementMgr : Singleton<AchievementMgr>
             UI_AcountInfo.Instance?.UpdateItem();
             TierReached?.Invoke(chain);
         }
-        if (targets.Count > 0)
-        {
-            int k = Math.Min(chain.Star, Math.Min(2, targets.Count - 1));
-            // A target of 0 is bad data; it reads as reached rather than dividing by it.
-            chain.Progress = targets[k] > 0 ? (double)value / targets[k] : 1.0;
-        }
+        int k = Math.Min(chain.Star, Math.Min(2, targets.Count - 1));
+        // A target of 0 is bad data; it reads as reached rather than dividing by it.
+        chain.Progress = targets[k] > 0 ? (double)value / targets[k] : 1.0;
         Changed?.Invoke(chain);
         if (SaveDataMgr.singleton is { } save)
         {

@@ -62,6 +62,7 @@ public class LoaderLaunchTests
     /// <summary>Every loader: when it publishes its instance and reads its table, and whether it keeps its own object.</summary>
     public static TheoryData<string, LoadTiming, bool> Launch => new()
     {
+        { nameof(AchievementConfig), LoadTiming.AtCreation, true },
         { nameof(AnimTimeMonsterConfig), LoadTiming.AtCreation, true },
         { nameof(AnimTimePlayerConfig), LoadTiming.AtCreation, true },
         { nameof(DailyConfig), LoadTiming.AtCreation, true },

@@ -17,8 +17,8 @@ static class AchievementRig
 
     public static void Use(this AchievementConfig table, params string[] rows)
     {
-        table.Reload();
-        table.LoadText("<root>" + string.Concat(rows) + "</root>");
+        string xml = "<root>" + string.Concat(rows) + "</root>";
+        table.Load(_ => xml);
     }
 
     /// <summary>A rig logged in as a user, so checks and claims reach the save file.</summary>

@@ -35,7 +35,9 @@ sealed class SaveRig : IDisposable
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
         equipmentRows = equipment;
         OwnsFolder = folder == null;
-        Directory.CreateDirectory(Path.Combine(Folder, "content"));
+        Directory.CreateDirectory(Path.Combine(Folder, "content", "Xml"));
+        // The achievement table reads itself when its manager is made; these tests give it no chains.
+        File.WriteAllText(Path.Combine(Folder, "content", "Xml", "Achievement.xml"), "<root />");
         Application.PersistentDataPath = Path.Combine(Folder, "data");
         EngineLog.ConsoleEnabled = false;
         EngineLog.LineWritten += Add;
