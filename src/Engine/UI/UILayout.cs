@@ -4,8 +4,8 @@ namespace Engine.UI;
 public static class UILayout
 {
     // One walk over the active objects finds all three kinds (a battle has thousands of objects, and this runs
-    // every frame), without listing the objects first; the lists are kept, so a frame allocates nothing. A layout call that runs the pass again
-    // gets lists of its own.
+    // every frame) without listing the objects first; the lists are kept, so a frame allocates nothing. A layout
+    // call that runs the pass again gets lists of its own.
     private sealed class Found
     {
         public readonly List<GameObject> Objects = new();
