@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+// The stage map's widgets, built in code at the 1280 x 720 reference (origin at the centre, y up).
+public partial class UI_MissionList
+{
+    static readonly float[] s_AreaX = { -450, -150, 150, 0, 450 };
+
+    static string AreaTitleId(int areaNum) => "LBY2" + areaNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    void Build()
+    {
+        UIBuild.PanelGroup(GameObject, 5);
+        BuildAreaMap();
+        BuildOpenArea();
+        BuildMissionInfo();
+    }
+
+    void BuildAreaMap()
+    {
+        AreaMap = UIBuild.Node(Transform, "AreaMap");
+        var t = AreaMap.Transform;
+        UIBuild.LocalLabel(t, "Title", "LBY20", UIStyle.FontTitle, new Vector2(0, 230), 3);
+        var bgNode = UIBuild.Node(t, "AreaPanel");
+        UIBuild.Node(bgNode.Transform, "bg");
+        for (int n = 1; n <= AreaCount; n++)
+        {
+            var bg = UIBuild.Sprite(t, "Area" + n, UIStyle.SpritePanelLight, new Vector2(270, 320), new Vector2(s_AreaX[n - 1], 10), 1);
+            bg.GameObject.AddComponent<UIBoxCollider>();
+            bg.GameObject.AddComponent<UIButtonScale>();
+            var area = bg.GameObject.AddComponent<AreaBtnController>();
+            area.AreaNum = n;
+            area.bg = bg;
+            area.Title = UIBuild.LocalLabel(bg.Transform, "Title", AreaTitleId(n), UIStyle.FontTitle, new Vector2(0, 110), 3).GameObject;
+            UIBuild.Label(bg.Transform, "Num", n == AreaBtnController.SpecialArea ? "★" : n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                UIStyle.FontHuge + 24, new Vector2(0, 10), 2, new Color(1, 1, 1, 0.35f));
+            area.StarLB = UIBuild.Label(bg.Transform, "StarLB", "0/30", UIStyle.FontBody, new Vector2(-24, -112), 3, UIStyle.Gold, UIPivot.Left);
+            UIBuild.Sprite(area.StarLB.Transform, "StarIcon", "star", new Vector2(32, 32), new Vector2(-22, 0), 3, null, UIStyle.IconAtlas);
+            area.LockIcon = UIBuild.Sprite(bg.Transform, "LockIcon", "lock", new Vector2(72, 72), new Vector2(0, 10), 4, null, UIStyle.IconAtlas).GameObject;
+            areaBtnList.Add(area);
+            AreaPoints.Add(UIBuild.Sprite(t, "AreaPoint" + n, UIStyle.SpriteWhite, new Vector2(150, 6), new Vector2(s_AreaX[n - 1], -172), 2, UIStyle.GuardBlue).GameObject);
+        }
+        LeftBtn = UIBuild.Button(t, "LeftBtn", "<", new Vector2(-600, 10), new Vector2(56, 96), 3).GameObject;
+        L1R1 = UIBuild.Label(LeftBtn.Transform, "L1", "Q / E", UIStyle.FontSmall, new Vector2(0, -70), 4, UIStyle.TextDim).GameObject;
+        L1R1.SetActive(false);
+        RightBtn = UIBuild.Button(t, "RightBtn", ">", new Vector2(600, 10), new Vector2(56, 96), 3).GameObject;
+    }
+
+    void BuildOpenArea()
+    {
+        LeftPanel = UIBuild.Node(Transform, "LeftPanel");
+        var t = LeftPanel.Transform;
+        UIBuild.Panel(t, "LeftBG", new Vector2(680, 560), new Vector2(-320, 10), 0);
+        AreaTitle = UIBuild.LocalLabel(t, "AreaTitle", AreaTitleId(1), UIStyle.FontTitle, new Vector2(-320, 250), 3);
+        var back = UIBuild.Button(t, "Back", "", new Vector2(-570, 250), new Vector2(120, 52), 3);
+        back.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButtonDark;
+        back.Transform.Find("Label")!.GameObject.AddComponent<LabelLocal>().m_LocalId = "LBY36";
+        UIBuild.Label(back.Transform, "SelectB", "K", UIStyle.FontSmall, new Vector2(0, -40), 4, UIStyle.TextDim).GameObject.SetActive(false);
+        Back = back.GameObject;
+        for (int n = 1; n <= AreaCount; n++)
+        {
+            var node = UIBuild.Node(Transform, "AreaPanel" + n, new Vector2(0, -10));
+            var panel = node.AddComponent<AreaPanel>();
+            panel.AreaNum = n;
+            panel.SelectedBG = UIBuild.Sprite(node.Transform, "SelectedBG", UIStyle.SpriteButtonHighlight, new Vector2(118, 118), default, 1, UIStyle.GuardBlue).Transform;
+            node.SetActive(false);
+            areaPanel.Add(panel);
+        }
+    }
+
+    StageController MakeStageButton(Transform parent, int index)
+    {
+        var bg = UIBuild.Sprite(parent, "Stage" + index, UIStyle.SpriteButton, new Vector2(100, 100), AreaPanel.SlotPosition(index), 3);
+        bg.GameObject.AddComponent<UIBoxCollider>();
+        var stage = bg.GameObject.AddComponent<StageController>();
+        stage.BG = bg;
+        string num = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        stage.LB = UIBuild.Label(bg.Transform, "LB", num, UIStyle.FontNumber, new Vector2(0, 10), 5).GameObject;
+        stage.GoldLB = UIBuild.Label(bg.Transform, "GoldLB", num, UIStyle.FontNumber, new Vector2(0, 10), 5, UIStyle.Gold).GameObject;
+        stage.GoldLB.SetActive(false);
+        var stars = UIBuild.Node(bg.Transform, "StarPanel", new Vector2(0, -30));
+        UIBuild.Sprite(stars.Transform, "star", "star", new Vector2(24, 24), new Vector2(-26, 0), 6, null, UIStyle.IconAtlas);
+        stage.Star2 = UIBuild.Sprite(stars.Transform, "star (1)", "star", new Vector2(24, 24), new Vector2(0, 0), 6, null, UIStyle.IconAtlas).GameObject;
+        stage.Star3 = UIBuild.Sprite(stars.Transform, "star (2)", "star", new Vector2(24, 24), new Vector2(26, 0), 6, null, UIStyle.IconAtlas).GameObject;
+        stage.StarPanel = stars;
+        stage.UE = UIBuild.Sprite(bg.Transform, "UE", UIStyle.SpriteWhite, new Vector2(14, 14), new Vector2(40, 40), 7, UIStyle.Failure).GameObject;
+        stage.UE.SetActive(false);
+        stage.LockIcon = UIBuild.Sprite(bg.Transform, "LockIcon", "lock", new Vector2(36, 36), new Vector2(30, -30), 7, null, UIStyle.IconAtlas).GameObject;
+        UIEventListener.Get(bg.GameObject).onClick += _ => stage.OnClick();
+        return stage;
+    }
+
+    void BuildMissionInfo()
+    {
+        var node = UIBuild.Node(Transform, "MissionInfo", new Vector2(340, 0));
+        var t = node.Transform;
+        var info = node.AddComponent<MissionInfo>();
+        UIBuild.Panel(t, "Back", new Vector2(540, 600), new Vector2(0, 10), 0);
+        info.StageNum = UIBuild.Label(t, "StageNum", "1", UIStyle.FontNumber, new Vector2(-220, 262), 3, UIStyle.Gold);
+        info.StageName = UIBuild.Label(t, "StageName", "", UIStyle.FontTitle, new Vector2(-180, 262), 3, UIStyle.Text, UIPivot.Left);
+        info.StageText = UIBuild.Label(t, "StageText", "", UIStyle.FontSmall, new Vector2(0, 200), 3, UIStyle.TextDim);
+        info.StageText.Width = 480;
+        info.StageText.Overflow = UILabelOverflow.ResizeHeight;
+        UIBuild.LocalLabel(t, "ScoreTitle", "LBY34", UIStyle.FontSmall, new Vector2(-160, 130), 3).Color = UIStyle.TextDim;
+        info.Score = UIBuild.Label(t, "Score", "0", UIStyle.FontBody, new Vector2(-80, 130), 3, UIStyle.Gold, UIPivot.Left);
+        UIBuild.LocalLabel(t, "RewardTitle", "LBY35", UIStyle.FontSmall, new Vector2(0, 82), 3).Color = UIStyle.TextDim;
+        (info.FirstIcon, info.First) = RewardSlot(t, "First", -170);
+        (info.SecondIcon, info.Second) = RewardSlot(t, "Second", 0);
+        (info.ThirdIcon, info.Third) = RewardSlot(t, "Third", 170);
+        var diff = UIBuild.Node(t, "diffcultyText", new Vector2(0, -90));
+        UIBuild.LocalLabel(diff.Transform, "Title", "LBY37", UIStyle.FontSmall, new Vector2(0, 48), 3).Color = UIStyle.TextDim;
+        info.Diffculty0 = DifficultyButton(diff.Transform, 0, out _);
+        info.Diffculty1 = DifficultyButton(diff.Transform, 1, out info.Diffculty1UE);
+        info.Diffculty2 = DifficultyButton(diff.Transform, 2, out info.Diffculty2UE);
+        UIBuild.Sprite(t, "Star1", "star", new Vector2(36, 36), new Vector2(-44, -160), 3, null, UIStyle.IconAtlas);
+        info.Star2 = UIBuild.Sprite(t, "Star2", "star", new Vector2(36, 36), new Vector2(0, -160), 3, null, UIStyle.IconAtlas).GameObject;
+        info.Star3 = UIBuild.Sprite(t, "Star3", "star", new Vector2(36, 36), new Vector2(44, -160), 3, null, UIStyle.IconAtlas).GameObject;
+        var fight = UIBuild.Button(t, "FightBtn", "", new Vector2(0, -236), new Vector2(320, 72), 3);
+        var label = fight.Transform.Find("Label")!.GameObject;
+        label.GetComponent<UILabel>()!.FontSize = UIStyle.FontTitle;
+        label.AddComponent<LabelLocal>().m_LocalId = "LBY30";
+        info.FightBtn = fight.GameObject;
+        info.selectA = UIBuild.Label(fight.Transform, "selectA", "J", UIStyle.FontSmall, new Vector2(140, 0), 5, UIStyle.TextDim).GameObject;
+        info.selectA.SetActive(false);
+        info.Bind();
+        missionInfoPanel = info;
+    }
+
+    static (UISprite, UILabel) RewardSlot(Transform parent, string name, float x)
+    {
+        var box = UIBuild.Sprite(parent, name + "Slot", UIStyle.SpriteInputField, new Vector2(150, 64), new Vector2(x, 34), 1);
+        var icon = UIBuild.Sprite(box.Transform, name + "Icon", "", new Vector2(40, 40), new Vector2(-44, 0), 3, null, UIStyle.IconAtlas);
+        var label = UIBuild.Label(box.Transform, name, "0", UIStyle.FontBody, new Vector2(-18, 0), 3, UIStyle.Gold, UIPivot.Left);
+        return (icon, label);
+    }
+
+    static UISprite DifficultyButton(Transform parent, int i, out UISprite? mark)
+    {
+        var b = UIBuild.Sprite(parent, "Diffculty" + i, UIStyle.SpriteButton, new Vector2(150, 56), new Vector2(-170 + i * 170, 0), 3);
+        b.GameObject.AddComponent<UIBoxCollider>();
+        b.GameObject.AddComponent<UIButtonScale>();
+        UIBuild.LocalLabel(b.Transform, "Label", "LBY3" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.FontBody, default, 4);
+        mark = i == 0 ? null : UIBuild.Sprite(b.Transform, "UE", UIStyle.SpriteWhite, new Vector2(14, 14), new Vector2(66, 20), 5, UIStyle.Failure);
+        mark?.GameObject.SetActive(false);
+        return b;
+    }
+}

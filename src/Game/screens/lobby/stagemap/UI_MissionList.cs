@@ -1,0 +1,171 @@
+using Engine;
+using Engine.Tweening;
+
+namespace Game;
+
+/// <summary>
+/// The stage map, the lobby's first tab and the road into every battle: the area buttons, and for the
+/// open area its stage buttons and the stage panel from which the fight starts.
+/// </summary>
+public partial class UI_MissionList : UIWindowBase, IStageMapLink
+{
+    /// <summary>The first stage, open to everyone.</summary>
+    public const int FirstStageId = 7;
+    /// <summary>Stage ids above this are the challenges of the special area, always open.</summary>
+    public const int ChallengeIdFloor = 1000;
+    public const int AreaCount = 5;
+    public const float SlideSeconds = 0.3f;
+
+    public static UI_MissionList? instance { get; private set; }
+
+    public List<AreaBtnController> areaBtnList = new();
+    public List<AreaPanel> areaPanel = new();
+    public List<GameObject> AreaPoints = new();
+    public GameObject? AreaMap, LeftBtn, RightBtn, LeftPanel, Back, L1R1;
+    public Engine.UI.UILabel? AreaTitle;
+    public MissionInfo? missionInfoPanel;
+
+    public int AreaIndex, mapID;
+    public bool canBack, isBack;
+
+    /// <summary>The stages of an area in table order: the single stages, or the challenges of the special area.</summary>
+    public static List<SceneConfigInfo> StagesOf(int areaNum) =>
+        SceneConfig.singleton?.GetMissionListByAreaNum(areaNum,
+            areaNum == AreaBtnController.SpecialArea ? eSceneType.eSceneType_Challenge : eSceneType.eSceneType_Single) ?? new();
+
+    protected override void Awake()
+    {
+        instance = this;
+        UIFrameworkLinks.StageMap = this;
+        Build();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        if (UIFrameworkLinks.StageMap == this) UIFrameworkLinks.StageMap = null;
+    }
+
+    protected override void Start()
+    {
+        LeftPanel?.SetActive(false);
+        missionInfoPanel?.GameObject.SetActive(false);
+        foreach (var b in areaBtnList) b.GameObject.SetActive(b.AreaNum != AreaBtnController.HiddenArea);
+        if (LeftBtn is not null) Engine.UI.UIEventListener.Get(LeftBtn).onClick += _ => MoveAreaIndex(-1);
+        if (RightBtn is not null) Engine.UI.UIEventListener.Get(RightBtn).onClick += _ => MoveAreaIndex(1);
+        if (Back is not null) Engine.UI.UIEventListener.Get(Back).onClick += _ => BackButtonClick();
+        MoveAreaIndex(0);
+    }
+
+    /// <summary>
+    /// The area index after a step: the hidden fourth area is skipped both ways and the index stays
+    /// within the first and the special area.
+    /// </summary>
+    public static int StepAreaIndex(int index, int delta)
+    {
+        int next = delta == -1 && index == AreaBtnController.SpecialArea - 1 ? 2 : index + delta;
+        if (next < 0) next = 0;
+        if (next >= AreaBtnController.HiddenArea - 1) next = AreaBtnController.SpecialArea - 1;
+        return next;
+    }
+
+    /// <summary>Steps the map's current area and lights its marker.</summary>
+    public void MoveAreaIndex(int delta)
+    {
+        AreaIndex = StepAreaIndex(AreaIndex, delta);
+        JoystickTest._instance?.StartCoroutine("LoadingDelay", AreaIndex >= 2 ? 0.7f : 0.5f);
+        for (int i = 0; i < AreaPoints.Count; i++) AreaPoints[i].SetActive(i == AreaIndex);
+        if (AreaIndex < areaBtnList.Count) CurrentSelectPanel._instance?.HoverSelect(areaBtnList[AreaIndex].GameObject, true);
+    }
+
+    /// <summary>Opens the area of that index: the lobby's bars go, the area's stages and the stage panel come.</summary>
+    public void ShowAreaMap(int index)
+    {
+        if (index < 0 || index >= areaPanel.Count) return;
+        mapID = index;
+        UI_AcountInfo.Instance?.ChangeState(true);
+        AreaMap?.SetActive(false);
+        foreach (var p in areaPanel) p.GameObject.SetActive(false);
+        var panel = areaPanel[index];
+        panel.init(StagesOf(panel.AreaNum), MakeStageButton);
+        if (AreaTitle.Exists()) AreaTitle!.GetComponent<LabelLocal>()!.m_LocalId = AreaTitleId(panel.AreaNum);
+        AreaTitle?.GetComponent<LabelLocal>()?.UpdateLocal();
+        ShowAreaMapTween();
+    }
+
+    /// <summary>The side panel slides in, then the area reveals its stages.</summary>
+    public void ShowAreaMapTween()
+    {
+        LeftPanel?.SetActive(true);
+        isBack = false;
+        if (LeftPanel is null) return;
+        LeftPanel.Transform.LocalPosition = new System.Numerics.Vector3(-200, 0, 0);
+        Tweens.LocalMoveX(LeftPanel.Transform, 0, SlideSeconds).OnComplete(() =>
+        {
+            if (isBack) return;
+            var panel = areaPanel[mapID];
+            missionInfoPanel?.GameObject.SetActive(true);
+            panel.Show();
+            if (JoystickTest._instance is { } js) js.currentGameobject = panel.GameObject;
+        });
+    }
+
+    /// <summary>The back button: accepted once the area's reveal has ended.</summary>
+    public void BackButtonClick()
+    {
+        if (!canBack) return;
+        isBack = true;
+        CloseAreaMap();
+    }
+
+    /// <summary>Closes the open area: the map and the lobby's bars come back.</summary>
+    public void CloseAreaMap()
+    {
+        JoystickTest._instance?.StartCoroutine("LoadingDelay", 0.8f);
+        AreaMap?.SetActive(true);
+        UI_AcountInfo.Instance?.ChangeState(false);
+        LeftPanel?.SetActive(false);
+        missionInfoPanel?.GameObject.SetActive(false);
+        if (mapID < areaPanel.Count) areaPanel[mapID].Close();
+        if (mapID < areaBtnList.Count) areaBtnList[mapID].Selected = false;
+        SoundMgr.singleton?.PlayUISound("In_SectionMap_Cls");
+        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        AreaIndex = mapID;
+        MoveAreaIndex(0);
+    }
+
+    /// <summary>The gamepad comes up from the lobby's first tab onto the first area.</summary>
+    public void EnterFromLobby()
+    {
+        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        AreaIndex = mapID = 0;
+        L1R1?.SetActive(true);
+        MoveAreaIndex(0);
+    }
+
+    public override void AfterOpen() => base.AfterOpen();
+
+    public override void L1() => MoveAreaIndex(-1);
+    public override void R1() => MoveAreaIndex(1);
+    public override void Left() => MoveAreaIndex(-1);
+    public override void Right() => MoveAreaIndex(1);
+
+    public override void SelectA()
+    {
+        if (AreaIndex < areaBtnList.Count) areaBtnList[AreaIndex].OnClick();
+    }
+
+    public override void Down()
+    {
+        var lobby = UI_AcountInfo.Instance;
+        if (lobby is null || JoystickTest._instance is not { } js) return;
+        js.currentGameobject = lobby.GameObject;
+        if (lobby.currentIndex < lobby.BottomBtns.Count) CurrentSelectPanel._instance?.HoverSelect(lobby.BottomBtns[lobby.currentIndex], true);
+    }
+
+    public void SetGridList(int type) { }
+
+    bool IStageMapLink.IsStagePanelActive => missionInfoPanel is not null && missionInfoPanel.GameObject.ActiveInHierarchy;
+    GameObject? IStageMapLink.StagePanel => missionInfoPanel?.GameObject;
+    void IStageMapLink.JoystickInitSelect() => missionInfoPanel?.JoystickInitSelect();
+}

@@ -1,0 +1,256 @@
+using Engine;
+using Game.Tests.data;
+using Game.Tests.save;
+
+namespace Game.Tests.screens;
+
+/// <summary>
+/// The stage map over a small scene table: area and stage states from the mission records, stars, the
+/// stage panel's rewards and difficulty rule, and the fight button's start.
+/// </summary>
+public sealed class StageMapTests : IDisposable
+{
+    const string NoReward = "missionShowReward1='0:0' missionShowReward2='0:0' missionShowReward3='0:0'";
+
+    static readonly string[] Rows =
+    {
+        "<Scene id='0' sceneType='0' nextMission='7' battleId='0'/>",
+        "<Scene id='7' sceneType='2' battleId='1' nextMission='8' missionName='MN007' missionShowReward1='1:200,4:60,3:2' missionShowReward2='1:400,2:50,3:4' missionShowReward3='1:600,2:80,3:6'/>",
+        $"<Scene id='8' sceneType='2' battleId='1' nextMission='9' {NoReward}/>",
+        $"<Scene id='9' sceneType='2' battleId='1' nextMission='10' unlockMission='1001' {NoReward}/>",
+        $"<Scene id='10' sceneType='2' battleId='2' nextMission='11' {NoReward}/>",
+        $"<Scene id='11' sceneType='2' battleId='2' nextMission='1001' {NoReward}/>",
+        "<Scene id='1001' sceneType='3' battleId='5' nextMission='0' missionShowReward1='1:5000,x:1,7:4'/>",
+    };
+
+    readonly SaveRig rig = new();
+    readonly SceneConfig? oldScenes = SceneConfig.Current;
+    readonly GameMgr game;
+
+    public StageMapTests()
+    {
+        SceneConfig.Current = Tables.Load<SceneConfig>(("Xml/Scene", Tables.Root(Rows)));
+        game = new GameObject("GameMgr").AddComponent<GameMgr>();
+        game.Enabled = false;
+        game.SetGameRunMode(eGameRunMode.GameRunMode_Single);
+        rig.Save.SetUserName("mapper");
+    }
+
+    public void Dispose()
+    {
+        SceneConfig.Current = oldScenes;
+        rig.Dispose();
+    }
+
+    void StepFor(float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1 / 60f) rig.World.Step(1 / 60f);
+    }
+
+    UI_MissionList OpenMap()
+    {
+        var map = new GameObject("UI_MissionList").AddComponent<UI_MissionList>();
+        rig.World.Step(0.02f);
+        return map;
+    }
+
+    AreaPanel OpenArea(UI_MissionList map, int areaNum)
+    {
+        map.areaBtnList[areaNum - 1].OnClick();
+        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        return map.areaPanel[areaNum - 1];
+    }
+
+    static SceneConfigInfo? Row(int id) => SceneConfig.Current!.GetInfo(id);
+
+    [Theory]
+    [InlineData(7, 0, 0, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(8, 0, 0, eGameRunMode.GameRunMode_Single, StageState.Lock)]
+    [InlineData(8, 7, 7, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(9, 7, 7, eGameRunMode.GameRunMode_Single, StageState.Lock)]
+    [InlineData(8, 9, 9, eGameRunMode.GameRunMode_Single, StageState.Pass)]
+    [InlineData(1001, 0, 0, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(11, 9, 9, eGameRunMode.GameRunMode_Single_Test, StageState.Pass)]
+    [InlineData(7, 9, 9, eGameRunMode.GameRunMode_Single_Test, StageState.UnLock)]
+    public void A_stage_is_locked_beyond_the_top_mission_except_the_next_one_the_first_and_the_challenges(
+        int id, int top, int lastRow, eGameRunMode mode, StageState expected)
+    {
+        Assert.Equal(expected, StageController.InitialState(id, top, Row(lastRow), mode));
+    }
+
+    [Theory]
+    [InlineData(1, 0, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(2, 0, eGameRunMode.GameRunMode_Single, StageState.Lock)]
+    [InlineData(5, 0, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(1, 9, eGameRunMode.GameRunMode_Single, StageState.Pass)]
+    [InlineData(2, 9, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(3, 9, eGameRunMode.GameRunMode_Single, StageState.Lock)]
+    [InlineData(2, 11, eGameRunMode.GameRunMode_Single, StageState.Pass)]
+    [InlineData(1, 4242, eGameRunMode.GameRunMode_Single, StageState.UnLock)]
+    [InlineData(2, 4242, eGameRunMode.GameRunMode_Single, StageState.Lock)]
+    [InlineData(1, 0, eGameRunMode.GameRunMode_Single_Test, StageState.Pass)]
+    [InlineData(2, 0, eGameRunMode.GameRunMode_Single_Test, StageState.UnLock)]
+    [InlineData(5, 0, eGameRunMode.GameRunMode_Single_Test, StageState.Lock)]
+    public void An_area_is_current_when_it_holds_the_stage_after_the_top_mission(int area, int top, eGameRunMode mode, StageState expected)
+    {
+        Assert.Equal(expected, AreaBtnController.AreaState(area, top, SceneConfig.Current, mode));
+    }
+
+    [Fact]
+    public void Opening_an_area_reveals_its_stages_with_their_stars_and_selects_the_next_stage_to_clear()
+    {
+        rig.Mission.TopMissionID = 8;
+        rig.Mission.StageStars[7] = 3;
+        rig.Mission.StageStars[8] = 1;
+        var map = OpenMap();
+        var area1 = map.areaBtnList[0];
+        Assert.Equal(StageState.UnLock, area1.state);
+        Assert.Equal("4/30", area1.StarLB!.Text);
+        Assert.Equal(StageState.Lock, map.areaBtnList[1].state);
+        Assert.True(map.areaBtnList[1].LockIcon!.ActiveSelf);
+        Assert.False(map.areaBtnList[3].GameObject.ActiveSelf);   // the fourth area is never shown
+
+        map.areaBtnList[0].OnClick();
+        rig.World.Step(1 / 60f);
+        Assert.False(map.canBack);
+        map.BackButtonClick();   // refused while the area comes in
+        Assert.False(map.AreaMap!.ActiveSelf);
+
+        var panel = OpenArea(map, 1);
+        Assert.True(map.canBack);
+        Assert.Equal(3, panel.stages.Count);   // one button per stage row, none beyond
+        Assert.Equal(new[] { StageState.Pass, StageState.Pass, StageState.UnLock }, panel.stages.Select(s => s.State));
+        Assert.All(panel.stages, s => Assert.True(s.GameObject.ActiveSelf));
+        Assert.Equal((true, true, true), (panel.stages[0].StarPanel!.ActiveSelf, panel.stages[0].Star2!.ActiveSelf, panel.stages[0].Star3!.ActiveSelf));
+        Assert.Equal((true, false), (panel.stages[1].StarPanel!.ActiveSelf, panel.stages[1].Star2!.ActiveSelf));
+        Assert.False(panel.stages[2].StarPanel!.ActiveSelf);
+        Assert.True(panel.stages[1].UE!.ActiveSelf);   // one star, its new difficulty not tapped yet
+        Assert.Same(panel.stages[2], map.missionInfoPanel!.stageCtrl);
+        Assert.Equal("3", map.missionInfoPanel.StageNum!.Text);
+
+        map.BackButtonClick();
+        Assert.True(map.AreaMap.ActiveSelf);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.DoesNotContain(panel.stages, s => s.State == StageState.UnLock);
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_stage_changes_nothing_and_a_tap_on_an_open_one_selects_it()
+    {
+        rig.Mission.TopMissionID = 7;
+        var map = OpenMap();
+        var panel = OpenArea(map, 1);
+        Assert.Equal(new[] { StageState.Pass, StageState.UnLock, StageState.Lock }, panel.stages.Select(s => s.State));
+
+        panel.stages[2].OnClick();
+        Assert.Equal(StageState.UnLock, panel.stages[1].State);
+        Assert.Same(panel.stages[1], map.missionInfoPanel!.stageCtrl);
+
+        panel.stages[0].OnClick();
+        Assert.Equal(new[] { StageState.UnLock, StageState.Pass, StageState.Lock }, panel.stages.Select(s => s.State));
+        Assert.Same(panel.stages[0], map.missionInfoPanel.stageCtrl);
+        Assert.Equal(0, panel.currentSelectIndex);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 0, 2)]
+    [InlineData(3, 2, 2)]
+    public void A_reset_records_the_difficulty_it_shows(int stars, int marks, int difficulty)
+    {
+        Assert.Equal(difficulty, MissionInfo.ResetDifficulty(stars, marks));
+    }
+
+    [Fact]
+    public void The_stars_allow_the_difficulties_and_tapping_a_new_one_clears_its_mark_for_good()
+    {
+        rig.Mission.TopMissionID = 9;
+        rig.Mission.StageStars[7] = 1;
+        var map = OpenMap();
+        var panel = OpenArea(map, 1);
+        panel.stages[0].OnClick();
+        var info = map.missionInfoPanel!;
+
+        Assert.Equal(0, rig.Mission.MissionDifficulty);   // shown and recorded alike
+        Assert.Equal(UIStyle.SpriteButtonHighlight, info.Diffculty0!.SpriteName);
+        Assert.True(info.Diffculty1UE!.GameObject.ActiveSelf);
+        Assert.False(info.Star2!.ActiveSelf);
+
+        info.DifficultyClicked(2);   // one star allows no second difficulty
+        Assert.Equal(0, rig.Mission.MissionDifficulty);
+
+        info.DifficultyClicked(1);
+        Assert.Equal(1, rig.Mission.MissionDifficulty);
+        Assert.Equal(UIStyle.SpriteButtonHighlight, info.Diffculty1!.SpriteName);
+        Assert.False(info.Diffculty1UE.GameObject.ActiveSelf);
+        Assert.False(panel.stages[0].UE!.ActiveSelf);
+        Assert.Equal(1, rig.Save.GetInt("MissionUE7", 0));
+
+        info.Reset(panel.stages[0], 0);
+        Assert.Equal(1, rig.Mission.MissionDifficulty);
+        Assert.False(info.Diffculty1UE.GameObject.ActiveSelf);
+        Assert.Equal(1, rig.Save.GetInt("MissionUE7", 0));   // a second tap does not count again
+        info.DifficultyClicked(1);
+        Assert.Equal(1, rig.Save.GetInt("MissionUE7", 0));
+    }
+
+    [Fact]
+    public void The_rewards_follow_the_picked_difficulty_and_a_challenge_shows_them_without_a_plus()
+    {
+        rig.Mission.TopMissionID = 9;
+        rig.Mission.StageStars[7] = 3;
+        var map = OpenMap();
+        var panel = OpenArea(map, 1);
+        panel.stages[0].OnClick();
+        var info = map.missionInfoPanel!;
+        Assert.Equal(2, rig.Mission.MissionDifficulty);
+        Assert.Equal(("600+", "80+", "6+"), (info.First!.Text, info.Second!.Text, info.Third!.Text));
+        Assert.Equal(("jinbi", "exp", "kuangshi"), (info.FirstIcon!.SpriteName, info.SecondIcon!.SpriteName, info.ThirdIcon!.SpriteName));
+        info.DifficultyClicked(1);
+        Assert.Equal(("400+", "50+", "4+"), (info.First.Text, info.Second.Text, info.Third.Text));
+
+        map.BackButtonClick();
+        var challenges = OpenArea(map, 5);
+        Assert.Single(challenges.stages);
+        Assert.Equal(StageState.UnLock, challenges.stages[0].State);
+        Assert.Equal("5000", info.First.Text);
+        Assert.Equal("chip", info.ThirdIcon.SpriteName);
+        Assert.Contains(rig.Logged(LogLevel.Warn), l => l.Contains("1001") && l.Contains("x:1"));
+    }
+
+    [Fact]
+    public void The_fight_button_starts_the_stage_once_however_often_it_is_pressed()
+    {
+        rig.Mission.TopMissionID = 8;
+        var map = OpenMap();
+        var panel = OpenArea(map, 1);
+        var info = map.missionInfoPanel!;
+        Assert.Same(panel.stages[2], info.stageCtrl);
+        info.FightClicked();
+        info.FightClicked();
+        Assert.NotEqual(9, rig.Mission.GOMissionID);   // the start waits half a second
+        StepFor(MissionInfo.StartDelay + 0.1f);
+        info.FightClicked();
+        StepFor(MissionInfo.StartDelay + 0.1f);
+
+        Assert.Equal(9, rig.Mission.GOMissionID);
+        Assert.True(rig.Mission.GoMission);
+        Assert.Single(rig.Analytics.Calls, c => c.StartsWith("Start_Sector_1_3_0", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(2, 1, 4)]
+    [InlineData(4, -1, 2)]
+    [InlineData(0, -1, 0)]
+    [InlineData(4, 1, 4)]
+    [InlineData(1, -1, 0)]
+    public void The_area_step_skips_the_hidden_area_and_stays_within_the_map(int from, int delta, int to)
+    {
+        Assert.Equal(to, UI_MissionList.StepAreaIndex(from, delta));
+    }
+}
