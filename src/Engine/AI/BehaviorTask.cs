@@ -50,7 +50,7 @@ public abstract class BehaviorTask
         {
             started = true;
             Status = NodeStatus.Running;
-            if (!Guard(OnStart, "begin"))
+            if (!Guard(Step.Begin))
             {
                 Finish();
                 return Status = NodeStatus.Failure;
@@ -86,24 +86,33 @@ public abstract class BehaviorTask
     {
         Abort();
         Status = NodeStatus.Inactive;
-        Guard(OnReset, "reset");
+        Guard(Step.Reset);
     }
 
     void Finish()
     {
         started = false;
-        Guard(OnEnd, "end");
+        Guard(Step.End);
     }
 
-    bool Guard(System.Action step, string which)
+    enum Step { Begin, Reset, End }
+
+    // Steps are named, not passed as delegates: every tick of every tree would allocate one.
+    bool Guard(Step step)
     {
         try
         {
-            step();
+            switch (step)
+            {
+                case Step.Begin: OnStart(); break;
+                case Step.Reset: OnReset(); break;
+                default: OnEnd(); break;
+            }
             return true;
         }
         catch (Exception e)
         {
+            string which = step switch { Step.Begin => "begin", Step.Reset => "reset", _ => "end" };
             LogOnce($"{Describe()} failed in its {which} step", e);
             return false;
         }

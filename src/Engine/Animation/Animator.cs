@@ -348,8 +348,10 @@ public sealed class Animator : Component, IAnimated
     bool Ready(AnimatorTransition t, StatePlayback from)
     {
         if (t.HasExitTime && !ExitReached(t.ExitTime, from)) return false;
-        foreach (var c in t.Conditions)
-            if (!c.Holds(values[c.Parameter])) return false;
+        // By index: a foreach over the read-only list would box an enumerator on every test of every transition.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(values[conditions[i].Parameter])) return false;
         return true;
     }
 

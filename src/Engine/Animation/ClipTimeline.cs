@@ -27,8 +27,9 @@ internal static class ClipTimeline
         }
         for (var k = first; k <= last; k++)
         {
-            foreach (var ev in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var ev = events[i];
                 var at = k + ev.Time / length;
                 if ((at > n0 || (fresh && at == n0)) && at <= n1) into.Add(ev);
             }

@@ -234,6 +234,16 @@ internal sealed class SceneFile
             var f = ReadValue(e, member, a.Value);
             if (f is not null) node.Fields.Add(f);
         }
+        // <Set name="type" value="..."/> sets a member whose name cannot be an attribute of the component.
+        foreach (var set in e.Elements("Set"))
+        {
+            string? n = (string?)set.Attribute("name"), v = (string?)set.Attribute("value");
+            if (n is null || v is null) { Fail(set, "a <Set> needs name=\"Member\" and value=\"...\"; skipped"); continue; }
+            var member = table.Settable(n);
+            if (member is null) { Fail(set, $"{type.Name} has no field or property \"{n}\"; ignored"); continue; }
+            var f = ReadValue(set, member, v);
+            if (f is not null) node.Fields.Add(f);
+        }
         return node;
     }
 

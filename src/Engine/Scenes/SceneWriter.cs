@@ -47,7 +47,8 @@ public static class SceneWriter
             foreach (var m in c.info.Members.Stored)
             {
                 var text = Format(m.Get(c), paths);
-                if (text is not null) ce.Add(new XAttribute(m.Name, text));
+                // A member named "type" cannot be an attribute beside the component's own type.
+                if (text is not null) ce.Add(m.Name == "type" ? new XElement("Set", new XAttribute("name", m.Name), new XAttribute("value", text)) : new XAttribute(m.Name, text));
             }
             e.Add(ce);
         }

@@ -25,6 +25,12 @@ public sealed class ActorGrid
     /// <summary>The largest body radius among the entries, so a search by edge distance reaches far enough.</summary>
     public float MaxRadius { get; private set; }
 
+    // The filled cells lie within these, so a search outward from a point knows when it has seen them all.
+    int minX, maxX, minZ, maxZ;
+
+    /// <summary>How many cells hold entries.</summary>
+    public int FilledCells => cells.Count;
+
     /// <summary>Entries, absent ones included, in the order they were given.</summary>
     public int Count => entries.Count;
 
@@ -42,6 +48,7 @@ public sealed class ActorGrid
         cells.Clear();
         entries.Clear();
         MaxRadius = 0;
+        (minX, maxX, minZ, maxZ) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
         foreach (MoveObject o in actors)
         {
             int index = entries.Count;
@@ -53,7 +60,9 @@ public sealed class ActorGrid
             entries.Add(o);
             MaxRadius = MathF.Max(MaxRadius, o.GetAttr()?.r ?? 0);
             Vector3 p = o.Transform.Position;
-            long key = Key(Cell(p.X), Cell(p.Z));
+            int cx = Cell(p.X), cz = Cell(p.Z);
+            (minX, maxX, minZ, maxZ) = (Math.Min(minX, cx), Math.Max(maxX, cx), Math.Min(minZ, cz), Math.Max(maxZ, cz));
+            long key = Key(cx, cz);
             if (!cells.TryGetValue(key, out List<int>? list))
             {
                 list = spare.Count > 0 ? spare.Pop() : new List<int>();
@@ -88,7 +97,51 @@ public sealed class ActorGrid
                     found.AddRange(list);
     }
 
-    void All(List<int> found)
+    /// <summary>
+    /// How many rings of cells round the point's cell a search must walk to have seen every filled cell; -1 when
+    /// nothing is filled.
+    /// </summary>
+    public int RingsToCover(Vector3 centre)
+    {
+        if (cells.Count == 0) return -1;
+        int cx = Cell(centre.X), cz = Cell(centre.Z);
+        return Math.Max(Math.Max(Math.Abs(cx - minX), Math.Abs(maxX - cx)), Math.Max(Math.Abs(cz - minZ), Math.Abs(maxZ - cz)));
+    }
+
+    /// <summary>
+    /// The nearest an entry of ring <paramref name="ring"/> (the cells that many steps from the point's cell) can
+    /// stand to the point on the ground plane now, the margin for movement since the fill allowed for.
+    /// </summary>
+    public static float RingReach(int ring) => ring <= 0 ? 0 : (ring - 1) * CellSize - Margin;
+
+    /// <summary>Adds to <paramref name="found"/> the entries of the cells exactly that many steps from the point's cell.</summary>
+    public void Ring(Vector3 centre, int ring, List<int> found)
+    {
+        int cx = Cell(centre.X), cz = Cell(centre.Z);
+        if (ring == 0)
+        {
+            AddCell(cx, cz, found);
+            return;
+        }
+        for (int x = cx - ring; x <= cx + ring; x++)
+        {
+            AddCell(x, cz - ring, found);
+            AddCell(x, cz + ring, found);
+        }
+        for (int z = cz - ring + 1; z <= cz + ring - 1; z++)
+        {
+            AddCell(cx - ring, z, found);
+            AddCell(cx + ring, z, found);
+        }
+    }
+
+    void AddCell(int x, int z, List<int> found)
+    {
+        if (cells.TryGetValue(Key(x, z), out List<int>? list)) found.AddRange(list);
+    }
+
+    /// <summary>Adds every filled entry to <paramref name="found"/>.</summary>
+    public void All(List<int> found)
     {
         foreach (List<int> list in cells.Values) found.AddRange(list);
     }

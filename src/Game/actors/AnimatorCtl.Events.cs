@@ -48,11 +48,11 @@ public partial class AnimatorCtl
             // The first shot of a gun only readies its loop; the next ones keep it going one cooldown past themselves.
             ShootTargetID = weapon;
             isFirstAttack = true;
-            LoopSound = sounds.PutPool(SkillMgr.SkillSoundFolder + tempInfo?.loopSound);
+            LoopSound = SoundMgr.IsNoSound(tempInfo?.loopSound) ? null : sounds.PutPool(tempInfo!.loopSound);
         }
         else if (LoopSound.Exists())
         {
-            LoopSound.PlayTime(cd + 0.1f, SkillMgr.SkillSoundFolder + tempInfo?.endSound);
+            LoopSound.PlayTime(cd + 0.1f, SoundMgr.IsNoSound(tempInfo?.endSound) ? "" : tempInfo!.endSound);
         }
     }
 

@@ -74,6 +74,8 @@ public partial class MainPlayerController
         // The player does not walk into an enemy that touches it in the move direction.
         if (moveDirection != Vector3.Zero && IsNearFaceEnemy(1)) return;
         base.UpdateSmoothedMoveDirection();
+        // Moving by any input (stick, keys, pad) is the tutorial's "move" step.
+        if (moveDirection != Vector3.Zero) GuideMgr.singleton?.EndGuid(FightGuide.fightGuide2);
     }
 
     public override void DecideFaceDirection()

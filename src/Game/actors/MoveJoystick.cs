@@ -65,7 +65,8 @@ public partial class MoveJoystick : Component
         if (MainPlayerCtl is not { } c || m_MoveJoystickUsing) return;
         m_KeyUsing = false;
         c.m_InputV = c.m_InputH = 0;
-        if (SceneMgr.singleton is not { m_SceneType: eSceneType.eSceneType_NewGuide })
+        // The keys and the pad stand in for the touch stick everywhere, the tutorial included: on a desktop
+        // they are the only way to walk.
         {
             float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
             if (h != 0)

@@ -52,7 +52,7 @@ public partial class MoveObjectMgr
             {
                 MoveObject? a = GetById(id);
                 if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
-                if (!IsTargetable(a) || !CampKeeps(opt, fromCamp, CampOf(a), enemyOnly)) continue;
+                if (!CampKeeps(opt, fromCamp, CampOf(a), enemyOnly) || !IsTargetable(a)) continue;
                 if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
                 list.Add(a);
                 if (IsFull(list, numMax)) break;
@@ -192,8 +192,8 @@ public partial class MoveObjectMgr
         MonsterConfigInfo? bestRow = null;
         foreach (MoveObject a in m_Objects.Values)
         {
-            if (!a.Exists() || !IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
-            if (!IsEnemy(camp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
+            if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
             float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
             if (distanceLock != 0 && d > distanceLock) continue;
             if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
@@ -215,21 +215,51 @@ public partial class MoveObjectMgr
     public MoveObject? GetNearestEnemy(Vector3 center, int myCamp, float distanceLock)
     {
         if (m_Objects.Count == 0) return null;
-        MoveObject? best = null;
-        float bestDistance = 0;
-        // Asked by every homing bullet each frame: a read-only pass over the registry, no copy of its ids. The
-        // distance is cheap and the target rules are not, so an actor is judged only when it would be the nearest
-        // so far; the pick is the same as judging every one first.
-        foreach (MoveObject a in m_Objects.Values)
+        // Asked by every homing bullet each frame. The frame's grid is walked ring by ring out from the point until
+        // no actor of the next ring could be nearer than the best so far; a walk that would look at more cells than
+        // are filled takes every entry at once instead. The distance is cheap and the target rules are not, so an
+        // actor is judged only when it would be the nearest so far. Of equally near ones the first in the
+        // registry's order wins: the pick is the same as judging every actor in turn.
+        ActorGrid g = Grid();
+        var search = new NearestSearch(this, center, myCamp, distanceLock);
+        int rings = g.RingsToCover(center);
+        int cellsSeen = 0;
+        for (int ring = 0; ring <= rings; ring++)
         {
-            if (!a.Exists()) continue;
-            float d = Vector3.Distance(center, a.Transform.Position);
-            if (distanceLock != 0 && d > distanceLock) continue;
-            if (best != null && d >= bestDistance) continue;
-            if (!IsTargetable(a) || !IsEnemy(myCamp, CampOf(a))) continue;
-            (best, bestDistance) = (a, d);
+            float reach = ActorGrid.RingReach(ring);
+            if ((search.Best != null && reach > search.BestDistance) || (distanceLock != 0 && reach > distanceLock)) break;
+            cellsSeen += ring == 0 ? 1 : 8 * ring;
+            nearBuffer.Clear();
+            if (cellsSeen > g.FilledCells)
+            {
+                g.All(nearBuffer);
+                foreach (int index in nearBuffer) search.Judge(g, index);
+                break;
+            }
+            g.Ring(center, ring, nearBuffer);
+            foreach (int index in nearBuffer) search.Judge(g, index);
         }
-        return best;
+        nearBuffer.Clear();
+        return search.Best;
+    }
+
+    /// <summary>The best of a nearest-enemy search so far, by plain distance and then by registry order.</summary>
+    struct NearestSearch(MoveObjectMgr registry, Vector3 center, int camp, float distanceLock)
+    {
+        public MoveObject? Best;
+        public float BestDistance;
+        int bestIndex = int.MaxValue;
+
+        public void Judge(ActorGrid grid, int index)
+        {
+            MoveObject? a = grid[index];
+            if (!a.Exists()) return;
+            float d = Vector3.Distance(center, a.Transform.Position);
+            if (distanceLock != 0 && d > distanceLock) return;
+            if (Best != null && (d > BestDistance || (d == BestDistance && index > bestIndex))) return;
+            if (!registry.IsTargetable(a) || !IsEnemy(camp, CampOf(a))) return;
+            (Best, BestDistance, bestIndex) = (a, d, index);
+        }
     }
 
     public MoveObject? GetNearestEnemyInRangeInAngle(MoveObject? pMoveObjectIn, float rangeIn, float angleIn) =>
@@ -256,9 +286,10 @@ public partial class MoveObjectMgr
         foreach (int index in nearBuffer)
         {
             MoveObject? a = grid[index];
-            if (!a.Exists() || !IsTargetable(a) || !IsEnemy(camp, CampOf(a))) continue;
+            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
             float d = Public.GetDistanceByTwoMoveObject(searcher, a);
             if (d > range || (d == range && (result == null || index > resultIndex))) continue;
+            if (!IsTargetable(a)) continue;
             if (Public.GetAngleNoY(reference, a.Transform.Position - searcher.Transform.Position) > angleIn) continue;
             result = a;
             resultIndex = index;

@@ -62,7 +62,7 @@ public partial class SkillMgr
     /// <summary>A start sound the store lacks is reported once; the shot goes on.</summary>
     void CheckStartSound(string name)
     {
-        if (name.Length == 0 || name == "0" || !checkedStartSounds.Add(name)) return;
+        if (SoundMgr.IsNoSound(name) || !checkedStartSounds.Add(name)) return;
         if (!Resources.Exists(SkillSoundFolder + name)) DebugS.LogError("出错!!!技能音效配置错误==========:" + name);
     }
 

@@ -137,6 +137,9 @@ public class SoundMgr : Singleton<SoundMgr>
         return best;
     }
 
+    /// <summary>A table's sound column holds a full cue path; empty or "0" means the row has no sound.</summary>
+    public static bool IsNoSound(string? cue) => string.IsNullOrEmpty(cue) || cue == "0";
+
     /// <summary>
     /// A player of the cue that is not playing, outside the pools that <see cref="PlaySound"/> draws
     /// on (a weapon's fire loop drives it with <see cref="SoundController.PlayTime"/>). A held player

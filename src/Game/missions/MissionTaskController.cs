@@ -326,8 +326,11 @@ public partial class MissionTaskController : Component
         if (tip.Exists()) tip.SpriteName = SpriteDone;
         if (line.Exists()) line.Text = DoneColour + line.Text;
         if (isComplete) SoundMgr.singleton?.PlaySound(CompletedSound, null);
+        var kind = CurrentMission?.type1;
         Blink(line, () =>
         {
+            // A tutorial arrival or kill of the first target moves the tutorial on.
+            if (first && kind is TaskTargetType.GuideDestination or TaskTargetType.GuideKill) GuideMgr.singleton?.NextGuide();
             if (isComplete) GetNextMission();
             else isComplete = true;
         });

@@ -86,6 +86,8 @@ public class TaskUIController : Component
             isComplete = true;
             SoundMgr.singleton?.PlaySound(MissionTaskController.CompletedSound, null);
             MissionTaskListController.Instance?.CheckComplateMission();
+            // A tutorial arrival or kill moves the tutorial on.
+            if (missionTask is { type: TaskTargetType.GuideDestination or TaskTargetType.GuideKill }) GuideMgr.singleton?.NextGuide();
             Blink();
         }
     }

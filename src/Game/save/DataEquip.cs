@@ -160,6 +160,7 @@ public class DataEquip : Singleton<DataEquip>
         var slot = hero?.m_WeaponZhuOrFu == 1 ? eEquipType.eEquipType_MainGun : eEquipType.eEquipType_SecondGun;
         mSceneAttrUpEquiped[slot] = templateId;
         hero?.SceneChangeGun();
+        GuideMgr.singleton?.EndGuid(FightGuide.fightGuide12);
     }
 
     public EquipInfo? GetEquipInfo(int templateIdIn)

@@ -217,3 +217,10 @@ public sealed class DebrisOnDestroy : Component
         if (Keep) GameObject.DontDestroyOnLoad(debris);
     }
 }
+
+/// <summary>A component with a member called "type", the one name a scene attribute cannot carry.</summary>
+public sealed class KindHolder : Component
+{
+    public List<string> type = new();
+    public int count;
+}

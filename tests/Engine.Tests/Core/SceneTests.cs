@@ -82,6 +82,31 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_member_named_type_is_set_by_a_child_element_and_written_back_so()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Kinds.xml", """
+            <Scene><Object name="Task">
+              <Component type="KindHolder" count="2"><Set name="type" value="Guide;GuideKill" /><Set name="nothing" value="1" /><Set value="x" /></Component>
+            </Object></Scene>
+            """);
+        SceneManager.LoadScene("Kinds");
+        tw.Step();
+        var k = GameObject.Find("Task")!.GetComponent<KindHolder>()!;
+        Assert.Equal(["Guide", "GuideKill"], k.type);
+        Assert.Equal(2, k.count);
+        Assert.Contains(tw.Errors, e => e.Contains("no field or property \"nothing\""));
+        Assert.Contains(tw.Errors, e => e.Contains("a <Set> needs name"));
+
+        string xml = SceneWriter.ToXml([k.GameObject]);
+        Assert.Contains("<Set name=\"type\" value=\"Guide;GuideKill\" />", xml);
+        tw.Write("Scenes/Again.xml", xml);
+        SceneManager.LoadScene("Again");
+        tw.Step();
+        Assert.Equal(["Guide", "GuideKill"], GameObject.Find("Task")!.GetComponent<KindHolder>()!.type);
+    }
+
+    [Fact]
     public void Objects_written_out_load_back_the_same()
     {
         using var tw = new TestWorld();

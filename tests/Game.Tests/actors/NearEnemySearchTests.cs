@@ -95,6 +95,47 @@ public sealed class NearEnemySearchTests : IDisposable
         Assert.InRange(found, 1, crowd.Count - 1);
     }
 
+    /// <summary>The homing search as a plain pass: the nearest targetable enemy by plain distance, the range inclusive (0: none).</summary>
+    MoveObject? FullPointPass(Vector3 point, int camp, float range, MoveObject any)
+    {
+        MoveObject? result = null;
+        float best = 0;
+        foreach (MoveObject a in InRegistryOrder(any))
+        {
+            if (!registry.IsTargetable(a) || !CampConfig.singleton!.IsEnemy(camp, a.Attr().camp)) continue;
+            float d = Vector3.Distance(point, a.Transform.Position);
+            if (range != 0 && d > range) continue;
+            if (result == null || d < best) (result, best) = (a, d);
+        }
+        return result;
+    }
+
+    [Theory]
+    // seed, actors, half side of the square (m), range (0: none)
+    [InlineData(11, 60, 6f, 0f)]
+    [InlineData(12, 120, 15f, 5f)]
+    [InlineData(13, 300, 30f, 30f)]
+    [InlineData(14, 80, 60f, 30f)]
+    [InlineData(15, 40, 3f, 1f)]
+    public void The_homing_search_answers_what_a_pass_over_the_whole_registry_answers(int seed, int n, float half, float range)
+    {
+        List<MoveObject> crowd = Crowd(seed, n, half);
+        var rng = new Random(seed * 7);
+        int found = 0, none = 0;
+        for (int q = 0; q < 60; q++)
+        {
+            // Points on the lattice too, so that ties between equally near actors come up.
+            var point = new Vector3(rng.Next(-(int)half * 3, (int)half * 3) * 0.5f, rng.Next(0, 3) * 0.5f, rng.Next(-(int)half * 3, (int)half * 3) * 0.5f);
+            int camp = rng.Next(0, 2);
+            MoveObject? expected = FullPointPass(point, camp, range, crowd[0]);
+            Assert.Same(expected, registry.GetNearestEnemy(point, camp, range));
+            if (expected != null) found++;
+            else none++;
+        }
+        Assert.True(found > 0, "no search found anyone");
+        if (range is > 0 and < 10) Assert.True(none > 0, "every search found someone");
+    }
+
     [Fact]
     public void Of_equally_near_enemies_the_earlier_registered_wins_also_in_a_freed_place()
     {

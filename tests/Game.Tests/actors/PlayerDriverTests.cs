@@ -224,4 +224,36 @@ public sealed class PlayerDriverTests : IDisposable
         driver.DeathEnd();
         Assert.False(driver.m_IsDeath);
     }
+
+    [Theory]
+    // loop cue, end cue: a row names full cue paths; empty or "0" is no sound
+    [InlineData("Audio/SoundCUE/Weapon/GunLoop", "Audio/SoundCUE/Weapon/GunTail")]
+    [InlineData("Audio/SoundCUE/Weapon/GunLoop", "0")]
+    [InlineData("", "Audio/SoundCUE/Weapon/GunTail")]
+    [InlineData("0", "")]
+    public void A_gun_s_fire_loop_takes_the_row_s_cue_paths_and_an_empty_or_zero_cue_is_no_sound(string loop, string end)
+    {
+        using var tables = new PublishedTables();
+        tables.Publish<EquipmentConfig>(EquipmentConfig.EquipmentFile, $"<EquipmentConfig id='1' loopSound='{loop}' endSound='{end}'/>");
+        rig.W.WriteClip("Beep", 0.3f);
+        rig.W.WriteCue("Audio/SoundCUE/Weapon/GunLoop", "Beep");
+        rig.W.WriteCue("Audio/SoundCUE/Weapon/GunTail", "Beep");
+        rig.W.Make("SoundMgr", null, typeof(SoundMgr));
+        hero.GameObject.AddComponent<SkillBook>();
+        rig.W.Step();
+        hero.GetSkillBook()!.m_UsingSkillId = 1;
+        data.m_WeaponId = 1;
+
+        driver.AnimKey_CreateBullet(0);
+        driver.AnimKey_CreateBullet(0);
+
+        Assert.DoesNotContain(rig.Errors(), e => e.Contains("Audio/"));
+        if (loop.Length > 1)
+        {
+            Assert.NotNull(driver.LoopSound);
+            Assert.StartsWith("GunLoop", driver.LoopSound.Name);
+            Assert.Equal(end.Length > 1 ? end : "", driver.LoopSound.LoopEnd);
+        }
+        else Assert.Null(driver.LoopSound);
+    }
 }
