@@ -129,6 +129,23 @@ public sealed class DesktopControlTests : IDisposable
     }
 
     [Fact]
+    public void In_the_tutorial_the_keys_walk_too_and_walking_is_its_move_step()
+    {
+        var scenes = rig.Rig.W.Make("Scenes").AddComponent<SceneMgr>();
+        scenes.Enabled = false;
+        scenes.m_SceneType = eSceneType.eSceneType_NewGuide;
+        var guide = rig.Rig.W.Make("Guide").AddComponent<GuideMgr>();
+        guide.GuideID = 2;
+        guide.m_isGuideing = true;
+        rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
+        In.SetKey(KeyCode.W, true);
+        rig.Rig.W.Step(2);
+        Assert.Equal(1f, rig.Ctl.m_InputV);
+        Assert.NotEqual(Vector3.Zero, rig.Ctl.moveDirection);
+        Assert.Equal(3, guide.GuideID);
+    }
+
+    [Fact]
     public void The_left_pad_stick_moves_with_its_value_and_letting_go_ends_the_move()
     {
         rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
