@@ -26,7 +26,7 @@ public static class Program
         ["actors"] = (ActorBenchmark.Run, "150, 300 and 600 walking actors (or the counts given) through the actor pipeline against the same animated models alone; bytes per frame"),
         ["monsters"] = (MonsterBenchmark.Run, "150, 300 and 600 monsters (or the counts given) with their trees, paths and attacks in a 100 x 100 m level, against the same monsters standing; cold first second, bytes per frame"),
         ["levelobjects"] = (LevelObjectBenchmark.Run, "100 effects, 20 beams and 50 drops alive among 300 monsters, against the monsters alone; cold first second, bytes per frame"),
-        ["switch"] = (SceneSwitchBenchmark.Run, "the scene switch on the shipped content: the cold first entry to stage 1-1, later ones, against entering the login scene"),
+        ["switch"] = (SceneSwitchBenchmark.Run, "the scene switch on the shipped content: the cold first entry to a stage (1-1, or the id given after the rounds), later ones, against entering the login scene"),
     };
 
     public static int Main(string[] args)

@@ -12,16 +12,17 @@ namespace Bench;
 /// the login scene (id 0), the lightest switch, alternating (medians). A switch spans many frames, most of
 /// them deliberate waits (the bar's minimum times); its own work is the time of all its frames less as many
 /// frames of the idle world, plus the request itself.
-/// Options: warm rounds (6).
+/// Options: warm rounds (6), the stage's scene id (7; the largest level is a fair second choice).
 /// </summary>
 public static class SceneSwitchBenchmark
 {
-    const int Stage = 7, Login = 0;
+    const int Login = 0;
     const float Dt = 1f / 60f;
 
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out int r) && r > 0 ? r : 6;
+        int stage = args.Length > 1 && int.TryParse(args[1], out int id) && id > 0 ? id : 7;
         string content = FindContent();
         string root = Path.Combine(Path.GetTempPath(), "fg-bench-switch-" + Environment.ProcessId);
         try
@@ -40,21 +41,22 @@ public static class SceneSwitchBenchmark
             }
 
             double idle = IdleFrameMs(world);
-            (double coldMs, int coldFrames, long coldBytes) = Switch(world, Stage, idle);
+            (double coldMs, int coldFrames, long coldBytes) = Switch(world, stage, idle);
+            string stageName = $"scene {stage}";
             var warm = new List<double>();
             var light = new List<double>();
             for (int round = 0; round < rounds; round++)
             {
                 light.Add(Switch(world, Login, idle).ms);
-                warm.Add(Switch(world, Stage, idle).ms);
+                warm.Add(Switch(world, stage, idle).ms);
             }
-            bool entered = SceneMgr.singleton!.m_SceneId == Stage;
+            bool entered = SceneMgr.singleton!.m_SceneId == stage;
             world.Shutdown();
 
             double warmMs = BenchRig.Median(warm), lightMs = BenchRig.Median(light);
             Console.WriteLine($"scene switch on the shipped content, own work (warm figures: medians of {rounds})");
-            Console.WriteLine($"  first entry to stage 1-1 (id {Stage}), cold: {coldMs,7:0.00} ms over {coldFrames} frames, {coldBytes / 1024.0 / 1024.0:0.0} MiB allocated");
-            Console.WriteLine($"  later entries to stage 1-1:          {warmMs,7:0.00} ms");
+            Console.WriteLine($"  first entry to {stageName}, cold: {coldMs,7:0.00} ms over {coldFrames} frames, {coldBytes / 1024.0 / 1024.0:0.0} MiB allocated");
+            Console.WriteLine($"  later entries to {stageName}:    {warmMs,7:0.00} ms");
             Console.WriteLine($"  entries to the login scene (id {Login}), baseline: {lightMs,5:0.00} ms");
             Console.WriteLine($"  cold {coldMs / lightMs:0.0}x and warm {warmMs / lightMs:0.0}x the baseline; an idle frame costs {idle * 1000:0.0} µs");
             return entered ? 0 : 1;

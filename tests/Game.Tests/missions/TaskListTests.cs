@@ -160,4 +160,25 @@ public class TaskListTests
         Assert.Equal(new[] { "[57FF47]R0(1/1)", "R1(1/2)" }, Texts(list));
         Assert.Null(chain.CurrentMission);
     }
+
+    [Fact]
+    public void The_heros_death_once_the_list_is_done_shows_no_loss_and_a_revive_checks_the_rows_again()
+    {
+        using var run = new UITestRun();
+        Task(1, 0, (TaskTargetType.HandUp, "1"));
+        var (hud, list) = Level(run);
+        var hero = new GameObject("Hero") { Tag = "Player" };
+        hero.AddComponent<MoveObjectAttribute>();
+        var c = hero.AddComponent<MainPlayerController>();
+        hero.AddComponent<MoveObject>();
+        list.taskComplate = true;
+        c.OnDeath(0, 2, false);
+        Assert.False(hud.taskResultPanel!.isOver);
+        Assert.True(hud.LTopPanel.ActiveSelf);
+        list.taskComplate = false;
+        list.taskUIList[0].isComplete = true;   // done while the hero lay dead
+        c.OnRevive();
+        Assert.True(hud.taskResultPanel.isOver);
+        Assert.True(list.taskComplate);
+    }
 }

@@ -140,6 +140,27 @@ public class InteractionPointTests
         Assert.True(door.Quan.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(BtnType.Door, 3, 1)]
+    [InlineData(BtnType.Door, 4, 0)]
+    [InlineData(BtnType.Task, 3, 1)]
+    [InlineData(BtnType.Task, 4, 0)]
+    [InlineData(BtnType.Put, 3, 1)]
+    public void A_points_action_counts_as_a_hand_in_only_while_its_task_is_current(BtnType kind, int pointTask, int counted)
+    {
+        using var level = new Level();
+        var step = level.Rig.W.Make("Step").AddComponent<TaskController>();
+        (step.taskID, step.type1, step.target1) = (3, TaskTargetType.HandUp, "2");
+        var chain = level.Rig.W.Make("Chain").AddComponent<MissionTaskController>();
+        ShowBtnController point = level.Point(kind, 0f);
+        point.taskID = pointTask;
+        if (kind == BtnType.Put) point.PutStuff = level.Rig.W.Make("Stuff");
+        level.Rig.W.Run(2f);
+        Assert.Same(step, chain.CurrentMission);
+        point.btnAction!();
+        Assert.Equal(counted, chain.TargetCount1);
+    }
+
     [Fact]
     public void A_ride_point_offers_no_button_for_a_dead_mount_and_keeps_the_mount_s_other_death_hooks()
     {

@@ -72,8 +72,8 @@ public abstract partial class AttackPanelBase
         var open = UIBuild.Sprite(t, "Open", UIStyle.SpriteWhite, new Vector2(80, 6), new Vector2(0, -42), 4, UIStyle.GuardBlue);
         open.GameObject.SetActive(false);
         var cd = UIBuild.Sprite(t, "Cd", UIStyle.SpriteWhite, new Vector2(96, 96), default, 5, UIStyle.Cover);
-        cd.Type = UISpriteType.Filled;
-        cd.FillAmount = 0;
+        // The dark share sweeps round like a clock hand as the cooldown runs out.
+        (cd.Type, cd.FillDirection, cd.FillAmount) = (UISpriteType.Filled, UIFillDirection.Radial360, 0);
         UIBuild.Label(t, "CdText", "", UIStyle.FontNumber, default, 6);
         return b;
     }

@@ -28,7 +28,9 @@ public partial class UI_MissionList
         UIBuild.Node(bgNode.Transform, "bg");
         for (int n = 1; n <= AreaCount; n++)
         {
-            var bg = UIBuild.Sprite(t, "Area" + n, UIStyle.SpritePanelLight, new Vector2(270, 320), new Vector2(s_AreaX[n - 1], 10), 1);
+            // The state colour shows as the frame and a tint through the dark face.
+            var bg = UIBuild.Sprite(t, "Area" + n, UIStyle.SpriteWhite, new Vector2(270, 320), new Vector2(s_AreaX[n - 1], 10), 1);
+            UIBuild.Sprite(bg.Transform, "Face", UIStyle.SpritePanel, new Vector2(258, 308), default, 2);
             bg.GameObject.AddComponent<UIBoxCollider>();
             bg.GameObject.AddComponent<UIButtonScale>();
             var area = bg.GameObject.AddComponent<AreaBtnController>();
@@ -36,7 +38,7 @@ public partial class UI_MissionList
             area.bg = bg;
             area.Title = UIBuild.LocalLabel(bg.Transform, "Title", AreaTitleId(n), UIStyle.FontTitle, new Vector2(0, 110), 3).GameObject;
             UIBuild.Label(bg.Transform, "Num", n == AreaBtnController.SpecialArea ? "★" : n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                UIStyle.FontHuge + 24, new Vector2(0, 10), 2, new Color(1, 1, 1, 0.35f));
+                UIStyle.FontHuge + 24, new Vector2(0, 10), 3, new Color(1, 1, 1, 0.35f));
             area.StarLB = UIBuild.Label(bg.Transform, "StarLB", "0/30", UIStyle.FontBody, new Vector2(-24, -112), 3, UIStyle.Gold, UIPivot.Left);
             UIBuild.Sprite(area.StarLB.Transform, "StarIcon", "star", new Vector2(32, 32), new Vector2(-22, 0), 3, null, UIStyle.IconAtlas);
             area.LockIcon = UIBuild.Sprite(bg.Transform, "LockIcon", "lock", new Vector2(72, 72), new Vector2(0, 10), 4, null, UIStyle.IconAtlas).GameObject;
