@@ -263,6 +263,15 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         if (topRight.Find("SettingBtn") is { } btn) CurrentSelectPanel._instance?.HoverSelect(btn.GameObject, true);
     }
 
+    /// <summary>The gamepad onto the top-right buttons, the focus on the pay shop.</summary>
+    public void HandToTopRight()
+    {
+        currentTopLeft_Index = 0;
+        if (Btn_PayShop?.Transform.Parent is not { } group) return;
+        if (JoystickTest._instance is { } js) js.currentGameobject = group.GameObject;
+        CurrentSelectPanel._instance?.HoverSelect(Btn_PayShop, true);
+    }
+
     /// <summary>The gamepad focus on the top-left button the gamepad panel points at.</summary>
     public void SettingHover()
     {
