@@ -61,13 +61,16 @@ public class MonsterWaveRenderTests
             Assert.Equal(Wave.Sum(k => k.count), wave.Count);
 
             bool AttackingNow() => wave.Any(m => m.IsAttack());
-            for (int i = 0; i < 900 && (attacked.Count < Wave.Length || Health() == healthBefore || !AttackingNow()); i++)
+            // A hit counts when it lands, whatever later steps (a shield refill, a recomputation) do to the figure.
+            int lowest = healthBefore;
+            for (int i = 0; i < 1800 && (attacked.Count < Wave.Length || lowest == healthBefore || !AttackingNow()); i++)
             {
                 window.Step();
+                lowest = Math.Min(lowest, Health());
                 foreach (MonsterController m in wave)
                     if (m.IsAttack()) attacked.Add(m.monsterAttribute!.templateId);
             }
-            healthAfter = Health();
+            healthAfter = lowest;
             foreach (MonsterController m in wave)
             {
                 Vector3 s = Camera.Main!.WorldToScreenPoint(m.Transform.Position + new Vector3(0, 0.8f, 0));

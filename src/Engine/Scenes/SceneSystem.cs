@@ -244,9 +244,9 @@ internal sealed class SceneSystem
     }
 
     // Searches walk the scenes by index, not through an enumerator: games call them every frame.
-    private int SearchedCount => loaded.Count + (persistent is null ? 0 : 1);
+    internal int SearchedCount => loaded.Count + (persistent is null ? 0 : 1);
 
-    private Scene SearchedAt(int i) => i < loaded.Count ? loaded[i] : persistent!;
+    internal Scene SearchedAt(int i) => i < loaded.Count ? loaded[i] : persistent!;
 
     public GameObject? Find(string name)
     {

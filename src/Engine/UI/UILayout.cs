@@ -4,8 +4,8 @@ namespace Engine.UI;
 public static class UILayout
 {
     // One walk over the active objects finds all three kinds (a battle has thousands of objects, and this runs
-    // every frame); the lists are kept, so a frame allocates nothing. A layout call that runs the pass again
-    // gets lists of its own.
+    // every frame) without listing the objects first; the lists are kept, so a frame allocates nothing. A layout
+    // call that runs the pass again gets lists of its own.
     private sealed class Found
     {
         public readonly List<GameObject> Objects = new();
@@ -30,17 +30,10 @@ public static class UILayout
         var f = spare.Count > 0 ? spare.Pop() : new Found();
         try
         {
-            scenes.CollectActiveObjects(f.Objects);
-            foreach (var go in f.Objects)
+            for (int i = 0; i < scenes.SearchedCount; i++)
             {
-                var comps = go.components;
-                for (int i = 0; i < comps.Count; i++)
-                {
-                    var c = comps[i];
-                    if (c is UIStretch s) f.Stretches.Add(s);
-                    else if (c is UILayoutGroup g) f.Groups.Add(g);
-                    else if (c is UIAnchor a) f.Anchors.Add(a);
-                }
+                var roots = scenes.SearchedAt(i).roots;
+                for (int r = 0; r < roots.Count; r++) Gather(roots[r], f);
             }
             foreach (var s in f.Stretches)
                 if (s.Enabled) s.Apply();
@@ -67,5 +60,22 @@ public static class UILayout
             f.Clear();
             spare.Push(f);
         }
+    }
+
+    /// <summary>The three kinds on the active objects from <paramref name="t"/> down, in the order of the hierarchy.</summary>
+    private static void Gather(Transform t, Found f)
+    {
+        var go = t.GameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is UIStretch s) f.Stretches.Add(s);
+            else if (c is UILayoutGroup g) f.Groups.Add(g);
+            else if (c is UIAnchor a) f.Anchors.Add(a);
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i], f);
     }
 }

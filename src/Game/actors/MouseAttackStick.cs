@@ -16,7 +16,7 @@ public class MouseAttackStick : Component
     public bool m_Touching;
     bool m_Moving;
 
-    static bool OverWidget() => UIEventSystem.Current?.IsOverUI == true;
+    static bool OverWidget() => TouchKit.LeavesToWidget();
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Game;
 
@@ -23,4 +24,12 @@ public static class TouchKit
     public static void MoveEnd(string stick) => On_JoystickMoveEnd?.Invoke(stick);
     public static void TouchUp(string stick) => On_TouchUp?.Invoke(stick);
     public static void TouchDown(Vector2 screen) => On_SimpleTouchDown?.Invoke(screen);
+
+    /// <summary>The kit leaves touches on widgets of <see cref="UILayerMask"/> to the widgets (set by the UI binding).</summary>
+    public static bool UIWidgetMode { get; set; }
+    public static int UILayerMask { get; set; }
+    public static List<UICamera> UICameras { get; } = new();
+
+    /// <summary>A touch at the pointer now belongs to a widget, not to a stick or a gesture.</summary>
+    public static bool LeavesToWidget() => UIWidgetMode && UIEventSystem.Current?.IsOverUI == true;
 }

@@ -71,14 +71,16 @@ public sealed class LobbyCounterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, null, "2027115", true)]
-    [InlineData(30, "2027114", "2027115", true)]
-    [InlineData(30, "2027115", "2027115", false)]
-    [InlineData(31, "2027114", "2027115", false)]
-    [InlineData(45, null, "2027115", false)]
-    public void The_daily_window_is_due_once_a_day_while_the_sign_ins_last(int count, string? last, string today, bool due)
+    [InlineData(1, null, "2027115", 30, true)]
+    [InlineData(30, "2027114", "2027115", 30, true)]
+    [InlineData(30, "2027115", "2027115", 30, false)]
+    [InlineData(31, "2027114", "2027115", 30, false)]
+    [InlineData(45, null, "2027115", 30, false)]
+    [InlineData(7, "2027114", "2027115", 7, true)]
+    [InlineData(8, "2027114", "2027115", 7, false)]
+    public void The_daily_window_is_due_once_a_day_while_the_sign_in_days_last(int count, string? last, string today, int days, bool due)
     {
-        Assert.Equal(due, UI_AcountInfo.DailyDue(count, last, today));
+        Assert.Equal(due, UI_AcountInfo.DailyDue(count, last, today, days));
     }
 
     [Theory]

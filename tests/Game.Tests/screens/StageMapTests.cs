@@ -253,4 +253,112 @@ public sealed class StageMapTests : IDisposable
     {
         Assert.Equal(to, UI_MissionList.StepAreaIndex(from, delta));
     }
+
+    JoystickTest Nav() => new GameObject("JoystickTest").AddComponent<JoystickTest>();
+
+    // Each key after the pause the one before may have started (the map locks the keys while it moves).
+    void Keys(JoystickTest nav, string keys)
+    {
+        foreach (string k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            nav.JoystickInput(nav.currentGameobject!, k);
+            StepFor(0.1f);
+            if (!nav.IsCanController) StepFor(0.8f);
+        }
+    }
+
+    [Theory]
+    [InlineData("E", 1)]
+    [InlineData("E E", 2)]
+    [InlineData("E E E", 4)]
+    [InlineData("E E E E", 4)]
+    [InlineData("E E E Q", 2)]
+    [InlineData("Q", 0)]
+    [InlineData("A D W", 0)]
+    public void The_shoulder_keys_step_the_area_map_and_the_others_leave_it_alone(string keys, int area)
+    {
+        var nav = Nav();
+        var map = OpenMap();
+        map.EnterFromLobby();
+        StepFor(0.8f);
+        Assert.Same(map.AreaSelect!.GameObject, nav.currentGameobject);
+        Keys(nav, keys);
+        Assert.Equal(area, map.AreaIndex);
+        Assert.True(map.AreaMap!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("A", 1)]
+    [InlineData("A A", 0)]
+    [InlineData("A A Q", 0)]
+    [InlineData("W D", 2)]
+    [InlineData("S", 2)]
+    [InlineData("A A E S", 2)]
+    public void The_stage_keys_move_the_selection_along_the_open_stages(string keys, int selected)
+    {
+        rig.Mission.TopMissionID = 8;
+        var nav = Nav();
+        var map = OpenMap();
+        map.EnterFromLobby();
+        StepFor(0.8f);
+        Keys(nav, "J");
+        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        var panel = map.areaPanel[0];
+        Assert.Same(panel.GameObject, nav.currentGameobject);
+        Assert.Equal(2, panel.currentSelectIndex);
+        Keys(nav, keys);
+        Assert.Equal(selected, panel.currentSelectIndex);
+        Assert.Same(panel.stages[selected], map.missionInfoPanel!.stageCtrl);
+    }
+
+    [Fact]
+    public void A_locked_area_does_not_open_and_the_stage_panel_keys_keep_to_the_stars()
+    {
+        rig.Mission.TopMissionID = 8;
+        rig.Mission.StageStars[7] = 1;
+        var nav = Nav();
+        var map = OpenMap();
+        map.EnterFromLobby();
+        StepFor(0.8f);
+        Keys(nav, "E J");   // the second area is locked
+        StepFor(0.5f);
+        Assert.True(map.AreaMap!.ActiveSelf);
+        Assert.False(map.areaPanel[1].GameObject.ActiveSelf);
+
+        Keys(nav, "Q J");
+        Assert.False(map.AreaMap.ActiveSelf);
+        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        Keys(nav, "A A J");   // the first stage, one star, then into its difficulties
+        var info = map.missionInfoPanel!;
+        Assert.Same(info.GameObject, nav.currentGameobject);
+        Assert.Equal(0, rig.Mission.MissionDifficulty);
+        Keys(nav, "E");
+        Assert.Equal(1, rig.Mission.MissionDifficulty);
+        Keys(nav, "E D");   // one star allows no second difficulty
+        Assert.Equal(1, rig.Mission.MissionDifficulty);
+        Keys(nav, "Q");
+        Assert.Equal(0, rig.Mission.MissionDifficulty);
+
+        Keys(nav, "K");   // back to the stages, the same stage chosen again
+        Assert.Same(map.areaPanel[0].GameObject, nav.currentGameobject);
+        Assert.Equal(0, map.areaPanel[0].currentSelectIndex);
+        Keys(nav, "K");   // and the area closes
+        Assert.True(map.AreaMap.ActiveSelf);
+        Assert.Same(map.AreaSelect!.GameObject, nav.currentGameobject);
+    }
+
+    [Fact]
+    public void Back_from_a_battle_the_area_of_the_stage_just_played_opens_by_itself()
+    {
+        rig.Mission.TopMissionID = 10;
+        rig.Mission.GOMissionID = 10;
+        rig.Mission.GoMission = true;
+        var map = OpenMap();
+        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        Assert.False(map.AreaMap!.ActiveSelf);
+        Assert.Equal(1, map.mapID);
+        Assert.True(map.areaPanel[1].GameObject.ActiveSelf);
+        Assert.True(map.missionInfoPanel!.GameObject.ActiveSelf);
+        Assert.False(rig.Mission.GoMission);
+    }
 }

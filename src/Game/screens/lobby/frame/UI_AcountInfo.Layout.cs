@@ -31,7 +31,9 @@ public partial class UI_AcountInfo
         CrystalLabel = Counter(bar, "Crystal", "kuangshi", -120);
         AddDiamond = UIBuild.Button(bar, "AddDiamond", "+", new Vector2(-230, 0), new Vector2(40, 40), 4).GameObject;
 
-        var topRight = UIBuild.Node(bar, "[Anchor]TopRight", new Vector2(610, 0)).Transform;
+        var topRightNode = UIBuild.Node(bar, "[Anchor]TopRight", new Vector2(610, 0));
+        topRightNode.AddComponent<Anchor_SelectPanel>();
+        var topRight = topRightNode.Transform;
         Btn_PayShop = TopButton(topRight, "Btn_PayShop", "LBY06", -540);
         Btn_Iap = TopButton(topRight, "Btn_Iap", "LBY07", -420);
         Btn_ShareLink = TopButton(topRight, "Btn_ShareLink", "LBY08", -300);

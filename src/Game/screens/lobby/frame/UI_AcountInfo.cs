@@ -18,7 +18,7 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     public const float CountSeconds = 1.5f;
     /// <summary>How far and how fast the bars slide away for a screen that wants the whole window.</summary>
     public const float TopAwayY = 100, BottomAwayY = -150, SlideSeconds = 0.5f;
-    /// <summary>The daily window pops up by itself while fewer sign-ins than this were counted.</summary>
+    /// <summary>The sign-in days when the sign-in table is not loaded.</summary>
     public const int DailyDays = 30;
 
     public static UI_AcountInfo? Instance { get; private set; }
@@ -203,12 +203,14 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     {
         if (GameMgr.singleton is not { } game || game.beijingTime == DateTime.MinValue) return;
         if (SaveDataMgr.singleton is not { } save) return;
-        if (DailyDue(save.GetInt("lastDailyNum", 1), save.GetString("lastDailyTime", null), DayKey(game.beijingTime)))
+        // The sign-in days are the table's rows: with a shorter table the window stops when they are used up.
+        int days = DailyConfig.Instance?.GetDailyList().Count ?? DailyDays;
+        if (DailyDue(save.GetInt("lastDailyNum", 1), save.GetString("lastDailyTime", null), DayKey(game.beijingTime), days))
             OpenWindow("UI_Daily");
     }
 
-    /// <summary>Due when fewer than the sign-in days were counted and the last sign-in was not today.</summary>
-    public static bool DailyDue(int signIns, string? lastDay, string today) => signIns <= DailyDays && lastDay != today;
+    /// <summary>Due while the counted sign-ins are within the sign-in days and the last sign-in was not today.</summary>
+    public static bool DailyDue(int signIns, string? lastDay, string today, int days) => signIns <= days && lastDay != today;
 
     /// <summary>The day as the sign-in window keys it: year, month and day as plain numbers run together.</summary>
     public static string DayKey(DateTime day) => Number(day.Year) + Number(day.Month) + Number(day.Day);
@@ -261,6 +263,15 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         if (topRight is null) return;
         if (JoystickTest._instance is { } js) js.currentGameobject = topRight.GameObject;
         if (topRight.Find("SettingBtn") is { } btn) CurrentSelectPanel._instance?.HoverSelect(btn.GameObject, true);
+    }
+
+    /// <summary>The gamepad onto the top-right buttons, the focus on the pay shop.</summary>
+    public void HandToTopRight()
+    {
+        currentTopLeft_Index = 0;
+        if (Btn_PayShop?.Transform.Parent is not { } group) return;
+        if (JoystickTest._instance is { } js) js.currentGameobject = group.GameObject;
+        CurrentSelectPanel._instance?.HoverSelect(Btn_PayShop, true);
     }
 
     /// <summary>The gamepad focus on the top-left button the gamepad panel points at.</summary>

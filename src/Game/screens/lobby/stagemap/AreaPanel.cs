@@ -109,16 +109,30 @@ public class AreaPanel : UIWindowBase
         GameObject.SetActive(false);
     }
 
+    public override void L1() => Step(-1);
     public override void Left() => Step(-1);
+    public override void Up() => Step(-1);
+    public override void R1() => Step(1);
     public override void Right() => Step(1);
-    public override void SelectA() => UI_MissionList.instance?.missionInfoPanel?.JoystickEnter();
-    public override void SelectB() => UI_MissionList.instance?.BackButtonClick();
+    public override void Down() => Step(1);
 
-    // The gamepad moves the selection along the open stages.
+    /// <summary>Into the stage panel's difficulties.</summary>
+    public override void SelectA() => UI_MissionList.instance?.missionInfoPanel?.JoystickEnter();
+
+    /// <summary>Closes the area (once its reveal has ended).</summary>
+    public override void SelectB()
+    {
+        if (UI_MissionList.instance is not { } map) return;
+        map.AreaIndex = map.mapID = AreaNum - 1;
+        map.BackButtonClick();
+    }
+
+    // The gamepad moves the selection along the stages; it does not enter a locked one.
     void Step(int delta)
     {
         int i = currentSelectIndex + delta;
         if (i < 0 || i >= stages.Count || stages[i].State == StageState.Lock) return;
+        currentSelectIndex = i;
         stages[i].ButtonClick();
     }
 

@@ -214,21 +214,28 @@ public class MissionInfo : UIWindowBase
         JoystickInitSelect();
     }
 
+    public override void L1() => MoveCursor(-1);
     public override void Left() => MoveCursor(-1);
+    public override void R1() => MoveCursor(1);
     public override void Right() => MoveCursor(1);
+    public override void Up() => UI_AcountInfo.Instance?.HandToTopRight();
     public override void SelectA() => FightClicked();
 
+    /// <summary>Back to the stages: the selected stage is chosen again.</summary>
     public override void SelectB()
     {
-        if (stageCtrl?.Parent is not { } panel) return;
+        selectA?.SetActive(false);
+        if (UI_MissionList.instance is not { } map || map.mapID >= map.areaPanel.Count) return;
+        var panel = map.areaPanel[map.mapID];
         if (JoystickTest._instance is { } js) js.currentGameobject = panel.GameObject;
         panel.currentButtonClick();
     }
 
+    // The gamepad picks a difficulty as a tap does: only one the stars allow.
     void MoveCursor(int delta)
     {
         int i = Math.Clamp(currentSelelctIndex + delta, 0, Difficulties - 1);
-        if (info is not null && StarsOf(info.id) < i) return;
+        if (i == currentSelelctIndex || info is null || StarsOf(info.id) < i) return;
         DifficultyClicked(i);
         if (i < Diffculs.Count) CurrentSelectPanel._instance?.HoverSelect(Diffculs[i].GameObject, true);
     }

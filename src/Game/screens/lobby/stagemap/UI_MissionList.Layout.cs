@@ -21,11 +21,12 @@ public partial class UI_MissionList
 
     void BuildAreaMap()
     {
+        // The gamepad's region of the area map.
+        var region = UIBuild.Node(Transform, "AreaPanel");
+        AreaSelect = UIBuild.Node(region.Transform, "bg").AddComponent<AreaSelectPanel>();
         AreaMap = UIBuild.Node(Transform, "AreaMap");
         var t = AreaMap.Transform;
         UIBuild.LocalLabel(t, "Title", "LBY20", UIStyle.FontTitle, new Vector2(0, 230), 3);
-        var bgNode = UIBuild.Node(t, "AreaPanel");
-        UIBuild.Node(bgNode.Transform, "bg");
         for (int n = 1; n <= AreaCount; n++)
         {
             // The state colour shows as the frame and a tint through the dark face.

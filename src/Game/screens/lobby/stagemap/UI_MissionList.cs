@@ -24,6 +24,8 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink
     public GameObject? AreaMap, LeftBtn, RightBtn, LeftPanel, Back, L1R1;
     public Engine.UI.UILabel? AreaTitle;
     public MissionInfo? missionInfoPanel;
+    /// <summary>The area map's gamepad region, the child "AreaPanel/bg".</summary>
+    public AreaSelectPanel? AreaSelect;
 
     public int AreaIndex, mapID;
     public bool canBack, isBack;
@@ -129,38 +131,32 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink
         if (mapID < areaPanel.Count) areaPanel[mapID].Close();
         if (mapID < areaBtnList.Count) areaBtnList[mapID].Selected = false;
         SoundMgr.singleton?.PlayUISound("In_SectionMap_Cls");
-        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
         AreaIndex = mapID;
-        MoveAreaIndex(0);
+        HandToAreaMap();
     }
 
-    /// <summary>The gamepad comes up from the lobby's first tab onto the first area.</summary>
+    /// <summary>The gamepad onto the area map with the first area centred (from the lobby's first tab).</summary>
     public void EnterFromLobby()
     {
-        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
         AreaIndex = mapID = 0;
+        HandToAreaMap();
+    }
+
+    /// <summary>The area map's region takes the gamepad, the focus on the current area.</summary>
+    public void HandToAreaMap()
+    {
+        if (JoystickTest._instance is { } js && AreaSelect is not null) js.currentGameobject = AreaSelect.GameObject;
         L1R1?.SetActive(true);
         MoveAreaIndex(0);
     }
 
-    public override void AfterOpen() => base.AfterOpen();
-
-    public override void L1() => MoveAreaIndex(-1);
-    public override void R1() => MoveAreaIndex(1);
-    public override void Left() => MoveAreaIndex(-1);
-    public override void Right() => MoveAreaIndex(1);
-
-    public override void SelectA()
+    /// <summary>The gamepad from the map back to the lobby's first tab button.</summary>
+    public void HandToLobby()
     {
-        if (AreaIndex < areaBtnList.Count) areaBtnList[AreaIndex].OnClick();
-    }
-
-    public override void Down()
-    {
-        var lobby = UI_AcountInfo.Instance;
-        if (lobby is null || JoystickTest._instance is not { } js) return;
-        js.currentGameobject = lobby.GameObject;
-        if (lobby.currentIndex < lobby.BottomBtns.Count) CurrentSelectPanel._instance?.HoverSelect(lobby.BottomBtns[lobby.currentIndex], true);
+        L1R1?.SetActive(false);
+        if (UI_AcountInfo.Instance is not { } lobby) return;
+        if (JoystickTest._instance is { } js) js.currentGameobject = lobby.GameObject;
+        if (lobby.BottomBtns.Count > 0) CurrentSelectPanel._instance?.HoverSelect(lobby.BottomBtns[0], true);
     }
 
     public void SetGridList(int type) { }
