@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Game.Tests.world;
@@ -156,8 +157,8 @@ public sealed class BattleDriver : IInputSource
             candidates = Objects<ShowBtnController>().Where(p => p.taskID == task.taskID && !p.IsExcute && p.GameObject.ActiveInHierarchy)
                 .Select(p => p.Transform.Position);
         if (!candidates.Any())
-            candidates = Objects<MonsterMiddleGroup>().Where(g => g.groupType == GroupType.Trigger && !g.IsTrigger)
-                .Select(g => g.Transform.Position);
+            candidates = Objects<MonsterMiddleGroup>().Where(g => g.groupType == GroupType.Trigger && !g.IsTrigger && g.SpawnTimes > 0)
+                .Select(g => g.GetComponent<Collider>() is { } volume ? volume.Bounds.Center : g.Transform.Position);
         return candidates.Select(p => (Vector3?)p).OrderBy(p => Vector3.Distance(p!.Value, me)).FirstOrDefault();
     }
 
