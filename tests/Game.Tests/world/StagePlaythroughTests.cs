@@ -100,10 +100,11 @@ public class StagePlaythroughTests
         Assert.False(run.Won, run.Story);
     }
 
-    /// <summary>Battles the driver cannot finish yet, each with what stops it; every other battle must be finished.</summary>
     const string Stalls = "at times the hero stands by an enemy his shots do not bring down";
-    const string NoWave = "no wave comes out and the task has no place to go";
+    // The scene switch gives a challenge neither a wave manager nor the move stick: no wave ever comes out.
+    const string NoWave = "a challenge level gets no wave manager and no move stick";
 
+    /// <summary>Battles the driver cannot finish yet, each with what stops it; every other battle must be finished.</summary>
     static readonly Dictionary<int, string> Unfinished = new()
     {
         [9] = Stalls,
