@@ -114,11 +114,17 @@ public class StoryTalkController : UIWindowBase, IWindowPreview
     }
 
     /// <summary>A tap goes to the next line, or closes the story after the last.</summary>
+    public const float VictoryDelay = 5f;
+
     public void OnSkip()
     {
         if (myInfo.nextId != 0 && init(myInfo.nextId)) return;
         if (View!.ActiveSelf) Show(false);
+        // The story that closes a finished battle is read first; the win comes a moment after.
+        if (UI_Battle.instance?.taskResultPanel is { isOver: true }) Invoke(nameof(Victory), VictoryDelay);
     }
+
+    public void Victory() => UI_Battle.instance?.showEndPanel(true);
 
     public void ShowPreview()
     {

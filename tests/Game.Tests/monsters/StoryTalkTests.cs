@@ -49,6 +49,25 @@ public sealed class StoryTalkTests : IDisposable
         Assert.Equal((false, 1f, true), (story.IsShown, Time.TimeScale, stick.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Closing_the_story_of_a_finished_battle_brings_the_win_five_seconds_later(bool over, bool won)
+    {
+        var hud = w.Make("UI_Battle").AddComponent<UI_Battle>();
+        w.Step();
+        var result = hud.taskResultPanel ?? w.Make("TaskResult").AddComponent<TaskResultPanel>();
+        hud.taskResultPanel = result;
+        result.isOver = over;
+        story.Show(2);
+        story.OnSkip();
+        Assert.False(story.IsShown);
+        w.Run(4.5f);
+        Assert.False(result.isWin);
+        w.Run(1f);
+        Assert.Equal(won, result.isWin);
+    }
+
     [Fact]
     public void Without_the_attack_controls_the_game_time_runs_on()
     {

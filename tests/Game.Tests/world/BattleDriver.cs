@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Rendering;
+
+namespace Game.Tests.world;
+
+/// <summary>
+/// Plays a battle the way a player with a pad would, through the input layer only: the left stick walks the
+/// walkable grid toward the nearest living enemy, else the current task's place (a place to reach, a hand-in
+/// point that is open), else a wave that still waits for the hero; the right stick aims at the nearest enemy
+/// while the right trigger fires; the action key works an offered button. Sticks are camera-relative, as the
+/// hero reads them.
+/// </summary>
+public sealed class BattleDriver : IInputSource
+{
+    /// <summary>Closer than this the hero stops walking at an enemy and only shoots.</summary>
+    public float StandOff = 4f;
+    /// <summary>An enemy farther than this is walked to, not fired at.</summary>
+    public float FireRange = 14f;
+
+    /// <summary>Frames an enemy may go unhurt before the hero tries another way: a swing, a reload, a step back.</summary>
+    public int Patience = 60;
+
+    readonly NavPath path = new();
+    bool interactHeld;
+    int frames;
+    MoveObject? aimed;
+    int aimedHp, unhurtFrames;
+
+    /// <summary>What the hero went for last frame, for the failure message of a run that stalls.</summary>
+    public string Goal { get; private set; } = "nothing yet";
+
+    public void Fill(InputState state)
+    {
+        frames++;
+        Release(state);
+        if (MoveObjectMgr.singleton?.GetMainPlayer() is not { } hero || Camera.Main is not { } cam) return;
+        if (hero.GetAttr()?.IsDie() == true) return;
+        var hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
+        if (hud != null && hud.IsResultShown()) return;
+
+        // A button on offer (a hand-in, a switch, a machine): stand still and press it every half second.
+        if (hud != null && hud.IsInteractionOffered() && OfferIsForTheTask())
+        {
+            Goal = "the offered button";
+            if (!interactHeld && frames % 30 == 0) state.SetKey(KeyCode.E, true);
+            interactHeld = !interactHeld && frames % 30 == 0;
+            return;
+        }
+
+        Vector3 me = hero.Transform.Position;
+        MoveObject? enemy = MoveObjectMgr.singleton.GetNearestEnemy(hero, 0);
+        if (enemy.Exists())
+        {
+            Vector3 to = enemy!.Transform.Position - me;
+            float d = Flat(to).Length();
+            Goal = $"enemy {enemy.GetAttr()?.templateId} at {d:0.0} m (y {enemy.Transform.Position.Y:0.0} against {me.Y:0.0}, hp {enemy.GetAttr()?.hp}, overheated {Overheated()}, rounds {DataMainPlayer.singleton?.m_BulletNumZhu:0}/{DataMainPlayer.singleton?.m_BulletNumFu:0}, on the grid: {NavMesh.SamplePosition(enemy.Transform.Position, out _, 1f)})";
+            int hp = enemy.GetAttr()?.hp ?? 0;
+            if (enemy != aimed || hp != aimedHp || d > FireRange) (aimed, aimedHp, unhurtFrames) = (enemy, hp, 0);
+            else unhurtFrames++;
+            // An enemy the gun does not hurt from here: every other try a melee swing up close or a reload
+            // and a step back, so the shots come from another side.
+            int phase = unhurtFrames / Patience;
+            if (phase % 2 == 1)
+            {
+                if (d < 3f && phase % 4 == 1) state.SetKey(KeyCode.F, unhurtFrames % 20 < 10);
+                else
+                {
+                    if (unhurtFrames % Patience == 0) state.SetKey(KeyCode.R, true);
+                    Stick(state, cam, new Vector3(to.Z - to.X, 0, -to.X - to.Z), GamepadAxis.LeftX, GamepadAxis.LeftY);
+                }
+                return;
+            }
+            if (d <= FireRange)
+            {
+                Stick(state, cam, to, GamepadAxis.RightX, GamepadAxis.RightY);
+                // An overheated gun cools only while its trigger is let go; and a hit that breaks the fire
+                // off wants a new pull, so the trigger is let go for a frame now and then, as a player would.
+                state.SetGamepadButton(GamepadButton.RightTrigger, !Overheated() && frames % 20 != 0);
+            }
+            if (d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
+            return;
+        }
+        if (TaskPlace() is { } place)
+        {
+            Goal = $"the task's place ({place.X:0.0}, {place.Z:0.0})";
+            WalkTo(state, cam, me, place);
+            return;
+        }
+        Goal = "waiting";
+    }
+
+    static bool Overheated() =>
+        DataMainPlayer.singleton is { } d && (d.m_WeaponZhuOrFu == 1 ? d.m_IsOverHotZhu : d.m_IsOverHotFu);
+
+    static void Release(InputState state)
+    {
+        foreach (var axis in new[] { GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY })
+            state.SetGamepadAxis(axis, 0);
+        state.SetGamepadButton(GamepadButton.RightTrigger, false);
+        state.SetKey(KeyCode.E, false);
+        state.SetKey(KeyCode.F, false);
+        state.SetKey(KeyCode.R, false);
+    }
+
+    /// <summary>The hero presses only a button the chain asks for, not every box or gun on the way.</summary>
+    static bool OfferIsForTheTask()
+    {
+        var task = MissionTaskController.Instance?.CurrentMission;
+        return task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp);
+    }
+
+    void WalkTo(InputState state, Camera cam, Vector3 me, Vector3 target)
+    {
+        Vector3 next = target;
+        if (NavMesh.SamplePosition(me, out var from, 1.5f) && NavMesh.SamplePosition(target, out var to, 2f)
+            && NavMesh.CalculatePath(from.Position, to.Position, NavMesh.AllAreas, path) && path.Corners.Count > 1)
+        {
+            next = path.Corners[1];
+            if (Flat(next - me).Length() < 0.3f && path.Corners.Count > 2) next = path.Corners[2];
+        }
+        Stick(state, cam, next - me, GamepadAxis.LeftX, GamepadAxis.LeftY);
+    }
+
+    /// <summary>Turns a direction in the level into the stick that points the hero along it under the camera.</summary>
+    static void Stick(InputState state, Camera cam, Vector3 direction, GamepadAxis x, GamepadAxis y)
+    {
+        Vector3 d = Flat(direction);
+        Vector3 f = Flat(cam.Transform.Forward);
+        if (d.LengthSquared() < 1e-6f || f.LengthSquared() < 1e-6f) return;
+        d = Vector3.Normalize(d);
+        f = Vector3.Normalize(f);
+        Vector3 r = new(f.Z, 0, -f.X);
+        Vector2 s = new(Vector3.Dot(d, r), Vector3.Dot(d, f));
+        s = Vector2.Normalize(s);
+        state.SetGamepadAxis(x, s.X);
+        state.SetGamepadAxis(y, s.Y);
+    }
+
+    static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    /// <summary>
+    /// Where the current task wants the hero: its place to reach, the nearest open hand-in point, or
+    /// the nearest wave that has not come out yet (it waits for the hero to come near).
+    /// </summary>
+    static Vector3? TaskPlace()
+    {
+        var task = MissionTaskController.Instance?.CurrentMission;
+        Vector3 me = MoveObjectMgr.singleton!.GetMainPlayer()!.Transform.Position;
+        if (task != null && (task.type1 is TaskTargetType.Destination or TaskTargetType.GuideDestination
+                             || task.type2 == TaskTargetType.Destination))
+            return task.Transform.Position;
+        IEnumerable<Vector3> candidates = [];
+        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp))
+            candidates = Objects<ShowBtnController>().Where(p => p.taskID == task.taskID && !p.IsExcute && p.GameObject.ActiveInHierarchy)
+                .Select(p => p.Transform.Position);
+        if (!candidates.Any())
+            candidates = Objects<MonsterMiddleGroup>().Where(g => g.groupType == GroupType.Trigger && !g.IsTrigger)
+                .Select(g => g.Transform.Position);
+        return candidates.Select(p => (Vector3?)p).OrderBy(p => Vector3.Distance(p!.Value, me)).FirstOrDefault();
+    }
+
+    static IEnumerable<T> Objects<T>() where T : Component =>
+        SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<T>(false));
+}

@@ -1,0 +1,65 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game;
+using Game.Tests.world;
+
+namespace Render.Tests;
+
+/// <summary>Stage 1-1 played in a window by the pad-stick driver, from the login to the victory window.</summary>
+[Collection(WindowCollection.Name)]
+public class StagePlaythroughRenderTests
+{
+    static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G > 180 && c.B < 150;
+
+    [DisplayFact]
+    public void Stage_1_1_played_by_the_sticks_ends_on_the_drawn_victory_window()
+    {
+        using var window = new TestWindow(1280, 720, "stage 1-1 playthrough");
+        GameBoot.Init();
+        UIFont.Measurer = FontMetrics.ForContent(Application.ContentRoot);
+        Prefs.SetInt("IsGuide", 1);
+        try
+        {
+            SceneManager.LoadScene("Game");
+            for (int i = 0; i < 20 || SceneMgr.singleton is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
+            {
+                Assert.True(i < 600, "the launch scene did not settle");
+                window.Step();
+            }
+            // A new player (his kit has the guns); the login goes to the hub, then the stage map picks stage 1-1.
+            SaveDataMgr.singleton!.SetUserName("pilot");
+            for (int i = 0; i < 20 || SceneMgr.singleton.IsSwitching; i++)
+            {
+                Assert.True(i < 1800, "the login did not reach the hub");
+                window.Step();
+            }
+            DataMission.Instance!.GOMissionID = 7;
+            DataMission.Instance.MissionDifficulty = 0;
+            SceneMgr.singleton.ChangeTo(7);
+            for (int i = 0; SceneMgr.singleton.IsSwitching || MoveObjectMgr.singleton?.GetMainPlayer() == null; i++)
+            {
+                Assert.True(i < 1800, "stage 1-1 was not entered with its hero");
+                window.Step();
+            }
+            var driver = new BattleDriver();
+            window.World.InputSource = driver;
+            VictoryController? victory = null;
+            for (int i = 0; (victory = UI_Battle.instance?.VictoryPanel) is not { } v || !v.GameObject.ActiveInHierarchy; i++)
+            {
+                Assert.True(i < 240 * 60, $"no victory; the hero was going for {driver.Goal}");
+                Assert.True(MoveObjectMgr.singleton?.GetMainPlayer()?.GetAttr()?.IsDie() != true, "the hero died");
+                window.Step();
+            }
+            // Past the window's entry, as a player sees it.
+            window.Step(180);
+            var px = window.Capture("Stage11Victory");
+            Assert.True(px.DistinctColours(3) > 30, "the frame is nearly blank");
+            Assert.True(px.Count(500, 95, 780, 155, IsGold) > 300, "no banner title");
+        }
+        finally
+        {
+            Prefs.DeleteKey("IsGuide");
+        }
+    }
+}
