@@ -32,7 +32,7 @@ public partial class RewardTaskItemController : Component
 
     public UserRewardTask? myUserInfo;
     public RewardTaskInfo? myInfo;
-    int timeCount;
+    public int timeCount;
     public int MaxTime;
     public readonly Dictionary<int, string> MIconList = new();
     public readonly Dictionary<int, string> JIconList = new();
