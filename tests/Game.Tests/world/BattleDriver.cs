@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Game.Tests.world;
@@ -19,7 +20,7 @@ public sealed class BattleDriver : IInputSource
     /// <summary>An enemy farther than this is walked to, not fired at.</summary>
     public float FireRange = 14f;
 
-    /// <summary>Frames an enemy may go unhurt before the hero tries another way: a swing, a reload, a step back.</summary>
+    /// <summary>Frames an enemy may go unhurt before the hero tries another way: a swing, the other gun, a step back.</summary>
     public int Patience = 60;
 
     readonly NavPath path = new();
@@ -55,19 +56,20 @@ public sealed class BattleDriver : IInputSource
         {
             Vector3 to = enemy!.Transform.Position - me;
             float d = Flat(to).Length();
-            Goal = $"enemy {enemy.GetAttr()?.templateId} at {d:0.0} m (y {enemy.Transform.Position.Y:0.0} against {me.Y:0.0}, hp {enemy.GetAttr()?.hp}, overheated {Overheated()}, rounds {DataMainPlayer.singleton?.m_BulletNumZhu:0}/{DataMainPlayer.singleton?.m_BulletNumFu:0}, on the grid: {NavMesh.SamplePosition(enemy.Transform.Position, out _, 1f)})";
+            Goal = $"enemy {enemy.GetAttr()?.templateId} at {d:0.0} m (y {enemy.Transform.Position.Y:0.0} against {me.Y:0.0}, hp {enemy.GetAttr()?.hp}, overheated {Overheated()}, rounds {DataMainPlayer.singleton?.m_BulletNumZhu:0}/{DataMainPlayer.singleton?.m_BulletNumFu:0}, {HeroState()}, on the grid: {NavMesh.SamplePosition(enemy.Transform.Position, out _, 1f)})";
             int hp = enemy.GetAttr()?.hp ?? 0;
             if (enemy != aimed || hp != aimedHp || d > FireRange) (aimed, aimedHp, unhurtFrames) = (enemy, hp, 0);
             else unhurtFrames++;
-            // An enemy the gun does not hurt from here: every other try a melee swing up close or a reload
-            // and a step back, so the shots come from another side.
+            // An enemy the gun does not hurt from here: every other try a melee swing up close, or the other
+            // gun and a step aside, so the shots come from another side.
             int phase = unhurtFrames / Patience;
             if (phase % 2 == 1)
             {
                 if (d < 3f && phase % 4 == 1) state.SetKey(KeyCode.F, unhurtFrames % 20 < 10);
                 else
                 {
-                    if (unhurtFrames % Patience == 0) state.SetKey(KeyCode.R, true);
+                    // The other gun: a gun that has stopped firing at full rounds fires again once switched back.
+                    if (unhurtFrames % Patience == 0) state.SetKey(KeyCode.Q, true);
                     Stick(state, cam, new Vector3(to.Z - to.X, 0, -to.X - to.Z), GamepadAxis.LeftX, GamepadAxis.LeftY);
                 }
                 return;
@@ -91,6 +93,9 @@ public sealed class BattleDriver : IInputSource
         Goal = "waiting";
     }
 
+    static string HeroState() => MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c ? "no controller"
+        : $"near {c.m_IsNearAttack} busy {c.IsInNoMoveNoAttackState()} attacking {c.m_MainPlayerIsAttacking} reload {c.m_ReloadFlag} dodge {c.m_DodgeFlag} hurt {c.m_BeHurtActionFlag} unhurt {0}";
+
     static bool Overheated() =>
         DataMainPlayer.singleton is { } d && (d.m_WeaponZhuOrFu == 1 ? d.m_IsOverHotZhu : d.m_IsOverHotFu);
 
@@ -101,7 +106,7 @@ public sealed class BattleDriver : IInputSource
         state.SetGamepadButton(GamepadButton.RightTrigger, false);
         state.SetKey(KeyCode.E, false);
         state.SetKey(KeyCode.F, false);
-        state.SetKey(KeyCode.R, false);
+        state.SetKey(KeyCode.Q, false);
     }
 
     /// <summary>The hero presses only a button the chain asks for, not every box or gun on the way.</summary>
@@ -156,8 +161,8 @@ public sealed class BattleDriver : IInputSource
             candidates = Objects<ShowBtnController>().Where(p => p.taskID == task.taskID && !p.IsExcute && p.GameObject.ActiveInHierarchy)
                 .Select(p => p.Transform.Position);
         if (!candidates.Any())
-            candidates = Objects<MonsterMiddleGroup>().Where(g => g.groupType == GroupType.Trigger && !g.IsTrigger)
-                .Select(g => g.Transform.Position);
+            candidates = Objects<MonsterMiddleGroup>().Where(g => g.groupType == GroupType.Trigger && !g.IsTrigger && g.SpawnTimes > 0)
+                .Select(g => g.GetComponent<Collider>() is { } volume ? volume.Bounds.Center : g.Transform.Position);
         return candidates.Select(p => (Vector3?)p).OrderBy(p => Vector3.Distance(p!.Value, me)).FirstOrDefault();
     }
 
