@@ -42,10 +42,10 @@ public partial class AchievementItem
         row.Stars = stars;
         row.StarsBg = backs;
         row.StarsTween = tweens;
-        row.RewordType = UIBuild.Sprite(t, "RewordType", "jinbi", new Vector2(36, 36), new Vector2(40, 30), 3, null, icons);
-        row.RewardsLabel = UIBuild.Label(t, "RewardsLabel", "", UIStyle.FontPrice, new Vector2(66, 30), 3, UIStyle.Gold, UIPivot.Left);
-        row.Bar = UIBuild.Bar(t, "Bar", new Vector2(300, 16), new Vector2(170, -22), 3);
-        row.ProgressLabel = UIBuild.Label(t, "ProgressLabel", "", UIStyle.FontSmall, new Vector2(170, -46), 5, UIStyle.TextDim);
+        row.RewordType = UIBuild.Sprite(t, "RewordType", "jinbi", new Vector2(36, 36), new Vector2(-10, 30), 3, null, icons);
+        row.RewardsLabel = UIBuild.Label(t, "RewardsLabel", "", UIStyle.FontPrice, new Vector2(16, 30), 3, UIStyle.Gold, UIPivot.Left);
+        row.Bar = UIBuild.Bar(t, "Bar", new Vector2(280, 16), new Vector2(120, -22), 3);
+        row.ProgressLabel = UIBuild.Label(t, "ProgressLabel", "", UIStyle.FontSmall, new Vector2(120, -46), 5, UIStyle.TextDim);
         row.BoolBG = UIBuild.Sprite(t, "BoolBG", "weihuode", new Vector2(44, 44), new Vector2(440, 36), 3, null, icons);
 
         var waitingNone = UIBuild.Node(t, "Status0", new Vector2(390, -16));

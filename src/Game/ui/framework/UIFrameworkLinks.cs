@@ -16,10 +16,12 @@ public static class UIFrameworkLinks
     public static ISettingsPanelLink? Settings { get; set; }
     /// <summary>The shop window that is alive.</summary>
     public static Component? Shop { get; set; }
+    /// <summary>The reward task window that is alive.</summary>
+    public static IRewardTaskWindowLink? RewardTask { get; set; }
 
     /// <summary>Forgets every link (a new run in tests).</summary>
     public static void Clear()
     {
-        Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null;
+        Lobby = null; GoldShop = null; StageMap = null; Settings = null; Shop = null; RewardTask = null;
     }
 }

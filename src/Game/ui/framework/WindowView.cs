@@ -13,20 +13,23 @@ public static class WindowView
     /// <summary>The boxes of the pop-up manager the view can raise.</summary>
     public static readonly IReadOnlyList<string> PopupNames = ["UI_PopTip", "UI_PopTipS", "UI_PopUnlock", "UI_TextTip", "UI_LoadingFlower"];
 
+    /// <summary>Pieces that are no window of their own but are shown over any: the achievement toast and rows.</summary>
+    public static readonly IReadOnlyList<string> PieceNames = ["Alert", "AchievementItem"];
+
     /// <summary>The folder of the window scenes the view opens, under the content folder.</summary>
     public const string WindowFolder = "Scenes/UI";
 
     /// <summary>Why the view cannot show a window of that name (no pop-up box, no window scene), or null when it can.</summary>
     public static string? Problem(string name, string contentRoot)
     {
-        if (PopupNames.Contains(name)) return null;
+        if (PopupNames.Contains(name) || PieceNames.Contains(name)) return null;
         string folder = Path.Combine(contentRoot, WindowFolder);
         if (File.Exists(Path.Combine(folder, name + ".xml"))) return null;
         IEnumerable<string> windows = Directory.Exists(folder)
             ? Directory.EnumerateFiles(folder, "*.xml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!
             : [];
         return $"no window \"{name}\": the window view shows a window scene of content/{WindowFolder} ({string.Join(", ", windows)}) " +
-               $"or a pop-up box ({string.Join(", ", PopupNames)})";
+               $"or a pop-up box ({string.Join(", ", PopupNames)}) or a piece ({string.Join(", ", PieceNames)})";
     }
 
     /// <summary>Makes the framework's managers (the login windows stay shut) and asks for the window.</summary>
@@ -37,6 +40,11 @@ public static class WindowView
         var pop = new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
         new GameObject("JoystickTest").AddComponent<JoystickTest>();
         DebugS.Log($"window view: {name}");
+        if (PieceNames.Contains(name))
+        {
+            AchievementPreview.Show(name);
+            return;
+        }
         if (PopupNames.Contains(name))
         {
             // After the boxes' first frame, which hides them all.
