@@ -181,7 +181,8 @@ public class SceneMgr : Singleton<SceneMgr>
         DebugS.Log("生成怪物管理器");
         string? monsterMgr = row.sceneType switch
         {
-            eSceneType_Single or eSceneType_NewGuide => MonsterMgrTemplate,
+            // Challenges are fought in wave groups like stages: without the team spawner none would come.
+            eSceneType_Single or eSceneType_NewGuide or eSceneType_Challenge => MonsterMgrTemplate,
             eSceneType_SingleOL => SingleMonsterMgrTemplate,
             _ => null,
         };

@@ -168,7 +168,7 @@ public class SceneMgrTests
     }
 
     [Fact]
-    public void A_challenge_stage_opens_no_loading_window_but_still_gets_its_sticks()
+    public void A_challenge_stage_opens_no_loading_window_but_still_gets_its_sticks_and_its_wave_spawner()
     {
         using var rig = Standard().Start();
         rig.Mgr.ChangeTo(1001);
@@ -178,6 +178,8 @@ public class SceneMgrTests
         Assert.InRange(Time.Elapsed - start, 3f, 3.2f);
         Assert.True(rig.Mgr.m_gMoveJoystickMgr.Exists());
         Assert.True(rig.Mgr.m_gAttackJoystickMgr.Exists());
+        // Its waves wait for the team spawner, as a stage's do.
+        Assert.NotNull(TeamMonsterMgr.Instance);
     }
 
     [Fact]

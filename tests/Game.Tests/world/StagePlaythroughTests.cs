@@ -101,8 +101,6 @@ public class StagePlaythroughTests
     }
 
     const string Stalls = "at times the hero stands by an enemy his shots do not bring down";
-    // The scene switch gives a challenge neither a wave manager nor the move stick: no wave ever comes out.
-    const string NoWave = "a challenge level gets no wave manager and no move stick";
 
     /// <summary>Battles the driver cannot finish yet, each with what stops it; every other battle must be finished.</summary>
     static readonly Dictionary<int, string> Unfinished = new()
@@ -115,9 +113,6 @@ public class StagePlaythroughTests
         [33] = Stalls,
         [35] = Stalls,
         [36] = Stalls,
-        [1002] = NoWave,
-        [1003] = NoWave,
-        [1004] = NoWave,
     };
 
     public static TheoryData<int> Battles()
