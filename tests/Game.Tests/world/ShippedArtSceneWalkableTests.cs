@@ -11,27 +11,11 @@ namespace Game.Tests.world;
 /// </summary>
 public sealed class ShippedArtSceneWalkableTests : IDisposable
 {
-    readonly World world;
-    readonly List<string> complaints = new();
+    readonly ShippedLevelWorld level = new();
+    World world => level.World;
+    List<string> complaints => level.Complaints;
 
-    public ShippedArtSceneWalkableTests()
-    {
-        Application.ContentRoot = RepositoryContent.Root;
-        GameBoot.Init();
-        world = World.CreateHeadless(RepositoryContent.Root);
-        EngineLog.LineWritten += Listen;
-    }
-
-    public void Dispose()
-    {
-        EngineLog.LineWritten -= Listen;
-        world.Shutdown();
-    }
-
-    void Listen(LogLine line)
-    {
-        if (line.Level != LogLevel.Info) complaints.Add(line.Text);
-    }
+    public void Dispose() => level.Dispose();
 
     public static TheoryData<string, float[], float[]> Maps => new()
     {
