@@ -100,19 +100,10 @@ public class StagePlaythroughTests
         Assert.False(run.Won, run.Story);
     }
 
-    const string Stalls = "at times the hero stands by an enemy his shots do not bring down";
-
     /// <summary>Battles the driver cannot finish yet, each with what stops it; every other battle must be finished.</summary>
     static readonly Dictionary<int, string> Unfinished = new()
     {
-        [9] = Stalls,
-        [12] = Stalls,
         [14] = "at times the hero does not reach the last place",
-        [30] = Stalls,
-        [32] = Stalls,
-        [33] = Stalls,
-        [35] = Stalls,
-        [36] = Stalls,
     };
 
     public static TheoryData<int> Battles()
