@@ -18,23 +18,10 @@ public class LevelObjectFightRenderTests
         int quads;
         using (var window = new TestWindow(1280, 720, "level object fight test"))
         {
-            GameBoot.Init();
-            UIFont.Measurer = FontMetrics.ForContent(Application.ContentRoot);
             // Sparks and smoke are random: one seed keeps them off the points the picture is read at.
             SharedRandom.Seed(20261228);
-            SceneManager.LoadScene("Game");
-            for (int i = 0; i < 20 || SceneMgr.singleton is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
-            {
-                Assert.True(i < 600, "the launch scene did not settle");
-                window.Step();
-            }
-            SceneMgr.singleton.ChangeTo(7);
-            MoveObject? hero = null;
-            for (int i = 0; SceneMgr.singleton.IsSwitching || (hero = MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
-            {
-                Assert.True(i < 1800, "stage 1-1 was not entered with its hero");
-                window.Step();
-            }
+            window.SettleLaunchScene();
+            MoveObject hero = window.EnterStage(7);
             MoveObjectAttribute heroAttr = hero.GetAttr()!;
             (heroAttr.hpMax, heroAttr.hp) = (1_000_000, 1_000_000);
             // The first wave comes a few seconds in, between the hero and the nest ahead of him.

@@ -16,21 +16,8 @@ public class MeleeRenderTests
         int larvaBefore, larvaAfter, volumeHits;
         using (var window = new TestWindow(1280, 720, "melee test"))
         {
-            GameBoot.Init();
-            UIFont.Measurer = FontMetrics.ForContent(Application.ContentRoot);
-            SceneManager.LoadScene("Game");
-            for (int i = 0; i < 20 || SceneMgr.singleton is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
-            {
-                Assert.True(i < 600, "the launch scene did not settle");
-                window.Step();
-            }
-            SceneMgr.singleton.ChangeTo(7);
-            MoveObject? hero = null;
-            for (int i = 0; SceneMgr.singleton.IsSwitching || (hero = MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
-            {
-                Assert.True(i < 1800, "stage 1-1 was not entered with its hero");
-                window.Step();
-            }
+            window.SettleLaunchScene();
+            MoveObject hero = window.EnterStage(7);
             window.Step(30);
             // The combat knife's combo, whatever kit the test player has.
             DataMainPlayer data = DataMainPlayer.singleton!;

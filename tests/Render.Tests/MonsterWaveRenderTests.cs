@@ -22,21 +22,8 @@ public class MonsterWaveRenderTests
         List<(int id, Vector2 screen)> onScreen = new();
         using (var window = new TestWindow(1280, 720, "monster wave test"))
         {
-            GameBoot.Init();
-            UIFont.Measurer = FontMetrics.ForContent(Application.ContentRoot);
-            SceneManager.LoadScene("Game");
-            for (int i = 0; i < 20 || SceneMgr.singleton is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
-            {
-                Assert.True(i < 600, "the launch scene did not settle");
-                window.Step();
-            }
-            SceneMgr.singleton.ChangeTo(7);
-            MoveObject? hero = null;
-            for (int i = 0; SceneMgr.singleton.IsSwitching || (hero = MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
-            {
-                Assert.True(i < 1800, "stage 1-1 was not entered with its hero");
-                window.Step();
-            }
+            window.SettleLaunchScene();
+            MoveObject hero = window.EnterStage(7);
             MoveObjectAttribute heroAttr = hero.GetAttr()!;
             // The hero stands and takes it: he must outlast the test, and neither his HP nor his shield comes back.
             (heroAttr.hpMax, heroAttr.hp, heroAttr.hpRecoverPerSecond, heroAttr.shieldRecoverPerSecond) = (1_000_000, 1_000_000, 0, 0);

@@ -44,6 +44,32 @@ sealed class TestWindow : IDisposable
         return Pixels.Read(shot, keepAs);
     }
 
+    /// <summary>Loads the launch scene with every manager and runs it until its first windows have loaded.</summary>
+    public void SettleLaunchScene()
+    {
+        Game.GameBoot.Init();
+        Engine.UI.UIFont.Measurer = Engine.Rendering.FontMetrics.ForContent(Application.ContentRoot);
+        SceneManager.LoadScene("Game");
+        for (int i = 0; i < 20 || Game.SceneMgr.singleton is null || Game.UIMgr.singleton is { Loading.Count: > 0 }; i++)
+        {
+            Assert.True(i < 600, "the launch scene did not settle");
+            Step();
+        }
+    }
+
+    /// <summary>Switches into a stage and runs until the switch is over and its hero stands; answers the hero.</summary>
+    public Game.MoveObject EnterStage(int sceneId)
+    {
+        Game.SceneMgr.singleton!.ChangeTo(sceneId);
+        Game.MoveObject? hero = null;
+        for (int i = 0; Game.SceneMgr.singleton.IsSwitching || (hero = Game.MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
+        {
+            Assert.True(i < 1800, $"stage {sceneId} was not entered with its hero");
+            Step();
+        }
+        return hero;
+    }
+
     public void Dispose()
     {
         try { World.Shutdown(); }
