@@ -26,7 +26,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     /// <summary>Set by every money save; the account panel clears it and animates its figures.</summary>
     public bool IsChangeMoney;
 
-    int moneyDeferrals, equipedDeferrals;
+    int moneyDeferrals, equipedDeferrals, writeDeferrals;
     bool moneyPending, equipedPending;
 
     // Changes that have not reached the file yet (its read or write failed), each under what it saves; a later change of the same thing replaces it.
@@ -314,6 +314,19 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         });
     }
 
+    /// <summary>
+    /// Every change inside the scope reaches the file in one write at its end, so that a reward and the
+    /// record that it was given are saved together or not at all.
+    /// </summary>
+    public IDisposable DeferWrites()
+    {
+        writeDeferrals++;
+        return new Scope(() =>
+        {
+            if (--writeDeferrals == 0 && unsaved.Count > 0 && m_SaveDataFilePath.Length > 0) WriteUnsaved("DeferWrites");
+        });
+    }
+
     /// <summary>Equipped-set saves inside the scope become one save at its end.</summary>
     public IDisposable DeferEquipedSaves()
     {
@@ -335,7 +348,11 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         if (m_SaveDataFilePath.Length == 0) return null;
         try
         {
-            return XmlLoadDecrypt(m_SaveDataFilePath);
+            var root = XmlLoadDecrypt(m_SaveDataFilePath);
+            // Inside a one-write scope a read sees the changes that wait for its end.
+            if (writeDeferrals > 0 && !change)
+                foreach (var (_, edit) in unsaved) edit(root);
+            return root;
         }
         catch (SaveFileException e)
         {
@@ -371,6 +388,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         key ??= operation;
         unsaved.RemoveAll(u => u.Key == key);
         unsaved.Add((key, edit));
+        if (writeDeferrals > 0) return;
         WriteUnsaved(operation);
     }
 

@@ -68,6 +68,7 @@ public sealed class LobbyFrameTests : IDisposable
     [Fact]
     public void The_open_tab_a_closed_gate_and_a_missing_screen_each_change_nothing()
     {
+        run.WithoutWindow("UI_Achievement");
         var frame = OpenFrame("UI_MissionList", "UI_Shop");   // no achievements window in this content
 
         frame.ChooseBottom(0);
@@ -151,6 +152,7 @@ public sealed class LobbyFrameTests : IDisposable
     [Fact]
     public void A_top_bar_button_whose_window_is_missing_only_logs()
     {
+        run.WithoutWindow("UI_Daily");
         var frame = OpenFrame(TabWindows);
         UIEventSystem.Click(frame.Btn_PayShop!);
         UIEventSystem.Click(frame.Btn_Daily!);

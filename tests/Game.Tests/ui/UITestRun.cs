@@ -69,6 +69,9 @@ public sealed class UITestRun : IDisposable
     public void Window<T>(string name) where T : Component =>
         Scene(name, $"<Object name=\"{name}\"><Component type=\"{typeof(T).Name}\"/></Object>");
 
+    /// <summary>Takes the game's window scene of that name out of the test content: the window is missing.</summary>
+    public void WithoutWindow(string name) => File.Delete(Path.Combine(Content, "Scenes", "UI", name + ".xml"));
+
     /// <summary>Writes the scene file Scenes/Test/&lt;name&gt;.xml with the given objects.</summary>
     public void Scene(string name, string objects)
     {

@@ -205,14 +205,18 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         if (SaveDataMgr.singleton is not { } save) return;
         // The sign-in days are the table's rows: with a shorter table the window stops when they are used up.
         int days = DailyConfig.Instance?.GetDailyList().Count ?? DailyDays;
-        if (DailyDue(save.GetInt("lastDailyNum", 1), save.GetString("lastDailyTime", null), DayKey(game.beijingTime), days))
-            OpenWindow("UI_Daily");
+        if (!DailyDue(save.GetInt(UI_Daily.NumKey, 1), save.GetString(UI_Daily.TimeKey, null), game.beijingTime, days)) return;
+        // Not through the click gate: the first tab opens right after, and must not find the gate shut.
+        if (UIMgr.singleton is { } mgr && WindowExists("UI_Daily")) mgr.OpenUIByName("UI_Daily", false, ui => ui.AfterOpen());
     }
+
+    /// <summary>As the key form below, with the day's key in either form the sign-in window has written.</summary>
+    public static bool DailyDue(int signIns, string? lastDay, DateTime today, int days) => signIns <= days && !UI_Daily.SignedOn(lastDay, today);
 
     /// <summary>Due while the counted sign-ins are within the sign-in days and the last sign-in was not today.</summary>
     public static bool DailyDue(int signIns, string? lastDay, string today, int days) => signIns <= days && lastDay != today;
 
-    /// <summary>The day as the sign-in window keys it: year, month and day as plain numbers run together.</summary>
+    /// <summary>The day key older saves hold: year, month and day as plain numbers run together.</summary>
     public static string DayKey(DateTime day) => Number(day.Year) + Number(day.Month) + Number(day.Day);
 
     void PayShopClicked()

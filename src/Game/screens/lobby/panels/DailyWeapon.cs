@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>The large picture of an equipment reward of the sign-in window, with the day it comes on.</summary>
+public class DailyWeapon : Component
+{
+    public const string EquipAtlas = "IconAtlas_Equip";
+    public static readonly Vector2 PictureSize = new(220, 150);
+
+    public int id;
+    public UISprite? TextureWeapon;
+    public UILabel? LableTitle, LableName;
+    public GameObject? ObjGeted;
+
+    public static DailyWeapon Create(Transform grid, int depth)
+    {
+        var back = UIBuild.Sprite(grid, "Weapon", UIStyle.SpritePanelLight, PictureSize, default, depth);
+        var pic = back.GameObject.AddComponent<DailyWeapon>();
+        var t = back.Transform;
+        pic.TextureWeapon = UIBuild.Sprite(t, "TextureWeapon", "part", new Vector2(88, 88), new Vector2(0, 14), depth + 1, null, EquipAtlas);
+        pic.LableName = UIBuild.Label(t, "LableName", "", UIStyle.FontSmall, new Vector2(0, -42), depth + 2, UIStyle.Text);
+        pic.LableTitle = UIBuild.Label(t, "LableTitle", "", UIStyle.FontSmall, new Vector2(0, -62), depth + 2, UIStyle.Gold);
+        pic.ObjGeted = UIBuild.Node(t, "ObjGeted");
+        UIBuild.Sprite(pic.ObjGeted.Transform, "Dim", UIStyle.SpriteWhite, PictureSize, default, depth + 3, UIStyle.Cover);
+        UIBuild.Sprite(pic.ObjGeted.Transform, "Check", "check", new Vector2(56, 56), new Vector2(0, 14), depth + 4, UIStyle.Success, UIStyle.IconAtlas);
+        return pic;
+    }
+
+    public void Reset(Daily daily, bool isGeted)
+    {
+        id = daily.id;
+        GameObject.Name = "Weapon" + id.ToString(CultureInfo.InvariantCulture);
+        // The equipment's own picture: the shipped art has no separate large pictures.
+        if (EquipmentConfig.singleton?.GetInfo(daily.itemId) is { } equip)
+        {
+            if (TextureWeapon.Exists() && equip.icon.Length > 0) TextureWeapon!.SpriteName = equip.icon;
+            if (LableName.Exists()) LableName!.Text = LocalConfig.singleton?.GetById(equip.name) ?? "";
+        }
+        ObjGeted?.SetActive(isGeted);
+        if (LableTitle.Exists()) LableTitle!.Text = "登陆第" + id.ToString(CultureInfo.InvariantCulture) + "天可获得";
+    }
+}
