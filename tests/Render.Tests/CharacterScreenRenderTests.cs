@@ -19,6 +19,8 @@ public class CharacterScreenRenderTests
         Prefs.SetInt("IsGuide", 1);
         window.SettleLaunchScene();
         SaveDataMgr.singleton!.SetUserName(user);
+        // The player signed in today already: the daily window stays shut and leaves the screens in view.
+        SaveDataMgr.singleton.SaveString(UI_Daily.TimeKey, UI_Daily.DayKey(GameMgr.singleton!.beijingTime));
         for (int i = 0; i < 20 || SceneMgr.singleton!.IsSwitching || UI_AcountInfo.Instance is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
         {
             Assert.True(i < 1800, "the login did not reach the hub");

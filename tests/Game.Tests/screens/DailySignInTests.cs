@@ -237,4 +237,21 @@ public sealed class DailySignInTests : IDisposable
         Assert.Equal("登陆第4天可获得", window.DictWeapons[4].LableTitle!.Text);
         Assert.False(window.DictWeapons[4].ObjGeted!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_gamepad_claims_in_the_window_and_closing_it_gives_the_pad_back()
+    {
+        var js = new GameObject("JoystickTest").AddComponent<JoystickTest>();
+        var lobby = new GameObject("Lobby");
+        js.currentGameobject = lobby;
+        var window = Open();
+        window.AfterOpen();
+        Assert.Same(window.GameObject, js.currentGameobject);
+        int gold = Gold;
+        js.JoystickInput(window.GameObject, "J");
+        Assert.Equal(gold + 500, Gold);
+        js.JoystickInput(window.GameObject, "K");
+        Assert.False(window.GameObject.ActiveSelf);
+        Assert.Same(lobby, js.currentGameobject);
+    }
 }

@@ -202,6 +202,32 @@ public partial class UI_Daily : UIWindowBase, IWindowPreview
         Toast(Converted);
     }
 
-    /// <summary>Hides the window; it stays loaded and shows the same state when opened again.</summary>
-    public void Hide(GameObject? _) => GameObject.SetActive(false);
+    // Whom the gamepad went to before the window took it.
+    GameObject? padBefore;
+
+    /// <summary>The gamepad comes to the window while it is up, on its claim button.</summary>
+    public override void AfterOpen()
+    {
+        base.AfterOpen();
+        if (JoystickTest._instance is not { } js) return;
+        if (js.currentGameobject != GameObject) padBefore = js.currentGameobject;
+        js.currentGameobject = GameObject;
+        if (Btn_Get.Exists()) CurrentSelectPanel._instance?.HoverSelect(Btn_Get!, true);
+    }
+
+    public override void SelectA() => GetDailyItem(null);
+
+    public override void SelectB() => Hide(null);
+
+    /// <summary>Hides the window (it stays loaded and shows the same state when opened again); the gamepad goes back.</summary>
+    public void Hide(GameObject? _)
+    {
+        GameObject.SetActive(false);
+        if (JoystickTest._instance is { } js && js.currentGameobject == GameObject)
+        {
+            js.currentGameobject = padBefore;
+            if (UI_AcountInfo.Instance is { } frame && padBefore == frame.GameObject && frame.BottomBtns.Count > frame.currentIndex)
+                CurrentSelectPanel._instance?.HoverSelect(frame.BottomBtns[frame.currentIndex], true);
+        }
+    }
 }
