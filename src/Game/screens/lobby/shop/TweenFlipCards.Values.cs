@@ -4,7 +4,7 @@ namespace Game;
 // The twelve bar values by name: each stores its value and sets its bar.
 public partial class TweenFlipCards
 {
-    float one, two, three, four, five, six, oneTop, twoTop, threeTop, fourTop, fiveTop, sixTop;
+    [SerializeField] float one, two, three, four, five, six, oneTop, twoTop, threeTop, fourTop, fiveTop, sixTop;
 
     float Set(ref float field, float value, int index, bool top)
     {

@@ -119,7 +119,7 @@ public partial class UI_GoldShop : UIWindowBase, IGoldShopLink, IWindowPreview
 
     /// <summary>The shop list a tab shows; none for a tab outside the table.</summary>
     public static List<Shop> TabGoods(int tab) =>
-        tab >= 0 && tab < tabIndex.Length ? ShopConfig.Instance?.GetShopList(tabIndex[tab]) ?? new List<Shop>() : new List<Shop>();
+        tab >= 0 && tab < tabIndex.Length ? UI_Shop.ShownGoods(tabIndex[tab]) : new List<Shop>();
 
     /// <summary>Refills the cells from the selected tab: more cells for a longer list, the rest hidden.</summary>
     public void UpdateItem()

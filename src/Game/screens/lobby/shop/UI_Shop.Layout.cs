@@ -31,7 +31,7 @@ public partial class UI_Shop
         var area = UIBuild.Sprite(Transform, "u_XuanZhuanWidget", UIStyle.SpritePanel, new Vector2(250, 480), new Vector2(-510, 12), 0);
         area.GameObject.AddComponent<UIBoxCollider>();
         u_XuanZhuanWidget = area.GameObject;
-        UIBuild.Sprite(Transform, "Pointer", UIStyle.SpriteWhite, new Vector2(6, 120), new Vector2(-392, 10), 2, UIStyle.GuardBlue);
+        UIBuild.Sprite(Transform, "Pointer", UIStyle.SpriteWhite, new Vector2(6, 120), new Vector2(-414, 10), 2, UIStyle.GuardBlue);
         var wheelNode = UIBuild.Node(Transform, "XuanZhuanType", WheelCentre);
         wheel.TypesWidget = wheelNode.Transform;
         for (int i = 0; i < s_TypeIcons.Length; i++)
