@@ -10,7 +10,7 @@ namespace Game;
 public class PavroCallBack : Component
 {
     /// <summary>The name the payment service addresses this object by.</summary>
-    public const string ObjectName = "PavroCallBack";
+    public const string ObjectName = AndroidBridge.ReceiverName;
     /// <summary>The pay source of the Android store in the payment report.</summary>
     public const int AndroidPaySource = 9;
 

@@ -95,7 +95,6 @@ public partial class ItemsShop
     // The price and buy mode by the row's price currency.
     void SetPrice(Shop row, bool locked)
     {
-        int gold = DataMoney.GetMoneyOrZero(eMoneyType.Gold);
         switch (row.BuyType)
         {
             case 1 when locked:
@@ -111,16 +110,7 @@ public partial class ItemsShop
             }
             case 1:
             case 2:
-                SetBothPrices(Num(row.Normal));
-                SetButton("jinbi", UIStyle.SpriteButton);
-                BuyType = ePayType.Normal;
-                gGold = row.Normal;
-                if (row.Normal > gold)
-                {
-                    SetBothPrices(Red + Num(row.Normal));
-                    BuyType = ePayType.Blend;
-                    NeedGold = row.Normal - gold;
-                }
+                PriceIn(row.Normal, DataMoney.GetMoneyOrZero(eMoneyType.Gold), "jinbi", ePayType.Normal, ePayType.Blend);
                 break;
             case 4:
                 SetBothPrices(Public.GetPriceAsCountryCode(row.ID));
@@ -130,22 +120,23 @@ public partial class ItemsShop
                 gGold = NeedGold = row.Rmb;
                 break;
             case 5:
-            {
-                int crystal = DataMoney.GetMoneyOrZero(eMoneyType.Crystal);
-                SetBothPrices(Num(row.Normal));
                 if (CostIcon.Exists()) CostIcon!.SpriteName = "kuangshi";
-                SetButton("kuangshi", UIStyle.SpriteButton);
-                BuyType = ePayType.Crystal;
-                gGold = row.Normal;
-                if (row.Normal > crystal)
-                {
-                    SetBothPrices(Red + Num(row.Normal));
-                    BuyType = ePayType.CrystalNotEnough;
-                    NeedGold = row.Normal - crystal;
-                }
+                PriceIn(row.Normal, DataMoney.GetMoneyOrZero(eMoneyType.Crystal), "kuangshi", ePayType.Crystal, ePayType.CrystalNotEnough);
                 break;
-            }
         }
+    }
+
+    // A price in gold or crystals: payable as it is, or red with the missing amount for the shortage box.
+    void PriceIn(int price, int held, string icon, ePayType payable, ePayType shortOf)
+    {
+        SetBothPrices(Num(price));
+        SetButton(icon, UIStyle.SpriteButton);
+        BuyType = payable;
+        gGold = price;
+        if (price <= held) return;
+        SetBothPrices(Red + Num(price));
+        BuyType = shortOf;
+        NeedGold = price - held;
     }
 
     /// <summary>Finds the money-shop cell's objects under "BG00".</summary>

@@ -62,11 +62,8 @@ public partial class UI_Shop
 
     static void BuildFront(Transform slot, ItemsShop cell, TweenFlipCards card)
     {
-        var front = UIBuild.Node(slot, "positive");
-        card.positive = front;
-        var t = front.Transform;
-        UIBuild.Sprite(t, "Frame", UIStyle.SpriteWhite, CardSize + new Vector2(4, 4), default, 1, UIStyle.GuardBlueDark);
-        UIBuild.Sprite(t, "BG", UIStyle.SpritePanel, CardSize, default, 2);
+        var t = Face(slot, "positive", UIStyle.SpritePanel, UIStyle.GuardBlueDark);
+        card.positive = t.GameObject;
         cell.ItemNameLabel = NameLabel(t, "ItemNameLabel");
         cell.ItemIcon = UIBuild.Texture(t, "ItemIcon", new Vector2(170, 170), new Vector2(0, 70), null, 4);
         cell.ItemIconSprite = UIBuild.Sprite(t, "ItemSprite", "", new Vector2(150, 150), new Vector2(0, 70), 4, null, ItemsShop.EquipAtlas);
@@ -89,12 +86,28 @@ public partial class UI_Shop
         cell.ItemCost = UIBuild.Label(button.Transform, "ItemCost", "", UIStyle.FontPrice, new Vector2(16, 0), 7, UIStyle.Gold);
         cell.ItemOwn = UIBuild.Label(button.Transform, "ItemOwn", "", UIStyle.FontBody, default, 7);
         cell.ItemOwn.GameObject.SetActive(false);
-        var flip = UIBuild.Sprite(t, "ShowSliderBtn", UIStyle.SpriteButtonDark, new Vector2(56, 44), new Vector2(96, 188), 6);
-        flip.GameObject.AddComponent<UIBoxCollider>();
-        UIBuild.Label(flip.Transform, "Label", "i", UIStyle.FontBody, default, 7, UIStyle.GuardBlue);
+        var flip = FlipButton(t, "ShowSliderBtn", "i");
         cell.ShowSliderBtn = flip.GameObject;
         card.positiveClick = flip.GameObject;
         cell.Y = UIBuild.Label(flip.Transform, "Y", "Y", UIStyle.FontSmall, new Vector2(0, -34), 7, UIStyle.TextDim).GameObject;
+    }
+
+    // One face of the card: its frame and background.
+    static Transform Face(Transform slot, string name, string background, Color frame)
+    {
+        var t = UIBuild.Node(slot, name).Transform;
+        UIBuild.Sprite(t, "Frame", UIStyle.SpriteWhite, CardSize + new Vector2(4, 4), default, 1, frame);
+        UIBuild.Sprite(t, "BG", background, CardSize, default, 2);
+        return t;
+    }
+
+    // The button in a face's top-right corner that turns the card.
+    static UISprite FlipButton(Transform face, string name, string caption)
+    {
+        var flip = UIBuild.Sprite(face, name, UIStyle.SpriteButtonDark, new Vector2(56, 44), new Vector2(96, 188), 6);
+        flip.GameObject.AddComponent<UIBoxCollider>();
+        UIBuild.Label(flip.Transform, "Label", caption, UIStyle.FontBody, default, 7, UIStyle.GuardBlue);
+        return flip;
     }
 
     // Left of the flip button, shrunk to fit the longer names.
@@ -108,11 +121,8 @@ public partial class UI_Shop
 
     static void BuildBack(Transform slot, ItemsShop cell, TweenFlipCards card)
     {
-        var back = UIBuild.Node(slot, "reverse");
-        card.reverse = back;
-        var t = back.Transform;
-        UIBuild.Sprite(t, "Frame", UIStyle.SpriteWhite, CardSize + new Vector2(4, 4), default, 1, UIStyle.GuardBlue);
-        UIBuild.Sprite(t, "BG", UIStyle.SpritePanelLight, CardSize, default, 2);
+        var t = Face(slot, "reverse", UIStyle.SpritePanelLight, UIStyle.GuardBlue);
+        card.reverse = t.GameObject;
         cell.ItemNameBGLabel = NameLabel(t, "ItemNameBGLabel");
         cell.ItemBGIcon = UIBuild.Texture(t, "ItemBGIcon", new Vector2(56, 56), new Vector2(-96, 136), null, 4);
         cell.ItemBGIconSprite = UIBuild.Sprite(t, "ItemBGSprite", "", new Vector2(56, 56), new Vector2(-96, 136), 4, null, ItemsShop.EquipAtlas);
@@ -136,9 +146,6 @@ public partial class UI_Shop
         cell.ItemCostRotate = UIBuild.Label(t, "ItemCostRotate", "", UIStyle.FontPrice, new Vector2(-34, -172), 5, UIStyle.Gold, UIPivot.Left);
         cell.ItemCostRotateRMB = UIBuild.Label(t, "ItemCostRotateRMB", "", UIStyle.FontSmall, new Vector2(0, -138), 5, UIStyle.TextDim);
         cell.ItemCostRotateRMB.GameObject.SetActive(false);
-        var flip = UIBuild.Sprite(t, "reverseClick", UIStyle.SpriteButtonDark, new Vector2(56, 44), new Vector2(96, 188), 6);
-        flip.GameObject.AddComponent<UIBoxCollider>();
-        UIBuild.Label(flip.Transform, "Label", "<", UIStyle.FontBody, default, 7, UIStyle.GuardBlue);
-        card.reverseClick = flip.GameObject;
+        card.reverseClick = FlipButton(t, "reverseClick", "<").GameObject;
     }
 }
