@@ -543,4 +543,176 @@ public sealed class EquipmentScreenTests : IDisposable
         Item(100).pIds[0] = 501;
         Assert.Equal(before + part.GetCurrentAttack(eEquipType.pPartType_Weapon)[0], Equip.GetAttrValueOfOneEquip(100, eAttrDefine.attack));
     }
+
+    // ---- keyboard and gamepad -------------------------------------------------------------------------
+
+    /// <summary>The object a focus name stands for: a type entry, the centre slot, a button, an accessory slot or a lobby bar.</summary>
+    GameObject? Place(string name, UI_AcountInfo lobby) => name switch
+    {
+        "type0" or "type1" or "type2" or "type3" => screen.TypeIcon(name[4] - '0'),
+        "slot" => screen.EquIcon(screen.currentSelectEquip),
+        "slot11" => screen.EquIcon(11),
+        "level" => screen.GunLevelBtn!.ActiveSelf ? screen.GunLevelBtn : screen.GunLevelBtnGray,
+        "equip" => screen.ChangeWeaponNoNote!.GameObject.ActiveSelf ? screen.ChangeWeaponNoNote.GameObject : screen.ChangeWeaponBt!.GameObject,
+        "acc0" => screen.partBG[0].GameObject,
+        "acc1" => screen.partBG[1].GameObject,
+        "top" => lobby.Btn_PayShop,
+        "bottom" => lobby.BottomBtns[1],
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [InlineData("type0", "Up", "top", 4)]
+    [InlineData("type0", "Right", "acc0", 4)]
+    [InlineData("type1", "Right", "acc0", 0)]
+    [InlineData("type2", "Right", "level", 0)]
+    [InlineData("type0", "L1", "type0", 0)]
+    [InlineData("type0", "R1", "type1", 0)]
+    [InlineData("type1", "Up", "type0", 0)]
+    [InlineData("type0", "Down", "type1", 0)]
+    [InlineData("level", "Down", "equip", 0)]
+    [InlineData("equip", "Down", "bottom", 0)]
+    [InlineData("equip", "Up", "level", 0)]
+    [InlineData("level", "Up", "acc0", 4)]
+    [InlineData("acc0", "Down", "level", 4)]
+    [InlineData("acc0", "Up", "top", 4)]
+    [InlineData("acc0", "Right", "acc1", 4)]
+    [InlineData("acc1", "Right", "slot", 4)]
+    [InlineData("acc1", "Left", "acc0", 4)]
+    [InlineData("acc0", "Left", "type0", 4)]
+    [InlineData("level", "Right", "slot", 4)]
+    [InlineData("slot", "Left", "acc1", 4)]
+    [InlineData("slot", "L1", "slot11", 4)]
+    [InlineData("slot", "Up", "slot11", 4)]
+    public void A_navigation_step_moves_the_focus_by_the_step_table(string from, string step, string to, int gunLevel)
+    {
+        Item(1).level = gunLevel;
+        Item(7).level = gunLevel;
+        var lobby = new GameObject("UI_AcountInfo").AddComponent<UI_AcountInfo>();
+        new GameObject("CurrentSelectPanel").AddComponent<CurrentSelectPanel>();
+        Open();
+        if (from == "type1" || from == "type2")
+        {
+            screen.OnClickXuanZhuanType(screen.u_EquTypes[from[4] - '0']);
+            Step(1);
+        }
+        // The focus moves from where a step put it: a step onto the accessory slots sets their index.
+        CurrentSelectPanel._instance!.HoverSelect(Place(from, lobby)!, true);
+        if (from == "acc1") screen.currentPeijianIndex = 1;
+        typeof(UI_EquipmentAttrUp).GetMethod(step)!.Invoke(screen, null);
+        Assert.Same(Place(to, lobby), CurrentSelectPanel._instance.currentHoverGameobject);
+    }
+
+    [Fact]
+    public void Select_on_the_centre_slot_equips_it_and_the_third_button_raises_it()
+    {
+        Equip.UnLockEquip(2, true);
+        rig.Money.SetMoney(eMoneyType.Gold, 500, false);
+        new GameObject("CurrentSelectPanel").AddComponent<CurrentSelectPanel>();
+        var s = Open();
+        s.OnClickXuanZhuanEqu(s.u_Equs[1]);
+        Step(1);
+        CurrentSelectPanel._instance!.HoverSelect(s.EquIcon(1)!, true);
+        s.SelectA();
+        Assert.Equal(2, Equip.GetAttrUpEquiped(eEquipType.eEquipType_MainGun));
+        s.SelectY();
+        Assert.Equal((1, 400), (Item(2).level, rig.Money.GetMoney(eMoneyType.Gold)));
+    }
+
+    // ---- attribute and skill rows ---------------------------------------------------------------------
+
+    const string LevelUpRow = "<EquipmentLevelUpConfig id='1' attrId='2:1:-1' attrLevelMax='3:1:0' attrValue1='0.1:0.125:0.15:0.2' attrCost1='0:100:200:300' "
+        + "attrValue2='5:8' attrCost2='0:40' attrValue3='0' attrCost3='0' attrValue4='0' attrCost4='0' skillLevelMax='2' skillId='0:11:12' skillCost='0:150:250'/>";
+
+    void UseUpgradeTables()
+    {
+        EquipmentLevelUpConfig.Current = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(LevelUpRow)));
+        AttrConfig.Current = Tables.Load<AttrConfig>(("Xml/AttrConfig", Tables.Root(
+            "<AttrConfig id='1' programId='1' addOrMult='0' valueType='0' precision='0' icon='at_attack' name='攻击'/>",
+            "<AttrConfig id='2' programId='2' addOrMult='0' valueType='1' precision='1' icon='at_attackSpeedUp' name='攻速'/>")));
+    }
+
+    string RowText(int a) => screen.Attrs[a].Transform.Find("Content/ValueLabel")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
+
+    GameObject RowButton(int a) => screen.Attrs[a].Transform.Find("Content/AttrLevelUp")!.GameObject;
+
+    [Fact]
+    public void The_rows_show_each_attribute_with_its_next_value_and_hide_past_the_list()
+    {
+        UseUpgradeTables();
+        Item(1).SetAttrLevel(0, 1);
+        Open();
+        Assert.Equal(new[] { true, true, false, false }, screen.Attrs.Select(r => r.ActiveSelf));
+        Assert.Equal("攻速:12.5%  [FF0000] -- 15.0%[-]", RowText(0));
+        Assert.Equal("攻击:5  [FF0000] -- 8[-]", RowText(1));
+        var pips = screen.Attrs[0].Transform.Find("Content/LevelShow/LevelShow1")!;
+        Assert.Equal(3, Enumerable.Range(0, pips.ChildCount).Count(i => pips.GetChild(i).GameObject.ActiveSelf));
+        Assert.Equal(UI_EquipmentAttrUp.PipBelow, pips.GetChild(0).Find("Color")!.GameObject.GetComponent<Engine.UI.UISprite>()!.Color);
+        Assert.Equal(UI_EquipmentAttrUp.PipAt, pips.GetChild(1).Find("Color")!.GameObject.GetComponent<Engine.UI.UISprite>()!.Color);
+        Assert.Equal(UI_EquipmentAttrUp.PipAbove, pips.GetChild(2).Find("Color")!.GameObject.GetComponent<Engine.UI.UISprite>()!.Color);
+        Assert.True(screen.u_SkillWin!.ActiveSelf);
+        Assert.True(screen.SkillLock!.ActiveSelf);
+        Assert.Equal("150", screen.UpSkillBtLabel_Money!.Text);
+    }
+
+    [Fact]
+    public void Selecting_rows_grows_the_new_one_shrinks_the_old_and_another_item_puts_all_back()
+    {
+        UseUpgradeTables();
+        Open();
+        screen.CallBack_Attrs(screen.Attrs[1].Transform.Find("Content/Back")!.GameObject);
+        Assert.Equal(1, Equip.AttrUpAttrIndexSelect);
+        Assert.True(RowButton(1).ActiveSelf);
+        Step(0.3f);
+        Assert.Equal(UI_EquipmentAttrUp.RowGrowScale, screen.RowScale(1).X, 3);
+        screen.CallBack_SkillBack();
+        Step(0.3f);
+        Assert.Equal((1f, UI_EquipmentAttrUp.RowGrowScale), (screen.RowScale(1).X, screen.RowScale(UI_EquipmentAttrUp.SkillRow).X));
+        Equip.SetAttrUpTemplateIdSelect(7);
+        Assert.Equal(1f, screen.RowScale(UI_EquipmentAttrUp.SkillRow).X);
+        Assert.Equal(-1, Equip.AttrUpAttrIndexSelect);
+    }
+
+    [Fact]
+    public void An_attribute_level_is_paid_in_gold_stops_at_its_maximum_and_survives_a_restart()
+    {
+        UseUpgradeTables();
+        rig.Money.SetMoney(eMoneyType.Gold, 500, true);
+        Open();
+        Equip.SetAttrUpAttrIndexSelect(1);
+        screen.CallBack_UpAttrBt();
+        Assert.Equal((1, 460), (Item(1).GetAttrLevel(1), rig.Money.GetMoney(eMoneyType.Gold)));
+        Assert.False(RowButton(1).ActiveSelf);   // the top level: no button even while selected
+        screen.CallBack_UpAttrBt();
+        Assert.Equal((1, 460), (Item(1).GetAttrLevel(1), rig.Money.GetMoney(eMoneyType.Gold)));
+        Equip.SetAttrUpAttrIndexSelect(UI_EquipmentAttrUp.SkillRow);
+        screen.CallBack_UpSkillBt();
+        Assert.Equal((1, 310), (Item(1).GetSkillLevel(), rig.Money.GetMoney(eMoneyType.Gold)));
+
+        rig = rig.Restart();
+        UseUpgradeTables();
+        rig.Save.SetUserName("armourer");
+        var saved = rig.Equip.GetEquipInfo(1)!;
+        Assert.Equal((0, 1, 1), (saved.GetAttrLevel(0), saved.GetAttrLevel(1), saved.GetSkillLevel()));
+        Assert.Equal(310, rig.Money.GetMoney(eMoneyType.Gold));
+    }
+
+    [Theory]
+    [InlineData(40, 12, true, 1, 0, 2)]       // 60 gold short, priced at 10 diamonds: asked, then topped up and paid
+    [InlineData(40, 5, false, 0, 40, 5)]      // too few diamonds for that: only the tip
+    public void Too_little_gold_can_be_made_up_with_diamonds_after_the_player_agrees(int gold, int diamonds, bool asked, int level, int goldAfter, int diamondsAfter)
+    {
+        UseUpgradeTables();
+        rig.Money.SetMoney(eMoneyType.Gold, gold, false);
+        rig.Money.SetMoney(eMoneyType.Diamond, diamonds, false);
+        Open();
+        Equip.SetAttrUpAttrIndexSelect(0);
+        screen.CallBack_UpAttrBt();
+        Assert.Equal(0, Item(1).GetAttrLevel(0));   // nothing before the answer
+        Assert.Equal(asked, pop.u_PopTipS!.winCur.ActiveSelf && pop.u_PopTipS.textPlane.ActiveSelf);
+        if (asked) pop.u_PopTipS.EnsureBtnClicked0();
+        else Assert.Equal("金币不足", TipText);
+        Assert.Equal(level, Item(1).GetAttrLevel(0));
+        Assert.Equal((goldAfter, diamondsAfter), (rig.Money.GetMoney(eMoneyType.Gold), rig.Money.GetMoney(eMoneyType.Diamond)));
+    }
 }
