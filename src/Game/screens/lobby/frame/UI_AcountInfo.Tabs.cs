@@ -170,6 +170,7 @@ public partial class UI_AcountInfo
         if (currentIndex == 0) UI_MissionList.instance?.EnterFromLobby();
         else if (currentIndex == 1) UI_EquipmentAttrUp.Instance?.EnterFromLobby();
         else if (currentIndex == 2) UI_BaseSkill.instance?.EnterFromLobby();
+        else if (currentIndex == 3) UI_Shop.Instance?.EnterFromLobby();
     }
 
     void MoveFocus(int index)
