@@ -114,9 +114,9 @@ public partial class UI_MissionList
 
     void BuildLeaderBoard()
     {
-        LeaderBoard = UIBuild.Node(Transform, "LeaderBoard", new Vector2(0, -222));
+        LeaderBoard = UIBuild.Node(Transform, "LeaderBoard", new Vector2(0, -215));
         var t = LeaderBoard.Transform;
-        var card = UIBuild.Panel(t, "MyCard", new Vector2(250, 84), new Vector2(-470, 0), 1);
+        var card = UIBuild.Panel(t, "MyCard", new Vector2(250, 76), new Vector2(-470, 0), 1);
         myIcon = UIBuild.Texture(card.Transform, "myIcon", new Vector2(56, 56), new Vector2(-88, 0), null, 2);
         myName = UIBuild.Label(card.Transform, "myName", "", UIStyle.FontSmall, new Vector2(-52, 22), 3, UIStyle.Text, UIPivot.Left);
         myName.GameObject.AddComponent<UIBoxCollider>();
@@ -130,7 +130,7 @@ public partial class UI_MissionList
         // The row template: hidden, copied once per listed player.
         FriendInfo = UIBuild.Node(t, "FriendInfo");
         var row = FriendInfo.AddComponent<FriendInfoController>();
-        UIBuild.Panel(FriendInfo.Transform, "Back", new Vector2(226, 84), new Vector2(0, 0), 1);
+        UIBuild.Panel(FriendInfo.Transform, "Back", new Vector2(226, 76), new Vector2(0, 0), 1);
         row.HeadSprite = UIBuild.Sprite(FriendInfo.Transform, "HeadSprite", FriendInfoController.FramePrefix + "1", new Vector2(60, 60), new Vector2(-76, 0), 2, null, UIStyle.IconAtlas);
         row.HeadIcon = UIBuild.Texture(FriendInfo.Transform, "HeadIcon", new Vector2(48, 48), new Vector2(-76, 0), null, 3);
         row.nikeName = UIBuild.Label(FriendInfo.Transform, "nikeName", "", UIStyle.FontSmall, new Vector2(-38, 22), 3, UIStyle.Text, UIPivot.Left);
