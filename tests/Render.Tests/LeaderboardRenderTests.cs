@@ -55,10 +55,10 @@ public class LeaderboardRenderTests
         {
             var px = Frame(() => WindowView.Open("UI_AcountInfo"), 60);
             // The rows' frames cycle from the third colour; each row is 236 px right of the one before.
-            (int x, string colour)[] frames = [(296, "ffcf40"), (532, "ff7a45"), (768, "9b6bff")];
+            (int x, string colour)[] frames = [(33, "ffcf40"), (269, "ff7a45"), (505, "9b6bff")];
             foreach (var (x, colour) in frames)
-                Assert.True(px.Count(x - 2, 555, x + 6, 595, c => Near(c, colour)) > 8, $"no {colour} frame at x {x}");
-            Assert.True(px.Count(70, 540, 410, 612, c => c.R > 200 && c.G > 160 && c.B < 120) > 10, "no gold score figures in the strip");
+                Assert.True(px.Count(x - 2, 548, x + 6, 588, c => Near(c, colour)) > 8, $"no {colour} frame at x {x}");
+            Assert.True(px.Count(190, 540, 252, 566, c => c.R > 200 && c.G > 160 && c.B < 120) > 10, "no gold score of the first row");
         }
         finally
         {

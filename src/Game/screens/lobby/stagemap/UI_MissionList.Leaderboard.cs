@@ -112,30 +112,33 @@ public partial class UI_MissionList
         row.GetComponent<FriendInfoController>()?.Init(profile, value);
     }
 
+    // A strip between the area markers and the lobby's tab bar: rows from the left, the own card at the right.
     void BuildLeaderBoard()
     {
-        LeaderBoard = UIBuild.Node(Transform, "LeaderBoard", new Vector2(0, -215));
+        LeaderBoard = UIBuild.Node(Transform, "LeaderBoard", new Vector2(0, -208));
         var t = LeaderBoard.Transform;
-        var card = UIBuild.Panel(t, "MyCard", new Vector2(250, 76), new Vector2(-470, 0), 1);
-        myIcon = UIBuild.Texture(card.Transform, "myIcon", new Vector2(56, 56), new Vector2(-88, 0), null, 2);
-        myName = UIBuild.Label(card.Transform, "myName", "", UIStyle.FontSmall, new Vector2(-52, 22), 3, UIStyle.Text, UIPivot.Left);
+        var card = UIBuild.Panel(t, "MyCard", new Vector2(250, 64), new Vector2(500, 0), 1);
+        myIcon = UIBuild.Texture(card.Transform, "myIcon", new Vector2(44, 44), new Vector2(-96, 0), null, 2);
+        UIBuild.Sprite(card.Transform, "myFrame", FriendInfoController.FramePrefix + "2", new Vector2(52, 52), new Vector2(-96, 0), 3, null, UIStyle.IconAtlas);
+        myName = UIBuild.Label(card.Transform, "myName", "", UIStyle.FontSmall, new Vector2(-62, 14), 3, UIStyle.Text, UIPivot.Left);
         myName.GameObject.AddComponent<UIBoxCollider>();
-        myScore = UIBuild.Label(card.Transform, "myScore", "0", UIStyle.FontBody, new Vector2(-52, 0), 3, UIStyle.Gold, UIPivot.Left);
-        (myGun, myNearWeapon, myAmor) = CountRow(card.Transform, new Vector2(-52, -24));
+        myScore = UIBuild.Label(card.Transform, "myScore", "0", UIStyle.FontSmall, new Vector2(114, 14), 3, UIStyle.Gold, UIPivot.Right);
+        (myGun, myNearWeapon, myAmor) = CountRow(card.Transform, new Vector2(-62, -14));
 
-        FriendGrid = UIBuild.Node(t, "FriendGrid", new Vector2(-240, 0)).AddComponent<UIGrid>();
+        FriendGrid = UIBuild.Node(t, "FriendGrid", new Vector2(-497, 0)).AddComponent<UIGrid>();
         FriendGrid.CellWidth = 236;
         FriendGrid.MaxPerLine = 4;
 
         // The row template: hidden, copied once per listed player.
         FriendInfo = UIBuild.Node(t, "FriendInfo");
         var row = FriendInfo.AddComponent<FriendInfoController>();
-        UIBuild.Panel(FriendInfo.Transform, "Back", new Vector2(226, 76), new Vector2(0, 0), 1);
-        row.HeadSprite = UIBuild.Sprite(FriendInfo.Transform, "HeadSprite", FriendInfoController.FramePrefix + "1", new Vector2(60, 60), new Vector2(-76, 0), 2, null, UIStyle.IconAtlas);
-        row.HeadIcon = UIBuild.Texture(FriendInfo.Transform, "HeadIcon", new Vector2(48, 48), new Vector2(-76, 0), null, 3);
-        row.nikeName = UIBuild.Label(FriendInfo.Transform, "nikeName", "", UIStyle.FontSmall, new Vector2(-38, 22), 3, UIStyle.Text, UIPivot.Left);
-        row.score = UIBuild.Label(FriendInfo.Transform, "score", "0", UIStyle.FontBody, new Vector2(-38, 0), 3, UIStyle.Gold, UIPivot.Left);
-        (row.myGun, row.myNearWeapon, row.myAmor) = CountRow(FriendInfo.Transform, new Vector2(-38, -24));
+        var f = FriendInfo.Transform;
+        UIBuild.Panel(f, "Back", new Vector2(226, 64), default, 1);
+        row.HeadIcon = UIBuild.Texture(f, "HeadIcon", new Vector2(44, 44), new Vector2(-84, 0), null, 2);
+        row.HeadSprite = UIBuild.Sprite(f, "HeadSprite", FriendInfoController.FramePrefix + "1", new Vector2(52, 52), new Vector2(-84, 0), 3, null, UIStyle.IconAtlas);
+        row.nikeName = UIBuild.Label(f, "nikeName", "", UIStyle.FontSmall, new Vector2(-50, 14), 3, UIStyle.Text, UIPivot.Left);
+        row.score = UIBuild.Label(f, "score", "0", UIStyle.FontSmall, new Vector2(104, 14), 3, UIStyle.Gold, UIPivot.Right);
+        (row.myGun, row.myNearWeapon, row.myAmor) = CountRow(f, new Vector2(-50, -14));
         FriendInfo.SetActive(false);
     }
 
