@@ -101,6 +101,21 @@ public sealed class GameCenterTests : IDisposable
         Assert.Equal(50, rig.Money.GetMoney(eMoneyType.Gold));
     }
 
+    [Fact]
+    public void A_hostile_service_id_still_names_one_file_inside_the_save_folder()
+    {
+        scenes.m_SceneId = 1;
+
+        rig.Leaderboard.Authenticate(true, new GameCenterUser("G:../../escape", "Eve"));
+
+        Assert.Equal("G_../../escape", LoginMgr.singleton.account_Prepare);
+        string path = rig.PathOf("G_../../escape");
+        Assert.True(File.Exists(path));
+        Assert.Equal(Path.GetFullPath(rig.SaveFolder), Path.GetDirectoryName(Path.GetFullPath(path)));
+        Assert.False(File.Exists(Path.Combine(rig.Folder, "escape.xml")));
+        Assert.False(File.Exists(Path.Combine(rig.SaveFolder, "..", "..", "escape.xml")));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
