@@ -13,7 +13,7 @@ public sealed class GameCenterTests : IDisposable
     readonly GameMgr game;
     readonly SceneMgr scenes;
     readonly GameCenterMgr center = GameCenterMgr.GetInstance();
-    readonly List<(string, double)> queued = new();
+    readonly IAPExample native;
 
     public GameCenterTests()
     {
@@ -27,13 +27,12 @@ public sealed class GameCenterTests : IDisposable
         center.m_State = 0;
         center.m_IsUseTempKeep = false;
         center.RankPlayers = new();
-        center.AchievementQueue = (id, p) => queued.Add((id, p));
+        native = new GameObject("IAPExample").AddComponent<IAPExample>();
         rig.World.Step(0.02f);
     }
 
     public void Dispose()
     {
-        center.AchievementQueue = null;
         rig.Dispose();
     }
 
@@ -168,7 +167,7 @@ public sealed class GameCenterTests : IDisposable
         center.ReportProgress("17", 100);
 
         Assert.Equal(sent ? [("3", 12L)] : [], rig.Leaderboard.Reports);
-        Assert.Equal(sent ? [("17", 100.0)] : [], queued);
+        Assert.Equal(sent ? [("17", 100.0)] : [], native.mAchievementReads.Select(p => (p.Key, p.Value)));
     }
 
     [Fact]
@@ -218,7 +217,7 @@ public sealed class GameCenterTests : IDisposable
         Assert.Null(desktop.LocalUser);
         Assert.False(friends);
         Assert.False(answer!.success);
-        Assert.Empty(queued);
+        Assert.Empty(native.mAchievementReads);
         Assert.Equal(0, rig.Mission.GameCenterPoint);
     }
 }
