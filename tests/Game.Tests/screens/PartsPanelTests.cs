@@ -1,7 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.Tests.data;
-using Game.Tests.save;
 
 namespace Game.Tests.screens;
 
@@ -12,85 +10,21 @@ namespace Game.Tests.screens;
 /// </summary>
 public sealed class PartsPanelTests : IDisposable
 {
-    const string User = "fitter";
+    readonly PartsRig rig = new();
 
-    static readonly string[] Parts =
-    {
-        // Weapon parts: a plain one priced in gold and chips, one with a penalty priced for its first level only,
-        // and one whose table prices nothing.
-        "<PartsConfig id='701' name='PN701' icon='pt_focuser' itemType='7' attack='10' attackSpeedUp='100' attrLevelUp='2:0:0.001:0:0:0' " +
-            "upgradeRequiresGold='100:300:500:700:900:1100' upgradeRequiresChip='0:5:5:5:5:5'/>",
-        "<PartsConfig id='702' name='PN702' icon='pt_scope' itemType='7' attack='-5' attrLevelUp='-1:0:0:0:0:0' upgradeRequiresGold='100'/>",
-        "<PartsConfig id='703' name='PN703' icon='pt_trigger' itemType='7' attack='4' attrLevelUp='1:0:0:0:0:0' upgradeRequiresGold='0:0' upgradeRequiresPart='0:0'/>",
-        // Armour parts.
-        "<PartsConfig id='801' name='PN801' icon='pt_plating' itemType='8' hpMax='100' attrLevelUp='40:0:0:0:0:0' " +
-            "upgradeRequiresGold='200:200:200:200:200:200' upgradeRequiresVitrella='1:1:1:1:1:1'/>",
-        "<PartsConfig id='802' name='PN802' icon='pt_weave' itemType='8' defend='12' attrLevelUp='0:0:6:0:0:0' upgradeRequiresGold='50:50:50:50:50:50'/>",
-    };
+    public void Dispose() => rig.Dispose();
 
-    static readonly string[] Equipment =
-    {
-        "<EquipmentConfig id='1' itemType='1' attack='20' attackSpeed='5000' attrLevelUp='0:0:0:0:0:0'/>",
-        "<EquipmentConfig id='200' itemType='3' hpMax='500' defend='30' attrLevelUp='0:0:0:0:0:0'/>",
-    };
+    EquipPartInfo Part(int id) => rig.Part(id);
 
-    static readonly string[] Texts =
-    {
-        "<LocalConfig id='PN701' chinese='聚能线圈' english='Focus Coil'/>",
-        "<LocalConfig id='ZB019' chinese='升级' english='Upgrade'/>",
-        "<LocalConfig id='ZB023' chinese='解锁' english='Unlock'/>",
-        "<LocalConfig id='ZB022' chinese='已达到最高等级' english='Top level reached'/>",
-        "<LocalConfig id='ZB017' chinese='芯片' english='Chips'/>",
-        "<LocalConfig id='PT_SHORT' chinese='材料不足' english='Not enough'/>",
-        "<LocalConfig id='PT_NOCOST' chinese='无法升级' english='Cannot be upgraded'/>",
-    };
+    UIParts OpenPanel() => rig.OpenPanel();
 
-    SaveRig rig = new();
-    readonly LocalConfig? oldTexts = LocalConfig.Current;
-    readonly UIPopMgr popups;
+    void StepFor(float seconds) => rig.StepFor(seconds);
 
-    public PartsPanelTests()
-    {
-        UseTables(rig);
-        LocalConfig.Current = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(Texts)));
-        popups = rig.AddPopups();
-        rig.Save.SetUserName(User);
-        rig.World.Step(0.02f);
-    }
+    void Give(eMoneyType money, int amount) => rig.Give(money, amount);
 
-    public void Dispose()
-    {
-        LocalConfig.Current = oldTexts;
-        rig.Dispose();
-    }
+    string Tip => rig.Tip;
 
-    static void UseTables(SaveRig r) => r.Equipment.Load(Tables.Fetch(
-        ("Xml/EquipmentConfig", Tables.Root(Equipment)), ("Xml/PartsConfig", Tables.Root(Parts)),
-        ("Xml/Appliance", Tables.Root()), ("Xml/ApplianceAttribute", Tables.Root())));
-
-    EquipPartInfo Part(int id) => rig.Equipment.GetOnePart(id)!;
-
-    UIParts OpenPanel()
-    {
-        var panel = new GameObject(UIParts.WindowName).AddComponent<UIParts>();
-        rig.World.Step(0.02f);
-        return panel;
-    }
-
-    void StepFor(float seconds)
-    {
-        for (float t = 0; t < seconds; t += 1 / 60f) rig.World.Step(1 / 60f);
-    }
-
-    void Give(eMoneyType money, int amount) => rig.Money.SetMoney(money, amount, true);
-
-    string Tip => popups.u_TextTip!.Content.Text;
-
-    int Select(UIParts panel, int slot)
-    {
-        panel.ChoosePart(panel.PartIcon[slot].GameObject);
-        return panel.ItemCur;
-    }
+    static int Select(UIParts panel, int slot) => PartsRig.Select(panel, slot);
 
     static string[] ShownCosts(UIParts panel) => panel.CostSpriteBG.Select((bg, k) => (bg, k))
         .Where(c => c.bg.GameObject.ActiveSelf)
@@ -110,8 +44,8 @@ public sealed class PartsPanelTests : IDisposable
         Assert.Equal(new[] { "jinbi 100" }, ShownCosts(panel));
         Assert.Equal("解锁", panel.LevelUpLabel!.Text);
         Assert.Equal(UIStyle.SpriteButtonHighlight, panel.LevelUpParts!.GetComponent<UISprite>()!.SpriteName);
-        // Three weapon parts fill three of the nine slots; an unowned part shows the empty tile without a badge.
-        Assert.Equal(new[] { true, true, true, false, false, false, false, false, false }, panel.AllPartBG.Select(b => b.GameObject.ActiveSelf));
+        // Seven weapon parts fill seven of the nine slots; an unowned part shows the empty tile without a badge.
+        Assert.Equal(new[] { true, true, true, true, true, true, true, false, false }, panel.AllPartBG.Select(b => b.GameObject.ActiveSelf));
         Assert.Equal(UIParts.EmptySlotSprite, panel.PartIcon[0].SpriteName);
         Assert.False(panel.LevelBG[0].GameObject.ActiveSelf);
     }
@@ -125,8 +59,8 @@ public sealed class PartsPanelTests : IDisposable
 
         Assert.Equal(ePartUpResult.Unlocked, panel.LevelUpPart());
         Assert.Equal((1, 1), (Part(701).level, Part(701).isLock));
-        Assert.Equal(900, rig.Money.GetMoney(eMoneyType.Gold));
-        Assert.Equal(1, rig.Counters.GetOwnPart);
+        Assert.Equal(900, rig.Money(eMoneyType.Gold));
+        Assert.Equal(1, rig.Save.Counters.GetOwnPart);
         Assert.Equal(new[] { "jinbi 300", "xinpian 5" }, ShownCosts(panel));
         Assert.Equal("升级", panel.LevelUpLabel!.Text);
         Assert.Equal("pt_focuser", panel.PartIcon[0].SpriteName);
@@ -134,12 +68,12 @@ public sealed class PartsPanelTests : IDisposable
 
         Assert.Equal(ePartUpResult.Raised, panel.LevelUpPart());
         Assert.Equal(2, Part(701).level);
-        Assert.Equal(600, rig.Money.GetMoney(eMoneyType.Gold));
-        Assert.Equal(2, rig.Money.GetMoney(eMoneyType.Chip));
-        Assert.Equal(1, rig.Counters.GetOwnPart);   // a raise of an owned part counts no new part
+        Assert.Equal(600, rig.Money(eMoneyType.Gold));
+        Assert.Equal(2, rig.Money(eMoneyType.Chip));
+        Assert.Equal(1, rig.Save.Counters.GetOwnPart);   // a raise of an owned part counts no new part
         Assert.Equal(0, panel.BeSelect);
-        Assert.Contains("PartUnlock 物品名称=聚能线圈_Lv0,消费金额0=Gold_100,货币类型0=Gold", rig.Analytics.Calls);
-        Assert.Contains("PartUp 物品名称=聚能线圈_Lv1,消费金额0=Gold_300,货币类型0=Gold,消费金额1=Chip_5,货币类型1=Chip", rig.Analytics.Calls);
+        Assert.Contains("PartUnlock 物品名称=聚能线圈_Lv0,消费金额0=Gold_100,货币类型0=Gold", rig.Save.Analytics.Calls);
+        Assert.Contains("PartUp 物品名称=聚能线圈_Lv1,消费金额0=Gold_300,货币类型0=Gold,消费金额1=Chip_5,货币类型1=Chip", rig.Save.Analytics.Calls);
         // Too few chips for level 3 now: the button looks disabled after the gold entry looked payable.
         Assert.Equal(UIStyle.SpriteButtonDisabled, panel.LevelUpParts!.GetComponent<UISprite>()!.SpriteName);
     }
@@ -154,14 +88,14 @@ public sealed class PartsPanelTests : IDisposable
         Give(eMoneyType.Gold, gold);
         Give(eMoneyType.Chip, chips);
         var panel = OpenPanel();
-        int calls = rig.Analytics.Calls.Count;
+        int calls = rig.Save.Analytics.Calls.Count;
 
         Assert.Equal(ePartUpResult.Short, panel.LevelUpPart());
         Assert.Equal(1, Part(701).level);
-        Assert.Equal((gold, chips), (rig.Money.GetMoney(eMoneyType.Gold), rig.Money.GetMoney(eMoneyType.Chip)));
+        Assert.Equal((gold, chips), (rig.Money(eMoneyType.Gold), rig.Money(eMoneyType.Chip)));
         Assert.Equal("材料不足", Tip);
-        Assert.Equal(calls, rig.Analytics.Calls.Count);
-        Assert.DoesNotContain("<Parts", rig.XmlOf(User));
+        Assert.Equal(calls, rig.Save.Analytics.Calls.Count);
+        Assert.DoesNotContain("<Parts", rig.Save.XmlOf(PartsRig.User));
     }
 
     [Fact]
@@ -183,7 +117,7 @@ public sealed class PartsPanelTests : IDisposable
 
         Assert.Equal(ePartUpResult.AtMax, panel.LevelUpPart());
         Assert.Equal(EquipPartInfo.LevelMax, Part(801).level);
-        Assert.Equal(5000, rig.Money.GetMoney(eMoneyType.Gold));
+        Assert.Equal(5000, rig.Money(eMoneyType.Gold));
     }
 
     [Theory]
@@ -192,7 +126,7 @@ public sealed class PartsPanelTests : IDisposable
     [InlineData(999, 0, ePartUpResult.Unknown)]  // an id the table does not have
     public void A_part_the_table_cannot_price_is_refused_with_a_tip_and_never_raised_for_free(int id, int level, ePartUpResult expected)
     {
-        if (rig.Equipment.GetOnePart(id) is { } p)
+        if (rig.Save.Equipment.GetOnePart(id) is { } p)
         {
             p.isLock = level > 0 ? 1 : 0;
             p.level = level;
@@ -202,11 +136,11 @@ public sealed class PartsPanelTests : IDisposable
         panel.ItemCur = id;
 
         Assert.Equal(expected, panel.LevelUpPart());
-        Assert.Equal(level, rig.Equipment.GetOnePart(id)?.level ?? 0);
-        Assert.Equal(1000, rig.Money.GetMoney(eMoneyType.Gold));
+        Assert.Equal(level, rig.Save.Equipment.GetOnePart(id)?.level ?? 0);
+        Assert.Equal(1000, rig.Money(eMoneyType.Gold));
         Assert.Equal("无法升级", Tip);
-        Assert.Contains(rig.Errors, e => e.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.DoesNotContain(rig.Analytics.Calls, c => c.StartsWith("Part", StringComparison.Ordinal));
+        Assert.Contains(rig.Save.Errors, e => e.Contains(id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.DoesNotContain(rig.Save.Analytics.Calls, c => c.StartsWith("Part", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -216,7 +150,7 @@ public sealed class PartsPanelTests : IDisposable
         var panel = OpenPanel();
         panel.ItemCur = -1;
         Assert.Equal(ePartUpResult.NoPart, panel.LevelUpPart());
-        Assert.Equal(1000, rig.Money.GetMoney(eMoneyType.Gold));
+        Assert.Equal(1000, rig.Money(eMoneyType.Gold));
         Assert.Equal(0, Part(701).level);
     }
 
@@ -230,14 +164,12 @@ public sealed class PartsPanelTests : IDisposable
         panel.LevelUpPart();
         Assert.Equal(2, Part(701).level);
 
-        rig = rig.Restart();
-        UseTables(rig);
-        rig.Save.SetUserName(User);
+        rig.Restart();
 
         Assert.Equal((2, 1), (Part(701).level, Part(701).isLock));
         Assert.Equal((0, 0), (Part(702).level, Part(702).isLock));
-        Assert.Equal(600, rig.Money.GetMoney(eMoneyType.Gold));
-        Assert.Equal(4, rig.Money.GetMoney(eMoneyType.Chip));
+        Assert.Equal(600, rig.Money(eMoneyType.Gold));
+        Assert.Equal(4, rig.Money(eMoneyType.Chip));
     }
 
     [Fact]
@@ -248,7 +180,7 @@ public sealed class PartsPanelTests : IDisposable
         var panel = OpenPanel();
         StepFor(UIParts.BarSeconds + 0.1f);
 
-        var norm = rig.Equipment.GetReallyPower(eEquipType.pPartType_Weapon)!;
+        var norm = rig.Save.Equipment.GetReallyPower(eEquipType.pPartType_Weapon)!;
         Assert.Equal((10 + 2 * 6) / norm[0], panel.One, 4);
         Assert.Equal((10 + 2 * 3) / norm[0], panel.OneTop, 4);
         Assert.Equal(panel.OneTop, panel.sliderTop[0].Value, 4);
