@@ -16,37 +16,46 @@ public partial class UIParts
     /// <summary>Present value and the next level's gain or loss of each stat.</summary>
     public List<UILabel> sliderValue = new();
 
-    readonly float[] barMax = new float[PartStatBars.StatCount], barTop = new float[PartStatBars.StatCount];
+    /// <summary>The bars' values: top-level shares, then present shares.</summary>
+    public float one, two, three, four, five, six, oneTop, twoTop, threeTop, fourTop, fiveTop, sixTop;
     // The bars' own look, put back when a part without a penalty follows one with it.
     PartStatBars.Look yellowLook, greenLook;
 
-    public float One { get => barMax[0]; set => SetMax(0, value); }
-    public float Two { get => barMax[1]; set => SetMax(1, value); }
-    public float Three { get => barMax[2]; set => SetMax(2, value); }
-    public float Four { get => barMax[3]; set => SetMax(3, value); }
-    public float Five { get => barMax[4]; set => SetMax(4, value); }
-    public float Six { get => barMax[5]; set => SetMax(5, value); }
-    public float OneTop { get => barTop[0]; set => SetTop(0, value); }
-    public float TwoTop { get => barTop[1]; set => SetTop(1, value); }
-    public float ThreeTop { get => barTop[2]; set => SetTop(2, value); }
-    public float FourTop { get => barTop[3]; set => SetTop(3, value); }
-    public float FiveTop { get => barTop[4]; set => SetTop(4, value); }
-    public float SixTop { get => barTop[5]; set => SetTop(5, value); }
+    public float One { get => one; set => SetBar(0, false, value); }
+    public float Two { get => two; set => SetBar(1, false, value); }
+    public float Three { get => three; set => SetBar(2, false, value); }
+    public float Four { get => four; set => SetBar(3, false, value); }
+    public float Five { get => five; set => SetBar(4, false, value); }
+    public float Six { get => six; set => SetBar(5, false, value); }
+    public float OneTop { get => oneTop; set => SetBar(0, true, value); }
+    public float TwoTop { get => twoTop; set => SetBar(1, true, value); }
+    public float ThreeTop { get => threeTop; set => SetBar(2, true, value); }
+    public float FourTop { get => fourTop; set => SetBar(3, true, value); }
+    public float FiveTop { get => fiveTop; set => SetBar(4, true, value); }
+    public float SixTop { get => sixTop; set => SetBar(5, true, value); }
 
-    void SetMax(int i, float v)
+    ref float BarField(int i, bool top)
     {
-        barMax[i] = v;
-        if (i < slider.Count && slider[i].Exists()) slider[i].Value = v;
+        switch (i)
+        {
+            case 0: if (top) return ref oneTop; return ref one;
+            case 1: if (top) return ref twoTop; return ref two;
+            case 2: if (top) return ref threeTop; return ref three;
+            case 3: if (top) return ref fourTop; return ref four;
+            case 4: if (top) return ref fiveTop; return ref five;
+            default: if (top) return ref sixTop; return ref six;
+        }
     }
 
-    void SetTop(int i, float v)
+    void SetBar(int i, bool top, float v)
     {
-        barTop[i] = v;
-        if (i < sliderTop.Count && sliderTop[i].Exists()) sliderTop[i].Value = v;
+        BarField(i, top) = v;
+        var bars = top ? sliderTop : slider;
+        if (i < bars.Count && bars[i].Exists()) bars[i].Value = v;
     }
 
-    /// <summary>The value a bar is heading for or stands at: the top-level share (or the present one).</summary>
-    public float BarValue(int i, bool top) => top ? barTop[i] : barMax[i];
+    /// <summary>The value of bar <paramref name="i"/>: its present share when <paramref name="top"/>, else its top-level share.</summary>
+    public float BarValue(int i, bool top) => BarField(i, top);
 
     /// <summary>Caption text ids of a part kind's bars.</summary>
     public static string[] SliderDesText(eEquipType type) => PartStatBars.SliderDesText(type);
@@ -66,8 +75,8 @@ public partial class UIParts
             var bar = bars[i];
             if (i < Yellow.Count && i < Green.Count) PartStatBars.Paint(Yellow[i], Green[i], bar.Negative, yellowLook, greenLook);
             int k = i;
-            Tweens.Value(() => barMax[k], v => SetMax(k, v), bar.Max, BarSeconds, this);
-            Tweens.Value(() => barTop[k], v => SetTop(k, v), bar.Cur, BarSeconds, this);
+            Tweens.Value(() => BarField(k, false), v => SetBar(k, false, v), bar.Max, BarSeconds, this);
+            Tweens.Value(() => BarField(k, true), v => SetBar(k, true, v), bar.Cur, BarSeconds, this);
             if (i < sliderValue.Count)
                 sliderValue[i].Text = PartStatBars.Format(p.itemType, i, bar.Value) + " " + PartStatBars.GainText(p.itemType, i, bar.NextGain);
         }
