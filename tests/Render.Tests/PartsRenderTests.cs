@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using Engine;
 using Game;
 
 namespace Render.Tests;
@@ -7,17 +5,6 @@ namespace Render.Tests;
 [Collection(WindowCollection.Name)]
 public class PartsRenderTests
 {
-    static Pixels Frame(Action setUp, int frames, [CallerMemberName] string test = "")
-    {
-        using var window = new TestWindow(1280, 720, "Parts test");
-        ComponentTypes.RegisterAssembly(typeof(UIMgr).Assembly);
-        setUp();
-        window.Step(frames - 1);
-        var px = window.Capture(test);
-        Assert.True(window.Window.UI.LastCommandCount > 0, "the UI drew nothing");
-        return px;
-    }
-
     static bool IsTeal(Raylib_cs.Color c) => c.G > 150 && c.B > 130 && c.R < 120;
 
     static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G > 170 && c.B < 90;
@@ -27,7 +14,7 @@ public class PartsRenderTests
     [DisplayFact]
     public void The_parts_panel_shows_owned_and_empty_slots_the_selection_the_bars_and_the_level_up_button()
     {
-        var px = Frame(() => WindowView.Open(UIParts.WindowName), 60);
+        var px = LobbyRenderTests.Frame(() => WindowView.Open(UIParts.WindowName), 60);
         Assert.True(px.DistinctColours(3) > 40, $"only {px.DistinctColours(3)} colours: the panel is nearly blank");
         // Slot centres at the 1280 x 720 reference: slot 0 at (423, 248), slot 2 at (667, 248).
         Assert.True(px.Count(383, 208, 463, 288, IsTeal) > 40, "no part icon in the owned first slot");
