@@ -29,19 +29,19 @@ public class ZoltLogin : Component
     public string message = "";
     public bool isShowDiffAcount;
     public ZoltWakeupRet? curWakeupRet;
-    // The Android player class, its current activity and the bridge class: none exist on a desktop, so
-    // every bridge call below is skipped and the login goes on.
-    public object? vordiPlayer;
+    // The Android player's current activity; none exists on a desktop, where the bridge is unbound and
+    // every bridge call below is skipped while the login goes on.
     public object? currentActivity;
-    public object? androidCall;
 
     IZoltSdk sdk = null!;
+    IAndroidBridge bridge = null!;
 
     protected override void Awake()
     {
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         sdk = ZoltSdk.Current;
+        bridge = AndroidBridge.Current;
         sdk.LoginNotify += OnLoginNotify;
         sdk.WakeupNotify += OnWakeupNotify;
         sdk.CrashReportMessage = OnCrashReportMessage;
@@ -52,7 +52,7 @@ public class ZoltLogin : Component
 
     protected override void Start()
     {
-        if (androidCall != null) DebugS.Log("Awake: " + currentActivity);
+        if (bridge.IsBound) bridge.Awake(currentActivity);
         if (Prefs.GetInt("isGuest", 0) == 1) GuestLogin();
     }
 
@@ -123,17 +123,17 @@ public class ZoltLogin : Component
         return found;
     }
 
-    // The nine arguments the bridge's "init" takes; with no bridge there is nothing to tell.
+    // Readies the payment service for the account; with no bridge there is nothing to tell.
     void BridgeInit(string account, string token, string idKind, string tokenKind, string pf, string pfKey, int kind, string appId)
     {
-        if (androidCall == null) return;
-        DebugS.Log($"init: {idKind} {tokenKind} {kind} {appId} {(token.Length > 0 ? "token given" : "no token")} {account.Length} {pf.Length} {pfKey.Length}");
-        if (Prefs.GetInt("IsGuide", 0) == 0) DebugS.Log("showMessage: " + SingleGameNotice);
+        if (!bridge.IsBound) return;
+        bridge.init(currentActivity, account, token, idKind, tokenKind, pf, pfKey, kind, appId);
+        if (Prefs.GetInt("IsGuide", 0) == 0) bridge.showMessage(SingleGameNotice);
     }
 
     void ShowMessage(string text)
     {
-        if (androidCall != null) DebugS.Log("showMessage: " + text);
+        if (bridge.IsBound) bridge.showMessage(text);
     }
 
     public void RealGameIdLogin()

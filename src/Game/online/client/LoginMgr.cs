@@ -15,4 +15,10 @@ public sealed class LoginMgr
     public string m_GameCenterName = "";
     /// <summary>Playing as the temporary user.</summary>
     public bool m_IsTemp;
+    /// <summary>The area and the server chosen in the server list.</summary>
+    public int m_selectedBigId;
+    public int m_selectedServerId;
+    /// <summary>What the login server answered: the temporary id and the user id to log on to the gate server with.</summary>
+    public uint logintempid_FromLoginServer;
+    public string ulvk_user_id_FromLoginServer = "";
 }

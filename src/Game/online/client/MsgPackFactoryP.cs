@@ -1,0 +1,105 @@
+namespace Game;
+
+/// <summary>
+/// Turns received frames into message records (on the reader threads) and executes them on the main thread:
+/// the reader threads append to the receive list under its lock, and each frame the main thread takes the
+/// records out in arrival order and runs them with the lock released. Also gives the return codes' texts.
+/// </summary>
+public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
+{
+    public static MsgPackFactoryP? s_MsgPackFactory => Current;
+
+    /// <summary>The pairs the client decodes, each with the record it becomes.</summary>
+    static readonly Dictionary<ushort, Func<MsgPackInfoBaseP>> receiveTable = new()
+    {
+        [Id(1, 3)] = () => new UserRequestLoginCmd(),
+        [Id(1, 4)] = () => new ServerReturnLoginSuccessCmd(),
+        [Id(1, 11)] = () => new ServerReturnLoginFailedCmd(),
+        [Id(3, 1)] = () => new IntoSceneCmd(),
+        [Id(3, 2)] = () => new MainUserDataCmd(),
+    };
+
+    static readonly Dictionary<int, string> returnCodeTexts = new()
+    {
+        [0] = "成功", [1] = "失败", [2] = "金币不足", [3] = "钻石不足", [4] = "体力不足", [5] = "水晶不足",
+        [50] = "商店物品已经购买",
+        [1000] = "装备主手武器失败", [1001] = "装备副手武器失败", [1002] = "装备装置失败",
+        [1010] = "用户输入的武器并未属于当前用户", [1011] = "装备已经到达上限无法升级", [1012] = "装备孔输入错误",
+        [1013] = "物品升级表配置错误，无法找物品", [1014] = "物品技能解锁位置配置错误", [1015] = "升级当前物品没有所属者，不允许升级",
+        [1101] = "最小值", [1102] = "未达成", [1103] = "已领取", [1104] = "领取失败", [1105] = "最大值",
+        [9000] = "帐号密码错误", [9001] = "ID被封", [9002] = "服务器维护", [9003] = "用户满", [9004] = "帐号被锁定",
+        [9005] = "帐号待激活", [9006] = "登录验证超时",
+    };
+
+    /// <summary>Records decoded and not yet executed, in arrival order; guarded by its own lock.</summary>
+    readonly List<MsgPackInfoBaseP?> mRecieves = new();
+
+    static ushort Id(int cmd, int param) => (ushort)(cmd * 256 + param);
+
+    /// <summary>A new record decoded from a body, or null for a pair the client does not decode. A malformed body throws.</summary>
+    public static MsgPackInfoBaseP? UnPack(ushort byCmd, ushort byParam, byte[] content)
+    {
+        if (!receiveTable.TryGetValue(Id(byCmd, byParam), out var make)) return null;
+        var record = make();
+        record.Decode(content);
+        return record;
+    }
+
+    /// <summary>The pair has a record in the receive table.</summary>
+    public static bool Decodes(ushort byCmd, ushort byParam) => receiveTable.ContainsKey(Id(byCmd, byParam));
+
+    public void AddRecieve(MsgPackInfoBaseP? record)
+    {
+        if (record == null)
+        {
+            DebugS.LogError("AddRecieve null");
+            return;
+        }
+        lock (mRecieves) mRecieves.Add(record);
+    }
+
+    /// <summary>Records waiting for the next drain.</summary>
+    public int PendingCount
+    {
+        get { lock (mRecieves) return mRecieves.Count; }
+    }
+
+    protected override void Update() => Drain();
+
+    /// <summary>Executes every waiting record, also those that arrive meanwhile, each outside the lock.</summary>
+    internal void Drain()
+    {
+        while (true)
+        {
+            MsgPackInfoBaseP? record;
+            lock (mRecieves)
+            {
+                if (mRecieves.Count == 0) return;
+                record = mRecieves[0];
+                mRecieves.RemoveAt(0);
+            }
+            if (record == null)
+            {
+                DebugS.LogError("Upate mRecieves[0] == null");
+                continue;
+            }
+            try
+            {
+                record.Execute();
+            }
+            catch (Exception e)
+            {
+                // A message the game cannot apply costs that message only.
+                DebugS.LogError($"消息执行出错 {record.byCmd}:{record.byParam}", e);
+            }
+        }
+    }
+
+    public static string ReturnCodeInfo(int code) => returnCodeTexts.GetValueOrDefault(code, "未知错误");
+
+    public static void GetCmdAndParmById(ushort id, out ushort byCmd, out ushort byParam)
+    {
+        byCmd = (ushort)(id >> 8);
+        byParam = (ushort)(id & 0xFF);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Game;
+
+/// <summary>
+/// Base of every game-server message record: its (cmd, param) pair and the steps to execute it on the main
+/// thread and to pack its body for sending.
+/// </summary>
+public class MsgPackInfoBaseP
+{
+    public ushort byCmd;
+    public ushort byParam;
+
+    public MsgPackInfoBaseP() { }
+
+    protected MsgPackInfoBaseP(ushort cmd, ushort param)
+    {
+        byCmd = cmd;
+        byParam = param;
+    }
+
+    /// <summary>Runs on the main thread after receipt; the value is not used.</summary>
+    public virtual uint Execute() => 0;
+
+    /// <summary>The body to send; a record without fields sends one byte of value 0.</summary>
+    public virtual byte[] Pack() => [0];
+
+    /// <summary>Takes the fields of a received body; a record without fields reads nothing.</summary>
+    internal virtual void Decode(byte[] content) { }
+
+    public ushort GetId() => (ushort)(byCmd * 256 + byParam);
+}

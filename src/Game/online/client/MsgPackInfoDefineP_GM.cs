@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The messages of the GM group.</summary>
+public enum MsgPackInfoDefineP_GM
+{
+    GM_MESSAGE = 1,
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Game;
+
+/// <summary>
+/// The game-server connections: the login socket, which checks the account and names a gate server, and the
+/// gate socket, which carries everything after the login. Screens send their requests through
+/// <see cref="getGateServer"/>. A send on a socket that is not connected is dropped.
+/// </summary>
+public class NetMgrP : Singleton<NetMgrP>
+{
+    /// <summary>The title of the notice of a failed or lost connection.</summary>
+    public const string ConnectFailedTitle = "连接失败";
+
+    /// <summary>Longest wait in seconds for a connect (and for the server-list download's indicator).</summary>
+    public static float OVER_TIME = 10;
+
+    public static NetMgrP? s_NetMgr => Current;
+
+    public VordiSocketP? mVordiSocketLogin;
+    public VordiSocketP? mVordiSocketGate;
+    /// <summary>Set by a connect callback, on its own thread, when an attempt finished; handled by the main thread.</summary>
+    public volatile bool m_isNeedCloseFlower;
+
+    protected override void Start() => MakeSockets();
+
+    void MakeSockets()
+    {
+        if (mVordiSocketLogin == null)
+        {
+            mVordiSocketLogin = new VordiSocketP();
+            mVordiSocketLogin.SetType(eVordiSocketTypeP.eVordiSocketTypeP_Login);
+        }
+        if (mVordiSocketGate == null)
+        {
+            mVordiSocketGate = new VordiSocketP();
+            mVordiSocketGate.SetType(eVordiSocketTypeP.eVordiSocketTypeP_Gate);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_isNeedCloseFlower)
+        {
+            m_isNeedCloseFlower = false;
+            OnConnectFail();
+        }
+        if (mVordiSocketGate?.TakeLost() == true)
+        {
+            // The local records stay as they are; the player is told the server is gone.
+            DebugS.LogWarning("与网关服务器的连接断开");
+            mVordiSocketGate.close();
+            UIPopMgr.singleton?.PopTipS(ConnectFailedTitle, "", null, "", 0, true, 0, -1);
+        }
+    }
+
+    public void ConnectToLoginServer(string host, int port) => Connect(getLoginServer(), host, port, 0);
+
+    public void ConnectToGateServer(string host, int port) => Connect(getGateServer(), host, port, 1);
+
+    void Connect(VordiSocketP socket, string host, int port, int idx)
+    {
+        string ip = getIPByName(host);
+        if (socket.IsConnected()) socket.ReConnectToServer(ip, port);
+        else socket.SocketConnection(ip, port, this, idx);
+        UIPopMgr.singleton?.PopFlower(OVER_TIME);
+    }
+
+    /// <summary>The IPv4 address of a host as text; an address text is itself; "" when none is found.</summary>
+    public static string getIPByName(string host)
+    {
+        if (IPAddress.TryParse(host, out IPAddress? address)) return address.ToString();
+        if (string.IsNullOrWhiteSpace(host)) return "";
+        try
+        {
+            foreach (IPAddress a in Dns.GetHostAddresses(host))
+                if (a.AddressFamily == AddressFamily.InterNetwork) return a.ToString();
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException)
+        {
+            DebugS.LogError($"getIPByName {host}: {e.Message}");
+        }
+        return "";
+    }
+
+    /// <summary>
+    /// The main-thread step after connect attempts finished: the indicator closes; an attempt that failed
+    /// shows the notice and closes both sockets. A connect that succeeded stays quiet whatever the other
+    /// socket is doing.
+    /// </summary>
+    public void OnConnectFail()
+    {
+        UIPopMgr.singleton?.CloseFlower();
+        bool? login = mVordiSocketLogin?.TakeFinishedConnect();
+        bool? gate = mVordiSocketGate?.TakeFinishedConnect();
+        if (login != false && gate != false) return;
+        UIPopMgr.singleton?.PopTipS(ConnectFailedTitle, "", null, "", 0, true, 0, -1);
+        CloseAllVordiSocket();
+    }
+
+    public void CloseAllVordiSocket()
+    {
+        mVordiSocketLogin?.close();
+        mVordiSocketGate?.close();
+    }
+
+    public VordiSocketP getLoginServer()
+    {
+        MakeSockets();
+        return mVordiSocketLogin!;
+    }
+
+    public VordiSocketP getGateServer()
+    {
+        MakeSockets();
+        return mVordiSocketGate!;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        DebugS.Log("NetMgrP OnApplicationQuit");
+        CloseAllVordiSocket();
+    }
+
+    protected override void Destroyed() => CloseAllVordiSocket();
+}

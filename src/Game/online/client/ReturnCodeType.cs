@@ -1,0 +1,35 @@
+namespace Game;
+
+/// <summary>The return codes of the game server's answers; 0 is success.</summary>
+public enum ReturnCodeType
+{
+    ReturnCode_Success = 0,
+    ReturnCode_Fail = 1,
+    ReturnCode_NoGold = 2,
+    ReturnCode_NoDiamond = 3,
+    ReturnCode_NoPower = 4,
+    ReturnCode_NoCrystal = 5,
+    ReturnCode_Store_HasBuy = 50,
+    ReturnCode_Equip_MasterWeapon_Fail = 1000,
+    ReturnCode_Equip_SlaveWeapon_Fail = 1001,
+    ReturnCode_Equip_Armor_Fail = 1002,
+    ReturnCode_Item_Empty = 1010,
+    ReturnCode_Item_LevelUpMax = 1011,
+    ReturnCode_Item_HoleIdError = 1012,
+    ReturnCode_Item_LevelUpConfigError = 1013,
+    ReturnCode_Item_SkillConfigError = 1014,
+    ReturnCode_Item_NoOwner = 1015,
+    ReturnCode_Ach_None = 1101,
+    ReturnCode_Ach_Not_HasReached = 1102,
+    ReturnCode_Ach_Has_Get = 1103,
+    ReturnCode_Ach_Fail = 1104,
+    ReturnCode_Ach_Max = 1105,
+    ReturnCode_Login_PassWordError = 9000,
+    ReturnCode_Login_IDInClose = 9001,
+    ReturnCode_Login_ServerNotAvailable = 9002,
+    ReturnCode_Login_UserMax = 9003,
+    ReturnCode_Login_Lock = 9004,
+    ReturnCode_Login_WaitActive = 9005,
+    ReturnCode_Login_TimeOut = 9006,
+    ReturnCode_Other = 10000,
+}

@@ -1,0 +1,28 @@
+namespace Game;
+
+/// <summary>The gate server's data of the main player: id, name, gender and energy.</summary>
+public sealed class MainUserDataCmd : MsgPackInfoP<MainUserDataBody>
+{
+    public MainUserDataCmd() : base(3, 2) { }
+
+    public uint charid => Body.Charid;
+    public string name => Body.Name;
+    public long sex => Body.Sex;
+    public long energy => Body.Energy;
+
+    public override uint Execute()
+    {
+        var hero = DataMainPlayer.singleton;
+        if (hero != null)
+        {
+            hero.m_Id = unchecked((int)charid);
+            hero.m_PlayerName = name;
+            // The wide fields keep only their low 32 bits; the message carries no energy maximum.
+            hero.m_Gender = unchecked((int)sex);
+            hero.m_Energy = unchecked((int)energy);
+            hero.m_EnergyMax = 1;
+        }
+        UI_AcountInfo.Instance?.UpdateMainInfo();
+        return 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The first message on the login socket: no fields, its body is the single byte 0.</summary>
+public sealed class RequestConnectCmd : MsgPackInfoBaseP
+{
+    public RequestConnectCmd() : base(1, 1) { }
+}

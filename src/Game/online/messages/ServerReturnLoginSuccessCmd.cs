@@ -1,0 +1,21 @@
+namespace Game;
+
+/// <summary>The login server accepted the account: it names the gate server and the ids to log on there with.</summary>
+public sealed class ServerReturnLoginSuccessCmd : MsgPackInfoP<ServerReturnLoginSuccessBody>
+{
+    public ServerReturnLoginSuccessCmd() : base(1, 4) { }
+
+    public string ulvk_user_id => Body.UlvkUserId;
+    public uint logintempid => Body.Logintempid;
+    public string serverip => Body.Serverip;
+    public uint serverport => Body.Serverport;
+
+    public override uint Execute()
+    {
+        var login = LoginMgr.singleton;
+        login.logintempid_FromLoginServer = logintempid;
+        login.ulvk_user_id_FromLoginServer = ulvk_user_id;
+        NetMgrP.s_NetMgr?.ConnectToGateServer(serverip, (int)Math.Min(serverport, int.MaxValue));
+        return 0;
+    }
+}

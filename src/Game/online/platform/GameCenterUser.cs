@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>A player's profile on the social service.</summary>
+public sealed record GameCenterUser(string id, string userName);

@@ -1,0 +1,68 @@
+using Engine;
+
+namespace Game.Tests.online;
+
+/// <summary>The server road on the whole launch scene: into the hub, or a box that says why not.</summary>
+public class ServerLoginTests
+{
+    [Fact]
+    public void A_server_account_enters_the_hub_through_the_gates_scene_message_and_stays_online()
+    {
+        using var rig = new OnlineRig(launchScene: true);
+        Assert.Equal(eGameRunMode.GameRunMode_Online, GameMgr.singleton!.GetGameRunMode());
+        rig.LogIn("pilot");
+
+        Assert.True(rig.StepUntil(() => !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == 1, 15));
+        Assert.Equal(eGameRunMode.GameRunMode_Online, GameMgr.singleton!.GetGameRunMode());
+        Assert.Equal("Rook", DataMainPlayer.singleton!.m_PlayerName);
+        // No local save is opened on this road.
+        Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, SaveDataMgr.SaveFolderName, "pilot.xml")));
+    }
+
+    [Fact]
+    public void A_scene_other_than_the_hub_is_logged_and_changes_nothing()
+    {
+        using var rig = new OnlineRig(launchScene: true, server: new LoopbackGameServer { SceneId = 2 });
+        rig.LogIn();
+        rig.Settle();
+        Assert.Contains(rig.AllLogged, l => l.StartsWith("场景ID：2", StringComparison.Ordinal));
+        Assert.False(SceneMgr.singleton!.IsSwitching);
+        Assert.NotEqual(1, SceneMgr.singleton.m_SceneId);
+    }
+
+    [Theory]
+    [InlineData(9000u, "帐号密码错误")]
+    [InlineData(9002u, "服务器维护")]
+    [InlineData(77u, "未知错误")]
+    public void A_refused_login_tells_the_player_why_and_stays_on_the_login_window(uint code, string text)
+    {
+        var server = new LoopbackGameServer { RefuseCode = code };
+        server.RefusedAccounts.Add("banned");
+        using var rig = new OnlineRig(launchScene: true, server: server);
+        LoginMgr.singleton.account_Prepare = "banned";
+        rig.Net.ConnectToLoginServer("127.0.0.1", server.LoginPort);
+
+        var box = UIPopMgr.singleton!.GetPopTipS()!;
+        Assert.True(rig.StepUntil(() => box.winCur.ActiveSelf));
+        Assert.Equal((ServerReturnLoginFailedCmd.RefusedTitle, text), (box.Title.Text, box.Content.Text));
+        Assert.False(server.GateConnected);
+        Assert.False(SceneMgr.singleton!.IsSwitching);
+        Assert.True(UIMgr.singleton!.IsOpen("UI_Login"));
+    }
+
+    [Fact]
+    public void A_connect_that_fails_closes_the_indicator_and_shows_the_notice()
+    {
+        using var rig = new OnlineRig(launchScene: true);
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        rig.Net.ConnectToLoginServer("127.0.0.1", port);
+
+        var box = UIPopMgr.singleton!.GetPopTipS()!;
+        Assert.True(rig.StepUntil(() => box.winCur.ActiveSelf));
+        Assert.Equal(NetMgrP.ConnectFailedTitle, box.Title.Text);
+        Assert.False(box.CloseBtn.GameObject.ActiveSelf);
+    }
+}
