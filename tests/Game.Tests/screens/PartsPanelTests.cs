@@ -262,4 +262,40 @@ public sealed class PartsPanelTests : IDisposable
         Assert.Same(panel.OnePartBG[2].GameObject, frame.currentHoverGameobject);
         Assert.Equal(703, panel.ItemCur);
     }
+
+    [Fact]
+    public void A_credit_while_the_panel_is_up_refreshes_the_cost_look_and_keeps_the_players_selection()
+    {
+        var ui = new GameObject("UIMgr").AddComponent<UIMgr>();
+        ui.m_OpenFirstUIOnStart = false;
+        var panel = OpenPanel();
+        ui.mUIs[UIParts.WindowName] = panel;
+        Select(panel, 1);
+        Assert.Equal(UIStyle.SpriteButtonDisabled, panel.LevelUpParts!.GetComponent<UISprite>()!.SpriteName);
+
+        rig.Save.Money.AddMoney(eMoneyType.Gold, 500, 2);
+
+        Assert.Equal((702, 1), (panel.ItemCur, panel.BeSelect));
+        Assert.Equal(UIStyle.SpriteButtonHighlight, panel.LevelUpParts.GetComponent<UISprite>()!.SpriteName);
+
+        // A currency's description the player opened stays up through a credit.
+        panel.CallBackDes(panel.ResourceIcon[2].GameObject);
+        rig.Save.Money.AddMoney(eMoneyType.Gold, 5, 2);
+        Assert.True(panel.OneDescriptionLB!.GameObject.ActiveSelf);
+        Assert.Equal("芯片", panel.OneDescriptionLB.Text);
+    }
+
+    [Fact]
+    public void The_lobby_frame_counts_the_panels_four_counters_to_the_part_currencies()
+    {
+        var lobby = new GameObject("UI_AcountInfo").AddComponent<UI_AcountInfo>();
+        var panel = OpenPanel();
+        rig.Save.Money.AddMoney(eMoneyType.Chip, 7, 2);
+        rig.Save.Money.AddMoney(eMoneyType.Vitrella, 3, 2);
+        StepFor(UI_AcountInfo.CountSeconds + 0.1f);
+
+        Assert.Equal((0, 0, 7, 3), (panel.Part, panel.Fragment, panel.Chip, panel.Vitrella));
+        Assert.Equal(new[] { "0", "0", "7", "3" }, panel.OwnResource.Select(l => l.Text));
+        Assert.Same(lobby, UI_AcountInfo.Instance);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using static Game.eEquipType;
 
@@ -96,7 +97,33 @@ public partial class UIParts : UIWindowBase, IWindowPreview
     public override void AfterOpen()
     {
         base.AfterOpen();
+        // The keys and the pad start on the category tabs.
         if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        if (WeaponOrArmorSpr.Count > 0) CurrentSelectPanel._instance?.HoverSelect(WeaponOrArmorSpr[0].GameObject, true);
+    }
+
+    /// <summary>
+    /// After a change of language or of money: the texts, counters, slots and the selected part's cost and
+    /// button look are written anew, and the selection stays where the player has it.
+    /// </summary>
+    public override void UpdateAllLabelLocal()
+    {
+        base.UpdateAllLabelLocal();
+        if (!activated) return;
+        // A currency's description the player asked for stays up.
+        int des = OneDescriptionLB is not null && OneDescriptionLB.GameObject.ActiveSelf ? Array.IndexOf(DesIds, OneDescriptionLB.GetComponent<LabelLocal>()?.m_LocalId ?? "") : -1;
+        initBase();
+        if (BeSelect >= 0) MoneyTypeShow(BeSelect);
+        if (des >= 0 && des < DesTopLevel) ShowDes(des);
+    }
+
+    /// <summary>The four counters count from what they show to the money record's amounts.</summary>
+    public void CountMoney(float seconds)
+    {
+        Tweens.Count(() => Part, v => Part = v, DataMoney.GetMoneyOrZero(eMoneyType.Part), seconds, this);
+        Tweens.Count(() => Fragment, v => Fragment = v, DataMoney.GetMoneyOrZero(eMoneyType.Fragment), seconds, this);
+        Tweens.Count(() => Chip, v => Chip = v, DataMoney.GetMoneyOrZero(eMoneyType.Chip), seconds, this);
+        Tweens.Count(() => Vitrella, v => Vitrella = v, DataMoney.GetMoneyOrZero(eMoneyType.Vitrella), seconds, this);
     }
 
     /// <summary>The parts of the category shown, in the order of the parts table.</summary>
