@@ -70,8 +70,8 @@ public sealed class PartInstallItemTests : IDisposable
         var ui = new GameObject("UIMgr").AddComponent<UIMgr>();
         ui.m_OpenFirstUIOnStart = false;
         var frame = new GameObject("CurrentSelectPanel").AddComponent<CurrentSelectPanel>();
-        var screen = new GameObject(UIParts.EquipmentWindow).AddComponent<RecordingPartsHost>();
-        ui.mUIs[UIParts.EquipmentWindow] = screen;
+        var screen = new GameObject(UI_EquipmentAttrUp.WindowName).AddComponent<UI_EquipmentAttrUp>();
+        ui.mUIs[UI_EquipmentAttrUp.WindowName] = screen;
         rig.Save.World.Step(0.02f);
         rig.Own(701, 1);
         var item = Item(2);
@@ -79,7 +79,7 @@ public sealed class PartInstallItemTests : IDisposable
 
         UIEventSystemClick(item.GameObject);
 
-        Assert.Equal(new[] { 2 }, screen.Marked);
+        Assert.Equal(2, screen.SelectedPart);
         Assert.True(screen.ChangePartBtn!.ActiveSelf);
         Assert.Same(item.GameObject, frame.currentHoverGameobject);
     }

@@ -98,15 +98,31 @@ public sealed class PartsNavigationTests : IDisposable
     {
         var ui = new GameObject("UIMgr").AddComponent<UIMgr>();
         ui.m_OpenFirstUIOnStart = false;
-        var screen = new GameObject(UIParts.EquipmentWindow).AddComponent<RecordingPartsHost>();
-        ui.mUIs[UIParts.EquipmentWindow] = screen;
+        var screen = new GameObject(UI_EquipmentAttrUp.WindowName).AddComponent<UI_EquipmentAttrUp>();
+        ui.mUIs[UI_EquipmentAttrUp.WindowName] = screen;
         var panel = rig.OpenPanel();
         frame.HoverSelect(panel.WeaponOrArmorSpr[1].GameObject, true);
 
         panel.Left();
 
         Assert.Same(screen.GameObject, driver.currentGameobject);
-        Assert.Same(screen.PartsTypeIcon, Focus);
+        Assert.NotNull(Focus);
+        Assert.Same(screen.TypeIcon(UI_EquipmentAttrUp.PartsTab), Focus);
+    }
+
+    [Fact]
+    public void Handed_the_keys_with_the_frame_elsewhere_the_panel_brings_the_frame_onto_the_tab_of_the_category_shown()
+    {
+        var panel = rig.OpenPanel();
+        panel.currentSelectPart = 1;
+        frame.HoverSelect(new GameObject("Elsewhere"), true);
+        Assert.Null(panel.FocusArea());
+
+        driver.currentGameobject = panel.GameObject;
+        rig.Save.World.Step(1 / 60f);
+
+        Assert.Same(panel.WeaponOrArmorSpr[1].GameObject, Focus);
+        Assert.Equal(UIParts.TabArea, panel.FocusArea());
     }
 
     [Fact]

@@ -104,10 +104,10 @@ public class ShowInstal : Component
     /// <summary>The tap: the equipment screen marks this item and shows its change-part button; the focus comes here.</summary>
     public void InstalBtn()
     {
-        if (UIMgr.singleton?.GetUI(UIParts.EquipmentWindow) is IPartsPanelHost host)
+        if (UIMgr.singleton?.GetUI(UI_EquipmentAttrUp.WindowName) is UI_EquipmentAttrUp screen)
         {
-            host.UpdateItem(ItemIndex);
-            host.ChangePartBtn?.SetActive(true);
+            screen.UpdateItem(ItemIndex);
+            screen.ChangePartBtn?.SetActive(true);
         }
         CurrentSelectPanel._instance?.HoverSelect(GameObject, true);
     }

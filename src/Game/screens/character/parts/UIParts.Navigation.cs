@@ -9,8 +9,6 @@ public partial class UIParts
 {
     /// <summary>The names of the focus areas: the parent of the tabs and the parent of the slots' focus targets.</summary>
     public const string TabArea = "PartButton", SlotArea = "Cyan_BG";
-    /// <summary>The equipment screen the panel belongs to.</summary>
-    public const string EquipmentWindow = "UI_EquipmentAttrUp";
     /// <summary>What <see cref="GridStep"/> answers for a move out of the grid.</summary>
     public const int LeavesGrid = -1;
 
@@ -46,9 +44,13 @@ public partial class UIParts
 
     protected override void Update()
     {
+        if (JoystickTest._instance?.currentGameobject == GameObject && FocusArea() is null && CurrentSelectPanel._instance.Exists()) EnterTabs();
         bool show = FocusArea() == SlotArea && CurrentSelectPanel._instance is { IsOnLine: true };
         if (selectA is not null && selectA.ActiveSelf != show) selectA.SetActive(show);
     }
+
+    // Handed the keys with the frame still elsewhere (on the tab that led here): the frame comes onto the tabs.
+    void EnterTabs() => FocusTab(currentSelectPart);
 
     void FocusTab(int tab)
     {
@@ -65,10 +67,13 @@ public partial class UIParts
     {
         switch (FocusArea())
         {
+            case null:
+                EnterTabs();
+                break;
             case TabArea:
-                if (UIMgr.singleton?.GetUI(EquipmentWindow) is not { } equip) return;
+                if (UIMgr.singleton?.GetUI(UI_EquipmentAttrUp.WindowName) is not UI_EquipmentAttrUp equip) return;
                 if (JoystickTest._instance is { } js) js.currentGameobject = equip.GameObject;
-                if ((equip as IPartsPanelHost)?.PartsTypeIcon is { } icon) CurrentSelectPanel._instance?.HoverSelect(icon, true);
+                if (equip.TypeIcon(UI_EquipmentAttrUp.PartsTab) is { } icon) CurrentSelectPanel._instance?.HoverSelect(icon, true);
                 break;
             case SlotArea:
                 int next = GridStep(currentHoverIndex, "Left", Filled);
@@ -87,6 +92,9 @@ public partial class UIParts
     {
         switch (FocusArea())
         {
+            case null:
+                EnterTabs();
+                break;
             case TabArea:
                 ChooseSlot(currentHoverIndex);
                 break;
@@ -100,6 +108,9 @@ public partial class UIParts
     {
         switch (FocusArea())
         {
+            case null:
+                EnterTabs();
+                break;
             case TabArea:
                 if (currentSelectPart != 0)
                 {
@@ -121,6 +132,9 @@ public partial class UIParts
     {
         switch (FocusArea())
         {
+            case null:
+                EnterTabs();
+                break;
             case TabArea:
                 currentSelectPart = 1;
                 currentHoverIndex = 0;
@@ -144,6 +158,9 @@ public partial class UIParts
     {
         switch (FocusArea())
         {
+            case null:
+                EnterTabs();
+                break;
             case TabArea:
                 if (currentSelectPart < WeaponOrArmorSpr.Count) OnClickChoose(WeaponOrArmorSpr[currentSelectPart].GameObject);
                 break;

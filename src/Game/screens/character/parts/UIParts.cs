@@ -97,9 +97,8 @@ public partial class UIParts : UIWindowBase, IWindowPreview
     public override void AfterOpen()
     {
         base.AfterOpen();
-        // The keys and the pad start on the category tabs.
-        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
-        if (WeaponOrArmorSpr.Count > 0) CurrentSelectPanel._instance?.HoverSelect(WeaponOrArmorSpr[0].GameObject, true);
+        // Opened alone the panel takes the keys; the equipment screen hands them over itself.
+        if (UIMgr.singleton?.GetUI(UI_EquipmentAttrUp.WindowName) is null && JoystickTest._instance is { } js) js.currentGameobject = GameObject;
     }
 
     /// <summary>
