@@ -43,11 +43,15 @@ public class UI_DebugInfo : Component
 
     protected override void Start() => timeleft = updateInterval;
 
-    public bool Shown => m_View.ActiveSelf;
+    public bool Shown
+    {
+        get => m_View.ActiveSelf;
+        set => m_View.SetActive(value);
+    }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) m_View.SetActive(!m_View.ActiveSelf);
+        if (Input.GetKeyDown(ToggleKey)) Shown = !Shown;
         Count(Time.DeltaTime, Time.TimeScale);
     }
 
@@ -59,12 +63,23 @@ public class UI_DebugInfo : Component
         frames++;
         if (timeleft <= 0)
         {
-            u_Fps.Text = "fps:" + (accum / frames).ToString("F2", CultureInfo.InvariantCulture);
+            Fps = accum / frames;
             timeleft = updateInterval;
             accum = 0;
             frames = 0;
         }
-        u_Ping.Text = "ping:" + pingValue.ToString(CultureInfo.InvariantCulture);
+        // The labels are laid out only while they can be seen: hidden, the overlay costs a frame nothing.
+        if (!m_View.ActiveSelf) return;
+        SetText(u_Fps, "fps:" + Fps.ToString("F2", CultureInfo.InvariantCulture));
+        SetText(u_Ping, "ping:" + pingValue.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The frames a second of the last finished span.</summary>
+    public float Fps { get; private set; }
+
+    static void SetText(UILabel label, string text)
+    {
+        if (label.Text != text) label.Text = text;
     }
 
     // The object is looked up again when the cached one has gone with its scene.
