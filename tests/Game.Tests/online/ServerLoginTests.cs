@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.online;
 
@@ -17,6 +18,29 @@ public class ServerLoginTests
         Assert.Equal("Rook", DataMainPlayer.singleton!.m_PlayerName);
         // No local save is opened on this road.
         Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, SaveDataMgr.SaveFolderName, "pilot.xml")));
+    }
+
+    [Fact]
+    public void The_login_windows_start_button_logs_in_on_the_selected_server()
+    {
+        using var rig = new OnlineRig(launchScene: true);
+        var list = ServerListMgr.s_ServerListMgr!;
+        list.ParseData($"0:3:本地|1:3:5:本地一服:127.0.0.1:{rig.Server.LoginPort}:1|");
+        list.m_isReadServerList = true;
+        LoginMgr.singleton.m_selectedBigId = 3;
+        LoginMgr.singleton.m_selectedServerId = 5;
+        LoginMgr.singleton.account_Prepare = "pilot";
+        Assert.True(rig.StepUntil(() => UIMgr.singleton!.GetUI("UI_Login") is UI_Login));
+        var login = (UI_Login)UIMgr.singleton!.GetUI("UI_Login")!;
+        login.AfterOpen();
+        rig.Step(5);
+        Assert.Equal("本地一服", login.SubAlready_ServerListBtn!.Transform.Find("Label0")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text);
+
+        UIEventSystem.Click(login.SubAlready_StartBtn!.GameObject);
+
+        Assert.True(rig.StepUntil(() => !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == 1, 15));
+        Assert.Contains(rig.Server.Received, f => f.Listener == "login" && f.Cmd == 1 && f.Param == 3);
+        Assert.Equal(eGameRunMode.GameRunMode_Online, GameMgr.singleton!.GetGameRunMode());
     }
 
     [Fact]
