@@ -9,7 +9,7 @@ namespace Game;
 /// buttons, the servers of the chosen area with their state, and the server chosen now. A choice is stored
 /// in the login state and the preferences, and the login window comes back.
 /// </summary>
-public class UI_ServerList : UIWindowBase
+public class UI_ServerList : UIWindowBase, IWindowPreview
 {
     public const string ChangeAreaText = "点击换区";
 
@@ -38,6 +38,16 @@ public class UI_ServerList : UIWindowBase
     {
         updateAreaList();
         updateSelectServerShow();
+    }
+
+    /// <summary>The built-in list with its first server chosen.</summary>
+    public void ShowPreview()
+    {
+        var list = ServerListMgr.s_ServerListMgr ?? new GameObject("ServerListMgr").AddComponent<ServerListMgr>();
+        if (list.m_serverDict.Count == 0) list.ParseData(ServerListMgr.BuiltInList);
+        LoginMgr.singleton.m_selectedBigId = 2;
+        LoginMgr.singleton.m_selectedServerId = 1;
+        AfterOpen();
     }
 
     public void updateAreaList()
