@@ -22,14 +22,15 @@ internal sealed class EffectDrawer : IDisposable
     /// <summary>Quads drawn since the shadows of the last view.</summary>
     public int Quads { get; private set; }
 
-    /// <summary>Blob shadows of the view: of <see cref="BlobShadow"/> components and of primitives that cast one.</summary>
-    public void DrawShadows(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> primitives)
+    /// <summary>Blob shadows of the view (of <see cref="BlobShadow"/> components and of primitives that cast one), then decals.</summary>
+    public void DrawShadows(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> primitives, GpuTextures textures)
     {
         Quads = 0;
         Begin(camera);
         try
         {
             DrawShadowQuads(world, camera, primitives);
+            DrawDecals(world, camera, textures);
         }
         finally
         {
@@ -274,6 +275,26 @@ internal sealed class EffectDrawer : IDisposable
             GroundQuad(ground, normal, width, new Color(0f, 0f, 0f, 0.42f * (1f - height / 3.5f)));
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Flat pictures of <see cref="Decal"/> components, each with its own texture, image-up along +z.</summary>
+    void DrawDecals(World world, Camera camera, GpuTextures textures)
+    {
+        var decals = Decal.AllEnabled;
+        for (var i = 0; i < decals.Count; i++)
+        {
+            var d = decals[i];
+            if (!Shown(d, world, camera) || d.Texture is not { } texture || !textures.TryGet(texture, out var gpu, out var flipped)) continue;
+            var c = d.Corners();
+            // Render targets are stored bottom row first, image files top row first.
+            float near = flipped ? 0f : 1f, far = flipped ? 1f : 0f;
+            var colour = C(d.Color);
+            Rlgl.SetTexture(gpu.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Quad(c[0], c[1], c[2], c[3], new Vector2(0, near), new Vector2(1, near), new Vector2(1, far), new Vector2(0, far), colour, colour);
+            Rlgl.End();
+        }
         Rlgl.SetTexture(0);
     }
 

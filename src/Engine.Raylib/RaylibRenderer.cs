@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly HashSet<IOverlayPass> failedPasses = [];
     readonly GpuTextures textures = new();
     readonly EffectDrawer effects = new();
+    readonly ProjectorPass projectors = new();
     readonly PostEffects post = new();
     string? screenshotPath;
 
@@ -265,7 +266,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var forward = camera.Transform.Forward;
         var drawn = 0;
         seeThrough.Clear();
-        var all = PrimitiveRenderer.AllEnabled;
+        var all = camera.DrawsPrimitives ? PrimitiveRenderer.AllEnabled : Array.Empty<PrimitiveRenderer>();
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -281,7 +282,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             drawn++;
         }
         models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
-        effects.DrawShadows(world, camera, all);
+        // A camera drawing into a texture never takes projections: its texture may be what a projector throws.
+        if (camera.DrawsEffects && camera.TargetTexture is null) projectors.Draw(world, camera, meshes, textures);
+        if (camera.DrawsEffects) effects.DrawShadows(world, camera, all, textures);
         seeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in seeThrough)
         {
@@ -289,7 +292,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             drawn++;
         }
         models.DrawSeeThrough();
-        effects.DrawEffects(world, camera);
+        if (camera.DrawsEffects) effects.DrawEffects(world, camera);
         DrawnPrimitives = drawn;
         DrawnEffectQuads = effects.Quads;
     }
@@ -362,6 +365,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public void Dispose()
     {
         models.Dispose();
+        projectors.Dispose();
         textures.Dispose();
         effects.Dispose();
         post.Dispose();

@@ -35,6 +35,12 @@ public sealed class Camera : Component
     /// <summary>Layers it draws, one bit per layer (all by default).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>Whether it draws the primitive shapes; off, it sees only the models (a shadow camera's characters).</summary>
+    public bool DrawsPrimitives { get; set; } = true;
+
+    /// <summary>Whether it draws blob shadows, projected shadows, particles, lines and trails.</summary>
+    public bool DrawsEffects { get; set; } = true;
+
     /// <summary>Draws into this texture instead of the window (a model shown in the UI); such a camera is never the main one.</summary>
     public RenderTexture? TargetTexture
     {

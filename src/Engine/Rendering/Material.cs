@@ -14,6 +14,8 @@ public sealed class Material
     public const string MainColor = "_Color";
 
     [SerializeField] List<MaterialProperty> m_Properties = [];
+    // Matrices are set by code (a projector's shadow matrix), never stored in scenes.
+    [NonSerialized] Dictionary<string, Matrix4x4>? matrices;
 
     public Material()
     {
@@ -22,6 +24,7 @@ public sealed class Material
     public Material(Material source)
     {
         m_Properties = [.. source.m_Properties];
+        if (source.matrices is { } theirs) matrices = new Dictionary<string, Matrix4x4>(theirs);
         RenderQueue = source.RenderQueue;
     }
 
@@ -47,7 +50,12 @@ public sealed class Material
         set => SetTextureScale(MainTexture, value);
     }
 
-    public bool HasProperty(string name) => Find(name) >= 0;
+    public bool HasProperty(string name) => Find(name) >= 0 || (matrices?.ContainsKey(name) ?? false);
+
+    public void SetMatrix(string name, Matrix4x4 value) => (matrices ??= [])[name] = value;
+
+    /// <summary>The matrix of that name; the identity when unset.</summary>
+    public Matrix4x4 GetMatrix(string name) => matrices is { } m && m.TryGetValue(name, out var v) ? v : Matrix4x4.Identity;
 
     public void SetColor(string name, Color value) => Set(name, MaterialPropertyKind.Color, new Vector4(value.R, value.G, value.B, value.A));
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Game;
 
@@ -10,6 +11,7 @@ public class RealShadowInfo
     public GameObject? ShadowObj;
     public GameObject? ShadowCamera;
     public GameObject? ShadowPlane;
+    public RenderTexture? ShadowTexture;
     public Transform? ShadowWeaponRightPoint;
     public Transform? ShadowWeaponLeftPoint;
     public GameObject? ShadowWeaponRight;

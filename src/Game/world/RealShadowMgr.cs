@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game;
 
@@ -15,10 +17,23 @@ public class RealShadowMgr : Singleton<RealShadowMgr>
     public static RealShadowMgr? singleton => Current;
 
     public readonly Dictionary<int, RealShadowInfo> mInfos = new();
+    /// <summary>Templates of a shadow's camera, its plane (with a <see cref="RealShadow"/>) and its texture.</summary>
+    public GameObject? m_RealShadowCameraTemplate;
+    public GameObject? m_RealShadowPlaneTemplate;
+    public RenderTexture? m_RealShadowTextureTemplate;
     public bool m_IsUpdatePos = true;
+    public float m_CameraOffX = 6, m_CameraOffY = 4.5f, m_CameraOffZ = -6;
     public float m_ShadowPlaneX = 0.0220769f, m_ShadowPlaneY = 0.03f, m_ShadowPlaneZ = -0.05221848f;
+    public float m_ShadowObjRotate = 99;
 
     readonly List<int> m_Gone = new();
+
+    protected override void Created()
+    {
+        m_RealShadowCameraTemplate ??= Transform.Find("RealShadowCamera")?.GameObject;
+        m_RealShadowPlaneTemplate ??= Transform.Find("RealShadowPlane")?.GameObject;
+        m_RealShadowTextureTemplate ??= new RenderTexture(256, 256);
+    }
 
     protected override void Update()
     {
@@ -46,6 +61,60 @@ public class RealShadowMgr : Singleton<RealShadowMgr>
         return id;
     }
 
+    /// <summary>
+    /// Gives a character a render-texture shadow: a copy of its model far from the level, a camera drawing the
+    /// copy into a texture, and a plane under the character showing it. Null when something it needs is missing.
+    /// </summary>
+    public RealShadowInfo? AddShadow(GameObject? pShadowFromIn)
+    {
+        if (!pShadowFromIn.Exists()) return null;
+        if (!m_RealShadowCameraTemplate.Exists() || !m_RealShadowPlaneTemplate.Exists() || m_RealShadowTextureTemplate == null)
+        {
+            DebugS.LogWarning("影子: " + GameObject.Name + " has no camera, plane or texture template, no shadow for " + pShadowFromIn!.Name);
+            return null;
+        }
+        int modelId = pShadowFromIn!.GetComponentInChildren<ModelController>()?.m_ModelSourceId ?? -1;
+        if (MeshMgr.singleton?.CreateMesh(modelId) is not { } copy)
+        {
+            DebugS.LogWarning("影子: model " + modelId + " of " + pShadowFromIn.Name + " could not be made, no shadow");
+            return null;
+        }
+        int id = GetIdNotUse();
+        if (copy.GetComponent<CharacterController>() is { } body) body.Enabled = false;
+        copy.Transform.SetParent(Transform, false);
+        copy.Transform.LocalPosition = new Vector3(id * 100 + 10000, 0, 0);
+        copy.AddComponent<RealShadowObj>().SetShadowFrom(pShadowFromIn);
+        copy.Name = pShadowFromIn.Name + "_ShadowObj";
+        copy.SetLayerRecursively(ShadowLayer);
+        copy.AddComponent<ShadowAnimatorCtl>();
+
+        GameObject cameraObj = GameObject.Instantiate(m_RealShadowCameraTemplate!);
+        cameraObj.SetActive(true);
+        cameraObj.Transform.SetParent(Transform, false);
+        cameraObj.Transform.LocalPosition = copy.Transform.LocalPosition + new Vector3(m_CameraOffX, m_CameraOffY, m_CameraOffZ);
+        Vector3 look = copy.Transform.LocalPosition - cameraObj.Transform.Position;
+        if (look.LengthSquared() > 1e-8f) cameraObj.Transform.Rotation = MathX.LookRotation(look, Vector3.UnitY);
+        var texture = new RenderTexture(m_RealShadowTextureTemplate.Width, m_RealShadowTextureTemplate.Height);
+        if (cameraObj.GetComponent<Camera>() is { } camera) camera.TargetTexture = texture;
+
+        GameObject plane = GameObject.Instantiate(m_RealShadowPlaneTemplate!);
+        plane.SetActive(true);
+        plane.Transform.SetParent(Transform, false);
+        if (plane.GetComponent<RealShadow>() is { } shadow) shadow.t = texture;
+        plane.Transform.LocalPosition = pShadowFromIn.Transform.LocalPosition;
+        plane.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_ShadowObjRotate * MathX.Deg2Rad);
+
+        var info = new RealShadowInfo
+        {
+            ShadowId = id, ShadowFrom = pShadowFromIn, ShadowObj = copy, ShadowCamera = cameraObj, ShadowPlane = plane, ShadowTexture = texture,
+            ShadowWeaponRightPoint = Public.FindChildOfChild(copy.Transform, "Bip01 Prop1"),
+            ShadowWeaponLeftPoint = Public.FindChildOfChild(copy.Transform, "Bip01 L Hand"),
+        };
+        mInfos[id] = info;
+        ChangeShadowWeapon(pShadowFromIn);
+        return info;
+    }
+
     /// <summary>The shadows of characters that have gone are taken down.</summary>
     public void DelAllNull()
     {
@@ -57,6 +126,7 @@ public class RealShadowMgr : Singleton<RealShadowMgr>
             RealShadowInfo info = mInfos[id];
             foreach (GameObject? part in new[] { info.ShadowPlane, info.ShadowCamera, info.ShadowObj })
                 if (part.Exists()) EngineObject.Destroy(part);
+            info.ShadowTexture = null; // the window frees its copy once nothing holds it
             mInfos.Remove(id);
         }
     }

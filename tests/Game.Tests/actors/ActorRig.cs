@@ -24,6 +24,12 @@ sealed class ActorRig : IDisposable
         lock (lines) return lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
     }
 
+    /// <summary>The warnings logged since the rig was made.</summary>
+    public List<string> Warnings()
+    {
+        lock (lines) return lines.Where(l => l.Level == LogLevel.Warn).Select(l => l.Text).ToList();
+    }
+
     public void Dispose()
     {
         EngineLog.LineWritten -= Note;

@@ -20,7 +20,9 @@ public sealed class WeaponModelTests : IDisposable
         r.Template("Gun/Right", "<Object name='Bip01 D Muzzle' pos='0 0 1'/><Object name='RedLinePos' pos='0 0 0.5'/><Object name='Fx_RedLine'/>");
         r.Template("Gun/Left", "<Object name='Bip01 D Muzzle' pos='0 0 0.8'/>");
         r.Template("Blade/Knife", "<Object name='Edge'><Component type='BoxCollider' IsTrigger='1'/><Component type='HitPoint'/></Object>");
-        r.W.WriteContent("Xml/Mesh.xml", "<root><Mesh id='10' meshName='Gun/Right'/><Mesh id='11' meshName='Gun/Left'/><Mesh id='12' meshName='Blade/Knife'/></root>");
+        r.Template("Body/Hero", "<Object name='Spine'><Object name='Bip01 Prop1'/><Object name='Bip01 L Hand'/></Object>");
+        r.W.WriteContent("Xml/Mesh.xml", "<root><Mesh id='10' meshName='Gun/Right'/><Mesh id='11' meshName='Gun/Left'/><Mesh id='12' meshName='Blade/Knife'/>" +
+            "<Mesh id='20' meshName='Body/Hero'/></root>");
         r.W.WriteContent("Xml/EquipmentConfig.xml", "<root><EquipmentConfig id='1' itemType='1' sourceId='10' sourceScale='20000' attrLevelUp='1:0:0:0:0:0'/>" +
             "<EquipmentConfig id='2' itemType='1' sourceId='10' sourceIdLeft='11' sourceScale='10000' attrLevelUp='1:0:0:0:0:0'/>" +
             "<EquipmentConfig id='3' itemType='5' sourceId='12' sourceScale='10000' attrLevelUp='1:0:0:0:0:0'/></root>");
@@ -227,5 +229,110 @@ public sealed class WeaponModelTests : IDisposable
         r.W.Step(2);
         Assert.Empty(shadows.mInfos);
         Assert.False(copy.Exists());
+    }
+
+    /// <summary>The shadow manager with its templates: a camera and a plane that shows a texture.</summary>
+    RealShadowMgr ShadowsWithTemplates()
+    {
+        var shadows = r.Host.AddComponent<RealShadowMgr>();
+        var camera = new GameObject("RealShadowCamera");
+        camera.AddComponent<Engine.Rendering.Camera>();
+        camera.SetActive(false);
+        var plane = new GameObject("RealShadowPlane");
+        plane.AddComponent<Engine.Rendering.Decal>();
+        plane.AddComponent<RealShadow>();
+        plane.SetActive(false);
+        (shadows.m_RealShadowCameraTemplate, shadows.m_RealShadowPlaneTemplate) = (camera, plane);
+        return shadows;
+    }
+
+    MoveObject Modelled(string name, Vector3 at)
+    {
+        MoveObject a = Hands(name, right: true, left: false);
+        a.Transform.Position = at;
+        a.GameObject.AddComponent<ModelController>().m_ModelSourceId = 20;
+        return a;
+    }
+
+    [Fact]
+    public void A_render_texture_shadow_copies_the_model_far_away_with_a_camera_and_a_plane_under_the_character()
+    {
+        RealShadowMgr shadows = ShadowsWithTemplates();
+        weapons.ChangeWeapon(2, false, false);
+        hero.GameObject.AddComponent<ModelController>().m_ModelSourceId = 20;
+        hero.Transform.Position = new Vector3(3, 0, 4);
+        MoveObject second = Modelled("Second", new Vector3(-2, 0, 1));
+
+        RealShadowInfo first = shadows.AddShadow(hero.GameObject)!;
+        RealShadowInfo other = shadows.AddShadow(second.GameObject)!;
+        Assert.Equal((0, 1), (first.ShadowId, other.ShadowId));
+        GameObject copy = first.ShadowObj!;
+        Assert.Equal(new Vector3(10000, 0, 0), copy.Transform.LocalPosition);
+        Assert.Equal(new Vector3(10100, 0, 0), other.ShadowObj!.Transform.LocalPosition);
+        Assert.Equal(("Hero_ShadowObj", RealShadowMgr.ShadowLayer), (copy.Name, copy.Layer));
+        Assert.Equal(RealShadowMgr.ShadowLayer, copy.Transform.Find("Spine")!.GameObject.Layer);
+        Assert.Same(hero.GameObject, copy.GetComponent<RealShadowObj>()!.mShadowFrom);
+        Assert.NotNull(copy.GetComponent<ShadowAnimatorCtl>());
+        // The camera sits at its offset from the copy, looking at it, and draws into the shadow's own texture.
+        Transform cam = first.ShadowCamera!.Transform;
+        Assert.Equal(new Vector3(10006, 4.5f, -6), cam.LocalPosition);
+        Assert.True(Vector3.Dot(Vector3.Normalize(copy.Transform.Position - cam.Position), cam.Forward) > 0.9999f);
+        Assert.Same(first.ShadowTexture, first.ShadowCamera.GetComponent<Engine.Rendering.Camera>()!.TargetTexture);
+        Assert.NotSame(first.ShadowTexture, other.ShadowTexture);
+        // The plane follows its character and shows the texture.
+        r.W.Step();
+        Assert.Equal(new Vector3(3.0220769f, 0.03f, 3.9477816f), first.ShadowPlane!.Transform.LocalPosition);
+        Assert.Same(first.ShadowTexture, first.ShadowPlane.GetComponent<Engine.Rendering.Decal>()!.Texture);
+        // The copy holds the character's two-handed gun.
+        Assert.Equal((true, true), (first.ShadowWeaponRight.Exists(), first.ShadowWeaponLeft.Exists()));
+
+        // A gone character frees its id for the next shadow.
+        EngineObject.Destroy(hero.GameObject);
+        r.W.Step(2);
+        Assert.False(copy.Exists());
+        MoveObject third = Modelled("Third", Vector3.Zero);
+        Assert.Equal(0, shadows.AddShadow(third.GameObject)!.ShadowId);
+        Assert.Equal(new Vector3(10000, 0, 0), shadows.GetRealShadowInfo(third.GameObject)!.ShadowObj!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_shadow_copy_turns_with_its_character_and_takes_its_animation_values()
+    {
+        r.W.WriteContent("Anim/Controllers/S.xml", "<AnimatorController><Float names='move attack death change aim reload beAttack dodge nearAttack'/>" +
+            "<Layer name='BaseLayer'><State name='Idle' default='1'/></Layer></AnimatorController>");
+        Engine.Animation.Animator Driven(Transform parent)
+        {
+            var model = new GameObject("Model");
+            model.Transform.SetParent(parent, false);
+            var animator = model.AddComponent<Engine.Animation.Animator>();
+            animator.Controller = Resources.Load<Engine.Animation.AnimatorController>("Anim/Controllers/S");
+            return animator;
+        }
+        RealShadowMgr shadows = ShadowsWithTemplates();
+        hero.GameObject.AddComponent<ModelController>().m_ModelSourceId = 20;
+        Engine.Animation.Animator theirs = Driven(hero.Transform);
+        RealShadowInfo info = shadows.AddShadow(hero.GameObject)!;
+        Engine.Animation.Animator mine = Driven(info.ShadowObj!.Transform);
+        hero.Transform.LocalRotation = MathX.Euler(0, 70, 0);
+        (string name, float value)[] values = { ("move", 1), ("aim", 0.5f), ("death", 1), ("nearAttack", 2), ("dodge", 0.25f) };
+        foreach (var (name, value) in values) theirs.SetFloat(name, value);
+        r.W.Step();
+        Assert.True(MathX.Angle(hero.Transform.LocalRotation, info.ShadowObj.Transform.LocalRotation) < 0.02f);
+        Assert.Equal(values.Select(v => v.value), values.Select(v => mine.GetFloat(v.name)));
+    }
+
+    [Theory]
+    [InlineData("camera")]
+    [InlineData("plane")]
+    [InlineData("model")]
+    public void A_shadow_missing_what_it_needs_is_not_made_and_says_so(string missing)
+    {
+        RealShadowMgr shadows = ShadowsWithTemplates();
+        hero.GameObject.AddComponent<ModelController>().m_ModelSourceId = missing == "model" ? 99 : 20;
+        if (missing == "camera") shadows.m_RealShadowCameraTemplate = null;
+        if (missing == "plane") shadows.m_RealShadowPlaneTemplate = null;
+        Assert.Null(shadows.AddShadow(hero.GameObject));
+        Assert.Empty(shadows.mInfos);
+        Assert.Contains(r.Actors.Warnings(), l => l.Contains("影子") || l.Contains("99"));
     }
 }
