@@ -31,6 +31,9 @@ public class SoundMgr : Singleton<SoundMgr>
 
     public static SoundMgr? singleton => Current;
 
+    // The stored sound-effects choice holds from the first screen, not only once the settings panel exists.
+    protected override void Created() => SoundSwitch = Prefs.GetInt("Sound", 1) == 1;
+
     protected override void Start()
     {
         if (bgMusic.Count == 0 || !bgMusic[0].Exists()) return;

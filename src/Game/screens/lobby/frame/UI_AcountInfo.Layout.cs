@@ -16,6 +16,7 @@ public partial class UI_AcountInfo
         BuildTopPanel();
         BuildBottomPanel();
         BuildPage();
+        settingPanel = SettingPanel.Create(Transform).GameObject;
         BuildGamePadPanel();
         BuildUpdatePanel();
     }
@@ -97,6 +98,8 @@ public partial class UI_AcountInfo
     void BuildGamePadPanel()
     {
         GamePadPanel = UIBuild.Node(Transform, "GamePadPanel");
+        // Above the settings panel, which can open it.
+        UIBuild.PanelGroup(GamePadPanel, SettingPanel.PanelDepth + 5);
         var t = GamePadPanel.Transform;
         UIBuild.Blocker(t, "Cover", UIStyle.Cover, 60);
         UIBuild.Panel(t, "Back", new Vector2(UIStyle.BoxWidth, UIStyle.BoxHeight), default, 61);

@@ -254,6 +254,7 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     {
         if (UIFrameworkLinks.Settings is not { } settings) return;
         if (JoystickTest._instance is { } js) js.currentGameobject = settings.GameObject;
+        if (SettingPanel.Instance?.MusicBtn is { } music) CurrentSelectPanel._instance?.HoverSelect(music, true);
     }
 
     void HideSettingPanel()
