@@ -7,7 +7,10 @@ namespace Game;
 /// <summary>What an NPC says while the player stands beside it: a panel across the lower screen.</summary>
 public class UI_NpcDialog : UIWindowBase, IWindowPreview
 {
+    public const string WindowName = "UI_NpcDialog";
+
     public UILabel? Context;
+    public UIButton? CloseBt;
 
     protected override void Awake()
     {
@@ -16,7 +19,14 @@ public class UI_NpcDialog : UIWindowBase, IWindowPreview
         Context = UIBuild.Label(panel.Transform, "Context", "", UIStyle.FontBody + 2, default, 2, UIStyle.Text);
         Context.Width = 840;
         Context.Overflow = UILabelOverflow.ResizeHeight;
+        CloseBt = UIBuild.CloseButton(panel.Transform, "CloseBt", new Vector2(430, 55), 4, CallBack_CloseBt);
     }
+
+    /// <summary>Opening the talk must not reopen the window manager's click gate, so nothing runs here.</summary>
+    public override void AfterOpen() { }
+
+    /// <summary>The player closes the words himself; the talk zone closes them too when he walks away.</summary>
+    public void CallBack_CloseBt() => UIMgr.singleton?.CloseUIByName(WindowName, true);
 
     /// <summary>A text naming a localisation entry shows in the player's language; any other shows as stored.</summary>
     public void SetText(string text)
