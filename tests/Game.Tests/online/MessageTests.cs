@@ -149,6 +149,22 @@ public sealed class MessageTests : IDisposable
     [Fact]
     public void The_item_list_unlocks_and_levels_and_an_upgrade_counts_only_when_paid_for()
     {
+        var levels = EquipmentLevelUpConfig.Current;
+        EquipmentLevelUpConfig.Current = Game.Tests.data.Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Game.Tests.data.Tables.Root(
+            "<EquipmentLevelUpConfig id='2' attrId='4:8:9' attrLevelMax='9:9:9' attrValue1='0.05:0.1:0.15:0.2:0.25:0.3:0.35:0.4:0.45:0.5' " +
+            "attrCost1='0:100:200' skillLevelMax='5' skillId='30:31:32' skillCost='0:500:900'/>")));
+        try
+        {
+            ItemMessagesChangeTheEquipment();
+        }
+        finally
+        {
+            EquipmentLevelUpConfig.Current = levels;
+        }
+    }
+
+    void ItemMessagesChangeTheEquipment()
+    {
         var equip = rig.Records!.Equip;
         var pack = new PackSerializeClientSureBody();
         var levelled = new ItemClientSureBody { Id = 2, Count = 1, NowLevel = new ItemShotClientSureBody() };
