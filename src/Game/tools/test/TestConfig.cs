@@ -36,12 +36,7 @@ public class TestConfig : Component
         XmlDocument? doc = Open(fileName);
         DebugS.Log("打开fplist.xml用时:" + ElapsedText(DateTime.Now - start));
         if (doc == null) return;
-        int row = 0;
-        foreach (XmlNode node in doc.SelectNodes("TABLE/DATA")!)
-        {
-            row++;
-            if (ReadElements(node, fileName, row) is { } info) mInfos[info.Number] = info;
-        }
+        Store(doc, "TABLE/DATA", fileName, ReadElements);
         DebugS.Log("读fplist.xml用时UTC:" + (DateTime.Now.ToFileTime() - startFileTime).ToString(CultureInfo.InvariantCulture));
         DebugS.Log("读fplist.xml用时:" + ElapsedText(DateTime.Now - start));
     }
@@ -53,12 +48,7 @@ public class TestConfig : Component
         XmlDocument? doc = Open(fileName);
         DebugS.Log("打开fplist1.xml用时:" + ElapsedText(DateTime.Now - start));
         if (doc == null) return;
-        int row = 0;
-        foreach (XmlNode node in doc.SelectNodes("xml/item")!)
-        {
-            row++;
-            if (ReadAttributes(node, fileName, row) is { } info) mInfos[info.Number] = info;
-        }
+        Store(doc, "xml/item", fileName, ReadAttributes);
         DebugS.Log("读fplist1.xml用时:" + ElapsedText(DateTime.Now - start));
     }
 
@@ -67,6 +57,14 @@ public class TestConfig : Component
         string.Join("：", t.Days.ToString("00", CultureInfo.InvariantCulture), t.Hours.ToString("00", CultureInfo.InvariantCulture),
             t.Minutes.ToString("00", CultureInfo.InvariantCulture), t.Seconds.ToString("00", CultureInfo.InvariantCulture),
             t.Milliseconds.ToString("000", CultureInfo.InvariantCulture));
+
+    // A later row with the same number replaces the earlier one.
+    void Store(XmlDocument doc, string rowPath, string fileName, Func<XmlNode, string, int, TestTemplateInfo?> read)
+    {
+        int row = 0;
+        foreach (XmlNode node in doc.SelectNodes(rowPath)!)
+            if (read(node, fileName, ++row) is { } info) mInfos[info.Number] = info;
+    }
 
     static XmlDocument? Open(string fileName)
     {
