@@ -120,6 +120,7 @@ public class DataMercenary : Singleton<DataMercenary>
         {
             mMercenayIdFollow = -1;
         }
+        UI_RewardTask.Instance?.ResetMList();
     }
 
     public int GetMercenaryIdFollow() => mMercenayIdFollow;
