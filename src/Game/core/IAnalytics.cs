@@ -25,6 +25,16 @@ public interface IAnalytics
         ["price"] = price.ToString(System.Globalization.CultureInfo.InvariantCulture),
     });
 
+    /// <summary>A real-money purchase: what was paid, through which store, for which product and how much of it.</summary>
+    void Pay(double cash, int source, string item, int amount, double price) => Event("Pay", new Dictionary<string, string>
+    {
+        ["cash"] = cash.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["source"] = source.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["item"] = item,
+        ["amount"] = amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["price"] = price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    });
+
     /// <summary>Currency the player was given, and where it came from (2 battle and achievements, 3 purchases, 10 daily rewards).</summary>
     void Bonus(int amount, int source) => Event("Bonus", new Dictionary<string, string>
     {

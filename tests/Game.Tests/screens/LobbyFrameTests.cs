@@ -152,13 +152,16 @@ public sealed class LobbyFrameTests : IDisposable
     public void A_top_bar_button_whose_window_is_missing_only_logs()
     {
         var frame = OpenFrame(TabWindows);
-        UIEventSystem.Click(frame.Btn_PayShop!);
         UIEventSystem.Click(frame.Btn_Daily!);
         UIEventSystem.Click(frame.SettingBtn!);
         run.Step(3);
         Assert.True(run.Mgr.closeUI);
-        Assert.Contains(run.Log, l => l.Contains("UI_GoldShop"));
         Assert.Contains(run.Log, l => l.Contains("UI_Daily"));
+        // The money shop is there: its button opens it, and the gate opens again behind it.
+        UIEventSystem.Click(frame.Btn_PayShop!);
+        run.StepUntil(() => run.Mgr.IsOpen("UI_GoldShop"));
+        run.Step(3);
+        Assert.True(run.Mgr.closeUI);
         // The tabs still answer.
         frame.ChooseBottom(3);
         run.StepSeconds(0.3f);

@@ -169,6 +169,7 @@ public partial class UI_AcountInfo
         if (focus.currentHoverGameobject != BottomBtns[currentIndex]) return;
         if (currentIndex == 0) UI_MissionList.instance?.EnterFromLobby();
         else if (currentIndex == 2) UI_BaseSkill.instance?.EnterFromLobby();
+        else if (currentIndex == 3) UI_Shop.Instance?.EnterFromLobby();
     }
 
     void MoveFocus(int index)
