@@ -618,7 +618,8 @@ def sprite(name, colours, picture, round_tile=False):
 
 def badge(name, ground, edge):
     """A plain rounded plate that a label sits on (the companion rows' assignment badges)."""
-    return f'  <Sprite name="{name}" w="64" h="64">\n    {rect(2, 2, 60, 60, 14, ground, edge, 3)}\n  </Sprite>\n'
+    body = [rect(2, 2, 60, 60, 14, ground, edge, 3), rect(10, 8, 44, 7, 3, "#e8f2ff")]
+    return f'  <Sprite name="{name}" w="64" h="64">\n' + "".join(f"    {b}\n" for b in body) + "  </Sprite>\n"
 
 
 def write(file, title, sprites):

@@ -24,7 +24,7 @@ public class MercenaryItemController : Component
     public MercenaryInfo? myUserInfo;
     public MercenaryConfigInfo? myInfo;
     public float MaxExp;
-    int exp;
+    public int exp;
 
     public const string LockedHead = "MercenaryHead01_back";
 
