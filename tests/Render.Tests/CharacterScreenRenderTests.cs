@@ -71,4 +71,36 @@ public class CharacterScreenRenderTests
             Prefs.DeleteKey("IsGuide");
         }
     }
+
+    [DisplayFact]
+    public void The_companion_screen_shows_owned_heads_in_colour_the_selected_follower_and_its_skill_slots()
+    {
+        using var window = new TestWindow(1280, 720, "companions");
+        try
+        {
+            EnterHub(window, "squadviewer");
+            var data = DataMercenary.singleton!;
+            data.SetTemplateIdSelect(2);
+            data.SetMercenaryState(2, 1);
+            data.SetSkillLevel(2, 0, 2);
+            UIMgr.singleton!.OpenUIByName(UI_MercenarySelect.WindowName, false, ui => ui.AfterOpen());
+            StepUntil(window, () => UIMgr.singleton.IsOpen(UI_MercenarySelect.WindowName), "the companion screen did not open");
+            window.Step(60);
+            var px = window.Capture("Companions");
+            Assert.True(px.DistinctColours(3) > 40, "the frame is nearly blank");
+            // Head 0 (the hero) in colour; the selection frame around head 1, which carries the follower's tag.
+            Assert.True(px.Count(50, 118, 110, 178, c => c.R + c.G + c.B > 450) > 100, "the hero's portrait is not drawn");
+            var frameEdge = Px(-560 - 63, 108);
+            Assert.True(IsGuardBlue(px[frameEdge.x, frameEdge.y]), $"selection frame {px[frameEdge.x, frameEdge.y]}");
+            // The companion's six slots carry the amber skill icons.
+            Assert.True(px.Count(700, 160, 1250, 240, c => c.R > 200 && c.G > 130 && c.G < 200 && c.B < 110) > 200, "no skill icons in the slots");
+            // The call-back button in Guard blue on the left panel.
+            var cancel = Px(-270 - 100, 10 - 208);
+            Assert.True(IsGuardBlue(px[cancel.x, cancel.y]), $"call-back button {px[cancel.x, cancel.y]}");
+        }
+        finally
+        {
+            Prefs.DeleteKey("IsGuide");
+        }
+    }
 }

@@ -84,8 +84,17 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     {
         m_Level += leave;
         DataBaseSkill.singleton?.SetPush(m_Level);
-        // The skill tree's points follow the level while the tree is on screen.
-        if (UIMgr.singleton?.IsOpen("UI_BaseSkill") == true) DataBaseSkill.singleton?.UpdateSkillPoint();
+        // The skill tree's points, locks and notices follow the level while the tree exists.
+        if (UIMgr.singleton?.GetUI("UI_BaseSkill") is { } window)
+        {
+            DataBaseSkill.singleton?.UpdateSkillPoint();
+            if (window is UI_BaseSkill tree)
+            {
+                tree.UpdateClassInfo();
+                tree.UpdatePlayerInfo();
+                tree.UpdatePushState();
+            }
+        }
         KeepHeroCompanionInStep();
         AchievementMgr.singleton?.SeekTaskComplate(AchieveType.LevelUP);
     }

@@ -41,6 +41,11 @@ public class DataMercenary : Singleton<DataMercenary>
             Save(info);
         }
         mMercenayIdSelect = templateIdIn;
+        if (Screen is { } screen)
+        {
+            screen.UpdateShowHeadIcons();
+            screen.UpdateSelectedLeft();
+        }
         SetSkillIndexSelect(-1);
     }
 
@@ -49,11 +54,13 @@ public class DataMercenary : Singleton<DataMercenary>
         if (skillIndexIn == -1)
         {
             mSkillIndexSelect = -1;
+            Screen?.UpdateShowRight();
             return;
         }
         var row = SkillLevelUpConfig.singleton?.GetInfo(mMercenayIdSelect, skillIndexIn);
         if (row == null || (DataMainPlayer.singleton?.m_Level ?? 0) < row.needLevel) return;
         mSkillIndexSelect = skillIndexIn;
+        Screen?.UpdateShowRight();
     }
 
     public int GetSkillIndexSelect() => mSkillIndexSelect;
@@ -64,6 +71,7 @@ public class DataMercenary : Singleton<DataMercenary>
         info.level = mercenaryLevelIn;
         if (IsMainPlayer(templateId) && DataMainPlayer.singleton is { } hero) hero.m_Level = mercenaryLevelIn;
         Save(info);
+        if (templateId == mMercenayIdSelect) Screen?.UpdateSelectedLeft();
     }
 
     public void SetMercenaryExp(int templateId, int expIn)
@@ -72,6 +80,7 @@ public class DataMercenary : Singleton<DataMercenary>
         info.exp = expIn;
         if (IsMainPlayer(templateId) && DataMainPlayer.singleton is { } hero) hero.m_Exp = expIn;
         Save(info);
+        if (templateId == mMercenayIdSelect) Screen?.UpdateSelectedLeft();
     }
 
     public void SetSkillPoint(int templateId, int skillPointLeft, int skillPointAward)
@@ -80,6 +89,7 @@ public class DataMercenary : Singleton<DataMercenary>
         info.skillPointLeft = skillPointLeft;
         info.skillPointAward = skillPointAward;
         Save(info);
+        if (templateId == mMercenayIdSelect) Screen?.UpdateSelectedLeft();
     }
 
     public void UnLockSkill(int templateId, int skillIndex) => SetSkillLevel(templateId, skillIndex, 1);
@@ -89,6 +99,7 @@ public class DataMercenary : Singleton<DataMercenary>
         if (GetMercenaryInfo(templateId) is not { } info) return;
         info.SetSkillLevel(skillIndex, skillLevel);
         Save(info);
+        if (templateId == mMercenayIdSelect) Screen?.UpdateShowRight();
     }
 
     public int GetSkillLevel(int templateId, int skillIndex) => GetMercenaryInfo(templateId)?.GetSkillLevel(skillIndex) ?? 0;
@@ -98,6 +109,7 @@ public class DataMercenary : Singleton<DataMercenary>
         if (GetMercenaryInfo(templateId) is not { } info) return;
         info.ResetAllSkillLevel();
         Save(info);
+        if (templateId == mMercenayIdSelect) Screen?.UpdateShowRight();
     }
 
     /// <summary>Sets a companion's state; at most one companion follows the hero.</summary>
@@ -119,6 +131,11 @@ public class DataMercenary : Singleton<DataMercenary>
         else if (stateNew == 0 && mMercenayIdFollow == templateId)
         {
             mMercenayIdFollow = -1;
+        }
+        if (Screen is { } screen)
+        {
+            screen.UpdateShowHeadIcons();
+            screen.UpdateSelectedLeft();
         }
         UI_RewardTask.Instance?.ResetMList();
     }
@@ -202,6 +219,9 @@ public class DataMercenary : Singleton<DataMercenary>
         }
         return added;
     }
+
+    // The companion screen, while it exists, is redrawn as the records change.
+    static UI_MercenarySelect? Screen => UI_MercenarySelect.instance;
 
     // A local player's companions live in the save file; with no user file (a server account) nothing is written.
     static void Save(MercenaryInfo info) => SaveDataMgr.singleton?.SaveMercenary(info);

@@ -60,7 +60,9 @@ public sealed class OlderMenuTests : IDisposable
     [Fact]
     public void A_button_whose_screen_this_build_lacks_keeps_the_menu_up()
     {
-        var menu = (UI_Main)run.Open(UI_Main.WindowName);   // no stand-in screens in this content
+        // No stand-in screens in this content, and the companion screen's own scene taken out of it.
+        File.Delete(Path.Combine(run.Content, "Scenes", "UI", "UI_MercenarySelect.xml"));
+        var menu = (UI_Main)run.Open(UI_Main.WindowName);
         menu.MenuEvent4();
         run.Step(3);
         Assert.True(run.Mgr.IsOpen(UI_Main.WindowName));

@@ -232,4 +232,21 @@ public sealed class SkillTreeTests : IDisposable
         Assert.False(New(tree.Btns_Skill[2]));
         Assert.True(New(tree.u_EquTypes[2].GameObject));
     }
+
+    [Fact]
+    public void A_hero_level_up_while_the_tree_exists_opens_the_next_skill_and_counts_the_new_point()
+    {
+        Use(7);
+        var windows = new GameObject("UIMgr").AddComponent<UIMgr>();
+        windows.m_OpenFirstUIOnStart = false;
+        var tree = rig.Open();
+        windows.mUIs["UI_BaseSkill"] = tree;
+        Assert.True(rig.Child(tree.Btns_Skill[2], "Locked")!.ActiveSelf);
+        rig.Save.Hero.LevelUp(1);
+        Assert.False(rig.Child(tree.Btns_Skill[2], "Locked")!.ActiveSelf);
+        Assert.Equal("8", tree.Text_SkillPoint!.Text);
+        Assert.Equal("等级 8", tree.Text_PlayerLv!.Text);
+        Assert.True(rig.Child(tree.Btns_Skill[2], "New")!.ActiveSelf);   // level 8 opens a skill in every class
+        Assert.True(rig.Child(tree.u_EquTypes[1].GameObject, "New")!.ActiveSelf);
+    }
 }

@@ -41,6 +41,8 @@ public partial class UI_BaseSkill
         caption.Color = UIStyle.TextDim;
         Text_SkillPoint = UIBuild.Label(box, "Text_SkillPoint", "0", UIStyle.FontNumber, new Vector2(130, -32), 2, UIStyle.Gold, UIPivot.Right);
         Text_NextSkillPoint = UIBuild.Label(box, "Text_NextSkillPoint", "", UIStyle.FontSmall, new Vector2(-130, -70), 2, UIStyle.Text, UIPivot.Left);
+        Text_NextSkillPoint.Overflow = UILabelOverflow.ShrinkContent;
+        Text_NextSkillPoint.Size = new Vector2(264, 26);
     }
 
     void BuildWheel(Transform t)
