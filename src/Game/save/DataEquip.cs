@@ -27,6 +27,9 @@ public class DataEquip : Singleton<DataEquip>
 
     public static DataEquip? singleton => Current;
 
+    /// <summary>The equipment screen while it is loaded: the selection's setters refresh it.</summary>
+    static UI_EquipmentAttrUp? Screen => UIMgr.singleton?.GetUI(UI_EquipmentAttrUp.WindowName) as UI_EquipmentAttrUp;
+
     protected override void Start()
     {
         DebugS.Log("DataEquip Start");
@@ -121,6 +124,7 @@ public class DataEquip : Singleton<DataEquip>
             holder.Sort();
             owned = holder.GetUnLockCount();
         }
+        Screen?.UpdateShowGunList();
         if (!isSave) return;
         SaveDataMgr.singleton?.SaveEquip(record);
         string? board = kind switch
@@ -145,6 +149,9 @@ public class DataEquip : Singleton<DataEquip>
     {
         if (templateIdIn == -1) return;
         if (EquipmentConfig.singleton?.GetInfo(templateIdIn) != null) SetAttrUpEquiped(typeIdIn, templateIdIn);
+        var screen = Screen;
+        screen?.UpdateShowGunList();
+        screen?.UpdateChangeWeaponBt();
     }
 
     public void InitSceneGun()
@@ -189,24 +196,39 @@ public class DataEquip : Singleton<DataEquip>
 
     public int[] GetPlayerCallItemIds() => mPlayerCallItemIds;
 
+    /// <summary>
+    /// Chooses the type on the equipment screen and selects its equipped item (or its first, when
+    /// nothing of the type is equipped; none when the type owns nothing), with the item wheel on it.
+    /// </summary>
     public void SetAttrUpTypeSelectLast(eEquipType typeIn)
     {
         AttrUpTypeSelectLast = typeIn;
+        var screen = Screen;
+        screen?.ResetEquList();
+        screen?.UpdateShowGunList();
+        screen?.ResetShowGunListRotation();
         var list = GetEquipListByType(typeIn);
+        int selected = -1, index = 0;
         if (list.Count > 0 && list[0].isUnLocked == 1)
         {
             int equipped = GetAttrUpEquiped(typeIn);
-            SetAttrUpTemplateIdSelect(equipped != -1 ? equipped : list[0].templateId);
+            selected = equipped != -1 ? equipped : list[0].templateId;
+            index = Math.Max(0, list.FindIndex(i => i.templateId == selected));
         }
-        else
+        if (screen != null)
         {
-            SetAttrUpTemplateIdSelect(-1);
+            screen.m_XuanZhuanAngleIndexEqu = index;
+            screen.m_XuanZhuanAngleRealEqu = screen.m_XuanZhuanAngleEqu * -index;
         }
+        SetAttrUpTemplateIdSelect(selected);
     }
 
     public void SetAttrUpTemplateIdSelect(int templateIdIn)
     {
         AttrUpTemplateIdSelect = templateIdIn;
+        var screen = Screen;
+        screen?.UpdateShowGunList();
+        screen?.UpdateSelectEquip();
         SetAttrUpAttrIndexSelect(-1);
     }
 
@@ -216,21 +238,53 @@ public class DataEquip : Singleton<DataEquip>
         return GetEquipListByType(AttrUpTypeSelectLast).FindIndex(i => i.templateId == templateIdIn);
     }
 
-    public void SetAttrUpAttrIndexSelect(int attrIndex) => AttrUpAttrIndexSelect = attrIndex;
-
-    public void AttrLevelUp(int templateId, int attrIndex)
+    public void SetAttrUpAttrIndexSelect(int attrIndex)
     {
-        if (GetEquipInfo(templateId) is { } record) SetEquipAttrLevel(templateId, attrIndex, record.GetAttrLevel(attrIndex) + 1);
+        int old = AttrUpAttrIndexSelect;
+        AttrUpAttrIndexSelect = attrIndex;
+        var screen = Screen;
+        screen?.UpdateSelectEquip();
+        screen?.UpdateSelectAttr();
+        screen?.UpdateBigOrSmall(old, attrIndex);
     }
 
-    public void SetEquipAttrLevel(int templateId, int attrIndex, int attrLevel) => GetEquipInfo(templateId)?.SetAttrLevel(attrIndex, attrLevel);
-
-    public void SkillLevelUp(int templateId)
+    /// <summary>
+    /// One level more for an attribute of an item, up to the attribute's maximum level in the
+    /// level-up table, saved. The caller charges the price. Answers whether the level rose.
+    /// </summary>
+    public bool AttrLevelUp(int templateId, int attrIndex)
     {
-        if (GetEquipInfo(templateId) is { } record) SetEquipSkillLevel(templateId, record.GetSkillLevel() + 1);
+        if (GetEquipInfo(templateId) is not { } record || EquipmentLevelUpConfig.singleton?.GetInfo(templateId) is not { } row) return false;
+        int level = record.GetAttrLevel(attrIndex);
+        if (attrIndex < 0 || attrIndex >= row.GetAttrCount() || level >= row.GetAttrMaxLevel(attrIndex)) return false;
+        SetEquipAttrLevel(templateId, attrIndex, level + 1);
+        SaveDataMgr.singleton?.SaveEquip(record);
+        return true;
     }
 
-    public void SetEquipSkillLevel(int templateId, int skillLevelIn) => GetEquipInfo(templateId)?.SetSkillLevel(skillLevelIn);
+    public void SetEquipAttrLevel(int templateId, int attrIndex, int attrLevel)
+    {
+        GetEquipInfo(templateId)?.SetAttrLevel(attrIndex, attrLevel);
+        var screen = Screen;
+        screen?.UpdateSelectEquip();
+        screen?.UpdateSelectAttr();
+    }
+
+    /// <summary>One level more for an item's skill, up to the table's maximum, saved; the caller charges the price.</summary>
+    public bool SkillLevelUp(int templateId)
+    {
+        if (GetEquipInfo(templateId) is not { } record || EquipmentLevelUpConfig.singleton?.GetInfo(templateId) is not { } row) return false;
+        if (record.GetSkillLevel() >= row.GetSkillMaxLevel()) return false;
+        SetEquipSkillLevel(templateId, record.GetSkillLevel() + 1);
+        SaveDataMgr.singleton?.SaveEquip(record);
+        return true;
+    }
+
+    public void SetEquipSkillLevel(int templateId, int skillLevelIn)
+    {
+        GetEquipInfo(templateId)?.SetSkillLevel(skillLevelIn);
+        Screen?.UpdateSelectEquip();
+    }
 
     /// <summary>The offline test mode's fill (it has no save user, so nothing is written).</summary>
     public void Test()
@@ -253,7 +307,8 @@ public class DataEquip : Singleton<DataEquip>
         var table = EquipmentConfig.singleton;
         if (table?.GetInfo(templateId) is not { } row) return 0;
         if (GetEquipInfo(templateId) is not { } record) return 0;
-        eEquipType partKind = row.itemType == eEquipType.eEquipType_MainGun ? eEquipType.pPartType_Weapon : eEquipType.pPartType_Armor;
+        // Guns and melee weapons take weapon parts, armour takes armour parts.
+        eEquipType partKind = UI_EquipmentAttrUp.PartsTypeOf(row.itemType);
         float level = record.level;
         float G(int g) => g < row.attrLevelUpList.Count ? row.attrLevelUpList[g] : 0f;
         // Parts are added one after the other in single precision, in the slot map's order.

@@ -83,6 +83,27 @@ public static class SaveRecordWriter
         foreach (var (slot, part) in record.pIds) found.SetAttributeValue("Part" + Text(slot), Text(part));
         if (EquipmentConfig.singleton?.GetInfo(record.templateId)?.itemType == eEquipType.eEquipType_Call)
             found.SetAttributeValue(CallItemStock, Text(record.num));
+        WriteEquipUpgrade(root, record);
+    }
+
+    /// <summary>The element of an item's attribute and skill upgrade levels, beside its "Equip" element.</summary>
+    public const string EquipUpgradeElement = "EquipUpgrade";
+    public const string UpgradeAttrPrefix = "Attr", UpgradeSkill = "Skill";
+
+    // Written once the item has an upgrade, so that files of players who never upgraded stay as they were.
+    static void WriteEquipUpgrade(XElement root, EquipInfo record)
+    {
+        string id = Text(record.templateId);
+        XElement? found = root.Elements(EquipUpgradeElement).FirstOrDefault(e => (string?)e.Attribute("templateId") == id);
+        bool any = record.skillLevel != 0 || record.attrLevels.Values.Any(l => l != 0);
+        if (found == null)
+        {
+            if (!any) return;
+            found = new XElement(EquipUpgradeElement, new XAttribute("templateId", id));
+            root.Add(found);
+        }
+        foreach (var (slot, level) in record.attrLevels.OrderBy(k => k.Key)) found.SetAttributeValue(UpgradeAttrPrefix + Text(slot), Text(level));
+        found.SetAttributeValue(UpgradeSkill, Text(record.skillLevel));
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public sealed class SaveSnapshot
     /// <summary>Value elements in document order (a name that occurs twice is applied twice, the later winning).</summary>
     public List<(string Name, int Value)> Values { get; } = new();
     public List<EquipRecord> Equips { get; } = new();
+    /// <summary>Attribute and skill upgrade levels of items; files written before upgrades were kept have none.</summary>
+    public List<(int TemplateId, IReadOnlyDictionary<int, int> AttrLevels, int SkillLevel)> EquipUpgrades { get; } = new();
     public List<(int EquipType, int TemplateId)> Equiped { get; } = new();
     public List<(int PartId, int Level)> Parts { get; } = new();
     public List<StageRecord> Stars { get; } = new();
@@ -72,6 +74,19 @@ public sealed class SaveSnapshot
             IEnumerable<int> slots = row != null ? row.Pids.Keys : Enumerable.Empty<int>();
             foreach (int slot in slots) parts[slot] = Required(element, "Part" + slot.ToString(CultureInfo.InvariantCulture));
             Equips.Add(new EquipRecord(id, level, parts, Optional(element, SaveRecordWriter.CallItemStock) ?? 0));
+        }
+        foreach (XElement element in root.Elements(SaveRecordWriter.EquipUpgradeElement))
+        {
+            int id = Required(element, "templateId");
+            var attrs = new Dictionary<int, int>();
+            foreach (XAttribute attribute in element.Attributes())
+            {
+                string name = attribute.Name.LocalName;
+                if (name.Length > SaveRecordWriter.UpgradeAttrPrefix.Length && name.StartsWith(SaveRecordWriter.UpgradeAttrPrefix, StringComparison.Ordinal)
+                    && int.TryParse(name.AsSpan(SaveRecordWriter.UpgradeAttrPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
+                    attrs[slot] = Required(element, name);
+            }
+            EquipUpgrades.Add((id, attrs, Optional(element, SaveRecordWriter.UpgradeSkill) ?? 0));
         }
     }
 
@@ -179,6 +194,16 @@ public sealed class SaveSnapshot
                 if (record.pIds.ContainsKey(slot)) record.pIds[slot] = part;
             record.num = Math.Max(0, saved.Num);
             if (record.num != saved.Num) DebugS.LogWarning("Save: item " + saved.TemplateId + " stock " + saved.Num + " is below 0; kept as 0");
+        }
+        foreach (var (id, attrs, skill) in EquipUpgrades)
+        {
+            if (equip.GetEquipInfo(id) is not { isUnLocked: 1 } record)
+            {
+                DebugS.LogWarning("Save: upgrades of item " + id + ", which is not owned or not in the equipment table; skipped");
+                continue;
+            }
+            foreach (var (slot, level) in attrs) record.SetAttrLevel(slot, Math.Max(0, level));
+            record.SetSkillLevel(Math.Max(0, skill));
         }
     }
 

@@ -308,4 +308,24 @@ public sealed class CompanionScreenTests : IDisposable
         screen.CallBack_SkillLevelUpBt();
         Assert.Empty(rig.Save.Errors);
     }
+
+    [Fact]
+    public void Selecting_a_head_below_the_clip_scrolls_the_list_until_it_stands_a_cell_above_the_bottom()
+    {
+        var screen = rig.Open();
+        rig.Data.AddMercenaryInfo(new MercenaryInfo { templateId = 6, level = 1 });
+        var panel = screen.u_HeadIconScrollView!.Panel!;
+        float Y(int k) => panel.Transform.InverseTransformPoint(rig.Head(k).Transform.Position).Y;
+        float bottom = panel.ClipOffset.Y - panel.ClipSize.Y / 2, top = panel.ClipOffset.Y + panel.ClipSize.Y / 2;
+        float cell = screen.u_HeadIconFrame!.CellHeight;
+        Assert.True(Y(5) < bottom, "head 5 starts below the clip");
+
+        rig.Data.SetTemplateIdSelect(6);
+        rig.Step(90);
+        Assert.Equal(bottom + cell, Y(5), 0);
+
+        rig.Data.SetTemplateIdSelect(1);
+        rig.Step(90);
+        Assert.Equal(top, Y(0), 0);
+    }
 }

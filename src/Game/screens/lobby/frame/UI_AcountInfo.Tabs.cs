@@ -168,6 +168,7 @@ public partial class UI_AcountInfo
         if (currentIndex >= BottomBtns.Count || CurrentSelectPanel._instance is not { } focus) return;
         if (focus.currentHoverGameobject != BottomBtns[currentIndex]) return;
         if (currentIndex == 0) UI_MissionList.instance?.EnterFromLobby();
+        else if (currentIndex == 1) UI_EquipmentAttrUp.Instance?.EnterFromLobby();
         else if (currentIndex == 2) UI_BaseSkill.instance?.EnterFromLobby();
         else if (currentIndex == 3) UI_Shop.Instance?.EnterFromLobby();
     }
