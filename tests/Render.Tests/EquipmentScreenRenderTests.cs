@@ -9,7 +9,12 @@ public class EquipmentScreenRenderTests
     static bool IsGuardBlue(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 40;
 
     [DisplayFact]
-    public void The_equipment_screen_shows_the_wheels_the_power_bars_and_the_cost_of_the_next_level()
+    public void The_equipment_screen_shows_the_wheels_the_power_bars_and_the_cost_of_the_next_level() => WithPreviewTables(Look);
+
+    [DisplayFact]
+    public void In_english_the_names_fit_their_entries_and_buttons() => WithPreviewTables(LookInEnglish);
+
+    static void WithPreviewTables(Action look)
     {
         // The screen's sample content reads the shipped tables; the next test starts without them again.
         var texts = LocalConfig.Current;
@@ -20,7 +25,7 @@ public class EquipmentScreenRenderTests
         var diamonds = ConvertDiamondConfig.Current;
         try
         {
-            Look();
+            look();
         }
         finally
         {
@@ -49,5 +54,37 @@ public class EquipmentScreenRenderTests
         Assert.True(IsGuardBlue(px[720, 133]) && !IsGuardBlue(px[1170, 133]), $"pips {px[720, 133]} / {px[1170, 133]}");
         // The level's two costs, gold and crystal, over the level-up button: red, since the player is short.
         Assert.True(px.Count(1110, 358, 1160, 376, c => c.R > 200 && c.G < 120) > 10, "no red gold cost");
+    }
+
+    static void LookInEnglish()
+    {
+        using var window = new TestWindow(1280, 720, "Equipment test");
+        ComponentTypes.RegisterAssembly(typeof(UIMgr).Assembly);
+        WindowView.Open(UI_EquipmentAttrUp.WindowName);
+        window.Step(20);
+        string before = LocalConfig.Current!.GetLocalName();
+        try
+        {
+            LocalConfig.Current.SetLocalName("english");
+            UIMgr.singleton!.UpdateAllLabelLocal();
+            var screen = UI_EquipmentAttrUp.Instance!;
+            screen.OnClickXuanZhuanType(screen.u_EquTypes[3]);
+            window.Step(59);
+            var px = window.Capture(nameof(In_english_the_names_fit_their_entries_and_buttons));
+            Assert.True(px.DistinctColours(3) > 40, "the screen is nearly blank");
+            Assert.Equal("Guard Vest", screen.EquipmentName!.Text);
+            // Each type entry's name stays right of its icon inside the 200-wide entry.
+            foreach (var entry in screen.u_EquTypes)
+            {
+                var name = entry.Transform.Find("Name")!.GameObject.GetComponent<Engine.UI.UILabel>()!;
+                Assert.True(name.PrintedSize.X <= 130, $"\"{name.Text}\" is {name.PrintedSize.X} wide");
+            }
+            Assert.True(screen.ChangeWeaponNoNote!.PrintedSize.X <= 240, $"the note is {screen.ChangeWeaponNoNote.PrintedSize.X} wide");
+            Assert.All(screen.sliderNumLabel, l => Assert.True(l.PrintedSize.X <= 150, $"\"{l.Text}\" is {l.PrintedSize.X} wide"));
+        }
+        finally
+        {
+            LocalConfig.Current.SetLocalName(before);
+        }
     }
 }

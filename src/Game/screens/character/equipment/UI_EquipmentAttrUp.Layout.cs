@@ -19,7 +19,7 @@ public partial class UI_EquipmentAttrUp
     {
         UIBuild.PanelGroup(GameObject, 5);
         // A dark veil over the hub behind the screen, so that the wheels read; it takes no taps.
-        var veil = UIBuild.Sprite(Transform, "Veil", UIStyle.SpriteWhite, new Vector2(1280, 720), default, -1, UIStyle.Cover);
+        var veil = UIBuild.Sprite(Transform, "Veil", UIStyle.SpriteWhite, new Vector2(1280, 720), default, -1, UIStyle.PanelFill);
         veil.GameObject.AddComponent<UIStretch>();
         BuildTypeWheel();
         BuildEquWheel();
