@@ -7,7 +7,7 @@ namespace Render.Tests;
 [Collection(WindowCollection.Name)]
 public class LobbyRenderTests
 {
-    static Pixels Frame(Action setUp, int frames, [CallerMemberName] string test = "")
+    internal static Pixels Frame(Action setUp, int frames, [CallerMemberName] string test = "")
     {
         using var window = new TestWindow(1280, 720, "Lobby test");
         ComponentTypes.RegisterAssembly(typeof(UIMgr).Assembly);

@@ -177,6 +177,7 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
             Diamond = d;
             Crystal = c;
         }
+        UIParts.singleton?.CountMoney(CountSeconds);
     }
 
     /// <summary>Slides both bars out of the way (true) or back (false).</summary>
