@@ -8,7 +8,7 @@ namespace Game;
 /// One request that a routine polls frame by frame, for a text or a file: an http(s) GET, or a "file://" read of a
 /// shipped file. It ends by itself after its time limit; <see cref="Abort"/> ends it at once.
 /// </summary>
-public sealed class WebTextRequest
+public sealed class WebTextRequest : IFileFetch
 {
     /// <summary>A reply larger than this is refused: every text the game asks for is a few bytes.</summary>
     public const int MaxReplyBytes = 64 * 1024;

@@ -5,8 +5,9 @@ using System.Text;
 namespace Game.Tests.core;
 
 /// <summary>
-/// A tiny HTTP server on 127.0.0.1 for client tests: answers every request with the body the test
-/// sets, or never answers when <see cref="Hang"/> is set. Records the request lines it saw.
+/// A tiny HTTP server on 127.0.0.1 for client tests: answers a path of <see cref="Files"/> with its
+/// status and bytes, every other request with the body the test sets, or never answers when
+/// <see cref="Hang"/> is set. Records the request lines it saw.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -25,6 +26,9 @@ public sealed class LoopbackHttpServer : IDisposable
     public string Body { get; set; } = "";
     public int Status { get; set; } = 200;
     public bool Hang { get; set; }
+
+    /// <summary>Answers by request path ("/a/b.xml").</summary>
+    public System.Collections.Concurrent.ConcurrentDictionary<string, (int Status, byte[] Body)> Files { get; } = new();
 
     public IReadOnlyList<string> Requests
     {
@@ -57,14 +61,16 @@ public sealed class LoopbackHttpServer : IDisposable
                     if (n == 0) return;
                     head.Append(Encoding.ASCII.GetString(buffer, 0, n));
                 }
-                lock (requests) requests.Add(head.ToString().Split("\r\n")[0]);
+                string line = head.ToString().Split("\r\n")[0];
+                lock (requests) requests.Add(line);
                 if (Hang)
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);
                     return;
                 }
-                byte[] body = Encoding.UTF8.GetBytes(Body);
-                string header = $"HTTP/1.1 {Status} X\r\nContent-Type: text/html\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                string[] parts = line.Split(' ');
+                var (status, body) = parts.Length > 1 && Files.TryGetValue(parts[1], out var file) ? file : (Status, Encoding.UTF8.GetBytes(Body));
+                string header = $"HTTP/1.1 {status} X\r\nContent-Type: text/html\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }

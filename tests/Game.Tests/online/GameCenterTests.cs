@@ -13,7 +13,7 @@ public sealed class GameCenterTests : IDisposable
     readonly GameMgr game;
     readonly SceneMgr scenes;
     readonly GameCenterMgr center = GameCenterMgr.GetInstance();
-    readonly List<(string, double)> queued = new();
+    readonly IAPExample native;
 
     public GameCenterTests()
     {
@@ -27,13 +27,12 @@ public sealed class GameCenterTests : IDisposable
         center.m_State = 0;
         center.m_IsUseTempKeep = false;
         center.RankPlayers = new();
-        center.AchievementQueue = (id, p) => queued.Add((id, p));
+        native = new GameObject("IAPExample").AddComponent<IAPExample>();
         rig.World.Step(0.02f);
     }
 
     public void Dispose()
     {
-        center.AchievementQueue = null;
         rig.Dispose();
     }
 
@@ -101,6 +100,21 @@ public sealed class GameCenterTests : IDisposable
         Assert.Equal(50, rig.Money.GetMoney(eMoneyType.Gold));
     }
 
+    [Fact]
+    public void A_hostile_service_id_still_names_one_file_inside_the_save_folder()
+    {
+        scenes.m_SceneId = 1;
+
+        rig.Leaderboard.Authenticate(true, new GameCenterUser("G:../../escape", "Eve"));
+
+        Assert.Equal("G_../../escape", LoginMgr.singleton.account_Prepare);
+        string path = rig.PathOf("G_../../escape");
+        Assert.True(File.Exists(path));
+        Assert.Equal(Path.GetFullPath(rig.SaveFolder), Path.GetDirectoryName(Path.GetFullPath(path)));
+        Assert.False(File.Exists(Path.Combine(rig.Folder, "escape.xml")));
+        Assert.False(File.Exists(Path.Combine(rig.SaveFolder, "..", "..", "escape.xml")));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -153,7 +167,7 @@ public sealed class GameCenterTests : IDisposable
         center.ReportProgress("17", 100);
 
         Assert.Equal(sent ? [("3", 12L)] : [], rig.Leaderboard.Reports);
-        Assert.Equal(sent ? [("17", 100.0)] : [], queued);
+        Assert.Equal(sent ? [("17", 100.0)] : [], native.mAchievementReads.Select(p => (p.Key, p.Value)));
     }
 
     [Fact]
@@ -203,7 +217,7 @@ public sealed class GameCenterTests : IDisposable
         Assert.Null(desktop.LocalUser);
         Assert.False(friends);
         Assert.False(answer!.success);
-        Assert.Empty(queued);
+        Assert.Empty(native.mAchievementReads);
         Assert.Equal(0, rig.Mission.GameCenterPoint);
     }
 }

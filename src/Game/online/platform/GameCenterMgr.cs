@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// The glue to the platform's social service: an authenticated player becomes the local player (the
 /// service's id names the save file), a temporary account serves before or without it, scores go to the
-/// five leaderboards and achievement progress to the native layer's queue. The desktop's service is
+/// five leaderboards and achievement progress to the native layer's queue (kept by <see cref="IAPExample"/>). The desktop's service is
 /// unavailable, so there every report is dropped and nobody authenticates.
 /// </summary>
 public sealed class GameCenterMgr
@@ -26,12 +26,6 @@ public sealed class GameCenterMgr
     public LeaderboardAnswer? ScoreBoard;
     /// <summary>The profiles of the players listed on <see cref="ScoreBoard"/>.</summary>
     public List<GameCenterUser> RankPlayers = new();
-
-    /// <summary>
-    /// The native layer's queue of achievement progress (the iOS purchase layer keeps it); without one the
-    /// progress has nowhere to wait and is dropped.
-    /// </summary>
-    public Action<string, double>? AchievementQueue;
 
     ILeaderboard leaderboard = new DesktopLeaderboard();
 
@@ -68,11 +62,11 @@ public sealed class GameCenterMgr
         DebugS.Log("!!!!!!ReportScore:" + leaderboardId + ":" + score);
     }
 
-    /// <summary>Queues an achievement's progress (0 to 100) for the native layer; the service itself gets no report.</summary>
+    /// <summary>Queues an achievement's progress (0 to 100) with the native layer's receiver; the service itself gets no report.</summary>
     public void ReportProgress(string achievementId, double progress)
     {
         if (!CanReport) return;
-        AchievementQueue?.Invoke(achievementId, progress);
+        IAPExample.singleton?.AddAchievementReady(achievementId, progress);
         DebugS.Log("ReportProgress:" + achievementId + ":" + progress.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

@@ -17,6 +17,7 @@ public partial class UI_MissionList
         BuildAreaMap();
         BuildOpenArea();
         BuildMissionInfo();
+        BuildLeaderBoard();
     }
 
     void BuildAreaMap()

@@ -56,8 +56,11 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink
         if (LeftBtn is not null) Engine.UI.UIEventListener.Get(LeftBtn).onClick += _ => MoveAreaIndex(-1);
         if (RightBtn is not null) Engine.UI.UIEventListener.Get(RightBtn).onClick += _ => MoveAreaIndex(1);
         if (Back is not null) Engine.UI.UIEventListener.Get(Back).onClick += _ => BackButtonClick();
+        InitPlayerCard();
         MoveAreaIndex(0);
     }
+
+    protected override void Update() => LeaderboardStep();
 
     /// <summary>
     /// The area index after a step: the hidden fourth area is skipped both ways and the index stays
