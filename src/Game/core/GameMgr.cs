@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The persistent game object: 60 frames a second, the run mode, the network time and the
 /// file-server address (read from the shipped "FtpServerIP.html"), analytics start-up, quit on a double Escape, the developer windows on
-/// F2 to F4, slow motion and the hit kind.
+/// F2 to F4 (a developer build only), slow motion and the hit kind.
 /// </summary>
 public class GameMgr : Singleton<GameMgr>
 {
@@ -23,6 +23,16 @@ public class GameMgr : Singleton<GameMgr>
     public float m_Gravity = 20;
     /// <summary>The analytics application key; empty takes the "AnalyticsAppKey" setting. Never logged.</summary>
     public string WivvelAndroidKey = "";
+
+    /// <summary>
+    /// Whether F2 to F4 open the developer windows, and the developer tools (test switches, GM console) are
+    /// placed: only in a developer build.
+    /// </summary>
+#if DEBUG
+    internal bool m_DeveloperTools = true;
+#else
+    internal bool m_DeveloperTools;
+#endif
 
     static readonly (KeyCode Key, string Window)[] developerWindows =
         [(KeyCode.F2, "UI_CameraAdjust"), (KeyCode.F3, "UI_BulletAndEffectTest"), (KeyCode.F4, "UI_ShadowTest")];
@@ -64,6 +74,9 @@ public class GameMgr : Singleton<GameMgr>
     protected override void Created()
     {
         Time.TargetFrameRate = 60;
+        if (!m_DeveloperTools) return;
+        if (GetComponent<TestMgr>() == null) GameObject.AddComponent<TestMgr>();
+        if (GetComponent<GMToolMgr>() == null) GameObject.AddComponent<GMToolMgr>();
     }
 
     protected override void Start()
@@ -147,6 +160,7 @@ public class GameMgr : Singleton<GameMgr>
     {
         if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         GameCenterMgr.GetInstance().Update();
+        if (!m_DeveloperTools) return;
         foreach (var (key, window) in developerWindows)
             if (Input.GetKeyDown(key)) ToggleWindow(window);
     }

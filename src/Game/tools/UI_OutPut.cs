@@ -1,12 +1,17 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
 namespace Game;
 
-/// <summary>The on-screen log of the developer tools: it keeps the last 600 characters.</summary>
+/// <summary>
+/// The on-screen log of the developer tools (F10 shows and hides it, in every build): it keeps the last 600
+/// characters of the messages added.
+/// </summary>
 public class UI_OutPut : Singleton<UI_OutPut>
 {
     public const int MaxLength = 600;
+    public const KeyCode ToggleKey = KeyCode.F10;
 
     /// <summary>The label that shows the log; the text is kept without one too.</summary>
     public UILabel? message;
@@ -15,6 +20,23 @@ public class UI_OutPut : Singleton<UI_OutPut>
     public static UI_OutPut? singleton => Current;
 
     public string Text => m_Text;
+
+    public bool Shown => message.Exists() && message!.GameObject.ActiveSelf;
+
+    protected override void Created()
+    {
+        if (message.Exists()) return;
+        UIBuild.PanelGroup(GameObject, 91);
+        message = UIBuild.Label(Transform, "message", "", UIStyle.FontSmall, new Vector2(-620, 330), 2, UIStyle.Text, UIPivot.TopLeft);
+        message.Overflow = UILabelOverflow.ResizeHeight;
+        message.Width = 760;
+        message.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ToggleKey) && message.Exists()) message!.GameObject.SetActive(!message.GameObject.ActiveSelf);
+    }
 
     public void AddMessage(string messageIn)
     {
@@ -27,6 +49,6 @@ public class UI_OutPut : Singleton<UI_OutPut>
     void SetText(string text)
     {
         m_Text = text;
-        if (message.Exists()) message.Text = text;
+        if (message.Exists()) message!.Text = text;
     }
 }
