@@ -1,14 +1,14 @@
 namespace Game;
 
 /// <summary>One open room of the room list.</summary>
-public class RoomInfo
+public sealed class RoomInfo
 {
     public int roomId;
-    /// <summary>1 players against the swarm, 2 players against players.</summary>
+    /// <summary>1 a player-versus-monsters room ("PVE"), 2 a player-versus-player room ("PVP").</summary>
     public int roomType;
     public string owner = "";
     public int sceneId;
-    /// <summary>Players in the room.</summary>
+    /// <summary>The number of players in the room.</summary>
     public int num;
     public int serverId;
 }

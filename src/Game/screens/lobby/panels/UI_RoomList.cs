@@ -35,7 +35,7 @@ public class UI_RoomList : UIWindowBase, IWindowPreview
 
     public void UpdateShow()
     {
-        if (DataRoom.singleton is not { } data) return;
+        if (DataRoom.s_DataRoom is not { } data) return;
         resestNum(data.m_Roomlist.Count);
         var frame = RoomListFrame!.Transform;
         for (int i = 0; i < data.m_Roomlist.Count && i < frame.ChildCount; i++)
@@ -79,13 +79,13 @@ public class UI_RoomList : UIWindowBase, IWindowPreview
     public void CallBack_CreateBt()
     {
         UIMgr.singleton?.CloseUIByName(WindowName, true);
-        if (SceneIdInput is not { Value.Length: > 0 } input || DataRoom.singleton is not { } data) return;
+        if (SceneIdInput is not { Value.Length: > 0 } input || DataRoom.s_DataRoom is not { } data) return;
         if (TryNum(input.Value, "scene", out int scene)) data.m_SceneId_Ready = scene;
     }
 
     public void CallBack_JoinByRoomIdBt()
     {
-        if (RoomIdInput is not { Value.Length: > 0 } input || DataRoom.singleton is not { } data) return;
+        if (RoomIdInput is not { Value.Length: > 0 } input || DataRoom.s_DataRoom is not { } data) return;
         if (!TryNum(input.Value, "room", out int id) || data.GetRoomInfoById(id) is not { } room) return;
         Enter(data, room);
     }
@@ -94,7 +94,7 @@ public class UI_RoomList : UIWindowBase, IWindowPreview
     {
         string name = (area as GameObject)?.Name ?? "";
         DebugS.Log("点击了CallBack_JoinBt" + name);
-        if (DataRoom.singleton is not { } data || !int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return;
+        if (DataRoom.s_DataRoom is not { } data || !int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) return;
         if (index <= data.m_Roomlist.Count - 1) Enter(data, data.m_Roomlist[index]);
     }
 
@@ -126,8 +126,8 @@ public class UI_RoomList : UIWindowBase, IWindowPreview
 
     void PreviewFill()
     {
-        if (DataRoom.singleton is null) new GameObject("DataRoom").AddComponent<DataRoom>();
-        var data = DataRoom.singleton!;
+        if (DataRoom.s_DataRoom is null) new GameObject("DataRoom").AddComponent<DataRoom>();
+        var data = DataRoom.s_DataRoom!;
         if (data.m_Roomlist.Count == 0)
         {
             data.AddToRoomList(new RoomInfo { roomId = 10000, roomType = 1, owner = "rook", sceneId = 7, num = 2 });

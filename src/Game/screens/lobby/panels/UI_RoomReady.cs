@@ -38,7 +38,7 @@ public class UI_RoomReady : UIWindowBase, IWindowPreview
     /// <summary>Opening fills the seats; the click gate is left as it is.</summary>
     public override void AfterOpen()
     {
-        var data = DataRoom.singleton;
+        var data = DataRoom.s_DataRoom;
         if (RoomIdLabel != null) RoomIdLabel.Text = (data?.m_RoomId_Ready ?? 0).ToString(CultureInfo.InvariantCulture);
         // Only the owner sees the start button; for the others it stays in place, invisible and deaf.
         if (StartBt != null)
@@ -52,7 +52,7 @@ public class UI_RoomReady : UIWindowBase, IWindowPreview
 
     public void UpdateShow()
     {
-        if (DataRoom.singleton is not { } data) return;
+        if (DataRoom.s_DataRoom is not { } data) return;
         string me = LoginMgr.singleton.account_Prepare;
         for (int i = 0; i < RoomReadyUsers.Length; i++)
         {
@@ -90,8 +90,8 @@ public class UI_RoomReady : UIWindowBase, IWindowPreview
 
     void PreviewFill()
     {
-        if (DataRoom.singleton is null) new GameObject("DataRoom").AddComponent<DataRoom>();
-        var data = DataRoom.singleton!;
+        if (DataRoom.s_DataRoom is null) new GameObject("DataRoom").AddComponent<DataRoom>();
+        var data = DataRoom.s_DataRoom!;
         if (data.m_PlayerInRoomInfos.Count == 0)
         {
             data.m_RoomId_Ready = 10000;
