@@ -22,7 +22,7 @@ public class SingleMonsterMgr : Component
     protected override void Awake()
     {
         s_Instance = this;
-        if (DataRoom.singleton is { } room) room.m_BattleFieldId = BattleFieldId;
+        if (DataRoom.s_DataRoom is { } room) room.m_BattleFieldId = BattleFieldId;
     }
 
     protected override void OnDestroy()

@@ -113,6 +113,42 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_connect_that_never_completes_gives_up_after_its_limit_and_its_reader_ends()
+    {
+        // A listener whose queue is full drops further connects unanswered.
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        var port = ((IPEndPoint)full.LocalEndPoint!).Port;
+        var queued = new List<Socket>();
+        float limit = NetMgrP.OVER_TIME;
+        using var rig = new OnlineRig();
+        try
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
+                try { s.Connect(IPAddress.Loopback, port); }
+                catch (SocketException) { }
+                queued.Add(s);
+            }
+            Thread.Sleep(100);
+            NetMgrP.OVER_TIME = 0.5f;
+            rig.Net.ConnectToLoginServer("127.0.0.1", port);
+            var reader = rig.Net.getLoginServer().t!;
+            Assert.True(rig.StepUntil(() => rig.AllLogged.Any(l => l.StartsWith("连接失败", StringComparison.Ordinal)), 5));
+            Assert.True(rig.StepUntil(() => rig.Net.getLoginServer().mSocket == null));
+            Assert.True(reader.Join(TimeSpan.FromSeconds(5)));
+            Assert.Contains(rig.AllLogged, l => l.Contains("no answer within 0.5 s"));
+        }
+        finally
+        {
+            NetMgrP.OVER_TIME = limit;
+            foreach (var s in queued) s.Dispose();
+        }
+    }
+
+    [Fact]
     public void Sending_before_the_connect_and_closing_a_socket_that_never_connected_do_nothing()
     {
         using var rig = new OnlineRig();

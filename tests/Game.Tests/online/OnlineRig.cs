@@ -22,7 +22,10 @@ sealed class OnlineRig : IDisposable
     public MsgPackFactoryP Factory { get; }
     public DataMainPlayer Hero { get; }
 
-    public OnlineRig(bool launchScene = false, LoopbackGameServer? server = null)
+    /// <summary>The player-data rig whose world the client runs in, when the test asked for the records.</summary>
+    public Game.Tests.save.SaveRig? Records { get; }
+
+    public OnlineRig(bool launchScene = false, LoopbackGameServer? server = null, bool records = false)
     {
         Server = server ?? new LoopbackGameServer();
         GameBoot.Init();
@@ -39,6 +42,16 @@ sealed class OnlineRig : IDisposable
             Prefs.SetInt("IsGuide", 1);
             SceneManager.LoadScene("Game");
             Step(10);
+        }
+        else if (records)
+        {
+            Records = new Game.Tests.save.SaveRig();
+            World = Records.World;
+            var managers = new GameObject("NetMgrP");
+            managers.AddComponent<NetMgrP>();
+            managers.AddComponent<MsgPackFactoryP>();
+            managers.AddComponent<DataRewardTask>();
+            Step();
         }
         else
         {
@@ -98,6 +111,7 @@ sealed class OnlineRig : IDisposable
     public void Dispose()
     {
         Net.CloseAllVordiSocket();
+        Records?.Dispose();
         World.Shutdown();
         Server.Dispose();
         Prefs.DeleteKey("IsGuide");

@@ -182,4 +182,18 @@ public sealed class WeaponShopTests : IDisposable
         Assert.Equal(new[] { 1, 2 }, shown.Select(s => s.ID));   // both owned now: Hot ascending
         Assert.All(shown, s => Assert.Equal(ePayType.Owned, s.BuyType));
     }
+
+    [Fact]
+    public void A_card_s_buy_button_takes_the_click_and_a_drag_on_a_card_moves_the_row()
+    {
+        var shop = OpenShop();
+        var button = SlotOf(shop, 1).ButtonBG!;
+        var c = button.WorldCorners;
+        Assert.Same(button.GameObject, Engine.UI.UIEventSystem.Raycast((c[0] + c[2]) / 2));
+
+        var row = shop.scrollView!.ContentTransform!;
+        float x = row.LocalPosition.X;
+        Engine.UI.UIEventListener.Get(button.GameObject).OnDrag(new System.Numerics.Vector2(-120, 0));
+        Assert.True(row.LocalPosition.X < x, $"the row stayed at {row.LocalPosition.X}");
+    }
 }

@@ -26,5 +26,8 @@ public class MsgPackInfoBaseP
     /// <summary>Takes the fields of a received body; a record without fields reads nothing.</summary>
     internal virtual void Decode(byte[] content) { }
 
+    /// <summary>A server's unsigned count as the game's int; a value beyond it stays at the largest int.</summary>
+    protected static int ToInt(uint value) => value > int.MaxValue ? int.MaxValue : (int)value;
+
     public ushort GetId() => (ushort)(byCmd * 256 + byParam);
 }

@@ -39,8 +39,22 @@ public sealed class SocketThreadP
             return;
         }
         if (mTerminationFlag) return;
-        using var stream = new NetworkStream(connection, ownsSocket: false);
-        var reader = new MsgFrameReaderP(stream);
+        NetworkStream stream;
+        try
+        {
+            stream = new NetworkStream(connection, ownsSocket: false);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            // Closed between the connect and the first read.
+            if (!mTerminationFlag) socket.ReaderLost(connection);
+            return;
+        }
+        using (stream) Read(new MsgFrameReaderP(stream));
+    }
+
+    void Read(MsgFrameReaderP reader)
+    {
         while (!mTerminationFlag)
         {
             switch (reader.Next())

@@ -81,7 +81,9 @@ public sealed class VordiSocketP
             if (netMgr != null) netMgr.m_isNeedCloseFlower = true;
             if (!ok)
             {
-                string why = connect.IsCanceled ? "no answer within " + NetMgrP.OVER_TIME + " s" : connect.Exception?.InnerException?.Message ?? "";
+                Exception? error = connect.Exception?.InnerException;
+                string why = connect.IsCanceled || error is OperationCanceledException
+                    ? "no answer within " + NetMgrP.OVER_TIME + " s" : error?.Message ?? "";
                 DebugS.Log("连接失败 " + why);
                 return;
             }

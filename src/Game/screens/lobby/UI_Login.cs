@@ -44,6 +44,9 @@ public partial class UI_Login : UIWindowBase
         SubLogin_GuestBtn!.onClick.Add(SubLogin_GuestBtnClicked);
         SubRegister_RegistertBtn!.onClick.Add(SubRegister_RegistertBtnClicked);
         SubAlready_LoginBtn!.onClick.Add(SubAlready_LoginBtnClicked);
+        SubAlready_StartBtn!.onClick.Add(SubAlready_StartBtnBtnClicked);
+        SubAlready_LogoutBtn!.onClick.Add(SubAlready_LogoutBtnClicked);
+        SubAlready_ServerListBtn!.onClick.Add(SubAlready_ServerListBtnClicked);
         Test0?.onClick.Add(Test0Clicked);
         Test1?.onClick.Add(Test1Clicked);
         SubLogin_AccountInput!.onSubmit.Add(() => { if (SubLogin_PasswordInput != null) SubLogin_PasswordInput.IsSelected = true; });
@@ -66,6 +69,8 @@ public partial class UI_Login : UIWindowBase
     {
         if (u_GameCenterNameTest != null) u_GameCenterNameTest.Text = LoginMgr.singleton.m_GameCenterId;
         ShowMainOrReLogin();
+        StopCoroutine(nameof(DoUpdateSelectServerShow));
+        StartCoroutine(nameof(DoUpdateSelectServerShow));
         if (SubLogin_Title != null)
             UIMgr.singleton?.AddFontColorFlash(SubLogin_Title, null, "[ffffffff]", "[ffffffaa]", "[ffffff55]", "[ffffff00]", 0.5f);
     }

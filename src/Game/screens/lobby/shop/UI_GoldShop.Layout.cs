@@ -30,6 +30,7 @@ public partial class UI_GoldShop
             tabBtns.Add(b.GameObject);
         }
         scrollView = UIBuild.ScrollView(Transform, "scrollView", new Vector2(900, 484), new Vector2(104, -20), UIScrollMovement.Vertical, 41);
+        UI_Shop.UseCardDrags(scrollView);
         var gridNode = UIBuild.Node(scrollView.Content!, "ItemGrid", new Vector2(CellSize.X / 2 + 6, -CellSize.Y / 2 - 6));
         var grid = gridNode.AddComponent<UIGrid>();
         grid.CellWidth = CellStepX;
@@ -70,6 +71,7 @@ public partial class UI_GoldShop
         bgSprite.GameObject.AddComponent<UIBoxCollider>();
         bgSprite.GameObject.AddComponent<UIButtonScale>();
         UIEventListener.Get(bgSprite.GameObject).onClick += _ => cell.BuyClick();
+        UI_Shop.DragsScroll(bgSprite.GameObject);
         var bg = bgSprite.Transform;
         var centre = UIBuild.Node(bg, "Center", new Vector2(0, 36));
         UIBuild.Texture(centre.Transform, "ItemIcon", new Vector2(112, 112), default, null, 4);

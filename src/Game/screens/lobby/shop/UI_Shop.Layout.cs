@@ -20,6 +20,7 @@ public partial class UI_Shop
         UIBuild.PanelGroup(GameObject, 5);
         BuildWheel();
         scrollView = UIBuild.ScrollView(Transform, "scrollView", new Vector2(1010, 470), new Vector2(135, 12), UIScrollMovement.Horizontal, 6);
+        UseCardDrags(scrollView);
         var grid = UIBuild.Node(scrollView.Content!, "ItemGrid", new Vector2(CardSize.X / 2 + 8, -235)).AddComponent<UIGrid>();
         grid.CellWidth = SlotStep;
         grid.MaxPerLine = 0;
@@ -46,6 +47,30 @@ public partial class UI_Shop
             UIBuild.LocalLabel(b.Transform, "Name", "SHOPT" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.FontSmall, new Vector2(0, -40), 5);
             wheel.u_EquTypes.Add(b);
         }
+    }
+
+    /// <summary>
+    /// The row is dragged by its cards, not by an area over them, so that the cards' buttons take the
+    /// clicks; <see cref="DragsScroll"/> hands a card's drags to the row.
+    /// </summary>
+    public static void UseCardDrags(UIScrollView view)
+    {
+        if (view.GetComponent<UIBoxCollider>() is { } area) area.Enabled = false;
+    }
+
+    /// <summary>Drags on <paramref name="go"/> move the scroll view it sits in.</summary>
+    public static void DragsScroll(GameObject go)
+    {
+        var l = UIEventListener.Get(go);
+        l.onDrag += (g, d) => ScrollOf(g)?.OnDrag(d);
+        l.onDragEnd += g => ScrollOf(g)?.OnDragEnd();
+    }
+
+    static UIScrollView? ScrollOf(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UIScrollView>() is { } view) return view;
+        return null;
     }
 
     /// <summary>A slot: a flip card whose front is the shop cell and whose back holds the six bars.</summary>
@@ -80,6 +105,7 @@ public partial class UI_Shop
         button.GameObject.AddComponent<UIBoxCollider>();
         button.GameObject.AddComponent<UIButtonScale>();
         UIEventListener.Get(button.GameObject).onClick += _ => cell.BuyClick();
+        DragsScroll(button.GameObject);
         cell.ButtonBG = button;
         cell.ButtonIcon = UIBuild.Sprite(button.Transform, "ButtonIcon", "jinbi", new Vector2(40, 40), new Vector2(-70, 0), 7, null, UIStyle.IconAtlas);
         cell.ButtonIconLabel = UIBuild.Label(button.Transform, "ButtonIconLabel", "", UIStyle.FontBody, new Vector2(-70, 0), 7, UIStyle.Gold);
@@ -97,7 +123,9 @@ public partial class UI_Shop
     {
         var t = UIBuild.Node(slot, name).Transform;
         UIBuild.Sprite(t, "Frame", UIStyle.SpriteWhite, CardSize + new Vector2(4, 4), default, 1, frame);
-        UIBuild.Sprite(t, "BG", background, CardSize, default, 2);
+        var bg = UIBuild.Sprite(t, "BG", background, CardSize, default, 2);
+        bg.GameObject.AddComponent<UIBoxCollider>();
+        DragsScroll(bg.GameObject);
         return t;
     }
 

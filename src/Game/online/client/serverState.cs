@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The state of a game server in the server list.</summary>
+public enum serverState
+{
+    close = 0,
+    normal = 1,
+    full = 2,
+}

@@ -1,0 +1,15 @@
+namespace Game;
+
+/// <summary>The player sends mercenaries on a bounty task.</summary>
+public sealed class AcceptSingleMissionCmd : MsgPackInfoP<AcceptSingleMissionBody>
+{
+    public AcceptSingleMissionCmd() : base(9, 5) { }
+
+    public AcceptSingleMissionCmd(int missionID, IEnumerable<int> mercenaries) : this()
+    {
+        Body.MissionID = (uint)missionID;
+        foreach (int id in mercenaries) Body.MercenaryList.Add(new MercenaryBody { Id = (uint)id });
+    }
+
+    public uint missionID => Body.MissionID;
+}

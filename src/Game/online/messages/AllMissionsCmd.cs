@@ -1,0 +1,30 @@
+namespace Game;
+
+/// <summary>The whole bounty-task list from the server: it replaces the local one.</summary>
+public sealed class AllMissionsCmd : MsgPackInfoP<AllMissionsBody>
+{
+    public AllMissionsCmd() : base(9, 2) { }
+
+    public uint retCode => Body.RetCode;
+
+    public override uint Execute()
+    {
+        if (DataRewardTask.Instance is not { } tasks) return 0;
+        tasks.ClearAll();
+        foreach (var m in Body.MerList)
+        {
+            var task = new UserRewardTask
+            {
+                templateID = ToInt(m.Id),
+                LeftTime = ToInt(m.Leftime),
+                taskState = (TaskState)ToInt(m.State),
+                isSuccess = ToInt(m.Win),
+                MercenaryID = m.MerList.Select(x => ToInt(x.Id)).ToList(),
+            };
+            // A task listed twice: the later entry stands.
+            tasks.UpdateList(task);
+        }
+        UIMgr.singleton?.GetUI("UI_RewardTask")?.SendMessage("ResetRTList");
+        return 0;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Game;
+
+/// <summary>An item the player bought: it is unlocked and saved.</summary>
+public sealed class ItemAlreadyBuyCmd : MsgPackInfoP<ItemIdBody>
+{
+    public ItemAlreadyBuyCmd() : base(6, 5) { }
+
+    public uint itemId => Body.ItemId;
+
+    public override uint Execute()
+    {
+        DataEquip.singleton?.UnLockEquip(ToInt(itemId), true);
+        return 0;
+    }
+}

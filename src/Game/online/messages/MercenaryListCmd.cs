@@ -1,0 +1,37 @@
+namespace Game;
+
+/// <summary>The player's whole list of mercenaries, the hero's record included: it replaces the local one.</summary>
+public sealed class MercenaryListCmd : MsgPackInfoP<MercenaryListBody>
+{
+    public MercenaryListCmd() : base(8, 12) { }
+
+    public override uint Execute()
+    {
+        if (DataMercenary.singleton is not { } mercenaries) return 0;
+        mercenaries.ClearAllMercenaryInfos();
+        foreach (var m in Body.MerList)
+        {
+            var info = new MercenaryInfo
+            {
+                templateId = ToInt(m.Id),
+                level = ToInt(m.Level),
+                exp = ToInt(m.Exp),
+                skillPointLeft = ToInt(m.SkillPointLeft),
+                skillPointAward = ToInt(m.SkillPointAward),
+                state = ToInt(m.State),
+            };
+            if (m.State == 1) mercenaries.SetMercenaryIdFollow(info.templateId);
+            foreach (var skill in m.SkillList) info.SetSkillLevel(ToInt(skill.SkillIndex), ToInt(skill.SkillLevel));
+            mercenaries.AddMercenaryInfo(info);
+            if (mercenaries.IsMainPlayer(info.templateId) && DataMainPlayer.singleton is { } hero)
+            {
+                hero.m_Level = info.level;
+                hero.m_Exp = info.exp;
+            }
+        }
+        UIMgr.singleton?.GetUI("UI_MercenarySelect")?.SendMessage("UpdateShowHeadIcons");
+        UI_AcountInfo.Instance?.UpdateMainInfo();
+        UIMgr.singleton?.GetUI("UI_RewardTask")?.SendMessage("ResetMList");
+        return 0;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Game;
+
+/// <summary>The mercenary screen asks to raise one skill slot of a mercenary.</summary>
+public sealed class MercenarySkillLevelUpCmd : MsgPackInfoP<MercenarySkillLevelUpBody>
+{
+    public MercenarySkillLevelUpCmd() : base(8, 6) { }
+
+    public MercenarySkillLevelUpCmd(int id, int skillIndex) : this()
+    {
+        Body.Id = (uint)id;
+        Body.SkillIndex = (uint)skillIndex;
+    }
+
+    public uint id => Body.Id;
+    public uint skillIndex => Body.SkillIndex;
+}

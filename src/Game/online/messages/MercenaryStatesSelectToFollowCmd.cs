@@ -1,0 +1,16 @@
+namespace Game;
+
+/// <summary>The mercenary screen asks that a mercenary follow the hero (state 1) or stop (state 0).</summary>
+public sealed class MercenaryStatesSelectToFollowCmd : MsgPackInfoP<MercenaryStateBody>
+{
+    public MercenaryStatesSelectToFollowCmd() : base(8, 10) { }
+
+    public MercenaryStatesSelectToFollowCmd(int id, int state) : this()
+    {
+        Body.Id = (uint)id;
+        Body.State = (uint)state;
+    }
+
+    public uint id => Body.Id;
+    public uint state => Body.State;
+}

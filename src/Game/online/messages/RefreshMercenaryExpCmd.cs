@@ -1,0 +1,17 @@
+namespace Game;
+
+/// <summary>A mercenary's new experience; for the hero the lobby frame shows it.</summary>
+public sealed class RefreshMercenaryExpCmd : MsgPackInfoP<MercenaryExpBody>
+{
+    public RefreshMercenaryExpCmd() : base(8, 2) { }
+
+    public uint id => Body.Id;
+    public uint exp => Body.Exp;
+
+    public override uint Execute()
+    {
+        DataMercenary.singleton?.SetMercenaryExp(ToInt(id), ToInt(exp));
+        if (id == 1) UI_AcountInfo.Instance?.UpdateMainInfo();
+        return 0;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Game;
+
+/// <summary>A mercenary's new level; for the hero the lobby frame shows it.</summary>
+public sealed class RefreshMercenaryLevelCmd : MsgPackInfoP<MercenaryLevelBody>
+{
+    public RefreshMercenaryLevelCmd() : base(8, 1) { }
+
+    public uint id => Body.Id;
+    public uint level => Body.Level;
+
+    public override uint Execute()
+    {
+        DataMercenary.singleton?.SetMercenaryLevel(ToInt(id), ToInt(level));
+        if (id == 1) UI_AcountInfo.Instance?.UpdateMainInfo();
+        return 0;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Game;
+
+/// <summary>A mercenary's skill points left and awarded.</summary>
+public sealed class RefreshMercenarySkillPointCmd : MsgPackInfoP<MercenarySkillPointBody>
+{
+    public RefreshMercenarySkillPointCmd() : base(8, 3) { }
+
+    public uint id => Body.Id;
+
+    public override uint Execute()
+    {
+        DataMercenary.singleton?.SetSkillPoint(ToInt(id), ToInt(Body.SkillPointLeft), ToInt(Body.SkillPointAward));
+        return 0;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>A request to buy one good of the shop.</summary>
+public sealed class ReqBuyGoodsCmd : MsgPackInfoP<ReqBuyGoodsBody>
+{
+    public ReqBuyGoodsCmd() : base(5, 3) { }
+
+    public ReqBuyGoodsCmd(int goodsId) : this() => Body.GoodsID = (uint)goodsId;
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The player's achievement points; the client reads none of them.</summary>
+public sealed class SyncAchievementPointCmd : MsgPackInfoP<SyncAchievementPointBody>
+{
+    public SyncAchievementPointCmd() : base(7, 2) { }
+
+    public uint PointValue => Body.PointValue;
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The goods the player has bought; the client reads none of them.</summary>
+public sealed class SyncHasBuyGoodsListCmd : MsgPackInfoP<SyncHasBuyGoodsListBody>
+{
+    public SyncHasBuyGoodsListCmd() : base(5, 2) { }
+}

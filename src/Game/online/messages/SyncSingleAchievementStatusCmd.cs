@@ -1,0 +1,24 @@
+namespace Game;
+
+/// <summary>The state of one achievement chain from the server; its place in the sort order stays.</summary>
+public sealed class SyncSingleAchievementStatusCmd : MsgPackInfoP<AchievementEntityBody>
+{
+    public SyncSingleAchievementStatusCmd() : base(7, 5) { }
+
+    public uint ID => Body.ID;
+
+    public override uint Execute()
+    {
+        if (AchievementConfig.Instance is not { } config) return 0;
+        var tier = config.GetAchievement(ToInt(ID));
+        if (tier == null)
+        {
+            DebugS.LogWarning("SyncSingleAchievementStatusCmd: no achievement tier " + ID);
+            return 0;
+        }
+        var groups = config.GetGroupList();
+        var state = AchievementState.Of(config, Body, groups.GetValueOrDefault(tier.GroupID))!;
+        groups[state.GroupID] = state;
+        return 0;
+    }
+}

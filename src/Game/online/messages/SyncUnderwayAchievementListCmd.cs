@@ -1,0 +1,23 @@
+namespace Game;
+
+/// <summary>The state of every achievement chain from the server; the chains are sorted again afterwards.</summary>
+public sealed class SyncUnderwayAchievementListCmd : MsgPackInfoP<SyncUnderwayAchievementListBody>
+{
+    public SyncUnderwayAchievementListCmd() : base(7, 1) { }
+
+    public bool isSend = true;
+
+    public override uint Execute()
+    {
+        if (AchievementConfig.Instance is not { } config) return 0;
+        var groups = config.GetGroupList();
+        foreach (var entry in Body.Packs)
+        {
+            // The walk ends at the first tier the table does not have.
+            if (AchievementState.Of(config, entry, null) is not { } state) break;
+            groups[state.GroupID] = state;
+        }
+        config.SetGroupList(groups);
+        return 0;
+    }
+}

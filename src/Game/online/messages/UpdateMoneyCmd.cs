@@ -1,0 +1,22 @@
+namespace Game;
+
+/// <summary>The server's amounts of the player's currencies: each entry sets one and saves.</summary>
+public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
+{
+    public UpdateMoneyCmd() : base(3, 10) { }
+
+    public override uint Execute()
+    {
+        foreach (var m in Body.Money)
+        {
+            if (!Enum.IsDefined(typeof(eMoneyType), ToInt(m.MoneyType)))
+            {
+                DebugS.LogWarning("UpdateMoneyCmd: currency " + m.MoneyType + " is not one of the game's; skipped");
+                continue;
+            }
+            DataMoney.singleton?.SetMoney((eMoneyType)ToInt(m.MoneyType), ToInt(m.Val), true);
+        }
+        UI_AcountInfo.Instance?.UpdateMoneyInfo();
+        return 0;
+    }
+}

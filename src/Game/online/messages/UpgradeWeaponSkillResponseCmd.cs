@@ -1,0 +1,15 @@
+namespace Game;
+
+/// <summary>The answer to a skill level-up: on success the item's skill rises by one level.</summary>
+public sealed class UpgradeWeaponSkillResponseCmd : MsgPackInfoP<ItemRetCodeBody>
+{
+    public UpgradeWeaponSkillResponseCmd() : base(6, 16) { }
+
+    public uint retCode => Body.RetCode;
+
+    public override uint Execute()
+    {
+        if (retCode == 0) DataEquip.singleton?.SkillLevelUp(ToInt(Body.ItemId));
+        return 0;
+    }
+}

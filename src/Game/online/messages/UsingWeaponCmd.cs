@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The weapons the server has in use; the client reads none of them.</summary>
+public sealed class UsingWeaponCmd : MsgPackInfoP<UsingWeaponBody>
+{
+    public UsingWeaponCmd() : base(6, 1) { }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The equipment screen asks to wear an item.</summary>
+public sealed class WearWeaponTimeCmd : MsgPackInfoP<ItemIdBody>
+{
+    public WearWeaponTimeCmd() : base(6, 17) { }
+
+    public WearWeaponTimeCmd(int itemId) : this() => Body.ItemId = (uint)itemId;
+}

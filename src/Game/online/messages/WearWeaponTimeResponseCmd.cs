@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>The answer to wearing an item; it changes nothing here.</summary>
+public sealed class WearWeaponTimeResponseCmd : MsgPackInfoP<ItemRetCodeBody>
+{
+    public WearWeaponTimeResponseCmd() : base(6, 18) { }
+
+    public uint retCode => Body.RetCode;
+}
