@@ -328,4 +328,17 @@ public sealed class CompanionScreenTests : IDisposable
         rig.Step(90);
         Assert.Equal(top, Y(0), 0);
     }
+
+    [Fact]
+    public void Every_slot_gets_one_copy_of_the_hero_first_slot_content_in_place_of_its_placeholder()
+    {
+        var screen = rig.Open();
+        screen.InitCopySkillIcon();
+        foreach (var slot in screen.u_SkillMains.Concat(screen.u_SkillMers))
+        {
+            var names = Enumerable.Range(0, slot.Transform.ChildCount).Select(i => slot.Transform.GetChild(i).GameObject.Name).ToList();
+            Assert.Equal(new[] { "Content" }, names);
+            Assert.NotNull(slot.Transform.Find("Content/NeedPlayerLevel"));
+        }
+    }
 }

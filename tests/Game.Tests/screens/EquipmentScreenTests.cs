@@ -624,9 +624,13 @@ public sealed class EquipmentScreenTests : IDisposable
     const string LevelUpRow = "<EquipmentLevelUpConfig id='1' attrId='2:1:-1' attrLevelMax='3:1:0' attrValue1='0.1:0.125:0.15:0.2' attrCost1='0:100:200:300' "
         + "attrValue2='5:8' attrCost2='0:40' attrValue3='0' attrCost3='0' attrValue4='0' attrCost4='0' skillLevelMax='2' skillId='0:11:12' skillCost='0:150:250'/>";
 
+    // Item 7's price list stops short of its maximum level.
+    const string ShortPriceRow = "<EquipmentLevelUpConfig id='7' attrId='1' attrLevelMax='3' attrValue1='1:2:3:4' attrCost1='0:100' "
+        + "attrValue2='0' attrCost2='0' attrValue3='0' attrCost3='0' attrValue4='0' attrCost4='0' skillLevelMax='0' skillId='0' skillCost='0'/>";
+
     void UseUpgradeTables()
     {
-        EquipmentLevelUpConfig.Current = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(LevelUpRow)));
+        EquipmentLevelUpConfig.Current = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(LevelUpRow, ShortPriceRow)));
         AttrConfig.Current = Tables.Load<AttrConfig>(("Xml/AttrConfig", Tables.Root(
             "<AttrConfig id='1' programId='1' addOrMult='0' valueType='0' precision='0' icon='at_attack' name='攻击'/>",
             "<AttrConfig id='2' programId='2' addOrMult='0' valueType='1' precision='1' icon='at_attackSpeedUp' name='攻速'/>")));
@@ -714,5 +718,20 @@ public sealed class EquipmentScreenTests : IDisposable
         else Assert.Equal("金币不足", TipText);
         Assert.Equal(level, Item(1).GetAttrLevel(0));
         Assert.Equal((goldAfter, diamondsAfter), (rig.Money.GetMoney(eMoneyType.Gold), rig.Money.GetMoney(eMoneyType.Diamond)));
+    }
+
+    [Fact]
+    public void A_level_the_price_list_does_not_reach_is_not_raised_for_free()
+    {
+        UseUpgradeTables();
+        rig.Money.SetMoney(eMoneyType.Gold, 500, false);
+        Open();
+        Equip.SetAttrUpTemplateIdSelect(7);
+        Equip.SetAttrUpAttrIndexSelect(0);
+        screen.CallBack_UpAttrBt();
+        Assert.Equal((1, 400), (Item(7).GetAttrLevel(0), rig.Money.GetMoney(eMoneyType.Gold)));
+        screen.CallBack_UpAttrBt();
+        Assert.Equal((1, 400), (Item(7).GetAttrLevel(0), rig.Money.GetMoney(eMoneyType.Gold)));
+        Assert.Contains(rig.Logged(LogLevel.Warn), l => l.Contains("item 7 attribute 0 level 2 has no price"));
     }
 }

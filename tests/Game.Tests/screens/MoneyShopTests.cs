@@ -105,7 +105,7 @@ public sealed class MoneyShopTests : IDisposable
 
     [Theory]
     [InlineData(0, 20, 60, "P20金币")]
-    [InlineData(1, 21, 10, "P21水晶")]
+    [InlineData(1, 21, 9, "P21水晶")]
     [InlineData(3, 30, 180, "G30")]
     public void With_a_store_a_purchase_is_pending_under_the_good_and_sent_in_tenths_of_the_price(int tab, int id, int tenths, string item)
     {
@@ -121,11 +121,13 @@ public sealed class MoneyShopTests : IDisposable
 
     [Theory]
     [InlineData(6f, 60)]
-    [InlineData(0.99f, 10)]
+    [InlineData(0.99f, 9)]
     [InlineData(0.7f, 7)]
+    [InlineData(0.3f, 3)]
+    [InlineData(12.8f, 128)]
     [InlineData(128f, 1280)]
     [InlineData(0f, 0)]
-    public void The_price_in_tenths_is_rounded_not_cut(float rmb, int tenths) => Assert.Equal(tenths, ItemsShop.PriceTenths(rmb));
+    public void The_price_in_whole_tenths_is_cut_without_losing_a_tenth_to_the_float(float rmb, int tenths) => Assert.Equal(tenths, ItemsShop.PriceTenths(rmb));
 
     [Fact]
     public void Closing_hides_the_shop_back_on_its_first_tab_and_the_next_opening_shows_it_again()

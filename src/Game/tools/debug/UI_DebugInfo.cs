@@ -27,8 +27,8 @@ public class UI_DebugInfo : Component
     {
         GameObject.DontDestroyOnLoad(GameObject);
         UIBuild.PanelGroup(GameObject, 90);
-        // Top right, clear of the HUD's health panel and its buttons.
-        m_View = UIBuild.Node(Transform, "View", new Vector2(350, 320));
+        // On the left under the HUD's health and task panels, clear of its buttons.
+        m_View = UIBuild.Node(Transform, "View", new Vector2(-515, 175));
         UIBuild.Panel(m_View.Transform, "Back", new Vector2(240, 256), new Vector2(0, -100), 0);
         u_Fps = UIBuild.Label(m_View.Transform, "u_Fps", "fps:", UIStyle.FontBody, new Vector2(0, 0), 2, UIStyle.Success);
         u_Ping = UIBuild.Label(m_View.Transform, "u_Ping", "ping:0", UIStyle.FontSmall, new Vector2(0, -36), 2, UIStyle.TextDim);

@@ -21,12 +21,13 @@ public class UI_GMTool : UIWindowBase, IWindowPreview
     protected override void Awake()
     {
         UIBuild.PanelGroup(GameObject, 40);
-        UIBuild.Panel(Transform, "Back", new Vector2(760, 150), new Vector2(0, 220));
-        UIBuild.LocalLabel(Transform, "Title", "GM001", UIStyle.FontSmall, new Vector2(-300, 270), 2).Color = UIStyle.GuardBlue;
-        u_Context = UIBuild.Input(Transform, "u_Context", new Vector2(540, 56), new Vector2(-80, 215));
-        u_Send = UIBuild.Button(Transform, "u_Send", "", new Vector2(280, 215), new Vector2(140, 56), 3);
+        // Top centre, clear of the HUD's health panel on the left and the frame-rate overlay.
+        UIBuild.Panel(Transform, "Back", new Vector2(640, 150), new Vector2(40, 220));
+        UIBuild.LocalLabel(Transform, "Title", "GM001", UIStyle.FontSmall, new Vector2(-200, 270), 2).Color = UIStyle.GuardBlue;
+        u_Context = UIBuild.Input(Transform, "u_Context", new Vector2(450, 56), new Vector2(-45, 215));
+        u_Send = UIBuild.Button(Transform, "u_Send", "", new Vector2(270, 215), new Vector2(130, 56), 3);
         u_Send.GameObject.GetComponentInChildren<UILabel>()!.GameObject.AddComponent<LabelLocal>().m_LocalId = "GM002";
-        u_State = UIBuild.Label(Transform, "u_State", "", UIStyle.FontSmall, new Vector2(0, 165), 2, UIStyle.TextDim);
+        u_State = UIBuild.Label(Transform, "u_State", "", UIStyle.FontSmall, new Vector2(40, 165), 2, UIStyle.TextDim);
         u_Send.onClick.Add(SendClicked);
         u_Context.onSubmit.Add(SendClicked);
     }

@@ -38,6 +38,7 @@ public partial class UI_MercenarySelect
         if (u_SkillMains.Count == 0 || Find(u_SkillMains[0], "Content") is not { } template) return;
         foreach (var slot in u_SkillMains.Skip(1).Concat(u_SkillMers))
         {
+            if (Find(slot, "Content") is not null) continue;   // copied already
             if (Find(slot, "Icon") is { } placeholder)
             {
                 placeholder.Transform.SetParent(null, false);

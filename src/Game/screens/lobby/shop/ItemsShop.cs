@@ -60,10 +60,11 @@ public partial class ItemsShop : Component
     };
 
     /// <summary>
-    /// The price the store is sent, in tenths of the yuan price. Rounded in decimal arithmetic, so that a
-    /// price such as 0.99 or 0.7 is not cut short by the float it is kept in.
+    /// The price the store is sent, in whole tenths of the yuan price, the rest cut off (the store never asks
+    /// more than the price shown). Worked in decimal arithmetic, so that a price such as 0.7 is not cut a tenth
+    /// short by the float it is kept in.
     /// </summary>
-    public static int PriceTenths(float rmb) => (int)Math.Round((decimal)rmb * 10, MidpointRounding.AwayFromZero);
+    public static int PriceTenths(float rmb) => (int)decimal.Truncate((decimal)rmb * 10);
 
     /// <summary>The atlas and sprite that draw a good: the item's icon, or the currency of a pack.</summary>
     public static (string atlas, string sprite) IconOf(Shop row) => (ShopBuyType)row.Flag switch
