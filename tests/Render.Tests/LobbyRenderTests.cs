@@ -37,4 +37,17 @@ public class LobbyRenderTests
         Assert.True(Near(px[450, 193], AreaBtnController.LockColor), $"area 2 frame {px[450, 193]}");
         Assert.True(Near(px[1050, 193], AreaBtnController.SpecialColor), $"area 5 frame {px[1050, 193]}");
     }
+
+    [DisplayFact]
+    public void The_reward_task_window_shows_the_task_rows_beside_the_companion_strip()
+    {
+        var px = Frame(() => WindowView.Open(UI_RewardTask.WindowName), 30);
+        Assert.True(px.DistinctColours(3) > 40, $"only {px.DistinctColours(3)} colours: the window is nearly blank");
+        // The top bar's blue accent under the title.
+        Assert.True(px.Count(0, 78, 1280, 82, IsGuardBlue) > 600, "no accent line under the top bar");
+        // Gold reward figures and gold task icons down the list on the left.
+        Assert.True(px.Count(40, 100, 620, 660, c => c.R > 220 && c.G > 190 && c.B < 140) > 200, "no gold figures in the task list");
+        // The companions' sky-blue portraits in the strip on the right.
+        Assert.True(px.Count(660, 100, 1240, 640, c => c.B > 200 && c.G > 170 && c.R < 140) > 300, "no companion portraits in the strip");
+    }
 }

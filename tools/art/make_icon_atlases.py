@@ -616,6 +616,12 @@ def sprite(name, colours, picture, round_tile=False):
     return f'  <Sprite name="{name}" w="64" h="64">\n' + "".join(f"    {s}\n" for s in body) + "  </Sprite>\n"
 
 
+def badge(name, ground, edge):
+    """A plain rounded plate that a label sits on (the companion rows' assignment badges)."""
+    body = [rect(2, 2, 60, 60, 14, ground, edge, 3), rect(10, 8, 44, 7, 3, "#e8f2ff")]
+    return f'  <Sprite name="{name}" w="64" h="64">\n' + "".join(f"    {b}\n" for b in body) + "  </Sprite>\n"
+
+
 def write(file, title, sprites):
     path = os.path.join(OUT, file)
     with open(path, "w", encoding="utf-8", newline="\n") as out:
@@ -637,6 +643,8 @@ def main():
     misc = [sprite("at_" + k, ATTRIBUTE, v) for k, v in sorted(ATTRIBUTE_PICTURE.items())]
     misc += [sprite("job_" + k, JOB, v) for k, v in sorted(JOB_PICTURE.items())]
     misc += [sprite("mer_" + k, JOB, combo(v, lambda a: [circ(32, 32, 27, None, a, 2)]), True) for k, v in sorted(JOB_PICTURE.items())]
+    misc += [sprite("MercenaryHead01_back", ("#1a1f26", "#5a6572"), people, True)]
+    misc += [badge("MoneyBack_Blue", "#1a5fb4", "#5cc8ff"), badge("MoneyBack_Yellow", "#7a5a08", "#ffd34a")]
     misc += [sprite("rt_" + k, TASK, v) for k, v in sorted(TASK_PICTURE.items())]
     misc += [sprite("rt_role_" + k, TASK, v, True) for k, v in sorted(TASK_PICTURE.items())]
     misc += [sprite("ch_" + k, CHALLENGE, v) for k, v in sorted(CHALLENGE_PICTURE.items())]

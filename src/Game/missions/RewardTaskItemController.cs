@@ -81,7 +81,7 @@ public partial class RewardTaskItemController : Component
         myInfo = RewardTaskConfig.Instance?.GetRewardTaskByID(_info.templateID);
         if (myInfo == null) DebugS.LogWarning($"reward task {_info.templateID} is not in the reward task table; its row shows the task's state only");
         if (Level != null) Level.Text = Num(myInfo?.level ?? 0);
-        if (TaskName != null) TaskName.Text = myInfo?.taskName ?? "";
+        if (TaskName != null) TaskName.Text = LocalConfig.singleton?.Localise(myInfo?.taskName ?? "") ?? myInfo?.taskName ?? "";
         if (taskIcon != null) taskIcon.SpriteName = myInfo?.taskIcon ?? "";
         if (RewardNum != null) RewardNum.Text = Num(myInfo?.rewardNum ?? 0);
         if (ReawrdType != null) ReawrdType.SpriteName = RewardIcon(myInfo?.rewardType ?? -1);
@@ -177,10 +177,10 @@ public partial class RewardTaskItemController : Component
                 window.ShowInfo(myUserInfo);
                 break;
             case TaskState.Compeleted:
-                // The game server settles a finished task; this build has no connection to it, so say so
-                // rather than spin for an answer that never comes.
-                UIPopMgr.singleton?.TextTip(LocalConfig.singleton?.GetById("RT_OFFLINE") ?? "");
-                DebugS.LogWarning($"reward task {myUserInfo.templateID}: no game server to settle it");
+                // This build has no game server to settle the task: the local reward tasks draw the result,
+                // and the result panel opens as the server's answer would open it.
+                if (LocalRewardTasks.End(myUserInfo.templateID)) UIFrameworkLinks.RewardTask?.ShowEnd(myUserInfo);
+                else Reset(myUserInfo);
                 break;
             case TaskState.EndTask when UIFrameworkLinks.RewardTask is { } window:
                 Loading?.SetActive(true);

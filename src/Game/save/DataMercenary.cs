@@ -137,6 +137,7 @@ public class DataMercenary : Singleton<DataMercenary>
             screen.UpdateShowHeadIcons();
             screen.UpdateSelectedLeft();
         }
+        UI_RewardTask.Instance?.ResetMList();
     }
 
     public int GetMercenaryIdFollow() => mMercenayIdFollow;

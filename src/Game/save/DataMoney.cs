@@ -246,6 +246,15 @@ public class DataMoney : Singleton<DataMoney>
     };
 
     /// <summary>Spends experience on levels while it covers the next one; the rest is the new experience.</summary>
+    /// <summary>Experience earned outside a battle (a reward task): the same level rule as a won battle, saved once.</summary>
+    public void AddHeroExp(int exp)
+    {
+        if (exp <= 0 || DataMainPlayer.singleton is not { } hero) return;
+        RaiseLevels(hero, (long)hero.m_Exp + exp);
+        hero.KeepHeroCompanionInStep();
+        Save();
+    }
+
     static void RaiseLevels(DataMainPlayer hero, long total)
     {
         var levels = LevelUpConfig.singleton;

@@ -116,15 +116,26 @@ public sealed class RewardTaskRowTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_task_tapped_without_a_game_server_says_so_instead_of_waiting()
+    public void A_finished_task_tapped_is_settled_here_and_opens_its_result_since_no_game_server_answers()
     {
-        rig.AddPopups();
+        var task = new UserRewardTask { templateID = 1, taskState = TaskState.During, MercenaryID = [11], Duration = 600,
+            EndTime = DateTime.Now.AddSeconds(-1), SuccessRate = 1 };
+        tasks.UpdateList(task);
+        task.taskState = TaskState.Compeleted;
         var row = Row();
-        row.Reset(new UserRewardTask { templateID = 1, taskState = TaskState.Compeleted, MercenaryID = [11] });
+        row.Reset(task);
         row.OnTap();
-        Assert.False(row.Loading!.ActiveSelf);
-        Assert.Empty(window.Calls);
-        Assert.Contains(rig.Logged(LogLevel.Warn), l => l.Contains("reward task 1") && l.Contains("game server"));
+        Assert.Equal(["end 1"], window.Calls);
+        Assert.Equal((TaskState.EndTask, 1), (task.taskState, task.isSuccess));
+
+        // One whose companions are not back by the clock stays as it is.
+        var early = new UserRewardTask { templateID = 2, taskState = TaskState.Compeleted, MercenaryID = [11], Duration = 600,
+            EndTime = DateTime.Now.AddSeconds(300) };
+        tasks.UpdateList(early);
+        row.Reset(early);
+        row.OnTap();
+        Assert.Equal(["end 1"], window.Calls);
+        Assert.Equal(TaskState.During, early.taskState);
     }
 
     [Fact]

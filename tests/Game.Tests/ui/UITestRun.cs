@@ -12,7 +12,7 @@ namespace Game.Tests.ui;
 /// </summary>
 public sealed class UITestRun : IDisposable
 {
-    static readonly string[] PlainWindows = { "UI_Create", "UI_RoomList", "UI_RoomReady" };
+    static readonly string[] PlainWindows = { "UI_Create" };
     readonly ScriptedInput script = new();
     readonly string root = Path.Combine(Path.GetTempPath(), "fg-ui-" + Guid.NewGuid().ToString("N"));
 

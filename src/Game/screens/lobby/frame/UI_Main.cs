@@ -9,7 +9,7 @@ namespace Game;
 /// does its work now, but the equipment, companion, achievement and reward-task screens still come back
 /// to it when they close, so it stays in the buffer and the same menu object comes back.
 /// </summary>
-public class UI_Main : UIWindowBase
+public class UI_Main : UIWindowBase, IWindowPreview
 {
     public const string WindowName = "UI_Main";
 
@@ -44,6 +44,8 @@ public class UI_Main : UIWindowBase
     {
         if (Instance == this) Instance = null;
     }
+
+    public void ShowPreview() => LobbyPreview.WithTables(this, () => { });
 
     public void MenuEvent1() => Replace("UI_EquipmentAttrUp", true);
     public void MenuEvent2() => Replace("UI_Achievement", false);
