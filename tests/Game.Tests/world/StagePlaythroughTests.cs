@@ -24,6 +24,8 @@ public class StagePlaythroughTests
     static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true, int seed = 1, Action<int>? everyFrame = null)
     {
         using var folders = new CoreFolders();
+        // The game's companion table must not outlive the run: later tests build their saves without it.
+        var companionsBefore = MercenaryConfig.Current;
         Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
         World world = World.CreateHeadless(RepositoryContent.Root);
@@ -74,6 +76,7 @@ public class StagePlaythroughTests
             world.InputSource = null;
             world.Shutdown();
             Public.isRandomize = false;
+            MercenaryConfig.Current = companionsBefore;
             Prefs.DeleteKey("IsGuide");
             GameMgr.FILE_SERVER_IP = Settings.Get("FileServerIP", "http://127.0.0.1");
         }
