@@ -1,0 +1,9 @@
+using Google.Protobuf.Collections;
+
+namespace Game;
+
+public sealed partial class Person
+{
+    /// <summary>The person's other addresses, under the record's own field name.</summary>
+    public RepeatedField<Address> adds => Adds;
+}
