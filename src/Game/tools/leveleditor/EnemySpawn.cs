@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A level-design marker of a single spawn; nothing reads it.</summary>
+public class EnemySpawn : Component
+{
+    public int ID = 1;
+    public int MonsterID = 1;
+    public int MonsterNum = 1;
+    public Monster.MonsterBornAnim BornAnim;
+    public float range;
+}
