@@ -1,4 +1,5 @@
 using Engine.AI;
+using Engine;
 
 namespace Game;
 
@@ -13,15 +14,14 @@ public sealed class RandomProbability : ConditionalTask
     public int P = 1;
     public SharedBool useAction = true;
 
-    // Unseeded draws keep one generator for the task's life: a fresh one at every start costs a system seed.
-    readonly Random unseeded = new();
-    Random random;
+    const int Steps = 1 << 24;
 
-    public RandomProbability() => random = unseeded;
+    // Unseeded draws come from the game's shared generator, so one seed of the run sets every monster's choice.
+    Random? random;
 
     public override void OnStart()
     {
-        random = useSeed.Value ? new Random(seed.Value) : unseeded;
+        random = useSeed.Value ? new Random(seed.Value) : null;
         if (mMonsterAction.Value is { } row && useAction.Value) successProbability.Value = Probability(row, P);
     }
 
@@ -33,8 +33,10 @@ public sealed class RandomProbability : ConditionalTask
         _ => successProbability.Value,
     };
 
-    public override NodeStatus OnUpdate() =>
-        random.NextDouble() < successProbability.Value ? NodeStatus.Success : NodeStatus.Failure;
+    public override NodeStatus OnUpdate() => Draw() < successProbability.Value ? NodeStatus.Success : NodeStatus.Failure;
+
+    /// <summary>A number from 0 up to but not including 1.</summary>
+    double Draw() => random?.NextDouble() ?? SharedRandom.Range(0, Steps) / (double)Steps;
 
     public override void OnReset()
     {

@@ -93,6 +93,27 @@ public sealed class MonsterTaskTests : IDisposable
     }
 
     [Fact]
+    public void RandomProbability_without_its_own_seed_draws_as_the_shared_seed_says()
+    {
+        BehaviorTree tree = Tree("<RandomProbability useAction='false' successProbability='0.5'/>");
+        string Draws(int seed)
+        {
+            SharedRandom.Seed(seed);
+            return string.Concat(Enumerable.Range(0, 40).Select(_ =>
+            {
+                tree.Restart();
+                return tree.Tick() == NodeStatus.Success ? "s" : "f";
+            }));
+        }
+        string first = Draws(11);
+        Assert.Equal(first, Draws(11));
+        // A real coin: both sides come up, and another seed tosses otherwise.
+        Assert.Contains("s", first);
+        Assert.Contains("f", first);
+        Assert.NotEqual(first, Draws(12));
+    }
+
+    [Fact]
     public void FindTheEnemy_fills_the_controller_and_fails_without_a_living_target()
     {
         // A tree whose controller variable is left empty: the task finds the monster's own.

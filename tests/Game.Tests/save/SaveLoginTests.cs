@@ -2,7 +2,7 @@ using System.Xml.Linq;
 
 namespace Game.Tests.save;
 
-public class SaveLoginTests
+public class SaveLoginTests : NoCompanionTable
 {
     const string NewUserFile =
         "<Datas>" +

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 
 namespace Game.Tests.save;
 
-public class SaveRecordTests
+public class SaveRecordTests : NoCompanionTable
 {
     static XElement Doc(SaveRig rig, string user) => SaveXml.Parse(rig.XmlOf(user));
 

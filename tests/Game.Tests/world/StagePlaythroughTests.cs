@@ -21,9 +21,11 @@ public class StagePlaythroughTests
     /// Enters a scene from the launch scene, runs the driver (none: nobody touches the pad) for at most
     /// <paramref name="seconds"/> of game time, and says how it ended.
     /// </summary>
-    static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true)
+    static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true, int seed = 1, Action<int>? everyFrame = null)
     {
         using var folders = new CoreFolders();
+        // The game's companion table must not outlive the run: later tests build their saves without it.
+        var companionsBefore = MercenaryConfig.Current;
         Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
         World world = World.CreateHeadless(RepositoryContent.Root);
@@ -44,6 +46,10 @@ public class StagePlaythroughTests
             SceneMgr.singleton!.ChangeTo(sceneId);
             for (int i = 0; i < 600 && SceneMgr.singleton.IsSwitching; i++) world.Step(0.02f);
             if (SceneMgr.singleton.IsSwitching) return new(false, 0, 0, "the scene switch never finished");
+            // The battle is seeded, so a run that fails plays the same way again.
+            SharedRandom.Seed(seed);
+            Public.isRandomize = true;
+            everyFrame?.Invoke(-1);
             if (drive) world.InputSource = driver;
             var born = MoveObjectMgr.singleton?.GetMainPlayer()?.Transform.Position ?? default;
             float far = 0;
@@ -51,6 +57,7 @@ public class StagePlaythroughTests
             for (int i = 0; i < frames; i++)
             {
                 world.Step(Dt);
+                everyFrame?.Invoke(i);
                 if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero)
                     far = MathF.Max(far, Vector3.Distance(hero.Transform.Position with { Y = 0 }, born with { Y = 0 }));
                 Outcome End(bool won, string story) => new(won, TeamMonsterMgr.Instance?.MonsterCount ?? 0, far, story);
@@ -68,6 +75,8 @@ public class StagePlaythroughTests
         {
             world.InputSource = null;
             world.Shutdown();
+            Public.isRandomize = false;
+            MercenaryConfig.Current = companionsBefore;
             Prefs.DeleteKey("IsGuide");
             GameMgr.FILE_SERVER_IP = Settings.Get("FileServerIP", "http://127.0.0.1");
         }
@@ -101,10 +110,7 @@ public class StagePlaythroughTests
     }
 
     /// <summary>Battles the driver cannot finish yet, each with what stops it; every other battle must be finished.</summary>
-    static readonly Dictionary<int, string> Unfinished = new()
-    {
-        [14] = "at times the hero does not reach the last place",
-    };
+    static readonly Dictionary<int, string> Unfinished = new();
 
     public static TheoryData<int> Battles()
     {
@@ -120,6 +126,9 @@ public class StagePlaythroughTests
         Assert.All(Unfinished.Keys, id => Assert.Contains(id, all));
     }
 
+    /// <summary>Runs a battle gets, each from its own seed, before it counts as not finished.</summary>
+    const int Goes = 3;
+
     /// <summary>
     /// Every stage and challenge can be finished: the hero is made tough by the debug build's test switch,
     /// so a run that still does not end names the task it got stuck at and what the hero was going for.
@@ -128,13 +137,51 @@ public class StagePlaythroughTests
     [MemberData(nameof(Battles))]
     public void Every_battle_can_be_finished_by_the_driver(int sceneId)
     {
+        // The driver is no player: it may corner itself, so it gets other goes with other draws, as a player would.
         var run = Play(sceneId, 300, tough: true);
-        // The driver is no player: it may corner itself, so it gets a second go, as a player would.
-        if (!run.Won)
+        for (int seed = 2; !run.Won && seed <= Goes; seed++)
         {
-            var again = Play(sceneId, 300, tough: true);
+            var again = Play(sceneId, 300, tough: true, seed: seed);
             run = again with { Story = $"{run.Story}; then {again.Story}" };
         }
         Assert.True(run.Won, $"scene {sceneId}: {run.Story}");
+    }
+
+    /// <summary>
+    /// The battle follows the fixed step and the run's seed alone: two runs of one stage from the same seed
+    /// go the same way, even when every frame of one of them costs real time (a slow machine, a costly
+    /// overlay), so a run that fails on a loaded machine fails the same way on an idle one.
+    /// </summary>
+    [Fact]
+    public void Two_runs_of_one_battle_from_one_seed_agree_however_long_a_frame_takes()
+    {
+        string Run(int slowMilliseconds)
+        {
+            var trace = new System.Text.StringBuilder();
+            Play(22, 20, tough: true, seed: 7, everyFrame: i =>
+            {
+                if (i < 0)
+                {
+                    if (slowMilliseconds > 0) new GameObject("Slow").AddComponent<SlowFrame>().Milliseconds = slowMilliseconds;
+                    return;
+                }
+                if (i % 10 == 0 && MoveObjectMgr.singleton?.GetMainPlayer() is { } hero)
+                    trace.Append($"{i}: hero {hero.Transform.Position.X:0.000},{hero.Transform.Position.Z:0.000} hp {hero.GetAttr()?.hp}, " +
+                                 $"kills {TeamMonsterMgr.Instance?.MonsterCount}, enemies {EnemyPlaces()}\n");
+            });
+            return trace.ToString();
+        }
+        string quick = Run(0);
+        // The stretch compared is a fight: enemies came out and some fell.
+        Assert.Matches(@"kills [1-9]", quick);
+        Assert.Equal(quick, Run(0));
+        Assert.Equal(quick, Run(4));
+    }
+
+    static string EnemyPlaces()
+    {
+        var hero = MoveObjectMgr.singleton?.GetMainPlayer();
+        var enemy = hero == null ? null : MoveObjectMgr.singleton!.GetNearestEnemy(hero, 0);
+        return enemy.Exists() ? $"nearest {enemy!.Transform.Position.X:0.000},{enemy.Transform.Position.Z:0.000} hp {enemy.GetAttr()?.hp}" : "none";
     }
 }
