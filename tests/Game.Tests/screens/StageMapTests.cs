@@ -427,4 +427,21 @@ public sealed class StageMapTests : IDisposable
         Assert.Equal((0, -1), (map.currentWeaponID, map.current));
         Assert.Same(map.GameObject, nav.currentGameobject);
     }
+
+    [Fact]
+    public void Left_from_the_area_map_picks_the_second_gun_and_the_hidden_leaderboard_is_passed_over()
+    {
+        UI_MissionList map = OpenMap();
+        var nav = new GameObject("JoystickTest").AddComponent<JoystickTest>();
+        rig.World.Step(0.02f);
+        map.L1R1!.SetActive(true);
+        map.AreaSelect!.Left();
+        Assert.Equal((2, 2), (map.currentWeaponID, map.current));
+        Assert.Same(map.GameObject, nav.currentGameobject);
+        Assert.False(map.L1R1.ActiveSelf);
+        // Where the platform has no leaderboard its box is hidden: the small icon's Right goes on to the area map.
+        map.LeaderBoard!.SetActive(false);
+        map.SmallGun!.GameObject.GetComponent<SmallGun_SelectPanel>()!.Right();
+        Assert.Same(map.AreaSelect.GameObject, nav.currentGameobject);
+    }
 }

@@ -7,11 +7,7 @@ public class SmallGun_SelectPanel : UIWindowBase
 {
     static UI_MissionList? Map => UI_MissionList.instance;
 
-    public override void Right()
-    {
-        if (Map?.LeaderBoard is { } board)
-            Focus(board, board.Transform.FindDeep("myInfo")?.GameObject ?? board);
-    }
+    public override void Right() => Map?.HandToLeaderBoard(() => Map?.HandToAreaMap());
 
     public override void Left()
     {
@@ -30,10 +26,7 @@ public class SmallGun_SelectPanel : UIWindowBase
         lobby.SelectEquip(null);
     }
 
-    public override void Up()
-    {
-        if (UI_AcountInfo.Instance?.Transform.Find("[Anchor]TopRight") is { } top) Focus(top.GameObject, top.FindDeep("PayBtn")?.GameObject);
-    }
+    public override void Up() => UI_MissionList.HandToTopRight();
 
     public override void Down() => Map?.HandToLobby();
 

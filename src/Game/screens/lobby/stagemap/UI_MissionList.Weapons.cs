@@ -125,8 +125,30 @@ public partial class UI_MissionList
             ColumnStep();
             return;
         }
-        if (UI_AcountInfo.Instance?.Transform.Find("[Anchor]TopRight") is { } top) Focus(top.GameObject, top.FindDeep("PayBtn")?.GameObject);
+        HandToTopRight();
         HideWeaponFrames();
+    }
+
+    /// <summary>The lobby frame's top-right buttons take the gamepad, the focus on the pay shop's.</summary>
+    public static void HandToTopRight()
+    {
+        if (UI_AcountInfo.Instance is not { } lobby || lobby.Transform.Find("[Anchor]TopRight") is not { } top) return;
+        lobby.currentTopLeft_Index = 0;
+        Focus(top.GameObject, top.FindDeep("PayBtn")?.GameObject);
+    }
+
+    /// <summary>
+    /// The gamepad onto the leaderboard box, the focus on the own card; where the platform has no leaderboard the
+    /// box is hidden, and the step goes on to <paramref name="instead"/>.
+    /// </summary>
+    public void HandToLeaderBoard(Action instead)
+    {
+        if (LeaderBoard is not { } board || !board.ActiveInHierarchy)
+        {
+            instead();
+            return;
+        }
+        Focus(board, board.Transform.FindDeep("MyCard")?.GameObject ?? board);
     }
 
     public override void Down()
