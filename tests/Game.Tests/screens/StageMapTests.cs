@@ -361,4 +361,87 @@ public sealed class StageMapTests : IDisposable
         Assert.True(map.missionInfoPanel!.GameObject.ActiveSelf);
         Assert.False(rig.Mission.GoMission);
     }
+
+    [Theory]
+    // the weapon picked → the hero's pick, the mark shown, the frame that would show (0 melee, 1, 2)
+    [InlineData(1, 1, "Gun1Selected")]
+    [InlineData(2, 2, "Gun2Selected")]
+    [InlineData(-1, -1, "weaponSelected")]
+    [InlineData(0, -1, "weaponSelected")]
+    public void Picking_a_weapon_of_the_column_gives_it_to_the_hero_and_marks_it_alone(int index, int picked, string mark)
+    {
+        UI_MissionList map = OpenMap();
+        map.SelectedGun(index);
+        Assert.Equal(picked, map.current);
+        Assert.Equal(picked, rig.Hero.m_WeaponZhuOrFu);
+        var marks = new Dictionary<string, GameObject?> { ["Gun1Selected"] = map.Gun1Selected, ["Gun2Selected"] = map.Gun2Selected, ["weaponSelected"] = map.weaponSelected };
+        Assert.Equal(new[] { mark }, marks.Where(m => m.Value!.ActiveSelf).Select(m => m.Key));
+        // No gamepad: the column's frames stay hidden.
+        Assert.False(map.SelectKuang0!.ActiveSelf || map.SelectKuang1!.ActiveSelf || map.SelectKuang2!.ActiveSelf);
+        Assert.Equal(map.WeaponIcon(picked == -1 ? 0 : picked)!.SpriteName, map.WeaponIcon(3)!.SpriteName);
+    }
+
+    [Theory]
+    // place in the column, step → place after it, weapon picked (null: left the column)
+    [InlineData(0, "Down", 1, 1)]
+    [InlineData(1, "Down", 2, 2)]
+    [InlineData(2, "Up", 1, 1)]
+    [InlineData(1, "Up", 0, -1)]
+    [InlineData(0, "Up", 0, null)]
+    [InlineData(2, "Down", 2, null)]
+    [InlineData(1, "R1", 2, 2)]
+    [InlineData(1, "L1", 0, -1)]
+    public void The_gamepad_walks_the_weapon_column_and_leaves_it_at_its_ends(int from, string step, int to, int? picked)
+    {
+        UI_MissionList map = OpenMap();
+        map.currentWeaponID = from;
+        map.SelectedGun(from == 0 ? -1 : from);
+        int before = map.current;
+        switch (step)
+        {
+            case "Up": map.Up(); break;
+            case "Down": map.Down(); break;
+            case "L1": map.L1(); break;
+            default: map.R1(); break;
+        }
+        Assert.Equal(to, map.currentWeaponID);
+        Assert.Equal(picked ?? before, map.current);
+    }
+
+    [Fact]
+    public void Right_from_the_second_gun_centres_the_first_area_and_from_the_others_goes_to_the_small_icon()
+    {
+        UI_MissionList map = OpenMap();
+        var nav = new GameObject("JoystickTest").AddComponent<JoystickTest>();
+        rig.World.Step(0.02f);
+        (map.currentWeaponID, map.AreaIndex, map.mapID) = (2, 3, 3);
+        map.Right();
+        Assert.Equal((0, 0), (map.AreaIndex, map.mapID));
+        Assert.Same(map.AreaSelect!.GameObject, nav.currentGameobject);
+        Assert.True(map.L1R1!.ActiveSelf);
+        map.currentWeaponID = 1;
+        map.Right();
+        Assert.Same(map.SmallGun!.GameObject, nav.currentGameobject);
+        // From the small icon Left comes back to the melee weapon.
+        map.SmallGun.GameObject.GetComponent<SmallGun_SelectPanel>()!.Left();
+        Assert.Equal((0, -1), (map.currentWeaponID, map.current));
+        Assert.Same(map.GameObject, nav.currentGameobject);
+    }
+
+    [Fact]
+    public void Left_from_the_area_map_picks_the_second_gun_and_the_hidden_leaderboard_is_passed_over()
+    {
+        UI_MissionList map = OpenMap();
+        var nav = new GameObject("JoystickTest").AddComponent<JoystickTest>();
+        rig.World.Step(0.02f);
+        map.L1R1!.SetActive(true);
+        map.AreaSelect!.Left();
+        Assert.Equal((2, 2), (map.currentWeaponID, map.current));
+        Assert.Same(map.GameObject, nav.currentGameobject);
+        Assert.False(map.L1R1.ActiveSelf);
+        // Where the platform has no leaderboard its box is hidden: the small icon's Right goes on to the area map.
+        map.LeaderBoard!.SetActive(false);
+        map.SmallGun!.GameObject.GetComponent<SmallGun_SelectPanel>()!.Right();
+        Assert.Same(map.AreaSelect.GameObject, nav.currentGameobject);
+    }
 }

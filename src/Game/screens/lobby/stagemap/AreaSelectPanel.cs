@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The area map's gamepad region: steps the areas, opens the current one, goes down to the tabs.</summary>
+/// <summary>The area map's gamepad region: steps the areas, opens the current one, left to the weapons, up and down out of the map.</summary>
 public class AreaSelectPanel : UIWindowBase
 {
     static UI_MissionList? Map => UI_MissionList.instance;
@@ -20,4 +20,22 @@ public class AreaSelectPanel : UIWindowBase
     }
 
     public override void Down() => Map?.HandToLobby();
+
+    /// <summary>To the weapon column's second gun.</summary>
+    public override void Left()
+    {
+        if (Map is not { } map) return;
+        if (JoystickTest._instance is { } js) js.currentGameobject = map.GameObject;
+        if (map.Gun2 != null) CurrentSelectPanel._instance?.HoverSelect(map.Gun2.GameObject, false);
+        map.currentWeaponID = 2;
+        map.SelectedGun(2);
+        map.L1R1?.SetActive(false);
+    }
+
+    /// <summary>Up to the leaderboard box, or to the top-right buttons where the platform has none.</summary>
+    public override void Up()
+    {
+        Map?.L1R1?.SetActive(false);
+        Map?.HandToLeaderBoard(UI_MissionList.HandToTopRight);
+    }
 }

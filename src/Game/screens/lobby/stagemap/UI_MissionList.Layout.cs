@@ -15,6 +15,7 @@ public partial class UI_MissionList
     {
         UIBuild.PanelGroup(GameObject, 5);
         BuildAreaMap();
+        BuildWeapons();
         BuildOpenArea();
         BuildMissionInfo();
         BuildLeaderBoard();

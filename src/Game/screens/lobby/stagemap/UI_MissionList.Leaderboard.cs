@@ -116,6 +116,7 @@ public partial class UI_MissionList
     void BuildLeaderBoard()
     {
         LeaderBoard = UIBuild.Node(Transform, "LeaderBoard", new Vector2(0, -208));
+        LeaderBoard.AddComponent<LeaderBoard_SelectPanel>();
         var t = LeaderBoard.Transform;
         var card = UIBuild.Panel(t, "MyCard", new Vector2(250, 64), new Vector2(500, 0), 1);
         myIcon = UIBuild.Texture(card.Transform, "myIcon", new Vector2(44, 44), new Vector2(-96, 0), null, 2);

@@ -57,7 +57,16 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink
         if (RightBtn is not null) Engine.UI.UIEventListener.Get(RightBtn).onClick += _ => MoveAreaIndex(1);
         if (Back is not null) Engine.UI.UIEventListener.Get(Back).onClick += _ => BackButtonClick();
         InitPlayerCard();
+        BindWeapons();
+        SelectedGun(1);
         MoveAreaIndex(0);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        isBack = false;
+        RefreshWeapons();
     }
 
     protected override void Update() => LeaderboardStep();
