@@ -43,9 +43,9 @@ public class LevelObjectFightRenderTests
                 $"the hero has no muzzle to fire the beam from: weapon {weapons.m_WeaponId}, can change {weapons.m_IsCanChangeWeapon}, muzzle {weapons.GetMuzzlePoint(0)?.Name}, model {weapons.m_Weapon_R?.Name}");
             EffectMgr.singleton!.AddGroundEffect(1201, at + new Vector3(3.5f, 0, 5), Quaternion.Identity, -1);
             EffectMgr.singleton.AddEffect(1101, Vector3.Zero, larva.Transform);
-            // A gold pile thrown beside the hero; it lands within a second.
+            // A gold pile thrown beside the hero, on his lit side: his projected shadow falls to his left and ahead.
             var spot = new GameObject("GoldSpot");
-            spot.Transform.Position = at + new Vector3(-2.5f, 0, 2);
+            spot.Transform.Position = at + new Vector3(2.5f, 0, 1.5f);
             DropController.Instance!.DropGold(20, spot.Transform);
             window.Step(40);
 
