@@ -167,11 +167,37 @@ public partial class UI_AcountInfo
     {
         if (currentIndex >= BottomBtns.Count || CurrentSelectPanel._instance is not { } focus) return;
         if (focus.currentHoverGameobject != BottomBtns[currentIndex]) return;
-        if (currentIndex == 0) UI_MissionList.instance?.EnterFromLobby();
-        else if (currentIndex == 1) UI_EquipmentAttrUp.Instance?.EnterFromLobby();
-        else if (currentIndex == 2) UI_BaseSkill.instance?.EnterFromLobby();
-        else if (currentIndex == 3) UI_Shop.Instance?.EnterFromLobby();
-        else if (currentIndex == 4) UI_Achievement.singleton?.EnterFromLobby();
+        EnterTab(currentIndex, false);
+    }
+
+    /// <summary>
+    /// The gamepad into a tab's screen: up from its button in the bottom bar, or down from the top-right
+    /// buttons (<paramref name="fromAbove"/>), each screen choosing the control nearest to where it came from.
+    /// </summary>
+    public void EnterTab(int tab, bool fromAbove)
+    {
+        switch (tab)
+        {
+            case 0 when UI_MissionList.instance is { } map:
+                if (fromAbove) map.EnterFromTop();
+                else map.EnterFromLobby();
+                break;
+            case 1 when UI_EquipmentAttrUp.Instance is { } equip:
+                if (fromAbove) equip.EnterFromTop();
+                else equip.EnterFromLobby();
+                break;
+            case 2 when UI_BaseSkill.instance is { } tree:
+                if (fromAbove) tree.EnterFromTop();
+                else tree.EnterFromLobby();
+                break;
+            case 3 when UI_Shop.Instance is { } shop:
+                if (fromAbove) shop.EnterFromTop();
+                else shop.EnterFromLobby();
+                break;
+            case 4:
+                UI_Achievement.singleton?.EnterFromLobby();
+                break;
+        }
     }
 
     void MoveFocus(int index)

@@ -154,6 +154,13 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink
         HandToAreaMap();
     }
 
+    /// <summary>The gamepad down from the lobby's top-right buttons: the difficulties of an open area, else the leaderboard box.</summary>
+    public void EnterFromTop()
+    {
+        if (missionInfoPanel is { } info && info.GameObject.ActiveInHierarchy) info.JoystickEnter();
+        else HandToLeaderBoard(HandToAreaMap);
+    }
+
     /// <summary>The area map's region takes the gamepad, the focus on the current area.</summary>
     public void HandToAreaMap()
     {
