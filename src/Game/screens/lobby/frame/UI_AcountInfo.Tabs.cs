@@ -176,28 +176,18 @@ public partial class UI_AcountInfo
     /// </summary>
     public void EnterTab(int tab, bool fromAbove)
     {
-        switch (tab)
+        ILobbyTabScreen? screen = tab switch
         {
-            case 0 when UI_MissionList.instance is { } map:
-                if (fromAbove) map.EnterFromTop();
-                else map.EnterFromLobby();
-                break;
-            case 1 when UI_EquipmentAttrUp.Instance is { } equip:
-                if (fromAbove) equip.EnterFromTop();
-                else equip.EnterFromLobby();
-                break;
-            case 2 when UI_BaseSkill.instance is { } tree:
-                if (fromAbove) tree.EnterFromTop();
-                else tree.EnterFromLobby();
-                break;
-            case 3 when UI_Shop.Instance is { } shop:
-                if (fromAbove) shop.EnterFromTop();
-                else shop.EnterFromLobby();
-                break;
-            case 4:
-                UI_Achievement.singleton?.EnterFromLobby();
-                break;
-        }
+            0 => UI_MissionList.instance,
+            1 => UI_EquipmentAttrUp.Instance,
+            2 => UI_BaseSkill.instance,
+            3 => UI_Shop.Instance,
+            4 => UI_Achievement.singleton,
+            _ => null,
+        };
+        if (screen is null) return;
+        if (fromAbove) screen.EnterFromTop();
+        else screen.EnterFromLobby();
     }
 
     void MoveFocus(int index)

@@ -7,7 +7,7 @@ namespace Game;
 /// The stage map, the lobby's first tab and the road into every battle: the area buttons, and for the
 /// open area its stage buttons and the stage panel from which the fight starts.
 /// </summary>
-public partial class UI_MissionList : UIWindowBase, IStageMapLink
+public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScreen
 {
     /// <summary>The first stage, open to everyone.</summary>
     public const int FirstStageId = 7;
