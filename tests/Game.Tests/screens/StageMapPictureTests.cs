@@ -96,6 +96,12 @@ public sealed class StageMapPictureTests : IDisposable
         // The camera stands in front of the hero and looks at him.
         Assert.True(Vector3.Dot(camera.Transform.Forward, hero.Transform.Position - camera.Transform.Position) > 0);
 
+        // He walks in the hub: the camera keeps beside him.
+        var offset = camera.Transform.Position - hero.Transform.Position;
+        hero.Transform.Position += new Vector3(4, 0, -3);
+        rig.World.Step(0.02f);
+        Assert.True((camera.Transform.Position - hero.Transform.Position - offset).Length() < 1e-3f, "the camera stayed behind");
+
         // A weapon put in his hands while the map shows joins him in the picture.
         var knife = new GameObject("weapon1") { Layer = WeaponModelController.WeaponLayer };
         knife.Transform.SetParent(model.Transform, false);

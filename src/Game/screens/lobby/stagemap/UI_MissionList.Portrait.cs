@@ -26,6 +26,7 @@ public partial class UI_MissionList
     /// <summary>The hub hero's controller, once the hub has made him.</summary>
     public MainPlayerController? m_MyPlayer;
     Camera? m_PortraitCamera;
+    Vector3 m_PortraitSide = Vector3.UnitZ;
     readonly List<(GameObject go, int layer)> m_HeroLayers = new();
 
     void BuildPortrait(Transform parent, Vector2 at)
@@ -63,7 +64,8 @@ public partial class UI_MissionList
             MakePortraitCamera(hero.Transform);
         }
         if (m_PortraitCamera.Exists()) m_PortraitCamera!.Enabled = true;
-        PutOnPortraitLayer(m_MyPlayer!.Transform);
+        FollowHero(m_MyPlayer!.Transform);
+        PutOnPortraitLayer(m_MyPlayer.Transform);
         // His ground shadow goes with him, under his feet in the picture.
         if (RealShadowMgr.singleton?.GetRealShadowInfo(m_MyPlayer.GameObject)?.ShadowPlane is { } shadow && shadow.Exists()) PutOnPortraitLayer(shadow.Transform);
     }
@@ -80,15 +82,22 @@ public partial class UI_MissionList
         // In front of him, a little above his eyes.
         var forward = hero.Forward with { Y = 0 };
         if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
-        forward = Vector3.Normalize(forward);
-        go.Transform.Position = hero.Position + forward * PortraitDistance + Vector3.UnitY * PortraitEyeHeight;
-        var look = hero.Position + Vector3.UnitY * PortraitLookHeight - go.Transform.Position;
-        go.Transform.Rotation = MathX.LookRotation(look, Vector3.UnitY);
+        m_PortraitSide = Vector3.Normalize(forward);
         m_PortraitCamera = camera;
+        FollowHero(hero);
         if (PlayerTextrue?.GetComponent<UITexture>() is { } picture) picture.Texture = camera.TargetTexture;
         // The main view and the projected shadows leave the picture's layer out; only the hero is ever on it.
         if (Camera.Main is { } main) main.CullingMask &= ~(1 << PortraitLayer);
         if (CameraShadowMgr.singleton?.m_ShadowCamera?.GetComponent<Camera>() is { } shadows) shadows.CullingMask &= ~(1 << PortraitLayer);
+    }
+
+    // The hub lets the hero walk: the camera keeps its place beside him, always from the side it first saw his front.
+    void FollowHero(Transform hero)
+    {
+        if (!m_PortraitCamera.Exists()) return;
+        var t = m_PortraitCamera!.Transform;
+        t.Position = hero.Position + m_PortraitSide * PortraitDistance + Vector3.UnitY * PortraitEyeHeight;
+        t.Rotation = MathX.LookRotation(hero.Position + Vector3.UnitY * PortraitLookHeight - t.Position, Vector3.UnitY);
     }
 
     void PutOnPortraitLayer(Transform t)
