@@ -151,16 +151,9 @@ public class PlayerSceneView : Component
     public virtual bool Dodge()
     {
         m_DodgeBeginTime = Time.Elapsed;
-        if (m_DodgeFlag)
-        {
-            m_DodgeTimeCur = m_DodgeTimeMax - m_DodgePrepareTime;
-            m_DodgeTimeMoveCur = m_DodgeTimeMoveMax - m_DodgePrepareTime;
-        }
-        else
-        {
-            m_DodgeTimeCur = m_DodgeTimeMax;
-            m_DodgeTimeMoveCur = m_DodgeTimeMoveMax;
-        }
+        float skipped = m_DodgeFlag ? m_DodgePrepareTime : 0;
+        m_DodgeTimeCur = m_DodgeTimeMax - skipped;
+        m_DodgeTimeMoveCur = m_DodgeTimeMoveMax - skipped;
         m_DodgePerSecond = m_DodgePerSecondMax;
         m_DodgeFlag = true;
         GetComponentInChildren<PlayerSceneAnimtorCtl>()?.DodgeStart();
