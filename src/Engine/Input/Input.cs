@@ -105,4 +105,7 @@ public static class Input
     public static int ScreenWidth => S.ScreenWidth;
 
     public static int ScreenHeight => S.ScreenHeight;
+
+    /// <summary>The accelerometer in g (zero without a sensor); see <see cref="InputState.Acceleration"/>.</summary>
+    public static Vector3 Acceleration => S.Acceleration;
 }

@@ -9,7 +9,7 @@ namespace Game.Tests.world;
 /// <summary>
 /// Plays a battle the way a player with a pad would, through the input layer only: the left stick walks the
 /// walkable grid toward the nearest living enemy, else the current task's place (a place to reach, a hand-in
-/// point that is open), else a wave that still waits for the hero; the right stick aims at the nearest enemy
+/// point that is open, the target of a defence), else a wave that still waits for the hero; the right stick aims at the nearest enemy
 /// while the right trigger fires; the action key works an offered button. Sticks are camera-relative, as the
 /// hero reads them.
 /// </summary>
@@ -113,7 +113,17 @@ public sealed class BattleDriver : IInputSource
     static bool OfferIsForTheTask()
     {
         var task = MissionTaskController.Instance?.CurrentMission;
-        return task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp);
+        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp)) return true;
+        // A defence not yet started: its point's button lights the target.
+        return DefencePoint() != null && MissionTaskListController.Instance!.TimeCount < 0;
+    }
+
+    /// <summary>The point of the current list task's defence, if it has one.</summary>
+    static ShowBtnController? DefencePoint()
+    {
+        var list = MissionTaskListController.Instance?.CurrentMission;
+        if (list == null || !list.type.Contains(TaskTargetType.TD)) return null;
+        return Objects<ShowBtnController>().FirstOrDefault(p => p.myType == BtnType.TD && p.taskID == list.taskID);
     }
 
     void WalkTo(InputState state, Camera cam, Vector3 me, Vector3 target)
@@ -146,8 +156,8 @@ public sealed class BattleDriver : IInputSource
     static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     /// <summary>
-    /// Where the current task wants the hero: its place to reach, the nearest open hand-in point, or
-    /// the nearest wave that has not come out yet (it waits for the hero to come near).
+    /// Where the current task wants the hero: its place to reach, the point of a defence, the nearest open
+    /// hand-in point, or the nearest wave that has not come out yet (it waits for the hero to come near).
     /// </summary>
     static Vector3? TaskPlace()
     {
@@ -156,6 +166,8 @@ public sealed class BattleDriver : IInputSource
         if (task != null && (task.type1 is TaskTargetType.Destination or TaskTargetType.GuideDestination
                              || task.type2 == TaskTargetType.Destination))
             return task.Transform.Position;
+        // A defence keeps the hero by its target between the waves.
+        if (DefencePoint() is { } defence) return defence.Transform.Position;
         IEnumerable<Vector3> candidates = [];
         if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp))
             candidates = Objects<ShowBtnController>().Where(p => p.taskID == task.taskID && !p.IsExcute && p.GameObject.ActiveInHierarchy)

@@ -67,40 +67,70 @@ public sealed class ShippedStageLevelTests : IDisposable
             counted += small.MonsterCount;
             if (small.MonsterID.Count == 1) spawned[small.MonsterID[0]] = spawned.GetValueOrDefault(small.MonsterID[0]) + small.MonsterCount;
         }
+        void Target(int taskId, int time, TaskTargetType type, string target, Component task)
+        {
+            switch (type)
+            {
+                case TaskTargetType.KillAll when int.Parse(target) > counted:
+                    faults.Add($"task {taskId} wants {target} kills, the waves bring {counted}");
+                    break;
+                case TaskTargetType.KillOne:
+                    var parts = target.Split(':').Select(int.Parse).ToArray();
+                    if (spawned.GetValueOrDefault(parts[0]) < parts[1])
+                        faults.Add($"task {taskId} wants {parts[1]} of monster {parts[0]}, the waves bring {spawned.GetValueOrDefault(parts[0])}");
+                    break;
+                case TaskTargetType.Destination:
+                    if (task.GetComponent<Collider>() is not { IsTrigger: true }) faults.Add($"task {taskId} has no place to reach");
+                    Reach($"task {taskId}", task.Transform.Position);
+                    break;
+                case TaskTargetType.HandUp:
+                    var points = Objects<ShowBtnController>().Where(p => p.taskID == taskId && p.myType != BtnType.TD).ToList();
+                    if (points.Count < int.Parse(target)) faults.Add($"task {taskId} wants {target} hand-ins, the level has {points.Count} points");
+                    foreach (var p in points) Reach($"task point {p.GameObject.Name}", p.Transform.Position);
+                    break;
+                case TaskTargetType.Time when time < 1:
+                    faults.Add($"task {taskId} waits for a time it does not set");
+                    break;
+                case TaskTargetType.TD:
+                    // The defence is started by its point and won by outlasting the countdown.
+                    if (time < 1) faults.Add($"defence task {taskId} sets no time to hold out");
+                    var defences = Objects<ShowBtnController>().Where(p => p.taskID == taskId && p.myType == BtnType.TD).ToList();
+                    if (defences.Count == 0) faults.Add($"defence task {taskId} has no point that starts it");
+                    foreach (var p in defences)
+                    {
+                        Reach($"defence point {p.GameObject.Name}", p.Transform.Position);
+                        if (!Monsters.Contains(p.MonsterID)) faults.Add($"defence point {p.GameObject.Name} guards monster {p.MonsterID}, which the table does not have");
+                    }
+                    break;
+            }
+        }
+
         var tasks = Objects<TaskController>().OrderBy(t => t.taskID).ToList();
-        Assert.True(tasks.Count > 0, $"scene {sceneId}: no task chain");
+        var lists = Objects<TaskListController>().OrderBy(t => t.taskID).ToList();
+        Assert.True(tasks.Count > 0 || lists.Count > 0, $"scene {sceneId}: no task chain");
+        // A level of list tasks still holds the chain tracker, which passes the reports on.
         Assert.Single(Objects<MissionTaskController>());
+        if (lists.Count > 0) Assert.Single(Objects<MissionTaskListController>());
         for (int i = 0; i < tasks.Count; i++)
         {
             var t = tasks[i];
             Assert.Equal(i + 1 < tasks.Count ? tasks[i + 1].taskID : 0, t.nextTaskID);
-            foreach (var (type, target) in new[] { (t.type1, t.target1), (t.type2, t.target2) })
-                switch (type)
-                {
-                    case TaskTargetType.KillAll when int.Parse(target) > counted:
-                        faults.Add($"task {t.taskID} wants {target} kills, the waves bring {counted}");
-                        break;
-                    case TaskTargetType.KillOne:
-                        var parts = target.Split(':').Select(int.Parse).ToArray();
-                        if (spawned.GetValueOrDefault(parts[0]) < parts[1])
-                            faults.Add($"task {t.taskID} wants {parts[1]} of monster {parts[0]}, the waves bring {spawned.GetValueOrDefault(parts[0])}");
-                        break;
-                    case TaskTargetType.Destination:
-                        if (t.GetComponent<Collider>() is not { IsTrigger: true }) faults.Add($"task {t.taskID} has no place to reach");
-                        Reach($"task {t.taskID}", t.Transform.Position);
-                        break;
-                    case TaskTargetType.HandUp:
-                        var points = Objects<ShowBtnController>().Where(p => p.taskID == t.taskID).ToList();
-                        if (points.Count < int.Parse(target)) faults.Add($"task {t.taskID} wants {target} hand-ins, the level has {points.Count} points");
-                        foreach (var p in points) Reach($"task point {p.GameObject.Name}", p.Transform.Position);
-                        break;
-                    case TaskTargetType.Time when t.time < 1:
-                        faults.Add($"task {t.taskID} waits for a time it does not set");
-                        break;
-                }
+            Target(t.taskID, t.time, t.type1, t.target1, t);
+            Target(t.taskID, t.time, t.type2, t.target2, t);
+        }
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var t = lists[i];
+            Assert.Equal(i + 1 < lists.Count ? lists[i + 1].taskID : 0, t.nextTaskID);
+            if (t.type.Count != t.taskDesID.Count || t.target.Count > t.taskDesID.Count)
+                faults.Add($"list task {t.taskID}: {t.taskDesID.Count} texts, {t.type.Count} kinds, {t.target.Count} targets");
+            for (int r = 0; r < t.missionTaskList.Count; r++) Target(t.taskID, t.time, t.missionTaskList[r].type, t.missionTaskList[r].target, t);
         }
         Assert.True(faults.Count == 0, $"scene {sceneId} ({design}):\n" + string.Join("\n", faults));
     }
+
+    static readonly HashSet<int> Monsters =
+        XDocument.Load(Path.Combine(RepositoryContent.Root, "Xml", "Monster.xml")).Root!.Elements("Monster").Select(m => (int)m.Attribute("id")!).ToHashSet();
 
     static List<T> Objects<T>() where T : Component =>
         SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<T>(true)).ToList();
