@@ -7,6 +7,8 @@ public partial class UI_Battle
 {
     public VictoryController? VictoryPanel;
     bool victoryShown;
+    // The result went to the game server: a second win (a story talk's end and the task chain) sends nothing more.
+    bool resultSent;
 
     void BuildEndPanels()
     {
@@ -56,6 +58,40 @@ public partial class UI_Battle
         int kills = TeamMonsterMgr.Instance?.MonsterCount ?? 0;
         VictoryPanel?.Show(GameTime, kills, Reward(2), Reward(4), Reward(1), Reward(3), true);
         taskResultPanel?.hidePanel();
+    }
+
+    /// <summary>
+    /// The battle is won. On the game server the result goes to the server first, and its answer runs the
+    /// victory (the pay-out is the server's to allow); without one the victory runs at once.
+    /// </summary>
+    public void Win()
+    {
+        if (victoryShown || resultSent) return;
+        if (NetMgrP.OnlineGate() != null && ComitResult())
+        {
+            resultSent = true;
+            UIPopMgr.singleton?.PopFlower(NetMgrP.OVER_TIME);
+            return;
+        }
+        Victory();
+    }
+
+    /// <summary>
+    /// Sends the stage result to the game server: one star, the battle time, the stage's experience and its
+    /// three currencies with what was picked up. Answers whether it went (nothing goes without a connection).
+    /// </summary>
+    public bool ComitResult()
+    {
+        if (NetMgrP.s_NetMgr?.getGateServer() is not { } gate || !gate.IsConnected()) return false;
+        var drops = DropController.Instance;
+        var money = new (eMoneyType, int)[]
+        {
+            (eMoneyType.Gold, Reward(1) + (drops?.Gold ?? 0)),
+            (eMoneyType.Diamond, Reward(2) + (drops?.Diamond ?? 0)),
+            (eMoneyType.Crystal, Reward(3) + (drops?.Crystal ?? 0)),
+        };
+        gate.Send(new CopyLeaveFinishedCmd((uint)Math.Max(0, GameTime), (uint)Math.Max(0, Reward(4)), money));
+        return true;
     }
 
     /// <summary>Credits the stage rewards times the difficulty multiple, the picked-up drops and the experience.</summary>
