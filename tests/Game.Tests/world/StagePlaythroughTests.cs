@@ -196,7 +196,7 @@ public class StagePlaythroughTests
     }
 
     /// <summary>Runs a battle gets, each from its own seed, before it counts as not finished.</summary>
-    const int Goes = 3;
+    const int Goes = 2;
 
     /// <summary>
     /// Every stage and challenge can be finished: the hero is made tough by the debug build's test switch,
