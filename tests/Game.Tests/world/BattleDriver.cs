@@ -9,7 +9,8 @@ namespace Game.Tests.world;
 /// <summary>
 /// Plays a battle the way a player with a pad would, through the input layer only: the left stick walks the
 /// walkable grid toward the nearest living enemy, else the current task's place (a place to reach, a hand-in
-/// point that is open, the target of a defence), else a wave that still waits for the hero; the right stick aims at the nearest enemy
+/// point that is open, the target of a defence), else a wave that still waits for the hero; a way a shut gate
+/// bars sends it to the switch that goes next in the gate's order; the right stick aims at the nearest enemy
 /// while the right trigger fires; the action key works an offered button. Sticks are camera-relative, as the
 /// hero reads them.
 /// </summary>
@@ -42,7 +43,7 @@ public sealed class BattleDriver : IInputSource
         if (hud != null && hud.IsResultShown()) return;
 
         // A button on offer (a hand-in, a switch, a machine): stand still and press it every half second.
-        if (hud != null && hud.IsInteractionOffered() && OfferIsForTheTask())
+        if (hud != null && hud.IsInteractionOffered() && (OfferIsForTheTask() || OfferIsTheNextSwitch(hud)))
         {
             Goal = "the offered button";
             if (!interactHeld && frames % 30 == 0) state.SetKey(KeyCode.E, true);
@@ -69,7 +70,7 @@ public sealed class BattleDriver : IInputSource
             {
                 Fire(state, cam, to, d);
                 if (d < 3f) state.SetKey(KeyCode.F, unhurtFrames % 20 < 10);
-                WalkTo(state, cam, me, enemy.Transform.Position);
+                if (!Around(state, cam, me, enemy)) WalkTo(state, cam, me, enemy.Transform.Position);
                 return;
             }
             if (phase % 4 == 3)
@@ -80,16 +81,30 @@ public sealed class BattleDriver : IInputSource
                 return;
             }
             Fire(state, cam, to, d);
-            if (d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
+            if (!Around(state, cam, me, enemy) && d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
             return;
         }
         if (TaskPlace() is { } place)
         {
             Goal = $"the task's place ({place.X:0.0}, {place.Z:0.0})";
+            if (Detour(me, place) is { } lever)
+            {
+                Goal = $"the switch {lever.GameObject.Name}, for the task's place ({place.X:0.0}, {place.Z:0.0}) behind its gate";
+                place = lever.Transform.Position;
+            }
             WalkTo(state, cam, me, place);
             return;
         }
         Goal = "waiting";
+    }
+
+    /// <summary>An enemy behind a shut gate: walks to the switch that opens it instead, and says so.</summary>
+    bool Around(InputState state, Camera cam, Vector3 me, MoveObject enemy)
+    {
+        if (Detour(me, enemy.Transform.Position) is not { } lever) return false;
+        Goal = $"the switch {lever.GameObject.Name}, for the enemy behind its gate";
+        WalkTo(state, cam, me, lever.Transform.Position);
+        return true;
     }
 
     /// <summary>Aims at an enemy in range and pulls the trigger.</summary>
@@ -134,6 +149,36 @@ public sealed class BattleDriver : IInputSource
         if (list == null || !list.type.Contains(TaskTargetType.TD)) return null;
         return Objects<ShowBtnController>().FirstOrDefault(p => p.myType == BtnType.TD && p.taskID == list.taskID);
     }
+
+    /// <summary>The switch thrown next is the one the hud offers: the hero works it like a hand-in.</summary>
+    bool OfferIsTheNextSwitch(UI_Battle hud) =>
+        hud.myBtnType == BtnType.Puzzle && hud.BtnAction?.Target is SwitchController offered && NextSwitches().Contains(offered);
+
+    /// <summary>
+    /// Where a way that a shut gate bars sends the hero first: the nearest switch he can reach that goes next in
+    /// a puzzle's order; none when the way is open or no switch helps.
+    /// </summary>
+    SwitchController? Detour(Vector3 me, Vector3 goal)
+    {
+        if (CanWalk(me, goal)) return null;
+        return NextSwitches().Where(s => CanWalk(me, s.Transform.Position))
+            .OrderBy(s => Vector3.Distance(s.Transform.Position, me)).FirstOrDefault();
+    }
+
+    /// <summary>For every shut puzzle, the first switch of an order that lights all its lamps from how they stand now.</summary>
+    static List<SwitchController> NextSwitches()
+    {
+        var switches = Objects<SwitchController>().ToList();
+        var next = new List<SwitchController>();
+        foreach (var puzzle in Objects<PuzzleLightController>().Where(p => !p.IsSuccess))
+            if (SwitchOrder.Solve(puzzle, SwitchOrder.Of(puzzle, switches)) is [var first, ..]) next.Add(first);
+        return next;
+    }
+
+    bool CanWalk(Vector3 me, Vector3 target) =>
+        NavMesh.SamplePosition(me, out var from, 1.5f) && NavMesh.SamplePosition(target, out var to, 2f)
+        && NavMesh.CalculatePath(from.Position, to.Position, NavMesh.AllAreas, path) && Vector3.Distance(path.Corners[^1], to.Position) <= 1.5f
+        && Vector3.Distance(to.Position with { Y = 0 }, target with { Y = 0 }) <= 2f;
 
     void WalkTo(InputState state, Camera cam, Vector3 me, Vector3 target)
     {

@@ -51,13 +51,17 @@ public sealed class ShippedStageLevelTests : IDisposable
         var born = Single<PlayerBornPoint>(sceneId).Transform.Position;
         Assert.True(NavMesh.SamplePosition(born, out _, 0.5f), $"scene {sceneId}: the born point is off the walkable grid");
         var faults = new List<string>();
-        void Reach(string what, Vector3 p)
+        bool CanReach(Vector3 p)
         {
             var path = new NavPath();
-            if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
-            else if (!NavMesh.CalculatePath(born, p, NavMesh.AllAreas, path) || Vector3.Distance(path.Corners[^1], p) > 1.5f)
-                faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
+            return NavMesh.CalculatePath(born, p, NavMesh.AllAreas, path) && Vector3.Distance(path.Corners[^1], p) <= 1.5f;
         }
+        void Reach(string what, Vector3 p)
+        {
+            if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
+            else if (!CanReach(p)) faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
+        }
+        OpenThePuzzles(faults, Reach, CanReach);
 
         var spawned = new Dictionary<int, int>();
         int counted = 0;
@@ -127,6 +131,48 @@ public sealed class ShippedStageLevelTests : IDisposable
             for (int r = 0; r < t.missionTaskList.Count; r++) Target(t.taskID, t.time, t.missionTaskList[r].type, t.missionTaskList[r].target, t);
         }
         Assert.True(faults.Count == 0, $"scene {sceneId} ({design}):\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Checks every switch puzzle's wiring and that an order of its switches lights all its lamps, then works the
+    /// puzzles whose switches can be reached, as a player would, until no more gates open: what lies behind a
+    /// gate counts as reachable only once its puzzle can be solved from this side.
+    /// </summary>
+    void OpenThePuzzles(List<string> faults, Action<string, Vector3> reach, Func<Vector3, bool> canReach)
+    {
+        var switches = Objects<SwitchController>();
+        foreach (var s in switches.Where(s => !s.OrderPuzzle.Exists())) faults.Add($"switch {s.GameObject.Name} drives no puzzle");
+        foreach (var r in Objects<PuzzleReseter>())
+        {
+            if (!r.OrderPuzzle.Exists() && !r.LightPuzzle.Exists()) faults.Add($"reset stand {r.GameObject.Name} resets no puzzle");
+            if (r.Switchs.Count == 0 || r.Switchs.Any(s => !s.Exists())) faults.Add($"reset stand {r.GameObject.Name} names a switch the level lacks");
+        }
+        var open = Objects<PuzzleLightController>().Where(p => !p.IsSuccess).ToList();
+        for (bool opened = true; opened;)
+        {
+            opened = false;
+            foreach (var puzzle in open.ToList())
+            {
+                var own = SwitchOrder.Of(puzzle, switches);
+                if (SwitchOrder.Solve(puzzle, own) is not { } order)
+                {
+                    faults.Add($"puzzle {puzzle.GameObject.Name}: no order of its {own.Count} switches lights every lamp");
+                    open.Remove(puzzle);
+                    continue;
+                }
+                if (!order.All(s => canReach(s.Transform.Position))) continue;
+                foreach (var s in order) s.btnAction!();
+                if (!puzzle.IsSuccess) faults.Add($"puzzle {puzzle.GameObject.Name}: its switches did not open it");
+                open.Remove(puzzle);
+                opened = true;
+            }
+            // The gates slide open and the grid under their leaves is baked again.
+            if (opened)
+                for (int i = 0; i < 125; i++) world.Step(0.02f);
+        }
+        foreach (var puzzle in open)
+            foreach (var s in SwitchOrder.Of(puzzle, switches)) reach($"switch {s.GameObject.Name} of puzzle {puzzle.GameObject.Name}", s.Transform.Position);
+        foreach (var r in Objects<PuzzleReseter>()) reach($"reset stand {r.GameObject.Name}", r.Transform.Position);
     }
 
     static readonly HashSet<int> Monsters =

@@ -217,6 +217,33 @@ public class StagePlaythroughTests
     }
 
     /// <summary>
+    /// A stage whose way a shut gate bars is won through the gate: the driver works the switches in the order
+    /// the lamps allow (the lever nearest the gate goes last), the gate opens, and the hero is seen beyond it.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(25)]
+    public void A_gated_stage_is_won_by_working_its_switches_and_walking_through_the_gate(int sceneId)
+    {
+        bool solved = false, wrongPress = false;
+        float beyond = float.MinValue, gateZ = float.MaxValue;
+        var run = Play(sceneId, 300, tough: true, everyFrame: i =>
+        {
+            var puzzles = SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
+                .SelectMany(r => r.GetComponentsInChildren<PuzzleOrderController>(true)).ToList();
+            if (puzzles.Count == 0) return;
+            gateZ = puzzles[0].Transform.Position.Z;
+            solved = puzzles.All(p => p.IsSuccess);
+            wrongPress |= puzzles.Any(p => p.ErrorEffect.Exists() && p.ErrorEffect!.ActiveSelf);
+            if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero) beyond = MathF.Max(beyond, hero.Transform.Position.Z - gateZ);
+        });
+        Assert.True(run.Won, run.Story);
+        Assert.True(solved, $"scene {sceneId}: won with its gate shut");
+        Assert.False(wrongPress, $"scene {sceneId}: the driver threw a switch out of order");
+        Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the gate at z {gateZ}");
+    }
+
+    /// <summary>
     /// The battle follows the fixed step and the run's seed alone: two runs of one stage from the same seed
     /// go the same way, even when every frame of one of them costs real time (a slow machine, a costly
     /// overlay), so a run that fails on a loaded machine fails the same way on an idle one.
