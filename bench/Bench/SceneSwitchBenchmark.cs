@@ -98,7 +98,7 @@ public static class SceneSwitchBenchmark
         return BenchRig.Median(times);
     }
 
-    static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
