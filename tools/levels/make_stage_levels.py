@@ -11,6 +11,8 @@ Run from the repository root: python3 tools/levels/make_stage_levels.py
 import os
 import re
 
+from hazards import hazard_lines
+
 OUT = os.path.join("content", "Scenes", "Levels")
 TEXTS = os.path.join("content", "Xml", "LocalConfig.xml")
 
@@ -311,6 +313,7 @@ def write_stage(stage, texts):
                          f'MonsterP="{";".join(map(str, weights))}" Range="{f(rng)}"{view} />')
             lines.append("    </Object>")
         lines.append("  </Object>")
+    lines += hazard_lines(stage.sid)
     lines.append("</Scene>")
     with open(os.path.join(OUT, stage.file_name() + ".xml"), "w", encoding="utf-8", newline="\n") as out:
         out.write("\n".join(lines) + "\n")
