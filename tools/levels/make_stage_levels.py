@@ -12,6 +12,7 @@ import os
 import re
 
 from hazards import hazard_lines
+import puzzles
 
 OUT = os.path.join("content", "Scenes", "Levels")
 TEXTS = os.path.join("content", "Xml", "LocalConfig.xml")
@@ -43,9 +44,18 @@ class Task:
         self.at, self.size, self.point = at, size, point
 
 
+class Defence:
+    """A target to defend: the point where it stands, its monster, the seconds to hold it and the task's text.
+    Lighting it (the point's action button) starts the countdown; the target's death before the end loses."""
+
+    def __init__(self, text, x, z, monster, time):
+        self.text, self.x, self.z, self.monster, self.time = text, x, z, monster, time
+
+
 class Stage:
-    def __init__(self, sid, name, about, waves, tasks, cover=()):
+    def __init__(self, sid, name, about, waves, tasks, cover=(), defence=None):
         self.sid, self.name, self.about, self.waves, self.tasks, self.cover = sid, name, about, waves, tasks, cover
+        self.defence = defence
 
     def file_name(self):
         return f"LD_Challenge{self.sid - 1000}" if self.sid > 1000 else f"LD_Stage{self.sid:02d}"
@@ -188,11 +198,15 @@ STAGES += [
                                   (0, 0, [g(4, 101), g(2, 104), g(2, 108)]), (0, 0, [g(3, 103), g(3, 105), g(2, 102)])], gap=4),
           [Task(("进入脉冲室", "Get into the pulse room"), "Destination", at=(6, 58), size=(8, 8)),
            Task(("坚守 150 秒", "Hold out for 150 seconds"), "Time", time=150)]),
-    Stage(31, "Last Outpost", "hold the beacon on the brood mound until the Guard homes in on it",
-          chain("Wave", 0, 26, [(-14, 6, [g(2, 106), g(2, 108)]), (12, 10, [g(1, 107, rng=0.5), g(2, 152)]), (0, 16, [g(3, 153), g(2, 108)]),
-                                (0, -10, [g(2, 106), g(2, 152), g(2, 153)])], gap=4),
-          [Task(("点亮信标", "Light the beacon"), "Destination", at=(0, 26), size=(4, 4)),
-           Task(("守住信标 120 秒", "Hold the beacon for 120 seconds"), "Time", time=120)]),
+    Stage(31, "Last Outpost", "light the beacon on the brood mound and keep it standing until the Guard homes in on it",
+          [Wave("Mound", -14, 32, "BrithOrActive", 4, None, [g(2, 106), g(2, 108)]),
+           # The assault comes when the hero reaches the beacon, and then from another side every 25 s,
+           # whether the last one is down or not.
+           Wave("Assault1", 12, 36, "Trigger", 0.5, None, [g(1, 107, rng=0.5), g(2, 152)], volume=(0, 26, 4, 4)),
+           Wave("Assault2", 0, 42, "BronAffter", 25, "Assault1", [g(3, 153), g(2, 108)]),
+           Wave("Assault3", -14, 20, "BronAffter", 25, "Assault2", [g(2, 106), g(2, 152)]),
+           Wave("Assault4", 14, 16, "BronAffter", 25, "Assault3", [g(2, 106), g(2, 152), g(2, 153)])],
+          [], defence=Defence(("守住信标 120 秒", "Hold the beacon for 120 seconds"), 0, 26, 1301, 120)),
     Stage(32, "Nerve Cluster", "elites on all four lanes of the heart plaza; the heavy sentinel holds the north lane",
           [Wave("South", 0, 14, "BrithOrActive", 4, None, [g(2, 153), g(2, 108)]),
            Wave("West", -22, 32, "DeathAffter", 2, "South", [g(2, 154), g(2, 153)]),
@@ -255,17 +269,23 @@ def tasks_of(stage):
     return tasks
 
 
-def write_stage(stage, texts):
-    lines = ['<?xml version="1.0" encoding="utf-8"?>',
-             f'<!-- Level-design scene of "{stage.name}": {stage.about}. Written by tools/levels/make_stage_levels.py:',
-             '     change the script, not this file. -->', "<Scene>",
-             '  <Object name="Drops">', '    <Component type="DropController" />', '    <Component type="PoolDrop" />', "  </Object>",
-             '  <Object name="HpManager">', '    <Component type="HpManager" />', "  </Object>",
-             '  <Object name="MercenaryFactory">',
-             '    <Component type="MercenaryFactory" m_MercenaryTemplate="res:Templates/Mercenary/MercenaryObject" />', "  </Object>",
-             '  <Object name="FollowerBornPoint" pos="-2 0 -1.5"><Component type="MercenaryBornPoint" /></Object>',
-             '  <Instance template="Templates/Level/SpawnPad" name="PlayerStart" pos="0 0 0" />',
-             '  <Object name="PlayerBornPoint" pos="0 0 0"><Component type="PlayerBornPoint" /></Object>']
+def write_defence(stage, texts, lines):
+    """A defence is a list task: the chain tracker stays empty and only passes the reports on."""
+    d = stage.defence
+    text_id = f"MT{stage.sid}01"
+    texts.append((text_id, d.text))
+    lines += ['  <Object name="MissionTask">', '    <Component type="MissionTaskController" />', "  </Object>",
+              '  <Object name="MissionTaskList">', '    <Component type="MissionTaskListController" />',
+              '    <Object name="Task1">',
+              f'      <Component type="TaskListController" taskID="1" nextTaskID="0" taskDesID="{text_id}" time="{d.time}">'
+              '<Set name="type" value="TD" /></Component>',
+              "    </Object>", "  </Object>",
+              f'  <Instance template="Templates/Level/DefencePoint" name="DefencePoint" pos="{v3(d.x, d.z)}">',
+              f'    <Component type="ShowBtnController" myType="TD" taskID="1" MonsterID="{d.monster}" PressTime="1" />',
+              "  </Instance>"]
+
+
+def write_chain(stage, texts, lines):
     tasks = tasks_of(stage)
     lines.append('  <Object name="MissionTask">')
     lines.append('    <Component type="MissionTaskController" />')
@@ -296,6 +316,23 @@ def write_stage(stage, texts):
             lines.append(f'  <Instance template="Templates/Level/TaskPoint" name="TaskPoint{i + 1}" pos="{v3(*t.point)}">')
             lines.append(f'    <Component type="ShowBtnController" myType="Task" taskID="{i + 1}" PressTime="1" />')
             lines.append("  </Instance>")
+
+
+def write_stage(stage, texts):
+    lines = ['<?xml version="1.0" encoding="utf-8"?>',
+             f'<!-- Level-design scene of "{stage.name}": {stage.about}. Written by tools/levels/make_stage_levels.py:',
+             '     change the script, not this file. -->', "<Scene>",
+             '  <Object name="Drops">', '    <Component type="DropController" />', '    <Component type="PoolDrop" />', "  </Object>",
+             '  <Object name="HpManager">', '    <Component type="HpManager" />', "  </Object>",
+             '  <Object name="MercenaryFactory">',
+             '    <Component type="MercenaryFactory" m_MercenaryTemplate="res:Templates/Mercenary/MercenaryObject" />', "  </Object>",
+             '  <Object name="FollowerBornPoint" pos="-2 0 -1.5"><Component type="MercenaryBornPoint" /></Object>',
+             '  <Instance template="Templates/Level/SpawnPad" name="PlayerStart" pos="0 0 0" />',
+             '  <Object name="PlayerBornPoint" pos="0 0 0"><Component type="PlayerBornPoint" /></Object>']
+    if stage.defence:
+        write_defence(stage, texts, lines)
+    else:
+        write_chain(stage, texts, lines)
     for w in stage.waves:
         attrs = f'groupType="{w.kind}" Time="{f(w.time)}"'
         if w.after:
@@ -314,6 +351,7 @@ def write_stage(stage, texts):
             lines.append("    </Object>")
         lines.append("  </Object>")
     lines += hazard_lines(stage.sid)
+    lines += puzzles.scene_objects(stage.sid)
     lines.append("</Scene>")
     with open(os.path.join(OUT, stage.file_name() + ".xml"), "w", encoding="utf-8", newline="\n") as out:
         out.write("\n".join(lines) + "\n")
@@ -322,10 +360,10 @@ def write_stage(stage, texts):
 def write_texts(texts):
     with open(TEXTS, encoding="utf-8") as src:
         body = src.read()
-    ours = {tid for tid, _ in texts}
-    # Rows this script wrote before go; the others stay as they are.
+    ours = {str(stage.sid) for stage in STAGES}
+    # Rows this script wrote before go, those of a task a stage no longer has too; the others stay as they are.
     body = "".join(l for l in body.splitlines(keepends=True)
-                   if not (m := re.search(r'<LocalConfig id="(MT\d+b?)"', l)) or m.group(1) not in ours)
+                   if not (m := re.search(r'<LocalConfig id="MT(\d+)\d\db?"', l)) or m.group(1) not in ours)
     rows = "".join(f'  <LocalConfig id="{tid}" chinese="{zh}" english="{en}" />\n' for tid, (zh, en) in texts)
     body = body.replace("</root>", rows + "</root>")
     with open(TEXTS, "w", encoding="utf-8", newline="\n") as out:

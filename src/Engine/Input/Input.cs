@@ -7,6 +7,7 @@ public static class Input
 {
     private const float StickDeadZone = 0.2f;
     private static readonly HashSet<string> unknownAxes = new();
+    private static readonly HashSet<string> unknownButtons = new();
 
     private static InputState S => World.Current.Input;
 
@@ -53,6 +54,27 @@ public static class Input
         return Math.Clamp(v, -1f, 1f);
     }
 
+    /// <summary>A named virtual button is held: "Jump" is Space or the first pad's A. An unknown name logs once and reads false.</summary>
+    public static bool GetButton(string name) =>
+        IsButton(name) && (S.GetKey(KeyCode.Space) || S.GetGamepadButton(GamepadButton.A));
+
+    /// <summary>A named virtual button went down this frame.</summary>
+    public static bool GetButtonDown(string name) =>
+        IsButton(name) && (S.GetKeyDown(KeyCode.Space) || S.GetGamepadButtonDown(GamepadButton.A));
+
+    /// <summary>A named virtual button went up this frame.</summary>
+    public static bool GetButtonUp(string name) =>
+        IsButton(name) && (S.GetKeyUp(KeyCode.Space) || S.GetGamepadButtonUp(GamepadButton.A));
+
+    // "Jump" is the only virtual button so far; its keys are written in the three getters above.
+    private static bool IsButton(string name)
+    {
+        if (name == "Jump") return true;
+        lock (unknownButtons)
+            if (unknownButtons.Add(name)) EngineLog.Error($"unknown input button \"{name}\"");
+        return false;
+    }
+
     /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
     public static Vector2 MousePosition => S.MousePosition;
 
@@ -83,4 +105,7 @@ public static class Input
     public static int ScreenWidth => S.ScreenWidth;
 
     public static int ScreenHeight => S.ScreenHeight;
+
+    /// <summary>The accelerometer in g (zero without a sensor); see <see cref="InputState.Acceleration"/>.</summary>
+    public static Vector3 Acceleration => S.Acceleration;
 }

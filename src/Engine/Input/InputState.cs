@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly StringBuilder text = new();
     private readonly Dictionary<string, float> heldAxes = new(StringComparer.Ordinal);
     private Vector2 mousePosition;
+    private Vector3 acceleration;
     private Vector2 lastFramePosition;
     private bool pointerGiven;
     private bool pointerSeen;          // a position was given in an earlier frame: movement is measured from it
@@ -51,6 +52,18 @@ public sealed class InputState
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>
+    /// The device's acceleration in g, x to the right of the screen, y up it, z out of it; a source without
+    /// a sensor (the desktop) leaves it at zero, which reads as a device lying flat. Non-finite parts read 0.
+    /// </summary>
+    public Vector3 Acceleration
+    {
+        get => acceleration;
+        set => acceleration = new Vector3(Finite(value.X), Finite(value.Y), Finite(value.Z));
+    }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
     /// <summary>Characters typed this frame.</summary>
     public string TextInput => text.ToString();

@@ -79,9 +79,18 @@ public partial class AchievementItem : Component
             ProgressLabel.Text = chain.Progress.ToString(CultureInfo.InvariantCulture) + "/" + chain.EventValue.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Claims the bound chain's next reward.</summary>
+    /// <summary>
+    /// Claims the bound chain's next reward. The game server pays a claim itself: the request names the chain's
+    /// current tier, and the server's claim answer confirms it on this row. Without one the reward is paid here.
+    /// </summary>
     public void Rewards()
     {
+        if (NetMgrP.OnlineGate() is { } gate)
+        {
+            if (UI_Achievement.singleton is { } screen) screen.achievementItem = this;
+            gate.Send(new ReqGetAchievementPrizeCmd(ChainOf(GroupKey).ID));
+            return;
+        }
         if (Claim(ID)) BindItem(GroupKey);
     }
 

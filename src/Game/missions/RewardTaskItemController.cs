@@ -176,9 +176,14 @@ public partial class RewardTaskItemController : Component
                 Loading?.SetActive(true);
                 window.ShowInfo(myUserInfo);
                 break;
+            case TaskState.Compeleted when NetMgrP.OnlineGate() is { } gate:
+                // The game server settles the task; its answer opens the result panel.
+                Loading?.SetActive(true);
+                gate.Send(new EndMissionCmd(myUserInfo.templateID));
+                break;
             case TaskState.Compeleted:
-                // This build has no game server to settle the task: the local reward tasks draw the result,
-                // and the result panel opens as the server's answer would open it.
+                // Without a game server the local reward tasks draw the result, and the result panel opens
+                // as the server's answer would open it.
                 if (LocalRewardTasks.End(myUserInfo.templateID)) UIFrameworkLinks.RewardTask?.ShowEnd(myUserInfo);
                 else Reset(myUserInfo);
                 break;

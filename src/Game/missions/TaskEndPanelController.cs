@@ -53,12 +53,18 @@ public class TaskEndPanelController : Component
     }
 
     /// <summary>
-    /// The collect button. This build has no game server: the task is collected at once by the local reward
-    /// tasks, and the list is read again as the server's answer would have it.
+    /// The collect button. The game server pays the task and its answer brings the new list; without one the
+    /// task is collected at once by the local reward tasks, and the list is read again as the server's answer
+    /// would have it.
     /// </summary>
     public void Collect()
     {
         if (myUserInfo == null) return;
+        if (NetMgrP.OnlineGate() is { } gate)
+        {
+            gate.Send(new SingleMissionRewardCmd(myUserInfo.templateID));
+            return;
+        }
         LocalRewardTasks.Claim(myUserInfo.templateID);
         LocalRewardTasks.RequestAll();
     }

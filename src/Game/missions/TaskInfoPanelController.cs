@@ -132,8 +132,9 @@ public partial class TaskInfoPanelController : Component
     }
 
     /// <summary>
-    /// Sends the companions in the places the task needs. This build has no game server: the dispatch is made
-    /// at once by the local reward tasks, and the list is read again as the server's answer would have it.
+    /// Sends the companions in the places the task needs. The game server takes the request and its answer
+    /// brings the new list; without one the dispatch is made at once by the local reward tasks, and the list
+    /// is read again as the server's answer would have it.
     /// </summary>
     public void StartMission()
     {
@@ -146,6 +147,12 @@ public partial class TaskInfoPanelController : Component
         var needed = Slots.Take(myInfo.personNum).ToList();
         if (needed.Any(s => s is not { isHasValue: true })) return;
         var ids = needed.Select(s => s!.Mid).ToList();
+        if (NetMgrP.OnlineGate() is { } gate)
+        {
+            gate.Send(new AcceptSingleMissionCmd(myInfo.id, ids));
+            foreach (var s in Slots) s?.Cancel();
+            return;
+        }
         if (!LocalRewardTasks.Accept(myInfo.id, ids, TimeCount, SuccessRate, (int)MathF.Floor(rewardShown))) return;
         foreach (var s in Slots) s?.Cancel();
         LocalRewardTasks.RequestAll();

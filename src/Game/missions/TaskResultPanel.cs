@@ -51,7 +51,7 @@ public partial class TaskResultPanel : UIWindowBase
                 return;
             }
             if (Title.Exists()) Title!.Text = LocalText("ZD001");
-            UI_Battle.instance?.Victory();
+            UI_Battle.instance?.Win();
             music = WinMusic;
         }
         else

@@ -68,6 +68,33 @@ public class InputTests
         Assert.Contains(tw.Errors, e => e.Contains("\"Sideways\""));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_Jump_button_is_Space_or_the_pads_A_with_its_down_and_up_edges(bool byPad)
+    {
+        using var tw = new TestWorld();
+        var script = new ScriptedInput();
+        if (byPad) script.Button(2, GamepadButton.A, true).Button(4, GamepadButton.A, false);
+        else script.Press(2, KeyCode.Space, frames: 2);
+        tw.World.InputSource = script;
+        var seen = new List<string>();
+        var probe = new GameObject("probe").AddComponent<InputProbe>();
+        probe.Seen = () => seen.Add($"{(Input.GetButtonDown("Jump") ? "D" : "")}{(Input.GetButton("Jump") ? "H" : "")}{(Input.GetButtonUp("Jump") ? "U" : "")}");
+        tw.Step(5);
+        Assert.Equal(["", "DH", "H", "U", ""], seen);
+    }
+
+    [Fact]
+    public void An_unknown_button_reads_false_and_is_logged_once()
+    {
+        using var tw = new TestWorld();
+        tw.World.Input.SetKey(KeyCode.Space, true);
+        Assert.False(Input.GetButton("Leap"));
+        Assert.False(Input.GetButtonDown("Leap"));
+        Assert.Single(tw.Errors, e => e.Contains("\"Leap\""));
+    }
+
     [Fact]
     public void Mouse_and_gamepad_state_by_frame()
     {

@@ -52,6 +52,14 @@ sealed class LoopbackGameServer : IDisposable
     public List<byte[]> InitialState { get; } = new();
     /// <summary>Answers to the gate's requests by pair: the frames to send back.</summary>
     public Dictionary<(int Cmd, int Param), Func<byte[], IEnumerable<byte[]>>> Answer { get; } = new();
+    /// <summary>Accounts with GM rights: only their GM lines are carried out.</summary>
+    public HashSet<string> GmAccounts { get; } = new();
+    /// <summary>Every GM line the gate received: the account, the line and what became of it.</summary>
+    public IReadOnlyList<(string Account, string Line, string Outcome)> GmLog
+    {
+        get { lock (gmLog) return gmLog.ToList(); }
+    }
+    readonly List<(string Account, string Line, string Outcome)> gmLog = new();
     /// <summary>The gate logon carried the ids the login handed out.</summary>
     public bool GateLogonMatched { get; private set; }
 
@@ -178,6 +186,7 @@ sealed class LoopbackGameServer : IDisposable
 
     async Task ServeGate(NetworkStream stream)
     {
+        string account = "";
         lock (gateLock) gateStream = stream;
         try
         {
@@ -193,9 +202,14 @@ sealed class LoopbackGameServer : IDisposable
                     var logon = PasswdLogonUserBody.Parser.ParseFrom(body);
                     GateLogonMatched = logon.Logintempid == TempId && logon.UlvkUserId.StartsWith("U-", StringComparison.Ordinal);
                     if (!GateLogonMatched) return;
+                    account = logon.UlvkUserId[2..];
                     replies.Add(Frame(3, 2, new MainUserDataBody { Charid = CharId, Name = "Rook", Sex = 1, Energy = Energy, Level = 3 }));
                     replies.Add(Frame(3, 1, new IntoSceneBody { CharId = CharId, SceneId = SceneId, MapId = 9 }));
                     replies.AddRange(InitialState);
+                }
+                else if (cmd == 11 && param == 1)
+                {
+                    replies.AddRange(Gm(account, GMCmdBody.Parser.ParseFrom(body).Data));
                 }
                 else if (Answer.TryGetValue((cmd, param), out var answer))
                 {
@@ -209,6 +223,26 @@ sealed class LoopbackGameServer : IDisposable
         {
             lock (gateLock) if (gateStream == stream) gateStream = null;
         }
+    }
+
+    /// <summary>
+    /// A GM line, carried out only for an account with GM rights. The vocabulary: "money TYPE AMOUNT" sets a
+    /// currency. Anything else, and every line of an account without the rights, is noted and answered with nothing.
+    /// </summary>
+    IEnumerable<byte[]> Gm(string account, string line)
+    {
+        string outcome;
+        byte[]? reply = null;
+        string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (!GmAccounts.Contains(account)) outcome = "refused";
+        else if (words is ["money", var type, var amount] && uint.TryParse(type, out uint t) && uint.TryParse(amount, out uint a))
+        {
+            outcome = "done";
+            reply = Frame(3, 10, new UpdateMoneyBody { Money = { new MoneyDataBody { MoneyType = t, Val = a } } });
+        }
+        else outcome = "unknown";
+        lock (gmLog) gmLog.Add((account, line, outcome));
+        return reply == null ? [] : [reply];
     }
 
     void Record(string listener, int cmd, int param, byte[] body)

@@ -18,6 +18,9 @@ sealed class LoopbackGameState
     public Dictionary<(uint Id, uint Slot), uint> SkillLevels { get; } = new();
     public uint Gold { get; set; } = 150;
     public uint IntoCopyCode { get; set; }
+    /// <summary>The answer to an achievement claim; on 0 the tier's chain moves to the next tier and the diamonds are set.</summary>
+    public uint ClaimCode { get; set; }
+    public uint DiamondsAfterClaim { get; set; } = 70;
     public int LeaveCode { get; set; }
     /// <summary>The currencies the client reported on leaving a stage.</summary>
     public List<(uint Type, uint Amount)> ReportedMoney { get; } = new();
@@ -87,6 +90,17 @@ sealed class LoopbackGameState
             var leave = CopyLeaveFinishedBody.Parser.ParseFrom(body);
             lock (gate) ReportedMoney.AddRange(leave.MissionReward.MoneyList.Select(m => (m.MoneyType, m.Val)));
             return [F(12, 6, new CopyLeaveFinishedReturnBody { RetCode = LeaveCode })];
+        };
+        server.Answer[(7, 3)] = body =>
+        {
+            uint tier = ReqGetAchievementPrizeBody.Parser.ParseFrom(body).AchievementID;
+            if (ClaimCode != 0) return [F(7, 4, new RetAchievementCodeBody { RetCode = ClaimCode })];
+            return
+            [
+                F(7, 5, new AchievementEntityBody { ID = tier + 1, CurSchedule = 5, CurStatus = 0 }),
+                F(3, 10, new UpdateMoneyBody { Money = { new MoneyDataBody { MoneyType = 1, Val = DiamondsAfterClaim } } }),
+                F(7, 4, new RetAchievementCodeBody { RetCode = 0 }),
+            ];
         };
         server.Answer[(12, 9)] = _ => [F(12, 10, new IntoCopyReturnBody { Retcode = IntoCopyCode })];
     }

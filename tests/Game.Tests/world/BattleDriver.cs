@@ -9,7 +9,8 @@ namespace Game.Tests.world;
 /// <summary>
 /// Plays a battle the way a player with a pad would, through the input layer only: the left stick walks the
 /// walkable grid toward the nearest living enemy, else the current task's place (a place to reach, a hand-in
-/// point that is open), else a wave that still waits for the hero; the right stick aims at the nearest enemy
+/// point that is open, the target of a defence), else a wave that still waits for the hero; a way a shut gate
+/// bars sends it to the switch that goes next in the gate's order; the right stick aims at the nearest enemy
 /// while the right trigger fires; the action key works an offered button. Sticks are camera-relative, as the
 /// hero reads them.
 /// </summary>
@@ -42,7 +43,7 @@ public sealed class BattleDriver : IInputSource
         if (hud != null && hud.IsResultShown()) return;
 
         // A button on offer (a hand-in, a switch, a machine): stand still and press it every half second.
-        if (hud != null && hud.IsInteractionOffered() && OfferIsForTheTask())
+        if (hud != null && hud.IsInteractionOffered() && (OfferIsForTheTask() || OfferIsTheNextSwitch(hud)))
         {
             Goal = "the offered button";
             if (!interactHeld && frames % 30 == 0) state.SetKey(KeyCode.E, true);
@@ -81,12 +82,22 @@ public sealed class BattleDriver : IInputSource
                 // off wants a new pull, so the trigger is let go for a frame now and then, as a player would.
                 state.SetGamepadButton(GamepadButton.RightTrigger, !Overheated() && frames % 20 != 0);
             }
-            if (d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
+            if (Detour(me, enemy.Transform.Position) is { } lever)
+            {
+                Goal = $"the switch {lever.GameObject.Name}, for the enemy behind its gate";
+                WalkTo(state, cam, me, lever.Transform.Position);
+            }
+            else if (d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
             return;
         }
         if (TaskPlace() is { } place)
         {
             Goal = $"the task's place ({place.X:0.0}, {place.Z:0.0})";
+            if (Detour(me, place) is { } lever)
+            {
+                Goal = $"the switch {lever.GameObject.Name}, for the task's place ({place.X:0.0}, {place.Z:0.0}) behind its gate";
+                place = lever.Transform.Position;
+            }
             WalkTo(state, cam, me, place);
             return;
         }
@@ -113,8 +124,48 @@ public sealed class BattleDriver : IInputSource
     static bool OfferIsForTheTask()
     {
         var task = MissionTaskController.Instance?.CurrentMission;
-        return task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp);
+        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp)) return true;
+        // A defence not yet started: its point's button lights the target.
+        return DefencePoint() != null && MissionTaskListController.Instance!.TimeCount < 0;
     }
+
+    /// <summary>The point of the current list task's defence, if it has one.</summary>
+    static ShowBtnController? DefencePoint()
+    {
+        var list = MissionTaskListController.Instance?.CurrentMission;
+        if (list == null || !list.type.Contains(TaskTargetType.TD)) return null;
+        return Objects<ShowBtnController>().FirstOrDefault(p => p.myType == BtnType.TD && p.taskID == list.taskID);
+    }
+
+    /// <summary>The switch thrown next is the one the hud offers: the hero works it like a hand-in.</summary>
+    bool OfferIsTheNextSwitch(UI_Battle hud) =>
+        hud.myBtnType == BtnType.Puzzle && hud.BtnAction?.Target is SwitchController offered && NextSwitches().Contains(offered);
+
+    /// <summary>
+    /// Where a way that a shut gate bars sends the hero first: the nearest switch he can reach that goes next in
+    /// a puzzle's order; none when the way is open or no switch helps.
+    /// </summary>
+    SwitchController? Detour(Vector3 me, Vector3 goal)
+    {
+        if (CanWalk(me, goal)) return null;
+        return NextSwitches().Where(s => CanWalk(me, s.Transform.Position))
+            .OrderBy(s => Vector3.Distance(s.Transform.Position, me)).FirstOrDefault();
+    }
+
+    /// <summary>For every shut puzzle, the first switch of an order that lights all its lamps from how they stand now.</summary>
+    static List<SwitchController> NextSwitches()
+    {
+        var switches = Objects<SwitchController>().ToList();
+        var next = new List<SwitchController>();
+        foreach (var puzzle in Objects<PuzzleLightController>().Where(p => !p.IsSuccess))
+            if (SwitchOrder.Solve(puzzle, SwitchOrder.Of(puzzle, switches)) is [var first, ..]) next.Add(first);
+        return next;
+    }
+
+    bool CanWalk(Vector3 me, Vector3 target) =>
+        NavMesh.SamplePosition(me, out var from, 1.5f) && NavMesh.SamplePosition(target, out var to, 2f)
+        && NavMesh.CalculatePath(from.Position, to.Position, NavMesh.AllAreas, path) && Vector3.Distance(path.Corners[^1], to.Position) <= 1.5f
+        && Vector3.Distance(to.Position with { Y = 0 }, target with { Y = 0 }) <= 2f;
 
     void WalkTo(InputState state, Camera cam, Vector3 me, Vector3 target)
     {
@@ -146,8 +197,8 @@ public sealed class BattleDriver : IInputSource
     static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     /// <summary>
-    /// Where the current task wants the hero: its place to reach, the nearest open hand-in point, or
-    /// the nearest wave that has not come out yet (it waits for the hero to come near).
+    /// Where the current task wants the hero: its place to reach, the point of a defence, the nearest open
+    /// hand-in point, or the nearest wave that has not come out yet (it waits for the hero to come near).
     /// </summary>
     static Vector3? TaskPlace()
     {
@@ -156,6 +207,8 @@ public sealed class BattleDriver : IInputSource
         if (task != null && (task.type1 is TaskTargetType.Destination or TaskTargetType.GuideDestination
                              || task.type2 == TaskTargetType.Destination))
             return task.Transform.Position;
+        // A defence keeps the hero by its target between the waves.
+        if (DefencePoint() is { } defence) return defence.Transform.Position;
         IEnumerable<Vector3> candidates = [];
         if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp))
             candidates = Objects<ShowBtnController>().Where(p => p.taskID == task.taskID && !p.IsExcute && p.GameObject.ActiveInHierarchy)

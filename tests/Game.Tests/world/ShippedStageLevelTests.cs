@@ -51,13 +51,17 @@ public sealed class ShippedStageLevelTests : IDisposable
         var born = Single<PlayerBornPoint>(sceneId).Transform.Position;
         Assert.True(NavMesh.SamplePosition(born, out _, 0.5f), $"scene {sceneId}: the born point is off the walkable grid");
         var faults = new List<string>();
-        void Reach(string what, Vector3 p)
+        bool CanReach(Vector3 p)
         {
             var path = new NavPath();
-            if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
-            else if (!NavMesh.CalculatePath(born, p, NavMesh.AllAreas, path) || Vector3.Distance(path.Corners[^1], p) > 1.5f)
-                faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
+            return NavMesh.CalculatePath(born, p, NavMesh.AllAreas, path) && Vector3.Distance(path.Corners[^1], p) <= 1.5f;
         }
+        void Reach(string what, Vector3 p)
+        {
+            if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
+            else if (!CanReach(p)) faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
+        }
+        OpenThePuzzles(faults, Reach, CanReach);
 
         var spawned = new Dictionary<int, int>();
         int counted = 0;
@@ -67,40 +71,112 @@ public sealed class ShippedStageLevelTests : IDisposable
             counted += small.MonsterCount;
             if (small.MonsterID.Count == 1) spawned[small.MonsterID[0]] = spawned.GetValueOrDefault(small.MonsterID[0]) + small.MonsterCount;
         }
+        void Target(int taskId, int time, TaskTargetType type, string target, Component task)
+        {
+            switch (type)
+            {
+                case TaskTargetType.KillAll when int.Parse(target) > counted:
+                    faults.Add($"task {taskId} wants {target} kills, the waves bring {counted}");
+                    break;
+                case TaskTargetType.KillOne:
+                    var parts = target.Split(':').Select(int.Parse).ToArray();
+                    if (spawned.GetValueOrDefault(parts[0]) < parts[1])
+                        faults.Add($"task {taskId} wants {parts[1]} of monster {parts[0]}, the waves bring {spawned.GetValueOrDefault(parts[0])}");
+                    break;
+                case TaskTargetType.Destination:
+                    if (task.GetComponent<Collider>() is not { IsTrigger: true }) faults.Add($"task {taskId} has no place to reach");
+                    Reach($"task {taskId}", task.Transform.Position);
+                    break;
+                case TaskTargetType.HandUp:
+                    var points = Objects<ShowBtnController>().Where(p => p.taskID == taskId && p.myType != BtnType.TD).ToList();
+                    if (points.Count < int.Parse(target)) faults.Add($"task {taskId} wants {target} hand-ins, the level has {points.Count} points");
+                    foreach (var p in points) Reach($"task point {p.GameObject.Name}", p.Transform.Position);
+                    break;
+                case TaskTargetType.Time when time < 1:
+                    faults.Add($"task {taskId} waits for a time it does not set");
+                    break;
+                case TaskTargetType.TD:
+                    // The defence is started by its point and won by outlasting the countdown.
+                    if (time < 1) faults.Add($"defence task {taskId} sets no time to hold out");
+                    var defences = Objects<ShowBtnController>().Where(p => p.taskID == taskId && p.myType == BtnType.TD).ToList();
+                    if (defences.Count == 0) faults.Add($"defence task {taskId} has no point that starts it");
+                    foreach (var p in defences)
+                    {
+                        Reach($"defence point {p.GameObject.Name}", p.Transform.Position);
+                        if (!Monsters.Contains(p.MonsterID)) faults.Add($"defence point {p.GameObject.Name} guards monster {p.MonsterID}, which the table does not have");
+                    }
+                    break;
+            }
+        }
+
         var tasks = Objects<TaskController>().OrderBy(t => t.taskID).ToList();
-        Assert.True(tasks.Count > 0, $"scene {sceneId}: no task chain");
+        var lists = Objects<TaskListController>().OrderBy(t => t.taskID).ToList();
+        Assert.True(tasks.Count > 0 || lists.Count > 0, $"scene {sceneId}: no task chain");
+        // A level of list tasks still holds the chain tracker, which passes the reports on.
         Assert.Single(Objects<MissionTaskController>());
+        if (lists.Count > 0) Assert.Single(Objects<MissionTaskListController>());
         for (int i = 0; i < tasks.Count; i++)
         {
             var t = tasks[i];
             Assert.Equal(i + 1 < tasks.Count ? tasks[i + 1].taskID : 0, t.nextTaskID);
-            foreach (var (type, target) in new[] { (t.type1, t.target1), (t.type2, t.target2) })
-                switch (type)
-                {
-                    case TaskTargetType.KillAll when int.Parse(target) > counted:
-                        faults.Add($"task {t.taskID} wants {target} kills, the waves bring {counted}");
-                        break;
-                    case TaskTargetType.KillOne:
-                        var parts = target.Split(':').Select(int.Parse).ToArray();
-                        if (spawned.GetValueOrDefault(parts[0]) < parts[1])
-                            faults.Add($"task {t.taskID} wants {parts[1]} of monster {parts[0]}, the waves bring {spawned.GetValueOrDefault(parts[0])}");
-                        break;
-                    case TaskTargetType.Destination:
-                        if (t.GetComponent<Collider>() is not { IsTrigger: true }) faults.Add($"task {t.taskID} has no place to reach");
-                        Reach($"task {t.taskID}", t.Transform.Position);
-                        break;
-                    case TaskTargetType.HandUp:
-                        var points = Objects<ShowBtnController>().Where(p => p.taskID == t.taskID).ToList();
-                        if (points.Count < int.Parse(target)) faults.Add($"task {t.taskID} wants {target} hand-ins, the level has {points.Count} points");
-                        foreach (var p in points) Reach($"task point {p.GameObject.Name}", p.Transform.Position);
-                        break;
-                    case TaskTargetType.Time when t.time < 1:
-                        faults.Add($"task {t.taskID} waits for a time it does not set");
-                        break;
-                }
+            Target(t.taskID, t.time, t.type1, t.target1, t);
+            Target(t.taskID, t.time, t.type2, t.target2, t);
+        }
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var t = lists[i];
+            Assert.Equal(i + 1 < lists.Count ? lists[i + 1].taskID : 0, t.nextTaskID);
+            if (t.type.Count != t.taskDesID.Count || t.target.Count > t.taskDesID.Count)
+                faults.Add($"list task {t.taskID}: {t.taskDesID.Count} texts, {t.type.Count} kinds, {t.target.Count} targets");
+            for (int r = 0; r < t.missionTaskList.Count; r++) Target(t.taskID, t.time, t.missionTaskList[r].type, t.missionTaskList[r].target, t);
         }
         Assert.True(faults.Count == 0, $"scene {sceneId} ({design}):\n" + string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// Checks every switch puzzle's wiring and that an order of its switches lights all its lamps, then works the
+    /// puzzles whose switches can be reached, as a player would, until no more gates open: what lies behind a
+    /// gate counts as reachable only once its puzzle can be solved from this side.
+    /// </summary>
+    void OpenThePuzzles(List<string> faults, Action<string, Vector3> reach, Func<Vector3, bool> canReach)
+    {
+        var switches = Objects<SwitchController>();
+        foreach (var s in switches.Where(s => !s.OrderPuzzle.Exists())) faults.Add($"switch {s.GameObject.Name} drives no puzzle");
+        foreach (var r in Objects<PuzzleReseter>())
+        {
+            if (!r.OrderPuzzle.Exists() && !r.LightPuzzle.Exists()) faults.Add($"reset stand {r.GameObject.Name} resets no puzzle");
+            if (r.Switchs.Count == 0 || r.Switchs.Any(s => !s.Exists())) faults.Add($"reset stand {r.GameObject.Name} names a switch the level lacks");
+        }
+        var open = Objects<PuzzleLightController>().Where(p => !p.IsSuccess).ToList();
+        for (bool opened = true; opened;)
+        {
+            opened = false;
+            foreach (var puzzle in open.ToList())
+            {
+                var own = SwitchOrder.Of(puzzle, switches);
+                if (SwitchOrder.Solve(puzzle, own) is not { } order)
+                {
+                    faults.Add($"puzzle {puzzle.GameObject.Name}: no order of its {own.Count} switches lights every lamp");
+                    open.Remove(puzzle);
+                    continue;
+                }
+                if (!order.All(s => canReach(s.Transform.Position))) continue;
+                foreach (var s in order) s.btnAction!();
+                if (!puzzle.IsSuccess) faults.Add($"puzzle {puzzle.GameObject.Name}: its switches did not open it");
+                open.Remove(puzzle);
+                opened = true;
+            }
+            // The gates slide open and the grid under their leaves is baked again.
+            if (opened)
+                for (int i = 0; i < 125; i++) world.Step(0.02f);
+        }
+        foreach (var puzzle in open)
+            foreach (var s in SwitchOrder.Of(puzzle, switches)) reach($"switch {s.GameObject.Name} of puzzle {puzzle.GameObject.Name}", s.Transform.Position);
+        foreach (var r in Objects<PuzzleReseter>()) reach($"reset stand {r.GameObject.Name}", r.Transform.Position);
+    }
+
+    static readonly HashSet<int> Monsters =
+        XDocument.Load(Path.Combine(RepositoryContent.Root, "Xml", "Monster.xml")).Root!.Elements("Monster").Select(m => (int)m.Attribute("id")!).ToHashSet();
 
     static List<T> Objects<T>() where T : Component =>
         SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<T>(true)).ToList();

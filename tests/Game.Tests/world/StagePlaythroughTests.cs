@@ -47,6 +47,7 @@ public class StagePlaythroughTests
                 if (won) return End(true, $"won after {i * Dt:0} s");
                 if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetAttr()?.IsDie() == true)
                     return End(false, $"the hero died after {i * Dt:0} s; {State()}");
+                return End(false, $"lost after {i * Dt:0} s; {State()}");
             }
         }
         return new(false, TeamMonsterMgr.Instance?.MonsterCount ?? 0, far, $"no victory in {seconds} s; {State()}; the hero was going for {driver.Goal}");
@@ -57,6 +58,9 @@ public class StagePlaythroughTests
         var task = MissionTaskController.Instance?.CurrentMission;
         var hero = MoveObjectMgr.singleton?.GetMainPlayer();
         string where = hero.Exists() ? $"hero at ({hero!.Transform.Position.X:0.0}, {hero.Transform.Position.Z:0.0})" : "no hero";
+        if (task == null && MissionTaskListController.Instance is { CurrentMission: { } listTask } list)
+            return $"list task {listTask.taskID} ({string.Join(", ", listTask.type)}), {list.TimeCount} s left, " +
+                   $"rows done {list.taskUIList.Count(r => r.isComplete)}/{list.taskUIList.Count}, {where}";
         return task == null ? $"no current task, {where}"
             : $"task {task.taskID} ({task.type1} {task.target1} / {task.type2} {task.target2}) at " +
               $"{MissionTaskController.Instance!.TargetCount1}/{MissionTaskController.Instance.TargetCount2}, {where}";
@@ -77,6 +81,71 @@ public class StagePlaythroughTests
     {
         var run = Play(7, 60, tough: false, drive: false);
         Assert.False(run.Won, run.Story);
+    }
+
+    static ShowBtnController DefencePoint() =>
+        SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<ShowBtnController>(true))
+            .Single(p => p.myType == BtnType.TD);
+
+    /// <summary>What a run of the beacon stage saw of its beacon.</summary>
+    sealed class BeaconWatch
+    {
+        public MoveObject? Beacon;
+        public float LitAt = -1, FellAt = -1, LastAt;
+        public int LeastHp = int.MaxValue, HpMax, TimeLeftAtFall = -1;
+        public bool BarShownHurt, RowDone;
+
+        public void Look(int frame)
+        {
+            if (frame < 0) return;
+            LastAt = frame * Dt;
+            Beacon ??= DefencePoint().m_Monster;
+            int timeLeft = MissionTaskListController.Instance?.TimeCount ?? -1;
+            RowDone = MissionTaskListController.Instance?.taskUIList is [{ isComplete: true }];
+            if (LitAt < 0 && timeLeft > 0) LitAt = LastAt;
+            if (Beacon?.GetAttr() is not { } attr) return;
+            LeastHp = Math.Min(LeastHp, attr.hp);
+            HpMax = attr.hpMax;
+            // Its HP is shown over it while it is being hit.
+            if (attr.hp < attr.hpMax && attr.hp > 0 && attr.monsterHpController?.HPSilder is { } bar
+                && bar.GameObject.ActiveInHierarchy && bar.Value < 1) BarShownHurt = true;
+            if (FellAt < 0 && attr.IsDie())
+                (FellAt, TimeLeftAtFall) = (LastAt, timeLeft);
+        }
+    }
+
+    [Fact]
+    public void A_beacon_left_to_the_swarm_falls_and_its_fall_loses_the_stage()
+    {
+        var watch = new BeaconWatch();
+        // Nobody plays: the beacon is lit from its point at once and the hero stays at his born point, out of reach.
+        var run = Play(31, 200, tough: true, drive: false, everyFrame: i =>
+        {
+            if (i >= 0 && watch.LitAt < 0 && DefencePoint() is { m_Monster: not null, btnAction: { } light }) light();
+            watch.Look(i);
+        });
+        Assert.True(watch.LitAt >= 0, $"the defence never started: {run.Story}");
+        Assert.True(watch.FellAt > watch.LitAt, $"the beacon did not fall: {run.Story}; its HP went down to {watch.LeastHp}/{watch.HpMax}");
+        Assert.False(run.Won, run.Story);
+        Assert.StartsWith("lost", run.Story);
+        // It fell to the swarm while the countdown still ran, and its bar showed it going.
+        Assert.InRange(watch.TimeLeftAtFall, 1, 120);
+        Assert.True(watch.BarShownHurt, "the beacon's HP never showed over it");
+    }
+
+    [Fact]
+    public void A_beacon_held_through_its_countdown_wins_the_stage_for_the_driver()
+    {
+        var watch = new BeaconWatch();
+        var run = Play(31, 300, tough: true, everyFrame: watch.Look);
+        Assert.True(run.Won, run.Story);
+        Assert.True(watch.LitAt >= 0, $"won without lighting the beacon: {run.Story}");
+        // The win came when the countdown ran out and completed the defence, with the beacon standing though
+        // the swarm went for it.
+        Assert.True(watch.RowDone, "the defence row is not done");
+        Assert.True(watch.FellAt < 0, $"the beacon fell: {run.Story}");
+        Assert.True(watch.LeastHp < watch.HpMax, "no monster went for the beacon");
+        Assert.InRange(watch.LastAt - watch.LitAt, 120, 125);
     }
 
     /// <summary>Battles the driver cannot finish yet, each with what stops it; every other battle must be finished.</summary>
@@ -115,6 +184,33 @@ public class StagePlaythroughTests
             run = again with { Story = $"{run.Story}; then {again.Story}" };
         }
         Assert.True(run.Won, $"scene {sceneId}: {run.Story}");
+    }
+
+    /// <summary>
+    /// A stage whose way a shut gate bars is won through the gate: the driver works the switches in the order
+    /// the lamps allow (the lever nearest the gate goes last), the gate opens, and the hero is seen beyond it.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(25)]
+    public void A_gated_stage_is_won_by_working_its_switches_and_walking_through_the_gate(int sceneId)
+    {
+        bool solved = false, wrongPress = false;
+        float beyond = float.MinValue, gateZ = float.MaxValue;
+        var run = Play(sceneId, 300, tough: true, everyFrame: i =>
+        {
+            var puzzles = SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
+                .SelectMany(r => r.GetComponentsInChildren<PuzzleOrderController>(true)).ToList();
+            if (puzzles.Count == 0) return;
+            gateZ = puzzles[0].Transform.Position.Z;
+            solved = puzzles.All(p => p.IsSuccess);
+            wrongPress |= puzzles.Any(p => p.ErrorEffect.Exists() && p.ErrorEffect!.ActiveSelf);
+            if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero) beyond = MathF.Max(beyond, hero.Transform.Position.Z - gateZ);
+        });
+        Assert.True(run.Won, run.Story);
+        Assert.True(solved, $"scene {sceneId}: won with its gate shut");
+        Assert.False(wrongPress, $"scene {sceneId}: the driver threw a switch out of order");
+        Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the gate at z {gateZ}");
     }
 
     /// <summary>

@@ -117,6 +117,15 @@ public class NetMgrP : Singleton<NetMgrP>
         return mVordiSocketGate!;
     }
 
+    /// <summary>
+    /// The gate connection when the screens' requests go to the game server: the online run mode with the gate
+    /// connected. Otherwise null, and the screens change the player's own records themselves, as in the
+    /// single-player modes (the run mode reads online until a login road picks one).
+    /// </summary>
+    public static VordiSocketP? OnlineGate() =>
+        GameMgr.singleton?.GetGameRunMode() == eGameRunMode.GameRunMode_Online && s_NetMgr?.mVordiSocketGate is { } gate && gate.IsConnected()
+            ? gate : null;
+
     protected override void OnApplicationQuit()
     {
         DebugS.Log("NetMgrP OnApplicationQuit");

@@ -24,7 +24,7 @@ public sealed class AllMissionsCmd : MsgPackInfoP<AllMissionsBody>
             // A task listed twice: the later entry stands.
             tasks.UpdateList(task);
         }
-        UIMgr.singleton?.GetUI("UI_RewardTask")?.SendMessage("ResetRTList");
+        if (UIMgr.singleton?.GetUI(UI_RewardTask.WindowName) is UI_RewardTask window) window.ResetRTList();
         return 0;
     }
 }

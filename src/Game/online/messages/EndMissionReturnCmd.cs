@@ -21,7 +21,7 @@ public sealed class EndMissionReturnCmd : MsgPackInfoP<EndMissionReturnBody>
         task.isSuccess = ToInt(isSsuccess);
         task.taskState = TaskState.EndTask;
         tasks.UpdateList(task);
-        if (UIMgr.singleton?.GetUI("UI_RewardTask") != null) UIFrameworkLinks.RewardTask?.ShowEnd(task);
+        if (UIMgr.singleton?.GetUI(UI_RewardTask.WindowName) is UI_RewardTask window) window.ShowEnd(task);
         return 0;
     }
 }

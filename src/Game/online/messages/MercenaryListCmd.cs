@@ -29,9 +29,9 @@ public sealed class MercenaryListCmd : MsgPackInfoP<MercenaryListBody>
                 hero.m_Exp = info.exp;
             }
         }
-        UIMgr.singleton?.GetUI("UI_MercenarySelect")?.SendMessage("UpdateShowHeadIcons");
+        if (UIMgr.singleton?.GetUI(UI_MercenarySelect.WindowName) is UI_MercenarySelect screen) screen.UpdateShowHeadIcons();
         UI_AcountInfo.Instance?.UpdateMainInfo();
-        UIMgr.singleton?.GetUI("UI_RewardTask")?.SendMessage("ResetMList");
+        if (UIMgr.singleton?.GetUI(UI_RewardTask.WindowName) is UI_RewardTask tasks) tasks.ResetMList();
         return 0;
     }
 }

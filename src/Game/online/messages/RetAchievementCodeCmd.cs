@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>The answer to an achievement claim: success confirms it on the achievements screen, a failure says so in a box.</summary>
@@ -15,9 +17,9 @@ public sealed class RetAchievementCodeCmd : MsgPackInfoP<RetAchievementCodeBody>
         if (RetCode == 0)
         {
             // The achievements screen confirms the claim on the item whose reward was asked for.
-            if (UIMgr.singleton?.GetUI("UI_Achievement") is { } screen)
+            if (UIMgr.singleton?.GetUI("UI_Achievement") is UI_Achievement { achievementItem: { } item } && item.Exists())
             {
-                screen.SendMessage("CallBackRewards");
+                item.CallBackRewards();
                 DebugS.Log("achievementItem存在");
             }
             return 0;

@@ -19,6 +19,8 @@ public sealed class SyncSingleAchievementStatusCmd : MsgPackInfoP<AchievementEnt
         var groups = config.GetGroupList();
         var state = AchievementState.Of(config, Body, groups.GetValueOrDefault(tier.GroupID))!;
         groups[state.GroupID] = state;
+        // The achievements screen and the lobby's red dot follow the chain.
+        UI_Achievement.singleton?.UpdateItem();
         return 0;
     }
 }

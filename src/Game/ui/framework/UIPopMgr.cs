@@ -113,11 +113,14 @@ public class UIPopMgr : Singleton<UIPopMgr>
 
     public void CloseFlower() => u_LoadingFlower?.CloseFlower();
 
-    /// <summary>Puts the navigation on a screen and the focus frame, shown, on one of its controls.</summary>
-    internal static void FocusOn(GameObject? target, GameObject? control)
+    /// <summary>
+    /// Hands the navigation to a screen (or region) and puts the focus frame on one of its controls, shown
+    /// unless <paramref name="show"/> is false; a missing target keeps the navigation where it is.
+    /// </summary>
+    internal static void FocusOn(GameObject? target, GameObject? control, bool show = true)
     {
         if (JoystickTest._instance is { } js && target.Exists()) js.currentGameobject = target;
-        if (CurrentSelectPanel._instance is { } frame && control.Exists()) frame.HoverSelect(control, true);
+        if (CurrentSelectPanel._instance is { } frame && control.Exists()) frame.HoverSelect(control, show);
     }
 
     internal static void FocusLobbyPage()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 
 namespace Game;
@@ -7,6 +8,13 @@ public partial class UI_Battle
 {
     public VictoryController? VictoryPanel;
     bool victoryShown;
+    // The result went to the game server: a second win (a story talk's end and the task chain) sends nothing more.
+    bool resultSent;
+    // The server refused the result: nothing more is waited for.
+    bool resultRefused;
+
+    /// <summary>The title of the box of a result the server refused or never answered.</summary>
+    public const string ResultFailedTitle = "结算失败";
 
     void BuildEndPanels()
     {
@@ -56,6 +64,65 @@ public partial class UI_Battle
         int kills = TeamMonsterMgr.Instance?.MonsterCount ?? 0;
         VictoryPanel?.Show(GameTime, kills, Reward(2), Reward(4), Reward(1), Reward(3), true);
         taskResultPanel?.hidePanel();
+    }
+
+    /// <summary>
+    /// The battle is won. On the game server the result goes to the server first, and its answer runs the
+    /// victory (the pay-out is the server's to allow); without one the victory runs at once.
+    /// </summary>
+    public void Win()
+    {
+        if (victoryShown || resultSent) return;
+        if (NetMgrP.OnlineGate() != null && ComitResult())
+        {
+            resultSent = true;
+            UIPopMgr.singleton?.PopFlower(NetMgrP.OVER_TIME);
+            StartCoroutine(AwaitResultAnswer());
+            return;
+        }
+        Victory();
+    }
+
+    // A result the server never answers (the connection went, or the server is silent) must not leave the
+    // player in a decided battle with no window: after the connect time-out he is told and goes back to the hub.
+    IEnumerator AwaitResultAnswer()
+    {
+        yield return new WaitForSecondsRealtime(NetMgrP.OVER_TIME);
+        if (victoryShown || resultRefused) yield break;
+        DebugS.LogWarning("结算: no answer to the stage result within " + NetMgrP.OVER_TIME + " s; nothing is paid, back to the hub");
+        BackToHubBox(NetMgrP.ConnectFailedTitle);
+    }
+
+    /// <summary>The server refused the stage result: nothing is paid; the player is told why and goes back to the hub.</summary>
+    public void ResultRefused(int retCode)
+    {
+        if (victoryShown || resultRefused) return;
+        resultRefused = true;
+        BackToHubBox(MsgPackFactoryP.ReturnCodeInfo(retCode));
+    }
+
+    static void BackToHubBox(string text)
+    {
+        UIPopMgr.singleton?.CloseFlower();
+        UIPopMgr.singleton?.PopTipS(ResultFailedTitle, text, () => SceneMgr.singleton?.ChangeTo(1), "", 0, true, 0, -1);
+    }
+
+    /// <summary>
+    /// Sends the stage result to the game server: one star, the battle time, the stage's experience and its
+    /// three currencies with what was picked up. Answers whether it went (nothing goes without a connection).
+    /// </summary>
+    public bool ComitResult()
+    {
+        if (NetMgrP.s_NetMgr?.getGateServer() is not { } gate || !gate.IsConnected()) return false;
+        var drops = DropController.Instance;
+        var money = new (eMoneyType, int)[]
+        {
+            (eMoneyType.Gold, Reward(1) + (drops?.Gold ?? 0)),
+            (eMoneyType.Diamond, Reward(2) + (drops?.Diamond ?? 0)),
+            (eMoneyType.Crystal, Reward(3) + (drops?.Crystal ?? 0)),
+        };
+        gate.Send(new CopyLeaveFinishedCmd((uint)Math.Max(0, GameTime), (uint)Math.Max(0, Reward(4)), money));
+        return true;
     }
 
     /// <summary>Credits the stage rewards times the difficulty multiple, the picked-up drops and the experience.</summary>

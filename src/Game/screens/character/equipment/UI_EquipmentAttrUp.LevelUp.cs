@@ -74,11 +74,16 @@ public partial class UI_EquipmentAttrUp
         SaveDataMgr.singleton?.SaveEquip(item);
     }
 
-    /// <summary>The selected item into the slot of the type wheel's tab (a main gun into the second-gun slot on that tab).</summary>
+    /// <summary>
+    /// The selected item into the slot of the type wheel's tab (a main gun into the second-gun slot on that tab).
+    /// On the game server the wearing is reported too; the server's answer names no slot, so the item is put
+    /// on here in every run mode.
+    /// </summary>
     public void CallBack_ChangeWeaponBt()
     {
         if (DataEquip.singleton is not { } equip) return;
         if (EquipNote(equip, equip.AttrUpTemplateIdSelect) is not null) return;
+        NetMgrP.OnlineGate()?.Send(new WearWeaponTimeCmd(equip.AttrUpTemplateIdSelect));
         equip.EquipOneEquipmnet(GetTypeByTabIndex_Equ(m_XuanZhuanAngleIndexType), equip.AttrUpTemplateIdSelect);
     }
 

@@ -84,6 +84,22 @@ public partial class UI_EquipmentAttrUp
         Hover(TypeIcon(currentSelectIndex));
     }
 
+    /// <summary>
+    /// The gamepad down from the lobby's top-right buttons: on the parts page into the parts panel, else onto
+    /// the first accessory slot when the item has one, else the level-up button.
+    /// </summary>
+    public void EnterFromTop()
+    {
+        if (currentSelectIndex == PartsTab)
+        {
+            (UIMgr.singleton?.GetUI(PartsWindowName) as UIParts)?.EnterFromTop();
+            return;
+        }
+        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        if (currentSelectIndex != 2 && peiJianCounts != 0) HoverAccessory(0);
+        else Hover(LevelButton);
+    }
+
     public override void L1()
     {
         var (where, _) = Current;

@@ -194,9 +194,10 @@ public partial class UI_EquipmentAttrUp
     public void CallBack_UpSkillBt() => BuyUpgrade(true, false);
 
     /// <summary>
-    /// An attribute or skill level of the selected item, paid in gold here on the desktop (no server
-    /// takes the request): with too little gold the missing gold can be made up with diamonds after
-    /// the player agrees; with too few diamonds for that, a tip. The maximum level stops it.
+    /// An attribute or skill level of the selected item, paid in gold: with too little gold the missing
+    /// gold can be made up with diamonds after the player agrees; with too few diamonds for that, a tip.
+    /// The maximum level stops it. On the game server the request says how it is paid and the server
+    /// charges and answers; without one it is paid and raised here.
     /// </summary>
     void BuyUpgrade(bool skill, bool topUp)
     {
@@ -229,7 +230,14 @@ public partial class UI_EquipmentAttrUp
                     diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "[:moneyDiamond]", 0, false, 0, skill ? -1 : 2);
                 return;
             }
-            if (!money.DiamondBuyGold(diamonds, price - gold)) return;
+            if (NetMgrP.OnlineGate() == null && !money.DiamondBuyGold(diamonds, price - gold)) return;
+        }
+        if (NetMgrP.OnlineGate() is { } gate)
+        {
+            int mask = gold < price ? 1 : 0;
+            if (skill) gate.Send(new UpgradeWeaponSkillCmd(id, mask));
+            else gate.Send(new UpgradeWeaponCmd(id, a, mask));
+            return;
         }
         if (!money.UseMoney(eMoneyType.Gold, price, -1, eUseType.GunUp)) return;
         if (skill) equip.SkillLevelUp(id);

@@ -11,7 +11,7 @@ namespace Game;
 /// its power bars, level-up, equip button, accessory slots and upgrade rows. The screen keeps no
 /// selection of its own: type, item and row live in <see cref="DataEquip"/>, whose setters call back here.
 /// </summary>
-public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview
+public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTabScreen
 {
     public const string WindowName = "UI_EquipmentAttrUp";
     /// <summary>The parts screen that the parts tab shows in the parts area.</summary>

@@ -167,9 +167,9 @@ public partial class UI_MercenarySelect
     }
 
     /// <summary>
-    /// Raises the selected slot by one level for the points its table charges, up to the slot's top level.
-    /// With no game server in this build the level-up is made on the player's own record in every run
-    /// mode; a level the table gives no cost for is not for sale.
+    /// Raises the selected slot by one level for the points its table charges, up to the slot's top level;
+    /// a level the table gives no cost for is not for sale. On the game server the request goes out and the
+    /// server's answer sets the level and the points; without one the level-up is made on the player's own record.
     /// </summary>
     public void CallBack_SkillLevelUpBt()
     {
@@ -189,6 +189,11 @@ public partial class UI_MercenarySelect
         if (info.skillPointLeft < cost)
         {
             UIPopMgr.singleton?.TextTip(Info(TextPointsShort));
+            return;
+        }
+        if (NetMgrP.OnlineGate() is { } gate)
+        {
+            gate.Send(new MercenarySkillLevelUpCmd(id, s));
             return;
         }
         data.SetSkillPoint(id, info.skillPointLeft - cost, info.skillPointAward);

@@ -216,8 +216,9 @@ public partial class UI_MercenarySelect : UIWindowBase, IWindowPreview
     }
 
     /// <summary>
-    /// Sends the selected companion into battle with the hero. This build has no game server, so the
-    /// choice is made on the player's own records (and saved there) in every run mode.
+    /// Sends the selected companion into battle with the hero. On the game server the choice is the
+    /// server's: the request goes out and the record changes when its answer arrives. Without one the choice
+    /// is made on the player's own records (and saved there).
     /// </summary>
     public void CallBack_GoAttackBt() => SetFollow(1);
 
@@ -226,7 +227,8 @@ public partial class UI_MercenarySelect : UIWindowBase, IWindowPreview
     void SetFollow(int state)
     {
         if (DataMercenary.singleton is not { } data || data.IsMainPlayer(data.mMercenayIdSelect)) return;
-        data.SetMercenaryState(data.mMercenayIdSelect, state);
+        if (NetMgrP.OnlineGate() is { } gate) gate.Send(new MercenaryStatesSelectToFollowCmd(data.mMercenayIdSelect, state));
+        else data.SetMercenaryState(data.mMercenayIdSelect, state);
     }
 
     public void CallBack_HeadIcons(GameObject tapped)

@@ -57,6 +57,13 @@ public partial class UIParts
         if (tab < WeaponOrArmorSpr.Count) CurrentSelectPanel._instance?.HoverSelect(WeaponOrArmorSpr[tab].GameObject, true);
     }
 
+    /// <summary>The gamepad down from the lobby's top-right buttons: the panel takes it on the top row's third slot.</summary>
+    public void EnterFromTop()
+    {
+        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        ChooseSlot(2);
+    }
+
     void ChooseSlot(int index)
     {
         currentHoverIndex = index;

@@ -85,6 +85,13 @@ public partial class UI_BaseSkill
         TapWheelItem(currentEquipType);
     }
 
+    /// <summary>The gamepad down from the lobby's top-right buttons: the frame on the wheel's current class, not turned.</summary>
+    public void EnterFromTop()
+    {
+        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        FrameOnWheelItem(currentEquipType);
+    }
+
     public override void Left()
     {
         if (Place != FocusPlace.Skill) return;

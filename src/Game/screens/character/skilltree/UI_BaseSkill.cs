@@ -9,7 +9,7 @@ namespace Game;
 /// The passive skill tree, the lobby's third tab: three classes of six skills that unlock every four
 /// hero levels and rise to level 6 for one skill point a level, and a full reset of the tree for gold.
 /// </summary>
-public partial class UI_BaseSkill : UIWindowBase, IWindowPreview
+public partial class UI_BaseSkill : UIWindowBase, IWindowPreview, ILobbyTabScreen
 {
     public const int MaxSkillLevel = 6;
     /// <summary>A skill opens every this many hero levels: skill i at level 4 × i.</summary>

@@ -8,9 +8,15 @@ public class Anchor_SelectPanel : UIWindowBase
     public override void L1() => Left();
     public override void R1() => Right();
 
+    /// <summary>Along the buttons; left of the first, the skill tree's reset button when it is showing.</summary>
     public override void Left()
     {
-        if (Lobby is not { currentTopLeft_Index: > 0 } lobby) return;
+        if (Lobby is not { } lobby) return;
+        if (lobby.currentTopLeft_Index == 0)
+        {
+            if (UI_BaseSkill.instance is { Btn_Reset: { } reset } tree && reset.ActiveInHierarchy) UIPopMgr.FocusOn(tree.GameObject, reset);
+            return;
+        }
         lobby.currentTopLeft_Index--;
         lobby.SettingHover();
     }
@@ -32,17 +38,6 @@ public class Anchor_SelectPanel : UIWindowBase
         }
     }
 
-    /// <summary>Down into the open tab: on the stage map the stage panel when an area is open, else the area map.</summary>
-    public override void Down()
-    {
-        if (Lobby is not { } lobby) return;
-        if (lobby.currentIndex == 0 && UI_MissionList.instance is { } map)
-        {
-            if (map.missionInfoPanel is { } info && info.GameObject.ActiveInHierarchy) info.JoystickEnter();
-            else map.HandToAreaMap();
-            return;
-        }
-        if (JoystickTest._instance is { } js) js.currentGameobject = lobby.GameObject;
-        if (lobby.currentIndex < lobby.BottomBtns.Count) CurrentSelectPanel._instance?.HoverSelect(lobby.BottomBtns[lobby.currentIndex], true);
-    }
+    /// <summary>Down into the open tab's screen.</summary>
+    public override void Down() => Lobby?.EnterTab(Lobby.currentIndex, true);
 }

@@ -167,11 +167,27 @@ public partial class UI_AcountInfo
     {
         if (currentIndex >= BottomBtns.Count || CurrentSelectPanel._instance is not { } focus) return;
         if (focus.currentHoverGameobject != BottomBtns[currentIndex]) return;
-        if (currentIndex == 0) UI_MissionList.instance?.EnterFromLobby();
-        else if (currentIndex == 1) UI_EquipmentAttrUp.Instance?.EnterFromLobby();
-        else if (currentIndex == 2) UI_BaseSkill.instance?.EnterFromLobby();
-        else if (currentIndex == 3) UI_Shop.Instance?.EnterFromLobby();
-        else if (currentIndex == 4) UI_Achievement.singleton?.EnterFromLobby();
+        EnterTab(currentIndex, false);
+    }
+
+    /// <summary>
+    /// The gamepad into a tab's screen: up from its button in the bottom bar, or down from the top-right
+    /// buttons (<paramref name="fromAbove"/>), each screen choosing the control nearest to where it came from.
+    /// </summary>
+    public void EnterTab(int tab, bool fromAbove)
+    {
+        ILobbyTabScreen? screen = tab switch
+        {
+            0 => UI_MissionList.instance,
+            1 => UI_EquipmentAttrUp.Instance,
+            2 => UI_BaseSkill.instance,
+            3 => UI_Shop.Instance,
+            4 => UI_Achievement.singleton,
+            _ => null,
+        };
+        if (screen is null) return;
+        if (fromAbove) screen.EnterFromTop();
+        else screen.EnterFromLobby();
     }
 
     void MoveFocus(int index)

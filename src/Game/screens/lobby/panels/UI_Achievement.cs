@@ -11,7 +11,7 @@ namespace Game;
 /// states: a check or a claim re-binds them (also while the screen waits hidden in the window buffer) and
 /// keeps the lobby's red dot in step.
 /// </summary>
-public partial class UI_Achievement : UIWindowBase, IWindowPreview
+public partial class UI_Achievement : UIWindowBase, IWindowPreview, ILobbyTabScreen
 {
     public static UI_Achievement? singleton { get; private set; }
 
@@ -116,6 +116,9 @@ public partial class UI_Achievement : UIWindowBase, IWindowPreview
         if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
         SelectMove();
     }
+
+    /// <summary>From the lobby's top-right buttons the same: the first row.</summary>
+    public void EnterFromTop() => EnterFromLobby();
 
     /// <summary>Where the grid sits for a focused row: the first four rows share the top place, later ones scroll it up a row each.</summary>
     public static Vector2 GridPlace(int index) =>

@@ -37,11 +37,12 @@ public partial class UI_RewardTask : UIWindowBase, IRewardTaskWindowLink, IWindo
         if (UIFrameworkLinks.RewardTask == this) UIFrameworkLinks.RewardTask = null;
     }
 
-    /// <summary>Each showing asks for the task list; here the local reward tasks answer at once.</summary>
+    /// <summary>Each showing asks for the task list: the game server answers with it, or without one the local reward tasks at once.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
-        LocalRewardTasks.RequestAll();
+        if (NetMgrP.OnlineGate() is { } gate) gate.SendNoData(9, (ushort)MsgPackInfoDefineP_Mission.REQUEST_ALL_MISSION_CS);
+        else LocalRewardTasks.RequestAll();
     }
 
     protected override void Start()

@@ -59,6 +59,13 @@ public partial class UI_Shop
         ClickType(currentEquipType);
     }
 
+    /// <summary>The gamepad down from the lobby's top-right buttons: onto the selected card.</summary>
+    public void EnterFromTop()
+    {
+        if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
+        MoveSelectEquip(currentSelectIndex);
+    }
+
     /// <summary>The gamepad back to the lobby's current tab button.</summary>
     public static void BackToLobby() => UIPopMgr.FocusLobbyPage();
 

@@ -7,7 +7,7 @@ namespace Game;
 /// The weapon shop, the lobby's fourth tab: the type wheel picks one list of goods (guns, melee weapons,
 /// armour, real-money goods) and a row of slots shows that list, each slot a shop cell on a flip card.
 /// </summary>
-public partial class UI_Shop : UIWindowBase, IWindowPreview
+public partial class UI_Shop : UIWindowBase, IWindowPreview, ILobbyTabScreen
 {
     public const string WindowName = "UI_Shop";
     /// <summary>The wheel's type of the real-money goods.</summary>

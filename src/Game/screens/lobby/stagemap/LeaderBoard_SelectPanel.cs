@@ -9,7 +9,7 @@ public class LeaderBoard_SelectPanel : UIWindowBase
 
     public override void Left()
     {
-        if (Map?.SmallGun is { } small) SmallGun_SelectPanel.Focus(small.GameObject, small.GameObject);
+        if (Map?.SmallGun is { } small) UIPopMgr.FocusOn(small.GameObject, small.GameObject);
     }
 
     /// <summary>The platform's leaderboard window; the box keeps the gamepad.</summary>
@@ -21,7 +21,8 @@ public class LeaderBoard_SelectPanel : UIWindowBase
 
     public override void Up() => UI_MissionList.HandToTopRight();
 
-    public override void Down() => Map?.HandToAreaMap();
+    /// <summary>Down to the area map, the first area centred.</summary>
+    public override void Down() => Map?.EnterFromLobby();
 
     public override void L1() { }
 }

@@ -12,7 +12,7 @@ public class SmallGun_SelectPanel : UIWindowBase
     public override void Left()
     {
         if (Map is not { } map) return;
-        Focus(map.GameObject, map.weapon?.GameObject, false);
+        UIPopMgr.FocusOn(map.GameObject, map.weapon?.GameObject, false);
         map.currentWeaponID = 0;
         map.SelectedGun(0);
     }
@@ -22,17 +22,11 @@ public class SmallGun_SelectPanel : UIWindowBase
     {
         if (UI_AcountInfo.Instance is not { } lobby) return;
         lobby.currentIndex = 1;
-        Focus(lobby.GameObject, lobby.BottomBtns.Count > 1 ? lobby.BottomBtns[1] : null);
+        UIPopMgr.FocusOn(lobby.GameObject, lobby.BottomBtns.Count > 1 ? lobby.BottomBtns[1] : null);
         lobby.SelectEquip(null);
     }
 
     public override void Up() => UI_MissionList.HandToTopRight();
 
     public override void Down() => Map?.HandToLobby();
-
-    internal static void Focus(GameObject? target, GameObject? control, bool show = true)
-    {
-        if (JoystickTest._instance is { } js && target.Exists()) js.currentGameobject = target;
-        if (CurrentSelectPanel._instance is { } frame && control.Exists()) frame.HoverSelect(control!, show);
-    }
 }

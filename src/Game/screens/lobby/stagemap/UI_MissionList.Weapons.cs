@@ -110,12 +110,6 @@ public partial class UI_MissionList
 
     GameObject? ColumnEntry(int id) => id switch { 0 => weapon?.GameObject, 1 => Gun1?.GameObject, 2 => Gun2?.GameObject, _ => null };
 
-    static void Focus(GameObject? target, GameObject? control, bool show = true)
-    {
-        if (JoystickTest._instance is { } js && target.Exists()) js.currentGameobject = target;
-        if (CurrentSelectPanel._instance is { } frame && control.Exists()) frame.HoverSelect(control!, show);
-    }
-
     // The weapon column's steps (the stage map window answers for it).
     public override void Up()
     {
@@ -130,12 +124,7 @@ public partial class UI_MissionList
     }
 
     /// <summary>The lobby frame's top-right buttons take the gamepad, the focus on the pay shop's.</summary>
-    public static void HandToTopRight()
-    {
-        if (UI_AcountInfo.Instance is not { } lobby || lobby.Transform.Find("[Anchor]TopRight") is not { } top) return;
-        lobby.currentTopLeft_Index = 0;
-        Focus(top.GameObject, top.FindDeep("PayBtn")?.GameObject);
-    }
+    public static void HandToTopRight() => UI_AcountInfo.Instance?.HandToTopRight();
 
     /// <summary>
     /// The gamepad onto the leaderboard box, the focus on the own card; where the platform has no leaderboard the
@@ -148,7 +137,7 @@ public partial class UI_MissionList
             instead();
             return;
         }
-        Focus(board, board.Transform.FindDeep("MyCard")?.GameObject ?? board);
+        UIPopMgr.FocusOn(board, board.Transform.FindDeep("MyCard")?.GameObject ?? board);
     }
 
     public override void Down()
@@ -165,7 +154,7 @@ public partial class UI_MissionList
 
     void ColumnStep()
     {
-        Focus(null, ColumnEntry(currentWeaponID), false);
+        UIPopMgr.FocusOn(null, ColumnEntry(currentWeaponID), false);
         SelectedGun(currentWeaponID);
     }
 
@@ -193,11 +182,11 @@ public partial class UI_MissionList
         if (currentWeaponID == 2)
         {
             AreaIndex = mapID = 0;
-            if (AreaSelect != null) Focus(AreaSelect.GameObject, AreaSelect.GameObject);
+            if (AreaSelect != null) UIPopMgr.FocusOn(AreaSelect.GameObject, AreaSelect.GameObject);
             L1R1?.SetActive(true);
             MoveAreaIndex(0);
         }
-        else if (SmallGun != null) Focus(SmallGun.GameObject, SmallGun.GameObject);
+        else if (SmallGun != null) UIPopMgr.FocusOn(SmallGun.GameObject, SmallGun.GameObject);
         HideWeaponFrames();
     }
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// The stage map, the lobby's first tab and the road into every battle: the area buttons, and for the
 /// open area its stage buttons and the stage panel from which the fight starts.
 /// </summary>
-public partial class UI_MissionList : UIWindowBase, IStageMapLink
+public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScreen
 {
     /// <summary>The first stage, open to everyone.</summary>
     public const int FirstStageId = 7;
@@ -152,6 +152,13 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink
     {
         AreaIndex = mapID = 0;
         HandToAreaMap();
+    }
+
+    /// <summary>The gamepad down from the lobby's top-right buttons: the difficulties of an open area, else the leaderboard box.</summary>
+    public void EnterFromTop()
+    {
+        if (missionInfoPanel is { } info && info.GameObject.ActiveInHierarchy) info.JoystickEnter();
+        else HandToLeaderBoard(HandToAreaMap);
     }
 
     /// <summary>The area map's region takes the gamepad, the focus on the current area.</summary>

@@ -1,0 +1,108 @@
+"""The switch puzzles, ladders and moving platforms of the stages: stage id -> the objects placed in its
+level-design scene. make_stage_levels.py writes them with scene_objects(stage id).
+
+A gate is a puzzle: its lamps start unlit and its leaves slide apart once every lamp is lit. A switch names its
+gate and the lamps it lights, pairwise (a lamp may be lit only while the one before it is lit, so the order of
+the switches is the riddle). A reset stand puts a gate's lamps and switches back. Wings close the rest of the
+passage beside a gate, so the gate is the only way on.
+"""
+
+
+def f(v):
+    return ("%.2f" % v).rstrip("0").rstrip(".")
+
+
+def v3(x, z, y=0.0):
+    return f"{f(x)} {f(y)} {f(z)}"
+
+
+def rot(ry):
+    return f' rot="0 {f(ry)} 0"' if ry else ""
+
+
+class Gate:
+    """A puzzle gate of a template (its lamps are the template's), centred on x, z, turned by ry."""
+
+    def __init__(self, name, template, x, z, ry=0.0, reset=None):
+        self.name, self.template, self.x, self.z, self.ry, self.reset = name, template, x, z, ry, reset
+
+    def lines(self):
+        if not self.reset:
+            return [f'  <Instance template="Templates/Level/{self.template}" name="{self.name}" pos="{v3(self.x, self.z)}"{rot(self.ry)} />']
+        return [f'  <Instance template="Templates/Level/{self.template}" name="{self.name}" pos="{v3(self.x, self.z)}"{rot(self.ry)}>',
+                f'    <Component type="PuzzleOrderController" Reseter="@{self.reset}" />',
+                "  </Instance>"]
+
+
+class Switch:
+    """A switch of a gate: sets is the list of (lamp, lit) it sets when thrown."""
+
+    def __init__(self, name, x, z, gate, sets, ry=0.0):
+        self.name, self.x, self.z, self.gate, self.sets, self.ry = name, x, z, gate, sets, ry
+
+    def lines(self):
+        indexes = ";".join(str(i) for i, _ in self.sets)
+        values = ";".join("1" if on else "0" for _, on in self.sets)
+        return [f'  <Instance template="Templates/Level/PuzzleSwitch" name="{self.name}" pos="{v3(self.x, self.z)}"{rot(self.ry)}>',
+                f'    <Component type="SwitchController" Indexs="{indexes}" Switch="{values}" OrderPuzzle="@{self.gate}" />',
+                "  </Instance>"]
+
+
+class Reset:
+    """The reset stand of a gate and its switches."""
+
+    def __init__(self, name, x, z, gate, switches, ry=0.0):
+        self.name, self.x, self.z, self.gate, self.switches, self.ry = name, x, z, gate, switches, ry
+
+    def lines(self):
+        switches = ";".join(f"@{s}" for s in self.switches)
+        return [f'  <Instance template="Templates/Level/PuzzleReset" name="{self.name}" pos="{v3(self.x, self.z)}"{rot(self.ry)}>',
+                f'    <Component type="PuzzleReseter" OrderPuzzle="@{self.gate}" Switchs="{switches}" />',
+                "  </Instance>"]
+
+
+class Wing:
+    """A solid wall piece beside a gate, in the area's colours; x, z is its centre on the ground."""
+
+    def __init__(self, name, x, z, sx, sz, color, top, h=2.2, ry=0.0):
+        self.name, self.x, self.z, self.sx, self.sz, self.color, self.top, self.h, self.ry = name, x, z, sx, sz, color, top, h, ry
+
+    def lines(self):
+        size = v3(self.sx, self.sz, self.h)
+        return [f'  <Object name="{self.name}" pos="{v3(self.x, self.z)}"{rot(self.ry)}>',
+                f'    <Component type="BoxCollider" Center="{v3(0, 0, self.h / 2)}" Size="{size}" />',
+                '    <Component type="MaterialAttribute" materialType="Iron" colliderType="NotThrough" />',
+                f'    <Object name="Body" pos="{v3(0, 0, self.h / 2)}"><Component type="PrimitiveRenderer" Shape="Box" Size="{size}" Color="{self.color}" /></Object>',
+                f'    <Object name="Cap" pos="{v3(0, 0, self.h + 0.06)}"><Component type="PrimitiveRenderer" Shape="Box" '
+                f'Size="{v3(self.sx + 0.08, self.sz + 0.08, 0.12)}" Color="{self.top}" CastShadow="0" /></Object>',
+                "  </Object>"]
+
+
+YARD_WING = ("#7d838c", "#ff7a1a")
+MINE_WING = ("#2e3c5e", "#5ff2ff")
+
+PUZZLES = {
+    # 1-2 Container Maze: the lane is shut by a gate before the plaza; the lever by the west wall opens it. The
+    # first switch of the game: walk into the yellow ring, press the action button, the way opens.
+    8: [Gate("LaneGate", "PuzzleGateYard", 0, 38),
+        Wing("LaneGateWingW", -4.5, 38, 4.0, 0.6, *YARD_WING), Wing("LaneGateWingE", 4.5, 38, 4.0, 0.6, *YARD_WING),
+        Switch("LaneSwitch", -4.6, 33.5, "LaneGate", [(0, True)], ry=180)],
+    # 2-9 The Deep Gate: the bulkhead between the junction and the north passage holds three lamps. The east
+    # chamber's switch lights the first, the west chamber's the second, the junction's lever the third: the
+    # lever by the bulkhead is the nearest, and thrown first it lights nothing and the row resets. The stand by
+    # the bulkhead resets it by hand.
+    25: [Gate("DeepGate", "PuzzleGateMine", 0, 39.5, reset="DeepGateReset"),
+         Wing("DeepGateWingW", -2.85, 39.5, 0.7, 0.6, *MINE_WING), Wing("DeepGateWingE", 2.85, 39.5, 0.7, 0.6, *MINE_WING),
+         Switch("EastSwitch", 27, 34.5, "DeepGate", [(0, True)], ry=180),
+         Switch("WestSwitch", -27, 25.5, "DeepGate", [(1, True)], ry=180),
+         Switch("JunctionSwitch", -6.5, 36.5, "DeepGate", [(2, True)], ry=180),
+         Reset("DeepGateReset", 6.5, 36.5, "DeepGate", ["EastSwitch", "WestSwitch", "JunctionSwitch"], ry=180)],
+}
+
+
+def scene_objects(stage_id):
+    """The XML lines of a stage's puzzles, ladders and platforms (none for most stages)."""
+    lines = []
+    for thing in PUZZLES.get(stage_id, []):
+        lines += thing.lines()
+    return lines
