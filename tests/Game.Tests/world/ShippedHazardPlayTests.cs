@@ -33,12 +33,13 @@ public sealed class ShippedHazardPlayTests
     }
 
     /// <summary>Runs the world while the larvae are kept where they stand, so only the hazard under test reaches them.</summary>
-    static void Hold(World world, MoveObject[] larvae, Vector3[] at, float seconds)
+    static void Hold(World world, MoveObject[] larvae, Vector3[] at, float seconds, Action? everyFrame = null)
     {
         for (int f = 0; f < (int)(seconds / Dt); f++)
         {
             for (int i = 0; i < at.Length; i++)
                 if (larvae[i].Exists()) larvae[i].Transform.Position = at[i];
+            everyFrame?.Invoke();
             world.Step(Dt);
         }
     }
@@ -108,7 +109,8 @@ public sealed class ShippedHazardPlayTests
         MoveObject[] larvae = Larvae(battle.World, minePlace, gunPlace);
         MoveObject onMine = larvae[0], inRange = larvae[1];
         int mineBefore = onMine.GetAttr()!.hpMax, gunBefore = inRange.GetAttr()!.hpMax;
-        Hold(battle.World, larvae, [minePlace, gunPlace], 2);
+        // The gun fires at the hero's locked enemy first: the larva, whatever else comes into range.
+        Hold(battle.World, larvae, [minePlace, gunPlace], 2, () => LockNearNpc.singleton!.m_Target = inRange);
         Assert.False(mine.Exists(), "the mine is still lying there");
         Assert.True(onMine.GetAttr()!.hp < mineBefore, "the blast did not hurt the larva on the mine");
         Assert.True(inRange.GetAttr()!.hp < gunBefore, "the defence gun did not hurt the larva in its range");
