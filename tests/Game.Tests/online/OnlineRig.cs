@@ -25,7 +25,7 @@ sealed class OnlineRig : IDisposable
     /// <summary>The player-data rig whose world the client runs in, when the test asked for the records.</summary>
     public Game.Tests.save.SaveRig? Records { get; }
 
-    public OnlineRig(bool launchScene = false, LoopbackGameServer? server = null, bool records = false)
+    public OnlineRig(bool launchScene = false, LoopbackGameServer? server = null, bool records = false, string[]? equipment = null)
     {
         Server = server ?? new LoopbackGameServer();
         GameBoot.Init();
@@ -45,7 +45,7 @@ sealed class OnlineRig : IDisposable
         }
         else if (records)
         {
-            Records = new Game.Tests.save.SaveRig();
+            Records = new Game.Tests.save.SaveRig(equipment: equipment);
             World = Records.World;
             var managers = new GameObject("NetMgrP");
             managers.AddComponent<NetMgrP>();

@@ -169,6 +169,22 @@ public class OnlineScreenTests
     }
 
     [Theory]
+    [InlineData(7, 1)]
+    [InlineData(7, 5)]
+    public void The_servers_chain_state_redraws_the_open_achievements_screen(int cmd, int param)
+    {
+        using var rig = InHub(new LoopbackGameState());
+        var screen = Open<UI_Achievement>(rig, "UI_Achievement");
+        var row = screen.achieveItems.Single(r => r.GroupKey == 1);
+        Assert.False(row.Status[1].ActiveSelf);
+        var entry = new AchievementEntityBody { ID = 2, CurSchedule = 15, CurStatus = 1 };
+        rig.Server.PushToGate(cmd == 7 && param == 1 ? F(7, 1, new SyncUnderwayAchievementListBody { Packs = { entry } }) : F(cmd, param, entry));
+
+        Assert.True(rig.StepUntil(() => row.Status[1].ActiveSelf));
+        Assert.Equal(LocalConfig.singleton!.GetById("ACD002"), row.ItemDes!.Text);
+    }
+
+    [Theory]
     [InlineData(0u)]
     [InlineData(7u)]
     public void Online_an_achievement_claim_is_the_servers_and_its_answer_reaches_the_row(uint code)

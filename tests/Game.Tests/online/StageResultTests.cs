@@ -71,7 +71,7 @@ public class StageResultTests
         UI_Battle.instance!.showEndPanel(true);
 
         var box = UIPopMgr.singleton!.GetPopTipS()!;
-        Assert.True(rig.StepUntil(() => box.winCur.ActiveSelf && box.Title.Text == CopyLeaveFinishedReturnCmd.RefusedTitle));
+        Assert.True(rig.StepUntil(() => box.winCur.ActiveSelf && box.Title.Text == UI_Battle.ResultFailedTitle));
         Assert.Equal(MsgPackFactoryP.ReturnCodeInfo(2), box.Content.Text);
         Assert.Contains("返回Code:2", rig.AllLogged);
         Assert.False(VictoryShown);
@@ -80,6 +80,33 @@ public class StageResultTests
 
         UIEventSystem.Click(box.u_BtNormal.GameObject);
         Assert.True(rig.StepUntil(() => !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == 1, 30));
+    }
+
+    [Fact]
+    public void A_result_the_server_never_answers_pays_nothing_and_after_the_time_out_offers_the_way_back()
+    {
+        float wait = NetMgrP.OVER_TIME;
+        try
+        {
+            using var rig = InStage(new LoopbackGameState());
+            rig.Server.Answer.Remove((12, 5));
+            NetMgrP.OVER_TIME = 0.5f;
+            int goldBefore = Gold;
+            UI_Battle.instance!.showEndPanel(true);
+            Assert.True(rig.Server.WaitReceived(f => f.Cmd == 12 && f.Param == 5));
+
+            var box = UIPopMgr.singleton!.GetPopTipS()!;
+            Assert.True(rig.StepUntil(() => box.winCur.ActiveSelf && box.Title.Text == UI_Battle.ResultFailedTitle));
+            Assert.Equal(NetMgrP.ConnectFailedTitle, box.Content.Text);
+            Assert.False(VictoryShown);
+            Assert.Equal(goldBefore, Gold);
+            UIEventSystem.Click(box.u_BtNormal.GameObject);
+            Assert.True(rig.StepUntil(() => !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == 1, 30));
+        }
+        finally
+        {
+            NetMgrP.OVER_TIME = wait;
+        }
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class EquipmentScreenTests : IDisposable
         + "cardSlotNumber='1:1:1:2:2:2:3:3:3:4' CardShow='4:7:10' upgradeRequiresGold='100:200:300:400:500:600:700:800:900:900' "
         + "upgradeRequiresCystal='0:5:0:0:0:0:0:0:0:0'/>";
 
-    static readonly string[] Equipment =
+    internal static readonly string[] Equipment =
     {
         string.Format(GunRow, 1, 100), string.Format(GunRow, 2, 120), string.Format(GunRow, 7, 60),
         "<EquipmentConfig id='100' itemType='5' name='EQN100' attack='30' skillId='21' attrLevelUp='0:0:0:0:0:0' cardSlotNumber='1:1:1:1:1:1:1:1:1:1' upgradeRequiresGold='50:50:50:50:50:50:50:50:50:50'/>",
@@ -628,7 +628,8 @@ public sealed class EquipmentScreenTests : IDisposable
     const string ShortPriceRow = "<EquipmentLevelUpConfig id='7' attrId='1' attrLevelMax='3' attrValue1='1:2:3:4' attrCost1='0:100' "
         + "attrValue2='0' attrCost2='0' attrValue3='0' attrCost3='0' attrValue4='0' attrCost4='0' skillLevelMax='0' skillId='0' skillCost='0'/>";
 
-    void UseUpgradeTables()
+    /// <summary>The level-up table of the small armoury and the attribute table its rows name.</summary>
+    internal static void UseUpgradeTables()
     {
         EquipmentLevelUpConfig.Current = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(LevelUpRow, ShortPriceRow)));
         AttrConfig.Current = Tables.Load<AttrConfig>(("Xml/AttrConfig", Tables.Root(

@@ -56,6 +56,8 @@ public sealed class PlayerSceneContentTests : IDisposable
         rig.Step();
         Assert.Equal(5f, view.Transform.Position.X - start.X, 0.2f);
         Assert.True(Vector3.Dot(view.Transform.Forward, Vector3.UnitX) > 0.999f);
+        Vector3 offset = new(view.camera_x, view.camera_y, view.camera_z);
+        Assert.True(Vector3.Distance(view.Transform.Position + offset, Camera.Main!.Transform.Position) < 0.01f, "the camera stayed behind");
 
         float floor = view.Transform.Position.Y;
         rig.Tap(KeyCode.Space);

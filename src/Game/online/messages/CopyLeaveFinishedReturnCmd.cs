@@ -4,14 +4,12 @@ namespace Game;
 
 /// <summary>
 /// The server's answer to a stage result: on success the victory runs and the stage counts as cleared. A refused
-/// result pays nothing; the player is told why and goes back to the hub, rather than stand in a decided battle
-/// with no window.
+/// result pays nothing; the battle window tells the player why and takes him back to the hub, rather than leave
+/// him in a decided battle with no window.
 /// </summary>
 public sealed class CopyLeaveFinishedReturnCmd : MsgPackInfoP<CopyLeaveFinishedReturnBody>
 {
     public CopyLeaveFinishedReturnCmd() : base(12, 6) { }
-
-    public const string RefusedTitle = "结算失败";
 
     public int retCode => Body.RetCode;
 
@@ -21,8 +19,7 @@ public sealed class CopyLeaveFinishedReturnCmd : MsgPackInfoP<CopyLeaveFinishedR
         if (retCode != 0)
         {
             DebugS.Log("返回Code:" + retCode);
-            if (UI_Battle.instance.Exists())
-                UIPopMgr.singleton?.PopTipS(RefusedTitle, MsgPackFactoryP.ReturnCodeInfo(retCode), () => SceneMgr.singleton?.ChangeTo(1), "", 0, true, 0, -1);
+            if (UI_Battle.instance.Exists()) UI_Battle.instance!.ResultRefused(retCode);
             return 0;
         }
         UI_Battle.instance?.Victory();

@@ -20,7 +20,7 @@ public sealed class SyncSingleAchievementStatusCmd : MsgPackInfoP<AchievementEnt
         var state = AchievementState.Of(config, Body, groups.GetValueOrDefault(tier.GroupID))!;
         groups[state.GroupID] = state;
         // The achievements screen and the lobby's red dot follow the chain.
-        AchievementMgr.RaiseChanged(state);
+        UI_Achievement.singleton?.UpdateItem();
         return 0;
     }
 }

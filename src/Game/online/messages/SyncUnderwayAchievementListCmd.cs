@@ -18,6 +18,7 @@ public sealed class SyncUnderwayAchievementListCmd : MsgPackInfoP<SyncUnderwayAc
             groups[state.GroupID] = state;
         }
         config.SetGroupList(groups);
+        UI_Achievement.singleton?.UpdateItem();
         return 0;
     }
 }

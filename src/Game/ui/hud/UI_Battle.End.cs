@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 
 namespace Game;
@@ -9,6 +10,11 @@ public partial class UI_Battle
     bool victoryShown;
     // The result went to the game server: a second win (a story talk's end and the task chain) sends nothing more.
     bool resultSent;
+    // The server refused the result: nothing more is waited for.
+    bool resultRefused;
+
+    /// <summary>The title of the box of a result the server refused or never answered.</summary>
+    public const string ResultFailedTitle = "结算失败";
 
     void BuildEndPanels()
     {
@@ -71,9 +77,34 @@ public partial class UI_Battle
         {
             resultSent = true;
             UIPopMgr.singleton?.PopFlower(NetMgrP.OVER_TIME);
+            StartCoroutine(AwaitResultAnswer());
             return;
         }
         Victory();
+    }
+
+    // A result the server never answers (the connection went, or the server is silent) must not leave the
+    // player in a decided battle with no window: after the connect time-out he is told and goes back to the hub.
+    IEnumerator AwaitResultAnswer()
+    {
+        yield return new WaitForSecondsRealtime(NetMgrP.OVER_TIME);
+        if (victoryShown || resultRefused) yield break;
+        DebugS.LogWarning("结算: no answer to the stage result within " + NetMgrP.OVER_TIME + " s; nothing is paid, back to the hub");
+        BackToHubBox(NetMgrP.ConnectFailedTitle);
+    }
+
+    /// <summary>The server refused the stage result: nothing is paid; the player is told why and goes back to the hub.</summary>
+    public void ResultRefused(int retCode)
+    {
+        if (victoryShown || resultRefused) return;
+        resultRefused = true;
+        BackToHubBox(MsgPackFactoryP.ReturnCodeInfo(retCode));
+    }
+
+    static void BackToHubBox(string text)
+    {
+        UIPopMgr.singleton?.CloseFlower();
+        UIPopMgr.singleton?.PopTipS(ResultFailedTitle, text, () => SceneMgr.singleton?.ChangeTo(1), "", 0, true, 0, -1);
     }
 
     /// <summary>
