@@ -14,7 +14,7 @@ public class CharacterScreenRenderTests
     static (int x, int y) Px(float x, float y) => ((int)(x + 640), (int)(360 - y));
 
     /// <summary>The launch scene, a returning player logged in and standing in the hub with the lobby frame up.</summary>
-    static void EnterHub(TestWindow window, string user)
+    internal static void EnterHub(TestWindow window, string user)
     {
         Prefs.SetInt("IsGuide", 1);
         window.SettleLaunchScene();

@@ -32,10 +32,28 @@ public class LobbyRenderTests
         Assert.True(px.Count(50, 24, 70, 48, c => c.R > 200 && c.G > 180 && c.B < 160) > 10, "no gold counter");
         Assert.True(IsGuardBlue(px[168, 712]), $"first tab strip pixel {px[168, 712]}");
         Assert.False(IsGuardBlue(px[404, 712]), $"second tab strip pixel {px[404, 712]}");
-        // With no progress the first area is open, the next two are locked and the challenges are open in red.
-        Assert.True(Near(px[150, 193], AreaBtnController.UnLockColor), $"area 1 frame {px[150, 193]}");
-        Assert.True(Near(px[450, 193], AreaBtnController.LockColor), $"area 2 frame {px[450, 193]}");
-        Assert.True(Near(px[1050, 193], AreaBtnController.SpecialColor), $"area 5 frame {px[1050, 193]}");
+        // With no progress the first area is open in the middle of the map, the next one, locked, peeks in at
+        // the right edge.
+        Assert.True(Near(px[800, 193], AreaBtnController.UnLockColor), $"area 1 frame {px[800, 193]}");
+        Assert.True(Near(px[1200, 193], AreaBtnController.LockColor), $"area 2 frame {px[1200, 193]}");
+    }
+
+    [DisplayFact]
+    public void Stepping_the_stage_map_to_its_end_brings_the_challenges_in_red_to_the_middle()
+    {
+        using var window = new TestWindow(1280, 720, "Lobby test");
+        ComponentTypes.RegisterAssembly(typeof(UIMgr).Assembly);
+        WindowView.Open("UI_AcountInfo");
+        window.Step(60);
+        var map = UI_MissionList.instance!;
+        for (int i = 0; i < 3; i++) map.MoveAreaIndex(1);
+        window.Step(90);
+        var px = window.Capture();
+        Assert.Equal(AreaBtnController.SpecialArea - 1, map.AreaIndex);
+        Assert.True(Near(px[800, 193], AreaBtnController.SpecialColor), $"area 5 frame {px[800, 193]}");
+        // Its marker, the last of the row under the map, is lit.
+        Assert.True(IsGuardBlue(px[890, 538]), $"last marker {px[890, 538]}");
+        Assert.False(IsGuardBlue(px[710, 538]), $"first marker {px[710, 538]}");
     }
 
     [DisplayFact]
@@ -49,5 +67,40 @@ public class LobbyRenderTests
         Assert.True(px.Count(40, 100, 620, 660, c => c.R > 220 && c.G > 190 && c.B < 140) > 200, "no gold figures in the task list");
         // The companions' sky-blue portraits in the strip on the right.
         Assert.True(px.Count(660, 100, 1240, 640, c => c.B > 200 && c.G > 170 && c.R < 140) > 300, "no companion portraits in the strip");
+    }
+
+    [DisplayFact]
+    public void The_stage_map_in_the_hub_shows_the_heros_picture_and_a_turn_shows_him_from_another_side()
+    {
+        using var window = new TestWindow(1280, 720, "Stage map picture");
+        try
+        {
+            CharacterScreenRenderTests.EnterHub(window, "poser");
+            var map = UI_MissionList.instance!;
+            Assert.NotNull(map.m_MyPlayer);
+            var front = window.Capture("StageMapPicture");
+            // The picture (left of the area map) over its plain ground: the hero stands in it.
+            static bool Ground(Raylib_cs.Color c) => Math.Abs(c.R - 0x4a) < 14 && Math.Abs(c.G - 0x58) < 14 && Math.Abs(c.B - 0x6e) < 14;
+            int ground = front.Count(40, 110, 300, 390, Ground);
+            int figure = front.Count(40, 110, 300, 390, c => !Ground(c));
+            Assert.True(ground > 30000, $"only {ground} pixels of the picture's ground");
+            Assert.True(figure > 3000, $"only {figure} pixels of the hero in the picture");
+
+            map.TurnHero(180);
+            window.Step(2);
+            var back = window.Capture();
+            int changed = 0;
+            for (int y = 110; y < 390; y++)
+                for (int x = 40; x < 300; x++)
+                {
+                    var (a, b) = (front[x, y], back[x, y]);
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60) changed++;
+                }
+            Assert.True(changed > 500, $"only {changed} pixels changed when the hero turned");
+        }
+        finally
+        {
+            Prefs.DeleteKey("IsGuide");
+        }
     }
 }

@@ -254,6 +254,65 @@ public sealed class StageMapTests : IDisposable
         Assert.Equal(to, UI_MissionList.StepAreaIndex(from, delta));
     }
 
+    [Theory]
+    // the map's scroll position, the area index before → the area index and the chosen area after
+    [InlineData(300, 1, 0, 0)]
+    [InlineData(0, 1, 0, 0)]
+    [InlineData(-249, 2, 0, 0)]
+    [InlineData(-250, 2, 2, 2)]
+    [InlineData(-251, 0, 1, 1)]
+    [InlineData(-899, 0, 1, 1)]
+    [InlineData(-900, 4, 4, 4)]
+    [InlineData(-901, 0, 2, 2)]
+    [InlineData(-1000, 0, 2, 2)]
+    [InlineData(-1649, 0, 2, 2)]
+    [InlineData(-1650, 1, 1, 1)]
+    [InlineData(-1651, 0, 4, 4)]
+    [InlineData(-5000, 0, 4, 4)]
+    public void The_map_position_gives_the_area_and_on_a_band_edge_the_current_area_is_chosen(float x, int before, int area, int chosen)
+    {
+        var map = OpenMap();
+        map.AreaIndex = before;
+        map.mapID = 3;
+        map.uiPanel!.LocalPosition = new System.Numerics.Vector3(x, 0, 0);
+        map.getAreaIndex();
+        Assert.Equal((area, chosen), (map.AreaIndex, map.mapID));
+    }
+
+    [Theory]
+    [InlineData(-1000, 2)]
+    [InlineData(-100, 0)]
+    [InlineData(-600, 1)]
+    [InlineData(-2000, 4)]
+    [InlineData(-900, null)]
+    public void The_marker_of_the_area_the_map_rests_on_is_lit_alone(float x, int? lit)
+    {
+        var map = OpenMap();
+        map.uiPanel!.GameObject.GetComponent<Engine.UI.UICenterOnChild>()!.Enabled = false;   // hold the map where it is put
+        map.uiPanel.LocalPosition = new System.Numerics.Vector3(x, 0, 0);
+        rig.World.Step(1 / 60f);
+        var shown = Enumerable.Range(0, map.AreaPoints.Count).Where(i => map.AreaPoints[i].ActiveSelf).ToArray();
+        Assert.Equal(lit is { } i ? new[] { i } : Array.Empty<int>(), shown);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void An_area_centred_in_the_view_rests_in_its_own_band(int index)
+    {
+        var map = OpenMap();
+        map.AreaIndex = index;
+        map.MoveAreaIndex(0);
+        StepFor(2);
+        Assert.Equal(UI_MissionList.CentreXOf(index), map.uiPanel!.LocalPosition.X, 1f);
+        Assert.Equal(index, UI_MissionList.AreaBandOf(map.uiPanel.LocalPosition.X));
+        map.AreaIndex = 0;
+        map.getAreaIndex();
+        Assert.Equal((index, index), (map.AreaIndex, map.mapID));
+    }
+
     JoystickTest Nav() => new GameObject("JoystickTest").AddComponent<JoystickTest>();
 
     // Each key after the pause the one before may have started (the map locks the keys while it moves).

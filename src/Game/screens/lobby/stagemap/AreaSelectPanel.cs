@@ -8,11 +8,12 @@ public class AreaSelectPanel : UIWindowBase
     public override void L1() => Map?.MoveAreaIndex(-1);
     public override void R1() => Map?.MoveAreaIndex(1);
 
-    /// <summary>Opens the current area when it can open; a locked one stays as it is.</summary>
+    /// <summary>Opens the area the map rests on when it can open; a locked one stays as it is.</summary>
     public override void SelectA()
     {
-        if (Map is not { } map || map.AreaIndex >= map.areaBtnList.Count) return;
-        map.mapID = map.AreaIndex;
+        if (Map is not { } map) return;
+        map.getAreaIndex();
+        if (map.mapID < 0 || map.mapID >= map.areaBtnList.Count) return;
         var button = map.areaBtnList[map.mapID];
         if (!button.IsCanClick()) return;
         if (JoystickTest._instance is { } js) js.currentGameobject = map.areaPanel[map.mapID].GameObject;

@@ -7,9 +7,18 @@ namespace Game;
 // The stage map's widgets, built in code at the 1280 x 720 reference (origin at the centre, y up).
 public partial class UI_MissionList
 {
-    static readonly float[] s_AreaX = { -450, -150, 150, 0, 450 };
+    /// <summary>The area map's clipped view: where it stands and how large it is.</summary>
+    static readonly Vector2 s_ViewAt = new(160, 10), s_ViewSize = new(920, 340);
+    /// <summary>Area buttons stand this far apart on the dragged content, the first one this far in.</summary>
+    const float AreaSpacing = 500, FirstAreaX = 200;
 
     static string AreaTitleId(int areaNum) => "LBY2" + areaNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The place of an area's button along the map: the hidden fourth area shares the special area's.</summary>
+    static int AreaSlot(int areaNum) => Math.Min(areaNum, AreaBtnController.HiddenArea) - 1;
+
+    /// <summary>The content's local x that centres the area of that index in the view.</summary>
+    public static float CentreXOf(int areaIndex) => -(FirstAreaX + AreaSpacing * AreaSlot(areaIndex + 1));
 
     void Build()
     {
@@ -28,11 +37,21 @@ public partial class UI_MissionList
         AreaSelect = UIBuild.Node(region.Transform, "bg").AddComponent<AreaSelectPanel>();
         AreaMap = UIBuild.Node(Transform, "AreaMap");
         var t = AreaMap.Transform;
-        UIBuild.LocalLabel(t, "Title", "LBY20", UIStyle.FontTitle, new Vector2(0, 230), 3);
+        UIBuild.LocalLabel(t, "Title", "LBY20", UIStyle.FontTitle, new Vector2(s_ViewAt.X, 222), 3);
+        // The map is dragged sideways in its view; after a drag the nearest area comes to the middle.
+        var view = UIBuild.ScrollView(t, "AreaView", s_ViewSize, s_ViewAt, UIScrollMovement.Horizontal, 6);
+        view.RestrictWithinPanel = false;
+        uiPanel = view.Content!;
+        uiPanel.GameObject.Name = "uiPanel";
+        uiPanel.LocalPosition = new Vector3(CentreXOf(0), 0, 0);
+        var centre = uiPanel.GameObject.AddComponent<UICenterOnChild>();
+        centre.onFinished = AfterMapSettled;
+        var front = UIBuild.Node(t, "MapFront");
+        UIBuild.PanelGroup(front, 7);
         for (int n = 1; n <= AreaCount; n++)
         {
             // The state colour shows as the frame and a tint through the dark face.
-            var bg = UIBuild.Sprite(t, "Area" + n, UIStyle.SpriteWhite, new Vector2(270, 320), new Vector2(s_AreaX[n - 1], 10), 1);
+            var bg = UIBuild.Sprite(uiPanel, "Area" + n, UIStyle.SpriteWhite, new Vector2(270, 320), new Vector2(FirstAreaX + AreaSpacing * AreaSlot(n), 0), 1);
             UIBuild.Sprite(bg.Transform, "Face", UIStyle.SpritePanel, new Vector2(258, 308), default, 2);
             bg.GameObject.AddComponent<UIBoxCollider>();
             bg.GameObject.AddComponent<UIButtonScale>();
@@ -46,12 +65,19 @@ public partial class UI_MissionList
             UIBuild.Sprite(area.StarLB.Transform, "StarIcon", "star", new Vector2(32, 32), new Vector2(-22, 0), 3, null, UIStyle.IconAtlas);
             area.LockIcon = UIBuild.Sprite(bg.Transform, "LockIcon", "lock", new Vector2(72, 72), new Vector2(0, 10), 4, null, UIStyle.IconAtlas).GameObject;
             areaBtnList.Add(area);
-            AreaPoints.Add(UIBuild.Sprite(t, "AreaPoint" + n, UIStyle.SpriteWhite, new Vector2(150, 6), new Vector2(s_AreaX[n - 1], -172), 2, UIStyle.GuardBlue).GameObject);
+            // One marker per area under the view, lit while the map rests on that area.
+            var marker = UIBuild.Sprite(front.Transform, "AreaPoint" + n, UIStyle.SpriteWhite, new Vector2(44, 6),
+                new Vector2(s_ViewAt.X + (AreaSlot(n) - 1.5f) * 60, -178), 2, UIStyle.GuardBlue).GameObject;
+            AreaPoints.Add(marker);
+            if (n != AreaBtnController.HiddenArea)
+                UIBuild.Sprite(front.Transform, "AreaDot" + n, UIStyle.SpriteWhite, new Vector2(44, 6), new Vector2(s_ViewAt.X + (AreaSlot(n) - 1.5f) * 60, -178), 1,
+                    new Color(1, 1, 1, 0.25f));
         }
-        LeftBtn = UIBuild.Button(t, "LeftBtn", "<", new Vector2(-600, 10), new Vector2(56, 96), 3).GameObject;
+        float half = s_ViewSize.X / 2;
+        LeftBtn = UIBuild.Button(front.Transform, "LeftBtn", "<", new Vector2(s_ViewAt.X - half + 30, s_ViewAt.Y), new Vector2(56, 96), 3).GameObject;
         L1R1 = UIBuild.Label(LeftBtn.Transform, "L1", "Q / E", UIStyle.FontSmall, new Vector2(0, -70), 4, UIStyle.TextDim).GameObject;
         L1R1.SetActive(false);
-        RightBtn = UIBuild.Button(t, "RightBtn", ">", new Vector2(600, 10), new Vector2(56, 96), 3).GameObject;
+        RightBtn = UIBuild.Button(front.Transform, "RightBtn", ">", new Vector2(s_ViewAt.X + half - 30, s_ViewAt.Y), new Vector2(56, 96), 3).GameObject;
     }
 
     void BuildOpenArea()

@@ -20,34 +20,40 @@ public partial class UI_MissionList
     static readonly (eEquipType type, string name)[] s_Column =
         [(eEquipType.eEquipType_NearWeapon, "Weapon"), (eEquipType.eEquipType_MainGun, "Gun1"), (eEquipType.eEquipType_SecondGun, "Gun2")];
 
+    /// <summary>The hero's picture frame left of the area map, with the weapon column along its foot.</summary>
+    static readonly Vector2 s_FrameAt = new(-470, 65), s_FrameSize = new(300, 420);
+
     void BuildWeapons()
     {
         // Under the area map on the left, as "MeshShowTextureFrame/bg/..." for the gamepad's focus.
-        var frame = UIBuild.Node(AreaMap!.Transform, "MeshShowTextureFrame");
-        var bg = UIBuild.Node(frame.Transform, "bg", new Vector2(-390, -196));
+        var frame = UIBuild.Node(AreaMap!.Transform, "MeshShowTextureFrame", s_FrameAt);
+        UIBuild.Panel(frame.Transform, "Back", s_FrameSize, default, 0);
+        BuildPortrait(frame.Transform, new Vector2(0, 45));
+        var bg = UIBuild.Node(frame.Transform, "bg", new Vector2(0, -160));
         var sprites = new UISprite[3];
         var names = new UILabel[3];
         var marks = new GameObject[3];
         var frames = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var back = UIBuild.Sprite(bg.Transform, s_Column[i].name, UIStyle.SpriteButtonDark, new Vector2(130, 64), new Vector2(-140 + i * 140, 0), 2);
+            var back = UIBuild.Sprite(bg.Transform, s_Column[i].name, UIStyle.SpriteButtonDark, new Vector2(92, 64), new Vector2(-98 + i * 98, 0), 2);
             back.GameObject.AddComponent<UIBoxCollider>();
             back.GameObject.AddComponent<UIButtonScale>();
-            sprites[i] = UIBuild.Sprite(back.Transform, "Icon", "", new Vector2(80, 34), new Vector2(0, 9), 3, null, EquipIconAtlas);
+            sprites[i] = UIBuild.Sprite(back.Transform, "Icon", "", new Vector2(72, 30), new Vector2(0, 9), 3, null, EquipIconAtlas);
             names[i] = UIBuild.LocalLabel(back.Transform, "Name", "", UIStyle.FontSmall - 4, new Vector2(0, -19), 4);
-            marks[i] = UIBuild.Sprite(back.Transform, "Selected", UIStyle.SpriteButtonHighlight, new Vector2(136, 70), default, 1, UIStyle.GuardBlue).GameObject;
-            frames[i] = UIBuild.Sprite(back.Transform, "SelectKuang", UIStyle.SpriteWhite, new Vector2(136, 4), new Vector2(0, -36), 4, UIStyle.Gold).GameObject;
+            marks[i] = UIBuild.Sprite(back.Transform, "Selected", UIStyle.SpriteButtonHighlight, new Vector2(98, 70), default, 1, UIStyle.GuardBlue).GameObject;
+            frames[i] = UIBuild.Sprite(back.Transform, "SelectKuang", UIStyle.SpriteWhite, new Vector2(98, 4), new Vector2(0, -36), 4, UIStyle.Gold).GameObject;
         }
         (weapon, Gun1, Gun2) = (sprites[0].Transform.Parent!.GameObject.GetComponent<UISprite>(), sprites[1].Transform.Parent!.GameObject.GetComponent<UISprite>(),
             sprites[2].Transform.Parent!.GameObject.GetComponent<UISprite>());
         (weaponname, Gun1name, Gun2name) = (names[0], names[1], names[2]);
         (weaponSelected, Gun1Selected, Gun2Selected) = (marks[0], marks[1], marks[2]);
         (SelectKuang0, SelectKuang1, SelectKuang2) = (frames[0], frames[1], frames[2]);
-        var small = UIBuild.Sprite(bg.Transform, "SmallGun", UIStyle.SpriteButton, new Vector2(100, 64), new Vector2(290, 0), 2);
+        // The picked weapon's small icon in the picture's top corner: a way to the equipment tab.
+        var small = UIBuild.Sprite(frame.Transform, "SmallGun", UIStyle.SpriteButton, new Vector2(84, 52), new Vector2(98, 172), 4);
         small.GameObject.AddComponent<UIBoxCollider>();
         small.GameObject.AddComponent<SmallGun_SelectPanel>();
-        UIBuild.Sprite(small.Transform, "Icon", "", new Vector2(76, 32), default, 3, null, EquipIconAtlas);
+        UIBuild.Sprite(small.Transform, "Icon", "", new Vector2(68, 28), default, 5, null, EquipIconAtlas);
         SmallGun = small;
         m_Icons = sprites;
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Game;
 
@@ -21,6 +22,8 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
     public List<AreaBtnController> areaBtnList = new();
     public List<AreaPanel> areaPanel = new();
     public List<GameObject> AreaPoints = new();
+    /// <summary>The dragged content of the area map: its local x tells which area the map rests on.</summary>
+    public Transform? uiPanel;
     public GameObject? AreaMap, LeftBtn, RightBtn, LeftPanel, Back, L1R1;
     public Engine.UI.UILabel? AreaTitle;
     public MissionInfo? missionInfoPanel;
@@ -44,6 +47,7 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
 
     protected override void OnDestroy()
     {
+        DestroyPortrait();
         if (instance == this) instance = null;
         if (UIFrameworkLinks.StageMap == this) UIFrameworkLinks.StageMap = null;
     }
@@ -58,6 +62,7 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         if (Back is not null) Engine.UI.UIEventListener.Get(Back).onClick += _ => BackButtonClick();
         InitPlayerCard();
         BindWeapons();
+        BindPortrait();
         SelectedGun(1);
         MoveAreaIndex(0);
     }
@@ -69,7 +74,45 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         RefreshWeapons();
     }
 
-    protected override void Update() => LeaderboardStep();
+    protected override void OnDisable() => LeavePortrait();
+
+    protected override void Update()
+    {
+        int band = uiPanel is null ? NoBand : AreaBandOf(uiPanel.LocalPosition.X);
+        for (int i = 0; i < AreaPoints.Count; i++)
+            if (AreaPoints[i].ActiveSelf != (i == band)) AreaPoints[i].SetActive(i == band);
+        LeaderboardStep();
+        PortraitStep();
+    }
+
+    /// <summary>No area band: the map's position is exactly on the line between two areas.</summary>
+    public const int NoBand = -1;
+
+    /// <summary>
+    /// The area index whose band holds the map's scroll position: above -250 the first area, then up to
+    /// -900 the second, up to -1650 the third, and beyond it the special area; a position on a band's
+    /// edge belongs to none.
+    /// </summary>
+    public static int AreaBandOf(float x) =>
+        x > -250 ? 0 : x < -250 && x > -900 ? 1 : x < -900 && x > -1650 ? 2 : x < -1650 ? AreaBtnController.SpecialArea - 1 : NoBand;
+
+    /// <summary>The area the map rests on becomes the current and the chosen one; on a band's edge the current one is chosen.</summary>
+    public void getAreaIndex()
+    {
+        int band = uiPanel is null ? NoBand : AreaBandOf(uiPanel.LocalPosition.X);
+        if (band == NoBand)
+        {
+            mapID = AreaIndex;
+            return;
+        }
+        AreaIndex = mapID = band;
+    }
+
+    // A drag of the map ends with an area centred: the arrows and the keys step on from that one.
+    void AfterMapSettled()
+    {
+        if (AreaMap is { ActiveSelf: true } && uiPanel is not null && AreaBandOf(uiPanel.LocalPosition.X) is var band and not NoBand) AreaIndex = band;
+    }
 
     /// <summary>
     /// The area index after a step: the hidden fourth area is skipped both ways and the index stays
@@ -83,13 +126,15 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         return next;
     }
 
-    /// <summary>Steps the map's current area and lights its marker.</summary>
+    /// <summary>Steps the map's current area and slides the map to it.</summary>
     public void MoveAreaIndex(int delta)
     {
         AreaIndex = StepAreaIndex(AreaIndex, delta);
         JoystickTest._instance?.StartCoroutine("LoadingDelay", AreaIndex >= 2 ? 0.7f : 0.5f);
-        for (int i = 0; i < AreaPoints.Count; i++) AreaPoints[i].SetActive(i == AreaIndex);
-        if (AreaIndex < areaBtnList.Count) CurrentSelectPanel._instance?.HoverSelect(areaBtnList[AreaIndex].GameObject, true);
+        if (AreaIndex >= areaBtnList.Count) return;
+        var button = areaBtnList[AreaIndex].Transform;
+        uiPanel?.GameObject.GetComponent<UICenterOnChild>()?.CenterOn(button);
+        CurrentSelectPanel._instance?.HoverSelect(button.GameObject, true);
     }
 
     /// <summary>Opens the area of that index: the lobby's bars go, the area's stages and the stage panel come.</summary>
