@@ -11,6 +11,7 @@ Run from the repository root: python3 tools/levels/make_stage_levels.py
 import os
 import re
 
+from hazards import hazard_lines
 import puzzles
 
 OUT = os.path.join("content", "Scenes", "Levels")
@@ -349,6 +350,7 @@ def write_stage(stage, texts):
                          f'MonsterP="{";".join(map(str, weights))}" Range="{f(rng)}"{view} />')
             lines.append("    </Object>")
         lines.append("  </Object>")
+    lines += hazard_lines(stage.sid)
     lines += puzzles.scene_objects(stage.sid)
     lines.append("</Scene>")
     with open(os.path.join(OUT, stage.file_name() + ".xml"), "w", encoding="utf-8", newline="\n") as out:

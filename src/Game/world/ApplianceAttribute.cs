@@ -20,7 +20,7 @@ public class ApplianceAttribute : MoveObjectAttribute
         DebugS.Log("id" + id);
         if (EquipmentConfig.singleton?.GetApplianceInfo(id) is not { } row)
         {
-            DebugS.LogError($"appliance {GameObject.Name}: no row {id} in the appliance table");
+            DebugS.LogError($"{GameObject.Scene?.Name}: appliance {GameObject.Name}: no row {id} in the appliance table");
             return;
         }
         myInfo = row;

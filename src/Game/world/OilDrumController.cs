@@ -20,7 +20,7 @@ public class OilDrumController : Component
         yield return new WaitForSeconds(0.5f);
         if (MonsterFactory.singleton?.CreateMonster(MonsterID, 0, 0) is not { } drum)
         {
-            DebugS.LogError($"oil drum {GameObject.Name}: monster {MonsterID} cannot be made");
+            DebugS.LogError($"{GameObject.Scene?.Name}: oil drum {GameObject.Name}: monster {MonsterID} cannot be made");
             yield break;
         }
         drum.Transform.Position = Transform.Position;

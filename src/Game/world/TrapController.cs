@@ -28,7 +28,7 @@ public class TrapController : Component
         monsterMO = factory.CreateMonster(MonsterID, 0, 0);
         if (monsterMO == null)
         {
-            DebugS.LogError($"trap {GameObject.Name}: monster {MonsterID} cannot be made, the trap stays inert");
+            DebugS.LogError($"{GameObject.Scene?.Name}: trap {GameObject.Name}: monster {MonsterID} cannot be made, the trap stays inert");
             yield break;
         }
         monsterMO.Transform.Position = Transform.Position;
@@ -37,7 +37,7 @@ public class TrapController : Component
         StartPosition = monsterMO.Transform.Position;
         if (!EndPoint.Exists())
         {
-            DebugS.LogError($"trap {GameObject.Name}: no end point, the trap stands still");
+            DebugS.LogError($"{GameObject.Scene?.Name}: trap {GameObject.Name}: no end point, the trap stands still");
             EndPosition = StartPosition;
             yield break;
         }

@@ -8,17 +8,23 @@ sealed class ShippedLevelWorld : IDisposable
     public World World { get; }
     public List<string> Complaints { get; } = new();
 
+    /// <summary>The appliances a level places take their numbers from the equipment table when they start, as in the game.</summary>
+    readonly EquipmentConfig equipment = new();
+
     public ShippedLevelWorld()
     {
         Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
         World = World.CreateHeadless(RepositoryContent.Root);
+        equipment.LoadTables();
+        SoleInstance<EquipmentConfig>.Publish(equipment);
         EngineLog.LineWritten += Listen;
     }
 
     public void Dispose()
     {
         EngineLog.LineWritten -= Listen;
+        SoleInstance<EquipmentConfig>.Clear(equipment);
         World.Shutdown();
     }
 

@@ -11,7 +11,7 @@ namespace Game.Tests.world;
 /// together without a complaint; the hero's born point stands on the walkable grid; every wave, task place
 /// and task point can be reached from it; and the task chain can be finished by the monsters its waves bring.
 /// </summary>
-public sealed class ShippedStageLevelTests : IDisposable
+public sealed partial class ShippedStageLevelTests : IDisposable
 {
     readonly ShippedLevelWorld level = new();
     World world => level.World;
@@ -65,6 +65,7 @@ public sealed class ShippedStageLevelTests : IDisposable
         }
         while (OpenThePuzzles(faults, CanReach) | CrossLaddersAndDecks(faults, starts, CanReach)) { }
         ReachTheLevelObjects(Reach);
+        CheckHazards(faults, Reach);
 
         var spawned = new Dictionary<int, int>();
         int counted = 0;

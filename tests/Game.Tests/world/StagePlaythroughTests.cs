@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Tests.core;
 
 namespace Game.Tests.world;
 
@@ -23,64 +22,35 @@ public class StagePlaythroughTests
     /// </summary>
     static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true, int seed = 1, Action<int>? everyFrame = null)
     {
-        using var folders = new CoreFolders();
-        // The game's companion table must not outlive the run: later tests build their saves without it.
-        var companionsBefore = MercenaryConfig.Current;
-        Application.ContentRoot = RepositoryContent.Root;
-        GameBoot.Init();
-        World world = World.CreateHeadless(RepositoryContent.Root);
-        UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
-        Prefs.SetInt("IsGuide", 1);
+        using var battle = new ShippedBattle(sceneId, tough);
+        World world = battle.World;
         var driver = new BattleDriver();
-        try
+        if (!battle.Entered) return new(false, 0, 0, "the scene switch never finished");
+        // The battle is seeded, so a run that fails plays the same way again.
+        SharedRandom.Seed(seed);
+        Public.isRandomize = true;
+        everyFrame?.Invoke(-1);
+        if (drive) world.InputSource = driver;
+        var born = MoveObjectMgr.singleton?.GetMainPlayer()?.Transform.Position ?? default;
+        float far = 0;
+        int frames = (int)(seconds / Dt);
+        for (int i = 0; i < frames; i++)
         {
-            SceneManager.LoadScene("Game");
-            for (int i = 0; i < 30; i++) world.Step(0.02f);
-            // A new player logs in (his kit has the guns) and the login takes him to the hub first.
-            SaveDataMgr.singleton!.SetUserName("pilot");
-            for (int i = 0; i < 20 || i < 600 && SceneMgr.singleton!.IsSwitching; i++) world.Step(0.02f);
-            // The stage map picks the mission before it enters the stage, so the battle knows its rewards.
-            DataMission.Instance!.GOMissionID = sceneId;
-            DataMission.Instance.MissionDifficulty = 0;
-            if (tough) new GameObject("TestSwitches").AddComponent<TestMgr>().m_IsAttackPower = true;
-            SceneMgr.singleton!.ChangeTo(sceneId);
-            for (int i = 0; i < 600 && SceneMgr.singleton.IsSwitching; i++) world.Step(0.02f);
-            if (SceneMgr.singleton.IsSwitching) return new(false, 0, 0, "the scene switch never finished");
-            // The battle is seeded, so a run that fails plays the same way again.
-            SharedRandom.Seed(seed);
-            Public.isRandomize = true;
-            everyFrame?.Invoke(-1);
-            if (drive) world.InputSource = driver;
-            var born = MoveObjectMgr.singleton?.GetMainPlayer()?.Transform.Position ?? default;
-            float far = 0;
-            int frames = (int)(seconds / Dt);
-            for (int i = 0; i < frames; i++)
+            world.Step(Dt);
+            everyFrame?.Invoke(i);
+            if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero)
+                far = MathF.Max(far, Vector3.Distance(hero.Transform.Position with { Y = 0 }, born with { Y = 0 }));
+            Outcome End(bool won, string story) => new(won, TeamMonsterMgr.Instance?.MonsterCount ?? 0, far, story);
+            if (UI_Battle.instance is { } hud && hud.Exists() && hud.IsResultShown())
             {
-                world.Step(Dt);
-                everyFrame?.Invoke(i);
-                if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero)
-                    far = MathF.Max(far, Vector3.Distance(hero.Transform.Position with { Y = 0 }, born with { Y = 0 }));
-                Outcome End(bool won, string story) => new(won, TeamMonsterMgr.Instance?.MonsterCount ?? 0, far, story);
-                if (UI_Battle.instance is { } hud && hud.Exists() && hud.IsResultShown())
-                {
-                    bool won = hud.VictoryPanel.Exists() && hud.VictoryPanel!.GameObject.ActiveInHierarchy;
-                    if (won) return End(true, $"won after {i * Dt:0} s");
-                    if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetAttr()?.IsDie() == true)
-                        return End(false, $"the hero died after {i * Dt:0} s; {State()}");
-                    return End(false, $"lost after {i * Dt:0} s; {State()}");
-                }
+                bool won = hud.VictoryPanel.Exists() && hud.VictoryPanel!.GameObject.ActiveInHierarchy;
+                if (won) return End(true, $"won after {i * Dt:0} s");
+                if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetAttr()?.IsDie() == true)
+                    return End(false, $"the hero died after {i * Dt:0} s; {State()}");
+                return End(false, $"lost after {i * Dt:0} s; {State()}");
             }
-            return new(false, TeamMonsterMgr.Instance?.MonsterCount ?? 0, far, $"no victory in {seconds} s; {State()}; the hero was going for {driver.Goal}");
         }
-        finally
-        {
-            world.InputSource = null;
-            world.Shutdown();
-            Public.isRandomize = false;
-            MercenaryConfig.Current = companionsBefore;
-            Prefs.DeleteKey("IsGuide");
-            GameMgr.FILE_SERVER_IP = Settings.Get("FileServerIP", "http://127.0.0.1");
-        }
+        return new(false, TeamMonsterMgr.Instance?.MonsterCount ?? 0, far, $"no victory in {seconds} s; {State()}; the hero was going for {driver.Goal}");
     }
 
     static string State()

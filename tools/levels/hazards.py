@@ -1,0 +1,102 @@
+"""The hazards and helpers of each stage's level-design scene: oil drums, saw traps, cover, land mines and the
+defence gun. make_stage_levels.py writes them with `hazard_lines(stage id)`; the places are the art scene's
+(tools/art/make_level_art.py names them in each scene's comment).
+
+What each area teaches with them: the yards (stages 8-16) have fuel drums to shoot when the swarm crowds round
+them and saw traps to dodge on the way; the mines (17-26) have cover against the spitters, sentinels and the
+Warden's beams, land mines laid where the swarm comes through, and a defence gun that fights beside the hero;
+the hive (27-36) mixes them all.
+
+A level keeps at most one defence gun and three land mines alive (the appliance table's caps), so no stage
+places more.
+"""
+
+# Kinds: ("drum", x, z), ("trap", x, z, end x, end z), ("cover", x, z, yaw), ("mine", x, z), ("gun", x, z, yaw).
+HAZARDS = {
+    # Area 1, Rust Outpost.
+    8: [("drum", 2.5, 29), ("drum", -2.5, 31), ("drum", -4, 55), ("drum", 5, 59)],
+    9: [("trap", 19, 21, 19, 31), ("drum", 13, 27), ("drum", 25, 24)],
+    10: [("drum", -3, 18), ("drum", 3, 22), ("trap", -5, 30, 5, 30)],
+    11: [("drum", -3, 33), ("drum", 3, 35), ("drum", 0, 40)],
+    12: [("drum", -5, 20), ("drum", 5, 20), ("trap", -16, 22, -16, 30), ("trap", 16, 30, 16, 22)],
+    13: [("trap", -10, 20, -4, 20), ("trap", 10, 24, 4, 24), ("drum", 0, 26)],
+    14: [("trap", -3, 17, 3, 17), ("trap", 3, 36, -3, 36), ("drum", -7, 55), ("drum", 7, 59)],
+    15: [("drum", -15, 26), ("drum", -15, 28), ("drum", 15, 26), ("drum", 15, 28), ("trap", -4, 38, 4, 38)],
+    16: [("drum", -7, 24), ("drum", 7, 24), ("drum", 0, 36), ("drum", -6, 32), ("drum", 6, 32)],
+    # Area 2, Deep Mines.
+    17: [("mine", 0, 12), ("mine", 12, 25), ("mine", 20, 40), ("cover", 20, 44, 0)],
+    18: [("cover", -6, 16, 0), ("cover", 6, 18, 0), ("cover", -4, 32, 0), ("cover", 5, 34, 0), ("gun", 4, 28, 0)],
+    19: [("gun", 0, 28, 0), ("mine", -16, 30), ("mine", 16, 30), ("mine", 0, 42), ("cover", -4, 30, 90), ("cover", 4, 30, 90)],
+    20: [("cover", 0, 16, 0), ("mine", 3, 20), ("mine", 10, 25), ("gun", -2, 10, 30)],
+    21: [("cover", -12, 24, 0), ("cover", 0, 19, 0), ("cover", 12, 24, 0), ("cover", -6, 16, 0), ("cover", 6, 16, 0)],
+    22: [("gun", -18, 30, 90), ("mine", 14, 30), ("mine", 20, 26), ("cover", 0, 26, 0)],
+    23: [("cover", 20, 44, 0), ("cover", 15, 47, 0), ("mine", 14, 26), ("mine", 18, 40)],
+    24: [("mine", -3, 36), ("mine", 3, 36), ("mine", 0, 38), ("cover", -6, 28, 0), ("cover", 6, 28, 0), ("gun", 0, 14, 0)],
+    25: [("cover", -3, 24, 0), ("cover", 3, 26, 0), ("gun", 0, 50, 180), ("mine", -14, 30)],
+    26: [("cover", -6, 18, 0), ("cover", 6, 18, 0), ("gun", 0, 10, 0), ("mine", -12, 28), ("mine", 12, 28)],
+    # Area 3, Hive Core: every kind, mixed.
+    27: [("drum", -2, 12), ("trap", -16.5, 22, -11, 22), ("cover", -14, 34, 0), ("drum", -12, 46)],
+    28: [("cover", -5, 22, 60), ("cover", 5, 22, -60), ("drum", -10, 30), ("mine", 12, 20)],
+    29: [("mine", -4, 30), ("mine", 4, 30), ("mine", 0, 36), ("drum", -2.5, 23), ("drum", 2.5, 23)],
+    30: [("gun", 6, 56, -90), ("mine", -6, 58), ("mine", -10, 50), ("cover", 0, 58, 90), ("drum", -14, 40)],
+    31: [("cover", -4, 22, 0), ("cover", 4, 22, 0), ("drum", -9, 31), ("drum", 9, 31)],
+    32: [("cover", -6, 34, 0), ("cover", 6, 34, 0), ("trap", -20, 29.5, -20, 34.5), ("trap", 20, 34.5, 20, 29.5), ("drum", 0, 20)],
+    33: [("trap", -14, 26, -14, 34), ("drum", -12, 40), ("drum", -16, 42), ("cover", 4, 53, 0)],
+    34: [("drum", -5, 28), ("drum", 5, 28), ("mine", 0, 36), ("mine", -3, 38), ("cover", 0, 20, 0)],
+    35: [("gun", 0, 22, 0), ("cover", -16, 30, 90), ("cover", 16, 30, 90), ("trap", -2.5, 48, 2.5, 48), ("drum", 0, 40), ("mine", 0, 50)],
+    36: [("cover", -6, 20, 0), ("cover", 6, 20, 0), ("drum", -14, 26), ("drum", 14, 26), ("drum", 0, 16)],
+}
+
+COVER = {2: "Templates/Level/MineCover", 3: "Templates/Level/HiveCover"}
+
+
+def _f(v):
+    return ("%.2f" % v).rstrip("0").rstrip(".")
+
+
+def _pos(x, z):
+    return f"{_f(x)} 0 {_f(z)}"
+
+
+def area_of(sid):
+    return (sid - 7) // 10 + 1
+
+
+def _trap(name, x, z, ex, ez):
+    import math
+    dx, dz = ex - x, ez - z
+    length = math.hypot(dx, dz)
+    yaw = math.degrees(math.atan2(dx, dz))
+    # The trap turns to face its end marker, so the rail and the end sit along its own forward axis.
+    return [f'  <Instance template="Templates/Level/SawTrap" name="{name}" pos="{_pos(x, z)}" rot="0 {_f(yaw)} 0">',
+            f'    <Component type="TrapController" EndPoint="@{name}/End" />',
+            f'    <Object name="End" pos="0 0 {_f(length)}" />',
+            f'    <Object name="Rail" pos="0 0.02 {_f(length / 2)}"><Component type="PrimitiveRenderer" Shape="Box" '
+            f'Size="0.6 0.03 {_f(length + 1.6)}" Color="#3a3f47" CastShadow="0" /></Object>',
+            f'    <Object name="EndPad" pos="0 0.02 {_f(length)}"><Component type="PrimitiveRenderer" Shape="Box" '
+            f'Size="1.6 0.04 1.6" Color="#ffc21a" CastShadow="0" /></Object>',
+            '  </Instance>']
+
+
+def hazard_lines(sid):
+    """The scene lines of the stage's hazards (none for a stage without any)."""
+    lines, counts = [], {}
+    for item in HAZARDS.get(sid, []):
+        kind = item[0]
+        counts[kind] = counts.get(kind, 0) + 1
+        name = {"drum": "Drum", "trap": "Trap", "cover": "Cover", "mine": "Mine", "gun": "DefenceGun"}[kind] + str(counts[kind])
+        if kind == "drum":
+            lines.append(f'  <Instance template="Templates/Level/OilDrum" name="{name}" pos="{_pos(item[1], item[2])}" />')
+        elif kind == "trap":
+            lines += _trap(name, *item[1:])
+        elif kind == "cover":
+            lines.append(f'  <Instance template="{COVER[max(2, area_of(sid))]}" name="{name}" pos="{_pos(item[1], item[2])}" '
+                         f'rot="0 {_f(item[3])} 0" />')
+        elif kind == "mine":
+            lines.append(f'  <Instance template="Templates/Level/LandMine" name="{name}" pos="{_pos(item[1], item[2])}" />')
+        elif kind == "gun":
+            lines.append(f'  <Instance template="Templates/Level/DefenceGun" name="{name}" pos="{_pos(item[1], item[2])}" '
+                         f'rot="0 {_f(item[3])} 0" />')
+    if counts.get("gun", 0) > 1 or counts.get("mine", 0) > 3:
+        raise ValueError(f"stage {sid}: more defence guns or land mines than a level keeps alive")
+    return lines
