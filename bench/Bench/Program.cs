@@ -26,6 +26,7 @@ public static class Program
         ["actors"] = (ActorBenchmark.Run, "150, 300 and 600 walking actors (or the counts given) through the actor pipeline against the same animated models alone; bytes per frame"),
         ["monsters"] = (MonsterBenchmark.Run, "150, 300 and 600 monsters (or the counts given) with their trees, paths and attacks in a 100 x 100 m level, against the same monsters standing; cold first second, bytes per frame"),
         ["levelobjects"] = (LevelObjectBenchmark.Run, "100 effects, 20 beams and 50 drops alive among 300 monsters, against the monsters alone; cold first second, bytes per frame"),
+        ["wave"] = (WaveDrawBenchmark.Run, "the busiest wave of the largest stage fighting the hero with everything drawn, in the game's window, against the stage alone; ratio to the 16.7 ms budget; needs a display"),
         ["switch"] = (SceneSwitchBenchmark.Run, "the scene switch on the shipped content: the cold first entry to a stage (1-1, or the id given after the rounds), later ones, against entering the login scene"),
     };
 

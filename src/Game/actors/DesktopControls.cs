@@ -142,6 +142,11 @@ public class DesktopControls : Component
     protected override void Update()
     {
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
+        if (UI_AcountInfo.HoldsHeroKeys)
+        {
+            ReleaseHeld();
+            return;
+        }
         UI_Battle? hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
         if (hud != null && hud.IsResultShown())
         {

@@ -66,7 +66,8 @@ public partial class MoveJoystick : Component
         m_KeyUsing = false;
         c.m_InputV = c.m_InputH = 0;
         // The keys and the pad stand in for the touch stick everywhere, the tutorial included: on a desktop
-        // they are the only way to walk.
+        // they are the only way to walk. Not while the hub's lobby menus own them.
+        if (!UI_AcountInfo.HoldsHeroKeys)
         {
             float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
             if (h != 0)

@@ -128,6 +128,34 @@ public sealed class DesktopControlTests : IDisposable
         Assert.Equal((v, h), (rig.Ctl.m_InputV, rig.Ctl.m_InputH));
     }
 
+    [Theory]
+    // the scene's type, the lobby frame (none, up, hidden) → the D key walks the hero, the pad's trigger fires
+    [InlineData(eSceneType.eSceneType_Main, "up", false)]
+    [InlineData(eSceneType.eSceneType_Main, "hidden", true)]
+    [InlineData(eSceneType.eSceneType_Main, "none", true)]
+    [InlineData(eSceneType.eSceneType_Single, "up", true)]
+    public void In_the_hub_the_lobby_menus_own_the_keys_and_the_hero_stands(eSceneType scene, string lobby, bool heroActs)
+    {
+        var scenes = rig.Rig.W.Make("Scenes").AddComponent<SceneMgr>();
+        scenes.Enabled = false;
+        scenes.m_SceneType = scene;
+        if (lobby != "none")
+        {
+            var frame = new GameObject("UI_AcountInfo").AddComponent<UI_AcountInfo>();
+            frame.Enabled = false;   // the frame's own steps play no part here
+            if (lobby == "hidden") frame.GameObject.SetActive(false);
+        }
+        rig.Mode(eOperationAttack.eOperationAttack_Auto);
+        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
+        rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
+        rig.Rig.W.Make("Controls").AddComponent<DesktopControls>();
+        In.SetKey(KeyCode.D, true);
+        In.SetGamepadButton(GamepadButton.RightTrigger, true);
+        rig.Rig.W.Step(3);
+        Assert.Equal(heroActs ? 1f : 0f, rig.Ctl.m_InputH);
+        Assert.Equal(heroActs, rig.Ctl.m_MainPlayerIsAttacking);
+    }
+
     [Fact]
     public void In_the_tutorial_the_keys_walk_too_and_walking_is_its_move_step()
     {

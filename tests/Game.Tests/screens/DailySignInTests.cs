@@ -254,4 +254,19 @@ public sealed class DailySignInTests : IDisposable
         Assert.False(window.GameObject.ActiveSelf);
         Assert.Same(lobby, js.currentGameobject);
     }
+
+    [Fact]
+    public void Opened_as_the_hub_comes_in_before_anything_held_the_pad_closing_it_hands_the_pad_to_the_lobbys_tab()
+    {
+        var js = new GameObject("JoystickTest").AddComponent<JoystickTest>();
+        var lobby = new GameObject("UI_AcountInfo").AddComponent<UI_AcountInfo>();
+        rig.World.Step(0.02f);
+        js.currentGameobject = null;
+        var window = Open();
+        window.AfterOpen();
+        js.JoystickInput(window.GameObject, "K");
+        Assert.False(window.GameObject.ActiveSelf);
+        Assert.Same(lobby.GameObject, js.currentGameobject);
+        Assert.Same(lobby.BottomBtns[lobby.currentIndex], CurrentSelectPanel._instance!.currentHoverGameobject);
+    }
 }

@@ -109,6 +109,38 @@ public sealed class LobbyFrameTests : IDisposable
         Assert.Same(frame.BottomBtns[hover], CurrentSelectPanel._instance!.currentHoverGameobject);
     }
 
+    [Theory]
+    // a press while the gamepad notice is up → whether it closes the notice
+    [InlineData("pad A", true)]
+    [InlineData("pad B", true)]
+    [InlineData("key J", true)]
+    [InlineData("key K", true)]
+    [InlineData("key D", false)]
+    [InlineData("pad Y", false)]
+    public void The_gamepad_notice_closes_with_confirm_or_back_and_the_press_moves_nothing_else(string press, bool closes)
+    {
+        var frame = OpenFrame(TabWindows);
+        frame.currentIndex = frame.currentHoverIndex = 2;
+        run.Nav.currentGameobject = frame.GameObject;
+        // As the first pad of the run, or the settings panel's help, shows it: the menus stop.
+        frame.GamePadPanel!.SetActive(true);
+        run.Nav.IsCanController = false;
+        switch (press)
+        {
+            case "pad A": run.Pad(GamepadButton.A); break;
+            case "pad B": run.Pad(GamepadButton.B); break;
+            case "pad Y": run.Pad(GamepadButton.Y); break;
+            default: run.Key(Enum.Parse<KeyCode>(press[4..])); break;
+        }
+        run.Step(3);
+        Assert.Equal(!closes, frame.GamePadPanel.ActiveSelf);
+        run.StepSeconds(UI_AcountInfo.NoticeCloseDelay + 0.1f);
+        Assert.Equal(closes, run.Nav.IsCanController);
+        // The press that closed it chose no tab and moved no focus.
+        Assert.Equal((2, 2), (frame.currentIndex, frame.currentHoverIndex));
+        Assert.False(run.Mgr.IsOpen("UI_BaseSkill"));
+    }
+
     [Fact]
     public void Confirm_opens_the_hovered_tab()
     {

@@ -162,6 +162,22 @@ public sealed class StageMapPadTests : IDisposable
     }
 
     [Fact]
+    public void Stepping_the_map_moves_the_focus_frame_only_while_the_area_map_has_the_gamepad()
+    {
+        var box = new GameObject("UI_Daily");
+        var claim = new GameObject("Btn_Get");
+        UIPopMgr.FocusOn(box, claim);   // a window over the map holds the gamepad
+        map.MoveAreaIndex(1);
+        Assert.Same(claim, Focused);
+        Assert.Same(box, nav.currentGameobject);
+
+        map.EnterFromLobby();
+        StepFor(0.8f);
+        map.AreaSelect!.R1();
+        Assert.Same(map.areaBtnList[1].GameObject, Focused);
+    }
+
+    [Fact]
     public void Down_from_the_top_right_buttons_with_an_area_open_goes_to_the_difficulties()
     {
         Place("stages");

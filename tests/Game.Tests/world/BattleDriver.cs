@@ -53,41 +53,39 @@ public sealed class BattleDriver : IInputSource
 
         Vector3 me = hero.Transform.Position;
         MoveObject? enemy = MoveObjectMgr.singleton.GetNearestEnemy(hero, 0);
+        // A crate or device up on a ledge counts for nothing in the chain: it is not worth a climb.
+        if (enemy.Exists() && enemy!.GetAttr()?.templateId is >= 1000 and <= 9999 && !CanWalk(me, enemy.Transform.Position))
+            enemy = Objects<MoveObject>().Where(m => m.CompareTag("Monster") && m.GetAttr() is { } a && !a.IsDie() && a.templateId is < 1000 or > 9999)
+                .OrderBy(m => Vector3.Distance(m.Transform.Position, me)).FirstOrDefault();
         if (enemy.Exists())
         {
             Vector3 to = enemy!.Transform.Position - me;
             float d = Flat(to).Length();
             Goal = $"enemy {enemy.GetAttr()?.templateId} at {d:0.0} m (y {enemy.Transform.Position.Y:0.0} against {me.Y:0.0}, hp {enemy.GetAttr()?.hp}, overheated {Overheated()}, rounds {DataMainPlayer.singleton?.m_BulletNumZhu:0}/{DataMainPlayer.singleton?.m_BulletNumFu:0}, {HeroState()}, on the grid: {NavMesh.SamplePosition(enemy.Transform.Position, out _, 1f)})";
             int hp = enemy.GetAttr()?.hp ?? 0;
-            if (enemy != aimed || hp != aimedHp || d > FireRange) (aimed, aimedHp, unhurtFrames) = (enemy, hp, 0);
+            // Unhurt counts near or far: an enemy out of range that walking does not bring nearer stalls as well.
+            if (enemy != aimed || hp != aimedHp) (aimed, aimedHp, unhurtFrames) = (enemy, hp, 0);
             else unhurtFrames++;
-            // An enemy the gun does not hurt from here: every other try a melee swing up close, or the other
-            // gun and a step aside, so the shots come from another side.
+            // An enemy the gun does not hurt from here (behind a wall, round a bend, out of range): every other
+            // try closes in along the walkable grid, firing and swinging up close, or takes the other gun and a
+            // step aside, so the shots come from another side.
             int phase = unhurtFrames / Patience;
-            if (phase % 2 == 1)
+            if (phase % 4 == 1)
             {
-                if (d < 3f && phase % 4 == 1) state.SetKey(KeyCode.F, unhurtFrames % 20 < 10);
-                else
-                {
-                    // The other gun: a gun that has stopped firing at full rounds fires again once switched back.
-                    if (unhurtFrames % Patience == 0) state.SetKey(KeyCode.Q, true);
-                    Stick(state, cam, new Vector3(to.Z - to.X, 0, -to.X - to.Z), GamepadAxis.LeftX, GamepadAxis.LeftY);
-                }
+                Fire(state, cam, to, d);
+                if (d < 3f) state.SetKey(KeyCode.F, unhurtFrames % 20 < 10);
+                if (!Around(state, cam, me, enemy)) WalkTo(state, cam, me, enemy.Transform.Position);
                 return;
             }
-            if (d <= FireRange)
+            if (phase % 4 == 3)
             {
-                Stick(state, cam, to, GamepadAxis.RightX, GamepadAxis.RightY);
-                // An overheated gun cools only while its trigger is let go; and a hit that breaks the fire
-                // off wants a new pull, so the trigger is let go for a frame now and then, as a player would.
-                state.SetGamepadButton(GamepadButton.RightTrigger, !Overheated() && frames % 20 != 0);
+                // The other gun: a gun that has stopped firing at full rounds fires again once switched back.
+                if (unhurtFrames % Patience == 0) state.SetKey(KeyCode.Q, true);
+                Stick(state, cam, new Vector3(to.Z - to.X, 0, -to.X - to.Z), GamepadAxis.LeftX, GamepadAxis.LeftY);
+                return;
             }
-            if (Detour(me, enemy.Transform.Position) is { } lever)
-            {
-                Goal = $"the switch {lever.GameObject.Name}, for the enemy behind its gate";
-                WalkTo(state, cam, me, lever.Transform.Position);
-            }
-            else if (d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
+            Fire(state, cam, to, d);
+            if (!Around(state, cam, me, enemy) && d > StandOff) WalkTo(state, cam, me, enemy.Transform.Position);
             return;
         }
         if (TaskPlace() is { } place)
@@ -102,6 +100,25 @@ public sealed class BattleDriver : IInputSource
             return;
         }
         Goal = "waiting";
+    }
+
+    /// <summary>An enemy behind a shut gate: walks to the switch that opens it instead, and says so.</summary>
+    bool Around(InputState state, Camera cam, Vector3 me, MoveObject enemy)
+    {
+        if (Detour(me, enemy.Transform.Position) is not { } lever) return false;
+        Goal = $"the switch {lever.GameObject.Name}, for the enemy behind its gate";
+        WalkTo(state, cam, me, lever.Transform.Position);
+        return true;
+    }
+
+    /// <summary>Aims at an enemy in range and pulls the trigger.</summary>
+    void Fire(InputState state, Camera cam, Vector3 to, float d)
+    {
+        if (d > FireRange) return;
+        Stick(state, cam, to, GamepadAxis.RightX, GamepadAxis.RightY);
+        // An overheated gun cools only while its trigger is let go; and a hit that breaks the fire
+        // off wants a new pull, so the trigger is let go for a frame now and then, as a player would.
+        state.SetGamepadButton(GamepadButton.RightTrigger, !Overheated() && frames % 20 != 0);
     }
 
     static string HeroState() => MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c ? "no controller"

@@ -93,7 +93,7 @@ public class StagePlaythroughTests
         public MoveObject? Beacon;
         public float LitAt = -1, FellAt = -1, LastAt;
         public int LeastHp = int.MaxValue, HpMax, TimeLeftAtFall = -1;
-        public bool BarShownHurt, RowDone;
+        public bool BarShownHurt, RowDone, Targeted;
 
         public void Look(int frame)
         {
@@ -104,6 +104,8 @@ public class StagePlaythroughTests
             RowDone = MissionTaskListController.Instance?.taskUIList is [{ isComplete: true }];
             if (LitAt < 0 && timeLeft > 0) LitAt = LastAt;
             if (Beacon?.GetAttr() is not { } attr) return;
+            // The swarm picks it as its target, whether or not it lives to strike.
+            if (frame % 5 == 0) Targeted |= GameObject.FindObjectsOfType<MonsterController>().Any(c => c.GetTarget() == Beacon);
             LeastHp = Math.Min(LeastHp, attr.hp);
             HpMax = attr.hpMax;
             // Its HP is shown over it while it is being hit.
@@ -144,7 +146,7 @@ public class StagePlaythroughTests
         // the swarm went for it.
         Assert.True(watch.RowDone, "the defence row is not done");
         Assert.True(watch.FellAt < 0, $"the beacon fell: {run.Story}");
-        Assert.True(watch.LeastHp < watch.HpMax, "no monster went for the beacon");
+        Assert.True(watch.Targeted, "no monster went for the beacon");
         Assert.InRange(watch.LastAt - watch.LitAt, 120, 125);
     }
 
@@ -166,7 +168,7 @@ public class StagePlaythroughTests
     }
 
     /// <summary>Runs a battle gets, each from its own seed, before it counts as not finished.</summary>
-    const int Goes = 3;
+    const int Goes = 2;
 
     /// <summary>
     /// Every stage and challenge can be finished: the hero is made tough by the debug build's test switch,

@@ -23,6 +23,13 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
 
     public static UI_AcountInfo? Instance { get; private set; }
 
+    /// <summary>
+    /// In the hub the lobby's menus own the keys and the pad while the frame is up: the same keys would
+    /// otherwise walk the hero behind the screens, dash him into a talk or fire his skills.
+    /// </summary>
+    public static bool HoldsHeroKeys =>
+        SceneMgr.singleton is { m_SceneType: eSceneType.eSceneType_Main } && Instance.Exists() && Instance!.GameObject.ActiveInHierarchy;
+
     public UILabel? GoldLabel, DiamondLabel, CrystalLabel;
     public Transform? TopPanel, BottomPanel;
     public GameObject? Btn_PayShop, Btn_Iap, Btn_ShareLink, SettingBtn, Btn_Daily, AddDiamond, OpenPlane;
@@ -300,6 +307,21 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         GamePadPanel?.SetActive(false);
         if (JoystickTest._instance is { } js) js.IsCanController = true;
     }
+
+    /// <summary>The menu keys that close the gamepad notice: confirm and back, on the pad or the keyboard.</summary>
+    static readonly (GamepadButton pad, KeyCode key)[] s_NoticeCloseKeys = [(GamepadButton.A, KeyCode.J), (GamepadButton.B, KeyCode.K)];
+
+    // The notice stops the menus, so a player with only a pad in hand closes it with the pad too. The menus wait
+    // a moment more, so that the same press does not also act on the screen below.
+    protected override void Update()
+    {
+        if (GamePadPanel is not { ActiveSelf: true }) return;
+        if (!s_NoticeCloseKeys.Any(k => Input.GetGamepadButtonDown(k.pad) || Input.GetKeyDown(k.key))) return;
+        GamePadPanel.SetActive(false);
+        if (JoystickTest._instance is { } js) js.StartCoroutine("LoadingDelay", NoticeCloseDelay);
+    }
+
+    public const float NoticeCloseDelay = 0.2f;
 
     /// <summary>The red dot of the achievements tab: shown while any group has a reward waiting.</summary>
     public void UpdateItem()

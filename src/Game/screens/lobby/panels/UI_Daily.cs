@@ -225,6 +225,9 @@ public partial class UI_Daily : UIWindowBase, IWindowPreview
         GameObject.SetActive(false);
         if (JoystickTest._instance is { } js && js.currentGameobject == GameObject)
         {
+            // Opened by itself as the hub came in, before anything held the gamepad: it goes to the lobby's tabs,
+            // so that the next press already moves on.
+            if (!padBefore.Exists() && UI_AcountInfo.Instance is { } lobby) padBefore = lobby.GameObject;
             js.currentGameobject = padBefore;
             if (UI_AcountInfo.Instance is { } frame && padBefore == frame.GameObject && frame.BottomBtns.Count > frame.currentIndex)
                 CurrentSelectPanel._instance?.HoverSelect(frame.BottomBtns[frame.currentIndex], true);

@@ -134,7 +134,9 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         if (AreaIndex >= areaBtnList.Count) return;
         var button = areaBtnList[AreaIndex].Transform;
         uiPanel?.GameObject.GetComponent<UICenterOnChild>()?.CenterOn(button);
-        CurrentSelectPanel._instance?.HoverSelect(button.GameObject, true);
+        // The focus frame follows only while the area map has the gamepad, not from under another window.
+        if (AreaSelect is not null && JoystickTest._instance?.currentGameobject == AreaSelect.GameObject)
+            CurrentSelectPanel._instance?.HoverSelect(button.GameObject, true);
     }
 
     /// <summary>Opens the area of that index: the lobby's bars go, the area's stages and the stage panel come.</summary>
