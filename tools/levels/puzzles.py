@@ -16,6 +16,11 @@ def v3(x, z, y=0.0):
     return f"{f(x)} {f(y)} {f(z)}"
 
 
+# The ladders climb this high; a ledge and a deck that meets it stand at it. The walkable grid of the art
+# scenes reaches 2 m up, so a ledge stays below that.
+LEDGE_HEIGHT = 1.8
+
+
 def rot(ry):
     return f' rot="0 {f(ry)} 0"' if ry else ""
 
@@ -78,8 +83,48 @@ class Wing:
                 "  </Object>"]
 
 
+class Ladder:
+    """A ladder up the south face of a ledge, its foot at x, z (the ledge lies north of it unless turned)."""
+
+    def __init__(self, name, x, z, ry=0.0):
+        self.name, self.x, self.z, self.ry = name, x, z, ry
+
+    def lines(self):
+        return [f'  <Instance template="Templates/Level/Ladder" name="{self.name}" pos="{v3(self.x, self.z)}"{rot(self.ry)} />']
+
+
+class Panel:
+    """A moving deck at a ledge's height that shuttles from x, z to the far end (dx, dz from its start)."""
+
+    def __init__(self, name, x, z, dx, dz, y=LEDGE_HEIGHT):
+        self.name, self.x, self.z, self.dx, self.dz, self.y = name, x, z, dx, dz, y
+
+    def lines(self):
+        return [f'  <Instance template="Templates/Level/MovePanel" name="{self.name}" pos="{v3(self.x, self.z, self.y)}">',
+                f'    <Component type="MovePanelController" Next="@{self.name}/Next" />',
+                f'    <Object name="Next" pos="{v3(self.dx, self.dz)}" />',
+                "  </Instance>"]
+
+
+class Crate:
+    """A supply crate to break open, standing at x, z at height y."""
+
+    def __init__(self, name, x, z, y=0.0):
+        self.name, self.x, self.z, self.y = name, x, z, y
+
+    def lines(self):
+        return [f'  <Instance template="Templates/Level/SupplyCratePoint" name="{self.name}" pos="{v3(self.x, self.z, self.y)}" />']
+
+
 YARD_WING = ("#7d838c", "#ff7a1a")
 MINE_WING = ("#2e3c5e", "#5ff2ff")
+MINE_LEDGE = ("#2e3c5e", "#5ff2ff")
+HIVE_LEDGE = ("#5a2a6e", "#8dff5a")
+
+
+def Ledge(name, x, z, sx, sz, colors):
+    """A raised shelf of the area's rock, walkable on top, reached only by a ladder or a deck."""
+    return Wing(name, x, z, sx, sz, *colors, h=LEDGE_HEIGHT)
 
 PUZZLES = {
     # 1-2 Container Maze: the lane is shut by a gate before the plaza; the lever by the west wall opens it. The
@@ -97,6 +142,15 @@ PUZZLES = {
          Switch("WestSwitch", -27, 25.5, "DeepGate", [(1, True)], ry=180),
          Switch("JunctionSwitch", -6.5, 36.5, "DeepGate", [(2, True)], ry=180),
          Reset("DeepGateReset", 6.5, 36.5, "DeepGate", ["EastSwitch", "WestSwitch", "JunctionSwitch"], ry=180)],
+    # 2-5 Sentry Line: a rock shelf on the cavern's east side, a ladder up its face. From the top the sentinel
+    # line is in sight over the brutes' heads, and a supply crate waits there.
+    21: [Ledge("EastShelf", 16.5, 15, 5, 4, MINE_LEDGE), Ladder("ShelfLadder", 16.5, 13),
+         Crate("ShelfCrate", 17.5, 15.5, LEDGE_HEIGHT)],
+    # 3-2 Spore Vents: a ladder up the west shelf, and a deck that shuttles across the south of the chamber above
+    # the brood to the east shelf, where a supply crate waits. Ride it, or drop down on the far side.
+    28: [Ledge("WestShelf", -13.5, 13, 5, 6, HIVE_LEDGE), Ladder("WestLadder", -11, 11.2, ry=-90),
+         Ledge("EastShelf", 13.5, 13, 5, 6, HIVE_LEDGE), Panel("BroodDeck", -9.5, 14.5, 19, 0),
+         Crate("ShelfCrate", 13.8, 13, LEDGE_HEIGHT)],
 }
 
 

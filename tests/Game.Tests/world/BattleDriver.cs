@@ -53,6 +53,10 @@ public sealed class BattleDriver : IInputSource
 
         Vector3 me = hero.Transform.Position;
         MoveObject? enemy = MoveObjectMgr.singleton.GetNearestEnemy(hero, 0);
+        // A crate or device up on a ledge counts for nothing in the chain: it is not worth a climb.
+        if (enemy.Exists() && enemy!.GetAttr()?.templateId is >= 1000 and <= 9999 && !CanWalk(me, enemy.Transform.Position))
+            enemy = Objects<MoveObject>().Where(m => m.CompareTag("Monster") && m.GetAttr() is { } a && !a.IsDie() && a.templateId is < 1000 or > 9999)
+                .OrderBy(m => Vector3.Distance(m.Transform.Position, me)).FirstOrDefault();
         if (enemy.Exists())
         {
             Vector3 to = enemy!.Transform.Position - me;

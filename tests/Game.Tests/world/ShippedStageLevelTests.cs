@@ -51,17 +51,20 @@ public sealed partial class ShippedStageLevelTests : IDisposable
         var born = Single<PlayerBornPoint>(sceneId).Transform.Position;
         Assert.True(NavMesh.SamplePosition(born, out _, 0.5f), $"scene {sceneId}: the born point is off the walkable grid");
         var faults = new List<string>();
+        // The born point, and the ledges a ladder or a moving deck takes the hero to from there.
+        var starts = new List<Vector3> { born };
         bool CanReach(Vector3 p)
         {
             var path = new NavPath();
-            return NavMesh.CalculatePath(born, p, NavMesh.AllAreas, path) && Vector3.Distance(path.Corners[^1], p) <= 1.5f;
+            return starts.Any(s => NavMesh.CalculatePath(s, p, NavMesh.AllAreas, path) && Vector3.Distance(path.Corners[^1], p) <= 1.5f);
         }
         void Reach(string what, Vector3 p)
         {
             if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
             else if (!CanReach(p)) faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
         }
-        OpenThePuzzles(faults, Reach, CanReach);
+        while (OpenThePuzzles(faults, CanReach) | CrossLaddersAndDecks(faults, starts, CanReach)) { }
+        ReachTheLevelObjects(Reach);
         CheckHazards(faults, Reach);
 
         var spawned = new Dictionary<int, int>();
@@ -139,41 +142,104 @@ public sealed partial class ShippedStageLevelTests : IDisposable
     /// puzzles whose switches can be reached, as a player would, until no more gates open: what lies behind a
     /// gate counts as reachable only once its puzzle can be solved from this side.
     /// </summary>
-    void OpenThePuzzles(List<string> faults, Action<string, Vector3> reach, Func<Vector3, bool> canReach)
+    readonly HashSet<object> judged = new();
+
+    /// <summary>
+    /// Checks each switch puzzle's wiring and that an order of its switches lights all its lamps, then works the
+    /// puzzles whose switches can be reached, as a player would: what lies behind a gate counts as reachable only
+    /// once its puzzle can be solved from this side. Says whether a gate opened.
+    /// </summary>
+    bool OpenThePuzzles(List<string> faults, Func<Vector3, bool> canReach)
     {
         var switches = Objects<SwitchController>();
-        foreach (var s in switches.Where(s => !s.OrderPuzzle.Exists())) faults.Add($"switch {s.GameObject.Name} drives no puzzle");
-        foreach (var r in Objects<PuzzleReseter>())
+        foreach (var s in switches.Where(s => !s.OrderPuzzle.Exists() && judged.Add(s))) faults.Add($"switch {s.GameObject.Name} drives no puzzle");
+        foreach (var r in Objects<PuzzleReseter>().Where(r => judged.Add(r)))
         {
             if (!r.OrderPuzzle.Exists() && !r.LightPuzzle.Exists()) faults.Add($"reset stand {r.GameObject.Name} resets no puzzle");
             if (r.Switchs.Count == 0 || r.Switchs.Any(s => !s.Exists())) faults.Add($"reset stand {r.GameObject.Name} names a switch the level lacks");
         }
-        var open = Objects<PuzzleLightController>().Where(p => !p.IsSuccess).ToList();
-        for (bool opened = true; opened;)
+        bool opened = false;
+        foreach (var puzzle in Objects<PuzzleLightController>().Where(p => !p.IsSuccess && !judged.Contains(p)))
         {
-            opened = false;
-            foreach (var puzzle in open.ToList())
+            var own = SwitchOrder.Of(puzzle, switches);
+            if (SwitchOrder.Solve(puzzle, own) is not { } order)
             {
-                var own = SwitchOrder.Of(puzzle, switches);
-                if (SwitchOrder.Solve(puzzle, own) is not { } order)
-                {
-                    faults.Add($"puzzle {puzzle.GameObject.Name}: no order of its {own.Count} switches lights every lamp");
-                    open.Remove(puzzle);
-                    continue;
-                }
-                if (!order.All(s => canReach(s.Transform.Position))) continue;
-                foreach (var s in order) s.btnAction!();
-                if (!puzzle.IsSuccess) faults.Add($"puzzle {puzzle.GameObject.Name}: its switches did not open it");
-                open.Remove(puzzle);
-                opened = true;
+                faults.Add($"puzzle {puzzle.GameObject.Name}: no order of its {own.Count} switches lights every lamp");
+                judged.Add(puzzle);
+                continue;
             }
-            // The gates slide open and the grid under their leaves is baked again.
-            if (opened)
-                for (int i = 0; i < 125; i++) world.Step(0.02f);
+            if (!order.All(s => canReach(s.Transform.Position))) continue;
+            foreach (var s in order) s.btnAction!();
+            if (!puzzle.IsSuccess) faults.Add($"puzzle {puzzle.GameObject.Name}: its switches did not open it");
+            judged.Add(puzzle);
+            opened = true;
         }
-        foreach (var puzzle in open)
-            foreach (var s in SwitchOrder.Of(puzzle, switches)) reach($"switch {s.GameObject.Name} of puzzle {puzzle.GameObject.Name}", s.Transform.Position);
+        // The gates slide open and the grid under their leaves is baked again.
+        if (opened)
+            for (int i = 0; i < 125; i++) world.Step(0.02f);
+        return opened;
+    }
+
+    /// <summary>
+    /// A ladder whose foot (or top) can be reached takes the hero to its top (or foot); a moving deck that can be
+    /// boarded at one end takes him to the ground beside its other end. Says whether a new place was added.
+    /// </summary>
+    bool CrossLaddersAndDecks(List<string> faults, List<Vector3> starts, Func<Vector3, bool> canReach)
+    {
+        bool added = false;
+        void Link(Vector3 from, Vector3 to)
+        {
+            if (canReach(from) && !starts.Any(s => Vector3.Distance(s, to) < 0.5f) && !canReach(to))
+            {
+                starts.Add(to);
+                added = true;
+            }
+        }
+        foreach (var ladder in Objects<LadderController>())
+        {
+            string name = ladder.GameObject.Name;
+            if (!ladder.BottomPoint.Exists() || !ladder.DownPoint.Exists() || !ladder.UpPoint.Exists() || !ladder.TopPoint.Exists())
+            {
+                if (judged.Add(ladder)) faults.Add($"ladder {name} lacks a marker point");
+                continue;
+            }
+            var points = Objects<ShowBtnController>().Where(p => p.LadderCtrl == ladder).Select(p => p.myType).ToList();
+            if (!points.Contains(BtnType.MoveLadderUp) || !points.Contains(BtnType.MoveLadderDown))
+                if (judged.Add(ladder)) faults.Add($"ladder {name} has no climb-up and climb-down point");
+            Vector3 bottom = ladder.BottomPoint.Position, top = ladder.TopPoint.Position;
+            foreach (var (end, what) in new[] { (bottom, "foot"), (top, "top") })
+                if ((!NavMesh.SamplePosition(end, out var hit, 0.6f) || MathF.Abs(hit.Position.Y - end.Y) > 0.3f) && judged.Add((ladder, what)))
+                    faults.Add($"ladder {name}: its {what} at ({end.X}, {end.Y}, {end.Z}) is off the walkable grid");
+            Link(bottom, top);
+            Link(top, bottom);
+        }
+        foreach (var deck in Objects<MovePanelController>())
+        {
+            Vector3 along = deck.EndPosition - deck.StartPosition;
+            if (along.LengthSquared() < 1f)
+            {
+                if (judged.Add(deck)) faults.Add($"moving deck {deck.GameObject.Name} goes nowhere");
+                continue;
+            }
+            along = Vector3.Normalize(along);
+            // The ground one step off each end of the deck, at the deck's height.
+            Vector3 first = deck.StartPosition - along * 2.5f, last = deck.EndPosition + along * 2.5f;
+            foreach (var (end, what) in new[] { (first, "start"), (last, "far end") })
+                if ((!NavMesh.SamplePosition(end, out var hit, 1f) || MathF.Abs(hit.Position.Y - end.Y) > 0.3f) && judged.Add((deck, what)))
+                    faults.Add($"moving deck {deck.GameObject.Name}: no ground beside its {what} at ({end.X}, {end.Y}, {end.Z})");
+            Link(first, last);
+            Link(last, first);
+        }
+        return added;
+    }
+
+    /// <summary>The switches, reset stands and the points of ladders can all be reached, across what the level offers.</summary>
+    static void ReachTheLevelObjects(Action<string, Vector3> reach)
+    {
+        foreach (var s in Objects<SwitchController>()) reach($"switch {s.GameObject.Name}", s.Transform.Position);
         foreach (var r in Objects<PuzzleReseter>()) reach($"reset stand {r.GameObject.Name}", r.Transform.Position);
+        foreach (var p in Objects<ShowBtnController>().Where(p => p.myType is BtnType.MoveLadderUp or BtnType.MoveLadderDown or BtnType.RewardBox))
+            reach($"{p.myType} point {p.Transform.Parent?.GameObject.Name}/{p.GameObject.Name}", p.Transform.Position);
     }
 
     static readonly HashSet<int> Monsters =
