@@ -11,6 +11,8 @@ public partial class MissionTaskController
     GameObject? linesRoot;
     UISprite? linesBack;
     UISprite? linesAccent;
+    /// <summary>Room for a target's text right of its icon inside the backdrop.</summary>
+    public const float LineWidth = 302, LineHeight = 32;
 
     void BuildLines()
     {
@@ -20,11 +22,20 @@ public partial class MissionTaskController
         linesBack = UIBuild.Panel(t, "Back", new Vector2(356, 84), default, 0);
         linesAccent = UIBuild.Sprite(t, "Accent", UIStyle.SpriteWhite, new Vector2(6, 84), new Vector2(-175, 0), 1, UIStyle.GuardBlue);
         TaskTip1 = UIBuild.Sprite(t, "TaskTip1", SpriteOpen, new Vector2(26, 26), new Vector2(-150, 18), 2, null, UIStyle.IconAtlas);
-        Taskdescription1 = UIBuild.Label(t, "Taskdescription1", "", UIStyle.FontBody, new Vector2(-132, 18), 3, null, UIPivot.Left);
+        Taskdescription1 = TargetLine(t, "Taskdescription1", new Vector2(-132, 18), LineWidth);
         TaskTip2 = UIBuild.Sprite(t, "TaskTip2", SpriteOpen, new Vector2(26, 26), new Vector2(-150, -18), 2, null, UIStyle.IconAtlas);
-        Taskdescription2 = UIBuild.Label(t, "Taskdescription2", "", UIStyle.FontBody, new Vector2(-132, -18), 3, null, UIPivot.Left);
+        Taskdescription2 = TargetLine(t, "Taskdescription2", new Vector2(-132, -18), LineWidth);
         time = UIBuild.Label(t, "Time", "", UIStyle.FontNumber, new Vector2(130, 0), 3, UIStyle.Gold, UIPivot.Right);
         time.GameObject.SetActive(false);
+    }
+
+    /// <summary>A target's text, shrunk where a long one (in some languages) would run past its backdrop.</summary>
+    internal static UILabel TargetLine(Transform parent, string name, Vector2 pos, float width)
+    {
+        var l = UIBuild.Label(parent, name, "", UIStyle.FontBody, pos, 3, null, UIPivot.Left);
+        (l.Width, l.Height) = (width, LineHeight);
+        l.Overflow = UILabelOverflow.ShrinkContent;
+        return l;
     }
 
     // The backdrop holds as many lines as the task has targets.

@@ -24,6 +24,8 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
     public UILabel? time;
     [SerializeField] int timeCount = -1;
     GameObject? rowsRoot;
+    /// <summary>Room for a row's text right of its icon inside the row's backdrop.</summary>
+    public const float RowTextWidth = 308;
 
     // The chain belongs to its battle scene and goes with it.
     protected override bool KeepsOwnObject => false;
@@ -204,7 +206,7 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
         var row = UIBuild.Node(at, "TaskUI");
         UIBuild.Panel(row.Transform, "Back", new Vector2(356, 36), new Vector2(172, 0), 0);
         UIBuild.Sprite(row.Transform, "Icon", MissionTaskController.SpriteOpen, new Vector2(26, 26), new Vector2(14, 0), 2, null, UIStyle.IconAtlas);
-        UIBuild.Label(row.Transform, "Description", "", UIStyle.FontBody, new Vector2(34, 0), 3, null, UIPivot.Left);
+        MissionTaskController.TargetLine(row.Transform, "Description", new Vector2(34, 0), RowTextWidth);
         taskUI = row.AddComponent<TaskUIController>();
         time = UIBuild.Label(at, "Time", "", UIStyle.FontNumber, new Vector2(420, 0), 3, UIStyle.Gold, UIPivot.Left);
         time.GameObject.SetActive(false);

@@ -43,6 +43,24 @@ public class TaskChainTests
         Assert.False(chain.Taskdescription2!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("A", false)]
+    [InlineData("Wipe out the swarm at the landing zone", true)]
+    [InlineData("Take the crystal core from the east chamber", true)]
+    public void A_target_line_stays_inside_its_backdrop_shrinking_only_a_long_text(string text, bool shrinks)
+    {
+        using var run = new UITestRun();
+        var task = Task(1, 0, TaskTargetType.KillAll, "5", TaskTargetType.HandUp, "1");
+        (task.taskDes1, task.taskDes2) = (text, text);
+        var (_, chain) = Level(run);
+        foreach (var line in new[] { chain.Taskdescription1!, chain.Taskdescription2! })
+        {
+            Assert.StartsWith(text + "(0/", line.Text);
+            Assert.True(line.PrintedSize.X <= MissionTaskController.LineWidth, $"\"{line.Text}\" is {line.PrintedSize.X} wide");
+            Assert.Equal(shrinks, line.PrintedFontSize < line.FontSize);
+        }
+    }
+
     [Fact]
     public void A_kill_one_target_counts_only_deaths_of_its_monster_template()
     {

@@ -37,6 +37,20 @@ public class TaskListTests
     static string[] Texts(MissionTaskListController list) => list.taskUIList.Select(r => r.taskDescription!.Text).ToArray();
 
     [Fact]
+    public void A_long_row_text_shrinks_to_stay_inside_its_row_and_a_short_one_keeps_its_size()
+    {
+        using var run = new UITestRun();
+        var task = Task(1, 0, (TaskTargetType.KillAll, "5"), (TaskTargetType.HandUp, "1"));
+        task.missionTaskList[0].taskDes = "Hold the beacon for 120 seconds at the far end";
+        var (_, list) = Level(run);
+        var (longRow, shortRow) = (list.taskUIList[0].taskDescription!, list.taskUIList[1].taskDescription!);
+        Assert.Equal("R1(0/1)", shortRow.Text);
+        Assert.True(longRow.PrintedSize.X <= MissionTaskListController.RowTextWidth, $"\"{longRow.Text}\" is {longRow.PrintedSize.X} wide");
+        Assert.True(longRow.PrintedFontSize < longRow.FontSize, "the long row kept its full size");
+        Assert.Equal(shortRow.FontSize, shortRow.PrintedFontSize);
+    }
+
+    [Fact]
     public void A_task_moves_on_only_when_its_last_row_is_done_and_one_report_counts_every_matching_row()
     {
         using var run = new UITestRun();
