@@ -47,14 +47,19 @@ public static class SceneSwitchBenchmark
             var coldPhases = byPhase ? new Phases() : null;
             var warmPhases = byPhase ? new Phases() : null;
             (double coldMs, int coldFrames, long coldBytes) = Switch(world, stage, idle, coldPhases);
+            var coldLevel = LevelFrames(world, out double levelIdle);
             string stageName = $"scene {stage}";
             var warm = new List<double>();
+            var warmBeside = new List<double>();
             var light = new List<double>();
             for (int round = 0; round < rounds; round++)
             {
                 light.Add(Switch(world, Login, idle).ms);
-                warm.Add(Switch(world, stage, idle, round == rounds - 1 ? warmPhases : null).ms);
+                double ms = Switch(world, stage, idle, round == rounds - 1 ? warmPhases : null).ms;
+                warm.Add(ms);
+                warmBeside.Add(ms - LevelFrames(world, out double level) * (level - idle));
             }
+            double coldBeside = coldMs - coldLevel * (levelIdle - idle);
             bool entered = SceneMgr.singleton!.m_SceneId == stage;
             world.Shutdown();
 
@@ -64,6 +69,10 @@ public static class SceneSwitchBenchmark
             Console.WriteLine($"  later entries to {stageName}:    {warmMs,7:0.00} ms");
             Console.WriteLine($"  entries to the login scene (id {Login}), baseline: {lightMs,5:0.00} ms");
             Console.WriteLine($"  cold {coldMs / lightMs:0.0}x and warm {warmMs / lightMs:0.0}x the baseline; an idle frame costs {idle * 1000:0.0} µs");
+            // The deliberate waits are frames of the entered level already running: beside them, the switch's own work
+            // is its time less those frames at the level's own cost (measured right after, before its first wave).
+            Console.WriteLine($"  beside the waits, with the frames after the level was in place at its own cost ({levelIdle * 1000:0} µs a frame, " +
+                              $"{coldLevel} frames): cold {coldBeside:0.00} ms, warm {BenchRig.Median(warmBeside):0.00} ms");
             coldPhases?.Print("cold first entry");
             warmPhases?.Print("last warm entry");
             return entered ? 0 : 1;
@@ -87,16 +96,39 @@ public static class SceneSwitchBenchmark
         phases?.Start();
         SceneMgr.singleton!.ChangeTo(sceneId);
         int frames = 0;
+        string? design = SceneConfig.singleton?.GetInfo(sceneId)?.mapNameLD;
+        levelFramesCounted = 0;
         while (SceneMgr.singleton.IsSwitching)
         {
             world.Step(Dt);
             frames++;
             phases?.FrameEnd(idleMs);
+            if (!string.IsNullOrEmpty(design) && SceneManager.LoadedScenes.Any(s => s.Name == design)) levelFramesCounted++;
         }
         sw.Stop();
         phases?.Line("");
         if (note != null) EngineLog.LineWritten -= note;
+        framesInLevel = levelFramesCounted;
         return (sw.Elapsed.TotalMilliseconds - frames * idleMs, frames, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    static int levelFramesCounted, framesInLevel;
+
+    /// <summary>
+    /// The frames of the last switch that ran with its level in place, and the level's own frame cost now (the
+    /// median of 30 frames, less than a second: before its first wave comes).
+    /// </summary>
+    static int LevelFrames(World world, out double levelMs)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < 30; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            world.Step(Dt);
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        levelMs = BenchRig.Median(times);
+        return framesInLevel;
     }
 
     /// <summary>Own work by phase of a switch: the time from one progress line to the next, less the idle frames in it.</summary>
@@ -112,10 +144,13 @@ public static class SceneSwitchBenchmark
 
         public void Line(string text)
         {
-            Add(0, 0);
-            // Lines that differ only by a count or a name are one phase ("第3只怪将被缓存", "加载场景 美术资源:Map_Yard_A").
+            // Lines that differ only by a count or a name are one phase ("第3只怪将被缓存", "加载场景 美术资源:Map_Yard_A"),
+            // and a line seen before (a fade logging each frame) starts none: the phases follow the switch's order.
             int colon = text.IndexOfAny([':', '：']);
-            current = new string((colon >= 0 ? text[..colon] : text).Where(c => !char.IsDigit(c)).ToArray()).Trim();
+            string phase = new string((colon >= 0 ? text[..colon] : text).Where(c => !char.IsDigit(c)).ToArray()).Trim();
+            if (text.Length > 0 && spent.ContainsKey(phase)) return;
+            Add(0, 0);
+            current = phase;
             firstLine.TryAdd(current, text.Length > 70 ? text[..70] + "..." : text);
         }
 

@@ -10,10 +10,27 @@ namespace Game;
 /// </summary>
 public class ZoltLogin : Component
 {
-    /// <summary>The digits shared by every guest of a device: all guests of one device play one save file.</summary>
-    public const string GuestDigits = "5c1e8a7f03b94d2e86a1f0c7d9e24b31";
-    public const string GuestAccountId = "G_" + GuestDigits;
-    public const string GuestPf = "vpuachm_j_nxmds-1869-ilmnnuy-9892-" + GuestDigits;
+    /// <summary>Preference holding this installation's guest digits.</summary>
+    public const string GuestDigitsKey = "GuestDigits";
+
+    /// <summary>
+    /// The digits shared by every guest of this installation, so all its guests play one save file. They are
+    /// drawn once per installation and kept: one fixed id on every device would let anyone claim any guest.
+    /// </summary>
+    public static string GuestDigits
+    {
+        get
+        {
+            string kept = Prefs.GetString(GuestDigitsKey);
+            if (kept.Length == 32 && kept.All(Uri.IsHexDigit)) return kept;
+            string drawn = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+            Prefs.SetString(GuestDigitsKey, drawn);
+            return drawn;
+        }
+    }
+
+    public static string GuestAccountId => "G_" + GuestDigits;
+    public static string GuestPf => "vpuachm_j_nxmds-1869-ilmnnuy-9892-" + GuestDigits;
     public const string KexoAppId = "1104872316";
     public const string LumenoAppId = "wx6f2d91c4e08ba357";
     public const int PermissionAll = 16777215;
@@ -169,8 +186,12 @@ public class ZoltLogin : Component
                     case PlatformKexo: KexoLogin(ret); loginState = "Kexo登陆成功"; break;
                     case PlatformHall: KexoLogin(ret); loginState = "大厅登陆成功"; break;
                     case PlatformGuest: GuestLogin(); loginState = "游客登陆成功"; break;
+                    default:
+                        // A platform this game has no road for logged nobody in: that is no success.
+                        loginState = "登陆失败";
+                        break;
                 }
-                ShowMessage("授权成功");
+                ShowMessage(ret.platform is PlatformLumeno or PlatformKexo or PlatformHall or PlatformGuest ? "授权成功" : "授权失败");
                 break;
             case 1001:
             case 2002:

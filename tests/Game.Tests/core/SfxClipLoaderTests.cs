@@ -42,4 +42,31 @@ public class SfxClipLoaderTests
         Assert.Equal(Plain(Loop), again.Samples);
         Assert.Equal(before + 1, SfxClipLoader.AheadTaken);
     }
+
+    [Theory]
+    [InlineData("Audio/Music/Amb_Kept", false, true)]   // a loop renders once however often a switch drops it
+    [InlineData("Audio/Music/Amb_Edited", true, false)] // its file rewritten: the next load renders what it says now
+    [InlineData("Audio/Sfx/Hit_Kept", false, false)]    // a short sound is not kept
+    public void A_loop_dropped_by_a_switch_is_loaded_again_without_rendering_again(string path, bool rewrite, bool same)
+    {
+        using var w = new CoreWorld();
+        w.WriteContent(path + ".sfx", Loop);
+        var (samples, clip) = LoadOnce(path);
+        Resources.UnloadUnusedAssets();
+        // The clip itself went: the second load is a load, not the cache's clip.
+        Assert.False(clip.TryGetTarget(out _));
+        if (rewrite) w.WriteContent(path + ".sfx", Other);
+        float[] again = Resources.Load<AudioClip>(path)!.Samples;
+        Assert.Equal(Plain(rewrite ? Other : Loop), again);
+        Assert.Equal(same, ReferenceEquals(samples, again));
+    }
+
+    // Apart, so that no stack slot of the test still holds the clip when the switch drops it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (float[] samples, WeakReference<AudioClip> clip) LoadOnce(string path)
+    {
+        var clip = Resources.Load<AudioClip>(path)!;
+        Assert.Equal(Plain(Loop), clip.Samples);
+        return (clip.Samples, new WeakReference<AudioClip>(clip));
+    }
 }

@@ -64,6 +64,37 @@ public sealed class AndroidBridgeTests : IDisposable
         Assert.Equal(ZoltLogin.GuestAccountId, rig.Save.m_UserName);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void An_answer_for_a_platform_without_a_road_logs_in_nobody_and_says_the_authorisation_failed(int platform)
+    {
+        var flow = StartFlow("activity-1");
+        bridge.Calls.Clear();
+
+        flow.OnLoginNotify(new ZoltLoginRet { flag = 0, platform = platform, open_id = "someone" });
+
+        Assert.Equal(["showMessage 授权失败"], bridge.Calls);
+        Assert.Equal("登陆失败", flow.loginState);
+        Assert.NotEqual("someone", LoginMgr.singleton.account_Prepare);
+    }
+
+    [Fact]
+    public void The_guest_id_is_drawn_once_per_installation_and_kept()
+    {
+        Prefs.DeleteKey(ZoltLogin.GuestDigitsKey);
+        string first = ZoltLogin.GuestAccountId;
+        Assert.Matches("^G_[0-9a-f]{32}$", first);
+        Assert.Equal(first, ZoltLogin.GuestAccountId);
+        Assert.EndsWith(first[2..], ZoltLogin.GuestPf);
+
+        // Another installation (no kept digits) draws its own; a damaged value is drawn again.
+        Prefs.DeleteKey(ZoltLogin.GuestDigitsKey);
+        Assert.NotEqual(first, ZoltLogin.GuestAccountId);
+        Prefs.SetString(ZoltLogin.GuestDigitsKey, "../../x");
+        Assert.Matches("^G_[0-9a-f]{32}$", ZoltLogin.GuestAccountId);
+    }
+
     sealed class Receiver : Component
     {
         public readonly List<string> Got = new();

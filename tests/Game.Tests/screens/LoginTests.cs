@@ -132,14 +132,17 @@ public sealed class LoginTests : IDisposable
         Assert.Equal(eGameRunMode.GameRunMode_Single, game.GetGameRunMode());
     }
 
+    const string Guest = "the installation's guest";
+
     public static TheoryData<int, int, string, string?, string> LoginAnswers => new()
     {
         // flag, platform, open id, the user logged in (none: nobody), the state text
         { 0, 1, "lumeno-7", "lumeno-7", "Lumeno登陆成功" },
         { 0, 2, "kexo-3", "kexo-3", "Kexo登陆成功" },
         { 0, 4, "hall-1", "hall-1", "大厅登陆成功" },
-        { 0, 5, "ignored", ZoltLogin.GuestAccountId, "游客登陆成功" },
-        { 0, 3, "other", null, "未登录" },
+        { 0, 5, "ignored", Guest, "游客登陆成功" },
+        { 0, 3, "other", null, "登陆失败" },
+        { 0, 6, "other", null, "登陆失败" },
         { 2000, 1, "x", null, "未登录" },
         { 3005, 1, "x", null, "需要实名认证" },
         { -2, 1, "x", null, "自动登陆失败" },
@@ -161,6 +164,7 @@ public sealed class LoginTests : IDisposable
         }
         else
         {
+            if (user == Guest) user = ZoltLogin.GuestAccountId;
             Assert.Equal(user, LoginMgr.singleton.account_Prepare);
             Assert.Equal([1], rig.SceneRequests);
             Assert.True(File.Exists(rig.PathOf(user)));

@@ -313,6 +313,26 @@ public sealed class StageMapTests : IDisposable
         Assert.Equal((index, index), (map.AreaIndex, map.mapID));
     }
 
+    [Theory]
+    // a drag of the map (UI units) → the area it settles on, and where the right arrow then takes it
+    [InlineData(-1000, 2, 4)]
+    [InlineData(-400, 1, 2)]
+    [InlineData(-100, 0, 1)]
+    [InlineData(300, 0, 1)]
+    [InlineData(-3000, 4, 4)]
+    public void After_a_drag_the_map_settles_on_the_nearest_area_and_the_arrows_step_on_from_it(float drag, int settled, int afterRight)
+    {
+        var map = OpenMap();
+        var view = map.uiPanel!.Parent!.GameObject.GetComponent<Engine.UI.UIScrollView>()!;
+        view.OnDrag(new System.Numerics.Vector2(drag, 0));
+        view.OnDragEnd();
+        StepFor(2);
+        Assert.Equal(UI_MissionList.CentreXOf(settled), map.uiPanel.LocalPosition.X, 1f);
+        Assert.Equal(settled, map.AreaIndex);
+        Engine.UI.UIEventSystem.Click(map.RightBtn!);
+        Assert.Equal(afterRight, map.AreaIndex);
+    }
+
     JoystickTest Nav() => new GameObject("JoystickTest").AddComponent<JoystickTest>();
 
     // Each key after the pause the one before may have started (the map locks the keys while it moves).

@@ -15,6 +15,13 @@ public static class SfxClipLoader
     /// <summary>Loads that took a render made ahead (for tests).</summary>
     internal static int AheadTaken;
 
+    // The loops' samples once rendered, by resource path, with the text they were made from. A scene switch
+    // drops the clips nothing holds, and the next scene of an area loads the same music and ambience again:
+    // rendering them anew each time cost the switch tens of milliseconds. Only the loops' folder is kept, the
+    // renders made ahead at launch hold as much.
+    static readonly ConcurrentDictionary<string, (string text, float[] samples)> kept = new();
+
+
     static readonly TimeSpan AheadWait = TimeSpan.FromSeconds(2);
 
     /// <summary>Waits for the render started ahead for a path to end (for tests); false when there is none or it has not ended.</summary>
@@ -25,8 +32,8 @@ public static class SfxClipLoader
     /// <summary>
     /// Starts rendering every sound file of a content folder on worker threads. The first load of each
     /// takes its samples from there (waiting for a render still under way) instead of rendering on the
-    /// loading thread, so that a scene's music and ambience do not hold up its frame; later loads render
-    /// as before. The samples are the same either way.
+    /// loading thread, so that a scene's music and ambience do not hold up its frame; later loads take the
+    /// samples the first one kept. The samples are the same either way.
     /// </summary>
     public static void RenderAhead(string contentRoot, string folder)
     {
@@ -69,6 +76,9 @@ public static class SfxClipLoader
             samples = done.samples;
             Interlocked.Increment(ref AheadTaken);
         }
-        return new AudioClip(name, samples ?? SfxSynth.Render(sound), SfxSynth.SampleRate);
+        else if (kept.TryGetValue(file.Path, out var before) && before.text == text) samples = before.samples;
+        samples ??= SfxSynth.Render(sound);
+        if (file.Path.StartsWith(LoopFolder + "/", StringComparison.Ordinal)) kept[file.Path] = (text, samples);
+        return new AudioClip(name, samples, SfxSynth.SampleRate);
     }
 }

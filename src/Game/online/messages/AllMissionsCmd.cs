@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>The whole bounty-task list from the server: it replaces the local one.</summary>
@@ -24,7 +26,9 @@ public sealed class AllMissionsCmd : MsgPackInfoP<AllMissionsBody>
             // A task listed twice: the later entry stands.
             tasks.UpdateList(task);
         }
-        if (UIMgr.singleton?.GetUI(UI_RewardTask.WindowName) is UI_RewardTask window) window.ResetRTList();
+        // The window asks as it is shown, so the answer can come before the window manager lists it as loaded.
+        if ((UIMgr.singleton?.GetUI(UI_RewardTask.WindowName) as UI_RewardTask ?? UI_RewardTask.Instance) is { } window && window.Exists())
+            window.ResetRTList();
         return 0;
     }
 }
