@@ -126,6 +126,27 @@ public sealed class StageMapPictureTests : IDisposable
         Assert.Equal(0, hero.Layer);
     }
 
+    sealed class HubIdleRecorder : Component
+    {
+        public int Calls;
+        public void PlayIdleInMain() => Calls++;
+    }
+
+    [Fact]
+    public void Each_time_the_map_shows_again_the_hero_goes_back_to_his_hub_idle()
+    {
+        model.AddComponent<AnimatorCtl>();
+        var idle = model.AddComponent<HubIdleRecorder>();
+        var map = OpenMap();
+        Assert.Equal(0, idle.Calls);   // the hub's born point starts him idle
+        map.GameObject.SetActive(false);
+        map.GameObject.SetActive(true);
+        Assert.Equal(1, idle.Calls);
+        map.GameObject.SetActive(false);
+        map.GameObject.SetActive(true);
+        Assert.Equal(2, idle.Calls);
+    }
+
     [Fact]
     public void Without_a_hero_in_the_hub_the_picture_stays_empty_and_a_drag_does_nothing()
     {

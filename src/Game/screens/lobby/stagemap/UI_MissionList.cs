@@ -72,6 +72,10 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         base.OnEnable();
         isBack = false;
         RefreshWeapons();
+        // Shown again (another tab may have posed him): the hub's hero goes back to his idle, and the board's rows
+        // are laid out again.
+        if (m_MyPlayer.Exists()) m_MyPlayer!.mMoveObject?.GetAnimator()?.SendMessage("PlayIdleInMain");
+        FriendGrid?.Reposition();
     }
 
     protected override void OnDisable() => LeavePortrait();
