@@ -85,10 +85,30 @@ public partial class MoveJoystick : Component
             Key(KeyCode.A, 7, c, vertical: false, -1);
             Key(KeyCode.D, 5, c, vertical: false, 1);
         }
+        else
+        {
+            // The menus keep W A S D and the D-pad; the arrow keys and the left stick, which no menu reads, still
+            // walk the hero up to the hub's people.
+            HubAxis(KeyCode.RightArrow, KeyCode.LeftArrow, GamepadAxis.LeftX, c, vertical: false);
+            HubAxis(KeyCode.UpArrow, KeyCode.DownArrow, GamepadAxis.LeftY, c, vertical: true);
+        }
         if (m_KeyUsing) return;
         c.MoveEnd();
         if (Machine() is { } m) m.m_InputV = m.m_InputH = 0;
         if (c.m_YuanDiTurn == 0) m_MainPlayer!.GetAnimator()?.MoveEnd();
+    }
+
+    // The same rest band as the engine's walking axes.
+    const float HubStickDeadZone = 0.2f;
+
+    void HubAxis(KeyCode plus, KeyCode minus, GamepadAxis stick, MainPlayerController c, bool vertical)
+    {
+        float value = (Input.GetKey(plus) ? 1 : 0) - (Input.GetKey(minus) ? 1 : 0);
+        if (value == 0 && Input.GetGamepadAxis(stick) is var a && MathF.Abs(a) > HubStickDeadZone) value = a;
+        if (value == 0) return;
+        if (vertical) c.m_InputV = value;
+        else c.m_InputH = value;
+        m_KeyUsing = true;
     }
 
     void Key(KeyCode key, int padNumber, MainPlayerController c, bool vertical, float value)

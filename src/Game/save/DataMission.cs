@@ -12,7 +12,9 @@ public class DataMission : Singleton<DataMission>
     /// <summary>Totals above this are kept but not reported to the leaderboards.</summary>
     public const int MaxReportedPoint = 9999999;
 
-    static readonly int guardMask = SharedRandom.Range(1, int.MaxValue);
+    // Drawn apart from the shared generator: the mask is made once a process, so a draw from the game's
+    // sequence would shift every later one in the first battle of a run and in no other.
+    static readonly int guardMask = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
 
     public int BattleID;
     [SerializeField] int topMissionID;

@@ -12,7 +12,9 @@ public class DataMoney : Singleton<DataMoney>
     public static readonly int MoneyTypeNum = Enum.GetValues<eMoneyType>().Length;
 
     // Each amount also lives as a masked copy that memory editors do not recognise; reads use the copy.
-    static readonly int guardMask = SharedRandom.Range(1, int.MaxValue);
+    // Drawn apart from the shared generator: the mask is made once a process, so a draw from the game's
+    // sequence would shift every later one in the first battle of a run and in no other.
+    static readonly int guardMask = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
 
     /// <summary>Shop id of the real-money purchase in progress, 0 for none.</summary>
     public int RmbBuyID;

@@ -156,6 +156,30 @@ public sealed class DesktopControlTests : IDisposable
         Assert.Equal(heroActs, rig.Ctl.m_MainPlayerIsAttacking);
     }
 
+    [Theory]
+    // what is held → the hero's walking input (sideways, forwards), with the hub's lobby frame up
+    [InlineData("RightArrow", 1f, 0f)]
+    [InlineData("UpArrow", 0f, 1f)]
+    [InlineData("LeftX=-0.8", -0.8f, 0f)]
+    [InlineData("LeftX=0.1", 0f, 0f)]
+    [InlineData("W", 0f, 0f)]
+    [InlineData("DPadUp", 0f, 0f)]
+    public void In_the_hub_the_arrows_and_the_left_stick_still_walk_the_hero_past_the_menus(string held, float h, float v)
+    {
+        var scenes = rig.Rig.W.Make("Scenes").AddComponent<SceneMgr>();
+        scenes.Enabled = false;
+        scenes.m_SceneType = eSceneType.eSceneType_Main;
+        var frame = new GameObject("UI_AcountInfo").AddComponent<UI_AcountInfo>();
+        frame.Enabled = false;
+        rig.Rig.W.Make("MoveStick").AddComponent<MoveJoystick>();
+        if (held.StartsWith("LeftX=", StringComparison.Ordinal))
+            In.SetGamepadAxis(GamepadAxis.LeftX, float.Parse(held[6..], System.Globalization.CultureInfo.InvariantCulture));
+        else if (Enum.TryParse(held, out GamepadButton pad)) In.SetGamepadButton(pad, true);
+        else In.SetKey(Enum.Parse<KeyCode>(held), true);
+        rig.Rig.W.Step(3);
+        Assert.Equal((h, v), (rig.Ctl.m_InputH, rig.Ctl.m_InputV));
+    }
+
     [Fact]
     public void In_the_tutorial_the_keys_walk_too_and_walking_is_its_move_step()
     {

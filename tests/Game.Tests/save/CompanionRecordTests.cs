@@ -2,7 +2,6 @@ using Game.Tests.data;
 
 namespace Game.Tests.save;
 
-[Collection("World")] // the companion table is one shared instance that other tests load too
 public class CompanionRecordTests
 {
     // Companion 2: table level 5, attack 100 growing by 10 a level; slot 0 open from hero level 1, slot 1 from 10.

@@ -7,8 +7,7 @@ namespace Game.Tests.save;
 /// A local player owns the companions of the content: a new user gets each at its starting state, kept in
 /// "Mercenary" elements of the save file beside the elements that were there before.
 /// </summary>
-[Collection("World")] // the companion table is one shared instance that other tests load too
-public class CompanionSaveTests
+public class CompanionSaveTests : NoCompanionTable
 {
     // The hero (1), a medic at table level 1 and a gunner at table level 3.
     sealed class Companions : IDisposable

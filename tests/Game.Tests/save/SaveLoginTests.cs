@@ -2,7 +2,6 @@ using System.Xml.Linq;
 
 namespace Game.Tests.save;
 
-[Collection("World")] // the companion table is one shared instance that other tests load too
 public class SaveLoginTests : NoCompanionTable
 {
     const string NewUserFile =

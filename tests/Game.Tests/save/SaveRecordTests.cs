@@ -2,7 +2,6 @@ using System.Xml.Linq;
 
 namespace Game.Tests.save;
 
-[Collection("World")] // the companion table is one shared instance that other tests load too
 public class SaveRecordTests : NoCompanionTable
 {
     static XElement Doc(SaveRig rig, string user) => SaveXml.Parse(rig.XmlOf(user));

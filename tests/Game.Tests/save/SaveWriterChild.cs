@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 
 namespace Game.Tests.save;
@@ -5,7 +6,8 @@ namespace Game.Tests.save;
 /// <summary>
 /// The test assembly's own entry point, for tests that need a second process: "save-writer FILE"
 /// rewrites one save file as fast as it can, each time with a higher counter, until it is killed;
-/// "first-logins FOLDER PREFIX" logs in one new user after another (PREFIX0, PREFIX1...) until it is killed.
+/// "first-logins FOLDER PREFIX" logs in one new user after another (PREFIX0, PREFIX1...) until it is killed;
+/// "battle-trace SCENE SECONDS SEED FILE" plays one battle as the first thing of the process and writes its trace.
 /// </summary>
 public static class SaveWriterChild
 {
@@ -15,6 +17,12 @@ public static class SaveWriterChild
     public static int Main(string[] args)
     {
         if (args.Length == 3 && args[0] == FirstLogins) return LogInNewUsers(args[1], args[2]);
+        if (args.Length == 5 && args[0] == world.StagePlaythroughTests.BattleTraceCommand)
+        {
+            File.WriteAllText(args[4], world.StagePlaythroughTests.Trace(int.Parse(args[1], CultureInfo.InvariantCulture),
+                float.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), tough: false));
+            return 0;
+        }
         if (args.Length != 2 || args[0] != Command) return 2;
         var cipher = new SaveCipher(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV);
         XElement root;

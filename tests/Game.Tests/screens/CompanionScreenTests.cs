@@ -7,7 +7,6 @@ namespace Game.Tests.screens;
 /// The companion screen: the head list of owned and missing companions, the selected one's panel, the
 /// follow choice kept in the save, the skill slots with their locks, and slot level-ups paid in skill points.
 /// </summary>
-[Collection("World")] // the companion table is one shared instance that other tests load too
 public sealed class CompanionScreenTests : IDisposable
 {
     CompanionScreenRig rig = new();

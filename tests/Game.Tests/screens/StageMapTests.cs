@@ -426,6 +426,40 @@ public sealed class StageMapTests : IDisposable
         Assert.Same(map.AreaSelect!.GameObject, nav.currentGameobject);
     }
 
+    [Theory]
+    // stage played, top mission, kept preference, the player's answer, offered, preference after
+    [InlineData(10, 10, 0, RateUsAnswer.Rated, true, 1)]
+    [InlineData(10, 10, 0, RateUsAnswer.Declined, true, 1)]
+    [InlineData(10, 10, 0, RateUsAnswer.RemindLater, true, 0)]
+    [InlineData(10, 10, 0, RateUsAnswer.Yes, true, 0)]
+    [InlineData(10, 10, 0, RateUsAnswer.No, true, 0)]
+    [InlineData(10, 10, 1, RateUsAnswer.Rated, false, 1)]
+    [InlineData(9, 9, 0, RateUsAnswer.Rated, false, 0)]
+    [InlineData(10, 11, 0, RateUsAnswer.Rated, false, 0)]
+    public void Back_from_the_offer_stage_while_it_is_the_top_one_the_rate_us_dialog_is_offered_until_rated_or_declined(
+        int played, int top, int kept, RateUsAnswer answer, bool offered, int after)
+    {
+        var dialog = new online.RecordingRateUsDialog { Answer = answer };
+        var before = RateUs.Dialog;
+        RateUs.Dialog = dialog;
+        try
+        {
+            Prefs.SetInt(RateUs.PrefKey, kept);
+            rig.Mission.TopMissionID = top;
+            rig.Mission.GOMissionID = played;
+            rig.Mission.GoMission = true;
+            OpenMap();
+            StepFor(0.1f);
+
+            Assert.Equal(offered ? ["IOS01|IOS02|IOS03|IOS04|IOS05"] : Array.Empty<string>(), dialog.Shown);
+            Assert.Equal(after, Prefs.GetInt(RateUs.PrefKey));
+        }
+        finally
+        {
+            RateUs.Dialog = before;
+        }
+    }
+
     [Fact]
     public void Back_from_a_battle_the_area_of_the_stage_just_played_opens_by_itself()
     {

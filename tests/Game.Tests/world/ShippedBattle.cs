@@ -21,8 +21,12 @@ sealed class ShippedBattle : IDisposable
     public bool Entered { get; }
 
     /// <param name="tough">the debug build's test switch that makes the hero's attack and HP huge</param>
-    public ShippedBattle(int sceneId, bool tough)
+    /// <param name="seed">seeds the shared generator before the launch, so the draws of the entry (the first
+    /// waves, the monsters' timers) come from it as well as the battle's own</param>
+    public ShippedBattle(int sceneId, bool tough, int seed = 1)
     {
+        SharedRandom.Seed(seed);
+        Public.isRandomize = true;
         Application.ContentRoot = RepositoryContent.Root;
         GameBoot.Init();
         World = World.CreateHeadless(RepositoryContent.Root);

@@ -22,13 +22,11 @@ public class StagePlaythroughTests
     /// </summary>
     static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true, int seed = 1, Action<int>? everyFrame = null)
     {
-        using var battle = new ShippedBattle(sceneId, tough);
+        // The run is seeded from the launch on, so a run that fails plays the same way again.
+        using var battle = new ShippedBattle(sceneId, tough, seed);
         World world = battle.World;
         var driver = new BattleDriver();
         if (!battle.Entered) return new(false, 0, 0, "the scene switch never finished");
-        // The battle is seeded, so a run that fails plays the same way again.
-        SharedRandom.Seed(seed);
-        Public.isRandomize = true;
         everyFrame?.Invoke(-1);
         if (drive) world.InputSource = driver;
         var born = MoveObjectMgr.singleton?.GetMainPlayer()?.Transform.Position ?? default;
@@ -223,27 +221,84 @@ public class StagePlaythroughTests
     [Fact]
     public void Two_runs_of_one_battle_from_one_seed_agree_however_long_a_frame_takes()
     {
-        string Run(int slowMilliseconds)
-        {
-            var trace = new System.Text.StringBuilder();
-            Play(22, 20, tough: true, seed: 7, everyFrame: i =>
-            {
-                if (i < 0)
-                {
-                    if (slowMilliseconds > 0) new GameObject("Slow").AddComponent<SlowFrame>().Milliseconds = slowMilliseconds;
-                    return;
-                }
-                if (i % 10 == 0 && MoveObjectMgr.singleton?.GetMainPlayer() is { } hero)
-                    trace.Append($"{i}: hero {hero.Transform.Position.X:0.000},{hero.Transform.Position.Z:0.000} hp {hero.GetAttr()?.hp}, " +
-                                 $"kills {TeamMonsterMgr.Instance?.MonsterCount}, enemies {EnemyPlaces()}\n");
-            });
-            return trace.ToString();
-        }
-        string quick = Run(0);
+        string quick = Trace(22, 20, seed: 7, tough: true);
         // The stretch compared is a fight: enemies came out and some fell.
         Assert.Matches(@"kills [1-9]", quick);
-        Assert.Equal(quick, Run(0));
-        Assert.Equal(quick, Run(4));
+        Assert.Equal(quick, Trace(22, 20, seed: 7, tough: true));
+        Assert.Equal(quick, Trace(22, 20, seed: 7, tough: true, slowMilliseconds: 4));
+    }
+
+    /// <summary>
+    /// Nothing the first battle of a process warms up (a class set up once, a pool, a cache) reaches the
+    /// next one: the stage played first thing in a process of its own goes frame for frame as it does here,
+    /// after another battle has been played.
+    /// </summary>
+    [Fact]
+    public void A_battle_played_first_in_a_fresh_process_goes_as_it_does_after_other_battles()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "fg-trace-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            using (var child = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet")
+                   {
+                       ArgumentList = { typeof(StagePlaythroughTests).Assembly.Location, BattleTraceCommand, "7", "20", "1", file },
+                       UseShellExecute = false,
+                       RedirectStandardError = true,
+                       RedirectStandardOutput = true,
+                   })!)
+            {
+                string errors = child.StandardError.ReadToEnd();
+                child.StandardOutput.ReadToEnd();
+                child.WaitForExit();
+                Assert.True(child.ExitCode == 0, $"the fresh process failed ({child.ExitCode}): {errors}");
+            }
+            string fresh = File.ReadAllText(file);
+            Assert.Matches(@"kills [1-9]", fresh);
+            // Another stage first, so this process has a battle behind it whatever ran before this test.
+            Play(8, 2, tough: false);
+            Assert.Equal(fresh, Trace(7, 20, seed: 1, tough: false));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Two_seeds_play_one_battle_differently()
+    {
+        string one = Trace(7, 20, seed: 1, tough: false), two = Trace(7, 20, seed: 2, tough: false);
+        Assert.Matches(@"kills [1-9]", one);
+        Assert.NotEqual(one, two);
+        // The seed reaches the fight itself: the runs part before the first kill, not only in some late draw.
+        string[] a = one.Split('\n'), b = two.Split('\n');
+        int parted = Enumerable.Range(0, Math.Min(a.Length, b.Length)).First(i => a[i] != b[i]);
+        int firstKill = Array.FindIndex(a, l => l.Contains("kills 1"));
+        Assert.True(parted < firstKill, $"the seeds part at line {parted}, after the first kill at {firstKill}");
+    }
+
+    /// <summary>The argument of the test assembly's entry point that writes <see cref="Trace"/> of SCENE SECONDS SEED to FILE.</summary>
+    public const string BattleTraceCommand = "battle-trace";
+
+    /// <summary>
+    /// What a driven run of a stage did, frame by frame: the hero's place and HP, the kills, the nearest enemy.
+    /// <paramref name="slowMilliseconds"/> spends that much real time in every frame.
+    /// </summary>
+    public static string Trace(int sceneId, float seconds, int seed, bool tough, int slowMilliseconds = 0)
+    {
+        var trace = new System.Text.StringBuilder();
+        Play(sceneId, seconds, tough, seed: seed, everyFrame: i =>
+        {
+            if (i < 0)
+            {
+                if (slowMilliseconds > 0) new GameObject("Slow").AddComponent<SlowFrame>().Milliseconds = slowMilliseconds;
+                return;
+            }
+            if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero)
+                trace.Append($"{i}: hero {hero.Transform.Position.X:0.000},{hero.Transform.Position.Z:0.000} hp {hero.GetAttr()?.hp}, " +
+                             $"kills {TeamMonsterMgr.Instance?.MonsterCount}, enemies {EnemyPlaces()}\n");
+        });
+        return trace.ToString();
     }
 
     static string EnemyPlaces()

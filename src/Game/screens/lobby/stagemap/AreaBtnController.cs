@@ -89,6 +89,7 @@ public class AreaBtnController : Component
             mission.GoMission = false;
             Selected = true;
             UI_MissionList.instance?.ShowAreaMap(AreaNum - 1);
+            RateUs.OfferAfter(mission.GOMissionID, mission.TopMissionID);
         }
     }
 

@@ -1,0 +1,11 @@
+namespace Game;
+
+/// <summary>What the platform's rate-us dialog reports back.</summary>
+public enum RateUsAnswer
+{
+    Rated,
+    RemindLater,
+    Declined,
+    Yes,
+    No,
+}
