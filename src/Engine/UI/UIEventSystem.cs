@@ -96,6 +96,10 @@ public sealed class UIEventSystem
                 if (c.Contains(uiPoint) && UIDrawOrder.InsideClipping(c.GameObject, uiPoint)) hits.Add(c);
             }
             if (hits.Count <= 1) return hits.Count == 1 ? hits[0].GameObject : null;
+            // A tap area inside another one (a button on a scrolled list) takes the tap: the outer area ranks by
+            // its top child and would otherwise win over the control it holds.
+            hits.RemoveAll(outer => hits.Exists(inner => inner != outer && inner.Transform.IsChildOf(outer.Transform)));
+            if (hits.Count == 1) return hits[0].GameObject;
 
             // Several areas overlap: the one drawn on top wins; at equal rank the first in tree order.
             UIDrawOrder.Visible(order, treeOrder);

@@ -160,6 +160,7 @@ public class UIEventTests
     [InlineData("two areas without widgets: the first in tree order", "firstArea")]
     [InlineData("a hidden widget ranks below every drawn one", "drawn")]
     [InlineData("an area without a widget above a widget's area", "deepButton")]
+    [InlineData("a control inside an area that ranks by its top child", "card")]
     public void The_tap_area_hit_is_the_one_drawn_on_top(string rule, string expected)
     {
         using var w = new UITestWorld();
@@ -198,6 +199,12 @@ public class UIEventTests
                 var area = Area("area");
                 Tap("deepButton", Vector2.Zero, new(100, 100), depth: 4);
                 Under(Tap("child", new(200, 200), new(10, 10), depth: 3).go, area).GetComponent<UIBoxCollider>()!.Enabled = false;
+                break;
+            case "a control inside an area that ranks by its top child":
+                // A scrolled list's own area over a card whose caption is drawn above the card's face.
+                var list = Area("list");
+                var card = Under(Tap("card", Vector2.Zero, new(100, 100), depth: 1).go, list);
+                Under(Tap("caption", new(200, 200), new(10, 10), depth: 3).go, card).GetComponent<UIBoxCollider>()!.Enabled = false;
                 break;
         }
         w.Step();
