@@ -33,7 +33,7 @@ public class MsgPackInfoBaseP
     /// Most entries of one list a message applies: far more than the game has items, companions or
     /// missions. A longer list is cut there, logged, so one message cannot hold a frame for seconds.
     /// </summary>
-    public const int MaxListEntries = 1024;
+    public const int MaxListEntries = 256;
 
     /// <summary>The first <see cref="MaxListEntries"/> entries of a list of the message.</summary>
     protected IEnumerable<T> Bounded<T>(IReadOnlyCollection<T> list, string what)
