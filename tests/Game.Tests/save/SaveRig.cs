@@ -85,7 +85,7 @@ sealed class SaveRig : IDisposable
     }
 
     public string Folder { get; }
-    bool OwnsFolder { get; }
+    bool OwnsFolder { get; set; }
     public World World { get; }
     public EquipmentConfig Equipment { get; }
     public SaveDataMgr Save { get; }
@@ -145,7 +145,10 @@ sealed class SaveRig : IDisposable
     public SaveRig Restart(string key = SaveDataMgr.DefaultKey)
     {
         Stop();
-        return new SaveRig(Folder, key, equipment: equipmentRows);
+        // The folder goes with the rig that carries on, so the last one removes it.
+        var next = new SaveRig(Folder, key, equipment: equipmentRows) { OwnsFolder = OwnsFolder };
+        OwnsFolder = false;
+        return next;
     }
 
     public void Dispose()
