@@ -264,6 +264,8 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             Text(Row("shop good", g.ID), g.ItemDescription);
         }
         foreach (Daily d in t.Daily.GetDailyList().Where(d => d.type is not (0 or 1))) Equipment(Row("daily", d.id), d.itemId);
+        // Every cell of the sign-in window shows the row's amount, the equipment days too: a 0 there reads as nothing.
+        foreach (Daily d in t.Daily.GetDailyList().Where(d => d.num <= 0)) Fault($"{Row("daily", d.id)}: its cell shows the amount {d.num}");
         foreach (NpcTemplateInfo n in t.Npcs.All.Values) SceneRow(Row("npc", n.id), n.sceneId);
         foreach (MachineTemplateInfo m in t.Machines.All.Values)
         {
