@@ -261,7 +261,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawPrimitives(World world, Camera camera)
     {
         var sun = Light.SunOf(world);
-        var direction = sun != null ? sun.Transform.Forward : Light.DefaultDirection;
+        var direction = camera.LightsFromView ? Vector3.Transform(Camera.ViewLight, camera.Transform.Rotation)
+            : sun != null ? sun.Transform.Forward : Light.DefaultDirection;
         var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
         var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
         shader.SetLight(Mirror(direction), sunColour, ambient);
