@@ -336,6 +336,20 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         AssertNoFaults();
     }
 
+    [Fact]
+    public void Every_picture_a_table_names_is_a_resource()
+    {
+        void Picture(string from, string? path)
+        {
+            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: picture \"{path}\" is not a resource");
+        }
+        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values) Picture(Row("equipment", e.id), e.iconBig);
+        foreach (MercenaryConfigInfo m in t.Mercenaries.GetDictionary().Values) Picture(Row("companion", m.id), m.iconBig);
+        foreach (Shop g in t.Shop.GetAllShop()) Picture(Row("shop good", g.ID), g.Icon);
+        foreach (RewardTaskInfo r in t.RewardTasks.All.Values) Picture(Row("reward task", r.id), r.taskImage);
+        AssertNoFaults();
+    }
+
     /// <summary>The text ids the code asks for by literal.</summary>
     private static readonly string[] CodeTextIds =
     [
