@@ -9,14 +9,14 @@ namespace Pictures;
 
 /// <summary>
 /// Draws the large pictures the tables name (content/Interface/UI_Texture/**.png) from the game's own models:
-/// each item, companion and shop good as the battle shows it, lit from the front on the panels' dark blue.
+/// each item, companion and shop good as the battle shows it, lit from the front on a slate ground that sets dark metal off.
 /// Equipment pictures are wide (2:1, the equipment screen's and the sign-in window's), the rest square.
 /// Needs a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project tools/pictures
 /// </summary>
 public static class Program
 {
     const int Wide = 512, High = 256, Square = 256;
-    static readonly Color Ground = Color.FromHex("1b2736");
+    static readonly Color Ground = Color.FromHex("34445a");
 
     /// <summary>What a picture shows: models placed side by side (a pile is one model several times), and the view.</summary>
     sealed record Shot(string Path, string[] Models, bool Side);
