@@ -38,7 +38,8 @@ public sealed class GameWindow : IDisposable
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            // One sample a pixel: the renderer smooths the 3D scene off-screen when the quality asks for it.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             RL.InitWindow(width, height, title);
         }
         finally

@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly EffectDrawer effects = new();
     readonly ProjectorPass projectors = new();
     readonly PostEffects post = new();
+    readonly MultisampleTarget multisample = new();
     string? screenshotPath;
 
     public RaylibRenderer(FontCache fonts)
@@ -47,6 +48,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>The window's textures: pictures and the render targets of texture cameras.</summary>
     public GpuTextures Textures => textures;
     public bool? LastCaptureSucceeded { get; private set; }
+
+    /// <summary>Samples per pixel the last frame's 3D scene was drawn with (0 plain; see <see cref="QualitySettings.AntiAliasing"/>).</summary>
+    public int SceneSamples { get; private set; }
 
     /// <summary>Primitives drawn in the last frame.</summary>
     public int DrawnPrimitives { get; private set; }
@@ -88,10 +92,14 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var post = main != null && PostEffects.AnyOn(main);
-        if (post)
+        // Smooth edges: the cameras draw into a picture of several samples a pixel, resolved where the scene goes.
+        var smooth = QualitySettings.AntiAliasing > 1 ? multisample.Get(width, height, QualitySettings.AntiAliasing) : null;
+        SceneSamples = smooth is null ? 0 : multisample.Samples;
+        // The scene goes into a texture first when the image effects work on it.
+        var offscreen = smooth ?? (post ? this.post.SceneTarget(width, height) : (RenderTexture2D?)null);
+        if (offscreen is { } target)
         {
-            // The scene goes into a texture first, so the image effects can work on it.
-            RL.BeginTextureMode(this.post.SceneTarget(width, height));
+            RL.BeginTextureMode(target);
             try
             {
                 DrawWindowCameras(world, new Vector2(width, height));
@@ -100,12 +108,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             {
                 RL.EndTextureMode();
             }
+            if (smooth is not null) multisample.ResolveInto(post ? this.post.SceneTarget(width, height).Id : 0);
         }
         RL.BeginDrawing();
         try
         {
             if (post) this.post.Composite(main!);
-            else DrawWindowCameras(world, new Vector2(width, height));
+            else if (offscreen is null) DrawWindowCameras(world, new Vector2(width, height));
             DrawFrame(world);
         }
         finally
@@ -252,7 +261,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawPrimitives(World world, Camera camera)
     {
         var sun = Light.SunOf(world);
-        var direction = sun != null ? sun.Transform.Forward : Light.DefaultDirection;
+        var direction = camera.LightsFromView ? Vector3.Transform(Camera.ViewLight, camera.Transform.Rotation)
+            : sun != null ? sun.Transform.Forward : Light.DefaultDirection;
         var sunColour = sun != null ? ToVector(sun.Color) * sun.Intensity : new Vector3(0.85f, 0.82f, 0.76f);
         var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
         shader.SetLight(Mirror(direction), sunColour, ambient);
@@ -369,6 +379,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         textures.Dispose();
         effects.Dispose();
         post.Dispose();
+        multisample.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -85,6 +85,9 @@ public class LobbyRenderTests
             int figure = front.Count(40, 110, 300, 390, c => !Ground(c));
             Assert.True(ground > 30000, $"only {ground} pixels of the picture's ground");
             Assert.True(figure > 3000, $"only {figure} pixels of the hero in the picture");
+            // Lit from the front, whatever the hub's sun: his white armour reads white, not grey in shade.
+            int white = front.Count(40, 110, 300, 390, c => c.R > 200 && c.G > 200 && c.B > 200);
+            Assert.True(white > 1500, $"only {white} white pixels of armour in the picture: he stands in his own shade");
 
             map.TurnHero(180);
             window.Step(2);

@@ -23,10 +23,17 @@ class Scene:
         self.lines = ['<?xml version="1.0" encoding="utf-8"?>', f"<!-- {comment} Written by tools/art/make_level_art.py: change the script, not this file. -->", "<Scene>"]
     def raw(self, s): self.lines.append("  " + s)
     def note(self, s): self.lines.append(f"  <!-- {s} -->")
-    def camera(self, bg, pos="0 11 -14", rot="38 0 0"):
+    def camera(self, bg, pos="0 11 -14", rot="38 0 0", grade=None):
+        """The main camera. With a grade (the area's tint) it has a battle's high-quality look: a glow round bright
+        shots, lamps and weak points, the tint, and dark corners ("AnJiao"); a low-quality battle takes them away."""
         self.raw(f'<Object name="Main Camera" tag="MainCamera" pos="{pos}" rot="{rot}">')
         self.raw(f'  <Component type="Camera" FieldOfView="50" NearClipPlane="0.3" FarClipPlane="200" BackgroundColor="{bg}" />')
+        if grade:
+            self.raw('  <Component type="BloomEffect" Threshold="0.8" Intensity="0.7" Radius="10" />')
+            self.raw(f'  <Component type="ScreenOverlayEffect" Color="{grade}" BlendMode="Multiply" Intensity="0.5" Vignette="0" />')
         self.raw("</Object>")
+        if grade:
+            self.raw('<Object name="AnJiao"><Component type="ScreenFlash" Color="#00000073" Vignette="1" FadeIn="0" Hold="-1" FadeOut="0" /></Object>')
     def sun(self, color, intensity, ambient, rot="55 -35 0"):
         self.raw(f'<Object name="Sun" rot="{rot}">')
         self.raw(f'  <Component type="Light" Color="{color}" Intensity="{intensity}" AmbientColor="{ambient}" />')
@@ -143,12 +150,12 @@ def corridor(s, prefix, x0, z0, x1, z1, width, h, color, mat, thick=1.2, top=Non
 
 
 def mine_base(s, comment_nav):
-    s.camera(MINE["bg"]); s.sun("#a8c0ff", 0.6, "#2e3a5c", rot="65 -30 0")
+    s.camera(MINE["bg"], grade=MINE["grade"]); s.sun("#a8c0ff", 0.6, "#2e3a5c", rot="65 -30 0")
     s.nav(*comment_nav)
 
 
 def hive_base(s, nav):
-    s.camera(HIVE["bg"]); s.sun("#c9a0ff", 0.6, "#422a52", rot="60 20 0")
+    s.camera(HIVE["bg"], grade=HIVE["grade"]); s.sun("#c9a0ff", 0.6, "#422a52", rot="60 20 0")
     s.nav(*nav)
 
 
@@ -166,11 +173,11 @@ LOW = 1.0
 # behind him would hide him.
 WALL_MAX = 2.2
 
-YARD = dict(bg="#2b2218", ground="#b8863f", wall="#7d838c", stripe="#ff7a1a", road="#8f6a38")
+YARD = dict(bg="#2b2218", grade="#ffe0bc", ground="#b8863f", wall="#7d838c", stripe="#ff7a1a", road="#8f6a38")
 
-MINE = dict(bg="#05070d", ground="#1e2840", wall="#24304c", wall2="#2e3c5e", crystal="#5ff2ff")
+MINE = dict(bg="#05070d", grade="#c8e0ff", ground="#1e2840", wall="#24304c", wall2="#2e3c5e", crystal="#5ff2ff")
 
-HIVE = dict(bg="#0d0612", ground="#2c1636", wall="#5a2a6e", green="#8dff5a")
+HIVE = dict(bg="#0d0612", grade="#ead2ff", ground="#2c1636", wall="#5a2a6e", green="#8dff5a")
 
 def main():
     # ---------------- level pieces ----------------
@@ -246,7 +253,7 @@ def main():
     s = Scene("Art scene of the container-lane stages (1-2, 1-5, 1-8): a lane walled by container stacks runs north "
               "from the landing pad (0 0 0) for 40 m into the loading plaza, whose relay mast (0 0 56) is the point to hold; "
               "the plaza's far gate (0 0 70) is the way out. Cover: barriers along the lane and around the mast.")
-    s.camera(YARD["bg"]); s.sun("#ffe6c2", 0.9, "#5f5a58")
+    s.camera(YARD["bg"], grade=YARD["grade"]); s.sun("#ffe6c2", 0.9, "#5f5a58")
     s.nav(0, 35, 44, 84); s.ground(160, YARD["ground"], "Stone", 0, 30)
     s.seg("BackWall", -7, -3, 7, -3, LOW, YARD["wall"], "Iron", thick=1.4)
     s.solid("GateShutter", 0, 71, 7.4, 3.6, 0.4, "#5c6168", "Iron")
@@ -283,7 +290,7 @@ def main():
     s = Scene("Art scene of the refinery stages (1-3, 1-6, 1-9): the hero comes in by the south road (0 0 0) to a square "
               "yard ringed by fuel tanks and container walls with four openings; the great tank (0 0 26) stands in the middle "
               "with pipes running out from it, so fights circle it. The west and east openings lead to small side yards.")
-    s.camera(YARD["bg"]); s.sun("#ffdcae", 0.85, "#615650", rot="50 25 0")
+    s.camera(YARD["bg"], grade=YARD["grade"]); s.sun("#ffdcae", 0.85, "#615650", rot="50 25 0")
     s.nav(0, 26, 70, 52); s.ground(160, "#b07d3a", "Stone", 0, 26)
     for name, x0, z0, x1, z1, h in (("RoadW", -5, -4, -5, 6, 2.6), ("RoadE", 5, -4, 5, 6, 2.6), ("RoadEnd", -5, -4, 5, -4, LOW),
                                   ("NorthW", -5, 46, -5, 52, 2.6), ("NorthE", 5, 46, 5, 52, 2.6), ("NorthEnd", -5, 52, 5, 52, 2.6)):
@@ -315,7 +322,7 @@ def main():
     s = Scene("Art scene of the Hauler Queen's pit (stage 1-10): a round pit 48 m across walled by stacked containers, "
               "entered from the south (0 0 0); four tank pillars at 12 m from the centre (0 0 28) are the cover against her "
               "charges, the open ring between them is where she runs; her lair mouth is the north end (0 0 48).")
-    s.camera(YARD["bg"]); s.sun("#ffd7a0", 0.8, "#5a4f48", rot="60 -20 0")
+    s.camera(YARD["bg"], grade=YARD["grade"]); s.sun("#ffd7a0", 0.8, "#5a4f48", rot="60 -20 0")
     s.nav(0, 28, 56, 60); s.ground(160, "#a8773a", "Stone", 0, 28)
     for name, x0, z0, x1, z1, h in (("EntryW", -4.5, -4, -4.5, 5, 3.2), ("EntryE", 4.5, -4, 4.5, 5, 3.2), ("EntryEnd", -4.5, -4, 4.5, -4, LOW)):
         s.seg(name, x0, z0, x1, z1, h, YARD["wall"], "Iron", thick=1.4)
@@ -520,7 +527,7 @@ def main():
     s = Scene("Art scene of the challenge arena (challenges 1-4): the Guard's proving ground retaken from the swarm, a "
               "40 m square of deck with Guard-blue lines, concrete walls grown over with hive flesh, entered from the south "
               "(0 0 0); four barriers and two pod clusters are the cover, the centre (0 0 22) is open.")
-    s.camera("#10141c"); s.sun("#e8ecff", 0.8, "#4a4f66", rot="55 -30 0")
+    s.camera("#10141c", grade="#dfe7ff"); s.sun("#e8ecff", 0.8, "#4a4f66", rot="55 -30 0")
     s.nav(0, 22, 48, 48); s.ground(160, "#4e5663", "Iron", 0, 22)
     s.decal("Deck", 0, 22, 40, 40, "#5b6470"); s.decal("LineNS", 0, 22, 1, 40, "#2f6fd6", y=0.006); s.decal("LineEW", 0, 22, 40, 1, "#2f6fd6", y=0.006)
     s.decal("CentreDisc", 0, 22, 10, 10, "#2f6fd6", y=0.007, round=True); s.decal("CentreInner", 0, 22, 9, 9, "#5b6470", y=0.008, round=True)

@@ -41,6 +41,15 @@ public sealed class Camera : Component
     /// <summary>Whether it draws blob shadows, projected shadows, particles, lines and trails.</summary>
     public bool DrawsEffects { get; set; } = true;
 
+    /// <summary>
+    /// Lights what it draws from over its own shoulder (the sun's colours, not its direction): a picture of a
+    /// model shows its front lit wherever the level's sun stands.
+    /// </summary>
+    public bool LightsFromView { get; set; }
+
+    /// <summary>The way the light of a <see cref="LightsFromView"/> camera travels, in its own axes: down and ahead from the upper left.</summary>
+    public static readonly System.Numerics.Vector3 ViewLight = System.Numerics.Vector3.Normalize(new(0.45f, -0.55f, 1f));
+
     /// <summary>Draws into this texture instead of the window (a model shown in the UI); such a camera is never the main one.</summary>
     public RenderTexture? TargetTexture
     {

@@ -11,6 +11,9 @@ namespace Engine.UI;
 /// <see cref="Label"/> shows the value as typed (codes in it are not read), or <see cref="DefaultText"/>
 /// dimmed while empty and not selected; <see cref="Caret"/> blinks at the end of the text while selected.
 /// Only one field has the keyboard at a time (<see cref="Selection"/>): menu keys leave it alone meanwhile.
+/// With <see cref="SelectAllOnFocus"/> a field that takes the keyboard selects its text (shown by
+/// <see cref="Highlight"/>): the first character typed replaces it and Backspace clears it; a click in the
+/// field puts the caret at the end instead.
 /// </summary>
 public sealed class UIInput : Component, IUIEventHandler
 {
@@ -19,6 +22,7 @@ public sealed class UIInput : Component, IUIEventHandler
     float blink;
     int selectedFrame = -1;
     Color? labelColour;
+    bool allSelected;
 
     public UILabel? Label { get; set; }
     public UIWidget? Caret { get; set; }
@@ -29,6 +33,12 @@ public sealed class UIInput : Component, IUIEventHandler
     public int CharacterLimit { get; set; }
     /// <summary>Shows one '*' per character instead of the text (a password field); <see cref="Value"/> keeps the text.</summary>
     public bool Masked { get; set; }
+    /// <summary>Taking the keyboard selects the whole text, so that typing replaces a value filled in beforehand.</summary>
+    public bool SelectAllOnFocus { get; set; }
+    /// <summary>Shown behind the text while it is all selected, sized to it.</summary>
+    public UIWidget? Highlight { get; set; }
+    /// <summary>Whether the whole text is selected (the next character typed replaces it).</summary>
+    public bool IsAllSelected => allSelected && IsSelected;
     public List<Action> onChange { get; } = new();
     public List<Action> onSubmit { get; } = new();
 
@@ -59,9 +69,11 @@ public sealed class UIInput : Component, IUIEventHandler
                 selection = this;
                 selectedFrame = Time.FrameCount;
                 blink = 0;
+                allSelected = SelectAllOnFocus && this.value.Length > 0;
                 UIEventSystem.Current?.SetSelected(GameObject);
             }
             else if (selection == this) selection = null;
+            if (!value) allSelected = false;
             Show();
         }
     }
@@ -83,15 +95,24 @@ public sealed class UIInput : Component, IUIEventHandler
         if (!IsSelected) return;
         // The key that moved the keyboard here (Return in the field before) is not typed into this one too.
         if (selectedFrame == Time.FrameCount) return;
-        // A click anywhere else lets go of the keyboard.
-        if (Input.GetMouseButtonDown(0) && UIEventSystem.Current?.Hovered != GameObject)
+        // A click anywhere else lets go of the keyboard; one in the field puts the caret at the end.
+        if (Input.GetMouseButtonDown(0))
         {
-            IsSelected = false;
-            return;
+            if (UIEventSystem.Current?.Hovered != GameObject)
+            {
+                IsSelected = false;
+                return;
+            }
+            Deselect();
         }
         var typed = Input.InputString;
-        if (typed.Length > 0) Append(typed);
-        if (Input.GetKeyDown(KeyCode.Backspace) && value.Length > 0)
+        if (typed.Length > 0)
+        {
+            if (allSelected) ReplaceSelection();
+            Append(typed);
+        }
+        if (Input.GetKeyDown(KeyCode.Backspace) && allSelected) ReplaceSelection();
+        else if (Input.GetKeyDown(KeyCode.Backspace) && value.Length > 0)
         {
             var runes = value.EnumerateRunes().ToList();
             runes.RemoveAt(runes.Count - 1);
@@ -110,6 +131,20 @@ public sealed class UIInput : Component, IUIEventHandler
         }
         blink += Time.UnscaledDeltaTime;
         ShowCaret();
+    }
+
+    void Deselect()
+    {
+        if (!allSelected) return;
+        allSelected = false;
+        Show();
+    }
+
+    // The selected text goes: the field is empty (without the placeholder, it has the keyboard).
+    void ReplaceSelection()
+    {
+        allSelected = false;
+        Value = "";
     }
 
     /// <summary>Adds typed text as the field's rules allow.</summary>
@@ -165,13 +200,19 @@ public sealed class UIInput : Component, IUIEventHandler
             Label.Text = placeholder ? DefaultText : Masked ? new string('*', Length(value)) : value;
             Label.Color = placeholder ? DefaultColor with { A = labelColour.Value.A } : labelColour.Value;
         }
+        if (Highlight.Exists())
+        {
+            bool on = IsAllSelected && Label.Exists();
+            Highlight.Enabled = on;
+            if (on) Highlight.Width = Label!.PrintedSize.X + 4;
+        }
         ShowCaret();
     }
 
     void ShowCaret()
     {
         if (!Caret.Exists()) return;
-        bool on = IsSelected && (int)(blink / 0.5f) % 2 == 0;
+        bool on = IsSelected && !allSelected && (int)(blink / 0.5f) % 2 == 0;
         Caret.Enabled = on;
         if (!on || !Label.Exists()) return;
         var r = Label.LocalRect;

@@ -77,6 +77,7 @@ public class GameMgr : Singleton<GameMgr>
 
     protected override void Start()
     {
+        GraphicsQuality.Apply();
         StartNetworkTime();
         if (!m_IsReadFileServerIPOk) StartCoroutine(ReadFileServerIP());
         m_GameRunMode = eGameRunMode.GameRunMode_Online;

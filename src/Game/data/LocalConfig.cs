@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -8,13 +10,15 @@ namespace Game;
 public sealed class LocalConfig : TableConfig<LocalConfig>
 {
     public const string File = "Xml/LocalConfig.xml";
+    /// <summary>The preference that keeps the player's language, and the language without one.</summary>
+    public const string LanguagePref = "Localization", DefaultLanguage = "chinese";
 
     /// <summary>The languages the settings screen offers, by the names the table uses.</summary>
     public static readonly IReadOnlyList<string> LanguageNames =
         ["chinese", "english", "tradiChinese", "japanese", "korean", "german", "french", "russian", "spanish", "italian", "portuguese"];
 
     private readonly OrderedDictionary<string, LocalConfigInfo> mInfos = new(StringComparer.Ordinal);
-    private string m_LocalName = "chinese";
+    private string m_LocalName = DefaultLanguage;
 
     public static LocalConfig? singleton => Current;
 
@@ -56,5 +60,8 @@ public sealed class LocalConfig : TableConfig<LocalConfig>
                 if (a.Name != "id") info.Set(a.Name, a.Value);
             TableReader.StoreLaterWins(mInfos, row.Attr("id")!, info, row, report);
         }
+        // The player's language from the first screen on (the login), not only once the lobby applies it.
+        string stored = Prefs.GetString(LanguagePref, DefaultLanguage);
+        if (LanguageNames.Contains(stored)) m_LocalName = stored;
     }
 }

@@ -34,7 +34,10 @@ public class NamePanel : Component
     {
         if (Camera.Main is { } main) Transform.Rotation = main.Transform.Rotation;
         if (!m_Holder.Exists()) return;
-        bool shown = HpManager.UIPoint(Transform.Position, out Vector3 ui);
+        // In the hub the tag is for the hub in view, not for the screens of the lobby over it.
+        bool covered = UI_AcountInfo.Instance is { } lobby && lobby.GameObject.ActiveInHierarchy && !lobby.HubInView;
+        Vector3 ui = default;
+        bool shown = !covered && HpManager.UIPoint(Transform.Position, out ui);
         if (shown) m_Holder.Transform.Position = ui;
         if (m_Holder.ActiveSelf != shown) m_Holder.SetActive(shown);
     }

@@ -196,4 +196,54 @@ public class UIControlTests
         Assert.Null(UIInput.Selection);
         Assert.Equal("输入名字", f.Label!.Text);
     }
+
+    [Theory]
+    // Focus on a filled field, then: type, Backspace, or click in the field first and type.
+    [InlineData("type", "bob")]
+    [InlineData("backspace", "")]
+    [InlineData("click", "alicebob")]
+    public void A_field_that_selects_all_on_focus_replaces_its_text_with_what_is_typed(string then, string kept)
+    {
+        using var w = new UITestWorld();
+        var f = Field();
+        var highlight = new GameObject("Highlight").AddComponent<UISprite>();
+        highlight.Transform.SetParent(f.Label!.Transform, false);
+        f.Highlight = highlight;
+        f.SelectAllOnFocus = true;
+        f.Value = "alice";
+        w.Step();
+        f.IsSelected = true;
+        w.Step();
+        Assert.True(f.IsAllSelected);
+        Assert.True(highlight.Enabled);
+        Assert.True(highlight.Width > 20, $"highlight {highlight.Width} wide");
+        if (then == "backspace") w.Key(KeyCode.Backspace);
+        else
+        {
+            if (then == "click") w.ClickAt(Vector2.Zero);
+            w.Type("bob");
+        }
+        w.Step(2);
+        Assert.Equal(kept, f.Value);
+        Assert.False(f.IsAllSelected);
+        Assert.False(highlight.Enabled);
+        // Typing on adds to what is there now.
+        w.Type("!");
+        w.Step();
+        Assert.Equal(kept + "!", f.Value);
+    }
+
+    [Fact]
+    public void A_field_without_the_option_keeps_its_text_and_types_after_it()
+    {
+        using var w = new UITestWorld();
+        var f = Field();
+        f.Value = "alice";
+        f.IsSelected = true;
+        w.Step();
+        Assert.False(f.IsAllSelected);
+        w.Type("bob");
+        w.Step();
+        Assert.Equal("alicebob", f.Value);
+    }
 }

@@ -264,6 +264,8 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             Text(Row("shop good", g.ID), g.ItemDescription);
         }
         foreach (Daily d in t.Daily.GetDailyList().Where(d => d.type is not (0 or 1))) Equipment(Row("daily", d.id), d.itemId);
+        // Every cell of the sign-in window shows the row's amount, the equipment days too: a 0 there reads as nothing.
+        foreach (Daily d in t.Daily.GetDailyList().Where(d => d.num <= 0)) Fault($"{Row("daily", d.id)}: its cell shows the amount {d.num}");
         foreach (NpcTemplateInfo n in t.Npcs.All.Values) SceneRow(Row("npc", n.id), n.sceneId);
         foreach (MachineTemplateInfo m in t.Machines.All.Values)
         {
@@ -331,6 +333,20 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             Sound(Row("drop item", d.id), d.dropSound);
             Sound(Row("drop item", d.id), d.getSound);
         }
+        AssertNoFaults();
+    }
+
+    [Fact]
+    public void Every_picture_a_table_names_is_a_resource()
+    {
+        void Picture(string from, string? path)
+        {
+            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: picture \"{path}\" is not a resource");
+        }
+        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values) Picture(Row("equipment", e.id), e.iconBig);
+        foreach (MercenaryConfigInfo m in t.Mercenaries.GetDictionary().Values) Picture(Row("companion", m.id), m.iconBig);
+        foreach (Shop g in t.Shop.GetAllShop()) Picture(Row("shop good", g.ID), g.Icon);
+        foreach (RewardTaskInfo r in t.RewardTasks.All.Values) Picture(Row("reward task", r.id), r.taskImage);
         AssertNoFaults();
     }
 

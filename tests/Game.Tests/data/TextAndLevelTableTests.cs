@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests.data;
 
 /// <summary>The localisation, numbered text, job and hero level tables.</summary>
@@ -17,6 +19,23 @@ public class TextAndLevelTableTests
         Assert.Equal("chinese", t.GetLocalName());
         t.SetLocalName(language);
         Assert.Equal(expected, t.GetById(id));
+    }
+
+    [Theory]
+    [InlineData("english", "english", "B")]
+    [InlineData("klingon", "chinese", "A")]
+    [InlineData(null, "chinese", "A")]
+    public void The_table_starts_in_the_stored_language_when_it_has_that_language(string? stored, string language, string text)
+    {
+        if (stored is null) Prefs.DeleteKey(LocalConfig.LanguagePref);
+        else Prefs.SetString(LocalConfig.LanguagePref, stored);
+        try
+        {
+            LocalConfig t = Texts("<LocalConfig id='ZD011' chinese='A' english='B'/>");
+            Assert.Equal(language, t.GetLocalName());
+            Assert.Equal(text, t.GetById("ZD011"));
+        }
+        finally { Prefs.DeleteKey(LocalConfig.LanguagePref); }
     }
 
     [Fact]

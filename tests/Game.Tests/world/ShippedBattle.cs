@@ -23,7 +23,8 @@ sealed class ShippedBattle : IDisposable
     /// <param name="tough">the debug build's test switch that makes the hero's attack and HP huge</param>
     /// <param name="seed">seeds the shared generator before the launch, so the draws of the entry (the first
     /// waves, the monsters' timers) come from it as well as the battle's own</param>
-    public ShippedBattle(int sceneId, bool tough, int seed = 1)
+    /// <param name="prefs">sets preferences of this computer before the launch (the run has a data folder of its own)</param>
+    public ShippedBattle(int sceneId, bool tough, int seed = 1, Action? prefs = null)
     {
         SharedRandom.Seed(seed);
         Public.isRandomize = true;
@@ -32,6 +33,7 @@ sealed class ShippedBattle : IDisposable
         World = World.CreateHeadless(RepositoryContent.Root);
         UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
         Prefs.SetInt("IsGuide", 1);
+        prefs?.Invoke();
         SceneManager.LoadScene("Game");
         for (int i = 0; i < 30; i++) World.Step(0.02f);
         // A new player logs in (his kit has the guns) and the login takes him to the hub first.

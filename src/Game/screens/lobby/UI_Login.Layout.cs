@@ -41,6 +41,8 @@ public partial class UI_Login
         SubLogin_Title = UIBuild.LocalLabel(t, "SubLogin_Title", "LGN02", UIStyle.FontTitle, new Vector2(0, 140), 3);
         SubLogin_AccountInput = UIBuild.Input(t, "SubLogin_AccountInput", new Vector2(400, 56), new Vector2(-30, 66), Text("LGN03"), UIInputValidation.None, 3);
         SubLogin_AccountInput.CharacterLimit = SaveUserName.PlainMaxLength;
+        // It starts with the last name: typing another replaces it, Return or the start button keeps it.
+        SubLogin_AccountInput.SelectAllOnFocus = true;
         SubLogin_AccountListBtn = UIBuild.Button(t, "SubLogin_AccountListBtn", "v", new Vector2(206, 66), new Vector2(56, 56), 3);
         SubLogin_PasswordInput = UIBuild.Input(t, "SubLogin_PasswordInput", new Vector2(460, 56), new Vector2(0, -6), Text("LGN04"), UIInputValidation.None, 3);
         SubLogin_PasswordInput.Masked = true;

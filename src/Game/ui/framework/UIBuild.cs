@@ -138,13 +138,19 @@ public static class UIBuild
     {
         var back = Sprite(parent, name, UIStyle.SpriteInputField, size, pos, depth);
         back.GameObject.AddComponent<UIBoxCollider>();
-        var label = Label(back.Transform, "Label", "", UIStyle.FontBody, new Vector2(-size.X / 2 + UIStyle.Spacing, 0), depth + 1,
+        var label = Label(back.Transform, "Label", "", UIStyle.FontBody, new Vector2(-size.X / 2 + UIStyle.Spacing, 0), depth + 2,
             null, UIPivot.Left);
         label.Effect = UILabelEffect.None;
-        var caret = Sprite(label.Transform, "Caret", UIStyle.SpriteInputCaret, new Vector2(3, UIStyle.FontBody + 4), default, depth + 2);
+        var caret = Sprite(label.Transform, "Caret", UIStyle.SpriteInputCaret, new Vector2(3, UIStyle.FontBody + 4), default, depth + 3);
+        // Behind the text while it is all selected.
+        var highlight = Sprite(label.Transform, "Highlight", UIStyle.SpriteWhite, new Vector2(0, UIStyle.FontBody + 8), new Vector2(-2, 0),
+            depth + 1, UIStyle.GuardBlue.WithAlpha(0.6f));
+        highlight.Pivot = UIPivot.Left;
+        highlight.Enabled = false;
         var field = back.GameObject.AddComponent<UIInput>();
         field.Label = label;
         field.Caret = caret;
+        field.Highlight = highlight;
         field.DefaultText = placeholder;
         field.DefaultColor = UIStyle.TextDim;
         field.Validation = validation;

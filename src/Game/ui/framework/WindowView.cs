@@ -32,11 +32,15 @@ public static class WindowView
                $"or a pop-up box ({string.Join(", ", PopupNames)}) or a piece ({string.Join(", ", PieceNames)})";
     }
 
-    /// <summary>Makes the framework's managers (the login windows stay shut) and asks for the window.</summary>
+    /// <summary>
+    /// Makes the framework's managers (the login windows stay shut) and the localisation table, so the window's
+    /// texts show in the player's language, and asks for the window.
+    /// </summary>
     public static void Open(string name)
     {
         var managers = new GameObject("UIMgr");
         managers.AddComponent<UIMgr>().m_OpenFirstUIOnStart = false;
+        if (LocalConfig.singleton is null) managers.AddComponent<LocalConfig>();
         var pop = new GameObject("UIPopMgr").AddComponent<UIPopMgr>();
         new GameObject("JoystickTest").AddComponent<JoystickTest>();
         DebugS.Log($"window view: {name}");

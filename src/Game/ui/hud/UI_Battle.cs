@@ -60,7 +60,22 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         InvokeRepeating(nameof(tickTime), 0, 1);
         InvokeRepeating(nameof(UpdateBuffIcos), 0, 1);
         InvokeRepeating(nameof(DetectGamePad), 5, 5);
+        Invoke(nameof(SetEffectOff), SetEffectOffDelay);
         UpdateItemsIcon();
+    }
+
+    /// <summary>Seconds into a battle at which the quality choice takes the level's extras away.</summary>
+    public const float SetEffectOffDelay = 0.5f;
+
+    /// <summary>
+    /// The low-quality step: unless the player chose high quality, the level's shadow light and dark corners
+    /// hide and the main camera's overlay and glow go off (the smoothing and projected shadows follow too).
+    /// </summary>
+    public void SetEffectOff()
+    {
+        GraphicsQuality.Apply();
+        if (GraphicsQuality.IsHigh) return;
+        GraphicsQuality.TakeLevelExtras();
     }
 
     protected override void Update() => UpdateInteraction();

@@ -66,6 +66,8 @@ public partial class UI_EquipmentAttrUp
         CenterWidget = UIBuild.Node(Transform, "CenterWidget");
         u_XuanZhuanEquWin = UIBuild.Sprite(CenterWidget.Transform, "XuanZhuanEquWin", UIStyle.SpriteWhite, new Vector2(300, 520), new Vector2(-160, 25), 0, Color.Clear).GameObject;
         u_XuanZhuanEquWin.AddComponent<UIBoxCollider>();
+        // The list's own column, as the kinds have theirs: the items turn over it, from under the top bar down.
+        UIBuild.Panel(u_XuanZhuanEquWin.Transform, "Back", new Vector2(280, 510), default, 0);
         // The centre slot's mark: the wheel brings the chosen item here.
         UIBuild.Sprite(u_XuanZhuanEquWin.Transform, "Centre", UIStyle.SpriteButtonHighlight, new Vector2(196, 144), new Vector2(10, 0), 1, UIStyle.GuardBlueDark);
         var clip = UIBuild.PanelGroup(UIBuild.Node(CenterWidget.Transform, "EquClip", new Vector2(-160, 25)), 6);

@@ -17,6 +17,25 @@ public partial class UI_AcountInfo
 
     public int currentIndex, currentHoverIndex, LastIndex;
 
+    // Windows that leave the hub in view: the frame itself, the stage map and the backdrop.
+    static readonly string[] s_HubWindows = { "UI_AcountInfo", "UI_MissionList", "UI_Back" };
+
+    /// <summary>
+    /// Whether the player looks at the hub: the stage map is the open screen and nothing is opened over it
+    /// (another tab's screen, the settings, the gamepad help, a window). The hub's name tags show only then.
+    /// </summary>
+    public bool HubInView
+    {
+        get
+        {
+            if (settingPanel.Exists() && settingPanel!.ActiveSelf || GamePadPanel.Exists() && GamePadPanel!.ActiveSelf) return false;
+            if (UIMgr.singleton is not { } mgr || !mgr.IsOpen(names[0])) return false;
+            foreach (var (name, ui) in mgr.mUIs)
+                if (ui.Exists() && ui.GameObject.ActiveInHierarchy && Array.IndexOf(s_HubWindows, name) < 0) return false;
+            return true;
+        }
+    }
+
     void BindTabs()
     {
         for (int i = 0; i < BottomBtns.Count && i < TabCount; i++)

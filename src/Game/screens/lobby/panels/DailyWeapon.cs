@@ -12,7 +12,9 @@ public class DailyWeapon : Component
     public static readonly Vector2 PictureSize = new(220, 150);
 
     public int id;
-    public UISprite? TextureWeapon;
+    /// <summary>The equipment's large picture; its icon stands in where the content has none.</summary>
+    public UITexture? TextureWeapon;
+    public UISprite? IconWeapon;
     public UILabel? LableTitle, LableName;
     public GameObject? ObjGeted;
 
@@ -21,7 +23,8 @@ public class DailyWeapon : Component
         var back = UIBuild.Sprite(grid, "Weapon", UIStyle.SpritePanelLight, PictureSize, default, depth);
         var pic = back.GameObject.AddComponent<DailyWeapon>();
         var t = back.Transform;
-        pic.TextureWeapon = UIBuild.Sprite(t, "TextureWeapon", "part", new Vector2(88, 88), new Vector2(0, 14), depth + 1, null, EquipAtlas);
+        pic.TextureWeapon = UIBuild.Texture(t, "TextureWeapon", new Vector2(176, 88), new Vector2(0, 14), null, depth + 1);
+        pic.IconWeapon = UIBuild.Sprite(t, "IconWeapon", "part", new Vector2(88, 88), new Vector2(0, 14), depth + 1, null, EquipAtlas);
         pic.LableName = UIBuild.Label(t, "LableName", "", UIStyle.FontSmall, new Vector2(0, -42), depth + 2, UIStyle.Text);
         pic.LableTitle = UIBuild.Label(t, "LableTitle", "", UIStyle.FontSmall, new Vector2(0, -62), depth + 2, UIStyle.Gold);
         pic.ObjGeted = UIBuild.Node(t, "ObjGeted");
@@ -34,10 +37,19 @@ public class DailyWeapon : Component
     {
         id = daily.id;
         GameObject.Name = "Weapon" + id.ToString(CultureInfo.InvariantCulture);
-        // The equipment's own picture: the shipped art has no separate large pictures.
         if (EquipmentConfig.singleton?.GetInfo(daily.itemId) is { } equip)
         {
-            if (TextureWeapon.Exists() && equip.icon.Length > 0) TextureWeapon!.SpriteName = equip.icon;
+            bool picture = equip.iconBig.Length > 0 && Resources.Exists(equip.iconBig);
+            if (TextureWeapon.Exists())
+            {
+                TextureWeapon!.TexturePath = picture ? equip.iconBig : null;
+                TextureWeapon.GameObject.SetActive(picture);
+            }
+            if (IconWeapon.Exists())
+            {
+                if (equip.icon.Length > 0) IconWeapon!.SpriteName = equip.icon;
+                IconWeapon!.GameObject.SetActive(!picture);
+            }
             if (LableName.Exists()) LableName!.Text = LocalConfig.singleton?.GetById(equip.name) ?? "";
         }
         ObjGeted?.SetActive(isGeted);

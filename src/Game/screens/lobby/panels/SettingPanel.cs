@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
 {
-    public const string MusicPref = "Music", SoundPref = "Sound", QualityPref = "isHighQuality", CheckPref = "isCheck";
+    public const string MusicPref = "Music", SoundPref = "Sound", QualityPref = GraphicsQuality.Pref, CheckPref = "isCheck";
     public const string LanguagePref = "Localization", CloudPref = "isEnableiCloud", GuestPref = "isGuest";
     public const string ClickSound = "Btn_ClickBsc";
     public const float SwitchSeconds = 0.3f;
@@ -267,15 +267,21 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
             Prefs.SetInt(CheckPref, 1);
             if (SystemMemoryMB() > HighQualityMemoryMB) Prefs.SetInt(QualityPref, 1);
             Prefs.Save();
+            GraphicsQuality.Apply();
         }
         bool high = Prefs.GetInt(QualityPref, 0) == 1;
         Look(BtnHighQuality, high ? UIStyle.SpriteButtonHighlight : UIStyle.SpriteButtonDisabled);
         Look(BtnLowQuality, high ? UIStyle.SpriteButtonDisabled : UIStyle.SpriteButtonHighlight);
     }
 
+    /// <summary>
+    /// Stores the choice; the smoothing and projected shadows change at once, a battle's own extras from the
+    /// next battle on (they are set when it starts).
+    /// </summary>
     public void SetQualityHigh(bool isHigh)
     {
         Store(QualityPref, isHigh ? 1 : 0);
+        GraphicsQuality.Apply();
         ResetBtnQuality();
     }
 

@@ -11,8 +11,12 @@ public partial class UI_Shop
     /// <summary>One slot's width: the row scrolls by it.</summary>
     public const float SlotStep = 284;
     public static readonly Vector2 CardSize = new(264, 440);
-    static readonly Vector2 WheelCentre = new(-740, 10);
-    const float WheelRadius = 240;
+    // The wheel's hub stands off the left edge; at rest the chosen type sits at the top of the column and the
+    // others follow it down, all four inside the column, which clips what turns out of it.
+    static readonly Vector2 ColumnCentre = new(-510, 12), ColumnSize = new(250, 480);
+    static readonly Vector2 WheelCentre = new(-727.5f, 12);
+    const float WheelRadius = 260, RestAngle = 45;
+    static readonly Vector2 TypeSize = new(150, 110);
     static readonly string[] s_TypeIcons = { "eq_pulserifle", "eq_combatknife", "eq_guardvest", "jinbi" };
 
     void Build()
@@ -29,22 +33,27 @@ public partial class UI_Shop
 
     void BuildWheel()
     {
-        var area = UIBuild.Sprite(Transform, "u_XuanZhuanWidget", UIStyle.SpritePanel, new Vector2(250, 480), new Vector2(-510, 12), 0);
+        var area = UIBuild.Sprite(Transform, "u_XuanZhuanWidget", UIStyle.SpritePanel, ColumnSize, ColumnCentre, 0);
         area.GameObject.AddComponent<UIBoxCollider>();
         u_XuanZhuanWidget = area.GameObject;
-        UIBuild.Sprite(Transform, "Pointer", UIStyle.SpriteWhite, new Vector2(6, 120), new Vector2(-414, 10), 2, UIStyle.GuardBlue);
-        var wheelNode = UIBuild.Node(Transform, "XuanZhuanType", WheelCentre);
+        float rest = RestAngle * MathF.PI / 180;
+        var chosen = WheelCentre + new Vector2(MathF.Cos(rest), MathF.Sin(rest)) * WheelRadius;
+        UIBuild.Sprite(Transform, "Pointer", UIStyle.SpriteWhite, new Vector2(6, TypeSize.Y - 10), chosen + new Vector2(TypeSize.X / 2 + 12, 0), 2, UIStyle.GuardBlue);
+        var clip = UIBuild.PanelGroup(UIBuild.Node(Transform, "TypeClip", ColumnCentre), 6);
+        clip.Clipping = true;
+        clip.ClipSize = ColumnSize - new Vector2(8, 8);
+        var wheelNode = UIBuild.Node(clip.Transform, "XuanZhuanType", WheelCentre - ColumnCentre);
         wheel.TypesWidget = wheelNode.Transform;
         for (int i = 0; i < s_TypeIcons.Length; i++)
         {
-            float a = -i * wheel.m_XuanZhuanAngle * MathF.PI / 180;
+            float a = (RestAngle - i * wheel.m_XuanZhuanAngle) * MathF.PI / 180;
             var pos = new Vector2(MathF.Cos(a), MathF.Sin(a)) * WheelRadius;
-            var b = UIBuild.Sprite(wheelNode.Transform, "Type" + i, UIStyle.SpriteButton, new Vector2(150, 132), pos, 3);
+            var b = UIBuild.Sprite(wheelNode.Transform, "Type" + i, UIStyle.SpriteButton, TypeSize, pos, 3);
             b.GameObject.AddComponent<UIBoxCollider>();
             b.GameObject.AddComponent<UIKeepRotation>();
             string atlas = i == RealMoneyType ? UIStyle.IconAtlas : ItemsShop.EquipAtlas;
-            UIBuild.Sprite(b.Transform, "Icon", s_TypeIcons[i], new Vector2(64, 64), new Vector2(0, 18), 4, null, atlas);
-            UIBuild.LocalLabel(b.Transform, "Name", "SHOPT" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.FontSmall, new Vector2(0, -40), 5);
+            UIBuild.Sprite(b.Transform, "Icon", s_TypeIcons[i], new Vector2(56, 56), new Vector2(0, 14), 4, null, atlas);
+            UIBuild.LocalLabel(b.Transform, "Name", "SHOPT" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.FontSmall, new Vector2(0, -34), 5);
             wheel.u_EquTypes.Add(b);
         }
     }

@@ -79,6 +79,8 @@ public partial class UI_MissionList
         camera.CullingMask = 1 << PortraitLayer;
         camera.BackgroundColor = PortraitBackground;
         camera.FieldOfView = PortraitFieldOfView;
+        // The hub's sun may stand behind him: the picture lights his front.
+        camera.LightsFromView = true;
         // In front of him, a little above his eyes.
         var forward = hero.Forward with { Y = 0 };
         if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
