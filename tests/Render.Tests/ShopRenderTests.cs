@@ -28,8 +28,8 @@ public class ShopRenderTests
     {
         var px = Frame("UI_Shop", 60);
         Assert.True(px.DistinctColours(3) > 40, $"only {px.DistinctColours(3)} colours: the shop is nearly blank");
-        // The wheel's chosen type, lit in Guard blue beside the pointer.
-        Assert.True(px.Count(100, 290, 240, 410, IsGuardBlue) > 2000, "no lit type button on the wheel");
+        // The wheel's chosen type, lit in Guard blue at the top of its column beside the pointer.
+        Assert.True(px.Count(30, 120, 165, 215, IsGuardBlue) > 2000, "no lit type button on the wheel");
         // Three whole cards in a row, each with its frame and a gold or diamond price on its buy button.
         foreach (int x in new[] { 412, 696, 980 })
         {
