@@ -237,8 +237,8 @@ public class SceneMgr : Singleton<SceneMgr>
     /// </summary>
     static void ReadSceneBundle(string mapName)
     {
-        string address = HotUpdateDownLoad.GetPersistentUrl() + "/" + mapName + SceneBundleExtension;
-        string why = SafePath.IsSafeName(mapName) && File.Exists(SafePath.Join(HotUpdateDownLoad.GetPersistentPath(), mapName + SceneBundleExtension))
+        string address = HotUpdateDownLoad.GetDownloadUrl() + "/" + mapName + SceneBundleExtension;
+        string why = SafePath.IsSafeName(mapName) && File.Exists(SafePath.Join(HotUpdateDownLoad.GetDownloadPath(), mapName + SceneBundleExtension))
             ? "scene bundles cannot be read on this platform"
             : "no such file";
         DebugS.LogError("读取PersistentUrl下的场景失败:" + address + " (" + why + "); the built-in scene is loaded");
