@@ -10,11 +10,14 @@ public class BattleResultTests
     const string Chain = "<Object name='Chain'><Component type='MissionTaskController'/>" +
                          "<Object name='Task1'><Component type='TaskController' taskID='1' type1='KillAll' target1='1'/></Object></Object>";
 
+    // Where the hero is born: a hub or a stage without one cannot be played.
+    const string Born = "<Object name='Born'><Component type='PlayerBornPoint'/></Object>";
+
     static SceneRig Battle() => new SceneRig()
         .Scene(1, 1, "HubArt", "HubDesign")
         .Scene(100, 7, "StageArt", "StageDesign", ui: "UI_Battle")
         .Scene(7, 2, "StageArt", "StageDesign", ui: "UI_Battle", revivePrice: 100)
-        .Level("HubArt").Level("HubDesign").Level("StageArt").Level("StageDesign", Chain)
+        .Level("HubArt").Level("HubDesign", Born).Level("StageArt").Level("StageDesign", Chain + Born)
         .Start(m => m.AddComponent<DataMoney>());
 
     static (UI_Battle hud, MoveObjectAttribute hero) Enter(SceneRig rig, int scene)
