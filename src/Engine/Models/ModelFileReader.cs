@@ -199,7 +199,7 @@ internal sealed class ModelFileReader
                 continue;
             }
             var field = new FieldSpec(member, decl.Line);
-            if (!ValueText.TryParse(a.Value, member.Type, out field.Value, out var error, finiteOnly: member.Limit == null))
+            if (!ValueText.TryParse(a.Value, member.Type, out field.Value, out var error))
             {
                 xml.Fail(e, $"{member.Name}=\"{a.Value}\": {error}; ignored");
                 continue;

@@ -263,8 +263,7 @@ internal sealed class SceneFile
         var target = ValueText.IsReference(t) ? t : et is not null && ValueText.IsReference(et) ? et : null;
         if (target is null)
         {
-            // A member with a file range takes any number and holds it to the range, NaN and the infinities too.
-            if (ValueText.TryParse(text, t, out f.Value, out var err, finiteOnly: member.Limit == null))
+            if (ValueText.TryParse(text, t, out f.Value, out var err))
             {
                 if (member.Limit is { } limit && limit.Hold(ref f.Value))
                     Fail(e, $"{member.Name}=\"{text}\" is outside {limit}; held to it");

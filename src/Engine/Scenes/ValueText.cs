@@ -41,11 +41,7 @@ internal static class ValueText
 
     public static string[] SplitList(string text) => text.Length == 0 ? [] : text.Split(';');
 
-    /// <summary>
-    /// Reads a value of <paramref name="type"/>. NaN and the infinities are refused unless
-    /// <paramref name="finiteOnly"/> is false (a member whose file range holds them instead).
-    /// </summary>
-    public static bool TryParse(string text, Type type, out object? value, out string error, bool finiteOnly = true)
+    public static bool TryParse(string text, Type type, out object? value, out string error)
     {
         value = null;
         error = "";
@@ -63,8 +59,8 @@ internal static class ValueText
         if (type == typeof(int)) { ok = int.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
         // NaN and the infinities (also a number too large for a float) are refused: one of them in a
         // position or a speed spreads to everything it touches.
-        if (type == typeof(float)) { ok = float.TryParse(s, Real, Inv, out var v) && (float.IsFinite(v) || !finiteOnly); value = v; return ok || Fail(out error, "not a finite number"); }
-        if (type == typeof(double)) { ok = double.TryParse(s, Real, Inv, out var v) && (double.IsFinite(v) || !finiteOnly); value = v; return ok || Fail(out error, "not a finite number"); }
+        if (type == typeof(float)) { ok = float.TryParse(s, Real, Inv, out var v) && float.IsFinite(v); value = v; return ok || Fail(out error, "not a finite number"); }
+        if (type == typeof(double)) { ok = double.TryParse(s, Real, Inv, out var v) && double.IsFinite(v); value = v; return ok || Fail(out error, "not a finite number"); }
         if (type == typeof(long)) { ok = long.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
         if (type == typeof(uint)) { ok = uint.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
         if (type == typeof(short)) { ok = short.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
@@ -80,31 +76,31 @@ internal static class ValueText
         }
         if (type == typeof(Vector2))
         {
-            ok = Floats(s, 2, finiteOnly, out var f);
+            ok = Floats(s, 2, out var f);
             value = ok ? new Vector2(f[0], f[1]) : null;
             return ok || Fail(out error, "a 2-vector is \"x y\" of finite numbers");
         }
         if (type == typeof(Vector3))
         {
-            ok = Floats(s, 3, finiteOnly, out var f);
+            ok = Floats(s, 3, out var f);
             value = ok ? new Vector3(f[0], f[1], f[2]) : null;
             return ok || Fail(out error, "a 3-vector is \"x y z\" of finite numbers");
         }
         if (type == typeof(Vector4))
         {
-            ok = Floats(s, 4, finiteOnly, out var f);
+            ok = Floats(s, 4, out var f);
             value = ok ? new Vector4(f[0], f[1], f[2], f[3]) : null;
             return ok || Fail(out error, "a 4-vector is \"x y z w\" of finite numbers");
         }
         if (type == typeof(Rect))
         {
-            ok = Floats(s, 4, finiteOnly, out var f);
+            ok = Floats(s, 4, out var f);
             value = ok ? new Rect(f[0], f[1], f[2], f[3]) : null;
             return ok || Fail(out error, "a rectangle is \"x y width height\" of finite numbers");
         }
         if (type == typeof(Quaternion))
         {
-            ok = Floats(s, 3, finiteOnly, out var f);
+            ok = Floats(s, 3, out var f);
             value = ok ? MathX.Euler(new Vector3(f[0], f[1], f[2])) : null;
             return ok || Fail(out error, "a rotation is Euler degrees \"x y z\", finite");
         }
@@ -121,7 +117,7 @@ internal static class ValueText
             var items = new object?[parts.Length];
             for (int i = 0; i < parts.Length; i++)
             {
-                if (TryParse(parts[i], et, out items[i], out var inner, finiteOnly)) continue;
+                if (TryParse(parts[i], et, out items[i], out var inner)) continue;
                 error = $"list item {i + 1} \"{parts[i]}\": {inner}";
                 return false;
             }
@@ -137,13 +133,13 @@ internal static class ValueText
         return false;
     }
 
-    private static bool Floats(string s, int n, bool finiteOnly, out float[] f)
+    private static bool Floats(string s, int n, out float[] f)
     {
         f = new float[n];
         var parts = s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != n) return false;
         for (int i = 0; i < n; i++)
-            if (!float.TryParse(parts[i], Real, Inv, out f[i]) || (finiteOnly && !float.IsFinite(f[i]))) return false;
+            if (!float.TryParse(parts[i], Real, Inv, out f[i]) || !float.IsFinite(f[i])) return false;
         return true;
     }
 
