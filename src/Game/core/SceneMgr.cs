@@ -105,7 +105,7 @@ public class SceneMgr : Singleton<SceneMgr>
         type is eSceneType_Main or eSceneType_Single or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     /// <summary>Scene kinds the player fights in: they get the sticks after loading.</summary>
-    static bool IsBattleType(eSceneType type) =>
+    public static bool IsBattleType(eSceneType type) =>
         type is eSceneType_Single or eSceneType_Challenge or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     static bool PreCreatesPooledObjects(eSceneType type) => type is not eSceneType_Login and not eSceneType_Main;
@@ -327,7 +327,8 @@ public class SceneMgr : Singleton<SceneMgr>
             }
         }
         if (IsBattleType(type)) OpenMoveJoystickMgr();
-        if (type != eSceneType_NewGuide) UpdateByOperationMgr();
+        // The tutorial too: its kills need every way to fire the mode gives, the mouse and the arrows on the stick included.
+        UpdateByOperationMgr();
         if (type == eSceneType_NewGuide) GuideMgr.singleton?.StartGuide();
     }
 
@@ -341,14 +342,18 @@ public class SceneMgr : Singleton<SceneMgr>
             CloseAttackJoystickMgr();
     }
 
+    /// <summary>Makes the move stick, or (after a revive) shows the one the hero's fall closed.</summary>
     public void OpenMoveJoystickMgr()
     {
         if (!m_gMoveJoystickMgr.Exists()) m_gMoveJoystickMgr = MakeFromTemplate(MoveJoystickTemplate);
+        else m_gMoveJoystickMgr!.GetComponent<MoveJoystickMgr>()?.Show();
     }
 
+    /// <summary>Makes the attack stick, or (after a revive) shows the one the battle's end closed.</summary>
     public void OpenAttackJoystickMgr()
     {
         if (!m_gAttackJoystickMgr.Exists()) m_gAttackJoystickMgr = MakeFromTemplate(AttackJoystickTemplate);
+        else m_gAttackJoystickMgr!.GetComponent<AttackJoystickMgr>()?.Show();
     }
 
     public void CloseMoveJoystickMgr()

@@ -109,6 +109,8 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
 
     public void TimeDown()
     {
+        // A decided battle's countdown stands where it was (a revive sets it going again).
+        if (UI_Battle.instance.Exists() && UI_Battle.instance!.IsDecided()) return;
         if (timeCount > 0) TimeCount = timeCount - 1;
     }
 

@@ -183,20 +183,22 @@ public class SceneMgrTests
     }
 
     [Fact]
-    public void The_tutorial_starts_the_guide_and_keeps_the_attack_stick_away_until_the_mode_is_set()
+    public void The_tutorial_starts_the_guide_with_the_attack_stick_the_mode_asks_for()
     {
         using var rig = Standard().Start();
         Prefs.DeleteKey("IsGuide");
+        OperationMgr.singleton!.SetOperationAttack(1);
         rig.Mgr.ChangeTo(1);
         rig.Settle();
         Assert.True(GuideMgr.singleton!.m_isGuideing);
         Assert.True(rig.Mgr.m_gMoveJoystickMgr.Exists());
-        Assert.False(rig.Mgr.m_gAttackJoystickMgr.Exists());
-        OperationMgr.singleton!.SetOperationAttack(1);
+        // Its kills need every way to fire: the mouse and the arrow keys drive the stick from the start.
         Assert.True(rig.Mgr.m_gAttackJoystickMgr.Exists());
         OperationMgr.singleton.SetOperationAttack(0);
         rig.Step();
         Assert.False(rig.Mgr.m_gAttackJoystickMgr.Exists());
+        OperationMgr.singleton.SetOperationAttack(1);
+        Assert.True(rig.Mgr.m_gAttackJoystickMgr.Exists());
     }
 
     [Fact]
