@@ -243,7 +243,7 @@ public partial class MissionTaskController : Component
             isComplete = true;
             ShowLine(Taskdescription2, TaskTip2, false);
         }
-        FitLines((int)task.type2 >= 1);
+        FitLines((int)task.type2 >= 1, task.time >= 1);
         TimeCount = task.time >= 1 ? task.time : -1;
         if (task.BeforeTalkID >= 1)
         {
@@ -367,6 +367,9 @@ public partial class MissionTaskController : Component
             return;
         }
         if (UI_Battle.instance.Exists() && UI_Battle.instance!.taskResultPanel.Exists()) UI_Battle.instance.taskResultPanel!.isOver = true;
+        // The last task's lines stay, done, rather than fade away and leave a box of checks.
+        foreach (var line in new[] { Taskdescription1, Taskdescription2 })
+            if (line.Exists()) line!.Color = Color.White;
         if (StoryTalkController.Instance.Exists() && task.AffterTalkID >= 1) StoryTalkController.Instance!.Show(task.AffterTalkID);
         // The guide scene ends through its tutorial, not through the result.
         if (SceneMgr.singleton?.m_SceneType != eSceneType.eSceneType_NewGuide) UI_Battle.instance?.showEndPanel(true);

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Tests.world;
 
@@ -57,4 +59,51 @@ public class TutorialPlaythroughTests
         // Every step's text was in the box, in the order of the steps.
         Assert.Equal(run.StepTexts, run.Texts.Where(run.StepTexts.Contains).Distinct());
     }
+
+    /// <summary>
+    /// The scripts CI plays in the real window (.ci/play), played here headless from the launch scene as a new
+    /// computer starts it: each must take the player from the login through the tutorial into the hub.
+    /// </summary>
+    [Theory]
+    [InlineData("tutorial-keys.input")]
+    [InlineData("tutorial-pad.input")]
+    public void The_ci_scripts_take_a_new_player_from_the_first_launch_through_the_tutorial_to_the_hub(string file)
+    {
+        string path = Path.Combine(RepositoryContent.Root, "..", ".ci", file);
+        var script = Engine.Harness.InputScript.Load(path);
+        Assert.Empty(script.Errors);
+        using var folders = new Game.Tests.core.CoreFolders();
+        try
+        {
+            SharedRandom.Seed(7);
+            Public.isRandomize = true;
+            Application.ContentRoot = RepositoryContent.Root;
+            GameBoot.Init();
+            var world = World.CreateHeadless(RepositoryContent.Root);
+            UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
+            world.InputSource = script.ToScriptedInput();
+            SceneManager.LoadScene("Game");
+            int last = script.Events.Max(e => e.Frame);
+            bool tutorial = false, hub = false;
+            for (int i = 0; i < last + 100 && !hub; i++)
+            {
+                world.Step(ScriptDt);
+                tutorial |= SceneMgr.singleton is { m_SceneId: GuideScene, IsSwitching: false };
+                hub = tutorial && SceneMgr.singleton is { m_SceneId: 1, IsSwitching: false };
+            }
+            var task = MissionTaskListController.Instance?.CurrentMission;
+            Assert.True(hub, $"{file}: tutorial entered {tutorial}, at guide step {GuideMgr.singleton?.GuideID}, task {task?.taskID} " +
+                $"({string.Join(", ", task?.taskDes ?? [])}), hero at {MoveObjectMgr.singleton?.GetMainPlayer()?.Transform.Position}");
+            Assert.Equal(1, Prefs.GetInt("IsGuide"));
+        }
+        finally
+        {
+            World.Current.Shutdown();
+            Public.isRandomize = false;
+            Prefs.DeleteKey("IsGuide");
+        }
+    }
+
+    /// <summary>The step the CI scripts are written for (.ci/play passes it as --dt).</summary>
+    const float ScriptDt = 0.05f;
 }
