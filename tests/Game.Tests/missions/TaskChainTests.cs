@@ -239,15 +239,6 @@ public class TaskChainTests
         Assert.False(hud.taskResultPanel!.isOver);
     }
 
-    /// <summary>Where a label's text is drawn: its printed size from its place and pivot.</summary>
-    static Engine.UI.UIRect Printed(Engine.UI.UILabel l)
-    {
-        var size = l.PrintedSize;
-        var at = new System.Numerics.Vector2(l.Transform.Position.X, l.Transform.Position.Y);
-        float left = l.Pivot switch { Engine.UI.UIPivot.Left => at.X, Engine.UI.UIPivot.Right => at.X - size.X, _ => at.X - size.X / 2 };
-        return new Engine.UI.UIRect(new(left, at.Y - size.Y / 2), new(left + size.X, at.Y + size.Y / 2));
-    }
-
     static bool Inside(Engine.UI.UIRect inner, Engine.UI.UIRect outer) =>
         inner.Min.X >= outer.Min.X - 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
 
@@ -262,11 +253,11 @@ public class TaskChainTests
         var (_, chain) = Level(run);
         var back = GameObject.Find("MissionTaskLines")!.Transform.Find("Lines/Back")!;
         var box = back.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldRect;
-        var clock = Printed(chain.time!);
+        var clock = PrintedRect.Of(chain.time!);
         Assert.StartsWith("03:0", chain.time!.Text);
         Assert.True(Inside(clock, box), $"the countdown {clock} runs out of its box {box}");
         foreach (var line in new[] { chain.Taskdescription1!, chain.Taskdescription2! }.Where(l => l.GameObject.ActiveInHierarchy))
-            Assert.True(Printed(line).Intersect(clock).IsEmpty, $"the countdown runs over \"{line.Text}\"");
+            Assert.True(PrintedRect.Of(line).Intersect(clock).IsEmpty, $"the countdown runs over \"{line.Text}\"");
     }
 
     [Fact]

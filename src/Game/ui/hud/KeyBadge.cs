@@ -13,7 +13,8 @@ public static class KeyBadge
     public static UILabel Add(Transform button, DesktopControls.eDesktopAction action, Vector2 size, Vector2? at = null, int depth = 7)
     {
         string key = DesktopControls.KeyName(DesktopControls.BindingOf(action).key);
-        Vector2 pos = at ?? new Vector2(-size.X / 2 + 16, size.Y / 2 - 14);
-        return UIBuild.Label(button, Name, key, UIStyle.FontSmall, pos, depth, UIStyle.TextDim);
+        // From the corner inwards, so that a long name ("Shift") stays on the button.
+        Vector2 pos = at ?? new Vector2(-size.X / 2 + 8, size.Y / 2 - 14);
+        return UIBuild.Label(button, Name, key, UIStyle.FontSmall, pos, depth, UIStyle.TextDim, at == null ? UIPivot.Left : UIPivot.Center);
     }
 }

@@ -169,15 +169,6 @@ public class BattleHudTests
     static Engine.UI.UIRect RectOf(GameObject root, string path) =>
         root.Transform.Find(path)!.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldRect;
 
-    /// <summary>Where a label's text is drawn: its printed size from its place and pivot.</summary>
-    static Engine.UI.UIRect Printed(Engine.UI.UILabel l)
-    {
-        var size = l.PrintedSize;
-        var at = new System.Numerics.Vector2(l.Transform.Position.X, l.Transform.Position.Y);
-        float left = l.Pivot switch { Engine.UI.UIPivot.Left => at.X, Engine.UI.UIPivot.Right => at.X - size.X, _ => at.X - size.X / 2 };
-        return new Engine.UI.UIRect(new(left, at.Y - size.Y / 2), new(left + size.X, at.Y + size.Y / 2));
-    }
-
     /// <summary>The shipped bosses (a boss bar's monsters) of the three areas' boss stages.</summary>
     public static TheoryData<int> ShippedBosses()
     {
@@ -203,7 +194,7 @@ public class BattleHudTests
             run.Step();
             var bar = hp.bossHp!;
             bar.SetName(HpManager.BossName(boss));
-            var barRect = RectOf(bar.GameObject, "Back").Union(Printed(bar.NameLB!)).Union(Printed(bar.PercentLB!));
+            var barRect = RectOf(bar.GameObject, "Back").Union(PrintedRect.Of(bar.NameLB!)).Union(PrintedRect.Of(bar.PercentLB!));
             Assert.True(barRect.Intersect(RectOf(hud.GameObject, "Clock/Back")).IsEmpty, $"the boss bar {barRect} runs under the clock");
             for (int i = 0; i < hud.BuffIcoItems.Length; i++)
                 Assert.True(barRect.Intersect(hud.BuffIcoItems[i].GetComponent<Engine.UI.UIWidget>()!.WorldRect).IsEmpty, $"the boss bar {barRect} runs under buff icon {i}");
