@@ -170,17 +170,22 @@ CONTAINER_WIDE = 2.4
 CONTAINER_SHADES = ("#7d838c", "#6f757e", "#8a8f97", "#7d838c", "#a8452b", "#6f757e", "#8a8f97", "#2f6fd6")
 
 
+def pieces(x0, z0, x1, z1, step):
+    """A straight line cut into pieces of about step metres: for each, its index, centre, length and the yaw that
+    lays a piece's length along the line."""
+    length = math.hypot(x1 - x0, z1 - z0)
+    n = max(1, round(length / step))
+    ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) - 90
+    for i in range(n):
+        t = (i + 0.5) / n
+        yield i, x0 + (x1 - x0) * t, z0 + (z1 - z0) * t, length / n, ry
+
+
 def container_wall(s, prefix, x0, z0, x1, z1, h=None, shade=0, stacked=()):
     """A wall of containers laid end to end from (x0, z0) to (x1, z1), each about six metres, in the yards' greys
     with the odd rust-red or Guard-blue one; the indices in stacked carry a second container on top (dressing)."""
-    length = math.hypot(x1 - x0, z1 - z0)
-    n = max(1, round(length / 6))
-    ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) - 90
-    piece = length / n
     h = WALL_MAX if h is None else h
-    for i in range(n):
-        t = (i + 0.5) / n
-        x, z = x0 + (x1 - x0) * t, z0 + (z1 - z0) * t
+    for i, x, z, piece, ry in pieces(x0, z0, x1, z1, 6):
         color = CONTAINER_SHADES[(shade + i * 3) % len(CONTAINER_SHADES)]
         container(s, f"{prefix}{i:02d}", x, z, piece + 0.02, ry, h, color)
         if i in stacked:
@@ -191,13 +196,7 @@ def barrier_wall(s, prefix, x0, z0, x1, z1, color="#a59d8f", band=None, thick=0.
     """A low line of concrete blocks with a warning band on top: the wall behind an entrance, which the battle
     camera looks over; the blocks abut, so nothing walks between them."""
     band = band or YARD["stripe"]
-    length = math.hypot(x1 - x0, z1 - z0)
-    n = max(1, round(length / 3))
-    ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) - 90
-    piece = length / n
-    for i in range(n):
-        t = (i + 0.5) / n
-        x, z = x0 + (x1 - x0) * t, z0 + (z1 - z0) * t
+    for i, x, z, piece, ry in pieces(x0, z0, x1, z1, 3):
         s.solid(f"{prefix}{i:02d}", x, z, piece + 0.02, LOW, thick, color, "Stone", ry=ry, top=band if i % 2 == 0 else "#5c6168")
 
 
@@ -402,15 +401,9 @@ def shelter(s, name, x, z, w, h, d, ry=0, walls=None, roof=None, door=True):
 
 
 def guard_wall(s, prefix, x0, z0, x1, z1, h=None):
-    """The base's perimeter: pale concrete slabs with a Guard-blue coping, posts between them."""
+    """The base's perimeter: pale concrete slabs with a Guard-blue coping."""
     h = WALL_MAX if h is None else h
-    length = math.hypot(x1 - x0, z1 - z0)
-    n = max(1, round(length / 4))
-    ry = math.degrees(math.atan2(x1 - x0, z1 - z0)) - 90
-    piece = length / n
-    for i in range(n):
-        t = (i + 0.5) / n
-        x, z = x0 + (x1 - x0) * t, z0 + (z1 - z0) * t
+    for i, x, z, piece, ry in pieces(x0, z0, x1, z1, 4):
         s.solid(f"{prefix}{i:02d}", x, z, piece + 0.02, h, 1.0, GUARD["concrete"] if i % 2 else "#b3ab9d", "Stone", ry=ry, top=GUARD["blue"])
 
 
