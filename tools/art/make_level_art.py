@@ -220,8 +220,9 @@ def flesh_line(s, prefix, x0, z0, x1, z1, step=3.0):
 
 # Walls behind an entrance stay low: the battle camera looks over them from behind the hero.
 LOW = 1.0
-# No wall stands taller than this: the camera sits 11 m up and 14 m behind the hero, so a taller wall just
-# behind him would hide him.
+# No wall stands taller than this: the battle camera sits 9 m up and 11 m behind the hero (CameraMgr in the launch
+# scene), so a taller wall just behind him would hide him; tests/Game.Tests/world/ShippedLevelBoundsTests.cs checks
+# that no wall stands between the camera and the born point.
 WALL_MAX = 2.2
 
 YARD = dict(bg="#2b2218", ground="#b8863f", wall="#7d838c", stripe="#ff7a1a", road="#8f6a38")
