@@ -94,7 +94,8 @@ public class GameMgr : Singleton<GameMgr>
             DebugS.Log("网络时间: " + reason + "; the device's clock is used");
             return;
         }
-        clock.Begin(url, TimeSpan.FromSeconds(Settings.GetFloat("TimeServiceTimeout", 5f)));
+        // A time-out that is no span of time (NaN, negative, past any wait) would throw here and end the start-up.
+        clock.Begin(url, TimeSpan.FromSeconds(Settings.GetFloat("TimeServiceTimeout", 5f, 0.1f, 120f)));
         StartCoroutine(WaitNetworkTime(clock));
     }
 
