@@ -113,7 +113,6 @@ public class SceneMgr : Singleton<SceneMgr>
         CloseMoveJoystickMgr();
         CloseAttackJoystickMgr();
         CameraMgr.singleton?.EndBloodContinue();
-        if (HasLoadingWindow(row.sceneType)) OpenLoadingWindow();
         m_Switch = StartCoroutine(DoChangeTo(sceneId));
     }
 
@@ -121,7 +120,7 @@ public class SceneMgr : Singleton<SceneMgr>
         type is eSceneType_Main or eSceneType_Single or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     /// <summary>Scene kinds the player fights in: they get the sticks after loading.</summary>
-    static bool IsBattleType(eSceneType type) =>
+    public static bool IsBattleType(eSceneType type) =>
         type is eSceneType_Single or eSceneType_Challenge or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     static bool PreCreatesPooledObjects(eSceneType type) => type is not eSceneType_Login and not eSceneType_Main;
@@ -149,6 +148,8 @@ public class SceneMgr : Singleton<SceneMgr>
         if (row == null) yield break;
         int from = m_SceneId;
         CleanUp(row);
+        // After the clean-up, which drops every window still loading, and in the frame of the request.
+        if (HasLoadingWindow(row.sceneType)) OpenLoadingWindow();
         DebugS.Log("DoChange 执行" + sceneId);
         Resources.UnloadUnusedAssets();
         float loadStart = Time.Elapsed;
@@ -399,7 +400,8 @@ public class SceneMgr : Singleton<SceneMgr>
             }
         }
         if (IsBattleType(type)) OpenMoveJoystickMgr();
-        if (type != eSceneType_NewGuide) UpdateByOperationMgr();
+        // The tutorial too: its kills need every way to fire the mode gives, the mouse and the arrows on the stick included.
+        UpdateByOperationMgr();
         if (type == eSceneType_NewGuide) GuideMgr.singleton?.StartGuide();
     }
 
@@ -413,14 +415,18 @@ public class SceneMgr : Singleton<SceneMgr>
             CloseAttackJoystickMgr();
     }
 
+    /// <summary>Makes the move stick, or (after a revive) shows the one the hero's fall closed.</summary>
     public void OpenMoveJoystickMgr()
     {
         if (!m_gMoveJoystickMgr.Exists()) m_gMoveJoystickMgr = MakeFromTemplate(MoveJoystickTemplate);
+        else m_gMoveJoystickMgr!.GetComponent<MoveJoystickMgr>()?.Show();
     }
 
+    /// <summary>Makes the attack stick, or (after a revive) shows the one the battle's end closed.</summary>
     public void OpenAttackJoystickMgr()
     {
         if (!m_gAttackJoystickMgr.Exists()) m_gAttackJoystickMgr = MakeFromTemplate(AttackJoystickTemplate);
+        else m_gAttackJoystickMgr!.GetComponent<AttackJoystickMgr>()?.Show();
     }
 
     public void CloseMoveJoystickMgr()

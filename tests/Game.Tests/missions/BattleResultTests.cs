@@ -103,8 +103,11 @@ public class BattleResultTests
         rig.Run(1.6f);
         Assert.True(hud.taskResultPanel!.isOver);
         Assert.False(hud.taskResultPanel.isWin);
+        GuideMgr.singleton!.GuideID = GuideMgr.LastStep;
         hud.showEndPanel(true);
         Assert.False(hud.VictoryPanel!.GameObject.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("IsGuide"));
+        rig.Run(GuideMgr.MinTextSeconds + 0.5f);
         rig.Settle();
         Assert.Equal(1, rig.Mgr.m_SceneId);
     }
@@ -152,6 +155,30 @@ public class BattleResultTests
         var (hud, _) = Enter(rig, 7);
         new GameObject("Controls").AddComponent<DesktopControls>();
         hud.showEndPanel(false);
+        Tap(rig, KeyCode.P);
+        rig.Settle();
+        Assert.Equal(1, rig.Mgr.m_SceneId);
+    }
+
+    [Fact]
+    public void A_lost_battle_answers_its_keys_with_the_shipped_controls_after_the_hero_has_fallen_and_its_clocks_stand()
+    {
+        using var rig = Battle();
+        var (hud, hero) = Enter(rig, 7);
+        // The battle's keys come with the shipped move-stick manager, as the scene switch makes it.
+        string file = Path.Combine(RepositoryContent.Root, "MoveJoystick", "MoveJoystickMgr.xml");
+        GameObject.Instantiate(Template.Parse("MoveJoystickMgr", File.ReadAllText(file))!);
+        rig.Step();
+        MissionTaskController.Instance!.TimeCount = 30;
+        hud.showEndPanel(false);
+        EngineObject.Destroy(hero.GameObject);
+        rig.Step();
+        int clock = hud.GameTime;
+        rig.Run(3);
+        Assert.Equal((clock, 30), (hud.GameTime, MissionTaskController.Instance.TimeCount));
+        // No gold for a revive: the panel stays up; the back key gives up.
+        Tap(rig, KeyCode.Return);
+        Assert.True(hud.taskResultPanel!.GameObject.ActiveSelf);
         Tap(rig, KeyCode.P);
         rig.Settle();
         Assert.Equal(1, rig.Mgr.m_SceneId);
