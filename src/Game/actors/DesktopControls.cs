@@ -182,7 +182,12 @@ public class DesktopControls : Component
             }
         }
         for (int i = 0; i < SkillSlots.Length; i++)
-            if (Down(BindingOf(eDesktopAction.Skill1 + i), false)) CastSlot(c, SkillSlots[i]);
+        {
+            if (!Down(BindingOf(eDesktopAction.Skill1 + i), false)) continue;
+            // The keys press the HUD's two skill buttons (the gun's and the armour's power), whose keys they show.
+            if (UI_Attack.Find() is { } panel) panel.CastSkillByKey(i);
+            else CastSlot(c, SkillSlots[i]);
+        }
     }
 
     /// <summary>The fire button is held while its pad button is, or (automatic aim) the left button over the world.</summary>
