@@ -68,9 +68,11 @@ public sealed class SettingPanelTests : IDisposable
     void Restart()
     {
         string folder = Application.PersistentDataPath;
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "fg-elsewhere-" + Guid.NewGuid().ToString("N"));
+        string elsewhere = Path.Combine(Path.GetTempPath(), "fg-elsewhere-" + Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = elsewhere;
         Prefs.HasKey("x");
         Application.PersistentDataPath = folder;
+        if (Directory.Exists(elsewhere)) Directory.Delete(elsewhere, true);
         EngineObject.Destroy(managers);
         run.Step();
     }
@@ -142,10 +144,20 @@ public sealed class SettingPanelTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_stored_mode_the_game_and_the_panel_agree_on_the_attack_stick()
+    public void Without_a_stored_mode_the_panel_switches_the_game_to_automatic_aim_and_stores_it()
     {
         Assert.False(Prefs.HasKey("Operation"));
         Assert.Equal((int)eOperationAttack.eOperationAttack_Double, operation.GetOperationAttack());
+        var panel = NewPanel();
+        Assert.Equal((int)eOperationAttack.eOperationAttack_Auto, operation.GetOperationAttack());
+        Assert.Equal("自动瞄准", panel.SetOperation!.Value);
+        Assert.Equal(1, Prefs.GetInt("Operation", -1));
+    }
+
+    [Fact]
+    public void A_stored_stick_choice_stays_the_stick_when_the_panel_is_made()
+    {
+        Prefs.SetInt("Operation", 0);
         var panel = NewPanel();
         Assert.Equal((int)eOperationAttack.eOperationAttack_Double, operation.GetOperationAttack());
         Assert.Equal("双摇杆瞄准", panel.SetOperation!.Value);
@@ -264,6 +276,8 @@ public sealed class SettingPanelTests : IDisposable
 
         Assert.Equal(on ? 1 : 0, Prefs.GetInt("isEnableiCloud", 0));
         Assert.Equal(on ? "云存档：开" : "云存档：关", panel.LabeliCloud!.Text);
+        // Lit only while on, as a player reads a switch.
+        Assert.Equal(on ? UIStyle.SpriteButtonHighlight : UIStyle.SpriteButtonDark, panel.BtniCloud.normalSprite);
         Assert.Equal(on, panel.BtnSync!.GameObject.GetComponent<UIBoxCollider>()!.Enabled);
         var tip = run.Pop.GetPopTip()!;
         Assert.Equal(box is not null, tip.winCur.ActiveSelf);
