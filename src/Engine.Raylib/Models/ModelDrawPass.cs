@@ -153,7 +153,7 @@ internal sealed class ModelDrawPass : IDisposable
         Rlgl.SetCullFace(0);
         try
         {
-            foreach (var b in outlinesUsed) Draw(b);
+            foreach (var b in outlinesUsed) Draw(b, countParts: false);
         }
         finally
         {
@@ -191,7 +191,7 @@ internal sealed class ModelDrawPass : IDisposable
                 var c = model.ThroughColor;
                 single.SetSurface(new Color(c.R, c.G, c.B).ToRaylib(), Vector4.Zero, 0.55f);
                 for (var i = 0; i < model.Parts.Count; i++)
-                    if (model.IsPartShown(i) && model.PartColor(i).A >= 1f) DrawPart(model, i, single);
+                    if (model.IsPartShown(i) && model.PartColor(i).A >= 1f) DrawPart(model, i, single, countPart: false);
             }
         }
         finally
@@ -207,19 +207,20 @@ internal sealed class ModelDrawPass : IDisposable
                 var colour = model.PartColor(i);
                 if (!model.IsPartShown(i) || colour.A < 1f) continue;
                 pulled.SetSurface(colour.ToRaylib(), flash.W <= 0f ? Vector4.Zero : flash, model.PartEmission(i));
-                DrawPart(model, i, pulled);
+                DrawPart(model, i, pulled, countPart: true);
             }
         }
     }
 
-    void DrawPart(ModelRenderer model, int i, FlatShading shader)
+    /// <summary>One part in the shader's surface; the model's own parts count as drawn, a silhouette's are extra calls.</summary>
+    void DrawPart(ModelRenderer model, int i, FlatShading shader, bool countPart)
     {
         var matrix = model.PartToWorld(i);
         var mesh = MeshFor(model.Parts[i].Shape, matrix, out _);
         var started = DrawCallClock.Start();
         RL.DrawMesh(mesh, shader.Material, RaylibRenderer.ToRaylib(matrix));
         DrawCallClock.Stop(started);
-        DrawnParts++;
+        if (countPart) DrawnParts++;
         DrawCalls++;
     }
 
@@ -252,7 +253,8 @@ internal sealed class ModelDrawPass : IDisposable
         seeThrough.Clear();
     }
 
-    void Draw(Batch b)
+    /// <summary>One batch in one call; an outline's copies are not counted as parts drawn.</summary>
+    void Draw(Batch b, bool countParts = true)
     {
         if (b.Count == 1)
         {
@@ -268,7 +270,7 @@ internal sealed class ModelDrawPass : IDisposable
             RL.DrawMeshInstanced(b.Mesh, instanced.Material, b.Transforms, b.Count);
             DrawCallClock.Stop(started);
         }
-        DrawnParts += b.Count;
+        if (countParts) DrawnParts += b.Count;
         DrawCalls++;
     }
 
