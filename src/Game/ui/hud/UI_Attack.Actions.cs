@@ -20,12 +20,6 @@ public partial class UI_Attack
         BaseSkillMgr.singleton?.IsTriggerBaseSkills(eBaseSkillType.onPower, player, null);
     }
 
-    /// <summary>A skill key presses skill button <paramref name="index"/>, as a tap would, with its cooldown mask.</summary>
-    public void CastSkillByKey(int index)
-    {
-        if (index >= 0 && index < BtSkills.Length && BtSkills[index].GameObject.ActiveInHierarchy) BtSkillClicked(BtSkills[index].GameObject);
-    }
-
     /// <summary>
     /// The dash button allows three dashes a period (uses come back one per 6 s); a refusal by the
     /// button or the controller answers with the error sound. Nothing happens while firing or crouching.
