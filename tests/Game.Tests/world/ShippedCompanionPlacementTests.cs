@@ -9,13 +9,6 @@ namespace Game.Tests.world;
 /// </summary>
 public sealed class ShippedCompanionPlacementTests
 {
-    const float Dt = 1f / 30f;
-
-    static void Run(World world, float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(seconds / Dt); i++) world.Step(Dt);
-    }
-
     static float Gap(MoveObject a, MoveObject b) => Public.GetDistanceByTwoMoveObject(a, b);
 
     [Fact]
@@ -25,7 +18,7 @@ public sealed class ShippedCompanionPlacementTests
         Assert.True(battle.Entered);
         var input = new ScriptedInput();
         battle.World.InputSource = input;
-        Run(battle.World, 1f);
+        battle.Run(1f);
         MoveObject hero = MoveObjectMgr.singleton!.GetMainPlayer()!;
         MoveObject gunner = SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
             .SelectMany(r => r.GetComponentsInChildren<MercenaryController>()).Single().mMoveObject!;
@@ -34,16 +27,16 @@ public sealed class ShippedCompanionPlacementTests
         float touching = hero.GetAttr()!.r + gunner.GetAttr()!.r + 0.05f;
         gunner.Transform.Position = hero.Transform.Position + new Vector3(touching, 0, 0);
         Assert.True(Gap(gunner, hero) < MercenaryController.InsideGap);
-        Run(battle.World, 2f);
+        battle.Run(2f);
         float pushed = Gap(gunner, hero);
 
         // The hero walks up against him: the companion is put a step ahead, and the hero walks up the screen into it and stops.
         gunner.Transform.Position = hero.Transform.Position + new Vector3(0, 0, touching + 0.6f);
         int now = Time.FrameCount;
         input.Axis(now + 1, GamepadAxis.LeftY, -1).Axis(now + 12, GamepadAxis.LeftY, 0);
-        Run(battle.World, 0.4f);
+        battle.Run(0.4f);
         float crossed = Gap(gunner, hero);
-        Run(battle.World, 2f);
+        battle.Run(2f);
         float walked = Gap(gunner, hero);
 
         Assert.True(pushed >= MercenaryController.InsideGap && pushed < MercenaryController.PlayerDistance,

@@ -8,19 +8,12 @@ namespace Game.Tests.world;
 /// </summary>
 public sealed class ShippedSoulGaugeTests
 {
-    const float Dt = 1f / 30f;
-
-    static void Run(World world, float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(seconds / Dt); i++) world.Step(Dt);
-    }
-
     static bool OrbsInFlight() =>
         SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
             .Any(r => r.GetComponentsInChildren<HunController>().Any());
 
     /// <summary>Kills larvae beside the hero and waits for their orbs to reach him.</summary>
-    static void KillLarvae(World world, MoveObject hero, int count)
+    static void KillLarvae(ShippedBattle battle, MoveObject hero, int count)
     {
         var larvae = new List<MoveObject>();
         for (int i = 0; i < count; i++)
@@ -30,11 +23,11 @@ public sealed class ShippedSoulGaugeTests
             larva.GetAttr()!.SetBirthPoint(larva.Transform.Position);
             larvae.Add(larva);
         }
-        Run(world, 0.3f);
+        battle.Run(0.3f);
         foreach (MoveObject larva in larvae)
             SkillMgr.singleton!.DoDamage(1_000_000, hero, larva, 0, SkillConfig.singleton!.GetSkillInfo(10101), null, 0);
-        Run(world, 0.5f);
-        for (int i = 0; i < 40 && OrbsInFlight(); i++) Run(world, 0.25f);
+        battle.Run(0.5f);
+        for (int i = 0; i < 40 && OrbsInFlight(); i++) battle.Run(0.25f);
     }
 
     [Fact]
@@ -44,26 +37,28 @@ public sealed class ShippedSoulGaugeTests
         Assert.True(battle.Entered);
         var input = new ScriptedInput();
         battle.World.InputSource = input;
-        Run(battle.World, 0.5f);
+        battle.Run(0.5f);
         MoveObject hero = MoveObjectMgr.singleton!.GetMainPlayer()!;
         MoveObjectAttribute souls = hero.GetAttr()!;
+        // The stage's waves come for him meanwhile: he stands firm, so no flinch refuses the cast.
+        souls.isImmuneImpact = 1;
         UI_Attack panel = UI_Attack.Find()!;
         int full = souls.hunMax, cost = SkillConfig.singleton!.GetSkillInfo(10108)!.needHun;
         Assert.True(full < 1000, $"the gauge is full at {full} souls");
         Assert.True(cost > 0 && cost <= full / 3 + 1, $"the power skill costs {cost} of {full}");
 
         // The first kill moves the first bar; the power skill key is refused and costs nothing.
-        KillLarvae(battle.World, hero, 1);
+        KillLarvae(battle, hero, 1);
         Assert.InRange(souls.hun, 10, cost - 1);
         Assert.InRange(panel.u_Hun0.Value, 0.01f, 0.99f);
         int before = souls.hun;
         input.Press(Time.FrameCount + 1, KeyCode.Alpha1, 2);
-        Run(battle.World, 0.3f);
+        battle.Run(0.3f);
         Assert.False(hero.GetBuffController()!.HasBuff(21), "the overdrive started without a full bar");
         Assert.Equal(before, souls.hun);
 
         // Kills fill the gauge: every bar full and blinking.
-        for (int rounds = 0; souls.hun < full && rounds < 8; rounds++) KillLarvae(battle.World, hero, 4);
+        for (int rounds = 0; souls.hun < full && rounds < 8; rounds++) KillLarvae(battle, hero, 4);
         Assert.True(souls.hun >= full, $"thirty-two kills gave {souls.hun} of {full} souls");
         Assert.Equal([1f, 1f, 1f], new[] { panel.u_Hun0.Value, panel.u_Hun1.Value, panel.u_Hun2.Value });
         Assert.True(panel.u_HunAnim0.Enabled && panel.u_HunAnim1.Enabled && panel.u_HunAnim2.Enabled);
@@ -71,7 +66,7 @@ public sealed class ShippedSoulGaugeTests
         // The key casts the overdrive: the rifle is supercharged and the last bar is spent.
         before = souls.hun;
         input.Press(Time.FrameCount + 1, KeyCode.Alpha1, 2);
-        Run(battle.World, 0.3f);
+        battle.Run(0.3f);
         Assert.True(hero.GetBuffController()!.HasBuff(21), "the overdrive did not start");
         Assert.Equal(before - cost, souls.hun);
         if (before - cost < full) Assert.True(panel.u_Hun2.Value < 1 && !panel.u_HunAnim2.Enabled, "the spent bar still shows full");
