@@ -111,9 +111,10 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     /// </summary>
     public void KeepHeroCompanionInStep()
     {
-        if (DataMercenary.singleton?.GetMercenaryInfo(1) is not { } record) return;
+        if (DataMercenary.singleton is not { } companions || companions.GetMercenaryInfo(1) is not { } record) return;
         record.level = m_Level;
         record.exp = m_Exp;
+        companions.EarnSkillPoints(record);
     }
 
     public void InitModelIdFromServer(int modelId) => m_ModelId = modelId;

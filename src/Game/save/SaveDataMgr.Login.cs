@@ -359,5 +359,6 @@ public partial class SaveDataMgr
         var hero = DataMainPlayer.singleton;
         List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
         if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
+        companions.EarnAllSkillPoints();
     }
 }

@@ -57,7 +57,7 @@ public sealed class StageMapTests : IDisposable
     AreaPanel OpenArea(UI_MissionList map, int areaNum)
     {
         map.areaBtnList[areaNum - 1].OnClick();
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         return map.areaPanel[areaNum - 1];
     }
 
@@ -381,7 +381,7 @@ public sealed class StageMapTests : IDisposable
         map.EnterFromLobby();
         StepFor(0.8f);
         Keys(nav, "J");
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         var panel = map.areaPanel[0];
         Assert.Same(panel.GameObject, nav.currentGameobject);
         Assert.Equal(2, panel.currentSelectIndex);
@@ -406,7 +406,7 @@ public sealed class StageMapTests : IDisposable
 
         Keys(nav, "Q J");
         Assert.False(map.AreaMap.ActiveSelf);
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         Keys(nav, "A A J");   // the first stage, one star, then into its difficulties
         var info = map.missionInfoPanel!;
         Assert.Same(info.GameObject, nav.currentGameobject);
@@ -467,7 +467,7 @@ public sealed class StageMapTests : IDisposable
         rig.Mission.GOMissionID = 10;
         rig.Mission.GoMission = true;
         var map = OpenMap();
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         Assert.False(map.AreaMap!.ActiveSelf);
         Assert.Equal(1, map.mapID);
         Assert.True(map.areaPanel[1].GameObject.ActiveSelf);
