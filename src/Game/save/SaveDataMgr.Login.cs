@@ -357,8 +357,12 @@ public partial class SaveDataMgr
     {
         if (DataMercenary.singleton is not { } companions) return;
         var hero = DataMainPlayer.singleton;
-        List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
-        if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
-        companions.EarnAllSkillPoints();
+        // The new records and the points their levels have earned reach the file in one write.
+        using (DeferWrites())
+        {
+            List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
+            if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
+            companions.EarnAllSkillPoints();
+        }
     }
 }
