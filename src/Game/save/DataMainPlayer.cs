@@ -159,7 +159,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         m_NearWeaponId = equip?.GetAttrUpEquiped(eEquipType.eEquipType_NearWeapon) ?? m_NearWeaponId;
         if (Row(m_NearWeaponId) is { } near && equip?.GetEquipInfo(m_NearWeaponId) is { isUnLocked: 1 } owned)
         {
-            m_NearSkillIds[0] = owned.level >= 0 && owned.level < near.skillId.Count ? near.skillId[owned.level] : 0;
+            m_NearSkillIds[0] = equip.GetSkillOfOneEquip(m_NearWeaponId);
             m_NearSkillIds[1] = near.skillId1;
             m_NearSkillIds[2] = near.skillId2;
         }
