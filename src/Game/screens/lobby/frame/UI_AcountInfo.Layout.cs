@@ -43,9 +43,8 @@ public partial class UI_AcountInfo
         // The road to the menu of the squad and the reward tasks: at the end of the row, in the accent colour.
         Btn_Menu = TopButton(topRight, "Btn_Menu", UI_Main.TitleTextId, TopButtonX(0));
         Btn_Menu.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButton;
-#if DEBUG
-        OpenPlane = UIBuild.Button(bar, "OpenPlane", "T", new Vector2(0, -60), new Vector2(40, 40), 4).GameObject;
-#endif
+        if (DeveloperTools.Enabled)
+            OpenPlane = UIBuild.Button(bar, "OpenPlane", "T", new Vector2(0, -60), new Vector2(40, 40), 4).GameObject;
     }
 
     const float TopButtonWidth = 104, TopButtonSpacing = 108, TopButtonRightX = -32;
