@@ -67,6 +67,8 @@ public partial class SaveDataMgr
         }
         ClearData();
         snapshot.ApplyAll();
+        // A local player's hero goes by the name he logged in with (a game server would give it its own).
+        if (DataMainPlayer.singleton is { } hero) hero.m_PlayerName = m_UserName;
         AddStartingCompanions();
         ChangeSceneRequested?.Invoke(1);
         // The hub, or the tutorial while it is not done: the scene switch decides.

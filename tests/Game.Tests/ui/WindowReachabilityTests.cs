@@ -55,11 +55,11 @@ public sealed class WindowReachabilityTests
         ["UI_Battle1"] = "an early test battle panel kept for the developers; no code opens it by name",
         ["UI_PopUnlock"] = "the unlock box shows when a purchase is refused for want of money, and every shop checks the price before it offers a purchase",
         ["UI_LoadingFlower"] = "the waiting indicator shows only while the game waits for a game server or a download, and this build plays without them",
-        ["UI_CameraAdjust"] = "a developer window: F2 of a debug build; the shipped build has no developer tools",
-        ["UI_BulletAndEffectTest"] = "a developer window: F3 of a debug build; the shipped build has no developer tools",
-        ["UI_ShadowTest"] = "a developer window: F4 of a debug build; the shipped build has no developer tools",
-        ["UI_GMTool"] = "the GM console: F8 of a debug build; the shipped build has no developer tools",
-        ["UI_Test"] = "the test panel: the lobby's hidden test entry of a debug build; the shipped build has no developer tools",
+        ["UI_CameraAdjust"] = "a developer window on F2, there only with the developer tools, which are off for a player",
+        ["UI_BulletAndEffectTest"] = "a developer window on F3, there only with the developer tools, which are off for a player",
+        ["UI_ShadowTest"] = "a developer window on F4, there only with the developer tools, which are off for a player",
+        ["UI_GMTool"] = "the GM console on F8, there only with the developer tools, which are off for a player",
+        ["UI_Test"] = "the test panel behind the lobby's test button, there only with the developer tools, which are off for a player",
     };
 
     /// <summary>
