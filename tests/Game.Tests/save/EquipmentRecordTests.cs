@@ -44,6 +44,10 @@ public class EquipmentRecordTests
         Assert.Equal(0f, rig.Equip.GetAttrValueOfOneEquip(999, eAttrDefine.attack));
     }
 
+    // The melee weapon 100's row: an attack row, and a skill row that trains 22, then 23.
+    const string KnifeRow =
+        "<EquipmentLevelUpConfig id='100' attrId='1' attrLevelMax='1' attrValue1='0:5' attrCost1='0:10' skillLevelMax='2' skillId='0:22:23' skillCost='0:10:20'/>";
+
     // A gun's attack raised on its rows: one row adds 4 a level, one more multiplies by a tenth a level.
     [Theory]
     [InlineData(0, 0, 115f)]
@@ -55,7 +59,7 @@ public class EquipmentRecordTests
         using var rig = new SaveRig();
         using var tables = new UpgradeTables(
             "<EquipmentLevelUpConfig id='1' attrId='1:101' attrLevelMax='2:2' attrValue1='0:4:8' attrCost1='0:10:20' attrValue2='0:0.1:0.2' attrCost2='0:10:20'/>",
-            "<EquipmentLevelUpConfig id='100' attrId='1' attrLevelMax='1' attrValue1='0:5' attrCost1='0:10' skillLevelMax='2' skillId='0:22:23' skillCost='0:10:20'/>");
+            KnifeRow);
         var gun = rig.Equip.GetEquipInfo(1)!;
         gun.level = 3;
         gun.SetAttrLevel(0, addLevel);
@@ -77,8 +81,7 @@ public class EquipmentRecordTests
     public void The_trained_skill_counts_when_it_comes_later_than_the_item_level_s(int itemLevel, int skillLevel, int skill)
     {
         using var rig = new SaveRig();
-        using var tables = new UpgradeTables(
-            "<EquipmentLevelUpConfig id='100' attrId='1' attrLevelMax='1' attrValue1='0:5' attrCost1='0:10' skillLevelMax='2' skillId='0:22:23' skillCost='0:10:20'/>");
+        using var tables = new UpgradeTables(KnifeRow);
         var knife = rig.Equip.GetEquipInfo(100)!;
         knife.level = itemLevel;
         knife.SetSkillLevel(skillLevel);
