@@ -125,6 +125,8 @@ public class DesktopControls : Component
 
     static bool OverWidget() => UIEventSystem.Current?.IsOverUI == true;
 
+    static bool IsRiding() => MoveObjectMgr.singleton?.GetMainPlayerController()?.m_RidingMachine.Exists() == true;
+
     static bool IsAutoAim() =>
         OperationMgr.singleton is not { } op || op.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Auto;
 
@@ -185,12 +187,15 @@ public class DesktopControls : Component
             if (Down(BindingOf(eDesktopAction.Skill1 + i), false)) CastSlot(c, SkillSlots[i]);
     }
 
-    /// <summary>The fire button is held while its pad button is, or (automatic aim) the left button over the world.</summary>
+    /// <summary>
+    /// The fire button is held while its pad button is, or (automatic aim, or on a ridden machine, whose gun only the
+    /// fire button works) the left button over the world.
+    /// </summary>
     void UpdateFire()
     {
         KeyBinding b = BindingOf(eDesktopAction.Fire);
         bool held = Input.GetGamepadButton(b.pad);
-        if (IsAutoAim())
+        if (IsAutoAim() || IsRiding())
             held |= m_FireHeld && Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) && !OverWidget();
         fire ??= GetComponent<GamePadAttack>() ?? GameObject.AddComponent<GamePadAttack>();
         if (held != m_FireHeld) fire.OnKeyDown(held);
