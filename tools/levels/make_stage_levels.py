@@ -358,16 +358,42 @@ def write_stage(stage, texts):
 
 
 def write_texts(texts):
+    """Writes the task texts into the text table in place: a row this script wrote before keeps its line (its texts
+    are brought up to date), a new one goes after the row before it in stage order (after the last of this
+    script's rows, else at the end), and a row of a task that is gone is dropped. Nothing else moves, so a run
+    that changes no text leaves the table byte for byte as it was, whatever other rows were added around it."""
     with open(TEXTS, encoding="utf-8") as src:
-        body = src.read()
+        lines = src.read().splitlines(keepends=True)
     ours = {str(stage.sid) for stage in STAGES}
-    # Rows this script wrote before go, those of a task a stage no longer has too; the others stay as they are.
-    body = "".join(l for l in body.splitlines(keepends=True)
-                   if not (m := re.search(r'<LocalConfig id="MT(\d+)\d\db?"', l)) or m.group(1) not in ours)
-    rows = "".join(f'  <LocalConfig id="{tid}" chinese="{zh}" english="{en}" />\n' for tid, (zh, en) in texts)
-    body = body.replace("</root>", rows + "</root>")
-    with open(TEXTS, "w", encoding="utf-8", newline="\n") as out:
-        out.write(body)
+    row = {tid: f'  <LocalConfig id="{tid}" chinese="{zh}" english="{en}" />\n' for tid, (zh, en) in texts}
+
+    def our_id(line):
+        m = re.search(r'<LocalConfig id="(MT(\d+)\d\db?)"', line)
+        return m.group(1) if m and m.group(2) in ours else None
+
+    out, placed = [], set()
+    for line in lines:
+        tid = our_id(line)
+        if tid is None:
+            out.append(line)
+        elif tid in row and tid not in placed:
+            out.append(row[tid])
+            placed.add(tid)
+    after = None
+    for tid, _ in texts:
+        if tid in placed:
+            after = tid
+            continue
+        if after is not None:
+            at = out.index(row[after]) + 1
+        else:
+            mine = [i for i, line in enumerate(out) if our_id(line)]
+            at = mine[-1] + 1 if mine else next(i for i, line in enumerate(out) if "</root>" in line)
+        out.insert(at, row[tid])
+        placed.add(tid)
+        after = tid
+    with open(TEXTS, "w", encoding="utf-8", newline="\n") as dst:
+        dst.write("".join(out))
 
 
 def main():
