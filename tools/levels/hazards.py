@@ -45,8 +45,8 @@ HAZARDS = {
     21: [("cover", -12, 24, 0), ("cover", 0, 19, 0), ("cover", 12, 24, 0), ("cover", -6, 16, 0), ("cover", 6, 16, 0)],
     # 2-6: the gun guards the foreman's chamber, mines in the east passage.
     22: [("gun", -18, 30, 90), ("mine", 14, 30), ("mine", 20, 26), ("cover", 0, 26, 0)],
-    # 2-7: cover in the ore cavern against the sentinels, mines in the bend.
-    23: [("cover", 20, 44, 0), ("cover", 15, 47, 0), ("mine", 14, 26), ("mine", 18, 40)],
+    # 2-7: cover either side of the walker in the ore cavern against the sentinels, mines in the bend and behind the door.
+    23: [("cover", 14.5, 47, 0), ("cover", 25.5, 47, 0), ("mine", 14, 26), ("mine", 17.5, 41)],
     # 2-8: mines before the siege brute's lair (lure it on), cover, the gun at the entrance.
     24: [("mine", -3, 36), ("mine", 3, 36), ("mine", 0, 38), ("cover", -6, 28, 0), ("cover", 6, 28, 0), ("gun", 0, 14, 0)],
     # 2-9: cover at the junction against its sentinel, the gun past the deep gate, a mine in the west passage.
