@@ -106,6 +106,8 @@ public partial class AchievementItem : Component
             DebugS.LogWarning($"achievement chain {groupId}: no reward is waiting (claimed {chain.GetNow}, waiting {chain.GetNumber}); nothing paid");
             return false;
         }
+        // The reward and the claimed mark in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         chain.GetNumber -= 1;
         chain.GetNow += 1;
         chain.GroupStatus = chain.GetNow >= 3 ? 2 : chain.GetNumber > 0 ? 1 : 0;

@@ -161,8 +161,11 @@ public class AchievementMgr : Singleton<AchievementMgr>
         Changed?.Invoke(chain);
         if (SaveDataMgr.singleton is { } save)
         {
-            save.SaveAchievement(chain);
-            save.SaveMoney();
+            using (save.DeferWrites())
+            {
+                save.SaveAchievement(chain);
+                save.SaveMoney();
+            }
         }
     }
 

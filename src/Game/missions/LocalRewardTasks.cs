@@ -75,6 +75,8 @@ public static class LocalRewardTasks
         task.isSuccess = 2;
         task.taskState = TaskState.During;
         task.LeftTime = task.Duration;
+        // The companions sent and the task under way in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         foreach (int id in mercenaries) companions.SetMercenaryState(id, 2);
         Store();
         return true;
@@ -105,6 +107,8 @@ public static class LocalRewardTasks
         // The task is closed before the credit, so nothing can pay it twice.
         bool won = task.isSuccess == 1;
         int kind = task.RewardType, amount = task.RewardNum;
+        // The closed task, the companions back home and the reward in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         var sent = task.MercenaryID;
         Reset(task);
         Store();

@@ -62,6 +62,7 @@ public class DataBaseSkill : Singleton<DataBaseSkill>
     {
         var save = SaveDataMgr.singleton;
         if ((save?.GetInt(ReSkillKey, 0) ?? 0) != 0) return;
+        using var oneWrite = save?.DeferWrites();
         ResetLevels();
         UpdateSkillPoint();
         save?.SaveInt(ReSkillKey, 1);

@@ -116,6 +116,8 @@ public class DataMercenary : Singleton<DataMercenary>
     public void SetMercenaryState(int templateId, int stateNew)
     {
         if (GetMercenaryInfo(templateId) is not { } info) return;
+        // The one who follows and the one who stops following change together.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         info.state = stateNew;
         Save(info);
         if (stateNew == 1)

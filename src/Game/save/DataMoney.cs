@@ -68,6 +68,12 @@ public class DataMoney : Singleton<DataMoney>
     /// </summary>
     public bool AddMoney(eMoneyType moneyType, int value, int bonusSource)
     {
+        // A credit can also reach an achievement tier: the tier and the money reach the file together.
+        using (SaveDataMgr.singleton?.DeferWrites()) return Credit(moneyType, value, bonusSource);
+    }
+
+    bool Credit(eMoneyType moneyType, int value, int bonusSource)
+    {
         int i = Index(moneyType);
         if (i < 0) return false;
         long sum = (long)GetMoney(moneyType) + value;
@@ -108,6 +114,12 @@ public class DataMoney : Singleton<DataMoney>
     /// unlock pop-up's failure form. The file is saved in every case.
     /// </summary>
     public bool UseMoney(eMoneyType moneyType, int Value, int VeaponID, eUseType useType)
+    {
+        // A purchase is the price and the item in one write: never the item without its price.
+        using (SaveDataMgr.singleton?.DeferWrites()) return Spend(moneyType, Value, VeaponID, useType);
+    }
+
+    bool Spend(eMoneyType moneyType, int Value, int VeaponID, eUseType useType)
     {
         int i = Index(moneyType);
         if (i < 0) return false;
@@ -201,8 +213,8 @@ public class DataMoney : Singleton<DataMoney>
     /// </summary>
     public void BalanceMethed(int multiple, int gold, int diamond, int crystal, int exp)
     {
-        var mgr = SaveDataMgr.singleton;
-        using (mgr?.DeferMoneySaves())
+        // Every credit, the levels and what they bring (a companion kept in step) in one write.
+        using (SaveDataMgr.singleton?.DeferWrites())
         {
             var mission = DataMission.Instance;
             int Reward(int type) => mission?.GetMissionRewardByType(type) ?? 0;
@@ -247,16 +259,19 @@ public class DataMoney : Singleton<DataMoney>
         _ => "",
     };
 
-    /// <summary>Spends experience on levels while it covers the next one; the rest is the new experience.</summary>
     /// <summary>Experience earned outside a battle (a reward task): the same level rule as a won battle, saved once.</summary>
     public void AddHeroExp(int exp)
     {
         if (exp <= 0 || DataMainPlayer.singleton is not { } hero) return;
-        RaiseLevels(hero, (long)hero.m_Exp + exp);
-        hero.KeepHeroCompanionInStep();
-        Save();
+        using (SaveDataMgr.singleton?.DeferWrites())
+        {
+            RaiseLevels(hero, (long)hero.m_Exp + exp);
+            hero.KeepHeroCompanionInStep();
+            Save();
+        }
     }
 
+    /// <summary>Spends experience on levels while it covers the next one; the rest is the new experience.</summary>
     static void RaiseLevels(DataMainPlayer hero, long total)
     {
         var levels = LevelUpConfig.singleton;
@@ -276,7 +291,7 @@ public class DataMoney : Singleton<DataMoney>
     }
 
     // Every credit of a settlement is a credit of its own, also one of 0: it is the currency's last change.
-    void Credit(eMoneyType type, int value) => AddMoney(type, value, 2);
+    void Credit(eMoneyType type, int value) => Credit(type, value, 2);
 
     static int Times(int multiple, int amount) => (int)Math.Clamp((long)multiple * amount, 0, int.MaxValue);
 

@@ -223,6 +223,8 @@ public partial class SaveDataMgr
             return -1;
         }
         FinishUnsaved();
+        // Another running game on this save would write over this one's progress (and it over ours).
+        if (!Hold(name, path)) return -1;
         PendingRecovery = null;
         m_UserName = name;
         m_SaveDataFilePath = "";
@@ -258,6 +260,44 @@ public partial class SaveDataMgr
         m_SaveDataFilePath = path;
         return CreateAndLoad() ? 1 : -1;
     }
+
+    // Takes the lock of the user's save, letting go of the one held before; false, with the player told,
+    // while another running game holds it.
+    bool Hold(string name, string path)
+    {
+        if (heldSave?.SavePath == path) return true;
+        SaveLock? taken;
+        string? stale;
+        try
+        {
+            Directory.CreateDirectory(SaveFolder);
+            taken = SaveLock.TryTake(path, out stale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugS.LogError("Save: the lock of " + name + "'s save cannot be made (" + e.Message + "); the login is refused");
+            Prompt(TryLater);
+            return false;
+        }
+        if (taken == null)
+        {
+            DebugS.LogError("Save: the save of " + name + " is held by another running game; the login is refused so that neither overwrites the other");
+            Prompt(InUse);
+            return false;
+        }
+        if (stale != null) DebugS.LogWarning("Save: the lock of " + name + "'s save left by process " + stale + ", which has ended, is taken over");
+        ReleaseSave();
+        heldSave = taken;
+        return true;
+    }
+
+    void ReleaseSave()
+    {
+        heldSave?.Dispose();
+        heldSave = null;
+    }
+
+    static readonly SavePrompt InUse = new("CM003", "SAVE009", "这个存档正在另一个运行中的游戏里使用，请先关闭那个游戏", new[] { "CM002" }, null);
 
     // A login's read failed. Only a file whose content is bad is moved aside; a passing trouble with the
     // disk refuses this login and leaves the file where it is, for the next try.

@@ -26,14 +26,16 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     /// <summary>Set by every money save; the account panel clears it and animates its figures.</summary>
     public bool IsChangeMoney;
 
-    int moneyDeferrals, equipedDeferrals, writeDeferrals;
-    bool moneyPending, equipedPending;
+    int equipedDeferrals, writeDeferrals;
+    bool equipedPending;
 
     // Changes that have not reached the file yet (its read or write failed), each under what it saves; a later change of the same thing replaces it.
     readonly List<(string Key, Action<XElement> Edit)> unsaved = new();
     bool toldOfFailure;
     // While a new user's file is built: changes go into this document, which is then written once.
     XElement? newFileRoot;
+    // The lock of the logged-in user's save, held while this game has it.
+    SaveLock? heldSave;
 
     public static SaveDataMgr? singleton => Current;
 
@@ -83,6 +85,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     protected override void Destroyed()
     {
         CloudStore.Initialised -= OnCloudInitAction;
+        ReleaseSave();
     }
 
     // ---- the cipher and the file ----
@@ -212,11 +215,6 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
 
     public void SaveMoney()
     {
-        if (moneyDeferrals > 0)
-        {
-            moneyPending = true;
-            return;
-        }
         if (m_SaveDataFilePath.Length == 0) return;
         DebugS.Log("正在保存金币等");
         IsChangeMoney = true;
@@ -272,11 +270,13 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public void SaveStar(int _id, int _stars, int _point)
     {
         if (DataMission.Instance is not { } mission) return;
-        Change("SaveStar", root =>
-        {
-            SaveRecordWriter.WriteStar(root, mission, _id, _stars, _point);
-            mission.UpdateMaxPoint();
-        }, "SaveStar " + _id + " " + _stars + " " + _point);
+        if (m_SaveDataFilePath.Length == 0 && newFileRoot == null) return;
+        // The records take the best at once (a write that waits for the end of a transaction, or for a
+        // retry, must not hold them back); the file keeps its own best.
+        if (!mission.StageStars.TryGetValue(_id, out int stars) || stars < _stars) mission.StageStars[_id] = _stars;
+        if (!mission.StagePoints.TryGetValue(_id, out int point) || point < _point) mission.StagePoints[_id] = _point;
+        Change("SaveStar", root => SaveRecordWriter.WriteStar(root, _id, _stars, _point), "SaveStar " + _id + " " + _stars + " " + _point);
+        mission.UpdateMaxPoint();
     }
 
     public void LoadBaseSkill()
@@ -300,20 +300,6 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         Change("SaveAchievement", root => SaveRecordWriter.WriteAchievement(root, Group), "SaveAchievement " + Group.GroupID);
     }
 
-    /// <summary>Money saves inside the scope become one save at its end (the same file content, one write).</summary>
-    public IDisposable DeferMoneySaves()
-    {
-        moneyDeferrals++;
-        return new Scope(() =>
-        {
-            if (--moneyDeferrals == 0 && moneyPending)
-            {
-                moneyPending = false;
-                SaveMoney();
-            }
-        });
-    }
-
     /// <summary>
     /// Every change inside the scope reaches the file in one write at its end, so that a reward and the
     /// record that it was given are saved together or not at all.
@@ -323,7 +309,9 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
         writeDeferrals++;
         return new Scope(() =>
         {
-            if (--writeDeferrals == 0 && unsaved.Count > 0 && m_SaveDataFilePath.Length > 0) WriteUnsaved("DeferWrites");
+            // The log names what the one write carries.
+            if (--writeDeferrals == 0 && unsaved.Count > 0 && m_SaveDataFilePath.Length > 0)
+                WriteUnsaved(string.Join(", ", unsaved.Select(u => u.Key).Distinct()));
         });
     }
 
@@ -446,6 +434,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     {
         if (unsaved.Count > 0 && !SaveUnsaved())
             DebugS.LogError("Save: " + unsaved.Count + " change(s) of " + m_UserName + " could not be saved before the game ended");
+        ReleaseSave();
     }
 
     static bool IsXmlName(string key)

@@ -179,8 +179,8 @@ public static class SaveRecordWriter
         if (!found) root.Add(new XElement("Parts", new XAttribute("PartID", Text(partId)), new XAttribute("Level", Text(level))));
     }
 
-    /// <summary>Raises a stage's best stars and best score (each on its own) on every element of the stage and in the mission record.</summary>
-    public static void WriteStar(XElement root, DataMission mission, int id, int stars, int point)
+    /// <summary>Raises a stage's best stars and best score (each on its own) on every element of the stage.</summary>
+    public static void WriteStar(XElement root, int id, int stars, int point)
     {
         bool found = false;
         foreach (XElement element in root.Elements("StageStars"))
@@ -190,21 +190,17 @@ public static class SaveRecordWriter
             if (!int.TryParse((string?)element.Attribute("Star"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int oldStars) || oldStars < stars)
             {
                 element.SetAttributeValue("Star", Text(stars));
-                mission.StageStars[id] = stars;
             }
             string? oldPointText = (string?)element.Attribute("Point");
             bool noPoint = string.IsNullOrEmpty(oldPointText);
             if (noPoint || !int.TryParse(oldPointText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int oldPoint) || oldPoint < point)
             {
                 element.SetAttributeValue("Point", Text(point));
-                mission.StagePoints[id] = point;
             }
         }
         if (!found)
         {
             root.Add(new XElement("StageStars", new XAttribute("StageID", Text(id)), new XAttribute("Star", Text(stars)), new XAttribute("Point", Text(point))));
-            mission.StageStars[id] = stars;
-            mission.StagePoints[id] = point;
         }
     }
 

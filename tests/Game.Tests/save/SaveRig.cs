@@ -28,16 +28,24 @@ sealed class SaveRig : IDisposable
     readonly List<LogLine> lines = new();
     // A restart keeps the game's tables.
     readonly string[]? equipmentRows;
+    readonly bool shipped;
+    readonly SceneConfig? oldScenes = SceneConfig.Current;
+    readonly ShopConfig? oldShop = ShopConfig.Current;
 
+    /// <summary>
+    /// <paramref name="shipped"/>: the game's own equipment, parts, level, exchange, scene, shop and
+    /// achievement tables instead of the small ones.
+    /// </summary>
     public SaveRig(string? folder = null, string key = SaveDataMgr.DefaultKey, string iv = SaveDataMgr.DefaultIV,
-        string[]? equipment = null, string? levels = null, string? convert = null)
+        string[]? equipment = null, string? levels = null, string? convert = null, bool shipped = false)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "fg-save-" + Guid.NewGuid().ToString("N"));
         equipmentRows = equipment;
+        this.shipped = shipped;
         OwnsFolder = folder == null;
         Directory.CreateDirectory(Path.Combine(Folder, "content", "Xml"));
         // The achievement table reads itself when its manager is made; these tests give it no chains.
-        File.WriteAllText(Path.Combine(Folder, "content", "Xml", "Achievement.xml"), "<root />");
+        File.WriteAllText(Path.Combine(Folder, "content", "Xml", "Achievement.xml"), shipped ? Shipped("Achievement")! : "<root />");
         Application.PersistentDataPath = Path.Combine(Folder, "data");
         EngineLog.ConsoleEnabled = false;
         EngineLog.LineWritten += Add;
@@ -57,7 +65,14 @@ sealed class SaveRig : IDisposable
             ["Xml/LevelUpConfig"] = levels ?? Root(Enumerable.Range(1, 20).Select(l => $"<LevelUpConfig level='{l}' exp='{l * 100}' mainSkillPoint='1'/>").ToArray()),
             ["Xml/ConvertDiamond"] = convert ?? Root("<ConvertDiamond ID='1' Normal='1000' Diamond='10'/>", "<ConvertDiamond ID='2' Normal='5000' Diamond='40'/>", "<ConvertDiamond ID='3' Normal='20000' Diamond='120'/>"),
         };
-        string? Fetch(string path) => files.GetValueOrDefault(path);
+        string? Fetch(string path) => shipped ? Shipped(path["Xml/".Length..]) : files.GetValueOrDefault(path);
+        if (shipped)
+        {
+            SceneConfig.Current = new SceneConfig();
+            SceneConfig.Current.Load(Fetch);
+            ShopConfig.Current = new ShopConfig();
+            ShopConfig.Current.Load(Fetch);
+        }
         Equipment = new EquipmentConfig();
         Equipment.Load(Fetch);
         EquipmentConfig.Current = Equipment;
@@ -79,7 +94,7 @@ sealed class SaveRig : IDisposable
         Counters = managers.AddComponent<AchievementMgr>();
         Achievements = managers.AddComponent<AchievementConfig>();
         Registry = managers.AddComponent<MoveObjectMgr>();
-        foreach (int id in new[] { 1, 2, 3 }) Achievements.AddGroup(id);
+        if (!shipped) foreach (int id in new[] { 1, 2, 3 }) Achievements.AddGroup(id);
         Save.ChangeSceneRequested += id => SceneRequests.Add(id);
         World.Step(0.02f);
     }
@@ -145,7 +160,7 @@ sealed class SaveRig : IDisposable
     public SaveRig Restart(string key = SaveDataMgr.DefaultKey)
     {
         Stop();
-        return new SaveRig(Folder, key, equipment: equipmentRows);
+        return new SaveRig(Folder, key, equipment: equipmentRows, shipped: shipped);
     }
 
     public void Dispose()
@@ -172,10 +187,17 @@ sealed class SaveRig : IDisposable
             World.Step(0.02f);
         }
         Game.Analytics.Current = new LogAnalytics();
+        if (shipped) (SceneConfig.Current, ShopConfig.Current) = (oldScenes, oldShop);
         GameCenterMgr.GetInstance().Leaderboard = new DesktopLeaderboard();
     }
 
     static string Root(params string[] rows) => "<root>" + string.Concat(rows) + "</root>";
+
+    static string? Shipped(string table)
+    {
+        string path = Path.Combine(RepositoryContent.Root, "Xml", table + ".xml");
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
 
     void Add(LogLine line)
     {

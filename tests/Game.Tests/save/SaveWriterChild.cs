@@ -7,16 +7,22 @@ namespace Game.Tests.save;
 /// The test assembly's own entry point, for tests that need a second process: "save-writer FILE"
 /// rewrites one save file as fast as it can, each time with a higher counter, until it is killed;
 /// "first-logins FOLDER PREFIX" logs in one new user after another (PREFIX0, PREFIX1...) until it is killed;
-/// "battle-trace SCENE SECONDS SEED FILE" plays one battle as the first thing of the process and writes its trace.
+/// "battle-trace SCENE SECONDS SEED FILE" plays one battle as the first thing of the process and writes its trace;
+/// "transactions FOLDER" runs the <see cref="TransactionLoop"/> until it is killed;
+/// "hold-save FOLDER USER" logs the user in, says "ready" and waits until it is killed.
 /// </summary>
 public static class SaveWriterChild
 {
     public const string Command = "save-writer";
     public const string FirstLogins = "first-logins";
+    public const string Transactions = "transactions";
+    public const string HoldSave = "hold-save";
 
     public static int Main(string[] args)
     {
         if (args.Length == 3 && args[0] == FirstLogins) return LogInNewUsers(args[1], args[2]);
+        if (args.Length == 2 && args[0] == Transactions) return TransactionLoop.RunUntilKilled(args[1]);
+        if (args.Length == 3 && args[0] == HoldSave) return Hold(args[1], args[2]);
         if (args.Length == 5 && args[0] == world.StagePlaythroughTests.BattleTraceCommand)
         {
             File.WriteAllText(args[4], world.StagePlaythroughTests.Trace(int.Parse(args[1], CultureInfo.InvariantCulture),
@@ -43,6 +49,16 @@ public static class SaveWriterChild
             counter.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             SaveFile.Write(args[1], root, cipher);
         }
+    }
+
+    static int Hold(string folder, string user)
+    {
+        var rig = new SaveRig(folder);
+        if (rig.Save.SetUserName(user) < 0) return 3;
+        rig.Money.AddMoney(eMoneyType.Gold, 100, 2);
+        Console.Out.WriteLine(TransactionLoop.Ready);
+        Console.Out.Flush();
+        while (true) Thread.Sleep(1000);
     }
 
     static int LogInNewUsers(string folder, string prefix)

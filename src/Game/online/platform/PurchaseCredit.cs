@@ -45,6 +45,8 @@ public static class PurchaseCredit
     /// <summary>Credits one paid good and refreshes the shops that are loaded.</summary>
     public static void Credit(Shop row)
     {
+        // A gift pack's items reach the file together.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         if (CurrencyOf(row) is { } money)
         {
             DataMoney.singleton?.AddMoney(money, row.Normal, 3);

@@ -59,6 +59,8 @@ public partial class UI_Battle
     {
         if (victoryShown) return;
         victoryShown = true;
+        // The rewards and the record of the win (first clear, stars, counters) in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         if (VictoryPanel.Exists()) VictoryPanel!.GameObject.SetActive(true);
         BalanceGold();
         int kills = TeamMonsterMgr.Instance?.MonsterCount ?? 0;

@@ -49,16 +49,15 @@ public partial class UI_EquipmentAttrUp
             ["物品名称"] = LocalText.Get(row.name, row.name) + "_Lv" + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         int k = 0;
-        using (SaveDataMgr.singleton?.DeferMoneySaves())
+        // The price and the level reach the file in one write, at the end of the method.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
+        foreach (var (currency, amount) in need)
         {
-            foreach (var (currency, amount) in need)
-            {
-                money.UseMoney(currency, amount, -1, eUseType.GunUp);
-                string suffix = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                report["消费金额" + suffix] = currency + "_" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                report["货币类型" + suffix] = currency.ToString();
-                k++;
-            }
+            money.UseMoney(currency, amount, -1, eUseType.GunUp);
+            string suffix = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            report["消费金额" + suffix] = currency + "_" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            report["货币类型" + suffix] = currency.ToString();
+            k++;
         }
         Analytics.Current.Event("EquipUp", report);
         item.level++;

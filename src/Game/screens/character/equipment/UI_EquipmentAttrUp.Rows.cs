@@ -216,6 +216,8 @@ public partial class UI_EquipmentAttrUp
             return;
         }
         int gold = money.GetMoney(eMoneyType.Gold);
+        // The diamonds changed to gold, the price and the level in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         if (gold < price)
         {
             int diamonds = money.GetConvertDiamond(price - gold);

@@ -196,6 +196,8 @@ public partial class UI_MercenarySelect
             gate.Send(new MercenarySkillLevelUpCmd(id, s));
             return;
         }
+        // The points paid and the new level in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         data.SetSkillPoint(id, info.skillPointLeft - cost, info.skillPointAward);
         data.SetSkillLevel(id, s, v + 1);
     }

@@ -50,6 +50,8 @@ public partial class UIParts
             ["物品名称"] = LocalText.Get(p.Name) + "_Lv" + p.level.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         int k = 0;
+        // The price and the part's new level in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         foreach (var (currency, amount) in cost)
         {
             money.UseMoney(currency, amount, -1, eUseType.PartUp);

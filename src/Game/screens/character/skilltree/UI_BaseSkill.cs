@@ -262,6 +262,8 @@ public partial class UI_BaseSkill : UIWindowBase, IWindowPreview, ILobbyTabScree
     /// </summary>
     public void CallBack_ResetAllSkill()
     {
+        // The price, every level back to 0 and the reset count in one write.
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
         if (DataMoney.singleton is not { } money || !money.UseMoney(eMoneyType.Gold, reset_Price, -1, eUseType.ResetSkill))
         {
             DebugS.LogWarning("技能树: the reset needs " + Number(reset_Price) + " gold and the balance is short; nothing was reset");
