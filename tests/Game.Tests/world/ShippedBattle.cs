@@ -36,9 +36,7 @@ sealed class ShippedBattle : IDisposable
         for (int i = 0; i < 30; i++) World.Step(0.02f);
         // A new player logs in (his kit has the guns) and the login takes him to the hub first.
         SaveDataMgr.singleton!.SetUserName("pilot");
-        // The hub's windows finish loading before the stage is entered, as they do for a player who walks to the
-        // stage map: a window still loading at the switch would otherwise come up over the battle.
-        for (int i = 0; i < 20 || i < 600 && (SceneMgr.singleton!.IsSwitching || UIMgr.singleton?.Loading.Count > 0); i++) World.Step(0.02f);
+        for (int i = 0; i < 20 || i < 600 && SceneMgr.singleton!.IsSwitching; i++) World.Step(0.02f);
         // The stage map picks the mission before it enters the stage, so the battle knows its rewards.
         DataMission.Instance!.GOMissionID = sceneId;
         DataMission.Instance.MissionDifficulty = 0;

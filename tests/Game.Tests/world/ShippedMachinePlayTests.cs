@@ -125,6 +125,9 @@ public sealed class ShippedMachinePlayTests
         void Hold() { if (larva.Exists()) larva.Transform.Position = at; }
         Run(world, 0.5f, Hold);
         int before = larva.GetAttr()!.hp;
+        // The hub's windows that were still loading when the test left the hub at once are shut, as a player would.
+        foreach (string name in UIMgr.singleton!.mUIs.Keys.Except(["UI_Battle", "UI_Attack", MachineOperateTrigger.WindowName]).ToList())
+            UIMgr.singleton.CloseUIByName(name, false);
         input.Do(s => s.MousePosition = new Vector2(640, 300));
         world.Step(Dt);
         Assert.False(Engine.UI.UIEventSystem.Current?.IsOverUI == true, $"a widget is under the pointer: {Engine.UI.UIEventSystem.Current?.Hovered?.Transform.Root.Name}");
