@@ -40,10 +40,12 @@ class Wave:
 
 class Task:
     def __init__(self, text, kind, target="", time=0, kind2=None, target2="", text2=None, at=None, size=(6, 6), point=None,
-                 height=0.0):
+                 height=0.0, point_kind="Task", point_yaw=0.0):
         self.text, self.kind, self.target, self.time = text, kind, target, time
         self.kind2, self.target2, self.text2 = kind2, target2, text2
         self.at, self.size, self.point, self.height = at, size, point, height
+        # A hand-in point hands in ("Task"), takes something away ("Get") or sets it down ("Put").
+        self.point_kind, self.point_yaw = point_kind, point_yaw
 
 
 class Defence:
@@ -158,10 +160,13 @@ STAGES += [
            Wave("Guard", 2, 12, "BrithOrActive", 5, None, [g(2, 106, rng=3), g(3, 104)]),
            Wave("Rear", 0, 44, "DeathAffter", 2, "Guard", [g(2, 106), g(3, 104, rng=4)])],
           []),
-    Stage(22, "Ore Cart", "fetch the crystal core from the east chamber and bring it to the foreman in the west one",
+    Stage(22, "Ore Cart", "fetch the crystal core from the east chamber, behind its storeroom hatch, and load it onto the "
+          "foreman's ore cart in the west one",
           chain("Wave", 0, 30, [(0, 0, [g(3, 104), g(2, 105)]), (24, 0, [g(1, 107, rng=0.5), g(3, 104)]), (-24, 0, [g(3, 105), g(3, 104)])], gap=3),
-          [Task(("从东侧矿室取回水晶核心", "Take the crystal core from the east chamber"), "HandUp", "1", point=(25, 32)),
-           Task(("把水晶核心交给工头", "Hand the crystal core to the foreman"), "HandUp", "1", point=(-21, 28))]),
+          [Task(("从东侧矿室取回水晶核心", "Take the crystal core from the east chamber"), "HandUp", "1", point=(25, 32),
+                point_kind="Get"),
+           Task(("把水晶核心装上工头的矿车", "Load the crystal core onto the foreman's ore cart"), "HandUp", "1", point=(-19.5, 28),
+                point_kind="Put", point_yaw=-90)]),
     Stage(23, "Walker Bay", "brutes and sentinels hold the shaft and the ore cavern; a blast door shuts the cavern until its "
           "console opens it, and the mining walker waits inside to be ridden",
           [Wave("Shaft", 0, 14, "BrithOrActive", 4, None, [g(2, 106, rng=2), g(3, 104)]),
@@ -320,8 +325,10 @@ def write_chain(stage, texts, lines):
     lines.append("  </Object>")
     for i, t in enumerate(tasks):
         if t.point:
-            lines.append(f'  <Instance template="Templates/Level/TaskPoint" name="TaskPoint{i + 1}" pos="{v3(*t.point)}">')
-            lines.append(f'    <Component type="ShowBtnController" myType="Task" taskID="{i + 1}" PressTime="1" />')
+            template = {"Task": "TaskPoint", "Get": "PickUpPoint", "Put": "PutPoint"}[t.point_kind]
+            turn = f' rot="0 {f(t.point_yaw)} 0"' if t.point_yaw else ""
+            lines.append(f'  <Instance template="Templates/Level/{template}" name="TaskPoint{i + 1}" pos="{v3(*t.point)}"{turn}>')
+            lines.append(f'    <Component type="ShowBtnController" myType="{t.point_kind}" taskID="{i + 1}" PressTime="1" />')
             lines.append("  </Instance>")
 
 
@@ -357,6 +364,10 @@ def write_stage(stage, texts):
                          f'MonsterP="{";".join(map(str, weights))}" Range="{f(rng)}"{view} />')
             lines.append("    </Object>")
         lines.append("  </Object>")
+    if 27 <= stage.sid <= 36:
+        # The hive's dark flesh: a faint green glow goes with the hero, so he reads against it.
+        lines += ['  <Object name="HeroGlow">', '    <Component type="Light" Type="Point" Color="#9dff7a" Intensity="0.3" Range="4.5" />',
+                  '    <Component type="LightWithPlayer" mLight="@HeroGlow" />', "  </Object>"]
     lines += hazard_lines(stage.sid)
     lines += puzzles.scene_objects(stage.sid)
     lines += machines.scene_objects(stage.sid)

@@ -45,7 +45,7 @@ public sealed class BattleDriver : IInputSource
 
         // A button on offer (a hand-in, a switch, a door on the way): stand still and press it every half second.
         bool rideOffered = hud != null && hud.ShowBtnCtl.Exists() && hud.ShowBtnCtl!.myType == BtnType.Ride;
-        if (hud != null && hud.IsInteractionOffered() && !rideOffered && (OfferIsForTheTask() || OfferIsTheNextSwitch(hud) || OfferIsAShutDoor(hud)))
+        if (hud != null && hud.IsInteractionOffered() && !rideOffered && (OfferIsForTheTask(hud) || OfferIsTheNextSwitch(hud) || OfferIsAShutDoor(hud)))
         {
             Goal = "the offered button";
             Press(state);
@@ -159,12 +159,15 @@ public sealed class BattleDriver : IInputSource
     }
 
     /// <summary>The hero presses only a button the chain asks for, not every box or gun on the way.</summary>
-    static bool OfferIsForTheTask()
+    static bool OfferIsForTheTask(UI_Battle hud)
     {
+        // The point that offers the button, when one does (a hand-in volume offers it without a point).
+        ShowBtnController? offered = hud.ShowBtnCtl.Exists() ? hud.ShowBtnCtl : null;
         var task = MissionTaskController.Instance?.CurrentMission;
-        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp)) return true;
+        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp))
+            return offered == null || offered.taskID == task.taskID;
         // A defence not yet started: its point's button lights the target.
-        return DefencePoint() != null && MissionTaskListController.Instance!.TimeCount < 0;
+        return DefencePoint() is { } defence && MissionTaskListController.Instance!.TimeCount < 0 && (offered == null || offered == defence);
     }
 
     /// <summary>The point of the current list task's defence, if it has one.</summary>

@@ -11,39 +11,15 @@ namespace Game.Tests.world;
 /// </summary>
 public sealed class ShippedMachinePlayTests
 {
-    const float Dt = 1f / 30f;
+    const float Dt = ShippedPlay.Dt;
 
-    static void Run(World world, float seconds, Action? everyFrame = null)
-    {
-        for (int i = 0; i < (int)(seconds / Dt); i++)
-        {
-            everyFrame?.Invoke();
-            world.Step(Dt);
-        }
-    }
+    static void Run(World world, float seconds, Action? everyFrame = null) => ShippedPlay.Run(world, seconds, everyFrame);
 
-    static MoveObject Hero() => MoveObjectMgr.singleton!.GetMainPlayer()!;
+    static MoveObject Hero() => ShippedPlay.Hero();
 
-    /// <summary>Puts the hero somewhere at once, as a teleport: the level's walk there is not what is tested.</summary>
-    static void Place(World world, Vector3 at)
-    {
-        var mover = Hero().GetController()!.GetCharacterController()!;
-        mover.Enabled = false;
-        Hero().Transform.Position = at;
-        mover.Enabled = true;
-        world.Step(Dt);
-    }
+    static void Place(World world, Vector3 at) => ShippedPlay.Place(world, at);
 
-    /// <summary>One press of the action key, or of the pad's A: down for a frame, then up.</summary>
-    static void Use(World world, LiveInput input, bool pad)
-    {
-        if (pad) input.Pad(GamepadButton.A, true);
-        else input.Key(KeyCode.E, true);
-        world.Step(Dt);
-        if (pad) input.Pad(GamepadButton.A, false);
-        else input.Key(KeyCode.E, false);
-        world.Step(Dt);
-    }
+    static void Use(World world, LiveInput input, bool pad) => ShippedPlay.Use(world, input, pad);
 
     static void Steer(LiveInput input, bool pad, bool held)
     {
@@ -120,10 +96,7 @@ public sealed class ShippedMachinePlayTests
         Assert.True(Vector3.Dot(Vector3.Normalize(head with { Y = 0 }), Vector3.UnitX) > 0.95f, $"the head looks along {head}");
         Steer(input, pad, false);
 
-        Vector3 at = ride.Transform.Position + new Vector3(7, 0, 0);
-        MoveObject larva = MonsterFactory.singleton!.CreateMonster(101, 0, 1)!;
-        void Hold() { if (larva.Exists()) larva.Transform.Position = at; }
-        Run(world, 0.5f, Hold);
+        MoveObject larva = ShippedPlay.Larva(world, ride.Transform.Position + new Vector3(7, 0, 0), out Action hold);
         int before = larva.GetAttr()!.hp;
         // The hub's windows that were still loading when the test left the hub at once are shut, as a player would.
         foreach (string name in UIMgr.singleton!.mUIs.Keys.Except(["UI_Battle", "UI_Attack", MachineOperateTrigger.WindowName]).ToList())
@@ -132,7 +105,7 @@ public sealed class ShippedMachinePlayTests
         world.Step(Dt);
         Assert.False(Engine.UI.UIEventSystem.Current?.IsOverUI == true, $"a widget is under the pointer: {Engine.UI.UIEventSystem.Current?.Hovered?.Transform.Root.Name}");
         Fire(input, pad, true);
-        Run(world, 2, Hold);
+        Run(world, 2, hold);
         Fire(input, pad, false);
         Assert.True(!larva.Exists() || larva.GetAttr()!.hp < before, $"the {ride.Name}'s gun did not hurt the larva");
         // The hero's own gun stayed still while the machine's fired.

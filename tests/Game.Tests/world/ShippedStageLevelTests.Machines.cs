@@ -5,7 +5,7 @@ using Engine.Navigation;
 namespace Game.Tests.world;
 
 // The machines of a battle level and the doors its points open: a blast door opens once the console that works it
-// can be reached, a door point's door once the point can, and a lift takes the hero from its deck to the ground
+// can be reached, a door point's door once the point can, a sliding door once its frame can, and a lift takes the hero from its deck to the ground
 // beside its top. Each is wired: a door has a console or point, a console works a machine of the level, a lift has
 // a stand, a ride names its actor.
 public sealed partial class ShippedStageLevelTests
@@ -39,6 +39,21 @@ public sealed partial class ShippedStageLevelTests
             }
             if (point.ObjectAnimator!.GetBool("IsOpen") || !canReach(point.Transform.Position)) continue;
             point.ObjectAnimator.SetBool("IsOpen", true);
+            opened = true;
+        }
+        // A sliding door opens for whoever walks up to it: held open, it lets the check through.
+        foreach (var door in Objects<doormanager>().Where(d => !d.doorisopen))
+        {
+            if (door.GetComponentInParent<tig>() is not { } frame)
+            {
+                if (judged.Add(door)) faults.Add($"sliding door {door.GameObject.Name} has no frame that opens it");
+                continue;
+            }
+            // The frame's volume reaches a metre and a half either side of the door.
+            Vector3 at = frame.Transform.Position, ahead = frame.Transform.Forward * 1.5f;
+            if (!canReach(at + ahead) && !canReach(at - ahead)) continue;
+            door.door_open_time = float.MaxValue;
+            door.doorcheck();
             opened = true;
         }
         foreach (var ride in machines.OfType<MachineCanRide>().Where(r => judged.Add(r)))

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.world;
+
+/// <summary>The steps the shipped-level play tests share: run at a fixed step, put the hero somewhere, press the action key.</summary>
+static class ShippedPlay
+{
+    public const float Dt = 1f / 30f;
+
+    public static void Run(World world, float seconds, Action? everyFrame = null)
+    {
+        for (int i = 0; i < (int)(seconds / Dt); i++)
+        {
+            everyFrame?.Invoke();
+            world.Step(Dt);
+        }
+    }
+
+    public static MoveObject Hero() => MoveObjectMgr.singleton!.GetMainPlayer()!;
+
+    /// <summary>Puts the hero somewhere at once, as a teleport: the level's walk there is not what is tested.</summary>
+    public static void Place(World world, Vector3 at)
+    {
+        var mover = Hero().GetController()!.GetCharacterController()!;
+        mover.Enabled = false;
+        Hero().Transform.Position = at;
+        mover.Enabled = true;
+        world.Step(Dt);
+    }
+
+    /// <summary>One press of the action key, or of the pad's A: down for a frame, then up.</summary>
+    public static void Use(World world, LiveInput input, bool pad = false)
+    {
+        if (pad) input.Pad(GamepadButton.A, true);
+        else input.Key(KeyCode.E, true);
+        world.Step(Dt);
+        if (pad) input.Pad(GamepadButton.A, false);
+        else input.Key(KeyCode.E, false);
+        world.Step(Dt);
+    }
+
+    public static List<T> Objects<T>() where T : Component =>
+        SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).SelectMany(r => r.GetComponentsInChildren<T>(true)).ToList();
+
+    /// <summary>A larva made where the test wants it, kept there while the test runs the world.</summary>
+    public static MoveObject Larva(World world, Vector3 at, out Action hold)
+    {
+        MoveObject larva = MonsterFactory.singleton!.CreateMonster(101, 0, 1)!;
+        hold = () => { if (larva.Exists()) larva.Transform.Position = at; };
+        Run(world, 0.5f, hold);
+        return larva;
+    }
+}
