@@ -38,11 +38,8 @@ public sealed class ShippedEffectWiringPlayTests
     [Fact]
     public void The_melee_key_shows_the_equipped_weapon_s_swing_on_the_hero()
     {
-        using var battle = new ShippedBattle(8, tough: true);
-        Assert.True(battle.Entered);
-        var input = new LiveInput();
-        battle.World.InputSource = input;
-        Run(battle.World, 1);
+        var (battle, input) = Enter(8);
+        using var _ = battle;
         var seen = new HashSet<string>();
         void Look()
         {

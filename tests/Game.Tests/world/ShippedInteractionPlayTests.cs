@@ -13,22 +13,8 @@ namespace Game.Tests.world;
 /// </summary>
 public sealed class ShippedInteractionPlayTests
 {
-    /// <summary>
-    /// Enters a stage with its waves taken away before they come out: what is tested is a level object, and a swarm
-    /// on the hero's back would break off his work at it.
-    /// </summary>
-    static (ShippedBattle battle, LiveInput input) Enter(int sceneId)
-    {
-        var battle = new ShippedBattle(sceneId, tough: true);
-        Assert.True(battle.Entered);
-        foreach (var wave in Objects<MonsterMiddleGroup>()) Engine.EngineObject.Destroy(wave.GameObject);
-        var input = new LiveInput();
-        battle.World.InputSource = input;
-        Run(battle.World, 1);
-        return (battle, input);
-    }
-
-    static T Named<T>(string name) where T : Component => Objects<T>().Single(c => c.GameObject.Name == name || c.Transform.Parent?.GameObject.Name == name);
+    /// <summary>The stage with its waves taken away: a swarm on the hero's back would break off his work at a point.</summary>
+    static (ShippedBattle battle, LiveInput input) Enter(int sceneId) => ShippedPlay.Enter(sceneId, quiet: true);
 
     static ShowBtnController Point(BtnType kind) => Objects<ShowBtnController>().First(p => p.myType == kind);
 

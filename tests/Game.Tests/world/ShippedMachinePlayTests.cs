@@ -44,11 +44,8 @@ public sealed class ShippedMachinePlayTests
     [InlineData(true)]
     public void Walker_Bay_s_console_opens_the_blast_door_and_the_walker_is_boarded_steered_fired_and_left(bool pad)
     {
-        using var battle = new ShippedBattle(23, tough: false);
-        Assert.True(battle.Entered);
-        var input = new LiveInput();
-        battle.World.InputSource = input;
-        Run(battle.World, 1);
+        var (battle, input) = ShippedPlay.Enter(23, tough: false);
+        using var _ = battle;
         MachineMgr machines = MachineMgr.singleton!;
         var door = Assert.IsType<MachineDoor>(machines.GetMachine(4));
         var ride = Assert.IsType<MachineCanRide>(machines.GetMachine(3));
@@ -120,11 +117,8 @@ public sealed class ShippedMachinePlayTests
     [Fact]
     public void Last_Outpost_s_gun_emplacement_is_manned_swung_fired_and_left_by_pad()
     {
-        using var battle = new ShippedBattle(31, tough: false);
-        Assert.True(battle.Entered);
-        var input = new LiveInput();
-        battle.World.InputSource = input;
-        Run(battle.World, 1);
+        var (battle, input) = ShippedPlay.Enter(31, tough: false);
+        using var _ = battle;
         var ride = Assert.IsType<MachineCanRide>(MachineMgr.singleton!.GetMachine(8));
         RideSteerFireAndLeave(battle.World, input, pad: true, ride.mBeRideObject!);
     }
@@ -132,11 +126,8 @@ public sealed class ShippedMachinePlayTests
     [Fact]
     public void Crystal_Seam_s_mine_lift_carries_the_hero_up_to_its_dock_where_the_stage_is_won()
     {
-        using var battle = new ShippedBattle(18, tough: true);
-        Assert.True(battle.Entered);
-        var input = new LiveInput();
-        battle.World.InputSource = input;
-        Run(battle.World, 1);
+        var (battle, input) = ShippedPlay.Enter(18, tough: true);
+        using var _ = battle;
         var lift = Assert.IsType<MachineUpDown>(MachineMgr.singleton!.GetMachine(2));
         Assert.Equal(0, lift.Transform.Position.Y, 0.01f);
 

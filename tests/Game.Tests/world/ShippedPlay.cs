@@ -8,6 +8,22 @@ static class ShippedPlay
 {
     public const float Dt = 1f / 30f;
 
+    /// <summary>
+    /// Enters a stage as a new player and runs its first second, with the keys and pad in the test's hands; "quiet"
+    /// takes its waves away before they come out, for a test of a level object that a swarm would break off.
+    /// </summary>
+    public static (ShippedBattle battle, LiveInput input) Enter(int sceneId, bool tough = true, bool quiet = false)
+    {
+        var battle = new ShippedBattle(sceneId, tough);
+        Assert.True(battle.Entered);
+        if (quiet)
+            foreach (var wave in Objects<MonsterMiddleGroup>()) EngineObject.Destroy(wave.GameObject);
+        var input = new LiveInput();
+        battle.World.InputSource = input;
+        Run(battle.World, 1);
+        return (battle, input);
+    }
+
     public static void Run(World world, float seconds, Action? everyFrame = null)
     {
         for (int i = 0; i < (int)(seconds / Dt); i++)
