@@ -21,6 +21,7 @@ public static class Program
         ["paths"] = (PathRequestBenchmark.Run, "one path request between random walkable points anywhere on the physics level: median, cold first, cells expanded"),
         ["entry"] = (FirstEntryBenchmark.Run, "the first entry to stage 1-1 from the launch scene in new processes: launch, the switch's own work, compile time"),
         ["save"] = (_ => SaveWriteBench.Run(), "a full write of a mid-game save file against the same cycle without the disk"),
+        ["netflood"] = (NetFloodBench.Run, "a hostile loopback server flooding each message kind: the longest and median frame against quiet frames, and the save writes"),
         ["stars"] = (StarLoginBench.Run, "stage-star records at login (25,000 to 200,000 or the counts given) against filling the same tables alone"),
         ["uihit"] = (UIHitBenchmark.Run, "pointer hit tests over 12 stacked windows against asking every tap area"),
         ["actors"] = (ActorBenchmark.Run, "150, 300 and 600 walking actors (or the counts given) through the actor pipeline against the same animated models alone; bytes per frame"),

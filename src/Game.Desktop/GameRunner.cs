@@ -29,6 +29,7 @@ internal static class GameRunner
             errors.WriteLine(PlayOptions.Usage);
             return 2;
         }
+        if (options.Verbose) EngineLog.ConsoleLevel = LogLevel.Info;
         ScriptedInput? script = null;
         if (options.ScriptPath != null)
         {

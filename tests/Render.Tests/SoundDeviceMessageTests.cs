@@ -8,7 +8,7 @@ namespace Render.Tests;
 public class SoundDeviceMessageTests
 {
     [DisplayFact]
-    public void Without_a_sound_device_the_game_says_so_once_and_the_search_for_one_stays_quiet()
+    public void Without_a_sound_device_the_game_says_so_once_the_search_for_one_stays_quiet_and_the_console_shows_no_info_lines()
     {
         string dir = Directory.CreateTempSubdirectory("fg-nosound-").FullName;
         try
@@ -25,6 +25,7 @@ public class SoundDeviceMessageTests
             start.Environment["ALSA_CONFIG_PATH"] = conf;
             start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-sound-server");   // nor does a sound server answer
             start.Environment["JACK_NO_START_SERVER"] = "1";
+            start.Environment["XDG_DATA_HOME"] = dir;
             using var game = Process.Start(start)!;
             var errors = game.StandardError.ReadToEndAsync();
             string output = game.StandardOutput.ReadToEnd();
@@ -36,6 +37,11 @@ public class SoundDeviceMessageTests
             Assert.DoesNotContain(lines, l => l.Contains("ALSA lib"));
             Assert.DoesNotContain(lines, l => l.Contains("AUDIO:"));   // the window library's own warning
             Assert.Single(lines, l => l.Contains(RaylibAudioDevice.NoDeviceMessage));
+            // The console carries warnings and errors only; the log file keeps every line.
+            Assert.DoesNotContain(lines, l => l.Contains(" INFO "));
+            string log = File.ReadAllText(Path.Combine(dir, "frontier-guard", "logs", "game.log"));
+            Assert.Contains(" INFO ", log);
+            Assert.Contains(RaylibAudioDevice.NoDeviceMessage, log);
         }
         finally
         {

@@ -5,8 +5,9 @@ using System.Runtime.CompilerServices;
 /// folder under the temp folder, for this process and the helper processes it starts: the tests' logs,
 /// saves and preferences never land in the player's own folder. A helper process started by a test run
 /// keeps the folder of that run. The test runner may end a test process without its exit handlers, so
-/// each run also removes the folders of earlier runs whose process is gone. One file compiled into each
-/// test project (see their project files).
+/// each run also removes the folders of earlier runs whose process is gone. Helper processes start
+/// without the runtime's diagnostic pipes: tests kill some of them, and a killed process leaves its
+/// pipes in the temp folder. One file compiled into each test project (see their project files).
 /// </summary>
 static class TestDataFolder
 {
@@ -21,6 +22,7 @@ static class TestDataFolder
     internal static void Init()
 #pragma warning restore CA2255
     {
+        Environment.SetEnvironmentVariable("DOTNET_EnableDiagnostics", "0");
         string? inherited = Environment.GetEnvironmentVariable(InheritedVariable);
         if (!string.IsNullOrEmpty(inherited) && Directory.Exists(inherited))
         {

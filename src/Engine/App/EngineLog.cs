@@ -3,8 +3,9 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// The engine log. Every line goes, in order and synchronously, to the console, to
-/// <c>&lt;data&gt;/logs/game.log</c> (UTF-8) and to a ring of recent lines; nothing is dropped.
+/// The engine log. Every line goes, in order and synchronously, to <c>&lt;data&gt;/logs/game.log</c>
+/// (UTF-8) and to a ring of recent lines; nothing is dropped. The console gets the lines from
+/// <see cref="ConsoleLevel"/> up, so a player's terminal shows what went wrong, not every step.
 /// Safe to call from any thread.
 /// </summary>
 public static class EngineLog
@@ -35,6 +36,9 @@ public static class EngineLog
 
     /// <summary>Whether lines also go to standard output (on by default).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The least level a line needs to reach standard output (warnings by default; the file keeps all).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warn;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warn(string text) => Write(LogLevel.Warn, text);
@@ -78,7 +82,7 @@ public static class EngineLog
             ring[ringNext] = line;
             ringNext = (ringNext + 1) % RingSize;
             if (ringCount < RingSize) ringCount++;
-            if (ConsoleEnabled) WriteConsole(formatted);
+            if (ConsoleEnabled && level >= ConsoleLevel) WriteConsole(formatted);
             WriteFile(formatted);
         }
         var handlers = LineWritten;

@@ -17,6 +17,7 @@ public sealed class PlayOptions
           --scene NAME       start in scene NAME instead of the setting FirstScene
           --window WxH       open the window at W by H pixels (default 1280x720)
           --window-view NAME open the one window NAME alone with sample content (no scene)
+          --verbose          print every log line on the console, not only warnings and errors
           --help             print this and exit
         """;
 
@@ -29,6 +30,7 @@ public sealed class PlayOptions
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Help { get; private set; }
+    public bool Verbose { get; private set; }
 
     /// <summary>Messages for options that were wrong; a caller prints them and stops.</summary>
     public IReadOnlyList<string> Errors => errors;
@@ -92,6 +94,9 @@ public sealed class PlayOptions
                         }
                         else o.errors.Add($"--window wants WIDTHxHEIGHT such as 1280x720, not \"{w}\"");
                     }
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -38,6 +38,11 @@ public static class Settings
     public static float GetFloat(string key, float defaultValue = 0f) =>
         Parse(key, defaultValue, "a number", s => (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v), v));
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>; anything else (NaN too) takes the default, logged.</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max) =>
+        Parse(key, defaultValue, "a number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture),
+            s => (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= min && v <= max, v));
+
     public static bool Has(string key)
     {
         lock (gate)

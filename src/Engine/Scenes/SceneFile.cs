@@ -205,9 +205,17 @@ internal sealed class SceneFile
         return node;
     }
 
+    /// <summary>Farthest an object's position, rotation or scale may be from 0: far past any level, and far from where floats overflow.</summary>
+    public const float MaxPlacement = 1e6f;
+
     private Vector3? Vector(XElement e, string attr, string v)
     {
-        if (ValueText.TryParse(v, typeof(Vector3), out var r, out var err)) return (Vector3)r!;
+        if (ValueText.TryParse(v, typeof(Vector3), out var r, out var err))
+        {
+            var p = (Vector3)r!;
+            if (MathF.Abs(p.X) <= MaxPlacement && MathF.Abs(p.Y) <= MaxPlacement && MathF.Abs(p.Z) <= MaxPlacement) return p;
+            err = $"beyond {MaxPlacement.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        }
         Fail(e, $"{attr}=\"{v}\": {err}; ignored");
         return null;
     }

@@ -57,8 +57,10 @@ internal static class ValueText
             return ok || Fail(out error, "a bool is 1, 0, true or false");
         }
         if (type == typeof(int)) { ok = int.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
-        if (type == typeof(float)) { ok = float.TryParse(s, Real, Inv, out var v); value = v; return ok || Fail(out error, "not a number"); }
-        if (type == typeof(double)) { ok = double.TryParse(s, Real, Inv, out var v); value = v; return ok || Fail(out error, "not a number"); }
+        // NaN and the infinities (also a number too large for a float) are refused: one of them in a
+        // position or a speed spreads to everything it touches.
+        if (type == typeof(float)) { ok = float.TryParse(s, Real, Inv, out var v) && float.IsFinite(v); value = v; return ok || Fail(out error, "not a finite number"); }
+        if (type == typeof(double)) { ok = double.TryParse(s, Real, Inv, out var v) && double.IsFinite(v); value = v; return ok || Fail(out error, "not a finite number"); }
         if (type == typeof(long)) { ok = long.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
         if (type == typeof(uint)) { ok = uint.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
         if (type == typeof(short)) { ok = short.TryParse(s, Int, Inv, out var v); value = v; return ok || Fail(out error, "not a whole number in range"); }
@@ -76,31 +78,31 @@ internal static class ValueText
         {
             ok = Floats(s, 2, out var f);
             value = ok ? new Vector2(f[0], f[1]) : null;
-            return ok || Fail(out error, "a 2-vector is \"x y\"");
+            return ok || Fail(out error, "a 2-vector is \"x y\" of finite numbers");
         }
         if (type == typeof(Vector3))
         {
             ok = Floats(s, 3, out var f);
             value = ok ? new Vector3(f[0], f[1], f[2]) : null;
-            return ok || Fail(out error, "a 3-vector is \"x y z\"");
+            return ok || Fail(out error, "a 3-vector is \"x y z\" of finite numbers");
         }
         if (type == typeof(Vector4))
         {
             ok = Floats(s, 4, out var f);
             value = ok ? new Vector4(f[0], f[1], f[2], f[3]) : null;
-            return ok || Fail(out error, "a 4-vector is \"x y z w\"");
+            return ok || Fail(out error, "a 4-vector is \"x y z w\" of finite numbers");
         }
         if (type == typeof(Rect))
         {
             ok = Floats(s, 4, out var f);
             value = ok ? new Rect(f[0], f[1], f[2], f[3]) : null;
-            return ok || Fail(out error, "a rectangle is \"x y width height\"");
+            return ok || Fail(out error, "a rectangle is \"x y width height\" of finite numbers");
         }
         if (type == typeof(Quaternion))
         {
             ok = Floats(s, 3, out var f);
             value = ok ? MathX.Euler(new Vector3(f[0], f[1], f[2])) : null;
-            return ok || Fail(out error, "a rotation is Euler degrees \"x y z\"");
+            return ok || Fail(out error, "a rotation is Euler degrees \"x y z\", finite");
         }
         if (type == typeof(Color))
         {
@@ -137,7 +139,7 @@ internal static class ValueText
         var parts = s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != n) return false;
         for (int i = 0; i < n; i++)
-            if (!float.TryParse(parts[i], Real, Inv, out f[i])) return false;
+            if (!float.TryParse(parts[i], Real, Inv, out f[i]) || !float.IsFinite(f[i])) return false;
         return true;
     }
 

@@ -26,13 +26,9 @@ public class GameMgr : Singleton<GameMgr>
 
     /// <summary>
     /// Whether F2 to F4 open the developer windows, and the developer tools (test switches, GM console) are
-    /// placed: only in a developer build.
+    /// placed: only with the developer tools on.
     /// </summary>
-#if DEBUG
-    internal bool m_DeveloperTools = true;
-#else
-    internal bool m_DeveloperTools;
-#endif
+    internal bool m_DeveloperTools = DeveloperTools.Enabled;
 
     static readonly (KeyCode Key, string Window)[] developerWindows =
         [(KeyCode.F2, "UI_CameraAdjust"), (KeyCode.F3, "UI_BulletAndEffectTest"), (KeyCode.F4, "UI_ShadowTest")];
@@ -98,7 +94,8 @@ public class GameMgr : Singleton<GameMgr>
             DebugS.Log("网络时间: " + reason + "; the device's clock is used");
             return;
         }
-        clock.Begin(url, TimeSpan.FromSeconds(Settings.GetFloat("TimeServiceTimeout", 5f)));
+        // A time-out that is no span of time (NaN, negative, past any wait) would throw here and end the start-up.
+        clock.Begin(url, TimeSpan.FromSeconds(Settings.GetFloat("TimeServiceTimeout", 5f, 0.1f, 120f)));
         StartCoroutine(WaitNetworkTime(clock));
     }
 

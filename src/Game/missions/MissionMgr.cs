@@ -51,6 +51,12 @@ public class MissionMgr : Singleton<MissionMgr>
                     DebugS.LogError($"刷怪点文件 {path}: 刷怪点 {point.id} 重复, 只用第一个");
                     continue;
                 }
+                if (point.number is < 0 or > MonsterSmallGroup.MaxMonsterCount)
+                {
+                    int held = Math.Clamp(point.number, 0, MonsterSmallGroup.MaxMonsterCount);
+                    DebugS.LogError($"刷怪点文件 {path}: 刷怪点 {point.id} number=\"{point.number}\" is outside 0..{MonsterSmallGroup.MaxMonsterCount}; held to {held}");
+                    point.number = held;
+                }
                 point.currentNumber = point.number;
                 point.x /= Public.FLOAT_TO_INT_EXPAND;
                 point.y /= Public.FLOAT_TO_INT_EXPAND;

@@ -174,6 +174,7 @@ public partial class MissionTaskController : Component
                 DebugS.LogError($"任务链: 任务 {task.taskID} 重复 (物件 {task.GameObject.Name} 与 {MissionTargetList[task.taskID].GameObject.Name}), 只用第一个");
         }
         foreach (var task in MissionTargetList.Values) Validate(task);
+        TaskChain.CutLoops(MissionTargetList, t => t.nextTaskID, t => t.nextTaskID = 0, "任务链");
     }
 
     void Validate(TaskController task)

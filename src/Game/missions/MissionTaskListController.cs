@@ -44,6 +44,7 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
             DebugS.LogError($"任务列表: 任务 {task.taskID} 的下一个任务 {task.nextTaskID} 不在关卡里, 任务链在此结束");
             task.nextTaskID = 0;
         }
+        TaskChain.CutLoops(MissionTargetList, t => t.nextTaskID, t => t.nextTaskID = 0, "任务列表");
         if (taskUI.Exists()) taskUI!.GameObject.SetActive(false);
         StartCoroutine(FirstTask());
         InvokeRepeating(nameof(TimeDown), 0, 1);

@@ -24,6 +24,7 @@ public class MonsterMiddleGroup : Component
     public TriggerManager? bronTriggerManager;
     /// <summary>Run when this group's latest spawn is cleared.</summary>
     public TriggerManager? deathTriggerManager;
+    [FileLimit(0, 1000)]
     public int SpawnTimes = 1;
     public List<MonsterController> AliveMonster = new();
     public Action? bronMonster;

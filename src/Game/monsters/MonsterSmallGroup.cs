@@ -7,10 +7,16 @@ namespace Game;
 public class MonsterSmallGroup : Component
 {
     public const float NoViewDistanceValue = 9999;
+    /// <summary>Most monsters one small group spawns at a time; a level file's count above it is held to it.</summary>
+    public const int MaxMonsterCount = 50;
+    /// <summary>Actors alive at once past which no small group spawns more, however many wave groups a level has.</summary>
+    public const int MaxAliveActors = 300;
 
     public bool NoViewDistance;
     public List<Transform> PatrolPoint = new();
+    [FileLimit(0, 1000)]
     public float Range;
+    [FileLimit(0, MaxMonsterCount)]
     public int MonsterCount;
     public List<int> MonsterID = new();
     public List<int> MonsterP = new();
@@ -25,8 +31,14 @@ public class MonsterSmallGroup : Component
     public List<MonsterController> MonsterSpawn()
     {
         var spawned = new List<MonsterController>();
-        for (int i = 0; i < MonsterCount; i++)
+        int count = Math.Clamp(MonsterCount, 0, MaxMonsterCount);
+        for (int i = 0; i < count; i++)
         {
+            if (MoveObjectMgr.singleton is { } actors && actors.Count >= MaxAliveActors)
+            {
+                DebugS.LogWarning(GameObject.Name + ": " + actors.Count + " actors are alive already; " + (count - i) + " of its monsters are not spawned");
+                break;
+            }
             int templateId = GetMonsterIDByP();
             if (MonsterFactory.singleton?.CreateMonster(templateId, 0, 0) is not { } monster
                 || monster.GetController() is not MonsterController controller)

@@ -70,6 +70,9 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     /// <summary>The last tip shown to the player.</summary>
     public string? LastTip { get; private set; }
 
+    /// <summary>Writes of a user's file by changes since the start (for the log and for tests).</summary>
+    public int FileWrites { get; private set; }
+
     /// <summary>Whether a change has not reached the file yet (it is kept and the next save tries again).</summary>
     public bool HasUnsavedChanges => unsaved.Count > 0;
 
@@ -405,6 +408,7 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
             OnPlayFailure(operation, true, "the file could not be written: " + e.Message);
             return false;
         }
+        FileWrites++;
         if (unsaved.Count > 1 || toldOfFailure) DebugS.Log("Save: the file is written again; " + unsaved.Count + " unsaved change(s) are saved now");
         unsaved.Clear();
         toldOfFailure = false;

@@ -54,6 +54,34 @@ public sealed class GameMgrTests : IDisposable
         Assert.Equal(!ok, w.Folders.Texts(LogLevel.Error).Any(l => l.StartsWith("文件服务器地址")));
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("-5")]
+    [InlineData("1e30")]
+    [InlineData("soon")]
+    public void A_bad_time_service_time_out_takes_the_default_and_the_start_up_completes(string timeout)
+    {
+        Directory.CreateDirectory(w.Folders.Data);
+        File.WriteAllText(Path.Combine(w.Folders.Data, Settings.OverrideFileName),
+            $"<Settings><Setting key=\"TimeServiceUrl\" value=\"http://127.0.0.1:9\"/><Setting key=\"TimeServiceTimeout\" value=\"{timeout}\"/></Settings>");
+        Settings.Reload();
+        try
+        {
+            var mgr = ReadingFrom(Path.Combine(w.Folders.Root, "none"));
+            StepUntilRead(mgr);
+
+            // The steps after the network time ran: the address file was looked for.
+            Assert.NotNull(mgr.m_FileServerIPError);
+            Assert.Contains(w.Folders.Texts(LogLevel.Warn), l => l.Contains("'TimeServiceTimeout' = '" + timeout + "'") && l.Contains("using 5"));
+            Assert.DoesNotContain(w.Folders.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Exception"));
+        }
+        finally
+        {
+            File.Delete(Path.Combine(w.Folders.Data, Settings.OverrideFileName));
+            Settings.Reload();
+        }
+    }
+
     [Fact]
     public void A_missing_address_file_keeps_the_default_and_is_marked_failed()
     {

@@ -44,7 +44,8 @@ public class ConnectionTests
         Assert.Equal(1, rig.Hero.m_Gender);
         Assert.True(rig.Net.getLoginServer().IsConnected());
         Assert.True(rig.Net.getGateServer().IsConnected());
-        Assert.Contains(rig.AllLogged, l => l.StartsWith("场景ID：1", StringComparison.Ordinal));
+        // The scene message may follow the login's last answer by a frame or more on a busy machine.
+        Assert.True(rig.StepUntil(() => rig.AllLogged.Any(l => l.StartsWith("场景ID：1", StringComparison.Ordinal))), "the gate's scene message never came");
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class DispatchTests
     }
 
     [Fact]
-    public void Records_queued_from_other_threads_run_in_order_on_the_main_thread_in_one_frame()
+    public void Records_queued_from_other_threads_run_in_order_on_the_main_thread_within_a_few_frames()
     {
         using var rig = new OnlineRig();
         var ran = new List<string>();
@@ -34,7 +34,10 @@ public class DispatchTests
         Assert.Empty(ran);
         Assert.Equal(3, rig.Factory.PendingCount);
 
+        // A frame runs at least one record, more while its budget lasts.
         rig.Step();
+        Assert.NotEmpty(ran);
+        rig.Step(2);
 
         // The record that throws costs itself only.
         Assert.Equal(new[] { $"a@{main}", $"b@{main}", $"c@{main}" }, ran);
@@ -42,6 +45,19 @@ public class DispatchTests
         Assert.Contains(rig.Logged(LogLevel.Error), l => l.Contains("消息执行出错 99:1"));
         rig.Step();
         Assert.Equal(3, ran.Count);
+    }
+
+    [Fact]
+    public void A_queue_that_holds_all_it_may_drops_the_newest_records_and_says_so()
+    {
+        using var rig = new OnlineRig();
+        var ran = new List<string>();
+        for (int i = 0; i < MsgPackFactoryP.MaxPending + 25; i++) rig.Factory.AddRecieve(new NotingCmd(ran, "r"));
+        Assert.Equal(MsgPackFactoryP.MaxPending, rig.Factory.PendingCount);
+
+        rig.Step();
+        Assert.Contains(rig.Logged(LogLevel.Error), l => l.Contains("25 newer ones from the server are dropped"));
+        Assert.NotEmpty(ran);
     }
 
     [Fact]

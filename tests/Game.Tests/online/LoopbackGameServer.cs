@@ -117,8 +117,15 @@ sealed class LoopbackGameServer : IDisposable
             gateStream = null;
         }
         if (stream == null) return;
-        if (partial != null) lock (stream) stream.Write(partial);
-        stream.Socket.Shutdown(SocketShutdown.Both);
+        try
+        {
+            if (partial != null) lock (stream) stream.Write(partial);
+            stream.Socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is ObjectDisposedException or IOException or SocketException)
+        {
+            // The reader saw the client go first and closed the stream: it is closed either way.
+        }
         stream.Close();
     }
 

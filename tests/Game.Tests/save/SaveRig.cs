@@ -100,7 +100,7 @@ sealed class SaveRig : IDisposable
     }
 
     public string Folder { get; }
-    bool OwnsFolder { get; }
+    bool OwnsFolder { get; set; }
     public World World { get; }
     public EquipmentConfig Equipment { get; }
     public SaveDataMgr Save { get; }
@@ -160,7 +160,10 @@ sealed class SaveRig : IDisposable
     public SaveRig Restart(string key = SaveDataMgr.DefaultKey)
     {
         Stop();
-        return new SaveRig(Folder, key, equipment: equipmentRows, shipped: shipped);
+        // The folder goes with the rig that carries on, so the last one removes it.
+        var next = new SaveRig(Folder, key, equipment: equipmentRows, shipped: shipped) { OwnsFolder = OwnsFolder };
+        OwnsFolder = false;
+        return next;
     }
 
     public void Dispose()

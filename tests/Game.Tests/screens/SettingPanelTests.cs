@@ -68,9 +68,11 @@ public sealed class SettingPanelTests : IDisposable
     void Restart()
     {
         string folder = Application.PersistentDataPath;
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "fg-elsewhere-" + Guid.NewGuid().ToString("N"));
+        string elsewhere = Path.Combine(Path.GetTempPath(), "fg-elsewhere-" + Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = elsewhere;
         Prefs.HasKey("x");
         Application.PersistentDataPath = folder;
+        if (Directory.Exists(elsewhere)) Directory.Delete(elsewhere, true);
         EngineObject.Destroy(managers);
         run.Step();
     }

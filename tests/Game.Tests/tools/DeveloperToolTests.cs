@@ -27,7 +27,7 @@ public sealed class DeveloperToolTests : IDisposable
     public void A_release_build_places_no_test_switch_or_console_and_its_developer_keys_open_nothing()
     {
         GameMgr release = new GameObject("Probe").AddComponent<GameMgr>();
-        // Tests run on the release build: its default is off.
+        // Off unless the setting turns them on, whatever the build configuration.
         Assert.False(release.m_DeveloperTools);
         EngineObject.Destroy(release.GameObject);
         run.Step();

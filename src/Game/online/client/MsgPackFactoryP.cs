@@ -67,7 +67,18 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
     };
 
     /// <summary>Records decoded and not yet executed, in arrival order; guarded by its own lock.</summary>
-    readonly List<MsgPackInfoBaseP?> mRecieves = new();
+    readonly Queue<MsgPackInfoBaseP?> mRecieves = new();
+
+    /// <summary>
+    /// Time a frame spends on received records, in seconds; the rest wait for the next frame, so a server
+    /// that floods the client slows its own messages, never the game.
+    /// </summary>
+    public const double FrameBudget = 0.004;
+
+    /// <summary>Records kept waiting at most; a server that sends more than the game can ever work off loses the newest.</summary>
+    public const int MaxPending = 100_000;
+
+    int dropped;
 
     static ushort Id(int cmd, int param) => (ushort)(cmd * 256 + param);
 
@@ -90,7 +101,15 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
             DebugS.LogError("AddRecieve null");
             return;
         }
-        lock (mRecieves) mRecieves.Add(record);
+        lock (mRecieves)
+        {
+            if (mRecieves.Count >= MaxPending)
+            {
+                dropped++;
+                return;
+            }
+            mRecieves.Enqueue(record);
+        }
     }
 
     /// <summary>Records waiting for the next drain.</summary>
@@ -101,17 +120,22 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
 
     protected override void Update() => Drain();
 
-    /// <summary>Executes every waiting record, also those that arrive meanwhile, each outside the lock.</summary>
+    /// <summary>
+    /// Executes waiting records in arrival order, each outside the lock, until none waits or the frame's
+    /// budget is spent (one record at least). What they change reaches the save file in one write.
+    /// </summary>
     internal void Drain()
     {
+        ReportDropped();
+        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {
             MsgPackInfoBaseP? record;
             lock (mRecieves)
             {
                 if (mRecieves.Count == 0) return;
-                record = mRecieves[0];
-                mRecieves.RemoveAt(0);
+                record = mRecieves.Dequeue();
             }
             if (record == null)
             {
@@ -127,7 +151,19 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
                 // A message the game cannot apply costs that message only.
                 DebugS.LogError($"消息执行出错 {record.byCmd}:{record.byParam}", e);
             }
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= FrameBudget) return;
         }
+    }
+
+    void ReportDropped()
+    {
+        int n;
+        lock (mRecieves)
+        {
+            n = dropped;
+            dropped = 0;
+        }
+        if (n > 0) DebugS.LogError($"消息队列已满: {MaxPending} records wait already; {n} newer ones from the server are dropped");
     }
 
     public static string ReturnCodeInfo(int code) => returnCodeTexts.GetValueOrDefault(code, "未知错误");

@@ -29,5 +29,19 @@ public class MsgPackInfoBaseP
     /// <summary>A server's unsigned count as the game's int; a value beyond it stays at the largest int.</summary>
     protected static int ToInt(uint value) => value > int.MaxValue ? int.MaxValue : (int)value;
 
+    /// <summary>
+    /// Most entries of one list a message applies: far more than the game has items, companions or
+    /// missions. A longer list is cut there, logged, so one message cannot hold a frame for seconds.
+    /// </summary>
+    public const int MaxListEntries = 256;
+
+    /// <summary>The first <see cref="MaxListEntries"/> entries of a list of the message.</summary>
+    protected IEnumerable<T> Bounded<T>(IReadOnlyCollection<T> list, string what)
+    {
+        if (list.Count <= MaxListEntries) return list;
+        DebugS.LogError($"消息 {byCmd}:{byParam}: {list.Count} {what} in one list; only the first {MaxListEntries} are applied");
+        return list.Take(MaxListEntries);
+    }
+
     public ushort GetId() => (ushort)(byCmd * 256 + byParam);
 }

@@ -22,6 +22,11 @@ public class NetMgrP : Singleton<NetMgrP>
     public VordiSocketP? mVordiSocketGate;
     /// <summary>Set by a connect callback, on its own thread, when an attempt finished; handled by the main thread.</summary>
     public volatile bool m_isNeedCloseFlower;
+    /// <summary>The text of the notice of a login server that went away or never answered.</summary>
+    public const string LoginNoAnswer = "登录服务器没有回应，请稍后再试";
+    // When the login server must have answered the login, on the same wall clock as the connect's own
+    // limit; null while no answer is awaited.
+    DateTime? loginAnswerBy;
 
     protected override void Start() => MakeSockets();
 
@@ -46,6 +51,14 @@ public class NetMgrP : Singleton<NetMgrP>
             m_isNeedCloseFlower = false;
             OnConnectFail();
         }
+        if (loginAnswerBy is { } by && (mVordiSocketLogin?.TakeLost() == true || DateTime.UtcNow > by))
+        {
+            DebugS.LogWarning("登录服务器: no answer to the login within " + (2 * OVER_TIME) + " s, or the connection went; the player is told");
+            loginAnswerBy = null;
+            UIPopMgr.singleton?.CloseFlower();
+            CloseAllVordiSocket();
+            UIPopMgr.singleton?.PopTipS(ConnectFailedTitle, LoginNoAnswer, null, "", 0, true, 0, -1);
+        }
         if (mVordiSocketGate?.TakeLost() == true)
         {
             // The local records stay as they are; the player is told the server is gone.
@@ -55,7 +68,16 @@ public class NetMgrP : Singleton<NetMgrP>
         }
     }
 
-    public void ConnectToLoginServer(string host, int port) => Connect(getLoginServer(), host, port, 0);
+    /// <summary>Connects to the login server; the player is told when it fails, goes away or stays silent.</summary>
+    public void ConnectToLoginServer(string host, int port)
+    {
+        // The connect's own wait, then as long again for the answer.
+        loginAnswerBy = DateTime.UtcNow.AddSeconds(2 * OVER_TIME);
+        Connect(getLoginServer(), host, port, 0);
+    }
+
+    /// <summary>The login server answered the login, yes or no.</summary>
+    public void OnLoginAnswered() => loginAnswerBy = null;
 
     public void ConnectToGateServer(string host, int port) => Connect(getGateServer(), host, port, 1);
 
@@ -95,6 +117,8 @@ public class NetMgrP : Singleton<NetMgrP>
         bool? login = mVordiSocketLogin?.TakeFinishedConnect();
         bool? gate = mVordiSocketGate?.TakeFinishedConnect();
         if (login != false && gate != false) return;
+        // The failed connect is told here; a login answer is no longer awaited.
+        loginAnswerBy = null;
         UIPopMgr.singleton?.PopTipS(ConnectFailedTitle, "", null, "", 0, true, 0, -1);
         CloseAllVordiSocket();
     }

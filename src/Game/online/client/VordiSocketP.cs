@@ -26,12 +26,16 @@ public sealed class VordiSocketP
     CancellationTokenSource? connectCancel;
     int finishedConnect;
     int lostConnection;
+    volatile bool connecting;
 
     public void SetType(int type) => mType = (eVordiSocketTypeP)type;
 
     public void SetType(eVordiSocketTypeP type) => mType = type;
 
     public bool IsConnected() => mSocket is { Connected: true };
+
+    /// <summary>A connect is under way or the connection is up.</summary>
+    public bool IsConnectingOrUp() => IsConnected() || (connecting && mSocket != null);
 
     /// <summary>Starts a connection: a new socket, an asynchronous connect that ends by itself after <see cref="NetMgrP.OVER_TIME"/>, and its reader.</summary>
     public void SocketConnection(string ip, int port, NetMgrP manager, int idx)
@@ -54,6 +58,7 @@ public sealed class VordiSocketP
         socket.ReceiveBufferSize = 819200;
         var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(NetMgrP.OVER_TIME));
         connectCancel = cancel;
+        connecting = true;
         Task connect = socket.ConnectAsync(new IPEndPoint(address, port), cancel.Token).AsTask();
         connect.ContinueWith(done => ConnectCallback(socket, done), TaskScheduler.Default);
         var reader = new SocketThreadP(this, manager, idx, socket, connect);
@@ -76,6 +81,7 @@ public sealed class VordiSocketP
             // An attempt whose socket was closed or replaced meanwhile has nobody waiting for it.
             lock (stateLock)
                 if (!ReferenceEquals(socket, mSocket)) return;
+            connecting = false;
             bool ok = connect.IsCompletedSuccessfully && socket.Connected;
             Interlocked.Exchange(ref finishedConnect, ok ? Connected : Failed);
             if (netMgr != null) netMgr.m_isNeedCloseFlower = true;
@@ -152,6 +158,7 @@ public sealed class VordiSocketP
         try { connectCancel?.Cancel(); }
         catch (ObjectDisposedException) { }
         connectCancel = null;
+        connecting = false;
         Interlocked.Exchange(ref lostConnection, 0);
         if (socket == null) return;
         try { if (socket.Connected) socket.Shutdown(SocketShutdown.Both); }

@@ -13,7 +13,7 @@ public sealed class AllMissionsCmd : MsgPackInfoP<AllMissionsBody>
     {
         if (DataRewardTask.Instance is not { } tasks) return 0;
         tasks.ClearAll();
-        foreach (var m in Body.MerList)
+        foreach (var m in Bounded(Body.MerList, "missions"))
         {
             var task = new UserRewardTask
             {

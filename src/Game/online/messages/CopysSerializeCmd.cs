@@ -10,7 +10,7 @@ public sealed class CopysSerializeCmd : MsgPackInfoP<CopysSerializeBody>
     public override uint Execute()
     {
         int top = 0;
-        foreach (var m in Body.Missions)
+        foreach (var m in Bounded(Body.Missions, "stages"))
             if (m.Starts != 0) top = Math.Max(top, ToInt(m.CopyID));
         DebugS.Log("当前最大关卡：" + top);
         if (DataMission.Instance is not { } missions) return 0;

@@ -9,7 +9,7 @@ public sealed class MercenaryListCmd : MsgPackInfoP<MercenaryListBody>
     {
         if (DataMercenary.singleton is not { } mercenaries) return 0;
         mercenaries.ClearAllMercenaryInfos();
-        foreach (var m in Body.MerList)
+        foreach (var m in Bounded(Body.MerList, "companions"))
         {
             var info = new MercenaryInfo
             {

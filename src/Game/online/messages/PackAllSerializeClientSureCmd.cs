@@ -8,14 +8,15 @@ public sealed class PackAllSerializeClientSureCmd : MsgPackInfoP<PackAllSerializ
     public override uint Execute()
     {
         if (DataEquip.singleton is not { } equip) return 0;
-        foreach (var pack in Body.Packs)
-            foreach (var item in pack.Items)
-            {
-                int id = ToInt(item.Id);
-                equip.UnLockEquip(id, true);
-                if (item.NowLevel == null) continue;
-                foreach (var hole in item.NowLevel.Hole) equip.SetEquipAttrLevel(id, ToInt(hole.HoleId), ToInt(hole.HoleNowLevel));
-            }
+        int total = Body.Packs.Sum(p => p.Items.Count);
+        if (total > MaxListEntries) DebugS.LogError($"消息 {byCmd}:{byParam}: {total} items in one list; only the first {MaxListEntries} are applied");
+        foreach (var item in Body.Packs.SelectMany(p => p.Items).Take(MaxListEntries))
+        {
+            int id = ToInt(item.Id);
+            equip.UnLockEquip(id, true);
+            if (item.NowLevel == null) continue;
+            foreach (var hole in Bounded(item.NowLevel.Hole, "attribute levels")) equip.SetEquipAttrLevel(id, ToInt(hole.HoleId), ToInt(hole.HoleNowLevel));
+        }
         return 0;
     }
 }

@@ -13,6 +13,7 @@ public sealed class ServerReturnLoginFailedCmd : MsgPackInfoP<ServerReturnLoginF
     /// <summary>The player stays on the login window and is told why, in the return code's words.</summary>
     public override uint Execute()
     {
+        NetMgrP.s_NetMgr?.OnLoginAnswered();
         int code = (int)Math.Min(returnCode, int.MaxValue);
         DebugS.Log("登录失败 retcode:" + returnCode);
         UIPopMgr.singleton?.PopTipS(RefusedTitle, MsgPackFactoryP.ReturnCodeInfo(code), null, "", 0, false, 0, -1);

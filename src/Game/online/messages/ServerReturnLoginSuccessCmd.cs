@@ -12,10 +12,18 @@ public sealed class ServerReturnLoginSuccessCmd : MsgPackInfoP<ServerReturnLogin
 
     public override uint Execute()
     {
+        var net = NetMgrP.s_NetMgr;
+        net?.OnLoginAnswered();
+        // A repeated answer must not tear down a gate connection that is being made or is up.
+        if (net?.mVordiSocketGate?.IsConnectingOrUp() == true)
+        {
+            DebugS.LogWarning("登录服务器: another login answer while the gate server is connecting or connected; ignored");
+            return 0;
+        }
         var login = LoginMgr.singleton;
         login.logintempid_FromLoginServer = logintempid;
         login.ulvk_user_id_FromLoginServer = ulvk_user_id;
-        NetMgrP.s_NetMgr?.ConnectToGateServer(serverip, (int)Math.Min(serverport, int.MaxValue));
+        net?.ConnectToGateServer(serverip, (int)Math.Min(serverport, int.MaxValue));
         return 0;
     }
 }

@@ -11,7 +11,7 @@ public sealed class SyncUnderwayAchievementListCmd : MsgPackInfoP<SyncUnderwayAc
     {
         if (AchievementConfig.Instance is not { } config) return 0;
         var groups = config.GetGroupList();
-        foreach (var entry in Body.Packs)
+        foreach (var entry in Bounded(Body.Packs, "achievements"))
         {
             // The walk ends at the first tier the table does not have.
             if (AchievementState.Of(config, entry, null) is not { } state) break;

@@ -7,7 +7,7 @@ public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
 
     public override uint Execute()
     {
-        foreach (var m in Body.Money)
+        foreach (var m in Bounded(Body.Money, "currencies"))
         {
             if (!Enum.IsDefined(typeof(eMoneyType), ToInt(m.MoneyType)))
             {

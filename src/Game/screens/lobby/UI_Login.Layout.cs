@@ -16,10 +16,11 @@ public partial class UI_Login
         BuildSubAlready();
         BuildPlatformPanel();
         u_GameCenterNameTest = UIBuild.Label(Transform, "u_GameCenterNameTest", "", UIStyle.FontSmall, new Vector2(-620, -340), 2, UIStyle.TextDim, UIPivot.Left);
-#if DEBUG
-        Test0 = UIBuild.Button(Transform, "Test0", "Test0", new Vector2(560, -320), new Vector2(120, 44), 4);
-        Test1 = UIBuild.Button(Transform, "Test1", "Test1", new Vector2(430, -320), new Vector2(120, 44), 4);
-#endif
+        if (DeveloperTools.Enabled)
+        {
+            Test0 = UIBuild.Button(Transform, "Test0", "Test0", new Vector2(560, -320), new Vector2(120, 44), 4);
+            Test1 = UIBuild.Button(Transform, "Test1", "Test1", new Vector2(430, -320), new Vector2(120, 44), 4);
+        }
     }
 
     void BuildLogo()

@@ -39,12 +39,8 @@ public class UIMgr : Singleton<UIMgr>
     public bool m_IsAllUIVisible = true;
     /// <summary>Whether the first frame opens the login windows (the isolated window view opens its own).</summary>
     public bool m_OpenFirstUIOnStart = true;
-    /// <summary>Whether the frame step polls the developer keys (<see cref="DebugKeys"/>): only in a debug build.</summary>
-#if DEBUG
-    internal bool m_DebugKeys = true;
-#else
-    internal bool m_DebugKeys;
-#endif
+    /// <summary>Whether the frame step polls the developer keys (<see cref="DebugKeys"/>): only with the developer tools on.</summary>
+    internal bool m_DebugKeys = DeveloperTools.Enabled;
 
     protected override void Created()
     {

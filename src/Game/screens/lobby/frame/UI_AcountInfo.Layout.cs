@@ -40,9 +40,8 @@ public partial class UI_AcountInfo
         Btn_ShareLink = TopButton(topRight, "Btn_ShareLink", "LBY08", -300);
         Btn_Daily = TopButton(topRight, "Btn_Daily", "LBY09", -180);
         SettingBtn = TopButton(topRight, "SettingBtn", "LBY10", -60);
-#if DEBUG
-        OpenPlane = UIBuild.Button(bar, "OpenPlane", "T", new Vector2(-40, 0), new Vector2(40, 40), 4).GameObject;
-#endif
+        if (DeveloperTools.Enabled)
+            OpenPlane = UIBuild.Button(bar, "OpenPlane", "T", new Vector2(-40, 0), new Vector2(40, 40), 4).GameObject;
     }
 
     static UILabel Counter(Transform bar, string name, string icon, float x)
