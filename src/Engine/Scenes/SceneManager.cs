@@ -11,6 +11,12 @@ public static class SceneManager
     /// <summary>Loads a scene over the next frames; the operation's progress moves as it goes.</summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, true);
 
+    /// <summary>
+    /// Drops a load that has not brought its scene in yet: none of its objects ever runs a step, and the
+    /// operation completes at once as failed. False when the load is done (its scene is in) or not a load.
+    /// </summary>
+    public static bool CancelLoad(AsyncOperation operation) => S.CancelLoad(operation);
+
     /// <summary>Unloads a loaded scene (not the only one) at the start of the next frame.</summary>
     public static AsyncOperation UnloadSceneAsync(string name) => S.Unload(name);
 

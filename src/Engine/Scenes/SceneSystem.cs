@@ -49,6 +49,20 @@ internal sealed class SceneSystem
         return op.Operation;
     }
 
+    public bool CancelLoad(AsyncOperation operation)
+    {
+        if (operation.IsDone) return false;
+        foreach (var op in operations)
+        {
+            if (op.Unload || op.Operation != operation) continue;
+            // Built so far means suspended objects of a scene never loaded: nothing holds them once the load is gone.
+            EngineLog.Info($"the load of scene \"{op.Name}\" was cancelled");
+            op.Operation.Complete(failed: true);
+            return true;
+        }
+        return false;
+    }
+
     public AsyncOperation Unload(string name)
     {
         var op = new SceneOperation(name, LoadSceneMode.Additive, false, unload: true) { Target = GetLoaded(name) };
@@ -68,6 +82,7 @@ internal sealed class SceneSystem
         for (int i = 0; i < n; i++)
         {
             var op = operations[i];
+            if (op.Operation.IsDone) continue; // cancelled
             if (op.Unload) { RunUnload(op); continue; }
             if (!op.OverFrames) { while (!op.Operation.IsDone) Advance(op); continue; }
             if (gradualDone) continue;

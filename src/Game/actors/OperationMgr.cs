@@ -15,13 +15,17 @@ public class OperationMgr : Singleton<OperationMgr>
 
     public static OperationMgr? singleton => Current;
 
-    /// <summary>A launch starts in the mode the player chose last time; with no choice stored, with the stick.</summary>
+    /// <summary>
+    /// A launch starts in the mode the player chose last time. With no choice stored it starts with the stick
+    /// (the tutorial teaches it before switching to automatic aim); the lobby's settings panel then gives such
+    /// a player automatic aim and stores it.
+    /// </summary>
     protected override void Start() => SetOperationAttack(ModeFromPreference());
 
     public static int ModeFromPreference()
     {
         if (!Prefs.HasKey(OperationPref)) return (int)eOperationAttack.eOperationAttack_Double;
-        return Prefs.GetInt(OperationPref) == 1 ? (int)eOperationAttack.eOperationAttack_Auto : (int)eOperationAttack.eOperationAttack_Double;
+        return Prefs.GetInt(OperationPref) == 0 ? (int)eOperationAttack.eOperationAttack_Double : (int)eOperationAttack.eOperationAttack_Auto;
     }
 
     public int GetOperationAttack() => mOperationAttack;

@@ -97,7 +97,6 @@ public class SceneMgr : Singleton<SceneMgr>
         CloseMoveJoystickMgr();
         CloseAttackJoystickMgr();
         CameraMgr.singleton?.EndBloodContinue();
-        if (HasLoadingWindow(row.sceneType)) OpenLoadingWindow();
         m_Switch = StartCoroutine(DoChangeTo(sceneId));
     }
 
@@ -132,6 +131,8 @@ public class SceneMgr : Singleton<SceneMgr>
         SceneConfigInfo? row = SceneConfig.singleton?.GetInfo(sceneId);
         if (row == null) yield break;
         CleanUp(row);
+        // After the clean-up, which drops every window still loading, and in the frame of the request.
+        if (HasLoadingWindow(row.sceneType)) OpenLoadingWindow();
         DebugS.Log("DoChange 执行" + sceneId);
         Resources.UnloadUnusedAssets();
         float loadStart = Time.Elapsed;

@@ -245,6 +245,35 @@ public class SceneTests
         Assert.Equal([$"op-done:{seen.Count}:1"], waiter.Steps);
     }
 
+    [Theory]
+    [InlineData(0)] // cancelled before its first stage ran
+    [InlineData(2)] // part of its objects built
+    public void A_cancelled_load_never_brings_its_scene_in_and_the_loads_after_it_go_on(int framesFirst)
+    {
+        using var tw = new TestWorld();
+        var roots = string.Concat(Enumerable.Range(0, 150).Select(i => $"<Object name=\"R{i}\"><Component type=\"Recorder\"/></Object>"));
+        tw.Write("Scenes/Big.xml", $"<Scene>{roots}</Scene>");
+        tw.Write("Scenes/Next.xml", "<Scene><Object name=\"Tree\"/></Scene>");
+        Recorder.Clear();
+        var op = SceneManager.LoadSceneAsync("Big", LoadSceneMode.Additive);
+        var next = SceneManager.LoadSceneAsync("Next", LoadSceneMode.Additive);
+        bool completedFailed = false;
+        op.Completed += o => completedFailed = o.Failed;
+        tw.Step(framesFirst);
+
+        Assert.True(SceneManager.CancelLoad(op));
+        Assert.True(op.IsDone && op.Failed && completedFailed);
+        for (int i = 0; i < 20 && !next.IsDone; i++) tw.Step();
+        tw.Step(2);
+
+        Assert.True(next.IsDone && !next.Failed);
+        Assert.Null(SceneManager.GetSceneByName("Big"));
+        Assert.Null(GameObject.Find("R0"));
+        Assert.Empty(Recorder.Journal);
+        Assert.False(SceneManager.CancelLoad(next));
+        Assert.Empty(tw.Errors);
+    }
+
     [Fact]
     public void A_single_load_replaces_the_scenes_but_keeps_the_persistent_objects_and_their_children()
     {

@@ -270,13 +270,14 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Theory]
-    // attribute as written in the file, what the system holds
-    [InlineData("EmissionRate=\"1e30\"", "EmissionRate", 10_000f)]
-    [InlineData("EmissionRate=\"-5\"", "EmissionRate", 0f)]
-    [InlineData("EmissionRate=\"NaN\"", "EmissionRate", 0f)]
-    [InlineData("MaxParticles=\"2147483647\"", "MaxParticles", 10_000f)]
-    [InlineData("Bursts=\"0 2147483648;0.5 3\"", "Bursts", 10_000f)]
-    public void Absurd_values_in_a_file_are_held_at_load_with_a_line_naming_the_file(string attribute, string member, float held)
+    // attribute as written in the file, what the system holds, what its line says
+    [InlineData("EmissionRate=\"1e30\"", "EmissionRate", 10_000f, "held")]
+    [InlineData("EmissionRate=\"-5\"", "EmissionRate", 0f, "held")]
+    // Not a number at all: the scene reader refuses it and the default rate stays.
+    [InlineData("EmissionRate=\"NaN\"", "EmissionRate", 10f, "finite")]
+    [InlineData("MaxParticles=\"2147483647\"", "MaxParticles", 10_000f, "held")]
+    [InlineData("Bursts=\"0 2147483648;0.5 3\"", "Bursts", 10_000f, "held")]
+    public void Absurd_values_in_a_file_are_held_at_load_with_a_line_naming_the_file(string attribute, string member, float held, string says)
     {
         var tw = m_World;
         tw.Write("Templates/Storm.xml", $"<Template><Object name=\"Storm\">\n<Component type=\"ParticleSystem\" PlayOnAwake=\"0\" {attribute}/></Object></Template>");
@@ -293,7 +294,7 @@ public class ParticleSystemTests : IDisposable
         var line = Assert.Single(tw.Errors);
         Assert.Contains("Templates/Storm.xml line 2", line);
         Assert.Contains(member + "=", line);
-        Assert.Contains("held", line);
+        Assert.Contains(says, line);
         if (member == "Bursts") Assert.Equal(new Vector2(0.5f, 3f), ps.Bursts[1]);
     }
 

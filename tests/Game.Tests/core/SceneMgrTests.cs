@@ -140,6 +140,29 @@ public class SceneMgrTests
     }
 
     [Fact]
+    public void A_hub_window_still_loading_when_a_stage_is_entered_never_opens_in_the_stage()
+    {
+        using var rig = Standard().Window("DailyWin").Start();
+        Prefs.SetInt("IsGuide", 1);
+        rig.Mgr.ChangeTo(1);
+        rig.Settle();
+        bool opened = false;
+        rig.UI.OpenUIByName("DailyWin", false, _ => opened = true);
+        rig.Mgr.ChangeTo(7);
+        // The stage's own loading window still comes, and goes when the stage is in.
+        Assert.Contains(SceneMgr.LoadingWindow, rig.UI.Loading);
+        Assert.DoesNotContain("DailyWin", rig.UI.Loading);
+        rig.StepUntil(() => rig.Loading != null);
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.IsOpen("BattleWin") && rig.UI.IsOpen("AttackWin"), 10);
+        rig.Step(10);
+        Assert.False(opened);
+        Assert.Null(GameObject.Find("DailyWin"));
+        Assert.Null(rig.UI.GetUI("DailyWin"));
+        Prefs.DeleteKey("IsGuide");
+    }
+
+    [Fact]
     public void The_pools_are_topped_up_to_their_sizes_far_away()
     {
         using var rig = Standard("101:102:101", "502:999")

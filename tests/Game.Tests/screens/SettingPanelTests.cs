@@ -144,10 +144,20 @@ public sealed class SettingPanelTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_stored_mode_the_game_and_the_panel_agree_on_the_attack_stick()
+    public void Without_a_stored_mode_the_panel_switches_the_game_to_automatic_aim_and_stores_it()
     {
         Assert.False(Prefs.HasKey("Operation"));
         Assert.Equal((int)eOperationAttack.eOperationAttack_Double, operation.GetOperationAttack());
+        var panel = NewPanel();
+        Assert.Equal((int)eOperationAttack.eOperationAttack_Auto, operation.GetOperationAttack());
+        Assert.Equal("自动瞄准", panel.SetOperation!.Value);
+        Assert.Equal(1, Prefs.GetInt("Operation", -1));
+    }
+
+    [Fact]
+    public void A_stored_stick_choice_stays_the_stick_when_the_panel_is_made()
+    {
+        Prefs.SetInt("Operation", 0);
         var panel = NewPanel();
         Assert.Equal((int)eOperationAttack.eOperationAttack_Double, operation.GetOperationAttack());
         Assert.Equal("双摇杆瞄准", panel.SetOperation!.Value);

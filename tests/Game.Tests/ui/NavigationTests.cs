@@ -66,6 +66,33 @@ public class NavigationTests
         Assert.Equal(new[] { "Up" }, w.ops);
     }
 
+    [Theory]
+    // A second pause that ends later (two quick steps of the map), and a short one inside a long one.
+    [InlineData(0.5f, 0.3f, 0.5f)]
+    [InlineData(0.8f, 0.1f, 0.2f)]
+    public void Overlapping_pauses_give_the_keys_back_only_at_the_later_end(float first, float after, float second)
+    {
+        using var run = new UITestRun();
+        var w = new GameObject("W").AddComponent<Counting>();
+        run.Nav.currentGameobject = w.GameObject;
+        run.Step();
+        run.Nav.StartCoroutine("LoadingDelay", first);
+        run.StepSeconds(after);
+        run.Nav.StartCoroutine("LoadingDelay", second);
+        float end = MathF.Max(first, after + second);
+        // Past the end of the pause that ends first, before the later end: still locked.
+        run.StepSeconds(MathF.Min(first, after + second) - after + 0.05f);
+        Assert.False(run.Nav.IsCanController);
+        run.Key(KeyCode.W);
+        run.Step();
+        Assert.Empty(w.ops);
+        run.StepSeconds(end - MathF.Min(first, after + second));
+        Assert.True(run.Nav.IsCanController);
+        run.Key(KeyCode.W);
+        run.Step();
+        Assert.Equal(new[] { "Up" }, w.ops);
+    }
+
     sealed class Lobby : Component, ILobbyFrameLink
     {
         public GameObject? button;

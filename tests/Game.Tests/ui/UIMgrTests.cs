@@ -157,6 +157,62 @@ public class UIMgrTests
     }
 
     [Fact]
+    public void DelAll_drops_the_windows_still_loading_so_none_opens_later_and_a_new_request_loads_afresh()
+    {
+        using var run = new UITestRun();
+        var calls = new List<UIWindowBase>();
+        run.Mgr.OpenUIByName("UI_Daily", false, w => calls.Add(w));
+        run.Mgr.OpenUIByName("UI_Main", false, w => calls.Add(w));
+        run.Step();
+        run.Mgr.DelAll();
+        Assert.Empty(run.Mgr.Loading);
+        run.Step(40);
+        Assert.Empty(calls);
+        Assert.Null(GameObject.Find("UI_Daily"));
+        Assert.Null(GameObject.Find("UI_Main"));
+        Assert.Null(SceneManager.GetSceneByName("UI_Daily"));
+        Assert.Empty(run.Mgr.mUIs);
+
+        var again = run.Open("UI_Main");
+        Assert.True(run.Mgr.IsOpen("UI_Main"));
+        Assert.Single(GameObject.FindObjectsOfType<UIWindowBase>(), w => w.GameObject.Name == "UI_Main");
+        Assert.Empty(calls);
+        Assert.True(again.Exists());
+    }
+
+    /// <summary>A window that empties the manager as it starts, as a scene switch started from a window would.</summary>
+    public sealed class SwitchingWindow : UIWindowBase
+    {
+        public static Action? Started;
+
+        protected override void Start()
+        {
+            Started?.Invoke();
+            UIMgr.singleton!.DelAll();
+        }
+    }
+
+    [Fact]
+    public void A_window_whose_scene_came_in_before_the_manager_took_it_goes_with_DelAll()
+    {
+        using var run = new UITestRun();
+        ComponentTypes.Register(typeof(SwitchingWindow));
+        run.Window<SwitchingWindow>("UI_Switching");
+        bool started = false;
+        SwitchingWindow.Started = () => started = true;
+        bool called = false;
+        run.Mgr.OpenUIByName("UI_Switching", false, _ => called = true);
+        run.StepUntil(() => run.Mgr.Loading.Count == 0);
+        run.Step(3);
+        Assert.True(started);
+        Assert.False(called);
+        Assert.Null(GameObject.Find("UI_Switching"));
+        Assert.Null(SceneManager.GetSceneByName("UI_Switching"));
+        Assert.Null(run.Mgr.GetUI("UI_Switching"));
+        SwitchingWindow.Started = null;
+    }
+
+    [Fact]
     public void A_flicker_ends_with_the_plain_text_and_a_new_text_given_during_it_wins()
     {
         using var run = new UITestRun();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace Game.Tests.world;
 
@@ -45,7 +46,9 @@ public sealed class ShippedFlightDeathTests
                 faults.Add($"{kind}: the blow did not knock it away");
                 continue;
             }
-            float flown = 0, lowest = start.Y;
+            // How far under the walkable floor beneath it the body went: a flyer dropping out of its hover, or a
+            // body knocked off a raised pad, falls to the floor without sinking.
+            float flown = 0, sunk = 0, lowest = start.Y;
             int frames = 0;
             for (; frames < (int)(8 / Dt) && MoveObjectMgr.singleton.GetById(id) == monster; frames++)
             {
@@ -53,12 +56,14 @@ public sealed class ShippedFlightDeathTests
                 if (ctl.m_BeFly)
                 {
                     flown = Vector2.Distance(new(monster.Transform.Position.X, monster.Transform.Position.Z), new(start.X, start.Z));
-                    lowest = MathF.Min(lowest, monster.Transform.Position.Y);
+                    Vector3 at = monster.Transform.Position;
+                    lowest = MathF.Min(lowest, at.Y);
+                    if (NavMesh.SamplePosition(at, out NavMeshHit floor, 4)) sunk = MathF.Max(sunk, floor.Position.Y - at.Y);
                 }
             }
             if (ctl.m_BeFly) faults.Add($"{kind}: the flight never ended");
             if (flown > 9) faults.Add($"{kind}: flew {flown:0.0} m");
-            if (lowest < start.Y - 0.5f) faults.Add($"{kind}: sank to {lowest:0.0} while flying from {start.Y:0.0}");
+            if (sunk > 0.5f) faults.Add($"{kind}: sank {sunk:0.0} under the floor (to {lowest:0.0}) while flying from {start.Y:0.0}");
             if (MoveObjectMgr.singleton.GetById(id) == monster) faults.Add($"{kind}: still registered after {frames * Dt:0.0} s");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));

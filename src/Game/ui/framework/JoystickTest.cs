@@ -27,6 +27,8 @@ public class JoystickTest : Component
     public bool IsCanController = true;
     public KeyCode currentKey;
     public GameObject? currentGameobject;
+    // The end of the latest input pause, in game time.
+    float m_LockedUntil;
 
     protected override void Awake()
     {
@@ -93,12 +95,15 @@ public class JoystickTest : Component
 
     /// <summary>
     /// Locks the navigation for <paramref name="delayTime"/> seconds of game time (a map moving). A
-    /// routine, started by name: <c>StartCoroutine("LoadingDelay", seconds)</c> on the driver.
+    /// routine, started by name: <c>StartCoroutine("LoadingDelay", seconds)</c> on the driver. Pauses that
+    /// overlap end together at the latest end, so a quick second step never gives the keys back early.
     /// </summary>
     public IEnumerator LoadingDelay(float delayTime)
     {
         IsCanController = false;
-        yield return new WaitForSeconds(delayTime);
+        float end = Time.Elapsed + delayTime;
+        if (end > m_LockedUntil) m_LockedUntil = end;
+        while (Time.Elapsed < m_LockedUntil) yield return null;
         IsCanController = true;
     }
 

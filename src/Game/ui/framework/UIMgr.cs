@@ -180,7 +180,22 @@ public class UIMgr : Singleton<UIMgr>
     {
         DelAllOpen();
         DelAllInClose();
+        DropLoading();
         mFontColorFlashs.Clear();
+    }
+
+    /// <summary>
+    /// Windows still on their way belong to the level that goes with them: their loads are cancelled, and a
+    /// window whose scene came in before the manager took it is removed. Else it would open in the next level.
+    /// </summary>
+    void DropLoading()
+    {
+        foreach (var (name, p) in m_Loading.ToList())
+        {
+            if (SceneManager.CancelLoad(p.op)) continue;
+            DeleteUIByName(name);
+        }
+        m_Loading.Clear();
     }
 
     void DelAllOpen()

@@ -114,9 +114,8 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
     }
 
     /// <summary>
-    /// The stored operation mode, the sound and music switches and the gamepad help button. The list's
-    /// index comes from the same rule the operation manager applies at start-up, so opening the panel never
-    /// changes the mode the game already plays with.
+    /// The stored operation mode, the sound and music switches and the gamepad help button. Choosing the
+    /// stored entry hands the mode to the game: a player who never chose gets automatic aim from here on.
     /// </summary>
     public void init()
     {
@@ -131,9 +130,8 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
         checkHandShank();
     }
 
-    /// <summary>The list index of the stored mode: 0 the attack stick, 1 automatic aim.</summary>
-    public static int OperationIndex() =>
-        OperationMgr.ModeFromPreference() == (int)eOperationAttack.eOperationAttack_Auto ? 1 : 0;
+    /// <summary>The list index of the stored choice: 0 the attack stick, 1 automatic aim, also when none is stored.</summary>
+    public static int OperationIndex() => Prefs.GetInt(OperationMgr.OperationPref, 1) == 0 ? 0 : 1;
 
     static void SetSwitch(UISlider? scroll, UISprite? knob, bool on)
     {
