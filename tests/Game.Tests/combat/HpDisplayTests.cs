@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.actors;
@@ -64,6 +65,55 @@ public sealed class HpDisplayTests : IDisposable
         EngineObject.Destroy(attr.GameObject);
         rig.W.Step(2);
         Assert.False(bar.Exists());
+    }
+
+    /// <summary>The older two-texture bar over a 2 m tall target, its textures on the children the bar looks for.</summary>
+    (MonsterHP bar, UITexture front, UITexture back, Transform target) OlderBar()
+    {
+        GameObject target = rig.W.Make("Target", new Vector3(1, 0, 6));
+        target.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+        GameObject go = rig.W.Make("OldBar");
+        var front = rig.W.Make(MonsterHP.ForwardName).AddComponent<UITexture>();
+        var back = rig.W.Make(MonsterHP.BackwardName).AddComponent<UITexture>();
+        front.Transform.SetParent(go.Transform, false);
+        back.Transform.SetParent(go.Transform, false);
+        var bar = go.AddComponent<MonsterHP>();
+        (bar.Target, bar.ForwardTexture, bar.BackwardTexture) = (target.Transform, new Texture(4, 4), new Texture(4, 4));
+        rig.W.Step();
+        return (bar, front, back, target.Transform);
+    }
+
+    [Theory]
+    // HP, maximum → the front texture's width of the 64 pixels (a value above the maximum leaves it as it was)
+    [InlineData(100, 100, 64)]
+    [InlineData(37, 100, 23)]
+    [InlineData(1, 3, 21)]
+    [InlineData(120, 100, 64)]
+    public void The_older_bar_s_front_texture_is_as_wide_as_the_share_of_hp(int hp, int max, float width)
+    {
+        var (bar, front, back, _) = OlderBar();
+        Assert.Same(bar.ForwardTexture, front.Texture);
+        Assert.Same(bar.BackwardTexture, back.Texture);
+        bar.UpdateHP(hp, max);
+        Assert.Equal(width, front.Width);
+        Assert.True(front.GameObject.ActiveSelf && back.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_older_bar_hides_at_no_hp_and_stands_over_its_target_s_top()
+    {
+        var (bar, front, back, target) = OlderBar();
+        (bar.OffSetX, bar.OffSetY) = (0, 0);
+        rig.W.Step();
+        Assert.True(HpManager.UIPoint(target.Position + new Vector3(0, 2, 0), out Vector3 top));
+        Assert.Equal(top.X, front.Transform.Position.X, 2);
+        Assert.Equal(top.Y, front.Transform.Position.Y, 2);
+        Assert.Equal(front.Transform.Position, back.Transform.Position);
+        bar.OffSetY = 0.05f;
+        rig.W.Step();
+        Assert.True(front.Transform.Position.Y > top.Y + 10, "an upward shift raises the bar");
+        bar.UpdateHP(0, 100);
+        Assert.False(front.GameObject.ActiveSelf || back.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.data;
 using Game.Tests.save;
 
 namespace Game.Tests.screens;
@@ -234,8 +235,22 @@ public sealed class DailySignInTests : IDisposable
         Assert.True(window.DictItems[2].ObjGeted!.ActiveSelf);
         Assert.True(window.DictItems[3].ObjCurDay!.ActiveSelf);
         Assert.Equal([4], window.DictWeapons.Keys);
-        Assert.Equal("登陆第4天可获得", window.DictWeapons[4].LableTitle!.Text);
+        Assert.Equal("登录第4天可获得", window.DictWeapons[4].LableTitle!.Text);
         Assert.False(window.DictWeapons[4].ObjGeted!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_day_of_an_equipment_reward_reads_in_the_players_language()
+    {
+        var local = Tables.Load<LocalConfig>(("Xml/LocalConfig", File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "LocalConfig.xml"))));
+        LocalConfig.Current = local;
+        try
+        {
+            Assert.Equal("登录第7天可获得", DailyWeapon.DayText(7));
+            local.SetLocalName("english");
+            Assert.Equal("Sign in on day 7 to get it", DailyWeapon.DayText(7));
+        }
+        finally { LocalConfig.Current = null; }
     }
 
     [Fact]

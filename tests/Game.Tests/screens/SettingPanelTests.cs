@@ -276,6 +276,8 @@ public sealed class SettingPanelTests : IDisposable
 
         Assert.Equal(on ? 1 : 0, Prefs.GetInt("isEnableiCloud", 0));
         Assert.Equal(on ? "云存档：开" : "云存档：关", panel.LabeliCloud!.Text);
+        // Lit only while on, as a player reads a switch.
+        Assert.Equal(on ? UIStyle.SpriteButtonHighlight : UIStyle.SpriteButtonDark, panel.BtniCloud.normalSprite);
         Assert.Equal(on, panel.BtnSync!.GameObject.GetComponent<UIBoxCollider>()!.Enabled);
         var tip = run.Pop.GetPopTip()!;
         Assert.Equal(box is not null, tip.winCur.ActiveSelf);

@@ -176,4 +176,20 @@ public sealed class DeveloperToolTests : IDisposable
         }
         Assert.Equal(new[] { ("Soft", true, 0.22f), ("None", false, 0.22f), ("Hard", true, 0.44f) }, seen);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F9_shows_the_frame_rate_to_everyone_and_the_render_toggles_only_with_the_developer_tools(bool developer)
+    {
+        Game(developer);
+        var info = new GameObject("UI_DebugInfo").AddComponent<UI_DebugInfo>();
+        run.Step();
+        run.Key(UI_DebugInfo.ToggleKey);
+        run.Step(2);
+        Assert.True(info.Shown);
+        Assert.True(info.u_Fps.GameObject.ActiveInHierarchy);
+        foreach (var toggle in new[] { info.Btn_Shadow, info.Btn_Anjiao, info.Btn_Overlay, info.Btn_Bloom })
+            Assert.Equal(developer, toggle.ActiveInHierarchy);
+    }
 }

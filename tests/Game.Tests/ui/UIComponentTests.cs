@@ -159,4 +159,24 @@ public class UIComponentTests
         run.StepSeconds(0.2f);
         Assert.False(label.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("chinese")]
+    [InlineData("english")]
+    public void A_stage_description_is_laid_out_in_even_lines_so_no_word_stands_alone(string language)
+    {
+        using var run = new UITestRun();
+        string text = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryContent.Root, "Xml", "LocalConfig.xml")).Root!.Elements("LocalConfig")
+            .Single(r => (string?)r.Attribute("id") == "MD007").Attribute(language)!.Value;
+        var label = UIBuild.Label(new GameObject("W").Transform, "StageText", text, UIStyle.FontSmall);
+        label.Overflow = UILabelOverflow.ResizeHeight;
+        label.Width = MissionInfo.StageTextWidth;
+        int lines = label.Layout.Lines.Count;
+        Assert.True(lines >= 2, "the shipped description fits one line, so it shows nothing here");
+        UIExtent.EvenLines(label, MissionInfo.StageTextWidth);
+        var widths = label.Layout.Lines.Select(l => l.Width).ToList();
+        Assert.Equal(lines, widths.Count);
+        Assert.True(label.Width <= MissionInfo.StageTextWidth);
+        Assert.True(widths[^1] > 0.6f * widths.Max(), $"the last line is {widths[^1]:0} wide against {widths.Max():0}");
+    }
 }

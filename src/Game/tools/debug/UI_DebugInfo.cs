@@ -7,8 +7,9 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The frame-rate overlay (F9 shows and hides it, in every build): frames a second over half-second spans, the
-/// ping figure, and toggles of the projected shadows, the "AnJiao" object, the screen overlay and the bloom.
+/// The frame-rate overlay (F9 shows and hides it, in every build): frames a second over half-second spans and the
+/// ping figure; with the developer tools on it adds toggles of the projected shadows, the "AnJiao" object, the
+/// screen overlay and the bloom, which a player never sees.
 /// </summary>
 public class UI_DebugInfo : Component
 {
@@ -22,6 +23,8 @@ public class UI_DebugInfo : Component
     public long pingValue;
     public GameObject? ObjShadow, ObjAnjiao;
     GameObject m_View = null!;
+    UISprite m_Back = null!;
+    GameObject[] m_Toggles = [];
 
     protected override void Awake()
     {
@@ -29,7 +32,7 @@ public class UI_DebugInfo : Component
         UIBuild.PanelGroup(GameObject, 90);
         // On the left under the HUD's health and task panels, clear of its buttons.
         m_View = UIBuild.Node(Transform, "View", new Vector2(-515, 175));
-        UIBuild.Panel(m_View.Transform, "Back", new Vector2(240, 256), new Vector2(0, -100), 0);
+        m_Back = UIBuild.Panel(m_View.Transform, "Back", new Vector2(240, 256), new Vector2(0, -100), 0);
         u_Fps = UIBuild.Label(m_View.Transform, "u_Fps", "fps:", UIStyle.FontBody, new Vector2(0, 0), 2, UIStyle.Success);
         u_Ping = UIBuild.Label(m_View.Transform, "u_Ping", "ping:0", UIStyle.FontSmall, new Vector2(0, -36), 2, UIStyle.TextDim);
         GameObject Toggle(string name, string caption, int row, Action act) =>
@@ -38,15 +41,31 @@ public class UI_DebugInfo : Component
         Btn_Anjiao = Toggle("Btn_Anjiao", "AnJiao", 1, () => Flip(ref ObjAnjiao, "AnJiao"));
         Btn_Overlay = Toggle("Btn_Overlay", "Overlay", 2, () => FlipEffect<ScreenOverlayEffect>());
         Btn_Bloom = Toggle("Btn_Bloom", "Bloom", 3, () => FlipEffect<BloomEffect>());
+        m_Toggles = [Btn_Shadow, Btn_Anjiao, Btn_Overlay, Btn_Bloom];
         m_View.SetActive(false);
     }
 
     protected override void Start() => timeleft = updateInterval;
 
+    /// <summary>Whether the render toggles show: only with the developer tools on.</summary>
+    public bool TogglesShown => GameMgr.singleton?.m_DeveloperTools ?? DeveloperTools.Enabled;
+
     public bool Shown
     {
         get => m_View.ActiveSelf;
-        set => m_View.SetActive(value);
+        set
+        {
+            if (value) FitToBuild();
+            m_View.SetActive(value);
+        }
+    }
+
+    void FitToBuild()
+    {
+        bool dev = TogglesShown;
+        foreach (var t in m_Toggles) t.SetActive(dev);
+        m_Back.Height = dev ? 256 : 84;
+        m_Back.Transform.LocalPosition = new Vector3(0, dev ? -100 : -14, 0);
     }
 
     protected override void Update()

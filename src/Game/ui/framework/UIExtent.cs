@@ -29,6 +29,26 @@ public static class UIExtent
         if (widget.Exists()) widget.Alpha = show ? 1 : 0;
     }
 
+    /// <summary>
+    /// Lays a wrapped label out in lines of even length: the narrowest width up to <paramref name="width"/> that
+    /// keeps the number of lines the full width needs, so that no last line holds a character or two alone.
+    /// </summary>
+    public static void EvenLines(UILabel label, float width)
+    {
+        label.Width = width;
+        int lines = label.Layout.Lines.Count;
+        if (lines < 2) return;
+        float narrow = width / lines, wide = width;
+        for (int i = 0; i < 10; i++)
+        {
+            float mid = (narrow + wide) / 2;
+            label.Width = mid;
+            if (label.Layout.Lines.Count > lines) narrow = mid;
+            else wide = mid;
+        }
+        label.Width = MathF.Ceiling(wide);
+    }
+
     public static void SetLabelText(UIButton button, string LabelName, string Text)
     {
         var l = Label(button, LabelName);

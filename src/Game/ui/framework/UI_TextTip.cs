@@ -14,11 +14,14 @@ public class UI_TextTip : UIWindowBase
     public float openTime;
     public float disappearTimeMax = 2;
     public float disappearTime;
+    /// <summary>Where the line stands (reference units from the screen's centre, y up).</summary>
+    public const float TipY = -140;
 
     protected override void Awake()
     {
         MyWindowType = WindowType.Tip;
-        winCur = UIBuild.Node(Transform, "WinCur", new Vector2(0, -200));
+        // Low in the middle, but clear of the lobby's tab bar and the battle HUD's bottom panels.
+        winCur = UIBuild.Node(Transform, "WinCur", new Vector2(0, TipY));
         Bg = UIBuild.Panel(winCur.Transform, "Bg", new Vector2(560, 64), default, 1);
         Content = UIBuild.Label(winCur.Transform, "Content", "", UIStyle.FontBody, default, 2);
         winCur.SetActive(false);

@@ -41,6 +41,10 @@ public class DailyWeapon : Component
             if (LableName.Exists()) LableName!.Text = LocalConfig.singleton?.GetById(equip.name) ?? "";
         }
         ObjGeted?.SetActive(isGeted);
-        if (LableTitle.Exists()) LableTitle!.Text = "登陆第" + id.ToString(CultureInfo.InvariantCulture) + "天可获得";
+        if (LableTitle.Exists()) LableTitle!.Text = DayText(id);
     }
+
+    /// <summary>The day an equipment reward comes on, in the player's language ("登录第N天可获得").</summary>
+    public static string DayText(int day) =>
+        LocalText.Get("DAY05", "登录第{0}天可获得").Replace("{0}", day.ToString(CultureInfo.InvariantCulture));
 }

@@ -94,13 +94,18 @@ public partial class SettingPanel
         return new Vector2(i < half ? -170 : 170, top - (i % half) * step);
     }
 
+    /// <summary>
+    /// A switch's caption: a heading like the panel's others, not a button, over a tap area that flips the switch
+    /// beside it (and that the focus frame goes onto).
+    /// </summary>
     static GameObject Caption(Transform parent, string name, string textId, Vector2 pos)
     {
-        var b = UIBuild.Button(parent, name, "", pos, new Vector2(160, 56), Depth + 2);
-        b.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButtonDark;
-        b.normalSprite = UIStyle.SpriteButtonDark;
-        Localise(b, textId);
-        return b.GameObject;
+        // An unseen widget of the tap area's size, which the focus frame fits itself round.
+        var go = UIBuild.Sprite(parent, name, UIStyle.SpriteWhite, new Vector2(160, 56), pos, Depth + 2, Color.Clear).GameObject;
+        go.AddComponent<UIBoxCollider>();
+        go.AddComponent<UIButtonScale>();
+        Heading(go.Transform, "Label", textId, default);
+        return go;
     }
 
     static void Heading(Transform parent, string name, string textId, Vector2 pos) =>

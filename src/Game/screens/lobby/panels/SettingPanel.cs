@@ -289,11 +289,14 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
     /// <summary>Whether the cloud copy switch is on.</summary>
     public static bool CloudOn => Prefs.GetInt(CloudPref, 0) == 1;
 
-    /// <summary>The cloud switch's look and caption; the sync button takes a press only while the switch is on.</summary>
+    /// <summary>
+    /// The cloud switch's look and caption: lit while on, dark while off, as a player reads a switch; the sync
+    /// button takes a press only while the switch is on.
+    /// </summary>
     public void ResetBtnicloud()
     {
         bool on = CloudOn;
-        Look(BtniCloud, on ? UIStyle.SpriteButton : UIStyle.SpriteButtonHighlight);
+        Look(BtniCloud, on ? UIStyle.SpriteButtonHighlight : UIStyle.SpriteButtonDark);
         if (LabeliCloud.Exists()) LabeliCloud!.Text = Text(on ? "CLOUD02" : "CLOUD01");
         Look(BtnSync, on ? UIStyle.SpriteButton : UIStyle.SpriteButtonDisabled);
         if (BtnSync?.GameObject.GetComponent<UIBoxCollider>() is { } c) c.Enabled = on;

@@ -11,8 +11,11 @@ public partial class UI_Shop
     /// <summary>One slot's width: the row scrolls by it.</summary>
     public const float SlotStep = 284;
     public static readonly Vector2 CardSize = new(264, 440);
-    static readonly Vector2 WheelCentre = new(-740, 10);
-    const float WheelRadius = 240;
+    // The wheel turns inside its column: its hub near the column's left edge and a radius that keeps every type
+    // button, the ones turned a quarter away too, on the screen and inside the column.
+    static readonly Vector2 WheelCentre = new(-622, 10);
+    const float WheelRadius = 175;
+    static readonly Vector2 TypeSize = new(130, 112);
     static readonly string[] s_TypeIcons = { "eq_pulserifle", "eq_combatknife", "eq_guardvest", "jinbi" };
 
     void Build()
@@ -32,19 +35,19 @@ public partial class UI_Shop
         var area = UIBuild.Sprite(Transform, "u_XuanZhuanWidget", UIStyle.SpritePanel, new Vector2(250, 480), new Vector2(-510, 12), 0);
         area.GameObject.AddComponent<UIBoxCollider>();
         u_XuanZhuanWidget = area.GameObject;
-        UIBuild.Sprite(Transform, "Pointer", UIStyle.SpriteWhite, new Vector2(6, 120), new Vector2(-414, 10), 2, UIStyle.GuardBlue);
+        UIBuild.Sprite(Transform, "Pointer", UIStyle.SpriteWhite, new Vector2(6, 112), new Vector2(-381, 10), 2, UIStyle.GuardBlue);
         var wheelNode = UIBuild.Node(Transform, "XuanZhuanType", WheelCentre);
         wheel.TypesWidget = wheelNode.Transform;
         for (int i = 0; i < s_TypeIcons.Length; i++)
         {
             float a = -i * wheel.m_XuanZhuanAngle * MathF.PI / 180;
             var pos = new Vector2(MathF.Cos(a), MathF.Sin(a)) * WheelRadius;
-            var b = UIBuild.Sprite(wheelNode.Transform, "Type" + i, UIStyle.SpriteButton, new Vector2(150, 132), pos, 3);
+            var b = UIBuild.Sprite(wheelNode.Transform, "Type" + i, UIStyle.SpriteButton, TypeSize, pos, 3);
             b.GameObject.AddComponent<UIBoxCollider>();
             b.GameObject.AddComponent<UIKeepRotation>();
             string atlas = i == RealMoneyType ? UIStyle.IconAtlas : ItemsShop.EquipAtlas;
-            UIBuild.Sprite(b.Transform, "Icon", s_TypeIcons[i], new Vector2(64, 64), new Vector2(0, 18), 4, null, atlas);
-            UIBuild.LocalLabel(b.Transform, "Name", "SHOPT" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.FontSmall, new Vector2(0, -40), 5);
+            UIBuild.Sprite(b.Transform, "Icon", s_TypeIcons[i], new Vector2(58, 58), new Vector2(0, 15), 4, null, atlas);
+            UIBuild.LocalLabel(b.Transform, "Name", "SHOPT" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIStyle.FontSmall, new Vector2(0, -34), 5);
             wheel.u_EquTypes.Add(b);
         }
     }

@@ -14,6 +14,8 @@ public class MissionInfo : UIWindowBase
     public const float StartDelay = 0.5f;
     public const int Difficulties = 3;
     const string MarkKey = "MissionUE";
+    /// <summary>The widest the stage's description runs; its lines are evened out within it.</summary>
+    public const float StageTextWidth = 480;
 
     static readonly string[] s_RewardIcons = { "", "jinbi", "zuanshi", "kuangshi", "exp", "part", "fragment", "chip", "vitrella" };
 
@@ -76,6 +78,7 @@ public class MissionInfo : UIWindowBase
         var local = LocalConfig.singleton;
         SetText(StageName, local?.Localise(info.missionName) ?? info.missionName);
         SetText(StageText, local?.Localise(info.missionDes) ?? info.missionDes);
+        if (StageText.Exists()) UIExtent.EvenLines(StageText!, StageTextWidth);
         SetText(StageNum, Number(num + 1));
         int best = DataMission.Instance is { } m && m.StagePoints.TryGetValue(info.id, out int p) ? p : 0;
         SetText(Score, Number(best));

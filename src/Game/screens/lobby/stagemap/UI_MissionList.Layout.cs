@@ -11,6 +11,8 @@ public partial class UI_MissionList
     static readonly Vector2 s_ViewAt = new(160, 10), s_ViewSize = new(920, 340);
     /// <summary>Area buttons stand this far apart on the dragged content, the first one this far in.</summary>
     const float AreaSpacing = 500, FirstAreaX = 200;
+    /// <summary>The atlas of the area cards' pictures ("area1" to "area5").</summary>
+    public const string AreaArtAtlas = "AreaArt";
 
     static string AreaTitleId(int areaNum) => "LBY2" + areaNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -59,8 +61,9 @@ public partial class UI_MissionList
             area.AreaNum = n;
             area.bg = bg;
             area.Title = UIBuild.LocalLabel(bg.Transform, "Title", AreaTitleId(n), UIStyle.FontTitle, new Vector2(0, 110), 3).GameObject;
-            UIBuild.Label(bg.Transform, "Num", n == AreaBtnController.SpecialArea ? "★" : n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                UIStyle.FontHuge + 24, new Vector2(0, 10), 3, new Color(1, 1, 1, 0.35f));
+            // The area in its own look: the outpost's yard, the mines' crystals, the hive's heart, the arena.
+            UIBuild.Sprite(bg.Transform, "Picture", "area" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(234, 156),
+                new Vector2(0, 4), 3, null, AreaArtAtlas);
             area.StarLB = UIBuild.Label(bg.Transform, "StarLB", "0/30", UIStyle.FontBody, new Vector2(-24, -112), 3, UIStyle.Gold, UIPivot.Left);
             UIBuild.Sprite(area.StarLB.Transform, "StarIcon", "star", new Vector2(32, 32), new Vector2(-22, 0), 3, null, UIStyle.IconAtlas);
             area.LockIcon = UIBuild.Sprite(bg.Transform, "LockIcon", "lock", new Vector2(72, 72), new Vector2(0, 10), 4, null, UIStyle.IconAtlas).GameObject;
@@ -133,7 +136,7 @@ public partial class UI_MissionList
         info.StageNum = UIBuild.Label(t, "StageNum", "1", UIStyle.FontNumber, new Vector2(-220, 262), 3, UIStyle.Gold);
         info.StageName = UIBuild.Label(t, "StageName", "", UIStyle.FontTitle, new Vector2(-180, 262), 3, UIStyle.Text, UIPivot.Left);
         info.StageText = UIBuild.Label(t, "StageText", "", UIStyle.FontSmall, new Vector2(0, 200), 3, UIStyle.TextDim);
-        info.StageText.Width = 480;
+        info.StageText.Width = MissionInfo.StageTextWidth;
         info.StageText.Overflow = UILabelOverflow.ResizeHeight;
         UIBuild.LocalLabel(t, "ScoreTitle", "LBY34", UIStyle.FontSmall, new Vector2(-160, 130), 3).Color = UIStyle.TextDim;
         info.Score = UIBuild.Label(t, "Score", "0", UIStyle.FontBody, new Vector2(-80, 130), 3, UIStyle.Gold, UIPivot.Left);
