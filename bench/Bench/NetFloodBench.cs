@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -73,7 +72,7 @@ public static class NetFloodBench
             for (int i = 0; i < 3; i++) world.Step(1 / 60f);
             save.SetUserName("flooded");
 
-            double quiet = Median(Enumerable.Range(0, 120).Select(_ => Timed(world)).ToList());
+            double quiet = BenchRig.Median(Enumerable.Range(0, 120).Select(_ => Timed(world)).ToList());
 
             listener.Start();
             var burst = new byte[frame.Length * count];
@@ -102,7 +101,7 @@ public static class NetFloodBench
             }
             net.CloseAllVordiSocket();
             var sorted = times.Order().ToList();
-            return new Result(times.Count, Median(times), sorted[(int)(sorted.Count * 0.99)], sorted[^1], quiet, save.FileWrites - writes);
+            return new Result(times.Count, BenchRig.Median(times), sorted[(int)(sorted.Count * 0.99)], sorted[^1], quiet, save.FileWrites - writes);
         }
         finally
         {
@@ -119,21 +118,6 @@ public static class NetFloodBench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
 
-    static byte[] Frame(int cmd, int param, IMessage body)
-    {
-        byte[] bytes = body.ToByteArray();
-        var frame = new byte[10 + bytes.Length];
-        BinaryPrimitives.WriteUInt32LittleEndian(frame, (uint)(bytes.Length + 6));
-        frame[4] = (byte)cmd;
-        frame[5] = (byte)param;
-        BinaryPrimitives.WriteUInt32LittleEndian(frame.AsSpan(6), (uint)bytes.Length);
-        bytes.CopyTo(frame, 10);
-        return frame;
-    }
+    static byte[] Frame(int cmd, int param, IMessage body) => MsgFrameP.Encode((ushort)cmd, (ushort)param, body.ToByteArray());
 }

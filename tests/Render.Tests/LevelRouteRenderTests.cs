@@ -22,7 +22,7 @@ public class LevelRouteRenderTests
         for (int i = 0; i < 20 || SceneMgr.singleton!.IsSwitching; i++)
         {
             Assert.True(i < 1800, "the login did not reach the hub");
-            window.Step();
+            window.Run();
         }
         DataMission.Instance!.GOMissionID = sceneId;
         DataMission.Instance.MissionDifficulty = 0;
@@ -40,12 +40,12 @@ public class LevelRouteRenderTests
             MoveObject hero = MoveObjectMgr.singleton!.GetMainPlayer()!;
             // The foot of the ladder, as if he had walked there.
             hero.Transform.Position = Find<ShowBtnController>("ClimbUp").Transform.Position;
-            window.Step(20);
+            window.Run(20);
             Assert.True(UI_Battle.instance!.IsInteractionOffered(), "the ladder's foot offers no button");
             UI_Battle.instance.InteractionBtnClick();
-            window.Step(50);
+            window.Run(49);
             window.Capture("LadderClimb");
-            window.Step(90);
+            window.Run(90);
             Assert.True(hero.Transform.Position.Y > 1.6f, $"the hero is at height {hero.Transform.Position.Y} after the climb");
             window.Capture("LadderTop");
 
@@ -54,7 +54,7 @@ public class LevelRouteRenderTests
             for (int i = 0; Vector3.Distance(deck.Transform.Position, deck.StartPosition) > 0.05f; i++)
             {
                 Assert.True(i < 20 * 60, "the deck never came back to the shelf");
-                window.Step();
+                window.Run();
             }
             hero.Transform.Position = deck.Transform.Position + new Vector3(0, 0.1f, 0);
             // The deck waits for its call: the button on it sends it across (the ladder's point by the shelf edge may
@@ -76,7 +76,7 @@ public class LevelRouteRenderTests
             {
                 Assert.True(i < 20 * 60, "the deck never reached its far end");
                 if (i == 150) window.Capture("DeckRide");
-                else window.Step();
+                else window.Run();
             }
             window.Step(2);
             Assert.True(Vector3.Distance(hero.Transform.Position with { Y = 0 }, deck.EndPosition with { Y = 0 }) < 1.6f,

@@ -58,14 +58,14 @@ public class StagePlaythroughRenderTests
             for (int i = 0; i < 20 || SceneMgr.singleton is null || UIMgr.singleton is { Loading.Count: > 0 }; i++)
             {
                 Assert.True(i < 600, "the launch scene did not settle");
-                window.Step();
+                window.Run();
             }
             // A new player (his kit has the guns); the login goes to the hub, then the stage map picks stage 1-1.
             SaveDataMgr.singleton!.SetUserName("pilot");
             for (int i = 0; i < 20 || SceneMgr.singleton.IsSwitching; i++)
             {
                 Assert.True(i < 1800, "the login did not reach the hub");
-                window.Step();
+                window.Run();
             }
             DataMission.Instance!.GOMissionID = 7;
             DataMission.Instance.MissionDifficulty = 0;
@@ -73,7 +73,7 @@ public class StagePlaythroughRenderTests
             for (int i = 0; SceneMgr.singleton.IsSwitching || MoveObjectMgr.singleton?.GetMainPlayer() == null; i++)
             {
                 Assert.True(i < 1800, "stage 1-1 was not entered with its hero");
-                window.Step();
+                window.Run();
             }
             var driver = new BattleDriver();
             window.World.InputSource = driver;
@@ -82,10 +82,12 @@ public class StagePlaythroughRenderTests
             {
                 Assert.True(i < 240 * 60, $"no victory; the hero was going for {driver.Goal}");
                 Assert.True(MoveObjectMgr.singleton?.GetMainPlayer()?.GetAttr()?.IsDie() != true, "the hero died");
-                window.Step();
+                // The battle is played undrawn; one drawn frame a second keeps the drawing of a fight in the test.
+                if (i % 60 == 0) window.Step();
+                else window.Run();
             }
             // Past the window's entry, as a player sees it.
-            window.Step(180);
+            window.Run(179);
             var px = window.Capture("Stage11Victory");
             var tree = WindowTree();
             KeepBeside("Stage11Victory", tree);

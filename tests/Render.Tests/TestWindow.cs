@@ -27,6 +27,34 @@ sealed class TestWindow : IDisposable
         for (var i = 0; i < frames; i++) StepOne();
     }
 
+    /// <summary>
+    /// Runs frames of <see cref="Dt"/> without drawing them: for the waits before a picture (a launch, a
+    /// switch, a walk), which the software renderer would otherwise spend most of a test's time on.
+    /// </summary>
+    public void Run(int frames = 1)
+    {
+        IRenderer? renderer = World.Renderer;
+        World.Renderer = null;
+        try
+        {
+            for (var i = 0; i < frames; i++) StepOne();
+        }
+        finally
+        {
+            World.Renderer = renderer;
+        }
+    }
+
+    /// <summary>Runs undrawn frames until <paramref name="done"/> holds; fails with <paramref name="what"/> after <paramref name="most"/> frames.</summary>
+    public void RunUntil(Func<bool> done, int most, string what)
+    {
+        for (int i = 0; !done(); i++)
+        {
+            Assert.True(i < most, what);
+            Run();
+        }
+    }
+
     // A display that goes away fails the test that meets it; the host lives on for the tests after it.
     void StepOne()
     {
@@ -53,7 +81,7 @@ sealed class TestWindow : IDisposable
         for (int i = 0; i < 20 || Game.SceneMgr.singleton is null || Game.UIMgr.singleton is { Loading.Count: > 0 }; i++)
         {
             Assert.True(i < 600, "the launch scene did not settle");
-            Step();
+            Run();
         }
     }
 
@@ -65,7 +93,7 @@ sealed class TestWindow : IDisposable
         for (int i = 0; Game.SceneMgr.singleton.IsSwitching || (hero = Game.MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
         {
             Assert.True(i < 1800, $"stage {sceneId} was not entered with its hero");
-            Step();
+            Run();
         }
         return hero;
     }

@@ -321,6 +321,11 @@ def write_chain(stage, texts, lines):
             lines.append(f'      <Component type="BoxCollider" Center="0 1 0" Size="{f(t.size[0])} 2 {f(t.size[1])}" IsTrigger="1" />')
             lines.append('      <Component type="MiniMapPoint" iconType="Task" />')
         lines.append(f'      <Component type="TaskController" {attrs} />')
+        # The guide arrow on the hero leads to the place to reach (clearing itself there) or to the hand-in point.
+        if t.kind == "Destination" and t.at:
+            lines.append('      <Component type="TaskGuideController" taskType="Destination" />')
+        elif t.point:
+            lines.append(f'      <Component type="TaskGuideController" taskType="{t.kind}" GuidePoint="@TaskPoint{tid}" />')
         lines.append("    </Object>")
     lines.append("  </Object>")
     for i, t in enumerate(tasks):

@@ -37,26 +37,25 @@ public class AttackJoystick : Component, IAttackJoystickLink
 
     public void Reset() => m_MainPlayer = MoveObjectMgr.singleton?.GetMainPlayer();
 
-    static bool IsNewGuide() => SceneMgr.singleton is { m_SceneType: eSceneType.eSceneType_NewGuide };
-
+    /// <summary>
+    /// The arrow keys and the pad's right stick aim as a thumb on this stick would, in the tutorial too; held,
+    /// they are the fire button as well (the desktop controls press it), so they fire where they aim.
+    /// </summary>
     protected override void Update()
     {
         if (!m_MainPlayer.Exists()) Reset();
         MainPlayerController? c = Ctl();
-        if (!IsNewGuide())
+        float h = Input.GetAxis("HorizontalR"), v = Input.GetAxis("VerticalR");
+        if (h != 0 || v != 0)
         {
-            float h = Input.GetAxis("HorizontalR"), v = Input.GetAxis("VerticalR");
-            if (h != 0 || v != 0)
+            m_IsRealJoySticked = true;
+            if (c != null)
             {
-                m_IsRealJoySticked = true;
-                if (c != null)
-                {
-                    c.m_AttackH = h;
-                    c.m_AttackV = v;
-                }
+                c.m_AttackH = h;
+                c.m_AttackV = v;
             }
-            else m_IsRealJoySticked = false;
         }
+        else m_IsRealJoySticked = false;
         if (m_IsPressed)
         {
             if (c != null) c.m_MainPlayerIsAttackPrepare = true;

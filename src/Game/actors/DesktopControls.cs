@@ -5,11 +5,13 @@ namespace Game;
 
 /// <summary>
 /// The desktop and pad keys for the battle buttons a phone player would tap, in one table: the fire
-/// button, dodge, the held melee button, reload, gun switch, the skill slots, the action button of level
-/// objects, the call items, pause and the pad help. The pad's right trigger fires in either aim mode; with
-/// automatic aim the left mouse button over the world is the fire button too (with the aim stick the mouse
-/// drives the stick instead). The pad's call items are chords: the left trigger held with a face button,
-/// which then does only that. While the pause panel is up, only the panel's own keys act.
+/// button, dodge, the held melee button, reload, gun switch, the dash, the skill slots, the action button of
+/// level objects, the call items, pause and the pad help. The fire key, the pad's right trigger and, in
+/// battle, the held arrow keys or right stick (which aim through the attack stick) fire in either aim mode;
+/// with automatic aim the left mouse button over the world is the fire button too (with the aim stick the
+/// mouse drives the stick instead). The pad's call items are
+/// chords: the left trigger held with a face button, which then does only that. While the pause panel is up,
+/// only the panel's own keys act; over a result panel, only the result's.
 /// </summary>
 public class DesktopControls : Component
 {
@@ -20,6 +22,7 @@ public class DesktopControls : Component
         Melee,
         Reload,
         SwitchGun,
+        Dash,
         Skill1,
         Skill2,
         Interact,
@@ -57,11 +60,12 @@ public class DesktopControls : Component
 
     public static readonly IReadOnlyList<KeyBinding> Keys =
     [
-        new(eDesktopAction.Fire, KeyCode.None, 0, GamepadButton.RightTrigger, "HUD005"),
+        new(eDesktopAction.Fire, KeyCode.J, 0, GamepadButton.RightTrigger, "HUD005"),
         new(eDesktopAction.Dodge, KeyCode.Space, 1, GamepadButton.B, "HUD010"),
         new(eDesktopAction.Melee, KeyCode.F, 2, GamepadButton.RightStick, "HUD006"),
         new(eDesktopAction.Reload, KeyCode.R, -1, GamepadButton.X, "HUD009"),
         new(eDesktopAction.SwitchGun, KeyCode.Q, -1, GamepadButton.Y, "HUD008"),
+        new(eDesktopAction.Dash, KeyCode.LeftShift, -1, GamepadButton.LeftStick, "HUD007"),
         new(eDesktopAction.Skill1, KeyCode.Alpha1, -1, GamepadButton.LeftBumper, "HUD011"),
         new(eDesktopAction.Skill2, KeyCode.Alpha2, -1, GamepadButton.RightBumper, "HUD012"),
         new(eDesktopAction.Interact, KeyCode.E, -1, GamepadButton.A, "HUD003"),
@@ -93,6 +97,7 @@ public class DesktopControls : Component
         KeyCode.RightArrow => "→",
         KeyCode.UpArrow => "↑",
         KeyCode.DownArrow => "↓",
+        KeyCode.LeftShift => "Shift",
         _ => key.ToString(),
     };
 
@@ -118,8 +123,23 @@ public class DesktopControls : Component
 
     public static KeyBinding BindingOf(eDesktopAction action) => Keys.First(k => k.action == action);
 
+    /// <summary>An action's key and mouse button as the help panel and the HUD's buttons print them ("J / LMB").</summary>
+    public static string KeysOf(KeyBinding k)
+    {
+        string mouse = k.mouseButton switch { 0 => "LMB", 1 => "RMB", 2 => "MMB", _ => "" };
+        return string.Join(" / ", new[] { KeyName(k.key), mouse }.Where(x => x.Length > 0));
+    }
+
+    /// <summary>A text with "{Action}" placeholders (an <see cref="eDesktopAction"/> name) given the action's keys and pad button.</summary>
+    public static string WithKeys(string text) => System.Text.RegularExpressions.Regex.Replace(text, @"\{(\w+)\}", m =>
+        Enum.TryParse(m.Groups[1].Value, out eDesktopAction action) && Keys.FirstOrDefault(k => k.action == action) is { } b
+            ? KeysOf(b) + " / " + PadName(b.pad, b.padWith)
+            : m.Value);
+
     GamePadAttack? fire;
     bool m_FireHeld;
+    /// <summary>The left button went down over the world and is still held (the attack stick or the fire button has it).</summary>
+    bool m_MouseOnWorld;
     LongPress_Dodge? melee;
     bool m_MeleeHeld;
 
@@ -143,17 +163,20 @@ public class DesktopControls : Component
 
     protected override void Update()
     {
-        if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
-        if (UI_AcountInfo.HoldsHeroKeys)
-        {
-            ReleaseHeld();
-            return;
-        }
+        TrackMouse();
         UI_Battle? hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
+        // The result panel answers its keys with or without a hero: a fallen hero may already be gone.
         if (hud != null && hud.IsResultShown())
         {
             ReleaseHeld();
             UpdateResult(hud);
+            return;
+        }
+        if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
+        // The hub's lobby menus own the keys; a battle whose move stick is closed (the hero down) takes none.
+        if (UI_AcountInfo.HoldsHeroKeys || MoveJoystickMgr.singleton is { m_MoveJoystick: { } stick } && stick.Exists() && !stick.ActiveInHierarchy)
+        {
+            ReleaseHeld();
             return;
         }
         if (hud != null && hud.IsPauseShown())
@@ -173,7 +196,9 @@ public class DesktopControls : Component
             if (c.m_ReloadFlag) c.MinusReloadTimeByPress();
             else c.Reload();
         }
-        if (Down(BindingOf(eDesktopAction.SwitchGun), false))
+        if (Down(BindingOf(eDesktopAction.Dash), false) && GuideMgr.singleton?.Locks(eDesktopAction.Dash) != true)
+            UI_Attack.Find()?.BtChargeClicked(UI_Attack.Find()!.BtCharge.GameObject);
+        if (Down(BindingOf(eDesktopAction.SwitchGun), false) && GuideMgr.singleton?.Locks(eDesktopAction.SwitchGun) != true)
         {
             // Through the HUD's switch button when it is up, so its icons and carousel follow the key.
             if (UI_Attack.Find() is { } panel) panel.ChangeGunByKey();
@@ -184,19 +209,37 @@ public class DesktopControls : Component
             }
         }
         for (int i = 0; i < SkillSlots.Length; i++)
-            if (Down(BindingOf(eDesktopAction.Skill1 + i), false)) CastSlot(c, SkillSlots[i]);
+        {
+            if (!Down(BindingOf(eDesktopAction.Skill1 + i), false)) continue;
+            // Through the skill button the key's badge sits on, so its cooldown mask follows the key.
+            if (UI_Attack.Find() is { } attack && i < attack.BtSkills.Length && attack.BtSkills[i].GameObject.ActiveInHierarchy)
+                attack.BtSkillClicked(attack.BtSkills[i].GameObject);
+            else CastSlot(c, SkillSlots[i]);
+        }
     }
 
+    /// <summary>A left press belongs to the world when it went down off every widget, until it is let go.</summary>
+    void TrackMouse()
+    {
+        if (Input.GetMouseButtonDown(0)) m_MouseOnWorld = !OverWidget();
+        else if (!Input.GetMouseButton(0)) m_MouseOnWorld = false;
+    }
+
+    /// <summary>Whether the arrow keys or the pad's right stick are held off centre: the attack stick a thumb would hold.</summary>
+    public static bool AttackAxesHeld() => Input.GetAxis("HorizontalR") != 0 || Input.GetAxis("VerticalR") != 0;
+
     /// <summary>
-    /// The fire button is held while its pad button is, or (automatic aim, or on a ridden machine, whose gun only the
-    /// fire button works) the left button over the world.
+    /// The fire button is held while its key or pad button is, or the arrow keys (the right stick) are held
+    /// in battle, which aim through the attack stick as well; with automatic aim, where no attack stick takes
+    /// it, or on a ridden machine, whose gun only the fire button works, the left button over the world too. A
+    /// press that began on the stick before the tutorial turned automatic aim on keeps firing.
     /// </summary>
     void UpdateFire()
     {
         KeyBinding b = BindingOf(eDesktopAction.Fire);
-        bool held = Input.GetGamepadButton(b.pad);
-        if (IsAutoAim() || IsRiding())
-            held |= m_FireHeld && Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) && !OverWidget();
+        bool held = Input.GetKey(b.key) || Input.GetGamepadButton(b.pad);
+        if (SceneMgr.singleton is { } scenes && SceneMgr.IsBattleType(scenes.m_SceneType)) held |= AttackAxesHeld();
+        if (IsAutoAim() || IsRiding()) held |= m_MouseOnWorld;
         fire ??= GetComponent<GamePadAttack>() ?? GameObject.AddComponent<GamePadAttack>();
         if (held != m_FireHeld) fire.OnKeyDown(held);
         m_FireHeld = held;
@@ -208,6 +251,7 @@ public class DesktopControls : Component
         KeyBinding b = BindingOf(eDesktopAction.Melee);
         bool held = Input.GetKey(b.key) || (Input.GetGamepadButton(b.pad) && PadChordMatches(b))
             || (m_MeleeHeld || !OverWidget()) && Input.GetMouseButton(b.mouseButton);
+        held &= GuideMgr.singleton?.Locks(eDesktopAction.Melee) != true;
         melee ??= GetComponent<LongPress_Dodge>() ?? GameObject.AddComponent<LongPress_Dodge>();
         if (held != m_MeleeHeld) melee.OnPress(held);
         m_MeleeHeld = held;

@@ -46,6 +46,8 @@ public class LongPress_Attack : Component
         pressTimeAdd += Time.DeltaTime;
         if (pressTimeAdd <= lastAttackTime) return;
         pressTimeAdd = 0;
+        // Held fire is the tutorial's firing step, from this button as from the attack stick.
+        GuideMgr.singleton?.EndGuid(FightGuide.fightGuide8);
         if (!c.m_ReloadFlag && !c.m_MainPlayerIsAttacking && !c.m_IsNearAttack) c.MainPlayerMainAttackStart();
     }
 

@@ -14,6 +14,8 @@ public class BossHpController : Component
 {
     public UIProgressBar? HP1, HP2, HPAnimation;
     public UILabel? PercentLB;
+    /// <summary>The boss's name, over the bar's left end.</summary>
+    public UILabel? NameLB;
     public int percent;
     public UIProgressBar? MainSlider, FuSlider;
     public UISprite? Hp1Bg, Hp2Bg;
@@ -48,10 +50,13 @@ public class BossHpController : Component
         }
     }
 
-    /// <summary>A boss bar across the top of the screen under <paramref name="parent"/>.</summary>
+    /// <summary>Where the bar sits: across the top, under the battle clock and the buff row beneath it.</summary>
+    public static readonly Vector2 Place = new(0, 178);
+
+    /// <summary>A boss bar across the top of the screen under <paramref name="parent"/>, with the boss's name and the percent over it.</summary>
     public static BossHpController Build(Transform parent)
     {
-        GameObject root = UIBuild.Node(parent, "BossHp", new Vector2(0, 300));
+        GameObject root = UIBuild.Node(parent, "BossHp", Place);
         var boss = root.AddComponent<BossHpController>();
         Vector2 size = new(520, 18);
         UIBuild.Sprite(root.Transform, "Back", UIStyle.SpriteBarBack, size + new Vector2(6, 6), depth: 10);
@@ -59,7 +64,8 @@ public class BossHpController : Component
         boss.HP1 = Layer(root.Transform, "HP1", size, 12, out boss.Hp1Bg);
         boss.HPAnimation = Layer(root.Transform, "Trail", size, 14, out UISprite trail);
         trail.Color = new Color(1, 1, 1, 0.35f);
-        boss.PercentLB = UIBuild.Label(root.Transform, "Percent", "0%", UIStyle.FontSmall, new Vector2(0, 24), 16, UIStyle.Text);
+        boss.PercentLB = UIBuild.Label(root.Transform, "Percent", "0%", UIStyle.FontSmall, new Vector2(size.X / 2, 24), 16, UIStyle.Text, UIPivot.Right);
+        boss.NameLB = UIBuild.Label(root.Transform, "Name", "", UIStyle.FontBody, new Vector2(-size.X / 2, 26), 16, UIStyle.Gold, UIPivot.Left);
         boss.colors = [Color.FromHex("d83a3a"), Color.FromHex("e88a2a"), Color.FromHex("c9b93a")];
         return boss;
     }
@@ -75,6 +81,12 @@ public class BossHpController : Component
     }
 
     protected override void Start() => colorMax = colors.Count;
+
+    /// <summary>Names the boss of the bar.</summary>
+    public void SetName(string name)
+    {
+        if (NameLB.Exists()) NameLB!.Text = name;
+    }
 
     /// <summary>The colour of a layer, wrapping round the list; transparent below layer 1.</summary>
     public Color SwitchColor(int _colorType)

@@ -82,9 +82,17 @@ public class HpManager : Singleton<HpManager>
         bar.init(_target);
         bar.Transform.SetParent(Transform);
         bar.Transform.LocalScale = Vector3.One;
-        if (_target.showBossHp == 1) initBossHp(_target.hp, 3);
+        if (_target.showBossHp == 1)
+        {
+            initBossHp(_target.hp, 3);
+            bossHp?.SetName(BossName(_target.templateId));
+        }
         return bar;
     }
+
+    /// <summary>The boss's name in the current language, from its monster row; empty without one.</summary>
+    public static string BossName(int templateId) =>
+        MonsterConfig.singleton?.GetInfo(templateId) is { name.Length: > 0 } row ? LocalConfig.singleton?.GetById(row.name) ?? "" : "";
 
     public BossHpController? initBossHp(float _hp, int _num)
     {

@@ -117,7 +117,7 @@ public class FileHelper : Component
             DebugS.LogError("下载: " + url + ": SHA-256 " + got + (sha256 == null ? " was not vouched for" : " is not the expected " + sha256) + "; not kept");
             yield break;
         }
-        CreateassetbundleFile(HotUpdateDownLoad.GetPersistentPath(), DownloadedBundleName, bytes, bytes.Length);
+        CreateassetbundleFile(HotUpdateDownLoad.GetDownloadPath(), DownloadedBundleName, bytes, bytes.Length);
     }
 
     /// <summary>Loads the bundle file at <paramref name="path"/>/<paramref name="name"/> and places a copy of the template it holds.</summary>

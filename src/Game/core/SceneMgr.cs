@@ -52,6 +52,15 @@ public class SceneMgr : Singleton<SceneMgr>
     Coroutine? m_Switch;
     int m_SwitchTarget = -1;
     int? m_QueuedSceneId;
+    // The level that could not be played, while the player is taken back from it: a way back that
+    // fails too ends there instead of bouncing between two broken levels.
+    int? m_ReturningFrom;
+    // What the player is told once the switch under way has ended (the windows of a switch go with it).
+    string? m_NoticeAfterSwitch;
+
+    /// <summary>Text ids of the notices: a level that cannot be played; a scene the table does not have.</summary>
+    public const string UnplayableTextId = "LVL001", NoSceneTextId = "LVL002";
+    const string UnplayableText = "这个关卡无法进入";
 
     public static SceneMgr? singleton => Current;
 
@@ -83,7 +92,14 @@ public class SceneMgr : Singleton<SceneMgr>
     {
         sceneId = EnteredSceneId(sceneId);
         SceneConfigInfo? row = SceneConfig.singleton?.GetInfo(sceneId);
-        if (row == null) return;
+        if (row == null)
+        {
+            // The player stays where he is, and is told.
+            int rows = SceneConfig.singleton?.GetAllInfos().Count ?? 0;
+            DebugS.LogError("场景切换: scene " + sceneId + (rows == 0 ? " cannot be entered: the scene table " + SceneConfig.File + " has no rows" : " is not in " + SceneConfig.File) + "; nothing changes");
+            Notice(NoSceneTextId, "场景表里没有这个场景，无法进入");
+            return;
+        }
         if (m_Switch != null)
         {
             // The latest request wins; one for the scene being entered now needs no second switch.
@@ -104,7 +120,7 @@ public class SceneMgr : Singleton<SceneMgr>
         type is eSceneType_Main or eSceneType_Single or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     /// <summary>Scene kinds the player fights in: they get the sticks after loading.</summary>
-    static bool IsBattleType(eSceneType type) =>
+    public static bool IsBattleType(eSceneType type) =>
         type is eSceneType_Single or eSceneType_Challenge or eSceneType_Pk or eSceneType_SingleOL or eSceneType_Online or eSceneType_NewGuide;
 
     static bool PreCreatesPooledObjects(eSceneType type) => type is not eSceneType_Login and not eSceneType_Main;
@@ -130,6 +146,7 @@ public class SceneMgr : Singleton<SceneMgr>
     {
         SceneConfigInfo? row = SceneConfig.singleton?.GetInfo(sceneId);
         if (row == null) yield break;
+        int from = m_SceneId;
         CleanUp(row);
         // After the clean-up, which drops every window still loading, and in the frame of the request.
         if (HasLoadingWindow(row.sceneType)) OpenLoadingWindow();
@@ -156,6 +173,7 @@ public class SceneMgr : Singleton<SceneMgr>
         m_SceneType = row.sceneType;
         DebugS.Log("Sucess,load time: " + row.mapName + " " + (Time.Elapsed - loadStart));
 
+        bool levelFailed = false;
         if (!string.IsNullOrEmpty(row.mapNameLD))
         {
             DebugS.Log("加载场景 策划配置:" + row.mapNameLD);
@@ -165,9 +183,15 @@ public class SceneMgr : Singleton<SceneMgr>
                 SetBar(100 * design.Progress * 0.5f + 50);
                 yield return null;
             }
-            if (design.Failed) DebugS.LogError("场景加载失败 策划配置:" + row.mapNameLD);
+                if (design.Failed) DebugS.LogError("场景加载失败 策划配置:" + row.mapNameLD);
+            levelFailed = design.Failed;
             DestroyNamed("MS");
             DestroyNamed("PlayerSceneView");
+        }
+        if (Unplayable(row, art.Failed, levelFailed) is { } why)
+        {
+            GoBack(sceneId, from, why);
+            yield break;
         }
         SetBar(100);
         while (Time.Elapsed - loadStart < MinLoadSeconds) yield return null;
@@ -207,7 +231,55 @@ public class SceneMgr : Singleton<SceneMgr>
         DebugS.Log("过场景时，初始化道具信息");
         DataEquip.singleton?.InitInfoWhenChangeScene();
         if (HotUpdateDownLoad.GetOpt() == 1) DebugS.Log("热更新，释放");
+        m_ReturningFrom = null;
+        if (m_NoticeAfterSwitch is { } notice)
+        {
+            m_NoticeAfterSwitch = null;
+            Notice(UnplayableTextId, notice);
+        }
     }
+
+    /// <summary>Scene kinds the hero is born in: their level must give him a born point.</summary>
+    static bool NeedsBornPoint(eSceneType type) =>
+        type is eSceneType_Main or eSceneType_Single or eSceneType_Challenge or eSceneType_NewGuide or eSceneType_SingleOL;
+
+    /// <summary>Why the loaded level cannot be played, or null.</summary>
+    static string? Unplayable(SceneConfigInfo row, bool artFailed, bool levelFailed)
+    {
+        if (artFailed) return "its art scene " + row.mapName + " did not load";
+        if (levelFailed) return "its level file " + row.mapNameLD + " is missing, empty or broken";
+        if (NeedsBornPoint(row.sceneType) && GameObject.FindObjectOfType<PlayerBornPoint>() == null)
+            return "its level " + (string.IsNullOrEmpty(row.mapNameLD) ? row.mapName : row.mapNameLD) + " has no born point for the hero";
+        return null;
+    }
+
+    // The level cannot be played: the player goes back where he came from (the login scene when he came
+    // from none) and is told there. A way back that fails too ends the bouncing; the log says why.
+    void GoBack(int sceneId, int from, string why)
+    {
+        DebugS.LogError("场景 " + sceneId + " 无法进入: " + why);
+        if (LoadingWindowNow() is { } loading)
+        {
+            // Its end would put up the sticks of the level being left.
+            loading.AfterLoading = null;
+            loading.CloseLoading();
+        }
+        int back = from >= 0 && from != sceneId ? from : 0;
+        if (m_ReturningFrom != null || back == sceneId || SceneConfig.singleton?.GetInfo(back) == null)
+        {
+            DebugS.LogError("场景 " + sceneId + ": the way back is not playable either; the player is told here");
+            m_ReturningFrom = null;
+            Notice(UnplayableTextId, UnplayableText);
+            return;
+        }
+        DebugS.LogError("场景 " + sceneId + ": the player goes back to scene " + back);
+        m_ReturningFrom = sceneId;
+        m_NoticeAfterSwitch = UnplayableText;
+        m_QueuedSceneId = back;
+    }
+
+    static void Notice(string textId, string fallback) =>
+        UIPopMgr.singleton?.PopTipS(LocalText.Get("CM003", "提示"), LocalText.Get(textId, fallback), null, "", 0, true, 0, -1);
 
     /// <summary>The old level goes: its windows into the buffer, every actor, the pooled objects, the caches, the sound players and every window.</summary>
     void CleanUp(SceneConfigInfo row)
@@ -238,8 +310,8 @@ public class SceneMgr : Singleton<SceneMgr>
     /// </summary>
     static void ReadSceneBundle(string mapName)
     {
-        string address = HotUpdateDownLoad.GetPersistentUrl() + "/" + mapName + SceneBundleExtension;
-        string why = SafePath.IsSafeName(mapName) && File.Exists(SafePath.Join(HotUpdateDownLoad.GetPersistentPath(), mapName + SceneBundleExtension))
+        string address = HotUpdateDownLoad.GetDownloadUrl() + "/" + mapName + SceneBundleExtension;
+        string why = SafePath.IsSafeName(mapName) && File.Exists(SafePath.Join(HotUpdateDownLoad.GetDownloadPath(), mapName + SceneBundleExtension))
             ? "scene bundles cannot be read on this platform"
             : "no such file";
         DebugS.LogError("读取PersistentUrl下的场景失败:" + address + " (" + why + "); the built-in scene is loaded");
@@ -328,7 +400,8 @@ public class SceneMgr : Singleton<SceneMgr>
             }
         }
         if (IsBattleType(type)) OpenMoveJoystickMgr();
-        if (type != eSceneType_NewGuide) UpdateByOperationMgr();
+        // The tutorial too: its kills need every way to fire the mode gives, the mouse and the arrows on the stick included.
+        UpdateByOperationMgr();
         if (type == eSceneType_NewGuide) GuideMgr.singleton?.StartGuide();
     }
 
@@ -342,14 +415,18 @@ public class SceneMgr : Singleton<SceneMgr>
             CloseAttackJoystickMgr();
     }
 
+    /// <summary>Makes the move stick, or (after a revive) shows the one the hero's fall closed.</summary>
     public void OpenMoveJoystickMgr()
     {
         if (!m_gMoveJoystickMgr.Exists()) m_gMoveJoystickMgr = MakeFromTemplate(MoveJoystickTemplate);
+        else m_gMoveJoystickMgr!.GetComponent<MoveJoystickMgr>()?.Show();
     }
 
+    /// <summary>Makes the attack stick, or (after a revive) shows the one the battle's end closed.</summary>
     public void OpenAttackJoystickMgr()
     {
         if (!m_gAttackJoystickMgr.Exists()) m_gAttackJoystickMgr = MakeFromTemplate(AttackJoystickTemplate);
+        else m_gAttackJoystickMgr!.GetComponent<AttackJoystickMgr>()?.Show();
     }
 
     public void CloseMoveJoystickMgr()

@@ -18,6 +18,15 @@ public class GuideMgr : Singleton<GuideMgr>
     public AttackJoystick? joystick_Atk;
     public bool m_isGuideing;
 
+    /// <summary>Seconds each step's text stays in the box before the next step's text takes its place.</summary>
+    public const float MinTextSeconds = 2f;
+
+    /// <summary>The steps a tutorial kill or arrival of the level's tasks runs; the others wait for the player's own actions.</summary>
+    public static readonly IReadOnlySet<int> TaskSteps = new HashSet<int> { 3, 6, 9, 11, 14, 15, 16, LastStep };
+
+    readonly Queue<string> m_Texts = new();
+    float m_TextShownAt = float.NegativeInfinity;
+
     public static GuideMgr? singleton => Current;
 
     protected override void Start()
@@ -27,6 +36,9 @@ public class GuideMgr : Singleton<GuideMgr>
 
     public void StartGuide()
     {
+        m_Texts.Clear();
+        CancelInvoke(nameof(ShowNextText));
+        m_TextShownAt = float.NegativeInfinity;
         GuideID = 1;
         m_isGuideing = true;
         Guide(FightGuide.fightGuide1);
@@ -39,8 +51,43 @@ public class GuideMgr : Singleton<GuideMgr>
         if ((int)guideType == GuideID) Guide(guideType);
     }
 
-    /// <summary>A tutorial kill or arrival of the level's tasks is done: the step that is due runs.</summary>
-    public void NextGuide() => Guide((FightGuide)GuideID);
+    /// <summary>
+    /// A tutorial kill or arrival of the level's tasks is done: the tutorial moves on to the step that waits for
+    /// one. A step before it whose action the player did another way (the drones felled in melee before any
+    /// shot) runs on the way, so the tutorial never waits for an action that can no longer come.
+    /// </summary>
+    public void NextGuide()
+    {
+        while (GuideID < LastStep && !TaskSteps.Contains(GuideID)) Guide((FightGuide)GuideID);
+        Guide((FightGuide)GuideID);
+    }
+
+    /// <summary>While the tutorial runs, a control whose button it has not shown yet is locked: its key does nothing either.</summary>
+    public bool Locks(DesktopControls.eDesktopAction action)
+    {
+        if (!m_isGuideing) return false;
+        GameObject? button = action switch
+        {
+            DesktopControls.eDesktopAction.Dash => btn_Charge,
+            DesktopControls.eDesktopAction.SwitchGun => btn_ChangeGun,
+            DesktopControls.eDesktopAction.Melee => btn_CloseAtk,
+            _ => null,
+        };
+        return button.Exists() && !button!.ActiveSelf;
+    }
+
+    /// <summary>
+    /// The tutorial's battle is won: the last step marks it done, and the hub follows once the last step's text
+    /// (and any text still waiting) has been in the box for its time.
+    /// </summary>
+    public void FinishTutorial()
+    {
+        EndGuid(FightGuide.fightGuide17);
+        float wait = MathF.Max(0, m_TextShownAt + MinTextSeconds - Time.Elapsed) + m_Texts.Count * MinTextSeconds;
+        Invoke(nameof(ToHub), wait);
+    }
+
+    void ToHub() => SceneMgr.singleton?.ChangeTo(1);
 
     public void AddGuideIndex() => GuideID++;
 
@@ -48,7 +95,7 @@ public class GuideMgr : Singleton<GuideMgr>
     {
         int n = (int)guideType;
         Analytics.Current.Event("Guide", new Dictionary<string, string> { ["新手引导步骤"] = "fightGuide" + n });
-        ShowBox(LocalConfig.singleton?.GetById(TextId(n)) ?? "");
+        ShowBox(DesktopControls.WithKeys(LocalConfig.singleton?.GetById(TextId(n)) ?? ""));
         switch (n)
         {
             case 1:
@@ -128,11 +175,43 @@ public class GuideMgr : Singleton<GuideMgr>
 
     static UI_Guide? Box() => UIMgr.singleton?.GetUI(WindowName) as UI_Guide;
 
+    /// <summary>
+    /// A text slides the box in with it, an empty one slides it out. Texts of steps that follow each other
+    /// at once wait their turn, each shown for <see cref="MinTextSeconds"/>, so that none is lost.
+    /// </summary>
     public void ShowBox(string text)
     {
-        if (Box() is not { } box) return;
-        if (text.Length > 0) box.ShowText(text);
-        else box.HideShowBox();
+        if (Box() is not { } box)
+        {
+            m_Texts.Clear();
+            return;
+        }
+        if (text.Length == 0)
+        {
+            box.HideShowBox();
+            return;
+        }
+        m_Texts.Enqueue(text);
+        ShowNextText();
+    }
+
+    void ShowNextText()
+    {
+        if (m_Texts.Count == 0) return;
+        if (Box() is not { } box)
+        {
+            m_Texts.Clear();
+            return;
+        }
+        float wait = m_TextShownAt + MinTextSeconds - Time.Elapsed;
+        if (wait > 0)
+        {
+            if (!IsInvoking(nameof(ShowNextText))) Invoke(nameof(ShowNextText), wait);
+            return;
+        }
+        box.ShowText(m_Texts.Dequeue());
+        m_TextShownAt = Time.Elapsed;
+        if (m_Texts.Count > 0) Invoke(nameof(ShowNextText), MinTextSeconds);
     }
 
     public void HideBox()

@@ -25,7 +25,7 @@ public partial class MissionTaskController
         Taskdescription1 = TargetLine(t, "Taskdescription1", new Vector2(-132, 18), LineWidth);
         TaskTip2 = UIBuild.Sprite(t, "TaskTip2", SpriteOpen, new Vector2(26, 26), new Vector2(-150, -18), 2, null, UIStyle.IconAtlas);
         Taskdescription2 = TargetLine(t, "Taskdescription2", new Vector2(-132, -18), LineWidth);
-        time = UIBuild.Label(t, "Time", "", UIStyle.FontNumber, new Vector2(130, 0), 3, UIStyle.Gold, UIPivot.Right);
+        time = UIBuild.Label(t, "Time", "", UIStyle.FontNumber, new Vector2(TimeRight, 0), 3, UIStyle.Gold, UIPivot.Right);
         time.GameObject.SetActive(false);
     }
 
@@ -38,15 +38,24 @@ public partial class MissionTaskController
         return l;
     }
 
-    // The backdrop holds as many lines as the task has targets.
-    void FitLines(bool two)
+    /// <summary>Right edge of the countdown, inside the backdrop's right end.</summary>
+    public const float TimeRight = 166;
+
+    /// <summary>
+    /// The backdrop holds a row per target and, for a task with a countdown, a row more under them for the
+    /// countdown, so that the time never runs past the box or over a target's text.
+    /// </summary>
+    void FitLines(bool two, bool timed)
     {
+        int rows = (two ? 2 : 1) + (timed ? 1 : 0);
+        float height = 12 + 36 * rows, top = 18 + 24;
         foreach (var s in new[] { linesBack, linesAccent })
         {
             if (!s.Exists()) continue;
-            s!.Height = two ? 84 : 48;
-            s.Transform.LocalPosition = s.Transform.LocalPosition with { Y = two ? 0 : 18 };
+            s!.Height = height;
+            s.Transform.LocalPosition = s.Transform.LocalPosition with { Y = top - height / 2 };
         }
+        if (time.Exists()) time!.Transform.LocalPosition = new Vector3(TimeRight, 18 - 36 * (rows - 1), 0);
     }
 
     void DestroyLines()

@@ -162,6 +162,8 @@ public partial class MissionTaskController : Component
     /// <summary>One second of the countdown.</summary>
     public void TimeDown()
     {
+        // A decided battle's countdown stands where it was (a revive sets it going again).
+        if (UI_Battle.instance.Exists() && UI_Battle.instance!.IsDecided()) return;
         if (timeCount > 0) TimeCount = timeCount - 1;
     }
 
@@ -242,7 +244,7 @@ public partial class MissionTaskController : Component
             isComplete = true;
             ShowLine(Taskdescription2, TaskTip2, false);
         }
-        FitLines((int)task.type2 >= 1);
+        FitLines((int)task.type2 >= 1, task.time >= 1);
         TimeCount = task.time >= 1 ? task.time : -1;
         if (task.BeforeTalkID >= 1)
         {
@@ -366,6 +368,9 @@ public partial class MissionTaskController : Component
             return;
         }
         if (UI_Battle.instance.Exists() && UI_Battle.instance!.taskResultPanel.Exists()) UI_Battle.instance.taskResultPanel!.isOver = true;
+        // The last task's lines stay, done, rather than fade away and leave a box of checks.
+        foreach (var line in new[] { Taskdescription1, Taskdescription2 })
+            if (line.Exists()) line!.Color = Color.White;
         if (StoryTalkController.Instance.Exists() && task.AffterTalkID >= 1) StoryTalkController.Instance!.Show(task.AffterTalkID);
         // The guide scene ends through its tutorial, not through the result.
         if (SceneMgr.singleton?.m_SceneType != eSceneType.eSceneType_NewGuide) UI_Battle.instance?.showEndPanel(true);

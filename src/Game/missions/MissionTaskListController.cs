@@ -26,6 +26,8 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
     GameObject? rowsRoot;
     /// <summary>Room for a row's text right of its icon inside the row's backdrop.</summary>
     public const float RowTextWidth = 308;
+    /// <summary>Right edge of the countdown inside its row's backdrop.</summary>
+    public const float TimeRight = 340;
 
     // The chain belongs to its battle scene and goes with it.
     protected override bool KeepsOwnObject => false;
@@ -110,6 +112,8 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
 
     public void TimeDown()
     {
+        // A decided battle's countdown stands where it was (a revive sets it going again).
+        if (UI_Battle.instance.Exists() && UI_Battle.instance!.IsDecided()) return;
         if (timeCount > 0) TimeCount = timeCount - 1;
     }
 
@@ -165,6 +169,7 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
         }
         for (int i = 0; i < grid.ChildCount; i++) grid.GetChild(i).GameObject.SetActive(i < task.count);
         Grid.Reposition();
+        if (time.Exists()) time!.Transform.LocalPosition = new Vector3(TimeRight, -Grid.CellHeight * task.count, 0);
     }
 
     /// <summary>Moves on when every row of the current task is done.</summary>
@@ -209,7 +214,9 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
         UIBuild.Sprite(row.Transform, "Icon", MissionTaskController.SpriteOpen, new Vector2(26, 26), new Vector2(14, 0), 2, null, UIStyle.IconAtlas);
         MissionTaskController.TargetLine(row.Transform, "Description", new Vector2(34, 0), RowTextWidth);
         taskUI = row.AddComponent<TaskUIController>();
-        time = UIBuild.Label(at, "Time", "", UIStyle.FontNumber, new Vector2(420, 0), 3, UIStyle.Gold, UIPivot.Left);
+        // The countdown is a row of the list of its own, under the task's rows, on a backdrop like theirs.
+        time = UIBuild.Label(at, "Time", "", UIStyle.FontNumber, new Vector2(TimeRight, 0), 3, UIStyle.Gold, UIPivot.Right);
+        UIBuild.Panel(time.Transform, "Back", new Vector2(356, 36), new Vector2(172 - TimeRight, 0), 0);
         time.GameObject.SetActive(false);
     }
 }

@@ -45,9 +45,9 @@ public partial class TaskResultPanel : UIWindowBase
         {
             if (SceneMgr.singleton is { m_SceneType: eSceneType.eSceneType_NewGuide } scenes)
             {
-                // The tutorial's win is its last step: no victory window, no reward, on to the hub.
-                GuideMgr.singleton?.EndGuid(FightGuide.fightGuide17);
-                scenes.ChangeTo(1);
+                // The tutorial's win is its last step: no victory window, no reward, on to the hub once its last text is read.
+                if (GuideMgr.singleton is { } guide) guide.FinishTutorial();
+                else scenes.ChangeTo(1);
                 return;
             }
             if (Title.Exists()) Title!.Text = LocalText("ZD001");

@@ -85,9 +85,10 @@ public class TaskUIController : Component
             if (taskDescription.Exists()) taskDescription.Text = MissionTaskController.DoneColour + taskDescription.Text;
             isComplete = true;
             SoundMgr.singleton?.PlaySound(MissionTaskController.CompletedSound, null);
-            MissionTaskListController.Instance?.CheckComplateMission();
-            // A tutorial arrival or kill moves the tutorial on.
+            // A tutorial arrival or kill moves the tutorial on before the chain does: the step it runs belongs to
+            // this target, and a report the step makes must not count for the next task's rows.
             if (missionTask is { type: TaskTargetType.GuideDestination or TaskTargetType.GuideKill }) GuideMgr.singleton?.NextGuide();
+            MissionTaskListController.Instance?.CheckComplateMission();
             Blink();
         }
     }

@@ -63,8 +63,9 @@ public class UI_Guide : UIWindowBase
         showBox.Transform.LocalPosition = new Vector3(OutX, BoxY, 0);
         Tweens.Kill(showBox);
         Tweens.LocalMoveX(showBox.Transform, InX, SlideSeconds).SetEase(Ease.Linear).OnComplete(() => m_IsShowed = true);
+        // The attack stick stays up: a press on the box is a press on a widget, which the mouse stick never
+        // takes, and the arrow keys and the pad must fire while a text is read.
         SoundMgr.singleton?.PlaySound(InSound, null);
-        AttackJoystickMgr.singleton?.Close();
     }
 
     public void HideShowBox(GameObject? clicked) => HideShowBox();
@@ -78,7 +79,6 @@ public class UI_Guide : UIWindowBase
             .OnComplete(() => btn_Show?.GameObject.SetActive(true));
         SoundMgr.singleton?.PlaySound(OutSound, null);
         m_IsShowed = false;
-        AttackJoystickMgr.singleton?.Show();
     }
 
     /// <summary>Once a shown text has been read the box goes 1.5 s later; a box that is not fully in stays as it is.</summary>

@@ -17,6 +17,8 @@ public partial class VictoryController
         UIBuild.LocalLabel(VictoryTip.Transform, "Title", "ZD001", 48, new Vector2(0, 12), 3).Color = UIStyle.Gold;
         stageID = UIBuild.Label(VictoryTip.Transform, "stageID", "", UIStyle.FontSmall, new Vector2(0, -28), 3, UIStyle.TextDim);
 
+        // The stars, the time and the kills stand on a panel of their own, not on the dimmed battle.
+        StatsBack = UIBuild.Panel(Transform, "StatsBack", new Vector2(520, 150), new Vector2(0, 102), 1).GameObject;
         Diffcult = UIBuild.Node(Transform, "Diffcult", new Vector2(0, 148));
         for (int i = 0; i < Icons.Length; i++)
         {

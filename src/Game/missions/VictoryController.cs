@@ -44,6 +44,8 @@ public partial class VictoryController : UIWindowBase
     public GameObject? Diffcult;
     public GameObject? VictoryTip;
     public GameObject? BottomPanel;
+    /// <summary>The panel behind the stars, the time and the kills.</summary>
+    public GameObject? StatsBack;
     public List<GameObject> GamePadButtons = new();
     public int curBtnIndex = -1;
     /// <summary>The victory is showing (or the last task is done): companions stop.</summary>

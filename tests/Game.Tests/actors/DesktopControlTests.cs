@@ -272,4 +272,73 @@ public sealed class DesktopControlTests : IDisposable
         rig.Rig.W.Step(2);
         Assert.False(button.isPress);
     }
+
+    [Theory]
+    // the aim mode, what is held, the scene → the hero fires while it is held, and stops when it is let go
+    [InlineData(eOperationAttack.eOperationAttack_Double, "UpArrow", eSceneType.eSceneType_Single, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Double, "LeftArrow", eSceneType.eSceneType_NewGuide, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Double, "RightX=0.8", eSceneType.eSceneType_NewGuide, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Double, "J", eSceneType.eSceneType_Single, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, "DownArrow", eSceneType.eSceneType_Single, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, "RightY=-0.7", eSceneType.eSceneType_NewGuide, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, "J", eSceneType.eSceneType_NewGuide, true)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, "UpArrow", eSceneType.eSceneType_Main, false)]
+    [InlineData(eOperationAttack.eOperationAttack_Auto, "RightX=0.1", eSceneType.eSceneType_Single, false)]
+    public void The_fire_key_and_the_arrow_keys_or_right_stick_held_fire_in_battle_in_either_aim_mode(
+        eOperationAttack mode, string held, eSceneType scene, bool fires)
+    {
+        var scenes = rig.Rig.W.Make("Scenes").AddComponent<SceneMgr>();
+        scenes.Enabled = false;
+        scenes.m_SceneType = scene;
+        rig.Mode(mode);
+        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
+        if (mode == eOperationAttack.eOperationAttack_Double) rig.Stick();
+        rig.Rig.W.Make("Controls").AddComponent<DesktopControls>();
+        void Hold(bool on)
+        {
+            if (held.Contains('='))
+            {
+                var axis = Enum.Parse<GamepadAxis>(held[..held.IndexOf('=')]);
+                In.SetGamepadAxis(axis, on ? float.Parse(held[(held.IndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture) : 0);
+            }
+            else In.SetKey(Enum.Parse<KeyCode>(held), on);
+        }
+        Hold(true);
+        rig.Rig.W.Run(0.3f);
+        Assert.Equal(fires, rig.Ctl.m_MainPlayerIsAttacking);
+        Hold(false);
+        rig.Rig.W.Step(2);
+        Assert.False(rig.Ctl.m_MainPlayerIsAttacking);
+    }
+
+    [Fact]
+    public void A_left_press_on_the_attack_stick_keeps_firing_when_the_tutorial_turns_automatic_aim_on()
+    {
+        rig.Mode(eOperationAttack.eOperationAttack_Double);
+        rig.Rig.W.Make("Skills").AddComponent<SkillMgr>();
+        var stick = rig.Stick();
+        stick.GameObject.AddComponent<MouseAttackStick>();
+        rig.Rig.W.Make("Controls").AddComponent<DesktopControls>();
+        In.MousePosition = ScreenOf(new Vector3(0, 0, 4));
+        In.SetMouseButton(0, true);
+        rig.Rig.W.Run(0.3f);
+        Assert.True(rig.Ctl.m_MainPlayerIsAttacking);
+        // The fire step switches to automatic aim: the stick goes, the press held over the ground stays the fire button.
+        OperationMgr.singleton!.mOperationAttack = (int)eOperationAttack.eOperationAttack_Auto;
+        EngineObject.Destroy(stick.Transform.Parent!.GameObject);
+        rig.Rig.W.Step(3);
+        Assert.True(rig.Ctl.m_MainPlayerIsAttacking);
+        In.SetMouseButton(0, false);
+        rig.Rig.W.Step(2);
+        Assert.False(rig.Ctl.m_MainPlayerIsAttacking);
+    }
+
+    [Fact]
+    public void Every_action_key_has_a_name_a_player_can_read()
+    {
+        Assert.All(DesktopControls.Keys, k => Assert.NotEqual("", DesktopControls.KeysOf(k)));
+        Assert.Equal("J / LMB", DesktopControls.KeysOf(DesktopControls.BindingOf(DesktopControls.eDesktopAction.Fire)));
+        Assert.Equal("Shift", DesktopControls.KeysOf(DesktopControls.BindingOf(DesktopControls.eDesktopAction.Dash)));
+        Assert.Equal("Hold J / LMB / RT, {Nothing}", DesktopControls.WithKeys("Hold {Fire}, {Nothing}"));
+    }
 }

@@ -48,4 +48,24 @@ public sealed class ShippedPlayerTemplateTests : IClassFixture<ShippedTables>, I
         Assert.False(driver.IsAttack());
         Assert.False(c.m_IsNearAttack);
     }
+
+    [Fact]
+    public void The_shipped_heros_guide_arrow_shows_and_turns_to_a_guide_target_and_hides_without_one()
+    {
+        GameObject hero = GameObject.Instantiate(Resources.Load<Template>("Templates/Player/MainPlayer")!)!;
+        var c = hero.GetComponent<MainPlayerController>()!;
+        Assert.True(c.GuideGO.Exists(), "the hero has no guide arrow");
+        Assert.False(c.GuideGO!.ActiveSelf);
+        var target = new GameObject("Target");
+        target.Transform.Position = new System.Numerics.Vector3(6, 0, 0);
+        c.LookGuide = target.Transform;
+        c.UpdateGuide();
+        Assert.True(c.GuideGO.ActiveInHierarchy);
+        // It points along +x at the target, at the hero's own height.
+        Assert.True(System.Numerics.Vector3.Dot(c.GuideGO.Transform.Forward, System.Numerics.Vector3.UnitX) > 0.99f);
+        Assert.True(c.GuideGO.GetComponentsInChildren<Engine.Rendering.PrimitiveRenderer>().Length > 0, "the arrow draws nothing");
+        c.LookGuide = null;
+        c.UpdateGuide();
+        Assert.False(c.GuideGO.ActiveSelf);
+    }
 }

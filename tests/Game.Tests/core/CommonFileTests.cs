@@ -8,6 +8,8 @@ public sealed class CommonFileTests : IDisposable
 {
     readonly CoreWorld w = new();
     string Data => w.Folders.Data;
+    // Where the downloader keeps what it fetched.
+    string Downloads => Path.Combine(Data, HotUpdateDownLoad.DownloadFolderName);
 
     public void Dispose()
     {
@@ -150,7 +152,7 @@ public sealed class CommonFileTests : IDisposable
         string url = new Uri(source).AbsoluteUri;
         string hash = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(source)));
         var helper = w.Make("Helper", null, typeof(FileHelper)).GetComponent<FileHelper>()!;
-        string kept = Path.Combine(Data, FileHelper.DownloadedBundleName);
+        string kept = Path.Combine(Downloads, FileHelper.DownloadedBundleName);
 
         void Load(string u, string? h)
         {
@@ -181,12 +183,13 @@ public sealed class CommonFileTests : IDisposable
             f.Write(System.Text.Encoding.UTF8.GetBytes(CrateTemplate));
             f.SetLength(ResourceFile.MaxBytes + 1);
         }
-        Common.CompressFileLZMA(plain, Path.Combine(Data, "Assets.Resources.Model.Huge.assetbundle"));
+        Directory.CreateDirectory(Downloads);
+        Common.CompressFileLZMA(plain, Path.Combine(Downloads, "Assets.Resources.Model.Huge.assetbundle"));
         File.Delete(plain);
 
         Assert.Null(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.Huge"));
         Assert.Contains(w.Folders.Texts(LogLevel.Error), l => l.Contains("Assets.Resources.Model.Huge") && l.Contains($"more than the {ResourceFile.MaxBytes} allowed"));
-        Assert.Empty(Directory.GetFiles(Path.Combine(Data, HotUpdateDownLoad.UnpackFolder)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(Downloads, HotUpdateDownLoad.UnpackFolder)));
     }
 
     [Theory]
@@ -194,7 +197,7 @@ public sealed class CommonFileTests : IDisposable
     [InlineData("device")]
     public void A_pipe_or_device_in_place_of_a_bundle_is_refused_without_blocking(string kind)
     {
-        NotAFile.At(Path.Combine(Data, "Assets.Resources.Model.Pipe.assetbundle"), kind);
+        NotAFile.At(Path.Combine(Downloads, "Assets.Resources.Model.Pipe.assetbundle"), kind);
         NotAFile.At(Path.Combine(Public.AssetBundleStreamingPath, "Model.Npc.Pipe.assetbundle"), kind);
         NotAFile.At(Path.Combine(Public.AssetBundleStreamingPath, "Xml", "Pipe.assetbundle"), kind);
         Common.isUserAssetBundle = true;
@@ -233,11 +236,11 @@ public sealed class CommonFileTests : IDisposable
     [Fact]
     public void A_downloaded_model_is_unpacked_read_and_the_unpacked_copy_removed()
     {
-        Directory.CreateDirectory(Data);
-        string plain = Write(Path.Combine(Data, "plain.xml"), CrateTemplate);
-        Common.CompressFileLZMA(plain, Path.Combine(Data, "Assets.Resources.Model.Crate.assetbundle"));
+        Directory.CreateDirectory(Downloads);
+        string plain = Write(Path.Combine(Downloads, "plain.xml"), CrateTemplate);
+        Common.CompressFileLZMA(plain, Path.Combine(Downloads, "Assets.Resources.Model.Crate.assetbundle"));
         Assert.Equal("Crate", GameObject.Instantiate(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.Crate")!)!.Name);
-        Assert.Empty(Directory.GetFiles(Path.Combine(Data, HotUpdateDownLoad.UnpackFolder)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(Downloads, HotUpdateDownLoad.UnpackFolder)));
         Assert.Null(HotUpdateDownLoad.GetGameObject("Assets.Resources.Model.None"));
         Assert.Equal("file://" + HotUpdateDownLoad.GetPersistentPath(), HotUpdateDownLoad.GetPersistentUrl());
         Assert.Equal(HotUpdateDownLoad.GetStreamingPath(), HotUpdateDownLoad.GetStreamingUrl());

@@ -5,6 +5,9 @@ namespace Game.Tests.core;
 
 public class SceneMgrTests
 {
+    // Where the hero is born: a hub or a stage without one cannot be played.
+    const string Born = "<Object name='Born'><Component type='PlayerBornPoint'/></Object>";
+
     static SceneRig Standard(string poolMonsters = "", string poolEffects = "") => new SceneRig()
         .Scene(0, 0, "LoginArt")
         .Scene(1, 1, "HubArt", "HubDesign", ui: "HubWin", music: "Mus_Login")
@@ -13,11 +16,13 @@ public class SceneMgrTests
             effectsToPool: poolEffects, revivePrice: 100)
         .Scene(8, 2, "StageArt", "StageDesign")
         .Scene(9, 2, "StageArt", "StageDesign")
-        .Scene(12, 2, "StageArt")
+        .Scene(12, 2, "LoneArt")
         .Scene(1001, 3, "ArenaArt", "StageDesign")
-        .Level("LoginArt").Level("HubArt").Level("HubDesign").Level("GuideArt").Level("GuideDesign").Level("ArenaArt")
+        .Level("LoginArt").Level("HubArt").Level("HubDesign", "<Object name='HubDesignRoot'/>" + Born).Level("GuideArt")
+        .Level("GuideDesign", "<Object name='GuideDesignRoot'/>" + Born).Level("ArenaArt")
         .Level("StageArt", "<Object name='StageArtRoot'/><Object name='CameraInitCenter'/>")
-        .Level("StageDesign", "<Object name='StageDesignRoot'/><Object name='MS'/><Object name='PlayerSceneView'/>")
+        .Level("LoneArt", "<Object name='StageArtRoot'/>" + Born)
+        .Level("StageDesign", "<Object name='StageDesignRoot'/><Object name='MS'/><Object name='PlayerSceneView'/>" + Born)
         .Window("HubWin").Window("BattleWin").Window("AttackWin");
 
     [Theory]
@@ -46,6 +51,64 @@ public class SceneMgrTests
         Assert.False(rig.Mgr.IsSwitching);
         Assert.Empty(rig.UI.Loading);
         Assert.Equal((-1, 2, music), (rig.Mgr.m_SceneId, rig.Mgr.m_ReviveTimes, SoundMgr.singleton.bgm));
+    }
+
+    [Theory]
+    [InlineData("no born point", "<Scene><Object name='Crate'/></Scene>", "has no born point")]
+    [InlineData("empty", "", "is missing, empty or broken")]
+    [InlineData("cut short", "<Scene><Object name='Crate'>", "is missing, empty or broken")]
+    [InlineData("missing", null, "is missing, empty or broken")]
+    public void A_level_that_cannot_be_played_takes_the_player_back_and_says_so(string fault, string? file, string why)
+    {
+        var rig = Standard().Scene(20, 2, "StageArt", "BadDesign");
+        if (file != null) rig.Folders.WriteContent("Scenes/Test/BadDesign.xml", file);
+        using var run = rig.Start(m => m.AddComponent<UIPopMgr>());
+        Prefs.SetInt("IsGuide", 1);
+        run.Mgr.ChangeTo(1);
+        run.Settle();
+
+        run.Mgr.ChangeTo(20);
+        run.StepUntil(() => run.Mgr.m_SceneId == 1 && !run.Mgr.IsSwitching && run.Mgr.QueuedSceneId == null, 2000);
+
+        Assert.Equal(1, run.Mgr.m_SceneId);
+        Assert.NotNull(GameObject.Find("HubArtRoot"));
+        Assert.Contains(run.Folders.Texts(LogLevel.Error), l => l.Contains("场景 20 无法进入") && l.Contains(why));
+        Assert.Contains(run.Folders.Texts(LogLevel.Error), l => l.Contains("goes back to scene 1"));
+        var box = UIPopMgr.singleton!.GetPopTipS()!;
+        Assert.True(box.GameObject.ActiveInHierarchy, fault);
+        Assert.Equal("这个关卡无法进入", box.Content.Text);
+        Prefs.DeleteKey("IsGuide");
+    }
+
+    [Fact]
+    public void A_hub_that_cannot_be_played_takes_the_player_back_to_the_login_and_stops_there()
+    {
+        var rig = new SceneRig().Scene(0, 0, "LoginArt").Scene(1, 1, "HubArt", "HubDesign")
+            .Level("LoginArt").Level("HubArt").Level("HubDesign", "<Object name='Nobody'/>");
+        using var run = rig.Start(m => m.AddComponent<UIPopMgr>());
+        Prefs.SetInt("IsGuide", 1);
+
+        run.Mgr.ChangeTo(1);
+        run.StepUntil(() => run.Mgr.m_SceneId == 0 && !run.Mgr.IsSwitching && run.Mgr.QueuedSceneId == null, 2000);
+
+        Assert.Equal(0, run.Mgr.m_SceneId);
+        Assert.NotNull(GameObject.Find("LoginArtRoot"));
+        Assert.Contains(run.Folders.Texts(LogLevel.Error), l => l.Contains("goes back to scene 0"));
+        Assert.True(UIPopMgr.singleton!.GetPopTipS()!.GameObject.ActiveInHierarchy);
+        Prefs.DeleteKey("IsGuide");
+    }
+
+    [Fact]
+    public void A_scene_table_without_rows_says_so_and_the_player_stays()
+    {
+        using var run = new SceneRig().Start(m => m.AddComponent<UIPopMgr>());
+        run.Mgr.ChangeTo(1);
+        run.Step(3);
+
+        Assert.False(run.Mgr.IsSwitching);
+        Assert.Equal(-1, run.Mgr.m_SceneId);
+        Assert.Contains(run.Folders.Texts(LogLevel.Error), l => l.Contains("has no rows"));
+        Assert.Equal("场景表里没有这个场景，无法进入", UIPopMgr.singleton!.GetPopTipS()!.Content.Text);
     }
 
     [Fact]
@@ -206,20 +269,22 @@ public class SceneMgrTests
     }
 
     [Fact]
-    public void The_tutorial_starts_the_guide_and_keeps_the_attack_stick_away_until_the_mode_is_set()
+    public void The_tutorial_starts_the_guide_with_the_attack_stick_the_mode_asks_for()
     {
         using var rig = Standard().Start();
         Prefs.DeleteKey("IsGuide");
+        OperationMgr.singleton!.SetOperationAttack(1);
         rig.Mgr.ChangeTo(1);
         rig.Settle();
         Assert.True(GuideMgr.singleton!.m_isGuideing);
         Assert.True(rig.Mgr.m_gMoveJoystickMgr.Exists());
-        Assert.False(rig.Mgr.m_gAttackJoystickMgr.Exists());
-        OperationMgr.singleton!.SetOperationAttack(1);
+        // Its kills need every way to fire: the mouse and the arrow keys drive the stick from the start.
         Assert.True(rig.Mgr.m_gAttackJoystickMgr.Exists());
         OperationMgr.singleton.SetOperationAttack(0);
         rig.Step();
         Assert.False(rig.Mgr.m_gAttackJoystickMgr.Exists());
+        OperationMgr.singleton.SetOperationAttack(1);
+        Assert.True(rig.Mgr.m_gAttackJoystickMgr.Exists());
     }
 
     [Fact]

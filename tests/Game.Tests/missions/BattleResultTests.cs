@@ -10,11 +10,14 @@ public class BattleResultTests
     const string Chain = "<Object name='Chain'><Component type='MissionTaskController'/>" +
                          "<Object name='Task1'><Component type='TaskController' taskID='1' type1='KillAll' target1='1'/></Object></Object>";
 
+    // Where the hero is born: a hub or a stage without one cannot be played.
+    const string Born = "<Object name='Born'><Component type='PlayerBornPoint'/></Object>";
+
     static SceneRig Battle() => new SceneRig()
         .Scene(1, 1, "HubArt", "HubDesign")
         .Scene(100, 7, "StageArt", "StageDesign", ui: "UI_Battle")
         .Scene(7, 2, "StageArt", "StageDesign", ui: "UI_Battle", revivePrice: 100)
-        .Level("HubArt").Level("HubDesign").Level("StageArt").Level("StageDesign", Chain)
+        .Level("HubArt").Level("HubDesign", Born).Level("StageArt").Level("StageDesign", Chain + Born)
         .Start(m => m.AddComponent<DataMoney>());
 
     static (UI_Battle hud, MoveObjectAttribute hero) Enter(SceneRig rig, int scene)
@@ -100,8 +103,11 @@ public class BattleResultTests
         rig.Run(1.6f);
         Assert.True(hud.taskResultPanel!.isOver);
         Assert.False(hud.taskResultPanel.isWin);
+        GuideMgr.singleton!.GuideID = GuideMgr.LastStep;
         hud.showEndPanel(true);
         Assert.False(hud.VictoryPanel!.GameObject.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt("IsGuide"));
+        rig.Run(GuideMgr.MinTextSeconds + 0.5f);
         rig.Settle();
         Assert.Equal(1, rig.Mgr.m_SceneId);
     }
@@ -149,6 +155,30 @@ public class BattleResultTests
         var (hud, _) = Enter(rig, 7);
         new GameObject("Controls").AddComponent<DesktopControls>();
         hud.showEndPanel(false);
+        Tap(rig, KeyCode.P);
+        rig.Settle();
+        Assert.Equal(1, rig.Mgr.m_SceneId);
+    }
+
+    [Fact]
+    public void A_lost_battle_answers_its_keys_with_the_shipped_controls_after_the_hero_has_fallen_and_its_clocks_stand()
+    {
+        using var rig = Battle();
+        var (hud, hero) = Enter(rig, 7);
+        // The battle's keys come with the shipped move-stick manager, as the scene switch makes it.
+        string file = Path.Combine(RepositoryContent.Root, "MoveJoystick", "MoveJoystickMgr.xml");
+        GameObject.Instantiate(Template.Parse("MoveJoystickMgr", File.ReadAllText(file))!);
+        rig.Step();
+        MissionTaskController.Instance!.TimeCount = 30;
+        hud.showEndPanel(false);
+        EngineObject.Destroy(hero.GameObject);
+        rig.Step();
+        int clock = hud.GameTime;
+        rig.Run(3);
+        Assert.Equal((clock, 30), (hud.GameTime, MissionTaskController.Instance.TimeCount));
+        // No gold for a revive: the panel stays up; the back key gives up.
+        Tap(rig, KeyCode.Return);
+        Assert.True(hud.taskResultPanel!.GameObject.ActiveSelf);
         Tap(rig, KeyCode.P);
         rig.Settle();
         Assert.Equal(1, rig.Mgr.m_SceneId);

@@ -238,4 +238,39 @@ public class TaskChainTests
         Assert.False(chain.Taskdescription1!.GameObject.ActiveInHierarchy);
         Assert.False(hud.taskResultPanel!.isOver);
     }
+
+    static bool Inside(Engine.UI.UIRect inner, Engine.UI.UIRect outer) =>
+        inner.Min.X >= outer.Min.X - 0.5f && inner.Min.Y >= outer.Min.Y - 0.5f && inner.Max.X <= outer.Max.X + 0.5f && inner.Max.Y <= outer.Max.Y + 0.5f;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_countdown_has_a_row_of_its_own_inside_the_task_box(bool twoTargets)
+    {
+        using var run = new UITestRun();
+        var task = Task(1, 0, TaskTargetType.Time, "", twoTargets ? TaskTargetType.KillAll : TaskTargetType.None, twoTargets ? "9" : "", time: 185);
+        task.taskDes1 = "Hold out until the dropship lands";
+        var (_, chain) = Level(run);
+        var back = GameObject.Find("MissionTaskLines")!.Transform.Find("Lines/Back")!;
+        var box = back.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldRect;
+        var clock = PrintedRect.Of(chain.time!);
+        Assert.StartsWith("03:0", chain.time!.Text);
+        Assert.True(Inside(clock, box), $"the countdown {clock} runs out of its box {box}");
+        foreach (var line in new[] { chain.Taskdescription1!, chain.Taskdescription2! }.Where(l => l.GameObject.ActiveInHierarchy))
+            Assert.True(PrintedRect.Of(line).Intersect(clock).IsEmpty, $"the countdown runs over \"{line.Text}\"");
+    }
+
+    [Fact]
+    public void The_last_tasks_done_line_keeps_its_text_after_its_blink()
+    {
+        using var run = new UITestRun();
+        Task(1, 0, TaskTargetType.KillAll, "1");
+        var (_, chain) = Level(run);
+        chain.TargetTrigger(TaskTargetType.KillAll);
+        run.StepSeconds(2.5f);
+        var line = chain.Taskdescription1!;
+        Assert.True(line.GameObject.ActiveInHierarchy);
+        Assert.Equal("[57FF47]A(1/1)", line.Text);
+        Assert.Equal(1f, line.Color.A, 2);
+    }
 }

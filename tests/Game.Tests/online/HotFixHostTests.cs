@@ -36,10 +36,11 @@ public sealed class HotFixHostTests : IDisposable
 
     void Downloaded(string name, string content)
     {
-        Directory.CreateDirectory(w.Folders.Data);
-        string plain = Path.Combine(w.Folders.Data, "plain");
+        string downloads = HotUpdateDownLoad.GetDownloadPath();
+        Directory.CreateDirectory(downloads);
+        string plain = Path.Combine(downloads, "plain");
         File.WriteAllText(plain, content);
-        Common.CompressFileLZMA(plain, Path.Combine(w.Folders.Data, name + HotUpdateDownLoad.BundleExtension));
+        Common.CompressFileLZMA(plain, Path.Combine(downloads, name + HotUpdateDownLoad.BundleExtension));
         File.Delete(plain);
     }
 

@@ -41,7 +41,8 @@ public sealed class HotUpdateTests : IDisposable
         w.Dispose();
     }
 
-    string Data => w.Folders.Data;
+    // The downloader's own folder in the data folder.
+    string Data => Path.Combine(w.Folders.Data, HotUpdateDownLoad.DownloadFolderName);
     string LocalList => Path.Combine(Data, "VersionNum", "VersionMD5.xml");
     string Package => Path.Combine(w.Folders.Content, "StreamingAssets", "Android");
 
@@ -144,6 +145,44 @@ public sealed class HotUpdateTests : IDisposable
         // Deletions, even of a file already gone, and the one fetch all count as done.
         Assert.Equal((3, 0), (down.m_DownloadNumSucc, down.m_DownloadNumFail));
         Assert.Single(interpreter.Environments);
+    }
+
+    [Fact]
+    public void A_list_that_names_the_games_own_files_touches_none_of_them()
+    {
+        // The player's preferences, settings and save, and the game's own folders, as a running game has them.
+        string data = w.Folders.Data;
+        Directory.CreateDirectory(Path.Combine(data, SaveDataMgr.SaveFolderName));
+        var own = new Dictionary<string, string>
+        {
+            [Prefs.FileName] = "<Prefs />",
+            [Settings.OverrideFileName] = "<Settings />",
+            [Path.Combine(SaveDataMgr.SaveFolderName, "pilot.xml")] = "SAVE",
+        };
+        foreach (var (file, text) in own) File.WriteAllText(Path.Combine(data, file), text);
+        Later();
+        // A local list that once named them too: a pass deletes what the server stops listing.
+        LocalHas(("old.bin", "O"));
+        File.WriteAllText(LocalList, List(("old.bin", Md5(Bytes("O"))), (Prefs.FileName, "0"), (Settings.OverrideFileName, "0")));
+        string[] names = [Prefs.FileName, Settings.OverrideFileName, SaveDataMgr.SaveFolderName, SaveLock.FolderName, "logs", "jit",
+            HotUpdateDownLoad.UnpackFolder, HotUpdateDownLoad.VersionFolder, HotUpdateDownLoad.DownloadFolderName];
+        Server(names.Select(n => (n, "HOSTILE " + n)).ToArray());
+
+        down.BeginDownLoad();
+        RunPasses(1);
+
+        foreach (var (file, text) in own) Assert.Equal(text, File.ReadAllText(Path.Combine(data, file)));
+        Assert.True(Directory.Exists(Path.Combine(data, SaveDataMgr.SaveFolderName)));
+        // Nothing new beside them but the downloader's folder (and the game's log).
+        Assert.Equal(new[] { HotUpdateDownLoad.DownloadFolderName, "logs", SaveDataMgr.SaveFolderName }, Directory.GetDirectories(data).Select(Path.GetFileName).Order());
+        Assert.Equal(own.Keys.Where(k => !k.Contains(Path.DirectorySeparatorChar)).Order(), Directory.GetFiles(data).Select(Path.GetFileName).Order());
+        Assert.Equal(["pilot.xml"], Directory.GetFileSystemEntries(Path.Combine(data, SaveDataMgr.SaveFolderName)).Select(Path.GetFileName));
+        // What the list names lands in the downloader's folder, except its own two folders' names.
+        Assert.Equal("HOSTILE prefs.xml", File.ReadAllText(Path.Combine(Data, Prefs.FileName)));
+        Assert.True(Directory.Exists(Path.Combine(Data, HotUpdateDownLoad.VersionFolder)));
+        Assert.False(File.Exists(Path.Combine(Data, HotUpdateDownLoad.UnpackFolder)));
+        Assert.False(File.Exists(Path.Combine(Data, "old.bin")));
+        Assert.Equal(2, w.Folders.Texts(LogLevel.Error).Count(l => l.Contains("list name refused")));
     }
 
     public static TheoryData<string, string> RefusedFiles => new()

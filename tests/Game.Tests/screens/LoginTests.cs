@@ -45,6 +45,23 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
+    public void The_guest_question_shows_only_when_the_guest_button_asks_it()
+    {
+        var login = OpenLogin();
+        var tip = login.Transform.Find("Yk_tip")!.GameObject;
+        // Through the intro and after it, until the guest button is pressed.
+        for (int i = 0; i < 10; i++) rig.World.Step(0.02f);
+        Assert.False(tip.ActiveInHierarchy);
+        login.OnFinish();
+        rig.World.Step(0.02f);
+        Assert.False(tip.ActiveInHierarchy);
+        KelvoraLogin.Instance!.Btn_GuestLogin!.OnClick();
+        Assert.True(tip.ActiveInHierarchy);
+        KelvoraLogin.Instance.Btn_cancel!.OnClick();
+        Assert.False(tip.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_typed_account_plays_single_with_its_own_save_and_the_password_is_kept_nowhere()
     {
         var login = OpenLogin();

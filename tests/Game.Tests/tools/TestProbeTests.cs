@@ -152,7 +152,7 @@ public sealed class TestProbeTests : IDisposable
         var fetcher = new RecordingFileFetcher();
         w.WriteContent("Scenes/4_4.xml", "<Scene><Object name='Arena44'/></Scene>");
         SceneWWWTest probe = BundleProbe(unpack, fetcher);
-        string url = HotUpdateDownLoad.GetPersistentUrl() + file;
+        string url = HotUpdateDownLoad.GetDownloadUrl() + file;
         Assert.Equal([url], fetcher.Asked);
         Assert.Equal((url, "4_4"), (probe.url, probe.assetname));
         Assert.Contains(w.Folders.Texts(LogLevel.Error), t => t.StartsWith("下载失败") && t.Contains("no such file"));
@@ -173,15 +173,15 @@ public sealed class TestProbeTests : IDisposable
     }
 
     [Fact]
-    public void With_unpacking_the_packed_bundle_is_unpacked_into_the_data_folder_first()
+    public void With_unpacking_the_packed_bundle_is_unpacked_into_the_download_folder_first()
     {
-        string packed = Path.Combine(HotUpdateDownLoad.GetPersistentPath(), SceneWWWTest.BundleFile);
+        string packed = Path.Combine(HotUpdateDownLoad.GetDownloadPath(), SceneWWWTest.BundleFile);
         Directory.CreateDirectory(Path.GetDirectoryName(packed)!);
         string plain = Path.Combine(w.Folders.Root, "plain.bin");
         File.WriteAllText(plain, "scene bundle bytes");
         HotUpdateDownLoad.CompressFileLZMA(plain, packed);
         BundleProbe(true, new RecordingFileFetcher());
-        string unpacked = Path.Combine(HotUpdateDownLoad.GetPersistentPath(), "UnCompressFile", SceneWWWTest.BundleFile);
+        string unpacked = Path.Combine(HotUpdateDownLoad.GetDownloadPath(), "UnCompressFile", SceneWWWTest.BundleFile);
         Assert.Equal("scene bundle bytes", File.ReadAllText(unpacked));
     }
 
@@ -192,11 +192,11 @@ public sealed class TestProbeTests : IDisposable
     [InlineData("ftp://files.example.com/b.scenebundle", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("no address", false)]
-    public void The_bundle_probe_fetches_only_from_https_this_machine_or_the_data_folder(string url, bool fetched)
+    public void The_bundle_probe_fetches_only_from_https_this_machine_or_the_download_folder(string url, bool fetched)
     {
         Assert.Equal(fetched, SceneWWWTest.Refusal(url) == null);
-        string inData = HotUpdateDownLoad.GetPersistentUrl() + "/UnCompressFile/4_4.scenebundle";
+        string inData = HotUpdateDownLoad.GetDownloadUrl() + "/UnCompressFile/4_4.scenebundle";
         Assert.Null(SceneWWWTest.Refusal(inData));
-        Assert.NotNull(SceneWWWTest.Refusal(HotUpdateDownLoad.GetPersistentUrl() + "/../outside.scenebundle"));
+        Assert.NotNull(SceneWWWTest.Refusal(HotUpdateDownLoad.GetDownloadUrl() + "/../outside.scenebundle"));
     }
 }

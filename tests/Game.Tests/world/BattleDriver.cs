@@ -136,10 +136,12 @@ public sealed class BattleDriver : IInputSource
     void Fire(InputState state, Camera cam, Vector3 to, float d)
     {
         if (d > FireRange) return;
-        Stick(state, cam, to, GamepadAxis.RightX, GamepadAxis.RightY);
         // An overheated gun cools only while its trigger is let go; and a hit that breaks the fire
-        // off wants a new pull, so the trigger is let go for a frame now and then, as a player would.
-        state.SetGamepadButton(GamepadButton.RightTrigger, !Overheated() && frames % 20 != 0);
+        // off wants a new pull, so the trigger (and the right stick, which fires too) is let go for a
+        // frame now and then, as a player would.
+        bool pull = !Overheated() && frames % 20 != 0;
+        if (pull) Stick(state, cam, to, GamepadAxis.RightX, GamepadAxis.RightY);
+        state.SetGamepadButton(GamepadButton.RightTrigger, pull);
     }
 
     static string HeroState() => MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c ? "no controller"

@@ -17,6 +17,9 @@ sealed class ShippedBattle : IDisposable
 
     public World World { get; }
 
+    /// <summary>The scene a new player's login leads to.</summary>
+    public const int TutorialScene = 100;
+
     /// <summary>False when the scene switch into the battle never finished.</summary>
     public bool Entered { get; }
 
@@ -31,19 +34,24 @@ sealed class ShippedBattle : IDisposable
         GameBoot.Init();
         World = World.CreateHeadless(RepositoryContent.Root);
         UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
-        Prefs.SetInt("IsGuide", 1);
+        // The tutorial is a new player's first battle: until it is done, the login's way to the hub leads there.
+        bool tutorial = sceneId == TutorialScene;
+        Prefs.SetInt("IsGuide", tutorial ? 0 : 1);
         SceneManager.LoadScene("Game");
         for (int i = 0; i < 30; i++) World.Step(0.02f);
-        // A new player logs in (his kit has the guns) and the login takes him to the hub first.
+        // A new player logs in (his kit has the guns) and the login takes him to the hub (or the tutorial) first.
         SaveDataMgr.singleton!.SetUserName("pilot");
         for (int i = 0; i < 20 || i < 600 && SceneMgr.singleton!.IsSwitching; i++) World.Step(0.02f);
-        // The stage map picks the mission before it enters the stage, so the battle knows its rewards.
-        DataMission.Instance!.GOMissionID = sceneId;
-        DataMission.Instance.MissionDifficulty = 0;
         if (tough) new GameObject("TestSwitches").AddComponent<TestMgr>().m_IsAttackPower = true;
-        SceneMgr.singleton!.ChangeTo(sceneId);
-        for (int i = 0; i < 600 && SceneMgr.singleton.IsSwitching; i++) World.Step(0.02f);
-        Entered = !SceneMgr.singleton.IsSwitching;
+        if (!tutorial)
+        {
+            // The stage map picks the mission before it enters the stage, so the battle knows its rewards.
+            DataMission.Instance!.GOMissionID = sceneId;
+            DataMission.Instance.MissionDifficulty = 0;
+            SceneMgr.singleton!.ChangeTo(sceneId);
+            for (int i = 0; i < 600 && SceneMgr.singleton.IsSwitching; i++) World.Step(0.02f);
+        }
+        Entered = !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == sceneId;
     }
 
     public void Dispose()

@@ -12,16 +12,16 @@ public partial class HotUpdateDownLoad
 
     /// <summary>
     /// The path of the unpacked copy of a downloaded file; none when the file is missing or the name would
-    /// leave the data folder. A damaged file throws as <see cref="LzmaAlone.DecompressFile(string, string)"/> does.
+    /// leave the download folder. A damaged file throws as <see cref="LzmaAlone.DecompressFile(string, string)"/> does.
     /// </summary>
     public static string? UnCompressFile(string fileName) => UnCompressFile(fileName, LzmaAlone.MaxUnpackedBytes);
 
     static string? UnCompressFile(string fileName, long maxBytes)
     {
         if (!SafePath.IsSafeName(fileName)) return null;
-        string packed = SafePath.Join(GetPersistentPath(), fileName);
+        string packed = SafePath.Join(GetDownloadPath(), fileName);
         if (!File.Exists(packed)) return null;
-        string unpacked = SafePath.Join(Path.Combine(GetPersistentPath(), UnpackFolder), fileName);
+        string unpacked = SafePath.Join(Path.Combine(GetDownloadPath(), UnpackFolder), fileName);
         Directory.CreateDirectory(Path.GetDirectoryName(unpacked)!);
         LzmaAlone.DecompressFile(packed, unpacked, maxBytes);
         return unpacked;
@@ -59,7 +59,7 @@ public partial class HotUpdateDownLoad
         }
         finally
         {
-            string target = Path.Combine(GetPersistentPath(), UnpackFolder, file);
+            string target = Path.Combine(GetDownloadPath(), UnpackFolder, file);
             if (File.Exists(target)) File.Delete(target);
         }
     }

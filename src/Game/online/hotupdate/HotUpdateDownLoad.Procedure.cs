@@ -49,7 +49,7 @@ public partial class HotUpdateDownLoad
     /// <summary>A name a list may give: one plain file name of letters, digits, "_", "-" and ".", never "..".</summary>
     public static bool IsFileName(string name) => s_FileName.IsMatch(name) && !name.Contains("..");
 
-    static string LocalListPath => Path.Combine(GetPersistentPath(), VersionFolder, LocalListFile);
+    static string LocalListPath => Path.Combine(GetDownloadPath(), VersionFolder, LocalListFile);
 
     /// <summary>Where a pass reads from: the app package's platform folder, or the file server's.</summary>
     public static string SourceBase(int fromFtpOrStream) => fromFtpOrStream == 1
@@ -120,7 +120,7 @@ public partial class HotUpdateDownLoad
         }
         DebugS.Log("DownLoadVersionFile: succ");
 
-        string folder = Path.Combine(GetPersistentPath(), VersionFolder);
+        string folder = Path.Combine(GetDownloadPath(), VersionFolder);
         try
         {
             Directory.CreateDirectory(folder);
@@ -187,13 +187,17 @@ public partial class HotUpdateDownLoad
         yield break;
     }
 
-    /// <summary>The file of a listed name in the data folder; none (logged) for a name that is not a plain file name.</summary>
+    /// <summary>
+    /// The file of a listed name in the downloader's folder; none (logged) for a name that is not a plain
+    /// file name or that is one of the downloader's own folders.
+    /// </summary>
     static string? LocalFile(string name)
     {
-        string folder = Path.GetFullPath(GetPersistentPath());
+        string folder = Path.GetFullPath(GetDownloadPath());
         string path = Path.GetFullPath(Path.Combine(folder, name));
-        if (IsFileName(name) && Path.GetDirectoryName(path) == folder.TrimEnd(Path.DirectorySeparatorChar)) return path;
-        DebugS.LogError("热更新: list name refused (not a plain file name): \"" + name + "\"");
+        bool own = name.Equals(VersionFolder, StringComparison.OrdinalIgnoreCase) || name.Equals(UnpackFolder, StringComparison.OrdinalIgnoreCase);
+        if (IsFileName(name) && !own && Path.GetDirectoryName(path) == folder.TrimEnd(Path.DirectorySeparatorChar)) return path;
+        DebugS.LogError("热更新: list name refused (not a plain file name of the download folder): \"" + name + "\"");
         return null;
     }
 
@@ -216,7 +220,7 @@ public partial class HotUpdateDownLoad
             {
                 try
                 {
-                    Directory.CreateDirectory(GetPersistentPath());
+                    Directory.CreateDirectory(GetDownloadPath());
                     AtomicFile.WriteAllBytes(path, request.Bytes!);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

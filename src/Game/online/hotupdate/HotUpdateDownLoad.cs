@@ -42,6 +42,17 @@ public partial class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
 
     public static string GetPersistentUrl() => "file://" + GetPersistentPath();
 
+    /// <summary>
+    /// The downloader's own folder in the data folder: the version lists, the downloaded files and their
+    /// unpacked copies live there and nowhere else, so that no name a file server lists can reach the
+    /// player's preferences, settings or saves.
+    /// </summary>
+    public const string DownloadFolderName = "HotUpdate";
+
+    public static string GetDownloadPath() => Path.Combine(GetPersistentPath(), DownloadFolderName);
+
+    public static string GetDownloadUrl() => "file://" + GetDownloadPath();
+
     public static string GetStreamingPath() => Application.StreamingAssetsPath;
 
     public static string GetStreamingUrl() => GetStreamingPath();

@@ -96,7 +96,7 @@ public partial class UI_Login
         foreach (var b in new[] { panel.Btn_LumenoLogin, panel.Btn_KexoLogin, panel.Btn_GuestLogin })
             b.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButtonDark;
 
-        // The guest question: a box over the whole window.
+        // The guest question: a box over the whole window, shown only when the guest button asks it.
         var tip = UIBuild.Node(Transform, "Yk_tip", default);
         UIBuild.Blocker(tip.Transform, "Cover", UIStyle.Cover, 30);
         UIBuild.Panel(tip.Transform, "Back", new Vector2(UIStyle.BoxWidth, UIStyle.BoxHeight), default, 31);
@@ -108,6 +108,7 @@ public partial class UI_Login
         panel.Btn_cancel.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButtonDark;
         panel.Btn_exit = UIBuild.CloseButton(tip.Transform, "Btn_exit", new Vector2(UIStyle.BoxWidth / 2 - 30, UIStyle.BoxHeight / 2 - 30), 34);
         panel.Yk_tip = tip;
+        tip.SetActive(false);
         platformPanel.SetActive(false);
     }
 

@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// A scene-bundle probe: fetches the downloaded bundle of scene "4_4" from the data folder (optionally
+/// A scene-bundle probe: fetches the downloaded bundle of scene "4_4" from the download folder (optionally
 /// unpacking it first) through the checked file fetcher and then enters that scene. Only the data folder,
 /// https and this machine are fetched from; nothing fetched is run.
 /// </summary>
@@ -25,7 +25,7 @@ public class SceneWWWTest : Component
 
     protected override void Start()
     {
-        string root = HotUpdateDownLoad.GetPersistentUrl();
+        string root = HotUpdateDownLoad.GetDownloadUrl();
         if (isLoadUnCompress)
         {
             try
@@ -67,12 +67,12 @@ public class SceneWWWTest : Component
         SceneManager.LoadSceneAsync(assetname);
     }
 
-    /// <summary>Why an address is not fetched, or null: a file of the data folder, https, or http to this machine.</summary>
+    /// <summary>Why an address is not fetched, or null: a file of the download folder, https, or http to this machine.</summary>
     public static string? Refusal(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri)) return "\"" + address + "\" is not an address";
         if (!uri.IsFile) return HotUpdateDownLoad.SourceProblem(0, address);
-        string folder = Path.GetFullPath(HotUpdateDownLoad.GetPersistentPath()).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        return Path.GetFullPath(uri.LocalPath).StartsWith(folder, StringComparison.Ordinal) ? null : "the file is outside the data folder";
+        string folder = Path.GetFullPath(HotUpdateDownLoad.GetDownloadPath()).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(uri.LocalPath).StartsWith(folder, StringComparison.Ordinal) ? null : "the file is outside the download folder";
     }
 }

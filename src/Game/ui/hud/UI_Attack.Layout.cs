@@ -16,6 +16,7 @@ public partial class UI_Attack
         AttackBack = UIBuild.Sprite(corner, "AttackBack", UIStyle.SpritePanel, new Vector2(186, 186), new Vector2(-150, 150), 0).GameObject;
         var fire = UIBuild.Button(corner, "AttackBtn", "", new Vector2(-150, 150), new Vector2(170, 170), 2);
         Localise(fire, "HUD005", UIStyle.FontTitle);
+        KeyBadge.Add(fire.Transform, DesktopControls.eDesktopAction.Fire, new Vector2(130, 130));
         AttackBtn = fire.GameObject;
         var press = AttackBtn.AddComponent<LongPress_Attack>();
         var fireEvents = UIEventListener.Get(AttackBtn);
@@ -23,9 +24,13 @@ public partial class UI_Attack
         fireEvents.onDrag += onDragAttackBtn;
 
         BtnCloserAttack = Round(corner, "BtnCloserAttack", "HUD006", new Vector2(-340, 80), 104).GameObject;
+        KeyBadge.Add(BtnCloserAttack.Transform, DesktopControls.eDesktopAction.Melee, new Vector2(80, 80));
         BtSkills = [SkillButton(corner, "BtSkill0", new Vector2(-350, 220)), SkillButton(corner, "BtSkill1", new Vector2(-290, 335))];
+        KeyBadge.Add(BtSkills[0].Transform, DesktopControls.eDesktopAction.Skill1, new Vector2(96, 96));
+        KeyBadge.Add(BtSkills[1].Transform, DesktopControls.eDesktopAction.Skill2, new Vector2(96, 96));
         BtCharge = SkillButton(corner, "BtCharge", new Vector2(-460, 170));
         Localise(BtCharge, "HUD007", UIStyle.FontSmall);
+        KeyBadge.Add(BtCharge.Transform, DesktopControls.eDesktopAction.Dash, new Vector2(96, 96));
         UIBuild.Label(BtCharge.Transform, "TimesText", "", UIStyle.FontSmall, new Vector2(34, 34), 7, UIStyle.Gold);
 
         // Sized to clear the reload button above it and the fire button's back below it.
@@ -37,8 +42,10 @@ public partial class UI_Attack
         u_Gun2.Alpha = 0.5f;
         u_Gun2.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
         u_Gun1 = UIBuild.Sprite(u_BtChangeGun.Transform, "u_Gun1", "", new Vector2(120, 54), new Vector2(-16, 6), 4, null, "Guns");
+        KeyBadge.Add(u_BtChangeGun.Transform, DesktopControls.eDesktopAction.SwitchGun, new Vector2(170, 88), depth: 5);
 
         var reload = Round(corner, "BtReload", "HUD009", new Vector2(-60, 380), 90);
+        KeyBadge.Add(reload.Transform, DesktopControls.eDesktopAction.Reload, new Vector2(70, 70));
         UIEventListener.Get(reload.GameObject).onClick += ReloadBulletClicked;
         BuildGauges();
         BuildCarousel(Transform, new Vector2(-420, -296), new Vector2(400, 100), 14);

@@ -15,13 +15,17 @@ public partial class UI_Attack_OLD
         UIBuild.Sprite(corner, "AttackBack", UIStyle.SpritePanel, new Vector2(210, 210), new Vector2(-150, 150), 0);
         AttackBtn = UIBuild.Button(corner, "AttackBtn", "", new Vector2(-150, 150), new Vector2(170, 170), 2);
         Localise(AttackBtn, "HUD005", UIStyle.FontTitle);
+        KeyBadge.Add(AttackBtn.Transform, DesktopControls.eDesktopAction.Fire, new Vector2(130, 130));
         var press = AttackBtn.GameObject.AddComponent<LongPress_Attack>();
         var fireEvents = UIEventListener.Get(AttackBtn.GameObject);
         fireEvents.onPress += (_, down) => press.OnPress(down);
         fireEvents.onDrag += onDragAttackBtn;
         BtSkills = [SkillButton(corner, "BtSkill0", new Vector2(-350, 220)), SkillButton(corner, "BtSkill1", new Vector2(-290, 335))];
+        KeyBadge.Add(BtSkills[0].Transform, DesktopControls.eDesktopAction.Skill1, new Vector2(96, 96));
+        KeyBadge.Add(BtSkills[1].Transform, DesktopControls.eDesktopAction.Skill2, new Vector2(96, 96));
         BtCharge = SkillButton(corner, "BtCharge", new Vector2(-460, 170));
         Localise(BtCharge, "HUD007", UIStyle.FontSmall);
+        KeyBadge.Add(BtCharge.Transform, DesktopControls.eDesktopAction.Dash, new Vector2(96, 96));
 
         var ammo = UIBuild.Node(corner, "Ammo", new Vector2(-150, 300)).Transform;
         UIBuild.Panel(ammo, "Back", new Vector2(200, 70), default, 1);
@@ -31,6 +35,7 @@ public partial class UI_Attack_OLD
         ReloadProgressBar.Foreground!.Color = UIStyle.Gold;
         ReloadTimeLeft = UIBuild.Label(ammo, "ReloadTimeLeft", "", UIStyle.FontBody, new Vector2(0, 14), 3, UIStyle.Gold);
         var reload = Round(corner, "BtReload", "HUD009", new Vector2(-60, 380), 90);
+        KeyBadge.Add(reload.Transform, DesktopControls.eDesktopAction.Reload, new Vector2(70, 70));
         UIEventListener.Get(reload.GameObject).onClick += ReloadBulletClicked;
         BuildCarousel(Transform, new Vector2(-420, -296), new Vector2(400, 100), 14);
     }

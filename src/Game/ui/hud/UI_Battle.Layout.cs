@@ -65,7 +65,7 @@ public partial class UI_Battle
         btnProgress.GameObject.SetActive(false);
         var useKeys = DesktopControls.BindingOf(DesktopControls.eDesktopAction.Interact);
         PadHint(InteractionBtn.Transform, "A", DesktopControls.PadName(useKeys.pad), new Vector2(46, 46));
-        UIBuild.Label(InteractionBtn.Transform, "Key", DesktopControls.KeyName(useKeys.key), UIStyle.FontSmall, new Vector2(-44, 44), 7, UIStyle.TextDim);
+        KeyBadge.Add(InteractionBtn.Transform, DesktopControls.eDesktopAction.Interact, new Vector2(120, 120), new Vector2(-44, 44));
         var remote = UIBuild.Button(Transform, "RemoteBtn", "", ActionButtonAt, new Vector2(120, 120), 2, RemoteBtnClick);
         remote.GameObject.GetComponentInChildren<UILabel>()!.GameObject.AddComponent<LabelLocal>().m_LocalId = "HUD004";
         RemoteBtn = remote.GameObject;
@@ -118,8 +118,7 @@ public partial class UI_Battle
             cd.Type = UISpriteType.Filled;
             cd.FillAmount = 0;
             UIBuild.Label(t, "CdText", "", UIStyle.FontNumber, default, 6);
-            var key = DesktopControls.BindingOf(DesktopControls.eDesktopAction.Item1 + i);
-            UIBuild.Label(t, "Key", DesktopControls.KeyName(key.key), UIStyle.FontSmall, new Vector2(-26, 26), 7, UIStyle.TextDim);
+            KeyBadge.Add(t, DesktopControls.eDesktopAction.Item1 + i, new Vector2(80, 80), new Vector2(-26, 26));
             GameObject go = b.GameObject;
             UIEventListener.Get(go).onClick += BtItemClicked;
             BtItems[i] = go;
@@ -182,7 +181,7 @@ public partial class UI_Battle
         UIEventListener.Get(blocker).onClick += _ => GamePadPanelClick();
         GamePadPanel = blocker;
         var t = blocker.Transform;
-        var rows = DesktopControls.Keys.Select(k => (k.localId, Keyboard(k), DesktopControls.PadName(k.pad, k.padWith)))
+        var rows = DesktopControls.Keys.Select(k => (k.localId, DesktopControls.KeysOf(k), DesktopControls.PadName(k.pad, k.padWith)))
             .Concat(DesktopControls.PauseKeys.Select(k => (k.localId, string.Join(" ", k.keys.Select(DesktopControls.KeyName)),
                 string.Join(" ", k.pads.Select(p => DesktopControls.PadName(p)))))).ToList();
         const float rowH = 27;
@@ -204,9 +203,4 @@ public partial class UI_Battle
         blocker.SetActive(false);
     }
 
-    static string Keyboard(DesktopControls.KeyBinding k)
-    {
-        string mouse = k.mouseButton switch { 0 => "LMB", 1 => "RMB", 2 => "MMB", _ => "" };
-        return string.Join(" / ", new[] { DesktopControls.KeyName(k.key), mouse }.Where(x => x.Length > 0));
-    }
 }

@@ -28,8 +28,6 @@ public partial class UI_Battle
 
     static bool InTutorial() => SceneMgr.singleton?.m_SceneType == eSceneType.eSceneType_NewGuide;
 
-    bool IsDecided() => taskResultPanel.Exists() && taskResultPanel.isOver;
-
     public bool IsPauseShown() => PausePanel.Exists() && PausePanel.ActiveSelf;
 
     void BuildGamePadButtons()

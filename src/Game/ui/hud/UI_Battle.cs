@@ -81,8 +81,12 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         PreviewButtons();
     }
 
+    /// <summary>The battle is decided (its result is up, or its last task done): its clocks stand.</summary>
+    public bool IsDecided() => taskResultPanel.Exists() && taskResultPanel!.isOver;
+
     public void tickTime()
     {
+        if (IsDecided()) return;
         GameTime += 1;
         m_TimeText.Text = FormatTime(GameTime);
     }

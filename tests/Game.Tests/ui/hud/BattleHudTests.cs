@@ -165,4 +165,46 @@ public class BattleHudTests
         hud.HideBtn();
         Assert.False(hud.InteractionBtn.ActiveSelf);
     }
+
+    static Engine.UI.UIRect RectOf(GameObject root, string path) =>
+        root.Transform.Find(path)!.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldRect;
+
+    /// <summary>The shipped bosses (a boss bar's monsters) of the three areas' boss stages.</summary>
+    public static TheoryData<int> ShippedBosses()
+    {
+        var data = new TheoryData<int>();
+        var rows = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryContent.Root, "Xml", "Monster.xml")).Root!.Elements("Monster");
+        foreach (var row in rows.Where(r => (string?)r.Attribute("showBossHp") == "1")) data.Add((int)row.Attribute("id")!);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedBosses))]
+    public void A_boss_bar_sits_clear_of_the_clock_and_the_buff_row_and_names_its_boss(int boss)
+    {
+        using var run = new UITestRun();
+        MonsterConfig.Current = Game.Tests.data.Tables.Load<MonsterConfig>(("Xml/Monster",
+            File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "Monster.xml"))));
+        LocalConfig.Current = Game.Tests.data.Tables.Load<LocalConfig>(("Xml/LocalConfig",
+            File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "LocalConfig.xml"))));
+        try
+        {
+            var hud = (UI_Battle)run.Open("UI_Battle");
+            var hp = new GameObject("HpManager").AddComponent<HpManager>();
+            run.Step();
+            var bar = hp.bossHp!;
+            bar.SetName(HpManager.BossName(boss));
+            var barRect = RectOf(bar.GameObject, "Back").Union(PrintedRect.Of(bar.NameLB!)).Union(PrintedRect.Of(bar.PercentLB!));
+            Assert.True(barRect.Intersect(RectOf(hud.GameObject, "Clock/Back")).IsEmpty, $"the boss bar {barRect} runs under the clock");
+            for (int i = 0; i < hud.BuffIcoItems.Length; i++)
+                Assert.True(barRect.Intersect(hud.BuffIcoItems[i].GetComponent<Engine.UI.UIWidget>()!.WorldRect).IsEmpty, $"the boss bar {barRect} runs under buff icon {i}");
+            Assert.False(string.IsNullOrWhiteSpace(bar.NameLB!.Text));
+            Assert.NotEqual(MonsterConfig.Current.GetInfo(boss)!.name, bar.NameLB.Text);
+        }
+        finally
+        {
+            MonsterConfig.Current = null;
+            LocalConfig.Current = null;
+        }
+    }
 }
