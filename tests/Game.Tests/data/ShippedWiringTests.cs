@@ -86,7 +86,7 @@ public sealed class ShippedWiringTests
         Assert.True(carriers.Count > 0, $"{group}: no shipped scene, template or model carries {what}");
     }
 
-    [Theory(Skip = "the tutorial's guide points and the stages' task pointers are being placed by the tutorial work: drop this skip when they land")]
+    [Theory]
     [InlineData("GuidePointController")]
     [InlineData("TaskGuideController")]
     public void A_guide_piece_is_carried_by_shipped_content(string what) =>
