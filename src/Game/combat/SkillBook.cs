@@ -86,7 +86,7 @@ public class SkillBook : Component
             DebugS.LogWarning($"装备 {weaponId} 没有等级 {level} 的技能 ({Name})");
             return;
         }
-        int skillId = row.skillId[level];
+        int skillId = DataEquip.singleton?.GetSkillOfOneEquip(weaponId) is int trained and > 0 ? trained : row.skillId[level];
         int changed = Buffs()?.GetChangeSkillIdOfWeapon(weaponId) ?? 0;
         if (changed != 0) skillId = changed;
         SetMainSkillId(skillId);

@@ -301,8 +301,60 @@ public class DataEquip : Singleton<DataEquip>
     {
     }
 
-    /// <summary>An item's current value of one attribute: the row's base grown by the item's level, plus its mounted parts.</summary>
+    /// <summary>
+    /// An item's current value of one attribute: the row's base grown by the item's level, plus its mounted parts,
+    /// with what the player raised of that attribute on the item's own rows.
+    /// </summary>
     public float GetAttrValueOfOneEquip(int templateId, eAttrDefine attrId)
+    {
+        float v = LevelAndPartsValue(templateId, attrId);
+        return GetEquipInfo(templateId) is { } record ? WithRaisedAttrs(templateId, record, attrId, v) : v;
+    }
+
+    /// <summary>
+    /// The skill an item fires at its level (its row's list by item level), or the one the player trained on its
+    /// skill row when that one comes later in the row's list: training reaches a firing mode ahead of the level.
+    /// 0 when the item's level has no skill in its row.
+    /// </summary>
+    public int GetSkillOfOneEquip(int templateId)
+    {
+        if (EquipmentConfig.singleton?.GetInfo(templateId) is not { } row) return 0;
+        int level = GetEquipInfo(templateId)?.level ?? 0;
+        if (level < 0 || level >= row.skillId.Count) return 0;
+        int skill = row.skillId[level];
+        if (GetEquipInfo(templateId) is { } record && EquipmentLevelUpConfig.singleton?.GetInfo(templateId) is { } rows
+            && rows.GetSkillId(record.GetSkillLevel()) is var trained and > 0)
+        {
+            int at = IndexIn(row.skillId, trained);
+            if (at < 0 || at > IndexIn(row.skillId, skill)) skill = trained;
+        }
+        return skill;
+    }
+
+    static int IndexIn(IReadOnlyList<int> list, int value)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == value) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// A value with the item's raised attribute rows of that kind: the level-up table's value at the row's level,
+    /// added, or for a row of a multiplying attribute taken as a share more.
+    /// </summary>
+    static float WithRaisedAttrs(int templateId, EquipInfo record, eAttrDefine attrId, float v)
+    {
+        if (EquipmentLevelUpConfig.singleton?.GetInfo(templateId) is not { } rows) return v;
+        for (int i = 0; i < rows.GetAttrCount(); i++)
+        {
+            if (AttrConfig.singleton?.GetInfo(rows.GetAttrId(i)) is not { } attr || attr.programId != (int)attrId) continue;
+            float raised = rows.GetAttrValue(i, record.GetAttrLevel(i));
+            v = attr.addOrMult == 1 ? v * (1 + raised) : v + raised;
+        }
+        return v;
+    }
+
+    float LevelAndPartsValue(int templateId, eAttrDefine attrId)
     {
         var table = EquipmentConfig.singleton;
         if (table?.GetInfo(templateId) is not { } row) return 0;

@@ -111,9 +111,10 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
     /// </summary>
     public void KeepHeroCompanionInStep()
     {
-        if (DataMercenary.singleton?.GetMercenaryInfo(1) is not { } record) return;
+        if (DataMercenary.singleton is not { } companions || companions.GetMercenaryInfo(1) is not { } record) return;
         record.level = m_Level;
         record.exp = m_Exp;
+        companions.EarnSkillPoints(record);
     }
 
     public void InitModelIdFromServer(int modelId) => m_ModelId = modelId;
@@ -158,7 +159,7 @@ public class DataMainPlayer : Singleton<DataMainPlayer>
         m_NearWeaponId = equip?.GetAttrUpEquiped(eEquipType.eEquipType_NearWeapon) ?? m_NearWeaponId;
         if (Row(m_NearWeaponId) is { } near && equip?.GetEquipInfo(m_NearWeaponId) is { isUnLocked: 1 } owned)
         {
-            m_NearSkillIds[0] = owned.level >= 0 && owned.level < near.skillId.Count ? near.skillId[owned.level] : 0;
+            m_NearSkillIds[0] = equip.GetSkillOfOneEquip(m_NearWeaponId);
             m_NearSkillIds[1] = near.skillId1;
             m_NearSkillIds[2] = near.skillId2;
         }

@@ -222,6 +222,63 @@ public class DataMercenary : Singleton<DataMercenary>
         return added;
     }
 
+    /// <summary>
+    /// The skill points a companion has earned by its level: the level table's companion points of every level
+    /// from 1 up to its own.
+    /// </summary>
+    public static int EarnedSkillPoints(int level)
+    {
+        var levels = LevelUpConfig.singleton;
+        int points = 0;
+        for (int l = 1; l <= level && levels?.GetInfo(l) is { } row; l++) points += Math.Max(0, row.mercenarySkillPoint);
+        return points;
+    }
+
+    /// <summary>
+    /// Without a game server to award them, a companion's skill points come with its levels: what its level has
+    /// earned beyond what it was awarded so far is added to its award and to the points it has left, and saved.
+    /// Answers whether anything was added.
+    /// </summary>
+    public bool EarnSkillPoints(MercenaryInfo info)
+    {
+        if (NetMgrP.OnlineGate() is not null) return false;
+        int gain = EarnedSkillPoints(info.level) - info.skillPointAward;
+        if (gain <= 0) return false;
+        info.skillPointAward += gain;
+        info.skillPointLeft = (int)Math.Min((long)info.skillPointLeft + gain, int.MaxValue);
+        Save(info);
+        if (info.templateId == mMercenayIdSelect) Screen?.UpdateSelectedLeft();
+        return true;
+    }
+
+    /// <summary>Every record's points by its level (a local player's login).</summary>
+    public void EarnAllSkillPoints()
+    {
+        foreach (var info in mMercenaryInfos.Values) EarnSkillPoints(info);
+    }
+
+    /// <summary>
+    /// Without a game server the companion that followed the hero into a won battle takes the battle's
+    /// experience too, and rises by the level table as the hero does; its new levels bring their points.
+    /// </summary>
+    public void AddFollowerExp(int exp)
+    {
+        if (exp <= 0 || NetMgrP.OnlineGate() is not null) return;
+        if (GetMercenaryInfo(mMercenayIdFollow) is not { } info || IsMainPlayer(info.templateId)) return;
+        var levels = LevelUpConfig.singleton;
+        int max = levels?.GetMax() ?? 0;
+        long total = (long)info.exp + exp;
+        while (info.level < max && levels!.GetInfo(info.level) is { } row && total >= row.exp)
+        {
+            total -= row.exp;
+            info.level++;
+        }
+        info.exp = (int)Math.Min(total, int.MaxValue);
+        if (!EarnSkillPoints(info)) Save(info);
+        if (info.templateId == mMercenayIdSelect) Screen?.UpdateSelectedLeft();
+        UI_RewardTask.Instance?.ResetMList();
+    }
+
     // The companion screen, while it exists, is redrawn as the records change.
     static UI_MercenarySelect? Screen => UI_MercenarySelect.instance;
 

@@ -67,6 +67,8 @@ public partial class SaveDataMgr
         }
         ClearData();
         snapshot.ApplyAll();
+        // A local player's hero goes by the name he logged in with (a game server would give it its own).
+        if (DataMainPlayer.singleton is { } hero) hero.m_PlayerName = m_UserName;
         AddStartingCompanions();
         ChangeSceneRequested?.Invoke(1);
         // The hub, or the tutorial while it is not done: the scene switch decides.
@@ -397,7 +399,12 @@ public partial class SaveDataMgr
     {
         if (DataMercenary.singleton is not { } companions) return;
         var hero = DataMainPlayer.singleton;
-        List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
-        if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
+        // The new records and the points their levels have earned reach the file in one write.
+        using (DeferWrites())
+        {
+            List<MercenaryInfo> added = companions.AddStartingRecords(hero?.m_Level ?? 1, hero?.m_Exp ?? 0);
+            if (added.Count > 0) Change("SaveMercenary", root => added.ForEach(info => SaveRecordWriter.WriteMercenary(root, info)), "SaveMercenary starting");
+            companions.EarnAllSkillPoints();
+        }
     }
 }

@@ -44,6 +44,65 @@ public class EquipmentRecordTests
         Assert.Equal(0f, rig.Equip.GetAttrValueOfOneEquip(999, eAttrDefine.attack));
     }
 
+    // The melee weapon 100's row: an attack row, and a skill row that trains 22, then 23.
+    const string KnifeRow =
+        "<EquipmentLevelUpConfig id='100' attrId='1' attrLevelMax='1' attrValue1='0:5' attrCost1='0:10' skillLevelMax='2' skillId='0:22:23' skillCost='0:10:20'/>";
+
+    // A gun's attack raised on its rows: one row adds 4 a level, one more multiplies by a tenth a level.
+    [Theory]
+    [InlineData(0, 0, 115f)]
+    [InlineData(2, 0, 123f)]
+    [InlineData(0, 1, 126.5f)]
+    [InlineData(2, 1, 135.3f)]
+    public void Raised_attribute_rows_add_to_the_item_s_value_or_multiply_it(int addLevel, int shareLevel, float attack)
+    {
+        using var rig = new SaveRig();
+        using var tables = new UpgradeTables(
+            "<EquipmentLevelUpConfig id='1' attrId='1:101' attrLevelMax='2:2' attrValue1='0:4:8' attrCost1='0:10:20' attrValue2='0:0.1:0.2' attrCost2='0:10:20'/>",
+            KnifeRow);
+        var gun = rig.Equip.GetEquipInfo(1)!;
+        gun.level = 3;
+        gun.SetAttrLevel(0, addLevel);
+        gun.SetAttrLevel(1, shareLevel);
+        Assert.Equal(attack, rig.Equip.GetAttrValueOfOneEquip(1, eAttrDefine.attack), 3);
+        // The bars read the same value.
+        Assert.Equal(attack, rig.Equip.GetCurrentAttack(gun, eEquipType.eEquipType_MainGun)[0], 3);
+        // A row of another attribute leaves this one alone.
+        Assert.Equal(20f + 3, rig.Equip.GetAttrValueOfOneEquip(1, eAttrDefine.bulletNumMax), 3);
+    }
+
+    // A melee weapon whose skills by level are 21, 22, 23; its skill row trains 22, then 23.
+    [Theory]
+    [InlineData(0, 0, 21)]
+    [InlineData(0, 1, 22)]
+    [InlineData(2, 1, 23)]
+    [InlineData(1, 2, 23)]
+    [InlineData(9, 0, 0)]
+    public void The_trained_skill_counts_when_it_comes_later_than_the_item_level_s(int itemLevel, int skillLevel, int skill)
+    {
+        using var rig = new SaveRig();
+        using var tables = new UpgradeTables(KnifeRow);
+        var knife = rig.Equip.GetEquipInfo(100)!;
+        knife.level = itemLevel;
+        knife.SetSkillLevel(skillLevel);
+        Assert.Equal(skill, rig.Equip.GetSkillOfOneEquip(100));
+    }
+
+    /// <summary>A level-up table and the attribute rows it names, in place for one test.</summary>
+    sealed class UpgradeTables : IDisposable
+    {
+        readonly (EquipmentLevelUpConfig?, AttrConfig?) old = (EquipmentLevelUpConfig.Current, AttrConfig.Current);
+
+        public UpgradeTables(params string[] rows)
+        {
+            EquipmentLevelUpConfig.Current = Tables.Load<EquipmentLevelUpConfig>(("Xml/EquipmentLevelUpConfig", Tables.Root(rows)));
+            AttrConfig.Current = Tables.Load<AttrConfig>(("Xml/AttrConfig", Tables.Root(
+                "<AttrConfig id='1' programId='1' addOrMult='0'/>", "<AttrConfig id='101' programId='1' addOrMult='1'/>")));
+        }
+
+        public void Dispose() => (EquipmentLevelUpConfig.Current, AttrConfig.Current) = old;
+    }
+
     [Theory]
     [InlineData(1, eAttrDefine.attack, 15f)]
     [InlineData(1, eAttrDefine.critChange, 0.5f)]

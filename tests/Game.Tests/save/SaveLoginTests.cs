@@ -36,6 +36,8 @@ public class SaveLoginTests : NoCompanionTable
         Assert.All(Enum.GetValues<eMoneyType>(), m => Assert.Equal(0, again.Money.GetMoney(m)));
         Assert.Equal(0, again.Mission.TopMissionID);
         Assert.Equal(new[] { 1 }, again.SceneRequests);
+        // Without a game server to name him, the hero goes by the name he logged in with.
+        Assert.Equal("ana", again.Hero.m_PlayerName);
     }
 
     [Fact]

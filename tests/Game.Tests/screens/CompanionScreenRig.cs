@@ -45,13 +45,13 @@ sealed class CompanionScreenRig : IDisposable
             .Select(id => $"<Skill id='{id}' name='SKN{id}' icon='sk_acid' desc='SKD{id}'/>").ToArray())));
         InfoConfig.Current = Tables.Load<InfoConfig>(("Xml/InfoManager", Tables.Root(
             "<info id='10017' str='(closed)'/>", "<info id='10018' str='(not learnt)'/>", "<info id='10019' str='short of points'/>")));
-        Save.Hero.m_PlayerName = "Ada";
         if (login)
         {
             Save.Save.SetUserName("squad");
             Save.Hero.m_Level = heroLevel;
             Save.Hero.KeepHeroCompanionInStep();
         }
+        Save.Hero.m_PlayerName = "Ada";
         Pop = Save.AddPopups();
         Step();
     }

@@ -41,6 +41,38 @@ public sealed class CompanionScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_step_the_owned_companions_and_their_open_slots_and_send_raise_and_let_go()
+    {
+        new GameObject("CurrentSelectPanel").AddComponent<CurrentSelectPanel>();
+        var screen = rig.Open();
+        int Selected() => rig.Data.mMercenayIdSelect;
+        screen.Up();
+        Assert.Equal(1, Selected());   // the hero heads the column
+        screen.Down();
+        screen.Down();
+        screen.Down();
+        Assert.Equal(3, Selected());   // the companions 4 to 7 are not the player's
+        screen.Up();
+        Assert.Equal(2, Selected());
+        screen.SelectA();
+        Assert.Equal(2, rig.Data.GetMercenaryIdFollow());
+        Assert.Same(screen.u_CancelAttackBt!.GameObject, CurrentSelectPanel._instance?.currentHoverGameobject);
+
+        rig.Data.SetSkillPoint(2, 5, 0);
+        screen.Right();
+        screen.Right();
+        screen.Right();   // the slots past 1 show nothing: the choice stays
+        Assert.Equal(1, rig.Data.GetSkillIndexSelect());
+        screen.SelectA();
+        Assert.Equal((1, 4), (rig.Data.GetSkillLevel(2, 1), rig.Data.GetMercenaryInfo(2)!.skillPointLeft));
+        screen.SelectB();
+        Assert.Equal(-1, rig.Data.GetSkillIndexSelect());
+        screen.Left();
+        Assert.Equal(-1, rig.Data.GetSkillIndexSelect());
+        Assert.Equal(2, rig.Data.GetMercenaryIdFollow());   // letting go of a slot sends nobody back
+    }
+
+    [Fact]
     public void Tapping_an_owned_head_selects_it_and_clears_its_new_mark_and_a_missing_one_changes_nothing()
     {
         var screen = rig.Open();

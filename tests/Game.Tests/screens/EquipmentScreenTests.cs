@@ -34,6 +34,9 @@ public sealed class EquipmentScreenTests : IDisposable
 
     SaveRig rig;
     readonly LocalConfig? oldTexts = LocalConfig.Current;
+    // The upgrade tables a test puts in place are every item's values' too: they go when the test ends.
+    readonly EquipmentLevelUpConfig? oldUpgrades = EquipmentLevelUpConfig.Current;
+    readonly AttrConfig? oldAttrs = AttrConfig.Current;
     readonly UIMgr mgr;
     readonly UIPopMgr pop;
     UI_EquipmentAttrUp screen = null!;
@@ -52,6 +55,8 @@ public sealed class EquipmentScreenTests : IDisposable
     public void Dispose()
     {
         LocalConfig.Current = oldTexts;
+        EquipmentLevelUpConfig.Current = oldUpgrades;
+        AttrConfig.Current = oldAttrs;
         rig.Dispose();
     }
 

@@ -53,7 +53,7 @@ public sealed class StageMapLeaderboardTests : IDisposable
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
-    public void Without_a_signed_in_player_nothing_loads_and_the_box_shows_only_where_the_service_exists(bool available, bool signedIn)
+    public void Without_a_signed_in_player_nothing_loads_and_the_card_is_filled_all_the_same(bool available, bool signedIn)
     {
         Social.IsAvailable = available;
         Social.IsAuthenticated = signedIn;
@@ -63,7 +63,10 @@ public sealed class StageMapLeaderboardTests : IDisposable
         StepFor(0.5f);
 
         Assert.Empty(Social.Loads);
-        Assert.Equal(available, map.LeaderBoard!.ActiveSelf);
+        Assert.True(map.LeaderBoard!.ActiveSelf);
+        Assert.Equal("mapper", map.myName!.Text);   // the name the player logged in with
+        Assert.True(map.myPortrait!.GameObject.ActiveSelf);   // no picture from a service: the hero's portrait
+        Assert.False(map.myIcon!.GameObject.ActiveSelf);
         Assert.Equal("1234", map.myScore!.Text);
         Assert.Equal(rig.Equip.GetUnLockEquipCountByType(eEquipType.eEquipType_MainGun).ToString(), map.myGun!.Text);
         Assert.Empty(Rows(map));

@@ -103,7 +103,7 @@ public sealed class StageMapPadTests : IDisposable
                 break;
             case "stages" or "info":
                 map.areaBtnList[0].OnClick();
-                StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+                StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
                 if (region == "info") map.areaPanel[0].SelectA();
                 break;
             default: throw new ArgumentException(region);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Tests.data;
 using Game.Tests.save;
 
@@ -57,7 +59,7 @@ public sealed class StageMapTests : IDisposable
     AreaPanel OpenArea(UI_MissionList map, int areaNum)
     {
         map.areaBtnList[areaNum - 1].OnClick();
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         return map.areaPanel[areaNum - 1];
     }
 
@@ -94,6 +96,47 @@ public sealed class StageMapTests : IDisposable
     public void An_area_is_current_when_it_holds_the_stage_after_the_top_mission(int area, int top, eGameRunMode mode, StageState expected)
     {
         Assert.Equal(expected, AreaBtnController.AreaState(area, top, SceneConfig.Current, mode));
+    }
+
+    static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+
+    static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A) < 1e-4f;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void An_area_button_zooms_greying_into_its_target_before_the_side_panel_comes_and_back_on_close(int areaNum)
+    {
+        rig.Mission.TopMissionID = 9;   // area 1 passed, area 2 current, the challenges open
+        var map = OpenMap();
+        var button = map.areaBtnList[areaNum - 1];
+        var home = button.Transform.Parent;
+        var (place, colour) = (button.Transform.LocalPosition, button.bg!.Color);
+        var (to, scale) = AreaBtnController.ZoomTargets[areaNum - 1];
+
+        UIEventSystem.Click(button.GameObject);
+        Assert.Same(button.MissionPanel, button.Transform.Parent);
+        Assert.True(button.Selected);
+        StepFor(AreaBtnController.ZoomSeconds / 2);
+        Assert.False(map.LeftPanel!.ActiveSelf);   // the side panel waits for the zoom
+        Assert.InRange(button.bg.Color.R, AreaBtnController.ZoomColor.R, MathF.Max(colour.R, AreaBtnController.ZoomColor.R));
+        StepFor(AreaBtnController.ZoomSeconds / 2 + 0.05f);
+        Assert.True(Near(to, button.Transform.LocalPosition) && Near(scale, button.Transform.LocalScale), $"at {button.Transform.LocalPosition}, scaled {button.Transform.LocalScale}");
+        Assert.True(Near(AreaBtnController.ZoomColor, button.bg.Color), $"coloured {button.bg.Color}");
+        Assert.True(map.LeftPanel.ActiveSelf);
+        Assert.False(map.AreaMap!.ActiveSelf);
+        Assert.All(map.areaBtnList.Where(b => b != button), b => Assert.False(b.GameObject.ActiveSelf));
+
+        StepFor(UI_MissionList.OpenSeconds + 12 * AreaPanel.RevealStepSeconds);
+        map.BackButtonClick();
+        Assert.Same(home, button.Transform.Parent);
+        Assert.True(button.Selected);   // a tap meanwhile is refused
+        StepFor(AreaBtnController.ZoomSeconds + 0.05f);
+        Assert.True(Near(place, button.Transform.LocalPosition) && Near(Vector3.One, button.Transform.LocalScale), $"back at {button.Transform.LocalPosition}, scaled {button.Transform.LocalScale}");
+        Assert.True(Near(colour, button.bg.Color), $"coloured {button.bg.Color} again");
+        Assert.False(button.Selected);
+        Assert.All(map.areaBtnList, b => Assert.Equal(b.AreaNum != AreaBtnController.HiddenArea, b.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -381,7 +424,7 @@ public sealed class StageMapTests : IDisposable
         map.EnterFromLobby();
         StepFor(0.8f);
         Keys(nav, "J");
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         var panel = map.areaPanel[0];
         Assert.Same(panel.GameObject, nav.currentGameobject);
         Assert.Equal(2, panel.currentSelectIndex);
@@ -406,7 +449,7 @@ public sealed class StageMapTests : IDisposable
 
         Keys(nav, "Q J");
         Assert.False(map.AreaMap.ActiveSelf);
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         Keys(nav, "A A J");   // the first stage, one star, then into its difficulties
         var info = map.missionInfoPanel!;
         Assert.Same(info.GameObject, nav.currentGameobject);
@@ -467,7 +510,7 @@ public sealed class StageMapTests : IDisposable
         rig.Mission.GOMissionID = 10;
         rig.Mission.GoMission = true;
         var map = OpenMap();
-        StepFor(UI_MissionList.SlideSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
+        StepFor(UI_MissionList.OpenSeconds + 0.05f + 12 * AreaPanel.RevealStepSeconds);
         Assert.False(map.AreaMap!.ActiveSelf);
         Assert.Equal(1, map.mapID);
         Assert.True(map.areaPanel[1].GameObject.ActiveSelf);

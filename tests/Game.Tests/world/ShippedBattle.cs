@@ -26,7 +26,8 @@ sealed class ShippedBattle : IDisposable
     /// <param name="tough">the debug build's test switch that makes the hero's attack and HP huge</param>
     /// <param name="seed">seeds the shared generator before the launch, so the draws of the entry (the first
     /// waves, the monsters' timers) come from it as well as the battle's own</param>
-    public ShippedBattle(int sceneId, bool tough, int seed = 1)
+    /// <param name="prepare">runs in the hub after the login, before the stage is entered (the player's lobby work)</param>
+    public ShippedBattle(int sceneId, bool tough, int seed = 1, Action? prepare = null)
     {
         SharedRandom.Seed(seed);
         Public.isRandomize = true;
@@ -42,6 +43,7 @@ sealed class ShippedBattle : IDisposable
         // A new player logs in (his kit has the guns) and the login takes him to the hub (or the tutorial) first.
         SaveDataMgr.singleton!.SetUserName("pilot");
         for (int i = 0; i < 20 || i < 600 && SceneMgr.singleton!.IsSwitching; i++) World.Step(0.02f);
+        prepare?.Invoke();
         if (tough) new GameObject("TestSwitches").AddComponent<TestMgr>().m_IsAttackPower = true;
         if (!tutorial)
         {
@@ -52,6 +54,12 @@ sealed class ShippedBattle : IDisposable
             for (int i = 0; i < 600 && SceneMgr.singleton.IsSwitching; i++) World.Step(0.02f);
         }
         Entered = !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == sceneId;
+    }
+
+    /// <summary>Steps the world for that long at a fixed step.</summary>
+    public void Run(float seconds, float dt = 1f / 30f)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(seconds / dt - 1e-3f); i++) World.Step(dt);
     }
 
     public void Dispose()

@@ -127,7 +127,17 @@ public partial class UI_Battle
         return true;
     }
 
-    /// <summary>Credits the stage rewards times the difficulty multiple, the picked-up drops and the experience.</summary>
-    public void BalanceGold() =>
-        DataMoney.singleton?.BalanceMethed((DataMission.Instance?.MissionDifficulty ?? 0) + 1, Reward(1), Reward(2), Reward(3), Reward(4));
+    /// <summary>
+    /// Credits the stage rewards times the difficulty multiple, the picked-up drops and the experience, the
+    /// companion who fought beside the hero sharing the stage's experience; all of it in one write.
+    /// </summary>
+    public void BalanceGold()
+    {
+        int multiple = (DataMission.Instance?.MissionDifficulty ?? 0) + 1;
+        using (SaveDataMgr.singleton?.DeferWrites())
+        {
+            DataMoney.singleton?.BalanceMethed(multiple, Reward(1), Reward(2), Reward(3), Reward(4));
+            DataMercenary.singleton?.AddFollowerExp((int)Math.Clamp((long)multiple * Reward(4), 0, int.MaxValue));
+        }
+    }
 }

@@ -218,7 +218,10 @@ public partial class UI_EquipmentAttrUp
         SkillIcon = UIBuild.Sprite(s, "SkillIcon", "", new Vector2(24, 24), new Vector2(-150, 0), 3);
         SkillLock = UIBuild.Sprite(s, "SkillLock", "lock", new Vector2(22, 22), new Vector2(-150, 0), 3, null, UIStyle.IconAtlas).GameObject;
         SkillName = UIBuild.Label(s, "SkillName", "", UIStyle.FontSmall, new Vector2(-132, 0), 3, SkillText, UIPivot.Left);
-        SkillLevel = Pips(s, new Vector2(30, 0));
+        SkillName.Overflow = UILabelOverflow.ShrinkContent;
+        SkillName.Width = RowTextWidth;
+        SkillName.Height = RowTextHeight;
+        SkillLevel = Pips(s, new Vector2(PipsX, 0));
         SkillOpen = UIBuild.Label(s, "SkillOpen", "+", UIStyle.FontBody, new Vector2(150, 0), 3, SkillText).GameObject;
         var upSkill = UIBuild.Sprite(s, "UpSkillBt", UIStyle.SpriteButton, new Vector2(100, 26), new Vector2(120, 0), 4);
         upSkill.GameObject.AddComponent<UIBoxCollider>();
@@ -231,6 +234,10 @@ public partial class UI_EquipmentAttrUp
 
     static readonly Color SkillText = Color.FromHex("0b1118ff");
 
+    // A row's text runs from its icon to its pips on one line (a long one is set smaller); five pips end before
+    // the upgrade button begins.
+    const float RowTextWidth = 138, RowTextHeight = 18, PipsX = 62;
+
     /// <summary>The one designed attribute row; the others are copies of it.</summary>
     static void BuildRowContent(Transform row)
     {
@@ -239,8 +246,12 @@ public partial class UI_EquipmentAttrUp
         back.GameObject.AddComponent<UIBoxCollider>();
         UIBuild.Sprite(back.Transform, "BackColor", UIStyle.SpriteWhite, new Vector2(326, 22), default, 2, RowBackNormal);
         UIBuild.Sprite(content, "Icon", "", new Vector2(24, 24), new Vector2(-150, 0), 3);
-        UIBuild.Label(content, "ValueLabel", "", UIStyle.FontSmall, new Vector2(-132, 0), 3, SkillText, UIPivot.Left);
-        Pips(UIBuild.Node(content, "LevelShow").Transform, new Vector2(30, 0));
+        // The text shrinks to stay left of the pips, which stay left of the upgrade button.
+        var value = UIBuild.Label(content, "ValueLabel", "", UIStyle.FontSmall, new Vector2(-132, 0), 3, SkillText, UIPivot.Left);
+        value.Overflow = UILabelOverflow.ShrinkContent;
+        value.Width = RowTextWidth;
+        value.Height = RowTextHeight;
+        Pips(UIBuild.Node(content, "LevelShow").Transform, new Vector2(PipsX, 0));
         UIBuild.Label(content, "Open", "+", UIStyle.FontBody, new Vector2(150, 0), 3, SkillText);
         var up = UIBuild.Sprite(content, "AttrLevelUp", UIStyle.SpriteButton, new Vector2(100, 26), new Vector2(120, 0), 4);
         up.GameObject.AddComponent<UIBoxCollider>();

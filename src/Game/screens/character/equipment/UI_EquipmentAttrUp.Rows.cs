@@ -82,7 +82,9 @@ public partial class UI_EquipmentAttrUp
         int cur = item.GetSkillLevel(), max = lv.GetSkillMaxLevel();
         if (SkillLevel.Exists()) SetLevelTransform(SkillLevel!, cur, max);
         int skill = lv.GetSkillId(cur);
-        if (DataEquip.singleton!.AttrUpTypeSelectLast == eEquipType.eEquipType_Call)
+        // A call item has no skill row; nor has an item whose row trains no skill (an armour's), rather than a
+        // lock that nothing opens.
+        if (DataEquip.singleton!.AttrUpTypeSelectLast == eEquipType.eEquipType_Call || max == 0)
         {
             u_SkillWin?.SetActive(false);
             return;

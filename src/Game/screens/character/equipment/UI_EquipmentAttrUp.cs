@@ -175,6 +175,14 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
         else if (UIMgr.singleton is { } mgr && mgr.IsOpen(PartsWindowName)) mgr.CloseUIByName(PartsWindowName, true);
     }
 
+    // The parts panel is this screen's page: when another tab replaces the screen it goes into the buffer
+    // too, or it would stay over the next screen and take its taps. The screen's after-open brings it back.
+    protected override void OnDisable()
+    {
+        if (SceneMgr.singleton is { IsSwitching: true }) return;
+        if (UIMgr.singleton is { } mgr && mgr.IsOpen(PartsWindowName)) mgr.CloseUIByName(PartsWindowName, true);
+    }
+
     void OpenPartsWindow()
     {
         if (UIMgr.singleton is not { } mgr || mgr.IsOpen(PartsWindowName) || mgr.Loading.Contains(PartsWindowName)) return;

@@ -74,6 +74,7 @@ public partial class UI_MercenarySelect : UIWindowBase, IWindowPreview
         UpdateShowHeadIcons();
         UpdateSelectedLeft();
         UpdateShowRight();
+        TakeNavigation();
     }
 
     public void resestHeadNum(int count)

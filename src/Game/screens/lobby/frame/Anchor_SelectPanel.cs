@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The gamepad's region of the lobby's top-right buttons: pay shop, share and settings.</summary>
+/// <summary>The gamepad's region of the lobby's top-right buttons: pay shop, share, settings and the menu.</summary>
 public class Anchor_SelectPanel : UIWindowBase
 {
     static UI_AcountInfo? Lobby => UI_AcountInfo.Instance;
@@ -23,7 +23,7 @@ public class Anchor_SelectPanel : UIWindowBase
 
     public override void Right()
     {
-        if (Lobby is not { currentTopLeft_Index: <= 1 } lobby) return;
+        if (Lobby is not { } lobby || lobby.currentTopLeft_Index >= UI_AcountInfo.MenuIndex) return;
         lobby.currentTopLeft_Index++;
         lobby.SettingHover();
     }
@@ -35,6 +35,7 @@ public class Anchor_SelectPanel : UIWindowBase
             case 0: Lobby.PayButtonClick(); break;
             case 1: Lobby.FaceBookClick(); break;
             case 2: Lobby.SettinButtonClick(); break;
+            case UI_AcountInfo.MenuIndex: Lobby.MenuButtonClick(); break;
         }
     }
 

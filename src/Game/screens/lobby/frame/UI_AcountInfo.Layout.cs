@@ -29,20 +29,28 @@ public partial class UI_AcountInfo
         UIBuild.Sprite(bar, "Accent", UIStyle.SpriteWhite, new Vector2(1280, 2), new Vector2(0, -36), 1, UIStyle.GuardBlue);
         GoldLabel = Counter(bar, "Gold", "jinbi", -560);
         DiamondLabel = Counter(bar, "Diamond", "zuanshi", -360);
-        CrystalLabel = Counter(bar, "Crystal", "kuangshi", -120);
+        CrystalLabel = Counter(bar, "Crystal", "kuangshi", -130);
         AddDiamond = UIBuild.Button(bar, "AddDiamond", "+", new Vector2(-230, 0), new Vector2(40, 40), 4).GameObject;
 
         var topRightNode = UIBuild.Node(bar, "[Anchor]TopRight", new Vector2(610, 0));
         topRightNode.AddComponent<Anchor_SelectPanel>();
         var topRight = topRightNode.Transform;
-        Btn_PayShop = TopButton(topRight, "Btn_PayShop", "LBY06", -540);
-        Btn_Iap = TopButton(topRight, "Btn_Iap", "LBY07", -420);
-        Btn_ShareLink = TopButton(topRight, "Btn_ShareLink", "LBY08", -300);
-        Btn_Daily = TopButton(topRight, "Btn_Daily", "LBY09", -180);
-        SettingBtn = TopButton(topRight, "SettingBtn", "LBY10", -60);
+        Btn_PayShop = TopButton(topRight, "Btn_PayShop", "LBY06", TopButtonX(5));
+        Btn_Iap = TopButton(topRight, "Btn_Iap", "LBY07", TopButtonX(4));
+        Btn_ShareLink = TopButton(topRight, "Btn_ShareLink", "LBY08", TopButtonX(3));
+        Btn_Daily = TopButton(topRight, "Btn_Daily", "LBY09", TopButtonX(2));
+        SettingBtn = TopButton(topRight, "SettingBtn", "LBY10", TopButtonX(1));
+        // The road to the menu of the squad and the reward tasks: at the end of the row, in the accent colour.
+        Btn_Menu = TopButton(topRight, "Btn_Menu", UI_Main.TitleTextId, TopButtonX(0));
+        Btn_Menu.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButton;
         if (DeveloperTools.Enabled)
-            OpenPlane = UIBuild.Button(bar, "OpenPlane", "T", new Vector2(-40, 0), new Vector2(40, 40), 4).GameObject;
+            OpenPlane = UIBuild.Button(bar, "OpenPlane", "T", new Vector2(0, -60), new Vector2(40, 40), 4).GameObject;
     }
+
+    const float TopButtonWidth = 104, TopButtonSpacing = 108, TopButtonRightX = -32;
+
+    // The k-th button of the top-right row, counted from the right edge.
+    static float TopButtonX(int k) => TopButtonRightX - k * TopButtonSpacing;
 
     static UILabel Counter(Transform bar, string name, string icon, float x)
     {
@@ -54,7 +62,7 @@ public partial class UI_AcountInfo
 
     static GameObject TopButton(Transform parent, string name, string textId, float x)
     {
-        var b = UIBuild.Button(parent, name, "", new Vector2(x, 0), new Vector2(112, 48), 4);
+        var b = UIBuild.Button(parent, name, "", new Vector2(x, 0), new Vector2(TopButtonWidth, 48), 4);
         b.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButtonDark;
         Localise(b, textId, UIStyle.FontSmall);
         return b.GameObject;

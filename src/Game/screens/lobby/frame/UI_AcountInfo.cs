@@ -33,6 +33,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     public UILabel? GoldLabel, DiamondLabel, CrystalLabel;
     public Transform? TopPanel, BottomPanel;
     public GameObject? Btn_PayShop, Btn_Iap, Btn_ShareLink, SettingBtn, Btn_Daily, AddDiamond, OpenPlane;
+    /// <summary>Opens the menu of the squad and the reward tasks (<see cref="OpenMenu"/>).</summary>
+    public GameObject? Btn_Menu;
     public GameObject? settingPanel, GamePadPanel, UpdatePanel, UpdateClose;
     public UILabel? titleLB;
     public UITable? table;
@@ -115,6 +117,7 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         Bind(settingPanel, HideSettingPanel);
         Bind(Btn_Iap, PayShopClicked);
         Bind(Btn_PayShop, PayShopClicked);
+        Bind(Btn_Menu, MenuButtonClick);
         BindTabs();
 
         OpenFirstTab();
@@ -290,7 +293,7 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     /// <summary>The gamepad focus on the top-left button the gamepad panel points at.</summary>
     public void SettingHover()
     {
-        GameObject? target = currentTopLeft_Index switch { 0 => Btn_PayShop, 1 => Btn_ShareLink, 2 => SettingBtn, _ => null };
+        GameObject? target = currentTopLeft_Index switch { 0 => Btn_PayShop, 1 => Btn_ShareLink, 2 => SettingBtn, MenuIndex => Btn_Menu, _ => null };
         if (target.Exists()) CurrentSelectPanel._instance?.HoverSelect(target!, true);
     }
 

@@ -114,6 +114,8 @@ public partial class ItemsShop
     // The gamepad follows the box the action opened, or goes back to the lobby's tabs.
     void FocusAfterBuy()
     {
+        // A money-shop good keeps the keys on the money shop: it stays open, and only its own steps close it.
+        if (GameObject.GetComponentInParent<UI_GoldShop>(true) is { } moneyShop && moneyShop.GameObject.ActiveInHierarchy) return;
         if (JoystickTest._instance is { } js && UI_Shop.Instance is { } shop) js.currentGameobject = shop.GameObject;
         if (UIPopMgr.singleton?.GetPopTipS() is { } box && box.winCur.Exists() && box.winCur.ActiveInHierarchy)
         {

@@ -1,11 +1,14 @@
+using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Game;
 
 /// <summary>
 /// An area's button on the stage map: its colour, lock and star count show how far the player has
-/// come; a tap on an open area opens its stage buttons.
+/// come; a tap on an open area zooms the button into the greyed backdrop of the area, whose stage
+/// buttons then come in, and the area's close zooms it back onto the map.
 /// </summary>
 public class AreaBtnController : Component
 {
@@ -19,14 +22,39 @@ public class AreaBtnController : Component
     public static readonly Color UnLockColor = new(111 / 255f, 219 / 255f, 255 / 255f, 1);
     public static readonly Color SpecialColor = new(197 / 255f, 109 / 255f, 109 / 255f, 1);
 
+    /// <summary>How long the zoom in and out takes.</summary>
+    public const float ZoomSeconds = 0.5f;
+    /// <summary>The colour the button turns while its area is open.</summary>
+    public static readonly Color ZoomColor = new(100 / 255f, 100 / 255f, 100 / 255f, 1);
+
+    /// <summary>Where each area's button goes under <see cref="MissionPanel"/>, and its scale there (areas 1 to 5).</summary>
+    public static readonly (Vector3 position, Vector3 scale)[] ZoomTargets =
+    {
+        (new(120, 10, 0), new(3.4f, 3.4f, 3.4f)),
+        (new(110, 40, 0), new(3, 3, 0)),
+        (new(156, 15, 0), new(3, 3.5f, 0)),
+        (new(210, 12, 0), new(3, 3.2f, 0)),
+        (new(420, 15, 0), new(4.5f, 3.5f, 0)),
+    };
+
     public int AreaNum = 1;
     public UISprite? bg;
     public UILabel? StarLB;
     public GameObject? Title, LockIcon;
+    /// <summary>A map decoration hidden while the area is open.</summary>
+    public GameObject? PlayerTextrue;
+    /// <summary>The button's home on the area map, and its parent while its area is open.</summary>
+    public Transform? AreaPanel, MissionPanel;
     public StageState state = StageState.Lock;
+    /// <summary>A zoom runs or the area is open: further taps are refused.</summary>
     public bool Selected;
     public bool isShow;
     public Color nowColor;
+    /// <summary>The button's place on the map, taken when it is made.</summary>
+    public Vector3 position;
+    int homeIndex;
+
+    protected override void Awake() => position = Transform.LocalPosition;
 
     /// <summary>
     /// The state of an area: in the test mode the last ordinary area is current and the earlier ones
@@ -82,25 +110,92 @@ public class AreaBtnController : Component
     protected override void Start()
     {
         Init();
-        UIEventListener.Get(GameObject).onClick += _ => OnClick();
+        UIEventListener.Get(GameObject).onClick += _ => OnTap();
         // Back from a battle: the area of the stage just played opens by itself.
         if (DataMission.Instance is { GoMission: true } mission && isShow)
         {
             mission.GoMission = false;
             Selected = true;
             UI_MissionList.instance?.ShowAreaMap(AreaNum - 1);
+            ChangeStateTween(true);
             RateUs.OfferAfter(mission.GOMissionID, mission.TopMissionID);
         }
     }
 
-    /// <summary>Opens the area unless it is locked or already opening.</summary>
+    /// <summary>A tap on the button: an open area that is not opening already zooms open.</summary>
+    public void OnTap()
+    {
+        if (!IsCanClick()) return;
+        Selected = true;
+        UI_MissionList.instance?.ShowAreaMap(AreaNum - 1);
+        ChangeStateTween(true);
+    }
+
+    /// <summary>
+    /// The gamepad's way in (the stage map's open step calls it too, when the tap has already marked the
+    /// button and nothing more is to be done): the area opens with the area panel taking the gamepad.
+    /// </summary>
     public void OnClick()
     {
         if (!IsCanClick()) return;
         Selected = true;
-        SoundMgr.singleton?.PlayUISound("In_SectionMap_Op");
-        UI_MissionList.instance?.ShowAreaMap(AreaNum - 1);
+        var map = UI_MissionList.instance;
+        map?.ShowAreaMap(AreaNum - 1);
+        if (map is not null && AreaNum - 1 < map.areaPanel.Count && map.areaPanel[AreaNum - 1] is { } panel)
+        {
+            if (JoystickTest._instance is { } js) js.currentGameobject = panel.GameObject;
+            panel.R1();
+        }
+        ChangeStateTween(true);
     }
 
     public bool IsCanClick() => !Selected && state != StageState.Lock;
+
+    /// <summary>
+    /// The zoom: in, the button leaves the map for the open area's layer and grows and greys into the area's
+    /// backdrop, after which the area comes in; out, it shrinks back onto the map in its own colour, and the
+    /// map shows its other areas again.
+    /// </summary>
+    public void ChangeStateTween(bool open)
+    {
+        var home = open ? MissionPanel : AreaPanel;
+        if (home.Exists())
+        {
+            if (open) homeIndex = Transform.SiblingIndex;
+            Transform.SetParent(home!, true);
+            if (!open) Transform.SiblingIndex = homeIndex;
+            GameObject.SetActive(false);
+            GameObject.SetActive(true);
+        }
+        var map = UI_MissionList.instance;
+        // The press feedback would fight the zoom over the button's scale.
+        if (GameObject.GetComponent<UIButtonScale>() is { } press) press.Enabled = !open;
+        if (open)
+        {
+            if (map is not null && AreaNum - 1 < map.areaPanel.Count) CurrentSelectPanel._instance?.HoverSelect(map.areaPanel[AreaNum - 1].GameObject, false);
+            map?.AreaMap?.SetActive(false);
+            PlayerTextrue?.SetActive(false);
+            Title?.SetActive(false);
+            StarLB?.GameObject.SetActive(false);
+            SoundMgr.singleton?.PlayUISound("In_SectionMap_Op");
+        }
+        else SoundMgr.singleton?.PlayUISound("In_SectionMap_Cls");
+        if (AreaNum < 1 || AreaNum > ZoomTargets.Length) return;
+        Tweens.Kill(Transform);
+        if (bg.Exists()) Tweens.Kill(bg!);
+        var (to, scale) = open ? ZoomTargets[AreaNum - 1] : (position, Vector3.One);
+        Tweens.LocalMove(Transform, to, ZoomSeconds);
+        if (bg.Exists()) Tweens.Color(bg!, open ? ZoomColor : nowColor, ZoomSeconds);
+        Tweens.Scale(Transform, scale, ZoomSeconds).OnComplete(open ? () => UI_MissionList.instance?.ShowAreaMapTween() : ZoomedOut);
+    }
+
+    void ZoomedOut()
+    {
+        Selected = false;
+        UI_MissionList.instance?.CloseAreaMapTween();
+        Title?.SetActive(true);
+        StarLB?.GameObject.SetActive(state != StageState.Lock);
+        PlayerTextrue?.SetActive(true);
+        AreaPanel?.GameObject.GetComponent<UICenterOnChild>()?.CenterOn(Transform);
+    }
 }

@@ -30,7 +30,15 @@ public partial class UI_MissionList
         BuildOpenArea();
         BuildMissionInfo();
         BuildLeaderBoard();
+        foreach (var area in areaBtnList) area.PlayerTextrue = PlayerTextrue;
     }
+
+    /// <summary>
+    /// The layer an area's button zooms into: under the window's own widgets, so the greyed button stands
+    /// behind the open area as its backdrop. Its place and squeeze make the buttons' zoom targets cover the
+    /// side panel.
+    /// </summary>
+    static readonly Vector3 s_ZoomLayerAt = new(-406, 20, 0), s_ZoomLayerScale = new(0.719f, 0.496f, 1);
 
     void BuildAreaMap()
     {
@@ -48,6 +56,10 @@ public partial class UI_MissionList
         uiPanel.LocalPosition = new Vector3(CentreXOf(0), 0, 0);
         var centre = uiPanel.GameObject.AddComponent<UICenterOnChild>();
         centre.onFinished = AfterMapSettled;
+        var zoomLayer = UIBuild.Node(Transform, "MissionPanel");
+        zoomLayer.Transform.LocalPosition = s_ZoomLayerAt;
+        zoomLayer.Transform.LocalScale = s_ZoomLayerScale;
+        UIBuild.PanelGroup(zoomLayer, 4);
         var front = UIBuild.Node(t, "MapFront");
         UIBuild.PanelGroup(front, 7);
         for (int n = 1; n <= AreaCount; n++)
@@ -67,6 +79,8 @@ public partial class UI_MissionList
             area.StarLB = UIBuild.Label(bg.Transform, "StarLB", "0/30", UIStyle.FontBody, new Vector2(-24, -112), 3, UIStyle.Gold, UIPivot.Left);
             UIBuild.Sprite(area.StarLB.Transform, "StarIcon", "star", new Vector2(32, 32), new Vector2(-22, 0), 3, null, UIStyle.IconAtlas);
             area.LockIcon = UIBuild.Sprite(bg.Transform, "LockIcon", "lock", new Vector2(72, 72), new Vector2(0, 10), 4, null, UIStyle.IconAtlas).GameObject;
+            area.AreaPanel = uiPanel;
+            area.MissionPanel = zoomLayer.Transform;
             areaBtnList.Add(area);
             // One marker per area under the view, lit while the map rests on that area.
             var marker = UIBuild.Sprite(front.Transform, "AreaPoint" + n, UIStyle.SpriteWhite, new Vector2(44, 6),
@@ -87,7 +101,7 @@ public partial class UI_MissionList
     {
         LeftPanel = UIBuild.Node(Transform, "LeftPanel");
         var t = LeftPanel.Transform;
-        UIBuild.Panel(t, "LeftBG", new Vector2(680, 560), new Vector2(-320, 10), 0);
+        LeftBG = UIBuild.Panel(t, "LeftBG", new Vector2(680, 560), new Vector2(-320, LeftBGClosedY), 0).Transform;
         AreaTitle = UIBuild.LocalLabel(t, "AreaTitle", AreaTitleId(1), UIStyle.FontTitle, new Vector2(-320, 250), 3);
         var back = UIBuild.Button(t, "Back", "", new Vector2(-570, 250), new Vector2(120, 52), 3);
         back.GetComponent<UISprite>()!.SpriteName = UIStyle.SpriteButtonDark;
@@ -96,7 +110,7 @@ public partial class UI_MissionList
         Back = back.GameObject;
         for (int n = 1; n <= AreaCount; n++)
         {
-            var node = UIBuild.Node(Transform, "AreaPanel" + n, new Vector2(0, -10));
+            var node = UIBuild.Node(Transform, "AreaPanel" + n, new Vector2(0, AreaPanelClosedY));
             var panel = node.AddComponent<AreaPanel>();
             panel.AreaNum = n;
             panel.SelectedBG = UIBuild.Sprite(node.Transform, "SelectedBG", UIStyle.SpriteButtonHighlight, new Vector2(118, 118), default, 1, UIStyle.GuardBlue).Transform;

@@ -5,8 +5,9 @@ using Engine.UI;
 
 namespace Game;
 
-// The player card and the friends leaderboard of the social service. The box shows only where the
-// platform has the service; the boards load once a window life, when a signed-in player is seen.
+// The player card and the friends leaderboard of the social service. The card is the player's own and shows
+// with or without the service; the friends' rows come only from it, their boards loading once a window life,
+// when a signed-in player is seen.
 public partial class UI_MissionList
 {
     public const string PointsBoardId = "2", PointsBoardFallbackId = "1";
@@ -14,6 +15,9 @@ public partial class UI_MissionList
     public GameObject? LeaderBoard, FriendInfo;
     public UIGrid? FriendGrid;
     public UITexture? myIcon;
+    /// <summary>The hero's portrait on the card, where the social service gives no picture of the player.</summary>
+    public UISprite? myPortrait;
+    GameObject? myFrame;
     public UILabel? myName, myScore, myGun, myNearWeapon, myAmor;
     /// <summary>The leaderboard has been requested in this window's life.</summary>
     public bool isInitLeaderBoard;
@@ -25,7 +29,8 @@ public partial class UI_MissionList
     /// <summary>The card's own numbers, as the window starts.</summary>
     void InitPlayerCard()
     {
-        LeaderBoard?.SetActive(Social.IsAvailable);
+        // Away while an area is open (one opened by itself on the way back from a battle).
+        LeaderBoard?.SetActive(!areaBtnList.Any(b => b.Selected));
         if (myScore != null) myScore.Text = (DataMission.Instance?.MaxPoint ?? 0).ToString(CultureInfo.InvariantCulture);
         var equip = DataEquip.singleton;
         FriendInfoController.Show(myGun, equip?.GetUnLockEquipCountByType(eEquipType.eEquipType_MainGun) ?? 0);
@@ -33,9 +38,27 @@ public partial class UI_MissionList
         FriendInfoController.Show(myAmor, equip?.GetUnLockEquipCountByType(eEquipType.eEquipType_Armor) ?? 0);
         if (myName != null)
         {
-            myName.Text = Social.LocalUser?.userName ?? "";
+            myName.Text = PlayerCardName();
             UIEventListener.Get(myName.GameObject).onClick += _ => GameCenterMgr.GetInstance().ShowLeaderboard();
         }
+        ShowCardPortrait();
+    }
+
+    /// <summary>The signed-in player's name on the social service, else the name the player logged in with, else the hero's.</summary>
+    public static string PlayerCardName() =>
+        Social.IsAuthenticated && Social.LocalUser?.userName is { Length: > 0 } social ? social
+        : SaveDataMgr.singleton?.m_UserName is { Length: > 0 } user ? user
+        : DataMainPlayer.singleton?.m_PlayerName ?? "";
+
+    // The service's picture when it gave one, else the hero's own portrait.
+    void ShowCardPortrait()
+    {
+        bool picture = myIcon.Exists() && myIcon!.Texture is not null;
+        myIcon?.GameObject.SetActive(picture);
+        myFrame?.SetActive(picture);
+        if (!myPortrait.Exists()) return;
+        myPortrait!.GameObject.SetActive(!picture);
+        if (!picture && MercenaryConfig.singleton?.GetInfo(1) is { } hero) UI_BaseSkill.SetIcon(myPortrait, hero.icon);
     }
 
     /// <summary>The per-frame leaderboard start: once, for a signed-in player.</summary>
@@ -120,7 +143,8 @@ public partial class UI_MissionList
         var t = LeaderBoard.Transform;
         var card = UIBuild.Panel(t, "MyCard", new Vector2(250, 64), new Vector2(500, 0), 1);
         myIcon = UIBuild.Texture(card.Transform, "myIcon", new Vector2(44, 44), new Vector2(-96, 0), null, 2);
-        UIBuild.Sprite(card.Transform, "myFrame", FriendInfoController.FramePrefix + "2", new Vector2(52, 52), new Vector2(-96, 0), 3, null, UIStyle.IconAtlas);
+        myPortrait = UIBuild.Sprite(card.Transform, "myPortrait", "mer_commander", new Vector2(44, 44), new Vector2(-96, 0), 2, null, UI_MercenarySelect.PortraitAtlas);
+        myFrame = UIBuild.Sprite(card.Transform, "myFrame", FriendInfoController.FramePrefix + "2", new Vector2(52, 52), new Vector2(-96, 0), 3, null, UIStyle.IconAtlas).GameObject;
         myName = UIBuild.Label(card.Transform, "myName", "", UIStyle.FontSmall, new Vector2(-62, 14), 3, UIStyle.Text, UIPivot.Left);
         myName.GameObject.AddComponent<UIBoxCollider>();
         myScore = UIBuild.Label(card.Transform, "myScore", "0", UIStyle.FontSmall, new Vector2(114, 14), 3, UIStyle.Gold, UIPivot.Right);

@@ -16,6 +16,10 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
     public const int ChallengeIdFloor = 1000;
     public const int AreaCount = 5;
     public const float SlideSeconds = 0.3f;
+    /// <summary>From a tap on an area to the start of its stages' reveal: the zoom, the side panel, the stages.</summary>
+    public const float OpenSeconds = AreaBtnController.ZoomSeconds + 2 * SlideSeconds;
+    /// <summary>The local y of the side panel's backdrop and of an area's stages, closed and open.</summary>
+    public const float LeftBGClosedY = 5, LeftBGOpenY = 25, AreaPanelClosedY = 0, AreaPanelOpenY = 15;
 
     public static UI_MissionList? instance { get; private set; }
 
@@ -25,6 +29,8 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
     /// <summary>The dragged content of the area map: its local x tells which area the map rests on.</summary>
     public Transform? uiPanel;
     public GameObject? AreaMap, LeftBtn, RightBtn, LeftPanel, Back, L1R1;
+    /// <summary>The backdrop of the open area's side panel, which slides up as the area opens.</summary>
+    public Transform? LeftBG;
     public Engine.UI.UILabel? AreaTitle;
     public MissionInfo? missionInfoPanel;
     /// <summary>The area map's gamepad region, the child "AreaPanel/bg".</summary>
@@ -143,36 +149,61 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
             CurrentSelectPanel._instance?.HoverSelect(button.GameObject, true);
     }
 
-    /// <summary>Opens the area of that index: the lobby's bars go, the area's stages and the stage panel come.</summary>
+    /// <summary>
+    /// Opens the area of that index: the lobby's bars and the player card go, only that area's button stays,
+    /// and the button's own open step runs (which, for a button a tap has already marked, is nothing more).
+    /// The area's stages wait out of sight until the zoom has ended.
+    /// </summary>
     public void ShowAreaMap(int index)
     {
         if (index < 0 || index >= areaPanel.Count) return;
         mapID = index;
         UI_AcountInfo.Instance?.ChangeState(true);
-        AreaMap?.SetActive(false);
+        foreach (var b in areaBtnList) b.GameObject.SetActive(false);
         foreach (var p in areaPanel) p.GameObject.SetActive(false);
         var panel = areaPanel[index];
         panel.init(StagesOf(panel.AreaNum), MakeStageButton);
         if (AreaTitle.Exists()) AreaTitle!.GetComponent<LabelLocal>()!.m_LocalId = AreaTitleId(panel.AreaNum);
         AreaTitle?.GetComponent<LabelLocal>()?.UpdateLocal();
-        ShowAreaMapTween();
+        LeaderBoard?.SetActive(false);
+        if (index < areaBtnList.Count)
+        {
+            areaBtnList[index].GameObject.SetActive(true);
+            areaBtnList[index].OnClick();
+        }
     }
 
-    /// <summary>The side panel slides in, then the area reveals its stages.</summary>
+    /// <summary>
+    /// The button's zoom has ended: the side panel comes up, then the area's stages, which then reveal
+    /// themselves one by one (unless the back button was pressed meanwhile).
+    /// </summary>
     public void ShowAreaMapTween()
     {
         LeftPanel?.SetActive(true);
         isBack = false;
-        if (LeftPanel is null) return;
-        LeftPanel.Transform.LocalPosition = new System.Numerics.Vector3(-200, 0, 0);
-        Tweens.LocalMoveX(LeftPanel.Transform, 0, SlideSeconds).OnComplete(() =>
+        if (mapID < 0 || mapID >= areaPanel.Count) return;
+        var panel = areaPanel[mapID];
+        void Reveal()
         {
             if (isBack) return;
-            var panel = areaPanel[mapID];
             missionInfoPanel?.GameObject.SetActive(true);
             panel.Show();
             if (JoystickTest._instance is { } js) js.currentGameobject = panel.GameObject;
-        });
+        }
+        void StagesIn()
+        {
+            panel.GameObject.SetActive(true);
+            Tweens.LocalMoveY(panel.Transform, AreaPanelOpenY, SlideSeconds).OnComplete(Reveal);
+        }
+        if (LeftBG is null) StagesIn();
+        else Tweens.LocalMoveY(LeftBG, LeftBGOpenY, SlideSeconds).OnComplete(StagesIn);
+    }
+
+    /// <summary>The button has zoomed back onto the map: the map's other areas show again.</summary>
+    public void CloseAreaMapTween()
+    {
+        foreach (var b in areaBtnList) b.GameObject.SetActive(b.AreaNum != AreaBtnController.HiddenArea);
+        LeaderBoard?.SetActive(true);
     }
 
     /// <summary>The back button: accepted once the area's reveal has ended.</summary>
@@ -183,19 +214,27 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         CloseAreaMap();
     }
 
-    /// <summary>Closes the open area: the map and the lobby's bars come back.</summary>
+    /// <summary>Closes the open area: the map and the lobby's bars come back, and the area's button zooms back onto the map.</summary>
     public void CloseAreaMap()
     {
         JoystickTest._instance?.StartCoroutine("LoadingDelay", 0.8f);
         AreaMap?.SetActive(true);
         UI_AcountInfo.Instance?.ChangeState(false);
         LeftPanel?.SetActive(false);
+        // Down, so that the next open slides them up again.
+        if (LeftBG is not null) LeftBG.LocalPosition -= new System.Numerics.Vector3(0, LeftBGOpenY - LeftBGClosedY, 0);
+        if (mapID >= 0 && mapID < areaPanel.Count)
+        {
+            areaPanel[mapID].Transform.LocalPosition -= new System.Numerics.Vector3(0, AreaPanelOpenY - AreaPanelClosedY, 0);
+            areaPanel[mapID].Close();
+        }
         missionInfoPanel?.GameObject.SetActive(false);
-        if (mapID < areaPanel.Count) areaPanel[mapID].Close();
-        if (mapID < areaBtnList.Count) areaBtnList[mapID].Selected = false;
-        SoundMgr.singleton?.PlayUISound("In_SectionMap_Cls");
+        if (mapID >= 0 && mapID < areaBtnList.Count) areaBtnList[mapID].ChangeStateTween(false);
+        FriendGrid?.Reposition();
+        // The area map takes the gamepad; the map centres on the button once it has zoomed back onto it.
+        if (JoystickTest._instance is { } js && AreaSelect is not null) js.currentGameobject = AreaSelect.GameObject;
+        if (AreaSelect is not null) CurrentSelectPanel._instance?.HoverSelect(AreaSelect.GameObject, true);
         AreaIndex = mapID;
-        HandToAreaMap();
     }
 
     /// <summary>The gamepad onto the area map with the first area centred (from the lobby's first tab).</summary>

@@ -1,0 +1,86 @@
+using System.Text.RegularExpressions;
+using Engine;
+
+namespace Game.Tests.ui;
+
+/// <summary>
+/// Every window the game ships is opened from the login through the windows a player goes through: once with
+/// the mouse alone, once without it (the keys, or a pad after the name is typed). The windows nothing opens
+/// are listed with the reason; any other window that a road does not reach fails with its name.
+/// </summary>
+[Collection("World")]
+public sealed class WindowReachabilityTests
+{
+    [Fact]
+    public void The_mouse_alone_opens_every_window_a_click_can_open()
+    {
+        using var road = new WindowRoad(tutorialDone: false);
+        MouseRoad.Play(road);
+        AssertReached(road, MouseRoad.Walks);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_or_a_pad_open_every_window_without_the_mouse(bool pad)
+    {
+        using var road = new WindowRoad(tutorialDone: true);
+        new KeysRoad(road, pad).Play();
+        AssertReached(road, KeysRoad.Elsewhere);
+    }
+
+    [Fact]
+    public void A_window_left_out_for_want_of_content_is_still_without_it()
+    {
+        foreach (var (window, (reason, stillSo)) in ContentGaps)
+            Assert.True(stillSo(), $"{window} was left out because {reason}; the content has it now: give the window its road");
+    }
+
+    static void AssertReached(WindowRoad road, IReadOnlyDictionary<string, string> otherwise)
+    {
+        var missing = WindowRoad.ShippedWindows()
+            .Where(w => !road.Reached.ContainsKey(w) && !Unopened.ContainsKey(w) && !ContentGaps.ContainsKey(w) && !otherwise.ContainsKey(w)).ToList();
+        Assert.True(missing.Count == 0, "no road opened: " + string.Join(", ", missing)
+            + "\nreached: " + string.Join("; ", road.Reached.Select(kv => kv.Key + " after " + kv.Value)));
+    }
+
+    /// <summary>The windows nothing in the game opens, and why.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Unopened = new Dictionary<string, string>
+    {
+        ["UI_ServerList"] = "the server road of the login needs a server list, and nothing in this build asks for one",
+        ["UI_RoomList"] = "the rooms belong to the online play this build has not got; nothing opens the room list",
+        ["UI_RoomReady"] = "the rooms belong to the online play this build has not got; nothing opens a room",
+        ["UI_IAP"] = "nothing opens the small purchase window; the top bar's offers button opens the money shop",
+        ["UI_Attack_OLD"] = "a variant of the attack panel kept beside it; no window is opened by its name",
+        ["UI_Battle1"] = "an early test battle panel kept for the developers; no code opens it by name",
+        ["UI_PopUnlock"] = "the unlock box shows when a purchase is refused for want of money, and every shop checks the price before it offers a purchase",
+        ["UI_LoadingFlower"] = "the waiting indicator shows only while the game waits for a game server or a download, and this build plays without them",
+        ["UI_CameraAdjust"] = "a developer window on F2, there only with the developer tools, which are off for a player",
+        ["UI_BulletAndEffectTest"] = "a developer window on F3, there only with the developer tools, which are off for a player",
+        ["UI_ShadowTest"] = "a developer window on F4, there only with the developer tools, which are off for a player",
+        ["UI_GMTool"] = "the GM console on F8, there only with the developer tools, which are off for a player",
+        ["UI_Test"] = "the test panel behind the lobby's test button, there only with the developer tools, which are off for a player",
+    };
+
+    /// <summary>
+    /// Windows whose opener the game has but whose shipped content gives it nothing to open them for; each with
+    /// the check that it is still so (the day the content has it, the window needs its road).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string reason, Func<bool> stillSo)> ContentGaps =
+        new Dictionary<string, (string, Func<bool>)>
+        {
+            ["UI_Talk"] = ("the task chain opens the battle talk for a task that names a talk line, and no shipped level's task names one",
+                () => !LevelsSet("BeforeTalkID", "AffterTalkID")),
+            ["UI_StoryTalk"] = ("the task chain opens the story window for a task that names a story line, and no shipped level's task names one",
+                () => !LevelsSet("BeforeTalkID", "AffterTalkID", "StoryStartID", "StoryEndID")),
+            ["UI_MachineOperate"] = ("a machine's console offers its button, and no shipped level places a machine that works another",
+                () => !LevelsSet("m_OperateOtherId") && !LevelText().Any(t => t.Contains("MachineOperateTrigger"))),
+        };
+
+    static IEnumerable<string> LevelText() =>
+        Directory.GetFiles(Path.Combine(RepositoryContent.Root, "Scenes", "Levels"), "*.xml").Select(File.ReadAllText);
+
+    // Whether a level scene gives any of the fields a value that names something (a talk line, a machine).
+    static bool LevelsSet(params string[] fields) =>
+        LevelText().Any(t => fields.Any(f => Regex.Matches(t, f + "=\"(-?\\d+)\"").Any(m => int.Parse(m.Groups[1].Value) >= 1)));
+}
