@@ -13,9 +13,10 @@ public class MonsterWaveRenderTests
     static readonly (int id, int count)[] Wave = [(101, 3), (102, 2), (106, 1)];
 
     [DisplayFact]
-    public void A_wave_of_larvae_drones_and_a_brute_closes_on_the_hero_in_stage_one_and_attacks()
+    public void A_wave_of_larvae_drones_and_a_brute_closes_on_the_hero_in_stage_one_attacks_and_a_struck_larva_washes_white()
     {
-        Pixels px;
+        Pixels px, plain, struck;
+        Vector2 larvaAt;
         var attacked = new HashSet<int>();
         int healthBefore;
         int healthAfter;
@@ -64,7 +65,26 @@ public class MonsterWaveRenderTests
                 onScreen.Add((m.monsterAttribute!.templateId, new Vector2(s.X, s.Y)));
             }
             px = window.Capture("MonsterWave");
+
+            // A round of the hero's rifle hurts a fresh larva at his left: for a moment it washes white.
+            MoveObject larva = MonsterFactory.singleton!.CreateMonster(101, 0, 1)!;
+            Vector3 place = hero.Transform.Position + new Vector3(-2.5f, 0, 1f);
+            for (int i = 0; i < 20; i++)
+            {
+                larva.Transform.Position = place;
+                window.Step();
+            }
+            (larva.GetAttr()!.hpMax, larva.GetAttr()!.hp) = (1_000_000, 1_000_000);
+            Vector3 body = Camera.Main!.WorldToScreenPoint(larva.Transform.FindDeep("Bip01")!.Position);
+            larvaAt = new Vector2(body.X, body.Y);
+            plain = window.Capture("PlainLarva");
+            SkillMgr.singleton!.DoDamage(100, hero, larva, 0, SkillConfig.singleton!.GetSkillInfo(10101), null, 0);
+            struck = window.Capture("StruckLarva");
         }
+        var before = plain.At(larvaAt);
+        var w = struck.At(larvaAt);
+        Assert.True(w.R > 190 && w.G > 170 && w.B > 160 && w.B > before.B + 60,
+            $"the struck larva is not washed white at {larvaAt}: {w}, {before} before the hit");
         Assert.Equal(Wave.Select(k => k.id).Order(), attacked.Order());
         Assert.True(healthAfter < healthBefore, "the hero was never hurt");
         Assert.True(px.DistinctColours(3) > 40, "the frame is nearly blank");

@@ -19,13 +19,22 @@ public sealed class ModelAsset : Template
     AnimatorController? controller;
     bool controllerLoaded;
 
-    internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label) : base(null)
+    internal ModelAsset(ModelNodeSpec root, List<ModelMaterial> materials, string? controller, string label, Color outline = default,
+        Color through = default) : base(null)
     {
         this.root = root;
         this.materials = materials;
         ControllerPath = controller;
         Label = label;
+        OutlineColor = outline;
+        ThroughColor = through;
     }
+
+    /// <summary>The outline every copy starts with (<see cref="ModelRenderer.OutlineColor"/>); clear for none.</summary>
+    public Color OutlineColor { get; }
+
+    /// <summary>The colour every copy shows through what hides it (<see cref="ModelRenderer.ThroughColor"/>); clear for none.</summary>
+    public Color ThroughColor { get; }
 
     /// <summary>Resource path of the animator controller, or null for a model that does not animate.</summary>
     public string? ControllerPath { get; }
@@ -88,7 +97,7 @@ public sealed class ModelAsset : Template
     {
         var root = new GameObject(Name, world, scene, parent, suspended: true);
         var rig = new ModelRig { Source = this };
-        var renderer = new ModelRenderer();
+        var renderer = new ModelRenderer { OutlineColor = OutlineColor, ThroughColor = ThroughColor };
         foreach (var m in materials) renderer.Materials.Add(m.Clone());
         var components = new List<(GameObject, ComponentSpec)>();
         Build(this.root, root, rig, renderer, components);

@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Engine.Models;
 
 /// <summary>
-/// Reads a model file: root &lt;Model controller="..."&gt; (no place or scale of its own: the game sets the copy's
+/// Reads a model file: root &lt;Model controller="..." outline="#rrggbb" through="#rrggbb"&gt; (no place or scale of its own: the game sets the copy's
 /// transform; scale a node to make a model bigger) with &lt;Material&gt;, &lt;Node&gt;, &lt;Part&gt; and
 /// &lt;Component&gt; elements (the format is on the engine page). A bad piece logs one line and is left out.
 /// </summary>
@@ -29,12 +29,19 @@ internal sealed class ModelFileReader
     ModelAsset ReadModel(XElement root)
     {
         string? controller = null;
+        Color outline = default, through = default;
         var node = new ModelNodeSpec { Name = "" };
         foreach (var a in root.Attributes())
         {
             switch (a.Name.LocalName)
             {
                 case "controller": controller = a.Value.Trim(); break;
+                case "outline":
+                    if (xml.TryColor(root, a, out var o)) outline = o;
+                    break;
+                case "through":
+                    if (xml.TryColor(root, a, out var t)) through = t;
+                    break;
                 default: xml.UnknownAttribute(root, a); break;
             }
         }
@@ -51,7 +58,7 @@ internal sealed class ModelFileReader
             xml.Fail(e, $"no material \"{name}\" in this model; part skipped");
             owner.Parts.Remove(part);
         }
-        return new ModelAsset(node, materials, string.IsNullOrEmpty(controller) ? null : controller, xml.Label);
+        return new ModelAsset(node, materials, string.IsNullOrEmpty(controller) ? null : controller, xml.Label, outline, through);
     }
 
     void ReadMaterial(XElement e)

@@ -24,6 +24,21 @@ public sealed class ModelRenderer : Component
         set => Tint = Tint with { A = MathX.Clamp01(value) };
     }
 
+    /// <summary>
+    /// A line of this colour round the model's shape (each part drawn a little larger behind itself), so it stands out
+    /// on any ground; alpha 0 draws none.
+    /// </summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the outline stands out from the surface, in world units.</summary>
+    public float OutlineWidth { get; set; } = 0.05f;
+
+    /// <summary>
+    /// Where something stands between the model and the eye, its shape shows through in this colour instead of being
+    /// hidden (alpha 0: hidden as usual), so the one the player follows is never lost behind a bigger body or a wall.
+    /// </summary>
+    public Color ThroughColor { get; set; } = Color.Clear;
+
     /// <summary>The colour washed over the surface by <see cref="SetFlash"/> and <see cref="Flash"/>.</summary>
     public Color FlashColor { get; set; } = Color.White;
 

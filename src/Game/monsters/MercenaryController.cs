@@ -21,6 +21,15 @@ public class MercenaryController : MoveObjectController
     /// <summary>How near the player counts as beside him, and where a run back to him ends.</summary>
     public const float PlayerDistance = 3.5f;
 
+    /// <summary>Bodies closer than this stand in each other: the companion steps aside.</summary>
+    public const float InsideGap = 0.3f;
+
+    /// <summary>How far beside the hero, past both bodies, the companion steps to.</summary>
+    public const float BesideGap = 0.9f;
+
+    /// <summary>A step aside that has not arrived by then gives up.</summary>
+    public const float AdjustTimeMax = 1.5f;
+
     /// <summary>Chance that a free decision is an attack.</summary>
     public const float AttackChance = 0.85f;
 
@@ -35,6 +44,8 @@ public class MercenaryController : MoveObjectController
     public float LastAITime;
     public bool isAttack;
     public int buffSkillId = -1;
+    public Vector3 m_AdjustPoint;
+    public float m_AdjustTime;
 
     /// <summary>Set through here, a state that needs to finish locks further decisions until it does.</summary>
     public ActionState NowState
@@ -64,6 +75,8 @@ public class MercenaryController : MoveObjectController
         if (IsInNoMoveNoAttackState()) return;
         GetMonster();
         if (nowState == ActionState.Death) return;
+        // Nothing keeps two bodies apart: one that stands in the hero makes room first.
+        if (!AILock && IsInsidePlayer()) StartAdjustPos();
         if (!AILock) UpdateAI();
         Act();
     }
@@ -95,7 +108,41 @@ public class MercenaryController : MoveObjectController
             case ActionState.Attack: Attack(); break;
             case ActionState.Wait: Idle(); break;
             case ActionState.FollowPlayer: FollowPlayer(); break;
+            case ActionState.AdjustPos: AdjustPos(); break;
         }
+    }
+
+    public bool IsInsidePlayer() => MainPlayer() != null && PlayerGap() < InsideGap;
+
+    /// <summary>Picks a walkable place at the hero's side, the side the companion is on first; none leaves it where it is.</summary>
+    public void StartAdjustPos()
+    {
+        if (MainPlayer() is not { } player) return;
+        Transform hero = player.Transform;
+        float away = (player.GetAttr()?.r ?? 0) + (mAttribute?.r ?? 0) + BesideGap;
+        float side = Vector3.Dot(Transform.Position - hero.Position, hero.Right) < 0 ? -1 : 1;
+        Vector3 right = hero.Right with { Y = 0 };
+        if (right.LengthSquared() < 1e-6f) right = Vector3.UnitX;
+        right = Vector3.Normalize(right);
+        foreach (float s in (ReadOnlySpan<float>)[side, -side])
+        {
+            if (!Engine.Navigation.NavMesh.SamplePosition(hero.Position + right * (s * away), out var hit, 1f)) continue;
+            m_AdjustPoint = hit.Position;
+            m_AdjustTime = 0;
+            NowState = ActionState.AdjustPos;
+            return;
+        }
+    }
+
+    /// <summary>Walks to the place beside the hero, then waits there.</summary>
+    public void AdjustPos()
+    {
+        m_AdjustTime += Time.DeltaTime;
+        MoveToPosition(m_AdjustPoint);
+        Vector3 left = (m_AdjustPoint - Transform.Position) with { Y = 0 };
+        if (left.Length() > 0.3f && m_AdjustTime < AdjustTimeMax) return;
+        AILock = false;
+        nowState = ActionState.Wait;
     }
 
     float TargetDistance() => Public.GetDistanceByTwoMoveObject(mMoveObject, GetTarget());

@@ -56,6 +56,12 @@ sealed class ShippedBattle : IDisposable
         Entered = !SceneMgr.singleton!.IsSwitching && SceneMgr.singleton.m_SceneId == sceneId;
     }
 
+    /// <summary>Steps the world for that long at a fixed step.</summary>
+    public void Run(float seconds, float dt = 1f / 30f)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(seconds / dt - 1e-3f); i++) World.Step(dt);
+    }
+
     public void Dispose()
     {
         World.InputSource = null;

@@ -9,13 +9,6 @@ namespace Game.Tests.world;
 /// </summary>
 public sealed class ShippedHitFeedbackTests
 {
-    const float Dt = 1f / 30f;
-
-    static void Run(World world, float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(seconds / Dt); i++) world.Step(Dt);
-    }
-
     static ModelRenderer? Body(MoveObject actor) => actor.GetModelController()?.m_Model?.GameObject.GetComponent<ModelRenderer>();
 
     static MoveObject Hero() => MoveObjectMgr.singleton!.GetMainPlayer()!;
@@ -25,7 +18,7 @@ public sealed class ShippedHitFeedbackTests
     {
         using var battle = new ShippedBattle(8, tough: false);
         Assert.True(battle.Entered);
-        Run(battle.World, 0.5f);
+        battle.Run(0.5f);
         MoveObject hero = Hero();
         SkillTemplateInfo rifle = SkillConfig.singleton!.GetSkillInfo(10101)!;
         SkillTemplateInfo bite = SkillConfig.singleton.GetSkillInfo(31011)!;
@@ -37,7 +30,7 @@ public sealed class ShippedHitFeedbackTests
         foreach (int companion in MercenaryConfig.singleton!.GetDictionary().Keys.Where(id => id != 1))
             actors.Add(($"companion {companion}", MercenaryFactory.singleton!.CreateMercenary(companion, 0)!));
         // The new actors take their models and finish their birth before they are struck.
-        Run(battle.World, 0.3f);
+        battle.Run(0.3f);
         var faults = new List<string>();
         foreach (var (name, actor) in actors)
         {
@@ -63,7 +56,7 @@ public sealed class ShippedHitFeedbackTests
             }
             if (body.FlashAmount < 0.7f || body.FlashColor != Color.White) faults.Add($"{name}: no white wash ({body.FlashAmount:0.00})");
             int struck = attr.hp;
-            Run(battle.World, 0.1f);
+            battle.Run(0.1f);
             // Another blow in the meantime (a wave comes for the beacon too) washes it again.
             if (body.FlashAmount > 0 && attr.hp == struck) faults.Add($"{name}: the wash stayed");
         }
@@ -75,7 +68,7 @@ public sealed class ShippedHitFeedbackTests
     {
         using var battle = new ShippedBattle(8, tough: true);
         Assert.True(battle.Entered);
-        Run(battle.World, 0.5f);
+        battle.Run(0.5f);
         MoveObject hero = Hero();
         WeaponModelController hands = hero.GetWeaponModelController()!;
         BuffController buffs = hero.GetBuffController()!;
@@ -88,7 +81,7 @@ public sealed class ShippedHitFeedbackTests
             // The gun goes into the slot its overdrive marks, in hand.
             data.m_WeaponZhuOrFu = overdrive.weaponFlash;
             hands.ChangeWeapon(gun, false, true);
-            Run(battle.World, 0.2f);
+            battle.Run(0.2f);
             List<ModelRenderer> models = hands.m_WeaponModels.Select(m => m.GetComponent<ModelRenderer>()!).ToList();
             if (models.Count == 0)
             {
@@ -97,11 +90,11 @@ public sealed class ShippedHitFeedbackTests
             }
             buffs.AddBuff(20 + gun, hero, 10000, 1, 1);
             // The strong phase shows at the first toggle, half a second in.
-            Run(battle.World, 0.6f);
+            battle.Run(0.6f);
             if (models.Any(m => m.FlashAmount < 0.5f || m.FlashColor != Color.Red))
                 faults.Add($"gun {gun}: no red pulse ({string.Join(", ", models.Select(m => m.FlashAmount.ToString("0.00")))})");
             buffs.DelBuff(20 + gun, true);
-            Run(battle.World, 0.1f);
+            battle.Run(0.1f);
             if (models.Any(m => m.FlashAmount > 0)) faults.Add($"gun {gun}: the pulse outlived its overdrive");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));

@@ -60,9 +60,16 @@ public partial class UI_Attack
         u_Hun0.Value = x < Third ? x / Third : 1;
         u_Hun1.Value = x < Third ? 0 : x < TwoThirds ? (x - Third) / Third : 1;
         u_Hun2.Value = x < TwoThirds ? 0 : x < 1 ? (x - TwoThirds) / Third : 1;
-        u_HunAnim0.Enabled = x >= Third;
-        u_HunAnim1.Enabled = x >= TwoThirds;
-        u_HunAnim2.Enabled = x >= 1;
+        Blink(u_HunAnim0, u_Hun0, x >= Third);
+        Blink(u_HunAnim1, u_Hun1, x >= TwoThirds);
+        Blink(u_HunAnim2, u_Hun2, x >= 1);
+    }
+
+    /// <summary>A bar that stops blinking (a spent power skill) shows at full strength again, not where the blink left it.</summary>
+    static void Blink(TweenAlpha tween, UIProgressBar bar, bool on)
+    {
+        if (on) tween.Enabled = true;
+        else if (tween.Enabled) StopBlink(tween, bar.Foreground!);
     }
 
     /// <summary>The charge slider appears once the charge passes 0.3 and is full at the full charge time; it never hides itself.</summary>

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Game;
 
 // The panel's widgets at the 1280 x 720 reference: the controls hang from the bottom-right corner,
-// the gauges sit low in the middle.
+// the gauges sit in a slim strip at the bottom middle.
 public partial class UI_Attack
 {
     void Build()
@@ -28,7 +28,8 @@ public partial class UI_Attack
         BtSkills = [SkillButton(corner, "BtSkill0", new Vector2(-350, 220)), SkillButton(corner, "BtSkill1", new Vector2(-290, 335))];
         KeyBadge.Add(BtSkills[0].Transform, DesktopControls.eDesktopAction.Skill1, new Vector2(96, 96));
         KeyBadge.Add(BtSkills[1].Transform, DesktopControls.eDesktopAction.Skill2, new Vector2(96, 96));
-        BtCharge = SkillButton(corner, "BtCharge", new Vector2(-460, 170));
+        // Tucked in by the melee button, clear of the ground just behind the hero.
+        BtCharge = SkillButton(corner, "BtCharge", new Vector2(-440, 120));
         Localise(BtCharge, "HUD007", UIStyle.FontSmall);
         KeyBadge.Add(BtCharge.Transform, DesktopControls.eDesktopAction.Dash, new Vector2(96, 96));
         UIBuild.Label(BtCharge.Transform, "TimesText", "", UIStyle.FontSmall, new Vector2(34, 34), 7, UIStyle.Gold);
@@ -53,24 +54,25 @@ public partial class UI_Attack
 
     void BuildGauges()
     {
-        var g = UIBuild.Node(Transform, "Gauges", new Vector2(0, -300)).Transform;
-        UIBuild.Panel(g, "Back", new Vector2(380, 70), new Vector2(0, -10), 0);
-        u_Hot = UIBuild.Bar(g, "u_Hot", new Vector2(300, 14), new Vector2(10, 6), 2);
+        // A low, slim strip: the ground behind the hero, where chasing monsters come from, stays in sight above it.
+        var g = UIBuild.Node(Transform, "Gauges", new Vector2(0, -318)).Transform;
+        UIBuild.Panel(g, "Back", new Vector2(340, 44), new Vector2(0, -10), 0);
+        u_Hot = UIBuild.Bar(g, "u_Hot", new Vector2(280, 10), new Vector2(10, 1), 2);
         m_OverHotFore = u_Hot.Foreground!;
         m_OverHotFore.Color = Color.FromHex("ff8a3d");
         m_OverHotAnim = Blink(m_OverHotFore.GameObject);
-        u_HotIcon = UIBuild.Sprite(g, "u_HotIcon", UIStyle.SpriteWhite, new Vector2(18, 18), new Vector2(-165, 6), 3, Color.FromHex("ff8a3d"));
-        u_PowerIcon = UIBuild.Sprite(g, "u_PowerIcon", UIStyle.SpriteWhite, new Vector2(18, 18), new Vector2(-165, 6), 3, UIStyle.Gold);
-        (u_Hun0, u_HunAnim0) = SoulBar(g, "u_Hun0", -105);
+        u_HotIcon = UIBuild.Sprite(g, "u_HotIcon", UIStyle.SpriteWhite, new Vector2(14, 14), new Vector2(-150, 1), 3, Color.FromHex("ff8a3d"));
+        u_PowerIcon = UIBuild.Sprite(g, "u_PowerIcon", UIStyle.SpriteWhite, new Vector2(14, 14), new Vector2(-150, 1), 3, UIStyle.Gold);
+        (u_Hun0, u_HunAnim0) = SoulBar(g, "u_Hun0", -98);
         (u_Hun1, u_HunAnim1) = SoulBar(g, "u_Hun1", 0);
-        (u_Hun2, u_HunAnim2) = SoulBar(g, "u_Hun2", 105);
+        (u_Hun2, u_HunAnim2) = SoulBar(g, "u_Hun2", 98);
         slider_Charge = UIBuild.Bar(Transform, "slider_Charge", new Vector2(240, 12), new Vector2(0, -150), 2);
         slider_Charge.Foreground!.Color = UIStyle.Gold;
     }
 
     static (UIProgressBar, TweenAlpha) SoulBar(Transform parent, string name, float x)
     {
-        var bar = UIBuild.Bar(parent, name, new Vector2(96, 10), new Vector2(x, -24), 2);
+        var bar = UIBuild.Bar(parent, name, new Vector2(90, 9), new Vector2(x, -19), 2);
         bar.Foreground!.Color = Color.FromHex("b06cff");
         var blink = Blink(bar.Foreground.GameObject);
         blink.Enabled = false;

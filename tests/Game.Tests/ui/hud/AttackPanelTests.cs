@@ -162,6 +162,22 @@ public class AttackPanelTests
     }
 
     [Fact]
+    public void A_bar_that_stops_blinking_when_souls_are_spent_shows_at_full_strength_not_mid_blink()
+    {
+        using var run = new UITestRun();
+        MoveObjectAttribute souls = Hero(3, 3);
+        var p = Open(run);
+        p.UpdateShowHun();
+        for (int i = 0; i < 10; i++) run.Step();
+        Assert.True(p.u_Hun2.Foreground!.Alpha < 0.99f, "the full bar is not blinking");
+        souls.hun = 2;
+        p.UpdateShowHun();
+        Assert.False(p.u_HunAnim2.Enabled);
+        Assert.Equal(1f, p.u_Hun2.Foreground!.Alpha);
+        Assert.True(p.u_HunAnim1.Enabled, "a bar still full stopped blinking");
+    }
+
+    [Fact]
     public void Without_a_player_or_player_data_the_gauges_stay_as_they_are()
     {
         using var run = new UITestRun();
