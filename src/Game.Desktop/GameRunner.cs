@@ -144,7 +144,18 @@ internal static class GameRunner
             if (last && shot != null) window.Renderer.CaptureNextFrame(shot);
             window.BeginFrame();
             tour?.Step();
-            world.Step(options.FixedDelta ?? window.FrameTime);
+            // A long scripted run may leave frames undrawn: the game steps the same, the picture is skipped.
+            bool drawn = last || options.DrawEvery <= 1 || frame % options.DrawEvery == 0;
+            IRenderer? renderer = world.Renderer;
+            if (!drawn) world.Renderer = null;
+            try
+            {
+                world.Step(options.FixedDelta ?? window.FrameTime);
+            }
+            finally
+            {
+                world.Renderer = renderer;
+            }
             if (last) break;
         }
         if (shot == null) return true;

@@ -18,6 +18,7 @@ public sealed class PlayOptions
           --window WxH       open the window at W by H pixels (default 1280x720)
           --window-view NAME open the one window NAME alone with sample content (no scene)
           --verbose          print every log line on the console, not only warnings and errors
+          --draw-every N     with --dt: draw only every Nth frame (and the last), for long scripted runs
           --help             print this and exit
         """;
 
@@ -31,6 +32,7 @@ public sealed class PlayOptions
     public int WindowHeight { get; private set; } = 720;
     public bool Help { get; private set; }
     public bool Verbose { get; private set; }
+    public int DrawEvery { get; private set; } = 1;
 
     /// <summary>Messages for options that were wrong; a caller prints them and stops.</summary>
     public IReadOnlyList<string> Errors => errors;
@@ -95,6 +97,13 @@ public sealed class PlayOptions
                         else o.errors.Add($"--window wants WIDTHxHEIGHT such as 1280x720, not \"{w}\"");
                     }
                     break;
+                case "--draw-every":
+                    if (Next() is { } every)
+                    {
+                        if (int.TryParse(every, NumberStyles.Integer, CultureInfo.InvariantCulture, out var k) && k is >= 1 and <= 1000) o.DrawEvery = k;
+                        else o.errors.Add($"--draw-every wants a whole number from 1 to 1000, not \"{every}\"");
+                    }
+                    break;
                 case "--verbose":
                     o.Verbose = true;
                     break;
@@ -107,6 +116,7 @@ public sealed class PlayOptions
             }
         }
         if (o.Scene != null && o.WindowView != null) o.errors.Add("--scene and --window-view exclude each other");
+        if (o.DrawEvery > 1 && o.FixedDelta == null) o.errors.Add("--draw-every needs --dt: a real-time run draws every frame");
         return o;
     }
 }

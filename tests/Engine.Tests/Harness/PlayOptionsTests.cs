@@ -8,8 +8,9 @@ public class PlayOptionsTests
     public void A_scripted_run_reads_every_option()
     {
         var o = PlayOptions.Parse(["--frames", "300", "--dt=0.016", "--script", "in.txt", "--screenshot", "out/s.png",
-            "--scene", "Demo", "--window", "800x600"]);
+            "--scene", "Demo", "--window", "800x600", "--draw-every", "20", "--verbose"]);
         Assert.Empty(o.Errors);
+        Assert.Equal((20, true), (o.DrawEvery, o.Verbose));
         Assert.Equal(300, o.Frames);
         Assert.Equal(0.016f, o.FixedDelta);
         Assert.Equal(("in.txt", "out/s.png", "Demo"), (o.ScriptPath, o.ScreenshotPath, o.Scene));
@@ -23,6 +24,7 @@ public class PlayOptionsTests
         Assert.Empty(o.Errors);
         Assert.Null(o.Frames);
         Assert.Null(o.FixedDelta);
+        Assert.Equal((1, false), (o.DrawEvery, o.Verbose));
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
     }
 
@@ -34,6 +36,8 @@ public class PlayOptionsTests
     [InlineData("--window", "1280", "--window wants WIDTHxHEIGHT")]
     [InlineData("--window", "10x10", "--window wants WIDTHxHEIGHT")]
     [InlineData("--colour", "red", "unknown option \"--colour\"")]
+    [InlineData("--draw-every", "0", "--draw-every wants a whole number from 1 to 1000")]
+    [InlineData("--draw-every", "5", "--draw-every needs --dt")]
     public void A_wrong_option_gives_a_message(string name, string value, string message)
     {
         var o = PlayOptions.Parse([name, value]);
