@@ -5,14 +5,14 @@ using Game;
 
 namespace Render.Tests;
 
-/// <summary>The ladder and the moving deck of the shipped brood chamber, worked in a window.</summary>
+/// <summary>The ladder and the call deck of the shipped brood chamber, worked in a window.</summary>
 [Collection(WindowCollection.Name)]
 public class LevelRouteRenderTests
 {
     static T Find<T>(string name) where T : Component =>
         GameObject.Find(name)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"the level has no {name} with a {typeof(T).Name}");
 
-    static void Enter(TestWindow window, int sceneId)
+    internal static void Enter(TestWindow window, int sceneId)
     {
         window.SettleLaunchScene();
         Prefs.SetInt("IsGuide", 1);
@@ -57,6 +57,21 @@ public class LevelRouteRenderTests
                 window.Run();
             }
             hero.Transform.Position = deck.Transform.Position + new Vector3(0, 0.1f, 0);
+            // The deck waits for its call: the button on it sends it across (the ladder's point by the shelf edge may
+            // hold the button for a moment first).
+            for (int i = 0; !(UI_Battle.instance.IsInteractionOffered() && UI_Battle.instance.ShowBtnCtl is { myType: BtnType.Elevator }); i++)
+            {
+                Assert.True(i < 120, "the deck offers no call button");
+                hero.Transform.Position = deck.Transform.Position + new Vector3(0, 0.1f, 0);
+                window.Step();
+            }
+            // Pressed again, as a player would, until the deck takes the call.
+            for (int press = 0; deck.isStart; press++)
+            {
+                Assert.True(press < 5, "the deck does not take its call");
+                UI_Battle.instance.InteractionBtnClick();
+                window.Step(10);
+            }
             for (int i = 0; Vector3.Distance(deck.Transform.Position, deck.EndPosition) > 0.1f; i++)
             {
                 Assert.True(i < 20 * 60, "the deck never reached its far end");

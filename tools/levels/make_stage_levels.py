@@ -12,6 +12,7 @@ import os
 import re
 
 from hazards import hazard_lines
+import machines
 import puzzles
 
 OUT = os.path.join("content", "Scenes", "Levels")
@@ -38,10 +39,13 @@ class Wave:
 
 
 class Task:
-    def __init__(self, text, kind, target="", time=0, kind2=None, target2="", text2=None, at=None, size=(6, 6), point=None):
+    def __init__(self, text, kind, target="", time=0, kind2=None, target2="", text2=None, at=None, size=(6, 6), point=None,
+                 height=0.0, point_kind="Task", point_yaw=0.0):
         self.text, self.kind, self.target, self.time = text, kind, target, time
         self.kind2, self.target2, self.text2 = kind2, target2, text2
-        self.at, self.size, self.point = at, size, point
+        self.at, self.size, self.point, self.height = at, size, point, height
+        # A hand-in point hands in ("Task"), takes something away ("Get") or sets it down ("Put").
+        self.point_kind, self.point_yaw = point_kind, point_yaw
 
 
 class Defence:
@@ -134,11 +138,14 @@ STAGES += [
            Wave("Cavern1", 20, 48, "Trigger", 0.5, None, [g(4, 104, rng=4), g(3, 101)], volume=(20, 38, 8, 4)),
            Wave("Cavern2", 20, 53, "DeathAffter", 2, "Cavern1", [g(5, 104, rng=4), g(4, 101)])],
           []),
-    Stage(18, "Crystal Seam", "across the crystal cavern to the lift in the north tunnel, spitters lobbing acid from the lanes",
+    Stage(18, "Crystal Seam", "across the crystal cavern to the lift in the north tunnel, spitters lobbing acid from the lanes; "
+          "the lift takes the hero up to the loading dock beside it",
           [Wave("South", 0, 12, "BrithOrActive", 4, None, [g(3, 104), g(2, 105, dx=4)]),
            Wave("Rig", -12, 22, "Trigger", 0.5, None, [g(3, 105, rng=3), g(2, 104)], volume=(0, 18, 20, 4)),
            Wave("North", 4, 42, "Trigger", 0.5, None, [g(3, 105), g(3, 104)], volume=(0, 34, 20, 4))],
-          [Task(("到达升降机", "Reach the lift"), "Destination", at=(0, 53), size=(6, 4))]),
+          [Task(("到达升降机", "Reach the lift"), "Destination", at=(-1.75, 51.75), size=(3, 3)),
+           Task(("乘升降机上到装卸平台", "Ride the lift up to the loading dock"), "Destination", at=(1.75, 52.75), size=(3, 4),
+                height=1.8)]),
     Stage(19, "Flooded Gallery", "hold the lift junction for two minutes; spitters and burrowers come from the side chambers",
           chain("Wave", 0, 30, [(0, 0, [g(3, 105), g(2, 104)]), (-22, 0, [g(3, 105), g(3, 104)]), (22, 0, [g(3, 105), g(2, 102)]),
                                 (0, 24, [g(4, 104, rng=4), g(3, 105)]), (0, 0, [g(4, 105, rng=4), g(3, 102)])], gap=4),
@@ -153,24 +160,29 @@ STAGES += [
            Wave("Guard", 2, 12, "BrithOrActive", 5, None, [g(2, 106, rng=3), g(3, 104)]),
            Wave("Rear", 0, 44, "DeathAffter", 2, "Guard", [g(2, 106), g(3, 104, rng=4)])],
           []),
-    Stage(22, "Ore Cart", "fetch the crystal core from the east chamber and bring it to the foreman in the west one",
+    Stage(22, "Ore Cart", "fetch the crystal core from the east chamber, behind its storeroom hatch, and load it onto the "
+          "foreman's ore cart in the west one",
           chain("Wave", 0, 30, [(0, 0, [g(3, 104), g(2, 105)]), (24, 0, [g(1, 107, rng=0.5), g(3, 104)]), (-24, 0, [g(3, 105), g(3, 104)])], gap=3),
-          [Task(("从东侧矿室取回水晶核心", "Take the crystal core from the east chamber"), "HandUp", "1", point=(25, 32)),
-           Task(("把水晶核心交给工头", "Hand the crystal core to the foreman"), "HandUp", "1", point=(-21, 28))]),
-    Stage(23, "Walker Bay", "brutes and sentinels hold the shaft and the ore cavern; the mining walker waits in the cavern",
+          [Task(("从东侧矿室取回水晶核心", "Take the crystal core from the east chamber"), "HandUp", "1", point=(25, 32),
+                point_kind="Get"),
+           Task(("把水晶核心装上工头的矿车", "Load the crystal core onto the foreman's ore cart"), "HandUp", "1", point=(-19.5, 28),
+                point_kind="Put", point_yaw=-90)]),
+    Stage(23, "Walker Bay", "brutes and sentinels hold the shaft and the ore cavern; a blast door shuts the cavern until its "
+          "console opens it, and the mining walker waits inside to be ridden",
           [Wave("Shaft", 0, 14, "BrithOrActive", 4, None, [g(2, 106, rng=2), g(3, 104)]),
            Wave("Bend", 14, 26, "Trigger", 0.5, None, [g(1, 107, rng=0.5), g(3, 104)], volume=(2, 24, 6, 6)),
-           Wave("Cavern", 20, 52, "Trigger", 0.5, None, [g(3, 106, rng=4), g(1, 107, dx=4, rng=0.5), g(3, 104)], volume=(20, 38, 8, 4))],
+           Wave("Cavern", 20, 53, "Trigger", 0.5, None, [g(3, 106, rng=4), g(1, 107, dx=4, rng=0.5), g(3, 104)], volume=(20, 41.5, 8, 3))],
           []),
     Stage(24, "Glow Caves", "the siege brute has made the crystal cavern its lair; its guard of brutes and spitters goes first",
           chain("Wave", 0, 18, [(0, 0, [g(2, 106), g(3, 105)]), (-10, 12, [g(3, 105), g(2, 106)]), (0, 22, [g(1, 156, rng=0.5), g(2, 105)])]),
           [Task(("击败攻城巨兽", "Defeat the siege brute"), "KillOne", "156:1")]),
-    Stage(25, "The Deep Gate", "through the chambers to the deep gate in the north chamber; every kind of the mines on the way",
+    Stage(25, "The Deep Gate", "through the chambers and the lamp bulkhead to the deep gate, opened from its console, and into "
+          "the north chamber; every kind of the mines on the way",
           [Wave("Start", 0, 8, "BrithOrActive", 4, None, [g(3, 104), g(1, 105)]),
            Wave("Junction", 0, 30, "Trigger", 0.5, None, [g(2, 106), g(2, 105), g(1, 107, dx=6, rng=0.5)], volume=(0, 17, 6, 3)),
            Wave("Sides", 0, 30, "DeathAffter", 2, "Junction", [g(2, 155, dx=-20, rng=2), g(3, 104, dx=20)]),
-           Wave("North", 0, 54, "Trigger", 0.5, None, [g(2, 106), g(3, 105), g(1, 155)], volume=(0, 43, 6, 3))],
-          [Task(("到达深层大门", "Reach the deep gate"), "Destination", at=(0, 58), size=(6, 3))]),
+           Wave("North", 0, 54, "Trigger", 0.5, None, [g(2, 106), g(3, 105), g(1, 155)], volume=(0, 47, 6, 2.5))],
+          [Task(("打开深层大门，进入北侧矿室", "Open the deep gate and enter the north chamber"), "Destination", at=(0, 58), size=(6, 3))]),
     Stage(26, "The Crystal Warden", "the Crystal Warden in his vault: his beams reach across the pylon ring, the rocks are cover",
           [Wave("Warden", 0, 34, "BrithOrActive", 5, None, [g(1, 192, rng=0.5)]),
            Wave("Sentries", 0, 28, "BronAffter", 30, "Warden", [g(1, 107, dx=-14, rng=0.5), g(1, 107, dx=14, rng=0.5)], rush=False)],
@@ -303,7 +315,7 @@ def write_chain(stage, texts, lines):
             attrs += f' taskDes2ID="{text2}" type2="{t.kind2}" target2="{t.target2}"'
         if t.time:
             attrs += f' time="{t.time}"'
-        pos = f' pos="{v3(*t.at)}"' if t.at else ""
+        pos = f' pos="{v3(*t.at, t.height)}"' if t.at else ""
         lines.append(f'    <Object name="Task{tid}"{pos}>')
         if t.at:
             lines.append(f'      <Component type="BoxCollider" Center="0 1 0" Size="{f(t.size[0])} 2 {f(t.size[1])}" IsTrigger="1" />')
@@ -318,8 +330,10 @@ def write_chain(stage, texts, lines):
     lines.append("  </Object>")
     for i, t in enumerate(tasks):
         if t.point:
-            lines.append(f'  <Instance template="Templates/Level/TaskPoint" name="TaskPoint{i + 1}" pos="{v3(*t.point)}">')
-            lines.append(f'    <Component type="ShowBtnController" myType="Task" taskID="{i + 1}" PressTime="1" />')
+            template = {"Task": "TaskPoint", "Get": "PickUpPoint", "Put": "PutPoint"}[t.point_kind]
+            turn = f' rot="0 {f(t.point_yaw)} 0"' if t.point_yaw else ""
+            lines.append(f'  <Instance template="Templates/Level/{template}" name="TaskPoint{i + 1}" pos="{v3(*t.point)}"{turn}>')
+            lines.append(f'    <Component type="ShowBtnController" myType="{t.point_kind}" taskID="{i + 1}" PressTime="1" />')
             lines.append("  </Instance>")
 
 
@@ -355,24 +369,55 @@ def write_stage(stage, texts):
                          f'MonsterP="{";".join(map(str, weights))}" Range="{f(rng)}"{view} />')
             lines.append("    </Object>")
         lines.append("  </Object>")
+    if 27 <= stage.sid <= 36:
+        # The hive's dark flesh: a faint green glow goes with the hero, so he reads against it.
+        lines += ['  <Object name="HeroGlow">', '    <Component type="Light" Type="Point" Color="#9dff7a" Intensity="0.3" Range="4.5" />',
+                  '    <Component type="LightWithPlayer" mLight="@HeroGlow" />', "  </Object>"]
     lines += hazard_lines(stage.sid)
     lines += puzzles.scene_objects(stage.sid)
+    lines += machines.scene_objects(stage.sid)
     lines.append("</Scene>")
     with open(os.path.join(OUT, stage.file_name() + ".xml"), "w", encoding="utf-8", newline="\n") as out:
         out.write("\n".join(lines) + "\n")
 
 
 def write_texts(texts):
+    """Writes the task texts into the text table in place: a row this script wrote before keeps its line (its texts
+    are brought up to date), a new one goes after the row before it in stage order (after the last of this
+    script's rows, else at the end), and a row of a task that is gone is dropped. Nothing else moves, so a run
+    that changes no text leaves the table byte for byte as it was, whatever other rows were added around it."""
     with open(TEXTS, encoding="utf-8") as src:
-        body = src.read()
+        lines = src.read().splitlines(keepends=True)
     ours = {str(stage.sid) for stage in STAGES}
-    # Rows this script wrote before go, those of a task a stage no longer has too; the others stay as they are.
-    body = "".join(l for l in body.splitlines(keepends=True)
-                   if not (m := re.search(r'<LocalConfig id="MT(\d+)\d\db?"', l)) or m.group(1) not in ours)
-    rows = "".join(f'  <LocalConfig id="{tid}" chinese="{zh}" english="{en}" />\n' for tid, (zh, en) in texts)
-    body = body.replace("</root>", rows + "</root>")
-    with open(TEXTS, "w", encoding="utf-8", newline="\n") as out:
-        out.write(body)
+    row = {tid: f'  <LocalConfig id="{tid}" chinese="{zh}" english="{en}" />\n' for tid, (zh, en) in texts}
+
+    def our_id(line):
+        m = re.search(r'<LocalConfig id="(MT(\d+)\d\db?)"', line)
+        return m.group(1) if m and m.group(2) in ours else None
+
+    out, placed = [], set()
+    for line in lines:
+        tid = our_id(line)
+        if tid is None:
+            out.append(line)
+        elif tid in row and tid not in placed:
+            out.append(row[tid])
+            placed.add(tid)
+    after = None
+    for tid, _ in texts:
+        if tid in placed:
+            after = tid
+            continue
+        if after is not None:
+            at = out.index(row[after]) + 1
+        else:
+            mine = [i for i, line in enumerate(out) if our_id(line)]
+            at = mine[-1] + 1 if mine else next(i for i, line in enumerate(out) if "</root>" in line)
+        out.insert(at, row[tid])
+        placed.add(tid)
+        after = tid
+    with open(TEXTS, "w", encoding="utf-8", newline="\n") as dst:
+        dst.write("".join(out))
 
 
 def main():

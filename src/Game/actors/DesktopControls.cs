@@ -145,6 +145,8 @@ public class DesktopControls : Component
 
     static bool OverWidget() => UIEventSystem.Current?.IsOverUI == true;
 
+    static bool IsRiding() => MoveObjectMgr.singleton?.GetMainPlayerController()?.m_RidingMachine.Exists() == true;
+
     static bool IsAutoAim() =>
         OperationMgr.singleton is not { } op || op.GetOperationAttack() == (int)eOperationAttack.eOperationAttack_Auto;
 
@@ -229,15 +231,15 @@ public class DesktopControls : Component
     /// <summary>
     /// The fire button is held while its key or pad button is, or the arrow keys (the right stick) are held
     /// in battle, which aim through the attack stick as well; with automatic aim, where no attack stick takes
-    /// it, the left button over the world too. A press that began on the stick before the tutorial turned
-    /// automatic aim on keeps firing.
+    /// it, or on a ridden machine, whose gun only the fire button works, the left button over the world too. A
+    /// press that began on the stick before the tutorial turned automatic aim on keeps firing.
     /// </summary>
     void UpdateFire()
     {
         KeyBinding b = BindingOf(eDesktopAction.Fire);
         bool held = Input.GetKey(b.key) || Input.GetGamepadButton(b.pad);
         if (SceneMgr.singleton is { } scenes && SceneMgr.IsBattleType(scenes.m_SceneType)) held |= AttackAxesHeld();
-        if (IsAutoAim()) held |= m_MouseOnWorld;
+        if (IsAutoAim() || IsRiding()) held |= m_MouseOnWorld;
         fire ??= GetComponent<GamePadAttack>() ?? GameObject.AddComponent<GamePadAttack>();
         if (held != m_FireHeld) fire.OnKeyDown(held);
         m_FireHeld = held;

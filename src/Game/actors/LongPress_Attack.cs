@@ -21,12 +21,17 @@ public class LongPress_Attack : Component
     {
         if (Player() is not { } c) return;
         isPress = isPressed;
+        bool riding = c.m_RidingMachine.Exists();
         if (isPressed)
         {
+            // On a ridden machine the button fires the machine, never the hero's own gun.
+            if (riding) MachineMgr.singleton?.RidingAttackBegin();
             SoundMgr.singleton?.PlaySound(AttackJoystick.PressSound, null);
             return;
         }
-        if (!c.m_RidingMachine.Exists() && SkillMgr.singleton != null) c.MainPlayerMainAttackEnd();
+        // Cleared off the machine too, so a rider who got off with the button held does not fire on the next ride.
+        MachineMgr.singleton?.RidingAttackEnd();
+        if (!riding && SkillMgr.singleton != null) c.MainPlayerMainAttackEnd();
         pressEnd = true;
     }
 

@@ -21,6 +21,12 @@ public class MouseAttackStick : Component
     protected override void Update()
     {
         string name = AttackJoystick.StickName;
+        // A rider's left button is the machine's fire button (DesktopControls): the hero's own gun stays still.
+        if (MoveObjectMgr.singleton?.GetMainPlayerController()?.m_RidingMachine.Exists() == true)
+        {
+            if (m_Touching) Release();
+            return;
+        }
         if (!m_Touching)
         {
             if (!Input.GetMouseButtonDown(0) || OverWidget()) return;

@@ -208,11 +208,15 @@ public partial class MonsterController : MoveObjectController
         return IsFacing(target);
     }
 
-    /// <summary>A monster whose head turns on its own, or that never turns, faces anything; others within 5 degrees.</summary>
+    /// <summary>
+    /// A monster whose head turns faces what its head looks at (anything, without a head); one that never turns
+    /// faces anything; others must be within 5 degrees.
+    /// </summary>
     bool IsFacing(MoveObject? target)
     {
         MonsterAttribute? attr = monsterAttribute;
-        if (attr is { headTurn: 1 } || target == null) return true;
+        if (target == null) return true;
+        if (attr is { headTurn: 1 }) return GetHeadController() is not { } head || head.IsFaceTarget(target);
         float a = Public.GetAngleNoY(Transform.Forward, target.Transform.Position - Transform.Position);
         return a < 5 || attr is { noTurn: 1 };
     }
@@ -378,6 +382,7 @@ public partial class MonsterController : MoveObjectController
         {
             MoveObject? target = GetTarget();
             if (!blocked && target != null) FaceToTarget(false);
+            if (attr is { headTurn: 1 } && target != null && GetHeadController() is { } head) head.TurnToTarget(target);
             return;
         }
         if (GetNav() is { Enabled: true } nav)

@@ -24,7 +24,7 @@ public class ContentModelTests : IDisposable
     IEnumerable<string> Problems => log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text);
 
     // Game components that models may carry; the engine alone does not know them (the game's tests load them).
-    static readonly string[] GameComponents = ["HitPoint", "ShaderController"];
+    static readonly string[] GameComponents = ["HitPoint", "ShaderController", "HeadController", "BlackholeController", "MaterialAttribute", "MachineOperateTrigger"];
 
     static bool IsGameComponent(string problem) =>
         GameComponents.Any(type => problem.Contains($"<Component type=\"{type}\">: unknown component type"));

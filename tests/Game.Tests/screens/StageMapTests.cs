@@ -346,8 +346,7 @@ public sealed class StageMapTests : IDisposable
     public void An_area_centred_in_the_view_rests_in_its_own_band(int index)
     {
         var map = OpenMap();
-        map.AreaIndex = index;
-        map.MoveAreaIndex(0);
+        map.CentreOnArea(index);
         StepFor(2);
         Assert.Equal(UI_MissionList.CentreXOf(index), map.uiPanel!.LocalPosition.X, 1f);
         Assert.Equal(index, UI_MissionList.AreaBandOf(map.uiPanel.LocalPosition.X));

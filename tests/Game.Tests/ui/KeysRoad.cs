@@ -15,6 +15,7 @@ sealed class KeysRoad(WindowRoad road, bool pad)
     public static readonly IReadOnlyDictionary<string, string> Elsewhere = new Dictionary<string, string>
     {
         ["UI_Guide"] = "the tutorial's window opens as a new computer's first login enters the tutorial; this computer has played it (the mouse road goes through it)",
+        ["UI_MachineOperate"] = "a machine stand's window opens in a battle when the hero walks onto the stand: the shipped machine play tests walk him onto the stands of stages 2-2 and 2-7 and work it with the action key and the pad",
     };
 
     static UI_AcountInfo Lobby => UI_AcountInfo.Instance ?? throw new InvalidOperationException("no lobby");

@@ -13,6 +13,7 @@ static class MouseRoad
     public static readonly IReadOnlyDictionary<string, string> Walks = new Dictionary<string, string>
     {
         ["UI_NpcDialog"] = "an NPC's talk opens when the hero walks up to the NPC, and the mouse does not walk the hero",
+        ["UI_MachineOperate"] = "a machine stand's window opens in a battle when the hero walks onto the stand, and the mouse does not walk the hero (the shipped machine play tests walk him onto the stands of stages 2-2 and 2-7)",
     };
 
     public static void Play(WindowRoad road)

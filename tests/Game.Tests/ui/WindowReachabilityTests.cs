@@ -73,8 +73,6 @@ public sealed class WindowReachabilityTests
                 () => !LevelsSet("BeforeTalkID", "AffterTalkID")),
             ["UI_StoryTalk"] = ("the task chain opens the story window for a task that names a story line, and no shipped level's task names one",
                 () => !LevelsSet("BeforeTalkID", "AffterTalkID", "StoryStartID", "StoryEndID")),
-            ["UI_MachineOperate"] = ("a machine's console offers its button, and no shipped level places a machine that works another",
-                () => !LevelsSet("m_OperateOtherId") && !LevelText().Any(t => t.Contains("MachineOperateTrigger"))),
         };
 
     static IEnumerable<string> LevelText() =>

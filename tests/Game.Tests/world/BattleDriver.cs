@@ -10,9 +10,10 @@ namespace Game.Tests.world;
 /// Plays a battle the way a player with a pad would, through the input layer only: the left stick walks the
 /// walkable grid toward the nearest living enemy, else the current task's place (a place to reach, a hand-in
 /// point that is open, the target of a defence), else a wave that still waits for the hero; a way a shut gate
-/// bars sends it to the switch that goes next in the gate's order; the right stick aims at the nearest enemy
-/// while the right trigger fires; the action key works an offered button. Sticks are camera-relative, as the
-/// hero reads them.
+/// bars sends it to the switch that goes next in the gate's order, a way a shut door bars to the console or the
+/// point that opens it, and a place up on a dock to the lift beside it; the right stick aims at the nearest enemy
+/// while the right trigger fires; the action key works an offered button or a machine stand. The driver plays on
+/// foot: it never boards a ride. Sticks are camera-relative, as the hero reads them.
 /// </summary>
 public sealed class BattleDriver : IInputSource
 {
@@ -42,16 +43,29 @@ public sealed class BattleDriver : IInputSource
         var hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
         if (hud != null && hud.IsResultShown()) return;
 
-        // A button on offer (a hand-in, a switch, a machine): stand still and press it every half second.
-        if (hud != null && hud.IsInteractionOffered() && (OfferIsForTheTask() || OfferIsTheNextSwitch(hud)))
+        // A button on offer (a hand-in, a switch, a door on the way): stand still and press it every half second.
+        bool rideOffered = hud != null && hud.ShowBtnCtl.Exists() && hud.ShowBtnCtl!.myType == BtnType.Ride;
+        if (hud != null && hud.IsInteractionOffered() && !rideOffered && (OfferIsForTheTask(hud) || OfferIsTheNextSwitch(hud) || OfferIsAShutDoor(hud)))
         {
             Goal = "the offered button";
-            if (!interactHeld && frames % 30 == 0) state.SetKey(KeyCode.E, true);
-            interactHeld = !interactHeld && frames % 30 == 0;
+            Press(state);
+            return;
+        }
+        Vector3 me = hero.Transform.Position;
+        // A machine stand whose machine the way needs: a shut door, or the lift under the hero while his goal is up.
+        if (UI_MachineOperate.Find() != null && (hud == null || !hud.IsInteractionOffered()) && StandIsWanted(me))
+        {
+            Goal = $"the stand of machine {MachineMgr.singleton?.m_OperatingMachineId}";
+            Press(state);
+            return;
+        }
+        // On a lift that is carrying him: stand still until it is up.
+        if (LiftUnder(me) is { } riding && riding.Transform.LocalPosition.Y < riding.m_HeightMax - 0.01f && riding.m_State == MachineUpDown.StateUp)
+        {
+            Goal = $"riding the lift {riding.GameObject.Name}";
             return;
         }
 
-        Vector3 me = hero.Transform.Position;
         MoveObject? enemy = MoveObjectMgr.singleton.GetNearestEnemy(hero, 0);
         // A crate or device up on a ledge counts for nothing in the chain: it is not worth a climb.
         if (enemy.Exists() && enemy!.GetAttr()?.templateId is >= 1000 and <= 9999 && !CanWalk(me, enemy.Transform.Position))
@@ -91,10 +105,10 @@ public sealed class BattleDriver : IInputSource
         if (TaskPlace() is { } place)
         {
             Goal = $"the task's place ({place.X:0.0}, {place.Z:0.0})";
-            if (Detour(me, place) is { } lever)
+            if (Detour(me, place) is { } way)
             {
-                Goal = $"the switch {lever.GameObject.Name}, for the task's place ({place.X:0.0}, {place.Z:0.0}) behind its gate";
-                place = lever.Transform.Position;
+                Goal = $"{way.what}, for the task's place ({place.X:0.0}, {place.Z:0.0})";
+                place = way.at;
             }
             WalkTo(state, cam, me, place);
             return;
@@ -102,13 +116,20 @@ public sealed class BattleDriver : IInputSource
         Goal = "waiting";
     }
 
-    /// <summary>An enemy behind a shut gate: walks to the switch that opens it instead, and says so.</summary>
+    /// <summary>An enemy behind a shut gate or door: walks to what opens it instead, and says so.</summary>
     bool Around(InputState state, Camera cam, Vector3 me, MoveObject enemy)
     {
-        if (Detour(me, enemy.Transform.Position) is not { } lever) return false;
-        Goal = $"the switch {lever.GameObject.Name}, for the enemy behind its gate";
-        WalkTo(state, cam, me, lever.Transform.Position);
+        if (Detour(me, enemy.Transform.Position) is not { } way) return false;
+        Goal = $"{way.what}, for the enemy behind it";
+        WalkTo(state, cam, me, way.at);
         return true;
+    }
+
+    /// <summary>The action key every half second, let go between presses.</summary>
+    void Press(InputState state)
+    {
+        if (!interactHeld && frames % 30 == 0) state.SetKey(KeyCode.E, true);
+        interactHeld = !interactHeld && frames % 30 == 0;
     }
 
     /// <summary>Aims at an enemy in range and pulls the trigger.</summary>
@@ -140,12 +161,15 @@ public sealed class BattleDriver : IInputSource
     }
 
     /// <summary>The hero presses only a button the chain asks for, not every box or gun on the way.</summary>
-    static bool OfferIsForTheTask()
+    static bool OfferIsForTheTask(UI_Battle hud)
     {
+        // The point that offers the button, when one does (a hand-in volume offers it without a point).
+        ShowBtnController? offered = hud.ShowBtnCtl.Exists() ? hud.ShowBtnCtl : null;
         var task = MissionTaskController.Instance?.CurrentMission;
-        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp)) return true;
+        if (task != null && (task.type1 == TaskTargetType.HandUp || task.type2 == TaskTargetType.HandUp))
+            return offered == null || offered.taskID == task.taskID;
         // A defence not yet started: its point's button lights the target.
-        return DefencePoint() != null && MissionTaskListController.Instance!.TimeCount < 0;
+        return DefencePoint() is { } defence && MissionTaskListController.Instance!.TimeCount < 0 && (offered == null || offered == defence);
     }
 
     /// <summary>The point of the current list task's defence, if it has one.</summary>
@@ -161,15 +185,49 @@ public sealed class BattleDriver : IInputSource
         hud.myBtnType == BtnType.Puzzle && hud.BtnAction?.Target is SwitchController offered && NextSwitches().Contains(offered);
 
     /// <summary>
-    /// Where a way that a shut gate bars sends the hero first: the nearest switch he can reach that goes next in
-    /// a puzzle's order; none when the way is open or no switch helps.
+    /// Where a way that is barred sends the hero first: the nearest switch he can reach that goes next in a
+    /// puzzle's order, else the nearest stand of a shut blast door or point of a shut door, else (a goal up on a dock)
+    /// the deck of the lift beside it; none when the way is open or nothing helps.
     /// </summary>
-    SwitchController? Detour(Vector3 me, Vector3 goal)
+    (Vector3 at, string what)? Detour(Vector3 me, Vector3 goal)
     {
         if (CanWalk(me, goal)) return null;
-        return NextSwitches().Where(s => CanWalk(me, s.Transform.Position))
-            .OrderBy(s => Vector3.Distance(s.Transform.Position, me)).FirstOrDefault();
+        if (NextSwitches().Where(s => CanWalk(me, s.Transform.Position)).OrderBy(s => Vector3.Distance(s.Transform.Position, me))
+                .FirstOrDefault() is { } lever)
+            return (lever.Transform.Position, $"the switch {lever.GameObject.Name}");
+        var doors = Objects<MachineOperateTrigger>().Where(t => MachineMgr.singleton?.GetMachine(t.m_OperateOtherId) is MachineDoor { m_IsOpen: false })
+            .Select(t => (at: t.Transform.Position, what: $"the stand of door {t.m_OperateOtherId}"))
+            .Concat(Objects<ShowBtnController>().Where(p => p.myType == BtnType.Door && p.ObjectAnimator.Exists() && !p.ObjectAnimator!.GetBool("IsOpen"))
+                .Select(p => (at: p.Transform.Position, what: $"the door point {p.GameObject.Name}")))
+            .Where(d => CanWalk(me, d.at)).OrderBy(d => Vector3.Distance(d.at, me)).ToList();
+        if (doors.Count > 0) return doors[0];
+        if (LiftTo(goal) is { } lift && LiftUnder(me) != lift) return (lift.Transform.Position, $"the lift {lift.GameObject.Name}");
+        return null;
     }
+
+    /// <summary>A lift beside a goal that stands at the lift's top.</summary>
+    static MachineUpDown? LiftTo(Vector3 goal) =>
+        Objects<MachineUpDown>().FirstOrDefault(l => MathF.Abs(goal.Y - l.m_HeightMax) < 0.5f && Flat(goal - l.Transform.Position).Length() < 8);
+
+    /// <summary>The lift whose deck the hero stands on.</summary>
+    static MachineUpDown? LiftUnder(Vector3 me) =>
+        Objects<MachineUpDown>().FirstOrDefault(l => Flat(me - l.Transform.Position).Length() < 1.4f && MathF.Abs(me.Y - l.Transform.Position.Y) < 0.5f);
+
+    /// <summary>The stand works a shut blast door, or the lift under the hero while it rests below the place he goes to.</summary>
+    static bool StandIsWanted(Vector3 me)
+    {
+        switch (MachineMgr.singleton?.GetMachine(MachineMgr.singleton.m_OperatingMachineId))
+        {
+            case MachineDoor door: return !door.m_IsOpen;
+            case MachineUpDown lift:
+                return LiftUnder(me) == lift && lift.m_State == MachineUpDown.StateDown && TaskPlace() is { } goal && goal.Y > lift.Transform.Position.Y + 0.5f;
+            default: return false;
+        }
+    }
+
+    /// <summary>A shut door's point is offered: opening it is always on the way.</summary>
+    static bool OfferIsAShutDoor(UI_Battle hud) =>
+        hud.ShowBtnCtl is { myType: BtnType.Door, ObjectAnimator: { } anim } && anim.Exists() && !anim.GetBool("IsOpen");
 
     /// <summary>For every shut puzzle, the first switch of an order that lights all its lamps from how they stand now.</summary>
     static List<SwitchController> NextSwitches()

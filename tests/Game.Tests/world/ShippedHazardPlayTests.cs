@@ -124,7 +124,7 @@ public sealed class ShippedHazardPlayTests
         Run(battle.World, 0.5f);
         BlindageController cover = Objects<BlindageController>().First();
         Transform wall = cover.Transform.Find("Wall")!;
-        Vector3 front = -cover.Transform.Forward, behind = cover.Transform.Position - front * 1.1f;
+        Vector3 front = -cover.Transform.Right, behind = cover.Transform.Position - front * 1.1f;
         MoveObject hero = Hero();
         hero.GetController()!.GetCharacterController()!.Enabled = false;
         hero.Transform.Position = behind;

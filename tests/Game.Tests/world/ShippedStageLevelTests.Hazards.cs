@@ -47,7 +47,8 @@ public sealed partial class ShippedStageLevelTests
                 faults.Add($"{name} has no solid wall that stops bullets");
             if (cover.GetComponent<Collider>() is not { IsTrigger: true }) faults.Add($"{name} has no volume to crouch in");
             // Cover blocks the grid where it stands; the hero crouches at one side of it or the other.
-            Vector3 side = cover.Transform.Forward * 1.2f;
+            // Its front and back lie to its left and right: the way the vault crosses it.
+            Vector3 side = cover.Transform.Right * 1.2f;
             reach($"the front of {name}", cover.Transform.Position - side);
             reach($"the back of {name}", cover.Transform.Position + side);
         }

@@ -9,7 +9,8 @@ namespace Game.Tests.world;
 /// <summary>
 /// Every stage and challenge of the scene table is a real level: its art scene and level-design scene load
 /// together without a complaint; the hero's born point stands on the walkable grid; every wave, task place
-/// and task point can be reached from it; and the task chain can be finished by the monsters its waves bring.
+/// and task point can be reached from it (through the gates, doors, ladders, decks and lifts the level offers); and
+/// the task chain can be finished by the monsters its waves bring.
 /// </summary>
 public sealed partial class ShippedStageLevelTests : IDisposable
 {
@@ -63,7 +64,8 @@ public sealed partial class ShippedStageLevelTests : IDisposable
             if (!NavMesh.SamplePosition(p, out _, 1.2f)) faults.Add($"{what} at ({p.X}, {p.Z}) is off the walkable grid");
             else if (!CanReach(p)) faults.Add($"{what} at ({p.X}, {p.Z}) cannot be reached from the born point");
         }
-        while (OpenThePuzzles(faults, CanReach) | CrossLaddersAndDecks(faults, starts, CanReach)) { }
+        while (OpenThePuzzles(faults, CanReach) | CrossLaddersAndDecks(faults, starts, CanReach) | OpenTheDoors(faults, CanReach)
+               | RideTheLifts(faults, starts, CanReach)) { }
         ReachTheLevelObjects(Reach);
         CheckHazards(faults, Reach);
 

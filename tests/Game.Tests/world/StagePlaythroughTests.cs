@@ -214,6 +214,40 @@ public class StagePlaythroughTests
     }
 
     /// <summary>
+    /// A stage whose way a machine bars is won through the machine: the driver opens the blast door at its console
+    /// (machine 4 of Walker Bay, the deep gate 6 of The Deep Gate) and is seen beyond it, or rides the mine lift
+    /// (machine 2 of Crystal Seam) up to the dock that ends the stage.
+    /// </summary>
+    [Theory]
+    [InlineData(23, 4)]
+    [InlineData(25, 6)]
+    [InlineData(18, 2)]
+    public void A_stage_a_machine_bars_is_won_through_the_machine(int sceneId, int machineId)
+    {
+        bool opened = false, isDoor = false;
+        float beyond = float.MinValue, highest = float.MinValue;
+        var run = Play(sceneId, 300, tough: true, everyFrame: i =>
+        {
+            if (i < 0 || MachineMgr.singleton?.GetMachine(machineId) is not { } machine) return;
+            if (MoveObjectMgr.singleton?.GetMainPlayer() is not { } hero) return;
+            if (machine is MachineDoor door)
+            {
+                isDoor = true;
+                opened |= door.m_IsOpen;
+                beyond = MathF.Max(beyond, hero.Transform.Position.Z - door.Transform.Position.Z);
+            }
+            else highest = MathF.Max(highest, hero.Transform.Position.Y);
+        });
+        Assert.True(run.Won, run.Story);
+        if (isDoor)
+        {
+            Assert.True(opened, $"scene {sceneId}: won with the door shut");
+            Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the door");
+        }
+        else Assert.True(highest > 1.6f, $"scene {sceneId}: the hero never rode the lift up (highest {highest:0.0} m)");
+    }
+
+    /// <summary>
     /// The battle follows the fixed step and the run's seed alone: two runs of one stage from the same seed
     /// go the same way, even when every frame of one of them costs real time (a slow machine, a costly
     /// overlay), so a run that fails on a loaded machine fails the same way on an idle one.

@@ -29,9 +29,9 @@ public partial class UI_AcountInfo
 
     /// <summary>
     /// From the menu back to the lobby: the bars come back and the tab given opens (a tab outside the five
-    /// reopens the one that was open), its button raised and focused.
+    /// reopens the one that was open), its button raised and focused; <paramref name="opened"/> then runs on its screen.
     /// </summary>
-    public void BackFromMenu(int tab)
+    public void BackFromMenu(int tab, Action<UIWindowBase>? opened = null)
     {
         if (!InMenu) return;
         InMenu = false;
@@ -39,7 +39,11 @@ public partial class UI_AcountInfo
         if (tab < 0 || tab >= TabCount) tab = LastIndex;
         currentIndex = currentHoverIndex = tab;
         if (tab != LastIndex) ChangeBtnIndex(tab);
-        if (UIMgr.singleton is { } mgr && WindowExists(names[tab])) mgr.OpenUIByName(names[tab], false, ui => ui.AfterOpen());
+        if (UIMgr.singleton is { } mgr && WindowExists(names[tab])) mgr.OpenUIByName(names[tab], false, ui =>
+        {
+            ui.AfterOpen();
+            opened?.Invoke(ui);
+        });
         TakeFocus(tab);
     }
 }

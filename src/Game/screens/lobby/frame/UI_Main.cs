@@ -73,7 +73,9 @@ public class UI_Main : UIWindowBase, IWindowPreview
     public void MenuEvent4() => Choose(3, "UI_MercenarySelect", AfterOpenStep);
     public void MenuEvent5() => Choose(4, "UI_RewardTask", AfterOpenStep);
     public void LevelEvent1() => Choose(5, "UI_MissionList", ui => (ui as UI_MissionList)?.SetGridList(1));
-    public void LevelEvent2() => Choose(6, "UI_MissionList", ui => (ui as UI_MissionList)?.SetGridList(2));
+    // In the lobby the challenges button brings the stage map round to the challenges.
+    public void LevelEvent2() => Choose(6, "UI_MissionList", ui => (ui as UI_MissionList)?.SetGridList(2),
+        ui => (ui as UI_MissionList)?.CentreOnArea(AreaBtnController.SpecialArea - 1));
 
     static readonly LoadUICallback<UIWindowBase> AfterOpenStep = ui => ui.AfterOpen();
 
@@ -114,13 +116,13 @@ public class UI_Main : UIWindowBase, IWindowPreview
 
     // A screen the lobby has a tab for goes back to the lobby on that tab, so the tabs, the bars and the screen
     // agree; the others replace the menu and return to it.
-    void Choose(int button, string window, LoadUICallback<UIWindowBase>? opened)
+    void Choose(int button, string window, LoadUICallback<UIWindowBase>? opened, Action<UIWindowBase>? inLobby = null)
     {
         currentSelectIndex = button;
         if (s_Tabs[button] >= 0 && Lobby() is { } lobby)
         {
             UIMgr.singleton?.CloseUIByName(WindowName, true);
-            lobby.BackFromMenu(s_Tabs[button]);
+            lobby.BackFromMenu(s_Tabs[button], inLobby);
             return;
         }
         Replace(window, opened);

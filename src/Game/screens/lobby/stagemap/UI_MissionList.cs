@@ -136,6 +136,13 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
         return next;
     }
 
+    /// <summary>Slides the map to the area of that index.</summary>
+    public void CentreOnArea(int index)
+    {
+        AreaIndex = StepAreaIndex(index, 0);
+        MoveAreaIndex(0);
+    }
+
     /// <summary>Steps the map's current area and slides the map to it.</summary>
     public void MoveAreaIndex(int delta)
     {
