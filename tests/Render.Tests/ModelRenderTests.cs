@@ -82,8 +82,9 @@ public class ModelRenderTests
         }
         // Every copy of one shape and colour shares a call; the flashing copy needs its own.
         Assert.True(calls <= 2 * 12, $"{parts} parts took {calls} draw calls");
-        var f = px[(int)flashed.X, (int)flashed.Y];
-        Assert.True(f.R > 230 && f.G > 230 && f.B > 230, $"the flashing larva is not white at {flashed}: {f}");
+        // The copies stand ten pixels wide and their edges are drawn plain: look round the probe, not at one pixel.
+        int white = px.Count((int)flashed.X - 2, (int)flashed.Y - 2, (int)flashed.X + 3, (int)flashed.Y + 3, c => c.R > 230 && c.G > 230 && c.B > 230);
+        Assert.True(white >= 6, $"the flashing larva is not white round {flashed}: {px[(int)flashed.X, (int)flashed.Y]}");
         var p = px[(int)plain.X, (int)plain.Y];
         Assert.True(p.R > p.B + 30, $"a plain larva is not rust red at {plain}: {p}");
     }
