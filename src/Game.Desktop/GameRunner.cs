@@ -78,14 +78,14 @@ internal static class GameRunner
         {
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
             // The game's component classes and asset loaders, before any scene names them.
-            global::Game.GameBoot.Init();
+            global::Game.core.GameBoot.Init();
             // The music and ambience loops render on worker threads while the launch scene loads.
-            global::Game.SfxClipLoader.RenderAhead(contentRoot, global::Game.SfxClipLoader.LoopFolder);
+            global::Game.core.sfx.SfxClipLoader.RenderAhead(contentRoot, global::Game.core.sfx.SfxClipLoader.LoopFolder);
             // The engine demo's own behaviours (the DemoWorld scene).
             ComponentTypes.RegisterAssembly(typeof(GameRunner).Assembly);
             Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameRunner).Assembly);
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
-            if (options.WindowView is { } view) global::Game.WindowView.Open(view);
+            if (options.WindowView is { } view) global::Game.ui.framework.WindowView.Open(view);
             else
             {
                 var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
@@ -113,7 +113,7 @@ internal static class GameRunner
     /// <summary>A scene or window the options name that the content does not have; null when all are there.</summary>
     internal static string? NamesProblem(PlayOptions options, string contentRoot)
     {
-        if (options.WindowView is { } view) return global::Game.WindowView.Problem(view, contentRoot);
+        if (options.WindowView is { } view) return global::Game.ui.framework.WindowView.Problem(view, contentRoot);
         if (options.Scene is { } scene && !SceneManager.SceneExists(contentRoot, scene))
             return $"no scene \"{scene}\": --scene takes the name of a file content/Scenes/**/NAME.xml";
         return null;

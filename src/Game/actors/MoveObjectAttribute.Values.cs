@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // Base and final values of the attribute kinds, and their recomputation.
 public partial class MoveObjectAttribute

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// An actor's active buffs by template id: timed effects that change attributes, stack in layers, tick damage,

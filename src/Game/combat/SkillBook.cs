@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// An actor's skill state between casts: equipped slots, the main skill, the skill in use, cooldowns, the global

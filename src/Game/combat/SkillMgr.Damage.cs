@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 // The damage formula: one hit of a skill or one tick of a buff becomes lost HP and its consequences.
 public partial class SkillMgr

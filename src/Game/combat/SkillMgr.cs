@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// Where every actor casts its skills and where every hit turns into lost HP. It lives for the whole run, so the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One node of the passive skill tree ("Xml/BaseSkill.xml"): its trigger, effects and attribute bonuses.</summary>
 public sealed class BaseSkillInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One buff of "Xml/Buff.xml": its duration, stacking, damage over time, statuses, changes and attribute pairs.</summary>
 public sealed class BuffTemplateInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One pickup of "Xml/DropItem". Types 1 to 7 add currency (an amount from min to max, both included),

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One effect source: its model, sound, placement kind and pool size.</summary>
 public sealed class EffectSourceInfo

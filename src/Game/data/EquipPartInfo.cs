@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One row of the parts table. The columns are read-only; <see cref="level"/> and <see cref="isLock"/>

@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The equipment component: the equipment, appliance, appliance-attribute and parts tables and the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The upgradable attributes and skill of one equipment item. Every list attribute must hold numbers:

@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One row of the equipment table: a main gun, second gun, armour, call item or melee weapon. The

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One operable or rideable machine of "Xml/MachineConfig.xml".</summary>
 public sealed class MachineTemplateInfo : IPlacedInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One companion template of "Xml/Mercenary.xml"; row 1 is the hero. Read-only.</summary>
 public sealed class MercenaryConfigInfo

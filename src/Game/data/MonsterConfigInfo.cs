@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One monster template of "Xml/Monster.xml", copied into a live monster when it is made. Read-only.</summary>
 public sealed class MonsterConfigInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One NPC of "Xml/NpcConfig.xml": where it stands, its model and its functions.</summary>
 public sealed class NpcTemplateInfo : IPlacedInfo

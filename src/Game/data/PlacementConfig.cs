@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// A placement table: records by id, and per scene the ids placed there in file order. A repeated id

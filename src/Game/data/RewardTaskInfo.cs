@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One reward task of "Xml/RewardTask": an errand for one to three companions.</summary>
 public sealed class RewardTaskInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One row of the scene table: what a scene loads, shows, plays, pre-creates and rewards.</summary>
 public sealed class SceneConfigInfo

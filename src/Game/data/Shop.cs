@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One good of the shop "Xml/Shop": its tab, prices, lock rule and store product key.</summary>
 public sealed class Shop

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>The skill table "Xml/Skill.xml"; the instance is set at creation, the table read in the first frame.</summary>
 public sealed class SkillConfig : TableConfig<SkillConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One skill of "Xml/Skill.xml": how it is cast, what it creates and how its hits act. Shared by every

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>One placeable appliance (the land mine, the defence gun) of "Xml/Appliance.xml".</summary>
 public sealed class ApplianceTemplateInfo

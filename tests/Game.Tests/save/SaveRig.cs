@@ -54,7 +54,7 @@ sealed class SaveRig : IDisposable
         Leaderboard = new RecordingLeaderboard();
         GameCenterMgr.GetInstance().Leaderboard = Leaderboard;
         Analytics = new RecordingAnalytics();
-        Game.Analytics.Current = Analytics;
+        Game.core.Analytics.Current = Analytics;
 
         var files = new Dictionary<string, string>
         {
@@ -189,7 +189,7 @@ sealed class SaveRig : IDisposable
             foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
             World.Step(0.02f);
         }
-        Game.Analytics.Current = new LogAnalytics();
+        Game.core.Analytics.Current = new LogAnalytics();
         if (shipped) (SceneConfig.Current, ShopConfig.Current) = (oldScenes, oldShop);
         GameCenterMgr.GetInstance().Leaderboard = new DesktopLeaderboard();
     }

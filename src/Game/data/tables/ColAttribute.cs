@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// Marks a property of a table record as a column. The property's declaration is the one description

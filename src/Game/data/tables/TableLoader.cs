@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// Base of the table loaders, components of the persistent object of the first scene. Publishes the

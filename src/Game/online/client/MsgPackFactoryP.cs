@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// Turns received frames into message records (on the reader threads) and executes them on the main thread:

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// Base of every game-server message record: its (cmd, param) pair and the steps to execute it on the main

@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>A message record whose body is one protocol-buffers message.</summary>
 public abstract class MsgPackInfoP<TBody> : MsgPackInfoBaseP where TBody : IMessage<TBody>, new()

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// One TCP connection to a game server: its frame writer and its reader thread. Every connect makes a new OS

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The player sends mercenaries on a bounty task.</summary>
 public sealed class AcceptSingleMissionCmd : MsgPackInfoP<AcceptSingleMissionBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to starting a task: on success the list is fetched again.</summary>
 public sealed class AcceptSingleMissionReturnCmd : MsgPackInfoP<RetCodeBody>

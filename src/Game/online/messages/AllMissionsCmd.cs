@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The whole bounty-task list from the server: it replaces the local one.</summary>
 public sealed class AllMissionsCmd : MsgPackInfoP<AllMissionsBody>

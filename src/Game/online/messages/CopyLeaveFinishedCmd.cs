@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The result of a stage as the player leaves it: time, stars and the rewards.</summary>
 public sealed class CopyLeaveFinishedCmd : MsgPackInfoP<CopyLeaveFinishedBody>

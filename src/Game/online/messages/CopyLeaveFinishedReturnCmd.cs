@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>
 /// The server's answer to a stage result: on success the victory runs and the stage counts as cleared. A refused

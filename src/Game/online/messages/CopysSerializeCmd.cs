@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The server's stages of one battle with their stars; the highest starred one is the top stage.</summary>
 public sealed class CopysSerializeCmd : MsgPackInfoP<CopysSerializeBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The player asks for the result of a completed bounty task.</summary>
 public sealed class EndMissionCmd : MsgPackInfoP<EndMissionBody>

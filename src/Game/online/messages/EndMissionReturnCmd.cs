@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The result of a bounty task: the task ends with its success or failure.</summary>
 public sealed class EndMissionReturnCmd : MsgPackInfoP<EndMissionReturnBody>

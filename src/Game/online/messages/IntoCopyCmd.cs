@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A request to enter a stage.</summary>
 public sealed class IntoCopyCmd : MsgPackInfoP<IntoCopyBody>

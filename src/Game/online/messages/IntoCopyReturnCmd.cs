@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to entering a stage: 0 and 1408 both let the chosen stage load.</summary>
 public sealed class IntoCopyReturnCmd : MsgPackInfoP<IntoCopyReturnBody>

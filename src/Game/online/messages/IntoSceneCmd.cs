@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The gate server names the scene to enter; scene 1 is the hub.</summary>
 public sealed class IntoSceneCmd : MsgPackInfoP<IntoSceneBody>

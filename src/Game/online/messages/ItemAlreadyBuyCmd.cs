@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>An item the player bought: it is unlocked and saved.</summary>
 public sealed class ItemAlreadyBuyCmd : MsgPackInfoP<ItemIdBody>

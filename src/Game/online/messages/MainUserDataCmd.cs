@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The gate server's data of the main player: id, name, gender and energy.</summary>
 public sealed class MainUserDataCmd : MsgPackInfoP<MainUserDataBody>
@@ -22,7 +22,7 @@ public sealed class MainUserDataCmd : MsgPackInfoP<MainUserDataBody>
             hero.m_Energy = unchecked((int)energy);
             hero.m_EnergyMax = 1;
         }
-        UI_AcountInfo.Instance?.UpdateMainInfo();
+        UIFrameworkLinks.Lobby?.UpdateMainInfo();
         return 0;
     }
 }

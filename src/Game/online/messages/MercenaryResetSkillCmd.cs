@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A request to reset every skill of a mercenary.</summary>
 public sealed class MercenaryResetSkillCmd : MsgPackInfoP<MercenaryIdBody>

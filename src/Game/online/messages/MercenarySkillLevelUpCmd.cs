@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The mercenary screen asks to raise one skill slot of a mercenary.</summary>
 public sealed class MercenarySkillLevelUpCmd : MsgPackInfoP<MercenarySkillLevelUpBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's state; state 1 makes it the one that follows the hero.</summary>
 public sealed class MercenaryStatesCmd : MsgPackInfoP<MercenaryStateBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The mercenary screen asks that a mercenary follow the hero (state 1) or stop (state 0).</summary>
 public sealed class MercenaryStatesSelectToFollowCmd : MsgPackInfoP<MercenaryStateBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The server's list of the player's equipment: each item is unlocked and its attribute levels set.</summary>
 public sealed class PackAllSerializeClientSureCmd : MsgPackInfoP<PackAllSerializeClientSureBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The logon on the gate server, with the ids the login server handed out.</summary>
 public sealed class PasswdLogonUserCmd : MsgPackInfoP<PasswdLogonUserBody>

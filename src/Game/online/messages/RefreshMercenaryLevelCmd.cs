@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's new level; for the hero the lobby frame shows it.</summary>
 public sealed class RefreshMercenaryLevelCmd : MsgPackInfoP<MercenaryLevelBody>
@@ -11,7 +11,7 @@ public sealed class RefreshMercenaryLevelCmd : MsgPackInfoP<MercenaryLevelBody>
     public override uint Execute()
     {
         DataMercenary.singleton?.SetMercenaryLevel(ToInt(id), ToInt(level));
-        if (id == 1) UI_AcountInfo.Instance?.UpdateMainInfo();
+        if (id == 1) UIFrameworkLinks.Lobby?.UpdateMainInfo();
         return 0;
     }
 }

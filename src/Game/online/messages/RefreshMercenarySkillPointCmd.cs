@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's skill points left and awarded.</summary>
 public sealed class RefreshMercenarySkillPointCmd : MsgPackInfoP<MercenarySkillPointBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A request to buy one good of the shop.</summary>
 public sealed class ReqBuyGoodsCmd : MsgPackInfoP<ReqBuyGoodsBody>

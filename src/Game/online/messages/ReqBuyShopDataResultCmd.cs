@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to a shop purchase, shown in a box.</summary>
 public sealed class ReqBuyShopDataResultCmd : MsgPackInfoP<ShopRetcodeBody>

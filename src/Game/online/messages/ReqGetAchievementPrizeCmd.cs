@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A request to claim the reward of an achievement tier.</summary>
 public sealed class ReqGetAchievementPrizeCmd : MsgPackInfoP<ReqGetAchievementPrizeBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The first message on the login socket: no fields, its body is the single byte 0.</summary>
 public sealed class RequestConnectCmd : MsgPackInfoBaseP

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to an achievement claim: success confirms it on the achievements screen, a failure says so in a box.</summary>
 public sealed class RetAchievementCodeCmd : MsgPackInfoP<RetAchievementCodeBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to a skill reset: only a success clears the mercenary's skill levels.</summary>
 public sealed class RetCodeMercenaryResetSkillCmd : MsgPackInfoP<RetCodeMercenaryResetSkillBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary skill slot's level after a level-up.</summary>
 public sealed class RetMercenarySkillLevelUpCmd : MsgPackInfoP<RetMercenarySkillLevelUpBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The login server refused the account.</summary>
 public sealed class ServerReturnLoginFailedCmd : MsgPackInfoP<ServerReturnLoginFailedBody>

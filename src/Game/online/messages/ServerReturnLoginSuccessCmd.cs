@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The login server accepted the account: it names the gate server and the ids to log on there with.</summary>
 public sealed class ServerReturnLoginSuccessCmd : MsgPackInfoP<ServerReturnLoginSuccessBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The player collects the result of an ended bounty task.</summary>
 public sealed class SingleMissionRewardCmd : MsgPackInfoP<SingleMissionRewardBody>

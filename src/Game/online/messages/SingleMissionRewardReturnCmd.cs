@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to collecting a task: the list is fetched again whatever it says.</summary>
 public sealed class SingleMissionRewardReturnCmd : MsgPackInfoP<SingleMissionRewardReturnBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The overall achievement progress: a text and a bar.</summary>
 public sealed class SyncAchTotalScheduleCmd : MsgPackInfoP<SyncAchTotalScheduleBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The player's achievement points; the client reads none of them.</summary>
 public sealed class SyncAchievementPointCmd : MsgPackInfoP<SyncAchievementPointBody>

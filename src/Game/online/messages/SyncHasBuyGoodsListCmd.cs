@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The goods the player has bought; the client reads none of them.</summary>
 public sealed class SyncHasBuyGoodsListCmd : MsgPackInfoP<SyncHasBuyGoodsListBody>

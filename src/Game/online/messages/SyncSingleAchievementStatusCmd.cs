@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The state of one achievement chain from the server; its place in the sort order stays.</summary>
 public sealed class SyncSingleAchievementStatusCmd : MsgPackInfoP<AchievementEntityBody>

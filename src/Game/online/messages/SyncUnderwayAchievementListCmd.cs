@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The state of every achievement chain from the server; the chains are sorted again afterwards.</summary>
 public sealed class SyncUnderwayAchievementListCmd : MsgPackInfoP<SyncUnderwayAchievementListBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The server's amounts of the player's currencies: each entry sets one and saves.</summary>
 public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
@@ -16,7 +16,7 @@ public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
             }
             DataMoney.singleton?.SetMoney((eMoneyType)ToInt(m.MoneyType), ToInt(m.Val), true);
         }
-        UI_AcountInfo.Instance?.UpdateMoneyInfo();
+        UIFrameworkLinks.Lobby?.UpdateMoneyInfo();
         return 0;
     }
 }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The equipment screen asks to raise one attribute of an item; mask 1 lets diamonds make up missing gold.</summary>
 public sealed class UpgradeWeaponCmd : MsgPackInfoP<UpgradeWeaponBody>

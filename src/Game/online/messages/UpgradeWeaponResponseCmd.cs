@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to an attribute level-up: on success the attribute rises by one level.</summary>
 public sealed class UpgradeWeaponResponseCmd : MsgPackInfoP<UpgradeWeaponResponseBody>

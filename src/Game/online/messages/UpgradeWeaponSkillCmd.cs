@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The equipment screen asks to raise an item's skill; mask 1 lets diamonds make up missing gold.</summary>
 public sealed class UpgradeWeaponSkillCmd : MsgPackInfoP<UpgradeWeaponSkillBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to a skill level-up: on success the item's skill rises by one level.</summary>
 public sealed class UpgradeWeaponSkillResponseCmd : MsgPackInfoP<ItemRetCodeBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The login request to the login server: the account, and the client's fixed identification.</summary>
 public sealed class UserRequestLoginCmd : MsgPackInfoP<UserRequestLoginBody>

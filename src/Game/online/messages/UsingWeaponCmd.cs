@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The weapons the server has in use; the client reads none of them.</summary>
 public sealed class UsingWeaponCmd : MsgPackInfoP<UsingWeaponBody>

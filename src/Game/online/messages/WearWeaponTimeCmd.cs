@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The equipment screen asks to wear an item.</summary>
 public sealed class WearWeaponTimeCmd : MsgPackInfoP<ItemIdBody>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to wearing an item; it changes nothing here.</summary>
 public sealed class WearWeaponTimeResponseCmd : MsgPackInfoP<ItemRetCodeBody>

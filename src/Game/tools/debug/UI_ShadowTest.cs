@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>The developer's shadow switch: the projected shadows none, hard or soft.</summary>
 public class UI_ShadowTest : UIWindowBase, IWindowPreview

@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Game;
+namespace Game.tools.gm;
 
 /// <summary>A GM command line for the game server, as typed; only ever sent, no answer is read.</summary>
 public class GMCmd : MsgPackInfoBaseP

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>Shared operations on widgets, and the open, push, pop and close steps of the window chain.</summary>
 public static class UIExtent

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Where the window framework meets the screens above it (the lobby frame, the shops, the stage

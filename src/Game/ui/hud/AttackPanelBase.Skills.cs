@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The two skill buttons both panels carry (the gun's power skill and the armour's) and the widgets they share.
 public abstract partial class AttackPanelBase

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // Keyboard and gamepad steps of the equipment screen: the focus frame moves between the type wheel,
 // the item wheel, the level and equip buttons, the accessory slots and the install panel's cards, and

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // The two wheels: the type wheel turns through the five types and stops between the first and the last;
 // the equipment wheel turns through the items of the type without end and selects the centred one.

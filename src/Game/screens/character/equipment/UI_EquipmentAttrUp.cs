@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 /// <summary>
 /// The equipment screen, the lobby's second tab: a type wheel (main gun, second gun, melee weapon,

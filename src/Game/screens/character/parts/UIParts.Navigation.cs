@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 // Keyboard and gamepad: the focus moves between the two category tabs and the nine slots (three rows of
 // three), and out to the equipment screen's type tabs and the lobby frame's bars.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.character.skilltree;
 
 // Keyboard and gamepad steps: the class wheel, the skill grid (two rows of three), the reset button, the
 // reset box, and the lobby frame around the screen.

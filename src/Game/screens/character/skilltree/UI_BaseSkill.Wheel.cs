@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.skilltree;
 
 // The class wheel: one item per class on a disc turning about z, 30 degrees apart; the front item is the class.
 public partial class UI_BaseSkill

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 /// <summary>
 /// The lobby frame: the window that stays up in the hub around the lobby screens. The top bar shows the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 // The panel's keyboard and gamepad steps: focus moves between the named controls, A presses, B goes back.
 public partial class SettingPanel

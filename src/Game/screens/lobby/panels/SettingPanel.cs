@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// The settings panel of the lobby frame: music and sound switches, the language with a confirmation,

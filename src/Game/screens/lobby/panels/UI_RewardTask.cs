@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// The reward task window: the list of the player's tasks with the companion strip beside it, the dispatch

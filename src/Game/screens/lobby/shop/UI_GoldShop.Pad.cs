@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // The money shop's keyboard and gamepad steps: eight places in two rows of four (a cell is focused on its
 // "BG00"), the close button, and the first two tab buttons.

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>
 /// The money shop: tabs of gold packs, crystal packs, the equipment lists and gift packs, shown as

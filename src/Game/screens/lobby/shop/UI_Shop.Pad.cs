@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // The weapon shop's keyboard and gamepad steps: the focused object decides (the wheel, a slot, the
 // one-button box or the unlock box).

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>
 /// The shops' type wheel: a widget turned about z whose angle picks one of its type buttons (type i sits at
