@@ -119,6 +119,8 @@ public sealed class VordiSocketP
     }
 
     /// <summary>Sends a header-only frame for a request that carries no data.</summary>
+    public void SendNoData(MsgId id) => SendNoData(id.Cmd, id.Param);
+
     public void SendNoData(ushort cmd, ushort param)
     {
         if (!IsConnected()) return;

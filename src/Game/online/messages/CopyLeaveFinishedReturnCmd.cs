@@ -9,7 +9,7 @@ namespace Game.online.messages;
 /// </summary>
 public sealed class CopyLeaveFinishedReturnCmd : MsgPackInfoP<CopyLeaveFinishedReturnBody>
 {
-    public CopyLeaveFinishedReturnCmd() : base(12, 6) { }
+    public CopyLeaveFinishedReturnCmd() : base(MsgPackInfoDefineP_Copy.RESPONSE_LEAVE_SCENE_SC) { }
 
     public int retCode => Body.RetCode;
 

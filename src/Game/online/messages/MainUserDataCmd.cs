@@ -3,7 +3,7 @@ namespace Game.online.messages;
 /// <summary>The gate server's data of the main player: id, name, gender and energy.</summary>
 public sealed class MainUserDataCmd : MsgPackInfoP<MainUserDataBody>
 {
-    public MainUserDataCmd() : base(3, 2) { }
+    public MainUserDataCmd() : base(MsgPackInfoDefineP_User.MAIN_USER_DATA_PARA) { }
 
     public uint charid => Body.Charid;
     public string name => Body.Name;

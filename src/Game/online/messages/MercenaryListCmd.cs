@@ -3,7 +3,7 @@ namespace Game.online.messages;
 /// <summary>The player's whole list of mercenaries, the hero's record included: it replaces the local one.</summary>
 public sealed class MercenaryListCmd : MsgPackInfoP<MercenaryListBody>
 {
-    public MercenaryListCmd() : base(8, 12) { }
+    public MercenaryListCmd() : base(MsgPackInfoDefineP_Mercenary.MERCENARY_LIST) { }
 
     public override uint Execute()
     {

@@ -3,7 +3,7 @@ namespace Game.online.messages;
 /// <summary>A mercenary's new experience; for the hero the lobby frame shows it.</summary>
 public sealed class RefreshMercenaryExpCmd : MsgPackInfoP<MercenaryExpBody>
 {
-    public RefreshMercenaryExpCmd() : base(8, 2) { }
+    public RefreshMercenaryExpCmd() : base(MsgPackInfoDefineP_Mercenary.REFRESH_MERCENARY_EXP) { }
 
     public uint id => Body.Id;
     public uint exp => Body.Exp;

@@ -3,7 +3,7 @@ namespace Game.online.messages;
 /// <summary>A mercenary's new level; for the hero the lobby frame shows it.</summary>
 public sealed class RefreshMercenaryLevelCmd : MsgPackInfoP<MercenaryLevelBody>
 {
-    public RefreshMercenaryLevelCmd() : base(8, 1) { }
+    public RefreshMercenaryLevelCmd() : base(MsgPackInfoDefineP_Mercenary.REFRESH_MERCENARY_LEVEL) { }
 
     public uint id => Body.Id;
     public uint level => Body.Level;

@@ -3,7 +3,7 @@ namespace Game.online.messages;
 /// <summary>The server's amounts of the player's currencies: each entry sets one and saves.</summary>
 public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
 {
-    public UpdateMoneyCmd() : base(3, 10) { }
+    public UpdateMoneyCmd() : base(MsgPackInfoDefineP_User.UPDATE_MONEY_SC) { }
 
     public override uint Execute()
     {

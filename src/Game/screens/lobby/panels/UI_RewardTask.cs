@@ -41,7 +41,7 @@ public partial class UI_RewardTask : UIWindowBase, IRewardTaskWindowLink, IWindo
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (NetMgrP.OnlineGate() is { } gate) gate.SendNoData(9, (ushort)MsgPackInfoDefineP_Mission.REQUEST_ALL_MISSION_CS);
+        if (NetMgrP.OnlineGate() is { } gate) gate.SendNoData(MsgPackInfoDefineP_Mission.REQUEST_ALL_MISSION_CS);
         else LocalRewardTasks.RequestAll();
     }
 
