@@ -38,7 +38,7 @@ public partial class SkillMgr : Singleton<SkillMgr>
         }
 
         // A toggle switches whatever state the actor is in.
-        if (row.skillCategory == 3)
+        if (row.skillCategory == eSkillCategory.eSkillCategory_OpenClose)
         {
             OpenCloseSkillDo(attacker, skillId);
             return true;

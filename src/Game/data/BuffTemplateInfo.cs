@@ -30,7 +30,7 @@ public sealed class BuffTemplateInfo
     /// <summary><see cref="eBuffStatus"/> bits.</summary>
     [Col] public int buffStatus { get; private set; }
     /// <summary>0 all attacks, 1 ranged only, 2 melee only.</summary>
-    [Col] public int changeType { get; private set; }
+    [Col] public eAttackKind changeType { get; private set; }
     [Col(ColumnKind.Fixed)] public float changeDamage { get; private set; }
     [Col(ColumnKind.Fixed)] public float changeBehurt { get; private set; }
     [Col] public int weaponId { get; private set; }

@@ -13,7 +13,7 @@ public sealed class SkillTemplateInfo
     [Col] public string? name { get; private set; }
     [Col] public string? icon { get; private set; }
     [Col] public string? desc { get; private set; }
-    [Col] public int skillCategory { get; private set; }
+    [Col] public eSkillCategory skillCategory { get; private set; }
     [Col] public int skillType { get; private set; }
     [Col] public int isRange { get; private set; }
     [Col] public int isJump { get; private set; }
