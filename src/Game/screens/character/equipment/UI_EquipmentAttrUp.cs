@@ -40,12 +40,31 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public Tween?[] c_ToBig = new Tween?[5], c_ToSmall = new Tween?[5];
 
     public GameObject? u_XuanZhuanTypeWin, u_XuanZhuanType;
-    public int m_XuanZhuanAngleIndexType, m_XuanZhuanNumType = 5;
     public List<GameObject> u_EquTypes = new();
-    public float m_XuanZhuanSpeedType;
-    public Tween? m_XuanZhuanReturnTweenerType;
-    public bool m_XuanZhuanToDirectType;
-    public int m_XuanZhuanAngleType = 30;
+    // The type wheel is the framework's turning wheel; these are its forwards.
+    readonly XuanZhuanWheel typeWheel = new() { m_XuanZhuanNumType = 5 };
+    public int m_XuanZhuanAngleIndexType
+    {
+        get => typeWheel.m_XuanZhuanAngleIndexType;
+        set => typeWheel.m_XuanZhuanAngleIndexType = value;
+    }
+    public int m_XuanZhuanNumType
+    {
+        get => typeWheel.m_XuanZhuanNumType;
+        set => typeWheel.m_XuanZhuanNumType = value;
+    }
+    public float m_XuanZhuanSpeedType
+    {
+        get => typeWheel.m_XuanZhuanSpeedType;
+        set => typeWheel.m_XuanZhuanSpeedType = value;
+    }
+    public Tween? m_XuanZhuanReturnTweenerType => typeWheel.m_XuanZhuanReturnTweenerType;
+    public bool m_XuanZhuanToDirectType => typeWheel.m_XuanZhuanToDirectType;
+    public int m_XuanZhuanAngleType
+    {
+        get => typeWheel.m_XuanZhuanAngle;
+        set => typeWheel.m_XuanZhuanAngle = value;
+    }
 
     public GameObject? u_XuanZhuanEquWin, u_XuanZhuanEqu;
     public int m_XuanZhuanAngleIndexEqu, m_XuanZhuanNumEqu = 5;
@@ -76,9 +95,9 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public int peiJianCounts;
     public int currentSelectIndex, currentSelectEquip, currentPeijianIndex;
 
-    // The type wheel's node rotation about z in degrees (0 to 360) and the equipment wheel's, kept
-    // beside the node so that the index steps read the angle the wheel was set to.
-    float typeZ, equZ;
+    // The equipment wheel node's rotation about z in degrees (0 to 360), kept beside the node so that the
+    // index steps read the angle the wheel was set to.
+    float equZ;
     bool activated;
 
     protected override void Awake()
@@ -115,6 +134,15 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
             l.onClick += OnClickXuanZhuanEqu;
         }
         m_XuanZhuanNumType = u_EquTypes.Count;
+        typeWheel.TypesWidget = u_XuanZhuanType?.Transform;
+        foreach (var entry in u_EquTypes)
+            if (entry.GetComponent<UIWidget>() is { } w) typeWheel.u_EquTypes.Add(w);
+        typeWheel.m_XuanZhuanDeceleration = m_XuanZhuanDeceleration;
+        typeWheel.Selected = index =>
+        {
+            ApplyType(index);
+            UpdateWeaponOrPeiJian();
+        };
         AttackListener();
     }
 
