@@ -20,7 +20,7 @@ public sealed class BaseSkillInfo
     [Col(ColumnKind.Fixed)] public float resultValue { get; private set; }
     [Col(ColumnKind.Fixed)] public float addHp { get; private set; }
     [Col(ColumnKind.Fixed)] public float addShield { get; private set; }
-    [Col] public int addBuff { get; private set; }
+    [Col(Ref = typeof(BuffTemplateInfo))] public int addBuff { get; private set; }
     [Col(ColumnKind.Fixed)] public float buffTimePow { get; private set; }
     [Col] public int target { get; private set; }
     [Col(ColumnKind.Fixed)] public float cd { get; private set; }

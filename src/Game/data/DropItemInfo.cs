@@ -16,7 +16,7 @@ public sealed class DropItemInfo
     /// <summary>Text shown before "+" and the amount in the pickup's label.</summary>
     [Col] public string icon { get; private set; } = "";
     /// <summary>The pickup's model id in the model table.</summary>
-    [Col] public int model { get; private set; }
+    [Col(Ref = typeof(MeshConfigInfo))] public int model { get; private set; }
     [Col] public int type { get; private set; }
     [Col] public int min { get; private set; }
     [Col] public int max { get; private set; }

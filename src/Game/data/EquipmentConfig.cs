@@ -238,6 +238,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     private void LoadFromXML(Func<string, string?> text, Dictionary<int, EquipmentTemplateInfo> previous)
     {
         TableReport report = NewReport(EquipmentFile);
+        Keep(EquipmentFile, mInfos);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(EquipmentFile)), "root/EquipmentConfig", report))
         {
             if (TableReader.Read<EquipmentTemplateInfo>(row, report, "id") is not { } info) continue;

@@ -32,13 +32,13 @@ public sealed class EquipmentTemplateInfo
     [Col] public string lockTexture { get; private set; } = "";
     [Col(ColumnKind.Fixed)] public float distanceLock { get; private set; }
     [Col(ColumnKind.Fixed)] public float distanceUnLock { get; private set; }
-    [Col("bulletPreload", NoneMarker = "-1")] public IReadOnlyList<int> bulletPreloads { get; private set; } = [];
-    [Col("effectPreload", NoneMarker = "-1")] public IReadOnlyList<int> effectPreloads { get; private set; } = [];
-    [Col("monsterPreload", NoneMarker = "-1")] public IReadOnlyList<int> monsterPreloads { get; private set; } = [];
+    [Col("bulletPreload", NoneMarker = "-1", Ref = typeof(BulletSourceConfigInfo))] public IReadOnlyList<int> bulletPreloads { get; private set; } = [];
+    [Col("effectPreload", NoneMarker = "-1", Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> effectPreloads { get; private set; } = [];
+    [Col("monsterPreload", NoneMarker = "-1", Ref = typeof(MonsterConfigInfo))] public IReadOnlyList<int> monsterPreloads { get; private set; } = [];
     /// <summary>The main skill per item level (index = level).</summary>
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> skillId { get; private set; } = [];
-    [Col] public int skillId1 { get; private set; }
-    [Col] public int skillId2 { get; private set; }
+    [Col(EmptyListFails = true, Ref = typeof(SkillTemplateInfo))] public IReadOnlyList<int> skillId { get; private set; } = [];
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillId1 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillId2 { get; private set; }
     [Col] public int impact { get; private set; }
     [Col] public int armorMaterial { get; private set; }
     [Col(ColumnKind.Fixed)] public float cd { get; private set; }
@@ -91,7 +91,7 @@ public sealed class EquipmentTemplateInfo
     [Col("upgradeRequiresVitrella")] public IReadOnlyList<int> needVitrellaList { get; private set; } = [];
     /// <summary>Item levels at which the equipment screen announces a newly opened part slot.</summary>
     [Col("CardShow")] public IReadOnlyList<int> CardShowList { get; private set; } = [];
-    [Col] public int skillIdPower { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillIdPower { get; private set; }
     [Col] public int bulletNumMinusPer { get; private set; }
 
     /// <summary>No column fills it.</summary>

@@ -15,9 +15,9 @@ public sealed class SceneConfigInfo
     [Col] public string missionShowReward1 { get; private set; } = "";
     [Col] public string missionShowReward2 { get; private set; } = "";
     [Col] public string missionShowReward3 { get; private set; } = "";
-    [Col] public int nextMission { get; private set; }
+    [Col(Ref = typeof(SceneConfigInfo))] public int nextMission { get; private set; }
     [Col] public int battleId { get; private set; }
-    [Col] public int unlockMission { get; private set; }
+    [Col(Ref = typeof(SceneConfigInfo))] public int unlockMission { get; private set; }
     [Col] public int level { get; private set; }
     [Col] public int unlockLevel { get; private set; }
     [Col] public int vitality { get; private set; }
@@ -33,6 +33,6 @@ public sealed class SceneConfigInfo
     [Col(ColumnKind.Fixed)] public float x { get; private set; }
     [Col(ColumnKind.Fixed)] public float y { get; private set; }
     [Col] public string sound { get; private set; } = "";
-    [Col("poolMonster")] public IReadOnlyList<int> poolMonsters { get; private set; } = [];
-    [Col("poolEffect")] public IReadOnlyList<int> poolEffects { get; private set; } = [];
+    [Col("poolMonster", Ref = typeof(MonsterConfigInfo))] public IReadOnlyList<int> poolMonsters { get; private set; } = [];
+    [Col("poolEffect", Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> poolEffects { get; private set; } = [];
 }

@@ -25,6 +25,7 @@ public sealed class SkillConfig : TableConfig<SkillConfig>
     {
         var clock = Stopwatch.StartNew();
         TableReport report = NewReport(File);
+        Keep(File, mInfos);
         TableDocument? doc = TableReader.Parse(text(ResourcePath(File)), report);
         if (doc == null) return;
         DebugS.Log("打开Skill.xml用时:" + Elapsed(clock.Elapsed));
