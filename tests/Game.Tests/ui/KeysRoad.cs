@@ -17,6 +17,7 @@ sealed class KeysRoad(WindowRoad road, bool pad)
     {
         ["UI_Guide"] = "the tutorial's window opens as a new computer's first login enters the tutorial; this computer has played it (the mouse road goes through it)",
         ["UI_MachineOperate"] = "a machine stand's window opens in a battle when the hero walks onto the stand: the shipped machine play tests walk him onto the stands of stages 2-2 and 2-7 and work it with the action key and the pad",
+        ["UI_StoryTalk"] = "the story window opens in stage 1-3 once the fuel cell is found: the shipped talk play tests find it there and go on with Space and the pad's A",
     };
 
     static UI_AcountInfo Lobby => UI_AcountInfo.Instance ?? throw new InvalidOperationException("no lobby");
@@ -257,7 +258,13 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         Menu('J', "to the stage panel");
         Menu('J', "the fight");
         road.RunUntilScene(7);
-        road.Run(1);
+        // The stage's radio talk comes with the fight; Enter or the pad's A goes on to its next line.
+        var talk = TalkController.Instance!;
+        Expect(() => talk.IsShown && talk.EndSprite!.GameObject.ActiveSelf, 8, "the stage's talk, typed out");
+        int line = talk.myInfo.id;
+        if (pad) road.Pad(GamepadButton.A, "the talk's next line");
+        else road.Key(KeyCode.Return, "the talk's next line");
+        Expect(() => talk.myInfo.id != line, 2, "the talk's next line");
         if (pad) road.Pad(GamepadButton.Start, "the pause");
         else road.Key(KeyCode.P, "the pause");
         Expect(() => UI_Battle.instance!.IsPauseShown(), 2, "the pause panel");
