@@ -252,7 +252,7 @@ public sealed class EquipmentScreenTests : IDisposable
         var s = Open();
         s.OnClickXuanZhuanType(s.u_EquTypes[start]);
         Step(1);
-        s.m_XuanZhuanSpeedType = spin / 60f;
+        s.TypeWheel.m_XuanZhuanSpeedType = spin / 60f;
         Step(2);
         Assert.Equal(end, s.m_XuanZhuanAngleIndexType);
         Assert.Equal(end * 30f, s.TypeRotation, 2);

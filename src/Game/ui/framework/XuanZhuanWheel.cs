@@ -133,8 +133,26 @@ public sealed class XuanZhuanWheel
         int index = IndexNow;
         if (index > LastType) index = m_XuanZhuanAngleIndexType;
         m_XuanZhuanAngleIndexType = index;
+        TurnQuietly(TypesWidget, index);
+        if (index != noted) Selected?.Invoke(index);
+    }
+
+    /// <summary>
+    /// Turns to entry <paramref name="i"/>, which is the wheel's entry at once: the screen has chosen it already,
+    /// so the turn selects nothing on its way.
+    /// </summary>
+    public void TurnTo(int i)
+    {
+        if (TypesWidget is null || i < 0 || i > LastType) return;
+        m_XuanZhuanSpeedType = 0;
+        m_XuanZhuanToDirectType = false;
+        m_XuanZhuanAngleIndexType = i;
+        TurnQuietly(TypesWidget, i);
+    }
+
+    void TurnQuietly(Transform disc, int index)
+    {
         m_XuanZhuanReturnTweenerType?.Kill();
-        var disc = TypesWidget;
         var target = new Vector3(0, 0, m_XuanZhuanAngle * index);
         var t = Tweens.LocalRotate(disc, target, TurnSeconds);
         t.OnUpdate(UpdateEquTypesSize).OnComplete(() =>
@@ -143,7 +161,6 @@ public sealed class XuanZhuanWheel
             UpdateEquTypesSize();
         });
         m_XuanZhuanReturnTweenerType = t;
-        if (index != noted) Selected?.Invoke(index);
     }
 
     /// <summary>Turns to entry <paramref name="i"/>, selecting each entry it passes and, at the end, that one.</summary>

@@ -43,28 +43,13 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public List<GameObject> u_EquTypes = new();
     // The type wheel is the framework's turning wheel; these are its forwards.
     readonly XuanZhuanWheel typeWheel = new() { m_XuanZhuanNumType = 5 };
-    public int m_XuanZhuanAngleIndexType
-    {
-        get => typeWheel.m_XuanZhuanAngleIndexType;
-        set => typeWheel.m_XuanZhuanAngleIndexType = value;
-    }
-    public int m_XuanZhuanNumType
-    {
-        get => typeWheel.m_XuanZhuanNumType;
-        set => typeWheel.m_XuanZhuanNumType = value;
-    }
-    public float m_XuanZhuanSpeedType
-    {
-        get => typeWheel.m_XuanZhuanSpeedType;
-        set => typeWheel.m_XuanZhuanSpeedType = value;
-    }
+    public XuanZhuanWheel TypeWheel => typeWheel;
+    public int m_XuanZhuanAngleIndexType => typeWheel.m_XuanZhuanAngleIndexType;
+    public int m_XuanZhuanNumType => typeWheel.m_XuanZhuanNumType;
+    public float m_XuanZhuanSpeedType => typeWheel.m_XuanZhuanSpeedType;
     public Tween? m_XuanZhuanReturnTweenerType => typeWheel.m_XuanZhuanReturnTweenerType;
     public bool m_XuanZhuanToDirectType => typeWheel.m_XuanZhuanToDirectType;
-    public int m_XuanZhuanAngleType
-    {
-        get => typeWheel.m_XuanZhuanAngle;
-        set => typeWheel.m_XuanZhuanAngle = value;
-    }
+    public int m_XuanZhuanAngleType => typeWheel.m_XuanZhuanAngle;
 
     public GameObject? u_XuanZhuanEquWin, u_XuanZhuanEqu;
     public int m_XuanZhuanAngleIndexEqu, m_XuanZhuanNumEqu = 5;
@@ -133,7 +118,7 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
             l.onDrag += OnDragXuanZhuanEqu;
             l.onClick += OnClickXuanZhuanEqu;
         }
-        m_XuanZhuanNumType = u_EquTypes.Count;
+        typeWheel.m_XuanZhuanNumType = u_EquTypes.Count;
         typeWheel.TypesWidget = u_XuanZhuanType?.Transform;
         foreach (var entry in u_EquTypes)
             if (entry.GetComponent<UIWidget>() is { } w) typeWheel.u_EquTypes.Add(w);
@@ -182,7 +167,7 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     {
         var type = DataEquip.singleton?.AttrUpTypeSelectLast ?? eEquipType.eEquipType_MainGun;
         int tab = GetTabIndexByType(type);
-        m_XuanZhuanAngleIndexType = tab;
+        typeWheel.m_XuanZhuanAngleIndexType = tab;
         currentSelectIndex = tab;
         SetTypeRotation(tab * m_XuanZhuanAngleType);
         UpdateEquTypesSize();

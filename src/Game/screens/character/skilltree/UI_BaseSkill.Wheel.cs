@@ -19,11 +19,7 @@ public partial class UI_BaseSkill
     public GameObject? u_XuanZhuanTypeWin;
     public GameObject? u_XuanZhuanType;
     public List<UIWidget> u_EquTypes => wheel.u_EquTypes;
-    public int m_XuanZhuanAngleIndexType
-    {
-        get => wheel.m_XuanZhuanAngleIndexType;
-        set => wheel.m_XuanZhuanAngleIndexType = value;
-    }
+    public int m_XuanZhuanAngleIndexType => wheel.m_XuanZhuanAngleIndexType;
     public int currentEquipType;
 
     int m_XuanZhuanNumType => wheel.m_XuanZhuanNumType;
@@ -64,6 +60,17 @@ public partial class UI_BaseSkill
 
     /// <summary>The snap: the disc turns to the front item's grid angle, started once and landing exactly on it.</summary>
     public void EndXuanZhuanType() => wheel.Snap();
+
+    /// <summary>
+    /// A class tab was tapped: the disc turns to that class's item so that the wheel shows what the tabs show. The
+    /// class is already switched, so the turn switches nothing on its way.
+    /// </summary>
+    public void TurnWheelToClass(int c)
+    {
+        if (u_XuanZhuanType is null || c < 0 || c >= u_EquTypes.Count) return;
+        currentEquipType = c;
+        wheel.TurnTo(c);
+    }
 
     public void OnClickXuanZhuanType(GameObject tapped)
     {

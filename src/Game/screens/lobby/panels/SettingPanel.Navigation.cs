@@ -41,25 +41,45 @@ public partial class SettingPanel
     GameObject? Cloud => BtniCloud?.GameObject;
     GameObject? Sync => BtnSync?.GameObject;
     GameObject? Pad => HandShank?.GameObject;
+    GameObject? High => BtnHighQuality?.GameObject;
+    GameObject? Low => BtnLowQuality?.GameObject;
+    GameObject? LogOut => BtnLogOut?.GameObject;
+    GameObject? Contact => BtnContactUs?.GameObject;
+
+    /// <summary>The contact box's button while the box is up.</summary>
+    static GameObject? ContactOk => UIPopMgr.singleton?.GetPopTipS() is { } box && box.winCur.ActiveInHierarchy ? Background(box.u_BtNormal.GameObject) : null;
 
     /// <summary>The places of the panel the focus frame stands on.</summary>
-    public enum Place { None, Close, Music, Sound, Language, Operation, Cloud, Sync, Pad, Sure, Cancel, Box1, Box2, ListItem0, ListItem1 }
+    public enum Place
+    {
+        None, Close, Music, Sound, Language, Operation, Cloud, Sync, Pad, High, Low, LogOut, Contact, Sure, Cancel, Box1, Box2,
+        ListItem0, ListItem1,
+    }
 
-    /// <summary>The panel's moves: the switches in two columns under the close button, the language box's two buttons, the message box's two.</summary>
+    /// <summary>
+    /// The panel's moves: the switches in two columns under the close button, the language box's two buttons,
+    /// the message box's two.
+    /// </summary>
     public static readonly FocusMap<Place> Moves = new FocusMap<Place>()
         .Link(Place.Language, eFocusDirection.Left, Place.Music).Link(Place.Operation, eFocusDirection.Left, Place.Sound)
         .Link(Place.Sync, eFocusDirection.Left, Place.Cloud).Link(Place.Sure, eFocusDirection.Left, Place.Cancel)
         .Link(Place.Box1, eFocusDirection.Left, Place.Box2).Link(Place.Pad, eFocusDirection.Left, Place.Sync)
+        .Link(Place.Low, eFocusDirection.Left, Place.High).Link(Place.Contact, eFocusDirection.Left, Place.LogOut)
         .Link(Place.Music, eFocusDirection.Right, Place.Language).Link(Place.Sound, eFocusDirection.Right, Place.Operation)
         .Link(Place.Cloud, eFocusDirection.Right, Place.Sync).Link(Place.Sync, eFocusDirection.Right, Place.Pad)
         .Link(Place.Cancel, eFocusDirection.Right, Place.Sure).Link(Place.Box2, eFocusDirection.Right, Place.Box1)
+        .Link(Place.High, eFocusDirection.Right, Place.Low).Link(Place.LogOut, eFocusDirection.Right, Place.Contact)
         .Link(Place.Music, eFocusDirection.Up, Place.Close).Link(Place.Language, eFocusDirection.Up, Place.Close)
         .Link(Place.Sound, eFocusDirection.Up, Place.Music).Link(Place.Operation, eFocusDirection.Up, Place.Language)
         .Link(Place.Cloud, eFocusDirection.Up, Place.Sound).Link(Place.Sync, eFocusDirection.Up, Place.Operation)
-        .Link(Place.Pad, eFocusDirection.Up, Place.Language)
+        .Link(Place.Pad, eFocusDirection.Up, Place.Language).Link(Place.High, eFocusDirection.Up, Place.Cloud)
+        .Link(Place.Low, eFocusDirection.Up, Place.Sync).Link(Place.LogOut, eFocusDirection.Up, Place.High)
+        .Link(Place.Contact, eFocusDirection.Up, Place.Low)
         .Link(Place.Close, eFocusDirection.Down, Place.Language).Link(Place.Music, eFocusDirection.Down, Place.Sound)
         .Link(Place.Language, eFocusDirection.Down, Place.Operation).Link(Place.Sound, eFocusDirection.Down, Place.Cloud)
-        .Link(Place.Operation, eFocusDirection.Down, Place.Sync)
+        .Link(Place.Operation, eFocusDirection.Down, Place.Sync).Link(Place.Cloud, eFocusDirection.Down, Place.High)
+        .Link(Place.Sync, eFocusDirection.Down, Place.Low).Link(Place.Pad, eFocusDirection.Down, Place.Low)
+        .Link(Place.High, eFocusDirection.Down, Place.LogOut).Link(Place.Low, eFocusDirection.Down, Place.Contact)
         // The operation list's open entries: up to the first, down to the second.
         .Link(Place.ListItem0, eFocusDirection.Up, Place.ListItem0).Link(Place.ListItem1, eFocusDirection.Up, Place.ListItem0)
         .Link(Place.ListItem0, eFocusDirection.Down, Place.ListItem1).Link(Place.ListItem1, eFocusDirection.Down, Place.ListItem1);
@@ -74,6 +94,10 @@ public partial class SettingPanel
         Place.Cloud => Cloud,
         Place.Sync => Sync,
         Place.Pad => Pad,
+        Place.High => High,
+        Place.Low => Low,
+        Place.LogOut => LogOut,
+        Place.Contact => Contact,
         Place.Sure => SureBg,
         Place.Cancel => CancelBg,
         Place.Box1 => BoxButton(1),
@@ -137,10 +161,30 @@ public partial class SettingPanel
             SetOperationIndex(index);
             Hover(Op);
         }
-        else if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
-        else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
-        else if (at == BoxButton(2)) uipopTip!.EnsureBtnClicked2();
+        else if (at == BoxButton(0) || at == BoxButton(1) || at == BoxButton(2))
+        {
+            if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
+            else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
+            else uipopTip!.EnsureBtnClicked2();
+            // The box was the cloud switch's: the focus goes back to it.
+            Hover(Cloud);
+        }
         else if (at == Pad) ShowGamePad();
+        else if (at == High) SetQualityHigh(true);
+        else if (at == Low) SetQualityHigh(false);
+        else if (at == LogOut) CallBack_BtnLogout();
+        else if (at == Contact)
+        {
+            CallBack_BtnContactUs();
+            Hover(ContactOk);
+        }
+        else if (at == ContactOk) CloseContact();
+    }
+
+    void CloseContact()
+    {
+        UIPopMgr.singleton?.GetPopTipS()?.EnsureBtnClicked0();
+        Hover(Contact);
     }
 
     public override void SelectB()
@@ -160,6 +204,7 @@ public partial class SettingPanel
             Hover(Cloud);
         }
         else if (at is not null && (at == CancelBg || at == SureBg)) ConfirmLanguage();
+        else if (at is not null && at == ContactOk) CloseContact();
         else
         {
             GameObject.SetActive(false);
