@@ -4,9 +4,10 @@
 Every file under src/Game gets the namespace `Game.` + its folder path (src/Game/ui/framework/X.cs is in
 `Game.ui.framework`), written as the folder is, so the namespace always names the folder and no namespace
 can shadow a class of the engine (a namespace `Game.World` would hide `Engine.World`). The projects that
-use the game import every game namespace through a generated GameNamespaces.cs, so a file added with
-`namespace Game;` keeps compiling until the next run of this script moves it; a game class whose name
-another imported namespace also has gets an alias there, so it wins as it did in the one namespace.
+use the game import every game namespace through the generated src/Game/GameNamespaces.cs (linked into
+each of them), so a file added with `namespace Game;` keeps compiling until the next run of this script moves
+it; a game class whose name another imported namespace also has gets an alias in GameAliases.cs, so it wins
+as it did in the one namespace.
 Qualified names written `Game.X` are rewritten to the class's namespace.
 
 Run it from anywhere after adding files or merging: python3 tools/namespaces.py
@@ -35,12 +36,19 @@ ENGINE_SOURCES = ["src/Engine", "src/Engine.Raylib"]
 # Names the game shares with types of the framework's implicitly imported namespaces (System.Threading.Timer...).
 SYSTEM_NAMES = {"Timer", "Monitor", "Random", "Path", "File", "Directory", "Thread", "Task", "Parallel", "Barrier", "Timeout"}
 GENERATED = "GameNamespaces.cs"
+ALIASES = "GameAliases.cs"
 
 TYPE_RE = re.compile(
     r"^(?:\[[^\]]*\]\s*)*(?:(?:public|internal|static|sealed|abstract|partial|readonly|ref|unsafe|file|new)\s+)*"
     r"(?:(?:record\s+(?:class|struct)|class|struct|interface|enum|record))\s+([A-Za-z_][A-Za-z0-9_]*)", re.M)
 DELEGATE_RE = re.compile(r"^(?:(?:public|internal)\s+)?delegate\s+[^(]*?\b([A-Za-z_][A-Za-z0-9_]*)\s*(?:<[^>]*>)?\s*\(", re.M)
 NS_RE = re.compile(r"^namespace\s+Game(?:\.[A-Za-z0-9_.]+)?\s*;", re.M)
+
+
+def write(path, lines):
+    text = "\n".join(lines) + "\n"
+    if not os.path.exists(path) or open(path, encoding="utf-8").read() != text:
+        open(path, "w", encoding="utf-8", newline="\n").write(text)
 
 
 def cs_files(folder):
@@ -66,7 +74,7 @@ def main():
     types = {}  # game class name -> namespace
     namespaces = set()
     for path in cs_files(GAME):
-        if os.path.basename(path) == GENERATED:
+        if os.path.basename(path) in (GENERATED, ALIASES):
             continue
         ns = namespace_of(path)
         text = open(path, encoding="utf-8").read()
@@ -100,27 +108,33 @@ def main():
     shared = sorted(n for n in types if n in engine_names or n in SYSTEM_NAMES)
 
     qualified = re.compile(r"(?<![\w.\"])Game\.(" + "|".join(sorted(types, key=len, reverse=True)) + r")\b")
-    for project, inside in USERS.items():
+    for project in USERS:
         folder = os.path.join(ROOT, project)
         if not os.path.isdir(folder):
             continue
         for path in cs_files(folder):
-            if os.path.basename(path) == GENERATED:
+            if os.path.basename(path) in (GENERATED, ALIASES):
                 continue
             text = open(path, encoding="utf-8").read()
             new = qualified.sub(lambda m: types[m.group(1)] + "." + m.group(1), text)
             if new != text:
                 open(path, "w", encoding="utf-8", newline="\n").write(new)
-        lines = ["// Made by tools/namespaces.py; run it again instead of editing this file.",
-                 "// Every game namespace is imported, so the namespace line of a file says where it belongs."]
-        lines += ["global using " + ns + ";" for ns in sorted(namespaces) if ns != "Game"]
-        if inside:
-            lines.append("// Game classes whose names the engine or the framework also has: the game's one is meant.")
-            lines += ["global using " + n + " = " + types[n] + "." + n + ";" for n in shared]
-        out = os.path.join(folder, GENERATED)
-        text = "\n".join(lines) + "\n"
-        if not os.path.exists(out) or open(out, encoding="utf-8").read() != text:
-            open(out, "w", encoding="utf-8", newline="\n").write(text)
+    lines = ["// Made by tools/namespaces.py; run it again instead of editing this file. Every project that uses",
+             "// the game links it in, so the namespace line of a file says where it belongs."]
+    lines += ["global using " + ns + ";" for ns in sorted(namespaces) if ns != "Game"]
+    write(os.path.join(GAME, GENERATED), lines)
+    # Projects whose code is inside the game's namespace: there a game class beat an engine or framework class
+    # of the same name, so an alias keeps it so. The file exists only while some name is shared.
+    for project, inside in USERS.items():
+        out = os.path.join(ROOT, project, ALIASES)
+        if inside and shared:
+            write(out, ["// Made by tools/namespaces.py: game classes whose names the engine or the framework also has."]
+                  + ["global using " + n + " = " + types[n] + "." + n + ";" for n in shared])
+        elif os.path.exists(out):
+            os.remove(out)
+        old = os.path.join(ROOT, project, GENERATED)
+        if project != "src/Game" and os.path.exists(old):
+            os.remove(old)
     print(f"{len(types)} game classes in {len(namespaces)} namespaces; {len(shared)} aliased")
 
 

@@ -1,5 +1,5 @@
-// Made by tools/namespaces.py; run it again instead of editing this file.
-// Every game namespace is imported, so the namespace line of a file says where it belongs.
+// Made by tools/namespaces.py; run it again instead of editing this file. Every project that uses
+// the game links it in, so the namespace line of a file says where it belongs.
 global using Game.actors;
 global using Game.combat;
 global using Game.core;
@@ -32,4 +32,3 @@ global using Game.tools.test;
 global using Game.ui.framework;
 global using Game.ui.hud;
 global using Game.world;
-// Game classes whose names the engine or the framework also has: the game's one is meant.

@@ -106,12 +106,7 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
         On(HandShank?.GameObject, ShowGamePad);
     }
 
-    static void On(GameObject? go, Action action)
-    {
-        if (go is null) return;
-        if (go.GetComponent<UIButton>() is { } b) b.onClick.Add(action);
-        else UIEventListener.Get(go).onClick += _ => action();
-    }
+    static void On(GameObject? go, Action action) => UIExtent.OnClick(go, action);
 
     /// <summary>
     /// The stored operation mode, the sound and music switches and the gamepad help button. Choosing the

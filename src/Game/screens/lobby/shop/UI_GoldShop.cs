@@ -74,12 +74,7 @@ public partial class UI_GoldShop : UIWindowBase, IGoldShopLink, IWindowPreview
         wheel.m_XuanZhuanNumType = wheel.u_EquTypes.Count;
     }
 
-    static void Bind(GameObject? go, Action onClick)
-    {
-        if (go is null) return;
-        if (go.GetComponent<UIButton>() is { } b) b.onClick.Add(onClick);
-        else UIEventListener.Get(go).onClick += _ => onClick();
-    }
+    static void Bind(GameObject? go, Action onClick) => UIExtent.OnClick(go, onClick);
 
     void Highlight(int i, bool on)
     {
