@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Tests.ui;
 
@@ -64,7 +65,25 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         TopBar();
         Squad();
         Talk();
+        LogOut();
+        LogIn();
+        Expect(() => UI_AcountInfo.Instance is { } lobby && Nav == lobby.GameObject && Focused == lobby.BottomBtns[0], 5, "the lobby's first tab after the login again");
         StageAndBack();
+    }
+
+    /// <summary>The settings' logout, the last row of the panel, takes the player back to the login (and the road logs in again).</summary>
+    void LogOut()
+    {
+        UpToTopRight();
+        Menu("DD");
+        Menu('J', "the settings");
+        Expect(() => Lobby.settingPanel is { ActiveSelf: true }, 2, "the settings panel");
+        var settings = SettingPanel.Instance!;
+        for (int i = 0; i < 8 && Focused != settings.BtnLogOut!.GameObject; i++) Menu('S', "down the settings");
+        Expect(() => Focused == settings.BtnLogOut!.GameObject, 1, "the logout button");
+        Menu('J', "the logout");
+        road.RunUntilScene(0);
+        Expect(() => WindowRoad.IsOpen("UI_Login"), 5, "the login after the logout");
     }
 
     void LogIn(string name = "keys")
@@ -170,7 +189,24 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         Menu('J', "the cloud switch");
         Expect(() => WindowRoad.IsOpen("UI_PopTip"), 2, "the cloud's message box");
         Menu('J', "the message box's button");
-        Expect(() => !WindowRoad.IsOpen("UI_PopTip"), 2, "the message box gone");
+        Expect(() => !WindowRoad.IsOpen("UI_PopTip") && Focused == settings.BtniCloud!.GameObject, 2, "the message box gone, the cloud switch again");
+        // The quality buttons below: each press sets the look at once.
+        Menu('S', "down to the high quality");
+        Menu('D', "over to the low quality");
+        Expect(() => Focused == settings.BtnLowQuality!.GameObject, 1, "the low quality button");
+        Menu('J', "the low quality");
+        Expect(() => QualitySettings.AntiAliasing == 0 && Prefs.GetInt(SettingPanel.QualityPref, 1) == 0, 1, "the low quality set");
+        Menu('A', "back to the high quality");
+        Menu('J', "the high quality");
+        Expect(() => QualitySettings.AntiAliasing == GraphicsQuality.HighSamples && Prefs.GetInt(SettingPanel.QualityPref, 0) == 1, 1, "the high quality set");
+        // The contact box, and back from it.
+        Menu('S', "down to the logout");
+        Menu('D', "over to the contact");
+        Expect(() => Focused == settings.BtnContactUs!.GameObject, 1, "the contact button");
+        Menu('J', "the contact button");
+        Expect(() => UIPopMgr.singleton!.GetPopTipS() is { } box && box.winCur.ActiveInHierarchy, 2, "the contact box");
+        Menu('J', "the contact box's button");
+        Expect(() => UIPopMgr.singleton!.GetPopTipS()!.winCur.ActiveInHierarchy == false && Focused == settings.BtnContactUs!.GameObject, 2, "the contact box gone");
         Menu('K', "the settings' close");
         Expect(() => Lobby.settingPanel is { ActiveSelf: false }, 2, "the settings panel closed");
     }
