@@ -200,9 +200,11 @@ public partial class MoveObjectMgr
             MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
             if (best != null)
             {
-                if (d >= bestDistance) continue;
-                if (row != null && bestRow != null && row.monsterType == LowPriorityMonsterType
-                    && bestRow.monsterType != LowPriorityMonsterType) continue;
+                // A crate or other low-priority object never takes a monster's place, and any monster takes its
+                // place however far it stands: whichever was registered first.
+                bool low = row?.monsterType == LowPriorityMonsterType, bestLow = bestRow?.monsterType == LowPriorityMonsterType;
+                if (low && !bestLow) continue;
+                if (low == bestLow && d >= bestDistance) continue;
             }
             best = a;
             bestDistance = d;
