@@ -134,6 +134,24 @@ public partial class MainPlayerController
 
     public Vector3 GetAttackJoystickDir() => StickDir(m_AttackH, m_AttackV);
 
+    /// <summary>
+    /// Where the hero's shots go, level: along the attack stick while it is held (onto the aim target within the snap
+    /// angle), at the aim target in automatic aim, else along his facing.
+    /// </summary>
+    public Vector3 ShotDirection()
+    {
+        Vector3 toNearest = monsterNearest.Exists() ? Flat(monsterNearest.Transform.Position - Transform.Position) : Vector3.Zero;
+        Vector3 aim = Flat(Transform.Forward);
+        if (IsAutoMode())
+        {
+            if (toNearest != Vector3.Zero) aim = toNearest;
+        }
+        else if (AttackJoystickMgr.singleton?.GetAttackJoystick() is { } stick && (stick.m_IsVirtualJoySticked || stick.m_IsRealJoySticked)
+                 && Flat(GetAttackJoystickDir()) is var s && s != Vector3.Zero)
+            aim = toNearest != Vector3.Zero && Public.GetAngleNoY(s, toNearest) < AimSnapAngle ? toNearest : s;
+        return aim == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(aim);
+    }
+
     public override void UpdateSmoothedFaceDirection()
     {
         m_IsTurn = false;
