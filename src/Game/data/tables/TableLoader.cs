@@ -63,7 +63,7 @@ public abstract class TableLoader : Component
     private readonly List<KeyedTable> keyedTables = new();
 
     /// <summary>The tables the loader keeps by key, for the checks of the ids that other tables name.</summary>
-    public IReadOnlyList<KeyedTable> KeyedTables => keyedTables;
+    internal IReadOnlyList<KeyedTable> KeyedTables => keyedTables;
 
     private protected void Keep<T>(string file, OrderedDictionary<int, T> into)
     {
