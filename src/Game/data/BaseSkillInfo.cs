@@ -7,9 +7,9 @@ public sealed class BaseSkillInfo
     private readonly List<float> attrValueList = new();
 
     /// <summary>Text ids of the name, description and level-up text.</summary>
-    [Col] public string? name { get; private set; }
-    [Col] public string? skillText { get; private set; }
-    [Col] public string? upLvText { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? name { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? skillText { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? upLvText { get; private set; }
     [Col] public string? icon { get; private set; }
     [Col] public int id { get; private set; }
     [Col] public int jobClass { get; private set; }

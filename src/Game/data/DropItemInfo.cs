@@ -20,6 +20,6 @@ public sealed class DropItemInfo
     [Col] public int type { get; private set; }
     [Col] public int min { get; private set; }
     [Col] public int max { get; private set; }
-    [Col] public string dropSound { get; private set; } = "";
-    [Col] public string getSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string dropSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string getSound { get; private set; } = "";
 }

@@ -260,6 +260,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     private void LoadPartsXML(Func<string, string?> text, Dictionary<int, EquipPartInfo> previous)
     {
         TableReport report = NewReport(PartsFile, firstFileOfLoad: false);
+        Keep(PartsFile, PartInfoDic);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(PartsFile)), "root/PartsConfig", report))
         {
             if (TableReader.Read<EquipPartInfo>(row, report, "id") is not { } part) continue;

@@ -12,9 +12,9 @@ public sealed class EquipmentTemplateInfo
     public const int levelMax = 9;
 
     [Col] public int id { get; private set; }
-    [Col] public string name { get; private set; } = "";
-    [Col] public string desc { get; private set; } = "";
-    [Col] public string iconBig { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string desc { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string iconBig { get; private set; } = "";
     [Col] public string icon { get; private set; } = "";
     [Col] public string netIcon { get; private set; } = "";
     /// <summary>Model id: the right-hand weapon model, or the hero's model for armour.</summary>
@@ -73,9 +73,9 @@ public sealed class EquipmentTemplateInfo
     [Col(ColumnKind.Fixed)] public float equipSkillChange21 { get; private set; }
     [Col(ColumnKind.Fixed)] public float equipSkillChange22 { get; private set; }
     [Col(ColumnKind.Fixed)] public float equipSkillChange23 { get; private set; }
-    [Col] public string startSound { get; private set; } = "";
-    [Col] public string loopSound { get; private set; } = "";
-    [Col] public string endSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string startSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string loopSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string endSound { get; private set; } = "";
     [Col(ColumnKind.Fixed)] public float runSpeedMinus { get; private set; }
     [Col(ColumnKind.Fixed)] public float runSpeedUpNoAttack { get; private set; }
     /// <summary>Open part slots at item level 0, 1, ... (ten entries for levels 0 to 9).</summary>

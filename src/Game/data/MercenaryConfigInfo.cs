@@ -5,13 +5,13 @@ public sealed class MercenaryConfigInfo
 {
     /// <summary>The companion id; 1 is the player's hero.</summary>
     [Col] public int id { get; private set; }
-    [Col] public string name { get; private set; } = "";
-    [Col] public string desc { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string desc { get; private set; } = "";
     [Col] public int gender { get; private set; }
     /// <summary>Job table id.</summary>
     [Col(Ref = typeof(JobConfigInfo))] public int job { get; private set; }
     [Col] public string icon { get; private set; } = "";
-    [Col] public string iconBig { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string iconBig { get; private set; } = "";
     /// <summary>Id in the model table "Xml/Mesh.xml".</summary>
     [Col(Ref = typeof(MeshConfigInfo))] public int modelId { get; private set; }
     /// <summary>The template's level: growth counts from it.</summary>

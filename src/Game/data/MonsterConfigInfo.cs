@@ -5,7 +5,7 @@ public sealed class MonsterConfigInfo
 {
     /// <summary>The template key.</summary>
     [Col] public int id { get; private set; }
-    [Col] public string name { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
     /// <summary>The nearest-enemy search never prefers a monster of kind 10 over another kind.</summary>
     [Col] public int monsterType { get; private set; }
     /// <summary>Id in the model table "Xml/Mesh.xml".</summary>

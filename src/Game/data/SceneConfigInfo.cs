@@ -9,7 +9,7 @@ public sealed class SceneConfigInfo
     [Col] public eSceneType sceneType { get; private set; }
     /// <summary>Window names separated by ":"; "NULL" for none.</summary>
     [Col] public string sceneUI { get; private set; } = "";
-    [Col] public string missionName { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string missionName { get; private set; } = "";
     /// <summary>"kind:amount" entries separated by ",".</summary>
     [Col] public string missionReward { get; private set; } = "";
     [Col] public string missionShowReward1 { get; private set; } = "";
@@ -22,7 +22,7 @@ public sealed class SceneConfigInfo
     [Col] public int unlockLevel { get; private set; }
     [Col] public int vitality { get; private set; }
     [Col] public int revivePrice { get; private set; }
-    [Col] public string missionDes { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string missionDes { get; private set; } = "";
     [Col] public string challengeTarget1 { get; private set; } = "";
     [Col] public string challengeReward1 { get; private set; } = "";
     [Col] public string challengeTarget2 { get; private set; } = "";

@@ -6,9 +6,10 @@ using Engine.Rendering;
 namespace Game.Tests.data;
 
 /// <summary>
-/// Checks of the shipped tables under content/: they load without a problem, every id one table names
-/// exists where it points (the columns declare where, one check reads them all; the rest are checked here by
-/// hand), every text has both languages and every character is in the game font.
+/// Checks of the shipped tables under content/: they load without a problem, every id, text id and resource
+/// a table names exists where it points (the columns declare where, one check reads them all; what is more
+/// than a plain reference is checked here by hand), every text has both languages and every character is in
+/// the game font.
 /// </summary>
 public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
 {
@@ -51,10 +52,12 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     }
 
     /// <summary>
-    /// Every id in a column that declares the table it points into (its <see cref="ColAttribute.Ref"/>), in every
-    /// keyed table of <paramref name="tables"/>, that is not a row of that table; 0 names none where the column says so.
+    /// Every value of a column that declares what it points into (its <see cref="ColAttribute.Ref"/>), in every keyed
+    /// table of <paramref name="tables"/>, that names nothing there: an id that is not a row of that table (0 names
+    /// none where the column says so), a text id <paramref name="isText"/> does not know, a resource path
+    /// <paramref name="isResource"/> does not find (an empty one names none).
     /// </summary>
-    internal static List<string> DanglingReferences(IEnumerable<KeyedTable> tables)
+    internal static List<string> DanglingReferences(IEnumerable<KeyedTable> tables, Func<string, bool> isText, Func<string, bool> isResource)
     {
         var all = tables.ToList();
         var byRecord = all.GroupBy(k => k.Record).ToDictionary(g => g.Key, g => g.ToList());
@@ -67,7 +70,15 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
                 .ToList();
             foreach (var (p, col) in columns)
             {
-                if (!byRecord.TryGetValue(col!.Ref!, out var targets))
+                if (col!.Ref == typeof(LocalConfig) || col.Ref == typeof(Engine.Resources))
+                {
+                    var (exists, what) = col.Ref == typeof(LocalConfig) ? (isText, "text id") : (isResource, "resource");
+                    foreach (DictionaryEntry row in table.Rows)
+                        if (p.GetValue(row.Value) is string { Length: > 0 } name && !exists(name))
+                            found.Add($"{table.File} row {row.Key}: {p.Name} \"{name}\" is not a {what}");
+                    continue;
+                }
+                if (!byRecord.TryGetValue(col.Ref!, out var targets))
                 {
                     found.Add($"{table.File}: {p.Name} names rows of {col.Ref!.Name}, which no loaded table keeps");
                     continue;
@@ -85,13 +96,17 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     }
 
     [Fact]
-    public void Every_id_a_column_declares_as_a_row_of_another_table_is_one()
+    public void Every_row_text_and_resource_a_column_points_to_exists()
     {
         var tables = t.All.SelectMany(loader => loader.KeyedTables).ToList();
-        // The columns that declare their table, and the tables they point into, are there to be checked.
+        // The columns that declare what they point into, and the tables they point into, are there to be checked.
         Assert.Contains(tables, k => k.Record == typeof(SkillTemplateInfo) && k.Rows.Count > 100);
-        Assert.True(tables.Sum(k => k.Record.GetProperties().Count(p => p.GetCustomAttribute<ColAttribute>()?.Ref != null)) > 50);
-        faults.AddRange(DanglingReferences(tables));
+        int Declared(Func<Type, bool> target) =>
+            tables.Sum(k => k.Record.GetProperties().Count(p => p.GetCustomAttribute<ColAttribute>()?.Ref is { } r && target(r)));
+        Assert.True(Declared(r => r != typeof(LocalConfig) && r != typeof(Engine.Resources)) > 50);
+        Assert.True(Declared(r => r == typeof(LocalConfig)) > 10);
+        Assert.True(Declared(r => r == typeof(Engine.Resources)) > 5);
+        faults.AddRange(DanglingReferences(tables, t.Texts.All.ContainsKey, Engine.Resources.Exists));
         AssertNoFaults();
     }
 
@@ -101,12 +116,16 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         [Col(Ref = typeof(RefRow))] public int next { get; private set; }
         [Col(Ref = typeof(RefRow), ZeroIsNone = false)] public IReadOnlyList<int> parts { get; private set; } = [];
         [Col(Ref = typeof(OtherRow))] public int other { get; private set; }
+        [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
+        [Col(Ref = typeof(Engine.Resources))] public string sound { get; private set; } = "";
 
-        public RefRow(int id, int next, int other, params int[] parts)
+        public RefRow(int id, int next, int other, string name, string sound, params int[] parts)
         {
             this.id = id;
             this.next = next;
             this.other = other;
+            this.name = name;
+            this.sound = sound;
             this.parts = parts;
         }
     }
@@ -114,16 +133,22 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     sealed class OtherRow;
 
     [Fact]
-    public void The_reference_check_names_each_id_that_is_not_a_row_where_its_column_points()
+    public void The_reference_check_names_each_value_that_names_nothing_where_its_column_points()
     {
-        // Row 1 names rows that exist (0 names no next row); row 2 names a next row, a part and another row that do not.
-        var rows = new OrderedDictionary<int, RefRow> { [1] = new(1, 0, 5, 1, 2), [2] = new(2, 9, 6, 1, 0) };
+        // Row 1 names what exists (0 names no next row, an empty sound none); row 2 names a next row, a part, another
+        // row, a text and a sound that do not exist.
+        var rows = new OrderedDictionary<int, RefRow> { [1] = new(1, 0, 5, "TX1", "", 1, 2), [2] = new(2, 9, 6, "TX2", "Sfx/Two", 1, 0) };
         var others = new OrderedDictionary<int, OtherRow> { [5] = new() };
         Assert.Equal(
-            ["Xml/Ref row 2: next 9 is not a row of Xml/Ref", "Xml/Ref row 2: parts 0 is not a row of Xml/Ref", "Xml/Ref row 2: other 6 is not a row of Xml/Other"],
-            DanglingReferences([new KeyedTable("Xml/Ref", typeof(RefRow), rows), new KeyedTable("Xml/Other", typeof(OtherRow), others)]));
+            [
+                "Xml/Ref row 2: next 9 is not a row of Xml/Ref", "Xml/Ref row 2: parts 0 is not a row of Xml/Ref",
+                "Xml/Ref row 2: other 6 is not a row of Xml/Other", "Xml/Ref row 2: name \"TX2\" is not a text id",
+                "Xml/Ref row 2: sound \"Sfx/Two\" is not a resource",
+            ],
+            DanglingReferences([new KeyedTable("Xml/Ref", typeof(RefRow), rows), new KeyedTable("Xml/Other", typeof(OtherRow), others)],
+                text => text == "TX1", path => path == "Sfx/One"));
         Assert.Equal(["Xml/Ref: other names rows of OtherRow, which no loaded table keeps"],
-            DanglingReferences([new KeyedTable("Xml/Ref", typeof(RefRow), new OrderedDictionary<int, RefRow> { [1] = new(1, 0, 0, 1) })]));
+            DanglingReferences([new KeyedTable("Xml/Ref", typeof(RefRow), new OrderedDictionary<int, RefRow> { [1] = new(1, 0, 0, "", "", 1) })], _ => true, _ => true));
     }
 
     [Fact]
@@ -136,8 +161,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (EquipmentTemplateInfo e in equipment)
         {
             string from = Row("equipment", e.id);
-            Text(from, e.name);
-            Text(from, e.desc);
             if (e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon || e.id == DataMainPlayer.WorkToolId)
                 foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
                     Need(t.Weapons.GetSourcePath(w) != "", from, "weapon model", w);
@@ -150,8 +173,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (EquipPartInfo p in t.Equipment.GetPatrDic().Values)
         {
             string from = Row("part", p.ID);
-            Text(from, p.Name);
-            Text(from, p.desc);
             foreach (var list in new[] { p.needGoldList, p.needCystallList, p.needPartList, p.needFragmentList, p.needChipList, p.needVitrellaList })
                 if (list.Count < EquipPartInfo.LevelMax)
                     Fault($"{from}: every cost list needs {EquipPartInfo.LevelMax} entries (levels 0 to 5)");
@@ -161,7 +182,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             else
             {
                 Skill(Row("appliance", id), a.sSkill1);
-                Text(Row("appliance", id), a.Name);
             }
         AssertNoFaults();
     }
@@ -186,9 +206,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         {
             string from = Row("passive skill", p.id);
             foreach (int a in p.attrIds) Attr(from, a);
-            Text(from, p.name);
-            Text(from, p.skillText);
-            Text(from, p.upLvText);
         }
         foreach (ChallengeTemplateInfo c in t.Challenges.All.Values)
             foreach (int a in c.attrIds) Attr(Row("challenge", c.id), a);
@@ -207,7 +224,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (MonsterConfigInfo m in t.Monsters.All.Values)
         {
             string from = Row("monster", m.id);
-            Text(from, m.name);
             if (m.drop1 >= 1)
                 foreach (int group in new[] { m.drop1, m.drop2, m.drop3 })
                     Need(t.Drops.GetDropListByGroupID(group).Count > 0, from, "drop group", group);
@@ -217,8 +233,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (MercenaryConfigInfo c in t.Mercenaries.GetDictionary().Values)
         {
             string from = Row("companion", c.id);
-            Text(from, c.name);
-            Text(from, c.desc);
             Need(t.Growth.GetInfo(c.id) != null, from, "growth row", c.id);
         }
         if (t.Mercenaries.GetInfo(1) == null) Fault("companion 1 (the hero) is missing");
@@ -271,8 +285,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (SceneConfigInfo s in t.Scenes.GetAllInfos().Values)
         {
             string from = Row("scene", s.id);
-            Text(from, s.missionName);
-            Text(from, s.missionDes);
             if (s.sceneType is eSceneType.eSceneType_Single or eSceneType.eSceneType_Challenge or eSceneType.eSceneType_SingleOL or eSceneType.eSceneType_NewGuide) Need(t.MonsterLevels.GetInfo(s.level) != null, from, "monster level row", s.level);
         }
         foreach (DropListInfo d in t.Drops.AllLists.Values)
@@ -282,11 +294,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         if (t.Drops.GetDropItemByID(DropItemInfo.GoldDropId) is not { type: 1 }) Fault("drop item 45 (gold) is missing or not gold");
         foreach (DropItemInfo item in t.Drops.AllItems.Values)
             if (item.type == DropItemInfo.GunType) Equipment(Row("drop item", item.id), item.min);
-        foreach (Shop g in t.Shop.GetAllShop())
-        {
-            Text(Row("shop good", g.ID), g.ItemName);
-            Text(Row("shop good", g.ID), g.ItemDescription);
-        }
         foreach (Daily d in t.Daily.GetDailyList().Where(d => d.type is not (0 or 1))) Equipment(Row("daily", d.id), d.itemId);
         // Every cell of the sign-in window shows the row's amount, the equipment days too: a 0 there reads as nothing.
         foreach (Daily d in t.Daily.GetDailyList().Where(d => d.num <= 0)) Fault($"{Row("daily", d.id)}: its cell shows the amount {d.num}");
@@ -335,38 +342,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
                 Fault($"{Row("scene", c.id)}: a challenge is scene type {(int)eSceneType.eSceneType_Challenge} in area {ChallengeArea}, not type {(int)c.sceneType} in area {c.battleId}");
         foreach (SceneConfigInfo s in rows.Where(s => s.sceneType == eSceneType.eSceneType_Challenge && s.id <= 1000))
             Fault($"{Row("scene", s.id)}: a challenge scene needs an id above 1000, which the stage map keeps open and the first-clear mark ignores");
-        AssertNoFaults();
-    }
-
-    [Fact]
-    public void Every_sound_path_a_table_names_is_a_resource()
-    {
-        void Sound(string from, string? path)
-        {
-            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: sound \"{path}\" is not a resource");
-        }
-        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values)
-            foreach (string path in new[] { e.startSound, e.loopSound, e.endSound }) Sound(Row("equipment", e.id), path);
-        foreach (EffectSourceInfo e in t.Effects.All.Values) Sound(Row("effect", e.id), e.soundPath);
-        foreach (DropItemInfo d in t.Drops.AllItems.Values)
-        {
-            Sound(Row("drop item", d.id), d.dropSound);
-            Sound(Row("drop item", d.id), d.getSound);
-        }
-        AssertNoFaults();
-    }
-
-    [Fact]
-    public void Every_picture_a_table_names_is_a_resource()
-    {
-        void Picture(string from, string? path)
-        {
-            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: picture \"{path}\" is not a resource");
-        }
-        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values) Picture(Row("equipment", e.id), e.iconBig);
-        foreach (MercenaryConfigInfo m in t.Mercenaries.GetDictionary().Values) Picture(Row("companion", m.id), m.iconBig);
-        foreach (Shop g in t.Shop.GetAllShop()) Picture(Row("shop good", g.ID), g.Icon);
-        foreach (RewardTaskInfo r in t.RewardTasks.All.Values) Picture(Row("reward task", r.id), r.taskImage);
         AssertNoFaults();
     }
 

@@ -34,8 +34,9 @@ public sealed class ColAttribute : Attribute
     public string? Parser { get; init; }
 
     /// <summary>
-    /// An id column (or list of ids): the record type of the table the ids are rows of. The shipped content
-    /// is checked against it by one check over every table.
+    /// What the column's values name, checked in the shipped content by one check over every table: the record
+    /// type of the table whose rows an id column (or list of ids) names, <c>typeof(LocalConfig)</c> for a text id,
+    /// <c>typeof(Engine.Resources)</c> for a resource path.
     /// </summary>
     public Type? Ref { get; init; }
 
