@@ -14,7 +14,7 @@ namespace Bench;
 /// answers smoothly), with the peak memory by then. Baseline, alternating with the samples: a bare window of
 /// raylib in a new process, from its start to the end of its first frame and of its 30th. The samples share a
 /// start-up compile profile, as the game's launches do. Run it from a published folder to measure the shipped
-/// build. Options: samples (5); "--check" fails (exit 1) when drawn is over 400 ms or ready over 700 ms.
+/// build. Options: samples (5); "--child --timeline" is one sample listing its steps, log lines and long frames; "--check" fails (exit 1) when drawn is over 400 ms or ready over 700 ms.
 /// Needs a display.
 /// </summary>
 public static class LaunchBenchmark
@@ -126,14 +126,19 @@ public static class LaunchBenchmark
             EngineLog.ConsoleEnabled = false;
             Application.PersistentDataPath = Path.Combine(root, "data");
             string content = Application.ContentRoot;
+            var timeline = Environment.GetCommandLineArgs().Contains("--timeline") ? new List<string>() : null;
+            void Mark(string what) => timeline?.Add($"{SinceStart(),8:0.0} ms  {what}");
+            if (timeline != null) EngineLog.LineWritten += line => Mark(line.Text);
+            Mark("main entered");
             Game.Desktop.StartupProfile.Start(ProfileFolder);
+            Game.Desktop.LaunchSteps.BeforeWindow(content, "Game");
+            Mark("types registered");
             using var window = GameWindow.Open(Width, Height, "launch benchmark", content);
-            GameBoot.Init();
-            SfxClipLoader.RenderAhead(content, SfxClipLoader.LoopFolder);
-            ComponentTypes.RegisterAssembly(typeof(Game.Desktop.Program).Assembly);
-            Engine.AI.BehaviorTypes.RegisterAssembly(typeof(Game.Desktop.Program).Assembly);
+            Mark("window open");
             var world = World.Create(content, window.Input, window.Audio, window.Renderer);
+            Mark("world made");
             SceneManager.LoadScene("Game");
+            Mark("launch scene asked for");
             double drawn = -1, settledAt = -1, lastLong = 0, firstLoginFrame = 0, longest = 0, memory = 0;
             for (int frame = 0; frame < 3000; frame++)
             {
@@ -144,6 +149,7 @@ public static class LaunchBenchmark
                 world.Step(window.FrameTime);
                 double took = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 double now = SinceStart();
+                if (took > 8) Mark($"frame {frame} took {took:0.0} ms{(loginShown ? " (login shown)" : "")}");
                 longest = Math.Max(longest, took);
                 if (loginShown && drawn < 0) (drawn, firstLoginFrame) = (now, took);
                 bool settled = drawn >= 0 && UIMgr.singleton!.Loading.Count == 0 && SceneMgr.singleton is { IsSwitching: false };
@@ -159,6 +165,7 @@ public static class LaunchBenchmark
                 Console.Error.WriteLine("the login window was never drawn");
                 return 1;
             }
+            if (timeline != null) foreach (string l in timeline) Console.WriteLine(l);
             Report(drawn, Math.Max(Math.Max(settledAt, drawn), lastLong), firstLoginFrame, longest, memory);
             return 0;
         }

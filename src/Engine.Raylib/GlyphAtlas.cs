@@ -109,10 +109,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     static Texture2D NewPage()
     {
         // White with no alpha, as raylib fills a font atlas: the filter blends glyph edges towards white, not black.
-        Image blank = RL.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        RL.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
-        Texture2D page = RL.LoadTextureFromImage(blank);
-        RL.UnloadImage(blank);
+        var texels = new byte[PageSize * PageSize * 2];
+        for (int i = 0; i < texels.Length; i += 2) texels[i] = 255;
+        Texture2D page;
+        fixed (byte* p = texels)
+            page = RL.LoadTextureFromImage(new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         RL.SetTextureFilter(page, TextureFilter.Bilinear);
         return page;
     }
