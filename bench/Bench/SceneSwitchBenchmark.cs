@@ -12,6 +12,8 @@ namespace Bench;
 /// the login scene (id 0), the lightest switch, alternating (medians). A switch spans many frames, most of
 /// them deliberate waits (the bar's minimum times); its own work is the time of all its frames less as many
 /// frames of the idle world, plus the request itself.
+/// The launch is the executable's (its steps before the window, headless here); the short sounds it renders ahead
+/// are waited for, as a player's time at the login gives them.
 /// Options: warm rounds (6), the stage's scene id (7; the largest level is a fair second choice), and
 /// "phases": where the cold entry and the last warm one spend their own work, by the switch's progress lines
 /// (each line's phase runs until the next line; its frames' idle time is taken off); "--check": fails (exit 1) when
@@ -36,7 +38,8 @@ public static class SceneSwitchBenchmark
             EngineLog.ConsoleEnabled = false;
             Application.PersistentDataPath = Path.Combine(root, "data");
             Application.ContentRoot = content;
-            GameBoot.Init();
+            // As the executable starts; the short sounds it renders ahead are done while a player logs in.
+            Task sounds = Game.Desktop.LaunchSteps.BeforeWindow(content, "Game");
             World world = World.CreateHeadless(content);
             UIFont.Measurer = FontMetrics.ForContent(content);
             SceneManager.LoadScene("Game");
@@ -46,6 +49,7 @@ public static class SceneSwitchBenchmark
                 world.Step(Dt);
             }
 
+            sounds.Wait(TimeSpan.FromSeconds(30));
             double idle = IdleFrameMs(world);
             bool byPhase = args.Contains("phases");
             var coldPhases = byPhase ? new Phases() : null;
@@ -115,8 +119,10 @@ public static class SceneSwitchBenchmark
         {
             long frameStart = Stopwatch.GetTimestamp();
             world.Step(Dt);
-            longestFrame = Math.Max(longestFrame, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            double took = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            longestFrame = Math.Max(longestFrame, took);
             frames++;
+            phases?.FrameTook(took);
             phases?.FrameEnd(idleMs);
             if (!string.IsNullOrEmpty(design) && SceneManager.LoadedScenes.Any(s => s.Name == design)) levelFramesCounted++;
         }
@@ -173,6 +179,11 @@ public static class SceneSwitchBenchmark
 
         public void FrameEnd(double idleMs) => Add(idleMs, 1);
 
+        /// <summary>A frame's whole time, counted as the longest of the phase it ended in if it is.</summary>
+        public void FrameTook(double ms) => longest[current] = Math.Max(longest.GetValueOrDefault(current), ms);
+
+        readonly Dictionary<string, double> longest = new();
+
         void Add(double idleMs, int frames)
         {
             long now = Stopwatch.GetTimestamp();
@@ -186,7 +197,7 @@ public static class SceneSwitchBenchmark
         {
             Console.WriteLine($"  {which}, own work by phase (in order, those of 1 ms or more):");
             foreach (string phase in order.Where(p => spent[p].ms >= 1))
-                Console.WriteLine($"    {spent[phase].ms,8:0.00} ms over {spent[phase].frames,3} frames  {(phase.Length == 0 ? "(after the last line)" : firstLine.GetValueOrDefault(phase, phase))}");
+                Console.WriteLine($"    {spent[phase].ms,8:0.00} ms over {spent[phase].frames,3} frames (longest {longest.GetValueOrDefault(phase),5:0.0})  {(phase.Length == 0 ? "(after the last line)" : firstLine.GetValueOrDefault(phase, phase))}");
         }
     }
 
