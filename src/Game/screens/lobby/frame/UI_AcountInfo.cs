@@ -31,6 +31,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         SceneMgr.singleton is { m_SceneType: eSceneType.eSceneType_Main } && Instance.Exists() && Instance!.GameObject.ActiveInHierarchy;
 
     public UILabel? GoldLabel, DiamondLabel, CrystalLabel;
+    /// <summary>The text the diamonds' plus button shows.</summary>
+    public const string DiamondsTip = "DIA01";
     public Transform? TopPanel, BottomPanel;
     public GameObject? Btn_PayShop, Btn_Iap, Btn_ShareLink, SettingBtn, Btn_Daily, AddDiamond, OpenPlane;
     /// <summary>Opens the menu of the squad and the reward tasks (<see cref="OpenMenu"/>).</summary>
@@ -109,7 +111,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         Bind(Btn_ShareLink, ShareLink);
         CheckDaily();
         Bind(Btn_Daily, () => OpenWindow("UI_Daily"));
-        Bind(AddDiamond, () => { });
+        // No shop sells diamonds: the plus says where they are won.
+        Bind(AddDiamond, () => UIPopMgr.singleton?.TextTip(LocalText.Get(DiamondsTip, "钻石来自关卡胜利、成就和赏金任务")));
         UpdateMoneyInfo();
 
         settingPanel?.SetActive(false);
@@ -122,7 +125,9 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
 
         OpenFirstTab();
         UpdateItem();
-        if (Public.HasGamePad() && JoystickTest._instance is { } js)
+        // The menus start on the first tab with a pad, and also for the keys when nothing holds them (a login
+        // again after a logout, on a day whose sign-in is claimed): else the first key would only find the frame.
+        if (JoystickTest._instance is { } js && (Public.HasGamePad() || !js.currentGameobject.Exists()))
         {
             js.currentGameobject = GameObject;
             CurrentSelectPanel._instance?.HoverSelect(BottomBtns[0], true);
