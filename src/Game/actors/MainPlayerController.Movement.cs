@@ -190,7 +190,7 @@ public partial class MainPlayerController
             DebugS.Log("f:" + f);
             DebugS.Log("m_DistanceUnLock:" + unlock);
         }
-        monsterNearest = MoveObjectMgr.singleton?.GetNearestEnemy(mMoveObject, m_MainPlayerIsAttacking ? unlock : lockDistance);
+        monsterNearest = MoveObjectMgr.singleton?.GetNearestEnemy(mMoveObject, m_MainPlayerIsAttacking ? unlock : lockDistance, lowLast: true);
         // Outside the hub the lock-on mark follows the aim target (none hides it).
         if (SceneMgr.singleton is { } scenes && scenes.m_SceneType != eSceneType.eSceneType_Main) LockNearNpc.singleton?.SetTarget(monsterNearest);
         if (!ReferenceEquals(monsterNearest, old)) SetTarget(monsterNearest);

@@ -202,4 +202,17 @@ public sealed class LobbyFrameTests : IDisposable
         run.StepUntil(() => run.Mgr.IsOpen("UI_Shop"));
         Assert.True(run.Mgr.IsOpen("UI_Shop"));
     }
+
+    [Theory]
+    [InlineData("plus", "钻石来自关卡胜利、成就和赏金任务")]
+    [InlineData("share", "这台电脑上不能分享")]
+    public void The_diamonds_plus_and_the_share_button_say_what_this_computer_offers(string button, string text)
+    {
+        var frame = OpenFrame(TabWindows);
+        UIEventSystem.Click(button == "plus" ? frame.AddDiamond! : frame.Btn_ShareLink!);
+        var tip = run.Pop.GetTextTip()!;
+        Assert.True(tip.winCur.ActiveSelf);
+        Assert.Equal(text, tip.Content.Text);
+        Assert.False(run.Mgr.IsOpen("UI_GoldShop"));
+    }
 }
