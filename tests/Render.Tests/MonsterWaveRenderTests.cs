@@ -16,7 +16,7 @@ public class MonsterWaveRenderTests
     public void A_wave_of_larvae_drones_and_a_brute_closes_on_the_hero_in_stage_one_attacks_and_a_struck_larva_washes_white()
     {
         Pixels px, plain, struck;
-        Vector2 larvaAt;
+        Vector2 plainAt, larvaAt;
         var attacked = new HashSet<int>();
         int healthBefore;
         int healthAfter;
@@ -75,16 +75,26 @@ public class MonsterWaveRenderTests
                 window.Step();
             }
             (larva.GetAttr()!.hpMax, larva.GetAttr()!.hp) = (1_000_000, 1_000_000);
-            Vector3 body = Camera.Main!.WorldToScreenPoint(larva.Transform.FindDeep("Bip01")!.Position);
-            larvaAt = new Vector2(body.X, body.Y);
+            // The camera follows the hero, whom the wave keeps knocking about, so each picture is probed where the
+            // larva's body stood in that very frame.
+            Vector2 BodyOnScreen()
+            {
+                Vector3 s = Camera.Main!.WorldToScreenPoint(larva.Transform.FindDeep("Bip01")!.Position);
+                return new Vector2(s.X, s.Y);
+            }
             plain = window.Capture("PlainLarva");
+            plainAt = BodyOnScreen();
             SkillMgr.singleton!.DoDamage(100, hero, larva, 0, SkillConfig.singleton!.GetSkillInfo(10101), null, 0);
             struck = window.Capture("StruckLarva");
+            larvaAt = BodyOnScreen();
         }
-        var before = plain.At(larvaAt);
-        var w = struck.At(larvaAt);
-        Assert.True(w.R > 190 && w.G > 170 && w.B > 160 && w.B > before.B + 60,
-            $"the struck larva is not washed white at {larvaAt}: {w}, {before} before the hit");
+        // The larva stands a few pixels tall on the screen: look round its body, not at one pixel. Its
+        // cream outline (blue near 160) is not the wash.
+        static bool White(Raylib_cs.Color c) => c.R > 190 && c.G > 170 && c.B > 175;
+        static int WhiteRound(Pixels p, Vector2 at) => p.Count((int)at.X - 4, (int)at.Y - 4, (int)at.X + 5, (int)at.Y + 5, White);
+        int whiteBefore = WhiteRound(plain, plainAt), white = WhiteRound(struck, larvaAt);
+        Assert.True(white >= 12 && whiteBefore <= 2,
+            $"the struck larva is not washed white round {larvaAt}: {white} of 81 pixels white ({struck.At(larvaAt)} at its centre), {whiteBefore} round {plainAt} before the hit");
         Assert.Equal(Wave.Select(k => k.id).Order(), attacked.Order());
         Assert.True(healthAfter < healthBefore, "the hero was never hurt");
         Assert.True(px.DistinctColours(3) > 40, "the frame is nearly blank");

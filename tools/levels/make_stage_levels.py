@@ -40,8 +40,10 @@ class Wave:
 
 class Task:
     def __init__(self, text, kind, target="", time=0, kind2=None, target2="", text2=None, at=None, size=(6, 6), point=None,
-                 height=0.0, point_kind="Task", point_yaw=0.0):
+                 height=0.0, point_kind="Task", point_yaw=0.0, story=0):
         self.text, self.kind, self.target, self.time = text, kind, target, time
+        # A story line (Xml/StoryTalk.xml) shown as the task starts: the battle stands still while it is read.
+        self.story = story
         self.kind2, self.target2, self.text2 = kind2, target2, text2
         self.at, self.size, self.point, self.height = at, size, point, height
         # A hand-in point hands in ("Task"), takes something away ("Get") or sets it down ("Put").
@@ -57,9 +59,11 @@ class Defence:
 
 
 class Stage:
-    def __init__(self, sid, name, about, waves, tasks, cover=(), defence=None):
+    def __init__(self, sid, name, about, waves, tasks, cover=(), defence=None, talk=0):
         self.sid, self.name, self.about, self.waves, self.tasks, self.cover = sid, name, about, waves, tasks, cover
         self.defence = defence
+        # A talk chain (Xml/Talk.xml) over the radio as the first task starts, while the battle goes on.
+        self.talk = talk
 
     def file_name(self):
         return f"LD_Challenge{self.sid - 1000}" if self.sid > 1000 else f"LD_Stage{self.sid:02d}"
@@ -93,7 +97,7 @@ STAGES = [
     Stage(9, "Supply Run", "find the fuel cell in the east side yard and bring it to old Zhou by the great tank",
           chain("Wave", 0, 20, [(0, 0, [g(5, 101, rng=4)]), (14, 6, [g(4, 101), g(1, 102)]), (26, 6, [g(3, 101), g(2, 102)])]),
           [Task(("找到燃料电池", "Find the fuel cell"), "HandUp", "1", point=(28, 26)),
-           Task(("把燃料电池交给老周", "Hand the fuel cell to old Zhou"), "HandUp", "1", point=(12, 18))]),
+           Task(("把燃料电池交给老周", "Hand the fuel cell to old Zhou"), "HandUp", "1", point=(12, 18), story=101)]),
     Stage(10, "Drone Nest", "the drones keep coming out of the nest at the road's end; bring down every one of them",
           chain("Wave", 0, 14, [(0, 0, [g(3, 102, rng=3), g(2, 101)]), (0, 10, [g(4, 102, rng=3), g(2, 103)]),
                                 (0, 14, [g(5, 102, rng=4), g(3, 101)])]),
@@ -127,7 +131,7 @@ STAGES = [
           [Wave("Queen", 0, 40, "BrithOrActive", 5, None, [g(1, 191, rng=0.5)]),
            Wave("Brood1", -12, 34, "BronAffter", 20, "Queen", [g(4, 181, rng=3)]),
            Wave("Brood2", 12, 34, "BronAffter", 40, "Queen", [g(4, 101, rng=3)])],
-          [Task(("击败搬运女王", "Defeat the Hauler Queen"), "KillOne", "191:1")]),
+          [Task(("击败搬运女王", "Defeat the Hauler Queen"), "KillOne", "191:1")], talk=1601),
 ]
 
 # Area 2, Deep Mines: shields, ranged enemies, machines.
@@ -137,7 +141,7 @@ STAGES += [
            Wave("Bend2", 12, 26, "Trigger", 0.5, None, [g(3, 104), g(3, 101)], volume=(2, 24, 6, 6)),
            Wave("Cavern1", 20, 48, "Trigger", 0.5, None, [g(4, 104, rng=4), g(3, 101)], volume=(20, 38, 8, 4)),
            Wave("Cavern2", 20, 53, "DeathAffter", 2, "Cavern1", [g(5, 104, rng=4), g(4, 101)])],
-          []),
+          [], talk=2001),
     Stage(18, "Crystal Seam", "across the crystal cavern to the lift in the north tunnel, spitters lobbing acid from the lanes; "
           "the lift takes the hero up to the loading dock beside it",
           [Wave("South", 0, 12, "BrithOrActive", 4, None, [g(3, 104), g(2, 105, dx=4)]),
@@ -150,7 +154,7 @@ STAGES += [
           chain("Wave", 0, 30, [(0, 0, [g(3, 105), g(2, 104)]), (-22, 0, [g(3, 105), g(3, 104)]), (22, 0, [g(3, 105), g(2, 102)]),
                                 (0, 24, [g(4, 104, rng=4), g(3, 105)]), (0, 0, [g(4, 105, rng=4), g(3, 102)])], gap=4),
           [Task(("到达升降机枢纽", "Get to the lift junction"), "Destination", at=(0, 30), size=(8, 8)),
-           Task(("坚守 120 秒", "Hold out for 120 seconds"), "Time", time=120)]),
+           Task(("坚守 120 秒", "Hold out for 120 seconds"), "Time", time=120, story=201)]),
     Stage(20, "Survey Camp", "the surveyor reads the crystal data in the shaft; hold the tunnel behind her while brutes push in",
           chain("Wave", 8, 26, [(0, 0, [g(2, 106, rng=2), g(2, 105)]), (12, 26, [g(3, 105), g(2, 106)]), (12, 28, [g(3, 106, rng=2), g(3, 105, rng=2)])], gap=4),
           [Task(("赶到测量员身边", "Get to the surveyor"), "Destination", at=(0, 12), size=(6, 4)),
@@ -186,7 +190,7 @@ STAGES += [
     Stage(26, "The Crystal Warden", "the Crystal Warden in his vault: his beams reach across the pylon ring, the rocks are cover",
           [Wave("Warden", 0, 34, "BrithOrActive", 5, None, [g(1, 192, rng=0.5)]),
            Wave("Sentries", 0, 28, "BronAffter", 30, "Warden", [g(1, 107, dx=-14, rng=0.5), g(1, 107, dx=14, rng=0.5)], rush=False)],
-          [Task(("击败水晶守卫", "Defeat the Crystal Warden"), "KillOne", "192:1")]),
+          [Task(("击败水晶守卫", "Defeat the Crystal Warden"), "KillOne", "192:1")], talk=2601),
 ]
 
 # Area 3, Hive Core: mixed waves and timed defence.
@@ -196,7 +200,7 @@ STAGES += [
            Wave("Bend", -12, 16, "Trigger", 0.5, None, [g(2, 108), g(3, 151)], volume=(0, 16, 8, 4)),
            Wave("Tunnel", -14, 38, "Trigger", 0.5, None, [g(2, 108), g(4, 101, rng=3), g(2, 151)], volume=(-14, 26, 8, 4)),
            Wave("Pulse", 6, 58, "Trigger", 0.5, None, [g(3, 108, rng=3), g(3, 151)], volume=(-14, 50, 8, 4))],
-          []),
+          [], talk=3001),
     Stage(28, "Spore Vents", "across the brood chamber to the vent mound, attacked from every side",
           [Wave("Entry", 0, 12, "BrithOrActive", 4, None, [g(2, 108), g(2, 103)]),
            Wave("West", -12, 30, "Trigger", 0.5, None, [g(3, 105), g(2, 103)], volume=(0, 16, 16, 4)),
@@ -209,7 +213,7 @@ STAGES += [
           chain("Wave", -14, 44, [(0, 0, [g(4, 101), g(2, 102)]), (0, 0, [g(3, 103), g(2, 104)]), (0, 0, [g(3, 105), g(2, 108)]),
                                   (0, 0, [g(4, 101), g(2, 104), g(2, 108)]), (0, 0, [g(3, 103), g(3, 105), g(2, 102)])], gap=4),
           [Task(("进入脉冲室", "Get into the pulse room"), "Destination", at=(6, 58), size=(8, 8)),
-           Task(("坚守 150 秒", "Hold out for 150 seconds"), "Time", time=150)]),
+           Task(("坚守 150 秒", "Hold out for 150 seconds"), "Time", time=150, story=301)]),
     Stage(31, "Last Outpost", "light the beacon on the brood mound and keep it standing until the Guard homes in on it",
           [Wave("Mound", -14, 32, "BrithOrActive", 4, None, [g(2, 106), g(2, 108)]),
            # The assault comes when the hero reaches the beacon, and then from another side every 25 s,
@@ -243,7 +247,7 @@ STAGES += [
           [Wave("Mind", 0, 36, "BrithOrActive", 5, None, [g(1, 193, rng=0.5)]),
            Wave("Guard1", -14, 30, "BronAffter", 25, "Mind", [g(2, 152), g(3, 181)]),
            Wave("Guard2", 14, 30, "BronAffter", 50, "Mind", [g(2, 158), g(3, 181)])],
-          [Task(("击败虫群意志", "Defeat the Swarm Mind"), "KillOne", "193:1")]),
+          [Task(("击败虫群意志", "Defeat the Swarm Mind"), "KillOne", "193:1")], talk=3601),
 ]
 
 # Challenges in the arena.
@@ -315,6 +319,9 @@ def write_chain(stage, texts, lines):
             attrs += f' taskDes2ID="{text2}" type2="{t.kind2}" target2="{t.target2}"'
         if t.time:
             attrs += f' time="{t.time}"'
+        before = t.story or (stage.talk if tid == 1 else 0)
+        if before:
+            attrs += f' BeforeTalkID="{before}"'
         pos = f' pos="{v3(*t.at, t.height)}"' if t.at else ""
         lines.append(f'    <Object name="Task{tid}"{pos}>')
         if t.at:

@@ -87,6 +87,23 @@ public class DesktopControls : Component
 
     public static PauseBinding PauseBindingOf(ePauseAction action) => PauseKeys.First(k => k.action == action);
 
+    /// <summary>
+    /// The keys that go on with a battle talk while the battle runs on: Enter, and the pad's A when no level object,
+    /// crystal spot or machine stand has its button up (those keep A).
+    /// </summary>
+    public const KeyCode TalkKey = KeyCode.Return;
+    public const GamepadButton TalkPad = GamepadButton.A;
+
+    /// <summary>The talk's keys as its box prints them.</summary>
+    public static string TalkKeysText() => KeyName(TalkKey) + " / " + PadName(TalkPad);
+
+    /// <summary>The keys that go on with a story line (the battle stands still behind it): the menus' press keys.</summary>
+    public static string StoryKeysText()
+    {
+        PauseBinding press = PauseBindingOf(ePauseAction.Press);
+        return string.Join(" / ", press.keys.Select(KeyName).Concat(press.pads.Select(p => PadName(p))));
+    }
+
     /// <summary>A key as the help panel and the HUD's key badges print it.</summary>
     public static string KeyName(KeyCode key) => key switch
     {
@@ -170,6 +187,13 @@ public class DesktopControls : Component
         {
             ReleaseHeld();
             UpdateResult(hud);
+            return;
+        }
+        // A story line on screen holds the battle: its keys go on with it, and nothing else acts.
+        if (StoryTalkController.Instance is { IsShown: true } story)
+        {
+            ReleaseHeld();
+            if (AnyDown(PauseBindingOf(ePauseAction.Press))) story.OnSkip();
             return;
         }
         if (MoveObjectMgr.singleton?.GetMainPlayerController() is not { } c) return;
@@ -267,12 +291,16 @@ public class DesktopControls : Component
     /// <summary>The battle HUD's own buttons: the action button, the call items, pause and the pad help.</summary>
     static void UpdateHudButtons(UI_Battle hud)
     {
+        bool talkTaken = false;
         if (Down(BindingOf(eDesktopAction.Interact), false))
         {
             if (hud.IsInteractionOffered()) hud.InteractionBtnClick();
             // A crystal spot's gather button answers the same key.
             else if (hud.m_Crystal is { CrystalBtn.ActiveInHierarchy: true } mining) mining.OnBtnPress();
+            else talkTaken = UI_MachineOperate.Find() == null && Input.GetGamepadButtonDown(TalkPad);
         }
+        if (talkTaken || Input.GetKeyDown(TalkKey))
+            if (TalkController.Instance is { IsShown: true } talk) talk.OnTap();
         for (int i = 0; i < 4; i++)
             if (Down(BindingOf(eDesktopAction.Item1 + i), false) && i < hud.BtItems.Length && hud.BtItems[i].ActiveInHierarchy)
                 hud.BtItemClicked(hud.BtItems[i]);

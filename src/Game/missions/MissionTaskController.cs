@@ -269,10 +269,11 @@ public partial class MissionTaskController : Component
         line.GameObject.SetActive(shown);
     }
 
-    // The talk window opens with the level's windows; the task's talk waits for it.
+    // The talk window opens with the level's windows; the task's talk waits for it, and for the loading bar to
+    // go, so that its first lines are not typed out behind the bar.
     IEnumerator TalkWhenReady(int talk)
     {
-        while (!TalkController.Instance.Exists()) yield return new WaitForSeconds(0.1f);
+        while (!TalkController.Instance.Exists() || SceneMgr.singleton?.IsSwitching == true) yield return new WaitForSeconds(0.1f);
         TalkController.Instance!.ShowTalk(talk, null, 2);
     }
 

@@ -42,6 +42,9 @@ public class StoryTalkController : UIWindowBase, IWindowPreview
         Text.Width = 1000;
         Text.Overflow = UILabelOverflow.ResizeHeight;
         UIBuild.Sprite(view, "Hint", UIStyle.SpriteWhite, new Vector2(16, 16), new Vector2(585, -325), 5, UIStyle.TextDim);
+        // A click anywhere goes on, and so do the keys printed beside the marker.
+        UIBuild.Label(view, "Keys", DesktopControls.StoryKeysText(), UIStyle.FontSmall - 4, new Vector2(570, -325), 5,
+            UIStyle.TextDim, UIPivot.Right);
     }
 
     protected override void Start()

@@ -40,22 +40,27 @@ public class TalkController : UIWindowBase, IWindowPreview
         // The window object stays for the window manager to find; its view is what shows and hides.
         View = UIBuild.Node(Transform, "View");
         Transform view = View.Transform;
-        // A bar across the lower screen, readable at 1280x720: portrait on the left, name above the line.
-        bg = UIBuild.Panel(view, "BG", new Vector2(1160, 210), new Vector2(0, -235), 0);
+        // A box left of the hero, above the gun strip and right of the call items: the battle goes on around it,
+        // so it keeps off the attack buttons and the view ahead. Portrait on the left, name above the line.
+        bg = UIBuild.Panel(view, "BG", new Vector2(520, 150), new Vector2(-270, -150), 0);
         bg.Color = Color.White;
-        UIBuild.Sprite(bg.Transform, "Accent", UIStyle.SpriteWhite, new Vector2(1160, 4), new Vector2(0, 103), 1, UIStyle.GuardBlue);
-        var frame = UIBuild.Sprite(bg.Transform, "IconFrame", UIStyle.SpritePanelLight, new Vector2(170, 170), new Vector2(-475, 0), 1);
-        Icon = UIBuild.Sprite(frame.Transform, "Icon", "", new Vector2(150, 150), default, 2, null, "Talk");
-        animation = UIBuild.Sprite(frame.Transform, "Open", UIStyle.SpriteWhite, new Vector2(150, 150), default, 3, UIStyle.GuardBlue with { A = 0.35f });
-        RoleName = UIBuild.Label(bg.Transform, "RoleName", "", UIStyle.FontBody + 4, new Vector2(-370, 72), 2, UIStyle.GuardBlue, UIPivot.Left);
-        Content = UIBuild.Label(bg.Transform, "Content", "", UIStyle.FontBody + 2, new Vector2(-370, 40), 2, UIStyle.Text, UIPivot.TopLeft);
-        Content.Width = 880;
+        UIBuild.Sprite(bg.Transform, "Accent", UIStyle.SpriteWhite, new Vector2(520, 4), new Vector2(0, 73), 1, UIStyle.GuardBlue);
+        var frame = UIBuild.Sprite(bg.Transform, "IconFrame", UIStyle.SpritePanelLight, new Vector2(118, 118), new Vector2(-186, 0), 1);
+        Icon = UIBuild.Sprite(frame.Transform, "Icon", "", new Vector2(104, 104), default, 2, null, "Talk");
+        animation = UIBuild.Sprite(frame.Transform, "Open", UIStyle.SpriteWhite, new Vector2(104, 104), default, 3, UIStyle.GuardBlue with { A = 0.35f });
+        RoleName = UIBuild.Label(bg.Transform, "RoleName", "", UIStyle.FontBody, new Vector2(-112, 50), 2, UIStyle.GuardBlue, UIPivot.Left);
+        Content = UIBuild.Label(bg.Transform, "Content", "", UIStyle.FontSmall, new Vector2(-112, 30), 2, UIStyle.Text, UIPivot.TopLeft);
+        Content.Width = 360;
         Content.Overflow = UILabelOverflow.ResizeHeight;
         typeEffect = Content.GameObject.AddComponent<TypewriterEffect>();
         typeEffect.Enabled = false;
-        // The white "go on" marker blinks once the line is fully typed.
-        EndSprite = UIBuild.Sprite(bg.Transform, "EndSprite", UIStyle.SpriteWhite, new Vector2(18, 18), new Vector2(545, -80), 3);
-        EndBtn = UIBuild.Blocker(view, "EndBtn", null, 10);
+        // The white "go on" marker blinks once the line is fully typed, beside the keys that go on.
+        EndSprite = UIBuild.Sprite(bg.Transform, "EndSprite", UIStyle.SpriteWhite, new Vector2(14, 14), new Vector2(240, -58), 3);
+        UIBuild.Label(bg.Transform, "Keys", DesktopControls.TalkKeysText(), UIStyle.FontSmall - 4, new Vector2(226, -58), 3,
+            UIStyle.TextDim, UIPivot.Right);
+        // The box itself is the tap area: a click beside it still reaches the world and fires.
+        EndBtn = bg.GameObject;
+        EndBtn.AddComponent<UIBoxCollider>();
         EndBtn.AddComponent<UIEventListener>().onClick = _ => OnTap();
     }
 

@@ -9,4 +9,11 @@ public static class LocalText
         string? text = LocalConfig.singleton?.GetById(id);
         return string.IsNullOrEmpty(text) ? fallback : text;
     }
+
+    /// <summary>A localised text with a number put in for its "{0}".</summary>
+    public static string Format(string id, string fallback, int number) =>
+        Get(id, fallback).Replace("{0}", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>"等级 N" in the player's language.</summary>
+    public static string Level(int level) => Format("LV_TEXT", "等级 {0}", level);
 }

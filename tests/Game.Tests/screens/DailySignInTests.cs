@@ -240,15 +240,19 @@ public sealed class DailySignInTests : IDisposable
     }
 
     [Fact]
-    public void The_day_of_an_equipment_reward_reads_in_the_players_language()
+    public void The_days_of_the_cells_and_of_an_equipment_reward_read_in_the_players_language()
     {
         var local = Tables.Load<LocalConfig>(("Xml/LocalConfig", File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "LocalConfig.xml"))));
         LocalConfig.Current = local;
         try
         {
             Assert.Equal("登录第7天可获得", DailyWeapon.DayText(7));
+            Assert.Equal("第2天", Open().DictItems[2].LableTitle!.Text);
             local.SetLocalName("english");
             Assert.Equal("Sign in on day 7 to get it", DailyWeapon.DayText(7));
+            var window = Open();
+            Assert.Equal("Day 2", window.DictItems[2].LableTitle!.Text);
+            Assert.Equal("Sign in on day 4 to get it", window.DictWeapons[4].LableTitle!.Text);
         }
         finally { LocalConfig.Current = null; }
     }

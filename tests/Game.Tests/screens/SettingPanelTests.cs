@@ -322,7 +322,20 @@ public sealed class SettingPanelTests : IDisposable
     [InlineData("MusicBtn", "W", "Close")]
     [InlineData("Close", "S", "LaungeBtn/Background")]
     [InlineData("Close", "A", "Close")]
-    [InlineData("BtnLogOut", "W", "BtnLogOut")]
+    [InlineData("BtniCloud", "S", "BtnHighQuality")]
+    [InlineData("BtnSync", "S", "BtnLowQuality")]
+    [InlineData("HandShank", "S", "BtnLowQuality")]
+    [InlineData("BtnHighQuality", "D", "BtnLowQuality")]
+    [InlineData("BtnLowQuality", "A", "BtnHighQuality")]
+    [InlineData("BtnHighQuality", "W", "BtniCloud")]
+    [InlineData("BtnLowQuality", "W", "BtnSync")]
+    [InlineData("BtnHighQuality", "S", "BtnLogOut")]
+    [InlineData("BtnLowQuality", "S", "BtnContactUs")]
+    [InlineData("BtnLogOut", "D", "BtnContactUs")]
+    [InlineData("BtnContactUs", "A", "BtnLogOut")]
+    [InlineData("BtnLogOut", "W", "BtnHighQuality")]
+    [InlineData("BtnContactUs", "W", "BtnLowQuality")]
+    [InlineData("BtnContactUs", "S", "BtnContactUs")]
     public void The_gamepad_moves_the_focus_by_the_panel_table(string from, string key, string to)
     {
         var panel = NewPanel();

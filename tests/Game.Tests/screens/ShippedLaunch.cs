@@ -27,12 +27,13 @@ sealed class ShippedLaunch : IDisposable, IInputSource
     {
         SharedRandom.Seed(1);
         Application.ContentRoot = RepositoryContent.Root;
-        // A folder the store was not on: the preferences are read from the file afresh, as at a start.
+        // A folder the store was not on: the preferences are read from the file afresh, as at a start. Asking
+        // for the data folder makes it, so it is removed again.
         string elsewhere = Path.Combine(Path.GetTempPath(), "fg-elsewhere-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = elsewhere;
         Prefs.HasKey("IsGuide");
         Application.PersistentDataPath = data;
-        if (Directory.Exists(elsewhere)) Directory.Delete(elsewhere, true);
+        Directory.Delete(elsewhere, true);
         EngineLog.ConsoleEnabled = false;
         GameBoot.Init();
         World = World.Create(RepositoryContent.Root, this, Audio, null);

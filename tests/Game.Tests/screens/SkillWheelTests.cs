@@ -136,4 +136,35 @@ public sealed class SkillWheelTests : IDisposable
         Assert.Equal(30f * tree.m_XuanZhuanAngleIndexType, tree.DiscAngle, 2);
         Assert.Equal(tree.m_XuanZhuanAngleIndexType, tree.CurClass);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(1, 2)]
+    [InlineData(2, 0)]
+    public void A_class_tab_turns_the_wheel_to_its_class_and_the_wheel_stays_on_the_screen(params int[] tabs)
+    {
+        var tree = OpenAtRest();
+        foreach (int c in tabs)
+        {
+            tree.CallBack_Classes(tree.Btns_Class[c]);
+            Assert.Equal(c, tree.CurClass);
+            rig.StepSeconds(UI_BaseSkill.TurnSeconds + 0.1f);
+            Assert.Equal(c, tree.CurClass);
+            Assert.Equal(c, tree.m_XuanZhuanAngleIndexType);
+            Assert.Equal(30f * c, tree.DiscAngle, 2);
+        }
+        // Every item, however the wheel stands, inside the screen's left edge, below the hero's box and above
+        // the lobby's tab bar (the reference screen is 1280 x 720 about the window's centre; the bar is 100 high).
+        var box = tree.Transform.Find("PlayerBox/Back")!.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldCorners;
+        float boxBottom = box.Min(p => p.Y);
+        foreach (var item in tree.u_EquTypes)
+        {
+            var corners = item.WorldCorners;
+            Assert.True(corners.Min(p => p.X) >= -640, $"{item.GameObject.Name} runs off the left edge: {corners.Min(p => p.X)}");
+            Assert.True(corners.Max(p => p.Y) <= boxBottom, $"{item.GameObject.Name} runs into the hero's box: top {corners.Max(p => p.Y)}, box bottom {boxBottom}");
+            Assert.True(corners.Min(p => p.Y) >= -260, $"{item.GameObject.Name} runs under the tab bar: {corners.Min(p => p.Y)}");
+        }
+    }
 }

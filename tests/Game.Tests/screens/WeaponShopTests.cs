@@ -127,11 +127,32 @@ public sealed class WeaponShopTests : IDisposable
         Assert.Empty(store.Purchases);
         Assert.Equal(0, rig.Money.RmbBuyID);
         Assert.False(rig.BoxShowing);
+        Assert.Equal(ItemsShop.NoDiamondsTip, rig.Pop.u_TextTip!.Content.Text);
+        Assert.False(rig.Owns(101));
+        Assert.Empty(store.Purchases);
 
+        // With the diamonds the good is bought before its level: the price taken and the item unlocked together.
+        rig.Money.SetMoney(eMoneyType.Diamond, 45, true);
+        shop.SelectTab(1);
+        cell = SlotOf(shop, 3);
+        Assert.Equal((ePayType.Diamond, "30"), (cell.BuyType, cell.ItemCost!.Text));
+        cell.BuyClick();
+        Assert.True(rig.BoxShowing);
+        rig.Box.EnsureBtnClicked0();
+        Assert.Equal(15, rig.Money.GetMoney(eMoneyType.Diamond));
+        Assert.True(rig.Owns(101));
+        Assert.Equal(ePayType.Owned, SlotOf(shop, 3).BuyType);
+        Assert.Empty(store.Purchases);
+    }
+
+    [Fact]
+    public void A_locked_good_turns_to_its_gold_price_at_its_level()
+    {
+        var shop = OpenShop();
         rig.Save.Hero.m_Level = 5;
         rig.Money.SetMoney(eMoneyType.Gold, 3000, true);
         shop.SelectTab(1);
-        cell = SlotOf(shop, 3);
+        var cell = SlotOf(shop, 3);
         Assert.False(cell.Lock!.ActiveSelf);
         Assert.Equal((ePayType.Normal, "3000"), (cell.BuyType, cell.ItemCost!.Text));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Tests.ui;
 
@@ -16,6 +17,7 @@ sealed class KeysRoad(WindowRoad road, bool pad)
     {
         ["UI_Guide"] = "the tutorial's window opens as a new computer's first login enters the tutorial; this computer has played it (the mouse road goes through it)",
         ["UI_MachineOperate"] = "a machine stand's window opens in a battle when the hero walks onto the stand: the shipped machine play tests walk him onto the stands of stages 2-2 and 2-7 and work it with the action key and the pad",
+        ["UI_StoryTalk"] = "the story window opens in stage 1-3 once the fuel cell is found: the shipped talk play tests find it there and go on with Space and the pad's A",
     };
 
     static UI_AcountInfo Lobby => UI_AcountInfo.Instance ?? throw new InvalidOperationException("no lobby");
@@ -63,7 +65,25 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         TopBar();
         Squad();
         Talk();
+        LogOut();
+        LogIn();
+        Expect(() => UI_AcountInfo.Instance is { } lobby && Nav == lobby.GameObject && Focused == lobby.BottomBtns[0], 5, "the lobby's first tab after the login again");
         StageAndBack();
+    }
+
+    /// <summary>The settings' logout, the last row of the panel, takes the player back to the login (and the road logs in again).</summary>
+    void LogOut()
+    {
+        UpToTopRight();
+        Menu("DD");
+        Menu('J', "the settings");
+        Expect(() => Lobby.settingPanel is { ActiveSelf: true }, 2, "the settings panel");
+        var settings = SettingPanel.Instance!;
+        for (int i = 0; i < 8 && Focused != settings.BtnLogOut!.GameObject; i++) Menu('S', "down the settings");
+        Expect(() => Focused == settings.BtnLogOut!.GameObject, 1, "the logout button");
+        Menu('J', "the logout");
+        road.RunUntilScene(0);
+        Expect(() => WindowRoad.IsOpen("UI_Login"), 5, "the login after the logout");
     }
 
     void LogIn(string name = "keys")
@@ -169,7 +189,24 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         Menu('J', "the cloud switch");
         Expect(() => WindowRoad.IsOpen("UI_PopTip"), 2, "the cloud's message box");
         Menu('J', "the message box's button");
-        Expect(() => !WindowRoad.IsOpen("UI_PopTip"), 2, "the message box gone");
+        Expect(() => !WindowRoad.IsOpen("UI_PopTip") && Focused == settings.BtniCloud!.GameObject, 2, "the message box gone, the cloud switch again");
+        // The quality buttons below: each press sets the look at once.
+        Menu('S', "down to the high quality");
+        Menu('D', "over to the low quality");
+        Expect(() => Focused == settings.BtnLowQuality!.GameObject, 1, "the low quality button");
+        Menu('J', "the low quality");
+        Expect(() => QualitySettings.AntiAliasing == 0 && Prefs.GetInt(SettingPanel.QualityPref, 1) == 0, 1, "the low quality set");
+        Menu('A', "back to the high quality");
+        Menu('J', "the high quality");
+        Expect(() => QualitySettings.AntiAliasing == GraphicsQuality.HighSamples && Prefs.GetInt(SettingPanel.QualityPref, 0) == 1, 1, "the high quality set");
+        // The contact box, and back from it.
+        Menu('S', "down to the logout");
+        Menu('D', "over to the contact");
+        Expect(() => Focused == settings.BtnContactUs!.GameObject, 1, "the contact button");
+        Menu('J', "the contact button");
+        Expect(() => UIPopMgr.singleton!.GetPopTipS() is { } box && box.winCur.ActiveInHierarchy, 2, "the contact box");
+        Menu('J', "the contact box's button");
+        Expect(() => UIPopMgr.singleton!.GetPopTipS()!.winCur.ActiveInHierarchy == false && Focused == settings.BtnContactUs!.GameObject, 2, "the contact box gone");
         Menu('K', "the settings' close");
         Expect(() => Lobby.settingPanel is { ActiveSelf: false }, 2, "the settings panel closed");
     }
@@ -221,7 +258,13 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         Menu('J', "to the stage panel");
         Menu('J', "the fight");
         road.RunUntilScene(7);
-        road.Run(1);
+        // The stage's radio talk comes with the fight; Enter or the pad's A goes on to its next line.
+        var talk = TalkController.Instance!;
+        Expect(() => talk.IsShown && talk.EndSprite!.GameObject.ActiveSelf, 8, "the stage's talk, typed out");
+        int line = talk.myInfo.id;
+        if (pad) road.Pad(GamepadButton.A, "the talk's next line");
+        else road.Key(KeyCode.Return, "the talk's next line");
+        Expect(() => talk.myInfo.id != line, 2, "the talk's next line");
         if (pad) road.Pad(GamepadButton.Start, "the pause");
         else road.Key(KeyCode.P, "the pause");
         Expect(() => UI_Battle.instance!.IsPauseShown(), 2, "the pause panel");

@@ -14,6 +14,7 @@ static class MouseRoad
     {
         ["UI_NpcDialog"] = "an NPC's talk opens when the hero walks up to the NPC, and the mouse does not walk the hero",
         ["UI_MachineOperate"] = "a machine stand's window opens in a battle when the hero walks onto the stand, and the mouse does not walk the hero (the shipped machine play tests walk him onto the stands of stages 2-2 and 2-7)",
+        ["UI_StoryTalk"] = "the story window opens in stage 1-3 once the fuel cell is found, and the mouse does not walk the hero there (the shipped talk play tests find it and go on)",
     };
 
     public static void Play(WindowRoad road)
@@ -114,6 +115,12 @@ static class MouseRoad
         road.RunUntil(() => map.missionInfoPanel is { FightBtn.ActiveInHierarchy: true } && map.canBack, 4, "the stage panel");
         road.Click(map.missionInfoPanel!.FightBtn, "the stage panel's fight");
         road.RunUntilScene(7);
+        // The stage's radio talk comes with the fight; a click on its box goes on to the next line.
+        var talk = TalkController.Instance!;
+        road.RunUntil(() => talk.IsShown && talk.EndSprite!.GameObject.ActiveSelf, 8, "the stage's talk, typed out");
+        int line = talk.myInfo.id;
+        road.Click(talk.EndBtn, "the talk's box");
+        road.RunUntil(() => talk.myInfo.id != line, 2, "the talk's next line");
         road.RunUntil(() => UI_Battle.instance is { Pause.ActiveInHierarchy: true }, 5, "the battle's pause button");
         road.Click(UI_Battle.instance!.Pause, "the battle's pause button");
         road.Click(UI_Battle.instance!.Exit, "the pause panel's exit");

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Engine;
 
 namespace Game.Tests.ui;
@@ -29,17 +28,10 @@ public sealed class WindowReachabilityTests
         AssertReached(road, KeysRoad.Elsewhere);
     }
 
-    [Fact]
-    public void A_window_left_out_for_want_of_content_is_still_without_it()
-    {
-        foreach (var (window, (reason, stillSo)) in ContentGaps)
-            Assert.True(stillSo(), $"{window} was left out because {reason}; the content has it now: give the window its road");
-    }
-
     static void AssertReached(WindowRoad road, IReadOnlyDictionary<string, string> otherwise)
     {
         var missing = WindowRoad.ShippedWindows()
-            .Where(w => !road.Reached.ContainsKey(w) && !Unopened.ContainsKey(w) && !ContentGaps.ContainsKey(w) && !otherwise.ContainsKey(w)).ToList();
+            .Where(w => !road.Reached.ContainsKey(w) && !Unopened.ContainsKey(w) && !otherwise.ContainsKey(w)).ToList();
         Assert.True(missing.Count == 0, "no road opened: " + string.Join(", ", missing)
             + "\nreached: " + string.Join("; ", road.Reached.Select(kv => kv.Key + " after " + kv.Value)));
     }
@@ -61,24 +53,4 @@ public sealed class WindowReachabilityTests
         ["UI_GMTool"] = "the GM console on F8, there only with the developer tools, which are off for a player",
         ["UI_Test"] = "the test panel behind the lobby's test button, there only with the developer tools, which are off for a player",
     };
-
-    /// <summary>
-    /// Windows whose opener the game has but whose shipped content gives it nothing to open them for; each with
-    /// the check that it is still so (the day the content has it, the window needs its road).
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, (string reason, Func<bool> stillSo)> ContentGaps =
-        new Dictionary<string, (string, Func<bool>)>
-        {
-            ["UI_Talk"] = ("the task chain opens the battle talk for a task that names a talk line, and no shipped level's task names one",
-                () => !LevelsSet("BeforeTalkID", "AffterTalkID")),
-            ["UI_StoryTalk"] = ("the task chain opens the story window for a task that names a story line, and no shipped level's task names one",
-                () => !LevelsSet("BeforeTalkID", "AffterTalkID", "StoryStartID", "StoryEndID")),
-        };
-
-    static IEnumerable<string> LevelText() =>
-        Directory.GetFiles(Path.Combine(RepositoryContent.Root, "Scenes", "Levels"), "*.xml").Select(File.ReadAllText);
-
-    // Whether a level scene gives any of the fields a value that names something (a talk line, a machine).
-    static bool LevelsSet(params string[] fields) =>
-        LevelText().Any(t => fields.Any(f => Regex.Matches(t, f + "=\"(-?\\d+)\"").Any(m => int.Parse(m.Groups[1].Value) >= 1)));
 }

@@ -225,9 +225,13 @@ sealed class WindowRoad : IDisposable, IInputSource
 
     // ---- what is on screen -------------------------------------------------------------------------
 
-    /// <summary>A pop-up box shows its face; a window is open to the window manager and shown (some hide themselves).</summary>
+    /// <summary>
+    /// A pop-up box shows its face; a window is open to the window manager and shown (some hide themselves; the talk
+    /// windows stay open through the battle and show their view only while a line is on).
+    /// </summary>
     public static bool IsOpen(string name) => Array.IndexOf(Boxes, name) >= 0 ? BoxShown(name)
-        : UIMgr.singleton is { } mgr && mgr.IsOpen(name) && mgr.GetUI(name) is { } ui && ui.GameObject.ActiveInHierarchy;
+        : UIMgr.singleton is { } mgr && mgr.IsOpen(name) && mgr.GetUI(name) is { } ui && ui.GameObject.ActiveInHierarchy
+          && ui is not TalkController { IsShown: false } && ui is not StoryTalkController { IsShown: false };
 
     static bool BoxShown(string name)
     {

@@ -12,7 +12,8 @@ namespace Game.Tests.world;
 /// point that is open, the target of a defence), else a wave that still waits for the hero; a way a shut gate
 /// bars sends it to the switch that goes next in the gate's order, a way a shut door bars to the console or the
 /// point that opens it, and a place up on a dock to the lift beside it; the right stick aims at the nearest enemy
-/// while the right trigger fires; the action key works an offered button or a machine stand. The driver plays on
+/// while the right trigger fires; the action key works an offered button or a machine stand; a story line that holds
+/// the battle is gone on with by the pad's A, as a player reads and taps on. The driver plays on
 /// foot: it never boards a ride. Sticks are camera-relative, as the hero reads them.
 /// </summary>
 public sealed class BattleDriver : IInputSource
@@ -42,6 +43,12 @@ public sealed class BattleDriver : IInputSource
         if (hero.GetAttr()?.IsDie() == true) return;
         var hud = UI_Battle.instance.Exists() ? UI_Battle.instance : null;
         if (hud != null && hud.IsResultShown()) return;
+        if (StoryTalkController.Instance is { IsShown: true })
+        {
+            Goal = "the story line";
+            state.SetGamepadButton(GamepadButton.A, frames % 30 == 0);
+            return;
+        }
 
         // A button on offer (a hand-in, a switch, a door on the way): stand still and press it every half second.
         bool rideOffered = hud != null && hud.ShowBtnCtl.Exists() && hud.ShowBtnCtl!.myType == BtnType.Ride;
@@ -155,6 +162,7 @@ public sealed class BattleDriver : IInputSource
         foreach (var axis in new[] { GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY })
             state.SetGamepadAxis(axis, 0);
         state.SetGamepadButton(GamepadButton.RightTrigger, false);
+        state.SetGamepadButton(GamepadButton.A, false);
         state.SetKey(KeyCode.E, false);
         state.SetKey(KeyCode.F, false);
         state.SetKey(KeyCode.Q, false);

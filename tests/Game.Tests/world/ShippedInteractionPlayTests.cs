@@ -167,6 +167,34 @@ public sealed class ShippedInteractionPlayTests
         // Cut out, the outcrop breaks and its point is spent.
         Assert.True(!crystal.Exists() || crystal.GetController()!.IsDeath(), "the outcrop still stands");
         Assert.False(outcrop.Exists());
+        // Its crystals lie round it, and the hero who walks over them gathers them.
+        var crystals = Objects<DropItemController>().Where(d => d.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(crystals);
+        foreach (var drop in crystals)
+        {
+            Place(battle.World, drop.Transform.Position);
+            Run(battle.World, 0.5f);
+        }
+        Assert.True(DropController.Instance!.Crystal > 0, "the broken outcrop's crystals cannot be gathered");
+    }
+
+    /// <summary>At the top of a ladder the hero finishes his climb for a moment; a press then still takes him down.</summary>
+    [Fact]
+    public void At_the_top_of_the_brood_chamber_s_ladder_one_press_takes_the_hero_straight_down_again()
+    {
+        var (battle, input) = Enter(28);
+        using var _ = battle;
+        ShowBtnController up = Point(BtnType.MoveLadderUp);
+        Place(battle.World, up.Transform.Position);
+        Run(battle.World, 0.3f);
+        Use(battle.World, input);
+        // Up the rungs and onto the shelf, in the ring of the way down.
+        Run(battle.World, 2.3f);
+        Assert.InRange(Hero().Transform.Position.Y, 1.7f, 1.9f);
+        Assert.Equal(BtnType.MoveLadderDown, UI_Battle.instance!.myBtnType);
+        Use(battle.World, input);
+        Run(battle.World, 4);
+        Assert.True(Hero().Transform.Position.Y < 0.3f, $"one press left the hero at height {Hero().Transform.Position.Y}");
     }
 
     [Fact]

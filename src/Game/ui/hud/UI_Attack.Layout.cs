@@ -25,6 +25,9 @@ public partial class UI_Attack
 
         BtnCloserAttack = Round(corner, "BtnCloserAttack", "HUD006", new Vector2(-340, 80), 104).GameObject;
         KeyBadge.Add(BtnCloserAttack.Transform, DesktopControls.eDesktopAction.Melee, new Vector2(80, 80));
+        // Held, the melee button asks for the next swing every frame, as the melee key does.
+        var melee = BtnCloserAttack.AddComponent<LongPress_Dodge>();
+        UIEventListener.Get(BtnCloserAttack).onPress += (_, down) => melee.OnPress(down);
         BtSkills = [SkillButton(corner, "BtSkill0", new Vector2(-350, 220)), SkillButton(corner, "BtSkill1", new Vector2(-290, 335))];
         KeyBadge.Add(BtSkills[0].Transform, DesktopControls.eDesktopAction.Skill1, new Vector2(96, 96));
         KeyBadge.Add(BtSkills[1].Transform, DesktopControls.eDesktopAction.Skill2, new Vector2(96, 96));

@@ -23,6 +23,11 @@ public partial class UI_Battle
     /// <summary>The point that put the button up last through <see cref="ShowBtn(ShowBtnController, Action, float)"/>.</summary>
     public ShowBtnController? ShowBtnCtl;
     public SoundController? WorkSound;
+    /// <summary>How long a click that came while the hero could not start his work yet (the last second of a climb,
+    /// a hit reaction) waits for him, so one press is enough.</summary>
+    public const float ClickWaitTime = 1.2f;
+    /// <summary>Seconds the pending click still waits; 0 = none waits.</summary>
+    public float m_ClickWait;
 
     enum eWorkKind { None, Operation, Typing, Gathering }
 
@@ -51,6 +56,7 @@ public partial class UI_Battle
         BtnAction = _action;
         ShowBar(false);
         btnTimePress = false;
+        m_ClickWait = 0;
         if (btnTime != 0) SetBar(0);
         else
         {
@@ -65,6 +71,7 @@ public partial class UI_Battle
     public void HideBtn()
     {
         if (InteractionBtn.Exists()) InteractionBtn.SetActive(false);
+        m_ClickWait = 0;
     }
 
     /// <summary>Whether the action button is up, so the pad's A and the key act on it.</summary>
@@ -83,6 +90,8 @@ public partial class UI_Battle
         {
             btnTimePress = true;
             StartWork(c);
+            // Refused for now: the click waits a moment for the hero instead of being lost.
+            m_ClickWait = c != null && WorkOf(myBtnType) != eWorkKind.None && !InWork(c) ? ClickWaitTime : 0;
         }
         if (BarValue() >= 1) BtnAction?.Invoke();
         else if (ShowBtnCtl.Exists() && ShowBtnCtl.myType == BtnType.Across && myBtnType == BtnType.Across) BtnAction?.Invoke();
@@ -106,6 +115,20 @@ public partial class UI_Battle
         }
     }
 
+    /// <summary>Whether the hero is in the work the current kind asks of him.</summary>
+    bool InWork(MainPlayerController c) => WorkOf(myBtnType) == eWorkKind.Gathering ? c.IsGather() : c.IsWork();
+
+    /// <summary>Asks the hero again for the work a waiting click started; the click's sound already plays.</summary>
+    void RetryWork(MainPlayerController c)
+    {
+        switch (WorkOf(myBtnType))
+        {
+            case eWorkKind.Operation: c.WorkStart(0); break;
+            case eWorkKind.Typing: c.WorkStart(1); break;
+            case eWorkKind.Gathering: c.GatherStart(); break;
+        }
+    }
+
     public void DoInteraction() => BtnAction?.Invoke();
 
     /// <summary>The per-frame step of the hold bar: fills while the hero stays in the kind's state, resets when he leaves it.</summary>
@@ -113,6 +136,17 @@ public partial class UI_Battle
     {
         if (!btnTimePress) return;
         var c = MoveObjectMgr.singleton?.GetMainPlayerController();
+        if (m_ClickWait > 0 && c != null && !InWork(c))
+        {
+            m_ClickWait = MathF.Max(0, m_ClickWait - Time.DeltaTime);
+            RetryWork(c);
+            if (!InWork(c))
+            {
+                if (m_ClickWait <= 0) Interrupt(true);
+                return;
+            }
+        }
+        m_ClickWait = 0;
         switch (myBtnType)
         {
             case BtnType.Crystal:

@@ -91,6 +91,25 @@ public sealed class InteractionButtonTests : IDisposable
         Assert.Equal(1, ran);
     }
 
+    /// <summary>A click in the last moments of a climb is kept for the hero a little while, not lost.</summary>
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(1.5f, 0)]
+    public void A_click_while_the_hero_cannot_work_yet_waits_a_moment_for_him(float busy, int runs)
+    {
+        hud.ShowBtn(BtnType.MoveLadderDown, () => ran++, 0);
+        rig.Rig.W.Step();
+        rig.Ctl.m_IsClimbUp = true;
+        hud.InteractionBtnClick();
+        Assert.False(rig.Ctl.m_IsWork);
+        rig.Rig.W.Run(busy);
+        Assert.Equal(0, ran);
+        rig.Ctl.m_IsClimbUp = false;
+        rig.Rig.W.Run(0.2f);
+        Assert.Equal(runs, ran);
+        Assert.False(rig.Ctl.m_IsWork);
+    }
+
     [Fact]
     public void A_tap_clicked_in_the_frame_it_is_offered_acts_at_once()
     {

@@ -38,7 +38,7 @@ public class EquipInstalCard : Component
         ID = id;
         ItemIndex = index;
         if (EquipmentConfig.singleton?.GetOnePart(id) is not { } part) return;
-        if (PartLV.Exists()) PartLV!.Text = "等级 " + part.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PartLV.Exists()) PartLV!.Text = LocalText.Level(part.level);
         if (PartName.Exists()) PartName!.Text = LocalText.Get(part.Name, part.Name ?? "");
         if (PartSprite.Exists())
         {

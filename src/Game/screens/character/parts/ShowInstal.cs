@@ -12,7 +12,6 @@ namespace Game;
 public class ShowInstal : Component
 {
     public static readonly Vector2 ItemSize = new(320, 196);
-    public const string LevelPrefix = "等级 ";
 
     /// <summary>The item created last.</summary>
     public static ShowInstal? singleton { get; private set; }
@@ -84,7 +83,7 @@ public class ShowInstal : Component
             DebugS.LogWarning("配件安装: part " + id + " is not in the parts table; its item stays empty");
             return;
         }
-        if (PartLV is not null) PartLV.Text = LevelPrefix + p.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PartLV is not null) PartLV.Text = LocalText.Level(p.level);
         if (PartName is not null) PartName.Text = LocalText.Get(p.Name);
         if (PartSprite is not null) PartSprite.SpriteName = p.Icon ?? "";
         var bars = PartStatBars.Compute(p, PartStatBars.Normalisers(p.itemType));

@@ -9,8 +9,8 @@ namespace Game;
 public partial class UI_BaseSkill
 {
     public const string Atlas = "SkillTree", SkillIconAtlas = "IconAtlas_Skill";
-    const float WheelRadius = 250;
-    static readonly Vector2 s_WheelCentre = new(-700, -70);
+    const float WheelRadius = 170;
+    static readonly Vector2 s_WheelCentre = new(-620, -80);
     static readonly string[] s_ClassIcons = { "bs_freeshot", "bs_toughness", "bs_evasion" };
     static readonly Vector2[] s_SkillPlaces =
     {
@@ -180,7 +180,7 @@ public partial class UI_BaseSkill
         foreach (var l in GameObject.GetComponentsInChildren<LabelLocal>(true))
             if (l.m_Label is { } label && s_PreviewTexts.TryGetValue(l.m_LocalId, out string? text)) label.Text = text;
         if (Text_PlayerName is not null) Text_PlayerName.Text = "Guard";
-        if (Text_PlayerLv is not null) Text_PlayerLv.Text = "等级 9";
+        if (Text_PlayerLv is not null) Text_PlayerLv.Text = LocalText.Level(9);
         if (Slider_Exp is not null) Slider_Exp.Value = 0.4f;
         if (Text_SkillPoint is not null) Text_SkillPoint.Text = "3";
         if (Text_NextSkillPoint is not null) Text_NextSkillPoint.Text = "[96DFFDFF]本级获得技能点：[-][FFE372FF]1[-][96DFFDFF][-]";

@@ -121,6 +121,29 @@ public partial class UI_BaseSkill
         if (m_XuanZhuanAngleIndexType != old) ResetClass(m_XuanZhuanAngleIndexType);
     }
 
+    /// <summary>
+    /// A class tab was tapped: the disc turns to that class's item so that the wheel shows what the tabs show. The
+    /// class is already switched, so the turn switches nothing on its way.
+    /// </summary>
+    public void TurnWheelToClass(int c)
+    {
+        if (u_XuanZhuanType is null || c < 0 || c >= u_EquTypes.Count) return;
+        m_XuanZhuanReturnTweenerType?.Pause();
+        m_XuanZhuanSpeedType = 0;
+        m_XuanZhuanToDirectType = false;
+        m_XuanZhuanAngleIndexType = c;
+        currentEquipType = c;
+        var t = u_XuanZhuanType.Transform;
+        var target = new Vector3(0, 0, c * m_XuanZhuanAngleType);
+        m_XuanZhuanReturnTweenerType = Tweens.LocalRotate(t, target, TurnSeconds)
+            .OnUpdate(UpdateEquTypesSize)
+            .OnComplete(() =>
+            {
+                t.LocalEulerAngles = target;
+                UpdateEquTypesSize();
+            });
+    }
+
     public void OnClickXuanZhuanType(GameObject tapped)
     {
         int k = u_EquTypes.FindIndex(w => w.GameObject == tapped);

@@ -102,7 +102,7 @@ public partial class UI_BaseSkill : UIWindowBase, IWindowPreview, ILobbyTabScree
         var hero = DataMainPlayer.singleton;
         int level = hero?.m_Level ?? 0;
         if (Text_PlayerName is not null) Text_PlayerName.Text = hero?.m_PlayerName ?? "";
-        if (Text_PlayerLv is not null) Text_PlayerLv.Text = "等级 " + Number(level);
+        if (Text_PlayerLv is not null) Text_PlayerLv.Text = LocalText.Level(level);
         var row = LevelUpConfig.singleton?.GetInfo(level);
         if (row is not null && Text_NextSkillPoint is not null)
         {
@@ -176,7 +176,9 @@ public partial class UI_BaseSkill : UIWindowBase, IWindowPreview, ILobbyTabScree
     public void CallBack_Classes(GameObject tapped)
     {
         int c = Btns_Class.IndexOf(tapped);
-        if (c >= 0) SwitchClass(c);
+        if (c < 0) return;
+        SwitchClass(c);
+        TurnWheelToClass(c);
     }
 
     public void ResetClass(int classIndex)

@@ -122,7 +122,9 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
 
         OpenFirstTab();
         UpdateItem();
-        if (Public.HasGamePad() && JoystickTest._instance is { } js)
+        // The menus start on the first tab with a pad, and also for the keys when nothing holds them (a login
+        // again after a logout, on a day whose sign-in is claimed): else the first key would only find the frame.
+        if (JoystickTest._instance is { } js && (Public.HasGamePad() || !js.currentGameobject.Exists()))
         {
             js.currentGameobject = GameObject;
             CurrentSelectPanel._instance?.HoverSelect(BottomBtns[0], true);

@@ -50,7 +50,7 @@ public class DailyItem : Component
         Id = daily.id;
         GameObject.Name = "Day" + Id.ToString(CultureInfo.InvariantCulture);
         if (LableNum.Exists()) LableNum!.Text = daily.num.ToString(CultureInfo.InvariantCulture);
-        if (LableTitle.Exists()) LableTitle!.Text = "第" + Id.ToString(CultureInfo.InvariantCulture) + "天";
+        if (LableTitle.Exists()) LableTitle!.Text = LocalText.Format("DAY06", "第{0}天", Id);
         ObjGeted?.SetActive(Id < lastDay);
         if (IconOf(daily) is not { } icon || !SpriteIcon.Exists()) return;
         SpriteIcon!.AtlasName = icon.Atlas;

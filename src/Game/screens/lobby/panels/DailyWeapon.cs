@@ -58,5 +58,5 @@ public class DailyWeapon : Component
 
     /// <summary>The day an equipment reward comes on, in the player's language ("登录第N天可获得").</summary>
     public static string DayText(int day) =>
-        LocalText.Get("DAY05", "登录第{0}天可获得").Replace("{0}", day.ToString(CultureInfo.InvariantCulture));
+        LocalText.Format("DAY05", "登录第{0}天可获得", day);
 }

@@ -53,12 +53,21 @@ public partial class SettingPanel
     GameObject? Cloud => BtniCloud?.GameObject;
     GameObject? Sync => BtnSync?.GameObject;
     GameObject? Pad => HandShank?.GameObject;
+    GameObject? High => BtnHighQuality?.GameObject;
+    GameObject? Low => BtnLowQuality?.GameObject;
+    GameObject? LogOut => BtnLogOut?.GameObject;
+    GameObject? Contact => BtnContactUs?.GameObject;
+
+    /// <summary>The contact box's button while the box is up.</summary>
+    static GameObject? ContactOk => UIPopMgr.singleton?.GetPopTipS() is { } box && box.winCur.ActiveInHierarchy ? Background(box.u_BtNormal.GameObject) : null;
 
     public override void Left() => Move((LaungeBg, MusicBtn), (Op, SoundBtn), (Sync, Cloud), (SureBg, CancelBg),
-        (BoxButton(1), BoxButton(2)), (Pad, Sync));
+        (BoxButton(1), BoxButton(2)), (Pad, Sync),
+        (Low, High), (Contact, LogOut));
 
     public override void Right() => Move((MusicBtn, LaungeBg), (SoundBtn, Op), (Cloud, Sync), (Sync, Pad), (CancelBg, SureBg),
-        (BoxButton(2), BoxButton(1)));
+        (BoxButton(2), BoxButton(1)),
+        (High, Low), (LogOut, Contact));
 
     public override void Up()
     {
@@ -68,7 +77,7 @@ public partial class SettingPanel
             return;
         }
         Move((MusicBtn, Close?.GameObject), (LaungeBg, Close?.GameObject), (SoundBtn, MusicBtn), (Op, LaungeBg), (Cloud, SoundBtn),
-            (Sync, Op), (Pad, LaungeBg));
+            (Sync, Op), (Pad, LaungeBg), (High, Cloud), (Low, Sync), (LogOut, High), (Contact, Low));
     }
 
     public override void Down()
@@ -78,7 +87,8 @@ public partial class SettingPanel
             Hover(ListItem(1));
             return;
         }
-        Move((Close?.GameObject, LaungeBg), (MusicBtn, SoundBtn), (LaungeBg, Op), (SoundBtn, Cloud), (Op, Sync));
+        Move((Close?.GameObject, LaungeBg), (MusicBtn, SoundBtn), (LaungeBg, Op), (SoundBtn, Cloud), (Op, Sync),
+            (Cloud, High), (Sync, Low), (Pad, Low), (High, LogOut), (Low, Contact));
     }
 
     public override void SelectA()
@@ -114,10 +124,30 @@ public partial class SettingPanel
             SetOperationIndex(index);
             Hover(Op);
         }
-        else if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
-        else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
-        else if (at == BoxButton(2)) uipopTip!.EnsureBtnClicked2();
+        else if (at == BoxButton(0) || at == BoxButton(1) || at == BoxButton(2))
+        {
+            if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
+            else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
+            else uipopTip!.EnsureBtnClicked2();
+            // The box was the cloud switch's: the focus goes back to it.
+            Hover(Cloud);
+        }
         else if (at == Pad) ShowGamePad();
+        else if (at == High) SetQualityHigh(true);
+        else if (at == Low) SetQualityHigh(false);
+        else if (at == LogOut) CallBack_BtnLogout();
+        else if (at == Contact)
+        {
+            CallBack_BtnContactUs();
+            Hover(ContactOk);
+        }
+        else if (at == ContactOk) CloseContact();
+    }
+
+    void CloseContact()
+    {
+        UIPopMgr.singleton?.GetPopTipS()?.EnsureBtnClicked0();
+        Hover(Contact);
     }
 
     public override void SelectB()
@@ -137,6 +167,7 @@ public partial class SettingPanel
             Hover(Cloud);
         }
         else if (at is not null && (at == CancelBg || at == SureBg)) ConfirmLanguage();
+        else if (at is not null && at == ContactOk) CloseContact();
         else
         {
             GameObject.SetActive(false);

@@ -345,6 +345,9 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
     {
         Store(GuestPref, 0);
         ZoltSdk.Current.Logout();
+        // The panel goes with the lobby: the menus must not hold it past the login, or the next lobby's first key is lost.
+        GameObject.SetActive(false);
+        if (JoystickTest._instance is { } js && js.currentGameobject == GameObject) js.currentGameobject = null;
         SceneMgr.singleton?.ChangeTo(0);
     }
 

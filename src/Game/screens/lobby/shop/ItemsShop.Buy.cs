@@ -7,6 +7,8 @@ public partial class ItemsShop
 {
     /// <summary>The text shown when real money cannot be taken in this build.</summary>
     public const string NoPaymentTip = "SHOP20";
+    /// <summary>The text shown when a diamond good costs more diamonds than the player holds.</summary>
+    public const string NoDiamondsTip = "SHOP22";
 
     /// <summary>The buy action: a confirmation box, a shortage box, a real-money purchase or the gift panel.</summary>
     public void BuyClick()
@@ -26,6 +28,12 @@ public partial class ItemsShop
                 break;
             case ePayType.CrystalNotEnough:
                 pop?.PopTipS(Text("SHOP15"), Text("BDS14"), () => GoldBuyGoodsTip(flag + 2), Num(NeedGold), 3, false, 0, 1);
+                break;
+            case ePayType.Diamond:
+                // Diamonds are won in battle, by achievements and by reward tasks; short of them the tip says so.
+                if (gGold <= DataMoney.GetMoneyOrZero(eMoneyType.Diamond))
+                    pop?.PopTipS(Text("SHOP06"), ConfirmText("SHOP21"), DiamondBuyGoods, Num(gGold), 0, false, 0, 2);
+                else pop?.TextTip(Text(NoDiamondsTip));
                 break;
             case ePayType.Recharge:
                 RMBBuy();
@@ -106,8 +114,8 @@ public partial class ItemsShop
     /// <summary>Turns the weapon shop's wheel to the real-money goods.</summary>
     public void ToUSD() => UI_Shop.Instance?.ClickType(UI_Shop.RealMoneyType);
 
-    /// <summary>Diamonds buy nothing in this game.</summary>
-    public void DiamondBuyGoods() { }
+    /// <summary>The diamond box's action: pays the diamonds and unlocks, as gold does.</summary>
+    public void DiamondBuyGoods() => PayAndUnlock(eMoneyType.Diamond);
 
     public void BuyGold() { }
 

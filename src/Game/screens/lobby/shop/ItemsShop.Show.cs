@@ -103,6 +103,7 @@ public partial class ItemsShop
                 SetBothPrices(Num(row.Diamond));
                 SetButton("zuanshi", UIStyle.SpriteButtonDark);
                 BuyType = ePayType.Diamond;
+                gGold = row.Diamond;
                 // A locked good the player cannot pay in diamonds stays a diamond good: a diamond price
                 // never starts a real-money purchase.
                 if (row.BuyType == 1 && row.Diamond > DataMoney.GetMoneyOrZero(eMoneyType.Diamond)) SetBothPrices(Red + Num(row.Diamond));
