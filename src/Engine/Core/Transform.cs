@@ -11,9 +11,10 @@ public sealed class Transform : EngineObject
     private readonly GameObject gameObject;
     private Transform? parent;
     internal readonly List<Transform> children = new();
-    // How many UI pass components (widgets, anchors, stretches, layout groups) sit on this object and below it:
-    // the per-frame UI passes skip every subtree without one instead of walking the whole world.
-    internal int uiBelow;
+    // How many UI pass components (widgets, anchors, stretches, layout groups) sit on this object and below it,
+    // and how many of them lay out (all but the widgets): the per-frame UI passes skip every subtree without one
+    // instead of walking the whole world.
+    internal int uiBelow, layoutBelow;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -244,14 +245,14 @@ public sealed class Transform : EngineObject
         if (parent is not null)
         {
             parent.children.Remove(this);
-            parent.CountUI(-uiBelow);
+            parent.CountUI(-uiBelow, -layoutBelow);
         }
         else gameObject.LeaveSceneRoots();
         parent = newParent;
         if (newParent is not null)
         {
             newParent.children.Add(this);
-            newParent.CountUI(uiBelow);
+            newParent.CountUI(uiBelow, layoutBelow);
         }
         else gameObject.JoinSceneRoots(scene);
 
@@ -281,7 +282,7 @@ public sealed class Transform : EngineObject
     {
         parent = p;
         p.children.Add(this);
-        p.CountUI(uiBelow);
+        p.CountUI(uiBelow, layoutBelow);
     }
 
     /// <summary>Detaches without notifications; the object is being destroyed.</summary>
@@ -290,16 +291,20 @@ public sealed class Transform : EngineObject
         if (parent is not null)
         {
             parent.children.Remove(this);
-            parent.CountUI(-uiBelow);
+            parent.CountUI(-uiBelow, -layoutBelow);
         }
         parent = null;
     }
 
-    /// <summary>Adds <paramref name="n"/> UI pass components to this object's count and every parent's.</summary>
-    internal void CountUI(int n)
+    /// <summary>Adds UI pass components, <paramref name="layout"/> of them laying out, to this object's counts and every parent's.</summary>
+    internal void CountUI(int n, int layout)
     {
         if (n == 0) return;
-        for (var t = this; t is not null; t = t.parent) t.uiBelow += n;
+        for (var t = this; t is not null; t = t.parent)
+        {
+            t.uiBelow += n;
+            t.layoutBelow += layout;
+        }
     }
 
     internal override void DestroyNow() => EngineLog.Error($"a Transform cannot be destroyed; destroy its object '{Name}'");

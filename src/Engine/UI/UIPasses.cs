@@ -8,27 +8,31 @@ namespace Engine.UI;
 public static class UIPasses
 {
     /// <summary>Whether the layout or the draw order looks for this component.</summary>
-    public static bool Visits(Component c) => c is UIWidget or UIAnchor or UIStretch or UILayoutGroup;
+    public static bool Visits(Component c) => c is UIWidget || LaysOut(c);
+
+    /// <summary>Whether the layout pass looks for this component.</summary>
+    public static bool LaysOut(Component c) => c is UIAnchor or UIStretch or UILayoutGroup;
 
     /// <summary>
     /// Appends, in tree order, the active objects of the searched scenes that carry a UI pass component or have one
     /// below them: every object such a component sits on, and its active parents.
     /// </summary>
-    public static void CollectActive(List<GameObject> into)
+    /// <remarks>With <paramref name="layoutOnly"/>, only the objects with a layout component on or below them.</remarks>
+    public static void CollectActive(List<GameObject> into, bool layoutOnly = false)
     {
         var scenes = World.Current.Scenes;
         for (int i = 0; i < scenes.SearchedCount; i++)
         {
             var roots = scenes.SearchedAt(i).roots;
-            for (int r = 0; r < roots.Count; r++) CollectActive(roots[r], into);
+            for (int r = 0; r < roots.Count; r++) CollectActive(roots[r], into, layoutOnly);
         }
     }
 
-    static void CollectActive(Transform t, List<GameObject> into)
+    static void CollectActive(Transform t, List<GameObject> into, bool layoutOnly)
     {
-        if (t.uiBelow == 0 || !t.GameObject.activeInHierarchy) return;
+        if ((layoutOnly ? t.layoutBelow : t.uiBelow) == 0 || !t.GameObject.activeInHierarchy) return;
         into.Add(t.GameObject);
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], into, layoutOnly);
     }
 }

@@ -10,11 +10,11 @@ namespace Engine.Tests.UI;
 [Collection("World")]
 public class UIPassWalkTests
 {
-    /// <summary>The true number of UI pass components on an object and below it.</summary>
-    static int Counted(Transform t)
+    /// <summary>The true number of UI pass components (or of layout components) on an object and below it.</summary>
+    static int Counted(Transform t, Func<Component, bool> kind)
     {
-        int n = t.GameObject.components.Count(UIPasses.Visits);
-        foreach (Transform c in t.children) n += Counted(c);
+        int n = t.GameObject.components.Count(kind);
+        foreach (Transform c in t.children) n += Counted(c, kind);
         return n;
     }
 
@@ -30,7 +30,11 @@ public class UIPassWalkTests
         var scenes = World.Current.Scenes;
         for (int i = 0; i < scenes.SearchedCount; i++)
             foreach (Transform root in scenes.SearchedAt(i).roots) AllTransforms(root, all);
-        foreach (Transform t in all) Assert.True(t.uiBelow == Counted(t), $"{step}: '{t.Name}' counts {t.uiBelow}, holds {Counted(t)}");
+        foreach (Transform t in all)
+        {
+            Assert.True(t.uiBelow == Counted(t, UIPasses.Visits), $"{step}: '{t.Name}' counts {t.uiBelow}, holds {Counted(t, UIPasses.Visits)}");
+            Assert.True(t.layoutBelow == Counted(t, UIPasses.LaysOut), $"{step}: '{t.Name}' counts {t.layoutBelow} laying out, holds {Counted(t, UIPasses.LaysOut)}");
+        }
 
         var pruned = new List<UIWidget>();
         UIDrawOrder.Visible(pruned);
@@ -77,6 +81,8 @@ public class UIPassWalkTests
             ("an object with widgets below it destroyed", () => EngineObject.Destroy(inner.GameObject)),
             ("a copy of a subtree with widgets", () => GameObject.Instantiate(panel, parent: box.Transform)),
             ("an anchor and a stretch added", () => { box.AddComponent<UIAnchor>(); box.AddComponent<UIStretch>(); }),
+            ("a layout component destroyed", () => EngineObject.Destroy(box.GetComponent<UIStretch>())),
+            ("a grid added under a widget", () => new GameObject("grid").AddComponent<UIGrid>().Transform.SetParent(deep.Transform)),
             ("an object kept across loads", () => GameObject.DontDestroyOnLoad(box)),
             ("siblings reordered", () => a.Transform.SetAsLastSibling()),
             ("a widget on a new child of an object deep in the tree", () => Sprite("late", a.Transform.GetChild(0))),
