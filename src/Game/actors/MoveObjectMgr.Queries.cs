@@ -63,6 +63,8 @@ public partial class MoveObjectMgr
         }
     }
 
+    static float FlatDistanceSquared(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z);
+
     // Asked on every hit: only the actors of the grid cells the shape reaches are tested, in the registry's order,
     // so a capped search keeps the same ones as a test of every actor would.
     List<MoveObject> ShapeQuery(Shape shape, int fromCamp, int numMax, int opt, bool enemyOnly,
@@ -74,12 +76,16 @@ public partial class MoveObjectMgr
         nearBuffer.Clear();
         grid.Near(centre, reach, nearBuffer);
         nearBuffer.Sort();
+        float reachSquared = reach * reach;
         foreach (int index in nearBuffer)
         {
             MoveObject? a = grid[index];
             if (!a.Exists() || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
+            // The cheap tests first: the cells reach further than the shape.
+            Vector3 p = a.Transform.Position;
+            if (FlatDistanceSquared(p, centre) > reachSquared) continue;
+            if (!shape.Touches(p, a.GetAttr()!.r)) continue;
             if (!CampKeeps(opt, fromCamp, CampOf(a), enemyOnly) || !IsTargetable(a)) continue;
-            if (!shape.Touches(a.Transform.Position, a.GetAttr()!.r)) continue;
             list.Add(a);
             if (IsFull(list, numMax)) break;
         }
@@ -243,10 +249,11 @@ public partial class MoveObjectMgr
             foreach (int index in nearBuffer)
             {
                 MoveObject? a = g[index];
-                if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
-                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                if (!a.Exists()) continue;
                 float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
                 if (distanceLock != 0 && d > distanceLock) continue;
+                if (!IsEnemy(camp, CampOf(a))) continue;
+                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
                 if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
                 MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
                 if (best != null)
