@@ -35,6 +35,8 @@ public static class BattleBenchmark
     public static int Run(string[] args)
     {
         bool check = args.Contains("check") || args.Contains("--check");
+        // "allocs" also lists the types a battle frame allocates, from the runtime's allocation samples.
+        sampler = args.Contains("allocs") ? new AllocationSampler() : null;
         int[] counts = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
         if (counts.Length == 0) counts = [150, 300, 600];
         string root = Path.Combine(Path.GetTempPath(), "fg-bench-battle-" + Environment.ProcessId);
@@ -88,6 +90,8 @@ public static class BattleBenchmark
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "unknown"; }
     }
+
+    static AllocationSampler? sampler;
 
     static (double battle, double standing, long bytes, long standingBytes, int bullets, int effects) Measure(int n)
     {
@@ -185,12 +189,16 @@ public static class BattleBenchmark
             Show(fight);
             for (int i = 0; i < (fight ? Settle : Warmup); i++) Frame();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            if (sampler != null) sampler.On = fight;
             for (int i = 0; i < Frames; i++) Frame();
+            if (sampler != null) sampler.On = false;
             return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
         }
         long standingBytes = BytesPerFrame(false);
         long bytes = BytesPerFrame(true);
         world.Shutdown();
+        if (sampler != null)
+            foreach (var (type, sampled) in sampler.Top(30)) Console.WriteLine($"  allocated {sampled / Frames,8} bytes a frame: {type}");
         return (BenchRig.Median(times[0]), BenchRig.Median(times[1]), bytes, standingBytes, bullets, live);
     }
 
