@@ -240,8 +240,11 @@ public partial class MoveObjectMgr
         // Asked by every monster about once a second. With a limit only the cells it reaches are judged, in the
         // registry's order: an actor beyond it would be passed over anyway, so the pick is the same.
         ActorGrid g = Grid();
+        Vector3 from = objectIn.Transform.Position;
+        // No enemy whose centre is further than this on the ground is within the limit by edge distance.
+        float reach = distanceLock + (objectIn.GetAttr()?.r ?? 0) + g.MaxRadius;
         nearBuffer.Clear();
-        if (distanceLock != 0) g.Near(objectIn.Transform.Position, distanceLock + (objectIn.GetAttr()?.r ?? 0) + g.MaxRadius, nearBuffer);
+        if (distanceLock != 0) g.Near(from, reach, nearBuffer);
         else for (int i = 0; i < g.Count; i++) nearBuffer.Add(i);
         nearBuffer.Sort();
         try
@@ -250,10 +253,11 @@ public partial class MoveObjectMgr
             {
                 MoveObject? a = g[index];
                 if (!a.Exists()) continue;
-                float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
-                if (distanceLock != 0 && d > distanceLock) continue;
+                if (distanceLock != 0 && FlatDistanceSquared(a.Transform.Position, from) > reach * reach) continue;
                 if (!IsEnemy(camp, CampOf(a))) continue;
                 if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
+                if (distanceLock != 0 && d > distanceLock) continue;
                 if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
                 MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
                 if (best != null)
