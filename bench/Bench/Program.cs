@@ -30,6 +30,9 @@ public static class Program
         ["monsters"] = (MonsterBenchmark.Run, "150, 300 and 600 monsters (or the counts given) with their trees, paths and attacks in a 100 x 100 m level, against the same monsters standing; cold first second, bytes per frame"),
         ["levelobjects"] = (LevelObjectBenchmark.Run, "100 effects, 20 beams and 50 drops alive among 300 monsters, against the monsters alone; cold first second, bytes per frame"),
         ["wave"] = (WaveDrawBenchmark.Run, "the busiest wave of the largest stage fighting the hero with everything drawn, in the game's window, against the stage alone; ratio to the 16.7 ms budget; needs a display"),
+        ["launch"] = (LaunchBenchmark.Run, "launch to the login drawn and ready in the game's window, new processes, against a bare window's first frames; needs a display"),
+        ["pixels"] = (PixelBenchmark.Run, "fragment-shader runs a frame of the busiest wave drawn at high and low quality, in screens, against one quad over the screen; needs a display"),
+        ["memory"] = (MemoryBenchmark.Run, "peak memory of the busiest wave drawn, new processes, against a bare raylib loop; needs a display"),
         ["switch"] = (SceneSwitchBenchmark.Run, "the scene switch on the shipped content: the cold first entry to a stage (1-1, or the id given after the rounds), later ones, against entering the login scene"),
     };
 

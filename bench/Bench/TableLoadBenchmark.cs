@@ -13,11 +13,12 @@ namespace Bench;
 /// prefetch begun where the table holder is created, after the loaders exist) and plain (each loader
 /// reading and parsing its own files), against a baseline that only reads and parses the same files.
 /// Warm: later loads, against parsing the files as XML documents. "--once --breakdown" prints one cold
-/// load loader by loader with the methods compiled on the way.
+/// load loader by loader with the methods compiled on the way. "--check" fails (exit 1) when the cold load's median is
+/// over 100 ms.
 /// </summary>
 public static class TableLoadBenchmark
 {
-    private const double GoalColdMs = 150;
+    private const double GoalColdMs = 100;
     private const int ColdRuns = 5;
 
     public static int Run(string[] args)
@@ -53,13 +54,13 @@ public static class TableLoadBenchmark
             baseline = Math.Min(baseline, sw.Elapsed.TotalMilliseconds);
         }
 
-        Console.WriteLine($"{loaders.Count} loaders, {texts.Length} files, {rows} rows, {problems} problems");
+        Console.WriteLine($"{loaders.Count} loaders, {texts.Length} files, {rows} rows, {problems} problems; load average {LaunchBenchmark.LoadAverage()}");
         double median = cold[ColdRuns / 2], medianPlain = coldPlain[ColdRuns / 2], medianParse = coldParse[ColdRuns / 2];
-        Console.WriteLine($"cold load in a fresh process: best {cold[0]:F1} ms, median {median:F1} ms (goal under {GoalColdMs} ms)");
+        Console.WriteLine($"cold load in a fresh process: best {cold[0]:F1} ms, median {median:F1} ms (goal {GoalColdMs} ms)");
         Console.WriteLine($"cold load without the prefetch: best {coldPlain[0]:F1} ms, median {medianPlain:F1} ms");
         Console.WriteLine($"cold read and XML parse only: median {medianParse:F1} ms; ratio {median / medianParse:F2} (without the prefetch {medianPlain / medianParse:F2})");
         Console.WriteLine($"warm load: {warm:F1} ms; XML parse only: {baseline:F1} ms; ratio {warm / baseline:F2}");
-        return median < GoalColdMs ? 0 : 1;
+        return !args.Contains("--check") || median <= GoalColdMs ? 0 : 1;
     }
 
     private static double[] Times(this int runs, Func<double> run) => Enumerable.Range(0, runs).Select(_ => run()).Order().ToArray();

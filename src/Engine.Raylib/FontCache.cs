@@ -6,10 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The game font in the window: glyph atlases of every character in the metrics file, rasterised at a few
-/// sizes on first use (a text draws from the smallest atlas at least as large, so it stays sharp), and the
-/// laid-out glyph runs of recent texts. Glyphs are placed by <see cref="FontMetrics"/>, so a text covers
-/// exactly the width that headless layout measures.
+/// The game font in the window: glyph atlases at a few sizes (a text draws from the smallest atlas at least as
+/// large, so it stays sharp), each glyph rasterised the first time a text shows it, and the laid-out glyph runs
+/// of recent texts. Glyphs are placed by <see cref="FontMetrics"/>, so a text covers exactly the width that
+/// headless layout measures.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -17,9 +17,9 @@ public sealed class FontCache : IDisposable
     const int MaxCachedRuns = 2048;
 
     readonly string fontPath;
-    readonly int[] codepoints;
-    readonly Dictionary<int, Font> atlases = [];
+    readonly Dictionary<int, GlyphAtlas> atlases = [];
     readonly Dictionary<(string, float), GlyphRun> runs = [];
+    byte[]? fontFile;
 
     public FontMetrics Metrics { get; }
 
@@ -27,7 +27,6 @@ public sealed class FontCache : IDisposable
     {
         this.fontPath = fontPath;
         Metrics = metrics;
-        codepoints = metrics.Codepoints.ToArray();
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"font file missing: {fontPath}");
     }
 
@@ -35,21 +34,27 @@ public sealed class FontCache : IDisposable
     public static FontCache ForContent(string contentRoot) =>
         new(Path.Combine(contentRoot, "Fonts", "WqyMicroHei.ttf"), FontMetrics.ForContent(contentRoot));
 
-    internal Font AtlasFor(float size)
+    /// <summary>The atlas a text of this size draws from.</summary>
+    internal GlyphAtlas AtlasFor(float size)
     {
         var pick = atlasSizes[^1];
         foreach (var s in atlasSizes)
             if (s >= size) { pick = s; break; }
-        if (atlases.TryGetValue(pick, out var font)) return font;
-        // Box-drawing glyphs overflow their cell and raylib warns for each one: keep the log readable.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        font = RL.LoadFontEx(fontPath, pick, codepoints, codepoints.Length);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (font.GlyphCount == 0) throw new InvalidOperationException($"could not load the font {fontPath}");
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        atlases[pick] = font;
-        return font;
+        if (atlases.TryGetValue(pick, out var atlas)) return atlas;
+        fontFile ??= File.ReadAllBytes(fontPath);
+        atlas = new GlyphAtlas(fontFile, pick);
+        atlases[pick] = atlas;
+        return atlas;
     }
+
+    /// <summary>Glyphs rasterised so far, over every size.</summary>
+    public int RasterisedGlyphs => atlases.Values.Sum(a => a.Count);
+
+    /// <summary>The atlas texture pages made so far, over every size.</summary>
+    public int AtlasPages => atlases.Values.Sum(a => a.PageCount);
+
+    /// <summary>Whether a glyph has been rasterised with ink for texts of this size, and on which atlas page.</summary>
+    internal bool HasInk(int codepoint, float size, out int page) => AtlasFor(size).HasInk(codepoint, out page);
 
     /// <summary>Glyphs of a text at a size, positioned from the top-left of its first line.</summary>
     public GlyphRun Layout(string text, float size)
@@ -83,21 +88,24 @@ public sealed class FontCache : IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         var run = Layout(text, size);
-        var font = AtlasFor(size);
+        var atlas = AtlasFor(size);
+        atlas.Add(run.Codepoints);
         for (var i = 0; i < run.Codepoints.Length; i++)
-            RL.DrawTextCodepoint(font, run.Codepoints[i], new Vector2(x, y) + run.Positions[i], size, colour);
+            atlas.Draw(run.Codepoints[i], new Vector2(x, y) + run.Positions[i], size, colour);
     }
 
     /// <summary>Draws one character with its line's top-left at (x, y): for layouts made elsewhere.</summary>
     public void DrawGlyph(int codepoint, float x, float y, float size, Raylib_cs.Color colour)
     {
         if (!Metrics.HasGlyph(codepoint)) codepoint = FontMetrics.Fallback;
-        RL.DrawTextCodepoint(AtlasFor(size), codepoint, new Vector2(x, y), size, colour);
+        var atlas = AtlasFor(size);
+        if (!atlas.Has(codepoint)) atlas.Add([codepoint]);
+        atlas.Draw(codepoint, new Vector2(x, y), size, colour);
     }
 
     public void Dispose()
     {
-        foreach (var f in atlases.Values) RL.UnloadFont(f);
+        foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
         runs.Clear();
     }

@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly ProjectorPass projectors = new();
     readonly PostEffects post = new();
     readonly MultisampleTarget multisample = new();
+    FragmentCounter? fragments;
     string? screenshotPath;
 
     public RaylibRenderer(FontCache fonts)
@@ -68,6 +69,21 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Of <see cref="SceneSubmitSeconds"/>, the seconds inside the graphics library's draw and flush calls.</summary>
     public double SceneDrawCallSeconds { get; private set; }
 
+    /// <summary>
+    /// Whether each frame counts its fragment-shader runs (<see cref="SceneFragments"/>, <see cref="ScreenFragments"/>);
+    /// off by default, as the count waits for the driver to finish the frame's drawing.
+    /// </summary>
+    public bool CountFragments { get; set; }
+
+    /// <summary>True when the driver can count fragment-shader runs (asked on the first counted frame).</summary>
+    public bool CanCountFragments => (fragments ??= new FragmentCounter()).Available;
+
+    /// <summary>Fragment-shader runs of the last counted frame's cameras: the 3D scene, its texture cameras and smoothing included.</summary>
+    public long SceneFragments { get; private set; }
+
+    /// <summary>Fragment-shader runs of the last counted frame after the cameras: image effects, screen images and texts, the overlays.</summary>
+    public long ScreenFragments { get; private set; }
+
     /// <summary>Adds a screen-space pass drawn after the scene each frame, in ascending order.</summary>
     public void AddOverlay(IOverlayPass pass)
     {
@@ -87,6 +103,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public void Render(World world)
     {
         textures.SweepAfterCollections();
+        var counting = CountFragments && CanCountFragments;
+        if (counting) fragments!.Begin();
         DrawTextureCameras(world);
         var main = Camera.MainOf(world);
         var width = RL.GetScreenWidth();
@@ -113,9 +131,15 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         RL.BeginDrawing();
         try
         {
+            if (offscreen is null) DrawWindowCameras(world, new Vector2(width, height));
+            if (counting)
+            {
+                SceneFragments = fragments!.End();
+                fragments.Begin();
+            }
             if (post) this.post.Composite(main!);
-            else if (offscreen is null) DrawWindowCameras(world, new Vector2(width, height));
             DrawFrame(world);
+            if (counting) ScreenFragments = fragments!.End();
         }
         finally
         {
@@ -380,6 +404,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         effects.Dispose();
         post.Dispose();
         multisample.Dispose();
+        fragments?.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

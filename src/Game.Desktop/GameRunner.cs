@@ -64,6 +64,8 @@ internal static class GameRunner
         }
 
         StartupProfile.Start(Application.PersistentDataPath);
+        var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
+        LaunchSteps.BeforeWindow(contentRoot, options.WindowView is null ? scene : null);
         GameWindow window;
         try
         {
@@ -77,18 +79,10 @@ internal static class GameRunner
         using (window)
         {
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
-            // The game's component classes and asset loaders, before any scene names them.
-            global::Game.GameBoot.Init();
-            // The music and ambience loops render on worker threads while the launch scene loads.
-            global::Game.SfxClipLoader.RenderAhead(contentRoot, global::Game.SfxClipLoader.LoopFolder);
-            // The engine demo's own behaviours (the DemoWorld scene).
-            ComponentTypes.RegisterAssembly(typeof(GameRunner).Assembly);
-            Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameRunner).Assembly);
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
             if (options.WindowView is { } view) global::Game.WindowView.Open(view);
             else
             {
-                var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
                 EngineLog.Info($"starting in scene {scene}");
                 SceneManager.LoadScene(scene);
             }

@@ -127,15 +127,37 @@ public static class Resources
     public static int UnloadUnusedAssets()
     {
         Weaken();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // One full collection clears the weak references of every asset nothing holds (assets have no finalizers
+        // to wait for); each forced collection stops the game for milliseconds.
+        Collect();
         lock (gate)
         {
             var gone = cache.Where(kv => kv.Value.Target == null).Select(kv => kv.Key).ToList();
             foreach (string path in gone) cache.Remove(path);
             return gone.Count;
         }
+    }
+
+    /// <summary>
+    /// Reclaims all unreferenced memory with a full collection, unless one was just made by the store (by
+    /// <see cref="UnloadUnusedAssets"/> or here) with next to nothing allocated since: that one reclaimed the same.
+    /// </summary>
+    public static void ReclaimMemory()
+    {
+        if (GC.CollectionCount(2) == collectedAt.Count && GC.GetTotalAllocatedBytes() - collectedAt.Allocated < ReclaimSlackBytes) return;
+        Collect();
+    }
+
+    /// <summary>Bytes allocated after the store's last full collection below which <see cref="ReclaimMemory"/> makes none.</summary>
+    public const long ReclaimSlackBytes = 256 * 1024;
+
+    // The full collections counted and the bytes allocated when the store's last one ended.
+    static (int Count, long Allocated) collectedAt = (-1, 0);
+
+    static void Collect()
+    {
+        GC.Collect();
+        collectedAt = (GC.CollectionCount(2), GC.GetTotalAllocatedBytes());
     }
 
     // Apart so that no stack slot of the collecting method still holds an asset.

@@ -217,6 +217,12 @@ internal sealed class SceneSystem
     private string? ScenePath(string name)
     {
         if (index is not null && index.TryGetValue(name, out var p)) return p;
+        if (index is null && ScenePrefetch.TakeIndex(world.ContentRoot, out var duplicates) is { } prefetched)
+        {
+            foreach (string d in duplicates) EngineLog.Warn(d);
+            index = prefetched;
+            if (index.TryGetValue(name, out p)) return p;
+        }
         index = IndexScenes(world.ContentRoot,
             (key, used, unused) => EngineLog.Warn($"two scene files named \"{key}\": {used} is used, {unused} is not"));
         return index.GetValueOrDefault(name);

@@ -134,6 +134,24 @@ public partial class MainPlayerController
 
     public Vector3 GetAttackJoystickDir() => StickDir(m_AttackH, m_AttackV);
 
+    /// <summary>
+    /// Where the hero's shots go, level: along the attack stick while it is held (onto the aim target within the snap
+    /// angle), at the aim target in automatic aim, else along his facing.
+    /// </summary>
+    public Vector3 ShotDirection()
+    {
+        Vector3 toNearest = monsterNearest.Exists() ? Flat(monsterNearest.Transform.Position - Transform.Position) : Vector3.Zero;
+        Vector3 aim = Flat(Transform.Forward);
+        if (IsAutoMode())
+        {
+            if (toNearest != Vector3.Zero) aim = toNearest;
+        }
+        else if (AttackJoystickMgr.singleton?.GetAttackJoystick() is { } stick && (stick.m_IsVirtualJoySticked || stick.m_IsRealJoySticked)
+                 && Flat(GetAttackJoystickDir()) is var s && s != Vector3.Zero)
+            aim = toNearest != Vector3.Zero && Public.GetAngleNoY(s, toNearest) < AimSnapAngle ? toNearest : s;
+        return aim == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(aim);
+    }
+
     public override void UpdateSmoothedFaceDirection()
     {
         m_IsTurn = false;
@@ -169,7 +187,7 @@ public partial class MainPlayerController
             DebugS.Log("f:" + f);
             DebugS.Log("m_DistanceUnLock:" + unlock);
         }
-        monsterNearest = MoveObjectMgr.singleton?.GetNearestEnemy(mMoveObject, m_MainPlayerIsAttacking ? unlock : lockDistance);
+        monsterNearest = MoveObjectMgr.singleton?.GetNearestEnemy(mMoveObject, m_MainPlayerIsAttacking ? unlock : lockDistance, lowLast: true);
         // Outside the hub the lock-on mark follows the aim target (none hides it).
         if (SceneMgr.singleton is { } scenes && scenes.m_SceneType != eSceneType.eSceneType_Main) LockNearNpc.singleton?.SetTarget(monsterNearest);
         if (!ReferenceEquals(monsterNearest, old)) SetTarget(monsterNearest);

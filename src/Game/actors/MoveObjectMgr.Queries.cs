@@ -230,7 +230,12 @@ public partial class MoveObjectMgr
     /// The nearest enemy of an actor, by edge distance (0: no limit). A camp more hostile than the best's wins
     /// at once; a low-priority monster never replaces a best monster of another type.
     /// </summary>
-    public MoveObject? GetNearestEnemy(MoveObject? objectIn, float distanceLock)
+    /// <param name="lowLast">
+    /// The hero's automatic aim: a crate or other low-priority object is taken only when no other enemy is in
+    /// range, whichever was registered first. Without it (the swarm's search) a low-priority target nearer than
+    /// the best so far is passed over only after another was met, so the swarm still goes for a beacon.
+    /// </param>
+    public MoveObject? GetNearestEnemy(MoveObject? objectIn, float distanceLock, bool lowLast = false)
     {
         if (m_Objects.Count == 0 || !objectIn.Exists()) return null;
         int camp = CampOf(objectIn);
@@ -262,9 +267,17 @@ public partial class MoveObjectMgr
                 MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
                 if (best != null)
                 {
-                    if (d >= bestDistance) continue;
-                    if (row != null && bestRow != null && row.monsterType == LowPriorityMonsterType
-                        && bestRow.monsterType != LowPriorityMonsterType) continue;
+                    bool low = row?.monsterType == LowPriorityMonsterType, bestLow = bestRow?.monsterType == LowPriorityMonsterType;
+                    if (lowLast)
+                    {
+                        if (low && !bestLow) continue;
+                        if (low == bestLow && d >= bestDistance) continue;
+                    }
+                    else
+                    {
+                        if (d >= bestDistance) continue;
+                        if (row != null && bestRow != null && low && !bestLow) continue;
+                    }
                 }
                 best = a;
                 bestDistance = d;

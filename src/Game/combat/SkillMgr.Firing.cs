@@ -174,16 +174,37 @@ public partial class SkillMgr
             buffs.AddBuff(row.addBuffSelf, attacker, row.buffProbability, 1, 1);
     }
 
+    /// <summary>
+    /// Which way a round leaves: at the aim target given; the hero's level along his aim; any other shooter's at its
+    /// target's body; without one, where a turning head looks, else level along the shooter's facing. The gun's
+    /// animated pose only shows: a kick or a pose not yet raised would send the round into the floor or over a crawler.
+    /// </summary>
+    static Quaternion ShotRotation(MoveObject attacker, MoveObjectController? controller, Transform spawn, Transform? aimTarget)
+    {
+        Vector3 from = spawn.Position;
+        if (aimTarget.Exists() && aimTarget.Position != from) return MathX.LookRotation(aimTarget.Position - from);
+        if (controller is MainPlayerController hero) return MathX.LookRotation(hero.ShotDirection());
+        if (controller?.GetTarget() is { } target && BodyMiddle(target) - from is var to && to.LengthSquared() > 1e-6f)
+            return MathX.LookRotation(to);
+        if (controller?.GetHeadController() is { } head && head.HasCanControlHead()) return head.m_HeadBone!.Rotation;
+        Vector3 facing = attacker.Transform.Forward with { Y = 0 };
+        return facing.LengthSquared() > 1e-6f ? MathX.LookRotation(facing) : spawn.Rotation;
+    }
+
+    /// <summary>The middle of an actor's body: its mover's centre, else its position.</summary>
+    public static Vector3 BodyMiddle(MoveObject actor)
+    {
+        if (actor.GetController()?.GetCharacterController() is { } body && body.Exists()) return body.Transform.TransformPoint(body.Center);
+        return actor.Transform.Position;
+    }
+
     /// <summary>One bullet of a volley, set up with the shooter's camp, attack and skill; false when the fire point has no bullet point.</summary>
     bool FireOne(MoveObject attacker, SkillTemplateInfo row, WeaponModelController weapons, MoveObjectController? controller,
         int fireWeaponId, Transform? aimTarget, int iCharge)
     {
         int kind = row.bulletSource[ChooseBulletIndex(attacker, row)];
         if (weapons.GetBulletPoint(fireWeaponId) is not { } spawn) return false;
-        Quaternion rotation = spawn.Rotation;
-        // An actor that turns its head aims with it.
-        if (controller?.GetHeadController() is { } head && head.HasCanControlHead()) rotation = head.m_HeadBone!.Rotation;
-        if (aimTarget.Exists() && aimTarget.Position != spawn.Position) rotation = MathX.LookRotation(aimTarget.Position - spawn.Position);
+        Quaternion rotation = ShotRotation(attacker, controller, spawn, aimTarget);
         if (BulletSourceMgr.singleton?.CreateBullet(kind, spawn.Position, rotation, 0) is not { } go
             || go.GetComponent<BulletController>() is not { } bullet)
         {

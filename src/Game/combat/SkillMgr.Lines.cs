@@ -43,7 +43,7 @@ public partial class SkillMgr
         if (!attacker.Exists()) return;
         WeaponModelController weapons = attacker.GetWeaponModelController() ?? attacker.GameObject.AddComponent<WeaponModelController>();
         if (weapons.GetMuzzlePoint(fireWeaponId) is not { } muzzle) return;
-        Vector3 origin = muzzle.Position, dir = muzzle.Forward;
+        Vector3 origin = muzzle.Position, dir = Vector3.Transform(Vector3.UnitZ, ShotRotation(attacker, attacker.GetController(), muzzle, null));
         float length = row.skillRange;
         float wall = Public.GetDistanceNearestWall(origin, dir, row.skillRange, out MaterialType material);
         if (wall < row.skillRange)
@@ -51,7 +51,7 @@ public partial class SkillMgr
             length = wall;
             EffectMgr.singleton?.DoBeAttackEffect(material, row.id, origin + dir * wall, MathX.LookRotation(dir), 0);
         }
-        GameObject? line = EffectLineMgr.singleton?.StartLineFromGameObjectByLengthDestroySelf(EntryAt(row.lineEffect, iCharge), attacker.GameObject, fireWeaponId, length);
+        GameObject? line = EffectLineMgr.singleton?.StartLineFromGameObjectByLengthDestroySelf(EntryAt(row.lineEffect, iCharge), attacker.GameObject, fireWeaponId, length, dir);
         if (line?.GetComponent<EffectLine>() == null) return;
         PayShot(attacker, row);
         if (iCharge < row.weaponEffect.Count)

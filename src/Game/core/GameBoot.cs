@@ -14,4 +14,14 @@ public static class GameBoot
         Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameBoot).Assembly);
         SfxClipLoader.Register();
     }
+
+    /// <summary>
+    /// What a launch hands to other cores before it opens its window, which keeps the main thread waiting: the
+    /// scene files' index and the first scene's file, and the tables read and parsed (see <see cref="TablePrefetch"/>).
+    /// </summary>
+    public static void PrefetchLaunch(string contentRoot, string firstScene)
+    {
+        ScenePrefetch.Start(contentRoot, firstScene);
+        if (!Common.isUserAssetBundle) TablePrefetch.Start(contentRoot);
+    }
 }

@@ -47,7 +47,8 @@ public class GameMgr : Singleton<GameMgr>
 
     public static string GetFileServerIp() => FILE_SERVER_IP;
 
-    public INetworkClock Clock { get; private set; } = new NetworkClock();
+    /// <summary>Tests that replay the game's dates set a clock of their own.</summary>
+    public INetworkClock Clock { get; internal set; } = new NetworkClock();
 
     // What the developer panel moved the date by; the clock goes on running from there.
     TimeSpan m_TimeShift;

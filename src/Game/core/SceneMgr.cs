@@ -158,7 +158,8 @@ public class SceneMgr : Singleton<SceneMgr>
         if (HotUpdateDownLoad.GetOpt() == 1) ReadSceneBundle(row.mapName);
 
         DebugS.Log("内存回收2 start");
-        GC.Collect();
+        // The unload above has just collected; nothing since needs a second pause.
+        Resources.ReclaimMemory();
         DebugS.Log("内存回收2 end");
         DebugS.Log("加载场景 美术资源:" + row.mapName);
         AsyncOperation art = SceneManager.LoadSceneAsync(row.mapName, LoadSceneMode.Single);

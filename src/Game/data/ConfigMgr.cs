@@ -8,7 +8,8 @@ public sealed class ConfigMgr : Component
     protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
-        // The loaders created after it find their files read and parsed already (see TablePrefetch).
-        if (!Common.isUserAssetBundle) TablePrefetch.Start(Application.ContentRoot);
+        // The loaders created after it find their files read and parsed already (see TablePrefetch); a launch may
+        // have started that before its window opened.
+        if (!Common.isUserAssetBundle) TablePrefetch.StartUnlessAhead(Application.ContentRoot);
     }
 }

@@ -157,13 +157,14 @@ public partial class RewardTaskItemController : Component
         if (timeCount > 0) TimeCount = timeCount - 1;
     }
 
-    /// <summary>A length in seconds as hours and minutes; under a minute reads "小于1分钟".</summary>
+    /// <summary>A length in seconds as hours and minutes in the player's language; under a minute reads "小于1分钟".</summary>
     public static string GetTimeByNum(int count)
     {
         int h = count / 3600, m = count % 3600 / 60;
-        if (h != 0) return Num(h) + "小时" + (m != 0 ? "\n" + Num(m) + "分钟" : "");
-        if (m != 0) return Num(m) + "分钟";
-        return "小于1分钟";
+        string Minutes() => LocalText.Format("TIME_M", "{0}分钟", m);
+        if (h != 0) return LocalText.Format("TIME_H", "{0}小时", h) + (m != 0 ? "\n" + Minutes() : "");
+        if (m != 0) return Minutes();
+        return LocalText.Get("TIME_LT1", "小于1分钟");
     }
 
     /// <summary>The tap on the row, by the task's state.</summary>

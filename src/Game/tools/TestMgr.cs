@@ -6,7 +6,8 @@ namespace Game;
 
 /// <summary>
 /// The developer's test switches: a bullet or a ground effect fired at an interval from the hero's gun, every
-/// bullet or effect replaced by the test one, the projected shadows' mode, and two god modes for the hero.
+/// bullet or effect replaced by the test one, the projected shadows' mode and whether monsters cast them, and two
+/// god modes for the hero.
 /// Only a developer build places it; every reader treats a missing one as all switches off.
 /// </summary>
 public class TestMgr : Singleton<TestMgr>
@@ -27,6 +28,8 @@ public class TestMgr : Singleton<TestMgr>
     public bool m_UseTestEffect;
     /// <summary>The projected shadows: 0 none, 1 hard (full strength), 2 soft (lighter).</summary>
     public int m_ShadowNoneOrHardOrSoft = 1;
+    /// <summary>Monsters cast projected shadows too, not only the hero and the companions.</summary>
+    public bool m_ShadowMonster = true;
     public bool m_IsAttackPower;
     public bool m_IsDefendPower;
 
@@ -77,6 +80,19 @@ public class TestMgr : Singleton<TestMgr>
     }
 
     const float HardAlpha = 0.44f;
+
+    /// <summary>The camera that draws the characters into the projected shadows' texture, or null in a scene without one.</summary>
+    public Camera? GetShadowCamera() => GameObject.Find(ShadowObjectName)?.GetComponent<Camera>();
+
+    public void SetShadowMonster(bool valueIn)
+    {
+        m_ShadowMonster = valueIn;
+        if (GetShadowCamera() is not { } camera) return;
+        // Monsters live on a layer of their own, so the shadow camera can leave them out of its picture.
+        int monsters = 1 << MonsterFactory.MonsterLayer;
+        camera.CullingMask = valueIn ? camera.CullingMask | monsters : camera.CullingMask & ~monsters;
+        (UIMgr.singleton?.GetUI(UI_ShadowTest.WindowName) as UI_ShadowTest)?.Refresh();
+    }
 
     public void SetAttackPower(bool value)
     {

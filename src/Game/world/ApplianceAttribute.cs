@@ -11,7 +11,13 @@ public class ApplianceAttribute : MoveObjectAttribute
     public ApplianceTemplateInfo myInfo = new();
     public SkillBook? myskill;
 
-    protected override void Start() => myskill = GetComponent<SkillBook>();
+    protected override void Start()
+    {
+        myskill = GetComponent<SkillBook>();
+        // The device is an actor of the level: registered, the swarm's target search finds it (one its row
+        // makes unattackable, the mine, the target rules pass over).
+        if (GetComponent<MoveObject>() is { } self) MoveObjectMgr.singleton?.Add(-1, self);
+    }
 
     protected override void Update() { }
 

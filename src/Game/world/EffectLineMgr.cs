@@ -82,11 +82,15 @@ public class EffectLineMgr : Singleton<EffectLineMgr>
     }
 
     /// <summary>A line of the length from the fire point's muzzle along its facing; it goes by its own lifetime.</summary>
-    public GameObject? StartLineFromGameObjectByLengthDestroySelf(int effectSourceId, GameObject? oFrom, int fireWeaponId, float length)
+    public GameObject? StartLineFromGameObjectByLengthDestroySelf(int effectSourceId, GameObject? oFrom, int fireWeaponId, float length) =>
+        StartLineFromGameObjectByLengthDestroySelf(effectSourceId, oFrom, fireWeaponId, length, null);
+
+    /// <summary>The same line along the given direction (the shot's aim) instead of the muzzle's facing.</summary>
+    public GameObject? StartLineFromGameObjectByLengthDestroySelf(int effectSourceId, GameObject? oFrom, int fireWeaponId, float length, Vector3? direction)
     {
         if (!oFrom.Exists() || oFrom.GetComponent<WeaponModelController>()?.GetMuzzlePoint(fireWeaponId) is not { } muzzle) return null;
         if (NewLine(effectSourceId) is not var (go, line)) return null;
-        Vector3 dir = Vector3.Normalize(muzzle.Forward);
+        Vector3 dir = Vector3.Normalize(direction is { } d && d != Vector3.Zero ? d : muzzle.Forward);
         line.m_Point0 = muzzle.Position;
         line.m_Point1 = muzzle.Position + dir * length;
         line.Reset();

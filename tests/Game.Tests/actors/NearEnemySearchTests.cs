@@ -173,4 +173,25 @@ public sealed class NearEnemySearchTests : IDisposable
         rig.W.Step();
         Assert.Same(walker, registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Automatic_aim_takes_a_monster_before_a_nearer_crate_whichever_was_registered_first_and_the_swarm_keeps_to_distance(bool crateFirst, bool monsterThere)
+    {
+        tables.Publish<MonsterConfig>(MonsterConfig.File, "<Monster id='1' name='larva' monsterType='1'/>", "<Monster id='2' name='crate' monsterType='10'/>");
+        var hero = Add("hero", Vector3.Zero, 0, 0.5f);
+        MoveObject Crate() => Add("crate", new Vector3(2, 0, 0), 1, 0.5f);
+        MoveObject Monster() => Add("larva", new Vector3(0, 0, 6), 1, 0.5f);
+        MoveObject? crate = null, monster = null;
+        if (crateFirst) crate = Crate();
+        if (monsterThere) monster = Monster();
+        if (!crateFirst) crate = Crate();
+        crate!.Attr().templateId = 2;
+        if (monster is not null) monster.Attr().templateId = 1;
+        Assert.Same(monster ?? crate, registry.GetNearestEnemy(hero, 10, lowLast: true));
+        // The swarm's search keeps to distance: a nearer low-priority target met first stays its pick.
+        if (crateFirst) Assert.Same(crate, registry.GetNearestEnemy(hero, 10));
+    }
 }

@@ -111,6 +111,40 @@ public sealed class SkillFiringTests : IDisposable
         Assert.True(Vector3.Distance(Vector3.UnitX, Live().Single().Transform.Forward) < 1e-4f);
     }
 
+    /// <summary>The bullet points bent by a pose: down into the floor, as a shot clip's first frame leaves them, or up with its kick.</summary>
+    void Pose(float pitchDegrees)
+    {
+        foreach (Transform point in shooter.GameObject.GetComponentsInChildren<Transform>().Where(t => t.GameObject.Name == "Bip01 D Bullet"))
+            point.LocalRotation = MathX.Euler(pitchDegrees, 0, 0);
+    }
+
+    [Theory]
+    [InlineData(84f)]
+    [InlineData(-12f)]
+    public void Without_a_target_a_round_leaves_level_along_the_shooter_s_facing_whatever_the_gun_s_pose(float pitch)
+    {
+        shooter.Transform.Rotation = MathX.Euler(0, 30, 0);
+        Pose(pitch);
+        Skills.SkillCreateBullet(shooter, 25, -1, null);
+        Vector3 facing = shooter.Transform.Forward;
+        Assert.True(Vector3.Distance(facing, Live().Single().Transform.Forward) < 1e-4f, $"the round leaves along {Live().Single().Transform.Forward}");
+    }
+
+    [Fact]
+    public void A_round_leaves_toward_the_middle_of_the_shooter_s_target_whatever_the_gun_s_pose()
+    {
+        MoveObject target = r.Actor("Target", new Vector3(3, 0, 8), 2);
+        var body = target.GameObject.GetComponent<Engine.Physics.CharacterController>()!;
+        body.Center = new Vector3(0, 0.4f, 0);
+        body.Height = 0.8f;
+        shooter.GetController()!.SetTarget(target);
+        Pose(84f);
+        Skills.SkillCreateBullet(shooter, 25, -1, null);
+        BulletController round = Live().Single();
+        Vector3 expected = Vector3.Normalize(new Vector3(3, 0.4f, 8) - round.Transform.Position);
+        Assert.True(Vector3.Distance(expected, round.Transform.Forward) < 1e-3f, $"the round leaves along {round.Transform.Forward}, not {expected}");
+    }
+
     [Fact]
     public void A_skill_whose_only_bullet_is_none_fires_nothing()
     {

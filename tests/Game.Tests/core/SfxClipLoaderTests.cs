@@ -30,6 +30,19 @@ public class SfxClipLoaderTests
     }
 
     [Fact]
+    public async Task Short_sounds_rendered_ahead_in_the_background_are_taken_by_their_first_loads()
+    {
+        using var w = new CoreWorld();
+        w.WriteContent("Audio/Sfx/Hit_A.sfx", Loop);
+        w.WriteContent("Audio/Sfx/Hit_B.sfx", Other);
+        await SfxClipLoader.RenderAheadInBackground(Application.ContentRoot, SfxClipLoader.ShortFolder).WaitAsync(TimeSpan.FromSeconds(30));
+        int before = SfxClipLoader.AheadTaken;
+        Assert.Equal(Plain(Loop), Resources.Load<AudioClip>("Audio/Sfx/Hit_A")!.Samples);
+        Assert.Equal(Plain(Other), Resources.Load<AudioClip>("Audio/Sfx/Hit_B")!.Samples);
+        Assert.Equal(before + 2, SfxClipLoader.AheadTaken);
+    }
+
+    [Fact]
     public void Only_the_first_load_takes_the_render_made_ahead()
     {
         using var w = new CoreWorld();
@@ -46,8 +59,9 @@ public class SfxClipLoaderTests
     [Theory]
     [InlineData("Audio/Music/Amb_Kept", false, true)]   // a loop renders once however often a switch drops it
     [InlineData("Audio/Music/Amb_Edited", true, false)] // its file rewritten: the next load renders what it says now
-    [InlineData("Audio/Sfx/Hit_Kept", false, false)]    // a short sound is not kept
-    public void A_loop_dropped_by_a_switch_is_loaded_again_without_rendering_again(string path, bool rewrite, bool same)
+    [InlineData("Audio/Sfx/Hit_Kept", false, true)]     // a short sound too
+    [InlineData("Audio/Sfx/Hit_Edited", true, false)]
+    public void A_clip_dropped_by_a_switch_is_loaded_again_without_rendering_again(string path, bool rewrite, bool same)
     {
         using var w = new CoreWorld();
         w.WriteContent(path + ".sfx", Loop);

@@ -95,4 +95,24 @@ public partial class TablePrefetchTests
         Assert.Equal(0, TablePrefetch.Pending);
         Assert.Equal(("new", 2), (scenes.GetInfo(1)!.mapName, scenes.Reports.Single().RowCount));
     }
+
+    [Fact]
+    public void A_prefetch_started_ahead_is_kept_until_a_loader_takes_from_it()
+    {
+        using var folders = new CoreFolders();
+        folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='a'/>"));
+        string root = Application.ContentRoot;
+        Task ahead = TablePrefetch.Start(root);
+
+        Assert.Same(ahead, TablePrefetch.StartUnlessAhead(root));
+        Task otherContent = TablePrefetch.StartUnlessAhead(Path.Combine(root, "elsewhere"));
+        Assert.NotSame(ahead, otherContent);
+
+        ahead = TablePrefetch.Start(root);
+        var scenes = new SceneConfig();
+        scenes.LoadTables();
+        Assert.Equal("a", scenes.GetInfo(1)!.mapName);
+        Assert.NotSame(ahead, TablePrefetch.StartUnlessAhead(root));
+        TablePrefetch.Clear();
+    }
 }

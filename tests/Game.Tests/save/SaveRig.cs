@@ -31,10 +31,13 @@ sealed class SaveRig : IDisposable
     readonly bool shipped;
     readonly SceneConfig? oldScenes = SceneConfig.Current;
     readonly ShopConfig? oldShop = ShopConfig.Current;
+    readonly MercenaryConfig? oldCompanions = MercenaryConfig.Current;
+    readonly DailyConfig? oldDays = DailyConfig.Current;
+    readonly RewardTaskConfig? oldTasks = RewardTaskConfig.Current;
 
     /// <summary>
-    /// <paramref name="shipped"/>: the game's own equipment, parts, level, exchange, scene, shop and
-    /// achievement tables instead of the small ones.
+    /// <paramref name="shipped"/>: the game's own equipment, parts, level, exchange, scene, shop, achievement,
+    /// companion, daily sign-in and reward task tables instead of the small ones (or none).
     /// </summary>
     public SaveRig(string? folder = null, string key = SaveDataMgr.DefaultKey, string iv = SaveDataMgr.DefaultIV,
         string[]? equipment = null, string? levels = null, string? convert = null, bool shipped = false)
@@ -72,6 +75,12 @@ sealed class SaveRig : IDisposable
             SceneConfig.Current.Load(Fetch);
             ShopConfig.Current = new ShopConfig();
             ShopConfig.Current.Load(Fetch);
+            MercenaryConfig.Current = new MercenaryConfig();
+            MercenaryConfig.Current.Load(Fetch);
+            DailyConfig.Current = new DailyConfig();
+            DailyConfig.Current.Load(Fetch);
+            RewardTaskConfig.Current = new RewardTaskConfig();
+            RewardTaskConfig.Current.Load(Fetch);
         }
         Equipment = new EquipmentConfig();
         Equipment.Load(Fetch);
@@ -190,7 +199,9 @@ sealed class SaveRig : IDisposable
             World.Step(0.02f);
         }
         Game.Analytics.Current = new LogAnalytics();
-        if (shipped) (SceneConfig.Current, ShopConfig.Current) = (oldScenes, oldShop);
+        if (shipped)
+            (SceneConfig.Current, ShopConfig.Current, MercenaryConfig.Current, DailyConfig.Current, RewardTaskConfig.Current) =
+                (oldScenes, oldShop, oldCompanions, oldDays, oldTasks);
         GameCenterMgr.GetInstance().Leaderboard = new DesktopLeaderboard();
     }
 

@@ -8,15 +8,13 @@ public class SaveTransactionKillTests
     static readonly SaveCipher Cipher = new(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV);
 
     [Fact]
-    public void Killing_the_game_at_any_moment_leaves_each_purchase_level_up_part_raise_victory_and_claim_whole_or_absent()
+    public void Killing_the_game_at_any_moment_leaves_each_purchase_level_up_part_raise_victory_claim_and_reward_task_whole_or_absent()
     {
         string root = NewFolder();
         var random = new Random(28);
         try
         {
-            using var replay = new TransactionLoop(Path.Combine(root, "replay"));
-            var states = new List<string> { replay.State() };
-            int furthest = 0;
+            var kills = new List<(int Step, string State)>();
             for (int round = 0; round < 10; round++)
             {
                 string folder = Path.Combine(root, "round" + round);
@@ -28,28 +26,46 @@ public class SaveTransactionKillTests
                     child.Kill();
                     child.WaitForExit();
                 }
-
                 var saved = SaveFile.Read(Path.Combine(folder, "data", SaveDataMgr.SaveFolderName, TransactionLoop.User + ".xml"), Cipher);
-                int step = SaveRecordWriter.GetInt(saved, TransactionLoop.StepKey, 0);
-                while (states.Count <= step)
-                {
-                    replay.Step();
-                    states.Add(replay.State());
-                }
-                string now = TransactionLoop.State(saved);
+                kills.Add((SaveRecordWriter.GetInt(saved, TransactionLoop.StepKey, 0), TransactionLoop.State(saved)));
+            }
+            int furthest = kills.Max(k => k.Step);
+            Assert.True(furthest >= 10, "the children got only to step " + furthest);
+
+            // What the file holds after each step, from the same loop in a fresh process of its own that is not
+            // killed: a replay in this process would start from whatever tables the tests before it left.
+            List<string> states = Replay(Path.Combine(root, "replay"), furthest);
+            foreach (var (step, now) in kills)
+            {
                 bool whole = now == states[step], absent = step > 0 && now == states[step - 1];
                 Assert.True(whole || absent, $"killed in step {step} ({TransactionLoop.KindOf(step)}): the file holds part of it");
-                furthest = Math.Max(furthest, step);
             }
-            Assert.True(furthest >= 10, "the children got only to step " + furthest);
             // Every kind of transaction changed the file in the steps the kills fell among.
-            for (int kind = 0; kind < 5; kind++)
-                Assert.Contains(Enumerable.Range(1, states.Count - 1), s => s % 5 == kind && states[s] != states[s - 1]);
+            for (int kind = 0; kind < TransactionLoop.Kinds.Length; kind++)
+                Assert.True(Enumerable.Range(1, furthest).Any(s => s % TransactionLoop.Kinds.Length == kind && states[s] != states[s - 1]),
+                    $"no {TransactionLoop.Kinds[kind]} changed the file in the first {furthest} steps");
         }
         finally
         {
             Directory.Delete(root, true);
         }
+    }
+
+    // The states of the loop's file before its first step and after each of the first steps, from a child.
+    static List<string> Replay(string folder, int steps)
+    {
+        string file = folder + "-states.json";
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { typeof(SaveWriterChild).Assembly.Location, SaveWriterChild.TransactionStates, folder, steps.ToString(System.Globalization.CultureInfo.InvariantCulture), file })
+            start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        Assert.True(child.ExitCode == 0, $"the replay failed ({child.ExitCode}): {errors.Result}");
+        List<string> states = TransactionLoop.ReadStates(file);
+        Assert.Equal(steps + 1, states.Count);
+        return states;
     }
 
     [Fact]

@@ -9,6 +9,7 @@ namespace Game.Tests.save;
 /// "first-logins FOLDER PREFIX" logs in one new user after another (PREFIX0, PREFIX1...) until it is killed;
 /// "battle-trace SCENE SECONDS SEED FILE" plays one battle as the first thing of the process and writes its trace;
 /// "transactions FOLDER" runs the <see cref="TransactionLoop"/> until it is killed;
+/// "transaction-states FOLDER STEPS FILE" runs it STEPS steps and writes the file's state after each to FILE;
 /// "hold-save FOLDER USER" logs the user in, says "ready" and waits until it is killed.
 /// </summary>
 public static class SaveWriterChild
@@ -16,12 +17,15 @@ public static class SaveWriterChild
     public const string Command = "save-writer";
     public const string FirstLogins = "first-logins";
     public const string Transactions = "transactions";
+    public const string TransactionStates = "transaction-states";
     public const string HoldSave = "hold-save";
 
     public static int Main(string[] args)
     {
         if (args.Length == 3 && args[0] == FirstLogins) return LogInNewUsers(args[1], args[2]);
         if (args.Length == 2 && args[0] == Transactions) return TransactionLoop.RunUntilKilled(args[1]);
+        if (args.Length == 4 && args[0] == TransactionStates)
+            return TransactionLoop.WriteStates(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
         if (args.Length == 3 && args[0] == HoldSave) return Hold(args[1], args[2]);
         if (args.Length == 5 && args[0] == world.StagePlaythroughTests.BattleTraceCommand)
         {

@@ -202,4 +202,15 @@ public sealed class LobbyFrameTests : IDisposable
         run.StepUntil(() => run.Mgr.IsOpen("UI_Shop"));
         Assert.True(run.Mgr.IsOpen("UI_Shop"));
     }
+
+    [Fact]
+    public void The_diamonds_plus_says_where_diamonds_are_won()
+    {
+        var frame = OpenFrame(TabWindows);
+        UIEventSystem.Click(frame.AddDiamond!);
+        var tip = run.Pop.GetTextTip()!;
+        Assert.True(tip.winCur.ActiveSelf);
+        Assert.Equal(LocalText.Get(UI_AcountInfo.DiamondsTip, "钻石来自关卡胜利、成就和赏金任务"), tip.Content.Text);
+        Assert.False(run.Mgr.IsOpen("UI_GoldShop"));
+    }
 }

@@ -41,6 +41,13 @@ public sealed class LobbyScreensTests : IDisposable
         game.Click(frame.BottomBtns[0], "the stage map's tab");
         game.RunUntil(() => UIMgr.singleton!.IsOpen(frame.names[0]), 5, "the stage map");
         Assert.True(ShownTags() > 0, "the name tags did not come back with the stage map");
+        // An area opened: its stages cover the hub; closed again, the tags are back.
+        var map = UI_MissionList.instance!;
+        game.Click(map.areaBtnList[0].GameObject, "the first area");
+        game.RunUntil(() => map.missionInfoPanel is { GameObject.ActiveInHierarchy: true } && map.canBack, 5, "the first area's stages");
+        Assert.Equal(0, ShownTags());
+        map.BackButtonClick();
+        game.RunUntil(() => map.LeftPanel is { ActiveInHierarchy: false } && ShownTags() > 0, 5, "the tags back over the closed area's map");
         game.Click(frame.SettingBtn, "the settings button");
         Assert.Equal(0, ShownTags());
     }

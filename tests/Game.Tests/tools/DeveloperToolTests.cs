@@ -177,6 +177,28 @@ public sealed class DeveloperToolTests : IDisposable
         Assert.Equal(new[] { ("Soft", true, 0.22f), ("None", false, 0.22f), ("Hard", true, 0.44f) }, seen);
     }
 
+    [Fact]
+    public void The_monster_button_takes_the_shipped_monsters_out_of_the_projected_shadows_and_back()
+    {
+        var test = new GameObject("TestMgr").AddComponent<TestMgr>();
+        var camera = new GameObject(TestMgr.ShadowObjectName).AddComponent<Camera>();
+        Application.ContentRoot = RepositoryContent.Root;
+        Resources.Refresh();
+        GameObject monster = GameObject.Instantiate(Resources.Load<Template>("Templates/Monster/MonsterObject")!)!;
+        var hero = new GameObject("Hero");
+        var window = (UI_ShadowTest)run.Open(UI_ShadowTest.WindowName);
+        window.AfterOpen();
+        string Caption() => window.u_ShadowMonster.GameObject.GetComponentInChildren<Engine.UI.UILabel>()!.Text;
+        Assert.Equal(("MonsterOn", true, true), (Caption(), camera.Draws(monster), camera.Draws(hero)));
+        var seen = new List<(string, bool, bool, bool)>();
+        for (int i = 0; i < 2; i++)
+        {
+            window.u_ShadowMonster.onClick[0]();
+            seen.Add((Caption(), test.m_ShadowMonster, camera.Draws(monster), camera.Draws(hero)));
+        }
+        Assert.Equal(new[] { ("MonsterOff", false, false, true), ("MonsterOn", true, true, true) }, seen);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -18,7 +18,7 @@ public class ApplianceTests : IDisposable
         tables.Publish<CampConfig>(CampConfig.File, "<CampConfig campFrom='1' X2='-1'/>", "<CampConfig campFrom='2' X1='-1'/>");
         EquipmentConfig equip = Tables.Load<EquipmentConfig>(
             (TableLoader.ResourcePath(EquipmentConfig.ApplianceFile), Tables.Root(
-                "<Appliance id='1' name='Mine' effectMax='3' hpMax='50' sskill1='20011'/>",
+                "<Appliance id='1' name='Mine' effectMax='3' hpMax='50' sskill1='20011' canNotBeAttack='1'/>",
                 "<Appliance id='2' name='Gun' effectMax='2' hpMax='400' sskill1='20012'/>")));
         SoleInstance<EquipmentConfig>.Publish(equip);
         rig.W.Make("Mgr", null, typeof(MoveObjectMgr));
@@ -122,5 +122,21 @@ public class ApplianceTests : IDisposable
         Assert.Equal(!goesOff, mine.isReady);
         rig.W.Run(0.4f);
         Assert.Equal(!goesOff, mine.Exists());
+    }
+
+    [Fact]
+    public void A_placed_gun_is_an_actor_the_swarm_finds_and_attacks_while_a_mine_is_passed_over()
+    {
+        var mine = Device<LandMineController>("Mine", new Vector3(0, 0, 0), camp: 1);
+        MoveObject larva = Walker("Larva", 2);
+        larva.Transform.Position = new Vector3(6, 0, 0);
+        rig.W.Step();
+        Assert.Null(MoveObjectMgr.singleton!.GetNearestEnemy(larva, 20));
+        var gun = Device<DefenseGunController>("Gun", new Vector3(0, 0, 3), camp: 1);
+        rig.W.Step();
+        var gunActor = gun.GetComponent<MoveObject>();
+        Assert.Same(gunActor, MoveObjectMgr.singleton.GetNearestEnemy(larva, 20));
+        Assert.True(MoveObjectMgr.singleton.IsCanBeAttack(gunActor));
+        Assert.False(MoveObjectMgr.singleton.IsCanBeAttack(mine.GetComponent<MoveObject>()));
     }
 }

@@ -77,7 +77,17 @@ public class StagePlaythroughTests
     [Fact]
     public void Stage_1_1_is_not_won_by_standing_still()
     {
-        var run = Play(7, 60, tough: false, drive: false);
+        // The stage's gunner fights the wave by himself: he is sent away, so it is the hero alone who does nothing.
+        int sentAway = 0;
+        var run = Play(7, 60, tough: false, drive: false, everyFrame: _ =>
+        {
+            foreach (var companion in GameObject.FindObjectsOfType<MercenaryController>())
+            {
+                EngineObject.Destroy(companion.GameObject);
+                sentAway++;
+            }
+        });
+        Assert.True(sentAway > 0, "stage 1-1 brought no gunner");
         Assert.False(run.Won, run.Story);
     }
 

@@ -9,16 +9,18 @@ public static class SfxClipLoader
     /// <summary>The folder of the music and ambience loops: long renders that scenes load on their first frame.</summary>
     public const string LoopFolder = "Audio/Music";
 
+    /// <summary>The folder of the short sounds: many small renders that a level's templates load with it.</summary>
+    public const string ShortFolder = "Audio/Sfx";
+
     // Renders started ahead of a clip's first load, by resource path, with the text they were made from.
     static readonly ConcurrentDictionary<string, Task<(string text, float[] samples)?>> ahead = new();
 
     /// <summary>Loads that took a render made ahead (for tests).</summary>
     internal static int AheadTaken;
 
-    // The loops' samples once rendered, by resource path, with the text they were made from. A scene switch
-    // drops the clips nothing holds, and the next scene of an area loads the same music and ambience again:
-    // rendering them anew each time cost the switch tens of milliseconds. Only the loops' folder is kept, the
-    // renders made ahead at launch hold as much.
+    // Every clip's samples once rendered, by resource path, with the text they were made from. A scene switch
+    // drops the clips nothing holds, and the next level loads the same music, ambience and short sounds again:
+    // rendering them anew each time cost a stage entry tens of milliseconds. All of them together are a few MB.
     static readonly ConcurrentDictionary<string, (string text, float[] samples)> kept = new();
 
 
@@ -37,13 +39,39 @@ public static class SfxClipLoader
     /// </summary>
     public static void RenderAhead(string contentRoot, string folder)
     {
+        foreach (var (file, path) in SoundFiles(contentRoot, folder))
+            ahead.TryAdd(path, Task.Run(() => RenderFile(file, path)));
+    }
+
+    /// <summary>
+    /// As <see cref="RenderAhead"/>, one file after another on a single thread of low priority: for the many short
+    /// sounds, which no scene needs in its first frames, so that they never compete with the launch.
+    /// </summary>
+    public static Task RenderAheadInBackground(string contentRoot, string folder)
+    {
+        var renders = new List<(string file, string path, TaskCompletionSource<(string, float[])?> done)>();
+        foreach (var (file, path) in SoundFiles(contentRoot, folder))
+        {
+            var done = new TaskCompletionSource<(string, float[])?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (ahead.TryAdd(path, done.Task)) renders.Add((file, path, done));
+        }
+        var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            foreach (var (file, path, done) in renders) done.SetResult(RenderFile(file, path));
+            all.SetResult();
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound render ahead" }.Start();
+        return all.Task;
+    }
+
+    static IEnumerable<(string file, string path)> SoundFiles(string contentRoot, string folder)
+    {
         string dir = Path.Combine(contentRoot, folder);
-        if (!Directory.Exists(dir)) return;
-        foreach (string file in Directory.GetFiles(dir, "*.sfx", SearchOption.AllDirectories))
+        if (!Directory.Exists(dir)) yield break;
+        foreach (string file in Directory.GetFiles(dir, "*.sfx", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string relative = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-            string path = relative[..^".sfx".Length];
-            ahead.TryAdd(path, Task.Run(() => RenderFile(file, path)));
+            yield return (file, relative[..^".sfx".Length]);
         }
     }
 
@@ -78,7 +106,7 @@ public static class SfxClipLoader
         }
         else if (kept.TryGetValue(file.Path, out var before) && before.text == text) samples = before.samples;
         samples ??= SfxSynth.Render(sound);
-        if (file.Path.StartsWith(LoopFolder + "/", StringComparison.Ordinal)) kept[file.Path] = (text, samples);
+        kept[file.Path] = (text, samples);
         return new AudioClip(name, samples, SfxSynth.SampleRate);
     }
 }

@@ -39,6 +39,18 @@ internal static class TablePrefetch
     }
 
     /// <summary>
+    /// As <see cref="Start"/>, unless a start for the same content is under way and no loader has taken a file of
+    /// it yet: the launch starts the prefetch ahead, before the window opens, and the table holder's creation
+    /// then keeps it instead of beginning again.
+    /// </summary>
+    public static Task StartUnlessAhead(string contentRoot)
+    {
+        lock (gate)
+            if (batch is { } ahead && ahead.Root == contentRoot && !ahead.AnyTaken) return ahead.Finished;
+        return Start(contentRoot);
+    }
+
+    /// <summary>
     /// The parse of the text that a loader fetched for resource <paramref name="path"/> ("Xml/Scene"),
     /// taken once; null when the caller is to parse it itself: no file of that path was prefetched, no
     /// thread has begun it yet (it is not waited for then), or the file read here was not this very text.
@@ -50,6 +62,7 @@ internal static class TablePrefetch
         {
             if (batch == null || !batch.Entries.TryGetValue(path, out entry) || entry.Taken) return null;
             entry.Taken = true;
+            batch.AnyTaken = true;
         }
         if (entry.Claim()) return null;
         (string? read, TableDocument? doc) = entry.Result();
@@ -83,6 +96,11 @@ internal static class TablePrefetch
         private int next, parsers = 1;
 
         public Dictionary<string, Entry> Entries => entries.Value;
+
+        public string Root => contentRoot;
+
+        /// <summary>Set (under the gate) once a loader took one of its files.</summary>
+        public bool AnyTaken { get; set; }
 
         public Task Finished => finished.Task;
 

@@ -47,9 +47,9 @@ public class UI_PopTip : UIPopBox
     public void PopTip(string title, string content, int buttonNum, Action? callback0, Action? callback1,
         Action? callback2, string buttonText0, string buttonText1, string buttonText2, int contentAlign)
     {
-        ButtonText0.Text = string.IsNullOrEmpty(buttonText0) ? ButtonText0Default : buttonText0;
-        ButtonText1.Text = string.IsNullOrEmpty(buttonText1) ? ButtonText1Default : buttonText1;
-        ButtonText2.Text = string.IsNullOrEmpty(buttonText2) ? ButtonText2Default : buttonText2;
+        ButtonText0.Text = string.IsNullOrEmpty(buttonText0) ? LocalText.Get("CM002", ButtonText0Default) : buttonText0;
+        ButtonText1.Text = string.IsNullOrEmpty(buttonText1) ? LocalText.Get("SZ018", ButtonText1Default) : buttonText1;
+        ButtonText2.Text = string.IsNullOrEmpty(buttonText2) ? LocalText.Get("CM002", ButtonText2Default) : buttonText2;
         m_callback0 = callback0;
         m_callback1 = callback1;
         m_callback2 = callback2;

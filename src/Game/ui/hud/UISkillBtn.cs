@@ -45,7 +45,7 @@ public class UISkillBtn : Component
     {
         if (skillCount <= 0 || skillcd)
         {
-            TipManger.singleton?.ShowTipMessage(skillCount <= 0 ? UsedUpTip : CoolingTip);
+            TipManger.singleton?.ShowTipMessage(skillCount <= 0 ? LocalText.Get("SKB_USED", UsedUpTip) : LocalText.Get("SKB_COOL", CoolingTip));
             return;
         }
         if (myinfo is null) return;

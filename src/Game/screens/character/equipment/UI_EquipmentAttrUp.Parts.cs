@@ -95,7 +95,7 @@ public partial class UI_EquipmentAttrUp
                 var equip = DataEquip.singleton;
                 if (equip?.GetEquipInfo(equip.AttrUpTemplateIdSelect) is not { } item) break;
                 int n = UnlockLevel(item, i);
-                UIPopMgr.singleton?.TextTip("武器升级到" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "级解锁配件槽");
+                UIPopMgr.singleton?.TextTip(LocalText.Format("EQ_SLOT", "武器升级到{0}级解锁配件槽", n));
             }
             else
             {

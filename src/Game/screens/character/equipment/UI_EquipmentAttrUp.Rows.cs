@@ -225,12 +225,12 @@ public partial class UI_EquipmentAttrUp
             int diamonds = money.GetConvertDiamond(price - gold);
             if (money.GetMoney(eMoneyType.Diamond) < diamonds)
             {
-                UIPopMgr.singleton?.TextTip("金币不足");
+                UIPopMgr.singleton?.TextTip(LocalText.Get("SHOP10", "金币不足"));
                 return;
             }
             if (!topUp)
             {
-                UIPopMgr.singleton?.PopTipS("金币不足", "是否花费钻石自动补齐金币?", () => BuyUpgrade(skill, true),
+                UIPopMgr.singleton?.PopTipS(LocalText.Get("SHOP10", "金币不足"), LocalText.Get("EQ_TOPUP", "是否花费钻石自动补齐金币?"), () => BuyUpgrade(skill, true),
                     diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "[:moneyDiamond]", 0, false, 0, skill ? -1 : 2);
                 return;
             }

@@ -22,7 +22,7 @@ public partial class UI_AcountInfo
 
     /// <summary>
     /// Whether the player looks at the hub: the stage map is the open screen and nothing is opened over it
-    /// (another tab's screen, the settings, the gamepad help, a window). The hub's name tags show only then.
+    /// (another tab's screen, an open area's stages, the settings, the gamepad help, a window). The hub's name tags show only then.
     /// </summary>
     public bool HubInView
     {
@@ -30,6 +30,8 @@ public partial class UI_AcountInfo
         {
             if (settingPanel.Exists() && settingPanel!.ActiveSelf || GamePadPanel.Exists() && GamePadPanel!.ActiveSelf) return false;
             if (UIMgr.singleton is not { } mgr || !mgr.IsOpen(names[0])) return false;
+            // An open area's stages and stage panel cover the hub as much as another screen does.
+            if (UI_MissionList.instance is { LeftPanel: { } stages } && stages.ActiveInHierarchy) return false;
             foreach (var (name, ui) in mgr.mUIs)
                 if (ui.Exists() && ui.GameObject.ActiveInHierarchy && Array.IndexOf(s_HubWindows, name) < 0) return false;
             return true;

@@ -31,6 +31,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         SceneMgr.singleton is { m_SceneType: eSceneType.eSceneType_Main } && Instance.Exists() && Instance!.GameObject.ActiveInHierarchy;
 
     public UILabel? GoldLabel, DiamondLabel, CrystalLabel;
+    /// <summary>The text the diamonds' plus button shows.</summary>
+    public const string DiamondsTip = "DIA01";
     public Transform? TopPanel, BottomPanel;
     public GameObject? Btn_PayShop, Btn_Iap, Btn_ShareLink, SettingBtn, Btn_Daily, AddDiamond, OpenPlane;
     /// <summary>Opens the menu of the squad and the reward tasks (<see cref="OpenMenu"/>).</summary>
@@ -109,7 +111,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         Bind(Btn_ShareLink, ShareLink);
         CheckDaily();
         Bind(Btn_Daily, () => OpenWindow("UI_Daily"));
-        Bind(AddDiamond, () => { });
+        // No shop sells diamonds: the plus says where they are won.
+        Bind(AddDiamond, () => UIPopMgr.singleton?.TextTip(LocalText.Get(DiamondsTip, "钻石来自关卡胜利、成就和赏金任务")));
         UpdateMoneyInfo();
 
         settingPanel?.SetActive(false);

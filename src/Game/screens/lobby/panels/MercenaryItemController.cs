@@ -61,7 +61,7 @@ public class MercenaryItemController : Component
         if (Level != null) Level.Text = info.level.ToString(CultureInfo.InvariantCulture);
         State?.GameObject.SetActive(info.state != 0);
         StateBG?.GameObject.SetActive(info.state != 0);
-        if (State != null) State.Text = info.state == 1 ? "出战中" : "赏金任务";
+        if (State != null) State.Text = info.state == 1 ? LocalText.Get("MERC_FOLLOW", "出战中") : LocalText.Get("MERC_TASK", "赏金任务");
         if (StateBG != null) StateBG.SpriteName = info.state == 1 ? "MoneyBack_Blue" : "MoneyBack_Yellow";
         if (Name != null) Name.Text = myInfo?.name is { } n ? LocalConfig.singleton?.Localise(n) ?? n : "";
         if (Job != null) Job.SpriteName = JobConfig.singleton?.GetInfo(myInfo?.job ?? 0)?.icon ?? "";

@@ -118,19 +118,19 @@ public partial class UI_Daily : UIWindowBase, IWindowPreview
     {
         if (!DictItems.TryGetValue(lastDailyNum, out var cell))
         {
-            Toast(AllClaimed);
+            Toast(LocalText.Get("DAY07", AllClaimed));
             return;
         }
         if (!HasTime)
         {
-            Toast(NoNetworkTime);
+            Toast(LocalText.Get("DAY08", NoNetworkTime));
             return;
         }
         DateTime today = Today;
         var save = SaveDataMgr.singleton;
         if (SignedOn(save?.GetString(TimeKey, null), today))
         {
-            Toast(AlreadyToday);
+            Toast(LocalText.Get("DAY09", AlreadyToday));
             return;
         }
         using (save?.DeferWrites())
@@ -199,7 +199,7 @@ public partial class UI_Daily : UIWindowBase, IWindowPreview
             return;
         }
         DataMoney.singleton?.AddMoney(v.Type, v.Amount, BonusSource);
-        Toast(Converted);
+        Toast(LocalText.Get("DAY10", Converted));
     }
 
     // Whom the gamepad went to before the window took it.

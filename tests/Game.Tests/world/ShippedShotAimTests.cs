@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.world;
+
+/// <summary>
+/// Rounds leave where their shooter aims, whatever pose the gun model is in: the hero's level along the attack stick
+/// (the mouse held over the ground), the first round of every burst too; a companion's and a monster's at their target.
+/// </summary>
+public sealed class ShippedShotAimTests
+{
+    const int Stage = 7;
+
+    /// <summary>Rounds of the shooter not seen before, with the way each leaves, as they appear frame by frame.</summary>
+    sealed class RoundWatch(MoveObject shooter)
+    {
+        readonly HashSet<BulletController> seen = new();
+        public readonly List<(Vector3 at, Vector3 forward, int burst, Vector3? target, Vector3 stick)> Rounds = new();
+        public int Burst;
+
+        public void Look(bool record = true)
+        {
+            foreach (BulletController b in GameObject.FindObjectsOfType<BulletController>())
+            {
+                if (!b.GameObject.ActiveInHierarchy || b.GetComponentInChildren<BulletAttribute>(true)?.playerFrom != shooter) continue;
+                if (!seen.Add(b) || !record) continue;
+                MoveObject? target = shooter.GetController()?.GetTarget();
+                // The stick as the hero reads it; a round of a shot begun before the button was let go leaves along his facing.
+                Vector3 stick = shooter.GetController() is MainPlayerController hero ? hero.GetAttackJoystickDir() with { Y = 0 } : Vector3.Zero;
+                if (stick == Vector3.Zero) stick = shooter.Transform.Forward with { Y = 0 };
+                Rounds.Add((b.Transform.Position, b.Transform.Forward, Burst, target.Exists() ? SkillMgr.BodyMiddle(target!) : null, stick));
+            }
+            // A pooled round comes back as a new one.
+            seen.RemoveWhere(b => !b.Exists() || !b.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    static float Degrees(float radians) => radians * 180f / MathF.PI;
+
+    static float Pitch(Vector3 v) => Degrees(MathF.Asin(Math.Clamp(Vector3.Normalize(v).Y, -1f, 1f)));
+
+    static float FlatAngle(Vector3 a, Vector3 b)
+    {
+        Vector2 x = Vector2.Normalize(new Vector2(a.X, a.Z)), y = Vector2.Normalize(new Vector2(b.X, b.Z));
+        return Degrees(MathF.Acos(Math.Clamp(Vector2.Dot(x, y), -1f, 1f)));
+    }
+
+    /// <summary>The guns whose rounds fly straight from the muzzle (the seeker darts weave and home by design).</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void Every_round_of_a_burst_leaves_level_along_the_attack_stick_the_first_too(int gun)
+    {
+        using var probe = new GunProbe(Stage, gun);
+        MoveObject hero = GunProbe.Hero;
+        // The hero turned off his born facing, so a round along the old facing or the gun's pose would show.
+        Vector3 aim = Vector3.Normalize(new Vector3(1, 0, 0.4f));
+        var watch = new RoundWatch(hero);
+        for (int burst = 0; burst < 3; burst++)
+        {
+            watch.Burst = burst;
+            probe.Hold(aim, true);
+            ShippedPlay.Run(probe.World, gun == 10 ? 2.2f : 1.2f, () => watch.Look());
+            probe.Hold(aim, false);
+            ShippedPlay.Run(probe.World, 0.8f, () => watch.Look());
+        }
+        Assert.True(watch.Rounds.Select(r => r.burst).Distinct().Count() == 3, $"gun {gun}: rounds in {watch.Rounds.Select(r => r.burst).Distinct().Count()} of 3 bursts");
+        // Against the stick as the hero read it at the shot: a shot's camera shake moves the ground under a still cursor a little.
+        var faults = watch.Rounds.Select((r, i) => (r, i))
+            .Where(x => MathF.Abs(Pitch(x.r.forward)) > 1f || FlatAngle(x.r.forward, x.r.stick) > 1f || FlatAngle(x.r.forward, aim) > 5f)
+            .Select(x => $"round {x.i} (burst {x.r.burst}) leaves {Pitch(x.r.forward):0.0}° up, {FlatAngle(x.r.forward, x.r.stick):0.0}° off the stick").ToList();
+        Assert.True(faults.Count == 0, $"gun {gun}: " + string.Join("; ", faults));
+    }
+
+    [Fact]
+    public void A_companion_gunner_s_rounds_and_a_sentinel_s_bolts_leave_toward_their_target()
+    {
+        using var probe = new GunProbe(Stage, 1);
+        MoveObject hero = GunProbe.Hero;
+        Vector3 me = hero.Transform.Position;
+        var faults = new List<string>();
+        // The gunner at a larva first, then a sentinel alone at the hero, so neither is flinching from the other's hits.
+        MoveObject gunner = MercenaryFactory.singleton!.CreateMercenary(3, 0)!;
+        gunner.Transform.Position = me + new Vector3(-2, 0, 0);
+        Check("the companion gunner", Watch(probe, gunner, 101, me + new Vector3(-2, 0, 7), 8), faults);
+        EngineObject.Destroy(gunner.GameObject);
+        MoveObject sentinel = MonsterFactory.singleton!.CreateMonster(107, 0, 1)!;
+        sentinel.Transform.Position = me + new Vector3(4, 0, -8);
+        Check("the sentinel", Watch(probe, sentinel, sentinel, null, 8), faults);
+        Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
+    }
+
+    static RoundWatch Watch(GunProbe probe, MoveObject shooter, int targetKind, Vector3 at, float seconds)
+    {
+        MoveObject target = MonsterFactory.singleton!.CreateMonster(targetKind, 0, 1)!;
+        RoundWatch watch = Watch(probe, shooter, target, at, seconds);
+        EngineObject.Destroy(target.GameObject);
+        return watch;
+    }
+
+    /// <summary>Holds the monster at the place (none: it goes where it will) and watches the shooter's rounds once the monster has come down from its birth.</summary>
+    static RoundWatch Watch(GunProbe probe, MoveObject shooter, MoveObject held, Vector3? at, float seconds)
+    {
+        held.GetAttr()!.hp = held.GetAttr()!.hpMax = 1_000_000;
+        var watch = new RoundWatch(shooter);
+        float t = 0;
+        ShippedPlay.Run(probe.World, seconds, () =>
+        {
+            if (at is { } place) held.Transform.Position = place with { Y = held.Transform.Position.Y };
+            foreach (MoveObject a in new[] { GunProbe.Hero, shooter }) a.GetAttr()!.hp = a.GetAttr()!.hpMax;
+            t += ShippedPlay.Dt;
+            watch.Look(t > 1.5f);
+        });
+        return watch;
+    }
+
+    static void Check(string who, RoundWatch watch, List<string> faults)
+    {
+        if (watch.Rounds.Count == 0) faults.Add($"{who}: no round");
+        foreach (var (at, forward, _, aimed, _) in watch.Rounds)
+        {
+            if (aimed is not { } middle)
+            {
+                faults.Add($"{who}: a round without a target");
+                continue;
+            }
+            Vector3 to = middle - at;
+            float off = Degrees(MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(forward)), -1f, 1f)));
+            if (off > 3f) faults.Add($"{who}: a round {off:0.0}° off its target ({Pitch(forward):0.0}° up)");
+        }
+    }
+}
