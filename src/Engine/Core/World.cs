@@ -219,7 +219,7 @@ public sealed class World
             catch (Exception e)
             {
                 i = list.Cursor;
-                var c = list.Items[i];
+                var c = list.Items[i].Component;
                 if (c is not null) Lifecycle.Report(c, TStep.Name, e);
                 i++;
             }
@@ -234,7 +234,7 @@ public sealed class World
         {
             list.Cursor = i;
             // Read the array each time: a step that adds components may grow it.
-            var c = list.Items[i];
+            var c = list.Items[i].Component;
             if (c is not null) TStep.Call(c);
         }
         return n;
