@@ -31,6 +31,7 @@ public static class PixelBenchmark
             return 3;
         }
         double screen = Width * (double)Height;
+        var passes = new Dictionary<(bool high, string pass), List<double>>();
         var high = new List<(double scene, double rest)>();
         var low = new List<(double scene, double rest)>();
         var plain = new List<double>();
@@ -49,6 +50,11 @@ public static class PixelBenchmark
                     wave.Frame();
                     scene.Add(renderer.SceneFragments / screen);
                     rest.Add(renderer.ScreenFragments / screen);
+                    foreach (var (pass, n) in renderer.FragmentsByPass)
+                    {
+                        if (!passes.TryGetValue((isHigh, pass), out var l)) passes[(isHigh, pass)] = l = [];
+                        l.Add(n / screen);
+                    }
                 }
                 renderer.CountFragments = false;
                 if (isHigh) highSamples = renderer.SceneSamples;
@@ -62,6 +68,12 @@ public static class PixelBenchmark
         Console.WriteLine($"  high quality: {highTotal,5:0.00}x the screen (goal {GoalHigh}x): cameras {BenchRig.Median(high.Select(x => x.scene)):0.00}x, after them {BenchRig.Median(high.Select(x => x.rest)):0.00}x; {highSamples} samples a pixel");
         Console.WriteLine($"  low quality:  {lowTotal,5:0.00}x the screen (goal {GoalLow}x): cameras {BenchRig.Median(low.Select(x => x.scene)):0.00}x, after them {BenchRig.Median(low.Select(x => x.rest)):0.00}x");
         Console.WriteLine($"  one quad over the screen (baseline): {BenchRig.Median(plain):0.00}x");
+        Console.WriteLine("  by pass (median frame), high / low:");
+        foreach (string pass in passes.Keys.Select(k => k.pass).Distinct())
+        {
+            string Of(bool h) => passes.TryGetValue((h, pass), out var l) ? $"{BenchRig.Median(l),5:0.00}x" : "    -";
+            Console.WriteLine($"    {pass,-22} {Of(true)} / {Of(false)}");
+        }
         if (!args.Contains("--check")) return 0;
         bool ok = highTotal <= GoalHigh && lowTotal <= GoalLow;
         Console.WriteLine(ok ? "check: goals met" : "check: a goal is missed");

@@ -65,6 +65,8 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
+    // The overlay and the screen flashes are laid on in the same pass, as their own passes would blend them
+    // (alpha: mix towards the tint; multiply: tint times picture plus the picture's untinted share; additive: add).
     const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -72,16 +74,44 @@ internal sealed class PostEffects : IDisposable
         uniform sampler2D bloomTexture;
         uniform float bloom;
         uniform float grey;
+        uniform vec2 screenSize;
+        uniform int overlayMode;
+        uniform vec4 overlayTint;
+        uniform float overlayVignette;
+        uniform int flashCount;
+        uniform vec4 flashTint[4];
+        uniform float flashVignette[4];
         out vec4 finalColor;
+        float Edge(float vignette)
+        {
+            vec2 p = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            return mix(1.0, smoothstep(0.35, 1.35, length(p * vec2(1.0, 0.85))), vignette);
+        }
         void main()
         {
             vec3 c = texture(texture0, fragTexCoord).rgb;
             c += texture(bloomTexture, fragTexCoord).rgb * bloom;
             float l = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(c, vec3(l), grey);
+            c = clamp(c, 0.0, 1.0);
+            if (overlayMode != 0)
+            {
+                float a = overlayTint.a * Edge(overlayVignette);
+                if (overlayMode == 1) c = overlayTint.rgb * a + c * (1.0 - a);
+                else if (overlayMode == 2) c = overlayTint.rgb * c + c * (1.0 - a);
+                else c = min(overlayTint.rgb * a + c, vec3(1.0));
+            }
+            for (int i = 0; i < flashCount; i++)
+            {
+                float a = flashTint[i].a * Edge(flashVignette[i]);
+                c = flashTint[i].rgb * a + c * (1.0 - a);
+            }
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>Screen flashes laid on in the composite pass at most; more are drawn as passes of their own.</summary>
+    const int FoldedFlashes = 4;
 
     const string OverlayFragment = """
         #version 330
@@ -100,6 +130,11 @@ internal sealed class PostEffects : IDisposable
 
     readonly Shader bright, blur, composite, overlay;
     readonly int threshold, step, bloomTexture, bloomAmount, grey, tint, vignette, screenSize;
+    readonly int compositeScreen, overlayMode, overlayTint, overlayVignette, flashCount, flashTint, flashVignette;
+    readonly List<ScreenFlash> folded = [];
+    readonly Vector4[] tints = new Vector4[FoldedFlashes];
+    readonly float[] vignettes = new float[FoldedFlashes];
+    bool flashesFolded;
     RenderTexture2D sceneTarget, halfA, halfB, halfC;
     int width, height;
 
@@ -117,6 +152,13 @@ internal sealed class PostEffects : IDisposable
         tint = RL.GetShaderLocation(overlay, "tint");
         vignette = RL.GetShaderLocation(overlay, "vignette");
         screenSize = RL.GetShaderLocation(overlay, "screenSize");
+        compositeScreen = RL.GetShaderLocation(composite, "screenSize");
+        overlayMode = RL.GetShaderLocation(composite, "overlayMode");
+        overlayTint = RL.GetShaderLocation(composite, "overlayTint");
+        overlayVignette = RL.GetShaderLocation(composite, "overlayVignette");
+        flashCount = RL.GetShaderLocation(composite, "flashCount");
+        flashTint = RL.GetShaderLocation(composite, "flashTint");
+        flashVignette = RL.GetShaderLocation(composite, "flashVignette");
     }
 
     static Shader Load(string fragment)
@@ -158,8 +200,12 @@ internal sealed class PostEffects : IDisposable
         return false;
     }
 
-    /// <summary>Draws the scene texture to the screen through the camera's image effects that are on.</summary>
-    public void Composite(Camera camera)
+    /// <summary>
+    /// Draws the scene texture to the screen through the camera's image effects that are on, with the world's
+    /// screen flashes laid over it in the same pass (up to four; <see cref="DrawFlashes"/> then leaves them out):
+    /// a full-screen pass each would cost the whole screen's pixels again.
+    /// </summary>
+    public void Composite(Camera camera, World world)
     {
         T? On<T>() where T : ImageEffect => camera.GetComponents<T>().FirstOrDefault(e => e.IsActiveAndEnabled);
         var bloom = On<BloomEffect>();
@@ -189,29 +235,67 @@ internal sealed class PostEffects : IDisposable
         RL.SetShaderValue(composite, this.bloomAmount, bloomAmount, ShaderUniformDataType.Float);
         RL.SetShaderValue(composite, this.grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
         RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? sceneTarget.Texture : halfB.Texture);
-        Blit(source, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
-        RL.EndShaderMode();
-
+        RL.SetShaderValue(composite, compositeScreen, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), ShaderUniformDataType.Vec2);
+        var mode = 0;
+        Color overlayColour = default;
         if (overlay is not null)
         {
-            var mode = overlay.BlendMode switch
-            {
-                OverlayBlendMode.Multiply => BlendMode.Multiplied,
-                OverlayBlendMode.Additive => BlendMode.Additive,
-                _ => BlendMode.Alpha,
-            };
             var c = overlay.Color;
-            var tint = overlay.BlendMode == OverlayBlendMode.Multiply
+            overlayColour = overlay.BlendMode == OverlayBlendMode.Multiply
                 // Multiplying by white keeps the picture: fade the colour towards white by its strength.
                 ? Color.Lerp(Color.White, c with { A = 1f }, Math.Clamp(c.A * overlay.Intensity, 0f, 1f)) with { A = 1f }
                 : c with { A = c.A * overlay.Intensity };
-            FullScreen(tint, overlay.BlendMode == OverlayBlendMode.Multiply ? 0f : overlay.Vignette, mode);
+            if (Folds) mode = overlay.BlendMode switch { OverlayBlendMode.Multiply => 2, OverlayBlendMode.Additive => 3, _ => 1 };
+            RL.SetShaderValue(composite, overlayTint, new Vector4(overlayColour.R, overlayColour.G, overlayColour.B, Math.Clamp(overlayColour.A, 0f, 1f)), ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(composite, overlayVignette, overlay.BlendMode == OverlayBlendMode.Multiply ? 0f : overlay.Vignette, ShaderUniformDataType.Float);
         }
+        RL.SetShaderValue(composite, overlayMode, mode, ShaderUniformDataType.Int);
+        ShownFlashes(world, folded);
+        flashesFolded = Folds && folded.Count <= FoldedFlashes;
+        int count = flashesFolded ? folded.Count : 0;
+        for (var i = 0; i < count; i++)
+        {
+            var f = folded[i];
+            tints[i] = new Vector4(f.Color.R, f.Color.G, f.Color.B, Math.Clamp(f.Color.A * f.Strength, 0f, 1f));
+            vignettes[i] = Math.Clamp(f.Vignette, 0f, 1f);
+        }
+        RL.SetShaderValue(composite, flashCount, count, ShaderUniformDataType.Int);
+        RL.SetShaderValueV(composite, flashTint, tints, ShaderUniformDataType.Vec4, FoldedFlashes);
+        RL.SetShaderValueV(composite, flashVignette, vignettes, ShaderUniformDataType.Float, FoldedFlashes);
+        Blit(source, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.EndShaderMode();
+        if (overlay is null || mode != 0) return;
+        var blend = overlay.BlendMode switch
+        {
+            OverlayBlendMode.Multiply => BlendMode.Multiplied,
+            OverlayBlendMode.Additive => BlendMode.Additive,
+            _ => BlendMode.Alpha,
+        };
+        FullScreen(overlayColour, overlay.BlendMode == OverlayBlendMode.Multiply ? 0f : overlay.Vignette, blend);
     }
 
-    /// <summary>Lays every active screen flash of the world over the frame.</summary>
+    /// <summary>
+    /// Whether the overlay and the screen flashes are laid on in the composite pass (true) or each in a pass of its
+    /// own over the whole screen, as they once were (for tests that compare the two).
+    /// </summary>
+    public bool Folds { get; set; } = true;
+
+    /// <summary>The world's screen flashes showing now, in the order they are laid on.</summary>
+    static void ShownFlashes(World world, List<ScreenFlash> into)
+    {
+        into.Clear();
+        foreach (var f in ScreenFlash.AllEnabled)
+            if (f.Exists() && f.GameObject.world == world && f.GameObject.ActiveInHierarchy && f.Strength > 0f) into.Add(f);
+    }
+
+    /// <summary>Lays every active screen flash of the world over the frame, unless this frame's composite pass did.</summary>
     public void DrawFlashes(World world)
     {
+        if (flashesFolded)
+        {
+            flashesFolded = false;
+            return;
+        }
         foreach (var f in ScreenFlash.AllEnabled)
         {
             if (!f.Exists() || f.GameObject.world != world || !f.GameObject.ActiveInHierarchy) continue;

@@ -75,6 +75,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// </summary>
     public bool CountFragments { get; set; }
 
+    /// <summary>Whether the image effects' overlay and the screen flashes are laid on in the composite pass (see <see cref="PostEffects.Folds"/>).</summary>
+    internal bool FoldsScreenPasses { get => post.Folds; set => post.Folds = value; }
+
     /// <summary>True when the driver can count fragment-shader runs (asked on the first counted frame).</summary>
     public bool CanCountFragments => (fragments ??= new FragmentCounter()).Available;
 
@@ -83,6 +86,28 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     /// <summary>Fragment-shader runs of the last counted frame after the cameras: image effects, screen images and texts, the overlays.</summary>
     public long ScreenFragments { get; private set; }
+
+    /// <summary>The last counted frame's fragment-shader runs by pass (texture cameras, opaque primitives, models, ...).</summary>
+    public IReadOnlyDictionary<string, long> FragmentsByPass => fragmentsByPass;
+
+    readonly Dictionary<string, long> fragmentsByPass = [];
+    string? countedPass;
+    bool countingFrame, countingScreen;
+
+    // Ends the pass being counted (adding its runs to it and to the frame's part) and begins counting the next.
+    void CountPass(string? next)
+    {
+        if (!countingFrame) return;
+        if (countedPass != null)
+        {
+            long n = fragments!.End();
+            fragmentsByPass[countedPass] = fragmentsByPass.GetValueOrDefault(countedPass) + n;
+            if (countingScreen) ScreenFragments += n;
+            else SceneFragments += n;
+        }
+        countedPass = next;
+        if (next != null) fragments!.Begin();
+    }
 
     /// <summary>Adds a screen-space pass drawn after the scene each frame, in ascending order.</summary>
     public void AddOverlay(IOverlayPass pass)
@@ -103,8 +128,14 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public void Render(World world)
     {
         textures.SweepAfterCollections();
-        var counting = CountFragments && CanCountFragments;
-        if (counting) fragments!.Begin();
+        countingFrame = CountFragments && CanCountFragments;
+        if (countingFrame)
+        {
+            fragmentsByPass.Clear();
+            SceneFragments = ScreenFragments = 0;
+            countingScreen = false;
+        }
+        CountPass("texture cameras");
         DrawTextureCameras(world);
         var main = Camera.MainOf(world);
         var width = RL.GetScreenWidth();
@@ -126,20 +157,20 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             {
                 RL.EndTextureMode();
             }
+            CountPass("smoothing resolve");
             if (smooth is not null) multisample.ResolveInto(post ? this.post.SceneTarget(width, height).Id : 0);
         }
         RL.BeginDrawing();
         try
         {
             if (offscreen is null) DrawWindowCameras(world, new Vector2(width, height));
-            if (counting)
-            {
-                SceneFragments = fragments!.End();
-                fragments.Begin();
-            }
-            if (post) this.post.Composite(main!);
+            CountPass("image effects");
+            countingScreen = true;
+            if (post) this.post.Composite(main!, world);
+            CountPass("screen and overlays");
             DrawFrame(world);
-            if (counting) ScreenFragments = fragments!.End();
+            CountPass(null);
+            countingFrame = false;
         }
         finally
         {
@@ -151,6 +182,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Every camera that draws into the window, lowest depth first, each into its part of it.</summary>
     void DrawWindowCameras(World world, Vector2 size)
     {
+        CountPass("cameras' clears");
         var cameras = Camera.AllOf(world);
         if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor || cameras[0].Rect != Rect.Unit)
             RL.ClearBackground(RColor.Black);
@@ -299,6 +331,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
         var forward = camera.Transform.Forward;
         var drawn = 0;
+        var own = camera.TargetTexture is null;
+        if (own) CountPass("opaque primitives");
         seeThrough.Clear();
         var all = camera.DrawsPrimitives ? PrimitiveRenderer.AllEnabled : Array.Empty<PrimitiveRenderer>();
         for (var i = 0; i < all.Count; i++)
@@ -315,10 +349,14 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             DrawPrimitive(r, colour);
             drawn++;
         }
+        if (own) CountPass("models");
         models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
         // A camera drawing into a texture never takes projections: its texture may be what a projector throws.
+        if (own) CountPass("projected shadows");
         if (camera.DrawsEffects && camera.TargetTexture is null) projectors.Draw(world, camera, meshes, textures);
+        if (own) CountPass("blob shadows and decals");
         if (camera.DrawsEffects) effects.DrawShadows(world, camera, all, textures);
+        if (own) CountPass("see-through");
         seeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in seeThrough)
         {
@@ -326,7 +364,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             drawn++;
         }
         models.DrawSeeThrough();
+        if (own) CountPass("effects");
         if (camera.DrawsEffects) effects.DrawEffects(world, camera);
+        if (own) CountPass("cameras' clears");
         DrawnPrimitives = drawn;
         DrawnEffectQuads = effects.Quads;
     }

@@ -114,6 +114,43 @@ public class EffectsRenderTests
         return camera;
     }
 
+    [DisplayTheory]
+    [InlineData(OverlayBlendMode.Alpha)]
+    [InlineData(OverlayBlendMode.Multiply)]
+    [InlineData(OverlayBlendMode.Additive)]
+    public void The_overlay_and_flashes_laid_on_in_the_composite_pass_look_as_in_passes_of_their_own(OverlayBlendMode mode)
+    {
+        using var window = new TestWindow(640, 360, "folded passes test");
+        var camera = PlainScene();
+        camera.GameObject.AddComponent<BloomEffect>();
+        var overlay = camera.GameObject.AddComponent<ScreenOverlayEffect>();
+        (overlay.BlendMode, overlay.Color, overlay.Intensity, overlay.Vignette) = (mode, new Color(1f, 0.6f, 0.2f, 0.8f), 0.7f, 0.6f);
+        foreach (var (colour, vignette) in new[] { (new Color(0f, 0f, 0f, 0.45f), 1f), (new Color(0.8f, 0f, 0f, 0.3f), 0.2f) })
+        {
+            var flash = new GameObject("Flash").AddComponent<ScreenFlash>();
+            (flash.Color, flash.Vignette, flash.FadeIn, flash.Hold) = (colour, vignette, 0f, -1f);
+        }
+        window.Step();
+        var folded = window.Capture();
+        window.Renderer.FoldsScreenPasses = false;
+        var passes = window.Capture();
+        overlay.Enabled = false;
+        window.Renderer.FoldsScreenPasses = true;
+        var without = window.Capture();
+
+        int worst = 0, changed = 0;
+        for (var y = 0; y < folded.Height; y += 2)
+            for (var x = 0; x < folded.Width; x += 2)
+            {
+                Raylib_cs.Color a = folded[x, y], b = passes[x, y], c = without[x, y];
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                if (Math.Abs(a.R - c.R) + Math.Abs(a.G - c.G) + Math.Abs(a.B - c.B) > 6) changed++;
+            }
+        // Blending in the frame rounds to whole steps after each pass; in one pass only at the end.
+        Assert.True(worst <= 2, $"a pixel differs by {worst} steps between one pass and several");
+        Assert.True(changed > 1000, $"the overlay changed only {changed} pixels");
+    }
+
     [DisplayFact]
     public void Each_image_effect_changes_the_picture_only_while_it_is_switched_on()
     {

@@ -65,13 +65,9 @@ public class LevelRouteRenderTests
                 hero.Transform.Position = deck.Transform.Position + new Vector3(0, 0.1f, 0);
                 window.Step();
             }
-            // Pressed again, as a player would, until the deck takes the call.
-            for (int press = 0; deck.isStart; press++)
-            {
-                Assert.True(press < 5, "the deck does not take its call");
-                UI_Battle.instance.InteractionBtnClick();
-                window.Step(10);
-            }
+            // One press, even while the hero still finishes his climb: the deck takes the call.
+            UI_Battle.instance.InteractionBtnClick();
+            window.RunUntil(() => !deck.isStart, 90, "the deck does not take its call");
             for (int i = 0; Vector3.Distance(deck.Transform.Position, deck.EndPosition) > 0.1f; i++)
             {
                 Assert.True(i < 20 * 60, "the deck never reached its far end");

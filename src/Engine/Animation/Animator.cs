@@ -314,10 +314,10 @@ public sealed class Animator : Component, IAnimated
                 l.FadeElapsed += rate;
                 if (l.FadeElapsed >= l.FadeDuration) l.SwapToNext();
             }
-            FireEvents(generation);
-            if (generation != this.generation || !this.Exists()) return;
+            // The pose first: an event sees the bones as its frame shows them (a shot leaves from the raised gun).
             Pose();
             IKPass();
+            FireEvents(generation);
         }
         finally
         {

@@ -69,6 +69,34 @@ public static class ComponentTypes
             return byName.TryGetValue(type.Name, out var t) && t == type ? type.Name : type.FullName ?? type.Name;
     }
 
+    /// <summary>
+    /// Describes every registered class (its steps and the data a scene file sets) on a thread of its own of low
+    /// priority: what the first object of each kind would otherwise pay for in the frame that makes it. The
+    /// descriptions are the ones a first use makes; the task ends when all are made.
+    /// </summary>
+    public static Task DescribeAhead()
+    {
+        Type[] all;
+        lock (gate) all = byName.Values.Distinct().ToArray();
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            foreach (var t in all)
+            {
+                try
+                {
+                    _ = ComponentTypeInfo.Get(t).Members;
+                }
+                catch (Exception e) when (e is TypeLoadException or TypeInitializationException or ArgumentException)
+                {
+                    // Only a head start: the first use describes the class again and meets the same fault there.
+                }
+            }
+            done.SetResult();
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Component classes described ahead" }.Start();
+        return done.Task;
+    }
+
     public static bool IsAmbiguous(string name)
     {
         lock (gate) return ambiguous.Contains(name);

@@ -108,11 +108,17 @@ public partial class MainPlayerController
         else ReloadSucc();
     }
 
+    /// <summary>
+    /// Seconds of a reload left that count as none: five presses of 0.2 s off a 1 s reload leave a rounding crumb
+    /// in a float, which must not keep the gun empty for another frame.
+    /// </summary>
+    public const float ReloadDoneWithin = 1e-4f;
+
     public void UpdateReload()
     {
         if (m_ReloadTimeCur <= 0) return;
         m_ReloadTimeCur -= Time.DeltaTime;
-        if (m_ReloadTimeCur <= 0) FinishReload();
+        if (m_ReloadTimeCur <= ReloadDoneWithin) FinishReload();
     }
 
     /// <summary>Each press of the reload button during a reload shortens it.</summary>
@@ -120,7 +126,7 @@ public partial class MainPlayerController
     {
         if (m_ReloadTimeCur <= 0) return;
         m_ReloadTimeCur -= m_ReloadMinusPress;
-        if (m_ReloadTimeCur <= 0) FinishReload();
+        if (m_ReloadTimeCur <= ReloadDoneWithin) FinishReload();
     }
 
     void FinishReload()

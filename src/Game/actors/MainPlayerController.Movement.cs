@@ -135,20 +135,23 @@ public partial class MainPlayerController
     public Vector3 GetAttackJoystickDir() => StickDir(m_AttackH, m_AttackV);
 
     /// <summary>
-    /// Where the hero's shots go, level: along the attack stick while it is held (onto the aim target within the snap
-    /// angle), at the aim target in automatic aim, else along his facing.
+    /// Where the hero's shots from that point go, level: along the attack stick while it is held, at the aim target
+    /// when the stick is within the snap angle of it or in automatic aim, else along his facing. At the target the
+    /// shot goes from the muzzle to it, so a round from a gun held at his side still meets a thin crawler he aims at.
     /// </summary>
-    public Vector3 ShotDirection()
+    public Vector3 ShotDirection(Vector3 from)
     {
         Vector3 toNearest = monsterNearest.Exists() ? Flat(monsterNearest.Transform.Position - Transform.Position) : Vector3.Zero;
         Vector3 aim = Flat(Transform.Forward);
-        if (IsAutoMode())
-        {
-            if (toNearest != Vector3.Zero) aim = toNearest;
-        }
+        bool atTarget = false;
+        if (IsAutoMode()) atTarget = toNearest != Vector3.Zero;
         else if (AttackJoystickMgr.singleton?.GetAttackJoystick() is { } stick && (stick.m_IsVirtualJoySticked || stick.m_IsRealJoySticked)
                  && Flat(GetAttackJoystickDir()) is var s && s != Vector3.Zero)
-            aim = toNearest != Vector3.Zero && Public.GetAngleNoY(s, toNearest) < AimSnapAngle ? toNearest : s;
+        {
+            aim = s;
+            atTarget = toNearest != Vector3.Zero && Public.GetAngleNoY(s, toNearest) < AimSnapAngle;
+        }
+        if (atTarget && Flat(monsterNearest!.Transform.Position - from) is var fromMuzzle && fromMuzzle != Vector3.Zero) aim = fromMuzzle;
         return aim == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(aim);
     }
 

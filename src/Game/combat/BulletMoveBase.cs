@@ -62,9 +62,11 @@ public class BulletMoveBase : Component
     public virtual void FaceToNearestEnemy()
     {
         if (NearestEnemy() is not { } enemy) return;
-        Vector3 d = enemy.Transform.Position - Transform.Position;
+        // At the body, not the feet: a drone's feet are the ground under it.
+        Vector3 body = SkillMgr.BodyMiddle(enemy);
+        Vector3 d = body - Transform.Position;
         if (d == Vector3.Zero) return;
         moveDirection = Vector3.Normalize(d);
-        Transform.LookAt(enemy.Transform.Position);
+        Transform.LookAt(body);
     }
 }

@@ -74,7 +74,7 @@ public class BulletMoveRandomAndTrack : BulletMoveBase
     public override void FaceToNearestEnemy()
     {
         if (NearestEnemy() is not { } enemy) return;
-        Vector3 to = enemy.Transform.Position - Transform.Position;
+        Vector3 to = SkillMgr.BodyMiddle(enemy) - Transform.Position;
         moveDirection = MathX.RotateTowards(moveDirection, to, turnSpeed * Time.DeltaTime, 1000f);
         LookAlong();
     }

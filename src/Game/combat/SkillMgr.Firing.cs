@@ -183,7 +183,7 @@ public partial class SkillMgr
     {
         Vector3 from = spawn.Position;
         if (aimTarget.Exists() && aimTarget.Position != from) return MathX.LookRotation(aimTarget.Position - from);
-        if (controller is MainPlayerController hero) return MathX.LookRotation(hero.ShotDirection());
+        if (controller is MainPlayerController hero) return MathX.LookRotation(hero.ShotDirection(from));
         if (controller?.GetTarget() is { } target && BodyMiddle(target) - from is var to && to.LengthSquared() > 1e-6f)
             return MathX.LookRotation(to);
         if (controller?.GetHeadController() is { } head && head.HasCanControlHead()) return head.m_HeadBone!.Rotation;

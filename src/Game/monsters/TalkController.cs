@@ -158,6 +158,21 @@ public class TalkController : UIWindowBase, IWindowPreview
         fade = Tweens.Value(from, 0.01f, CloseFadeTime, a => bg.Alpha = a, this).OnComplete(EndChain);
     }
 
+    /// <summary>
+    /// The battle is decided: the talk goes at once, so the result window shows alone; what the chain would
+    /// have started next no longer has a battle to start in.
+    /// </summary>
+    public void Dismiss()
+    {
+        if (!IsShown) return;
+        StopAllCoroutines();
+        CancelInvoke();
+        fade?.Kill();
+        EndTheTalk = null;
+        if (typeEffect != null) typeEffect.Enabled = false;
+        View!.SetActive(false);
+    }
+
     void EndChain()
     {
         Action? end = EndTheTalk;

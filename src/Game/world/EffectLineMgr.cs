@@ -14,6 +14,9 @@ public class EffectLineMgr : Singleton<EffectLineMgr>
     public readonly List<EffectLinkInfo> mEffectLinkInfos = new();
 
     readonly List<RaycastHit> hits = new();
+
+    /// <summary>A held beam's lowest ray above its owner's feet, and the step between its rays.</summary>
+    public const float BeamLowestRay = 0.25f, BeamRayStep = 0.3f;
     readonly List<GameObject> goneOwners = new();
 
     public static EffectLineMgr? s_EffectLineMgr => Current;
@@ -211,27 +214,40 @@ public class EffectLineMgr : Singleton<EffectLineMgr>
         }
         info.timeFromStart = MathF.Min(info.timeFromStart + dt, info.timeToMaxLength);
         info.length = info.timeToMaxLength > 0 ? info.timeFromStart / info.timeToMaxLength * info.lengthMax : info.lengthMax;
+        Vector3 from = info.startObject.Transform.Position;
         Vector3 dir = owner.Transform.Forward with { Y = 0 };
         dir = dir == Vector3.Zero ? Vector3.UnitZ : Vector3.Normalize(dir);
-        Vector3 from = info.startObject.Transform.Position;
+        // Along the facing; the hero's, once he faces his aim target, from the muzzle at his side onto it.
+        if (owner.GetComponent<MainPlayerController>() is { } hero && hero.ShotDirection(from) is var shot
+            && Public.GetAngleNoY(shot, dir) < MainPlayerController.AimSnapAngle)
+            dir = shot;
         Vector3 end = from + dir * info.length;
 
         float nearest = DistanceDefine.VERY_FAR;
         RaycastHit? best = null;
-        // The query appends: last frame's hits (and other beams') must not stop this beam.
-        hits.Clear();
-        Physics.RaycastAll(from, dir, hits, info.lengthMax);
         MoveObjectMgr? actors = MoveObjectMgr.singleton;
-        foreach (RaycastHit hit in hits)
+        // The beam runs level from the muzzle, at shoulder height: rays below it find what crawls under it, as the
+        // beam's reach is judged on the ground (a wall counts at the muzzle's height only).
+        float lowest = MathF.Min(from.Y, owner.Transform.Position.Y + BeamLowestRay);
+        int rays = 1 + (int)MathF.Ceiling((from.Y - lowest) / BeamRayStep);
+        for (int r = 0; r < rays; r++)
         {
-            if (!hit.Collider.Exists()) continue;
-            GameObject top = hit.Collider.Transform.Root.GameObject;
-            if (ReferenceEquals(top, info.startObject)) continue;
-            bool actor = actors?.IsCanAttack(top) == true;
-            if (!actor && hit.Collider.GameObject.GetComponent<MaterialAttribute>() is not { colliderType: ColliderType.NotThrough }) continue;
-            if (hit.Distance > info.length || hit.Distance > nearest) continue;
-            nearest = hit.Distance;
-            best = hit;
+            float y = rays == 1 ? from.Y : from.Y - (from.Y - lowest) * r / (rays - 1);
+            // The query appends: last frame's hits (and other beams') must not stop this beam.
+            hits.Clear();
+            Vector3 origin = new(from.X, y, from.Z);
+            Physics.RaycastAll(origin, dir, hits, info.lengthMax);
+            foreach (RaycastHit hit in hits)
+            {
+                if (!hit.Collider.Exists()) continue;
+                GameObject top = hit.Collider.Transform.Root.GameObject;
+                if (ReferenceEquals(top, info.startObject) || ReferenceEquals(top, owner)) continue;
+                bool actor = actors?.IsCanAttack(top) == true;
+                if (!actor && (r > 0 || hit.Collider.GameObject.GetComponent<MaterialAttribute>() is not { colliderType: ColliderType.NotThrough })) continue;
+                if (hit.Distance > info.length || hit.Distance > nearest) continue;
+                nearest = hit.Distance;
+                best = hit;
+            }
         }
         if (best is { } struck)
         {

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Tests.data;
 using Game.Tests.save;
 
 namespace Game.Tests.screens;
@@ -179,5 +180,27 @@ public sealed class AchievementScreenTests : IDisposable
     {
         Assert.Equal(UI_Achievement.GridPlace(0).Y + rowsUp * UI_Achievement.RowSpacing, UI_Achievement.GridPlace(index).Y);
         Assert.Equal(UI_Achievement.GridPlace(0).X, UI_Achievement.GridPlace(index).X);
+    }
+
+    [Theory]
+    [InlineData("chinese")]
+    [InlineData("english")]
+    public void The_points_caption_ends_before_its_star_in_each_language(string language)
+    {
+        var texts = Tables.Load<LocalConfig>(("Xml/LocalConfig", File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "LocalConfig.xml"))));
+        texts.SetLocalName(language);
+        var old = LocalConfig.Current;
+        LocalConfig.Current = texts;
+        try
+        {
+            var screen = Open();
+            for (int i = 0; i < 5; i++) rig.World.Step(0.02f);
+            var caption = screen.Transform.Find("PointsTitle")!.GameObject.GetComponent<Engine.UI.UILabel>()!;
+            Assert.Equal(texts.GetById("ACH_POINTS"), caption.Text);
+            float starLeft = screen.Transform.Find("PointsIcon")!.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldCorners.Min(p => p.X);
+            var printed = Game.Tests.ui.PrintedRect.Of(caption);
+            Assert.True(printed.Max.X <= starLeft, $"the caption \"{caption.Text}\" runs to {printed.Max.X}, the star starts at {starLeft}");
+        }
+        finally { LocalConfig.Current = old; }
     }
 }

@@ -708,6 +708,29 @@ public sealed class EquipmentScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData("chinese", "连射")]
+    [InlineData("english", "Burst fire")]
+    public void A_trained_firing_mode_shows_its_name_in_the_players_language(string language, string name)
+    {
+        UseUpgradeTables();
+        var oldSkills = SkillConfig.Current;
+        SkillConfig.Current = Tables.Load<SkillConfig>(("Xml/Skill", Tables.Root("<Skill id='11' name='SKN11' icon='sk_burst'/>")));
+        var texts = Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(Texts.Append("<LocalConfig id='SKN11' chinese='连射' english='Burst fire'/>").ToArray())));
+        texts.SetLocalName(language);
+        LocalConfig.Current = texts;
+        try
+        {
+            rig.Money.SetMoney(eMoneyType.Gold, 500, true);
+            Open();
+            Equip.SetAttrUpAttrIndexSelect(UI_EquipmentAttrUp.SkillRow);
+            screen.CallBack_UpSkillBt();
+            Assert.Equal(1, Item(1).GetSkillLevel());
+            Assert.Equal(name, screen.SkillName!.Text);
+        }
+        finally { SkillConfig.Current = oldSkills; }
+    }
+
+    [Theory]
     [InlineData(40, 12, true, 1, 0, 2)]       // 60 gold short, priced at 10 diamonds: asked, then topped up and paid
     [InlineData(40, 5, false, 0, 40, 5)]      // too few diamonds for that: only the tip
     public void Too_little_gold_can_be_made_up_with_diamonds_after_the_player_agrees(int gold, int diamonds, bool asked, int level, int goldAfter, int diamondsAfter)

@@ -203,14 +203,16 @@ public sealed class LobbyFrameTests : IDisposable
         Assert.True(run.Mgr.IsOpen("UI_Shop"));
     }
 
-    [Fact]
-    public void The_diamonds_plus_says_where_diamonds_are_won()
+    [Theory]
+    [InlineData("plus", "钻石来自关卡胜利、成就和赏金任务")]
+    [InlineData("share", "这台电脑上不能分享")]
+    public void The_diamonds_plus_and_the_share_button_say_what_this_computer_offers(string button, string text)
     {
         var frame = OpenFrame(TabWindows);
-        UIEventSystem.Click(frame.AddDiamond!);
+        UIEventSystem.Click(button == "plus" ? frame.AddDiamond! : frame.Btn_ShareLink!);
         var tip = run.Pop.GetTextTip()!;
         Assert.True(tip.winCur.ActiveSelf);
-        Assert.Equal(LocalText.Get(UI_AcountInfo.DiamondsTip, "钻石来自关卡胜利、成就和赏金任务"), tip.Content.Text);
+        Assert.Equal(text, tip.Content.Text);
         Assert.False(run.Mgr.IsOpen("UI_GoldShop"));
     }
 }

@@ -115,6 +115,11 @@ public sealed class SettingsEffectTests : IDisposable
             var title = Panel.GetComponentsInChildren<UILabel>().First(l => l.GameObject.Name == "Title");
             Assert.Equal(Text("SZ012"), title.Text);
             Assert.Matches("^[ -~]+$", title.Text);
+            game.Click(Panel.BtnContactUs!.GameObject, "contact us in English");
+            Assert.Equal("Contact us", BoxS.Title.Text);
+            Assert.StartsWith("Official Kexo player group:", BoxS.Content.Text);
+            game.Click(BoxS.u_BtNormal.GameObject, "the contact box's button");
+            game.Run(1);
 
             // Logout: back to the login, and the next start asks again rather than logging in as a guest.
             game.Click(Panel.BtnLogOut!.GameObject, "logout");

@@ -53,6 +53,18 @@ public sealed class BeamLineTests : IDisposable
     }
 
     [Fact]
+    public void A_level_beam_strikes_a_crawler_under_its_line_and_ends_on_it()
+    {
+        Lines.StartLineFromGameObject(30, gunner.GameObject, 0.05f, 0, 1);
+        MoveObject crawler = r.Actor("Crawler", new Vector3(0, 0, 6), 1);
+        var body = crawler.GetComponent<Engine.Physics.CharacterController>()!;
+        (body.Center, body.Height, body.Radius) = (new Vector3(0, 0.25f, 0), 0.5f, 0.25f);
+        r.W.Run(0.1f);
+        Assert.Same(crawler.GameObject, Lines.GetEndPointObject(gunner.GameObject));
+        Assert.InRange(Beam.length, 5f, 6f);
+    }
+
+    [Fact]
     public void A_beam_forgets_what_it_struck_in_earlier_frames_when_the_enemy_steps_out_of_it()
     {
         Lines.StartLineFromGameObject(30, gunner.GameObject, 0.05f, 0, 1);

@@ -30,8 +30,15 @@ public sealed class ShippedInteractionPlayTests
         Place(battle.World, near);
         Run(battle.World, 0.3f);
         Assert.Same(vault, UI_Battle.instance!.ShowBtnCtl);
+        Transform hips = Hero().Transform.FindDeep("Bip01")!;
+        float rest = hips.Position.Y;
+        Engine.Physics.BoxCollider wall = vault.Blindage!.boxColliders[0];
+        float wallHeight = wall.Transform.Position.Y + wall.Center.Y + wall.Size.Y / 2;
         Use(battle.World, input);
-        Run(battle.World, 1);
+        float highest = 0;
+        Run(battle.World, 1, () => highest = MathF.Max(highest, hips.Position.Y - rest));
+        // He goes over it, not through it: at the top his hips are up by more than the wall is high.
+        Assert.True(highest > wallHeight, $"the vault lifts the hips {highest:0.00} m over a wall {wallHeight:0.00} m high");
         Vector3 far = Hero().Transform.Position;
         // Over the wall: on its other side, some 2.8 m from where he stood.
         Assert.True(Vector3.Dot(far - cover.Position, cover.Right) > 0.5f, $"the hero is at {far}, the cover at {cover.Position}");

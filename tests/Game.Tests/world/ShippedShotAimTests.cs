@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Game.Tests.world;
 
@@ -16,6 +17,8 @@ public sealed class ShippedShotAimTests
     {
         readonly HashSet<BulletController> seen = new();
         public readonly List<(Vector3 at, Vector3 forward, int burst, Vector3? target, Vector3 stick)> Rounds = new();
+        /// <summary>Each round's hit box when first seen: its world bounds, its length along the flight and the round's speed.</summary>
+        public readonly List<(Bounds box, float length, float speed)> Boxes = new();
         public int Burst;
 
         public void Look(bool record = true)
@@ -29,6 +32,8 @@ public sealed class ShippedShotAimTests
                 Vector3 stick = shooter.GetController() is MainPlayerController hero ? hero.GetAttackJoystickDir() with { Y = 0 } : Vector3.Zero;
                 if (stick == Vector3.Zero) stick = shooter.Transform.Forward with { Y = 0 };
                 Rounds.Add((b.Transform.Position, b.Transform.Forward, Burst, target.Exists() ? SkillMgr.BodyMiddle(target!) : null, stick));
+                if (b.GetComponentInChildren<BulletAttribute>(true)?.GetComponent<BoxCollider>() is { } box)
+                    Boxes.Add((box.Bounds, box.Size.Z, b.GetComponent<BulletMoveBase>()?.moveSpeed ?? 0));
             }
             // A pooled round comes back as a new one.
             seen.RemoveWhere(b => !b.Exists() || !b.GameObject.ActiveInHierarchy);
@@ -57,24 +62,70 @@ public sealed class ShippedShotAimTests
     public void Every_round_of_a_burst_leaves_level_along_the_attack_stick_the_first_too(int gun)
     {
         using var probe = new GunProbe(Stage, gun);
-        MoveObject hero = GunProbe.Hero;
         // The hero turned off his born facing, so a round along the old facing or the gun's pose would show.
         Vector3 aim = Vector3.Normalize(new Vector3(1, 0, 0.4f));
-        var watch = new RoundWatch(hero);
-        for (int burst = 0; burst < 3; burst++)
-        {
-            watch.Burst = burst;
-            probe.Hold(aim, true);
-            ShippedPlay.Run(probe.World, gun == 10 ? 2.2f : 1.2f, () => watch.Look());
-            probe.Hold(aim, false);
-            ShippedPlay.Run(probe.World, 0.8f, () => watch.Look());
-        }
+        RoundWatch watch = Bursts(probe, aim);
         Assert.True(watch.Rounds.Select(r => r.burst).Distinct().Count() == 3, $"gun {gun}: rounds in {watch.Rounds.Select(r => r.burst).Distinct().Count()} of 3 bursts");
         // Against the stick as the hero read it at the shot: a shot's camera shake moves the ground under a still cursor a little.
         var faults = watch.Rounds.Select((r, i) => (r, i))
             .Where(x => MathF.Abs(Pitch(x.r.forward)) > 1f || FlatAngle(x.r.forward, x.r.stick) > 1f || FlatAngle(x.r.forward, aim) > 5f)
             .Select(x => $"round {x.i} (burst {x.r.burst}) leaves {Pitch(x.r.forward):0.0}° up, {FlatAngle(x.r.forward, x.r.stick):0.0}° off the stick").ToList();
         Assert.True(faults.Count == 0, $"gun {gun}: " + string.Join("; ", faults));
+    }
+
+    /// <summary>Three bursts of the mouse held along the aim and let go, the hero's rounds watched throughout.</summary>
+    static RoundWatch Bursts(GunProbe probe, Vector3 aim)
+    {
+        var watch = new RoundWatch(GunProbe.Hero);
+        for (int burst = 0; burst < 3; burst++)
+        {
+            watch.Burst = burst;
+            probe.Hold(aim, true);
+            ShippedPlay.Run(probe.World, 2.2f, () => watch.Look());
+            probe.Hold(aim, false);
+            ShippedPlay.Run(probe.World, 0.8f, () => watch.Look());
+        }
+        return watch;
+    }
+
+    /// <summary>
+    /// A round flies level at the gun's height, so its hit box reaches from under the back of the smallest crawler
+    /// (a spawnling) to over the belly of a drone, clear of the floor, and is as long as a frame of its flight, so a
+    /// thin body cannot slip between two frames of a fast round.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void Every_round_s_hit_box_reaches_from_a_spawnling_s_back_to_a_drone_s_belly(int gun)
+    {
+        using var probe = new GunProbe(Stage, gun);
+        float floor = GunProbe.Hero.Transform.Position.Y;
+        Bounds Body(int kind)
+        {
+            MoveObject m = MonsterFactory.singleton!.CreateMonster(kind, 0, 1)!;
+            m.Transform.Position = probe.Stand - probe.Ahead * 6;
+            ShippedPlay.Run(probe.World, 1.5f);
+            Bounds b = m.GetController()!.GetCharacterController()!.Bounds;
+            EngineObject.Destroy(m.GameObject);
+            return b;
+        }
+        Bounds spawnling = Body(181), drone = Body(102);
+        RoundWatch watch = Bursts(probe, probe.Ahead);
+        Assert.NotEmpty(watch.Boxes);
+        var faults = new List<string>();
+        foreach (var (box, length, speed) in watch.Boxes)
+        {
+            if (box.Min.Y > spawnling.Max.Y - 0.1f) faults.Add($"the box's bottom {box.Min.Y - floor:0.00} m misses a spawnling {spawnling.Max.Y - floor:0.00} m high");
+            if (box.Max.Y < drone.Min.Y + 0.15f) faults.Add($"the box's top {box.Max.Y - floor:0.00} m misses a drone from {drone.Min.Y - floor:0.00} m up");
+            if (box.Min.Y < floor + 0.02f) faults.Add($"the box drags along the floor ({box.Min.Y - floor:0.00} m)");
+            if (length < speed * ShippedPlay.Dt) faults.Add($"the box is {length:0.00} m long, a frame of flight {speed * ShippedPlay.Dt:0.00} m");
+        }
+        Assert.True(faults.Count == 0, $"gun {gun}: " + string.Join("; ", faults.Distinct()));
     }
 
     [Fact]

@@ -66,6 +66,25 @@ public sealed class ShippedTalkPlayTests
     }
 
     [Fact]
+    public void A_radio_talk_still_running_when_the_battle_is_decided_goes_so_the_result_shows_alone()
+    {
+        using var battle = new ShippedBattle(7, tough: false);
+        Assert.True(battle.Entered);
+        TalkController talk = TalkController.Instance!;
+        RunUntil(battle, () => talk.IsShown && talk.EndSprite!.GameObject.ActiveSelf, 8, "the talk opens and types its first line");
+        bool chainEnded = false;
+        talk.EndTheTalk = () => chainEnded = true;
+
+        UI_Battle.instance!.showEndPanel(true);
+        battle.Run(TalkController.CloseFadeTime + 1);
+        Assert.Equal((false, false), (talk.IsShown, chainEnded));
+        Assert.True(UI_Battle.instance.IsResultShown());
+        // Nothing of the chain comes back over the result later.
+        battle.Run(10);
+        Assert.False(talk.IsShown);
+    }
+
+    [Fact]
     public void Stage_1_3_holds_the_battle_for_its_story_once_the_fuel_cell_is_found_and_the_keys_or_the_pad_go_on()
     {
         using var battle = new ShippedBattle(9, tough: true);

@@ -20,13 +20,19 @@ public class StagePlaythroughTests
     /// Enters a scene from the launch scene, runs the driver (none: nobody touches the pad) for at most
     /// <paramref name="seconds"/> of game time, and says how it ended.
     /// </summary>
-    static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true, int seed = 1, Action<int>? everyFrame = null)
+    static Outcome Play(int sceneId, float seconds, bool tough, bool drive = true, int seed = 1, Action<int>? everyFrame = null, int gun = 0)
     {
         // The run is seeded from the launch on, so a run that fails plays the same way again.
-        using var battle = new ShippedBattle(sceneId, tough, seed);
+        using var battle = new ShippedBattle(sceneId, tough, seed, prepare: gun == 0 ? null : () =>
+        {
+            // The gun bought and put in the main slot on the equipment screen before the stage.
+            DataEquip.singleton!.UnLockEquip(gun, true);
+            DataEquip.singleton.EquipOneEquipmnet(eEquipType.eEquipType_MainGun, gun);
+        });
         World world = battle.World;
         var driver = new BattleDriver();
         if (!battle.Entered) return new(false, 0, 0, "the scene switch never finished");
+        if (gun != 0 && DataMainPlayer.singleton?.m_WeaponId != gun) return new(false, 0, 0, $"gun {DataMainPlayer.singleton?.m_WeaponId} in hand, not {gun}");
         everyFrame?.Invoke(-1);
         if (drive) world.InputSource = driver;
         var born = MoveObjectMgr.singleton?.GetMainPlayer()?.Transform.Position ?? default;
@@ -179,21 +185,44 @@ public class StagePlaythroughTests
     const int Goes = 2;
 
     /// <summary>
-    /// Every stage and challenge can be finished: the hero is made tough by the debug build's test switch,
-    /// so a run that still does not end names the task it got stuck at and what the hero was going for.
+    /// The main gun each area's battles are played with, none of them the starter rifle: the rust yards with the
+    /// Storm MG, the mines with the Scatter Gun, the hive with the Lance Beam and the arena's challenges with the
+    /// Hammer Launcher.
+    /// </summary>
+    public static int AreaGun(int sceneId) => sceneId switch
+    {
+        <= 16 => 3,
+        <= 26 => 2,
+        <= 36 => 5,
+        _ => 6,
+    };
+
+    [Fact]
+    public void Each_area_is_played_with_a_gun_of_its_own_and_none_with_the_starter_rifle()
+    {
+        var guns = ShippedStageLevelTests.Battles().Cast<object[]>().Select(row => (int)row[0]).GroupBy(AreaGun).ToList();
+        Assert.Equal(4, guns.Count);
+        Assert.DoesNotContain(guns, g => g.Key == 1);
+    }
+
+    /// <summary>
+    /// Every stage and challenge can be finished, each area's with a gun of its own: the hero is made tough by the
+    /// debug build's test switch, so a run that still does not end names the task it got stuck at and what the
+    /// hero was going for.
     /// </summary>
     [Theory]
     [MemberData(nameof(Battles))]
     public void Every_battle_can_be_finished_by_the_driver(int sceneId)
     {
+        int gun = AreaGun(sceneId);
         // The driver is no player: it may corner itself, so it gets other goes with other draws, as a player would.
-        var run = Play(sceneId, 300, tough: true);
+        var run = Play(sceneId, 300, tough: true, gun: gun);
         for (int seed = 2; !run.Won && seed <= Goes; seed++)
         {
-            var again = Play(sceneId, 300, tough: true, seed: seed);
+            var again = Play(sceneId, 300, tough: true, seed: seed, gun: gun);
             run = again with { Story = $"{run.Story}; then {again.Story}" };
         }
-        Assert.True(run.Won, $"scene {sceneId}: {run.Story}");
+        Assert.True(run.Won, $"scene {sceneId} with gun {gun}: {run.Story}");
     }
 
     /// <summary>

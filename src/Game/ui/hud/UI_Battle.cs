@@ -170,6 +170,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
         }
         if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetController() is MainPlayerController c) c.MoveEnd();
         LTopPanel.SetActive(false);
+        TalkController.Instance?.Dismiss();
         UIMgr.singleton?.CloseUIByName("UI_Attack", true);
         taskResultPanel?.showPanelByResult(_isWin);
     }

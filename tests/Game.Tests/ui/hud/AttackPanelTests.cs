@@ -317,6 +317,19 @@ public class AttackPanelTests
     }
 
     [Fact]
+    public void Five_reload_presses_in_one_frame_finish_a_one_second_reload_exactly()
+    {
+        using var run = new UITestRun();
+        Hero();
+        var c = MoveObjectMgr.singleton!.GetMainPlayer()!.GameObject.AddComponent<MainPlayerController>();
+        var p = Open(run);
+        (c.m_ReloadFlag, c.m_ReloadTimeCur) = (true, 1f);
+        for (int i = 0; i < 5; i++) p.ReloadBulletClicked(p.GameObject);
+        Assert.False(c.m_ReloadFlag, $"{c.m_ReloadTimeCur} s of the reload left");
+        Assert.Equal(0f, c.m_ReloadTimeCur);
+    }
+
+    [Fact]
     public void Changing_the_attack_mode_puts_the_fire_button_up_or_away_at_once()
     {
         using var run = new UITestRun();

@@ -93,7 +93,7 @@ public partial class UI_EquipmentAttrUp
         if (cur != 0)
         {
             if (SkillConfig.singleton?.GetSkillInfo(skill) is not { } info) return;
-            if (SkillName.Exists()) SkillName!.Text = info.name ?? "";
+            if (SkillName.Exists()) SkillName!.Text = LocalText.Get(info.name, info.name ?? "");
             if (SkillIcon.Exists())
             {
                 SkillIcon!.GameObject.SetActive(true);

@@ -33,6 +33,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     public UILabel? GoldLabel, DiamondLabel, CrystalLabel;
     /// <summary>The text the diamonds' plus button shows.</summary>
     public const string DiamondsTip = "DIA01";
+    /// <summary>The text the share button shows on a computer without a social service.</summary>
+    public const string ShareTip = "SHARE01";
     public Transform? TopPanel, BottomPanel;
     public GameObject? Btn_PayShop, Btn_Iap, Btn_ShareLink, SettingBtn, Btn_Daily, AddDiamond, OpenPlane;
     /// <summary>Opens the menu of the squad and the reward tasks (<see cref="OpenMenu"/>).</summary>
@@ -256,7 +258,8 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
 
     public void FaceBookClick() { }
 
-    public void ShareLink() { }
+    /// <summary>The desktop has no social service to share to: the button says so.</summary>
+    public void ShareLink() => UIPopMgr.singleton?.TextTip(LocalText.Get(ShareTip, "这台电脑上不能分享"));
 
     /// <summary>Shows the settings panel and gives it the gamepad.</summary>
     public void SettinButtonClick()

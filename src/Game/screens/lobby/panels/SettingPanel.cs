@@ -353,7 +353,7 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
 
     /// <summary>The contact box with the publisher's player group.</summary>
     public void CallBack_BtnContactUs() =>
-        UIPopMgr.singleton?.PopTipS("联系我们", "官方交流Kexo群：" + Settings.Get("ContactGroup", ""), null, "", 0, false, 0, -1);
+        UIPopMgr.singleton?.PopTipS(LocalText.Get("SZ010", "联系我们"), LocalText.Get("SZ020", "官方交流Kexo群：") + Settings.Get("ContactGroup", ""), null, "", 0, false, 0, -1);
 
     /// <summary>The gamepad help of the frame; the menus wait until it is closed.</summary>
     public void ShowGamePad()

@@ -20,7 +20,10 @@ public partial class UI_Achievement
         var t = Transform;
         // The hub's scene stays behind the lobby screens: a dark backdrop keeps the rows readable.
         UIBuild.Panel(t, "Backdrop", new Vector2(ListSize.X + 40, ListSize.Y + 90), new Vector2(0, 22), 0);
-        UIBuild.LocalLabel(t, "PointsTitle", "ACH_POINTS", UIStyle.FontBody, new Vector2(270, 262), 3).Color = UIStyle.TextDim;
+        // Ends short of the star, however long the caption is in the player's language.
+        var pointsTitle = UIBuild.LocalLabel(t, "PointsTitle", "ACH_POINTS", UIStyle.FontBody, new Vector2(344, 262), 3);
+        pointsTitle.Color = UIStyle.TextDim;
+        pointsTitle.Pivot = UIPivot.Right;
         UIBuild.Sprite(t, "PointsIcon", "star", new Vector2(36, 36), new Vector2(370, 262), 3, null, UIStyle.IconAtlas);
         AchievementValue = UIBuild.Label(t, "AchievementValue", "0", UIStyle.FontPrice, new Vector2(396, 262), 3, UIStyle.Gold, UIPivot.Left);
         AchievementProgress = UIBuild.Label(t, "AchievementProgress", "", UIStyle.FontSmall, new Vector2(-480, 262), 3, UIStyle.TextDim, UIPivot.Left);
