@@ -139,6 +139,18 @@ public static class Resources
     }
 
     /// <summary>
+    /// As <see cref="UnloadUnusedAssets"/> without stopping the game for the collection: the cache lets go of every
+    /// asset, and a full collection beside the game reclaims those nothing else holds. What it frees is read again by
+    /// its next load; the cache's entries for it are dropped at the next unload.
+    /// </summary>
+    public static void UnloadUnusedAssetsInBackground()
+    {
+        Weaken();
+        besideCollections++;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
+
+    /// <summary>
     /// Reclaims all unreferenced memory with a full collection, unless one was just made by the store (by
     /// <see cref="UnloadUnusedAssets"/> or here) with next to nothing allocated since: that one reclaimed the same.
     /// </summary>
@@ -154,8 +166,14 @@ public static class Resources
     // The full collections counted and the bytes allocated when the store's last one ended.
     static (int Count, long Allocated) collectedAt = (-1, 0);
 
+    /// <summary>Full collections the store has asked for: those that stopped the game, and those run beside it.</summary>
+    public static (int Blocking, int Beside) CollectionsMade => (blockingCollections, besideCollections);
+
+    static int blockingCollections, besideCollections;
+
     static void Collect()
     {
+        blockingCollections++;
         GC.Collect();
         collectedAt = (GC.CollectionCount(2), GC.GetTotalAllocatedBytes());
     }

@@ -24,6 +24,9 @@ public class TaskEndPanelController : Component
     public const string SuccessText = "[57FF47]任务成功[-]";
     public const string FailureText = "[FF0000]任务失败[-]";
 
+    /// <summary>The outcome line in the player's language.</summary>
+    public static string ResultText(bool won) => won ? LocalText.Get("RT_WON", SuccessText) : LocalText.Get("RT_LOST", FailureText);
+
     public void Show(UserRewardTask info)
     {
         myUserInfo = info;
@@ -35,7 +38,7 @@ public class TaskEndPanelController : Component
         for (int i = 0; i < places.Length; i++)
             Portrait(places[i].Item1, places[i].Item2, i < info.MercenaryID.Count ? info.MercenaryID[i] : 0);
         bool won = info.isSuccess == 1;
-        if (IsSuccess != null) IsSuccess.Text = won ? SuccessText : FailureText;
+        if (IsSuccess != null) IsSuccess.Text = ResultText(won);
         if (RewardIcon != null) RewardIcon.SpriteName = RewardTaskItemController.RewardIcon(myInfo?.rewardType ?? -1);
         // The amount the dispatch earned (the companions' bonus included); the table's when none was kept.
         int amount = info.RewardNum > 0 ? info.RewardNum : myInfo?.rewardNum ?? 0;

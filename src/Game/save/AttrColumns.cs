@@ -27,10 +27,22 @@ public static class AttrColumns<TRow> where TRow : class
         for (var id = 1; id < read.Length; id++)
         {
             var name = ((eAttrDefine)id).ToString();
-            var type = typeof(TRow).GetProperty(name, Public)?.PropertyType ?? typeof(TRow).GetField(name, Public)?.FieldType;
+            // A column property's getter as a delegate: compiling an expression costs a first battle's frame
+            // milliseconds for the compiler alone.
+            if (typeof(TRow).GetProperty(name, Public) is { GetMethod: { } getter } property)
+            {
+                if (property.PropertyType == typeof(int))
+                {
+                    var get = getter.CreateDelegate<Func<TRow, int>>();
+                    read[id] = r => get(r);
+                }
+                else if (property.PropertyType == typeof(float)) read[id] = getter.CreateDelegate<Func<TRow, float>>();
+                continue;
+            }
+            var type = typeof(TRow).GetField(name, Public)?.FieldType;
             if (type != typeof(int) && type != typeof(float)) continue;
             var row = Expression.Parameter(typeof(TRow), "row");
-            var value = Expression.Convert(Expression.PropertyOrField(row, name), typeof(float));
+            var value = Expression.Convert(Expression.Field(row, name), typeof(float));
             read[id] = Expression.Lambda<Func<TRow, float>>(value, row).Compile();
         }
         return read;

@@ -76,6 +76,27 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void An_unload_beside_the_game_drops_what_nothing_holds_once_its_collection_has_run()
+    {
+        using var folders = new TempFolders();
+        folders.WriteContent("Kept.txt", "kept");
+        folders.WriteContent("Dropped.txt", "dropped");
+        var kept = Resources.Load<TextAsset>("Kept");
+        WeakReference dropped = LoadWithoutHolding("Dropped");
+        int collections = GC.CollectionCount(2);
+
+        Resources.UnloadUnusedAssetsInBackground();
+        // The collection runs beside this thread: wait (a bounded while) for it to have cleared the dropped one.
+        for (int i = 0; i < 500 && (GC.CollectionCount(2) == collections || dropped.IsAlive); i++) Thread.Sleep(10);
+
+        Assert.True(GC.CollectionCount(2) > collections, "no full collection ran");
+        Assert.False(dropped.IsAlive);
+        Assert.Same(kept, Resources.Load<TextAsset>("Kept"));
+        Assert.Equal("dropped", Resources.Load<TextAsset>("Dropped")?.Text);
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
     public void Reclaiming_right_after_an_unload_makes_no_second_collection_but_after_new_garbage_it_does()
     {
         using var folders = new TempFolders();

@@ -112,6 +112,20 @@ public class SceneMgrTests
     }
 
     [Fact]
+    public void A_stage_entry_stops_the_game_for_one_full_collection_and_the_bar_s_close_collects_beside_it()
+    {
+        using var rig = Standard().Start(m => m.AddComponent<SoundMgr>());
+        var before = Resources.CollectionsMade;
+        rig.Mgr.ChangeTo(7);
+        Assert.Equal(before.Blocking + 1, Resources.CollectionsMade.Blocking);
+        while (rig.Mgr.IsSwitching) rig.Step();
+
+        // The unload before the load collects; the reclaim right after it has nothing left to do.
+        Assert.Equal((before.Blocking + 1, before.Beside + 1), Resources.CollectionsMade);
+        Assert.Equal(7, rig.Mgr.m_SceneId);
+    }
+
+    [Fact]
     public void A_stage_loads_under_a_bar_split_in_halves_and_held_full_for_three_seconds()
     {
         using var rig = Standard().Start(m => m.AddComponent<SoundMgr>());

@@ -6,10 +6,10 @@ namespace Game.Tests.save;
 public sealed class LocalTextTests
 {
     [Theory]
-    [InlineData("chinese", 3, "等级 3", "第2天", "2小时\n1分钟", "小于1分钟")]
-    [InlineData("english", 3, "Level 3", "Day 2", "2 h\n1 min", "under 1 min")]
+    [InlineData("chinese", 3, "等级 3", "第2天", "2小时\n1分钟", "小于1分钟", "[57FF47]任务成功[-]")]
+    [InlineData("english", 3, "Level 3", "Day 2", "2 h\n1 min", "under 1 min", "[57FF47]Task done[-]")]
     public void A_level_a_day_and_a_task_time_read_in_the_players_language(string language, int level, string levelText, string dayText,
-        string twoHoursOneMinute, string underAMinute)
+        string twoHoursOneMinute, string underAMinute, string taskWon)
     {
         var local = Tables.Load<LocalConfig>(("Xml/LocalConfig", File.ReadAllText(Path.Combine(RepositoryContent.Root, "Xml", "LocalConfig.xml"))));
         var old = LocalConfig.Current;
@@ -21,6 +21,7 @@ public sealed class LocalTextTests
             Assert.Equal(dayText, LocalText.Format("DAY06", "第{0}天", 2));
             Assert.Equal(twoHoursOneMinute, RewardTaskItemController.GetTimeByNum(7260));
             Assert.Equal(underAMinute, RewardTaskItemController.GetTimeByNum(30));
+            Assert.Equal(taskWon, TaskEndPanelController.ResultText(true));
         }
         finally { LocalConfig.Current = old; }
     }

@@ -85,6 +85,28 @@ public sealed class ShippedTalkPlayTests
     }
 
     [Fact]
+    public void A_talk_still_going_when_stage_1_1_is_won_leaves_the_victory_window_clear()
+    {
+        // Nobody touches the pad: the stage's gunner and follower clear the first wave before the talk is over.
+        using var battle = new ShippedBattle(7, tough: false);
+        Assert.True(battle.Entered);
+        TalkController talk = TalkController.Instance!;
+        bool talkingBefore = false;
+        static bool Won() => UI_Battle.instance is { } hud && hud.IsResultShown();
+        for (float t = 0; t < 40 && !Won(); t += Dt)
+        {
+            talkingBefore = talk.IsShown;
+            battle.World.Step(Dt);
+        }
+        Assert.True(Won(), "the companions did not win the stage");
+        Assert.True(talkingBefore, "the talk was over before the win: the case is not played");
+        Assert.True(UI_Battle.instance!.VictoryPanel!.GameObject.ActiveInHierarchy);
+        Assert.False(talk.IsShown);
+        battle.Run(4);
+        Assert.False(talk.IsShown);
+    }
+
+    [Fact]
     public void Stage_1_3_holds_the_battle_for_its_story_once_the_fuel_cell_is_found_and_the_keys_or_the_pad_go_on()
     {
         using var battle = new ShippedBattle(9, tough: true);

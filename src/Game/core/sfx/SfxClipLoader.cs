@@ -39,8 +39,37 @@ public static class SfxClipLoader
     /// </summary>
     public static void RenderAhead(string contentRoot, string folder)
     {
+        var renders = Register(contentRoot, folder);
+        // The thread pool's first use costs its caller milliseconds: a thread of its own hands it the renders.
+        new Thread(() =>
+        {
+            foreach (var (file, path, done) in renders) Task.Run(() => Render(file, path, done));
+        }) { IsBackground = true, Name = "Sound renders ahead" }.Start();
+    }
+
+    /// <summary>A render ahead for every sound file of the folder that has none yet, to be completed by <see cref="Render"/>.</summary>
+    static List<(string file, string path, TaskCompletionSource<(string, float[])?> done)> Register(string contentRoot, string folder)
+    {
+        var renders = new List<(string, string, TaskCompletionSource<(string, float[])?>)>();
         foreach (var (file, path) in SoundFiles(contentRoot, folder))
-            ahead.TryAdd(path, Task.Run(() => RenderFile(file, path)));
+        {
+            var done = new TaskCompletionSource<(string, float[])?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (ahead.TryAdd(path, done.Task)) renders.Add((file, path, done));
+        }
+        return renders;
+    }
+
+    // A render that fails leaves nothing ahead: the load renders the file itself and says what is wrong.
+    static void Render(string file, string path, TaskCompletionSource<(string, float[])?> done)
+    {
+        try
+        {
+            done.SetResult(RenderFile(file, path));
+        }
+        catch (Exception)
+        {
+            done.SetResult(null);
+        }
     }
 
     /// <summary>
@@ -49,16 +78,11 @@ public static class SfxClipLoader
     /// </summary>
     public static Task RenderAheadInBackground(string contentRoot, string folder)
     {
-        var renders = new List<(string file, string path, TaskCompletionSource<(string, float[])?> done)>();
-        foreach (var (file, path) in SoundFiles(contentRoot, folder))
-        {
-            var done = new TaskCompletionSource<(string, float[])?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            if (ahead.TryAdd(path, done.Task)) renders.Add((file, path, done));
-        }
+        var renders = Register(contentRoot, folder);
         var all = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
-            foreach (var (file, path, done) in renders) done.SetResult(RenderFile(file, path));
+            foreach (var (file, path, done) in renders) Render(file, path, done);
             all.SetResult();
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound render ahead" }.Start();
         return all.Task;

@@ -109,6 +109,7 @@ public class UI_Loading : UIWindowBase, IWindowPreview
         AfterLoading = null;
         after?.Invoke();
         UIMgr.singleton?.CloseUIByName("UI_Loading", false);
-        Resources.UnloadUnusedAssets();
+        // The level is playable from this frame: its collection must not stop it (one stopped the switch before the load).
+        Resources.UnloadUnusedAssetsInBackground();
     }
 }
