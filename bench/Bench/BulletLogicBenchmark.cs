@@ -25,7 +25,7 @@ public static class BulletLogicBenchmark
     const int Monsters = 300;
 
     /// <summary>Bullet id, the skill that fires it, and how many a frame (about 2,000 in flight at their lives).</summary>
-    static readonly (int bullet, int skill, int perFrame)[] Mix = [(101, 10101, 12), (109, 10901, 4), (106, 10601, 1)];
+    internal static readonly (int bullet, int skill, int perFrame)[] Mix = [(101, 10101, 12), (109, 10901, 4), (106, 10601, 1)];
 
     public static int Run(string[] args)
     {

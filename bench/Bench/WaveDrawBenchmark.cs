@@ -63,14 +63,18 @@ public static class WaveDrawBenchmark
             var alone = new List<double>();
             var waveOwn = new List<double>();
             var aloneOwn = new List<double>();
+            var waveBytes = new List<double>();
+            var aloneBytes = new List<double>();
             int shownMonsters = 0, parts = 0, calls = 0, quads = 0;
             string waveName = "";
             for (int round = 0; round < rounds; round++)
             {
-                var (ms, own) = Round(Frame, window.Renderer, stage, frames, spawn: false, null, out _, out _);
+                var (ms, own) = Round(Frame, window.Renderer, stage, frames, spawn: false, null, out _, out _, out long bytes);
                 alone.Add(ms);
                 aloneOwn.Add(own);
-                (ms, own) = Round(Frame, window.Renderer, stage, frames, spawn: true, round == rounds - 1 ? shot : null, out waveName, out int monsters);
+                aloneBytes.Add(bytes);
+                (ms, own) = Round(Frame, window.Renderer, stage, frames, spawn: true, round == rounds - 1 ? shot : null, out waveName, out int monsters, out bytes);
+                waveBytes.Add(bytes);
                 wave.Add(ms);
                 waveOwn.Add(own);
                 shownMonsters = Math.Max(shownMonsters, monsters);
@@ -85,6 +89,7 @@ public static class WaveDrawBenchmark
             Console.WriteLine($"  the stage alone, no wave:     {aloneMs,7:0.00} ms a frame, {aloneMs / Budget:0.00}x the budget (baseline)");
             Console.WriteLine($"  the wave adds {waveMs - aloneMs:0.00} ms ({waveMs / aloneMs:0.00}x); last wave frame: {parts} model parts in {calls} draw calls, {quads} effect quads");
             Console.WriteLine($"  the backend's own work issuing the 3D draws (outside the draw calls): {BenchRig.Median(waveOwn):0.00} ms with the wave, {BenchRig.Median(aloneOwn):0.00} ms alone");
+            Console.WriteLine($"  bytes the main thread allocates a frame: {BenchRig.Median(waveBytes):0} with the wave, {BenchRig.Median(aloneBytes):0} alone; load average {BattleBenchmark.LoadAverage()}");
             return 0;
         }
         finally
@@ -126,7 +131,11 @@ public static class WaveDrawBenchmark
     /// Enters the stage, stops its own waves, puts the hero before the busiest wave and, when asked, spawns
     /// it; then times the frames (milliseconds a frame) after a warm-up.
     /// </summary>
-    static (double FrameMs, double OwnMs) Round(Action frame, RaylibRenderer renderer, int stage, int frames, bool spawn, string? shot, out string waveName, out int most)
+    static (double FrameMs, double OwnMs) Round(Action frame, RaylibRenderer renderer, int stage, int frames, bool spawn, string? shot, out string waveName, out int most) =>
+        Round(frame, renderer, stage, frames, spawn, shot, out waveName, out most, out _);
+
+    /// <summary>As above; also the bytes the main thread allocated a timed frame.</summary>
+    static (double FrameMs, double OwnMs) Round(Action frame, RaylibRenderer renderer, int stage, int frames, bool spawn, string? shot, out string waveName, out int most, out long bytes)
     {
         SceneMgr.singleton!.ChangeTo(stage);
         while (SceneMgr.singleton.IsSwitching) frame();
@@ -155,16 +164,20 @@ public static class WaveDrawBenchmark
         most = 0;
         var times = new List<double>();
         var own = new List<double>();
+        long allocated = 0;
         for (int i = 0; i < Warmup + frames; i++)
         {
             if (shot != null && i == Warmup + frames - 1) renderer.CaptureNextFrame(shot);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             frame();
             if (i < Warmup) continue;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(sw.Elapsed.TotalMilliseconds);
             own.Add((renderer.SceneSubmitSeconds - renderer.SceneDrawCallSeconds) * 1000.0);
             most = Math.Max(most, busiest.AliveMonster.Count(m => m.Exists() && !m.m_Death));
         }
+        bytes = allocated / frames;
         return (BenchRig.Median(times), BenchRig.Median(own));
     }
 

@@ -16,7 +16,14 @@ namespace Engine.Raylib;
 internal sealed class EffectDrawer : IDisposable
 {
     readonly EffectSprites sprites = new();
-    readonly List<(float Depth, Action Draw)> blended = [];
+    // The frame's effects of one blend, with their depth; kept, as are the ribbons' points, so drawing allocates nothing.
+    readonly List<(float Depth, Component Effect)> blended = [];
+    static readonly Comparison<(float Depth, Component Effect)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    Vector3[] ribbonPoints = new Vector3[16];
+    float[] ribbonAges = new float[16];
+    LineRenderer? ribbonLine;
+    TrailRenderer? ribbonTrail;
+    float ribbonTotal, ribbonWidthScale;
     Vector3 eye, right, up, forward;
 
     /// <summary>Quads drawn since the shadows of the last view.</summary>
@@ -82,17 +89,35 @@ internal sealed class EffectDrawer : IDisposable
     void DrawGroup(World world, Camera camera, EffectBlend blend, bool sort)
     {
         blended.Clear();
-        foreach (var ps in ParticleSystem.AllEnabled)
-            if (ps.Blend == blend && ps.ParticleCount > 0 && Shown(ps, world, camera))
-                blended.Add((Depth(ps.Transform.Position), () => DrawParticles(ps)));
-        foreach (var line in LineRenderer.AllEnabled)
-            if (line.Blend == blend && line.PositionCount >= 2 && Shown(line, world, camera))
-                blended.Add((Depth(line.WorldPosition(0)), () => DrawLine(line)));
-        foreach (var trail in TrailRenderer.AllEnabled)
-            if (trail.Blend == blend && trail.PointCount > 0 && Shown(trail, world, camera))
-                blended.Add((Depth(trail.Transform.Position), () => DrawTrail(trail)));
-        if (sort) blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (_, draw) in blended) draw();
+        var systems = ParticleSystem.AllEnabled;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.Blend == blend && ps.ParticleCount > 0 && Shown(ps, world, camera)) blended.Add((Depth(ps.Transform.Position), ps));
+        }
+        var lines = LineRenderer.AllEnabled;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Blend == blend && line.PositionCount >= 2 && Shown(line, world, camera)) blended.Add((Depth(line.WorldPosition(0)), line));
+        }
+        var trails = TrailRenderer.AllEnabled;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            if (trail.Blend == blend && trail.PointCount > 0 && Shown(trail, world, camera)) blended.Add((Depth(trail.Transform.Position), trail));
+        }
+        if (sort) blended.Sort(FarFirst);
+        foreach (var (_, effect) in blended)
+        {
+            switch (effect)
+            {
+                case ParticleSystem ps: DrawParticles(ps); break;
+                case LineRenderer line: DrawLine(line); break;
+                case TrailRenderer trail: DrawTrail(trail); break;
+            }
+        }
+        blended.Clear();
     }
 
     static bool Shown(Component c, World world, Camera camera) =>
@@ -182,25 +207,23 @@ internal sealed class EffectDrawer : IDisposable
     void DrawLine(LineRenderer line)
     {
         var n = line.PositionCount;
-        var points = new Vector3[n];
+        var points = RibbonPoints(n);
         for (var i = 0; i < n; i++) points[i] = line.WorldPosition(i);
         var offset = line.Material.MainTextureOffset;
         var scale = line.Material.MainTextureScale;
         var total = line.Length;
         if (total <= 1e-5f) return;
-        var widthScale = line.UseWorldSpace ? 1f : MathF.Max(line.Transform.LossyScale.X, line.Transform.LossyScale.Y);
-        Ribbon(points, sprites.Get(line.Sprite),
-            (i, along) => (MathX.LerpUnclamped(line.StartWidth, line.EndWidth, along / total) * widthScale,
-                Color.Lerp(line.StartColor, line.EndColor, along / total),
-                line.TextureMode == LineTextureMode.Stretch ? along / total : along / MathF.Max(line.StartWidth, 1e-3f)),
-            offset, scale);
+        (ribbonLine, ribbonTrail, ribbonTotal) = (line, null, total);
+        ribbonWidthScale = line.UseWorldSpace ? 1f : MathF.Max(line.Transform.LossyScale.X, line.Transform.LossyScale.Y);
+        Ribbon(n, sprites.Get(line.Sprite), offset, scale);
+        ribbonLine = null;
     }
 
     void DrawTrail(TrailRenderer trail)
     {
         var n = trail.PointCount;
-        var points = new Vector3[n + 1];
-        var ages = new float[n + 1];
+        var points = RibbonPoints(n + 1);
+        var ages = ribbonAges;
         for (var i = 0; i < n; i++)
         {
             points[i] = trail.GetPoint(i);
@@ -208,40 +231,69 @@ internal sealed class EffectDrawer : IDisposable
         }
         points[n] = trail.Transform.Position;
         ages[n] = 0f;
+        var count = n + 1;
         if (n == 0 || Vector3.DistanceSquared(points[n], points[n - 1]) < 1e-8f)
         {
             if (n < 2) return;
-            points = points[..n];
-            ages = ages[..n];
+            count = n;
         }
-        Ribbon(points, sprites.Get(trail.Sprite),
-            (i, _) => (MathX.LerpUnclamped(trail.StartWidth, trail.EndWidth, ages[i]), Color.Lerp(trail.StartColor, trail.EndColor, ages[i]), ages[i]),
-            Vector2.Zero, Vector2.One);
+        (ribbonLine, ribbonTrail) = (null, trail);
+        Ribbon(count, sprites.Get(trail.Sprite), Vector2.Zero, Vector2.One);
+        ribbonTrail = null;
     }
 
-    /// <summary>A camera-facing strip through the points; <paramref name="at"/> gives width, colour and u at point i (and the length so far).</summary>
-    void Ribbon(Vector3[] points, Texture2D texture, Func<int, float, (float Width, Color Colour, float U)> at, Vector2 offset, Vector2 scale)
+    /// <summary>The kept point buffer (and the ages beside it), at least <paramref name="n"/> long.</summary>
+    Vector3[] RibbonPoints(int n)
     {
+        if (ribbonPoints.Length < n)
+        {
+            int size = Math.Max(n, ribbonPoints.Length * 2);
+            ribbonPoints = new Vector3[size];
+            ribbonAges = new float[size];
+        }
+        return ribbonPoints;
+    }
+
+    /// <summary>Width, colour and u of the ribbon being drawn at point i, <paramref name="along"/> its length so far.</summary>
+    (float Width, Color Colour, float U) RibbonAt(int i, float along)
+    {
+        if (ribbonLine is { } line)
+        {
+            float total = ribbonTotal;
+            return (MathX.LerpUnclamped(line.StartWidth, line.EndWidth, along / total) * ribbonWidthScale,
+                Color.Lerp(line.StartColor, line.EndColor, along / total),
+                line.TextureMode == LineTextureMode.Stretch ? along / total : along / MathF.Max(line.StartWidth, 1e-3f));
+        }
+        var trail = ribbonTrail!;
+        float age = ribbonAges[i];
+        return (MathX.LerpUnclamped(trail.StartWidth, trail.EndWidth, age), Color.Lerp(trail.StartColor, trail.EndColor, age), age);
+    }
+
+    /// <summary>A camera-facing strip through the first <paramref name="count"/> kept points.</summary>
+    void Ribbon(int count, Texture2D texture, Vector2 offset, Vector2 scale)
+    {
+        var points = ribbonPoints;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         var along = 0f;
-        var previous = Edge(points, 0, at(0, 0f));
-        for (var i = 1; i < points.Length; i++)
+        var previous = Edge(points, count, 0, RibbonAt(0, 0f));
+        for (var i = 1; i < count; i++)
         {
             along += Vector3.Distance(points[i - 1], points[i]);
-            var next = Edge(points, i, at(i, along));
-            Vector2 Uv(float u, float v) => offset + new Vector2(u, v) * scale;
+            var next = Edge(points, count, i, RibbonAt(i, along));
             Quad(previous.Left, previous.Right, next.Right, next.Left,
                 Uv(previous.U, 0f), Uv(previous.U, 1f), Uv(next.U, 1f), Uv(next.U, 0f), previous.Colour, next.Colour);
             previous = next;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+
+        Vector2 Uv(float u, float v) => offset + new Vector2(u, v) * scale;
     }
 
-    (Vector3 Left, Vector3 Right, RColor Colour, float U) Edge(Vector3[] points, int i, (float Width, Color Colour, float U) v)
+    (Vector3 Left, Vector3 Right, RColor Colour, float U) Edge(Vector3[] points, int count, int i, (float Width, Color Colour, float U) v)
     {
-        var tangent = points[Math.Min(i + 1, points.Length - 1)] - points[Math.Max(i - 1, 0)];
+        var tangent = points[Math.Min(i + 1, count - 1)] - points[Math.Max(i - 1, 0)];
         var toEye = eye - points[i];
         var side = Vector3.Cross(tangent, toEye);
         side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : up;
@@ -253,8 +305,10 @@ internal sealed class EffectDrawer : IDisposable
     {
         Rlgl.SetTexture(sprites.Blob.Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var s in BlobShadow.AllEnabled)
+        var shadows = BlobShadow.AllEnabled;
+        for (var k = 0; k < shadows.Count; k++)
         {
+            var s = shadows[k];
             if (!Shown(s, world, camera) || !s.HasGround || s.Strength <= 0f) continue;
             var size = s.Girth * (0.6f + 0.4f * s.Strength);
             GroundQuad(s.GroundPoint, s.GroundNormal, size, s.Color with { A = s.Color.A * s.Strength });

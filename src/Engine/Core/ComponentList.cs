@@ -8,16 +8,24 @@ internal sealed class ComponentList
 {
     public enum Kind { Update, Late, Fixed }
 
+    /// <summary>A slot of the list. A struct, so storing a component is a plain store, without the type check an array of a class type makes on every store.</summary>
+    internal struct Entry
+    {
+        public Component? Component;
+    }
+
     private readonly Kind kind;
-    private Component?[] items = new Component?[64];
+    private Entry[] items = new Entry[64];
     private int count;
     private int holes;
+    // Everything before the first hole is in place already: a squeeze starts there.
+    private int firstHole = int.MaxValue;
 
     public ComponentList(Kind kind) => this.kind = kind;
 
     public int Count => count;
 
-    public Component?[] Items => items;
+    public Entry[] Items => items;
 
     /// <summary>The index the running step has reached.</summary>
     public int Cursor;
@@ -29,7 +37,7 @@ internal sealed class ComponentList
         ref int slot = ref Slot(c);
         if (slot >= 0) return;
         if (count == items.Length) Array.Resize(ref items, count * 2);
-        items[count] = c;
+        items[count].Component = c;
         slot = count++;
     }
 
@@ -37,7 +45,8 @@ internal sealed class ComponentList
     {
         ref int slot = ref Slot(c);
         if (slot < 0) return;
-        items[slot] = null;
+        items[slot].Component = null;
+        if (slot < firstHole) firstHole = slot;
         slot = -1;
         holes++;
     }
@@ -45,17 +54,18 @@ internal sealed class ComponentList
     public void Compact()
     {
         if (holes == 0) return;
-        int j = 0;
-        for (int i = 0; i < count; i++)
+        int j = firstHole;
+        for (int i = firstHole; i < count; i++)
         {
-            var c = items[i];
+            var c = items[i].Component;
             if (c is null) continue;
-            items[j] = c;
+            items[j].Component = c;
             Slot(c) = j++;
         }
         Array.Clear(items, j, count - j);
         count = j;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     private ref int Slot(Component c)

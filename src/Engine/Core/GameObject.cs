@@ -130,6 +130,7 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         components.Add(c);
+        if (UI.UIPasses.Visits(c)) Transform.CountUI(1, UI.UIPasses.LaysOut(c) ? 1 : 0);
         if (!suspended && activeInHierarchy) world.Lifecycle.Activate(c);
         return c;
     }

@@ -196,7 +196,7 @@ internal sealed class Lifecycle
         if (c.destroyed) return;
         Deactivate(c);
         FinishComponent(c);
-        c.gameObject?.components.Remove(c);
+        if (c.gameObject is { } go && go.components.Remove(c) && UI.UIPasses.Visits(c)) go.Transform.CountUI(-1, UI.UIPasses.LaysOut(c) ? -1 : 0);
     }
 
     private void FinishComponent(Component c)

@@ -3,10 +3,10 @@ namespace Engine;
 /// <summary>The clocks of the current world.</summary>
 public static class Time
 {
-    // The current world's clock, set whenever the current world changes (null: no world).
-    internal static GameClock? clock;
+    // The current world's clock, set whenever the current world changes (null: no world); per thread, as the world is.
+    [ThreadStatic] internal static GameClock? clock;
 
-    private static GameClock C => clock ?? throw World.NoWorld();
+    private static GameClock C => clock ?? World.ClockOfOtherThread ?? throw World.NoWorld();
 
     /// <summary>Game seconds of this frame (scaled; the fixed step inside FixedUpdate).</summary>
     public static float DeltaTime => C.DeltaTime;

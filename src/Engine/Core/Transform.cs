@@ -11,6 +11,10 @@ public sealed class Transform : EngineObject
     private readonly GameObject gameObject;
     private Transform? parent;
     internal readonly List<Transform> children = new();
+    // How many UI pass components (widgets, anchors, stretches, layout groups) sit on this object and below it,
+    // and how many of them lay out (all but the widgets): the per-frame UI passes skip every subtree without one
+    // instead of walking the whole world.
+    internal int uiBelow, layoutBelow;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -238,10 +242,18 @@ public sealed class Transform : EngineObject
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var scene = gameObject.Scene;
-        if (parent is not null) parent.children.Remove(this);
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+            parent.CountUI(-uiBelow, -layoutBelow);
+        }
         else gameObject.LeaveSceneRoots();
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            newParent.CountUI(uiBelow, layoutBelow);
+        }
         else gameObject.JoinSceneRoots(scene);
 
         ForceDirty();
@@ -270,13 +282,29 @@ public sealed class Transform : EngineObject
     {
         parent = p;
         p.children.Add(this);
+        p.CountUI(uiBelow, layoutBelow);
     }
 
     /// <summary>Detaches without notifications; the object is being destroyed.</summary>
     internal void DetachForDestroy()
     {
-        if (parent is not null) parent.children.Remove(this);
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+            parent.CountUI(-uiBelow, -layoutBelow);
+        }
         parent = null;
+    }
+
+    /// <summary>Adds UI pass components, <paramref name="layout"/> of them laying out, to this object's counts and every parent's.</summary>
+    internal void CountUI(int n, int layout)
+    {
+        if (n == 0) return;
+        for (var t = this; t is not null; t = t.parent)
+        {
+            t.uiBelow += n;
+            t.layoutBelow += layout;
+        }
     }
 
     internal override void DestroyNow() => EngineLog.Error($"a Transform cannot be destroyed; destroy its object '{Name}'");

@@ -3,10 +3,15 @@ namespace Engine;
 /// <summary>
 /// One run of the engine: scenes and their objects, the clocks, scheduling, input and the backend
 /// seams. <see cref="Current"/> is the world that the static helpers (Time, Input, GameObject.Find...) read.
+/// The current world is kept per thread: the game runs one world on its one thread, and worlds stepped on
+/// other threads (tests run side by side) never see each other. A thread that never had a world of its own
+/// (a loader or socket thread) reads the one made current last on any thread.
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    [ThreadStatic] private static World? current;
+    [ThreadStatic] private static bool ownThread;
+    private static volatile World? last;
 
     internal readonly GameClock Clock = new();
     internal readonly Lifecycle Lifecycle;
@@ -29,7 +34,7 @@ public sealed class World
 
     public static World Current
     {
-        get => current ?? throw NoWorld();
+        get => Here ?? throw NoWorld();
         set => MakeCurrent(value);
     }
 
@@ -40,10 +45,20 @@ public sealed class World
     private static void MakeCurrent(World? w)
     {
         current = w;
+        ownThread = true;
+        last = w;
         Time.clock = w?.Clock;
     }
 
-    public static bool HasCurrent => current is not null;
+    private static World? Here => ownThread ? current : last;
+
+    public static bool HasCurrent => Here is not null;
+
+    /// <summary>Whether this thread has had a current world of its own (the game's thread, a test's thread).</summary>
+    public static bool IsWorldThread => ownThread;
+
+    // Time's fallback on a thread without a world of its own.
+    internal static GameClock? ClockOfOtherThread => ownThread ? null : last?.Clock;
 
     /// <summary>Makes a world without window, sound or drawing, and makes it current.</summary>
     public static World CreateHeadless(string contentRoot) => Create(contentRoot, null, null, null);
@@ -204,7 +219,7 @@ public sealed class World
             catch (Exception e)
             {
                 i = list.Cursor;
-                var c = list.Items[i];
+                var c = list.Items[i].Component;
                 if (c is not null) Lifecycle.Report(c, TStep.Name, e);
                 i++;
             }
@@ -219,7 +234,7 @@ public sealed class World
         {
             list.Cursor = i;
             // Read the array each time: a step that adds components may grow it.
-            var c = list.Items[i];
+            var c = list.Items[i].Component;
             if (c is not null) TStep.Call(c);
         }
         return n;
@@ -228,7 +243,7 @@ public sealed class World
     /// <summary>Ends the run: OnApplicationQuit on every component, then every object is destroyed.</summary>
     public void Shutdown()
     {
-        var previous = current;
+        var previous = Here;
         MakeCurrent(this);
         try
         {

@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>One pending delayed call of a component.</summary>
 internal sealed class InvokeEntry
 {
-    public required Component Owner;
-    public required string Method;
-    public required Action<Component> Call;
+    public Component Owner = null!;
+    public string Method = "";
+    public Action<Component> Call = null!;
     public double Due;
     public float Rate;
     public bool Repeating;

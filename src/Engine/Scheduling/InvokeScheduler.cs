@@ -11,6 +11,8 @@ internal sealed class InvokeScheduler
     // Calls that wait for the next frame: ones of no rate, and ones asked for while the due calls run
     // (a call that asks for itself again without delay would otherwise never let the frame end).
     private readonly List<InvokeEntry> nextFrame = new();
+    // Entries whose call is done or cancelled, out of every list: a fight asks for dozens of delayed calls a frame.
+    private readonly Stack<InvokeEntry> spare = new();
     private long seq;
     private bool running;
     private int cancelledInQueue;
@@ -25,11 +27,11 @@ internal sealed class InvokeScheduler
         var call = owner.info.GetCaller(method);
         if (call is null) return;
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
-        var e = new InvokeEntry
-        {
-            Owner = owner, Method = method, Call = call,
-            Due = clock.Elapsed + delay, Rate = float.IsFinite(rate) && rate > 0f ? MathF.Max(rate, 0.001f) : 0f, Repeating = repeating,
-        };
+        var e = spare.Count > 0 ? spare.Pop() : new InvokeEntry();
+        (e.Owner, e.Method, e.Call) = (owner, method, call);
+        e.Due = clock.Elapsed + delay;
+        e.Rate = float.IsFinite(rate) && rate > 0f ? MathF.Max(rate, 0.001f) : 0f;
+        (e.Repeating, e.Cancelled, e.InQueue) = (repeating, false, false);
         (owner.invokes ??= new List<InvokeEntry>(2)).Add(e);
         if (running) nextFrame.Add(e);
         else Enqueue(e);
@@ -57,7 +59,12 @@ internal sealed class InvokeScheduler
         {
             queue.Dequeue();
             e.InQueue = false;
-            if (e.Cancelled) { cancelledInQueue--; continue; }
+            if (e.Cancelled)
+            {
+                cancelledInQueue--;
+                Free(e);
+                continue;
+            }
             if (e.Repeating) e.Due += e.Rate;
             else
             {
@@ -66,14 +73,25 @@ internal sealed class InvokeScheduler
             }
             try { e.Call(e.Owner); }
             catch (Exception ex) { Lifecycle.Report(e.Owner, e.Method, ex); }
-            if (!e.Repeating || e.Cancelled) continue;
+            if (!e.Repeating || e.Cancelled)
+            {
+                Free(e);
+                continue;
+            }
             if (e.Rate > 0f) Enqueue(e);
             else nextFrame.Add(e);
         }
         running = false;
         foreach (var r in nextFrame)
             if (!r.Cancelled) Enqueue(r);
+            else Free(r);
         nextFrame.Clear();
+    }
+
+    private void Free(InvokeEntry e)
+    {
+        (e.Owner, e.Call) = (null!, null!);
+        spare.Push(e);
     }
 
     private void Enqueue(InvokeEntry e)
@@ -87,6 +105,7 @@ internal sealed class InvokeScheduler
         var live = new List<(InvokeEntry, (double, long))>(queue.Count - cancelledInQueue);
         foreach (var (e, p) in queue.UnorderedItems)
             if (!e.Cancelled) live.Add((e, p));
+            else Free(e);
         queue.Clear();
         queue.EnqueueRange(live);
         cancelledInQueue = 0;

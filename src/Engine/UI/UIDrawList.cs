@@ -110,8 +110,10 @@ public static class UIDrawList
         if (rect.Width <= 0 || rect.Height <= 0 || radialFill <= 0) return;
         var map = new SpriteMap(data, toUI, rect);
         Vector2[][]? wedge = radialFill < 1 ? Wedge(rect, radialFill, invert) : null;
-        foreach (var shape in data.Shapes)
+        var shapes = data.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             switch (shape.Kind)
             {
                 case SpriteShapeKind.Rect: AddRectShape(into, shape, map, tint, wedge); break;
@@ -158,17 +160,22 @@ public static class UIDrawList
     {
         var a = map.Local(s.Position);
         var b = map.Local(s.Position + s.Size);
-        var local = new[] { new Vector2(a.X, b.Y), new Vector2(b.X, b.Y), new Vector2(b.X, a.Y), a };
         if (wedge is not null)
         {
+            var local = new[] { new Vector2(a.X, b.Y), new Vector2(b.X, b.Y), new Vector2(b.X, a.Y), a };
             if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
             return;
         }
-        var pts = Array.ConvertAll(local, map.LocalToScreen);
+        // Drawn for every sprite every frame: the corners stay on the stack unless the rectangle is turned.
+        Span<Vector2> corners =
+        [
+            map.LocalToScreen(new Vector2(a.X, b.Y)), map.LocalToScreen(new Vector2(b.X, b.Y)),
+            map.LocalToScreen(new Vector2(b.X, a.Y)), map.LocalToScreen(a),
+        ];
         float radius = s.Radius * map.PixelScale;
-        if (IsAxisAligned(pts))
+        if (IsAxisAligned(corners))
         {
-            var box = UIRect.FromPoints(pts);
+            var box = UIRect.FromPoints(corners);
             if (s.Fill is { } fill)
                 into.Add(new UIDrawCommand(UIDrawCommandKind.Rect, fill * tint) { Position = box.Min, Size = box.Max - box.Min, Radius = radius });
             if (s.Stroke is { } stroke && s.StrokeWidth > 0)
@@ -179,6 +186,7 @@ public static class UIDrawList
             return;
         }
         // Turned: corners are not rounded.
+        var pts = corners.ToArray();
         if (s.Fill is { } f2) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, f2 * tint) { Points = pts });
         if (s.Stroke is { } st && s.StrokeWidth > 0) AddOutline(into, pts, st * tint, s.StrokeWidth * map.PixelScale);
     }
@@ -213,13 +221,15 @@ public static class UIDrawList
 
     static void AddPolyShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, Vector2[][]? wedge)
     {
-        var local = Array.ConvertAll(s.Points, map.Local);
         if (wedge is not null)
         {
+            var local = new Vector2[s.Points.Length];
+            for (int i = 0; i < local.Length; i++) local[i] = map.Local(s.Points[i]);
             if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
             return;
         }
-        var pts = Array.ConvertAll(local, map.LocalToScreen);
+        var pts = new Vector2[s.Points.Length];
+        for (int i = 0; i < pts.Length; i++) pts[i] = map.Screen(s.Points[i]);
         if (s.Fill is { } fill) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, fill * tint) { Points = pts });
         if (s.Stroke is { } stroke && s.StrokeWidth > 0) AddOutline(into, pts, stroke * tint, s.StrokeWidth * map.PixelScale);
     }
@@ -254,7 +264,7 @@ public static class UIDrawList
         }
     }
 
-    static bool IsAxisAligned(Vector2[] p) =>
+    static bool IsAxisAligned(ReadOnlySpan<Vector2> p) =>
         (MathF.Abs(p[0].Y - p[1].Y) < Epsilon && MathF.Abs(p[1].X - p[2].X) < Epsilon)
         || (MathF.Abs(p[0].X - p[1].X) < Epsilon && MathF.Abs(p[1].Y - p[2].Y) < Epsilon);
 

@@ -29,7 +29,9 @@ public static class UIDrawOrder
     internal static void Visible(List<UIWidget> into, Dictionary<GameObject, int>? treeOrder)
     {
         into.Clear();
-        World.Current.Scenes.CollectActiveObjects(objects);
+        // The tree order of every object is asked for only when taps overlap; drawing walks the UI alone.
+        if (treeOrder is not null) World.Current.Scenes.CollectActiveObjects(objects);
+        else UIPasses.CollectActive(objects);
         int index = 0;
         for (int o = 0; o < objects.Count; o++)
         {

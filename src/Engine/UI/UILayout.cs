@@ -3,9 +3,9 @@ namespace Engine.UI;
 /// <summary>The UI's layout pass, run once a frame before drawing: stretches, grids and tables that asked for it, then anchors.</summary>
 public static class UILayout
 {
-    // One walk over the active objects finds all three kinds (a battle has thousands of objects, and this runs
-    // every frame) without listing the objects first; the lists are kept, so a frame allocates nothing. A layout
-    // call that runs the pass again gets lists of its own.
+    // One walk over the active objects that hold layout components finds all three kinds (it runs every frame) without listing
+    // the objects first; the lists are kept, so a frame allocates nothing. A layout call that runs the pass again
+    // gets lists of its own.
     private sealed class Found
     {
         public readonly List<GameObject> Objects = new();
@@ -49,7 +49,7 @@ public static class UILayout
             {
                 f.Objects.Clear();
                 f.Anchors.Clear();
-                scenes.CollectActiveObjects(f.Objects);
+                UIPasses.CollectActive(f.Objects, layoutOnly: true);
                 foreach (var go in f.Objects) go.GetComponents(f.Anchors);
             }
             foreach (var a in f.Anchors)
@@ -66,7 +66,7 @@ public static class UILayout
     private static void Gather(Transform t, Found f)
     {
         var go = t.GameObject;
-        if (!go.activeInHierarchy) return;
+        if (t.layoutBelow == 0 || !go.activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -41,24 +41,55 @@ public partial class MoveObjectMgr
     /// <summary>A cap below 1 still takes the first actor; otherwise a list holds at most numMax actors.</summary>
     static bool IsFull(List<MoveObject> list, int numMax) => list.Count >= Math.Max(1, numMax);
 
-    List<MoveObject> ShapeQuery(Vector3 c, int fromCamp, int numMax, int opt, bool enemyOnly,
-        MoveObject? exceptObject, List<MoveObject>? exceptList, Func<Vector3, float, bool> inside)
+    enum ShapeKind { Circle, Fan, Rect }
+
+    /// <summary>The area of a shape search on the ground plane, and the test of one actor's body against it.</summary>
+    readonly struct Shape(ShapeKind kind, Vector3 c, float r, Vector3 facing = default, float angle = 0, float h = 0, float w = 0)
+    {
+        public bool Touches(Vector3 p, float rho) => kind switch
+        {
+            ShapeKind.Fan => Public.IsCircleInFan2D(p, rho, c, r, facing, angle),
+            ShapeKind.Rect => Public.IsCircleInRect2D(p, rho, c, facing, h, w),
+            _ => Public.IsCircleInCircle2D(p, rho, c, r),
+        };
+
+        /// <summary>A point and a distance from it that every body of at most that radius the shape touches stands within.</summary>
+        public (Vector3 Centre, float Reach) Bounds(float bodyRadius)
+        {
+            if (kind != ShapeKind.Rect) return (c, r + bodyRadius);
+            // The test bounds the distance along the facing by h/2 + radius and across it by w/2 + radius.
+            float along = MathF.Abs(h) / 2 + bodyRadius, across = MathF.Abs(w) / 2 + bodyRadius;
+            return (c + Public.Normalise(facing) * (h / 2), MathF.Sqrt(along * along + across * across));
+        }
+    }
+
+    static float FlatDistanceSquared(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z);
+
+    // Asked on every hit: only the actors of the grid cells the shape reaches are tested, in the registry's order,
+    // so a capped search keeps the same ones as a test of every actor would.
+    List<MoveObject> ShapeQuery(Shape shape, int fromCamp, int numMax, int opt, bool enemyOnly,
+        MoveObject? exceptObject, List<MoveObject>? exceptList)
     {
         var list = new List<MoveObject>();
-        List<int> ids = SnapshotLent();
-        try
+        ActorGrid grid = Grid();
+        var (centre, reach) = shape.Bounds(grid.MaxRadius);
+        nearBuffer.Clear();
+        grid.Near(centre, reach, nearBuffer);
+        nearBuffer.Sort();
+        float reachSquared = reach * reach;
+        foreach (int index in nearBuffer)
         {
-            foreach (int id in ids)
-            {
-                MoveObject? a = GetById(id);
-                if (a == null || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
-                if (!CampKeeps(opt, fromCamp, CampOf(a), enemyOnly) || !IsTargetable(a)) continue;
-                if (!inside(a.Transform.Position, a.GetAttr()!.r)) continue;
-                list.Add(a);
-                if (IsFull(list, numMax)) break;
-            }
+            MoveObject? a = grid[index];
+            if (!a.Exists() || ReferenceEquals(a, exceptObject) || (exceptList != null && exceptList.Contains(a))) continue;
+            // The cheap tests first: the cells reach further than the shape.
+            Vector3 p = a.Transform.Position;
+            if (FlatDistanceSquared(p, centre) > reachSquared) continue;
+            if (!shape.Touches(p, a.GetAttr()!.r)) continue;
+            if (!CampKeeps(opt, fromCamp, CampOf(a), enemyOnly) || !IsTargetable(a)) continue;
+            list.Add(a);
+            if (IsFull(list, numMax)) break;
         }
-        finally { GiveBack(ids); }
+        nearBuffer.Clear();
         return list;
     }
 
@@ -67,8 +98,7 @@ public partial class MoveObjectMgr
     {
         if (!centerObject.Exists()) return new List<MoveObject>();
         Vector3 c = QueryPoint(centerObject, centerOff, FlatFacing(centerObject.Transform));
-        return ShapeQuery(c, CampOf(centerObject), numMax, opt, false, exceptObject, null,
-            (p, rho) => Public.IsCircleInCircle2D(p, rho, c, r));
+        return ShapeQuery(new Shape(ShapeKind.Circle, c, r), CampOf(centerObject), numMax, opt, false, exceptObject, null);
     }
 
     /// <summary><paramref name="angle"/> is the fan's half opening, from the facing to either edge.</summary>
@@ -78,8 +108,7 @@ public partial class MoveObjectMgr
         if (!centerObject.Exists()) return new List<MoveObject>();
         Vector3 f = FlatFacing(centerObject.Transform);
         Vector3 c = QueryPoint(centerObject, centerOff, f);
-        return ShapeQuery(c, CampOf(centerObject), numMax, opt, false, exceptObject, null,
-            (p, rho) => Public.IsCircleInFan2D(p, rho, c, r, f, angle));
+        return ShapeQuery(new Shape(ShapeKind.Fan, c, r, f, angle), CampOf(centerObject), numMax, opt, false, exceptObject, null);
     }
 
     /// <summary>A rectangle from the query point, <paramref name="h"/> along the facing and <paramref name="w"/> across.</summary>
@@ -89,17 +118,15 @@ public partial class MoveObjectMgr
         if (!centerObject.Exists()) return new List<MoveObject>();
         Vector3 f = FlatFacing(centerObject.Transform);
         Vector3 c = QueryPoint(centerObject, centerOff, f);
-        return ShapeQuery(c, CampOf(centerObject), numMax, opt, true, exceptObject, null,
-            (p, rho) => Public.IsCircleInRect2D(p, rho, c, f, h, w));
+        return ShapeQuery(new Shape(ShapeKind.Rect, c, 0, f, h: h, w: w), CampOf(centerObject), numMax, opt, true, exceptObject, null);
     }
 
     public List<MoveObject> GetObjectsInCircle_FromBullet(BulletAttribute? centerObject, float r, int numMax, int opt,
         MoveObject? exceptObject)
     {
         if (!centerObject.Exists()) return new List<MoveObject>();
-        Vector3 c = centerObject.Transform.Position;
-        return ShapeQuery(c, centerObject.camp, numMax, opt, true, exceptObject, null,
-            (p, rho) => Public.IsCircleInCircle2D(p, rho, c, r));
+        return ShapeQuery(new Shape(ShapeKind.Circle, centerObject.Transform.Position, r), centerObject.camp, numMax, opt, true,
+            exceptObject, null);
     }
 
     public List<MoveObject> GetObjectsInCircle_ExceptList(MoveObject? centerObject, Vector3 centerOff, int campIn, float r,
@@ -107,8 +134,7 @@ public partial class MoveObjectMgr
     {
         if (!centerObject.Exists()) return new List<MoveObject>();
         Vector3 c = QueryPoint(centerObject, centerOff, FlatFacing(centerObject.Transform));
-        return ShapeQuery(c, campIn, numMax, opt, false, null, exceptObjectList,
-            (p, rho) => Public.IsCircleInCircle2D(p, rho, c, r));
+        return ShapeQuery(new Shape(ShapeKind.Circle, c, r), campIn, numMax, opt, false, null, exceptObjectList);
     }
 
     /// <summary>The camp a range list is centred on, read from the centre's kind.</summary>
@@ -129,10 +155,14 @@ public partial class MoveObjectMgr
     {
         var list = new List<MoveObject>();
         if (!centerObject.Exists()) return list;
-        foreach (MoveObject o in m_Objects.Values)
-            if (o.Exists() && GetListByRange_CheckOne(centerObject.GameObject, o.GameObject, distanceIn, angleIn, opt,
-                    exceptObject.Exists() ? exceptObject.GameObject : null))
+        GameObject? except = exceptObject.Exists() ? exceptObject.GameObject : null;
+        foreach (int index in InRegistryOrderNear(centerObject.GameObject, distanceIn))
+        {
+            MoveObject? o = grid[index];
+            if (o.Exists() && GetListByRange_CheckOne(centerObject.GameObject, o.GameObject, distanceIn, angleIn, opt, except))
                 list.Add(o);
+        }
+        nearBuffer.Clear();
         return list;
     }
 
@@ -141,10 +171,27 @@ public partial class MoveObjectMgr
     {
         var list = new List<GameObject>();
         if (!centerObject.Exists()) return list;
-        foreach (MoveObject o in m_Objects.Values)
+        foreach (int index in InRegistryOrderNear(centerObject, distanceIn))
+        {
+            MoveObject? o = grid[index];
             if (o.Exists() && GetListByRange_CheckOne(centerObject, o.GameObject, distanceIn, angleIn, opt, exceptObject))
                 list.Add(o.GameObject);
+        }
+        nearBuffer.Clear();
         return list;
+    }
+
+    /// <summary>
+    /// The grid entries that may stand within an edge distance of the centre, in the registry's order, in the near
+    /// buffer (cleared by the caller after use).
+    /// </summary>
+    List<int> InRegistryOrderNear(GameObject centre, float edgeDistance)
+    {
+        ActorGrid g = Grid();
+        nearBuffer.Clear();
+        g.Near(centre.Transform.Position, edgeDistance + (centre.GetComponent<MoveObjectAttribute>()?.r ?? 0) + g.MaxRadius, nearBuffer);
+        nearBuffer.Sort();
+        return nearBuffer;
     }
 
     public bool GetListByRange_CheckOne(GameObject centre, GameObject candidate, float distanceIn, float angleIn, int opt,
@@ -195,32 +242,49 @@ public partial class MoveObjectMgr
         MoveObject? best = null;
         float bestDistance = 0;
         MonsterConfigInfo? bestRow = null;
-        foreach (MoveObject a in m_Objects.Values)
+        // Asked by every monster about once a second. With a limit only the cells it reaches are judged, in the
+        // registry's order: an actor beyond it would be passed over anyway, so the pick is the same.
+        ActorGrid g = Grid();
+        Vector3 from = objectIn.Transform.Position;
+        // No enemy whose centre is further than this on the ground is within the limit by edge distance.
+        float reach = distanceLock + (objectIn.GetAttr()?.r ?? 0) + g.MaxRadius;
+        nearBuffer.Clear();
+        if (distanceLock != 0) g.Near(from, reach, nearBuffer);
+        else for (int i = 0; i < g.Count; i++) nearBuffer.Add(i);
+        nearBuffer.Sort();
+        try
         {
-            if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
-            if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
-            float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
-            if (distanceLock != 0 && d > distanceLock) continue;
-            if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
-            MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
-            if (best != null)
+            foreach (int index in nearBuffer)
             {
-                bool low = row?.monsterType == LowPriorityMonsterType, bestLow = bestRow?.monsterType == LowPriorityMonsterType;
-                if (lowLast)
+                MoveObject? a = g[index];
+                if (!a.Exists()) continue;
+                if (distanceLock != 0 && FlatDistanceSquared(a.Transform.Position, from) > reach * reach) continue;
+                if (!IsEnemy(camp, CampOf(a))) continue;
+                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
+                if (distanceLock != 0 && d > distanceLock) continue;
+                if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
+                MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
+                if (best != null)
                 {
-                    if (low && !bestLow) continue;
-                    if (low == bestLow && d >= bestDistance) continue;
+                    bool low = row?.monsterType == LowPriorityMonsterType, bestLow = bestRow?.monsterType == LowPriorityMonsterType;
+                    if (lowLast)
+                    {
+                        if (low && !bestLow) continue;
+                        if (low == bestLow && d >= bestDistance) continue;
+                    }
+                    else
+                    {
+                        if (d >= bestDistance) continue;
+                        if (row != null && bestRow != null && low && !bestLow) continue;
+                    }
                 }
-                else
-                {
-                    if (d >= bestDistance) continue;
-                    if (row != null && bestRow != null && low && !bestLow) continue;
-                }
+                best = a;
+                bestDistance = d;
+                bestRow = row;
             }
-            best = a;
-            bestDistance = d;
-            bestRow = row;
         }
+        finally { nearBuffer.Clear(); }
         return best;
     }
 

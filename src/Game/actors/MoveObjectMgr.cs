@@ -175,23 +175,6 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     /// <summary>A copy of the registered ids, for passes during which actors may come or go.</summary>
     List<int> Snapshot() => new(m_Objects.Keys);
 
-    // Copies of the ids lent to searches asked on every hit, handed back when the search ends.
-    readonly Stack<List<int>> lentIds = new();
-
-    /// <summary>A copy of the registered ids in a lent list, to go back through <see cref="GiveBack"/>.</summary>
-    List<int> SnapshotLent()
-    {
-        List<int> ids = lentIds.Count > 0 ? lentIds.Pop() : new List<int>();
-        ids.AddRange(m_Objects.Keys);
-        return ids;
-    }
-
-    void GiveBack(List<int> ids)
-    {
-        ids.Clear();
-        lentIds.Push(ids);
-    }
-
     /// <summary>Live monsters that may be hit, with a buff controller.</summary>
     MoveObject? RemoteCandidate(int id)
     {

@@ -39,11 +39,16 @@ public class BaseSkillMgr : Singleton<BaseSkillMgr>
     /// <summary>Fires every learnt passive of the event; false when none is learnt.</summary>
     public bool IsTriggerBaseSkills(eBaseSkillType type, MoveObject? player, MoveObject? monster)
     {
-        List<BaseSkillInfo> skills = GetSkillsWithType(type);
-        if (skills.Count == 0) return false;
-        foreach (BaseSkillInfo skill in skills)
+        // Asked on every hit: the table is read in place instead of listed first.
+        if (BaseSkillConfig.singleton is not { } table) return false;
+        bool any = false;
+        for (int i = 0; i < table.Count; i++)
         {
+            BaseSkillInfo skill = table.RowAt(i);
+            if (skill.triggerType != (int)type) continue;
             int level = GetPlayerSkillLv(skill.id);
+            if (level == 0) continue;
+            any = true;
             if (skill.addBuff != 0)
             {
                 MoveObject? receiver = skill.target == 1 && monster.Exists() ? monster : player;
@@ -58,7 +63,7 @@ public class BaseSkillMgr : Singleton<BaseSkillMgr>
             if (skill.addShield != 0)
                 attr.SetShield(Math.Clamp(attr.shield + (int)(attr.shieldMax * skill.addShield * level), 0, attr.shieldMax), false);
         }
-        return true;
+        return any;
     }
 
     /// <summary>A chance test of one passive: a free shot, for instance.</summary>

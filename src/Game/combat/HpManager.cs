@@ -114,21 +114,38 @@ public class HpManager : Singleton<HpManager>
         ShowNumber(DamageLabel!, _value, _hp);
     }
 
+    // A busy fight shows a dozen numbers a frame: a number that has faded waits, hidden, to be shown again.
+    readonly Stack<UILabel> spareDamage = new(), spareBJ = new();
+
     // Pops in large, settles, then rises and fades away over the bar.
     void ShowNumber(UILabel template, int value, Transform hp)
     {
-        template.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GameObject copy = GameObject.Instantiate(template.GameObject);
-        copy.Transform.SetParent(Transform);
+        Stack<UILabel> spare = ReferenceEquals(template, BJLabel) ? spareBJ : spareDamage;
+        UILabel? label = null;
+        while (spare.Count > 0 && label == null) label = spare.Pop() is { } l && l.Exists() ? l : null;
+        if (label == null)
+        {
+            GameObject made = GameObject.Instantiate(template.GameObject);
+            made.Transform.SetParent(Transform);
+            label = made.GetComponent<UILabel>()!;
+        }
+        label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Alpha = template.Alpha;
+        GameObject copy = label.GameObject;
+        // The newest number draws over the older ones, as a new copy would.
+        copy.Transform.SetAsLastSibling();
         copy.SetActive(true);
         hp.LocalPosition += new Vector3(0, 25, 0);
         copy.Transform.Position = hp.Position;
         copy.Transform.LocalScale = new Vector3(4);
-        UILabel label = copy.GetComponent<UILabel>()!;
         Tweens.Scale(copy.Transform, 1.5f, 0.15f).OnComplete(() =>
         {
             Tweens.LocalMoveY(copy.Transform, copy.Transform.LocalPosition.Y + 25, 0.5f).SetDelay(0.5f);
-            FadeThenDestroy(label, copy);
+            Tweens.Alpha(label, 0.01f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() =>
+            {
+                copy.SetActive(false);
+                spare.Push(label);
+            });
         });
     }
 

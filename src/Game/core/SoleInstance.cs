@@ -6,15 +6,23 @@ namespace Game;
 /// The one published instance of a kind of manager or table loader, behind its static accessor. A
 /// destroyed instance reads as none. The world it was published in is kept so that a new world (a
 /// restart, or each test) may publish afresh while an object of an old world was never destroyed.
+/// Kept per thread, as the current world is: the game runs on one thread, and worlds run side by side
+/// on other threads (tests) never see each other's instances. A thread without a world of its own (a
+/// socket reader) reads the instance published last on any thread.
 /// </summary>
 public static class SoleInstance<T> where T : Component
 {
-    static T? s_Instance;
-    static World? s_World;
+    [ThreadStatic] static T? s_Instance;
+    [ThreadStatic] static World? s_World;
+    static volatile T? s_Last;
 
     public static T? Current
     {
-        get => s_Instance.Exists() ? s_Instance : null;
+        get
+        {
+            var held = World.IsWorldThread ? s_Instance : s_Last;
+            return held.Exists() ? held : null;
+        }
         internal set => Publish(value);
     }
 
@@ -25,6 +33,7 @@ public static class SoleInstance<T> where T : Component
     public static void Publish(T? who)
     {
         s_Instance = who;
+        s_Last = who;
         s_World = who is not null && World.HasCurrent ? World.Current : null;
     }
 
@@ -33,6 +42,7 @@ public static class SoleInstance<T> where T : Component
     {
         if (!ReferenceEquals(s_Instance, who)) return;
         s_Instance = null;
+        s_Last = null;
         s_World = null;
     }
 

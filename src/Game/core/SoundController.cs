@@ -145,11 +145,14 @@ public class SoundController : Component
 
     public void PutPool() => StartCoroutine(PutPool(0f));
 
+    // The waits of the fades and the idle checks, made once: hundreds of sounds fade at a time in a fight.
+    static readonly WaitForSeconds NoDelay = new(0f), HalfSecond = new(0.5f), InitRetry = new(0.05f), FadeStep = new(0.02f);
+
     public IEnumerator PutPool(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return delay == 0f ? NoDelay : delay == 0.5f ? HalfSecond : new WaitForSeconds(delay);
         if (SoundMgr.singleton == null || KEY.Length == 0) yield break;
-        while (IsPlaying) yield return new WaitForSeconds(0.5f);
+        while (IsPlaying) yield return HalfSecond;
         SoundMgr.singleton?.ReturnToIdle(this);
     }
 
@@ -180,7 +183,21 @@ public class SoundController : Component
         }
         if (clips.Count >= 2 && FetchSource() is { } s) s.Clip = clips[Public.RandomRange(0, clips.Count)];
         CancelFade();
+        // Most sounds start at full volume at once: they need no routine (a fight starts hundreds a second).
+        if (fadeIn <= 0 && GameObject.ActiveInHierarchy && this.Exists() && FetchSource() is { } now && init())
+        {
+            PlayAtFullVolume(now);
+            return;
+        }
         fade = StartCoroutine(FadePlay());
+    }
+
+    void PlayAtFullVolume(AudioSource s)
+    {
+        // Back to full volume: a fade-out may have left the source silent.
+        s.Volume = maxVolume;
+        s.Play();
+        AfterStart(s);
     }
 
     void StopForRestart()
@@ -203,13 +220,10 @@ public class SoundController : Component
             DebugS.LogError("音源为空：" + GameObject.Name);
             yield break;
         }
-        while (!init()) yield return new WaitForSeconds(0.05f);
+        while (!init()) yield return InitRetry;
         if (fadeIn <= 0)
         {
-            // Back to full volume: a fade-out may have left the source silent.
-            s.Volume = maxVolume;
-            s.Play();
-            AfterStart(s);
+            PlayAtFullVolume(s);
             yield break;
         }
         s.Volume = 0.01f;
@@ -219,7 +233,7 @@ public class SoundController : Component
         float step = maxVolume / (fadeIn / 0.02f);
         while (s.Volume < maxVolume)
         {
-            yield return new WaitForSeconds(0.02f);
+            yield return FadeStep;
             s.Volume += step;
         }
         s.Volume = maxVolume;
@@ -239,7 +253,7 @@ public class SoundController : Component
             float step = 200f / fadeOut;
             while (s.Volume > 0)
             {
-                yield return new WaitForSeconds(0.02f);
+                yield return FadeStep;
                 s.Volume -= step;
             }
         }

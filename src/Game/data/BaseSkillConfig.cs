@@ -20,6 +20,11 @@ public sealed class BaseSkillConfig : TableConfig<BaseSkillConfig>
     /// <summary>Every passive skill in file order (the table's own container, read-only).</summary>
     public IReadOnlyDictionary<int, BaseSkillInfo> GetAllSkill() => mInfos;
 
+    /// <summary>How many passive skills the table has; <see cref="RowAt"/> reads them in file order without an enumerator.</summary>
+    public int Count => mInfos.Count;
+
+    public BaseSkillInfo RowAt(int index) => mInfos.GetAt(index).Value;
+
     internal override void Load(Func<string, string?> text)
         => LoadKeyed(text, File, "root/BaseSkill", mInfos, pairSlots: 3, addPair: (r, id, value) => r.AddAttr(id, value));
 }

@@ -13,8 +13,15 @@ public class BaseMonsterMgr : Component
     /// <summary>Kills after which the result window shows.</summary>
     public const int KillsToWin = 5;
 
-    static BaseMonsterMgr? s_Instance;
+    static BaseMonsterMgr? s_Instance
 
+    {
+
+        get => SoleInstance<BaseMonsterMgr>.Current;
+
+        set => SoleInstance<BaseMonsterMgr>.Publish(value);
+
+    }
     /// <summary>The monsters by the record's id.</summary>
     public Dictionary<int, GameObject> MonsterList = new();
     public int KilledNum;

@@ -17,8 +17,15 @@ public partial class MonsterMgr : Component
     /// <summary>Random draws of a free area point before the area is searched point by point.</summary>
     public const int FreePointDraws = 64;
 
-    static MonsterMgr? s_Instance;
+    static MonsterMgr? s_Instance
 
+    {
+
+        get => SoleInstance<MonsterMgr>.Current;
+
+        set => SoleInstance<MonsterMgr>.Publish(value);
+
+    }
     public string m_MonsterBornXML = "Xml/Demo128";
     public List<Monster> FarmPointList = new();
     public List<Monster> FarmPointsList = new();

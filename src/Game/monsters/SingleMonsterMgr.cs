@@ -12,8 +12,15 @@ public class SingleMonsterMgr : Component
     /// <summary>The battle field that single-player online stages run on.</summary>
     public const int BattleFieldId = 7;
 
-    static SingleMonsterMgr? s_Instance;
+    static SingleMonsterMgr? s_Instance
 
+    {
+
+        get => SoleInstance<SingleMonsterMgr>.Current;
+
+        set => SoleInstance<SingleMonsterMgr>.Publish(value);
+
+    }
     /// <summary>The monsters by the record's id.</summary>
     public Dictionary<int, GameObject> MonsterList = new();
 

@@ -15,8 +15,15 @@ public class StoryTalkController : UIWindowBase, IWindowPreview
     /// <summary>Everything the window shows; hidden while no talk runs.</summary>
     public GameObject? View;
 
-    public static StoryTalkController? Instance;
+    public static StoryTalkController? Instance
 
+    {
+
+        get => SoleInstance<StoryTalkController>.Current;
+
+        set => SoleInstance<StoryTalkController>.Publish(value);
+
+    }
     public UISprite? RoleBG;
     public UILabel? NickName;
     public UILabel? Text;

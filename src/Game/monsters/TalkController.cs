@@ -20,8 +20,15 @@ public class TalkController : UIWindowBase, IWindowPreview
     /// <summary>Everything the window shows; hidden while no talk runs.</summary>
     public GameObject? View;
 
-    public static TalkController? Instance;
+    public static TalkController? Instance
 
+    {
+
+        get => SoleInstance<TalkController>.Current;
+
+        set => SoleInstance<TalkController>.Publish(value);
+
+    }
     public UISprite? Icon;
     public UISprite? animation;
     public UILabel? Content;

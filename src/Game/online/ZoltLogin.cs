@@ -40,8 +40,15 @@ public class ZoltLogin : Component
     public const int TokenKexoPay = 2, TokenLumenoAccess = 3;
     const string SingleGameNotice = "单机游戏，数据无法同步到其他设备；卸载游戏会导致数据丢失。";
 
-    public static ZoltLogin? Instance { get; private set; }
+    public static ZoltLogin? Instance
 
+    {
+
+        get => SoleInstance<ZoltLogin>.Current;
+
+        private set => SoleInstance<ZoltLogin>.Publish(value);
+
+    }
     public string loginState = "未登录";
     public string message = "";
     public bool isShowDiffAcount;

@@ -243,4 +243,29 @@ public class LifecycleTests
         protected override void Update() => throw new InvalidOperationException("boom");
         protected override void LateUpdate() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Per_frame_steps_keep_the_order_of_enabling_while_components_come_and_go()
+    {
+        using var tw = new TestWorld();
+        var all = Enumerable.Range(0, 40).Select(i => new GameObject("R" + i).AddComponent<Recorder>()).ToList();
+        var on = new List<Recorder>(all);
+        var rng = new Random(5);
+        tw.Step();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Some go off (a hole early, late or at the very end), some come back at the end of the order.
+            for (int k = 0; k < 3; k++)
+            {
+                Recorder r = all[rng.Next(all.Count)];
+                r.Enabled = !r.Enabled;
+                on.Remove(r);
+                if (r.Enabled) on.Add(r);
+            }
+            if (frame % 7 == 0) { on[^1].Enabled = false; on.RemoveAt(on.Count - 1); }
+            Recorder.Clear();
+            tw.Step();
+            Assert.Equal(on.Select(r => r.Name), Recorder.Journal.Where(j => j.EndsWith(":Update")).Select(j => j[..j.IndexOf(':')]));
+        }
+    }
 }

@@ -330,4 +330,50 @@ public class SchedulingTests
         Assert.Equal(0.02f, Time.FixedDeltaTime);
         Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = -1f);
     }
+
+    [Fact]
+    public void Delayed_calls_asked_for_again_after_others_ran_or_were_cancelled_run_as_asked()
+    {
+        using var tw = new TestWorld();
+        var counters = Enumerable.Range(0, 12).Select(_ => NewCounter()).ToList();
+        var rng = new Random(3);
+        var expected = new int[counters.Count];
+        for (int frame = 0; frame < 120; frame++)
+        {
+            // Calls run out and are cancelled all the time, so later ones are made in the places they leave.
+            for (int k = 0; k < 4; k++)
+            {
+                int i = rng.Next(counters.Count);
+                if (rng.Next(3) == 0)
+                {
+                    if (counters[i].IsInvoking("Ping")) counters[i].CancelInvoke("Ping");
+                }
+                else if (!counters[i].IsInvoking("Ping"))
+                {
+                    counters[i].Invoke("Ping", rng.Next(0, 4) / 60f);
+                }
+            }
+            var pending = counters.Select(c => c.IsInvoking("Ping")).ToArray();
+            int[] before = counters.Select(c => c.Pings).ToArray();
+            tw.Step();
+            for (int i = 0; i < counters.Count; i++)
+            {
+                // A call runs at most once, only while asked for, and one no longer pending has run or was cancelled.
+                Assert.InRange(counters[i].Pings - before[i], 0, pending[i] ? 1 : 0);
+                if (counters[i].Pings > before[i]) Assert.False(counters[i].IsInvoking("Ping"));
+                expected[i] += counters[i].Pings - before[i];
+            }
+        }
+        tw.Step(10);
+        Assert.All(counters, c => Assert.False(c.IsInvoking("Ping")));
+        Assert.True(expected.Sum() > 50, $"only {expected.Sum()} calls ran");
+        // A repeating call next to them keeps its rate.
+        var ticker = NewCounter();
+        ticker.InvokeRepeating("Tick", 0f, 0.5f);
+        counters[0].Invoke("Ping", 0.05f);
+        counters[0].CancelInvoke("Ping");
+        float from = Time.Elapsed;
+        tw.Step(60);
+        Assert.Equal(1 + (int)MathF.Floor((Time.Elapsed - from) / 0.5f + 1e-4f), ticker.Ticks);
+    }
 }

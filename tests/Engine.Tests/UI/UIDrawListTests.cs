@@ -64,6 +64,23 @@ public class UIDrawListTests
     }
 
     [Fact]
+    public void Listing_upright_sprites_again_allocates_nothing_once_the_list_has_room()
+    {
+        using var w = new UITestWorld();
+        for (int i = 0; i < 30; i++) Sprite(i % 2 == 0 ? "box" : "half", new Vector2(40, 20), new Vector2(i * 10, 0));
+        w.Step();
+        var into = new List<UIDrawCommand>();
+        UIDrawList.Build(into);
+        int steps = into.Count;
+        into.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIDrawList.Build(into);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(steps, into.Count);
+        Assert.Equal(15 * 2 + 15, into.Count(c => c.Kind is UIDrawCommandKind.Rect or UIDrawCommandKind.RectOutline));
+    }
+
+    [Fact]
     public void Shapes_keep_their_place_in_the_sprite_and_a_turned_sprite_becomes_a_polygon()
     {
         using var w = new UITestWorld();

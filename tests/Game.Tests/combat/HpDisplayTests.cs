@@ -211,6 +211,45 @@ public sealed class HpDisplayTests : IDisposable
         Assert.Equal(0, Numbers());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_number_shown_again_after_one_faded_looks_the_same_all_its_life(bool crit)
+    {
+        MonsterHpController bar = mgr.initHp(Monster())!;
+        UILabel? Shown() => mgr.GetComponentsInChildren<UILabel>().SingleOrDefault(l => l.GameObject.ActiveInHierarchy && l.Text is "40" or "75");
+        List<string> Life(int value)
+        {
+            Vector3 barAt = bar.Transform.LocalPosition;
+            bar.SetHPLabel(value, crit);
+            UILabel label = Shown()!;
+            var frames = new List<string>();
+            while (Shown() == label)
+            {
+                int siblings = label.Transform.Parent!.ChildCount;
+                frames.Add($"{label.Transform.LocalPosition} {label.Transform.LocalScale} {label.Alpha:F4} {label.FontSize} {label.Color} last {label.Transform.SiblingIndex == siblings - 1}");
+                rig.W.Step();
+            }
+            bar.Transform.LocalPosition = barAt;
+            return frames;
+        }
+        List<string> first = Life(40);
+        UILabel firstLabel = mgr.GetComponentsInChildren<UILabel>(true).Single(l => l.Text == "40");
+        int objects = mgr.Transform.ChildCount;
+        List<string> again = Life(75);
+        Assert.True(first.Count > 30, $"the number lived {first.Count} frames");
+        Assert.Equal(first, again);
+        // The faded number was the one shown again, with the new value; no object was made for it.
+        Assert.Equal("75", firstLabel.Text);
+        Assert.Equal(objects, mgr.Transform.ChildCount);
+        // Two at once are two objects, the newer one drawn over the older.
+        bar.SetHPLabel(40, crit);
+        rig.W.Step();
+        bar.SetHPLabel(75, crit);
+        var live = mgr.GetComponentsInChildren<UILabel>().Where(l => l.GameObject.ActiveInHierarchy && l.Text is "40" or "75").ToList();
+        Assert.Equal(["40", "75"], live.Select(l => l.Text));
+    }
+
     [Fact]
     public void A_crit_number_is_larger_and_yellow_next_to_an_ordinary_one()
     {

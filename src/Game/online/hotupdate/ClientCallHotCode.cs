@@ -12,8 +12,15 @@ public class ClientCallHotCode : Component
     public const string Module = "Assets.Resources.Model.DLL.HotFixCode.dll";
     public const string Symbols = "Assets.Resources.Model.DLL.HotFixCode.pdb";
 
-    public static ClientCallHotCode? Instance { get; private set; }
+    public static ClientCallHotCode? Instance
 
+    {
+
+        get => SoleInstance<ClientCallHotCode>.Current;
+
+        private set => SoleInstance<ClientCallHotCode>.Publish(value);
+
+    }
     [NonSerialized] public IHotFixEnvironment? env;
 
     protected override void Awake()

@@ -10,8 +10,11 @@ namespace Game;
 /// </summary>
 public class UI_LoadingResourceUpdate : UIWindowBase
 {
-    public static UI_LoadingResourceUpdate? singleton { get; private set; }
-
+    public static UI_LoadingResourceUpdate? singleton
+    {
+        get => SoleInstance<UI_LoadingResourceUpdate>.Current;
+        private set => SoleInstance<UI_LoadingResourceUpdate>.Publish(value);
+    }
     public GameObject m_LoadingBack = null!;
     public GameObject m_LoadinngContent = null!;
     public UILabel m_LoadingText = null!;

@@ -14,8 +14,15 @@ public class IAPExample : Component
     /// <summary>The pay source of the app store in the payment report.</summary>
     public const int AppStorePaySource = 1;
 
-    static IAPExample? instance;
+    static IAPExample? instance
 
+    {
+
+        get => SoleInstance<IAPExample>.Current;
+
+        set => SoleInstance<IAPExample>.Publish(value);
+
+    }
     public static IAPExample? singleton => instance;
 
     public Dictionary<string, double> mAchievementReads = new();

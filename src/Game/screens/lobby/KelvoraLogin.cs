@@ -9,8 +9,11 @@ namespace Game;
 /// </summary>
 public class KelvoraLogin : Component
 {
-    public static KelvoraLogin? Instance { get; private set; }
-
+    public static KelvoraLogin? Instance
+    {
+        get => SoleInstance<KelvoraLogin>.Current;
+        private set => SoleInstance<KelvoraLogin>.Publish(value);
+    }
     public UIButton? Btn_LumenoLogin, Btn_KexoLogin, Btn_GuestLogin;
     public GameObject? Yk_tip;
     public UIButton? Btn_ok, Btn_cancel, Btn_exit;

@@ -8,8 +8,15 @@ public class LevelLoadXML : Component
     public const string TablePrefix = "Xml/MonsterPoint";
     public const string RowPath = "root/MonsterPoint";
 
-    public static LevelLoadXML? Instance { get; private set; }
+    public static LevelLoadXML? Instance
 
+    {
+
+        get => SoleInstance<LevelLoadXML>.Current;
+
+        private set => SoleInstance<LevelLoadXML>.Publish(value);
+
+    }
     public Dictionary<string, MonsterPoint> List = new();
 
     protected override void Awake() => Instance = this;

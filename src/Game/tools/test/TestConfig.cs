@@ -10,8 +10,11 @@ namespace Game;
 /// </summary>
 public class TestConfig : Component
 {
-    public static TestConfig? singleton { get; private set; }
-
+    public static TestConfig? singleton
+    {
+        get => SoleInstance<TestConfig>.Current;
+        private set => SoleInstance<TestConfig>.Publish(value);
+    }
     public Dictionary<int, TestTemplateInfo> mInfos = new();
 
     // Test files come from outside the game: no document type or outside resource is followed.

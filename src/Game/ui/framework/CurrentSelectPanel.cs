@@ -11,7 +11,11 @@ namespace Game;
 /// </summary>
 public class CurrentSelectPanel : Component
 {
-    public static CurrentSelectPanel? _instance;
+    public static CurrentSelectPanel? _instance
+    {
+        get => SoleInstance<CurrentSelectPanel>.Current;
+        set => SoleInstance<CurrentSelectPanel>.Publish(value);
+    }
     public UISprite? LeftUp, LeftDown, RightUp, RightDown;
     public List<UIAnchor> anchors = new();
     public bool isshow;

@@ -22,7 +22,15 @@ public class JoystickTest : Component
     // Only keyboard keys are key events: a mouse click is no menu move (the gamepad comes through s_Pad).
     static readonly KeyCode[] s_KeyboardKeys = s_AllKeys.Where(k => k < KeyCode.KeyboardCount).ToArray();
 
-    public static JoystickTest? _instance;
+    public static JoystickTest? _instance
+
+    {
+
+        get => SoleInstance<JoystickTest>.Current;
+
+        set => SoleInstance<JoystickTest>.Publish(value);
+
+    }
     public GameObject? curentSelectPanel;
     public bool IsCanController = true;
     public KeyCode currentKey;

@@ -14,8 +14,11 @@ namespace Game;
 public partial class UI_Attack : AttackPanelBase, IWindowPreview
 {
     /// <summary>The panel created last; never cleared.</summary>
-    public static UI_Attack? instance;
-
+    public static UI_Attack? instance
+    {
+        get => SoleInstance<UI_Attack>.Current;
+        set => SoleInstance<UI_Attack>.Publish(value);
+    }
     public GameObject AttackBtn = null!;
     public GameObject AttackBack = null!;
     public GameObject BtnCloserAttack = null!;

@@ -13,8 +13,11 @@ namespace Game;
 /// </summary>
 public partial class UI_Battle : UIWindowBase, IWindowPreview
 {
-    public static UI_Battle? instance;
-
+    public static UI_Battle? instance
+    {
+        get => SoleInstance<UI_Battle>.Current;
+        set => SoleInstance<UI_Battle>.Publish(value);
+    }
     public MoveObject? Player;
     public MoveObjectAttribute? mPlayerAttribute;
     public UIProgressBar HP = null!;

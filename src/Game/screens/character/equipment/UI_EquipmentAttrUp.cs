@@ -18,8 +18,15 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public const string PartsWindowName = "UIParts";
     public const int TypeCount = 5, PartsTab = 4;
 
-    public static UI_EquipmentAttrUp? Instance { get; private set; }
+    public static UI_EquipmentAttrUp? Instance
 
+    {
+
+        get => SoleInstance<UI_EquipmentAttrUp>.Current;
+
+        private set => SoleInstance<UI_EquipmentAttrUp>.Publish(value);
+
+    }
     // Atlases: item icons in colour and grey (the grey twin is the colour atlas drawn dimmed), the
     // interface atlas and its grey twin for the cost icons.
     public string EquipIcon = "IconAtlas_Equip", EquipIconGray = "IconAtlas_Equip", UIMain = UIStyle.IconAtlas, UIMainGray = UIStyle.IconAtlas;

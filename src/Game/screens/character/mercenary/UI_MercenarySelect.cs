@@ -19,8 +19,15 @@ public partial class UI_MercenarySelect : UIWindowBase, IWindowPreview
     /// <summary>The portrait of a companion the player does not own: a dark silhouette at half opacity.</summary>
     public static readonly Color NotOwnedColour = new(0, 0, 0, 0.5f);
 
-    public static UI_MercenarySelect? instance { get; private set; }
+    public static UI_MercenarySelect? instance
 
+    {
+
+        get => SoleInstance<UI_MercenarySelect>.Current;
+
+        private set => SoleInstance<UI_MercenarySelect>.Publish(value);
+
+    }
     public UIButton? CloseBt;
     public UIScrollView? u_HeadIconScrollView;
     public UIGrid? u_HeadIconFrame;

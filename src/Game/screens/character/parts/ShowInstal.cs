@@ -14,8 +14,11 @@ public class ShowInstal : Component
     public static readonly Vector2 ItemSize = new(320, 196);
 
     /// <summary>The item created last.</summary>
-    public static ShowInstal? singleton { get; private set; }
-
+    public static ShowInstal? singleton
+    {
+        get => SoleInstance<ShowInstal>.Current;
+        private set => SoleInstance<ShowInstal>.Publish(value);
+    }
     public UISprite? PartSprite;
     public UILabel? PartName, PartLV;
     public UISprite? beChooseSpr;

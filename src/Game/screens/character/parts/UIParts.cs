@@ -29,8 +29,15 @@ public partial class UIParts : UIWindowBase, IWindowPreview
     public static readonly string[] DesIds = { "ZB015", "ZB016", "ZB017", "ZB018", "ZB022" };
     public const int DesTopLevel = 4;
 
-    public static UIParts? singleton { get; private set; }
+    public static UIParts? singleton
 
+    {
+
+        get => SoleInstance<UIParts>.Current;
+
+        private set => SoleInstance<UIParts>.Publish(value);
+
+    }
     public List<UILabel> OwnResource = new();
     public List<UISprite> ResourceIcon = new();
     public List<UISprite> AllPartBG = new();

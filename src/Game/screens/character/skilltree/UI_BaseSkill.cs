@@ -22,8 +22,15 @@ public partial class UI_BaseSkill : UIWindowBase, IWindowPreview, ILobbyTabScree
     const string FlashA = "[ffffffff]", FlashB = "[ffffffaa]", FlashC = "[ffffff55]", FlashD = "[ffffff00]";
     const float FlashSeconds = 0.5f;
 
-    public static UI_BaseSkill? instance { get; private set; }
+    public static UI_BaseSkill? instance
 
+    {
+
+        get => SoleInstance<UI_BaseSkill>.Current;
+
+        private set => SoleInstance<UI_BaseSkill>.Publish(value);
+
+    }
     public List<GameObject> Btns_Class = new();
     public List<GameObject> Btns_Skill = new();
     public UISprite? Btn_UpLeve;

@@ -21,8 +21,15 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
     /// <summary>The sign-in days when the sign-in table is not loaded.</summary>
     public const int DailyDays = 30;
 
-    public static UI_AcountInfo? Instance { get; private set; }
+    public static UI_AcountInfo? Instance
 
+    {
+
+        get => SoleInstance<UI_AcountInfo>.Current;
+
+        private set => SoleInstance<UI_AcountInfo>.Publish(value);
+
+    }
     /// <summary>
     /// In the hub the lobby's menus own the keys and the pad while the frame is up: the same keys would
     /// otherwise walk the hero behind the screens, dash him into a talk or fire his skills.

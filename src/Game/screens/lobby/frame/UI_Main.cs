@@ -16,8 +16,15 @@ public class UI_Main : UIWindowBase, IWindowPreview
     public const string WindowName = "UI_Main";
     public const string TitleTextId = "MNU00";
 
-    public static UI_Main? Instance { get; private set; }
+    public static UI_Main? Instance
 
+    {
+
+        get => SoleInstance<UI_Main>.Current;
+
+        private set => SoleInstance<UI_Main>.Publish(value);
+
+    }
     /// <summary>The menu's buttons in order: handler name, caption id.</summary>
     public static readonly (string handler, string textId)[] Buttons =
     {

@@ -31,8 +31,15 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
     /// <summary>The device's memory in MB, read once for the first-run quality choice.</summary>
     public static Func<long> SystemMemoryMB { get; set; } = () => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 
-    public static SettingPanel? Instance { get; private set; }
+    public static SettingPanel? Instance
 
+    {
+
+        get => SoleInstance<SettingPanel>.Current;
+
+        private set => SoleInstance<SettingPanel>.Publish(value);
+
+    }
     public UISlider? MusicScroll, SoundScroll;
     public GameObject? MusicBtn, SoundBtn;
     public UISprite? MusicSwitch, SoundSwitch;

@@ -13,8 +13,11 @@ namespace Game;
 /// </summary>
 public partial class UI_Achievement : UIWindowBase, IWindowPreview, ILobbyTabScreen
 {
-    public static UI_Achievement? singleton { get; private set; }
-
+    public static UI_Achievement? singleton
+    {
+        get => SoleInstance<UI_Achievement>.Current;
+        private set => SoleInstance<UI_Achievement>.Publish(value);
+    }
     public UIGrid? ItemsGrid;
     public UIScrollView? ScrollView;
     public UILabel? AchievementValue, AchievementProgress;

@@ -13,8 +13,15 @@ public partial class UI_RewardTask : UIWindowBase, IRewardTaskWindowLink, IWindo
     /// <summary>The list always has at least this many rows; more tasks get more rows.</summary>
     public const int RowCount = 18;
 
-    public static UI_RewardTask? Instance { get; private set; }
+    public static UI_RewardTask? Instance
 
+    {
+
+        get => SoleInstance<UI_RewardTask>.Current;
+
+        private set => SoleInstance<UI_RewardTask>.Publish(value);
+
+    }
     public GameObject? BackBtn;
     public GameObject? TaskList;
     public TaskInfoPanelController? TaskInfoPanel;

@@ -8,8 +8,15 @@ public class ShopList : UIWindowBase
 {
     public const int LastId = 9;
 
-    public static ShopList? Instance { get; private set; }
+    public static ShopList? Instance
 
+    {
+
+        get => SoleInstance<ShopList>.Current;
+
+        private set => SoleInstance<ShopList>.Publish(value);
+
+    }
     /// <summary>Makes one cell under the grid (the window scene's cell template).</summary>
     public Func<Transform, ItemsShop>? itemTemplate;
     public Transform? itemsGrid;

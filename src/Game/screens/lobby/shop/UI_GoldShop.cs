@@ -16,8 +16,15 @@ public partial class UI_GoldShop : UIWindowBase, IGoldShopLink, IWindowPreview
     /// <summary>The gamepad's places: two rows of four cells.</summary>
     public const int PlacesPerRow = 4, PlaceCount = 8;
 
-    public static UI_GoldShop? Instance { get; private set; }
+    public static UI_GoldShop? Instance
 
+    {
+
+        get => SoleInstance<UI_GoldShop>.Current;
+
+        private set => SoleInstance<UI_GoldShop>.Publish(value);
+
+    }
     public List<GameObject> tabBtns = new();
     public List<GameObject> tabBtnBG = new();
     public List<GameObject> tabBtnBG2 = new();

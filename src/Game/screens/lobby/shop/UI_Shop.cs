@@ -13,8 +13,15 @@ public partial class UI_Shop : UIWindowBase, IWindowPreview, ILobbyTabScreen
     /// <summary>The wheel's type of the real-money goods.</summary>
     public const int RealMoneyType = 3;
 
-    public static UI_Shop? Instance { get; private set; }
+    public static UI_Shop? Instance
 
+    {
+
+        get => SoleInstance<UI_Shop>.Current;
+
+        private set => SoleInstance<UI_Shop>.Publish(value);
+
+    }
     public Transform? ItemGrid;
     public UIScrollView? scrollView;
     public GameObject? u_XuanZhuanWidget;

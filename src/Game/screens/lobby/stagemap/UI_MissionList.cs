@@ -21,8 +21,15 @@ public partial class UI_MissionList : UIWindowBase, IStageMapLink, ILobbyTabScre
     /// <summary>The local y of the side panel's backdrop and of an area's stages, closed and open.</summary>
     public const float LeftBGClosedY = 5, LeftBGOpenY = 25, AreaPanelClosedY = 0, AreaPanelOpenY = 15;
 
-    public static UI_MissionList? instance { get; private set; }
+    public static UI_MissionList? instance
 
+    {
+
+        get => SoleInstance<UI_MissionList>.Current;
+
+        private set => SoleInstance<UI_MissionList>.Publish(value);
+
+    }
     public List<AreaBtnController> areaBtnList = new();
     public List<AreaPanel> areaPanel = new();
     public List<GameObject> AreaPoints = new();
