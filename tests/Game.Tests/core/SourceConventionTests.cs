@@ -102,4 +102,27 @@ public class SourceConventionTests
         };
         Assert.Equal(["a/eLonely.cs: eLonely"], EnumsUsedOnlyInTheirFile(sources, _ => true));
     }
+
+    static readonly Regex NamespaceLine = new(@"^namespace ([\w.]+);", RegexOptions.Compiled | RegexOptions.Multiline);
+
+    [Fact]
+    public void Each_game_file_is_in_the_namespace_its_folder_names()
+    {
+        string game = Path.Combine(RepoRoot(), "src", "Game");
+        string sep = Path.DirectorySeparatorChar.ToString();
+        var files = Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(sep + "obj" + sep) && !f.Contains(sep + "bin" + sep) && Path.GetFileName(f) is not ("GameNamespaces.cs" or "GameAliases.cs"))
+            .ToList();
+        Assert.True(files.Count > 500, $"only {files.Count} files under {game}");
+        var wrong = new List<string>();
+        foreach (string f in files)
+        {
+            string folder = Path.GetRelativePath(game, Path.GetDirectoryName(f)!);
+            string expected = folder == "." ? "Game" : "Game." + folder.Replace(Path.DirectorySeparatorChar, '.');
+            var m = NamespaceLine.Match(File.ReadAllText(f));
+            if (!m.Success || m.Groups[1].Value != expected)
+                wrong.Add($"{Path.GetRelativePath(game, f)}: {(m.Success ? m.Groups[1].Value : "no namespace")}, not {expected}");
+        }
+        Assert.True(wrong.Count == 0, "run python3 tools/namespaces.py, which puts each file into its folder's namespace:\n" + string.Join("\n", wrong));
+    }
 }
