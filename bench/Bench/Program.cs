@@ -2,7 +2,8 @@ namespace Bench;
 
 /// <summary>
 /// Stopwatch benchmarks, chosen by the first argument ("all" runs every one). Each reports its
-/// figures against a baseline measured in the same run. Add a benchmark with one line below.
+/// figures against a baseline measured in the same run; a run that ends well writes what it printed to
+/// docs/bench/NAME.txt. Add a benchmark with one line below.
 /// </summary>
 public static class Program
 {
@@ -40,19 +41,32 @@ public static class Program
     {
         var name = args.Length > 0 ? args[0] : "";
         var rest = args.Skip(1).ToArray();
-        if (Benchmarks.TryGetValue(name, out var one)) return one.Run(rest);
+        if (Benchmarks.TryGetValue(name, out var one)) return RunRecorded(name, one.Run, rest);
         if (name.Equals("all", StringComparison.OrdinalIgnoreCase))
         {
             int worst = 0;
             foreach (var (key, b) in Benchmarks)
             {
                 Console.WriteLine($"== {key}");
-                worst = Math.Max(worst, b.Run(rest));
+                worst = Math.Max(worst, RunRecorded(key, b.Run, rest));
             }
             return worst;
         }
         Console.WriteLine("usage: Bench NAME|all [options]");
         foreach (var (key, b) in Benchmarks) Console.WriteLine($"  {key,-8} {b.About}");
         return name.Length == 0 ? 0 : 2;
+    }
+
+    /// <summary>Runs one benchmark and, when it ends well, keeps what it printed as its figure file.</summary>
+    private static int RunRecorded(string name, Func<string[], int> run, string[] args)
+    {
+        var console = Console.Out;
+        var tee = new TeeTextWriter(console);
+        Console.SetOut(tee);
+        int rc;
+        try { rc = run(args); }
+        finally { Console.SetOut(console); }
+        if (rc == 0) FigureFile.Write(name, args, tee.Text);
+        return rc;
     }
 }

@@ -24,7 +24,21 @@ public static class TableLoadBenchmark
     public static int Run(string[] args)
     {
         EngineLog.ConsoleEnabled = false;
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "fg-bench-tables-" + Environment.ProcessId);
+        string data = Path.Combine(Path.GetTempPath(), "fg-bench-tables-" + Environment.ProcessId);
+        Application.PersistentDataPath = data;
+        try
+        {
+            return Measure(args);
+        }
+        finally
+        {
+            // Each run (and each child) had a data folder of its own: none is left behind.
+            try { if (Directory.Exists(data)) Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static int Measure(string[] args)
+    {
         if (args.Contains("--once"))
         {
             bool prefetch = !args.Contains("--plain");

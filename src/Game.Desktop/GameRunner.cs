@@ -80,7 +80,7 @@ internal static class GameRunner
         {
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
-            if (options.WindowView is { } view) global::Game.WindowView.Open(view);
+            if (options.WindowView is { } view) global::Game.ui.framework.WindowView.Open(view);
             else
             {
                 EngineLog.Info($"starting in scene {scene}");
@@ -107,7 +107,7 @@ internal static class GameRunner
     /// <summary>A scene or window the options name that the content does not have; null when all are there.</summary>
     internal static string? NamesProblem(PlayOptions options, string contentRoot)
     {
-        if (options.WindowView is { } view) return global::Game.WindowView.Problem(view, contentRoot);
+        if (options.WindowView is { } view) return global::Game.ui.framework.WindowView.Problem(view, contentRoot);
         if (options.Scene is { } scene && !SceneManager.SceneExists(contentRoot, scene))
             return $"no scene \"{scene}\": --scene takes the name of a file content/Scenes/**/NAME.xml";
         return null;

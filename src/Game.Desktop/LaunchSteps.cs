@@ -13,13 +13,13 @@ public static class LaunchSteps
     /// </summary>
     public static Task BeforeWindow(string contentRoot, string? firstScene)
     {
-        global::Game.GameBoot.Init();
+        global::Game.core.GameBoot.Init();
         ComponentTypes.RegisterAssembly(typeof(LaunchSteps).Assembly);
         Engine.AI.BehaviorTypes.RegisterAssembly(typeof(LaunchSteps).Assembly);
-        if (firstScene != null) global::Game.GameBoot.PrefetchLaunch(contentRoot, firstScene);
+        if (firstScene != null) global::Game.core.GameBoot.PrefetchLaunch(contentRoot, firstScene);
         ComponentTypes.DescribeAhead();
-        global::Game.SfxClipLoader.RenderAhead(contentRoot, global::Game.SfxClipLoader.LoopFolder);
+        global::Game.core.sfx.SfxClipLoader.RenderAhead(contentRoot, global::Game.core.sfx.SfxClipLoader.LoopFolder);
         // The short sounds the levels' templates bring, long before a level is entered.
-        return global::Game.SfxClipLoader.RenderAheadInBackground(contentRoot, global::Game.SfxClipLoader.ShortFolder);
+        return global::Game.core.sfx.SfxClipLoader.RenderAheadInBackground(contentRoot, global::Game.core.sfx.SfxClipLoader.ShortFolder);
     }
 }

@@ -20,7 +20,7 @@ public class EffectsRenderTests
         Rect portrait;
         using (var window = new TestWindow(1280, 720, "effects test"))
         {
-            Game.GameBoot.Init();
+            Game.core.GameBoot.Init();
             ComponentTypes.RegisterAssembly(typeof(DemoBeam).Assembly);
             BehaviorTypes.RegisterAssembly(typeof(DemoBeam).Assembly);
             // Smoke and sparks are random: one seed keeps them off the points the picture is read at.

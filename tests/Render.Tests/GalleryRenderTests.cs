@@ -46,7 +46,7 @@ public class GalleryRenderTests
         var shots = new List<(string Floor, string Path)>();
         using (var window = GameWindow.Open(1280, 720, "gallery render test", Application.ContentRoot))
         {
-            Game.GameBoot.Init();
+            Game.core.GameBoot.Init();
             var world = World.Create(Application.ContentRoot, window.Input, null, window.Renderer);
             SceneManager.LoadScene("Gallery");
             world.Step(1f / 60f);

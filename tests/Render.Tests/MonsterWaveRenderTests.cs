@@ -27,7 +27,9 @@ public class MonsterWaveRenderTests
             MoveObject hero = window.EnterStage(7);
             MoveObjectAttribute heroAttr = hero.GetAttr()!;
             // The hero stands and takes it: he must outlast the test, and neither his HP nor his shield comes back.
+            // Nor is he knocked about: a brute's blow could throw him onto the kerb, out of the larvae's reach.
             (heroAttr.hpMax, heroAttr.hp, heroAttr.hpRecoverPerSecond, heroAttr.shieldRecoverPerSecond) = (1_000_000, 1_000_000, 0, 0);
+            heroAttr.isImmuneImpact = 1;
             int Health() => heroAttr.hp + heroAttr.shield;
             healthBefore = Health();
 

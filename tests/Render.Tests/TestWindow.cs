@@ -75,10 +75,10 @@ sealed class TestWindow : IDisposable
     /// <summary>Loads the launch scene with every manager and runs it until its first windows have loaded.</summary>
     public void SettleLaunchScene()
     {
-        Game.GameBoot.Init();
+        Game.core.GameBoot.Init();
         Engine.UI.UIFont.Measurer = Engine.Rendering.FontMetrics.ForContent(Application.ContentRoot);
         SceneManager.LoadScene("Game");
-        for (int i = 0; i < 20 || Game.SceneMgr.singleton is null || Game.UIMgr.singleton is { Loading.Count: > 0 }; i++)
+        for (int i = 0; i < 20 || Game.core.SceneMgr.singleton is null || Game.ui.framework.UIMgr.singleton is { Loading.Count: > 0 }; i++)
         {
             Assert.True(i < 600, "the launch scene did not settle");
             Run();
@@ -86,11 +86,11 @@ sealed class TestWindow : IDisposable
     }
 
     /// <summary>Switches into a stage and runs until the switch is over and its hero stands; answers the hero.</summary>
-    public Game.MoveObject EnterStage(int sceneId)
+    public Game.actors.MoveObject EnterStage(int sceneId)
     {
-        Game.SceneMgr.singleton!.ChangeTo(sceneId);
-        Game.MoveObject? hero = null;
-        for (int i = 0; Game.SceneMgr.singleton.IsSwitching || (hero = Game.MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
+        Game.core.SceneMgr.singleton!.ChangeTo(sceneId);
+        Game.actors.MoveObject? hero = null;
+        for (int i = 0; Game.core.SceneMgr.singleton.IsSwitching || (hero = Game.actors.MoveObjectMgr.singleton?.GetMainPlayer()) == null; i++)
         {
             Assert.True(i < 1800, $"stage {sceneId} was not entered with its hero");
             Run();

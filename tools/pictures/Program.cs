@@ -81,7 +81,7 @@ public static class Program
     {
         using var window = GameWindow.Open(width, height, "pictures", content);
         var world = World.Create(content, window.Input, null, window.Renderer);
-        ComponentTypes.RegisterAssembly(typeof(Game.UIMgr).Assembly);
+        ComponentTypes.RegisterAssembly(typeof(Game.ui.framework.UIMgr).Assembly);
         int made = 0;
         try
         {

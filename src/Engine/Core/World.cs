@@ -20,6 +20,9 @@ public sealed class World
     internal readonly CoroutineScheduler Routines;
     internal readonly SceneSystem Scenes;
     internal readonly Animation.AnimationSystem Animation = new();
+    // The UI's driver and the tween runner of this world, made on first use.
+    internal UI.UIRoot? UIRoot;
+    internal Tweening.TweenRunner? Tweens;
     private bool stepping;
 
     private World(string contentRoot)

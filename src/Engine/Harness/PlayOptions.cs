@@ -12,7 +12,7 @@ public sealed class PlayOptions
         Options (all optional):
           --frames N         run N frames, then exit
           --dt S             advance the game by S seconds per frame instead of real time
-          --script FILE      feed inputs from FILE (see the README for its format)
+          --script FILE      feed inputs from FILE (see docs/HARNESS.md for its format)
           --screenshot PATH  write a PNG of the last frame to PATH
           --scene NAME       start in scene NAME instead of the setting FirstScene
           --window WxH       open the window at W by H pixels (default 1280x720)

@@ -6,13 +6,11 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner : Component
 {
-    static TweenRunner? instance;
-    static World? instanceWorld;
     readonly List<Tween> tweens = new();
     readonly List<Tween> adding = new();
     bool running;
 
-    public static TweenRunner? Instance => instance.Exists() && instanceWorld == World.Current ? instance : null;
+    public static TweenRunner? Instance => World.HasCurrent && World.Current.Tweens is { } runner && runner.Exists() ? runner : null;
 
     public static TweenRunner Ensure()
     {
@@ -24,13 +22,12 @@ public sealed class TweenRunner : Component
 
     protected override void Awake()
     {
-        instance = this;
-        instanceWorld = World.Current;
+        World.Current.Tweens = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (GameObject.world.Tweens == this) GameObject.world.Tweens = null;
     }
 
     /// <summary>Running tweens (those added this frame included).</summary>

@@ -10,9 +10,13 @@ public static class UIDrawOrder
     readonly record struct Item(UIWidget Widget, int PanelDepth, int PanelIndex, int Index);
 
     // Reused by every pass (each frame's drawing, pointer moves): ordering allocates nothing once warm.
-    static readonly List<GameObject> objects = new();
-    static readonly List<Item> items = new();
-    static readonly Dictionary<UIPanel, int> panelIndex = new();
+    // Scratch lists, per thread as the current world is.
+    [ThreadStatic] static List<GameObject>? objectsHere;
+    static List<GameObject> objects => objectsHere ??= new();
+    [ThreadStatic] static List<Item>? itemsHere;
+    static List<Item> items => itemsHere ??= new();
+    [ThreadStatic] static Dictionary<UIPanel, int>? panelIndexHere;
+    static Dictionary<UIPanel, int> panelIndex => panelIndexHere ??= new();
     static readonly Comparison<Item> compare = Compare;
 
     public static List<UIWidget> Visible()

@@ -76,11 +76,17 @@ public sealed class UIEventSystem
     }
 
     // Reused by every hit test: a pointer move allocates nothing.
-    static readonly List<UIBoxCollider> hits = new();
-    static readonly List<UIWidget> order = new();
-    static readonly List<UIWidget> children = new();
-    static readonly Dictionary<GameObject, int> rank = new();
-    static readonly Dictionary<GameObject, int> treeOrder = new();
+    // Scratch lists, per thread as the current world is.
+    [ThreadStatic] static List<UIBoxCollider>? hitsHere;
+    static List<UIBoxCollider> hits => hitsHere ??= new();
+    [ThreadStatic] static List<UIWidget>? orderHere;
+    static List<UIWidget> order => orderHere ??= new();
+    [ThreadStatic] static List<UIWidget>? childrenHere;
+    static List<UIWidget> children => childrenHere ??= new();
+    [ThreadStatic] static Dictionary<GameObject, int>? rankHere;
+    static Dictionary<GameObject, int> rank => rankHere ??= new();
+    [ThreadStatic] static Dictionary<GameObject, int>? treeOrderHere;
+    static Dictionary<GameObject, int> treeOrder => treeOrderHere ??= new();
 
     /// <summary>The top tap area under a UI point, or null.</summary>
     public static GameObject? Raycast(Vector2 uiPoint)

@@ -17,7 +17,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIInput : Component, IUIEventHandler
 {
-    static UIInput? selection;
+    // Per thread, as the current world is.
+    [ThreadStatic] static UIInput? selection;
     [SerializeField] string value = "";
     float blink;
     int selectedFrame = -1;

@@ -11,10 +11,7 @@ namespace Engine.UI;
 public sealed class UIRoot : Component
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
-    static UIRoot? instance;
-    static World? instanceWorld;
-
-    public static UIRoot? Instance => instance.Exists() && instanceWorld == World.Current ? instance : null;
+    public static UIRoot? Instance => World.HasCurrent && World.Current.UIRoot is { } root && root.Exists() ? root : null;
 
     public UIEventSystem Events { get; } = new();
 
@@ -29,13 +26,12 @@ public sealed class UIRoot : Component
 
     protected override void Awake()
     {
-        instance = this;
-        instanceWorld = World.Current;
+        World.Current.UIRoot = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (GameObject.world.UIRoot == this) GameObject.world.UIRoot = null;
     }
 
     static Vector2 Screen => new(Math.Max(1, Input.ScreenWidth), Math.Max(1, Input.ScreenHeight));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The registry's actors sorted into square cells of the ground plane, so that a search of a few metres looks at

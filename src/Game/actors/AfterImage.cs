@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Models;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// One fading copy of an actor's body: the pose at capture as static parts, each keeping its own place and

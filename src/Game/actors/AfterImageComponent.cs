@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Models;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Leaves a trail of fading copies of the actor's body while an animation asks for it (a dash). Each copy

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Handlers of the clip events: the timing of combat. Bullets leave the gun, summons appear, effects, sounds and

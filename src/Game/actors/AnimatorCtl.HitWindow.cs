@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Clip events that open and close the melee hit windows and start and stop charges.</summary>
 public partial class AnimatorCtl

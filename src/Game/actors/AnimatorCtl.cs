@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The animation driver on an actor's model: turns the controller's start, end and cancel requests into float

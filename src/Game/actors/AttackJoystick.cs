@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The attack stick: holding it fires after a short delay (at once with a charge weapon), its direction

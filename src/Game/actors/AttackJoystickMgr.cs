@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The object tree of the attack stick in battle scenes with the two-stick mode; the scene switch makes and destroys it.</summary>
 public class AttackJoystickMgr : Singleton<AttackJoystickMgr>

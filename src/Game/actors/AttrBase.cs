@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The base values of an actor's attributes, one field per attribute kind; each actor owns one record.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Tells which attribute kinds the armour gives and which the weapon in hand.</summary>
 public class AttrMgr : Singleton<AttrMgr>

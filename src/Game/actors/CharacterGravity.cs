@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Lets an object with a character mover fall under gravity until it first lands, then stop for good.</summary>
 public class CharacterGravity : Component

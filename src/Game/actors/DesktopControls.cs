@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The desktop and pad keys for the battle buttons a phone player would tap, in one table: the fire

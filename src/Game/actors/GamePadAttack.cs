@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The fire button as a key or pad button: the same behaviour, driven by key-down and key-up.</summary>
 public class GamePadAttack : LongPress_Attack

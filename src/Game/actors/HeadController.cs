@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Turns a model's head node "C_Head" towards a world direction or a target actor, apart from the body. A

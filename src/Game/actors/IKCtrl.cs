@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Pins the model's right hand to an object (a held weapon's grip) during the animator's IK pass.</summary>
 public class IKCtrl : Component

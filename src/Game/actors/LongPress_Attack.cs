@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The fire button of the automatic-aim mode: held, it keeps asking the player to fire (the player then

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The camera button: records whether it is held while the hero plays in the over-the-shoulder view; nothing reads it in play.</summary>
 public class LongPress_Camera : Component

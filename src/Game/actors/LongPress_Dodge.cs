@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The melee button: while held it asks the player for a melee attack every frame (the player refuses while one runs).</summary>
 public class LongPress_Dodge : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 // The dodge, the dash that starts it and the melee swing with its combo.
 public partial class MainPlayerController

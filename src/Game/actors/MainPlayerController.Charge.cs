@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // The charged shot, the reload and the rhythm of the online movement report.
 public partial class MainPlayerController

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // The finishing move on a weakened monster, the player's death and its revival.
 public partial class MainPlayerController

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.actors;
 
 // Camera-relative walking, facing by the attack mode, the aim target, the move animation by direction,
 // tap-to-move, the guide arrow and the audio listener.

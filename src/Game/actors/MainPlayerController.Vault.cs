@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.actors;
 
 // The vault over low cover: the level's vault point turns the hero and starts the vault clip.
 public partial class MainPlayerController

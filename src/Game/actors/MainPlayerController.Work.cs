@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 // Mining, building, standing on lifts and the end of climbs.
 public partial class MainPlayerController

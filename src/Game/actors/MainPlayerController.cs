@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The main player's controller: turns the sticks, keys and fire buttons into movement, facing, shots,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Names of companion models, as entered on the scene object.</summary>
 public class MercenaryAllAnimatorPutDefine : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The driver of companion models: one layer with the few motions a companion shows, its birth starting by

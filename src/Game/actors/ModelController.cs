@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Owns the actor's visual model, the child "Model": replaces it when the model changes, fits the actor's

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Names of monster models, as entered on the scene object.</summary>
 public class MonsterAllAnimatorPutDefine : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The driver of monster models: one layer with plain state names. Plays single motions and queued attacks, in

@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The desktop stand-in for a thumb on the attack stick: while the left button is held over the world (not

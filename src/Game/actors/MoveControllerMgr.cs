@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The hub's move controller and move stick, placed in the scene: shown or hidden together.</summary>
 public class MoveControllerMgr : Singleton<MoveControllerMgr>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.actors;
 
 // The flick detector: a quick stroke of the finger holding the move stick dashes that way.
 public partial class MoveJoystick

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The move stick: turns the touch stick, the W/S/A/D keys, the pad's D-pad and the "Horizontal"/"Vertical"

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>One pointer sample of the move stick's flick detector: the frame's duration and the pointer in screen pixels.</summary>
 public class MoveJoystickDistanceInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The object tree of the movement stick in battle scenes; the scene switch makes and destroys it.</summary>
 public class MoveJoystickMgr : Singleton<MoveJoystickMgr>

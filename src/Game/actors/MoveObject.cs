@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The hub of an actor. It owns nothing: it finds the actor's components once, keeps them, and gives each a

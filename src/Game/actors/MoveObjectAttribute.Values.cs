@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // Base and final values of the attribute kinds, and their recomputation.
 public partial class MoveObjectAttribute
@@ -95,8 +95,8 @@ public partial class MoveObjectAttribute
         if (Buffs() is { } buffs)
         {
             bool melee = mMoveObject.Exists() && mMoveObject.GetController()?.IsNearAttack() == true;
-            int attackType = melee ? 2 : 1;
-            final = buffs.GetAllAddOfAttr(k, attackType) + v * (1 + buffs.GetAllMultOfAttr(k, attackType));
+            var kind = melee ? eAttackKind.eAttackKind_Melee : eAttackKind.eAttackKind_Ranged;
+            final = buffs.GetAllAddOfAttr(k, kind) + v * (1 + buffs.GetAllMultOfAttr(k, kind));
         }
         SetAttrValueFinal(k, final);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// An actor's statistics: identity, body size, speeds, combat values, HP and shield with their regeneration,

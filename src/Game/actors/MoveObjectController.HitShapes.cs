@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // Skills that are not bullets, resolved at the hit frame of their clip: melee blows, area hits, self and
 // friendly skills, and the area shown on the ground before the hit.

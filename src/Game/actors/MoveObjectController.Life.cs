@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // Birth, rest, the finishing-move window, being finished off, death, removal of the body and revival.
 public partial class MoveObjectController

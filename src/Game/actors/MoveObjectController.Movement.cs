@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 // Moving, facing, path moves, jumping and falling, the forward dash, and the work, ride and climb states.
 public partial class MoveObjectController

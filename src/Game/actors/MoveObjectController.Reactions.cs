@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 // Hit reactions, knock-downs, push-backs, flights, the dodge and the hit stop.
 public partial class MoveObjectController

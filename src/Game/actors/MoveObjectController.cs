@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Base of every actor's controller and the actor's state machine: independent reaction flags, one fixed

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.actors;
 
 // Read-only searches of the registry: shapes, ranges and the nearest enemy. Every position is a world position,
 // so actors standing on lifts or riding keep their true place in a search.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The registry of the current level's actors by id. It holds them weakly: a destroyed actor reads as absent at

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The attack-operation mode: a fire button with automatic aim, or a second stick that aims. Changing the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>A marker that actor templates may carry; it has no data and does nothing.</summary>
 public class Player : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The driver of player models. Layer mode plays the legs and the upper body apart, so the soldier runs while

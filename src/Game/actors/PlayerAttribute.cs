@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The soldier's attributes: base values from the items equipped for the battle, changed by the passive skills

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Where the main player enters a level: when the level starts it makes the player from the registry's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Puts one bone back to the local pose it had when the component started, once the component is disabled.</summary>
 public class RecoverBone : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The driver on the copy of a model drawn into a shadow: it receives the copy's clip events, and as no actor

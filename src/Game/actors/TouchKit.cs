@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// The stick and touch reports of the input kit. Each stick report carries the stick's name and its axis

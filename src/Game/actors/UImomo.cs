@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.UI;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>
 /// Binds the touch kit to the camera that draws the UI, so that a touch on a widget of the "UI" layer is the

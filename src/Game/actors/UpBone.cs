@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.actors;
 
 /// <summary>Keeps a node at a fixed height above the model's root, under its parent seen from above, turned like the root.</summary>
 public class UpBone : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.actors;
 
 /// <summary>The kind of an actor's body.</summary>
 public enum eMoveObjectType

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.actors;
 
 /// <summary>How the player aims in battle.</summary>
 public enum eOperationAttack

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The player's passive skills in battle: on fight events they give buffs and heal HP or shield, they give

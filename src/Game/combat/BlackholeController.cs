@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// Sits on a child of an actor and, at every physics step, pulls the actor's enemies around it a fixed step

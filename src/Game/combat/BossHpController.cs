@@ -4,7 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The boss bar: the boss's HP split into equal layers of their own colours; the top layer drains and

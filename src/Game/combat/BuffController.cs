@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// An actor's active buffs by template id: timed effects that change attributes, stack in layers, tick damage,
@@ -200,11 +200,15 @@ public class BuffController : Component
 
     public bool IsBuffStatus(eBuffStatus buffStatusIn) => (mBuffStatus & (int)buffStatusIn) != 0;
 
-    public float GetChangeDamage(int attackType) => mChangeDamage[0] + KindEntry(mChangeDamage, attackType);
+    public float GetChangeDamage(eAttackKind kind) => mChangeDamage[0] + KindEntry(mChangeDamage, kind);
 
-    public float GetChangeBeHurt(int attackType) => mChangeBehurt[0] + KindEntry(mChangeBehurt, attackType);
+    public float GetChangeDamage(int attackType) => GetChangeDamage((eAttackKind)attackType);
 
-    static float KindEntry(float[] changes, int attackType) => attackType is >= 0 and < 3 ? changes[attackType] : 0;
+    public float GetChangeBeHurt(eAttackKind kind) => mChangeBehurt[0] + KindEntry(mChangeBehurt, kind);
+
+    public float GetChangeBeHurt(int attackType) => GetChangeBeHurt((eAttackKind)attackType);
+
+    static float KindEntry(float[] changes, eAttackKind kind) => (int)kind is >= 0 and < 3 ? changes[(int)kind] : 0;
 
     public int GetChangeModelId() => mChangeModelId;
 
@@ -214,18 +218,22 @@ public class BuffController : Component
 
     public int GetChangeSkillIdOfWeapon(int weaponId) => mChangeSkillIdOfWeapon.GetValueOrDefault(weaponId);
 
-    public float GetAllAddOfAttr(eAttrDefine attrId, int attackType) => SumOfAttr(attrId, attackType, 0);
+    public float GetAllAddOfAttr(eAttrDefine attrId, eAttackKind kind) => SumOfAttr(attrId, kind, 0);
 
-    public float GetAllMultOfAttr(eAttrDefine attrId, int attackType) => SumOfAttr(attrId, attackType, 1);
+    public float GetAllAddOfAttr(eAttrDefine attrId, int attackType) => GetAllAddOfAttr(attrId, (eAttackKind)attackType);
+
+    public float GetAllMultOfAttr(eAttrDefine attrId, eAttackKind kind) => SumOfAttr(attrId, kind, 1);
+
+    public float GetAllMultOfAttr(eAttrDefine attrId, int attackType) => GetAllMultOfAttr(attrId, (eAttackKind)attackType);
 
     /// <summary>Entries of the buffs that act on this attack kind, times layers (1 while the layer is 0) and level.</summary>
-    float SumOfAttr(eAttrDefine attrId, int attackType, int addOrMult)
+    float SumOfAttr(eAttrDefine attrId, eAttackKind kind, int addOrMult)
     {
         float sum = 0;
         foreach (BuffInfo info in mInfos.Values)
         {
             BuffTemplateInfo t = info.pBuffTemplateInfo;
-            if (t.changeType != 0 && t.changeType != attackType) continue;
+            if (t.changeType != eAttackKind.eAttackKind_Any && t.changeType != kind) continue;
             int n = Math.Min(t.attrIds.Count, t.attrValues.Count);
             for (int i = 0; i < n; i++)
             {
@@ -332,7 +340,7 @@ public class BuffController : Component
     /// <summary>The attack kind a row acts on; a kind outside 0 to 2 is logged once per add or removal and skipped.</summary>
     int? KindIndex(BuffInfo info)
     {
-        int k = info.pBuffTemplateInfo.changeType;
+        int k = (int)info.pBuffTemplateInfo.changeType;
         if (k is >= 0 and < 3) return k;
         DebugS.LogWarning($"Buff {info.buffTemplateId} 的 changeType {k} 无效 ({Name})");
         return null;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>One buff on an actor: its row, layers, level, source, time left, damage ticks and kept effect.</summary>
 public sealed class BuffInfo

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// A bullet's hit part: what the shooter wrote into the bullet and the rules that make a touch a hit. It passes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// A continuous stream, like a flame: copies of a sub-bullet are spawned at this point every short interval,

@@ -4,7 +4,7 @@ using Engine.Effects;
 using Engine.Physics;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The root of a bullet: its wait before the hit parts switch on, its spin, its life, the explosion when it

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>One object of a continuous stream and the seconds it has left.</summary>
 public class BulletCountinueFireInfo

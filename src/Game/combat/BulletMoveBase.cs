@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>A bullet that flies straight along its facing at a fixed speed; the base of the other movers.</summary>
 public class BulletMoveBase : Component

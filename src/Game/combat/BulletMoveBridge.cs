@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// Flies from a start object to a target on an arc: nose up to 42 degrees off the line of sight at the start,

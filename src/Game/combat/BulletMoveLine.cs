@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Moves a part of a bullet along a set direction relative to its parent.</summary>
 public class BulletMoveLine : BulletMoveBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// A seeker: a slow straight start, a random swerve after which it turns towards the nearest enemy at a limited

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// A sweep: after a short aim the bullet runs through ten points on a half circle around the shooter's head, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Spawns a set number of copies of an object as its own children, one every interval.</summary>
 public class BulletMultiple : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Widens the bullet's hit parts from a first to a last width over a time, then keeps the last.</summary>
 public class BulletSizeDoubleByTime : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The factory of bullets: a bullet table id becomes a bullet object, taken from the bullet pool when

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Marks an object of the HP display; it has no data and no steps.</summary>
 public class HPConfig : Component

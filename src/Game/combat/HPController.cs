@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Glides its object after a transform, critically damped.</summary>
 public class HPController : Component

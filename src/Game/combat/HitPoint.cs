@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// A melee hit volume on a weapon model or an actor's body. While the attacker's multi-hit melee skill is in use,

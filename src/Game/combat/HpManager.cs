@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The battle scene's numbers and bars over actors: head HP bars, the boss bar, critical-hit and damage

@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The older head HP bar: two screen textures, a back and a front whose width follows the HP, kept over the top of

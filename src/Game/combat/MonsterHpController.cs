@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// An actor's head bar: floats over the actor, shows for a moment after each HP change with a trail behind

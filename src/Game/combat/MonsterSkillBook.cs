@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.combat;
 
 /// <summary>A monster's skill book; it runs the common steps unchanged.</summary>
 public class MonsterSkillBook : SkillBook

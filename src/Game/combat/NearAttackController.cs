@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>The reach, opening, target limit and damage of the plain fan blow of the object it sits on.</summary>
 public class NearAttackController : Component

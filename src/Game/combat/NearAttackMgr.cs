@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// A plain fan blow: every enemy in reach in front of the object loses a fixed amount of HP, with no formula,

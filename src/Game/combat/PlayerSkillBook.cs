@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.combat;
 
 /// <summary>The main player's skill book: its main skill comes from the gun in hand, and toggles that lapse refresh the attack buttons.</summary>
 public class PlayerSkillBook : SkillBook

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The fan-shaped warning marker of a sweeping area hit, scaled to the reach. Its opening is shown by the spokes

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Effects;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// The red aim line in front of a gun: five times a second it measures how far it reaches before a surface that

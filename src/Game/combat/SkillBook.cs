@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// An actor's skill state between casts: equipped slots, the main skill, the skill in use, cooldowns, the global
@@ -60,10 +60,10 @@ public class SkillBook : Component
     {
         BuffController? buffs = Buffs();
         if (buffs != null && m_EquipedSkillIds.TryGetValue(index, out int old) && old != 0
-            && Row(old) is { skillCategory: 1 } oldRow)
+            && Row(old) is { skillCategory: eSkillCategory.eSkillCategory_Passive } oldRow)
             buffs.DelBuff(oldRow.addBuff, true);
         m_EquipedSkillIds[index] = skillId;
-        if (buffs != null && skillId != 0 && Row(skillId) is { skillCategory: 1 } row)
+        if (buffs != null && skillId != 0 && Row(skillId) is { skillCategory: eSkillCategory.eSkillCategory_Passive } row)
             buffs.AddBuff(row.addBuff, mMoveObject, row.buffProbability, 1, 1);
     }
 
@@ -184,7 +184,7 @@ public class SkillBook : Component
     /// <summary>Switches a toggle skill: on adds its buff, off takes it away.</summary>
     public void OpenCloseSkillDo(int skillId)
     {
-        if (Row(skillId) is not { skillCategory: 3 } row || Buffs() is not { } buffs) return;
+        if (Row(skillId) is not { skillCategory: eSkillCategory.eSkillCategory_OpenClose } row || Buffs() is not { } buffs) return;
         if (m_OpenCloseSkillOpened.Remove(skillId))
         {
             buffs.DelBuff(row.addBuff, true);

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.combat;
 
 /// <summary>The cooldown of one skill: seconds left, 0 = ready. Entries are replaced on each cast, never removed.</summary>
 public sealed class SkillCdInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Objects that carry a skill's own logic, made from the templates the skill-logic table names; each template is loaded once.</summary>
 public class SkillLogicMgr : Singleton<SkillLogicMgr>

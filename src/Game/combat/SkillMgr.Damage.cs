@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 // The damage formula: one hit of a skill or one tick of a buff becomes lost HP and its consequences.
 public partial class SkillMgr
@@ -79,7 +79,7 @@ public partial class SkillMgr
             d = Defended(d, attackerAttr.breakDefend, targetAttr.defend);
         }
 
-        int kind = attackerController?.IsNearAttack() == true ? 2 : 1;
+        var kind = attackerController?.IsNearAttack() == true ? eAttackKind.eAttackKind_Melee : eAttackKind.eAttackKind_Ranged;
         float change = (attackerLives ? attacker!.GetBuffController()?.GetChangeDamage(kind) ?? 0 : 0)
             + (targetBuffs?.GetChangeBeHurt(kind) ?? 0);
         d *= 1 + change;
@@ -93,17 +93,17 @@ public partial class SkillMgr
             targetBuffs?.AddBuff(skill.addBuff, attacker, skill.buffProbability, 1, 1);
         if (skill != null && attackerLives && jump == 0) Shake(crit ? skill.cameraShakeCrit : skill.cameraShakeHit);
 
-        int reaction = ReactionLevel(d, target, targetAttr, skill, pBuffTemplateInfo, iCharge);
-        if (!attackerLives) reaction = 0;
-        if (targetBuffs?.IsBuffStatus(eBuffStatus.eBuffStatus_NotBeAttackAct) == true) reaction = 0;
+        var reaction = ReactionLevel(d, target, targetAttr, skill, pBuffTemplateInfo, iCharge);
+        if (!attackerLives) reaction = eHitReaction.eHitReaction_None;
+        if (targetBuffs?.IsBuffStatus(eBuffStatus.eBuffStatus_NotBeAttackAct) == true) reaction = eHitReaction.eHitReaction_None;
         if (targetController != null && targetController.IsAttack() && target.GetSkillBook() is { } book
             && Row(book.m_UsingSkillId) is { noBeAttack: 1 })
-            reaction = 0;
+            reaction = eHitReaction.eHitReaction_None;
 
         if (targetAttr.IsDie())
         {
             if (targetController == null) return;
-            if (reaction >= 3 && targetAttr.noMove != 1) targetController.BeFlyStart(dir);
+            if (reaction >= eHitReaction.eHitReaction_KnockDown && targetAttr.noMove != 1) targetController.BeFlyStart(dir);
             else targetController.DeathStart();
             // With nobody left to credit, the body goes through the actor's own removal after a while.
             if (!attackerLives) targetController.m_DisapperTimeCur = OrphanDeathDisappearTime;
@@ -162,28 +162,28 @@ public partial class SkillMgr
     /// <summary>The chance of the skill's full reaction: each weight class above the impact level takes a quarter off.</summary>
     public static float ImpactChance(float impactChange, int weight, int impact) => impactChange * (1 - 0.25f * (weight - impact));
 
-    /// <summary>0 none, 1 flinch, 2 hurt action, 3 and more knock-down (fly-away for a killed target).</summary>
-    static int ReactionLevel(float d, MoveObject target, MoveObjectAttribute targetAttr, SkillTemplateInfo? skill,
+    /// <summary>The target's reaction; a knock-down of a killed target is its fly-away.</summary>
+    static eHitReaction ReactionLevel(float d, MoveObject target, MoveObjectAttribute targetAttr, SkillTemplateInfo? skill,
         BuffTemplateInfo? buff, int iCharge)
     {
-        if (skill == null) return buff is { isRemote: 1 } ? 1 : 0;
-        if (targetAttr.isImmuneImpact == 1 || skill.impact == 0 || (d <= 0 && skill.throughShield != 1)) return 0;
+        if (skill == null) return buff is { isRemote: 1 } ? eHitReaction.eHitReaction_Flinch : eHitReaction.eHitReaction_None;
+        if (targetAttr.isImmuneImpact == 1 || skill.impact == 0 || (d <= 0 && skill.throughShield != 1)) return eHitReaction.eHitReaction_None;
         float p = ImpactChance(skill.impactChange, targetAttr.weight, skill.impact);
-        if (Public.GetRand(0, 100) < p * 100) return skill.impact;
-        return iCharge != 0 ? 1 : 0;
+        if (Public.GetRand(0, 100) < p * 100) return (eHitReaction)skill.impact;
+        return iCharge != 0 ? eHitReaction.eHitReaction_Flinch : eHitReaction.eHitReaction_None;
     }
 
     /// <summary>A living target's reaction; the player is never knocked down and a reacting player is left alone.</summary>
-    static void React(MoveObject target, MoveObjectController controller, int reaction, Vector3 dir)
+    static void React(MoveObject target, MoveObjectController controller, eHitReaction reaction, Vector3 dir)
     {
-        if (reaction <= 0) return;
+        if (reaction <= eHitReaction.eHitReaction_None) return;
         bool player = target.CompareTag("Player");
         bool reacting = controller.IsBeAttack() || controller.IsBeHurtAction() || controller.IsDown();
-        if (reaction == 1)
+        if (reaction == eHitReaction.eHitReaction_Flinch)
         {
             if (!(player && reacting)) controller.BeAttack();
         }
-        else if (reaction == 2 || player)
+        else if (reaction == eHitReaction.eHitReaction_HurtAction || player)
         {
             if (!(player && reacting)) controller.BeHurtAction(dir, HurtActionSpeed);
         }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.combat;
 
 public partial class SkillMgr
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 // Skills that act on actors: summons, teleports, self-destruction, and the skill overrides equipment grants.
 public partial class SkillMgr

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// Where every actor casts its skills and where every hit turns into lost HP. It lives for the whole run, so the
@@ -38,7 +38,7 @@ public partial class SkillMgr : Singleton<SkillMgr>
         }
 
         // A toggle switches whatever state the actor is in.
-        if (row.skillCategory == 3)
+        if (row.skillCategory == eSkillCategory.eSkillCategory_OpenClose)
         {
             OpenCloseSkillDo(attacker, skillId);
             return true;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>The recoil of a weapon model with an animation state machine of its own.</summary>
 public class WeaponAnimatorCtl : Component

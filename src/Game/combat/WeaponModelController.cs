@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>
 /// An actor's weapon models in its hands and its fire points: the objects named "weapon" and a number 0 to 19

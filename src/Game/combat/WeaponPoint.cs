@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>One fire point: the "weapon"+N object and its bullet, muzzle, projectile and aim-line points (each may be missing).</summary>
 public sealed class WeaponPoint

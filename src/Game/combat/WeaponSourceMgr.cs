@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Weapon objects of the weapon-source table, each template loaded once.</summary>
 public class WeaponSourceMgr : Singleton<WeaponSourceMgr>

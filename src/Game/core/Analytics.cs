@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>Where the game reaches its analytics service; the desktop's writes to the log.</summary>
 public static class Analytics

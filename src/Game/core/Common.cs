@@ -2,7 +2,7 @@ using System.Text;
 using System.Xml;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The game's utility component: the reflective XML reader and writer of table records, the

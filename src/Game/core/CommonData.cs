@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>An empty holder component; it only publishes itself.</summary>
 public class CommonData : Singleton<CommonData>

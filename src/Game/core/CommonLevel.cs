@@ -5,7 +5,7 @@ using System.Xml;
 using System.Xml.Linq;
 using System.Xml.Serialization;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The level-editor tools' holder of the reflective XML reader and writer (the same code as

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The game's logging facade, the one road game code logs by: progress lines go to the engine log as

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>An object that appears only <see cref="delayTime"/> seconds of game time after its first frame, children included.</summary>
 public class Delay : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Whether the developer tools are on: the test switches, the GM console, the function-key windows and

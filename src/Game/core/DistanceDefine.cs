@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>The marker for a height or distance that has no value yet.</summary>
 public static class DistanceDefine

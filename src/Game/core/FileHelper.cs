@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Small file and folder operations and two download routines. Names are joined onto their folder

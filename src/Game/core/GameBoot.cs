@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>What the game adds to the engine before its first scene loads: its component classes and its asset loaders.</summary>
 public static class GameBoot

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The persistent game object: 60 frames a second, the run mode, the network time and the

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// What the graphics-quality choice of the settings panel ("isHighQuality", 1 high, anything else low)

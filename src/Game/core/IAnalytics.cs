@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>The analytics service: named events and level reports, labelled with the stage.</summary>
 public interface IAnalytics

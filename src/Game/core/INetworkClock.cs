@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>The date and time the game's daily rules go by.</summary>
 public interface INetworkClock

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Shows an icon by sprite name on a sprite widget, moving the widget to whichever of the icon atlases

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Base of the pools of idle objects by table id (bullets, effects, monsters): one record per id, made

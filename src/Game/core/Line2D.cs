@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A segment in the ground plane; only x and z of its ends are used.</summary>
 public sealed class Line2D

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>One actor a ray crossed and where the ray met it.</summary>
 public sealed class LinePassRetInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The desktop's analytics: there is no analytics service to send to, so every event is written to

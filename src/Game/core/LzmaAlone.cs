@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Packs and unpacks LZMA-alone files through the system's liblzma (5.4 or later: older ones do not

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Machine models by machine placement id, under "Model/Machine/"; <see cref="opt"/> picks the store or the bundles.</summary>
 public class MachineMeshMgr : ModelCache<MachineMeshMgr>

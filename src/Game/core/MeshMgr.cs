@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Models of actors, weapons and shadows by model id of the model table; forgotten at every scene change.</summary>
 public class MeshMgr : ModelCache<MeshMgr>

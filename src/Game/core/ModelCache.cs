@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// A cache of model templates by request id: each template is loaded once and every request gets a

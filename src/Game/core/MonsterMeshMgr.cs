@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Monster models by id of the monster model table: the store path from one column, the bundle name from the other.</summary>
 public class MonsterMeshMgr : ModelCache<MonsterMeshMgr>

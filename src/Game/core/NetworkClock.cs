@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The network time service: one GET of "/cgi-bin/gts/time5a.pr?a=1" whose reply, from its third

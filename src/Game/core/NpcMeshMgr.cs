@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>NPC models by NPC placement id, under "Model/Npc/"; <see cref="opt"/> picks the store or the bundles.</summary>
 public class NpcMeshMgr : ModelCache<NpcMeshMgr>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Player models by id of the player model table, from the built-in store only.</summary>
 public class PlayerMeshMgr : ModelCache<PlayerMeshMgr>

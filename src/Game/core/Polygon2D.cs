@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A polygon in the ground plane with a crossing-number point test; the boundary counts as inside.</summary>
 public sealed class Polygon2D

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The idle objects of one table id, oldest first, with the number the trim keeps and the time of

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Ray and wall queries of <see cref="Public"/>: what lies on a line, and how far the nearest wall is.</summary>
 public partial class Public

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Utilities of <see cref="Public"/>: the shared random draws, hierarchy helpers, price texts, the stage label and gamepad presence.</summary>
 public partial class Public

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Shared constants and static helpers of the game: actor geometry (yaws clockwise from +z, right is

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A second holder of the fixed-point scale and of the topmost-parent lookup.</summary>
 public class PublicCommon

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A level object whose sound starts one second after its first frame: the first sound player on it or its children.</summary>
 public class S_Battle : Component

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A clickable level object that enters the hub (the tutorial while it has not been finished) when a press that began on its collider is released.</summary>
 public class S_Main_GoToBattle : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Joins file names onto folders with the platform's separator, refusing names that could leave the

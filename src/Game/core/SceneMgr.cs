@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using static Game.eSceneType;
+using static Game.data.eSceneType;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The one entry of every level change. <see cref="ChangeTo"/> takes the scene's row, switches the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Base of the game's managers: components the rest of the game reaches through one static accessor,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The one published instance of a kind of manager or table loader, behind its static accessor. A

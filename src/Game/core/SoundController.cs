@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// The component of every sound player (pooled cue copies, music players, level sound objects):

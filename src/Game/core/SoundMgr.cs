@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// Plays the game's sound cues through pools of reusable players, caps the players of one cue and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A looping background clip from the sound table that fades in, and fades out once <see cref="endFlag"/> is set.</summary>
 public class SoundPlay_BackSound : Component

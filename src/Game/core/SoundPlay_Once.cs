@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Plays sound table clips once, together, at the first frame of its object.</summary>
 public class SoundPlay_Once : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>The sound source table "Xml/SoundSource.xml", loaded at creation: numbered clips with play settings, and a cache of their loaded clips.</summary>
 public sealed class SoundSourceConfig : TableConfig<SoundSourceConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>One row of the sound source table: a clip and how to play it.</summary>
 public sealed class SoundSourceConfigInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>A second clip cache over the sound source table, used by the scene sound components.</summary>
 public class SoundSourceMgr : Singleton<SoundSourceMgr>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>What kind of sound a player makes, which decides its restart and mute rules.</summary>
 public enum SoundType

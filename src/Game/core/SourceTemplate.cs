@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>Loads the object template a source table names, quietly: a missing path is the caller's "none", not an error.</summary>
 public static class SourceTemplate

@@ -2,7 +2,7 @@ using System.Net.Http;
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.core;
 
 /// <summary>
 /// One request that a routine polls frame by frame, for a text or a file: an http(s) GET, or a "file://" read of a

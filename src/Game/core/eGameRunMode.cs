@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core;
 
 /// <summary>Whether screens send their actions to the game server or apply them locally.</summary>
 public enum eGameRunMode

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// A table of clip lengths by model id and animation index. A row holds "id" and one attribute per

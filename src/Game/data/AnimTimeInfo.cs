@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The clip lengths of one model: animation index to seconds.</summary>
 public abstract class AnimTimeInfo

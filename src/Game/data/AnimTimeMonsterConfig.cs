@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Clip lengths of monster and companion models, "Xml/AnimTimeMonsterConfig.xml".</summary>
 public sealed class AnimTimeMonsterConfig : AnimTimeConfig<AnimTimeMonsterConfig, AnimTimeMonsterInfo>

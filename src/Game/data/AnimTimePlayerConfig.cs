@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Clip lengths of the player's models, "Xml/AnimTimePlayerConfig.xml".</summary>
 public sealed class AnimTimePlayerConfig : AnimTimeConfig<AnimTimePlayerConfig, AnimTimePlayerInfo>

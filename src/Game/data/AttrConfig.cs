@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The attribute definition table "Xml/AttrConfig.xml".</summary>
 public sealed class AttrConfig : TableConfig<AttrConfig>

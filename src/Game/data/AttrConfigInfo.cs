@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>What an attribute id of the other tables means: the actor attribute it changes and how.</summary>
 public sealed class AttrConfigInfo

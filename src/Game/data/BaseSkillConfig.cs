@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The passive skill table "Xml/BaseSkill.xml". Every row carries its own "id": a row without one is

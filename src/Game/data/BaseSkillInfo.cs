@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One node of the passive skill tree ("Xml/BaseSkill.xml"): its trigger, effects and attribute bonuses.</summary>
 public sealed class BaseSkillInfo
@@ -7,9 +7,9 @@ public sealed class BaseSkillInfo
     private readonly List<float> attrValueList = new();
 
     /// <summary>Text ids of the name, description and level-up text.</summary>
-    [Col] public string? name { get; private set; }
-    [Col] public string? skillText { get; private set; }
-    [Col] public string? upLvText { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? name { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? skillText { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? upLvText { get; private set; }
     [Col] public string? icon { get; private set; }
     [Col] public int id { get; private set; }
     [Col] public int jobClass { get; private set; }
@@ -20,7 +20,7 @@ public sealed class BaseSkillInfo
     [Col(ColumnKind.Fixed)] public float resultValue { get; private set; }
     [Col(ColumnKind.Fixed)] public float addHp { get; private set; }
     [Col(ColumnKind.Fixed)] public float addShield { get; private set; }
-    [Col] public int addBuff { get; private set; }
+    [Col(Ref = typeof(BuffTemplateInfo))] public int addBuff { get; private set; }
     [Col(ColumnKind.Fixed)] public float buffTimePow { get; private set; }
     [Col] public int target { get; private set; }
     [Col(ColumnKind.Fixed)] public float cd { get; private set; }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The buff table "Xml/Buff.xml"; the instance is set at creation, the table read in the first frame.</summary>
 public sealed class BuffConfig : TableConfig<BuffConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Bullet models and pool sizes by bullet id ("Xml/BulletSource.xml").</summary>
 public sealed class BulletSourceConfig : TableConfig<BulletSourceConfig>

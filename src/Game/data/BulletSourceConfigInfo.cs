@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One bullet source: its model and how many instances its pool keeps (the key is the row's "id").</summary>
 public sealed class BulletSourceConfigInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The camp relation table "Xml/CampConfig.xml". A row holds "campFrom" and one attribute per target

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The relations of one source camp to target camps: positive friendly, negative hostile, 0 none.</summary>
 public sealed class CampTemplateInfo

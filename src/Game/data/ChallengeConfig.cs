@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The challenge table "Xml/ChallengeConfig.xml"; the instance is set at creation, the table read in the first frame.</summary>
 public sealed class ChallengeConfig : TableConfig<ChallengeConfig>

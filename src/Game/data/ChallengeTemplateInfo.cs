@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One challenge modifier set for monsters in challenge scenes.</summary>
 public sealed class ChallengeTemplateInfo

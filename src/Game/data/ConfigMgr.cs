@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>The holder of the table loaders: keeps the object it sits on, and so the loaders on it, across scene loads.</summary>
 public sealed class ConfigMgr : Component

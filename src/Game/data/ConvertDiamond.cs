@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>A breakpoint of the gold-to-diamond conversion: that many diamonds are worth Normal gold.</summary>
 public sealed class ConvertDiamond

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The gold-to-diamond breakpoints "Xml/ConvertDiamond", read in the first frame.</summary>
 public sealed class ConvertDiamondConfig : TableConfig<ConvertDiamondConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The currency of each country, "Xml/CountryConfig.xml", keyed by country code. A row without "id" is

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>A country code and the currency its prices are shown in.</summary>
 public sealed class CountryInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One day of the daily sign-in rewards: gold (type 0), crystals (1) or an equipment item (2 armour, 3 melee, 4 gun).</summary>
 public sealed class Daily

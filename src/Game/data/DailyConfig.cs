@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The daily sign-in rewards "Xml/Daily", loaded at creation.</summary>
 public sealed class DailyConfig : TableConfig<DailyConfig>

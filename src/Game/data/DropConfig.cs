@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The drop lists "Xml/DropList" and pickups "Xml/DropItem"; instance and tables both arrive in the first frame.</summary>
 public sealed class DropConfig : TableConfig<DropConfig>

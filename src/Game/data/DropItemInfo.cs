@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One pickup of "Xml/DropItem". Types 1 to 7 add currency (an amount from min to max, both included),
@@ -16,10 +16,10 @@ public sealed class DropItemInfo
     /// <summary>Text shown before "+" and the amount in the pickup's label.</summary>
     [Col] public string icon { get; private set; } = "";
     /// <summary>The pickup's model id in the model table.</summary>
-    [Col] public int model { get; private set; }
+    [Col(Ref = typeof(MeshConfigInfo))] public int model { get; private set; }
     [Col] public int type { get; private set; }
     [Col] public int min { get; private set; }
     [Col] public int max { get; private set; }
-    [Col] public string dropSound { get; private set; } = "";
-    [Col] public string getSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string dropSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string getSound { get; private set; } = "";
 }

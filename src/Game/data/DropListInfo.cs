@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One weighted drop list of "Xml/DropList": six entries with weights and a weight for no drop. Ids of

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Effect models, sounds, placement and pool sizes by effect id ("Xml/EffectSource.xml").</summary>
 public sealed class EffectSourceConfig : TableConfig<EffectSourceConfig>

@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One row of the parts table. The columns are read-only; <see cref="level"/> and <see cref="isLock"/>
@@ -9,9 +9,9 @@ namespace Game;
 public sealed class EquipPartInfo
 {
     [Col("id")] public int ID { get; private set; }
-    [Col("name")] public string? Name { get; private set; }
+    [Col("name", Ref = typeof(LocalConfig))] public string? Name { get; private set; }
     [Col("icon")] public string? Icon { get; private set; }
-    [Col] public string? desc { get; private set; }
+    [Col(Ref = typeof(LocalConfig))] public string? desc { get; private set; }
     /// <summary><see cref="eEquipType.pPartType_Weapon"/> (7) or <see cref="eEquipType.pPartType_Armor"/> (8).</summary>
     [Col] public eEquipType itemType { get; private set; }
 

@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The equipment component: the equipment, appliance, appliance-attribute and parts tables and the
@@ -238,6 +238,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     private void LoadFromXML(Func<string, string?> text, Dictionary<int, EquipmentTemplateInfo> previous)
     {
         TableReport report = NewReport(EquipmentFile);
+        Keep(EquipmentFile, mInfos);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(EquipmentFile)), "root/EquipmentConfig", report))
         {
             if (TableReader.Read<EquipmentTemplateInfo>(row, report, "id") is not { } info) continue;
@@ -259,6 +260,7 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
     private void LoadPartsXML(Func<string, string?> text, Dictionary<int, EquipPartInfo> previous)
     {
         TableReport report = NewReport(PartsFile, firstFileOfLoad: false);
+        Keep(PartsFile, PartInfoDic);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(PartsFile)), "root/PartsConfig", report))
         {
             if (TableReader.Read<EquipPartInfo>(row, report, "id") is not { } part) continue;

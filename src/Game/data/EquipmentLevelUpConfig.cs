@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The equipment level-up table "Xml/EquipmentLevelUpConfig.xml", loaded at creation.</summary>
 public sealed class EquipmentLevelUpConfig : TableConfig<EquipmentLevelUpConfig>

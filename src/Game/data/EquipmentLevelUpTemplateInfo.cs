@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The upgradable attributes and skill of one equipment item. Every list attribute must hold numbers:
@@ -7,9 +7,9 @@ namespace Game;
 public sealed class EquipmentLevelUpTemplateInfo
 {
     /// <summary>The equipment item's id.</summary>
-    [Col] public int id { get; private set; }
+    [Col(Ref = typeof(EquipmentTemplateInfo), ZeroIsNone = false)] public int id { get; private set; }
     /// <summary>The upgradable attributes (attribute table ids) in display order; at most four are used.</summary>
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> attrId { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(AttrConfigInfo), ZeroIsNone = false)] public IReadOnlyList<int> attrId { get; private set; } = [];
     [Col(EmptyListFails = true)] public IReadOnlyList<int> attrLevelMax { get; private set; } = [];
     /// <summary>Value of attribute 1 at level 0, 1, 2, ...; plain decimals.</summary>
     [Col(EmptyListFails = true)] public IReadOnlyList<float> attrValue1 { get; private set; } = [];
@@ -23,7 +23,7 @@ public sealed class EquipmentLevelUpTemplateInfo
     [Col(EmptyListFails = true)] public IReadOnlyList<int> attrCost4 { get; private set; } = [];
     [Col] public int skillLevelMax { get; private set; }
     /// <summary>Skill id at skill level 0, 1, 2, ...</summary>
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> skillId { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(SkillTemplateInfo))] public IReadOnlyList<int> skillId { get; private set; } = [];
     /// <summary>Gold cost of the skill, indexed by the skill level reached.</summary>
     [Col(EmptyListFails = true)] public IReadOnlyList<int> skillCost { get; private set; } = [];
 

@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One row of the equipment table: a main gun, second gun, armour, call item or melee weapon. The
@@ -12,9 +12,9 @@ public sealed class EquipmentTemplateInfo
     public const int levelMax = 9;
 
     [Col] public int id { get; private set; }
-    [Col] public string name { get; private set; } = "";
-    [Col] public string desc { get; private set; } = "";
-    [Col] public string iconBig { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string desc { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string iconBig { get; private set; } = "";
     [Col] public string icon { get; private set; } = "";
     [Col] public string netIcon { get; private set; } = "";
     /// <summary>Model id: the right-hand weapon model, or the hero's model for armour.</summary>
@@ -32,13 +32,13 @@ public sealed class EquipmentTemplateInfo
     [Col] public string lockTexture { get; private set; } = "";
     [Col(ColumnKind.Fixed)] public float distanceLock { get; private set; }
     [Col(ColumnKind.Fixed)] public float distanceUnLock { get; private set; }
-    [Col("bulletPreload", NoneMarker = "-1")] public IReadOnlyList<int> bulletPreloads { get; private set; } = [];
-    [Col("effectPreload", NoneMarker = "-1")] public IReadOnlyList<int> effectPreloads { get; private set; } = [];
-    [Col("monsterPreload", NoneMarker = "-1")] public IReadOnlyList<int> monsterPreloads { get; private set; } = [];
+    [Col("bulletPreload", NoneMarker = "-1", Ref = typeof(BulletSourceConfigInfo))] public IReadOnlyList<int> bulletPreloads { get; private set; } = [];
+    [Col("effectPreload", NoneMarker = "-1", Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> effectPreloads { get; private set; } = [];
+    [Col("monsterPreload", NoneMarker = "-1", Ref = typeof(MonsterConfigInfo))] public IReadOnlyList<int> monsterPreloads { get; private set; } = [];
     /// <summary>The main skill per item level (index = level).</summary>
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> skillId { get; private set; } = [];
-    [Col] public int skillId1 { get; private set; }
-    [Col] public int skillId2 { get; private set; }
+    [Col(EmptyListFails = true, Ref = typeof(SkillTemplateInfo))] public IReadOnlyList<int> skillId { get; private set; } = [];
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillId1 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillId2 { get; private set; }
     [Col] public int impact { get; private set; }
     [Col] public int armorMaterial { get; private set; }
     [Col(ColumnKind.Fixed)] public float cd { get; private set; }
@@ -73,9 +73,9 @@ public sealed class EquipmentTemplateInfo
     [Col(ColumnKind.Fixed)] public float equipSkillChange21 { get; private set; }
     [Col(ColumnKind.Fixed)] public float equipSkillChange22 { get; private set; }
     [Col(ColumnKind.Fixed)] public float equipSkillChange23 { get; private set; }
-    [Col] public string startSound { get; private set; } = "";
-    [Col] public string loopSound { get; private set; } = "";
-    [Col] public string endSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string startSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string loopSound { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string endSound { get; private set; } = "";
     [Col(ColumnKind.Fixed)] public float runSpeedMinus { get; private set; }
     [Col(ColumnKind.Fixed)] public float runSpeedUpNoAttack { get; private set; }
     /// <summary>Open part slots at item level 0, 1, ... (ten entries for levels 0 to 9).</summary>
@@ -91,7 +91,7 @@ public sealed class EquipmentTemplateInfo
     [Col("upgradeRequiresVitrella")] public IReadOnlyList<int> needVitrellaList { get; private set; } = [];
     /// <summary>Item levels at which the equipment screen announces a newly opened part slot.</summary>
     [Col("CardShow")] public IReadOnlyList<int> CardShowList { get; private set; } = [];
-    [Col] public int skillIdPower { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillIdPower { get; private set; }
     [Col] public int bulletNumMinusPer { get; private set; }
 
     /// <summary>No column fills it.</summary>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>A placement row: something with an id that stands in one scene.</summary>
 public interface IPlacedInfo

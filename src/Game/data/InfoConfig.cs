@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// Texts addressed by number, "Xml/InfoManager.xml" (rows "info" with "id" and "str"), in one language.

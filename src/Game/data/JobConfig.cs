@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The job table "Xml/jobConfig".</summary>
 public sealed class JobConfig : TableConfig<JobConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One job (class) of the companions and reward tasks, with its icon.</summary>
 public sealed class JobConfigInfo

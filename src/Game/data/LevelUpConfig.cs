@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The hero level table "Xml/LevelUpConfig.xml". Its readers take the number of rows as the top level

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One hero level: the experience to the next level and the skill points granted at it.</summary>
 public sealed class LevelUpConfigInfo

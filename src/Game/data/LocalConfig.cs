@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The localisation table "Xml/LocalConfig.xml": a row holds its text id in "id" and one attribute per

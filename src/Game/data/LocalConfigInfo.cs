@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The texts of one text id, by language name.</summary>
 public sealed class LocalConfigInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The machine placements "Xml/MachineConfig.xml".</summary>
 public sealed class MachineConfig : PlacementConfig<MachineConfig, MachineTemplateInfo, MachineIds>

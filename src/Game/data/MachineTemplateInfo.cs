@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One operable or rideable machine of "Xml/MachineConfig.xml".</summary>
 public sealed class MachineTemplateInfo : IPlacedInfo
@@ -6,7 +6,7 @@ public sealed class MachineTemplateInfo : IPlacedInfo
     [Col] public int id { get; private set; }
     [Col] public string name { get; private set; } = "";
     [Col] public string meshName { get; private set; } = "";
-    [Col] public int sceneId { get; private set; }
+    [Col(Ref = typeof(SceneConfigInfo))] public int sceneId { get; private set; }
     [Col(ColumnKind.Fixed)] public float x { get; private set; }
     [Col(ColumnKind.Fixed)] public float y { get; private set; }
     [Col(ColumnKind.Fixed)] public float z { get; private set; }

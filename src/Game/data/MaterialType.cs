@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The material of a hit target or surface; picks one of a skill's hit-effect lists.</summary>
 public enum MaterialType

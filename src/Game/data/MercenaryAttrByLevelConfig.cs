@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The companions' growth per level "Xml/MercenaryAttrByLevelConfig.xml", read in the first frame.</summary>
 public sealed class MercenaryAttrByLevelConfig : TableConfig<MercenaryAttrByLevelConfig>

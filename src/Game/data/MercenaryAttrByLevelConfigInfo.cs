@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// A companion's growth per level. Columns a row leaves out grow by the template defaults (attack 11,

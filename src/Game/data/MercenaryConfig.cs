@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The companion templates "Xml/Mercenary.xml", read in the first frame.</summary>
 public sealed class MercenaryConfig : TableConfig<MercenaryConfig>

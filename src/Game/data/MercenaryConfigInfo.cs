@@ -1,19 +1,19 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One companion template of "Xml/Mercenary.xml"; row 1 is the hero. Read-only.</summary>
 public sealed class MercenaryConfigInfo
 {
     /// <summary>The companion id; 1 is the player's hero.</summary>
     [Col] public int id { get; private set; }
-    [Col] public string name { get; private set; } = "";
-    [Col] public string desc { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string desc { get; private set; } = "";
     [Col] public int gender { get; private set; }
     /// <summary>Job table id.</summary>
-    [Col] public int job { get; private set; }
+    [Col(Ref = typeof(JobConfigInfo))] public int job { get; private set; }
     [Col] public string icon { get; private set; } = "";
-    [Col] public string iconBig { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string iconBig { get; private set; } = "";
     /// <summary>Id in the model table "Xml/Mesh.xml".</summary>
-    [Col] public int modelId { get; private set; }
+    [Col(Ref = typeof(MeshConfigInfo))] public int modelId { get; private set; }
     /// <summary>The template's level: growth counts from it.</summary>
     [Col] public int level { get; private set; }
     [Col(ColumnKind.Fixed)] public float modelScale { get; private set; } = 1.0f;
@@ -51,8 +51,8 @@ public sealed class MercenaryConfigInfo
     [Col(ColumnKind.Fixed)] public float attackSpeedUp { get; private set; }
     [Col(ColumnKind.Fixed)] public float moveSpeedUp { get; private set; }
     [Col] public int canNotBeAttack { get; private set; }
-    [Col] public int skill0 { get; private set; }
-    [Col] public int skill1 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill0 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill1 { get; private set; }
     [Col] public int activeSkillIndex0 { get; private set; }
     [Col] public int activeSkillIndex1 { get; private set; }
     [Col] public int passiveSkillIndex0 { get; private set; }

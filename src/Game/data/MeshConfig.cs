@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The model table "Xml/Mesh.xml": the one model-id space of monsters, companions, the player and drops.</summary>
 public sealed class MeshConfig : TableConfig<MeshConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One model of the shared model table: its template name and the scale of the weapon it holds.</summary>
 public sealed class MeshConfigInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One row of "Xml/Mission". Nothing in the game reads it beyond its key.</summary>
 public sealed class Mission

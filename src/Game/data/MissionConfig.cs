@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The mission tables "Xml/Mission" and "Xml/MissionTarget", read in the first frame. A repeated id is

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One task target of "Xml/MissionTarget", belonging to the mission <see cref="mission"/>.</summary>
 public sealed class MissionTarget

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One AI parameter row of "Xml/MonsterAction.xml": a code the monster AI switches on and eight fixed parameters.</summary>
 public sealed class MonsterAction

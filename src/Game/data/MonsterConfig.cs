@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The monster templates "Xml/Monster.xml" and their AI parameter rows "Xml/MonsterAction.xml", read in the first frame.</summary>
 public sealed class MonsterConfig : TableConfig<MonsterConfig>

@@ -1,15 +1,15 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One monster template of "Xml/Monster.xml", copied into a live monster when it is made. Read-only.</summary>
 public sealed class MonsterConfigInfo
 {
     /// <summary>The template key.</summary>
     [Col] public int id { get; private set; }
-    [Col] public string name { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
     /// <summary>The nearest-enemy search never prefers a monster of kind 10 over another kind.</summary>
     [Col] public int monsterType { get; private set; }
     /// <summary>Id in the model table "Xml/Mesh.xml".</summary>
-    [Col] public int modelId { get; private set; }
+    [Col(Ref = typeof(MeshConfigInfo), ZeroIsNone = false)] public int modelId { get; private set; }
     /// <summary>The template's own level: its row of the level table is the base of the level scaling.</summary>
     [Col] public int level { get; private set; }
     [Col(ColumnKind.Fixed)] public float modelScale { get; private set; } = 1.0f;
@@ -44,24 +44,24 @@ public sealed class MonsterConfigInfo
     [Col] public int isShield { get; private set; }
     [Col] public int shieldMax { get; private set; }
     [Col(ColumnKind.Fixed)] public float shieldPer { get; private set; } = 1.0f;
-    [Col] public int shieldEffect { get; private set; }
-    [Col] public int shieldDownEffect { get; private set; }
+    [Col(Ref = typeof(EffectSourceInfo))] public int shieldEffect { get; private set; }
+    [Col(Ref = typeof(EffectSourceInfo))] public int shieldDownEffect { get; private set; }
     [Col] public int shieldRecoverPerSecond { get; private set; } = 1;
     [Col] public int isWillVariation { get; private set; }
     /// <summary>The monster's row of the action table; harder difficulties use AIID + 10000 and + 20000 when present.</summary>
-    [Col] public int AIID { get; private set; }
+    [Col(Ref = typeof(MonsterAction), ZeroIsNone = false)] public int AIID { get; private set; }
     /// <summary>The behaviour tree is the resource "AI/" followed by this text.</summary>
     [Col("aIPath")] public string AIPath { get; private set; } = "";
-    [Col] public int skill0 { get; private set; }
-    [Col] public int skill1 { get; private set; }
-    [Col] public int skill2 { get; private set; }
-    [Col] public int skill3 { get; private set; }
-    [Col] public int skill4 { get; private set; }
-    [Col] public int skill5 { get; private set; }
-    [Col] public int skill6 { get; private set; }
-    [Col] public int skill7 { get; private set; }
-    [Col] public int skill8 { get; private set; }
-    [Col] public int skill9 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill0 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill1 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill2 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill3 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill4 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill5 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill6 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill7 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill8 { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skill9 { get; private set; }
     [Col] public int breakDefend { get; private set; }
     [Col] public int isImmuneImpact { get; private set; }
     [Col(ColumnKind.Fixed)] public float impactRecoverSpeed { get; private set; }
@@ -79,7 +79,7 @@ public sealed class MonsterConfigInfo
     [Col] public int noTurn { get; private set; }
     [Col] public int headTurn { get; private set; }
     [Col] public int turnPlayAction { get; private set; }
-    [Col] public int skillOnDeath { get; private set; }
+    [Col(Ref = typeof(SkillTemplateInfo))] public int skillOnDeath { get; private set; }
     [Col(ColumnKind.Fixed)] public float lifeTime { get; private set; }
     [Col(ColumnKind.Fixed)] public float disappearTime { get; private set; }
     /// <summary>"min:max": soul orbs released at death.</summary>
@@ -88,8 +88,8 @@ public sealed class MonsterConfigInfo
     [Col] public int noCharacter { get; private set; }
     [Col] public int noGravity { get; private set; }
     [Col] public int noNav { get; private set; }
-    [Col("poolBullet")] public IReadOnlyList<int> poolBullets { get; private set; } = [];
-    [Col("poolEffect")] public IReadOnlyList<int> poolEffects { get; private set; } = [];
+    [Col("poolBullet", Ref = typeof(BulletSourceConfigInfo))] public IReadOnlyList<int> poolBullets { get; private set; } = [];
+    [Col("poolEffect", Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> poolEffects { get; private set; } = [];
     /// <summary>Drop group at difficulty 0; below 1 the monster drops nothing at any difficulty.</summary>
     [Col] public int drop1 { get; private set; }
     [Col] public int drop2 { get; private set; }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The monster level scaling table "Xml/MonsterLvConfig", read in the first frame; the first row of a level wins.</summary>
 public sealed class MonsterLvConfig : TableConfig<MonsterLvConfig>

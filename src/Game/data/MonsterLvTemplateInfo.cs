@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Reference attack, HP, defence and crit of one monster level at difficulties 0, 1 and 2 (columns 1, 2, 3).</summary>
 public sealed class MonsterLvTemplateInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Monster model names by id, "Xml/MonsterMesh.xml".</summary>
 public sealed class MonsterMeshConfig : TableConfig<MonsterMeshConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>A monster model's two names: for bundles and for the built-in resource store (the key is the row's "id").</summary>
 public sealed class MonsterMeshInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The NPC placements "Xml/NpcConfig.xml".</summary>
 public sealed class NpcConfig : PlacementConfig<NpcConfig, NpcTemplateInfo, NpcIds>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One NPC of "Xml/NpcConfig.xml": where it stands, its model and its functions.</summary>
 public sealed class NpcTemplateInfo : IPlacedInfo
@@ -7,7 +7,7 @@ public sealed class NpcTemplateInfo : IPlacedInfo
     /// <summary>Shown on the name panel above the NPC.</summary>
     [Col] public string name { get; private set; } = "";
     [Col] public string meshName { get; private set; } = "";
-    [Col] public int sceneId { get; private set; }
+    [Col(Ref = typeof(SceneConfigInfo))] public int sceneId { get; private set; }
     [Col(ColumnKind.Fixed)] public float x { get; private set; }
     [Col(ColumnKind.Fixed)] public float y { get; private set; }
     [Col(ColumnKind.Fixed)] public float z { get; private set; }

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// The ids placed in one scene, in the order their rows appear in the file. It reads as the list of

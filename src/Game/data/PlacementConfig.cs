@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// A placement table: records by id, and per scene the ids placed there in file order. A repeated id
@@ -26,6 +26,7 @@ public abstract class PlacementConfig<TSelf, TInfo, TIds> : TableConfig<TSelf>
     internal override void Load(Func<string, string?> text)
     {
         TableReport report = NewReport(File);
+        Keep(File, mInfos);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(File)), RowPath, report))
         {
             if (TableReader.Read<TInfo>(row, report, "id") is not { } info) continue;

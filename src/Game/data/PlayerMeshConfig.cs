@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The player's model template names by id, "Xml/PlayerMesh.xml".</summary>
 public sealed class PlayerMeshConfig : TableConfig<PlayerMeshConfig>

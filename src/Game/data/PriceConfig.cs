@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// Real-money price texts per currency, "Xml/PriceConfig.xml". Every row carries its own "ID": a row

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One price row: the price text of a good in each currency the row lists.</summary>
 public sealed class PriceInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The reward task table "Xml/RewardTask"; instance and table both arrive in the first frame.</summary>
 public sealed class RewardTaskConfig : TableConfig<RewardTaskConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One reward task of "Xml/RewardTask": an errand for one to three companions.</summary>
 public sealed class RewardTaskInfo
@@ -9,7 +9,7 @@ public sealed class RewardTaskInfo
     [Col] public string taskIcon { get; private set; } = "";
     [Col] public string roleIcon { get; private set; } = "";
     [Col] public string taskText { get; private set; } = "";
-    [Col] public string taskImage { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string taskImage { get; private set; } = "";
     [Col] public int level { get; private set; }
     [Col] public int taskTime { get; private set; }
     /// <summary>Companions the task takes, 1 to 3.</summary>

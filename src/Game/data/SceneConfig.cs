@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The scene table "Xml/Scene.xml": every scene the game can enter, loaded at creation.</summary>
 public sealed class SceneConfig : TableConfig<SceneConfig>

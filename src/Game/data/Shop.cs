@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One good of the shop "Xml/Shop": its tab, prices, lock rule and store product key.</summary>
 public sealed class Shop
@@ -13,9 +13,9 @@ public sealed class Shop
     /// <summary>Goods contained in a gift pack, separated by ",".</summary>
     [Col] public string ShopsID { get; private set; } = "";
     /// <summary>Text ids of the name and description.</summary>
-    [Col] public string ItemName { get; private set; } = "";
-    [Col] public string ItemDescription { get; private set; } = "";
-    [Col] public string Icon { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string ItemName { get; private set; } = "";
+    [Col(Ref = typeof(LocalConfig))] public string ItemDescription { get; private set; } = "";
+    [Col(Ref = typeof(Engine.Resources))] public string Icon { get; private set; } = "";
     [Col] public int Num { get; private set; }
     [Col] public int Normal { get; private set; }
     [Col] public int Diamond { get; private set; }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The shop tabs.</summary>
 public enum ShopBuyType

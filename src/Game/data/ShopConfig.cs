@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The shop goods "Xml/Shop", loaded at creation; a repeated ID keeps the first good.</summary>
 public sealed class ShopConfig : TableConfig<ShopConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One animation entry of a skill: the animation, how a queue plays it and its count or time.</summary>
 public sealed class SkillAnimInfo

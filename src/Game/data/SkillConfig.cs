@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game;
+namespace Game.data;
 
 /// <summary>The skill table "Xml/Skill.xml"; the instance is set at creation, the table read in the first frame.</summary>
 public sealed class SkillConfig : TableConfig<SkillConfig>
@@ -25,6 +25,7 @@ public sealed class SkillConfig : TableConfig<SkillConfig>
     {
         var clock = Stopwatch.StartNew();
         TableReport report = NewReport(File);
+        Keep(File, mInfos);
         TableDocument? doc = TableReader.Parse(text(ResourcePath(File)), report);
         if (doc == null) return;
         DebugS.Log("打开Skill.xml用时:" + Elapsed(clock.Elapsed));

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The companion skill level-up table "Xml/SkillLevelUpConfig.xml", keyed by companion and slot.</summary>
 public sealed class SkillLevelUpConfig : TableConfig<SkillLevelUpConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One companion skill slot: the skill and point cost per level, the top level and the hero level that opens it.</summary>
 public sealed class SkillLevelUpConfigInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The skill slots of one companion, by slot index.</summary>
 public sealed class SkillLevelUpOneInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Skill-logic object paths by id ("Xml/SkillLogic.xml"); a row's values are its child elements "id" and "sourcePath".</summary>
 public sealed class SkillLogicConfig : TableConfig<SkillLogicConfig>

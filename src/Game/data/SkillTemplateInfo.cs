@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>
 /// One skill of "Xml/Skill.xml": how it is cast, what it creates and how its hits act. Shared by every
@@ -13,7 +13,7 @@ public sealed class SkillTemplateInfo
     [Col] public string? name { get; private set; }
     [Col] public string? icon { get; private set; }
     [Col] public string? desc { get; private set; }
-    [Col] public int skillCategory { get; private set; }
+    [Col] public eSkillCategory skillCategory { get; private set; }
     [Col] public int skillType { get; private set; }
     [Col] public int isRange { get; private set; }
     [Col] public int isJump { get; private set; }
@@ -29,7 +29,7 @@ public sealed class SkillTemplateInfo
     [Col("animId", ColumnKind.Custom, Parser = nameof(ParseAnimList))] public IReadOnlyList<SkillAnimInfo> animIds { get; private set; } = [];
     [Col("animIdUp", ColumnKind.Custom, Parser = nameof(ParseAnimList))] public IReadOnlyList<SkillAnimInfo> animIdUps { get; private set; } = [];
     [Col] public int hitNum { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> bulletSource { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(BulletSourceConfigInfo))] public IReadOnlyList<int> bulletSource { get; private set; } = [];
     [Col] public int bulletNoHurtMoveObject { get; private set; }
     [Col(ColumnKind.Fixed)] public float bulletDelayTime { get; private set; }
     [Col] public int bulletSelectMethod { get; private set; }
@@ -53,37 +53,37 @@ public sealed class SkillTemplateInfo
     public string soundIdStart { get; } = "";
     [Col] public int destroySelf { get; private set; }
     [Col(ColumnKind.Fixed)] public float destroySelfTime { get; private set; }
-    [Col] public int rangeHitCenterEffect { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> lineEffect { get; private set; } = [];
-    [Col] public int lineStartEffect { get; private set; }
-    [Col] public int lineEndEffect { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> weaponEffect { get; private set; } = [];
-    [Col] public int projectileEffect { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> hitEffectMeet { get; private set; } = [];
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> hitEffectStone { get; private set; } = [];
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> hitEffectIron { get; private set; } = [];
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> hitEffectOther { get; private set; } = [];
-    [Col] public int chargeEffectStart { get; private set; }
-    [Col] public int chargeEffectCycle { get; private set; }
-    [Col] public int chargeEffectEnd { get; private set; }
-    [Col] public int chargeEffectMax { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> chargeChangeSkill { get; private set; } = [];
+    [Col(Ref = typeof(EffectSourceInfo))] public int rangeHitCenterEffect { get; private set; }
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> lineEffect { get; private set; } = [];
+    [Col(Ref = typeof(EffectSourceInfo))] public int lineStartEffect { get; private set; }
+    [Col(Ref = typeof(EffectSourceInfo))] public int lineEndEffect { get; private set; }
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> weaponEffect { get; private set; } = [];
+    [Col(Ref = typeof(EffectSourceInfo))] public int projectileEffect { get; private set; }
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> hitEffectMeet { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> hitEffectStone { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> hitEffectIron { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> hitEffectOther { get; private set; } = [];
+    [Col(Ref = typeof(EffectSourceInfo))] public int chargeEffectStart { get; private set; }
+    [Col(Ref = typeof(EffectSourceInfo))] public int chargeEffectCycle { get; private set; }
+    [Col(Ref = typeof(EffectSourceInfo))] public int chargeEffectEnd { get; private set; }
+    [Col(Ref = typeof(EffectSourceInfo))] public int chargeEffectMax { get; private set; }
+    [Col(EmptyListFails = true, Ref = typeof(SkillTemplateInfo))] public IReadOnlyList<int> chargeChangeSkill { get; private set; } = [];
     [Col(ColumnKind.Fixed)] public float jianGe { get; private set; }
     [Col(ColumnKind.Fixed)] public float CDBar { get; private set; }
     [Col(ColumnKind.Fixed)] public float delayHot { get; private set; }
     [Col(ColumnKind.Fixed)] public float addHotBar { get; private set; }
     [Col] public int noOtherJianGe { get; private set; }
     [Col] public int isTrack { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> bulletExplosionEffect { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(EffectSourceInfo))] public IReadOnlyList<int> bulletExplosionEffect { get; private set; } = [];
     [Col] public int lineSource { get; private set; }
     [Col(ColumnKind.Fixed)] public float lineCd { get; private set; }
     [Col(ColumnKind.Fixed)] public float rangeSameCamp { get; private set; }
     [Col] public int addHp { get; private set; }
     [Col(ColumnKind.Fixed)] public float addHpScale { get; private set; }
-    [Col] public int addBuff { get; private set; }
-    [Col] public int addBuffSelf { get; private set; }
+    [Col(Ref = typeof(BuffTemplateInfo))] public int addBuff { get; private set; }
+    [Col(Ref = typeof(BuffTemplateInfo))] public int addBuffSelf { get; private set; }
     [Col("BuffProbability")] public int buffProbability { get; private set; }
-    [Col] public int buffWillAddAttack { get; private set; }
+    [Col(Ref = typeof(BuffTemplateInfo))] public int buffWillAddAttack { get; private set; }
     [Col(ColumnKind.Fixed)] public float buffWillAddAttackUp { get; private set; }
     [Col(ColumnKind.Fixed)] public float lineWidth { get; private set; }
     [Col] public int beHurtAction { get; private set; }
@@ -99,7 +99,7 @@ public sealed class SkillTemplateInfo
     [Col] public int impact { get; private set; }
     [Col(ColumnKind.Fixed)] public float impactChange { get; private set; }
     [Col(ColumnKind.Fixed)] public float teleportZ { get; private set; }
-    [Col(EmptyListFails = true)] public IReadOnlyList<int> summonId { get; private set; } = [];
+    [Col(EmptyListFails = true, Ref = typeof(MonsterConfigInfo))] public IReadOnlyList<int> summonId { get; private set; } = [];
     [Col] public int summonNum { get; private set; }
     [Col] public int summonCenterisTarget { get; private set; }
     [Col(ColumnKind.Fixed)] public float summonCenterZ { get; private set; }
@@ -110,7 +110,7 @@ public sealed class SkillTemplateInfo
     [Col] public int needHun { get; private set; }
     [Col] public int taskSkillType { get; private set; }
     [Col(ColumnKind.Fixed)] public float taskSkillNum { get; private set; }
-    [Col("nextSkillId")] public int nextSkillID { get; private set; }
+    [Col("nextSkillId", Ref = typeof(SkillTemplateInfo))] public int nextSkillID { get; private set; }
 
     /// <summary>
     /// Whether a buff draw adds <see cref="addBuff"/> or <see cref="addBuffSelf"/>: the draw is uniform in

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The story lines "Xml/StoryTalk.xml", read in the first frame; the first row of an id wins.</summary>
 public sealed class StoryTalkConfig : TableConfig<StoryTalkConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One line of a story scene "Xml/StoryTalk.xml"; the name and the line are localisation ids. Read-only.</summary>
 public sealed class StoryTalkInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>One line of a battle talk chain "Xml/Talk.xml". Read-only.</summary>
 public sealed class TalkInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Weapon model paths by weapon source id ("Xml/WeaponSource.xml").</summary>
 public sealed class WeaponSourceConfig : TableConfig<WeaponSourceConfig>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The actor attributes that equipment, parts, passive skills, buffs and challenges add to or multiply.</summary>
 public enum eAttrDefine

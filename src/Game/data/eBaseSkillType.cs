@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The occasion on which a passive skill acts.</summary>
 public enum eBaseSkillType

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Status bits a buff imposes; the bits of all buffs on an actor are ORed.</summary>
 [Flags]

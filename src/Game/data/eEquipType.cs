@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>Equipment slots and part kinds.</summary>
 public enum eEquipType

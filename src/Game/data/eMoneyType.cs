@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The eight currencies.</summary>
 public enum eMoneyType

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>The kind of a scene row.</summary>
 public enum eSceneType

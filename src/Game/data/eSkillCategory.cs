@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data;
 
 /// <summary>How a skill is used: cast, equipped for its buff, task-only, or switched on and off.</summary>
 public enum eSkillCategory

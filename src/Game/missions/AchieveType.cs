@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>The counted event of an achievement chain; the value is the chain's group id in the table.</summary>
 public enum AchieveType

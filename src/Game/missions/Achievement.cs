@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>One tier of an achievement chain, a row of "Xml/Achievement".</summary>
 public sealed class Achievement

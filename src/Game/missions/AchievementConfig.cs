@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The achievement table "Xml/Achievement" (three tiers per chain) and one state per chain. Loaded when

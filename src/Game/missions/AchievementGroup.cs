@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The player's state of one achievement chain. <see cref="GetNow"/> + <see cref="GetNumber"/> = <see cref="Star"/>;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// One row of the achievement screen, bound to a chain: title, the shown tier's description, one lit star
@@ -125,7 +125,7 @@ public partial class AchievementItem : Component
         }
         if (chain.GetNow <= 2) AchievementConfig.Instance?.ShowTier(chain, chain.GetNow);
         SaveDataMgr.singleton?.SaveAchievement(chain);
-        UI_AcountInfo.Instance?.UpdateItem();
+        UIFrameworkLinks.Lobby?.UpdateItem();
         AchievementMgr.RaiseChanged(chain);
         return true;
     }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The achievement counters. Each entry point raises its counter and then checks the chain that counts
@@ -152,7 +152,7 @@ public class AchievementMgr : Singleton<AchievementMgr>
             chain.Star += 1;
             chain.GroupStatus = 1;
             chain.GetNumber += 1;
-            UI_AcountInfo.Instance?.UpdateItem();
+            UIFrameworkLinks.Lobby?.UpdateItem();
             TierReached?.Invoke(chain);
         }
         int k = Math.Min(chain.Star, Math.Min(2, targets.Count - 1));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>Sample achievement pieces for the window view: the toast sliding in, and rows in each of their states.</summary>
 public static class AchievementPreview

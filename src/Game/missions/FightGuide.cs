@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>The tutorial's fight steps, numbered as the guide counts them.</summary>
 public enum FightGuide

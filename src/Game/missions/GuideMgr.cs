@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The tutorial of the guide scene: seventeen steps in order, each showing its text in the tutorial box and

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// A waypoint of the tutorial: hidden until it becomes the player's guide target, it hands the target on to

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// A hand-in point of a list task: the player walking in reports its target once; the hand-in that ends

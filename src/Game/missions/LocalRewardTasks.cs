@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The reward tasks of a game without a game server: the tasks are the rows of the reward task table, the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// A level's monster spawn points and a mission's win condition. The battle runs on its task chain and

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>One target of a list task: its owner's id, its description and what it counts.</summary>
 public sealed class MissionTask

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 // The two target lines and the countdown, drawn on the HUD under the player's panel. They hang on an
 // object of their own at the UI origin, so the tracker can sit anywhere in the level.

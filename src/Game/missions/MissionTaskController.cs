@@ -4,7 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The level's chain of tasks: collects the task objects of the level, runs the current one with its two

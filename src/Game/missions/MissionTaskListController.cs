@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The list variant of the level's task chain: a task has any number of targets, each a row of the HUD

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>The links from each task of a level to its next one.</summary>
 public static class TaskChain

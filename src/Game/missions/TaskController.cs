@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// One task of a level's chain, placed in the level: up to two targets, an optional time limit, talks

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>The result panel of a settled reward task: the companions who went, success or failure, the reward, and the collect button.</summary>
 public class TaskEndPanelController : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// Points the player's guide arrow at a place of the level when its task starts; a pointer that points at

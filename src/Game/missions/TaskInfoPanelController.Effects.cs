@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 // What the companions chosen make of a task: their jobs, levels and task skills.
 public partial class TaskInfoPanelController

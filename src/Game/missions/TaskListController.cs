@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// One task of a level's list chain, placed in the level: any number of targets (one entry per target in

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>One companion place of the dispatch panel: empty, or the companion chosen with his two task skills. A tap empties it.</summary>
 public class TaskMItemController : Component

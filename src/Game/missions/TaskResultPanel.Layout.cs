@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 // The result panel's widgets, built in code by the battle window at the 1280 x 720 reference.
 public partial class TaskResultPanel

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The end of a battle inside the battle window: a win hands over to the victory window; a loss shows the

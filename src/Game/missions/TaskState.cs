@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>The state of one reward task.</summary>
 public enum TaskState

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>What a task target counts; the numbers are what monsters, interaction points and the tutorial report.</summary>
 public enum TaskTargetType

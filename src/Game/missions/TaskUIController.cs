@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>One row of the list tracker: a target's description with its counter (n/max), its icon and its completion effect.</summary>
 public class TaskUIController : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// Keeps the monsters a task of the list chain needs, so the task can always be done: while its task is

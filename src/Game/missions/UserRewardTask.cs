@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.missions;
 
 /// <summary>The player's state of one reward task, as the game server reports it.</summary>
 public class UserRewardTask

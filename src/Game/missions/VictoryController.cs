@@ -4,7 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.missions;
 
 /// <summary>
 /// The victory window of a won battle: the time, kills, remaining HP, the score with the difficulty

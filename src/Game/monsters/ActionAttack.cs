@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Runs the skill chain of an equipped slot: success when it is done, failure when it cannot start.</summary>
 public sealed class ActionAttack : ActionTask

@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Chases the target until the selected distance test holds; fails when the monster cannot move.</summary>
 public sealed class ActionFollow : ActionTask

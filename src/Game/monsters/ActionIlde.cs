@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Stands still.</summary>
 public sealed class ActionIlde : ActionTask

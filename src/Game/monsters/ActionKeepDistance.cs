@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Backs off to the selected distance plus an offset and holds there, or until the time runs out.</summary>
 public sealed class ActionKeepDistance : ActionTask
@@ -8,7 +8,7 @@ public sealed class ActionKeepDistance : ActionTask
     public SharedMonsterController mMonsterController = new();
     public float Time = 1;
     public float startTime;
-    public Game.Distance witchDistance = Game.Distance.ViewDistance;
+    public Game.monsters.Distance witchDistance = Game.monsters.Distance.ViewDistance;
     public bool IsRun;
     public float ModDistance = 0.5f;
     public float Distance;

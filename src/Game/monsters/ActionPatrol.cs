@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>One step along the patrol route; a monster that has noticed its target chases it instead.</summary>
 public sealed class ActionPatrol : ActionTask

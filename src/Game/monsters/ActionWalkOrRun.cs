@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Closes in for a while, or until within the selected distance plus an offset.</summary>
 public sealed class ActionWalkOrRun : ActionTask

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Roams around for a while; each run after the first roams for a new random time.</summary>
 public sealed class ActionWander : ActionTask

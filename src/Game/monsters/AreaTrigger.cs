@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>A volume that starts the monster points of its area when the player first walks in.</summary>
 public class AreaTrigger : Component

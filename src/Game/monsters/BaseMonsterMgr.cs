@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// Keeps the monsters of a battle whose monster list comes from outside the level: creates them from the

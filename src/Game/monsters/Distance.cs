@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Which of a monster's distance tests, and which of its distances, a behaviour-tree task uses.</summary>
 public enum Distance

@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Fills the tree's controller and behaviour row, then holds while the monster has a living target in range.</summary>
 public sealed class FindTheEnemy : ConditionalTask

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>What starts a wave group.</summary>
 public enum GroupType

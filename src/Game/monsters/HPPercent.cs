@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Holds while HP is below (or, with <see cref="MoreThen"/>, at least) a share; a positive count limits how often.</summary>
 public sealed class HPPercent : ConditionalTask

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Completes a new monster before its first frame: attaches the behaviour tree its row names.</summary>
 public class InitMonster : Component

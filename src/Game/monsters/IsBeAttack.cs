@@ -1,7 +1,7 @@
 using Engine;
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Waits up to <see cref="Time"/> seconds for a hit: success on a hit, failure when the time runs out.</summary>
 public sealed class IsBeAttack : ConditionalTask

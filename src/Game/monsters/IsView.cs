@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Holds once the monster has noticed its target.</summary>
 public sealed class IsView : ConditionalTask

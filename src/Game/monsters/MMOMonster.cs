@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Holds the states a room monster is told to be in.</summary>
 public class MMOMonster : Component

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// Moves and fights for a monster of an online room. It decides nothing: the room manager tells it whom to

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.monsters;
 
 // Older forms of the room records, kept with the manager; the room lists use Monster.InitMonster and Monster.Monster_Action.
 public partial class MMOMonsterMgr

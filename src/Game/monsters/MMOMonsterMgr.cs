@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// The monsters of an online room: creates them from the room's list, hands each its updates (whom to go for,

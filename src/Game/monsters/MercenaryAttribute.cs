@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A companion's attributes: its decision distances, speeds and materials from its companion row, its statistics

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A level marker that brings a companion into the battle half a second after it is enabled: the player's chosen

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A companion that fights beside the player: it keeps the nearest hostile in view as its target, runs back to the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// Makes companions in a battle scene from the scene's companion template: dressed with the companion's model,

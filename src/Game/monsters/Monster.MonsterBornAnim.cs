@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.monsters;
 
 public partial class Monster
 {

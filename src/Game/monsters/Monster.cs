@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Home of the records the monster spawners and managers pass around.</summary>
 public partial class Monster : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.monsters;
 
 // One action per state of the machine: chasing, the attack chain, keeping away, stepping round an obstacle and roaming.
 public partial class MonsterAIController

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 // Death with the task reports, sound, kill count and drops; the sinking body, the return to the pool and the revival.
 public partial class MonsterAIController

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 // The decision step: the next state from the AI row's kind, the range the target is in, holds and draws.
 public partial class MonsterAIController

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A monster controller with its own probabilistic state machine instead of a behaviour tree: the life cycle,

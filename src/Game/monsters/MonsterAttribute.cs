@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A monster's statistics: the values of its table row, scaled to the scene's level and the mission

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 // Death with its rewards, the sinking body, the return to the pool and the revival from it.
 public partial class MonsterController

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.monsters;
 
 // The distance tests and distances as the behaviour-tree tasks select them.
 public partial class MonsterController

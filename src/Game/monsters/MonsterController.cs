@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// The controller of every monster and of every object the monster factory makes (boxes, traps, summons):

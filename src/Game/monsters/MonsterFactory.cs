@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// Creates every monster: a pooled one of the same id when the pool holds one, otherwise a copy of the

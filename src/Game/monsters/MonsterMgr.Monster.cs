@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.monsters;
 
 public partial class MonsterMgr
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A wave group of a level: its small groups spawn together when the group is enabled, entered, follows an

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>One spawner of a wave group: a number of monsters drawn by weight, scattered around it.</summary>
 public class MonsterSmallGroup : Component

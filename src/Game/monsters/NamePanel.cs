@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// An NPC's floating name. The panel object stands above the NPC and turns with the camera; its label is a

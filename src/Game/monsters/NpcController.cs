@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// Dresses an NPC model for the NPC table id it was made for: the ring marker at its feet, a dialogue trigger

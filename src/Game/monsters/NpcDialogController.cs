@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>An NPC's dialogue volume: the player walking in lights the ring and opens the NPC's words, walking out closes them.</summary>
 public class NpcDialogController : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Creates the NPCs the NPC table places in a scene and removes them again.</summary>
 public class NpcMgr : Singleton<NpcMgr>

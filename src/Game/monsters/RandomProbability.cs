@@ -1,7 +1,7 @@
 using Engine.AI;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Succeeds by chance: its own probability, or probability P of the monster's behaviour row.</summary>
 public sealed class RandomProbability : ConditionalTask

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Navigation;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// A scene object that walks after the hero on the level's grid: it finds the object tagged "Player" before its

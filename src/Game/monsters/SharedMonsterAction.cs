@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>The monster's behaviour row, shared by the tasks of its tree.</summary>
 public sealed class SharedMonsterAction : SharedVariable<MonsterAction?>

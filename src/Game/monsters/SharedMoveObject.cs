@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>An actor shared by the tasks of a tree.</summary>
 public sealed class SharedMoveObject : SharedVariable<MoveObject?>

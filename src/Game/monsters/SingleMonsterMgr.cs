@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// The monster manager of a single-player stage played in online mode: adds the monsters of the records it

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// The full-screen story window: a large portrait, the speaker's name and a line, all in the player's language.

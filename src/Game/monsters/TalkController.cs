@@ -4,7 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// The battle talk window: a chain of lines, each with the speaker's portrait and name and a text that types

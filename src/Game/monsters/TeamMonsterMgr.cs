@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>
 /// The team spawner of a battle scene: the table of live group lists that the wave groups fill, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>What an NPC says while the player stands beside it: a panel across the lower screen.</summary>
 public class UI_NpcDialog : UIWindowBase, IWindowPreview

@@ -1,6 +1,6 @@
 using Engine.AI;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Holds while the selected distance test holds.</summary>
 public sealed class WitchDistance : ConditionalTask

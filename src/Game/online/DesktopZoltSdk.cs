@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>
 /// The platform SDK on a desktop: no platform app and no account service exist here, so a login through a

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>
 /// The publisher's platform SDK as the login flow uses it. Answers arrive through the two events, on the

@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.online;
 
 /// <summary>
 /// The login road through the publisher's platform SDK: turns a login or wake-up answer into the local

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>A login answer of the platform SDK: the account's open id, its pf texts and its tokens.</summary>
 public sealed class ZoltLoginRet : ZoltRet

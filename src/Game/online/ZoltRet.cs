@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>What every answer of the publisher's platform SDK carries: the result code, its text and the platform it is for.</summary>
 public class ZoltRet

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>Where the game finds the platform SDK: the desktop's own unless something else is put in.</summary>
 public static class ZoltSdk

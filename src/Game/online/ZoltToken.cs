@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>One sign-in token of a platform login: its kind and text.</summary>
 public sealed class ZoltToken

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online;
 
 /// <summary>A wake-up notice of the platform SDK: the game was brought up by a platform app for an account.</summary>
 public sealed class ZoltWakeupRet : ZoltRet

@@ -1,7 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The attribute values of a table row: the row's number column named as the attribute (ids 1 to 29, the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>The hero's passive skill tree: learnt levels, points, resets and the new-skill notices of the three classes.</summary>
 public class DataBaseSkill : Singleton<DataBaseSkill>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The player's equipment: one record per equipment row grouped by kind, which items are owned, the

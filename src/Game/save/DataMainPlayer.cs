@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The hero while the game runs: level and experience, model, the weapon in hand with both guns'

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>The player's companions: levels, experience, skill points and slot levels, states, the follower and the companion screen's selection.</summary>
 public class DataMercenary : Singleton<DataMercenary>

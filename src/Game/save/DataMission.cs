@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The player's progress through the stage missions: the top and chosen mission with its difficulty,

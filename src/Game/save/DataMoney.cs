@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The player's eight currencies. Every credit and spend rewrites the save file. A spend is refused
@@ -318,7 +318,7 @@ public class DataMoney : Singleton<DataMoney>
     void Save()
     {
         SaveDataMgr.singleton?.SaveMoney();
-        UI_AcountInfo.Instance?.UpdateMoneyInfo();
+        UIFrameworkLinks.Lobby?.UpdateMoneyInfo();
     }
 
     static int Index(eMoneyType type) => (int)type >= 0 && (int)type < MoneyTypeNum ? (int)type : -1;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>A holder of parts by kind; the owned parts themselves live in the part table's rows, which the save file loads and writes.</summary>
 public class DataParts : Singleton<DataParts>

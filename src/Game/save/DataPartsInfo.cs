@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>A part by kind in the parts holder.</summary>
 public class DataPartsInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>The player's reward tasks as the game server reports them, by task id.</summary>
 public class DataRewardTask : Singleton<DataRewardTask>

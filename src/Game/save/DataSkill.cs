@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>A persistent singleton without state of its own.</summary>
 public class DataSkill : Singleton<DataSkill>

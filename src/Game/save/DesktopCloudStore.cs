@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>The desktop has no cloud store: start-up reports failure and a request is never answered.</summary>
 public sealed class DesktopCloudStore : ICloudStore

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The player's record of one equipment row: ownership, upgrade level, part slots and the base values

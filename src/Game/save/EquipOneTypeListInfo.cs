@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>All equipment records of one kind, owned ones first, each group by ascending template id.</summary>
 public class EquipOneTypeListInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The cloud key-value store that can hold a copy of the save file. Its events come on the main

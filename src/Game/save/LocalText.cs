@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>Localised texts by text id, with a fixed text for ids the table lacks.</summary>
 public static class LocalText

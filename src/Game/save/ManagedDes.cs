@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// DES (the 1977 block cipher) in plain managed code, used for the save files when the platform's

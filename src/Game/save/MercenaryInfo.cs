@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>One companion's record; companion 1 is the hero.</summary>
 public class MercenaryInfo

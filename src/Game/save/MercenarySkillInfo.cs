@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>The level of one skill slot of a companion.</summary>
 public class MercenarySkillInfo

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The save file's cipher: UTF-8 text, DES in CBC mode with PKCS#7 padding, Base64 with every "+"

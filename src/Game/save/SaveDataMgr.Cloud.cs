@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 // The cloud copy: fetched on request, taken only when it reads.
 public partial class SaveDataMgr

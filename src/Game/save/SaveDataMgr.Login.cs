@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 // Login, the new user's file, and the recovery of a file that cannot be read.
 public partial class SaveDataMgr

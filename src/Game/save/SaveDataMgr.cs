@@ -1,7 +1,7 @@
 using System.Xml.Linq;
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// Owns the user's save file: one enciphered XML document per user in the save folder, read whole by

@@ -3,7 +3,7 @@ using System.Text;
 using System.Xml.Linq;
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// Reading and writing one save file whole. A write goes to a temporary file in the same folder that

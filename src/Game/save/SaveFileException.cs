@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>A save file that cannot be read or holds a malformed record. The message never carries the key.</summary>
 public sealed class SaveFileException : Exception

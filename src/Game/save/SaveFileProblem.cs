@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>Why a save file could not be read.</summary>
 public enum SaveFileProblem

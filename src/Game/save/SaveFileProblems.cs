@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>Sorts the reasons a save file did not read into a passing trouble with the disk and a file whose content is bad.</summary>
 public static class SaveFileProblems

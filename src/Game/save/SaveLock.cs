@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// One running game per save: a lock file held open with an exclusive lock for as long as the game has

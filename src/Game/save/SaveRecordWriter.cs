@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Xml.Linq;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// Edits of a save document from the records. A record's element is edited in place when present,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// A login whose save file could not be read: the file was kept aside and the player chooses what happens

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml.Linq;
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// Everything a login takes from a save document, read and checked before any record changes: a

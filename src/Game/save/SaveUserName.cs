@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// Turns a user name into exactly one file name inside the save folder. Names of 1 to 64 letters,

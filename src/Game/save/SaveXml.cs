@@ -3,7 +3,7 @@ using System.Xml;
 using System.Xml.Linq;
 using Engine;
 
-namespace Game;
+namespace Game.save;
 
 /// <summary>
 /// The save document's text form: no declaration, no indentation, attributes in double quotes,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.save;
 
 /// <summary>Why currency was spent; reported to analytics by member name.</summary>
 public enum eUseType

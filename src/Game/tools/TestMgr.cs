@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.tools;
 
 /// <summary>
 /// The developer's test switches: a bullet or a ground effect fired at an interval from the hero's gun, every

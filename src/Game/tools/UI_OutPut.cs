@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools;
 
 /// <summary>
 /// The on-screen log of the developer tools (F10 shows and hides it, in every build): it keeps the last 600

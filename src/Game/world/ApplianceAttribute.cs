@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The attributes and behaviour of a placed device (defence gun, land mine): its numbers come from the

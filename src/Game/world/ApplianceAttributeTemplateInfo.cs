@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>A second set of appliance combat values, of "Xml/ApplianceAttribute.xml".</summary>
 public sealed class ApplianceAttributeTemplateInfo

@@ -1,10 +1,10 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>One placeable appliance (the land mine, the defence gun) of "Xml/Appliance.xml".</summary>
 public sealed class ApplianceTemplateInfo
 {
     [Col("id")] public int ID { get; private set; }
-    [Col("name")] public string? Name { get; private set; }
+    [Col("name", Ref = typeof(LocalConfig))] public string? Name { get; private set; }
     [Col("desc")] public string? Desc { get; private set; }
     [Col("icon")] public string? Icon { get; private set; }
     /// <summary>Resource path of the appliance's object template.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The controller of a rideable actor: mounting seats the rider at "RiderPos" and lends the machine the rider's

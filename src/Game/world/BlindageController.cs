@@ -2,7 +2,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// A piece of cover: the player standing at it crouches behind it and lists it, so bullets from its far side

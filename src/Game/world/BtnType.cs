@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>The kind of an interaction point and of the battle HUD's action button.</summary>
 public enum BtnType

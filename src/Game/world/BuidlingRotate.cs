@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Spins a level object at a constant rate about its local axes.</summary>
 public class BuidlingRotate : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Marks a camera blocker with its freeze settings; it has no behaviour of its own.</summary>
 public class CamerCollider : Component

@@ -4,7 +4,7 @@ using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// A third-person orbit camera on a character: stays <see cref="distance"/> behind and <see cref="height"/>

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The battle camera: after all movement it keeps the scene's main camera at a fixed offset from the main

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// A 2D shake offset that runs along a path of points, speeding up toward each, for a number of loops,

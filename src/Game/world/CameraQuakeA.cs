@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>A one-axis quake: a swing that grows to a bound, bounces back and dies down.</summary>
 public class CameraQuakeA : CameraQuake

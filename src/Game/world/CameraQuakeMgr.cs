@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Runs one of its child quakes at a time and hands out the running quake's 2D offset.</summary>
 public class CameraQuakeMgr : Singleton<CameraQuakeMgr>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// On the shadow camera over the hero: the camera draws the characters into a texture and the projector on

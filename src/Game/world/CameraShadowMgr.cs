@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Keeps the shadow camera at a fixed offset above the main player, looking down at him.</summary>
 public class CameraShadowMgr : Singleton<CameraShadowMgr>

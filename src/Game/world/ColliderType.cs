@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>Whether bullets and beams pass through a level collider.</summary>
 public enum ColliderType

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A crystal spot the player mines by hand: raises the crystal's body on one of its places and offers the gather button while the player stands in it.</summary>
 public class CrystalController : Component

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The HUD's crystal mining: the gather button of the spot the player stands in, the bar that fills in

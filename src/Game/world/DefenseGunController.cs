@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A placed gun that shoots the enemies inside its range volume, the player's locked one first.</summary>
 public class DefenseGunController : ApplianceAttribute

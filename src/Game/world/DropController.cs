@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The battle's loot: rolls a dead monster's drop tables and throws what it wins around the body, throws

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A drop lying in a level: it spins, and the player walking over it picks it up into the battle's counters.</summary>
 public class DropItemController : Component

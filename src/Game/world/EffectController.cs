@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Effects;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The component of a playing effect: counts its lifetime down, then hands it back to the effect pool (or

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A line effect: places the two ends of its line and steps its texture through a 2 x 4 sheet.</summary>
 public class EffectLine : Component

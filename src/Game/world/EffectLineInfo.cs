@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>One growing beam from an actor's muzzle: its line, length, growth and the object it strikes.</summary>
 public sealed class EffectLineInfo

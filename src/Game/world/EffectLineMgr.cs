@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The beams and links between objects: at most one growing beam per owner, which stops at the first actor or

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>One link: a line between two objects, or of a length from an object along its facing, with its end effects.</summary>
 public sealed class EffectLinkInfo

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// Where skills, bullets, buffs and actors ask for effects: free in the world, attached to an object (one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>The effects an object carries, by effect table id: at most one live instance per id.</summary>
 public class EffectOnObjectController : Component

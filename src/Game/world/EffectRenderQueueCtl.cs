@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Effects;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Gives the effect's line its fixed draw order, so overlapping glows keep their order.</summary>
 public class EffectRenderQueueCtl : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Plays the sound of an effect id once when the object starts; the player removes itself when done.</summary>
 public class EffectSound : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The factory of effects: an effect table id becomes a live object, taken from the effect pool when

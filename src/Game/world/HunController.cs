@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// One soul orb: a burst in a random upward direction that slows down, then a homing flight that speeds

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Launches the soul orbs that fly from a killed actor to the collector, and holds their tuning.</summary>
 public class HunMgr : Singleton<HunMgr>

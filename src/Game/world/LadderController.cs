@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Carries the main player up or down a ladder in three straight legs between four markers.</summary>
 public class LadderController : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A placed mine that goes off once when an enemy steps into it.</summary>
 public class LandMineController : ApplianceAttribute

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A light hanging at a fixed offset from the main player; it can be switched on and off.</summary>
 public class LightOnPlayer : Singleton<LightOnPlayer>

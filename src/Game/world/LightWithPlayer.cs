@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A light at the main player's position that can be switched on and off; it lives with its scene.</summary>
 public class LightWithPlayer : Singleton<LightWithPlayer>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A line between two scene objects with the beam lines' sheet animation; it has no fixed end points.</summary>
 public class Line : EffectLine

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Base of the level's machines; a placed one registers under its id and may bring its operating stand.</summary>
 public class MachineBase : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>The stand of a rideable machine: operating it lets the operator on or off the machine.</summary>
 public class MachineCanRide : MachineBase

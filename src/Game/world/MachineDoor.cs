@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A door that each operation opens or shuts through its animator's "open" value.</summary>
 public class MachineDoor : MachineBase

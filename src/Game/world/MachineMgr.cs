@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The registry of machines by id; it also steers the machine the main player rides (head by the move input,

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>The volume beside a machine: while the player stands in it the operation window works that machine.</summary>
 public class MachineOperateTrigger : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Level-editing marker of where a table machine goes; the game itself does not read it.</summary>
 public class MachineTemplate : Component

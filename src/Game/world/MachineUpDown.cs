@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A lift: it runs towards the bound of its state every frame and rests there; operating it reverses it.</summary>
 public class MachineUpDown : MachineBase

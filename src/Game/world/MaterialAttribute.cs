@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// The surface of a level collider, set in the scenes: the material that picks hit effects, whether

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>What a level collider is: a wall, a floor or a slope.</summary>
 public enum MaterialObjectType

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// A platform that shuttles between its own place and a marker, carrying the player who stands on it, with

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Navigation;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Switches a navigation obstacle on after a delay, once the level around it has settled.</summary>
 public class NavMeshStacleStart : Component

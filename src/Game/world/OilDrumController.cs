@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Puts the drum monster in the place of its placeholder; what the drum does when hit is the monster's.</summary>
 public class OilDrumController : Component

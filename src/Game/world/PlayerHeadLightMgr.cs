@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Carries the head lamp with the main player's "HeadLight" marker, ignoring small bobbing of its height.</summary>
 public class PlayerHeadLightMgr : Singleton<PlayerHeadLightMgr>

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A puzzle stand's volume: the player walking in may get its HUD button once, walking out takes it away.</summary>
 public abstract class PuzzleBtnVolume : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A row of signal lamps that opens a door once all are lit; any lamp may be set at any time.</summary>
 public class PuzzleLightController : Component

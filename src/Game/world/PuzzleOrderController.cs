@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// A lamp puzzle with an order: a lamp may be set only while the one before it is lit. A wrong press shows the

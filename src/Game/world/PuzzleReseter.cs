@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>The stand whose HUD button resets an unsolved puzzle and releases its switches.</summary>
 public class PuzzleReseter : PuzzleBtnVolume

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>On a shadow plane: shows the texture its shadow camera draws the model copy into.</summary>
 public class RealShadow : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>One shadowed character: its model copy far from the level, that copy's hands and the weapon copies in them.</summary>
 public class RealShadowInfo

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// Characters' render-texture shadows: a copy of each character's model, far from the level, mirrors its pose

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>On a shadow's model copy: it turns and moves as its character does.</summary>
 public class RealShadowObj : Component

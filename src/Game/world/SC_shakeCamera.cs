@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// Jitters the main camera's picture for a moment. The shake is shared by every such component: each

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Models;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// Drives the colour overlay of the model renderer on its own object (not its children): the short hit tint of a

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Shows a render texture on its object.</summary>
 public class ShadowController : Component

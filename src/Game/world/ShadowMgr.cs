@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>The blob shadows' shared settings: they fall only on the ground layer.</summary>
 public class ShadowMgr : Singleton<ShadowMgr>

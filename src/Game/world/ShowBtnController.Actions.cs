@@ -4,7 +4,7 @@ using Engine;
 using Engine.AI;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.world;
 
 public partial class ShowBtnController
 {

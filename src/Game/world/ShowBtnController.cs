@@ -8,7 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// An interaction point: a trigger volume that, while the player is inside, offers the battle HUD's one action

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Effects;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Lets a looping particle effect loop for a set time of game time, then run out its last cycle.</summary>
 public class StopLoopByTime : Component

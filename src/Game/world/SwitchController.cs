@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A puzzle switch: its HUD button sets its lamps in order and tries the door; a reset releases it.</summary>
 public class SwitchController : PuzzleBtnVolume

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.world;
 
 /// <summary>The kind of actor that sets a level trigger off.</summary>
 public enum TagString

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>A harmful monster body that, once started, shuttles forever between the trap's place and an end marker.</summary>
 public class TrapController : Component

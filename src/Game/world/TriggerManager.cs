@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// Switches groups of scene objects on, off or away once: when an actor of its kind walks in, or when the task

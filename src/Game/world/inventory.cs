@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.world;
 
 // The level scenes name this component in lower case.
 #pragma warning disable CS8981

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.world;
 
 // The level scenes name this component in lower case.
 #pragma warning disable CS8981

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>
 /// Keeps a shadow object on the ground under a body: at the last ground height while the actor jumps,

@@ -66,6 +66,22 @@ public sealed class BulletMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_seeker_turns_onto_a_flying_enemy_s_body_not_the_ground_under_it()
+    {
+        MoveObject drone = r.Actor("Drone", new Vector3(8, 0, 4), 1);
+        var body = drone.GetComponent<Engine.Physics.CharacterController>()!;
+        body.Enabled = false;
+        (body.Center, body.Height, body.Radius) = (new Vector3(0, 1.7f, 0), 0.9f, 0.45f);
+        BulletController b = r.Fire(id: 2);
+        var seeker = b.GetComponent<BulletMoveRandomAndTrack>()!;
+        r.W.Run(0.8f);
+        Assert.Equal(2, seeker.moveStage);
+        Vector3 toBody = Vector3.Normalize(new Vector3(8, 1.7f, 4) - b.Transform.Position);
+        Assert.True(Vector3.Dot(seeker.moveDirection, toBody) > 0.95f && MathF.Abs(seeker.moveDirection.Y - toBody.Y) < 0.05f,
+            $"the seeker heads {seeker.moveDirection}, the drone's body lies along {toBody}");
+    }
+
+    [Fact]
     public void A_seeker_without_an_enemy_near_keeps_its_way_apart_from_the_swerve()
     {
         BulletController b = r.Fire(id: 2);

@@ -57,4 +57,49 @@ public class SourceConventionTests
         Assert.Contains(names, n => n.name == nameof(Test_names_are_sentences_with_underscores_between_the_words));
         Assert.Empty(names.Where(n => !n.name.Contains('_')).Select(n => $"{n.file}: {n.name}"));
     }
+
+    static readonly Regex EnumDeclaration = new(@"^(?:public |internal )?enum (\w+)", RegexOptions.Compiled | RegexOptions.Multiline);
+
+    /// <summary>The enums declared at the top of a file of the game that no other source file names.</summary>
+    static List<string> EnumsUsedOnlyInTheirFile(IReadOnlyDictionary<string, string> sources, Func<string, bool> isGame)
+    {
+        var unused = new List<string>();
+        foreach (var (file, text) in sources)
+        {
+            if (!isGame(file)) continue;
+            foreach (Match m in EnumDeclaration.Matches(text))
+            {
+                var word = new Regex(@"\b" + m.Groups[1].Value + @"\b");
+                if (!sources.Any(o => o.Key != file && word.IsMatch(o.Value))) unused.Add($"{file}: {m.Groups[1].Value}");
+            }
+        }
+        return unused;
+    }
+
+    [Fact]
+    public void A_kind_the_game_declares_as_an_enum_is_used_outside_its_own_file()
+    {
+        string root = RepoRoot();
+        string sep = Path.DirectorySeparatorChar.ToString();
+        var sources = Directory.GetFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(sep + "obj" + sep) && !f.Contains(sep + "bin" + sep))
+            .ToDictionary(f => Path.GetRelativePath(root, f), File.ReadAllText);
+        string game = Path.Combine("src", "Game") + sep;
+        int enums = sources.Where(s => s.Key.StartsWith(game)).Sum(s => EnumDeclaration.Matches(s.Value).Count);
+        Assert.True(enums > 20, $"only {enums} enums found under {game}");
+        // A kind written as bare numbers beside an enum nothing names breaks the rule on kinds.
+        Assert.Empty(EnumsUsedOnlyInTheirFile(sources, f => f.StartsWith(game)));
+    }
+
+    [Fact]
+    public void The_enum_check_names_an_enum_that_only_its_own_file_mentions()
+    {
+        var sources = new Dictionary<string, string>
+        {
+            ["a/eUsed.cs"] = "namespace N;\npublic enum eUsed { A = 1 }\n",
+            ["a/eLonely.cs"] = "namespace N;\npublic enum eLonely { A = 1 }\nstatic class L { static eLonely x; }\n",
+            ["a/User.cs"] = "class User { eUsed kind; int eLonelyCount; }\n",
+        };
+        Assert.Equal(["a/eLonely.cs: eLonely"], EnumsUsedOnlyInTheirFile(sources, _ => true));
+    }
 }

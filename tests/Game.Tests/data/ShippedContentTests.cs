@@ -1,11 +1,15 @@
+using System.Collections;
+using System.Reflection;
 using System.Xml.Linq;
 using Engine.Rendering;
 
 namespace Game.Tests.data;
 
 /// <summary>
-/// Checks of the shipped tables under content/: they load without a problem, every id one table names
-/// exists where it points, every text has both languages and every character is in the game font.
+/// Checks of the shipped tables under content/: they load without a problem, every id, text id and resource
+/// a table names exists where it points (the columns declare where, one check reads them all; what is more
+/// than a plain reference is checked here by hand), every text has both languages and every character is in
+/// the game font.
 /// </summary>
 public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
 {
@@ -22,13 +26,10 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
 
     private void Skill(string from, int id) => Need(id == 0 || t.Skills.GetSkillInfo(id) != null, from, "skill", id);
     private void Effect(string from, int id) => Need(id == 0 || t.Effects.GetInfo(id) != null, from, "effect", id);
-    private void Bullet(string from, int id) => Need(id == 0 || t.Bullets.GetInfo(id) != null, from, "bullet", id);
-    private void Buff(string from, int id) => Need(id == 0 || t.Buffs.GetBuffInfo(id) != null, from, "buff", id);
     private void Monster(string from, int id) => Need(id == 0 || t.Monsters.GetInfo(id) != null, from, "monster", id);
     private void Model(string from, int id) => Need(id == 0 || t.Meshes.GetInfo(id) != null, from, "model", id);
     private void Attr(string from, int id) => Need(t.Attrs.GetInfo(id) != null, from, "attribute", id);
     private void Equipment(string from, int id) => Need(t.Equipment.GetInfo(id) != null, from, "equipment", id);
-    private void SceneRow(string from, int id) => Need(id == 0 || t.Scenes.GetInfo(id) != null, from, "scene", id);
 
     private void Text(string from, string? id)
     {
@@ -50,8 +51,108 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         AssertNoFaults();
     }
 
+    /// <summary>
+    /// Every value of a column that declares what it points into (its <see cref="ColAttribute.Ref"/>), in every keyed
+    /// table of <paramref name="tables"/>, that names nothing there: an id that is not a row of that table (0 names
+    /// none where the column says so), a text id <paramref name="isText"/> does not know, a resource path
+    /// <paramref name="isResource"/> does not find (an empty one names none).
+    /// </summary>
+    internal static List<string> DanglingReferences(IEnumerable<KeyedTable> tables, Func<string, bool> isText, Func<string, bool> isResource)
+    {
+        var all = tables.ToList();
+        var byRecord = all.GroupBy(k => k.Record).ToDictionary(g => g.Key, g => g.ToList());
+        var found = new List<string>();
+        foreach (KeyedTable table in all)
+        {
+            var columns = table.Record.GetProperties()
+                .Select(p => (p, col: p.GetCustomAttribute<ColAttribute>()))
+                .Where(x => x.col?.Ref != null)
+                .ToList();
+            foreach (var (p, col) in columns)
+            {
+                if (col!.Ref == typeof(LocalConfig) || col.Ref == typeof(Engine.Resources))
+                {
+                    var (exists, what) = col.Ref == typeof(LocalConfig) ? (isText, "text id") : (isResource, "resource");
+                    foreach (DictionaryEntry row in table.Rows)
+                        if (p.GetValue(row.Value) is string { Length: > 0 } name && !exists(name))
+                            found.Add($"{table.File} row {row.Key}: {p.Name} \"{name}\" is not a {what}");
+                    continue;
+                }
+                if (!byRecord.TryGetValue(col.Ref!, out var targets))
+                {
+                    found.Add($"{table.File}: {p.Name} names rows of {col.Ref!.Name}, which no loaded table keeps");
+                    continue;
+                }
+                foreach (DictionaryEntry row in table.Rows)
+                {
+                    IEnumerable<int> ids = p.GetValue(row.Value) switch { int one => [one], IEnumerable<int> list => list, _ => [] };
+                    foreach (int id in ids)
+                        if (!(id == 0 && col.ZeroIsNone) && !targets.Any(target => target.Rows.Contains(id)))
+                            found.Add($"{table.File} row {row.Key}: {p.Name} {id} is not a row of {targets[0].File}");
+                }
+            }
+        }
+        return found;
+    }
+
     [Fact]
-    public void Equipment_names_skills_models_preloads_and_costs_that_exist()
+    public void Every_row_text_and_resource_a_column_points_to_exists()
+    {
+        var tables = t.All.SelectMany(loader => loader.KeyedTables).ToList();
+        // The columns that declare what they point into, and the tables they point into, are there to be checked.
+        Assert.Contains(tables, k => k.Record == typeof(SkillTemplateInfo) && k.Rows.Count > 100);
+        int Declared(Func<Type, bool> target) =>
+            tables.Sum(k => k.Record.GetProperties().Count(p => p.GetCustomAttribute<ColAttribute>()?.Ref is { } r && target(r)));
+        Assert.True(Declared(r => r != typeof(LocalConfig) && r != typeof(Engine.Resources)) > 50);
+        Assert.True(Declared(r => r == typeof(LocalConfig)) > 10);
+        Assert.True(Declared(r => r == typeof(Engine.Resources)) > 5);
+        faults.AddRange(DanglingReferences(tables, t.Texts.All.ContainsKey, Engine.Resources.Exists));
+        AssertNoFaults();
+    }
+
+    sealed class RefRow
+    {
+        [Col] public int id { get; private set; }
+        [Col(Ref = typeof(RefRow))] public int next { get; private set; }
+        [Col(Ref = typeof(RefRow), ZeroIsNone = false)] public IReadOnlyList<int> parts { get; private set; } = [];
+        [Col(Ref = typeof(OtherRow))] public int other { get; private set; }
+        [Col(Ref = typeof(LocalConfig))] public string name { get; private set; } = "";
+        [Col(Ref = typeof(Engine.Resources))] public string sound { get; private set; } = "";
+
+        public RefRow(int id, int next, int other, string name, string sound, params int[] parts)
+        {
+            this.id = id;
+            this.next = next;
+            this.other = other;
+            this.name = name;
+            this.sound = sound;
+            this.parts = parts;
+        }
+    }
+
+    sealed class OtherRow;
+
+    [Fact]
+    public void The_reference_check_names_each_value_that_names_nothing_where_its_column_points()
+    {
+        // Row 1 names what exists (0 names no next row, an empty sound none); row 2 names a next row, a part, another
+        // row, a text and a sound that do not exist.
+        var rows = new OrderedDictionary<int, RefRow> { [1] = new(1, 0, 5, "TX1", "", 1, 2), [2] = new(2, 9, 6, "TX2", "Sfx/Two", 1, 0) };
+        var others = new OrderedDictionary<int, OtherRow> { [5] = new() };
+        Assert.Equal(
+            [
+                "Xml/Ref row 2: next 9 is not a row of Xml/Ref", "Xml/Ref row 2: parts 0 is not a row of Xml/Ref",
+                "Xml/Ref row 2: other 6 is not a row of Xml/Other", "Xml/Ref row 2: name \"TX2\" is not a text id",
+                "Xml/Ref row 2: sound \"Sfx/Two\" is not a resource",
+            ],
+            DanglingReferences([new KeyedTable("Xml/Ref", typeof(RefRow), rows), new KeyedTable("Xml/Other", typeof(OtherRow), others)],
+                text => text == "TX1", path => path == "Sfx/One"));
+        Assert.Equal(["Xml/Ref: other names rows of OtherRow, which no loaded table keeps"],
+            DanglingReferences([new KeyedTable("Xml/Ref", typeof(RefRow), new OrderedDictionary<int, RefRow> { [1] = new(1, 0, 0, "", "", 1) })], _ => true, _ => true));
+    }
+
+    [Fact]
+    public void Equipment_names_weapon_models_appliance_skills_and_costs_that_exist()
     {
         var equipment = t.Equipment.GetAllInfos().Values.ToList();
         if (!equipment.Any(e => e.itemType == eEquipType.eEquipType_MainGun)) Fault("EquipmentConfig: no main gun, the power bars need one");
@@ -60,15 +161,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (EquipmentTemplateInfo e in equipment)
         {
             string from = Row("equipment", e.id);
-            Text(from, e.name);
-            Text(from, e.desc);
-            foreach (int s in e.skillId) Skill(from, s);
-            Skill(from, e.skillId1);
-            Skill(from, e.skillId2);
-            Skill(from, e.skillIdPower);
-            foreach (int b in e.bulletPreloads) Bullet(from, b);
-            foreach (int f in e.effectPreloads) Effect(from, f);
-            foreach (int m in e.monsterPreloads) Monster(from, m);
             if (e.itemType is eEquipType.eEquipType_MainGun or eEquipType.eEquipType_SecondGun or eEquipType.eEquipType_NearWeapon || e.id == DataMainPlayer.WorkToolId)
                 foreach (int w in new[] { e.sourceId, e.sourceIdLeft }.Where(w => w != 0))
                     Need(t.Weapons.GetSourcePath(w) != "", from, "weapon model", w);
@@ -81,8 +173,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (EquipPartInfo p in t.Equipment.GetPatrDic().Values)
         {
             string from = Row("part", p.ID);
-            Text(from, p.Name);
-            Text(from, p.desc);
             foreach (var list in new[] { p.needGoldList, p.needCystallList, p.needPartList, p.needFragmentList, p.needChipList, p.needVitrellaList })
                 if (list.Count < EquipPartInfo.LevelMax)
                     Fault($"{from}: every cost list needs {EquipPartInfo.LevelMax} entries (levels 0 to 5)");
@@ -92,46 +182,18 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
             else
             {
                 Skill(Row("appliance", id), a.sSkill1);
-                Text(Row("appliance", id), a.Name);
             }
-        foreach (EquipmentLevelUpTemplateInfo u in t.EquipmentLevelUp.All.Values)
-        {
-            string from = Row("equipment level-up", u.id);
-            Equipment(from, u.id);
-            foreach (int a in u.attrId) Attr(from, a);
-            foreach (int s in u.skillId) Skill(from, s);
-        }
         AssertNoFaults();
     }
 
     [Fact]
-    public void Skills_name_bullets_effects_buffs_skills_and_monsters_that_exist()
+    public void Skills_fire_named_bullets_and_buffs_passives_and_level_ups_name_what_exists()
     {
         foreach (SkillTemplateInfo s in t.Skills.All.Values)
-        {
-            string from = Row("skill", s.id);
-            foreach (int b in s.bulletSource) Bullet(from, b);
-            foreach (int e in new[] { s.rangeHitCenterEffect, s.lineStartEffect, s.lineEndEffect, s.projectileEffect, s.chargeEffectStart,
-                         s.chargeEffectCycle, s.chargeEffectEnd, s.chargeEffectMax }
-                         .Concat(s.lineEffect).Concat(s.weaponEffect).Concat(s.hitEffectMeet).Concat(s.hitEffectStone)
-                         .Concat(s.hitEffectIron).Concat(s.hitEffectOther).Concat(s.bulletExplosionEffect))
-                Effect(from, e);
-            Buff(from, s.addBuff);
-            Buff(from, s.addBuffSelf);
-            Buff(from, s.buffWillAddAttack);
-            Skill(from, s.nextSkillID);
-            foreach (int c in s.chargeChangeSkill) Skill(from, c);
-            foreach (int m in s.summonId) Monster(from, m);
-            if (s.skillType == 1 && s.bulletSource.All(b => b == 0)) Fault($"{from}: fires bullets but names none");
-        }
+            if (s.skillType == 1 && s.bulletSource.All(b => b == 0)) Fault($"{Row("skill", s.id)}: fires bullets but names none");
         foreach (BuffTemplateInfo b in t.Buffs.All.Values)
         {
             string from = Row("buff", b.id);
-            Buff(from, b.addBuffAtMax);
-            Model(from, b.changeModelId);
-            Skill(from, b.skillIdOfWeapon);
-            Skill(from, b.skillIdFrom);
-            Skill(from, b.skillIdTo);
             foreach (int a in b.attrIds) Attr(from, a);
             foreach (string? effect in new[] { b.beginEffect, b.constantEffect, b.endEffect })
                 if (!string.IsNullOrEmpty(effect) && effect != "0")
@@ -143,11 +205,7 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (BaseSkillInfo p in t.Passives.GetAllSkill().Values)
         {
             string from = Row("passive skill", p.id);
-            Buff(from, p.addBuff);
             foreach (int a in p.attrIds) Attr(from, a);
-            Text(from, p.name);
-            Text(from, p.skillText);
-            Text(from, p.upLvText);
         }
         foreach (ChallengeTemplateInfo c in t.Challenges.All.Values)
             foreach (int a in c.attrIds) Attr(Row("challenge", c.id), a);
@@ -161,33 +219,20 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
     }
 
     [Fact]
-    public void Monsters_and_companions_name_models_skills_AI_rows_drops_and_levels_that_exist()
+    public void Monsters_and_companions_name_drops_levels_and_growth_rows_that_exist()
     {
         foreach (MonsterConfigInfo m in t.Monsters.All.Values)
         {
             string from = Row("monster", m.id);
-            Text(from, m.name);
-            Need(t.Meshes.GetInfo(m.modelId) != null, from, "model", m.modelId);
-            foreach (int s in new[] { m.skill0, m.skill1, m.skill2, m.skill3, m.skill4, m.skill5, m.skill6, m.skill7, m.skill8, m.skill9, m.skillOnDeath })
-                Skill(from, s);
-            Need(t.Monsters.GetMonsterAction(m.AIID) != null, from, "AI row", m.AIID);
             if (m.drop1 >= 1)
                 foreach (int group in new[] { m.drop1, m.drop2, m.drop3 })
                     Need(t.Drops.GetDropListByGroupID(group).Count > 0, from, "drop group", group);
-            foreach (int b in m.poolBullets) Bullet(from, b);
-            foreach (int e in m.poolEffects.Append(m.shieldEffect).Append(m.shieldDownEffect)) Effect(from, e);
             Need(t.MonsterLevels.GetInfo(m.level) is { attack1: not 0, hp1: not 0, defend1: not 0, crit1: not 0 }, from, "level row with a non-zero first column", m.level);
             if (m.dropBox.Split(':') is [_, var box] && int.TryParse(box, out int boxId)) Monster(from, boxId);
         }
         foreach (MercenaryConfigInfo c in t.Mercenaries.GetDictionary().Values)
         {
             string from = Row("companion", c.id);
-            Text(from, c.name);
-            Text(from, c.desc);
-            Model(from, c.modelId);
-            Skill(from, c.skill0);
-            Skill(from, c.skill1);
-            Need(c.job == 0 || t.Jobs.GetInfo(c.job) != null, from, "job", c.job);
             Need(t.Growth.GetInfo(c.id) != null, from, "growth row", c.id);
         }
         if (t.Mercenaries.GetInfo(1) == null) Fault("companion 1 (the hero) is missing");
@@ -240,12 +285,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
         foreach (SceneConfigInfo s in t.Scenes.GetAllInfos().Values)
         {
             string from = Row("scene", s.id);
-            SceneRow(from, s.nextMission);
-            SceneRow(from, s.unlockMission);
-            foreach (int m in s.poolMonsters) Monster(from, m);
-            foreach (int e in s.poolEffects) Effect(from, e);
-            Text(from, s.missionName);
-            Text(from, s.missionDes);
             if (s.sceneType is eSceneType.eSceneType_Single or eSceneType.eSceneType_Challenge or eSceneType.eSceneType_SingleOL or eSceneType.eSceneType_NewGuide) Need(t.MonsterLevels.GetInfo(s.level) != null, from, "monster level row", s.level);
         }
         foreach (DropListInfo d in t.Drops.AllLists.Values)
@@ -254,24 +293,12 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
                 else Need(t.Drops.GetDropItemByID(id) != null, Row("drop list", d.id), "drop item", id);
         if (t.Drops.GetDropItemByID(DropItemInfo.GoldDropId) is not { type: 1 }) Fault("drop item 45 (gold) is missing or not gold");
         foreach (DropItemInfo item in t.Drops.AllItems.Values)
-        {
-            Model(Row("drop item", item.id), item.model);
             if (item.type == DropItemInfo.GunType) Equipment(Row("drop item", item.id), item.min);
-        }
-        foreach (Shop g in t.Shop.GetAllShop())
-        {
-            Text(Row("shop good", g.ID), g.ItemName);
-            Text(Row("shop good", g.ID), g.ItemDescription);
-        }
         foreach (Daily d in t.Daily.GetDailyList().Where(d => d.type is not (0 or 1))) Equipment(Row("daily", d.id), d.itemId);
         // Every cell of the sign-in window shows the row's amount, the equipment days too: a 0 there reads as nothing.
         foreach (Daily d in t.Daily.GetDailyList().Where(d => d.num <= 0)) Fault($"{Row("daily", d.id)}: its cell shows the amount {d.num}");
-        foreach (NpcTemplateInfo n in t.Npcs.All.Values) SceneRow(Row("npc", n.id), n.sceneId);
         foreach (MachineTemplateInfo m in t.Machines.All.Values)
-        {
-            SceneRow(Row("machine", m.id), m.sceneId);
             if (m.skillId != -1) Skill(Row("machine", m.id), m.skillId);
-        }
         if (t.Prices.GetInfo(20) == null) Fault("price row 20 is missing");
         if (t.Countries.GetInfo("CN") == null) Fault("country row CN is missing");
         AssertNoFaults();
@@ -315,38 +342,6 @@ public class ShippedContentTests(ShippedTables t) : IClassFixture<ShippedTables>
                 Fault($"{Row("scene", c.id)}: a challenge is scene type {(int)eSceneType.eSceneType_Challenge} in area {ChallengeArea}, not type {(int)c.sceneType} in area {c.battleId}");
         foreach (SceneConfigInfo s in rows.Where(s => s.sceneType == eSceneType.eSceneType_Challenge && s.id <= 1000))
             Fault($"{Row("scene", s.id)}: a challenge scene needs an id above 1000, which the stage map keeps open and the first-clear mark ignores");
-        AssertNoFaults();
-    }
-
-    [Fact]
-    public void Every_sound_path_a_table_names_is_a_resource()
-    {
-        void Sound(string from, string? path)
-        {
-            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: sound \"{path}\" is not a resource");
-        }
-        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values)
-            foreach (string path in new[] { e.startSound, e.loopSound, e.endSound }) Sound(Row("equipment", e.id), path);
-        foreach (EffectSourceInfo e in t.Effects.All.Values) Sound(Row("effect", e.id), e.soundPath);
-        foreach (DropItemInfo d in t.Drops.AllItems.Values)
-        {
-            Sound(Row("drop item", d.id), d.dropSound);
-            Sound(Row("drop item", d.id), d.getSound);
-        }
-        AssertNoFaults();
-    }
-
-    [Fact]
-    public void Every_picture_a_table_names_is_a_resource()
-    {
-        void Picture(string from, string? path)
-        {
-            if (!string.IsNullOrEmpty(path) && !Engine.Resources.Exists(path)) Fault($"{from}: picture \"{path}\" is not a resource");
-        }
-        foreach (EquipmentTemplateInfo e in t.Equipment.GetAllInfos().Values) Picture(Row("equipment", e.id), e.iconBig);
-        foreach (MercenaryConfigInfo m in t.Mercenaries.GetDictionary().Values) Picture(Row("companion", m.id), m.iconBig);
-        foreach (Shop g in t.Shop.GetAllShop()) Picture(Row("shop good", g.ID), g.Icon);
-        foreach (RewardTaskInfo r in t.RewardTasks.All.Values) Picture(Row("reward task", r.id), r.taskImage);
         AssertNoFaults();
     }
 

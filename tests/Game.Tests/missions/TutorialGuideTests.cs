@@ -18,7 +18,7 @@ public sealed class TutorialGuideTests : IDisposable
     public TutorialGuideTests()
     {
         run.Window<UI_Guide>(GuideMgr.WindowName);
-        Game.Analytics.Current = analytics;
+        Game.core.Analytics.Current = analytics;
         LocalConfig.Current = Game.Tests.data.Tables.Load<LocalConfig>(("Xml/LocalConfig", Game.Tests.data.Tables.Root(
             Enumerable.Range(1, 17).Select(n => $"<LocalConfig id='{GuideMgr.TextId(n)}' chinese='步骤{n}' english='Step {n}'/>").ToArray())));
         guide = new GameObject("GuideMgr").AddComponent<GuideMgr>();
@@ -28,7 +28,7 @@ public sealed class TutorialGuideTests : IDisposable
 
     public void Dispose()
     {
-        Game.Analytics.Current = new LogAnalytics();
+        Game.core.Analytics.Current = new LogAnalytics();
         LocalConfig.Current = null;
         SceneConfig.Current = null;
         run.Dispose();

@@ -7,7 +7,7 @@ namespace Game.Tests.online;
 public class DispatchTests
 {
     /// <summary>A record that notes where and in which order it ran.</summary>
-    sealed class NotingCmd(List<string> ran, string name, bool fails = false) : MsgPackInfoBaseP(99, 1)
+    sealed class NotingCmd(List<string> ran, string name, bool fails = false) : MsgPackInfoBaseP(new MsgId(99, 1))
     {
         public override uint Execute()
         {
@@ -78,6 +78,24 @@ public class DispatchTests
     public void A_pair_without_a_record_decodes_to_nothing(int cmd, int param) =>
         Assert.Null(MsgPackFactoryP.UnPack((ushort)cmd, (ushort)param, [8, 1]));
 
+    [Theory]
+    [InlineData(1, 3, typeof(UserRequestLoginCmd))]
+    [InlineData(1, 11, typeof(ServerReturnLoginFailedCmd))]
+    [InlineData(3, 10, typeof(UpdateMoneyCmd))]
+    [InlineData(6, 1, typeof(PackAllSerializeClientSureCmd))]
+    [InlineData(6, 2, typeof(UsingWeaponCmd))]
+    [InlineData(6, 18, typeof(WearWeaponTimeResponseCmd))]
+    [InlineData(7, 3, typeof(ReqGetAchievementPrizeCmd))]
+    [InlineData(8, 12, typeof(MercenaryListCmd))]
+    [InlineData(9, 8, typeof(EndMissionReturnCmd))]
+    [InlineData(12, 10, typeof(IntoCopyReturnCmd))]
+    public void A_pair_the_server_sends_decodes_to_its_record_which_names_the_same_pair(int cmd, int param, Type type)
+    {
+        var record = MsgPackFactoryP.UnPack((ushort)cmd, (ushort)param, []);
+        Assert.IsType(type, record);
+        Assert.Equal((cmd, param), (record!.byCmd, record.byParam));
+    }
+
     [Fact]
     public void A_known_pair_decodes_its_fields_and_a_malformed_body_throws()
     {
@@ -113,6 +131,9 @@ public class DispatchTests
     [InlineData(1005, "未知错误")]
     [InlineData(10000, "未知错误")]
     [InlineData(-1, "未知错误")]
-    public void Each_return_code_has_its_text_and_any_other_is_unknown(int code, string text) =>
+    public void Each_return_code_has_its_text_and_any_other_is_unknown(int code, string text)
+    {
         Assert.Equal(text, MsgPackFactoryP.ReturnCodeInfo(code));
+        Assert.Equal(text, MsgPackFactoryP.ReturnCodeInfo((ReturnCodeType)code));
+    }
 }

@@ -164,7 +164,7 @@ public class SaveLoginTests : NoCompanionTable
             first.Money.AddMoney(eMoneyType.Gold, 5, 2);
             original = File.ReadAllBytes(first.PathOf("cara"));
         }
-        using var wrong = new SaveRig(folder);
+        var wrong = new SaveRig(folder);
         try
         {
             Assert.Equal(-1, wrong.Save.SetUserName("cara"));
@@ -186,6 +186,8 @@ public class SaveLoginTests : NoCompanionTable
         }
         finally
         {
+            // The game ends before its folder goes.
+            wrong.Dispose();
             Directory.Delete(folder, true);
         }
     }

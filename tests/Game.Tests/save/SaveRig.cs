@@ -57,7 +57,7 @@ sealed class SaveRig : IDisposable
         Leaderboard = new RecordingLeaderboard();
         GameCenterMgr.GetInstance().Leaderboard = Leaderboard;
         Analytics = new RecordingAnalytics();
-        Game.Analytics.Current = Analytics;
+        Game.core.Analytics.Current = Analytics;
 
         var files = new Dictionary<string, string>
         {
@@ -178,7 +178,25 @@ sealed class SaveRig : IDisposable
     public void Dispose()
     {
         Stop();
-        if (OwnsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
+        // Nothing may write into the folder once it is gone: the log and the preferences still pointed there, so
+        // a late log line or preference save made it again. They go back to the test run's own data folder.
+        EngineLog.Close();
+        Application.PersistentDataPath = null;
+        Prefs.HasKey("IsGuide");
+        if (!OwnsFolder) return;
+        // A write still under way as the folder goes fails the delete; a folder left behind fails the test.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
+                return;
+            }
+            catch (IOException) when (attempt < 3)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     /// <summary>The game ends: every component's quit step runs and the world is shut down.</summary>
@@ -198,7 +216,7 @@ sealed class SaveRig : IDisposable
             foreach (var o in GameObject.FindObjectsOfType<Component>(true)) EngineObject.Destroy(o.GameObject);
             World.Step(0.02f);
         }
-        Game.Analytics.Current = new LogAnalytics();
+        Game.core.Analytics.Current = new LogAnalytics();
         if (shipped)
             (SceneConfig.Current, ShopConfig.Current, MercenaryConfig.Current, DailyConfig.Current, RewardTaskConfig.Current) =
                 (oldScenes, oldShop, oldCompanions, oldDays, oldTasks);

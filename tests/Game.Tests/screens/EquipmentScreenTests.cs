@@ -252,7 +252,7 @@ public sealed class EquipmentScreenTests : IDisposable
         var s = Open();
         s.OnClickXuanZhuanType(s.u_EquTypes[start]);
         Step(1);
-        s.m_XuanZhuanSpeedType = spin / 60f;
+        s.TypeWheel.m_XuanZhuanSpeedType = spin / 60f;
         Step(2);
         Assert.Equal(end, s.m_XuanZhuanAngleIndexType);
         Assert.Equal(end * 30f, s.TypeRotation, 2);
@@ -604,8 +604,29 @@ public sealed class EquipmentScreenTests : IDisposable
         // The focus moves from where a step put it: a step onto the accessory slots sets their index.
         CurrentSelectPanel._instance!.HoverSelect(Place(from, lobby)!, true);
         if (from == "acc1") screen.currentPeijianIndex = 1;
-        typeof(UI_EquipmentAttrUp).GetMethod(step)!.Invoke(screen, null);
+        // The directions go through the screen's focus map; the shoulders turn the wheels.
+        if (Enum.TryParse<eFocusDirection>(step, out var direction)) screen.Step(direction);
+        else typeof(UI_EquipmentAttrUp).GetMethod(step)!.Invoke(screen, null);
         Assert.Same(Place(to, lobby), CurrentSelectPanel._instance.currentHoverGameobject);
+    }
+
+    [Theory]
+    [InlineData(UI_EquipmentAttrUp.Focus.LevelButton, eFocusDirection.Down, UI_EquipmentAttrUp.Focus.EquipButton)]
+    [InlineData(UI_EquipmentAttrUp.Focus.EquipButton, eFocusDirection.Up, UI_EquipmentAttrUp.Focus.LevelButton)]
+    [InlineData(UI_EquipmentAttrUp.Focus.Accessory, eFocusDirection.Down, UI_EquipmentAttrUp.Focus.LevelButton)]
+    public void The_focus_map_links_the_buttons_and_slots_below_each_other(UI_EquipmentAttrUp.Focus from, eFocusDirection direction, UI_EquipmentAttrUp.Focus to)
+    {
+        Assert.True(Open().Moves.TryTarget(from, direction, out var reached));
+        Assert.Equal(to, reached);
+    }
+
+    [Theory]
+    [InlineData(UI_EquipmentAttrUp.Focus.TypeEntry, eFocusDirection.Left)]
+    [InlineData(UI_EquipmentAttrUp.Focus.InstallClose, eFocusDirection.Up)]
+    [InlineData(UI_EquipmentAttrUp.Focus.None, eFocusDirection.Right)]
+    public void A_move_the_focus_map_does_not_list_leaves_the_focus_where_it_is(UI_EquipmentAttrUp.Focus from, eFocusDirection direction)
+    {
+        Assert.False(Open().Moves.Has(from, direction));
     }
 
     [Fact]

@@ -310,6 +310,34 @@ public sealed class SettingPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SettingPanel.Place.Music, eFocusDirection.Right, SettingPanel.Place.Language)]
+    [InlineData(SettingPanel.Place.Sound, eFocusDirection.Down, SettingPanel.Place.Cloud)]
+    [InlineData(SettingPanel.Place.Sync, eFocusDirection.Right, SettingPanel.Place.Pad)]
+    [InlineData(SettingPanel.Place.Pad, eFocusDirection.Up, SettingPanel.Place.Language)]
+    [InlineData(SettingPanel.Place.Sure, eFocusDirection.Left, SettingPanel.Place.Cancel)]
+    [InlineData(SettingPanel.Place.Cancel, eFocusDirection.Right, SettingPanel.Place.Sure)]
+    [InlineData(SettingPanel.Place.Box1, eFocusDirection.Left, SettingPanel.Place.Box2)]
+    [InlineData(SettingPanel.Place.Box2, eFocusDirection.Right, SettingPanel.Place.Box1)]
+    [InlineData(SettingPanel.Place.ListItem1, eFocusDirection.Up, SettingPanel.Place.ListItem0)]
+    [InlineData(SettingPanel.Place.ListItem0, eFocusDirection.Down, SettingPanel.Place.ListItem1)]
+    public void The_panel_focus_map_links_each_control_to_its_neighbour(SettingPanel.Place from, eFocusDirection direction, SettingPanel.Place to)
+    {
+        Assert.True(SettingPanel.Moves.TryTarget(from, direction, out var reached));
+        Assert.Equal(to, reached);
+    }
+
+    [Theory]
+    [InlineData(SettingPanel.Place.Close, eFocusDirection.Left)]
+    [InlineData(SettingPanel.Place.Contact, eFocusDirection.Down)]
+    [InlineData(SettingPanel.Place.ListItem0, eFocusDirection.Right)]
+    [InlineData(SettingPanel.Place.None, eFocusDirection.Up)]
+    public void A_move_the_panel_focus_map_does_not_list_leaves_the_focus_where_it_is(SettingPanel.Place from, eFocusDirection direction)
+    {
+        Assert.False(SettingPanel.Moves.Has(from, direction));
+        Assert.False(SettingPanel.Moves.Move(from, direction, _ => throw new InvalidOperationException("moved")));
+    }
+
+    [Theory]
     [InlineData("MusicBtn", "D", "LaungeBtn/Background")]
     [InlineData("LaungeBtn/Background", "A", "MusicBtn")]
     [InlineData("MusicBtn", "S", "SoundBtn")]

@@ -99,6 +99,9 @@ public class NavigationTests
         public int currentIndex => 1;
         public GameObject? GetBottomBtn(int index) => index == 1 ? button : null;
         public void ChooseBottom(int curIndex) { }
+        public void UpdateMoneyInfo() { }
+        public void UpdateMainInfo() { }
+        public void UpdateItem() { }
     }
 
     [Fact]

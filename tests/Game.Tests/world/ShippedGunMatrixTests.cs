@@ -54,6 +54,8 @@ public sealed class ShippedGunMatrixTests
         Assert.Contains(Cases, c => c.MonsterId == 181);
         Assert.Equal(Tables.Guns.Count * Tables.Monsters.Count + Tables.Fighters.Count * Tables.Monsters.Count, Cases.Count);
         Assert.All(Tables.Fighters, f => Assert.NotEqual(0, f.Key));
+        // The fights are at a distance every gun's table allows: inside the distance it locks on at.
+        Assert.All(Tables.GunLockDistance, g => Assert.True(g.Value >= Distance, $"{Tables.Guns[g.Key]} locks on within {g.Value} m"));
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ sealed class ShippedTablesOnce
     public static ShippedTablesOnce Instance { get; } = new();
 
     public IReadOnlyDictionary<int, string> Guns { get; }
+    /// <summary>Metres within which each gun locks onto an enemy (its row's lock distance).</summary>
+    public IReadOnlyDictionary<int, float> GunLockDistance { get; }
     public IReadOnlyDictionary<int, string> Monsters { get; }
     public IReadOnlyDictionary<int, string> Fighters { get; }
 
@@ -27,6 +29,7 @@ sealed class ShippedTablesOnce
         var weapons = Rows("WeaponSource").ToDictionary(r => Int(r, "id"), r => Tail((string)r.Attribute("sourcePath")!, "Wpn_"));
         Guns = Rows("EquipmentConfig").Where(r => Int(r, "itemType") is 1 or 2)
             .ToDictionary(r => Int(r, "id"), r => weapons.GetValueOrDefault(Int(r, "sourceId"), "gun " + Int(r, "id")));
+        GunLockDistance = Rows("EquipmentConfig").Where(r => Int(r, "itemType") is 1 or 2).ToDictionary(r => Int(r, "id"), r => Int(r, "distanceLock") / 10000f);
         var meshes = Rows("MonsterMesh").ToDictionary(r => Int(r, "id"), r => Tail((string)r.Attribute("meshName")!, "Mon_"));
         Monsters = Rows("Monster").Where(r => Int(r, "id") < 1000)
             .ToDictionary(r => Int(r, "id"), r => meshes.GetValueOrDefault(Int(r, "modelId"), "monster " + Int(r, "id")));

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Engine;
 
-namespace Game;
+namespace Game.core.sfx;
 
 /// <summary>Teaches the resource store to make audio clips from the synthesiser's parameter files (".sfx").</summary>
 public static class SfxClipLoader

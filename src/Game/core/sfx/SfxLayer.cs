@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core.sfx;
 
 /// <summary>
 /// One voice of a synthesised sound: an oscillator with a pitch slide and vibrato, an

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.core.sfx;
 
 /// <summary>
 /// A sound or a music loop described by a small parameter file ("*.sfx"): lines "key value...",

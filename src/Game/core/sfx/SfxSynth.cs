@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core.sfx;
 
 /// <summary>Renders <see cref="SfxSound"/>s to mono samples in -1..1.</summary>
 public static class SfxSynth

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core.sfx;
 
 /// <summary>One track of a music loop: a voice and its notes, one token per step.</summary>
 public sealed class SfxTrack

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.core.sfx;
 
 /// <summary>The oscillator shapes of the sound synthesiser.</summary>
 public enum SfxWave

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// The numbered attribute pairs of a row ("attrId0" with "attrValue0", ...): gathered while the row is

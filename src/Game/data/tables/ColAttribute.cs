@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// Marks a property of a table record as a column. The property's declaration is the one description
@@ -34,6 +34,16 @@ public sealed class ColAttribute : Attribute
     public string? Parser { get; init; }
 
     /// <summary>
+    /// What the column's values name, checked in the shipped content by one check over every table: the record
+    /// type of the table whose rows an id column (or list of ids) names, <c>typeof(LocalConfig)</c> for a text id,
+    /// <c>typeof(Engine.Resources)</c> for a resource path.
+    /// </summary>
+    public Type? Ref { get; init; }
+
+    /// <summary>With <see cref="Ref"/>: whether 0 names no row (most such columns) rather than row 0.</summary>
+    public bool ZeroIsNone { get; init; } = true;
+
+    /// <summary>
     /// The column marker of a property, or null. Read from the attribute's metadata rather than by making
     /// the attribute through reflection, which is most of what describing a record would cost at start.
     /// </summary>
@@ -49,8 +59,9 @@ public sealed class ColAttribute : Attribute
                 if (arg.ArgumentType == typeof(string)) name = (string?)arg.Value;
                 else kind = (ColumnKind)(int)arg.Value!;
             }
-            bool emptyListFails = false;
+            bool emptyListFails = false, zeroIsNone = true;
             string? noneMarker = null, parser = null;
+            Type? reference = null;
             foreach (CustomAttributeNamedArgument arg in data.NamedArguments)
             {
                 object? value = arg.TypedValue.Value;
@@ -59,9 +70,14 @@ public sealed class ColAttribute : Attribute
                     case nameof(EmptyListFails): emptyListFails = (bool)value!; break;
                     case nameof(NoneMarker): noneMarker = (string?)value; break;
                     case nameof(Parser): parser = (string?)value; break;
+                    case nameof(Ref): reference = (Type?)value; break;
+                    case nameof(ZeroIsNone): zeroIsNone = (bool)value!; break;
                 }
             }
-            return new ColAttribute(name!, kind) { EmptyListFails = emptyListFails, NoneMarker = noneMarker, Parser = parser };
+            return new ColAttribute(name!, kind)
+            {
+                EmptyListFails = emptyListFails, NoneMarker = noneMarker, Parser = parser, Ref = reference, ZeroIsNone = zeroIsNone,
+            };
         }
         return null;
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// How the text of one column kind becomes a value and back. A codec knows nothing of the record it

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>How a table column's text becomes a value.</summary>
 public enum ColumnKind

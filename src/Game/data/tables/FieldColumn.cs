@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// A column kept in an auto-property's backing field, or set through the property when it has none.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>When a table loader publishes its instance and reads its table. Every creation step of the first scene runs before any first frame.</summary>
 public enum LoadTiming

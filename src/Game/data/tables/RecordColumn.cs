@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>One column of a record type: its file name, kind and access to the record's property.</summary>
 public abstract class RecordColumn<T> where T : class

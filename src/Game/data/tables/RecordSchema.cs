@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// The columns of a record type, read once from its <see cref="ColAttribute"/> properties in declaration

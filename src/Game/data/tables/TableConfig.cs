@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// A table loader reached through one static accessor: the loader names it in one line

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Xml;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// A table file parsed once with a forward-only reader: the document element's name and every element

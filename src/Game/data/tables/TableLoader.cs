@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// Base of the table loaders, components of the persistent object of the first scene. Publishes the
@@ -60,6 +60,18 @@ public abstract class TableLoader : Component
     /// <summary>The reports of the last load, one per file read.</summary>
     public IReadOnlyList<TableReport> Reports => reports;
 
+    private readonly List<KeyedTable> keyedTables = new();
+
+    /// <summary>The tables the loader keeps by key, for the checks of the ids that other tables name.</summary>
+    internal IReadOnlyList<KeyedTable> KeyedTables => keyedTables;
+
+    private protected void Keep<T>(string file, OrderedDictionary<int, T> into)
+    {
+        foreach (var k in keyedTables)
+            if (ReferenceEquals(k.Rows, into)) return;
+        keyedTables.Add(new KeyedTable(file, typeof(T), into));
+    }
+
     /// <summary>
     /// Reads the loader's files afresh. <paramref name="text"/> gives the text of a resource path
     /// ("Xml/Scene"), or null when there is no such resource.
@@ -93,6 +105,7 @@ public abstract class TableLoader : Component
         where T : class, new()
     {
         TableReport report = NewReport(file, firstFile);
+        Keep(file, into);
         RecordColumn<T>? key = null;
         var pairs = new AttrPairSlots(pairSlots);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
@@ -137,6 +150,7 @@ public abstract class TableLoader : Component
         string keyAttribute, bool firstFile = true, Action<T>? added = null) where T : class, new()
     {
         TableReport report = NewReport(file, firstFile);
+        Keep(file, into);
         List<(T record, TableRow row)> rows = Common.XmlToObjRows<T>(text(file), rowPath, report, keyAttribute);
         if (rows.Count == 0) return;
         RecordColumn<T> key = KeyColumn<T>(keyAttribute);
@@ -158,6 +172,7 @@ public abstract class TableLoader : Component
         string keyAttribute = "id") where T : class, new()
     {
         TableReport report = NewReport(file);
+        Keep(file, into);
         foreach (TableRow row in TableReader.Rows(text(ResourcePath(file)), rowPath, report))
         {
             if (TableReader.Read<T>(row, report, keyAttribute) is not { } record) continue;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Engine;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// Reads and parses the table files on worker threads while start-up goes on. Loading the tables one

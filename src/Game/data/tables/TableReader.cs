@@ -1,7 +1,7 @@
 using System.Xml;
 using System.Xml.XPath;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// The shared steps of every table load: parsing the file, selecting the rows, filling records through

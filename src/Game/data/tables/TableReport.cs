@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// What one load of one table file met: whether the file was there and well-formed, how many rows it

@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>
 /// One row element of a table file: its attributes in document order, the inner text of each of its

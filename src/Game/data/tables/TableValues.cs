@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>The conversions of table texts to values, in the invariant culture.</summary>
 public static class TableValues

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.data.tables;
 
 /// <summary>A codec for values of type <typeparamref name="TValue"/>.</summary>
 internal sealed class TypedCodec<TValue> : ColumnCodec

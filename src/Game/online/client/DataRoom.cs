@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// The data of the online room screens: the open rooms, the players seated in the current room by seat, and

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>What one read of the frame stream gave.</summary>
 public enum FrameReadP

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The login state of the current run.</summary>
 public sealed class LoginMgr

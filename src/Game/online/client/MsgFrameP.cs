@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// The frame of the game-server protocol, both ways: a 4-byte little-endian total (body length + 6), the

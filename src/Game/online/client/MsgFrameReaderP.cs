@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// Reads frames off a byte stream, each read returning only when all its bytes have arrived. Lengths are

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// Turns received frames into message records (on the reader threads) and executes them on the main thread:
@@ -9,61 +9,82 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
 {
     public static MsgPackFactoryP? s_MsgPackFactory => Current;
 
-    /// <summary>The pairs the client decodes, each with the record it becomes.</summary>
-    static readonly Dictionary<ushort, Func<MsgPackInfoBaseP>> receiveTable = new()
-    {
-        [Id(1, 3)] = () => new UserRequestLoginCmd(),
-        [Id(1, 4)] = () => new ServerReturnLoginSuccessCmd(),
-        [Id(1, 11)] = () => new ServerReturnLoginFailedCmd(),
-        [Id(3, 1)] = () => new IntoSceneCmd(),
-        [Id(3, 2)] = () => new MainUserDataCmd(),
-        [Id(3, 10)] = () => new UpdateMoneyCmd(),
-        [Id(5, 1)] = () => new ReqBuyShopDataResultCmd(),
-        [Id(5, 2)] = () => new SyncHasBuyGoodsListCmd(),
-        [Id(6, 1)] = () => new PackAllSerializeClientSureCmd(),
-        [Id(6, 2)] = () => new UsingWeaponCmd(),
-        [Id(6, 5)] = () => new ItemAlreadyBuyCmd(),
-        [Id(6, 14)] = () => new UpgradeWeaponResponseCmd(),
-        [Id(6, 16)] = () => new UpgradeWeaponSkillResponseCmd(),
-        [Id(6, 18)] = () => new WearWeaponTimeResponseCmd(),
-        [Id(7, 1)] = () => new SyncUnderwayAchievementListCmd(),
-        [Id(7, 2)] = () => new SyncAchievementPointCmd(),
-        [Id(7, 3)] = () => new ReqGetAchievementPrizeCmd(),
-        [Id(7, 4)] = () => new RetAchievementCodeCmd(),
-        [Id(7, 5)] = () => new SyncSingleAchievementStatusCmd(),
-        [Id(7, 6)] = () => new SyncAchTotalScheduleCmd(),
-        [Id(8, 1)] = () => new RefreshMercenaryLevelCmd(),
-        [Id(8, 2)] = () => new RefreshMercenaryExpCmd(),
-        [Id(8, 3)] = () => new RefreshMercenarySkillPointCmd(),
-        [Id(8, 6)] = () => new MercenarySkillLevelUpCmd(),
-        [Id(8, 7)] = () => new RetMercenarySkillLevelUpCmd(),
-        [Id(8, 8)] = () => new MercenaryResetSkillCmd(),
-        [Id(8, 9)] = () => new RetCodeMercenaryResetSkillCmd(),
-        [Id(8, 10)] = () => new MercenaryStatesSelectToFollowCmd(),
-        [Id(8, 11)] = () => new MercenaryStatesCmd(),
-        [Id(8, 12)] = () => new MercenaryListCmd(),
-        [Id(9, 2)] = () => new AllMissionsCmd(),
-        [Id(9, 3)] = () => new SingleMissionRewardCmd(),
-        [Id(9, 4)] = () => new SingleMissionRewardReturnCmd(),
-        [Id(9, 6)] = () => new AcceptSingleMissionReturnCmd(),
-        [Id(9, 8)] = () => new EndMissionReturnCmd(),
-        [Id(12, 2)] = () => new CopysSerializeCmd(),
-        [Id(12, 5)] = () => new CopyLeaveFinishedCmd(),
-        [Id(12, 6)] = () => new CopyLeaveFinishedReturnCmd(),
-        [Id(12, 9)] = () => new IntoCopyCmd(),
-        [Id(12, 10)] = () => new IntoCopyReturnCmd(),
-    };
+    /// <summary>The records the client decodes, each under the pair it names.</summary>
+    static readonly Dictionary<ushort, Func<MsgPackInfoBaseP>> receiveTable = ByPair(
+        () => new UserRequestLoginCmd(),
+        () => new ServerReturnLoginSuccessCmd(),
+        () => new ServerReturnLoginFailedCmd(),
+        () => new IntoSceneCmd(),
+        () => new MainUserDataCmd(),
+        () => new UpdateMoneyCmd(),
+        () => new ReqBuyShopDataResultCmd(),
+        () => new SyncHasBuyGoodsListCmd(),
+        () => new PackAllSerializeClientSureCmd(),
+        () => new UsingWeaponCmd(),
+        () => new ItemAlreadyBuyCmd(),
+        () => new UpgradeWeaponResponseCmd(),
+        () => new UpgradeWeaponSkillResponseCmd(),
+        () => new WearWeaponTimeResponseCmd(),
+        () => new SyncUnderwayAchievementListCmd(),
+        () => new SyncAchievementPointCmd(),
+        () => new ReqGetAchievementPrizeCmd(),
+        () => new RetAchievementCodeCmd(),
+        () => new SyncSingleAchievementStatusCmd(),
+        () => new SyncAchTotalScheduleCmd(),
+        () => new RefreshMercenaryLevelCmd(),
+        () => new RefreshMercenaryExpCmd(),
+        () => new RefreshMercenarySkillPointCmd(),
+        () => new MercenarySkillLevelUpCmd(),
+        () => new RetMercenarySkillLevelUpCmd(),
+        () => new MercenaryResetSkillCmd(),
+        () => new RetCodeMercenaryResetSkillCmd(),
+        () => new MercenaryStatesSelectToFollowCmd(),
+        () => new MercenaryStatesCmd(),
+        () => new MercenaryListCmd(),
+        () => new AllMissionsCmd(),
+        () => new SingleMissionRewardCmd(),
+        () => new SingleMissionRewardReturnCmd(),
+        () => new AcceptSingleMissionReturnCmd(),
+        () => new EndMissionReturnCmd(),
+        () => new CopysSerializeCmd(),
+        () => new CopyLeaveFinishedCmd(),
+        () => new CopyLeaveFinishedReturnCmd(),
+        () => new IntoCopyCmd(),
+        () => new IntoCopyReturnCmd());
 
-    static readonly Dictionary<int, string> returnCodeTexts = new()
+    static Dictionary<ushort, Func<MsgPackInfoBaseP>> ByPair(params Func<MsgPackInfoBaseP>[] makers)
+        => makers.ToDictionary(make => make().GetId());
+
+    static readonly Dictionary<ReturnCodeType, string> returnCodeTexts = new()
     {
-        [0] = "成功", [1] = "失败", [2] = "金币不足", [3] = "钻石不足", [4] = "体力不足", [5] = "水晶不足",
-        [50] = "商店物品已经购买",
-        [1000] = "装备主手武器失败", [1001] = "装备副手武器失败", [1002] = "装备装置失败",
-        [1010] = "用户输入的武器并未属于当前用户", [1011] = "装备已经到达上限无法升级", [1012] = "装备孔输入错误",
-        [1013] = "物品升级表配置错误，无法找物品", [1014] = "物品技能解锁位置配置错误", [1015] = "升级当前物品没有所属者，不允许升级",
-        [1101] = "最小值", [1102] = "未达成", [1103] = "已领取", [1104] = "领取失败", [1105] = "最大值",
-        [9000] = "帐号密码错误", [9001] = "ID被封", [9002] = "服务器维护", [9003] = "用户满", [9004] = "帐号被锁定",
-        [9005] = "帐号待激活", [9006] = "登录验证超时",
+        [ReturnCodeType.ReturnCode_Success] = "成功",
+        [ReturnCodeType.ReturnCode_Fail] = "失败",
+        [ReturnCodeType.ReturnCode_NoGold] = "金币不足",
+        [ReturnCodeType.ReturnCode_NoDiamond] = "钻石不足",
+        [ReturnCodeType.ReturnCode_NoPower] = "体力不足",
+        [ReturnCodeType.ReturnCode_NoCrystal] = "水晶不足",
+        [ReturnCodeType.ReturnCode_Store_HasBuy] = "商店物品已经购买",
+        [ReturnCodeType.ReturnCode_Equip_MasterWeapon_Fail] = "装备主手武器失败",
+        [ReturnCodeType.ReturnCode_Equip_SlaveWeapon_Fail] = "装备副手武器失败",
+        [ReturnCodeType.ReturnCode_Equip_Armor_Fail] = "装备装置失败",
+        [ReturnCodeType.ReturnCode_Item_Empty] = "用户输入的武器并未属于当前用户",
+        [ReturnCodeType.ReturnCode_Item_LevelUpMax] = "装备已经到达上限无法升级",
+        [ReturnCodeType.ReturnCode_Item_HoleIdError] = "装备孔输入错误",
+        [ReturnCodeType.ReturnCode_Item_LevelUpConfigError] = "物品升级表配置错误，无法找物品",
+        [ReturnCodeType.ReturnCode_Item_SkillConfigError] = "物品技能解锁位置配置错误",
+        [ReturnCodeType.ReturnCode_Item_NoOwner] = "升级当前物品没有所属者，不允许升级",
+        [ReturnCodeType.ReturnCode_Ach_None] = "最小值",
+        [ReturnCodeType.ReturnCode_Ach_Not_HasReached] = "未达成",
+        [ReturnCodeType.ReturnCode_Ach_Has_Get] = "已领取",
+        [ReturnCodeType.ReturnCode_Ach_Fail] = "领取失败",
+        [ReturnCodeType.ReturnCode_Ach_Max] = "最大值",
+        [ReturnCodeType.ReturnCode_Login_PassWordError] = "帐号密码错误",
+        [ReturnCodeType.ReturnCode_Login_IDInClose] = "ID被封",
+        [ReturnCodeType.ReturnCode_Login_ServerNotAvailable] = "服务器维护",
+        [ReturnCodeType.ReturnCode_Login_UserMax] = "用户满",
+        [ReturnCodeType.ReturnCode_Login_Lock] = "帐号被锁定",
+        [ReturnCodeType.ReturnCode_Login_WaitActive] = "帐号待激活",
+        [ReturnCodeType.ReturnCode_Login_TimeOut] = "登录验证超时",
     };
 
     /// <summary>Records decoded and not yet executed, in arrival order; guarded by its own lock.</summary>
@@ -80,7 +101,7 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
 
     int dropped;
 
-    static ushort Id(int cmd, int param) => (ushort)(cmd * 256 + param);
+    static ushort Id(int cmd, int param) => new MsgId((ushort)cmd, (ushort)param).Packed;
 
     /// <summary>A new record decoded from a body, or null for a pair the client does not decode. A malformed body throws.</summary>
     public static MsgPackInfoBaseP? UnPack(ushort byCmd, ushort byParam, byte[] content)
@@ -166,7 +187,9 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
         if (n > 0) DebugS.LogError($"消息队列已满: {MaxPending} records wait already; {n} newer ones from the server are dropped");
     }
 
-    public static string ReturnCodeInfo(int code) => returnCodeTexts.GetValueOrDefault(code, "未知错误");
+    public static string ReturnCodeInfo(ReturnCodeType code) => returnCodeTexts.GetValueOrDefault(code, "未知错误");
+
+    public static string ReturnCodeInfo(int code) => ReturnCodeInfo((ReturnCodeType)code);
 
     public static void GetCmdAndParmById(ushort id, out ushort byCmd, out ushort byParam)
     {

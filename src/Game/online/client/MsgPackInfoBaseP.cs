@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// Base of every game-server message record: its (cmd, param) pair and the steps to execute it on the main
@@ -11,10 +11,10 @@ public class MsgPackInfoBaseP
 
     public MsgPackInfoBaseP() { }
 
-    protected MsgPackInfoBaseP(ushort cmd, ushort param)
+    protected MsgPackInfoBaseP(MsgId id)
     {
-        byCmd = cmd;
-        byParam = param;
+        byCmd = id.Cmd;
+        byParam = id.Param;
     }
 
     /// <summary>Runs on the main thread after receipt; the value is not used.</summary>
@@ -43,5 +43,5 @@ public class MsgPackInfoBaseP
         return list.Take(MaxListEntries);
     }
 
-    public ushort GetId() => (ushort)(byCmd * 256 + byParam);
+    public ushort GetId() => new MsgId(byCmd, byParam).Packed;
 }

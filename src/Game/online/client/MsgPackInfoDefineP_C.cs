@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The command groups of the game-server messages.</summary>
 public enum MsgPackInfoDefineP_C

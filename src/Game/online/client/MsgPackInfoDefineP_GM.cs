@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The messages of the GM group.</summary>
 public enum MsgPackInfoDefineP_GM

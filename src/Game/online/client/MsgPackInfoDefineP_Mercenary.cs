@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The messages of the mercenary group.</summary>
 public enum MsgPackInfoDefineP_Mercenary

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The messages of the fixed-shop group.</summary>
 public enum MsgPackInfoDefineP_Shop_Unchange

@@ -1,11 +1,11 @@
 using Google.Protobuf;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>A message record whose body is one protocol-buffers message.</summary>
 public abstract class MsgPackInfoP<TBody> : MsgPackInfoBaseP where TBody : IMessage<TBody>, new()
 {
-    protected MsgPackInfoP(ushort cmd, ushort param) : base(cmd, param) { }
+    protected MsgPackInfoP(MsgId id) : base(id) { }
 
     /// <summary>The fields of the message.</summary>
     public TBody Body { get; internal set; } = new();

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// The game-server connections: the login socket, which checks the account and names a gate server, and the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>One game server of the server list.</summary>
 public sealed class OneServerInfo

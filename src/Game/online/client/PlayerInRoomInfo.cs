@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>A player seated in the current room.</summary>
 public sealed class PlayerInRoomInfo

@@ -1,6 +1,6 @@
 using Google.Protobuf;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The bridge between message records and the protocol-buffers wire format.</summary>
 public static class ProtobufHelper

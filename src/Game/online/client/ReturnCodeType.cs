@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The return codes of the game server's answers; 0 is success.</summary>
 public enum ReturnCodeType

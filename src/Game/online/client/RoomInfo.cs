@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>One open room of the room list.</summary>
 public sealed class RoomInfo

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// The list of game servers, grouped in areas, from which the server road picks its login server. The text

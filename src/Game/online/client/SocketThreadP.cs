@@ -1,6 +1,6 @@
 using System.Net.Sockets;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// The reader loop of one connection, on its own thread: it waits for the connect, then turns frames into

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// Byte conversions of the game-server protocol. With <c>asc</c> false, the form used everywhere on the wire,

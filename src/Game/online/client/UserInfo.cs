@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// A user's name, password and guest flag as one record. The login roads keep these on <see cref="LoginMgr"/>

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>
 /// One TCP connection to a game server: its frame writer and its reader thread. Every connect makes a new OS
@@ -119,6 +119,8 @@ public sealed class VordiSocketP
     }
 
     /// <summary>Sends a header-only frame for a request that carries no data.</summary>
+    public void SendNoData(MsgId id) => SendNoData(id.Cmd, id.Param);
+
     public void SendNoData(ushort cmd, ushort param)
     {
         if (!IsConnected()) return;

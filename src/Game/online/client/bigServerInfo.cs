@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>One area of the server list with its servers, in the order they were added.</summary>
 public sealed class bigServerInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The role of a game-server socket: what its connect sends.</summary>
 public enum eVordiSocketTypeP

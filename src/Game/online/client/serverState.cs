@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.client;
 
 /// <summary>The state of a game server in the server list.</summary>
 public enum serverState

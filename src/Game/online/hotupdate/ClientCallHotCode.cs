@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>
 /// A scene's host of a hot-fix module: loads it when created and offers calls into it by type and method

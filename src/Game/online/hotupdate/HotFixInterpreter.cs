@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>Where the hosts find the interpreter: the null one, which runs nothing, unless something else is put in.</summary>
 public static class HotFixInterpreter

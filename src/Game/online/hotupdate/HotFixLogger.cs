@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>Sends what the hot-fix interpreter reports to the game's log.</summary>
 public sealed class HotFixLogger : IHotFixLogger

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>Hands a hot-fix module and its debug symbols to an environment, as two in-memory streams.</summary>
 public static class HotFixModule

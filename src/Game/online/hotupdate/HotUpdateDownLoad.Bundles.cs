@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 // The downloaded copy's packed bundles: unpacked beside them for a read, and the unpacked copy deleted again.
 public partial class HotUpdateDownLoad

@@ -2,7 +2,7 @@ using System.Xml;
 using System.Xml.Linq;
 using Engine;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 // The version lists: an XML root with one element per file, "FileName" and "MD5" (the version string,
 // the MD5 of the file as the server holds it) and optionally "SHA256".

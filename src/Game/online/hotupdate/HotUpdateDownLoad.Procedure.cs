@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 // The download: compare the local version list with the source's, delete what the source no longer lists,
 // fetch what is new or changed. A pass runs from the app package once per installation (the streaming

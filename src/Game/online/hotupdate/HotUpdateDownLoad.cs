@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>
 /// The hot-update switch, the data folders every run asks about, and the downloader that keeps a copy of

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>The real road: http(s) GETs, and reads of "file://" addresses for the app package.</summary>
 public sealed class HttpFileFetcher : IFileFetcher

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>One fetch from the file server that a routine polls frame by frame.</summary>
 public interface IFileFetch

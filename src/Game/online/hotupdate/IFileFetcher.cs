@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>The road to the file server (and to the app package's own files) for the hot update.</summary>
 public interface IFileFetcher

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>
 /// One interpreter environment: a loaded module, its types and methods, and the calls into them. Types,

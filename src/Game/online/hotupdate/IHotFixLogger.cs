@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>The logger a host gives the hot-fix interpreter, in the interpreter's slot order.</summary>
 public interface IHotFixLogger

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>The environment of <see cref="NullHotFixInterpreter"/>: always empty.</summary>
 public sealed class NullHotFixEnvironment : IHotFixEnvironment

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>
 /// This build runs no downloaded code: its interpreter loads no module and finds nothing, so every host

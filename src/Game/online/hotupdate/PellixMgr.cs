@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>
 /// The hot-fix host that the downloader starts at the end of a clean pass: it loads the module into a new

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.online.hotupdate;
 
 /// <summary>
 /// The hot update's progress window: a dark cover with a bar and a line of text, hidden until a pass

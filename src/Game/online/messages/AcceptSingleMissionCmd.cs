@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The player sends mercenaries on a bounty task.</summary>
 public sealed class AcceptSingleMissionCmd : MsgPackInfoP<AcceptSingleMissionBody>
 {
-    public AcceptSingleMissionCmd() : base(9, 5) { }
+    public AcceptSingleMissionCmd() : base(MsgPackInfoDefineP_Mission.REQUEST_USER_ACCEPT_MISSION_CS) { }
 
     public AcceptSingleMissionCmd(int missionID, IEnumerable<int> mercenaries) : this()
     {

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>Builds a chain's state from a tier of the achievement table and the server's count and status.</summary>
 public static class AchievementState

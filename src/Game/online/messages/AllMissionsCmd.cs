@@ -1,11 +1,11 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The whole bounty-task list from the server: it replaces the local one.</summary>
 public sealed class AllMissionsCmd : MsgPackInfoP<AllMissionsBody>
 {
-    public AllMissionsCmd() : base(9, 2) { }
+    public AllMissionsCmd() : base(MsgPackInfoDefineP_Mission.RESPONSE_ALL_MISSION_SC) { }
 
     public uint retCode => Body.RetCode;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The result of a stage as the player leaves it: time, stars and the rewards.</summary>
 public sealed class CopyLeaveFinishedCmd : MsgPackInfoP<CopyLeaveFinishedBody>
 {
-    public CopyLeaveFinishedCmd() : base(12, 5) { }
+    public CopyLeaveFinishedCmd() : base(MsgPackInfoDefineP_Copy.REQUEST_LEAVE_SCENE_CS) { }
 
     /// <summary>The result of a won stage: one star, the battle time, the experience and three currency entries.</summary>
     public CopyLeaveFinishedCmd(uint time, uint exp, IEnumerable<(eMoneyType Type, int Amount)> money) : this()

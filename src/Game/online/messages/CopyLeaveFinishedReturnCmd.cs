@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>
 /// The server's answer to a stage result: on success the victory runs and the stage counts as cleared. A refused
@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class CopyLeaveFinishedReturnCmd : MsgPackInfoP<CopyLeaveFinishedReturnBody>
 {
-    public CopyLeaveFinishedReturnCmd() : base(12, 6) { }
+    public CopyLeaveFinishedReturnCmd() : base(MsgPackInfoDefineP_Copy.RESPONSE_LEAVE_SCENE_SC) { }
 
     public int retCode => Body.RetCode;
 

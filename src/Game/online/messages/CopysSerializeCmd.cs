@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The server's stages of one battle with their stars; the highest starred one is the top stage.</summary>
 public sealed class CopysSerializeCmd : MsgPackInfoP<CopysSerializeBody>
 {
-    public CopysSerializeCmd() : base(12, 2) { }
+    public CopysSerializeCmd() : base(MsgPackInfoDefineP_Copy.RESPONSE_ALL_COPY_SC) { }
 
     public uint BattleID => Body.BattleID;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The result of a bounty task: the task ends with its success or failure.</summary>
 public sealed class EndMissionReturnCmd : MsgPackInfoP<EndMissionReturnBody>
 {
-    public EndMissionReturnCmd() : base(9, 8) { }
+    public EndMissionReturnCmd() : base(MsgPackInfoDefineP_Mission.RESPONSE_END_MISSION_CMD_SC) { }
 
     public uint missionID => Body.MissionID;
     public uint isSsuccess => Body.IsSsuccess;

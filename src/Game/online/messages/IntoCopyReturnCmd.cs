@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to entering a stage: 0 and 1408 both let the chosen stage load.</summary>
 public sealed class IntoCopyReturnCmd : MsgPackInfoP<IntoCopyReturnBody>
 {
-    public IntoCopyReturnCmd() : base(12, 10) { }
+    public IntoCopyReturnCmd() : base(MsgPackInfoDefineP_Copy.RESPONSE_INTO_COPY_SC) { }
 
     /// <summary>The server's code for a stage entered again; it lets the stage load as success does.</summary>
     public const uint ReEnterCode = 1408;

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The gate server names the scene to enter; scene 1 is the hub.</summary>
 public sealed class IntoSceneCmd : MsgPackInfoP<IntoSceneBody>
 {
-    public IntoSceneCmd() : base(3, 1) { }
+    public IntoSceneCmd() : base(MsgPackInfoDefineP_User.INTO_SCENE_PARA) { }
 
     public uint charId => Body.CharId;
     public string name => Body.Name;

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>An item the player bought: it is unlocked and saved.</summary>
 public sealed class ItemAlreadyBuyCmd : MsgPackInfoP<ItemIdBody>
 {
-    public ItemAlreadyBuyCmd() : base(6, 5) { }
+    public ItemAlreadyBuyCmd() : base(MsgPackInfoDefineP_Item.BUY_EQUIP_PUSH_SC) { }
 
     public uint itemId => Body.ItemId;
 

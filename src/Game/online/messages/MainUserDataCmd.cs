@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The gate server's data of the main player: id, name, gender and energy.</summary>
 public sealed class MainUserDataCmd : MsgPackInfoP<MainUserDataBody>
 {
-    public MainUserDataCmd() : base(3, 2) { }
+    public MainUserDataCmd() : base(MsgPackInfoDefineP_User.MAIN_USER_DATA_PARA) { }
 
     public uint charid => Body.Charid;
     public string name => Body.Name;
@@ -22,7 +22,7 @@ public sealed class MainUserDataCmd : MsgPackInfoP<MainUserDataBody>
             hero.m_Energy = unchecked((int)energy);
             hero.m_EnergyMax = 1;
         }
-        UI_AcountInfo.Instance?.UpdateMainInfo();
+        UIFrameworkLinks.Lobby?.UpdateMainInfo();
         return 0;
     }
 }

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The player's whole list of mercenaries, the hero's record included: it replaces the local one.</summary>
 public sealed class MercenaryListCmd : MsgPackInfoP<MercenaryListBody>
 {
-    public MercenaryListCmd() : base(8, 12) { }
+    public MercenaryListCmd() : base(MsgPackInfoDefineP_Mercenary.MERCENARY_LIST) { }
 
     public override uint Execute()
     {
@@ -30,7 +30,7 @@ public sealed class MercenaryListCmd : MsgPackInfoP<MercenaryListBody>
             }
         }
         if (UIMgr.singleton?.GetUI(UI_MercenarySelect.WindowName) is UI_MercenarySelect screen) screen.UpdateShowHeadIcons();
-        UI_AcountInfo.Instance?.UpdateMainInfo();
+        UIFrameworkLinks.Lobby?.UpdateMainInfo();
         if (UIMgr.singleton?.GetUI(UI_RewardTask.WindowName) is UI_RewardTask tasks) tasks.ResetMList();
         return 0;
     }

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A request to reset every skill of a mercenary.</summary>
 public sealed class MercenaryResetSkillCmd : MsgPackInfoP<MercenaryIdBody>
 {
-    public MercenaryResetSkillCmd() : base(8, 8) { }
+    public MercenaryResetSkillCmd() : base(MsgPackInfoDefineP_Mercenary.MERCENARY_RESET_SKILL) { }
 
     public uint id => Body.Id;
 }

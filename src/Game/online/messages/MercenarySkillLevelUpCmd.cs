@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The mercenary screen asks to raise one skill slot of a mercenary.</summary>
 public sealed class MercenarySkillLevelUpCmd : MsgPackInfoP<MercenarySkillLevelUpBody>
 {
-    public MercenarySkillLevelUpCmd() : base(8, 6) { }
+    public MercenarySkillLevelUpCmd() : base(MsgPackInfoDefineP_Mercenary.MERCENARY_SKILL_LEVEL_UP) { }
 
     public MercenarySkillLevelUpCmd(int id, int skillIndex) : this()
     {

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's state; state 1 makes it the one that follows the hero.</summary>
 public sealed class MercenaryStatesCmd : MsgPackInfoP<MercenaryStateBody>
 {
-    public MercenaryStatesCmd() : base(8, 11) { }
+    public MercenaryStatesCmd() : base(MsgPackInfoDefineP_Mercenary.MERCENARY_STATES) { }
 
     public uint id => Body.Id;
     public uint state => Body.State;

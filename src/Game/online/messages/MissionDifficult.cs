@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The difficulties of a stage as the game server lists them.</summary>
 public class MissionDifficult

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The game server's record of one stage in a stage list.</summary>
 public class MissionSerialize

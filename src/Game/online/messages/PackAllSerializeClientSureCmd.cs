@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The server's list of the player's equipment: each item is unlocked and its attribute levels set.</summary>
 public sealed class PackAllSerializeClientSureCmd : MsgPackInfoP<PackAllSerializeClientSureBody>
 {
-    public PackAllSerializeClientSureCmd() : base(6, 1) { }
+    public PackAllSerializeClientSureCmd() : base(MsgPackInfoDefineP_Item.SEND_ITEM_LIST_SC) { }
 
     public override uint Execute()
     {

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The logon on the gate server, with the ids the login server handed out.</summary>
 public sealed class PasswdLogonUserCmd : MsgPackInfoP<PasswdLogonUserBody>
 {
-    public PasswdLogonUserCmd() : base(1, 5) { }
+    public PasswdLogonUserCmd() : base(MsgPackInfoDefineP_Login.PASSWD_LOGON_USERCMD_PARA) { }
 
     /// <summary>The logon as the gate socket sends it, from the login state.</summary>
     public static PasswdLogonUserCmd Prepared(LoginMgr login)

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's new experience; for the hero the lobby frame shows it.</summary>
 public sealed class RefreshMercenaryExpCmd : MsgPackInfoP<MercenaryExpBody>
 {
-    public RefreshMercenaryExpCmd() : base(8, 2) { }
+    public RefreshMercenaryExpCmd() : base(MsgPackInfoDefineP_Mercenary.REFRESH_MERCENARY_EXP) { }
 
     public uint id => Body.Id;
     public uint exp => Body.Exp;
@@ -11,7 +11,7 @@ public sealed class RefreshMercenaryExpCmd : MsgPackInfoP<MercenaryExpBody>
     public override uint Execute()
     {
         DataMercenary.singleton?.SetMercenaryExp(ToInt(id), ToInt(exp));
-        if (id == 1) UI_AcountInfo.Instance?.UpdateMainInfo();
+        if (id == 1) UIFrameworkLinks.Lobby?.UpdateMainInfo();
         return 0;
     }
 }

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's new level; for the hero the lobby frame shows it.</summary>
 public sealed class RefreshMercenaryLevelCmd : MsgPackInfoP<MercenaryLevelBody>
 {
-    public RefreshMercenaryLevelCmd() : base(8, 1) { }
+    public RefreshMercenaryLevelCmd() : base(MsgPackInfoDefineP_Mercenary.REFRESH_MERCENARY_LEVEL) { }
 
     public uint id => Body.Id;
     public uint level => Body.Level;
@@ -11,7 +11,7 @@ public sealed class RefreshMercenaryLevelCmd : MsgPackInfoP<MercenaryLevelBody>
     public override uint Execute()
     {
         DataMercenary.singleton?.SetMercenaryLevel(ToInt(id), ToInt(level));
-        if (id == 1) UI_AcountInfo.Instance?.UpdateMainInfo();
+        if (id == 1) UIFrameworkLinks.Lobby?.UpdateMainInfo();
         return 0;
     }
 }

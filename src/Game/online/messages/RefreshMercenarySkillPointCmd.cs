@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary's skill points left and awarded.</summary>
 public sealed class RefreshMercenarySkillPointCmd : MsgPackInfoP<MercenarySkillPointBody>
 {
-    public RefreshMercenarySkillPointCmd() : base(8, 3) { }
+    public RefreshMercenarySkillPointCmd() : base(MsgPackInfoDefineP_Mercenary.REFRESH_MERCENARY_SKILL_POINT) { }
 
     public uint id => Body.Id;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to a shop purchase, shown in a box.</summary>
 public sealed class ReqBuyShopDataResultCmd : MsgPackInfoP<ShopRetcodeBody>
 {
-    public ReqBuyShopDataResultCmd() : base(5, 1) { }
+    public ReqBuyShopDataResultCmd() : base(MsgPackInfoDefineP_Shop_Unchange.REQ_SYS_SHOP_DATA_RESULT_SC) { }
 
     public const string Title = "商品购买";
     public const string SuccessText = "购买成功";

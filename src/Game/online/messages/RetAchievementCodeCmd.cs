@@ -1,11 +1,11 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to an achievement claim: success confirms it on the achievements screen, a failure says so in a box.</summary>
 public sealed class RetAchievementCodeCmd : MsgPackInfoP<RetAchievementCodeBody>
 {
-    public RetAchievementCodeCmd() : base(7, 4) { }
+    public RetAchievementCodeCmd() : base(MsgPackInfoDefineP_Achievement.RET_ACHIEVEMENT_CODE) { }
 
     public const string Title = "领取奖励";
     public const string FailedText = "领取失败";

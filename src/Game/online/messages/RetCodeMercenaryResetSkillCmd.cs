@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to a skill reset: only a success clears the mercenary's skill levels.</summary>
 public sealed class RetCodeMercenaryResetSkillCmd : MsgPackInfoP<RetCodeMercenaryResetSkillBody>
 {
-    public RetCodeMercenaryResetSkillCmd() : base(8, 9) { }
+    public RetCodeMercenaryResetSkillCmd() : base(MsgPackInfoDefineP_Mercenary.RETCODE_MERCENARY_RESET_SKILL) { }
 
     public uint retCode => Body.RetCode;
     public uint id => Body.Id;

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>A mercenary skill slot's level after a level-up.</summary>
 public sealed class RetMercenarySkillLevelUpCmd : MsgPackInfoP<RetMercenarySkillLevelUpBody>
 {
-    public RetMercenarySkillLevelUpCmd() : base(8, 7) { }
+    public RetMercenarySkillLevelUpCmd() : base(MsgPackInfoDefineP_Mercenary.RET_MERCENARY_SKILL_LEVEL_UP) { }
 
     public uint id => Body.Id;
 

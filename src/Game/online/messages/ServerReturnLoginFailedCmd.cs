@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The login server refused the account.</summary>
 public sealed class ServerReturnLoginFailedCmd : MsgPackInfoP<ServerReturnLoginFailedBody>
@@ -6,7 +6,7 @@ public sealed class ServerReturnLoginFailedCmd : MsgPackInfoP<ServerReturnLoginF
     /// <summary>The title of the box that tells the player the login was refused.</summary>
     public const string RefusedTitle = "登录失败";
 
-    public ServerReturnLoginFailedCmd() : base(1, 11) { }
+    public ServerReturnLoginFailedCmd() : base(MsgPackInfoDefineP_Login.SERVER_RETURN_LOGIN_FAILED) { }
 
     public uint returnCode => Body.ReturnCode;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The login server accepted the account: it names the gate server and the ids to log on there with.</summary>
 public sealed class ServerReturnLoginSuccessCmd : MsgPackInfoP<ServerReturnLoginSuccessBody>
 {
-    public ServerReturnLoginSuccessCmd() : base(1, 4) { }
+    public ServerReturnLoginSuccessCmd() : base(MsgPackInfoDefineP_Login.SERVER_RETURN_LOGIN_OK) { }
 
     public string ulvk_user_id => Body.UlvkUserId;
     public uint logintempid => Body.Logintempid;

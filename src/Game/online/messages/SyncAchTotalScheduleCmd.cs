@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The overall achievement progress: a text and a bar.</summary>
 public sealed class SyncAchTotalScheduleCmd : MsgPackInfoP<SyncAchTotalScheduleBody>
 {
-    public SyncAchTotalScheduleCmd() : base(7, 6) { }
+    public SyncAchTotalScheduleCmd() : base(MsgPackInfoDefineP_Achievement.SYNC_ACH_TOTAL_SCHEDULE) { }
 
     public uint CurTotalsChedule => Body.CurTotalsChedule;
     public uint Target => Body.Target;

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The state of one achievement chain from the server; its place in the sort order stays.</summary>
 public sealed class SyncSingleAchievementStatusCmd : MsgPackInfoP<AchievementEntityBody>
 {
-    public SyncSingleAchievementStatusCmd() : base(7, 5) { }
+    public SyncSingleAchievementStatusCmd() : base(MsgPackInfoDefineP_Achievement.SYNC_SINGLE_ACHIEVEMENT_STATUS) { }
 
     public uint ID => Body.ID;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The state of every achievement chain from the server; the chains are sorted again afterwards.</summary>
 public sealed class SyncUnderwayAchievementListCmd : MsgPackInfoP<SyncUnderwayAchievementListBody>
 {
-    public SyncUnderwayAchievementListCmd() : base(7, 1) { }
+    public SyncUnderwayAchievementListCmd() : base(MsgPackInfoDefineP_Achievement.SYNC_UNDERWAY_ACHIEVEMENT_LIST) { }
 
     public bool isSend = true;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The server's amounts of the player's currencies: each entry sets one and saves.</summary>
 public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
 {
-    public UpdateMoneyCmd() : base(3, 10) { }
+    public UpdateMoneyCmd() : base(MsgPackInfoDefineP_User.UPDATE_MONEY_SC) { }
 
     public override uint Execute()
     {
@@ -16,7 +16,7 @@ public sealed class UpdateMoneyCmd : MsgPackInfoP<UpdateMoneyBody>
             }
             DataMoney.singleton?.SetMoney((eMoneyType)ToInt(m.MoneyType), ToInt(m.Val), true);
         }
-        UI_AcountInfo.Instance?.UpdateMoneyInfo();
+        UIFrameworkLinks.Lobby?.UpdateMoneyInfo();
         return 0;
     }
 }

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The equipment screen asks to raise one attribute of an item; mask 1 lets diamonds make up missing gold.</summary>
 public sealed class UpgradeWeaponCmd : MsgPackInfoP<UpgradeWeaponBody>
 {
-    public UpgradeWeaponCmd() : base(6, 13) { }
+    public UpgradeWeaponCmd() : base(MsgPackInfoDefineP_Item.UPGRADE_EACH_WEAPON_HOLE_CS) { }
 
     public UpgradeWeaponCmd(int itemId, int holeId, int mask) : this()
     {

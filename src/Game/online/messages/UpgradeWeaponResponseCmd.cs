@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to an attribute level-up: on success the attribute rises by one level.</summary>
 public sealed class UpgradeWeaponResponseCmd : MsgPackInfoP<UpgradeWeaponResponseBody>
 {
-    public UpgradeWeaponResponseCmd() : base(6, 14) { }
+    public UpgradeWeaponResponseCmd() : base(MsgPackInfoDefineP_Item.UPGRADE_EACH_WEAPON_HOLE_SC) { }
 
     public uint retCode => Body.RetCode;
 

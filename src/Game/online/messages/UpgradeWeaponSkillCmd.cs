@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The equipment screen asks to raise an item's skill; mask 1 lets diamonds make up missing gold.</summary>
 public sealed class UpgradeWeaponSkillCmd : MsgPackInfoP<UpgradeWeaponSkillBody>
 {
-    public UpgradeWeaponSkillCmd() : base(6, 15) { }
+    public UpgradeWeaponSkillCmd() : base(MsgPackInfoDefineP_Item.UNLOCK_ITEM_SKILL_CS) { }
 
     public UpgradeWeaponSkillCmd(int itemId, int mask) : this()
     {

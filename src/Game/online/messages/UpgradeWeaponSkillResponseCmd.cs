@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The answer to a skill level-up: on success the item's skill rises by one level.</summary>
 public sealed class UpgradeWeaponSkillResponseCmd : MsgPackInfoP<ItemRetCodeBody>
 {
-    public UpgradeWeaponSkillResponseCmd() : base(6, 16) { }
+    public UpgradeWeaponSkillResponseCmd() : base(MsgPackInfoDefineP_Item.UNLOCK_ITEM_SKILL_SC) { }
 
     public uint retCode => Body.RetCode;
 

@@ -1,9 +1,9 @@
-namespace Game;
+namespace Game.online.messages;
 
 /// <summary>The login request to the login server: the account, and the client's fixed identification.</summary>
 public sealed class UserRequestLoginCmd : MsgPackInfoP<UserRequestLoginBody>
 {
-    public UserRequestLoginCmd() : base(1, 3) { }
+    public UserRequestLoginCmd() : base(MsgPackInfoDefineP_Login.USER_REQUEST_LOGIN_PARA) { }
 
     /// <summary>The request as the login socket sends it, for <paramref name="account"/>.</summary>
     public static UserRequestLoginCmd Prepared(string account)

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>Where the game finds the Android bridge: the desktop's own unless something else is put in.</summary>
 public static class AndroidBridge

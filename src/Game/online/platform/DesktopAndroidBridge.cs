@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// A desktop has no Android class to bind: the bridge is unbound, so the login skips it. A purchase

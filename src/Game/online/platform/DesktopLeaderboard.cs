@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The desktop has no social service: nobody is ever signed in, reports go nowhere and every load answers

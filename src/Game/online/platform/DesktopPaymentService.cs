@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The desktop has no store: it takes no money and confirms nothing. A purchase started anyway goes to

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>A desktop has no store to rate the game in: the dialog never shows and never answers.</summary>
 public sealed class DesktopRateUsDialog : IRateUsDialog

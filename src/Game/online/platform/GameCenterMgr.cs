@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The glue to the platform's social service: an authenticated player becomes the local player (the

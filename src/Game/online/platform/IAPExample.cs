@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// Receives the native iOS layer's messages: a product bought, a purchase cancelled, product and log

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The Android side's bridge class, which fronts the payment service. The game calls its four static

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The platform's social service (Game Center on the phones): the local player, score reports, leaderboard

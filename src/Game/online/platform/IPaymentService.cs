@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The store's payment service behind the shops' real-money goods. It starts a purchase ("buyItem") and,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>The platform's own "rate this game" dialog: it shows the texts it is given and reports the player's choice.</summary>
 public interface IRateUsDialog

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>What a leaderboard load brought: failure, or the scores in rank order with the local player's own.</summary>
 public sealed class LeaderboardAnswer

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// Receives the Android payment service's messages (delivered by name to this object): a purchase

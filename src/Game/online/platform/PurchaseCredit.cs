@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// What a paid good gives the player, the same on every store: a gold or crystal pack adds the amount the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>
 /// The rate-us offer: made once the player is back from the stage that asks for it, until he rates the game or

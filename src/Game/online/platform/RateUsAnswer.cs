@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.online.platform;
 
 /// <summary>What the platform's rate-us dialog reports back.</summary>
 public enum RateUsAnswer

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby;
 
 /// <summary>
 /// The platform login panel of the login window: the two social-network logins and the guest login, which

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>
 /// An early test battle panel kept for the developers: the hero's HP bar (set once), a model switch between

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>The developer's firing switches: a test bullet or effect at an interval, and every bullet or effect as the test one.</summary>
 public class UI_BulletAndEffectTest : UIWindowBase, IWindowPreview

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>
 /// The developer's camera window (F2 in a developer build): sliders for the battle camera's follow distance

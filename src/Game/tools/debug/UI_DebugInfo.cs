@@ -4,7 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>
 /// The frame-rate overlay (F9 shows and hides it, in every build): frames a second over half-second spans and the

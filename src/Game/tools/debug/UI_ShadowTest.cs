@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>The developer's shadow switches: the projected shadows none, hard or soft, and with or without the monsters'.</summary>
 public class UI_ShadowTest : UIWindowBase, IWindowPreview

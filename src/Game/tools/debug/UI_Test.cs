@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.debug;
 
 /// <summary>
 /// The developer's test panel, opened from the lobby's test entry in a developer build: grants of experience

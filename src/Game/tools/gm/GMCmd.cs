@@ -1,15 +1,13 @@
 using Google.Protobuf;
 
-namespace Game;
+namespace Game.tools.gm;
 
 /// <summary>A GM command line for the game server, as typed; only ever sent, no answer is read.</summary>
 public class GMCmd : MsgPackInfoBaseP
 {
-    public const ushort GM_USERCMD = 11;
-
     public string data = "";
 
-    public GMCmd() : base(GM_USERCMD, (ushort)MsgPackInfoDefineP_GM.GM_MESSAGE) { }
+    public GMCmd() : base(MsgPackInfoDefineP_GM.GM_MESSAGE) { }
 
     public override byte[] Pack() => new GMCmdBody { Data = data }.ToByteArray();
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.gm;
 
 /// <summary>
 /// The developer's GM console: F8 shows and hides it outside the login screen, Up recalls the lines sent.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.gm;
 
 /// <summary>
 /// The GM console window: one line sent unchanged to the game server, and the lines sent kept for recall

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>A level-design marker of a single spawn; nothing reads it.</summary>
 public class EnemySpawn : Component

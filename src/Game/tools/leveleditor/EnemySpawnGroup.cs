@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>A level-design marker of a monster group: the id of its monster point and its radius.</summary>
 public class EnemySpawnGroup : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>Where and how the level-editor exports are written.</summary>
 public static class LevelEditorFile

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>Reads the level's monster-point table so the exporters can fill complete points.</summary>
 public class LevelLoadXML : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>Writes the scene's monster groups as complete monster points of the level's table, 3 seconds after it starts.</summary>
 public class LevelMonsterGroupXML : Component

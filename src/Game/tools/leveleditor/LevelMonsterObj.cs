@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>A row of the simpler monster export: the group id, its radius and the pool.</summary>
 public class LevelMonsterObj

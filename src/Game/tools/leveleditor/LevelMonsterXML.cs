@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>The simpler export of the scene's monster groups: id, unscaled radius and pool 2, 3 seconds after it starts.</summary>
 public class LevelMonsterXML : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.tools.leveleditor;
 
 /// <summary>One monster spawn point of a level's table, every value as text; positions and radius are fixed-point (x 10000).</summary>
 public class MonsterPoint

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Navigation;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A monster that chases the main player and casts one skill at him: out of the skill's range it walks

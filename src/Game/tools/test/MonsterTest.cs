@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A monster spawner for test scenes: each release of G (or the on-screen button) makes one monster of

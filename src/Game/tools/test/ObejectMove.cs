@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>A jitter mover: each frame a random step along its own x and z axes.</summary>
 public class ObejectMove : Component

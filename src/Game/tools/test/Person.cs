@@ -1,6 +1,6 @@
 using Google.Protobuf.Collections;
 
-namespace Game;
+namespace Game.tools.test;
 
 public sealed partial class Person
 {

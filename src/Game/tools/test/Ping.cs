@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>The ping figure on screen as "Ping:" and the value; nothing measures it, so it shows 0.</summary>
 public class Ping : Singleton<Ping>

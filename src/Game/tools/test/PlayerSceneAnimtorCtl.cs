@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>The test player's animation driver on its model: restarts the dodge clip and runs on when it ends.</summary>
 public class PlayerSceneAnimtorCtl : Component

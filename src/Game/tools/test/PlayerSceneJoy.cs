@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// The test player's walking: the touch stick named "PlayerSceneView", or W/S/A/D while the stick is not

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// The stand-alone test player: jumps (a double jump) and falls under its own gravity, dodges forward with a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>A test bullet: flies straight at 10 units a second until its trigger meets a collider bullets cannot pass.</summary>
 public class PlayerSceneViewBullet : Component

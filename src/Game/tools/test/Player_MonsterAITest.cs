@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A sturdy hero for trying monster AI: huge HP and a fixed attack, walking in place, casting its skill

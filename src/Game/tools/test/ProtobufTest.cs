@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>A format probe: two sample persons go through the server messages' serialiser and back, every field logged.</summary>
 public class ProtobufTest : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A scene-bundle probe: fetches the downloaded bundle of scene "4_4" from the download folder (optionally

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>A tilt probe: shows which way the device leans sideways, "右", "左" or "中".</summary>
 public class ShakeTest : Component

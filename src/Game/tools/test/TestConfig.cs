@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A timing probe: loads a large test table in either of two XML layouts and logs how long opening and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>Makes a copy of its bullet template each time A is pressed.</summary>
 public class TestFireBullet : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// Immediate-mode widgets for the test components. Each frame a component's GUI pass asks again for the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>One row of the test table: its number and every other field as the text read.</summary>
 public class TestTemplateInfo

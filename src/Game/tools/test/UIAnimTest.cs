@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A position tween written out for trying the tween base: the object goes from <see cref="from"/> to

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Physics;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>
 /// A keyboard mover for a character in a test scene: W A S D walk it through its character controller at

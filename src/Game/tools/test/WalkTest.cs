@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>A test walker: goes along its direction and turns back every interval.</summary>
 public class WalkTest : Component

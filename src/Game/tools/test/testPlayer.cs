@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.tools.test;
 
 /// <summary>A sound probe: a button named after its sound player that plays it while held.</summary>
 public class testPlayer : Component

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// What the window manager needs of the attack stick, found on the stick object of the attack-stick

@@ -1,8 +1,11 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
-/// <summary>What the framework needs of the lobby frame: its object, open page and page buttons.</summary>
+/// <summary>
+/// What the layers below the screens need of the lobby frame: its object, open page and page buttons, and
+/// the top bar's refreshes after the records change (money, the hero, the achievement mark).
+/// </summary>
 public interface ILobbyFrameLink
 {
     GameObject GameObject { get; }
@@ -10,4 +13,7 @@ public interface ILobbyFrameLink
     /// <summary>The bottom page button of a page, or null.</summary>
     GameObject? GetBottomBtn(int index);
     void ChooseBottom(int curIndex);
+    void UpdateMoneyInfo();
+    void UpdateMainInfo();
+    void UpdateItem();
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>What the focus frame needs of the stage map: whether its stage panel is up, and that panel.</summary>
 public interface IStageMapLink

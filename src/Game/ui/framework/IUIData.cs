@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A data item with a key.</summary>
 public interface IUIData<T>

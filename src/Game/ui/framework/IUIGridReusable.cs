@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A grid that keeps a pool of reusable rows.</summary>
 public interface IUIGridReusable

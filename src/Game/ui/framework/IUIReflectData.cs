@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A data item holding named values.</summary>
 public interface IUIReflectData<T> where T : notnull

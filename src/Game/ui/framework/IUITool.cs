@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A window that takes part in the window chain (<see cref="UIExtent.InitUI"/>).</summary>
 public interface IUITool

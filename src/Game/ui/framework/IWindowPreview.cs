@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// A window that can fill itself with sample content, so that the isolated window view

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// The keyboard and gamepad driver of the menus: each press of Q W S E A D J K L (or the gamepad's

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Makes the label on its object show the text of <see cref="m_LocalId"/> in the current language:

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A short notice on a label placed in a scene, shown for 2 s (a new one restarts the 2 s).</summary>
 public class TipManger : Singleton<TipManger>

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Types a label's text out letter by letter in game time and raises <see cref="onFinished"/> once the whole

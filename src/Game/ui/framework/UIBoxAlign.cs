@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>How the boxes turn their alignment codes into label alignments.</summary>
 public static class UIBoxAlign

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A window kept hidden for a quick reopening, with the game-clock time it was closed.</summary>
 public sealed class UICloseInfo

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 public class UIData
 {

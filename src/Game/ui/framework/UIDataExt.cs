@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>Key tests and typed look-ups on data items.</summary>
 public static class UIDataExt

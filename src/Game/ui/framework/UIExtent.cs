@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>Shared operations on widgets, and the open, push, pop and close steps of the window chain.</summary>
 public static class UIExtent
@@ -14,6 +14,14 @@ public static class UIExtent
     /// Shows or hides a button through its sprite (the object stays active): opacity and enabled. A
     /// hidden button takes no clicks either, even when something enables it meanwhile, until shown.
     /// </summary>
+    /// <summary>Runs <paramref name="action"/> on a click of the object: through its button, or its tap area when it has none.</summary>
+    public static void OnClick(GameObject? go, Action action)
+    {
+        if (go is null) return;
+        if (go.GetComponent<UIButton>() is { } b) b.onClick.Add(action);
+        else UIEventListener.Get(go).onClick += _ => action();
+    }
+
     public static void Show(UIButton button, bool show)
     {
         if (!button.Exists()) return;

@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A label that flickers for a while, its plain text and the four colour codes it cycles.</summary>
 public sealed class UIFontColorFlashInfo

@@ -1,11 +1,11 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
-/// Where the window framework meets screens not built yet (the lobby frame, the shops, the stage
-/// map, the settings panel).
-/// Each of them registers itself here when it is created and clears itself when destroyed; while
+/// Where the window framework meets the screens above it (the lobby frame, the shops, the stage
+/// map, the settings panel, the reward tasks): the framework sits below the screens and cannot name
+/// their classes, so each of them registers itself here when it is created and clears itself when destroyed; while
 /// an entry is null the framework skips the step that concerns it, as it does for a screen that is not up.
 /// </summary>
 public static class UIFrameworkLinks

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 public static class UIGridExtent
 {

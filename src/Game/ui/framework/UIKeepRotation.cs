@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>Keeps a widget at the world rotation it had when it was created, whatever its parents do.</summary>
 public class UIKeepRotation : Component

@@ -2,7 +2,7 @@ using System.Text;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// The window manager. Every window is a scene of its own named like the window

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Plays an interface sound when its control is clicked, pressed, released, hovered, left, selected or

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// What the message boxes share: the dark cover and the box with its title and text ("WinCur" holding

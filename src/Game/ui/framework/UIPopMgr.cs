@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Owns the boxes any part of the game can raise at any time, over every window: the message box, the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// The look of every window, in one place: dark translucent panels, one accent colour (Guard blue),

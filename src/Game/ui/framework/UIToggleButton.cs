@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>Shows one of two sprites of a button by an on/off state (a click re-applies it, never flips it).</summary>
 public class UIToggleButton : Component, IUIEventHandler

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Base of every window: the window type (Max windows scale in when shown), the after-open step the

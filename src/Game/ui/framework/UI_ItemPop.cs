@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// A small item tooltip hung on a control of another window: its body sits in the corner that points to the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// The waiting indicator: a picture that jumps a sixth of a turn every 0.1 s while the game waits for

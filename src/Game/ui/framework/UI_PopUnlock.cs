@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>The unlock result: a success panel with the item's icon, or a failure panel with its text.</summary>
 public class UI_PopUnlock : UIWindowBase

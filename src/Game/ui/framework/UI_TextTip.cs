@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>A line of text that stays for 2 s, fades for 2 s and goes; a new tip starts it again.</summary>
 public class UI_TextTip : UIWindowBase

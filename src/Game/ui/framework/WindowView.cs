@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.ui.framework;
 
 /// <summary>
 /// Opens one window alone over an empty world, with sample content, so that it can be looked at and

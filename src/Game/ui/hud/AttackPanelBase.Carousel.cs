@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The gun carousel: a strip whose centre item shows the selected gun. A press puts the other gun on both
 // sides, a sideways drag past half an item brings a neighbour to the centre and selects that gun, and the

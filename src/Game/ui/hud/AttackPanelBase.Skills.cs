@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The two skill buttons both panels carry (the gun's power skill and the armour's) and the widgets they share.
 public abstract partial class AttackPanelBase
@@ -29,7 +29,7 @@ public abstract partial class AttackPanelBase
                 continue;
             }
             if (t.Find("Icon")?.GameObject.GetComponent<UISprite>() is { } icon) IconAtlasMgr.singleton?.SetSpriteName(icon, row.icon ?? "");
-            open?.SetActive(row.skillCategory == 3 && player.GetSkillBook()?.IsOpenCloseSkillOpened(list[i]) == true);
+            open?.SetActive(row.skillCategory == eSkillCategory.eSkillCategory_OpenClose && player.GetSkillBook()?.IsOpenCloseSkillOpened(list[i]) == true);
         }
     }
 

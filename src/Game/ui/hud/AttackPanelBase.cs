@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// What both battle attack panels share: the drag carousel of the two guns, the reload tap, the dash drag

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>One buff icon slot of the battle HUD: the slot object, its icon, seconds-left and layers labels.</summary>
 public class BuffIcoInfo

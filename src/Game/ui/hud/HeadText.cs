@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// A line of screen text kept above a level object (a name tag): it follows the top of the object's tree,

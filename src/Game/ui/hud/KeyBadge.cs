@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>The small label in a HUD button's top-left corner naming the key that presses it, from the one key table.</summary>
 public static class KeyBadge

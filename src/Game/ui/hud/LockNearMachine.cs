@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// The mark over the machine stand the hero stands in: a 16 x 16 pixel picture centred on the stand,

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// The lock-on mark over the enemy the hero's aim has locked: a frame sheet of the gun's reticle that

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>One running cooldown of a button root: its mask, its numbers and its period.</summary>
 public sealed class UICdInfo

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// The cooldowns of on-screen buttons, one entry per button root; a scene change forgets them all. A

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// A battle button for a placeable device: the device's icon, a limited number of uses, and a countdown

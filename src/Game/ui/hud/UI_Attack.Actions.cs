@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // What the panel's taps do: skills and the charge.
 public partial class UI_Attack

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The gauges: heat or power of the current gun, three soul bars and the charged shot. They keep no state.
 public partial class UI_Attack

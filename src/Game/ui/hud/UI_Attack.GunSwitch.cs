@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The gun switch button: the selected gun's icon stands in front, the other smaller and half clear behind
 // it; a tap swaps them and puts the other gun in hand. The carousel selects the gun its centre shows.

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The panel's widgets at the 1280 x 720 reference: the controls hang from the bottom-right corner,
 // the gauges sit in a slim strip at the bottom middle.

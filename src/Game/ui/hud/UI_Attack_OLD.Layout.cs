@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The older panel's widgets at the 1280 x 720 reference: controls at the bottom-right, the ammunition
 // above the fire button, the carousel at the bottom-left.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // Crystal mining on the HUD: the gather button of the spot the hero stands in, the bar that fills while he
 // gathers, and the anchor over the spot where the rising "+N" pop-ups appear.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The pick-up list on the left: one line per item the hero picks up, each fading out after a while. The battle's
 // drop controller writes the lines; whichever of the two comes second links them.

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The two result windows of the battle: the result panel and the victory window, and the win's pay-out.
 public partial class UI_Battle

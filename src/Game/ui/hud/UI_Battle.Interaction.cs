@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The one action button of level objects: a tap starts the hero's work at the point, a hold bar fills
 // while he keeps working, and the point's action runs when it is full.

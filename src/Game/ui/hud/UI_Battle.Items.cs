@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The row of buff icons (refreshed once a second) and one button per call item the hero carries.
 public partial class UI_Battle

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The mini-map of the pause panel: the level's picture with the hero, boss and task markers.
 public partial class UI_Battle

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.ui.hud;
 
 // The pause panel (resume, restart, leave to the hub) and the pad help. Pausing stops the game clock and
 // takes the battle controls away; once the battle is decided the game can no longer be paused.

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.ui.hud;
 
 /// <summary>
 /// A window type of the gun switch that adds nothing to the window base: no scene and no part of the game opens a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 /// <summary>
 /// One owned part in the equipment screen's install panel: its icon, name and level, and the frame

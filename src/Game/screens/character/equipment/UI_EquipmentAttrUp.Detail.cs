@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // The detail panel of the selected item: name, description, picture, level and pips, the six power
 // bars in four shades over the family's reference maximum, and the next level's cost on the button.

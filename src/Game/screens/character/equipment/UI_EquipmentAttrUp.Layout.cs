@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // The equipment screen's widgets, built in code at the 1280 x 720 reference (origin at the centre, y
 // up). The lobby's bars take the top 72 and the bottom 120 units, so the screen stays between them.

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // Raising the selected item by one level (paid in every currency its next level costs) and equipping
 // it into the slot of the type wheel's tab, with the note that stands in for the equip button.

@@ -2,11 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
-// Keyboard and gamepad steps of the equipment screen: the focus frame moves between the type wheel,
-// the item wheel, the level and equip buttons, the accessory slots and the install panel's cards, and
-// hands over to the lobby's top or bottom bar or to the parts screen at the edges.
+// Keyboard and gamepad steps of the equipment screen, by its focus map: the focus frame moves between the
+// type wheel, the item wheel, the level and equip buttons, the accessory slots and the install panel's cards,
+// and hands over to the lobby's top or bottom bar or to the parts screen at the edges.
 public partial class UI_EquipmentAttrUp
 {
     /// <summary>Where the focus frame stands, from the object it highlights.</summary>
@@ -136,88 +136,104 @@ public partial class UI_EquipmentAttrUp
         }
     }
 
-    public override void Up()
-    {
-        var (where, index) = Current;
-        if (currentSelectIndex == 0 && where == Focus.TypeEntry && index == 0) GoToTopBar();
-        else if (where == Focus.EquipButton) Hover(LevelButton);
-        else if (where == Focus.LevelButton)
+    FocusMap<Focus>? moves;
+
+    /// <summary>
+    /// The screen's moves: up and down turn the type wheel and the item wheel (off the first type up to the top
+    /// bar), right goes from a type to the item's accessory slots or its level button, the buttons and slots lead
+    /// on to the item wheel, and the install panel's cards stand two in a row.
+    /// </summary>
+    public FocusMap<Focus> Moves => moves ??= new FocusMap<Focus>()
+        .On(Focus.TypeEntry, eFocusDirection.Up, index =>
+        {
+            if (currentSelectIndex == 0 && index == 0) GoToTopBar();
+            else L1();
+        })
+        .On(Focus.TypeEntry, eFocusDirection.Down, R1)
+        .On(Focus.TypeEntry, eFocusDirection.Right, index =>
+        {
+            if (index == 0 || index == 3 || (index == 1 && peiJianCounts != 0)) HoverAccessory(0);
+            else if (index is 1 or 2) Hover(LevelButton);
+            else if (index == PartsTab) HandToParts();
+        })
+        .On(Focus.EquSlot, eFocusDirection.Up, L1)
+        .On(Focus.EquSlot, eFocusDirection.Down, R1)
+        .On(Focus.EquSlot, eFocusDirection.Left, () =>
+        {
+            if (peiJianCounts != 0) HoverAccessory(peiJianCounts - 1);
+            else Hover(LevelButton);
+        })
+        .On(Focus.LevelButton, eFocusDirection.Up, () =>
         {
             if (peiJianCounts != 0) HoverAccessory(0);
             else GoToTopBar();
-        }
-        else if (where == Focus.Accessory) GoToTopBar();
-        else if (where == Focus.Card)
+        })
+        .Link(Focus.LevelButton, eFocusDirection.Down, Focus.EquipButton)
+        .On(Focus.LevelButton, eFocusDirection.Right, GoToWheel)
+        .Link(Focus.EquipButton, eFocusDirection.Up, Focus.LevelButton)
+        .On(Focus.EquipButton, eFocusDirection.Down, GoToBottomBar)
+        .On(Focus.EquipButton, eFocusDirection.Left, AccessoryOrTypeLeft)
+        .On(Focus.EquipButton, eFocusDirection.Right, GoToWheel)
+        .On(Focus.Accessory, eFocusDirection.Up, GoToTopBar)
+        .Link(Focus.Accessory, eFocusDirection.Down, Focus.LevelButton)
+        .On(Focus.Accessory, eFocusDirection.Left, AccessoryOrTypeLeft)
+        .On(Focus.Accessory, eFocusDirection.Right, () =>
+        {
+            if (currentPeijianIndex < peiJianCounts - 1) HoverAccessory(currentPeijianIndex + 1);
+            else GoToWheel();
+        })
+        .On(Focus.Card, eFocusDirection.Up, index =>
         {
             if (index is 0 or 1) Hover(ClosePlaneObject());
             else MyTweenSelect(index - 2);
-        }
-        else L1();
+        })
+        .On(Focus.Card, eFocusDirection.Down, index =>
+        {
+            if (index + 2 < showInstals.Count) MyTweenSelect(index + 2);
+        })
+        .On(Focus.Card, eFocusDirection.Left, index =>
+        {
+            if (index % 2 == 1) ChooseCard(index - 1);
+        })
+        .On(Focus.Card, eFocusDirection.Right, index =>
+        {
+            if (index % 2 == 0 && index + 1 < showInstals.Count) ChooseCard(index + 1);
+        })
+        .On(Focus.InstallClose, eFocusDirection.Down, () => ChooseCard(showInstals.Count >= 2 ? 1 : 0));
+
+    GameObject? ObjectOf(Focus place) => place switch
+    {
+        Focus.LevelButton => LevelButton,
+        Focus.EquipButton => EquipButton,
+        _ => null,
+    };
+
+    void AccessoryOrTypeLeft()
+    {
+        if (currentPeijianIndex != 0 && peiJianCounts != 0) HoverAccessory(currentPeijianIndex - 1);
+        else Hover(TypeIcon(currentSelectIndex));
     }
 
-    public override void Down()
+    /// <summary>One move of the focus frame from where it stands, by the map.</summary>
+    public void Step(eFocusDirection direction)
     {
         var (where, index) = Current;
-        if (currentSelectIndex == PartsTab || where == Focus.EquipButton)
+        // On the parts page the parts panel has the screen's middle: down leaves for the bottom bar from anywhere.
+        if (direction == eFocusDirection.Down && currentSelectIndex == PartsTab)
         {
             GoToBottomBar();
             return;
         }
-        switch (where)
-        {
-            case Focus.LevelButton: Hover(EquipButton); break;
-            case Focus.Accessory: Hover(LevelButton); break;
-            case Focus.InstallClose: ChooseCard(showInstals.Count >= 2 ? 1 : 0); break;
-            case Focus.Card:
-                if (index + 2 < showInstals.Count) MyTweenSelect(index + 2);
-                break;
-            default: R1(); break;
-        }
+        Moves.Move(where, direction, to => Hover(ObjectOf(to)), index);
     }
 
-    public override void Left()
-    {
-        var (where, index) = Current;
-        switch (where)
-        {
-            case Focus.EquSlot:
-                if (peiJianCounts != 0) HoverAccessory(peiJianCounts - 1);
-                else Hover(LevelButton);
-                break;
-            case Focus.Accessory:
-            case Focus.EquipButton:
-                if (currentPeijianIndex != 0 && peiJianCounts != 0) HoverAccessory(currentPeijianIndex - 1);
-                else Hover(TypeIcon(currentSelectIndex));
-                break;
-            case Focus.Card:
-                if (index % 2 == 1) ChooseCard(index - 1);
-                break;
-        }
-    }
+    public override void Up() => Step(eFocusDirection.Up);
 
-    public override void Right()
-    {
-        var (where, index) = Current;
-        switch (where)
-        {
-            case Focus.TypeEntry:
-                if (index == 0 || index == 3 || (index == 1 && peiJianCounts != 0)) HoverAccessory(0);
-                else if (index is 1 or 2) Hover(LevelButton);
-                else if (index == PartsTab) HandToParts();
-                break;
-            case Focus.LevelButton:
-            case Focus.EquipButton:
-                GoToWheel();
-                break;
-            case Focus.Accessory:
-                if (currentPeijianIndex < peiJianCounts - 1) HoverAccessory(currentPeijianIndex + 1);
-                else GoToWheel();
-                break;
-            case Focus.Card:
-                if (index % 2 == 0 && index + 1 < showInstals.Count) ChooseCard(index + 1);
-                break;
-        }
-    }
+    public override void Down() => Step(eFocusDirection.Down);
+
+    public override void Left() => Step(eFocusDirection.Left);
+
+    public override void Right() => Step(eFocusDirection.Right);
 
     /// <summary>The gamepad into the parts screen shown on the parts tab.</summary>
     static void HandToParts()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // The accessory slots of the selected item: how many it shows and how many are open by its level,
 // the install panel of owned parts of the fitting kind, and installing a part into a slot.

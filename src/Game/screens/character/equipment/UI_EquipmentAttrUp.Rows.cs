@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 // The upgrade rows under the power bars: up to four attributes of the item and its skill, each with
 // its value, its level pips and, when selected, the button with the next level's gold price.

@@ -3,30 +3,26 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
-// The two wheels: the type wheel turns through the five types and stops between the first and the last;
-// the equipment wheel turns through the items of the type without end and selects the centred one.
-// Both follow a drag with a decaying spin and come to rest on a whole step of 30 degrees.
+// The two wheels: the type wheel (the framework's turning wheel) turns through the five types and stops
+// between the first and the last; the equipment wheel turns through the items of the type without end and
+// selects the centred one. Both follow a drag with a decaying spin and come to rest on a whole step of 30 degrees.
 public partial class UI_EquipmentAttrUp
 {
-    public const float TurnSeconds = 0.6f, SnapDegreesPerSecond = 50, MaxEquSpin = 7;
+    public const float TurnSeconds = XuanZhuanWheel.TurnSeconds, SnapDegreesPerSecond = 50, MaxEquSpin = 7;
     // A wheel this close to its step angle stands on it (the remaining turn is set at once).
     const float RestTolerance = 0.01f;
 
-    // ---- type wheel -------------------------------------------------------------------------
+    // ---- type wheel (the framework's turning wheel) --------------------------------------------
 
     /// <summary>The type wheel's rotation about z, in degrees from 0 to 360.</summary>
-    public float TypeRotation => typeZ;
+    public float TypeRotation => typeWheel.Angle;
 
     /// <summary>The equipment wheel node's rotation about z, in degrees from 0 to 360.</summary>
     public float EquRotation => equZ;
 
-    public void SetTypeRotation(float degrees)
-    {
-        typeZ = Wrap360(degrees);
-        if (u_XuanZhuanType.Exists()) u_XuanZhuanType!.Transform.LocalRotation = Tweens.FromEuler(new Vector3(0, 0, typeZ));
-    }
+    public void SetTypeRotation(float degrees) => typeWheel.SetAngle(degrees);
 
     void SetEquRotation(float degrees)
     {
@@ -41,12 +37,7 @@ public partial class UI_EquipmentAttrUp
     }
 
     /// <summary>The type-wheel entry that a rotation shows: the nearest step, the half step rounding up.</summary>
-    public static int TypeIndexFromRotation(float z, int angleStep = 30)
-    {
-        float x = z + angleStep * 0.5f;
-        if (x > 360) x -= 360;
-        return (int)x / angleStep;
-    }
+    public static int TypeIndexFromRotation(float z, int angleStep = 30) => XuanZhuanWheel.IndexFromAngle(z, angleStep);
 
     void ApplyType(int index)
     {
@@ -55,44 +46,9 @@ public partial class UI_EquipmentAttrUp
         SoundMgr.singleton?.PlayUISound("In_ItemSelected");
     }
 
-    public void OnDragXuanZhuanType(GameObject oIn, Vector2 vIn)
-    {
-        m_XuanZhuanSpeedType = vIn.Y * m_XuanZhuanSpeedScale * Time.DeltaTime;
-        m_XuanZhuanReturnTweenerType?.Pause();
-    }
+    public void OnDragXuanZhuanType(GameObject oIn, Vector2 vIn) => typeWheel.Spin(vIn.Y * m_XuanZhuanSpeedScale * Time.DeltaTime);
 
-    public void UpdateXuanZhuanType()
-    {
-        if (m_XuanZhuanSpeedType == 0)
-        {
-            // At rest away from its step: turn back once, not a new turn every frame.
-            bool returning = m_XuanZhuanReturnTweenerType is { IsActive: true, IsPaused: false };
-            if (!m_XuanZhuanToDirectType && !returning && AngleGap(m_XuanZhuanAngleIndexType * m_XuanZhuanAngleType, typeZ) > RestTolerance)
-                EndXuanZhuanType();
-            return;
-        }
-        int old = m_XuanZhuanAngleIndexType;
-        float before = typeZ;
-        SetTypeRotation(typeZ + m_XuanZhuanSpeedType);
-        int index = TypeIndexFromRotation(typeZ, m_XuanZhuanAngleType);
-        if (index > m_XuanZhuanNumType - 1)
-        {
-            // Past either end (a backward turn wraps to near 360): the wheel stops at that end.
-            SetTypeRotation(before);
-            index = m_XuanZhuanSpeedType < 0 ? 0 : m_XuanZhuanNumType - 1;
-            m_XuanZhuanAngleIndexType = index;
-            m_XuanZhuanSpeedType = 0;
-            EndXuanZhuanType();
-        }
-        m_XuanZhuanAngleIndexType = index;
-        UpdateEquTypesSize();
-        if (index != old)
-        {
-            ApplyType(index);
-            UpdateWeaponOrPeiJian();
-        }
-        m_XuanZhuanSpeedType = Decelerate(m_XuanZhuanSpeedType, Time.DeltaTime * m_XuanZhuanDeceleration);
-    }
+    public void UpdateXuanZhuanType() => typeWheel.Step(Time.DeltaTime);
 
     /// <summary>A spin less the loss, never past 0.</summary>
     public static float Decelerate(float spin, float loss)
@@ -103,44 +59,7 @@ public partial class UI_EquipmentAttrUp
     }
 
     /// <summary>The wheel turns to its nearest entry in 0.6 s by the shorter way and ends exactly there.</summary>
-    public void EndXuanZhuanType()
-    {
-        int old = m_XuanZhuanAngleIndexType;
-        int index = Math.Min(TypeIndexFromRotation(typeZ, m_XuanZhuanAngleType), Math.Max(0, m_XuanZhuanNumType - 1));
-        m_XuanZhuanAngleIndexType = index;
-        m_XuanZhuanReturnTweenerType?.Pause();
-        float target = index * m_XuanZhuanAngleType;
-        m_XuanZhuanReturnTweenerType = TurnType(target, () => { }, () => SetTypeRotation(target));
-        if (index != old) ApplyType(index);
-    }
-
-    /// <summary>A 0.6 s turn of the type wheel to an angle by the shorter way.</summary>
-    Tween TurnType(float target, Action onStep, Action onEnd)
-    {
-        float from = typeZ;
-        float to = from + ShortestTurn(from, target);
-        var tw = Tweens.Value(from, to, TurnSeconds, v =>
-        {
-            SetTypeRotation(v);
-            UpdateEquTypesSize();
-            onStep();
-        }, this);
-        tw.OnComplete(() =>
-        {
-            onEnd();
-            UpdateEquTypesSize();
-        });
-        return tw;
-    }
-
-    /// <summary>The signed turn from one angle to another, the shorter way round (-180 to 180).</summary>
-    public static float ShortestTurn(float from, float to)
-    {
-        float d = Wrap360(to - from);
-        return d > 180 ? d - 360 : d;
-    }
-
-    static float AngleGap(float a, float b) => MathF.Abs(ShortestTurn(a, b));
+    public void EndXuanZhuanType() => typeWheel.Snap();
 
     public void OnClickXuanZhuanType(GameObject oIn)
     {
@@ -148,37 +67,7 @@ public partial class UI_EquipmentAttrUp
         int i = u_EquTypes.IndexOf(oIn);
         if (i < 0) return;
         currentSelectIndex = i;
-        m_XuanZhuanReturnTweenerType?.Pause();
-        m_XuanZhuanToDirectType = true;
-        m_XuanZhuanSpeedType = 0;
-        float target = i * m_XuanZhuanAngleType;
-        Tween? tw = null;
-        tw = TurnType(target, () =>
-        {
-            int index = TypeIndexFromRotation(typeZ, m_XuanZhuanAngleType);
-            if (index != m_XuanZhuanAngleIndexType && index < m_XuanZhuanNumType)
-            {
-                m_XuanZhuanAngleIndexType = index;
-                ApplyType(index);
-            }
-            UpdateWeaponOrPeiJian();
-        }, () =>
-        {
-            SetTypeRotation(target);
-            if (m_XuanZhuanAngleIndexType != i)
-            {
-                m_XuanZhuanAngleIndexType = i;
-                ApplyType(i);
-                UpdateWeaponOrPeiJian();
-            }
-            m_XuanZhuanToDirectType = false;
-        });
-        tw.OnPause(() =>
-        {
-            UpdateEquTypesSize();
-            m_XuanZhuanToDirectType = false;
-        });
-        m_XuanZhuanReturnTweenerType = tw;
+        typeWheel.Click(i);
     }
 
     public void click()
@@ -188,21 +77,10 @@ public partial class UI_EquipmentAttrUp
     }
 
     /// <summary>Entries shrink and fade with their distance from the centre, over two steps.</summary>
-    public void UpdateEquTypesSize()
-    {
-        for (int i = 0; i < u_EquTypes.Count; i++)
-        {
-            var (scale, alpha) = TypeEntrySize(typeZ, i, m_XuanZhuanAngleType);
-            SizeWidget(u_EquTypes[i], scale, alpha);
-        }
-    }
+    public void UpdateEquTypesSize() => typeWheel.UpdateEquTypesSize();
 
-    public static (float Scale, float Alpha) TypeEntrySize(float z, int i, int angleStep = 30)
-    {
-        float d = RingDistance(z, i * angleStep);
-        if (d > 60) return (0.33f, 0.1f);
-        return (1 - 0.66f * d / 60, 1 - 0.9f * d / 60);
-    }
+    public static (float Scale, float Alpha) TypeEntrySize(float z, int i, int angleStep = 30) =>
+        XuanZhuanWheel.SizeAt(XuanZhuanWheel.Distance(z, i, angleStep));
 
     public static (float Scale, float Alpha) EquSlotSize(float z, int s, int angleStep = 30)
     {

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.equipment;
 
 /// <summary>
 /// The equipment screen, the lobby's second tab: a type wheel (main gun, second gun, melee weapon,
@@ -47,12 +47,16 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public Tween?[] c_ToBig = new Tween?[5], c_ToSmall = new Tween?[5];
 
     public GameObject? u_XuanZhuanTypeWin, u_XuanZhuanType;
-    public int m_XuanZhuanAngleIndexType, m_XuanZhuanNumType = 5;
     public List<GameObject> u_EquTypes = new();
-    public float m_XuanZhuanSpeedType;
-    public Tween? m_XuanZhuanReturnTweenerType;
-    public bool m_XuanZhuanToDirectType;
-    public int m_XuanZhuanAngleType = 30;
+    // The type wheel is the framework's turning wheel; these are its forwards.
+    readonly XuanZhuanWheel typeWheel = new() { m_XuanZhuanNumType = 5 };
+    public XuanZhuanWheel TypeWheel => typeWheel;
+    public int m_XuanZhuanAngleIndexType => typeWheel.m_XuanZhuanAngleIndexType;
+    public int m_XuanZhuanNumType => typeWheel.m_XuanZhuanNumType;
+    public float m_XuanZhuanSpeedType => typeWheel.m_XuanZhuanSpeedType;
+    public Tween? m_XuanZhuanReturnTweenerType => typeWheel.m_XuanZhuanReturnTweenerType;
+    public bool m_XuanZhuanToDirectType => typeWheel.m_XuanZhuanToDirectType;
+    public int m_XuanZhuanAngleType => typeWheel.m_XuanZhuanAngle;
 
     public GameObject? u_XuanZhuanEquWin, u_XuanZhuanEqu;
     public int m_XuanZhuanAngleIndexEqu, m_XuanZhuanNumEqu = 5;
@@ -83,9 +87,9 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public int peiJianCounts;
     public int currentSelectIndex, currentSelectEquip, currentPeijianIndex;
 
-    // The type wheel's node rotation about z in degrees (0 to 360) and the equipment wheel's, kept
-    // beside the node so that the index steps read the angle the wheel was set to.
-    float typeZ, equZ;
+    // The equipment wheel node's rotation about z in degrees (0 to 360), kept beside the node so that the
+    // index steps read the angle the wheel was set to.
+    float equZ;
     bool activated;
 
     protected override void Awake()
@@ -121,7 +125,16 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
             l.onDrag += OnDragXuanZhuanEqu;
             l.onClick += OnClickXuanZhuanEqu;
         }
-        m_XuanZhuanNumType = u_EquTypes.Count;
+        typeWheel.m_XuanZhuanNumType = u_EquTypes.Count;
+        typeWheel.TypesWidget = u_XuanZhuanType?.Transform;
+        foreach (var entry in u_EquTypes)
+            if (entry.GetComponent<UIWidget>() is { } w) typeWheel.u_EquTypes.Add(w);
+        typeWheel.m_XuanZhuanDeceleration = m_XuanZhuanDeceleration;
+        typeWheel.Selected = index =>
+        {
+            ApplyType(index);
+            UpdateWeaponOrPeiJian();
+        };
         AttackListener();
     }
 
@@ -161,7 +174,7 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     {
         var type = DataEquip.singleton?.AttrUpTypeSelectLast ?? eEquipType.eEquipType_MainGun;
         int tab = GetTabIndexByType(type);
-        m_XuanZhuanAngleIndexType = tab;
+        typeWheel.m_XuanZhuanAngleIndexType = tab;
         currentSelectIndex = tab;
         SetTypeRotation(tab * m_XuanZhuanAngleType);
         UpdateEquTypesSize();

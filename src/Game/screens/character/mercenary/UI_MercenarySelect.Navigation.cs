@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.character.mercenary;
 
 // The keys and the pad on the companion screen, for a player without a mouse: W S step through the hero and
 // the companions the player has, A D through the open skill slots of the one chosen (A from the first slot

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.mercenary;
 
 // The right panel: the skill slots of the selected one (each a track of the skill-level table), and
 // below them the attributes, or the level-up panel of the selected slot.

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.mercenary;
 
 /// <summary>
 /// The companion screen: a column of head buttons for the hero and the companions, the selected one's

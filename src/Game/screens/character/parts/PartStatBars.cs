@@ -1,6 +1,6 @@
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 /// <summary>
 /// The six double bars of a part: for each stat the share of the normaliser the part reaches at its top

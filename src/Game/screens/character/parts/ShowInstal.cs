@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 /// <summary>
 /// One owned part in the equipment screen's install list: icon, name, level and the part's six double

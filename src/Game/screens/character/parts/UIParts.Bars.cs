@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 // The six stat bars of the selected part: its top-level reach under its present value, sliding from the
 // previous part's values, with the next level's change beside each.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 // The panel's widgets, built in code at the 1280 x 720 reference (origin at the centre, y up). The panel
 // keeps to the right of the screen and between the lobby's bars, leaving the equipment screen's type

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 // Raising the selected part one level (level 0 to 1 unlocks it): the cost is checked in full, then paid
 // from the money record, and the new level is saved.

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 // Keyboard and gamepad: the focus moves between the two category tabs and the nine slots (three rows of
 // three), and out to the equipment screen's type tabs and the lobby frame's bars.
@@ -18,18 +18,43 @@ public partial class UIParts
     /// right at the right column stays, down off the bottom row (or onto an empty slot) leaves, and a move
     /// right onto an empty slot stays.
     /// </summary>
-    public static int GridStep(int index, string op, int filled = SlotCount)
+    public static int GridStep(int index, eFocusDirection direction, int filled = SlotCount)
     {
         if (index < 0 || index >= SlotCount) return index;
         int row = index / 3, col = index % 3;
-        return op switch
+        return direction switch
         {
-            "Left" => col == 0 ? LeavesGrid : index - 1,
-            "Right" => col == 2 || index + 1 >= filled ? index : index + 1,
-            "Up" => row == 0 ? LeavesGrid : index - 3,
-            "Down" => row == 2 || index + 3 >= filled ? LeavesGrid : index + 3,
+            eFocusDirection.Left => col == 0 ? LeavesGrid : index - 1,
+            eFocusDirection.Right => col == 2 || index + 1 >= filled ? index : index + 1,
+            eFocusDirection.Up => row == 0 ? LeavesGrid : index - 3,
+            eFocusDirection.Down => row == 2 || index + 3 >= filled ? LeavesGrid : index + 3,
             _ => index,
         };
+    }
+
+    /// <summary>The areas of the panel the focus frame can be in.</summary>
+    public enum Area { None, Tabs, Slots }
+
+    public Area AreaNow => FocusArea() switch { TabArea => Area.Tabs, SlotArea => Area.Slots, _ => Area.None };
+
+    FocusMap<Area>? moves;
+
+    /// <summary>The panel's moves: outside its areas every direction enters the tabs.</summary>
+    public FocusMap<Area> Moves => moves ??= BuildMoves();
+
+    FocusMap<Area> BuildMoves()
+    {
+        var map = new FocusMap<Area>();
+        foreach (var d in Enum.GetValues<eFocusDirection>()) map.On(Area.None, d, EnterTabs);
+        return map
+            .On(Area.Tabs, eFocusDirection.Left, TabsLeft)
+            .On(Area.Tabs, eFocusDirection.Right, () => ChooseSlot(currentHoverIndex))
+            .On(Area.Tabs, eFocusDirection.Up, TabsUp)
+            .On(Area.Tabs, eFocusDirection.Down, TabsDown)
+            .On(Area.Slots, eFocusDirection.Left, SlotsLeft)
+            .On(Area.Slots, eFocusDirection.Right, () => ChooseSlot(GridStep(currentHoverIndex, eFocusDirection.Right, Filled)))
+            .On(Area.Slots, eFocusDirection.Up, SlotsUp)
+            .On(Area.Slots, eFocusDirection.Down, SlotsDown);
     }
 
     /// <summary>Where the focus is: "PartButton" (the tabs), "Cyan_BG" (the slots) or elsewhere (null).</summary>
@@ -70,95 +95,72 @@ public partial class UIParts
         if (index < PartIcon.Count) ChoosePart(PartIcon[index].GameObject);
     }
 
-    public override void Left()
+    public override void Left() => Moves.Move(AreaNow, eFocusDirection.Left, _ => { });
+
+    public override void Right() => Moves.Move(AreaNow, eFocusDirection.Right, _ => { });
+
+    public override void Up() => Moves.Move(AreaNow, eFocusDirection.Up, _ => { });
+
+    public override void Down() => Moves.Move(AreaNow, eFocusDirection.Down, _ => { });
+
+    // Left from the tabs: the pad goes to the equipment screen, onto its parts type tab.
+    void TabsLeft()
     {
-        switch (FocusArea())
-        {
-            case null:
-                EnterTabs();
-                break;
-            case TabArea:
-                if (UIMgr.singleton?.GetUI(UI_EquipmentAttrUp.WindowName) is not UI_EquipmentAttrUp equip) return;
-                if (JoystickTest._instance is { } js) js.currentGameobject = equip.GameObject;
-                if (equip.TypeIcon(UI_EquipmentAttrUp.PartsTab) is { } icon) CurrentSelectPanel._instance?.HoverSelect(icon, true);
-                break;
-            case SlotArea:
-                int next = GridStep(currentHoverIndex, "Left", Filled);
-                if (next != LeavesGrid)
-                {
-                    ChooseSlot(next);
-                    return;
-                }
-                currentHoverIndex = 0;
-                FocusTab(currentSelectPart != 0 ? 1 : 0);
-                break;
-        }
+        if (UIMgr.singleton?.GetUI(UI_EquipmentAttrUp.WindowName) is not UI_EquipmentAttrUp equip) return;
+        if (JoystickTest._instance is { } js) js.currentGameobject = equip.GameObject;
+        if (equip.TypeIcon(UI_EquipmentAttrUp.PartsTab) is { } icon) CurrentSelectPanel._instance?.HoverSelect(icon, true);
     }
 
-    public override void Right()
+    void TabsUp()
     {
-        switch (FocusArea())
+        if (currentSelectPart != 0)
         {
-            case null:
-                EnterTabs();
-                break;
-            case TabArea:
-                ChooseSlot(currentHoverIndex);
-                break;
-            case SlotArea:
-                ChooseSlot(GridStep(currentHoverIndex, "Right", Filled));
-                break;
+            currentSelectPart = 0;
+            currentHoverIndex = 0;
+            FocusTab(0);
         }
+        else UI_AcountInfo.Instance?.HandToTopRight();
     }
 
-    public override void Up()
+    void TabsDown()
     {
-        switch (FocusArea())
-        {
-            case null:
-                EnterTabs();
-                break;
-            case TabArea:
-                if (currentSelectPart != 0)
-                {
-                    currentSelectPart = 0;
-                    currentHoverIndex = 0;
-                    FocusTab(0);
-                }
-                else UI_AcountInfo.Instance?.HandToTopRight();
-                break;
-            case SlotArea:
-                int next = GridStep(currentHoverIndex, "Up", Filled);
-                if (next != LeavesGrid) ChooseSlot(next);
-                else UI_AcountInfo.Instance?.HandToTopRight();
-                break;
-        }
+        currentSelectPart = 1;
+        currentHoverIndex = 0;
+        FocusTab(1);
     }
 
-    public override void Down()
+    // Off the grid's left column: back onto the open tab.
+    void SlotsLeft()
     {
-        switch (FocusArea())
+        int next = GridStep(currentHoverIndex, eFocusDirection.Left, Filled);
+        if (next != LeavesGrid)
         {
-            case null:
-                EnterTabs();
-                break;
-            case TabArea:
-                currentSelectPart = 1;
-                currentHoverIndex = 0;
-                FocusTab(1);
-                break;
-            case SlotArea:
-                int next = GridStep(currentHoverIndex, "Down", Filled);
-                if (next != LeavesGrid)
-                {
-                    ChooseSlot(next);
-                    return;
-                }
-                if (UIFrameworkLinks.Lobby is not { } lobby) return;
-                if (JoystickTest._instance is { } js) js.currentGameobject = lobby.GameObject;
-                if (lobby.GetBottomBtn(1) is { } tab) CurrentSelectPanel._instance?.HoverSelect(tab, true);
-                break;
+            ChooseSlot(next);
+            return;
         }
+        currentHoverIndex = 0;
+        FocusTab(currentSelectPart != 0 ? 1 : 0);
+    }
+
+    void SlotsUp()
+    {
+        int next = GridStep(currentHoverIndex, eFocusDirection.Up, Filled);
+        if (next != LeavesGrid) ChooseSlot(next);
+        else UI_AcountInfo.Instance?.HandToTopRight();
+    }
+
+    // Off the grid's bottom: the pad goes to the lobby's bottom bar, onto the equipment tab.
+    void SlotsDown()
+    {
+        int next = GridStep(currentHoverIndex, eFocusDirection.Down, Filled);
+        if (next != LeavesGrid)
+        {
+            ChooseSlot(next);
+            return;
+        }
+        if (UIFrameworkLinks.Lobby is not { } lobby) return;
+        if (JoystickTest._instance is { } js) js.currentGameobject = lobby.GameObject;
+        if (lobby.GetBottomBtn(1) is { } tab) CurrentSelectPanel._instance?.HoverSelect(tab, true);
     }
 
     public override void SelectA()

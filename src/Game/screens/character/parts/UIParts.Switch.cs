@@ -2,9 +2,9 @@ using System.Collections;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 // The weapon / armour tabs: the category changes at once, the slots fade out one by one, are redrawn for
 // the new category and fade back in, then the same slot index is selected there.

@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using static Game.eEquipType;
+using static Game.data.eEquipType;
 
-namespace Game;
+namespace Game.screens.character.parts;
 
 /// <summary>
 /// The parts panel: the weapon and armour parts in a grid of nine slots, the selected part's name,

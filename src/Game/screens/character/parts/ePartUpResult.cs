@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.character.parts;
 
 /// <summary>What a tap on the parts panel's level-up button did.</summary>
 public enum ePartUpResult

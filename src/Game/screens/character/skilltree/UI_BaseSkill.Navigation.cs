@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.character.skilltree;
 
-// Keyboard and gamepad steps: the class wheel, the skill grid (two rows of three), the reset button, the
-// reset box, and the lobby frame around the screen.
+// Keyboard and gamepad steps, by the screen's focus map: the class wheel, the skill grid (two rows of three),
+// the reset button, the reset box, and the lobby frame around the screen.
 public partial class UI_BaseSkill
 {
     public const int GridColumns = 3;
@@ -92,71 +92,62 @@ public partial class UI_BaseSkill
         FrameOnWheelItem(currentEquipType);
     }
 
-    public override void Left()
-    {
-        if (Place != FocusPlace.Skill) return;
-        if (Column > 0) SelectGrid(currentSelectIndex - 1);
-        else
-        {
-            FrameOnWheelItem(currentEquipType);
-            TapWheelItem(currentEquipType);
-        }
-    }
+    FocusMap<FocusPlace>? moves;
 
-    public override void Right()
-    {
-        switch (Place)
+    /// <summary>
+    /// The screen's moves: the skill grid by rows and columns (left off it onto the wheel, up off it to the reset
+    /// button or the lobby's top, down off it to the lobby's tabs), the wheel up and down through the classes and
+    /// right into the grid, the reset button down onto the wheel, and the reset box between its two buttons.
+    /// </summary>
+    public FocusMap<FocusPlace> Moves => moves ??= new FocusMap<FocusPlace>()
+        .On(FocusPlace.Skill, eFocusDirection.Left, () =>
         {
-            case FocusPlace.Skill:
-                SelectGrid(Column < GridColumns - 1 ? currentSelectIndex + 1 : currentSelectIndex);
-                break;
-            case FocusPlace.Wheel:
-                SelectGrid(0);
-                break;
-            case FocusPlace.Reset:
-                UI_AcountInfo.Instance?.HandToTopRight();
-                break;
-        }
-    }
-
-    public override void Up()
-    {
-        switch (Place)
-        {
-            case FocusPlace.Skill:
-                if (Row > 0) SelectGrid(currentSelectIndex - GridColumns);
-                else GoAbove();
-                break;
-            case FocusPlace.Wheel:
-                if (currentEquipType != 0) L1();
-                else GoAbove();
-                break;
-            case FocusPlace.PopButton:
-                if (uiPopTip is { } box) CurrentSelectPanel._instance?.HoverSelect(box.CloseBtn.GameObject, true);
-                break;
-        }
-    }
-
-    public override void Down()
-    {
-        switch (Place)
-        {
-            case FocusPlace.Skill:
-                if (Row == 0) SelectGrid(currentSelectIndex + GridColumns);
-                else GoLobbyBottom();
-                break;
-            case FocusPlace.Wheel:
-                if (currentEquipType < m_XuanZhuanNumType - 1) R1();
-                else GoLobbyBottom();
-                break;
-            case FocusPlace.Reset:
+            if (Column > 0) SelectGrid(currentSelectIndex - 1);
+            else
+            {
+                FrameOnWheelItem(currentEquipType);
                 TapWheelItem(currentEquipType);
-                break;
-            case FocusPlace.PopClose:
-                FrameOnPopButton();
-                break;
-        }
-    }
+            }
+        })
+        .On(FocusPlace.Skill, eFocusDirection.Right, () => SelectGrid(Column < GridColumns - 1 ? currentSelectIndex + 1 : currentSelectIndex))
+        .On(FocusPlace.Skill, eFocusDirection.Up, () =>
+        {
+            if (Row > 0) SelectGrid(currentSelectIndex - GridColumns);
+            else GoAbove();
+        })
+        .On(FocusPlace.Skill, eFocusDirection.Down, () =>
+        {
+            if (Row == 0) SelectGrid(currentSelectIndex + GridColumns);
+            else GoLobbyBottom();
+        })
+        .On(FocusPlace.Wheel, eFocusDirection.Right, () => SelectGrid(0))
+        .On(FocusPlace.Wheel, eFocusDirection.Up, () =>
+        {
+            if (currentEquipType != 0) L1();
+            else GoAbove();
+        })
+        .On(FocusPlace.Wheel, eFocusDirection.Down, () =>
+        {
+            if (currentEquipType < m_XuanZhuanNumType - 1) R1();
+            else GoLobbyBottom();
+        })
+        .On(FocusPlace.Reset, eFocusDirection.Right, () => UI_AcountInfo.Instance?.HandToTopRight())
+        .On(FocusPlace.Reset, eFocusDirection.Down, () => TapWheelItem(currentEquipType))
+        .On(FocusPlace.PopButton, eFocusDirection.Up, () =>
+        {
+            if (uiPopTip is { } box) CurrentSelectPanel._instance?.HoverSelect(box.CloseBtn.GameObject, true);
+        })
+        .On(FocusPlace.PopClose, eFocusDirection.Down, FrameOnPopButton);
+
+    void Step(eFocusDirection direction) => Moves.Move(Place, direction, _ => { });
+
+    public override void Left() => Step(eFocusDirection.Left);
+
+    public override void Right() => Step(eFocusDirection.Right);
+
+    public override void Up() => Step(eFocusDirection.Up);
+
+    public override void Down() => Step(eFocusDirection.Down);
 
     public override void L1()
     {

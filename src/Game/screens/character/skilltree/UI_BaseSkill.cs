@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.character.skilltree;
 
 /// <summary>
 /// The passive skill tree, the lobby's third tab: three classes of six skills that unlock every four

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 /// <summary>The gamepad's region of the lobby's top-right buttons: pay shop, share, settings and the menu.</summary>
 public class Anchor_SelectPanel : UIWindowBase

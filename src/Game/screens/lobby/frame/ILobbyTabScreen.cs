@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 /// <summary>A screen behind one of the lobby's tabs, which the gamepad enters from the bars around it.</summary>
 public interface ILobbyTabScreen

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 // The road from the lobby to the older lobby menu, whose squad and reward-task screens have no tab of their
 // own. While the menu or a screen it opened is up, the bars are slid away and the open tab's screen waits in

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Tweening;
 
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 // The five tabs of the bottom bar and the frame's keyboard and gamepad steps.
 public partial class UI_AcountInfo

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 /// <summary>
 /// The lobby frame: the window that stays up in the hub around the lobby screens. The top bar shows the
@@ -150,11 +150,7 @@ public partial class UI_AcountInfo : UIWindowBase, ILobbyFrameLink
         group.LocalScale = height / width < 0.625f ? new System.Numerics.Vector3(0.8f, 0.8f, 1) : System.Numerics.Vector3.One;
     }
 
-    static void Bind(GameObject? go, Action onClick)
-    {
-        if (go?.GetComponent<UIButton>() is { } b) b.onClick.Add(onClick);
-        else if (go is not null) UIEventListener.Get(go).onClick += _ => onClick();
-    }
+    static void Bind(GameObject? go, Action onClick) => UIExtent.OnClick(go, onClick);
 
     /// <summary>
     /// Opens a window through the click gate; a window the content does not have yet is logged and

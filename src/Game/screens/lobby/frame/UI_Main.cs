@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 /// <summary>
 /// The older lobby menu: a column of buttons, each replacing the menu by one lobby screen. The lobby frame

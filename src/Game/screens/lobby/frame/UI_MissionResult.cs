@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.frame;
 
 /// <summary>
 /// The plain result pop-up: a text over a mask, an OK that returns to the hub and a close button. It is one

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.login;
 
 // The login window's Game Center road: play locally under the Game Center id, or under the temporary id when
 // Game Center does not answer in time. Nothing in the game starts it; it runs once per window.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.login;
 
 // The login window's server road: the selected server on the logged-in panel, its server list button, its
 // logout button, and the start button that logs the account in on the game server.

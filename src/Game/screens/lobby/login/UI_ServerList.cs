@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.login;
 
 /// <summary>
 /// The window in which the player picks the game server of the server road: the areas of the server list as

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>One day of the sign-in window: the day, the reward's icon and amount, and the claimed and today marks.</summary>
 public class DailyItem : Component

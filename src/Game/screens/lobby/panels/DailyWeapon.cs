@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>The large picture of an equipment reward of the sign-in window, with the day it comes on.</summary>
 public class DailyWeapon : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>One entry of the settings panel's language list: the language's own name, lit when it is the current one.</summary>
 public class LaungeController : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// The lobby windows shown alone (the window view) run over an empty world: this reads the shipped tables they

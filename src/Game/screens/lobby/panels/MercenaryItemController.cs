@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// One companion of the reward task window's strip: portrait, name, level and experience, class, task skills and

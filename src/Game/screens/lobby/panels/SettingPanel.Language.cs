@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 // The panel's three pages (main, language list, confirmation) and the language change.
 public partial class SettingPanel

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 // The panel's widgets, built in code at the 1280 x 720 reference: a box over a dark cover, drawn above
 // every lobby screen (and below the frame's gamepad help, which the panel can open).

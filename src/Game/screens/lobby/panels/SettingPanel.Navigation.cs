@@ -1,8 +1,9 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
-// The panel's keyboard and gamepad steps: focus moves between the named controls, A presses, B goes back.
+// The panel's keyboard and gamepad steps: focus moves between the named controls by the panel's focus map,
+// A presses, B goes back.
 public partial class SettingPanel
 {
     GameObject? Focused => CurrentSelectPanel._instance?.currentHoverGameobject;
@@ -36,19 +37,6 @@ public partial class SettingPanel
         if (target.Exists()) CurrentSelectPanel._instance?.HoverSelect(target!, true);
     }
 
-    // The moves of one step: from a control to the next one; a control not listed goes nowhere.
-    void Move(params (GameObject? From, GameObject? To)[] moves)
-    {
-        var at = Focused;
-        if (at is null) return;
-        foreach (var (from, to) in moves)
-        {
-            if (from is null || from != at) continue;
-            Hover(to);
-            return;
-        }
-    }
-
     GameObject? Op => SetOperation?.GameObject;
     GameObject? Cloud => BtniCloud?.GameObject;
     GameObject? Sync => BtnSync?.GameObject;
@@ -61,35 +49,84 @@ public partial class SettingPanel
     /// <summary>The contact box's button while the box is up.</summary>
     static GameObject? ContactOk => UIPopMgr.singleton?.GetPopTipS() is { } box && box.winCur.ActiveInHierarchy ? Background(box.u_BtNormal.GameObject) : null;
 
-    public override void Left() => Move((LaungeBg, MusicBtn), (Op, SoundBtn), (Sync, Cloud), (SureBg, CancelBg),
-        (BoxButton(1), BoxButton(2)), (Pad, Sync),
-        (Low, High), (Contact, LogOut));
-
-    public override void Right() => Move((MusicBtn, LaungeBg), (SoundBtn, Op), (Cloud, Sync), (Sync, Pad), (CancelBg, SureBg),
-        (BoxButton(2), BoxButton(1)),
-        (High, Low), (LogOut, Contact));
-
-    public override void Up()
+    /// <summary>The places of the panel the focus frame stands on.</summary>
+    public enum Place
     {
-        if (ListEntry(Focused) >= 0)
-        {
-            Hover(ListItem(0));
-            return;
-        }
-        Move((MusicBtn, Close?.GameObject), (LaungeBg, Close?.GameObject), (SoundBtn, MusicBtn), (Op, LaungeBg), (Cloud, SoundBtn),
-            (Sync, Op), (Pad, LaungeBg), (High, Cloud), (Low, Sync), (LogOut, High), (Contact, Low));
+        None, Close, Music, Sound, Language, Operation, Cloud, Sync, Pad, High, Low, LogOut, Contact, Sure, Cancel, Box1, Box2,
+        ListItem0, ListItem1,
     }
 
-    public override void Down()
+    /// <summary>
+    /// The panel's moves: the switches in two columns under the close button, the language box's two buttons,
+    /// the message box's two.
+    /// </summary>
+    public static readonly FocusMap<Place> Moves = new FocusMap<Place>()
+        .Link(Place.Language, eFocusDirection.Left, Place.Music).Link(Place.Operation, eFocusDirection.Left, Place.Sound)
+        .Link(Place.Sync, eFocusDirection.Left, Place.Cloud).Link(Place.Sure, eFocusDirection.Left, Place.Cancel)
+        .Link(Place.Box1, eFocusDirection.Left, Place.Box2).Link(Place.Pad, eFocusDirection.Left, Place.Sync)
+        .Link(Place.Low, eFocusDirection.Left, Place.High).Link(Place.Contact, eFocusDirection.Left, Place.LogOut)
+        .Link(Place.Music, eFocusDirection.Right, Place.Language).Link(Place.Sound, eFocusDirection.Right, Place.Operation)
+        .Link(Place.Cloud, eFocusDirection.Right, Place.Sync).Link(Place.Sync, eFocusDirection.Right, Place.Pad)
+        .Link(Place.Cancel, eFocusDirection.Right, Place.Sure).Link(Place.Box2, eFocusDirection.Right, Place.Box1)
+        .Link(Place.High, eFocusDirection.Right, Place.Low).Link(Place.LogOut, eFocusDirection.Right, Place.Contact)
+        .Link(Place.Music, eFocusDirection.Up, Place.Close).Link(Place.Language, eFocusDirection.Up, Place.Close)
+        .Link(Place.Sound, eFocusDirection.Up, Place.Music).Link(Place.Operation, eFocusDirection.Up, Place.Language)
+        .Link(Place.Cloud, eFocusDirection.Up, Place.Sound).Link(Place.Sync, eFocusDirection.Up, Place.Operation)
+        .Link(Place.Pad, eFocusDirection.Up, Place.Language).Link(Place.High, eFocusDirection.Up, Place.Cloud)
+        .Link(Place.Low, eFocusDirection.Up, Place.Sync).Link(Place.LogOut, eFocusDirection.Up, Place.High)
+        .Link(Place.Contact, eFocusDirection.Up, Place.Low)
+        .Link(Place.Close, eFocusDirection.Down, Place.Language).Link(Place.Music, eFocusDirection.Down, Place.Sound)
+        .Link(Place.Language, eFocusDirection.Down, Place.Operation).Link(Place.Sound, eFocusDirection.Down, Place.Cloud)
+        .Link(Place.Operation, eFocusDirection.Down, Place.Sync).Link(Place.Cloud, eFocusDirection.Down, Place.High)
+        .Link(Place.Sync, eFocusDirection.Down, Place.Low).Link(Place.Pad, eFocusDirection.Down, Place.Low)
+        .Link(Place.High, eFocusDirection.Down, Place.LogOut).Link(Place.Low, eFocusDirection.Down, Place.Contact)
+        // The operation list's open entries: up to the first, down to the second.
+        .Link(Place.ListItem0, eFocusDirection.Up, Place.ListItem0).Link(Place.ListItem1, eFocusDirection.Up, Place.ListItem0)
+        .Link(Place.ListItem0, eFocusDirection.Down, Place.ListItem1).Link(Place.ListItem1, eFocusDirection.Down, Place.ListItem1);
+
+    GameObject? ObjectOf(Place place) => place switch
     {
-        if (ListEntry(Focused) >= 0)
-        {
-            Hover(ListItem(1));
-            return;
-        }
-        Move((Close?.GameObject, LaungeBg), (MusicBtn, SoundBtn), (LaungeBg, Op), (SoundBtn, Cloud), (Op, Sync),
-            (Cloud, High), (Sync, Low), (Pad, Low), (High, LogOut), (Low, Contact));
+        Place.Close => Close?.GameObject,
+        Place.Music => MusicBtn,
+        Place.Sound => SoundBtn,
+        Place.Language => LaungeBg,
+        Place.Operation => Op,
+        Place.Cloud => Cloud,
+        Place.Sync => Sync,
+        Place.Pad => Pad,
+        Place.High => High,
+        Place.Low => Low,
+        Place.LogOut => LogOut,
+        Place.Contact => Contact,
+        Place.Sure => SureBg,
+        Place.Cancel => CancelBg,
+        Place.Box1 => BoxButton(1),
+        Place.Box2 => BoxButton(2),
+        Place.ListItem0 => ListItem(0),
+        Place.ListItem1 => ListItem(1),
+        _ => null,
+    };
+
+    /// <summary>The place the focus frame is on.</summary>
+    public Place FocusPlace()
+    {
+        var at = Focused;
+        if (at is null) return Place.None;
+        if (ListEntry(at) is var entry and >= 0) return entry == 0 ? Place.ListItem0 : Place.ListItem1;
+        for (var p = Place.Close; p <= Place.Box2; p++)
+            if (ObjectOf(p) is { } o && o == at) return p;
+        return Place.None;
     }
+
+    void Step(eFocusDirection direction) => Moves.Move(FocusPlace(), direction, to => Hover(ObjectOf(to)));
+
+    public override void Left() => Step(eFocusDirection.Left);
+
+    public override void Right() => Step(eFocusDirection.Right);
+
+    public override void Up() => Step(eFocusDirection.Up);
+
+    public override void Down() => Step(eFocusDirection.Down);
 
     public override void SelectA()
     {

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// The settings panel of the lobby frame: music and sound switches, the language with a confirmation,
@@ -113,12 +113,7 @@ public partial class SettingPanel : UIWindowBase, ISettingsPanelLink
         On(HandShank?.GameObject, ShowGamePad);
     }
 
-    static void On(GameObject? go, Action action)
-    {
-        if (go is null) return;
-        if (go.GetComponent<UIButton>() is { } b) b.onClick.Add(action);
-        else UIEventListener.Get(go).onClick += _ => action();
-    }
+    static void On(GameObject? go, Action action) => UIExtent.OnClick(go, action);
 
     /// <summary>
     /// The stored operation mode, the sound and music switches and the gamepad help button. Choosing the

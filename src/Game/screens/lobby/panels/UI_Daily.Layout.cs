@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 // The window's widgets, built in code at the 1280 x 720 reference, and its sample content for the window view.
 public partial class UI_Daily

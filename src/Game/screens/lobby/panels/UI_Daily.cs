@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// The daily sign-in window: one reward per calendar day of the game's date, in the order of the daily

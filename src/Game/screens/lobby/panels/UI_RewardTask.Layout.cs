@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 // The window's widgets, built in code at the 1280 x 720 reference (origin at the centre, y up): the pages on
 // the left, the companion strip on the right.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 // The keys and the pad on the reward-task window, for a player without a mouse. On the list W S step the task
 // rows and J taps one; on the dispatch panel W S A D step the companions, J offers the one focused and L sends

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.panels;
 
 /// <summary>
 /// The reward task window: the list of the player's tasks with the companion strip beside it, the dispatch
@@ -48,7 +48,7 @@ public partial class UI_RewardTask : UIWindowBase, IRewardTaskWindowLink, IWindo
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (NetMgrP.OnlineGate() is { } gate) gate.SendNoData(9, (ushort)MsgPackInfoDefineP_Mission.REQUEST_ALL_MISSION_CS);
+        if (NetMgrP.OnlineGate() is { } gate) gate.SendNoData(MsgPackInfoDefineP_Mission.REQUEST_ALL_MISSION_CS);
         else LocalRewardTasks.RequestAll();
     }
 

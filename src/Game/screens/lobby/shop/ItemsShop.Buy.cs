@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // What activating a cell does, by its buy mode.
 public partial class ItemsShop

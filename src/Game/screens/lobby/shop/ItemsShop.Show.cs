@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // How a cell shows its good and which buy mode it takes.
 public partial class ItemsShop

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>
 /// The cell of one shop good: a weapon-shop slot (with its flip card), a money-shop cell, or a good inside

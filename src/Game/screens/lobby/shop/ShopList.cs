@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>A plain list window: a grid of shop cells for the goods of ids 0 to 9.</summary>
 public class ShopList : UIWindowBase

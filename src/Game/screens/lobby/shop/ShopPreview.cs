@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>The shops' sample content for the window view: the shipped tables and a purse of gold.</summary>
 public static class ShopPreview

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>A tab button in a window scene that shows one list of the weapon shop.</summary>
 public class TabButtonClick : Component

@@ -1,5 +1,5 @@
 using Engine;
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // The twelve bar values by name: each stores its value and sets its bar.
 public partial class TweenFlipCards

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>
 /// A weapon-shop slot's two faces: the front shows the good, the back the item's six attributes as pairs

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // The money shop's widgets at the 1280 x 720 reference: a panel over the lobby with the tabs down its left
 // side, the cells in two rows of four, the close button, and the gift-pack panel above them.

@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
-// The money shop's keyboard and gamepad steps: eight places in two rows of four (a cell is focused on its
-// "BG00"), the close button, and the first two tab buttons.
+// The money shop's keyboard and gamepad steps, by its focus map: eight places in two rows of four (a cell is
+// focused on its "BG00"), the close button, and the first two tab buttons.
 public partial class UI_GoldShop
 {
     GameObject? Focused => CurrentSelectPanel._instance?.currentHoverGameobject;
@@ -53,50 +53,72 @@ public partial class UI_GoldShop
         SelectTab(currentSelectButton);
     }
 
-    public override void Left()
+    /// <summary>The places of the money shop's focus: a cell of the two rows, the close button, the first two tabs.</summary>
+    public enum Place { Cell, Close, Tab0, Tab1 }
+
+    public Place FocusPlace() => OnClose ? Place.Close : FocusedTab() switch { 0 => Place.Tab0, 1 => Place.Tab1, _ => Place.Cell };
+
+    FocusMap<Place>? moves;
+
+    /// <summary>
+    /// The money shop's moves: along and between the two rows of cells, up from the top row to the close button and
+    /// down from it onto the first cell, between the two tabs, and from the tabs left into the cells or right onto the
+    /// open tab's first cell.
+    /// </summary>
+    FocusMap<Place> Moves => moves ??= new FocusMap<Place>()
+        .On(Place.Cell, eFocusDirection.Left, LeftIntoCells)
+        .On(Place.Tab0, eFocusDirection.Left, LeftIntoCells)
+        .On(Place.Tab1, eFocusDirection.Left, LeftIntoCells)
+        .On(Place.Cell, eFocusDirection.Right, () =>
+        {
+            if (currentSelectIndex < PlaceCount - 1) currentSelectIndex++;
+            FocusCell(currentSelectIndex);
+        })
+        .On(Place.Tab0, eFocusDirection.Right, () => FromTabToCells(0))
+        .On(Place.Tab1, eFocusDirection.Right, () => FromTabToCells(1))
+        .On(Place.Cell, eFocusDirection.Up, () =>
+        {
+            if (currentSelectIndex < PlacesPerRow) FocusOn(Close);
+            else FocusCell(currentSelectIndex -= PlacesPerRow);
+        })
+        .On(Place.Tab1, eFocusDirection.Up, () => FocusOn(tabBtns[0]))
+        .On(Place.Cell, eFocusDirection.Down, () =>
+        {
+            if (currentSelectIndex < PlacesPerRow) FocusCell(currentSelectIndex += PlacesPerRow);
+        })
+        .On(Place.Close, eFocusDirection.Down, () =>
+        {
+            currentSelectIndex = 0;
+            FocusCell(0);
+        })
+        .On(Place.Tab0, eFocusDirection.Down, () =>
+        {
+            if (tabBtns.Count > 1) FocusOn(tabBtns[1]);
+        });
+
+    void LeftIntoCells()
     {
-        if (OnClose) return;
         if (currentSelectIndex > 0) FocusCell(--currentSelectIndex);
         else if (currentSelectButton < tabBtns.Count) FocusOn(tabBtns[currentSelectButton]);
     }
 
-    public override void Right()
+    // Right from a tab: onto the first cell, from the open tab only.
+    void FromTabToCells(int tab)
     {
-        if (OnClose) return;
-        int tab = FocusedTab();
-        if (tab >= 0)
-        {
-            if (tab != currentSelectButton) return;
-            currentSelectIndex = 0;
-            FocusCell(0);
-            return;
-        }
-        if (currentSelectIndex < PlaceCount - 1) currentSelectIndex++;
-        FocusCell(currentSelectIndex);
+        if (tab != currentSelectButton) return;
+        currentSelectIndex = 0;
+        FocusCell(0);
     }
 
-    public override void Up()
-    {
-        int tab = FocusedTab();
-        if (tab == 1) FocusOn(tabBtns[0]);
-        if (tab >= 0 || OnClose) return;
-        if (currentSelectIndex < PlacesPerRow) FocusOn(Close);
-        else FocusCell(currentSelectIndex -= PlacesPerRow);
-    }
+    void Step(eFocusDirection direction) => Moves.Move(FocusPlace(), direction, _ => { });
 
-    public override void Down()
-    {
-        if (OnClose)
-        {
-            currentSelectIndex = 0;
-            FocusCell(0);
-            return;
-        }
-        int tab = FocusedTab();
-        if (tab == 0 && tabBtns.Count > 1) FocusOn(tabBtns[1]);
-        if (tab >= 0) return;
-        if (currentSelectIndex < PlacesPerRow) FocusCell(currentSelectIndex += PlacesPerRow);
-    }
+    public override void Left() => Step(eFocusDirection.Left);
+
+    public override void Right() => Step(eFocusDirection.Right);
+
+    public override void Up() => Step(eFocusDirection.Up);
+
+    public override void Down() => Step(eFocusDirection.Down);
 
     public override void SelectA()
     {

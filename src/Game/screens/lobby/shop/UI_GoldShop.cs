@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>
 /// The money shop: tabs of gold packs, crystal packs, the equipment lists and gift packs, shown as
@@ -81,12 +81,7 @@ public partial class UI_GoldShop : UIWindowBase, IGoldShopLink, IWindowPreview
         wheel.m_XuanZhuanNumType = wheel.u_EquTypes.Count;
     }
 
-    static void Bind(GameObject? go, Action onClick)
-    {
-        if (go is null) return;
-        if (go.GetComponent<UIButton>() is { } b) b.onClick.Add(onClick);
-        else UIEventListener.Get(go).onClick += _ => onClick();
-    }
+    static void Bind(GameObject? go, Action onClick) => UIExtent.OnClick(go, onClick);
 
     void Highlight(int i, bool on)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>A small purchase window: a close button and two buy buttons that only show the waiting indicator.</summary>
 public class UI_IAP : UIWindowBase

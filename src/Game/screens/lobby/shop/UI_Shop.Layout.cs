@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 // The weapon shop's widgets at the 1280 x 720 reference (origin at the centre, y up): the wheel on the
 // left edge, the row of flip cards to its right, between the lobby's top and bottom bars.

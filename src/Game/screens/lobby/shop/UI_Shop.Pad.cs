@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
-// The weapon shop's keyboard and gamepad steps: the focused object decides (the wheel, a slot, the
-// one-button box or the unlock box).
+// The weapon shop's keyboard and gamepad steps: the focused object's place (the wheel, a slot, the
+// one-button box or the unlock box) and the shop's focus map decide.
 public partial class UI_Shop
 {
     enum Focus { Other, Wheel, Slot, BoxClose, BoxButton, UnlockOk, UnlockShare, UnlockExit }
@@ -98,76 +98,71 @@ public partial class UI_Shop
         ClickType(currentEquipType);
     }
 
-    public override void Up()
-    {
-        switch (FocusKind())
-        {
-            case Focus.Wheel:
-                if (currentEquipType > 0) L1();
-                else ToPayButton();
-                break;
-            case Focus.Slot:
-                ToPayButton();
-                break;
-            case Focus.BoxButton:
-                FocusOn(UIPopMgr.singleton?.GetPopTipS()?.CloseBtn.GameObject);
-                break;
-            case Focus.UnlockShare:
-            case Focus.UnlockOk:
-                FocusOn(UIPopMgr.singleton?.GetPopUnlock()?.Btn_Exit);
-                break;
-        }
-    }
+    FocusMap<Focus>? moves;
 
-    public override void Down()
-    {
-        switch (FocusKind())
+    /// <summary>
+    /// The shop's moves: the wheel up and down through the types (off its ends to the top-up button and the shop's
+    /// tab), right onto the row of cards; the cards along the row; the boxes between their buttons.
+    /// </summary>
+    FocusMap<Focus> Moves => moves ??= new FocusMap<Focus>()
+        .On(Focus.Wheel, eFocusDirection.Up, () =>
         {
-            case Focus.Wheel:
-                if (currentEquipType < u_EquTypes.Count - 1) R1();
-                else ToShopTab();
-                break;
-            case Focus.Slot:
-                ToShopTab();
-                break;
-            case Focus.BoxClose:
-                if (UIPopMgr.singleton?.GetPopTipS() is { } box) FocusOn(BoxButtonBackground(box));
-                break;
-            case Focus.UnlockExit:
-                FocusOn(UIPopMgr.singleton?.GetPopUnlock()?.Btn_Ok1);
-                break;
-        }
-    }
+            if (currentEquipType > 0) L1();
+            else ToPayButton();
+        })
+        .On(Focus.Wheel, eFocusDirection.Down, () =>
+        {
+            if (currentEquipType < u_EquTypes.Count - 1) R1();
+            else ToShopTab();
+        })
+        .On(Focus.Wheel, eFocusDirection.Right, () =>
+        {
+            if (currentSelectIndex < startitems.Count) FocusOn(startitems[currentSelectIndex].GameObject);
+        })
+        .On(Focus.Slot, eFocusDirection.Up, ToPayButton)
+        .On(Focus.Slot, eFocusDirection.Down, ToShopTab)
+        .On(Focus.Slot, eFocusDirection.Left, () =>
+        {
+            if (currentSelectIndex == 0) ClickType(currentEquipType);
+            else MoveSelectEquip(--currentSelectIndex);
+        })
+        .On(Focus.Slot, eFocusDirection.Right, () =>
+        {
+            if (currentSelectIndex < LastShownSlot) MoveSelectEquip(++currentSelectIndex);
+        })
+        .Link(Focus.BoxButton, eFocusDirection.Up, Focus.BoxClose)
+        .Link(Focus.BoxClose, eFocusDirection.Down, Focus.BoxButton)
+        .Link(Focus.UnlockShare, eFocusDirection.Up, Focus.UnlockExit)
+        .Link(Focus.UnlockOk, eFocusDirection.Up, Focus.UnlockExit)
+        .Link(Focus.UnlockExit, eFocusDirection.Down, Focus.UnlockOk)
+        .On(Focus.UnlockOk, eFocusDirection.Left, () =>
+        {
+            if (UIPopMgr.singleton?.GetPopUnlock() is { } u && u.WinCur.ActiveInHierarchy) FocusOn(u.Btn_Share);
+        })
+        .On(Focus.UnlockShare, eFocusDirection.Right, () =>
+        {
+            if (UIPopMgr.singleton?.GetPopUnlock() is { } u && u.WinCur.ActiveInHierarchy) FocusOn(u.Btn_Ok1);
+        });
 
-    public override void Left()
+    // The object of a place a link leads to.
+    static GameObject? ObjectOf(Focus place) => place switch
     {
-        switch (FocusKind())
-        {
-            case Focus.Slot:
-                if (currentSelectIndex == 0) ClickType(currentEquipType);
-                else MoveSelectEquip(--currentSelectIndex);
-                break;
-            case Focus.UnlockOk:
-                if (UIPopMgr.singleton?.GetPopUnlock() is { } u && u.WinCur.ActiveInHierarchy) FocusOn(u.Btn_Share);
-                break;
-        }
-    }
+        Focus.BoxClose => UIPopMgr.singleton?.GetPopTipS()?.CloseBtn.GameObject,
+        Focus.BoxButton => UIPopMgr.singleton?.GetPopTipS() is { } box ? BoxButtonBackground(box) : null,
+        Focus.UnlockExit => UIPopMgr.singleton?.GetPopUnlock()?.Btn_Exit,
+        Focus.UnlockOk => UIPopMgr.singleton?.GetPopUnlock()?.Btn_Ok1,
+        _ => null,
+    };
 
-    public override void Right()
-    {
-        switch (FocusKind())
-        {
-            case Focus.Wheel:
-                if (currentSelectIndex < startitems.Count) FocusOn(startitems[currentSelectIndex].GameObject);
-                break;
-            case Focus.Slot:
-                if (currentSelectIndex < LastShownSlot) MoveSelectEquip(++currentSelectIndex);
-                break;
-            case Focus.UnlockShare:
-                if (UIPopMgr.singleton?.GetPopUnlock() is { } u && u.WinCur.ActiveInHierarchy) FocusOn(u.Btn_Ok1);
-                break;
-        }
-    }
+    void Step(eFocusDirection direction) => Moves.Move(FocusKind(), direction, to => FocusOn(ObjectOf(to)));
+
+    public override void Up() => Step(eFocusDirection.Up);
+
+    public override void Down() => Step(eFocusDirection.Down);
+
+    public override void Left() => Step(eFocusDirection.Left);
+
+    public override void Right() => Step(eFocusDirection.Right);
 
     public override void SelectA()
     {

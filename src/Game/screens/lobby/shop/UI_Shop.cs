@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>
 /// The weapon shop, the lobby's fourth tab: the type wheel picks one list of goods (guns, melee weapons,

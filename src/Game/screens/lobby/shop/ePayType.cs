@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.lobby.shop;
 
 /// <summary>The buy mode of a shop cell: what activating it does.</summary>
 public enum ePayType

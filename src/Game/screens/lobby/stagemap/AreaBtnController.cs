@@ -3,7 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>
 /// An area's button on the stage map: its colour, lock and star count show how far the player has

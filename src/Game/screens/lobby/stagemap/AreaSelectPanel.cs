@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>The area map's gamepad region: steps the areas, opens the current one, left to the weapons, up and down out of the map.</summary>
 public class AreaSelectPanel : UIWindowBase

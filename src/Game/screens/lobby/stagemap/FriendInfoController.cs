@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>
 /// One row of the stage map's leaderboard: a player of the social service with portrait, name, score

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>The gamepad's steps on the stage map's leaderboard box.</summary>
 public class LeaderBoard_SelectPanel : UIWindowBase

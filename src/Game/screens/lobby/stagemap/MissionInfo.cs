@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>
 /// The panel of the selected stage: name, number, description, best score, the three rewards of the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>The gamepad's steps on the stage map's small weapon icon.</summary>
 public class SmallGun_SelectPanel : UIWindowBase

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>
 /// One stage button of an area panel: passed, locked or the selected one, with the stars earned and the

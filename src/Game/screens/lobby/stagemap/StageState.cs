@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>The state of an area button and of a stage button on the stage map.</summary>
 public enum StageState

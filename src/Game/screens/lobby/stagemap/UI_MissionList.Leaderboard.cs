@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 // The player card and the friends leaderboard of the social service. The card is the player's own and shows
 // with or without the service; the friends' rows come only from it, their boards loading once a window life,

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 // The hero's picture on the stage map. A camera of its own draws the hub's hero into a texture; while the map
 // shows, the hero and his ground shadow stand on a layer that only that camera draws, so he is seen in the

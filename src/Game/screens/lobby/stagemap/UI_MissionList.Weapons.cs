@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 // The weapon column of the stage map: the equipped melee weapon, main gun and second gun, the one the hero
 // holds in the hub marked, and the small icon of that weapon that leads to the equipment tab.

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.stagemap;
 
 /// <summary>
 /// The stage map, the lobby's first tab and the road into every battle: the area buttons, and for the

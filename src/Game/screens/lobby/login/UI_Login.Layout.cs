@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.login;
 
 // The login window's widgets, built in code at the 1280 x 720 reference (origin at the centre, y up).
 public partial class UI_Login

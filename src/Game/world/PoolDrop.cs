@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>The drop objects of one level by drop item id: lying in the level, or hidden for reuse. No size limit.</summary>
 public class PoolDrop : Singleton<PoolDrop>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.world;
 
 /// <summary>Idle effects by effect id, trimmed to the table's pool size after 5 s without a take.</summary>
 public class PoolEffect : IdlePool<PoolEffect, EffectController, PoolEntry<EffectController>, PoolEffectInfo>

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.combat;
 
 /// <summary>One idle bullet of the bullet pool and the game time it was stored.</summary>
 public readonly record struct PoolBulletInfoOne(BulletController m_BulletController, float m_addTime)

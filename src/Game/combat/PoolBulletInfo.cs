@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.combat;
 
 /// <summary>The idle bullets of one bullet id.</summary>
 public sealed class PoolBulletInfo(int poolNum, float now) : PoolRecord<BulletController, PoolBulletInfoOne>(poolNum, now);

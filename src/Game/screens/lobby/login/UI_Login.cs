@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.screens.lobby.login;
 
 /// <summary>
 /// The first window of the game, where the player chooses who plays: a typed account (its save file, created

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.combat;
 
 /// <summary>Idle bullets by bullet id, handed out again once they have rested 0.2 s, trimmed to the table's pool size after 5 s without a take.</summary>
 public class PoolBullet : IdlePool<PoolBullet, BulletController, PoolBulletInfoOne, PoolBulletInfo>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.monsters;
 
 /// <summary>Idle monster actors by monster id, trimmed to the table's pool size after 5 s without a take.</summary>
 public class PoolMonster : IdlePool<PoolMonster, MoveObject, PoolEntry<MoveObject>, PoolMonsterInfo>
