@@ -1,9 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.AI;
-using Engine.Navigation;
-using Engine.Rendering;
-using Engine.UI;
 using Game;
 
 namespace Bench;
@@ -18,18 +14,16 @@ namespace Bench;
 /// </summary>
 public static class BattleBenchmark
 {
-    const float Dt = 1f / 60f;
+    const float Dt = BattleField.Dt;
     const int Warmup = 60;
     // Longer than every bullet's life and the pools' rest, so the timed frames are the steady battle.
     const int Settle = 360;
     const int Frames = 240;
     const int Rounds = 5;
-    const float Half = 48;
     const int Effects = 100;
     const float EffectLife = 1.5f;
     const double GoalMs = 2.0, GoalScaling = 2.2;
 
-    static readonly int[] Kinds = [101, 102, 104, 105, 106, 107, 108];
     static readonly int[] EffectIds = [1101, 1102, 1103, 1104, 1201, 1501, 1502, 1503];
 
     public static int Run(string[] args)
@@ -95,54 +89,21 @@ public static class BattleBenchmark
 
     static (double battle, double standing, long bytes, long standingBytes, int bullets, int effects) Measure(int n)
     {
-        GameBoot.Init();
-        World world = World.CreateHeadless(Application.ContentRoot);
-        UIFont.Measurer = FontMetrics.ForContent(Application.ContentRoot);
-        SceneManager.LoadScene("Game");
-        for (int i = 0; i < 30; i++) world.Step(Dt);
-        new GameObject("HpManager").AddComponent<HpManager>();
-        BenchRig.MainCamera(new Vector3(0, 30, -40), new Vector3(40, 0, 0));
-        Level();
-        MoveObjectMgr registry = MoveObjectMgr.singleton!;
-        for (int i = 0; i < 9; i++) Target(i, registry);
-        MoveObject shooter = Shooter(registry);
+        World world = BattleField.Open(() =>
+        {
+            new GameObject("HpManager").AddComponent<HpManager>();
+            BenchRig.MainCamera(new Vector3(0, 30, -40), new Vector3(40, 0, 0));
+        }, out MoveObjectMgr registry);
+        MoveObject shooter = BattleField.Shooter(registry);
         world.Step(Dt);
 
-        var rng = new Random(7);
-        List<GameObject> standing = Crowd(n, rng);
-        world.Step(Dt);
-        foreach (GameObject go in standing) Stand(go);
-        foreach (GameObject go in standing) go.SetActive(false);
-        List<GameObject> hunting = Crowd(n, rng);
+        var (standing, hunting) = BattleField.Crowds(world, n);
         world.Step(Dt);
         foreach (GameObject go in hunting.Concat(standing)) Unkillable(go);
 
-        var ring = new Vector3[64];
-        for (int i = 0; i < ring.Length; i++)
-        {
-            float a = i * MathF.Tau / ring.Length;
-            ring[i] = new Vector3(MathF.Cos(a) * 45, 1, MathF.Sin(a) * 45);
-        }
         var effects = new List<GameObject>(Effects);
         int frame = 0;
         bool battle = true;
-        void Fire()
-        {
-            foreach (var (bulletId, skillId, perFrame) in BulletLogicBenchmark.Mix)
-                for (int k = 0; k < perFrame; k++)
-                {
-                    Vector3 from = ring[(frame * 7 + k * 13 + bulletId) % ring.Length];
-                    Quaternion look = MathX.LookRotation(new Vector3(-from.X, 0, -from.Z));
-                    if (BulletSourceMgr.singleton!.CreateBullet(bulletId, from, look, 0)?.GetComponent<BulletController>() is not { } b) continue;
-                    b.ResetMoveLine();
-                    b.SetCamp(0);
-                    b.SetAttack(1);
-                    b.SetSkillId(skillId);
-                    b.SetPlayerFrom(shooter);
-                    b.SetDestroyAfterHitNum(1);
-                    b.GetComponent<BulletMoveBase>()?.SetCamp(0);
-                }
-        }
         void TopUpEffects()
         {
             for (int i = effects.Count - 1; i >= 0; i--)
@@ -159,7 +120,7 @@ public static class BattleBenchmark
         {
             if (battle)
             {
-                Fire();
+                BattleField.Volley(frame, shooter);
                 TopUpEffects();
             }
             frame++;
@@ -202,73 +163,10 @@ public static class BattleBenchmark
         return (BenchRig.Median(times[0]), BenchRig.Median(times[1]), bytes, standingBytes, bullets, live);
     }
 
-    /// <summary>A 100 x 100 m floor with a few crates, and its walkable grid.</summary>
-    static void Level()
-    {
-        var floor = new GameObject("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(100, 1, 100);
-        var rng = new Random(3);
-        for (int i = 0; i < 60; i++)
-        {
-            var crate = new GameObject("Crate" + i);
-            crate.Transform.Position = new Vector3(Coord(rng), 0.75f, Coord(rng));
-            crate.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(1.5f, 1.5f, 1.5f);
-        }
-        var surface = new GameObject("Level").AddComponent<NavSurface>();
-        (surface.Center, surface.Size, surface.CellSize, surface.AgentRadius) = (new Vector3(0, 1, 0), new Vector3(100, 4, 100), 0.4f, 0.45f);
-    }
-
-    static float Coord(Random rng) => ((float)rng.NextDouble() * 2 - 1) * Half;
-
-    /// <summary>An unkillable soldier-sized target on a 3 x 3 grid over the level.</summary>
-    static void Target(int i, MoveObjectMgr registry)
-    {
-        var go = new GameObject("Target" + i) { Tag = "Player" };
-        go.Transform.Position = new Vector3((i % 3 - 1) * 32f, 0, (i / 3 - 1) * 32f);
-        var mover = go.AddComponent<Engine.Physics.CharacterController>();
-        (mover.Center, mover.Radius, mover.Height) = (new Vector3(0, 1, 0), 0.4f, 1.8f);
-        var attr = go.AddComponent<MoveObjectAttribute>();
-        (attr.camp, attr.hpMax, attr.hp, attr.hpRecoverPerSecond) = (0, int.MaxValue / 2, int.MaxValue / 2, 0);
-        go.AddComponent<MoveObjectController>();
-        registry.Add(-1, go.AddComponent<MoveObject>());
-    }
-
-    /// <summary>The gunner the bullets are fired from, far outside the fight.</summary>
-    static MoveObject Shooter(MoveObjectMgr registry)
-    {
-        var go = new GameObject("Shooter") { Tag = "Player" };
-        go.Transform.Position = new Vector3(0, 0, 200);
-        go.AddComponent<MoveObjectAttribute>().camp = 0;
-        go.AddComponent<MoveObjectController>();
-        var hub = go.AddComponent<MoveObject>();
-        registry.Add(-1, hub);
-        return hub;
-    }
-
-    static List<GameObject> Crowd(int n, Random rng)
-    {
-        var crowd = new List<GameObject>(n);
-        for (int i = 0; i < n; i++)
-        {
-            MoveObject monster = MonsterFactory.singleton!.CreateMonster(Kinds[i % Kinds.Length], 0, 1)
-                ?? throw new InvalidOperationException("monster " + Kinds[i % Kinds.Length] + " cannot be made from the shipped content");
-            monster.GetAttr()!.SetBirthPoint(new Vector3(Coord(rng), 0, Coord(rng)));
-            crowd.Add(monster.GameObject);
-        }
-        return crowd;
-    }
-
     /// <summary>So the crowd stays the same size however long it is shot at.</summary>
     static void Unkillable(GameObject go)
     {
         if (go.GetComponent<MoveObjectAttribute>() is not { } attr) return;
         (attr.hpMax, attr.hp, attr.hpRecoverPerSecond) = (int.MaxValue / 2, int.MaxValue / 2, 0);
-    }
-
-    static void Stand(GameObject go)
-    {
-        if (go.GetComponent<BehaviorTree>() is { } tree) EngineObject.Destroy(tree);
-        if (go.GetComponent<NavAgent>() is { } nav) nav.Enabled = false;
     }
 }

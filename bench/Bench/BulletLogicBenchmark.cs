@@ -14,7 +14,7 @@ namespace Bench;
 /// </summary>
 public static class BulletLogicBenchmark
 {
-    const float Dt = 1f / 60f;
+    const float Dt = BattleField.Dt;
     const int Warmup = 120;
     // Firing again after the monsters-alone frames, the pools have trimmed their idle bullets (5 s without a
     // take): new copies are made until the first bullets come back. Six seconds outlast every bullet's life
@@ -23,9 +23,6 @@ public static class BulletLogicBenchmark
     const int Frames = 300;
     const int Rounds = 5;
     const int Monsters = 300;
-
-    /// <summary>Bullet id, the skill that fires it, and how many a frame (about 2,000 in flight at their lives).</summary>
-    internal static readonly (int bullet, int skill, int perFrame)[] Mix = [(101, 10101, 12), (109, 10901, 4), (106, 10601, 1)];
 
     public static int Run(string[] args)
     {
@@ -40,37 +37,17 @@ public static class BulletLogicBenchmark
         world.Step(Dt);
         var monsters = new List<GameObject>();
         for (int i = 0; i < Monsters; i++) monsters.Add(Monster(i, registry));
-        MoveObject shooter = Shooter(registry);
+        MoveObject shooter = BattleField.Shooter(registry);
         world.Step(Dt);
 
         int frame = 0;
         bool firing = false;
-        var ring = new Vector3[64];
-        for (int i = 0; i < ring.Length; i++)
-        {
-            float a = i * MathF.Tau / ring.Length;
-            ring[i] = new Vector3(MathF.Cos(a) * 45, 1, MathF.Sin(a) * 45);
-        }
-
         long creationBytes = 0;
+        Func<int, bool> fires = id => only.Length == 0 || only.Contains(id.ToString());
         void Fire()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            foreach (var (bulletId, skillId, perFrame) in Mix)
-                if (only.Length == 0 || only.Contains(bulletId.ToString()))
-                for (int k = 0; k < perFrame; k++)
-                {
-                    Vector3 from = ring[(frame * 7 + k * 13 + bulletId) % ring.Length];
-                    Quaternion look = MathX.LookRotation(new Vector3(-from.X, 0, -from.Z));
-                    if (BulletSourceMgr.singleton!.CreateBullet(bulletId, from, look, 0)?.GetComponent<BulletController>() is not { } b) continue;
-                    b.ResetMoveLine();
-                    b.SetCamp(0);
-                    b.SetAttack(1);
-                    b.SetSkillId(inert ? 0 : skillId);
-                    b.SetPlayerFrom(shooter);
-                    b.SetDestroyAfterHitNum(1);
-                    b.GetComponent<BulletMoveBase>()?.SetCamp(0);
-                }
+            BattleField.Volley(frame, shooter, fires, inert);
             creationBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         void Step()
@@ -127,16 +104,5 @@ public static class BulletLogicBenchmark
         go.AddComponent<MoveObjectController>();
         registry.Add(-1, go.AddComponent<MoveObject>());
         return go;
-    }
-
-    static MoveObject Shooter(MoveObjectMgr registry)
-    {
-        var go = new GameObject("Shooter") { Tag = "Player" };
-        go.Transform.Position = new Vector3(0, 0, 200);
-        go.AddComponent<MoveObjectAttribute>().camp = 0;
-        go.AddComponent<MoveObjectController>();
-        var hub = go.AddComponent<MoveObject>();
-        registry.Add(-1, hub);
-        return hub;
     }
 }

@@ -7,10 +7,10 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// The game in its own window playing the busiest wave of the largest stage, for the benchmarks that look at
-/// a drawn battle's pixels and memory: a new player logs in, the stage is entered through the scene switch,
-/// its own waves stop, the hero stands before the busiest wave group (held by the test switch that keeps him
-/// alive) and the group comes at once; the hero fires at the nearest enemy as the wave benchmark's hands do.
+/// The game in its own window playing the busiest wave of the largest stage (or of the stage given), for the
+/// benchmarks of a drawn battle's frames, pixels and memory: a new player logs in, the stage is entered through
+/// the scene switch, its own waves stop, the hero stands before the busiest wave group (held by the test switch
+/// that keeps him alive) and the group comes at once; the hero fires at the nearest enemy.
 /// </summary>
 internal sealed class BusiestWave : IDisposable
 {
@@ -28,8 +28,11 @@ internal sealed class BusiestWave : IDisposable
         Stage = stage;
     }
 
-    /// <summary>The window open and the player logged in to the hub; null (said on the error stream) without a display or a login.</summary>
-    public static BusiestWave? Open(int width, int height)
+    /// <summary>
+    /// The window open and the player logged in to the hub, bound for the stage given (0: the largest); null (said on
+    /// the error stream) without a display or a login.
+    /// </summary>
+    public static BusiestWave? Open(int width, int height, string title = "busiest wave", int stage = 0)
     {
         if (!DisplayCheck.HasDisplay)
         {
@@ -41,11 +44,11 @@ internal sealed class BusiestWave : IDisposable
         string root = Path.Combine(Path.GetTempPath(), "fg-bench-busiest-" + Environment.ProcessId);
         Application.PersistentDataPath = Path.Combine(root, "data");
         Application.ContentRoot = content;
-        var window = GameWindow.Open(width, height, "busiest wave", content);
+        var window = GameWindow.Open(width, height, title, content);
         window.SetTargetFrameRate(0);
         GameBoot.Init();
         var world = World.Create(content, new FireAtNearest(), null, window.Renderer);
-        var wave = new BusiestWave(window, world, WaveDrawBenchmark.LargestStage(content, out _));
+        var wave = new BusiestWave(window, world, stage > 0 ? stage : WaveDrawBenchmark.LargestStage(content, out _));
         if (wave.LogIn()) return wave;
         wave.Dispose();
         return null;
@@ -92,6 +95,16 @@ internal sealed class BusiestWave : IDisposable
     {
         Prefs.SetInt(GraphicsQuality.Pref, highQuality ? 1 : 0);
         GraphicsQuality.Apply();
+        MonsterMiddleGroup busiest = Arrive();
+        busiest.SpawnTimes = 1;
+        busiest.SpawnAllMonster();
+        for (int i = 0; i < 60; i++) Frame();
+        return busiest.AliveMonster.Count(m => m.Exists() && !m.m_Death);
+    }
+
+    /// <summary>Enters the stage, stops its own waves and puts the hero before the busiest wave, which is not brought yet.</summary>
+    public MonsterMiddleGroup Arrive()
+    {
         SceneMgr.singleton!.ChangeTo(Stage);
         while (SceneMgr.singleton.IsSwitching) Frame();
         var groups = SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
@@ -110,10 +123,7 @@ internal sealed class BusiestWave : IDisposable
             float length = back.Length();
             hero.Transform.Position = length > 8 ? at + back / length * 8 : born;
         }
-        busiest.SpawnTimes = 1;
-        busiest.SpawnAllMonster();
-        for (int i = 0; i < 60; i++) Frame();
-        return busiest.AliveMonster.Count(m => m.Exists() && !m.m_Death);
+        return busiest;
     }
 
     public void Dispose()
@@ -145,6 +155,7 @@ internal sealed class BusiestWave : IDisposable
             var stick = Vector2.Normalize(new Vector2(Vector3.Dot(d, new Vector3(f.Z, 0, -f.X)), Vector3.Dot(d, f)));
             state.SetGamepadAxis(GamepadAxis.RightX, stick.X);
             state.SetGamepadAxis(GamepadAxis.RightY, stick.Y);
+            // Let go now and then, as a player does, so an overheated gun cools.
             state.SetGamepadButton(GamepadButton.RightTrigger, frames % 20 != 0);
         }
     }

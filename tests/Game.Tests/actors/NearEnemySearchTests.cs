@@ -7,34 +7,19 @@ namespace Game.Tests.actors;
 /// The range-and-angle search looks only at the grid cells its range reaches. It must give what a pass over the
 /// whole registry in its order gives: the nearest targetable enemy by edge distance strictly under the range,
 /// within the angle, the earlier registered one of equally near enemies.
-/// Camps: 0 and 1 are enemies of each other, 3 is a friend of 0, 2 is hostile to 0 only.
+/// The camps are those of <see cref="CampCrowd"/>.
 /// </summary>
 public sealed class NearEnemySearchTests : IDisposable
 {
-    readonly ActorRig rig = new();
-    readonly PublishedTables tables = new();
+    readonly CampCrowd crowds = new();
     readonly MoveObjectMgr registry;
+    readonly PublishedTables tables;
 
-    public NearEnemySearchTests()
-    {
-        tables.Publish<CampConfig>(CampConfig.File, "<CampConfig campFrom='0' X1='-1' X2='-2' X3='1'/>",
-            "<CampConfig campFrom='1' X0='-1'/>");
-        registry = rig.W.Make("Registry").AddComponent<MoveObjectMgr>();
-    }
+    public NearEnemySearchTests() => (registry, tables) = (crowds.Registry, crowds.Tables);
 
-    public void Dispose()
-    {
-        tables.Dispose();
-        rig.Dispose();
-    }
+    public void Dispose() => crowds.Dispose();
 
-    MoveObject Add(string name, Vector3 at, int camp, float r)
-    {
-        MoveObject a = rig.Actor(name, at, tag: "Monster", mover: false, driver: false);
-        (a.Attr().camp, a.Attr().r) = (camp, r);
-        registry.Add(-1, a);
-        return a;
-    }
+    MoveObject Add(string name, Vector3 at, int camp, float r) => crowds.Add(name, at, camp, r);
 
     /// <summary>Every registered actor in the registry's order (a range list keeps the order and every camp).</summary>
     List<MoveObject> InRegistryOrder(MoveObject any) => registry.GetListByRange(any, float.MaxValue, 180, 0, 2, null);
@@ -55,22 +40,7 @@ public sealed class NearEnemySearchTests : IDisposable
         return result;
     }
 
-    /// <summary>A crowd on a half-metre lattice (so equal distances happen), some dead, some facing away.</summary>
-    List<MoveObject> Crowd(int seed, int n, float half)
-    {
-        var rng = new Random(seed);
-        var crowd = new List<MoveObject>();
-        for (int i = 0; i < n; i++)
-        {
-            var at = new Vector3(rng.Next(-(int)half * 2, (int)half * 2) * 0.5f, rng.Next(0, 2) * 0.5f,
-                rng.Next(-(int)half * 2, (int)half * 2) * 0.5f);
-            MoveObject a = Add("A" + i, at, camp: rng.Next(0, 4), r: rng.Next(0, 5) * 0.25f);
-            a.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(rng.Next(0, 8) * MathF.PI / 4, 0, 0);
-            if (rng.Next(0, 6) == 0) a.Attr().hp = 0;
-            crowd.Add(a);
-        }
-        return crowd;
-    }
+    List<MoveObject> Crowd(int seed, int n, float half) => crowds.Crowd(seed, n, half);
 
     [Theory]
     // seed, actors, half side of the square (m), range, angle
@@ -143,7 +113,7 @@ public sealed class NearEnemySearchTests : IDisposable
         MoveObject gone = Add("Gone", new Vector3(0, 0, 5), camp: 1, r: 0);
         MoveObject east = Add("East", new Vector3(0.5f, 0, 0.5f), camp: 1, r: 0);
         EngineObject.Destroy(gone.GameObject);
-        rig.W.Step();
+        crowds.Rig.W.Step();
         registry.UpdateNullObject();
         // The newcomer takes the freed place ahead of East in the registry's order.
         MoveObject west = Add("West", new Vector3(-0.5f, 0, 0.5f), camp: 1, r: 0);
@@ -167,10 +137,10 @@ public sealed class NearEnemySearchTests : IDisposable
         // A jump across the level is seen from the next frame on.
         walker.Attr().hp = 10;
         walker.Transform.Position = new Vector3(40, 0, 40);
-        rig.W.Step();
+        crowds.Rig.W.Step();
         Assert.Null(registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
         walker.Transform.Position = new Vector3(0, 0, 1.2f);
-        rig.W.Step();
+        crowds.Rig.W.Step();
         Assert.Same(walker, registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
     }
 

@@ -7,48 +7,18 @@ namespace Game.Tests.actors;
 /// The shape searches (circle, fan, rectangle, a bullet's circle, a circle leaving some out), the range lists and
 /// the nearest enemy of an actor look only at the grid cells they reach. Each must give what a test of every
 /// registered actor in the registry's order gives, caps and ties included.
-/// Camps: 0 and 1 are enemies of each other, 3 is a friend of 0, 2 is hostile to 0 only.
+/// The camps are those of <see cref="CampCrowd"/>.
 /// </summary>
 public sealed class ShapeSearchGridTests : IDisposable
 {
-    readonly ActorRig rig = new();
-    readonly PublishedTables tables = new();
+    readonly CampCrowd crowds = new();
     readonly MoveObjectMgr registry;
 
-    public ShapeSearchGridTests()
-    {
-        tables.Publish<CampConfig>(CampConfig.File, "<CampConfig campFrom='0' X1='-1' X2='-2' X3='1'/>",
-            "<CampConfig campFrom='1' X0='-1'/>");
-        registry = rig.W.Make("Registry").AddComponent<MoveObjectMgr>();
-    }
+    public ShapeSearchGridTests() => registry = crowds.Registry;
 
-    public void Dispose()
-    {
-        tables.Dispose();
-        rig.Dispose();
-    }
+    public void Dispose() => crowds.Dispose();
 
-    /// <summary>
-    /// A crowd on a half-metre lattice (so equal distances happen), some dead, turned every way. Nothing leaves the
-    /// registry, so its order is the order of adding.
-    /// </summary>
-    List<MoveObject> Crowd(int seed, int n, float half)
-    {
-        var rng = new Random(seed);
-        var crowd = new List<MoveObject>();
-        for (int i = 0; i < n; i++)
-        {
-            var at = new Vector3(rng.Next(-(int)half * 2, (int)half * 2) * 0.5f, rng.Next(0, 2) * 0.5f,
-                rng.Next(-(int)half * 2, (int)half * 2) * 0.5f);
-            MoveObject a = rig.Actor("A" + i, at, tag: "Monster", mover: false, driver: false);
-            (a.Attr().camp, a.Attr().r) = (rng.Next(0, 4), rng.Next(0, 5) * 0.25f);
-            a.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(rng.Next(0, 8) * MathF.PI / 4, 0, 0);
-            if (rng.Next(0, 6) == 0) a.Attr().hp = 0;
-            registry.Add(-1, a);
-            crowd.Add(a);
-        }
-        return crowd;
-    }
+    List<MoveObject> Crowd(int seed, int n, float half) => crowds.Crowd(seed, n, half);
 
     static CampConfig Camps => CampConfig.singleton!;
 
@@ -92,7 +62,7 @@ public sealed class ShapeSearchGridTests : IDisposable
         int cap, int opt)
     {
         List<MoveObject> crowd = Crowd(seed, n, half);
-        rig.W.Step();
+        crowds.Rig.W.Step();
         var off = new Vector3(0.5f, 0, 1);
         int found = 0, empty = 0, searches = 0;
         void Same(string what, List<MoveObject> expected, List<MoveObject> actual)
@@ -138,7 +108,7 @@ public sealed class ShapeSearchGridTests : IDisposable
     public void A_range_list_answers_what_a_test_of_every_actor_answers(int seed, int n, float half, float distance, float angle)
     {
         List<MoveObject> crowd = Crowd(seed, n, half);
-        rig.W.Step();
+        crowds.Rig.W.Step();
         int found = 0;
         foreach (MoveObject c in crowd.Take(30))
             foreach (int opt in new[] { 0, 2 })
@@ -178,7 +148,7 @@ public sealed class ShapeSearchGridTests : IDisposable
     public void The_nearest_enemy_of_an_actor_is_the_one_a_test_of_every_actor_picks(int seed, int n, float half, float distanceLock)
     {
         List<MoveObject> crowd = Crowd(seed, n, half);
-        rig.W.Step();
+        crowds.Rig.W.Step();
         int found = 0, none = 0;
         foreach (MoveObject searcher in crowd)
         {

@@ -14,19 +14,12 @@ public sealed class ShippedHudPressTests
     [Fact]
     public void A_press_held_on_a_battle_button_never_fires_the_gun()
     {
-        var (battle, input) = Enter(7, quiet: true);
+        var (battle, input) = EnterHudOnly(7);
         using var _ = battle;
-        foreach (string name in UIMgr.singleton!.mUIs.Keys.Except(["UI_Battle", "UI_Attack"]).ToList()) UIMgr.singleton.CloseUIByName(name, false);
-        Run(battle.World, 0.3f);
         Assert.True(TouchKit.UIWidgetMode, "the touch binding did not outlive the scene switches");
         // The reload button, with a full magazine: held, it does nothing of its own.
         GameObject button = UI_Attack.Find()!.Transform.Find("RightBottom/BtReload")!.GameObject;
-        Vector2 at = UIWidget.GetBounds(button)!.Value.Center;
-        Assert.Same(button, UIEventSystem.Raycast(at));
-        Vector2 px = UIRoot.UIToScreen(at);
-        input.Do(s => s.MousePosition = px);
-        battle.World.Step(Dt);
-        input.Do(s => s.SetMouseButton(0, true));
+        HoldMouseOn(battle.World, input, button);
         var hero = MoveObjectMgr.singleton!.GetMainPlayerController()!;
         bool fired = false;
         Run(battle.World, 1, () => fired |= hero.m_MainPlayerIsAttacking);

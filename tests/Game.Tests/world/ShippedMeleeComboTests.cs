@@ -18,24 +18,14 @@ public sealed class ShippedMeleeComboTests
     [InlineData("button")]
     public void Holding_melee_runs_the_three_swings_in_turn_and_starts_over(string source)
     {
-        var (battle, input) = Enter(7, quiet: true);
+        var (battle, input) = EnterHudOnly(7);
         using var _ = battle;
-        foreach (string name in UIMgr.singleton!.mUIs.Keys.Except(["UI_Battle", "UI_Attack"]).ToList()) UIMgr.singleton.CloseUIByName(name, false);
-        Run(battle.World, 0.3f);
         DataMainPlayer data = DataMainPlayer.singleton!;
         int[] combo = data.m_NearSkillIds;
         Assert.Equal(3, combo.Distinct().Count());
         var hero = MoveObjectMgr.singleton!.GetMainPlayerController()!;
         if (source == "button")
-        {
-            GameObject button = UI_Attack.Find()!.BtnCloserAttack;
-            Vector2 at = UIWidget.GetBounds(button)!.Value.Center;
-            Assert.Same(button, UIEventSystem.Raycast(at));
-            Vector2 px = UIRoot.UIToScreen(at);
-            input.Do(s => s.MousePosition = px);
-            battle.World.Step(Dt);
-            input.Do(s => s.SetMouseButton(0, true));
-        }
+            HoldMouseOn(battle.World, input, UI_Attack.Find()!.BtnCloserAttack);
         else if (source == "pad") input.Pad(DesktopControls.BindingOf(DesktopControls.eDesktopAction.Melee).pad, true);
         else input.Key(KeyCode.F, true);
         var swings = new List<int>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.world;
 
@@ -66,5 +67,25 @@ static class ShippedPlay
         hold = () => { if (larva.Exists()) larva.Transform.Position = at; };
         Run(world, 0.5f, hold);
         return larva;
+    }
+
+    /// <summary>A quiet stage entered with only the HUD open (the battle screen and its attack buttons), settled.</summary>
+    public static (ShippedBattle battle, LiveInput input) EnterHudOnly(int sceneId)
+    {
+        var (battle, input) = Enter(sceneId, quiet: true);
+        foreach (string name in UIMgr.singleton!.mUIs.Keys.Except(["UI_Battle", "UI_Attack"]).ToList()) UIMgr.singleton.CloseUIByName(name, false);
+        Run(battle.World, 0.3f);
+        return (battle, input);
+    }
+
+    /// <summary>The mouse over the middle of a HUD button (which must be what the pointer hits there) for a frame, then its left button held.</summary>
+    public static void HoldMouseOn(World world, LiveInput input, GameObject button)
+    {
+        Vector2 at = UIWidget.GetBounds(button)!.Value.Center;
+        Assert.Same(button, UIEventSystem.Raycast(at));
+        Vector2 px = UIRoot.UIToScreen(at);
+        input.Do(s => s.MousePosition = px);
+        world.Step(Dt);
+        input.Do(s => s.SetMouseButton(0, true));
     }
 }

@@ -51,14 +51,10 @@ public sealed class ShippedShotAimTests
     }
 
     /// <summary>The guns whose rounds fly straight from the muzzle (the seeker darts weave and home by design).</summary>
+    public static readonly TheoryData<int> StraightGuns = new() { 1, 7, 2, 3, 8, 6, 10 };
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(8)]
-    [InlineData(6)]
-    [InlineData(10)]
+    [MemberData(nameof(StraightGuns))]
     public void Every_round_of_a_burst_leaves_level_along_the_attack_stick_the_first_too(int gun)
     {
         using var probe = new GunProbe(Stage, gun);
@@ -94,13 +90,7 @@ public sealed class ShippedShotAimTests
     /// thin body cannot slip between two frames of a fast round.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(8)]
-    [InlineData(6)]
-    [InlineData(10)]
+    [MemberData(nameof(StraightGuns))]
     public void Every_round_s_hit_box_reaches_from_a_spawnling_s_back_to_a_drone_s_belly(int gun)
     {
         using var probe = new GunProbe(Stage, gun);
