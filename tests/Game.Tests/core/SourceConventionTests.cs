@@ -106,7 +106,7 @@ public class SourceConventionTests
     static readonly Regex NamespaceLine = new(@"^namespace ([\w.]+);", RegexOptions.Compiled | RegexOptions.Multiline);
 
     [Fact]
-    public void No_game_file_is_in_the_namespace_of_another_folder()
+    public void Every_game_file_is_in_its_folders_namespace()
     {
         string game = Path.Combine(RepoRoot(), "src", "Game");
         string sep = Path.DirectorySeparatorChar.ToString();
@@ -120,9 +120,8 @@ public class SourceConventionTests
             string folder = Path.GetRelativePath(game, Path.GetDirectoryName(f)!);
             string expected = folder == "." ? "Game" : "Game." + folder.Replace(Path.DirectorySeparatorChar, '.');
             var m = NamespaceLine.Match(File.ReadAllText(f));
-            // A file still in the root namespace (added before the folders had theirs) compiles and is moved by the
-            // next run of the script; one in another folder's namespace is wrong.
-            if (!m.Success || (m.Groups[1].Value != expected && m.Groups[1].Value != "Game"))
+            // The namespace says where a class belongs, so a reader can trust it: a file's is its folder's.
+            if (!m.Success || m.Groups[1].Value != expected)
                 wrong.Add($"{Path.GetRelativePath(game, f)}: {(m.Success ? m.Groups[1].Value : "no namespace")}, not {expected}");
         }
         Assert.True(wrong.Count == 0, "run python3 tools/namespaces.py, which puts each file into its folder's namespace:\n" + string.Join("\n", wrong));
