@@ -248,6 +248,7 @@ public partial class MoveObjectMgr
         Vector3 from = objectIn.Transform.Position;
         // No enemy whose centre is further than this on the ground is within the limit by edge distance.
         float reach = distanceLock + (objectIn.GetAttr()?.r ?? 0) + g.MaxRadius;
+        float reachSquared = reach * reach;
         nearBuffer.Clear();
         if (distanceLock != 0) g.Near(from, reach, nearBuffer);
         else for (int i = 0; i < g.Count; i++) nearBuffer.Add(i);
@@ -258,7 +259,7 @@ public partial class MoveObjectMgr
             {
                 MoveObject? a = g[index];
                 if (!a.Exists()) continue;
-                if (distanceLock != 0 && FlatDistanceSquared(a.Transform.Position, from) > reach * reach) continue;
+                if (distanceLock != 0 && FlatDistanceSquared(a.Transform.Position, from) > reachSquared) continue;
                 if (!IsEnemy(camp, CampOf(a))) continue;
                 if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
                 float d = Public.GetDistanceByTwoMoveObject(objectIn, a);

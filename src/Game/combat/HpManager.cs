@@ -141,7 +141,7 @@ public class HpManager : Singleton<HpManager>
         Tweens.Scale(copy.Transform, 1.5f, 0.15f).OnComplete(() =>
         {
             Tweens.LocalMoveY(copy.Transform, copy.Transform.LocalPosition.Y + 25, 0.5f).SetDelay(0.5f);
-            Tweens.Alpha(label, 0.01f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() =>
+            FadeThen(label, () =>
             {
                 copy.SetActive(false);
                 spare.Push(label);
@@ -149,8 +149,11 @@ public class HpManager : Singleton<HpManager>
         });
     }
 
-    static void FadeThenDestroy(UILabel label, GameObject owner) =>
-        Tweens.Alpha(label, 0.01f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => EngineObject.Destroy(owner));
+    // Every floating text fades the same way, whether it is pooled again or destroyed after.
+    static void FadeThen(UILabel label, Action faded) =>
+        Tweens.Alpha(label, 0.01f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(faded);
+
+    static void FadeThenDestroy(UILabel label, GameObject owner) => FadeThen(label, () => EngineObject.Destroy(owner));
 
     /// <summary>A text that rises and fades over a world object (pick-ups).</summary>
     public void ShowLabel(string _value, Transform _parent)

@@ -42,7 +42,8 @@ public static class SoleInstance<T> where T : Component
     {
         if (!ReferenceEquals(s_Instance, who)) return;
         s_Instance = null;
-        s_Last = null;
+        // Another thread may have published a newer one since.
+        if (ReferenceEquals(s_Last, who)) s_Last = null;
         s_World = null;
     }
 

@@ -20,14 +20,11 @@ public partial class MissionTaskController : Component
     public const string DoneColour = "[57FF47]";
 
     static MissionTaskController? s_Instance
-
     {
-
         get => SoleInstance<MissionTaskController>.Current;
-
         set => SoleInstance<MissionTaskController>.Publish(value);
-
     }
+
     public static MissionTaskController? Instance => s_Instance.Exists() ? s_Instance : null;
 
     /// <summary>Every task of the level by id, lowest first.</summary>

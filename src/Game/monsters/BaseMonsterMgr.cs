@@ -14,14 +14,11 @@ public class BaseMonsterMgr : Component
     public const int KillsToWin = 5;
 
     static BaseMonsterMgr? s_Instance
-
     {
-
         get => SoleInstance<BaseMonsterMgr>.Current;
-
         set => SoleInstance<BaseMonsterMgr>.Publish(value);
-
     }
+
     /// <summary>The monsters by the record's id.</summary>
     public Dictionary<int, GameObject> MonsterList = new();
     public int KilledNum;

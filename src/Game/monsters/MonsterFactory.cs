@@ -15,13 +15,13 @@ public class MonsterFactory : Singleton<MonsterFactory>
 
     public static MonsterFactory? singleton => Current;
 
+    /// <summary>The layer of every monster (the template's root; the model takes it): the shadow camera can leave them out.</summary>
+    public const int MonsterLayer = 9;
+
     /// <summary>
     /// The monster's hub, registered under the first free id; none when the id has no monster row or the
     /// template no hub. <paramref name="notUsePool"/> non-zero always builds a new one.
     /// </summary>
-    /// <summary>The layer of every monster (the template's root; the model takes it): the shadow camera can leave them out.</summary>
-    public const int MonsterLayer = 9;
-
     public MoveObject? CreateMonster(int monsterId, int singleOrOnline, int notUsePool)
     {
         MonsterConfigInfo? row = MonsterConfig.singleton?.GetInfo(monsterId);

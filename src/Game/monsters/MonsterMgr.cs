@@ -18,14 +18,11 @@ public partial class MonsterMgr : Component
     public const int FreePointDraws = 64;
 
     static MonsterMgr? s_Instance
-
     {
-
         get => SoleInstance<MonsterMgr>.Current;
-
         set => SoleInstance<MonsterMgr>.Publish(value);
-
     }
+
     public string m_MonsterBornXML = "Xml/Demo128";
     public List<Monster> FarmPointList = new();
     public List<Monster> FarmPointsList = new();

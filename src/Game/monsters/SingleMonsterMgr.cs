@@ -13,14 +13,11 @@ public class SingleMonsterMgr : Component
     public const int BattleFieldId = 7;
 
     static SingleMonsterMgr? s_Instance
-
     {
-
         get => SoleInstance<SingleMonsterMgr>.Current;
-
         set => SoleInstance<SingleMonsterMgr>.Publish(value);
-
     }
+
     /// <summary>The monsters by the record's id.</summary>
     public Dictionary<int, GameObject> MonsterList = new();
 

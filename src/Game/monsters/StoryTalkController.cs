@@ -16,14 +16,11 @@ public class StoryTalkController : UIWindowBase, IWindowPreview
     public GameObject? View;
 
     public static StoryTalkController? Instance
-
     {
-
         get => SoleInstance<StoryTalkController>.Current;
-
         set => SoleInstance<StoryTalkController>.Publish(value);
-
     }
+
     public UISprite? RoleBG;
     public UILabel? NickName;
     public UILabel? Text;

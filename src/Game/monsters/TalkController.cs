@@ -21,14 +21,11 @@ public class TalkController : UIWindowBase, IWindowPreview
     public GameObject? View;
 
     public static TalkController? Instance
-
     {
-
         get => SoleInstance<TalkController>.Current;
-
         set => SoleInstance<TalkController>.Publish(value);
-
     }
+
     public UISprite? Icon;
     public UISprite? animation;
     public UILabel? Content;

@@ -15,14 +15,11 @@ public class IAPExample : Component
     public const int AppStorePaySource = 1;
 
     static IAPExample? instance
-
     {
-
         get => SoleInstance<IAPExample>.Current;
-
         set => SoleInstance<IAPExample>.Publish(value);
-
     }
+
     public static IAPExample? singleton => instance;
 
     public Dictionary<string, double> mAchievementReads = new();

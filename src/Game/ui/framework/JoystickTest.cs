@@ -23,14 +23,11 @@ public class JoystickTest : Component
     static readonly KeyCode[] s_KeyboardKeys = s_AllKeys.Where(k => k < KeyCode.KeyboardCount).ToArray();
 
     public static JoystickTest? _instance
-
     {
-
         get => SoleInstance<JoystickTest>.Current;
-
         set => SoleInstance<JoystickTest>.Publish(value);
-
     }
+
     public GameObject? curentSelectPanel;
     public bool IsCanController = true;
     public KeyCode currentKey;

@@ -166,7 +166,8 @@ public sealed class XuanZhuanWheel
     /// <summary>Turns to entry <paramref name="i"/>, selecting each entry it passes and, at the end, that one.</summary>
     public void Click(int i)
     {
-        if (TypesWidget is null) return;
+        // No entry there: nothing to turn to.
+        if (TypesWidget is null || i < 0 || i > LastType) return;
         m_XuanZhuanReturnTweenerType?.Kill();
         m_XuanZhuanSpeedType = 0;
         m_XuanZhuanToDirectType = true;
@@ -186,7 +187,7 @@ public sealed class XuanZhuanWheel
             disc.LocalEulerAngles = target;
             m_XuanZhuanToDirectType = false;
             UpdateEquTypesSize();
-            if (m_XuanZhuanAngleIndexType == i || i < 0 || i > LastType) return;
+            if (m_XuanZhuanAngleIndexType == i) return;
             m_XuanZhuanAngleIndexType = i;
             Selected?.Invoke(i);
         });

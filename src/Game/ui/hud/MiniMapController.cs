@@ -16,14 +16,11 @@ public class MiniMapController : Component
     public const int FirstSceneId = 7, LastSceneId = 60;
 
     public static MiniMapController? Instance
-
     {
-
         get => SoleInstance<MiniMapController>.Current;
-
         set => SoleInstance<MiniMapController>.Publish(value);
-
     }
+
     public UITexture? BG;
     public UISprite? Player;
     public UISprite? Boss;

@@ -161,14 +161,7 @@ public partial class SettingPanel
             SetOperationIndex(index);
             Hover(Op);
         }
-        else if (at == BoxButton(0) || at == BoxButton(1) || at == BoxButton(2))
-        {
-            if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
-            else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
-            else uipopTip!.EnsureBtnClicked2();
-            // The box was the cloud switch's: the focus goes back to it.
-            Hover(Cloud);
-        }
+        else if (IsBoxButton(at)) PressBoxButton(at!);
         else if (at == Pad) ShowGamePad();
         else if (at == High) SetQualityHigh(true);
         else if (at == Low) SetQualityHigh(false);
@@ -179,6 +172,17 @@ public partial class SettingPanel
             Hover(ContactOk);
         }
         else if (at == ContactOk) CloseContact();
+    }
+
+    bool IsBoxButton(GameObject? at) => at is not null && (at == BoxButton(0) || at == BoxButton(1) || at == BoxButton(2));
+
+    void PressBoxButton(GameObject at)
+    {
+        if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
+        else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
+        else uipopTip!.EnsureBtnClicked2();
+        // The box was the cloud switch's: the focus goes back to it.
+        Hover(Cloud);
     }
 
     void CloseContact()
@@ -196,13 +200,7 @@ public partial class SettingPanel
             SetOperation!.Close();
             Hover(Op);
         }
-        else if (at is not null && (at == BoxButton(0) || at == BoxButton(1) || at == BoxButton(2)))
-        {
-            if (at == BoxButton(0)) uipopTip!.EnsureBtnClicked0();
-            else if (at == BoxButton(1)) uipopTip!.EnsureBtnClicked1();
-            else uipopTip!.EnsureBtnClicked2();
-            Hover(Cloud);
-        }
+        else if (IsBoxButton(at)) PressBoxButton(at!);
         else if (at is not null && (at == CancelBg || at == SureBg)) ConfirmLanguage();
         else if (at is not null && at == ContactOk) CloseContact();
         else
