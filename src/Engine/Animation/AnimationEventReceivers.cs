@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Animation;
@@ -14,15 +15,17 @@ internal static class AnimationEventReceivers
     sealed record Receiver(MethodInfo Method, Arg Arg);
 
     const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    static readonly Dictionary<(Type, string), Receiver?> receivers = [];
-    static readonly List<Component> components = [];
+    // Shared by worlds on other threads (tests side by side); the scratch list is each thread's.
+    static readonly ConcurrentDictionary<(Type, string), Receiver?> receivers = [];
+    [ThreadStatic] static List<Component>? componentsHere;
 
     /// <summary>Calls the event on every component of <paramref name="target"/> that has it; false when none has.</summary>
     public static bool Send(GameObject target, AnimationEvent ev, string where)
     {
-        AnimationEventReceivers.components.Clear();
-        target.GetComponents(AnimationEventReceivers.components);
-        var components = AnimationEventReceivers.components.ToArray(); // a handler may add or remove components
+        var found = componentsHere ??= [];
+        found.Clear();
+        target.GetComponents(found);
+        var components = found.ToArray(); // a handler may add or remove components
         var received = false;
         foreach (var c in components)
         {

@@ -24,14 +24,17 @@ public sealed class Light : Component
     /// <summary>Down, away from a camera that looks along +z, and a little from the left.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.6f));
 
-    static readonly List<Light> enabledList = [];
+    // Each world lists its own.
+    static readonly PerWorld<List<Light>> enabledLists = new(() => []);
+    List<Light> enabledList => enabledLists.In(GameObject.world);
 
     /// <summary>The first enabled directional light on an active object.</summary>
     public static Light? Sun => SunOf(World.HasCurrent ? World.Current : null);
 
     public static Light? SunOf(World? world)
     {
-        foreach (var l in enabledList)
+        if (world is null) return null;
+        foreach (var l in enabledLists.In(world))
             if (l.Type == LightType.Directional && l.IsShownIn(world)) return l;
         return null;
     }
@@ -40,7 +43,8 @@ public sealed class Light : Component
     public static List<Light> PointLightsOf(World? world, Vector3 eye, int max = MaxPointLights)
     {
         var list = new List<Light>();
-        foreach (var l in enabledList)
+        if (world is null) return list;
+        foreach (var l in enabledLists.In(world))
             if (l.Type == LightType.Point && l.Intensity > 0f && l.IsShownIn(world)) list.Add(l);
         list.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
         if (list.Count > max) list.RemoveRange(max, list.Count - max);

@@ -13,7 +13,8 @@ public static class UIDrawList
 {
     const float Epsilon = 0.01f;
     // The frame's widgets in draw order, reused from frame to frame.
-    static readonly List<UIWidget> visible = new();
+    [ThreadStatic] static List<UIWidget>? visibleHere;
+    static List<UIWidget> visible => visibleHere ??= new();
 
     /// <summary>The steps of the current frame.</summary>
     public static List<UIDrawCommand> Build()
