@@ -424,8 +424,11 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     void DrawScreenImages(World world)
     {
-        foreach (var image in ScreenImage.AllEnabled)
+        // By index: the lists are read-only views, whose enumerators would be made anew each frame.
+        var images = ScreenImage.AllEnabled;
+        for (var i = 0; i < images.Count; i++)
         {
+            var image = images[i];
             if (!image.Exists() || image.GameObject.world != world || !image.GameObject.ActiveInHierarchy) continue;
             if (image.Texture is not { } texture || !textures.TryGet(texture, out var tex, out bool flipped)) continue;
             var src = new Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
@@ -437,8 +440,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawScreenTexts(World world)
     {
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        foreach (var t in ScreenText.AllEnabled)
+        var texts = ScreenText.AllEnabled;
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!t.Exists() || t.GameObject.world != world || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
             var size = t.PixelSize(screen.Y);
             var at = t.TopLeft(screen, fonts.Metrics);
