@@ -25,7 +25,24 @@ public sealed class ValueTween<T> : Tween
     }
 
     public T? From { get; private set; }
-    public T To { get; }
+    public T To { get; private set; }
+
+    /// <summary>Plays the tween again (see <see cref="Tween.Restart"/>) towards a new end value.</summary>
+    public ValueTween<T> Restart(T to)
+    {
+        To = to;
+        Restart();
+        return this;
+    }
+
+    /// <summary>Plays the tween again towards a new end value over a new duration.</summary>
+    public ValueTween<T> Restart(T to, float duration)
+    {
+        To = to;
+        Duration = MathF.Max(0, duration);
+        Restart();
+        return this;
+    }
 
     protected override void Capture()
     {
