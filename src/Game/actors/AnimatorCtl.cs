@@ -230,9 +230,12 @@ public partial class AnimatorCtl : Component
     public virtual void ClimbDownEnd() { }
     public virtual void JumpAnim() { }
 
-    /// <summary>Starts the charged attack at once.</summary>
-    public virtual void ChargeAttackStart()
+    /// <summary>Jumps to the state on the layer (by default whichever layer has it); nothing without a model.</summary>
+    protected void Play(string state, int layer = -1)
     {
-        if (m_Animator.Exists()) m_Animator.Play("AttackCharge");
+        if (m_Animator.Exists()) m_Animator.Play(state, layer);
     }
+
+    /// <summary>Starts the charged attack at once.</summary>
+    public virtual void ChargeAttackStart() => Play("AttackCharge");
 }

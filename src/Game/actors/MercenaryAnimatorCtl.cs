@@ -31,11 +31,6 @@ public class MercenaryAnimatorCtl : AnimatorCtl
         mNormalizedTimeLast0 = t;
     }
 
-    void Play(string state)
-    {
-        if (m_Animator.Exists()) m_Animator.Play(state, 0);
-    }
-
     public void BeginBirth() => Birth(1);
 
     /// <summary>The controller is not told of a companion's birth: it acts while the clip plays.</summary>
@@ -69,7 +64,7 @@ public class MercenaryAnimatorCtl : AnimatorCtl
         if (!m_Animator.Exists()) return;
         SetAnimFloat("attack", attackId);
         M_IsAttack = true;
-        Play("attack");
+        Play("attack", 0);
     }
 
     public override void CallBack_AttackEnd()
@@ -84,9 +79,9 @@ public class MercenaryAnimatorCtl : AnimatorCtl
     public override void BeAttackStart()
     {
         if (!m_Animator.Exists() || m_IsBeAttack) return;
-        Play("idle");
+        Play("idle", 0);
         SetAnimFloat("beAttack", 1);
-        Play("beAttack");
+        Play("beAttack", 0);
         m_IsBeAttack = true;
     }
 
@@ -95,7 +90,7 @@ public class MercenaryAnimatorCtl : AnimatorCtl
         if (!m_Animator.Exists()) return;
         SetAnimFloat("beAttack", 0);
         m_IsBeAttack = false;
-        Play("idle");
+        Play("idle", 0);
     }
 
     public override void RestIdleStart()

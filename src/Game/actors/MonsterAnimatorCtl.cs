@@ -44,11 +44,6 @@ public class MonsterAnimatorCtl : AnimatorCtl
         mNormalizedTimeLast0 = t;
     }
 
-    void Play(string state)
-    {
-        if (m_Animator.Exists()) m_Animator.Play(state, 0);
-    }
-
     public override void Birth(float variant)
     {
         if (m_IsDeath || m_IsBeKill) return;
@@ -84,10 +79,10 @@ public class MonsterAnimatorCtl : AnimatorCtl
     public override void AttackStart(float attackId)
     {
         if (m_IsDeath || m_IsBeKill) return;
-        if (!m_IsQueueMode) Play("idle");
+        if (!m_IsQueueMode) Play("idle", 0);
         SetAnimFloat("attack", attackId);
         M_IsAttack = true;
-        Play("attack");
+        Play("attack", 0);
     }
 
     public override void QueueAttackStart(List<SkillAnimInfo> anims)
@@ -188,9 +183,9 @@ public class MonsterAnimatorCtl : AnimatorCtl
     public override void BeAttackStart()
     {
         if (m_IsDeath || m_IsDown || m_IsBeKill) return;
-        Play("idle");
+        Play("idle", 0);
         SetAnimFloat("beAttack", 1);
-        Play("beAttack");
+        Play("beAttack", 0);
         m_IsBeAttack = true;
     }
 
@@ -198,7 +193,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
     {
         SetAnimFloat("beAttack", 0);
         m_IsBeAttack = false;
-        if (!m_IsDeath) Play("idle");
+        if (!m_IsDeath) Play("idle", 0);
     }
 
     public override void BeAttackCancel()
@@ -210,9 +205,9 @@ public class MonsterAnimatorCtl : AnimatorCtl
     public override void DownStart()
     {
         if (m_IsDeath || m_IsBeAttack || m_IsBeKill) return;
-        Play("idle");
+        Play("idle", 0);
         SetAnimFloat("down", 1);
-        Play("down");
+        Play("down", 0);
         m_IsDown = true;
     }
 
@@ -220,7 +215,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
     {
         SetAnimFloat("down", 0);
         m_IsDown = false;
-        if (!m_IsDeath) Play("idle");
+        if (!m_IsDeath) Play("idle", 0);
     }
 
     public override void DownCancel()
@@ -240,14 +235,14 @@ public class MonsterAnimatorCtl : AnimatorCtl
     {
         if (!m_Animator.Exists()) return;
         SetAnimFloat("palsy", 1);
-        Play("palsy");
+        Play("palsy", 0);
     }
 
     public override void PalsyEnd()
     {
         if (!m_Animator.Exists()) return;
         SetAnimFloat("palsy", 0);
-        Play("idle");
+        Play("idle", 0);
     }
 
     void ClearMotions()
@@ -289,7 +284,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
         SetAnimFloat("beFly", 0);
         SetAnimFloat("death", 0);
         SetAnimFloat("beKill", 1);
-        Play("beKill");
+        Play("beKill", 0);
         m_IsBeKill = true;
     }
 

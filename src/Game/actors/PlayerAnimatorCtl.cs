@@ -42,11 +42,6 @@ public class PlayerAnimatorCtl : AnimatorCtl
     bool Busy => GetAnimFloat("beAttack") != 0 || GetAnimFloat("kill") != 0;
     bool Killing => GetAnimFloat("kill") != 0;
 
-    void Play(string state)
-    {
-        if (m_Animator.Exists()) m_Animator.Play(state);
-    }
-
     /// <summary>Sets the parameter to 0 only when it is not 0 already.</summary>
     void Clear(string name)
     {
