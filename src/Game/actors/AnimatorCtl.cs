@@ -58,7 +58,14 @@ public partial class AnimatorCtl : Component
 
     protected override void Awake() => m_Animator = GetComponent<Animator>();
 
-    protected override void Update() => UpdateAnimTime();
+    protected override void Update()
+    {
+        UpdateAnimTime();
+        WatchEnd();
+    }
+
+    /// <summary>Hook, each frame after the clip times: a driver reports the motions that have played to their end.</summary>
+    protected virtual void WatchEnd() { }
 
     public bool IsBeAttack() => m_IsBeAttack;
     public bool IsDown() => m_IsDown;

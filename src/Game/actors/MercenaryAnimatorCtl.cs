@@ -13,13 +13,7 @@ public class MercenaryAnimatorCtl : AnimatorCtl
 
     protected override void Start() => Invoke(nameof(BeginBirth), BirthDelay);
 
-    protected override void Update()
-    {
-        base.Update();
-        WatchEnd();
-    }
-
-    void WatchEnd()
+    protected override void WatchEnd()
     {
         if (!m_Animator.Exists()) return;
         AnimatorStateInfo info = m_Animator.GetCurrentAnimatorStateInfo(0);

@@ -19,14 +19,8 @@ public class MonsterAnimatorCtl : AnimatorCtl
 
     static readonly string[] ClearedByDeath = ["move", "attack", "beAttack", "birth", "restIdle"];
 
-    protected override void Update()
-    {
-        base.Update();
-        WatchEnd();
-    }
-
     /// <summary>Reports the frame at which the current motion has played to its end.</summary>
-    void WatchEnd()
+    protected override void WatchEnd()
     {
         if (!m_Animator.Exists()) return;
         AnimatorStateInfo info = m_Animator.GetCurrentAnimatorStateInfo(0);

@@ -32,12 +32,6 @@ public class PlayerAnimatorCtl : AnimatorCtl
         }
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        WatchEnd();
-    }
-
     bool Has => m_Animator.Exists();
     bool Busy => GetAnimFloat("beAttack") != 0 || GetAnimFloat("kill") != 0;
     bool Killing => GetAnimFloat("kill") != 0;
@@ -55,7 +49,7 @@ public class PlayerAnimatorCtl : AnimatorCtl
     }
 
     /// <summary>Reports the frame at which a motion has played to its end.</summary>
-    void WatchEnd()
+    protected override void WatchEnd()
     {
         if (!m_Animator.Exists()) return;
         if (m_IsAllAnim)
