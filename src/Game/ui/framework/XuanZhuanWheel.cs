@@ -14,7 +14,9 @@ namespace Game.ui.framework;
 /// An endless wheel (<see cref="SnapDegreesPerSecond"/> above 0, the equipment screen's item wheel) has no ends:
 /// it counts its whole turn in <see cref="Turned"/>, and at rest it turns onto its target step at that fixed
 /// speed instead of by a tween; what the steps show is the screen's.
+/// A copy of a window copies a wheel it stores with it (its callbacks stay the original's).
 /// </summary>
+[Serializable]
 public sealed class XuanZhuanWheel
 {
     public const float TurnSeconds = 0.6f;

@@ -61,8 +61,9 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public GameObject? u_XuanZhuanEquWin, u_XuanZhuanEqu;
     public int m_XuanZhuanAngleIndexEqu, m_XuanZhuanNumEqu = 5;
     public List<GameObject> u_Equs = new();
-    // The item wheel is the framework's turning wheel, endless; these are its forwards.
-    readonly XuanZhuanWheel equWheel = new() { SnapDegreesPerSecond = SnapDegreesPerSecond, Rescale = false };
+    // The item wheel is the framework's turning wheel, endless; these are its forwards. Kept with the screen's
+    // data, so that a copy of the screen turns its wheel on from where the original stood.
+    [SerializeField] XuanZhuanWheel equWheel = new() { SnapDegreesPerSecond = SnapDegreesPerSecond, Rescale = false };
     public XuanZhuanWheel EquWheel => equWheel;
     public float m_XuanZhuanSpeedEqu { get => equWheel.m_XuanZhuanSpeedType; set => equWheel.m_XuanZhuanSpeedType = value; }
     public int m_XuanZhuanAngleEqu { get => equWheel.m_XuanZhuanAngle; set => equWheel.m_XuanZhuanAngle = value; }
