@@ -107,6 +107,32 @@ public class UIDrawListTests
     }
 
     [Fact]
+    public void Listing_radial_fills_and_turned_sprites_again_with_kept_point_arrays_allocates_nothing()
+    {
+        using var w = new UITestWorld();
+        for (int i = 0; i < 10; i++)
+        {
+            var s = (UISprite)Sprite(i % 2 == 0 ? "box" : "dot", new Vector2(40, 40), new Vector2(i * 50, 0));
+            s.Type = UISpriteType.Filled;
+            s.FillDirection = UIFillDirection.Radial360;
+            s.FillAmount = 0.15f + i * 0.08f;
+            Sprite("half", new Vector2(40, 20), new Vector2(i * 50, 100)).Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, 0.5f);
+        }
+        w.Step();
+        var points = new UIPointArrays();
+        var into = new List<UIDrawCommand>();
+        UIDrawList.Build(into, points);
+        var first = into.Select(c => c.Points is { } p ? string.Join(" ", p) : c.Kind.ToString()).ToList();
+        into.Clear();
+        points.Reuse();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIDrawList.Build(into, points);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, into.Select(c => c.Points is { } p ? string.Join(" ", p) : c.Kind.ToString()));
+        Assert.True(into.Count(c => c.Kind == UIDrawCommandKind.Polygon) >= 15);
+    }
+
+    [Fact]
     public void Shapes_keep_their_place_in_the_sprite_and_a_turned_sprite_becomes_a_polygon()
     {
         using var w = new UITestWorld();
