@@ -8,7 +8,6 @@ namespace Game.Tests.screens;
 /// The older lobby menu and the minor windows: each menu button buffers the menu and opens its screen (with or
 /// without the after-open step), and the NPC talk window closes itself without reopening the click gate.
 /// </summary>
-[Collection("World")]
 public sealed class OlderMenuTests : IDisposable
 {
     static readonly string[] Screens = { "UI_EquipmentAttrUp", "UI_Achievement", "UI_Shop", "UI_MercenarySelect", "UI_RewardTask", "UI_MissionList" };
@@ -83,5 +82,11 @@ public sealed class OlderMenuTests : IDisposable
         Assert.False(run.Mgr.IsOpen(UI_NpcDialog.WindowName));
         Assert.Same(dialog, run.Mgr.GetUI(UI_NpcDialog.WindowName));
         Assert.False(run.Mgr.closeUI);
+    }
+
+    [Fact]
+    public void The_focus_map_steps_up_and_down_the_menu_entries()
+    {
+        Assert.Equal(new[] { "Entries: Up Down" }, FocusMapGrid.Of(OpenMenu().Moves));
     }
 }
