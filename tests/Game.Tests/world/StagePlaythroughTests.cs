@@ -174,11 +174,15 @@ public class StagePlaythroughTests
         return data;
     }
 
-    /// <summary>The battles played with one area's gun (each area's run in a class of its own, side by side).</summary>
-    public static TheoryData<int> BattlesWith(int gun)
+    /// <summary>
+    /// One of two halves (every other battle) of the battles played with one area's gun: each half runs in a class of
+    /// its own, side by side with the others.
+    /// </summary>
+    public static TheoryData<int> BattlesWith(int gun, int half)
     {
         var data = new TheoryData<int>();
-        foreach (int id in Battles().Cast<object[]>().Select(row => (int)row[0]).Where(id => AreaGun(id) == gun)) data.Add(id);
+        var ids = Battles().Cast<object[]>().Select(row => (int)row[0]).Where(id => AreaGun(id) == gun).ToList();
+        for (int i = half; i < ids.Count; i += 2) data.Add(ids[i]);
         return data;
     }
 
