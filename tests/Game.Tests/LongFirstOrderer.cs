@@ -11,7 +11,7 @@ public sealed class LongFirstOrderer : ITestCollectionOrderer
 {
     static readonly List<string> Long = new[]
     {
-        typeof(StagePlaythroughTests), typeof(HivePlaythroughTests.FirstHalf), typeof(HivePlaythroughTests.SecondHalf),
+        typeof(StagePlaythroughTests), typeof(StagePlaythroughTests.ThroughGatesAndMachines), typeof(HivePlaythroughTests.FirstHalf), typeof(HivePlaythroughTests.SecondHalf),
         typeof(ShippedGunMatrixTests.GunsFirstHalf), typeof(ShippedGunMatrixTests.GunsSecondHalf),
         typeof(MinePlaythroughTests.FirstHalf), typeof(MinePlaythroughTests.SecondHalf),
         typeof(ShippedCompanionMatrixTests.FirstHalf), typeof(ShippedCompanionMatrixTests.SecondHalf),
