@@ -19,7 +19,8 @@ internal sealed class ComponentTypeInfo
     public readonly Type Type;
     public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate;
     public readonly bool HasOnDisable, HasOnDestroy, HasOnApplicationQuit;
-    public readonly bool HasTriggerSteps, HasCollisionSteps;
+    /// <summary>The contact steps overridden, by phase (enter, stay, exit), so a contact is not handed to a class that ignores it.</summary>
+    public readonly bool HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasCollisionEnter, HasCollisionStay, HasCollisionExit;
     private readonly Func<Component>? factory;
     // Runs the constructor on a blank instance of the class; null for a class made by the factory alone.
     private readonly Action<object>? construct;
@@ -44,12 +45,12 @@ internal sealed class ComponentTypeInfo
         HasOnDisable = Overrides(t, "OnDisable");
         HasOnDestroy = Overrides(t, "OnDestroy");
         HasOnApplicationQuit = Overrides(t, "OnApplicationQuit");
-        HasTriggerSteps = Overrides(t, "OnTriggerEnter", typeof(Collider))
-                          || Overrides(t, "OnTriggerStay", typeof(Collider))
-                          || Overrides(t, "OnTriggerExit", typeof(Collider));
-        HasCollisionSteps = Overrides(t, "OnCollisionEnter", typeof(Collision))
-                            || Overrides(t, "OnCollisionStay", typeof(Collision))
-                            || Overrides(t, "OnCollisionExit", typeof(Collision));
+        HasTriggerEnter = Overrides(t, "OnTriggerEnter", typeof(Collider));
+        HasTriggerStay = Overrides(t, "OnTriggerStay", typeof(Collider));
+        HasTriggerExit = Overrides(t, "OnTriggerExit", typeof(Collider));
+        HasCollisionEnter = Overrides(t, "OnCollisionEnter", typeof(Collision));
+        HasCollisionStay = Overrides(t, "OnCollisionStay", typeof(Collision));
+        HasCollisionExit = Overrides(t, "OnCollisionExit", typeof(Collision));
         if (!t.IsAbstract && t.GetConstructor(InstanceAny, Type.EmptyTypes) is { } ctor)
         {
             factory = () => (Component)ctor.Invoke(null);

@@ -288,7 +288,6 @@ public partial class MoveObjectMgr
         Vector3 from = objectIn.Transform.Position;
         // No enemy whose centre is further than this on the ground is within the limit by edge distance.
         float reach = distanceLock + (objectIn.GetAttr()?.r ?? 0) + g.MaxRadius;
-        float reachSquared = reach * reach;
         nearBuffer.Clear();
         ActorGrid.CampSet enemies = Kept(g, CampRule.Enemy, camp);
         if (distanceLock != 0)
@@ -310,12 +309,15 @@ public partial class MoveObjectMgr
                 if (best != null && !lowLast && atLeast >= bestDistance && !IsHighestEnemy(camp, bestCamp, g.CampAtFill(index))) continue;
                 MoveObject? a = g[index];
                 if (!a.Exists()) continue;
-                if (distanceLock != 0 && FlatDistanceSquared(a.Transform.Position, from) > reachSquared) continue;
                 if (!IsEnemy(camp, CampOf(a))) continue;
-                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                // The distance before the target rules, which read more of the actor: one beyond the limit, or no
+                // nearer than the best and of no more hostile camp, would be passed over whatever they say.
                 float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
                 if (distanceLock != 0 && d > distanceLock) continue;
-                if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
+                bool higher = best != null && IsHighestEnemy(camp, bestCamp, CampOf(a));
+                if (best != null && !lowLast && !higher && d >= bestDistance) continue;
+                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                if (higher) return a;
                 MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
                 if (best != null)
                 {
