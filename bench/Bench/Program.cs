@@ -66,7 +66,9 @@ public static class Program
         int rc;
         try { rc = run(args); }
         finally { Console.SetOut(console); }
-        if (rc == 0) FigureFile.Write(name, args, tee.Text);
+        // A sample in a child process is part of its parent's run, which writes the file.
+        bool sample = args.Contains("--child") || args.Contains("--once");
+        if (rc == 0 && !sample) FigureFile.Write(name, args, tee.Text);
         return rc;
     }
 }
