@@ -6,8 +6,9 @@ namespace Bench;
 /// The engine's frame cost: 10,000 objects, each with one per-frame component and one pending delayed call,
 /// against a plain loop doing the same work: a list of delegates given the frame's delta, and a heap of the
 /// same pending calls peeked once a frame. The plain loop runs twice: over objects made in one run (they lie
-/// side by side in memory), and over objects made one by one beside the engine's (as scattered as its
-/// components). Rounds alternate after a warm-up long enough for the compiler's final tier; figures are medians.
+/// side by side in memory), and over objects made one by one among the engine's objects, as a game makes its
+/// objects (scattered: each one's neighbours in memory are the engine's object, transform and lists). Rounds
+/// alternate after a warm-up long enough for the compiler's final tier; figures are medians.
 /// </summary>
 public static class FrameBenchmark
 {

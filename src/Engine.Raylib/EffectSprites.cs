@@ -16,10 +16,12 @@ internal sealed class EffectSprites : IDisposable
     readonly Dictionary<EffectSprite, Texture2D> textures = [];
     Texture2D? blob;
 
-    public Texture2D Get(EffectSprite sprite)
+    // Asked for every particle system every frame: the making (and its closure) lives apart.
+    public Texture2D Get(EffectSprite sprite) => textures.TryGetValue(sprite, out var t) ? t : Made(sprite);
+
+    Texture2D Made(EffectSprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var t)) return t;
-        t = sprite switch
+        var t = sprite switch
         {
             EffectSprite.BeamSheet => Sheet(BeamFrame),
             EffectSprite.LightningSheet => Sheet(LightningFrame),

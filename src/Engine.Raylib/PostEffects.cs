@@ -193,11 +193,21 @@ internal sealed class PostEffects : IDisposable
     }
 
     /// <summary>Whether a camera has an image effect switched on.</summary>
-    public static bool AnyOn(Camera camera)
+    public static bool AnyOn(Camera camera) => On<ImageEffect>(camera) is not null;
+
+    // Asked every frame: the camera's effects are gathered into one list kept for it.
+    [ThreadStatic] static List<ImageEffect>? effects;
+
+    /// <summary>The camera's first image effect of the kind that is switched on.</summary>
+    static T? On<T>(Camera camera) where T : ImageEffect
     {
-        foreach (var e in camera.GetComponents<ImageEffect>())
-            if (e.IsActiveAndEnabled) return true;
-        return false;
+        var found = effects ??= new List<ImageEffect>();
+        camera.GetComponents(found);
+        T? on = null;
+        foreach (var e in found)
+            if (e is T t && e.IsActiveAndEnabled) { on = t; break; }
+        found.Clear();
+        return on;
     }
 
     /// <summary>
@@ -207,18 +217,17 @@ internal sealed class PostEffects : IDisposable
     /// </summary>
     public void Composite(Camera camera, World world)
     {
-        T? On<T>() where T : ImageEffect => camera.GetComponents<T>().FirstOrDefault(e => e.IsActiveAndEnabled);
-        var bloom = On<BloomEffect>();
-        var blur = On<BlurEffect>();
-        var grey = On<GreyscaleEffect>();
-        var overlay = On<ScreenOverlayEffect>();
+        var bloom = On<BloomEffect>(camera);
+        var blur = On<BlurEffect>(camera);
+        var grey = On<GreyscaleEffect>(camera);
+        var overlay = On<ScreenOverlayEffect>(camera);
         var scale = height / 720f;
 
         // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur.
         var source = sceneTarget.Texture;
         if (blur is not null)
         {
-            Pass(sceneTarget.Texture, halfA, this.blur, null);
+            Pass(sceneTarget.Texture, halfA, this.blur, step, Vector2.Zero, ShaderUniformDataType.Vec2);
             BlurInPlace(halfA, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
             source = halfA.Texture;
         }
@@ -226,7 +235,7 @@ internal sealed class PostEffects : IDisposable
         if (bloom is not null)
         {
             var threshold = Math.Clamp(bloom.Threshold, 0f, 0.99f);
-            Pass(sceneTarget.Texture, halfB, bright, () => RL.SetShaderValue(bright, this.threshold, threshold, ShaderUniformDataType.Float));
+            Pass(sceneTarget.Texture, halfB, bright, this.threshold, new Vector2(threshold, 0f), ShaderUniformDataType.Float);
             BlurInPlace(halfB, MathF.Max(bloom.Radius, 0f) * scale * 0.5f);
             bloomAmount = MathF.Max(bloom.Intensity, 0f);
         }
@@ -329,19 +338,19 @@ internal sealed class PostEffects : IDisposable
         var rounds = radius > 16f ? 2 : 1;
         for (var i = 0; i < rounds; i++)
         {
-            Pass(target.Texture, halfC, blur, () => RL.SetShaderValue(blur, step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2));
-            Pass(halfC.Texture, target, blur, () => RL.SetShaderValue(blur, step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2));
+            Pass(target.Texture, halfC, blur, step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2);
+            Pass(halfC.Texture, target, blur, step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2);
         }
     }
 
-    void Pass(Texture2D source, RenderTexture2D destination, Shader shader, Action? uniforms)
+    /// <summary>One full-target pass of the shader with its one uniform set: a float (the value's X) or a pair.</summary>
+    void Pass(Texture2D source, RenderTexture2D destination, Shader shader, int uniform, Vector2 value, ShaderUniformDataType type)
     {
         RL.BeginTextureMode(destination);
         RL.ClearBackground(RColor.Black);
         RL.BeginShaderMode(shader);
-        if (uniforms is null && shader.Id == blur.Id)
-            RL.SetShaderValue(blur, step, Vector2.Zero, ShaderUniformDataType.Vec2);
-        uniforms?.Invoke();
+        if (type == ShaderUniformDataType.Float) RL.SetShaderValue(shader, uniform, value.X, type);
+        else RL.SetShaderValue(shader, uniform, value, type);
         Blit(source, 0, 0, destination.Texture.Width, destination.Texture.Height);
         RL.EndShaderMode();
         RL.EndTextureMode();

@@ -24,6 +24,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly Draw2D draw;
     readonly List<IOverlayPass> overlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
+    // The point lights of the camera being drawn, gathered anew into the same list each frame.
+    readonly List<Light> lamps = [];
     readonly HashSet<IOverlayPass> failedPasses = [];
     readonly GpuTextures textures = new();
     readonly EffectDrawer effects = new();
@@ -187,8 +189,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor || cameras[0].Rect != Rect.Unit)
             RL.ClearBackground(RColor.Black);
         var drawn = 0;
-        foreach (var camera in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             Clear(camera, size);
             DrawScene(world, camera, size);
             drawn += DrawnPrimitives;
@@ -243,8 +246,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Cameras with a target texture draw their layers into it before the frame (models shown in the UI).</summary>
     void DrawTextureCameras(World world)
     {
-        foreach (var camera in Camera.TextureCamerasOf(world))
+        var cameras = Camera.TextureCamerasOf(world);
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             var target = textures.Target(camera.TargetTexture!);
             RL.BeginTextureMode(target);
             try
@@ -323,7 +328,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         var ambient = sun != null ? ToVector(sun.AmbientColor) : new Vector3(0.35f, 0.38f, 0.45f);
         shader.SetLight(Mirror(direction), sunColour, ambient);
         var eye = camera.ViewPosition;
-        var lamps = Light.PointLightsOf(world, eye);
+        var lamps = this.lamps;
+        Light.PointLightsOf(world, eye, lamps);
         Span<(Vector3, Vector3, float)> points = stackalloc (Vector3, Vector3, float)[lamps.Count];
         for (var i = 0; i < lamps.Count; i++)
             points[i] = (Mirror(lamps[i].Transform.Position), ToVector(lamps[i].Color) * lamps[i].Intensity, lamps[i].Range);

@@ -31,6 +31,8 @@ public sealed class UIDrawer : IOverlayPass, IDisposable
         """;
 
     readonly List<UIDrawCommand> commands = [];
+    // Last frame's steps are drawn and dropped before the next list is built, so their point arrays serve again.
+    readonly UIPointArrays points = new();
     readonly GpuTextures textures;
     Shader? grey;
 
@@ -45,7 +47,8 @@ public sealed class UIDrawer : IOverlayPass, IDisposable
     {
         if (UIRoot.Instance is null) { LastCommandCount = 0; return; }
         commands.Clear();
-        UIDrawList.Build(commands);
+        points.Reuse();
+        UIDrawList.Build(commands, points);
         LastCommandCount = commands.Count;
         foreach (var c in commands) Run(d, c);
     }

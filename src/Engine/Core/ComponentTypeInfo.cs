@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 
 namespace Engine;
@@ -19,6 +21,13 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasOnDisable, HasOnDestroy, HasOnApplicationQuit;
     public readonly bool HasTriggerSteps, HasCollisionSteps;
     private readonly Func<Component>? factory;
+    // Runs the constructor on a blank instance of the class; null for a class made by the factory alone.
+    private readonly Action<object>? construct;
+    // Blank instances allocated together, each taken by the next new component of the class (see Create).
+    private readonly Lock runLock = new();
+    private object[]? run;
+    private int runNext;
+    private const int LongestRun = 64;
     private readonly Dictionary<string, Action<Component>?> callers = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, bool), (MethodInfo? Method, Type? Parameter)> messages = new();
     private DataMemberTable? members;
@@ -42,7 +51,12 @@ internal sealed class ComponentTypeInfo
                             || Overrides(t, "OnCollisionStay", typeof(Collision))
                             || Overrides(t, "OnCollisionExit", typeof(Collision));
         if (!t.IsAbstract && t.GetConstructor(InstanceAny, Type.EmptyTypes) is { } ctor)
+        {
             factory = () => (Component)ctor.Invoke(null);
+            // A class with a finalizer would have it run on every blank left unused.
+            if (RuntimeFeature.IsDynamicCodeSupported && t.GetMethod("Finalize", InstanceAny, Type.EmptyTypes)?.DeclaringType == typeof(object))
+                construct = ConstructorCall(t, ctor);
+        }
     }
 
     public static ComponentTypeInfo Get(Type t) => cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
@@ -54,7 +68,41 @@ internal sealed class ComponentTypeInfo
         var info = Get(type);
         if (info.factory is null)
             throw new ArgumentException($"{type.Name} is abstract or has no parameterless constructor", nameof(type));
-        return info.factory();
+        return info.construct is null ? info.factory() : info.NextOfRun();
+    }
+
+    // The components of one class lie side by side in memory, as in an array, however their objects were made:
+    // blank instances are allocated in runs (1, 2, 4 ... 64 at a time) and each new component runs its
+    // constructor on the next one, at the moment it is made. A per-frame step over them then reads memory in
+    // order instead of one scattered object after another. The memory keeps its order through collections.
+    private Component NextOfRun()
+    {
+        object blank;
+        lock (runLock)
+        {
+            if (run is null || runNext == run.Length)
+            {
+                var next = new object[run is null ? 1 : Math.Min(run.Length * 2, LongestRun)];
+                for (int i = 0; i < next.Length; i++) next[i] = RuntimeHelpers.GetUninitializedObject(Type);
+                (run, runNext) = (next, 0);
+            }
+            blank = run[runNext];
+            run[runNext++] = null!;
+        }
+        // A constructor that throws fails as it does through the factory.
+        try { construct!(blank); }
+        catch (Exception e) { throw new TargetInvocationException(e); }
+        return (Component)blank;
+    }
+
+    private static Action<object> ConstructorCall(Type t, ConstructorInfo ctor)
+    {
+        var m = new DynamicMethod("construct " + t.Name, null, [typeof(object)], t, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Call, ctor);
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Action<object>>();
     }
 
     public DataMemberTable Members => members ??= new DataMemberTable(Type);

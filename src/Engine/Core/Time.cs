@@ -5,8 +5,10 @@ public static class Time
 {
     // The current world's clock, set whenever the current world changes (null: no world); per thread, as the world is.
     [ThreadStatic] internal static GameClock? clock;
+    // The same clock while one thread alone runs worlds (null otherwise): a plain load, read first.
+    internal static volatile GameClock? soleClock;
 
-    private static GameClock C => clock ?? World.ClockOfOtherThread ?? throw World.NoWorld();
+    private static GameClock C => soleClock ?? clock ?? World.ClockOfOtherThread ?? throw World.NoWorld();
 
     /// <summary>Game seconds of this frame (scaled; the fixed step inside FixedUpdate).</summary>
     public static float DeltaTime => C.DeltaTime;

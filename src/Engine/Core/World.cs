@@ -44,6 +44,12 @@ public sealed class World
     internal static InvalidOperationException NoWorld()
         => new("no world: create one with World.Create or World.CreateHeadless");
 
+    // The game makes worlds current on one thread only. While that holds, the clock of its current world is
+    // also kept in a plain static, so Time reads it without a thread-local lookup (one per read, thousands a
+    // frame); a second thread with worlds of its own ends that for the process.
+    private static readonly Lock soleLock = new();
+    private static int soleThread;            // 0: none yet, -1: more than one
+
     // The clock of the current world is kept beside it, so Time reads it with one load.
     private static void MakeCurrent(World? w)
     {
@@ -51,6 +57,18 @@ public sealed class World
         ownThread = true;
         last = w;
         Time.clock = w?.Clock;
+        if (Volatile.Read(ref soleThread) == -1) return;
+        int me = Environment.CurrentManagedThreadId;
+        lock (soleLock)
+        {
+            if (soleThread == 0) soleThread = me;
+            if (soleThread == me) Time.soleClock = w?.Clock;
+            else
+            {
+                soleThread = -1;
+                Time.soleClock = null;
+            }
+        }
     }
 
     private static World? Here => ownThread ? current : last;

@@ -40,12 +40,25 @@ public sealed class Light : Component
     public static List<Light> PointLightsOf(World? world, Vector3 eye, int max = MaxPointLights)
     {
         var list = new List<Light>();
-        foreach (var l in enabledList)
-            if (l.Type == LightType.Point && l.Intensity > 0f && l.IsShownIn(world)) list.Add(l);
-        list.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
-        if (list.Count > max) list.RemoveRange(max, list.Count - max);
+        PointLightsOf(world, eye, list, max);
         return list;
     }
+
+    /// <summary>Like <see cref="PointLightsOf(World?, Vector3, int)"/> into <paramref name="into"/>, cleared first: the window asks every frame.</summary>
+    public static void PointLightsOf(World? world, Vector3 eye, List<Light> into, int max = MaxPointLights)
+    {
+        into.Clear();
+        foreach (var l in enabledList)
+            if (l.Type == LightType.Point && l.Intensity > 0f && l.IsShownIn(world)) into.Add(l);
+        sortEye = eye;
+        into.Sort(NearerFirst);
+        if (into.Count > max) into.RemoveRange(max, into.Count - max);
+    }
+
+    // The eye of the sort under way: one comparison made once instead of a closure over the eye each frame.
+    [ThreadStatic] static Vector3 sortEye;
+    static readonly Comparison<Light> NearerFirst = (a, b) =>
+        Vector3.DistanceSquared(a.Transform.Position, sortEye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, sortEye));
 
     bool IsShownIn(World? world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 

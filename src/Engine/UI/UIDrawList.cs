@@ -23,7 +23,24 @@ public static class UIDrawList
         return list;
     }
 
-    public static void Build(List<UIDrawCommand> into)
+    public static void Build(List<UIDrawCommand> into) => Build(into, null);
+
+    /// <summary>
+    /// The steps of the current frame; the polygons' points come from <paramref name="points"/> when given, so
+    /// the steps are good until its next <see cref="UIPointArrays.Reuse"/>.
+    /// </summary>
+    public static void Build(List<UIDrawCommand> into, UIPointArrays? points)
+    {
+        pointArrays = points;
+        try { BuildSteps(into); }
+        finally { pointArrays = null; }
+    }
+
+    [ThreadStatic] static UIPointArrays? pointArrays;
+
+    static Vector2[] NewPoints(int length) => pointArrays?.Rent(length) ?? new Vector2[length];
+
+    static void BuildSteps(List<UIDrawCommand> into)
     {
         UIRect? clip = null;
         UIDrawOrder.Visible(visible);
@@ -186,7 +203,8 @@ public static class UIDrawList
             return;
         }
         // Turned: corners are not rounded.
-        var pts = corners.ToArray();
+        var pts = NewPoints(corners.Length);
+        corners.CopyTo(pts);
         if (s.Fill is { } f2) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, f2 * tint) { Points = pts });
         if (s.Stroke is { } st && s.StrokeWidth > 0) AddOutline(into, pts, st * tint, s.StrokeWidth * map.PixelScale);
     }
@@ -228,7 +246,7 @@ public static class UIDrawList
             if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
             return;
         }
-        var pts = new Vector2[s.Points.Length];
+        var pts = NewPoints(s.Points.Length);
         for (int i = 0; i < pts.Length; i++) pts[i] = map.Screen(s.Points[i]);
         if (s.Fill is { } fill) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, fill * tint) { Points = pts });
         if (s.Stroke is { } stroke && s.StrokeWidth > 0) AddOutline(into, pts, stroke * tint, s.StrokeWidth * map.PixelScale);
@@ -324,6 +342,9 @@ public static class UIDrawList
 
     // ---- labels
 
+    // The four passes of an outline, each shifted by the effect distance.
+    static readonly Vector2[] OutlineOffsets = [new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
+
     static void AddLabel(List<UIDrawCommand> into, UILabel l, Color tint)
     {
         var layout = l.Layout;
@@ -337,15 +358,10 @@ public static class UIDrawList
         float vertical = UIWidget.PivotOffset(l.Pivot).Y;
         float top = rect.Max.Y - (rect.Height - layout.Height) * (1 - vertical);
         var align = l.EffectiveAlignment;
-        var offsets = l.Effect switch
-        {
-            UILabelEffect.Shadow => new[] { l.EffectDistance },
-            UILabelEffect.Outline => new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) }
-                .Select(o => o * l.EffectDistance).ToArray(),
-            _ => Array.Empty<Vector2>(),
-        };
         var effect = l.EffectColor with { A = l.EffectColor.A * tint.A };
-        foreach (var pass in offsets) AddLines(into, l, layout, m, rect, top, align, size, pass, effect, true);
+        if (l.Effect == UILabelEffect.Shadow) AddLines(into, l, layout, m, rect, top, align, size, l.EffectDistance, effect, true);
+        else if (l.Effect == UILabelEffect.Outline)
+            foreach (var o in OutlineOffsets) AddLines(into, l, layout, m, rect, top, align, size, o * l.EffectDistance, effect, true);
         AddLines(into, l, layout, m, rect, top, align, size, Vector2.Zero, tint, false);
     }
 
@@ -354,8 +370,11 @@ public static class UIDrawList
     {
         float k = size / MathF.Max(1e-4f, l.PrintedFontSize);
         var shift = new Vector2(offset.X, offset.Y) * UIRoot.Scale;
-        foreach (var line in layout.Lines)
+        // By index: the lines are a read-only list, whose enumerator would be made anew for every pass.
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             float left = align switch
             {
                 UILabelAlignment.Left => rect.Min.X,

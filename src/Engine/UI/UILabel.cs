@@ -78,9 +78,14 @@ public class UILabel : UIWidget
         Height = s.Y;
     }
 
+    // Asked for every label every frame: the laying out (and its closures) lives apart so the check allocates nothing.
     void EnsureLayout()
     {
-        if (layout is not null && layoutVersion == UIFont.Version) return;
+        if (layout is null || layoutVersion != UIFont.Version) Relayout();
+    }
+
+    void Relayout()
+    {
         layoutVersion = UIFont.Version;
         var atoms = UIMarkup.Parse(text, encoding, code =>
             EngineLog.Warn($"UI: label '{GetPath()}' has an unknown colour code {code}; it prints as text"));

@@ -85,7 +85,12 @@ public class DesktopControls : Component
         new(ePauseAction.Back, [KeyCode.P], [GamepadButton.Start, GamepadButton.B], "HUD022"),
     ];
 
-    public static PauseBinding PauseBindingOf(ePauseAction action) => PauseKeys.First(k => k.action == action);
+    public static PauseBinding PauseBindingOf(ePauseAction action)
+    {
+        for (int i = 0; i < PauseKeys.Count; i++)
+            if (PauseKeys[i].action == action) return PauseKeys[i];
+        throw new InvalidOperationException("no pause binding for " + action);
+    }
 
     /// <summary>
     /// The keys that go on with a battle talk while the battle runs on: Enter, and the pad's A when no level object,
@@ -138,7 +143,13 @@ public class DesktopControls : Component
         return with is { } w ? PadName(w) + "+" + name : name;
     }
 
-    public static KeyBinding BindingOf(eDesktopAction action) => Keys.First(k => k.action == action);
+    // Looked up many times a frame: a plain walk, with no closure over the action.
+    public static KeyBinding BindingOf(eDesktopAction action)
+    {
+        for (int i = 0; i < Keys.Count; i++)
+            if (Keys[i].action == action) return Keys[i];
+        throw new InvalidOperationException("no key binding for " + action);
+    }
 
     /// <summary>An action's key and mouse button as the help panel and the HUD's buttons print them ("J / LMB").</summary>
     public static string KeysOf(KeyBinding k)

@@ -76,11 +76,16 @@ public partial class MainPlayerController
         return built;
     }
 
+    readonly List<RaycastHit> liftHits = new();
+
     /// <summary>Rides a lift under the player up and down; a jump above a lower lift is not pulled down.</summary>
     public void UpdateOnMachineUpDown()
     {
         Vector3 local = Transform.LocalPosition;
-        RaycastHit[] hits = Physics.RaycastAll(local + new Vector3(0, 2, 0), -Vector3.UnitY, 3f);
+        // Every frame: the hits go into a list kept for it.
+        List<RaycastHit> hits = liftHits;
+        hits.Clear();
+        Physics.RaycastAll(local + new Vector3(0, 2, 0), -Vector3.UnitY, hits, 3f);
         foreach (RaycastHit hit in hits)
         {
             GameObject other = hit.Collider.GameObject;

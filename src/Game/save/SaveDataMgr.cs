@@ -309,13 +309,18 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     /// </summary>
     public IDisposable DeferWrites()
     {
-        writeDeferrals++;
-        return new Scope(() =>
-        {
-            // The log names what the one write carries.
-            if (--writeDeferrals == 0 && unsaved.Count > 0 && m_SaveDataFilePath.Length > 0)
-                WriteUnsaved(string.Join(", ", unsaved.Select(u => u.Key).Distinct()));
-        });
+        BeginDeferWrites();
+        return new Scope(EndDeferWrites);
+    }
+
+    /// <summary>Opens a <see cref="DeferWrites"/> scope without its object (a caller that defers every frame); each needs its <see cref="EndDeferWrites"/>.</summary>
+    public void BeginDeferWrites() => writeDeferrals++;
+
+    public void EndDeferWrites()
+    {
+        // The log names what the one write carries.
+        if (--writeDeferrals == 0 && unsaved.Count > 0 && m_SaveDataFilePath.Length > 0)
+            WriteUnsaved(string.Join(", ", unsaved.Select(u => u.Key).Distinct()));
     }
 
     /// <summary>Equipped-set saves inside the scope become one save at its end.</summary>

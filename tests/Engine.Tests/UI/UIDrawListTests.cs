@@ -80,6 +80,33 @@ public class UIDrawListTests
         Assert.Equal(15 * 2 + 15, into.Count(c => c.Kind is UIDrawCommandKind.Rect or UIDrawCommandKind.RectOutline));
     }
 
+    [Theory]
+    [InlineData(UILabelEffect.None)]
+    [InlineData(UILabelEffect.Shadow)]
+    [InlineData(UILabelEffect.Outline)]
+    public void Listing_laid_out_labels_again_allocates_nothing_once_the_list_has_room(UILabelEffect effect)
+    {
+        using var w = new UITestWorld();
+        for (int i = 0; i < 20; i++)
+        {
+            var l = new GameObject("l" + i).AddComponent<UILabel>();
+            l.Text = "Hit " + i + "\nline two";
+            l.Effect = effect;
+            l.Transform.LocalPosition = new Vector3(0, i * 20, 0);
+        }
+        w.Step();
+        var into = new List<UIDrawCommand>();
+        UIDrawList.Build(into);
+        int steps = into.Count;
+        into.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIDrawList.Build(into);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(steps, into.Count);
+        int passes = effect switch { UILabelEffect.Shadow => 2, UILabelEffect.Outline => 5, _ => 1 };
+        Assert.Equal(20 * passes * "Hit 0line two".Replace(" ", "").Length + 10 * passes, into.Count(c => c.Kind == UIDrawCommandKind.Glyph));
+    }
+
     [Fact]
     public void Shapes_keep_their_place_in_the_sprite_and_a_turned_sprite_becomes_a_polygon()
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Tests.ui;
 
 namespace Game.Tests.screens;
 
@@ -372,5 +373,13 @@ public sealed class CompanionScreenTests : IDisposable
             Assert.Equal(new[] { "Content" }, names);
             Assert.NotNull(slot.Transform.Find("Content/NeedPlayerLevel"));
         }
+    }
+
+    [Fact]
+    public void The_focus_map_steps_the_companions_up_and_down_and_the_slots_left_and_right_from_either_place()
+    {
+        var screen = rig.Open();
+        Assert.Equal(new[] { "None:", "Companion: Up Down Left Right", "Slot: Up Down Left Right" }, FocusMapGrid.Of(screen.Moves));
+        Assert.Equal(UI_MercenarySelect.SquadPlace.Companion, screen.Place);
     }
 }

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Tests.actors;
 using Game.Tests.data;
 using Game.Tests.save;
+using Game.Tests.ui;
 
 namespace Game.Tests.screens;
 
@@ -178,5 +179,13 @@ public sealed class RewardTaskScreenTests : IDisposable
         Assert.Equal((TaskEndPanelController.FailureText, "[s]300[-]"), (w.TaskEndPanel!.IsSuccess!.Text, w.TaskEndPanel.RewardNum!.Text));
         Assert.Equal(["mer_medic", "mer_gunner", "mer_scout"], new[] { w.TaskEndPanel.Face1!, w.TaskEndPanel.Face2!, w.TaskEndPanel.Face3! }.Select(f => f.SpriteName));
         Assert.False(w.TaskList!.ActiveSelf || w.TaskInfoPanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_focus_map_steps_rows_on_the_list_companions_on_the_dispatch_panel_and_holds_on_the_result()
+    {
+        var w = Open();
+        Assert.Equal(new[] { "List: Up Down Left Right", "Dispatch: Up Down Left Right", "Result: Up Down Left Right" }, FocusMapGrid.Of(w.Moves));
+        Assert.Equal(UI_RewardTask.TaskPage.List, w.Page);
     }
 }

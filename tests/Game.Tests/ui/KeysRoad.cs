@@ -26,7 +26,7 @@ sealed class KeysRoad(WindowRoad road, bool pad)
     static GameObject? Focused => CurrentSelectPanel._instance?.currentHoverGameobject;
 
     /// <summary>A menu key (Q W S E A D J K L), or the pad's button that stands for it.</summary>
-    void Menu(char key, string? what = null)
+    public void Menu(char key, string? what = null)
     {
         what ??= (pad ? "pad " : "key ") + key;
         Settle();
@@ -50,7 +50,7 @@ sealed class KeysRoad(WindowRoad road, bool pad)
     }
 
     // Waits for the navigation to settle (a slide pauses it), then presses.
-    void Settle() => road.RunUntil(() => JoystickTest._instance is { IsCanController: true } && UIMgr.singleton is { Loading.Count: 0 }, 5, "the menus to take keys again");
+    public void Settle() => road.RunUntil(() => JoystickTest._instance is { IsCanController: true } && UIMgr.singleton is { Loading.Count: 0 }, 5, "the menus to take keys again");
 
     string Where() => $"the keys are on {Nav?.Name ?? "nothing"}, the frame on {Focused?.Name ?? "nothing"}";
 
@@ -58,9 +58,7 @@ sealed class KeysRoad(WindowRoad road, bool pad)
 
     public void Play()
     {
-        if (pad) road.PlugPad();
-        LogIn();
-        SignIn();
+        ToLobby();
         Tabs();
         TopBar();
         Squad();
@@ -69,6 +67,14 @@ sealed class KeysRoad(WindowRoad road, bool pad)
         LogIn();
         Expect(() => UI_AcountInfo.Instance is { } lobby && Nav == lobby.GameObject && Focused == lobby.BottomBtns[0], 5, "the lobby's first tab after the login again");
         StageAndBack();
+    }
+
+    /// <summary>From the launch to the lobby, the keys on its first tab: the name typed, the sign-in claimed and closed.</summary>
+    public void ToLobby()
+    {
+        if (pad) road.PlugPad();
+        LogIn();
+        SignIn();
     }
 
     /// <summary>The settings' logout, the last row of the panel, takes the player back to the login (and the road logs in again).</summary>

@@ -148,7 +148,15 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
     internal void Drain()
     {
         ReportDropped();
-        using var oneWrite = SaveDataMgr.singleton?.DeferWrites();
+        // Every frame: the deferral is opened and closed by hand rather than through a scope object.
+        SaveDataMgr? saves = SaveDataMgr.singleton;
+        saves?.BeginDeferWrites();
+        try { DrainRecords(); }
+        finally { saves?.EndDeferWrites(); }
+    }
+
+    void DrainRecords()
+    {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {

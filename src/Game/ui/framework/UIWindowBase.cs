@@ -7,7 +7,7 @@ namespace Game.ui.framework;
 /// <summary>
 /// Base of every window: the window type (Max windows scale in when shown), the after-open step the
 /// opener runs, the refresh of localised labels, and the nine navigation operations that the
-/// keyboard and gamepad driver sends by name. A window builds its widgets in code in its creation step.
+/// keyboard and gamepad driver sends by name (the four directions as one focus step). A window builds its widgets in code in its creation step.
 /// </summary>
 public class UIWindowBase : Component
 {
@@ -39,10 +39,13 @@ public class UIWindowBase : Component
         foreach (var l in GameObject.GetComponentsInChildren<LabelLocal>()) l.UpdateLocal();
     }
 
-    public virtual void Left() { }
-    public virtual void Right() { }
-    public virtual void Up() { }
-    public virtual void Down() { }
+    /// <summary>One move of the focus frame: a screen answers it from its focus map. The four direction operations come here.</summary>
+    public virtual void Step(eFocusDirection direction) { }
+
+    public virtual void Left() => Step(eFocusDirection.Left);
+    public virtual void Right() => Step(eFocusDirection.Right);
+    public virtual void Up() => Step(eFocusDirection.Up);
+    public virtual void Down() => Step(eFocusDirection.Down);
     public virtual void L1() { }
     public virtual void R1() { }
     public virtual void SelectA() { }

@@ -215,7 +215,7 @@ public partial class UI_EquipmentAttrUp
     }
 
     /// <summary>One move of the focus frame from where it stands, by the map.</summary>
-    public void Step(eFocusDirection direction)
+    public override void Step(eFocusDirection direction)
     {
         var (where, index) = Current;
         // On the parts page the parts panel has the screen's middle: down leaves for the bottom bar from anywhere.
@@ -226,14 +226,6 @@ public partial class UI_EquipmentAttrUp
         }
         Moves.Move(where, direction, to => Hover(ObjectOf(to)), index);
     }
-
-    public override void Up() => Step(eFocusDirection.Up);
-
-    public override void Down() => Step(eFocusDirection.Down);
-
-    public override void Left() => Step(eFocusDirection.Left);
-
-    public override void Right() => Step(eFocusDirection.Right);
 
     /// <summary>The gamepad into the parts screen shown on the parts tab.</summary>
     static void HandToParts()

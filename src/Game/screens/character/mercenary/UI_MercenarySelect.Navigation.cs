@@ -8,12 +8,35 @@ namespace Game.screens.character.mercenary;
 // lets go of the slot, or closes the screen.
 public partial class UI_MercenarySelect
 {
-    public override void Up() => StepCompanion(-1);
-    public override void Down() => StepCompanion(1);
+    /// <summary>Where the focus stands: on the companion (its head or its go button) or on one of its skill slots.</summary>
+    public enum SquadPlace { None, Companion, Slot }
+
+    FocusMap<SquadPlace>? moves;
+
+    /// <summary>
+    /// The screen's moves: from the companion and from a slot alike, up and down to the next companion the player
+    /// has, left and right along the open slots (left of the first back to the companion).
+    /// </summary>
+    public FocusMap<SquadPlace> Moves => moves ??= BuildMoves();
+
+    FocusMap<SquadPlace> BuildMoves()
+    {
+        var map = new FocusMap<SquadPlace>();
+        foreach (var place in new[] { SquadPlace.Companion, SquadPlace.Slot })
+            map.On(place, eFocusDirection.Up, () => StepCompanion(-1))
+                .On(place, eFocusDirection.Down, () => StepCompanion(1))
+                .On(place, eFocusDirection.Left, () => StepSlot(-1))
+                .On(place, eFocusDirection.Right, () => StepSlot(1));
+        return map;
+    }
+
+    public SquadPlace Place => DataMercenary.singleton is not { } data ? SquadPlace.None
+        : data.GetSkillIndexSelect() != -1 ? SquadPlace.Slot : SquadPlace.Companion;
+
+    public override void Step(eFocusDirection direction) => Moves.Move(Place, direction, _ => { });
+
     public override void L1() => StepCompanion(-1);
     public override void R1() => StepCompanion(1);
-    public override void Left() => StepSlot(-1);
-    public override void Right() => StepSlot(1);
 
     public override void SelectA()
     {

@@ -95,13 +95,7 @@ public partial class UIParts
         if (index < PartIcon.Count) ChoosePart(PartIcon[index].GameObject);
     }
 
-    public override void Left() => Moves.Move(AreaNow, eFocusDirection.Left, _ => { });
-
-    public override void Right() => Moves.Move(AreaNow, eFocusDirection.Right, _ => { });
-
-    public override void Up() => Moves.Move(AreaNow, eFocusDirection.Up, _ => { });
-
-    public override void Down() => Moves.Move(AreaNow, eFocusDirection.Down, _ => { });
+    public override void Step(eFocusDirection direction) => Moves.Move(AreaNow, direction, _ => { });
 
     // Left from the tabs: the pad goes to the equipment screen, onto its parts type tab.
     void TabsLeft()

@@ -139,15 +139,7 @@ public partial class UI_BaseSkill
         })
         .On(FocusPlace.PopClose, eFocusDirection.Down, FrameOnPopButton);
 
-    void Step(eFocusDirection direction) => Moves.Move(Place, direction, _ => { });
-
-    public override void Left() => Step(eFocusDirection.Left);
-
-    public override void Right() => Step(eFocusDirection.Right);
-
-    public override void Up() => Step(eFocusDirection.Up);
-
-    public override void Down() => Step(eFocusDirection.Down);
+    public override void Step(eFocusDirection direction) => Moves.Move(Place, direction, _ => { });
 
     public override void L1()
     {

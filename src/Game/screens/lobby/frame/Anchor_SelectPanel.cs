@@ -8,25 +8,8 @@ public class Anchor_SelectPanel : UIWindowBase
     public override void L1() => Left();
     public override void R1() => Right();
 
-    /// <summary>Along the buttons; left of the first, the skill tree's reset button when it is showing.</summary>
-    public override void Left()
-    {
-        if (Lobby is not { } lobby) return;
-        if (lobby.currentTopLeft_Index == 0)
-        {
-            if (UI_BaseSkill.instance is { Btn_Reset: { } reset } tree && reset.ActiveInHierarchy) UIPopMgr.FocusOn(tree.GameObject, reset);
-            return;
-        }
-        lobby.currentTopLeft_Index--;
-        lobby.SettingHover();
-    }
-
-    public override void Right()
-    {
-        if (Lobby is not { } lobby || lobby.currentTopLeft_Index >= UI_AcountInfo.MenuIndex) return;
-        lobby.currentTopLeft_Index++;
-        lobby.SettingHover();
-    }
+    /// <summary>Along the buttons and down into the open tab's screen, by the lobby frame's focus map.</summary>
+    public override void Step(eFocusDirection direction) => Lobby?.StepTopRight(direction);
 
     public override void SelectA()
     {
@@ -38,7 +21,4 @@ public class Anchor_SelectPanel : UIWindowBase
             case UI_AcountInfo.MenuIndex: Lobby.MenuButtonClick(); break;
         }
     }
-
-    /// <summary>Down into the open tab's screen.</summary>
-    public override void Down() => Lobby?.EnterTab(Lobby.currentIndex, true);
 }

@@ -3,7 +3,7 @@ using Engine.Tweening;
 
 namespace Game.screens.lobby.frame;
 
-// The five tabs of the bottom bar and the frame's keyboard and gamepad steps.
+// The five tabs of the bottom bar.
 public partial class UI_AcountInfo
 {
     /// <summary>The local y of a lowered and of a raised tab button, and how long the move takes.</summary>
@@ -167,28 +167,6 @@ public partial class UI_AcountInfo
         currentIndex = Math.Max(currentIndex - 1, 0);
         ChooseBottom(currentIndex);
         MoveFocus(currentIndex);
-    }
-
-    public override void Right()
-    {
-        currentHoverIndex = Math.Min(currentHoverIndex + 1, TabCount - 1);
-        MoveFocus(currentHoverIndex);
-    }
-
-    public override void Left()
-    {
-        currentHoverIndex = Math.Max(currentHoverIndex - 1, 0);
-        MoveFocus(currentHoverIndex);
-    }
-
-    public override void SelectA() => ChooseBottom(currentHoverIndex);
-
-    /// <summary>Up from the current tab's button moves the gamepad into that tab's screen.</summary>
-    public override void Up()
-    {
-        if (currentIndex >= BottomBtns.Count || CurrentSelectPanel._instance is not { } focus) return;
-        if (focus.currentHoverGameobject != BottomBtns[currentIndex]) return;
-        EnterTab(currentIndex, false);
     }
 
     /// <summary>

@@ -118,15 +118,7 @@ public partial class SettingPanel
         return Place.None;
     }
 
-    void Step(eFocusDirection direction) => Moves.Move(FocusPlace(), direction, to => Hover(ObjectOf(to)));
-
-    public override void Left() => Step(eFocusDirection.Left);
-
-    public override void Right() => Step(eFocusDirection.Right);
-
-    public override void Up() => Step(eFocusDirection.Up);
-
-    public override void Down() => Step(eFocusDirection.Down);
+    public override void Step(eFocusDirection direction) => Moves.Move(FocusPlace(), direction, to => Hover(ObjectOf(to)));
 
     public override void SelectA()
     {

@@ -13,10 +13,33 @@ public partial class UI_RewardTask
     bool Dispatching => TaskInfoPanel is { } p && p.GameObject.ActiveInHierarchy;
     bool ShowingResult => TaskEndPanel is { } p && p.GameObject.ActiveInHierarchy;
 
-    public override void Up() => Step(Dispatching ? -MGridColumns : -1);
-    public override void Down() => Step(Dispatching ? MGridColumns : 1);
-    public override void Left() => Step(-1);
-    public override void Right() => Step(1);
+    /// <summary>The window's pages the keys work on: the task list, a task's dispatch panel, a task's result.</summary>
+    public enum TaskPage { List, Dispatch, Result }
+
+    FocusMap<TaskPage>? moves;
+
+    /// <summary>
+    /// The window's moves: on the list every direction steps the task rows (up and left to the one before); on the
+    /// dispatch panel up and down go a row of companions, left and right one; the result page keeps the focus on its
+    /// button.
+    /// </summary>
+    public FocusMap<TaskPage> Moves => moves ??= new FocusMap<TaskPage>()
+        .On(TaskPage.List, eFocusDirection.Up, () => StepRow(-1))
+        .On(TaskPage.List, eFocusDirection.Left, () => StepRow(-1))
+        .On(TaskPage.List, eFocusDirection.Down, () => StepRow(1))
+        .On(TaskPage.List, eFocusDirection.Right, () => StepRow(1))
+        .On(TaskPage.Dispatch, eFocusDirection.Up, () => StepCompanion(-MGridColumns))
+        .On(TaskPage.Dispatch, eFocusDirection.Down, () => StepCompanion(MGridColumns))
+        .On(TaskPage.Dispatch, eFocusDirection.Left, () => StepCompanion(-1))
+        .On(TaskPage.Dispatch, eFocusDirection.Right, () => StepCompanion(1))
+        .On(TaskPage.Result, eFocusDirection.Up, HoverCurrent)
+        .On(TaskPage.Result, eFocusDirection.Down, HoverCurrent)
+        .On(TaskPage.Result, eFocusDirection.Left, HoverCurrent)
+        .On(TaskPage.Result, eFocusDirection.Right, HoverCurrent);
+
+    public TaskPage Page => Dispatching ? TaskPage.Dispatch : ShowingResult ? TaskPage.Result : TaskPage.List;
+
+    public override void Step(eFocusDirection direction) => Moves.Move(Page, direction, _ => { });
 
     public override void SelectA()
     {
@@ -62,18 +85,15 @@ public partial class UI_RewardTask
 
     int MGridColumns => MGrid is { MaxPerLine: > 0 } g ? g.MaxPerLine : 1;
 
-    void Step(int step)
+    void StepCompanion(int step)
     {
-        if (Dispatching)
-        {
-            int next = currentCompanionIndex + step;
-            if (Companion(next) is not null) currentCompanionIndex = next;
-        }
-        else if (!ShowingResult && (step == 1 || step == -1))
-        {
-            int next = currentRowIndex + step;
-            if (Row(next) is not null) currentRowIndex = next;
-        }
+        if (Companion(currentCompanionIndex + step) is not null) currentCompanionIndex += step;
+        HoverCurrent();
+    }
+
+    void StepRow(int step)
+    {
+        if (Row(currentRowIndex + step) is not null) currentRowIndex += step;
         HoverCurrent();
     }
 

@@ -110,15 +110,7 @@ public partial class UI_GoldShop
         FocusCell(0);
     }
 
-    void Step(eFocusDirection direction) => Moves.Move(FocusPlace(), direction, _ => { });
-
-    public override void Left() => Step(eFocusDirection.Left);
-
-    public override void Right() => Step(eFocusDirection.Right);
-
-    public override void Up() => Step(eFocusDirection.Up);
-
-    public override void Down() => Step(eFocusDirection.Down);
+    public override void Step(eFocusDirection direction) => Moves.Move(FocusPlace(), direction, _ => { });
 
     public override void SelectA()
     {

@@ -154,15 +154,7 @@ public partial class UI_Shop
         _ => null,
     };
 
-    void Step(eFocusDirection direction) => Moves.Move(FocusKind(), direction, to => FocusOn(ObjectOf(to)));
-
-    public override void Up() => Step(eFocusDirection.Up);
-
-    public override void Down() => Step(eFocusDirection.Down);
-
-    public override void Left() => Step(eFocusDirection.Left);
-
-    public override void Right() => Step(eFocusDirection.Right);
+    public override void Step(eFocusDirection direction) => Moves.Move(FocusKind(), direction, to => FocusOn(ObjectOf(to)));
 
     public override void SelectA()
     {

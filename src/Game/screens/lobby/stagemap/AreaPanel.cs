@@ -109,12 +109,11 @@ public class AreaPanel : UIWindowBase
         GameObject.SetActive(false);
     }
 
-    public override void L1() => Step(-1);
-    public override void Left() => Step(-1);
-    public override void Up() => Step(-1);
-    public override void R1() => Step(1);
-    public override void Right() => Step(1);
-    public override void Down() => Step(1);
+    public override void L1() => StepStage(-1);
+    public override void R1() => StepStage(1);
+
+    /// <summary>Along the stages, by the stage map's focus map.</summary>
+    public override void Step(eFocusDirection direction) => UI_MissionList.Moves.Move(UI_MissionList.Region.Stages, direction, _ => { }, UI_MissionList.instance?.areaPanel.IndexOf(this) ?? -1);
 
     /// <summary>Into the stage panel's difficulties.</summary>
     public override void SelectA() => UI_MissionList.instance?.missionInfoPanel?.JoystickEnter();
@@ -127,8 +126,8 @@ public class AreaPanel : UIWindowBase
         map.BackButtonClick();
     }
 
-    // The gamepad moves the selection along the stages; it does not enter a locked one.
-    void Step(int delta)
+    /// <summary>The gamepad moves the selection along the stages; it does not enter a locked one.</summary>
+    public void StepStage(int delta)
     {
         int i = currentSelectIndex + delta;
         if (i < 0 || i >= stages.Count || stages[i].State == StageState.Lock) return;

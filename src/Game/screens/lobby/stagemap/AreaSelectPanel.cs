@@ -1,6 +1,6 @@
 namespace Game.screens.lobby.stagemap;
 
-/// <summary>The area map's gamepad region: steps the areas, opens the current one, left to the weapons, up and down out of the map.</summary>
+/// <summary>The area map's gamepad region: steps the areas, opens the current one, moves by the stage map's focus map.</summary>
 public class AreaSelectPanel : UIWindowBase
 {
     static UI_MissionList? Map => UI_MissionList.instance;
@@ -20,23 +20,5 @@ public class AreaSelectPanel : UIWindowBase
         button.OnClick();
     }
 
-    public override void Down() => Map?.HandToLobby();
-
-    /// <summary>To the weapon column's second gun.</summary>
-    public override void Left()
-    {
-        if (Map is not { } map) return;
-        if (JoystickTest._instance is { } js) js.currentGameobject = map.GameObject;
-        if (map.Gun2 != null) CurrentSelectPanel._instance?.HoverSelect(map.Gun2.GameObject, false);
-        map.currentWeaponID = 2;
-        map.SelectedGun(2);
-        map.L1R1?.SetActive(false);
-    }
-
-    /// <summary>Up to the leaderboard box, or to the top-right buttons where the platform has none.</summary>
-    public override void Up()
-    {
-        Map?.L1R1?.SetActive(false);
-        Map?.HandToLeaderBoard(UI_MissionList.HandToTopRight);
-    }
+    public override void Step(eFocusDirection direction) => UI_MissionList.Moves.Move(UI_MissionList.Region.AreaMap, direction, _ => { });
 }

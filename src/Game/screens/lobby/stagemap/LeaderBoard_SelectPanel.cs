@@ -2,16 +2,9 @@ using Engine;
 
 namespace Game.screens.lobby.stagemap;
 
-/// <summary>The gamepad's steps on the stage map's leaderboard box.</summary>
+/// <summary>The gamepad's region of the stage map's leaderboard box; it moves by the stage map's focus map.</summary>
 public class LeaderBoard_SelectPanel : UIWindowBase
 {
-    static UI_MissionList? Map => UI_MissionList.instance;
-
-    public override void Left()
-    {
-        if (Map?.SmallGun is { } small) UIPopMgr.FocusOn(small.GameObject, small.GameObject);
-    }
-
     /// <summary>The platform's leaderboard window; the box keeps the gamepad.</summary>
     public override void SelectA()
     {
@@ -19,10 +12,7 @@ public class LeaderBoard_SelectPanel : UIWindowBase
         if (JoystickTest._instance is { } js) js.currentGameobject = GameObject;
     }
 
-    public override void Up() => UI_MissionList.HandToTopRight();
-
-    /// <summary>Down to the area map, the first area centred.</summary>
-    public override void Down() => Map?.EnterFromLobby();
+    public override void Step(eFocusDirection direction) => UI_MissionList.Moves.Move(UI_MissionList.Region.LeaderBoard, direction, _ => { });
 
     public override void L1() { }
 }

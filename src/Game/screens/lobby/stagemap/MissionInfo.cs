@@ -218,10 +218,10 @@ public class MissionInfo : UIWindowBase
     }
 
     public override void L1() => MoveCursor(-1);
-    public override void Left() => MoveCursor(-1);
     public override void R1() => MoveCursor(1);
-    public override void Right() => MoveCursor(1);
-    public override void Up() => UI_AcountInfo.Instance?.HandToTopRight();
+
+    /// <summary>Along the difficulties and up to the top-right buttons, by the stage map's focus map.</summary>
+    public override void Step(eFocusDirection direction) => UI_MissionList.Moves.Move(UI_MissionList.Region.Difficulties, direction, _ => { });
     public override void SelectA() => FightClicked();
 
     /// <summary>Back to the stages: the selected stage is chosen again.</summary>
@@ -234,8 +234,8 @@ public class MissionInfo : UIWindowBase
         panel.currentButtonClick();
     }
 
-    // The gamepad picks a difficulty as a tap does: only one the stars allow.
-    void MoveCursor(int delta)
+    /// <summary>The gamepad picks a difficulty as a tap does: only one the stars allow.</summary>
+    public void MoveCursor(int delta)
     {
         int i = Math.Clamp(currentSelelctIndex + delta, 0, Difficulties - 1);
         if (i == currentSelelctIndex || info is null || StarsOf(info.id) < i) return;

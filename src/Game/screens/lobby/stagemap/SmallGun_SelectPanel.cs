@@ -2,21 +2,9 @@ using Engine;
 
 namespace Game.screens.lobby.stagemap;
 
-/// <summary>The gamepad's steps on the stage map's small weapon icon.</summary>
+/// <summary>The gamepad's region of the stage map's small weapon icon; it moves by the stage map's focus map.</summary>
 public class SmallGun_SelectPanel : UIWindowBase
 {
-    static UI_MissionList? Map => UI_MissionList.instance;
-
-    public override void Right() => Map?.HandToLeaderBoard(() => Map?.HandToAreaMap());
-
-    public override void Left()
-    {
-        if (Map is not { } map) return;
-        UIPopMgr.FocusOn(map.GameObject, map.weapon?.GameObject, false);
-        map.currentWeaponID = 0;
-        map.SelectedGun(0);
-    }
-
     /// <summary>To the equipment tab, the lobby frame taking the gamepad on its tab button 1.</summary>
     public override void SelectA()
     {
@@ -26,7 +14,5 @@ public class SmallGun_SelectPanel : UIWindowBase
         lobby.SelectEquip(null);
     }
 
-    public override void Up() => UI_MissionList.HandToTopRight();
-
-    public override void Down() => Map?.HandToLobby();
+    public override void Step(eFocusDirection direction) => UI_MissionList.Moves.Move(UI_MissionList.Region.SmallGun, direction, _ => { });
 }

@@ -116,8 +116,8 @@ public partial class UI_MissionList
 
     GameObject? ColumnEntry(int id) => id switch { 0 => weapon?.GameObject, 1 => Gun1?.GameObject, 2 => Gun2?.GameObject, _ => null };
 
-    // The weapon column's steps (the stage map window answers for it).
-    public override void Up()
+    // Up the weapon column; off its top to the top-right buttons.
+    void ColumnUp()
     {
         if (currentWeaponID > 0)
         {
@@ -146,7 +146,8 @@ public partial class UI_MissionList
         UIPopMgr.FocusOn(board, board.Transform.FindDeep("MyCard")?.GameObject ?? board);
     }
 
-    public override void Down()
+    // Down the column; off its foot to the lobby's tabs.
+    void ColumnDown()
     {
         if (currentWeaponID < 2)
         {
@@ -183,7 +184,8 @@ public partial class UI_MissionList
         SelectA();
     }
 
-    public override void Right()
+    // Right from the second gun to the area map, from the others to the small weapon icon.
+    void ColumnRight()
     {
         if (currentWeaponID == 2)
         {
