@@ -70,11 +70,16 @@ public static class FrameBenchmark
         }
     }
 
-    /// <summary>Options: frames per round (600), rounds (11).</summary>
+    /// <summary>The engine's frame may cost at most this many times the plain loop over compact objects.</summary>
+    private const double Goal = 1.2;
+
+    /// <summary>Options: frames per round (600), rounds (11); "check" exits 1 when the goal is missed.</summary>
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 600;
-        int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 11;
+        bool check = args.Contains("check") || args.Contains("--check");
+        var numbers = args.Select(a => int.TryParse(a, out var n) && n > 0 ? n : 0).Where(n => n > 0).ToArray();
+        int frames = numbers.Length > 0 ? numbers[0] : 600;
+        int rounds = numbers.Length > 1 ? numbers[1] : 11;
         var content = Path.Combine(Path.GetTempPath(), "fg-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(content);
         EngineLog.ConsoleEnabled = false;
@@ -125,11 +130,14 @@ public static class FrameBenchmark
         try { Directory.Delete(content, true); }
         catch (IOException) { }
 
-        Console.WriteLine($"engine frame: {Objects} objects, one per-frame component and one pending delayed call each, {rounds} rounds of {frames} frames (medians)");
+        Console.WriteLine($"engine frame: {Objects} objects, one per-frame component and one pending delayed call each, {rounds} rounds of {frames} frames (medians), load average {BattleBenchmark.LoadAverage()}");
         Console.WriteLine($"  engine               {BenchRig.Median(ns[0]),7:F2} ns per object per frame");
         Console.WriteLine($"  baseline, side by side {BenchRig.Median(ns[1]),5:F2} ns   ratio {BenchRig.Median(ratioCompact):F2} (rounds {ratioCompact.Min():F2}-{ratioCompact.Max():F2})");
         Console.WriteLine($"  baseline, scattered  {BenchRig.Median(ns[2]),7:F2} ns   ratio {BenchRig.Median(ratioScattered):F2} (rounds {ratioScattered.Min():F2}-{ratioScattered.Max():F2})");
         Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes per engine frame");
-        return 0;
+        double ratio = BenchRig.Median(ratioCompact);
+        bool missed = ratio > Goal;
+        Console.WriteLine($"  goal: at most {Goal:F1}x the plain loop over compact objects: {(missed ? "MISSED" : "met")}");
+        return check && missed ? 1 : 0;
     }
 }

@@ -9,7 +9,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a plain delegate loop over compact and over scattered objects"),
+        ["frame"] = (FrameBenchmark.Run, "engine frame cost of 10,000 objects against a plain delegate loop over compact and over scattered objects; \"check\" fails above 1.2x the compact loop"),
         ["find"] = (FindBenchmark.Run, "searches by name, path, tag and type over 2,000 objects against a flat list"),
         ["models"] = (ModelDrawBenchmark.Run, "300 animated models through the backend against raw Raylib-cs drawing the same primitives; needs a display"),
         ["animator"] = (AnimatorBenchmark.Run, "the headless animator cost per model per frame against writing the same poses directly"),

@@ -24,6 +24,7 @@ public sealed class Animator : Component, IAnimated
     bool dirty, advancing;
     readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] ikGoals = new (Vector3, Quaternion, float, float)[4];
     readonly List<Component> ikReceivers = [];
+    readonly List<Component> ikCalling = [];
     int ikSeen = -1;
     static readonly string[] limbs = ["legL", "legR", "armL", "armR"];
     static readonly string[] ends = ["footL", "footR", "handL", "handR"];
@@ -276,8 +277,12 @@ public sealed class Animator : Component, IAnimated
         }
         if (ikReceivers.Count == 0) return;
         for (var g = 0; g < ikGoals.Length; g++) ikGoals[g] = (default, Quaternion.Identity, 0f, 0f);
-        foreach (var c in ikReceivers.ToArray())
+        // A receiver may change the list: the calls walk a copy kept for it.
+        ikCalling.Clear();
+        ikCalling.AddRange(ikReceivers);
+        foreach (var c in ikCalling)
             if (c.Exists() && c.Enabled) AnimationEventReceivers.Call(c, "OnAnimatorIK", 0);
+        ikCalling.Clear();
         if (!this.Exists() || GetComponent<Models.ModelRig>() is not { } rig) return;
         for (var g = 0; g < ikGoals.Length; g++)
         {
@@ -422,9 +427,9 @@ public sealed class Animator : Component, IAnimated
             // A handler may have restarted the state, played another, rebound or destroyed the animator.
             if (generation != this.generation || !this.Exists() || !GameObject.ActiveInHierarchy) return;
             if (epochs[e.Layer] != e.Epoch || e.Play.Pass != e.Pass) continue;
-            var where = $"{controller!.Label}, clip \"{e.Clip.Name}\"";
-            if (!AnimationEventReceivers.Send(GameObject, e.Event, where))
-                AnimationLog.WarnOnce($"{where}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
+            // The place is put into words only for a warning: several events fire a frame in a fight.
+            if (!AnimationEventReceivers.Send(GameObject, e.Event, controller!.Label, e.Clip.Name))
+                AnimationLog.WarnOnce($"{AnimationEventReceivers.Where(controller!.Label, e.Clip.Name)}: no component of '{Name}' has a method {e.Event.FunctionName} for its event");
         }
     }
 

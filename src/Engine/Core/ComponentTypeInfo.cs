@@ -113,10 +113,13 @@ internal sealed class ComponentTypeInfo
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
+    // Asked by every delayed call: the making of a caller (and its closure) lives apart so a known one costs nothing.
     /// <summary>The named parameterless method as a fast call, or null (logged once) when there is none.</summary>
-    public Action<Component>? GetCaller(string method)
+    public Action<Component>? GetCaller(string method) => callers.TryGetValue(method, out var call) ? call : NewCaller(method);
+
+    private Action<Component>? NewCaller(string method)
     {
-        if (callers.TryGetValue(method, out var call)) return call;
+        Action<Component>? call = null;
         var m = FindMethod(method, 0);
         if (m is null)
             EngineLog.Error($"{Type.Name} has no parameterless method '{method}' to call by name");

@@ -74,6 +74,24 @@ public abstract class Tween
         onKill?.Invoke();
     }
 
+    /// <summary>The runner that holds the tween in its list (null: none), so that a restart hands it over only once.</summary>
+    internal TweenRunner? Runner { get; set; }
+
+    /// <summary>
+    /// Plays the tween again from its start with the same settings, callbacks and owner, as a new one would (the
+    /// start value is read again when the delay ends): a number shown again and again reuses its tweens instead of
+    /// making new ones each time. One that is still running starts over.
+    /// </summary>
+    public Tween Restart()
+    {
+        IsStarted = IsComplete = IsKilled = IsPaused = false;
+        Elapsed = 0;
+        delayLeft = Delay;
+        var runner = TweenRunner.Ensure();
+        if (Runner != runner) runner.Add(this);
+        return this;
+    }
+
     /// <summary>Moves the tween on by <paramref name="dt"/> seconds of its clock.</summary>
     public void Advance(float dt)
     {

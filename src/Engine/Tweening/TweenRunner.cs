@@ -35,6 +35,7 @@ public sealed class TweenRunner : Component
 
     internal void Add(Tween t)
     {
+        t.Runner = this;
         if (running) adding.Add(t);
         else tweens.Add(t);
     }
@@ -62,7 +63,14 @@ public sealed class TweenRunner : Component
         finally
         {
             running = false;
-            tweens.RemoveAll(t => !t.IsActive);
+            int kept = 0;
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (t.IsActive) tweens[kept++] = t;
+                else if (t.Runner == this) t.Runner = null;
+            }
+            tweens.RemoveRange(kept, tweens.Count - kept);
             tweens.AddRange(adding);
             adding.Clear();
         }

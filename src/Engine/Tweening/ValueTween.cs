@@ -25,7 +25,15 @@ public sealed class ValueTween<T> : Tween
     }
 
     public T? From { get; private set; }
-    public T To { get; }
+    public T To { get; private set; }
+
+    /// <summary>Plays the tween again (see <see cref="Tween.Restart"/>) towards a new end value.</summary>
+    public ValueTween<T> Restart(T to)
+    {
+        To = to;
+        Restart();
+        return this;
+    }
 
     protected override void Capture()
     {

@@ -115,42 +115,38 @@ public class HpManager : Singleton<HpManager>
     }
 
     // A busy fight shows a dozen numbers a frame: a number that has faded waits, hidden, to be shown again.
-    readonly Stack<UILabel> spareDamage = new(), spareBJ = new();
+    readonly Stack<DamageNumber> spareDamage = new(), spareBJ = new();
+    // Damage values repeat all fight long: each one's text is made once.
+    readonly Dictionary<int, string> numberTexts = new();
 
     // Pops in large, settles, then rises and fades away over the bar.
     void ShowNumber(UILabel template, int value, Transform hp)
     {
-        Stack<UILabel> spare = ReferenceEquals(template, BJLabel) ? spareBJ : spareDamage;
-        UILabel? label = null;
-        while (spare.Count > 0 && label == null) label = spare.Pop() is { } l && l.Exists() ? l : null;
-        if (label == null)
+        Stack<DamageNumber> spare = ReferenceEquals(template, BJLabel) ? spareBJ : spareDamage;
+        DamageNumber? number = null;
+        while (spare.Count > 0 && number == null) number = spare.Pop() is { } n && n.Label.Exists() ? n : null;
+        if (number == null)
         {
             GameObject made = GameObject.Instantiate(template.GameObject);
             made.Transform.SetParent(Transform);
-            label = made.GetComponent<UILabel>()!;
+            number = new DamageNumber(made.GetComponent<UILabel>()!, spare);
         }
-        label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        label.Alpha = template.Alpha;
-        GameObject copy = label.GameObject;
-        // The newest number draws over the older ones, as a new copy would.
-        copy.Transform.SetAsLastSibling();
-        copy.SetActive(true);
         hp.LocalPosition += new Vector3(0, 25, 0);
-        copy.Transform.Position = hp.Position;
-        copy.Transform.LocalScale = new Vector3(4);
-        Tweens.Scale(copy.Transform, 1.5f, 0.15f).OnComplete(() =>
-        {
-            Tweens.LocalMoveY(copy.Transform, copy.Transform.LocalPosition.Y + 25, 0.5f).SetDelay(0.5f);
-            FadeThen(label, () =>
-            {
-                copy.SetActive(false);
-                spare.Push(label);
-            });
-        });
+        number.Show(NumberText(value), template.Alpha, hp.Position);
+    }
+
+    string NumberText(int value)
+    {
+        if (numberTexts.TryGetValue(value, out string? text)) return text;
+        text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Bounded: a fight of ever new values (growing damage) keeps the latest thousands only.
+        if (numberTexts.Count >= 4096) numberTexts.Clear();
+        numberTexts[value] = text;
+        return text;
     }
 
     // Every floating text fades the same way, whether it is pooled again or destroyed after.
-    static void FadeThen(UILabel label, Action faded) =>
+    internal static Tween FadeThen(UILabel label, Action faded) =>
         Tweens.Alpha(label, 0.01f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(faded);
 
     static void FadeThenDestroy(UILabel label, GameObject owner) => FadeThen(label, () => EngineObject.Destroy(owner));

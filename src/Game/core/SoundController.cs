@@ -241,7 +241,24 @@ public class SoundController : Component
 
     void AfterStart(AudioSource s)
     {
-        if (!s.Loop && DestoryOnPlayeEnd) StartCoroutine(PutPool(0.5f));
+        // A delayed call rather than a routine: a fight starts hundreds of sounds a second, and delayed calls are kept
+        // for reuse. One wait a player: a player taken over again and again before it ends would otherwise gather a
+        // new wait with each start, all looking for the same end.
+        if (!s.Loop && DestoryOnPlayeEnd && !IsInvoking(nameof(ReturnWhenDone))) Invoke(nameof(ReturnWhenDone), 0.5f);
+    }
+
+    /// <summary>Looks every half second whether the sound has ended; when it has, the player goes back to its idle list.</summary>
+    public void ReturnWhenDone()
+    {
+        if (SoundMgr.singleton == null || KEY.Length == 0) return;
+        if (IsPlaying) Invoke(nameof(ReturnWhenDone), 0.5f);
+        else SoundMgr.singleton.ReturnToIdle(this);
+    }
+
+    // The wait for the end belongs to an active player, as a routine would.
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy) CancelInvoke(nameof(ReturnWhenDone));
     }
 
     IEnumerator FadeStop()

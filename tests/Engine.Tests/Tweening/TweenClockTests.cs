@@ -23,6 +23,36 @@ public class TweenClockTests
         Assert.Equal(expected == 2f ? 1 : 0, done);
     }
 
+    [Theory]
+    // how the first play ended: completed, killed, or not yet (restarted while running)
+    [InlineData("complete")]
+    [InlineData("kill")]
+    [InlineData("running")]
+    public void A_restarted_tween_plays_again_frame_by_frame_as_a_new_one_would(string ended)
+    {
+        using var w = new UITestWorld();
+        var again = new GameObject("again");
+        int againDone = 0;
+        var t = Tweens.LocalMoveX(again.Transform, 50, 0.3f);
+        t.SetDelay(0.1f).OnComplete(() => againDone++);
+        if (ended == "kill") { w.Step(3); t.Kill(); }
+        else if (ended == "complete") w.StepSeconds(1);
+        else w.Step(10);
+        var fresh = new GameObject("fresh");
+        int freshDone = 0;
+        again.Transform.LocalPosition = fresh.Transform.LocalPosition = new Vector3(10, 0, 0);
+        againDone = 0;
+        t.Restart(100);
+        Tweens.LocalMoveX(fresh.Transform, 100, 0.3f).SetDelay(0.1f).OnComplete(() => freshDone++);
+        for (int i = 0; i < 40; i++)
+        {
+            w.Step();
+            Assert.Equal((fresh.Transform.LocalPosition.X, freshDone), (again.Transform.LocalPosition.X, againDone));
+        }
+        Assert.Equal((100f, 1), (again.Transform.LocalPosition.X, againDone));
+        Assert.Equal(0, TweenRunner.Instance!.Count);
+    }
+
     [Fact]
     public void A_tween_ends_silently_with_its_object()
     {

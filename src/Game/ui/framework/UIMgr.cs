@@ -295,8 +295,10 @@ public class UIMgr : Singleton<UIMgr>
 
     protected override void Update()
     {
-        foreach (var (name, p) in m_Loading.ToList())
-            if (p.op.IsDone) FinishLoad(name, p);
+        // Every frame: the copies are made only when there is something to walk.
+        if (m_Loading.Count > 0)
+            foreach (var (name, p) in m_Loading.ToList())
+                if (p.op.IsDone) FinishLoad(name, p);
         if (m_DebugKeys) DebugKeys();
         FlashStep();
     }
@@ -310,6 +312,7 @@ public class UIMgr : Singleton<UIMgr>
             recolour = true;
         }
         else mFontColorFlashTickCur -= Time.DeltaTime;
+        if (mFontColorFlashs.Count == 0) return;
         foreach (var label in mFontColorFlashs.Keys.ToList())
         {
             if (!label.Exists()) continue;
