@@ -95,12 +95,13 @@ public static class WaveDrawBenchmark
         for (int i = 0; i < Warmup + frames; i++)
         {
             if (shot != null && i == Warmup + frames - 1) renderer.CaptureNextFrame(shot);
+            // A timestamp, not a stopwatch object: the bytes counted are the frame's own.
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp();
             game.Frame();
             if (i < Warmup) continue;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             own.Add((renderer.SceneSubmitSeconds - renderer.SceneDrawCallSeconds) * 1000.0);
             most = Math.Max(most, busiest.AliveMonster.Count(m => m.Exists() && !m.m_Death));
         }

@@ -8,7 +8,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws each <see cref="Projector"/>: the solid primitives inside its reach are drawn again with a shader that
 /// looks their surface up in the projector's texture and darkens the picture by multiplication where the texture
-/// is opaque. Depth is tested, not written, so only the visible surface is touched.
+/// is opaque. Depth is tested, not written, so only the visible surface is touched. Each receiver is drawn only
+/// inside the screen box round the part of it the projector can reach (see <see cref="ReachOnScreen"/>): a shadow
+/// at a character's feet no longer costs the whole ground again.
 /// </summary>
 internal sealed class ProjectorPass : IDisposable
 {
@@ -70,18 +72,33 @@ internal sealed class ProjectorPass : IDisposable
     /// <summary>Surfaces drawn again for projectors in the last view.</summary>
     public int Drawn { get; private set; }
 
-    public unsafe void Draw(World world, Camera camera, PrimitiveMeshes meshes, GpuTextures textures)
+    /// <summary>Whether receivers are drawn only where the projector reaches them (true), or whole, as they once were (for tests that compare the two).</summary>
+    public bool CutsToReach { get; set; } = true;
+
+    /// <param name="drawnAreas">Where this frame's texture cameras drew into their textures (see <see cref="DrawnArea"/>).</param>
+    /// <param name="viewport">The camera's part of the framebuffer, in pixels from its bottom-left.</param>
+    public unsafe void Draw(World world, Camera camera, PrimitiveMeshes meshes, GpuTextures textures, IReadOnlyDictionary<Texture, Rect?> drawnAreas,
+        (int X, int Y, int Width, int Height) viewport)
     {
         Drawn = 0;
         var projectors = Projector.AllEnabled;
         if (projectors.Count == 0) return;
         var primitives = PrimitiveRenderer.AllEnabled;
+        Span<Vector3> reachCorners = stackalloc Vector3[8], receiverCorners = stackalloc Vector3[8];
         for (var p = 0; p < projectors.Count; p++)
         {
             var projector = projectors[p];
             if (!projector.IsShownIn(world) || projector.Texture is not { } texture || projector.Color.A <= 0f) continue;
             if (!textures.TryGet(texture, out var gpu, out var flipped)) continue;
             var reach = projector.WorldBounds;
+            // A render texture is sampled as stored; outside the part its camera drew into, it is clear and lays nothing.
+            var patch = new Rect(0, 0, 1, 1);
+            if (CutsToReach && flipped && drawnAreas.TryGetValue(texture, out var drawn) && drawn is { } area)
+            {
+                if (area.Width <= 0f || area.Height <= 0f) continue;
+                patch = area;
+            }
+            ReachOnScreen.Corners(projector, patch, reachCorners);
             // The shader gets raylib's mirrored world positions: mirror them back first.
             RL.SetShaderValueMatrix(shader, projectorLoc, Matrix4x4.Transpose(mirror * projector.WorldToTexture));
             RL.SetShaderValue(shader, colourLoc, new Vector4(projector.Color.R, projector.Color.G, projector.Color.B, projector.Color.A), ShaderUniformDataType.Vec4);
@@ -99,6 +116,19 @@ internal sealed class ProjectorPass : IDisposable
                     if (!r.IsShownIn(world) || !camera.Draws(r.GameObject) || !projector.FallsOn(r.GameObject) || r.FinalColor.A < 1f) continue;
                     var toWorld = r.ShapeToWorld;
                     if (!reach.Intersects(BoundsOf(toWorld))) continue;
+                    var scissored = false;
+                    if (CutsToReach)
+                    {
+                        ReachOnScreen.Corners(toWorld, r.Shape == PrimitiveShape.Plane, receiverCorners);
+                        var fit = ReachOnScreen.Of(reachCorners, receiverCorners, camera, viewport, out var box);
+                        if (fit == ReachOnScreen.Fit.None) continue;
+                        if (fit == ReachOnScreen.Fit.Box)
+                        {
+                            Rlgl.EnableScissorTest();
+                            Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+                            scissored = true;
+                        }
+                    }
                     var heightToWidth = 2f;
                     if (r.Shape == PrimitiveShape.Capsule)
                     {
@@ -106,6 +136,7 @@ internal sealed class ProjectorPass : IDisposable
                         heightToWidth = scale.Y / MathF.Max(1e-4f, MathF.Max(scale.X, scale.Z));
                     }
                     RL.DrawMesh(meshes.Get(r.Shape, heightToWidth), material, RaylibRenderer.ToRaylib(toWorld));
+                    if (scissored) Rlgl.DisableScissorTest();
                     Drawn++;
                 }
             }

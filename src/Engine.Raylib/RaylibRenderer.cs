@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     // The point lights of the camera being drawn, gathered anew into the same list each frame.
     readonly List<Light> lamps = [];
     readonly HashSet<IOverlayPass> failedPasses = [];
+    readonly Dictionary<Texture, Rect?> drawnAreas = [];
     readonly GpuTextures textures = new();
     readonly EffectDrawer effects = new();
     readonly ProjectorPass projectors = new();
@@ -76,6 +77,17 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// off by default, as the count waits for the driver to finish the frame's drawing.
     /// </summary>
     public bool CountFragments { get; set; }
+
+    /// <summary>
+    /// Whether the frame leaves out pixel work that changes nothing in the picture (true), or does it all as it once
+    /// did, for tests and benchmarks that compare the two: projectors draw only where they reach (see
+    /// <see cref="ProjectorPass.CutsToReach"/>).
+    /// </summary>
+    internal bool SavesPixelWork
+    {
+        get => projectors.CutsToReach;
+        set => projectors.CutsToReach = value;
+    }
 
     /// <summary>Whether the image effects' overlay and the screen flashes are laid on in the composite pass (see <see cref="PostEffects.Folds"/>).</summary>
     internal bool FoldsScreenPasses { get => post.Folds; set => post.Folds = value; }
@@ -246,22 +258,37 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>Cameras with a target texture draw their layers into it before the frame (models shown in the UI).</summary>
     void DrawTextureCameras(World world)
     {
+        drawnAreas.Clear();
         var cameras = Camera.TextureCamerasOf(world);
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             var target = textures.Target(camera.TargetTexture!);
+            var size = new Vector2(target.Texture.Width, target.Texture.Height);
+            // Where this frame's picture holds anything, for the projectors that throw it; a second camera on the same texture adds its part.
+            var area = DrawnArea.Of(world, camera, size);
+            if (drawnAreas.TryGetValue(camera.TargetTexture!, out var before))
+                area = before is { } b && area is { } a ? Union(a, b) : null;
+            drawnAreas[camera.TargetTexture!] = area;
             RL.BeginTextureMode(target);
             try
             {
                 RL.ClearBackground(camera.BackgroundColor.ToRaylib());
-                DrawScene(world, camera, new Vector2(target.Texture.Width, target.Texture.Height));
+                DrawScene(world, camera, size);
             }
             finally
             {
                 RL.EndTextureMode();
             }
         }
+    }
+
+    static Rect Union(Rect a, Rect b)
+    {
+        if (a.Width <= 0f || a.Height <= 0f) return b;
+        if (b.Width <= 0f || b.Height <= 0f) return a;
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
     /// <summary>The raylib camera for an engine camera: position and view mirrored into right-handed space.</summary>
@@ -305,7 +332,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             // Its own part of the target, with the projection made for that part's shape.
             Rlgl.Viewport((int)r.X, (int)(size.Y - r.Y - r.Height), (int)r.Width, (int)r.Height);
             Rlgl.SetMatrixProjection(Projection(camera, r));
-            DrawPrimitives(world, camera);
+            DrawPrimitives(world, camera, ((int)r.X, (int)(size.Y - r.Y - r.Height), (int)r.Width, (int)r.Height));
         }
         finally
         {
@@ -319,7 +346,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         }
     }
 
-    void DrawPrimitives(World world, Camera camera)
+    /// <param name="viewport">The camera's part of the target, in pixels from its bottom-left.</param>
+    void DrawPrimitives(World world, Camera camera, (int X, int Y, int Width, int Height) viewport)
     {
         var sun = Light.SunOf(world);
         var direction = camera.LightsFromView ? Vector3.Transform(Camera.ViewLight, camera.Transform.Rotation)
@@ -359,7 +387,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
         // A camera drawing into a texture never takes projections: its texture may be what a projector throws.
         if (own) CountPass("projected shadows");
-        if (camera.DrawsEffects && camera.TargetTexture is null) projectors.Draw(world, camera, meshes, textures);
+        if (camera.DrawsEffects && camera.TargetTexture is null) projectors.Draw(world, camera, meshes, textures, drawnAreas, viewport);
         if (own) CountPass("blob shadows and decals");
         if (camera.DrawsEffects) effects.DrawShadows(world, camera, all, textures);
         if (own) CountPass("see-through");
@@ -396,8 +424,11 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     void DrawScreenImages(World world)
     {
-        foreach (var image in ScreenImage.AllEnabled)
+        // By index: the lists are read-only views, whose enumerators would be made anew each frame.
+        var images = ScreenImage.AllEnabled;
+        for (var i = 0; i < images.Count; i++)
         {
+            var image = images[i];
             if (!image.Exists() || image.GameObject.world != world || !image.GameObject.ActiveInHierarchy) continue;
             if (image.Texture is not { } texture || !textures.TryGet(texture, out var tex, out bool flipped)) continue;
             var src = new Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
@@ -409,8 +440,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     void DrawScreenTexts(World world)
     {
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        foreach (var t in ScreenText.AllEnabled)
+        var texts = ScreenText.AllEnabled;
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!t.Exists() || t.GameObject.world != world || !t.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(t.Text)) continue;
             var size = t.PixelSize(screen.Y);
             var at = t.TopLeft(screen, fonts.Metrics);

@@ -136,7 +136,7 @@ internal sealed class ModelDrawPass : IDisposable
     /// The part's matrix with the shape grown by <paramref name="width"/> on every side (thin parts by at most a third of
     /// their size, so a leg's line stays a line).
     /// </summary>
-    static Matrix4x4 Grown(in Matrix4x4 world, float width)
+    internal static Matrix4x4 Grown(in Matrix4x4 world, float width)
     {
         static float Factor(float length, float width) =>
             length < 1e-4f ? 1f : 1f + 2f * MathF.Min(width, length / 3f) / length;

@@ -32,16 +32,17 @@ public sealed class AnimatorController : Asset
     /// <summary>A state by "Layer.State", or by plain name on <paramref name="layer"/> (the first layer that has it for -1).</summary>
     public AnimatorState? FindState(string name, int layer = -1)
     {
+        // Asked at every play: the layer and state names are compared in place and the layers walked by index.
         var dot = name.IndexOf('.');
         if (dot > 0)
         {
-            var layerName = name[..dot];
-            foreach (var l in Layers)
-                if (l.Name == layerName && l.FindState(name[(dot + 1)..]) is { } s) return s;
+            var layerName = name.AsSpan(0, dot);
+            for (var i = 0; i < Layers.Count; i++)
+                if (layerName.SequenceEqual(Layers[i].Name) && Layers[i].FindState(name.AsSpan(dot + 1)) is { } s) return s;
         }
         if (layer >= 0) return layer < Layers.Count ? Layers[layer].FindState(name) : null;
-        foreach (var l in Layers)
-            if (l.FindState(name) is { } s) return s;
+        for (var i = 0; i < Layers.Count; i++)
+            if (Layers[i].FindState(name) is { } s) return s;
         return null;
     }
 

@@ -15,10 +15,13 @@ public sealed class AnimatorLayer
     public int DefaultState { get; set; }
     public List<AnimatorTransition> AnyStateTransitions { get; } = [];
 
-    public AnimatorState? FindState(string name)
+    public AnimatorState? FindState(string name) => FindState(name.AsSpan());
+
+    /// <summary>The state of that name, read from part of a longer text ("Layer.State") without cutting it out.</summary>
+    public AnimatorState? FindState(ReadOnlySpan<char> name)
     {
         foreach (var s in States)
-            if (s.Name == name) return s;
+            if (name.SequenceEqual(s.Name)) return s;
         return null;
     }
 }

@@ -14,7 +14,7 @@ public abstract class Tween
 
     protected Tween(float duration) { Duration = MathF.Max(0, duration); }
 
-    public float Duration { get; }
+    public float Duration { get; protected set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.Default;
     /// <summary>Number of plays; -1 repeats for ever.</summary>

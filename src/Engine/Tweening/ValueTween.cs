@@ -35,6 +35,15 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>Plays the tween again towards a new end value over a new duration.</summary>
+    public ValueTween<T> Restart(T to, float duration)
+    {
+        To = to;
+        Duration = MathF.Max(0, duration);
+        Restart();
+        return this;
+    }
+
     protected override void Capture()
     {
         if (!hasFrom && getter is not null) From = getter();

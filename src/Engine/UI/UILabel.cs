@@ -84,9 +84,35 @@ public class UILabel : UIWidget
         if (layout is null || layoutVersion != UIFont.Version) Relayout();
     }
 
+    // Plain texts recur all the time (a fight shows a dozen damage numbers a frame, with the same few values): the
+    // layout of a plain text that sizes its label is the same for every label of the same font settings, so it is
+    // made once and shared. A text with codes or icons is laid out for its own label, which reports its bad codes.
+    [ThreadStatic] static Dictionary<(string text, float size, float spacingX, float spacingY, int maxLines), TextLayout>? plainLayouts;
+    [ThreadStatic] static int plainVersion;
+
     void Relayout()
     {
         layoutVersion = UIFont.Version;
+        if (overflow == UILabelOverflow.ResizeFreely && !text.Contains('['))
+        {
+            var kept = plainLayouts ??= [];
+            if (plainVersion != UIFont.Version)
+            {
+                kept.Clear();
+                plainVersion = UIFont.Version;
+            }
+            var key = (text, fontSize, spacingX, spacingY, maxLines);
+            if (!kept.TryGetValue(key, out var plain))
+            {
+                plain = Build(UIMarkup.Parse(text, encoding), fontSize, 0);
+                if (kept.Count >= 1024) kept.Clear();
+                kept[key] = plain;
+            }
+            layout = plain;
+            layoutSize = fontSize;
+            SetSizeQuiet(layout.Width, layout.Height);
+            return;
+        }
         var atoms = UIMarkup.Parse(text, encoding, code =>
             EngineLog.Warn($"UI: label '{GetPath()}' has an unknown colour code {code}; it prints as text"));
         float size = fontSize;

@@ -42,7 +42,7 @@ public class AfterImageComponent : Component
         {
             CreateImage();
             if (Time.RealElapsed - startTime > _duration) yield break;
-            yield return new WaitForSeconds(_interval);
+            yield return WaitForSeconds.Of(_interval);
         }
     }
 
@@ -51,7 +51,7 @@ public class AfterImageComponent : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(5f);
+            yield return WaitForSeconds.Of(5f);
             _duration = 0.5f;
             _interval = 0.2f;
             _fadeTime = 1f;

@@ -137,7 +137,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
     /// <summary>Ends a looped entry after its time (ten-thousandths of a second of game time) and plays the next.</summary>
     public IEnumerator StopQueueLoop(int time)
     {
-        yield return new WaitForSeconds(time / 10000f);
+        yield return WaitForSeconds.Of(time / 10000f);
         animIndex++;
         m_IsQueueMode = animIndex < queueAnims.Count;
         if (!m_IsQueueMode) yield break;

@@ -82,7 +82,7 @@ public class BulletMoveSemicircle : Component
 
     IEnumerator Sweep(Vector3[] path)
     {
-        yield return new WaitForSeconds(lateTime);
+        yield return WaitForSeconds.Of(lateTime);
         if (Pos.Exists()) Pos.SetActive(true);
         isLookAt = true;
         // An even pace through the points, start to end.

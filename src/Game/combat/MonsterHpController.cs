@@ -117,6 +117,12 @@ public class MonsterHpController : Component
         bar.Value = 0;
         if (CDhub.Exists()) CDhub!.Enabled = false;
         if (CDhubBg.Exists()) CDhubBg!.Color = Color.White;
+        if (cdFill == null || cdFor == bar && !cdFill.IsActive && cdDrain is not { IsActive: true })
+        {
+            KeptWindUp(bar, _delaytime, _addtime, _showtime);
+            return;
+        }
+        // A wind-up over one still running runs beside it with tweens of its own.
         Tweens.Value(() => bar.Value, v => bar.Value = v, 1, _addtime, bar).SetEase(Ease.Linear).SetDelay(_delaytime)
             .OnStart(() => bar.GameObject.SetActive(true))
             .OnComplete(() =>
@@ -125,6 +131,35 @@ public class MonsterHpController : Component
                 Tweens.Value(() => bar.Value, v => bar.Value = v, 0, _showtime, bar).SetEase(Ease.Linear)
                     .OnComplete(() => bar.GameObject.SetActive(false));
             });
+    }
+
+    // A monster winds up again and again: its bar keeps one fill and one drain and plays them again, as new ones would.
+    ValueTween<float>? cdFill, cdDrain;
+    UIProgressBar? cdFor;
+    float cdShowTime;
+
+    void KeptWindUp(UIProgressBar bar, float delay, float fill, float show)
+    {
+        cdShowTime = show;
+        if (cdFill != null)
+        {
+            cdFill.SetDelay(delay);
+            cdFill.Restart(1, fill);
+            return;
+        }
+        cdFor = bar;
+        cdFill = Tweens.Value(() => bar.Value, v => bar.Value = v, 1, fill, bar);
+        cdFill.SetEase(Ease.Linear).SetDelay(delay).OnStart(() => bar.GameObject.SetActive(true)).OnComplete(() =>
+        {
+            if (CDhub.Exists()) CDhub!.Enabled = true;
+            if (cdDrain != null)
+            {
+                cdDrain.Restart(0, cdShowTime);
+                return;
+            }
+            cdDrain = Tweens.Value(() => bar.Value, v => bar.Value = v, 0, cdShowTime, bar);
+            cdDrain.SetEase(Ease.Linear).OnComplete(() => bar.GameObject.SetActive(false));
+        });
     }
 
     /// <summary>Shows the bar; the HP part only for a living actor whose HP is shown and who is no boss.</summary>

@@ -150,8 +150,14 @@ public class SkillBook : Component
 
     public virtual void ClearAllHitButTimeErrsEveryHitPoint()
     {
-        foreach (HitPoint point in GetComponentsInChildren<HitPoint>(true)) point.ClearAllHitButTimeErrs();
+        // Every skill start: the hit points are gathered into a list kept for it.
+        hitPoints.Clear();
+        GetComponentsInChildren(hitPoints, true);
+        foreach (HitPoint point in hitPoints) point.ClearAllHitButTimeErrs();
+        hitPoints.Clear();
     }
+
+    readonly List<HitPoint> hitPoints = new();
 
     /// <summary>
     /// The end of a hit window clears the skill in use; a pause keeps a multi-hit skill in use until some target

@@ -147,7 +147,7 @@ public partial class SkillMgr
         if (!attacker.Exists() || Row(skillId) is not { } row) yield break;
         if (row.bulletDelayTime != 0)
         {
-            yield return new WaitForSeconds(row.bulletDelayTime);
+            yield return WaitForSeconds.Of(row.bulletDelayTime);
             if (!attacker.Exists()) yield break;
         }
         WeaponModelController weapons = attacker.GetWeaponModelController() ?? attacker.GameObject.AddComponent<WeaponModelController>();
@@ -168,7 +168,7 @@ public partial class SkillMgr
             if (row.bulletSource.Count > 0 && !FireOne(attacker, row, weapons, controller, fireWeaponId, aimTarget, iCharge)) yield break;
             if ((attacker.CompareTag("Player") || attacker.CompareTag("OtherPlayer")) && weapons.GetProjectilePoint(fireWeaponId) is { } projectile)
                 EffectMgr.singleton?.AddGroundEffect(row.projectileEffect, 0.5f, projectile);
-            yield return new WaitForSeconds(row.bulletEverTime);
+            yield return WaitForSeconds.Of(row.bulletEverTime);
         }
         if (row.addBuffSelf != 0 && attacker.Exists() && attacker.GetBuffController() is { } buffs)
             buffs.AddBuff(row.addBuffSelf, attacker, row.buffProbability, 1, 1);

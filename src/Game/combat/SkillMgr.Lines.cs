@@ -24,7 +24,7 @@ public partial class SkillMgr
     public IEnumerator ISkillLineOnce(MoveObject? attacker, int fireWeaponId, int skillId, int iCharge)
     {
         if (!attacker.Exists() || Row(skillId) is not { } row) yield break;
-        if (row.bulletDelayTime != 0) yield return new WaitForSeconds(row.bulletDelayTime);
+        if (row.bulletDelayTime != 0) yield return WaitForSeconds.Of(row.bulletDelayTime);
         SkillLineOnce(attacker, fireWeaponId, row, iCharge);
     }
 

@@ -87,8 +87,8 @@ public partial class SkillMgr : Singleton<SkillMgr>
         if (attacker.CompareTag("Player") || attacker.CompareTag("OtherPlayer")) attacker.GetWeaponModelController()?.DoWeaponAttackAnim(0);
         if (attacker.GetAnimator() is { } driver)
         {
-            PlayAnims(row.animIds, book, driver.QueueAttackStart, driver.AttackStart);
-            PlayAnims(row.animIdUps, book, driver.QueueAttackStart, driver.PAttackStart);
+            PlayAnims(row.animIds, book, driver, upper: false);
+            PlayAnims(row.animIdUps, book, driver, upper: true);
         }
 
         // A refused dodge starts no cooldown; the souls it took are given back, as nothing was cast for them.
@@ -116,18 +116,24 @@ public partial class SkillMgr : Singleton<SkillMgr>
     /// A skill's animation list: a queued list plays whole, one entry plays alone, several play in turn on
     /// successive casts.
     /// </summary>
-    static void PlayAnims(IReadOnlyList<SkillAnimInfo> anims, SkillBook? book, Action<List<SkillAnimInfo>> queue,
-        Action<float> start)
+    static void PlayAnims(IReadOnlyList<SkillAnimInfo> anims, SkillBook? book, AnimatorCtl driver, bool upper)
     {
         if (anims.Count == 0 || anims[0].animID == 0) return;
-        if (anims[0].animType != 0) queue([.. anims]);
-        else if (anims.Count == 1) start(anims[0].animID);
+        if (anims[0].animType != 0) driver.QueueAttackStart([.. anims]);
+        else if (anims.Count == 1) Start(driver, upper, anims[0].animID);
         else
         {
             int index = book?.m_animIdLoopIndex ?? 0;
-            start(anims[index % anims.Count].animID);
+            Start(driver, upper, anims[index % anims.Count].animID);
             book?.AddAnimIdLoopIndex();
         }
+    }
+
+    // The whole body's or the upper body's attack: chosen here rather than by a delegate made for every cast.
+    static void Start(AnimatorCtl driver, bool upper, float animId)
+    {
+        if (upper) driver.PAttackStart(animId);
+        else driver.AttackStart(animId);
     }
 
     /// <summary>Switches a toggle skill on or off through the actor's skill book.</summary>

@@ -98,7 +98,7 @@ public partial class MonsterAIController : MoveObjectController
     /// <summary>Requests the state, through the lock, after <paramref name="time"/> seconds.</summary>
     public IEnumerator ChangeNowState(ActionState State, float time)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Of(time);
         NowState = State;
     }
 

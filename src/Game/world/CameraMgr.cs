@@ -227,7 +227,13 @@ public class CameraMgr : Singleton<CameraMgr>
     /// <summary>Starts the shake of that name in the first free slot; with three running it is dropped.</summary>
     public void SelectMoveTpye(string _type)
     {
-        GameObject? template = Array.Find(moveType, t => t.Exists() && t.Name == _type);
+        GameObject? template = null;
+        foreach (GameObject t in moveType)
+            if (t.Exists() && t.Name == _type)
+            {
+                template = t;
+                break;
+            }
         if (template == null)
         {
             // A misspelt shake name in the tables shakes nothing rather than some other shake.
@@ -242,11 +248,37 @@ public class CameraMgr : Singleton<CameraMgr>
         shakeLock[slot] = true;
         shakeName[slot] = _type;
         Transform carrier = moveObject[slot].Transform;
-        Func<float, float> curve = ShakeCurve(shape);
-        Tweens.LocalMove(carrier, shape.To, shape.Duration)
-            .SetEase(curve)
+        Func<float, float> curve = CurveOf(shape);
+        // Hits shake the camera all fight long: a slot's ended shake is played again rather than made anew.
+        if (slot < shakeTweens.Length && shakeTweens[slot] is { IsActive: false } kept && shakeCarriers[slot] == carrier)
+        {
+            kept.SetEase(curve);
+            kept.Restart(shape.To, shape.Duration);
+            return;
+        }
+        ValueTween<Vector3> made = Tweens.LocalMove(carrier, shape.To, shape.Duration);
+        made.SetEase(curve)
             .OnUpdate(() => SetShake(slot, carrier.LocalPosition))
             .OnComplete(() => EndShake(slot, carrier));
+        if (slot >= shakeTweens.Length)
+        {
+            Array.Resize(ref shakeTweens, slot + 1);
+            Array.Resize(ref shakeCarriers, slot + 1);
+        }
+        (shakeTweens[slot], shakeCarriers[slot]) = (made, carrier);
+    }
+
+    ValueTween<Vector3>?[] shakeTweens = new ValueTween<Vector3>?[3];
+    Transform?[] shakeCarriers = new Transform?[3];
+    readonly Dictionary<TweenPosition, (Ease ease, UITweenStyle style, Func<float, float> curve)> shakeCurves = new();
+
+    /// <summary>The template's curve, made once while its ease and style stay the same.</summary>
+    Func<float, float> CurveOf(TweenPosition shape)
+    {
+        if (shakeCurves.TryGetValue(shape, out var kept) && kept.ease == shape.Ease && kept.style == shape.Style) return kept.curve;
+        Func<float, float> curve = ShakeCurve(shape);
+        shakeCurves[shape] = (shape.Ease, shape.Style, curve);
+        return curve;
     }
 
     /// <summary>Travelled share of the shake by elapsed share: the template's ease, out and back for a ping-pong template.</summary>

@@ -109,28 +109,39 @@ public class EffectMgr : Singleton<EffectMgr>
     public GameObject? DoEffectByStr(MoveObject? pMoveObjectIn, string? paramsStr)
     {
         if (!pMoveObjectIn.Exists() || string.IsNullOrEmpty(paramsStr) || paramsStr == "0") return null;
-        string[] parts = paramsStr.Split(':');
-        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
+        if (EffectText(paramsStr) is not var (id, bone, mode))
         {
             DebugS.LogError($"特效文本无效: \"{paramsStr}\" ({pMoveObjectIn.Name})");
             return null;
         }
         int scale = pMoveObjectIn.GetAttr()?.effectScale ?? 0;
         if (scale != 0 && EffectSourceConfig.singleton?.GetInfo(id + scale) != null) id += scale;
-        int mode = 1;
-        if (parts.Length > 2 && !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out mode))
-        {
-            DebugS.LogError($"特效文本无效: \"{paramsStr}\" ({pMoveObjectIn.Name})");
-            return null;
-        }
         if (id == 0) return null;
         Transform at = pMoveObjectIn.Transform;
-        if (parts.Length > 1 && parts[1].Length > 0 && Public.FindChildOfChild(at, parts[1]) is { } child) at = child;
+        if (bone.Length > 0 && Public.FindChildOfChild(at, bone) is { } child) at = child;
         return mode switch
         {
             1 => PlayEffect(id, Vector3.Zero, -1, at),
             0 => AddGroundEffect(id, 0, at),
             _ => null,
         };
+    }
+
+    // Clip events name the same few effect texts all fight long: each is read once.
+    readonly Dictionary<string, (int id, string bone, int mode)?> effectTexts = new();
+
+    /// <summary>"id[:bone[:mode]]" read: the effect, the bone it plays on (empty: the actor) and its mode (1 by default); null when bad.</summary>
+    (int id, string bone, int mode)? EffectText(string text)
+    {
+        if (effectTexts.TryGetValue(text, out var read)) return read;
+        string[] parts = text.Split(':');
+        int mode = 1;
+        read = int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
+            && (parts.Length <= 2 || int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out mode))
+            ? (id, parts.Length > 1 ? parts[1] : "", mode)
+            : null;
+        if (effectTexts.Count >= 1024) effectTexts.Clear();
+        effectTexts[text] = read;
+        return read;
     }
 }

@@ -290,6 +290,29 @@ public sealed class HpDisplayTests : IDisposable
         Assert.False(cd.ActiveSelf);
     }
 
+    [Fact]
+    public void A_wind_up_after_one_has_ended_plays_frame_by_frame_as_on_a_bar_that_never_wound_up()
+    {
+        MonsterHpController used = mgr.initHp(Monster())!, fresh = mgr.initHp(Monster())!;
+        rig.W.Step();
+        used.ShowCD(0.2f, 1, 0.5f);
+        rig.W.Run(2f);
+        Assert.False(used.CDBar!.GameObject.ActiveSelf);
+        static string Look(MonsterHpController b) => $"{b.CDBar!.Value:F4} {b.CDBar.GameObject.ActiveSelf} {b.CDhub!.Enabled}";
+        used.ShowCD(0.1f, 0.6f, 0.3f);
+        fresh.ShowCD(0.1f, 0.6f, 0.3f);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 90; i++)
+        {
+            rig.W.Step();
+            Assert.Equal(Look(fresh), Look(used));
+            seen.Add(Look(used));
+        }
+        // It filled, blinked while draining and was put away.
+        Assert.Contains("1.0000 True True", seen);
+        Assert.Equal("0.0000 False True", Look(used));
+    }
+
     [Theory]
     // the skill's wind-up seconds (0: none), whether the caster's head bar shows it
     [InlineData(2f, true)]

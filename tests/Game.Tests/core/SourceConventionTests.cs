@@ -106,6 +106,19 @@ public class SourceConventionTests
     static readonly Regex NamespaceLine = new(@"^namespace ([\w.]+);", RegexOptions.Compiled | RegexOptions.Multiline);
 
     [Fact]
+    public void A_window_moves_its_focus_through_its_step_not_the_four_direction_operations()
+    {
+        var windows = typeof(UIWindowBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(UIWindowBase))).ToList();
+        Assert.Contains(windows, t => t.GetMethod(nameof(UIWindowBase.Step))!.DeclaringType == t);
+        var offenders = windows
+            .SelectMany(t => new[] { "Up", "Down", "Left", "Right" }.Select(op => (t, m: t.GetMethod(op, Type.EmptyTypes)!)))
+            .Where(x => x.m.DeclaringType != typeof(UIWindowBase))
+            .Select(x => x.t.Name + "." + x.m.Name)
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
     public void Every_game_file_is_in_its_folders_namespace()
     {
         string game = Path.Combine(RepoRoot(), "src", "Game");

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Tests.data;
 using Game.Tests.save;
+using Game.Tests.ui;
 
 namespace Game.Tests.screens;
 
@@ -202,5 +203,11 @@ public sealed class AchievementScreenTests : IDisposable
             Assert.True(printed.Max.X <= starLeft, $"the caption \"{caption.Text}\" runs to {printed.Max.X}, the star starts at {starLeft}");
         }
         finally { LocalConfig.Current = old; }
+    }
+
+    [Fact]
+    public void The_focus_map_steps_up_and_down_the_rows()
+    {
+        Assert.Equal(new[] { "Rows: Up Down" }, FocusMapGrid.Of(Open().Moves));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Tests.data;
@@ -242,6 +243,42 @@ public sealed class EquipmentScreenTests : IDisposable
         Assert.False(s.m_XuanZhuanAngleBiaoZhuningEqu);
         Assert.Equal(-30f, s.m_XuanZhuanAngleRealEqu);
         Assert.Equal(1, s.m_XuanZhuanAngleIndexEqu);
+    }
+
+    // The item wheel frame by frame at 60 frames a second after a drag, a tap on a slot ahead or behind, a wheel
+    // left between steps, and a tap during a spin: at the listed frames the node's angle, the wheel's own angle,
+    // the centred item and the centre slot, as the wheel has always turned (three guns on twelve slots).
+    [Theory]
+    [InlineData("drag", "0:354.167/-5.833/0/0 1:348.367/-11.633/0/0 2:342.600/-17.400/1/1 5:325.500/-34.500/1/1 10:297.667/-62.333/2/2 20:244.500/-115.500/1/4 30:194.667/-165.333/2/5 45:126.167/-233.833/2/8 60:65.167/-294.833/1/10 90:325.667/-394.334/1/1 120:256.166/-463.834/0/3 180:210.000/-510.000/2/5 239:210.000/-510.000/2/5")]
+    [InlineData("drag back", "0:1.050/1.050/0/0 1:2.067/2.067/0/0 2:3.050/3.050/0/0 5:5.800/5.800/0/0 10:9.717/9.717/0/0 20:15.050/15.050/0/0 30:17.050/17.050/2/-1 45:28.733/28.733/2/-1 60:30.000/30.000/2/-1 90:30.000/30.000/2/-1 120:30.000/30.000/2/-1 180:30.000/30.000/2/-1 239:30.000/30.000/2/-1")]
+    [InlineData("tap ahead", "0:359.167/-0.833/0/0 1:358.333/-1.667/0/0 2:357.500/-2.500/0/0 5:355.000/-5.000/0/0 10:350.833/-9.167/0/0 20:342.500/-17.500/1/1 30:334.166/-25.833/1/1 45:321.666/-38.333/1/1 60:309.166/-50.833/2/2 90:284.166/-75.833/2/2 120:269.999/-90.000/0/3 180:269.999/-90.000/0/3 239:269.999/-90.000/0/3")]
+    [InlineData("tap behind", "0:0.833/0.833/0/0 1:1.667/1.667/0/0 2:2.500/2.500/0/0 5:5.000/5.000/0/0 10:9.167/9.167/0/0 20:17.500/17.500/2/-1 30:25.833/25.833/2/-1 45:38.333/38.333/2/-1 60:50.833/50.833/1/10 90:75.833/75.833/1/10 120:90.000/90.000/0/9 180:90.000/90.000/0/9 239:90.000/90.000/0/9")]
+    [InlineData("between steps", "0:0.833/-43.867/1/1 1:1.667/-43.033/1/1 2:2.500/-42.200/1/1 5:5.000/-39.700/1/1 10:9.167/-35.533/1/1 20:14.700/-30.000/1/1 30:14.700/-30.000/1/1 45:14.700/-30.000/1/1 60:14.700/-30.000/1/1 90:14.700/-30.000/1/1 120:14.700/-30.000/1/1 180:14.700/-30.000/1/1 239:14.700/-30.000/1/1")]
+    [InlineData("tap in a spin", "0:356.500/-3.500/0/0 1:353.033/-6.967/0/0 2:349.600/-10.400/0/0 5:339.500/-20.500/1/1 10:323.333/-36.667/1/1 20:293.500/-66.500/2/2 30:267.000/-93.000/0/3 45:233.500/-126.500/1/4 60:207.500/-152.500/2/5 90:178.000/-182.000/0/6 120:180.000/-180.000/0/6 180:180.000/-180.000/0/6 239:180.000/-180.000/0/6")]
+    public void The_item_wheel_spins_slows_and_snaps_frame_by_frame_as_it_always_has(string start, string frames)
+    {
+        Equip.UnLockEquip(2, true);
+        var s = Open();
+        switch (start)
+        {
+            case "drag": s.OnDragXuanZhuanEqu(s.u_Equs[0], new Vector2(0, 50)); break;
+            case "drag back": s.OnDragXuanZhuanEqu(s.u_Equs[0], new Vector2(0, -9)); break;
+            case "tap ahead": s.OnClickXuanZhuanEqu(s.u_Equs[3]); break;
+            case "tap behind": s.OnClickXuanZhuanEqu(s.u_Equs[9]); break;
+            case "between steps": s.m_XuanZhuanAngleRealEqu = -44.7f; break;
+            case "tap in a spin": s.OnDragXuanZhuanEqu(s.u_Equs[0], new Vector2(0, 30)); break;
+        }
+        var expected = frames.Split(' ').Select(f => f.Split(':', '/')).ToDictionary(p => int.Parse(p[0]), p => p[1..]);
+        for (int f = 0; f < 240; f++)
+        {
+            if (start == "tap in a spin" && f == 20) s.OnClickXuanZhuanEqu(s.u_Equs[5]);
+            rig.World.Step(1 / 60f);
+            if (!expected.TryGetValue(f, out var at)) continue;
+            string where = $"frame {f}: node {s.EquRotation}, wheel {s.m_XuanZhuanAngleRealEqu}, item {s.m_XuanZhuanAngleIndexEqu}, slot {s.m_XuanZhuanAngleUIIdEqu}";
+            Assert.True(MathF.Abs(s.EquRotation - float.Parse(at[0], CultureInfo.InvariantCulture)) < 2e-3f, where);
+            Assert.True(MathF.Abs(s.m_XuanZhuanAngleRealEqu - float.Parse(at[1], CultureInfo.InvariantCulture)) < 2e-3f, where);
+            Assert.True((s.m_XuanZhuanAngleIndexEqu, s.m_XuanZhuanAngleUIIdEqu) == (int.Parse(at[2]), int.Parse(at[3])), where);
+        }
     }
 
     [Theory]

@@ -84,4 +84,10 @@ public sealed class OlderMenuTests : IDisposable
         Assert.Same(dialog, run.Mgr.GetUI(UI_NpcDialog.WindowName));
         Assert.False(run.Mgr.closeUI);
     }
+
+    [Fact]
+    public void The_focus_map_steps_up_and_down_the_menu_entries()
+    {
+        Assert.Equal(new[] { "Entries: Up Down" }, FocusMapGrid.Of(OpenMenu().Moves));
+    }
 }

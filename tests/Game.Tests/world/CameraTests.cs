@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.Tweening;
 using Game.Tests.actors;
 
 namespace Game.Tests.world;
@@ -140,6 +141,30 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Vector3.Zero, mgr.moveObject[0].Transform.LocalPosition);
         rig.W.Step();
         Assert.Equal(home, cam.Transform.Position);
+    }
+
+    [Fact]
+    public void A_slot_s_second_shake_swings_frame_by_frame_as_its_first()
+    {
+        List<Vector3> Shake(string name)
+        {
+            mgr.SelectMoveTpye(name);
+            var offsets = new List<Vector3>();
+            for (int i = 0; i < 40; i++)
+            {
+                rig.W.Step();
+                offsets.Add(mgr.ShakePosition1);
+            }
+            Assert.Empty(CameraRig.Playing(mgr));
+            return offsets;
+        }
+        // Another swing for the hit: sideways, longer, one way.
+        TweenPosition hitShape = mgr.moveType[0].GetComponent<TweenPosition>()!;
+        (hitShape.To, hitShape.Duration, hitShape.Style) = (new Vector3(0.3f, 0, 0), 0.3f, UITweenStyle.Once);
+        List<Vector3> crit = Shake("Crit"), hit = Shake("Hit");
+        Assert.NotEqual(crit, hit);
+        Assert.Equal(crit, Shake("Crit"));
+        Assert.Equal(hit, Shake("Hit"));
     }
 
     [Fact]

@@ -11,7 +11,12 @@ namespace Game.ui.framework;
 /// last entries, at rest it snaps onto the nearest entry by the shorter way, and a tap turns it to the tapped
 /// entry, selecting each entry it passes. Entries near the pointer grow and the others fade. The shops' type
 /// wheels, the equipment screen's type wheel and the skill tree's class wheel are each one of these.
+/// An endless wheel (<see cref="SnapDegreesPerSecond"/> above 0, the equipment screen's item wheel) has no ends:
+/// it counts its whole turn in <see cref="Turned"/>, and at rest it turns onto its target step at that fixed
+/// speed instead of by a tween; what the steps show is the screen's.
+/// A copy of a window copies a wheel it stores with it (its callbacks stay the original's).
 /// </summary>
+[Serializable]
 public sealed class XuanZhuanWheel
 {
     public const float TurnSeconds = 0.6f;
@@ -44,12 +49,31 @@ public sealed class XuanZhuanWheel
     /// <summary>The spin crossed onto another entry (the weapon shop plays its sound).</summary>
     public Action<int>? SpunOnto;
 
+    /// <summary>Above 0 the wheel is endless, and snaps at this many degrees a second.</summary>
+    public float SnapDegreesPerSecond;
+    /// <summary>An endless wheel's turn in degrees, not wrapped: its steps are counted from it.</summary>
+    public float Turned;
+    /// <summary>The step an endless wheel snaps to, and whether it is snapping.</summary>
+    public float SnapTarget;
+    public bool Snapping;
+    // An endless wheel's widget angle (0 to 360) as set: a widget's rotation reads back inexactly.
+    float shown;
+
+    public bool IsEndless => SnapDegreesPerSecond > 0;
+
     int LastType => m_XuanZhuanNumType - 1;
 
     /// <summary>The wheel's z angle, 0 to 360.</summary>
-    public float Angle => TypesWidget is null ? 0 : Normalize(TypesWidget.LocalEulerAngles.Z);
+    public float Angle => IsEndless ? shown : TypesWidget is null ? 0 : Normalize(TypesWidget.LocalEulerAngles.Z);
 
     static float Normalize(float z) => (z % 360 + 360) % 360;
+
+    /// <summary>An angle brought into 0 to 360 (the endless wheel's way).</summary>
+    public static float Wrap360(float degrees)
+    {
+        float d = degrees % 360f;
+        return d < 0 ? d + 360f : d;
+    }
 
     /// <summary>The entry an angle points at: the nearest multiple of the step (360 back to 0).</summary>
     public static int IndexFromAngle(float z, int step)
@@ -64,7 +88,12 @@ public sealed class XuanZhuanWheel
     /// <summary>Sets the angle at once (a screen that opens on its current entry).</summary>
     public void SetAngle(float degrees)
     {
-        if (TypesWidget is not null) TypesWidget.LocalEulerAngles = new Vector3(0, 0, Normalize(degrees));
+        if (IsEndless)
+        {
+            shown = Wrap360(degrees);
+            if (TypesWidget is not null) TypesWidget.LocalRotation = Tweens.FromEuler(new Vector3(0, 0, shown));
+        }
+        else if (TypesWidget is not null) TypesWidget.LocalEulerAngles = new Vector3(0, 0, Normalize(degrees));
     }
 
     /// <summary>A drag: its vertical amount becomes the spin speed; a running turn stops.</summary>
@@ -75,16 +104,50 @@ public sealed class XuanZhuanWheel
         m_XuanZhuanReturnTweenerType?.Kill();
     }
 
-    /// <summary>Spins at <paramref name="degreesPerFrame"/> from now; a running turn stops.</summary>
+    /// <summary>Spins at <paramref name="degreesPerFrame"/> from now; a running turn or snap stops.</summary>
     public void Spin(float degreesPerFrame)
     {
         m_XuanZhuanSpeedType = degreesPerFrame;
+        Snapping = false;
         m_XuanZhuanReturnTweenerType?.Kill();
     }
 
-    /// <summary>One frame: at rest it snaps when off its entry; spinning it turns, clamps, selects and slows.</summary>
+    /// <summary>A spin less the loss, never past 0.</summary>
+    public static float Decelerate(float spin, float loss)
+    {
+        if (spin > 0) return MathF.Max(0, spin - loss);
+        if (spin < 0) return MathF.Min(0, spin + loss);
+        return 0;
+    }
+
+    /// <summary>The whole step nearest to an endless wheel's turn; half a step rounds towards 0.</summary>
+    public static float NearestStep(float turned, int angleStep = 30)
+    {
+        int q = (int)(turned / angleStep);
+        float baseAngle = q * angleStep;
+        int r = Math.Abs((int)turned % angleStep);
+        if (r > angleStep / 2) return turned >= 0 ? baseAngle + angleStep : baseAngle - angleStep;
+        return baseAngle;
+    }
+
+    /// <summary>An endless wheel turns onto <paramref name="turned"/> at its snapping speed.</summary>
+    public void SnapTo(float turned)
+    {
+        SnapTarget = turned;
+        Snapping = true;
+    }
+
+    /// <summary>
+    /// One frame: at rest it snaps when off its entry; spinning it turns, clamps, selects and slows. An endless
+    /// wheel spins on without ends and snaps at its fixed speed.
+    /// </summary>
     public void Step(float dt)
     {
+        if (IsEndless)
+        {
+            StepEndless(dt);
+            return;
+        }
         if (TypesWidget is null) return;
         if (m_XuanZhuanSpeedType == 0)
         {
@@ -113,8 +176,37 @@ public sealed class XuanZhuanWheel
             Selected?.Invoke(index);
             SpunOnto?.Invoke(index);
         }
-        float slow = m_XuanZhuanDeceleration * dt;
-        m_XuanZhuanSpeedType = m_XuanZhuanSpeedType > 0 ? MathF.Max(0, m_XuanZhuanSpeedType - slow) : MathF.Min(0, m_XuanZhuanSpeedType + slow);
+        m_XuanZhuanSpeedType = Decelerate(m_XuanZhuanSpeedType, m_XuanZhuanDeceleration * dt);
+    }
+
+    void StepEndless(float dt)
+    {
+        float nearest = NearestStep(Turned, m_XuanZhuanAngle);
+        if (m_XuanZhuanSpeedType != 0)
+        {
+            Snapping = false;
+            TurnBy(m_XuanZhuanSpeedType);
+            m_XuanZhuanSpeedType = Decelerate(m_XuanZhuanSpeedType, dt * m_XuanZhuanDeceleration);
+            return;
+        }
+        if (!Snapping && nearest == Turned) return;
+        if (!Snapping) SnapTo(nearest);
+        float gap = SnapTarget - Turned;
+        float step = MathF.Min(MathF.Abs(gap), dt * SnapDegreesPerSecond);
+        // The last step lands on the target itself, so that the snap always ends.
+        if (MathF.Abs(gap) - step <= RestTolerance) step = MathF.Abs(gap);
+        if (step > 0) TurnBy(gap > 0 ? step : -step);
+        if (MathF.Abs(gap) - step <= RestTolerance)
+        {
+            Turned = SnapTarget;
+            Snapping = false;
+        }
+    }
+
+    void TurnBy(float degrees)
+    {
+        SetAngle(shown + degrees);
+        Turned += degrees;
     }
 
     static float AngleGap(float a, float b)

@@ -134,7 +134,12 @@ public partial class UI_Battle
     /// <summary>The per-frame step of the hold bar: fills while the hero stays in the kind's state, resets when he leaves it.</summary>
     public void UpdateInteraction()
     {
-        if (!btnTimePress) return;
+        // Every frame: the held button's work (and its closures) lives apart, so a frame with none costs nothing.
+        if (btnTimePress) UpdateHeldInteraction();
+    }
+
+    void UpdateHeldInteraction()
+    {
         var c = MoveObjectMgr.singleton?.GetMainPlayerController();
         if (m_ClickWait > 0 && c != null && !InWork(c))
         {

@@ -5,14 +5,12 @@ using Engine.UI;
 
 namespace Game.screens.character.equipment;
 
-// The two wheels: the type wheel (the framework's turning wheel) turns through the five types and stops
-// between the first and the last; the equipment wheel turns through the items of the type without end and
-// selects the centred one. Both follow a drag with a decaying spin and come to rest on a whole step of 30 degrees.
+// The two wheels, both the framework's turning wheel: the type wheel turns through the five types and stops
+// between the first and the last; the equipment wheel, an endless one, turns through the items of the type
+// and selects the centred one. Both follow a drag with a decaying spin and come to rest on a whole step of 30 degrees.
 public partial class UI_EquipmentAttrUp
 {
     public const float TurnSeconds = XuanZhuanWheel.TurnSeconds, SnapDegreesPerSecond = 50, MaxEquSpin = 7;
-    // A wheel this close to its step angle stands on it (the remaining turn is set at once).
-    const float RestTolerance = 0.01f;
 
     // ---- type wheel (the framework's turning wheel) --------------------------------------------
 
@@ -20,21 +18,11 @@ public partial class UI_EquipmentAttrUp
     public float TypeRotation => typeWheel.Angle;
 
     /// <summary>The equipment wheel node's rotation about z, in degrees from 0 to 360.</summary>
-    public float EquRotation => equZ;
+    public float EquRotation => equWheel.Angle;
 
     public void SetTypeRotation(float degrees) => typeWheel.SetAngle(degrees);
 
-    void SetEquRotation(float degrees)
-    {
-        equZ = Wrap360(degrees);
-        if (u_XuanZhuanEqu.Exists()) u_XuanZhuanEqu!.Transform.LocalRotation = Tweens.FromEuler(new Vector3(0, 0, equZ));
-    }
-
-    public static float Wrap360(float degrees)
-    {
-        float d = degrees % 360f;
-        return d < 0 ? d + 360f : d;
-    }
+    public static float Wrap360(float degrees) => XuanZhuanWheel.Wrap360(degrees);
 
     /// <summary>The type-wheel entry that a rotation shows: the nearest step, the half step rounding up.</summary>
     public static int TypeIndexFromRotation(float z, int angleStep = 30) => XuanZhuanWheel.IndexFromAngle(z, angleStep);
@@ -51,12 +39,7 @@ public partial class UI_EquipmentAttrUp
     public void UpdateXuanZhuanType() => typeWheel.Step(Time.DeltaTime);
 
     /// <summary>A spin less the loss, never past 0.</summary>
-    public static float Decelerate(float spin, float loss)
-    {
-        if (spin > 0) return MathF.Max(0, spin - loss);
-        if (spin < 0) return MathF.Min(0, spin + loss);
-        return 0;
-    }
+    public static float Decelerate(float spin, float loss) => XuanZhuanWheel.Decelerate(spin, loss);
 
     /// <summary>The wheel turns to its nearest entry in 0.6 s by the shorter way and ends exactly there.</summary>
     public void EndXuanZhuanType() => typeWheel.Snap();
@@ -110,7 +93,7 @@ public partial class UI_EquipmentAttrUp
     public void ResetEquList()
     {
         m_XuanZhuanSpeedEqu = 0;
-        SetEquRotation(0);
+        equWheel.SetAngle(0);
         m_XuanZhuanAngleRealEqu = 0;
         m_XuanZhuanAngleBiaoZhunEqu = 0;
         m_XuanZhuanAngleBiaoZhuningEqu = false;
@@ -119,8 +102,7 @@ public partial class UI_EquipmentAttrUp
 
     public void OnDragXuanZhuanEqu(GameObject oIn, Vector2 vIn)
     {
-        m_XuanZhuanSpeedEqu = DragSpin(vIn.Y, m_XuanZhuanSpeedScale, Time.DeltaTime);
-        m_XuanZhuanAngleBiaoZhuningEqu = false;
+        equWheel.Spin(DragSpin(vIn.Y, m_XuanZhuanSpeedScale, Time.DeltaTime));
         UpdateShowGunList();
     }
 
@@ -140,8 +122,7 @@ public partial class UI_EquipmentAttrUp
         currentSelectEquip = i;
         int wrapped = AdjustAngleUIIdEqu(m_XuanZhuanAngleUIIdEqu);
         if (i == wrapped) return;
-        m_XuanZhuanAngleBiaoZhunEqu = ClickTarget(m_XuanZhuanAngleRealEqu, wrapped, i, u_Equs.Count, m_XuanZhuanAngleEqu);
-        m_XuanZhuanAngleBiaoZhuningEqu = true;
+        equWheel.SnapTo(ClickTarget(m_XuanZhuanAngleRealEqu, wrapped, i, u_Equs.Count, m_XuanZhuanAngleEqu));
     }
 
     /// <summary>
@@ -155,30 +136,15 @@ public partial class UI_EquipmentAttrUp
     }
 
     /// <summary>The whole step nearest to a wheel angle; half a step rounds towards 0.</summary>
-    public static float NearestStep(float real, int angleStep = 30)
-    {
-        int q = (int)(real / angleStep);
-        float baseAngle = q * angleStep;
-        int r = Math.Abs((int)real % angleStep);
-        if (r > angleStep / 2) return real >= 0 ? baseAngle + angleStep : baseAngle - angleStep;
-        return baseAngle;
-    }
+    public static float NearestStep(float real, int angleStep = 30) => XuanZhuanWheel.NearestStep(real, angleStep);
 
     public float GetNearestBiaoZhunAngleEqu() => NearestStep(m_XuanZhuanAngleRealEqu, m_XuanZhuanAngleEqu);
 
     public void SetXuanZhuanSpeedEqu(float speedIn) => m_XuanZhuanSpeedEqu = speedIn;
 
-    public void RotateToNeareseBiaoZhunAngleEqu()
-    {
-        m_XuanZhuanAngleBiaoZhunEqu = GetNearestBiaoZhunAngleEqu();
-        m_XuanZhuanAngleBiaoZhuningEqu = true;
-    }
+    public void RotateToNeareseBiaoZhunAngleEqu() => equWheel.SnapTo(GetNearestBiaoZhunAngleEqu());
 
-    public void RotateToAngleEqu(float angleIn)
-    {
-        m_XuanZhuanAngleBiaoZhunEqu = angleIn;
-        m_XuanZhuanAngleBiaoZhuningEqu = true;
-    }
+    public void RotateToAngleEqu(float angleIn) => equWheel.SnapTo(angleIn);
 
     public void RotateToIndex(int indexIn)
     {
@@ -188,41 +154,10 @@ public partial class UI_EquipmentAttrUp
 
     public void UpdateXuanZhuanEqu()
     {
-        float nearest = GetNearestBiaoZhunAngleEqu();
-        float dt = Time.DeltaTime;
-        if (m_XuanZhuanSpeedEqu != 0)
-        {
-            m_XuanZhuanAngleBiaoZhuningEqu = false;
-            TurnEqu(m_XuanZhuanSpeedEqu);
-            m_XuanZhuanSpeedEqu = Decelerate(m_XuanZhuanSpeedEqu, dt * m_XuanZhuanDeceleration);
-        }
-        else if (m_XuanZhuanAngleBiaoZhuningEqu || nearest != m_XuanZhuanAngleRealEqu)
-        {
-            if (!m_XuanZhuanAngleBiaoZhuningEqu)
-            {
-                m_XuanZhuanAngleBiaoZhunEqu = nearest;
-                m_XuanZhuanAngleBiaoZhuningEqu = true;
-            }
-            float gap = m_XuanZhuanAngleBiaoZhunEqu - m_XuanZhuanAngleRealEqu;
-            float step = MathF.Min(MathF.Abs(gap), dt * SnapDegreesPerSecond);
-            // The last step lands on the target itself, so that the snap always ends.
-            if (MathF.Abs(gap) - step <= RestTolerance) step = MathF.Abs(gap);
-            if (step > 0) TurnEqu(gap > 0 ? step : -step);
-            if (MathF.Abs(gap) - step <= RestTolerance)
-            {
-                m_XuanZhuanAngleRealEqu = m_XuanZhuanAngleBiaoZhunEqu;
-                m_XuanZhuanAngleBiaoZhuningEqu = false;
-            }
-        }
+        equWheel.Step(Time.DeltaTime);
         EquIndexStep();
         UpdateEqusSize();
         UpdateShowGunList();
-    }
-
-    void TurnEqu(float degrees)
-    {
-        SetEquRotation(equZ + degrees);
-        m_XuanZhuanAngleRealEqu += degrees;
     }
 
     void EquIndexStep()
@@ -275,7 +210,7 @@ public partial class UI_EquipmentAttrUp
     {
         for (int s = 0; s < u_Equs.Count; s++)
         {
-            var (scale, alpha) = EquSlotSize(equZ, s, m_XuanZhuanAngleEqu);
+            var (scale, alpha) = EquSlotSize(EquRotation, s, m_XuanZhuanAngleEqu);
             SizeWidget(u_Equs[s], scale, alpha);
         }
     }

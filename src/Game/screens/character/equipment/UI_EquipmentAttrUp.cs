@@ -61,10 +61,15 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public GameObject? u_XuanZhuanEquWin, u_XuanZhuanEqu;
     public int m_XuanZhuanAngleIndexEqu, m_XuanZhuanNumEqu = 5;
     public List<GameObject> u_Equs = new();
-    public float m_XuanZhuanSpeedEqu;
-    public int m_XuanZhuanAngleEqu = 30;
-    public float m_XuanZhuanAngleRealEqu, m_XuanZhuanAngleBiaoZhunEqu;
-    public bool m_XuanZhuanAngleBiaoZhuningEqu;
+    // The item wheel is the framework's turning wheel, endless; these are its forwards. Kept with the screen's
+    // data, so that a copy of the screen turns its wheel on from where the original stood.
+    [SerializeField] XuanZhuanWheel equWheel = new() { SnapDegreesPerSecond = SnapDegreesPerSecond, Rescale = false };
+    public XuanZhuanWheel EquWheel => equWheel;
+    public float m_XuanZhuanSpeedEqu { get => equWheel.m_XuanZhuanSpeedType; set => equWheel.m_XuanZhuanSpeedType = value; }
+    public int m_XuanZhuanAngleEqu { get => equWheel.m_XuanZhuanAngle; set => equWheel.m_XuanZhuanAngle = value; }
+    public float m_XuanZhuanAngleRealEqu { get => equWheel.Turned; set => equWheel.Turned = value; }
+    public float m_XuanZhuanAngleBiaoZhunEqu { get => equWheel.SnapTarget; set => equWheel.SnapTarget = value; }
+    public bool m_XuanZhuanAngleBiaoZhuningEqu { get => equWheel.Snapping; set => equWheel.Snapping = value; }
     public int m_XuanZhuanAngleUIIdEqu;
     public float m_XuanZhuanSpeedScale = 7, m_XuanZhuanDeceleration = 2;
 
@@ -87,9 +92,6 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     public int peiJianCounts;
     public int currentSelectIndex, currentSelectEquip, currentPeijianIndex;
 
-    // The equipment wheel node's rotation about z in degrees (0 to 360), kept beside the node so that the
-    // index steps read the angle the wheel was set to.
-    float equZ;
     bool activated;
 
     protected override void Awake()
@@ -130,6 +132,8 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
         foreach (var entry in u_EquTypes)
             if (entry.GetComponent<UIWidget>() is { } w) typeWheel.u_EquTypes.Add(w);
         typeWheel.m_XuanZhuanDeceleration = m_XuanZhuanDeceleration;
+        equWheel.m_XuanZhuanDeceleration = m_XuanZhuanDeceleration;
+        equWheel.TypesWidget = u_XuanZhuanEqu?.Transform;
         typeWheel.Selected = index =>
         {
             ApplyType(index);

@@ -93,8 +93,18 @@ public class UI_Main : UIWindowBase, IWindowPreview
         if (Lobby() is { } lobby) lobby.BackFromMenu(-1);
     }
 
-    public override void Up() => Move(-1);
-    public override void Down() => Move(1);
+    /// <summary>The menu's one place: its column of entries.</summary>
+    public enum MenuPlace { Entries }
+
+    FocusMap<MenuPlace>? moves;
+
+    /// <summary>The menu's moves: up and down its column of entries, stopping at either end.</summary>
+    public FocusMap<MenuPlace> Moves => moves ??= new FocusMap<MenuPlace>()
+        .On(MenuPlace.Entries, eFocusDirection.Up, () => Move(-1))
+        .On(MenuPlace.Entries, eFocusDirection.Down, () => Move(1));
+
+    public override void Step(eFocusDirection direction) => Moves.Move(MenuPlace.Entries, direction, _ => { });
+
     public override void L1() => Move(-1);
     public override void R1() => Move(1);
 

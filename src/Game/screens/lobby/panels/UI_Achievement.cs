@@ -146,7 +146,19 @@ public partial class UI_Achievement : UIWindowBase, IWindowPreview, ILobbyTabScr
         UpdateItem();
     }
 
-    public override void Up()
+    /// <summary>The screen's one place: its column of rows.</summary>
+    public enum AchievementPlace { Rows }
+
+    FocusMap<AchievementPlace>? moves;
+
+    /// <summary>The screen's moves: up and down the rows, off the first up to the top-right buttons, off the last down to the tab bar.</summary>
+    public FocusMap<AchievementPlace> Moves => moves ??= new FocusMap<AchievementPlace>()
+        .On(AchievementPlace.Rows, eFocusDirection.Up, RowUp)
+        .On(AchievementPlace.Rows, eFocusDirection.Down, RowDown);
+
+    public override void Step(eFocusDirection direction) => Moves.Move(AchievementPlace.Rows, direction, _ => { });
+
+    void RowUp()
     {
         if (currentSelectIndex > 0)
         {
@@ -160,7 +172,7 @@ public partial class UI_Achievement : UIWindowBase, IWindowPreview, ILobbyTabScr
         if (frame.Btn_PayShop.Exists()) CurrentSelectPanel._instance?.HoverSelect(frame.Btn_PayShop!, true);
     }
 
-    public override void Down()
+    void RowDown()
     {
         if (currentSelectIndex + 1 >= achieveItems.Length)
         {

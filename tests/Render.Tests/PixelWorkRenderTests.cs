@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Engine.Models;
+using Engine.Rendering;
+using Game;
+
+namespace Render.Tests;
+
+/// <summary>
+/// The pixel work the renderer leaves out changes nothing in the picture: the same frame drawn with the savings
+/// and without them (all the work, as it once was done) is the same, and the passes saved on count fewer
+/// fragment-shader runs.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class PixelWorkRenderTests
+{
+    /// <summary>The present frame drawn again, without a step, with or without the savings, and its counted passes.</summary>
+    static (Pixels Picture, Dictionary<string, long> Passes) Draw(TestWindow window, bool saves, string? keepAs = null)
+    {
+        var renderer = window.Renderer;
+        var shot = Pixels.TempPng();
+        try
+        {
+            renderer.SavesPixelWork = saves;
+            renderer.CountFragments = true;
+            renderer.CaptureNextFrame(shot);
+            renderer.Render(window.World);
+            Assert.True(renderer.LastCaptureSucceeded, "the frame was not captured");
+            return (Pixels.Read(shot, keepAs), new Dictionary<string, long>(renderer.FragmentsByPass));
+        }
+        finally
+        {
+            renderer.SavesPixelWork = true;
+            renderer.CountFragments = false;
+        }
+    }
+
+    static (int Differ, int Worst) Compare(Pixels a, Pixels b)
+    {
+        int differ = 0, worst = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                Raylib_cs.Color p = a[x, y], q = b[x, y];
+                var d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                if (d > 0) differ++;
+                worst = Math.Max(worst, d);
+            }
+        return (differ, worst);
+    }
+
+    [DisplayFact]
+    public void Stage_1_1_in_high_quality_looks_the_same_with_the_savings_and_its_projected_shadows_cost_far_less()
+    {
+        using var window = new TestWindow(1280, 720, "pixel work in stage 1-1");
+        try
+        {
+            Prefs.SetInt(SettingPanel.CheckPref, 1);
+            Prefs.SetInt(GraphicsQuality.Pref, 1);
+            CharacterScreenRenderTests.EnterHub(window, "saver");
+            DataMission.Instance!.GOMissionID = 7;
+            window.EnterStage(7);
+            window.Run(90);
+            window.Step(2);
+            Assert.True(CameraShadowMgr.singleton!.m_ShadowCamera!.ActiveInHierarchy, "no projected shadows in high quality");
+
+            var (all, allPasses) = Draw(window, saves: false, "SavingsOff");
+            var (saved, savedPasses) = Draw(window, saves: true, "SavingsOn");
+            var (differ, worst) = Compare(all, saved);
+            Assert.True(differ == 0, $"{differ} pixels differ with the savings, by up to {worst} of 255");
+
+            long before = allPasses["projected shadows"], after = savedPasses["projected shadows"];
+            Assert.True(after > 0, "the projected shadows drew nothing");
+            // How much is left depends on how far apart the characters stand; the ground alone is a screen's worth without.
+            Assert.True(after * 4 < before * 3, $"the projected shadows took {after} fragment runs with the savings, {before} without");
+            // The shadows are there to see: without the projector the ground under the hero is lighter.
+            CameraShadowMgr.singleton.m_ShadowCamera.SetActive(false);
+            var (none, _) = Draw(window, saves: true);
+            Assert.True(Compare(none, saved).Differ > 200, "the projected shadows changed nothing in the picture");
+        }
+        finally
+        {
+            Prefs.DeleteKey(GraphicsQuality.Pref);
+            Prefs.DeleteKey(SettingPanel.CheckPref);
+            Prefs.DeleteKey("IsGuide");
+            QualitySettings.AntiAliasing = 0;
+        }
+    }
+
+    /// <summary>
+    /// Light ground seen from above and in front, a shadow camera throwing its picture down on it from behind the
+    /// hero, and the hero where the case puts him: in the middle, or off to the side out of the shadow camera's sight.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(0f, true)]
+    [InlineData(40f, false)]
+    public void A_projected_shadow_is_drawn_only_where_its_picture_holds_something_and_looks_the_same(float heroX, bool shadowInSight)
+    {
+        using var window = new TestWindow(640, 480, "projector savings test");
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 9, -6);
+        cam.Transform.LookAt(new Vector3(0, 0, 0.5f));
+        cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#1b1f27");
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = MathX.Euler(60, -30, 0);
+        var ground = new GameObject("Ground").AddComponent<PrimitiveRenderer>();
+        (ground.Shape, ground.Size, ground.Color, ground.CastShadow) = (PrimitiveShape.Plane, new Vector3(30, 1, 30), new Color(0.75f, 0.75f, 0.72f), false);
+        var block = new GameObject("Block").AddComponent<PrimitiveRenderer>();
+        (block.Shape, block.Size, block.Color, block.CastShadow) = (PrimitiveShape.Box, new Vector3(2, 1, 2), new Color(0.6f, 0.6f, 0.65f), false);
+        block.Transform.Position = new Vector3(-3, 0.5f, 2);
+        var hero = Resources.Load<ModelAsset>("Model/Player/Hero_GuardVest")!.Instantiate();
+        hero.Transform.Position = new Vector3(heroX, 0, 0);
+
+        var shadow = new GameObject("ShadowCamera");
+        shadow.Transform.Position = new Vector3(11, 19, -11);
+        shadow.Transform.LookAt(new Vector3(0, 1, 0));
+        var camera = shadow.AddComponent<Camera>();
+        (camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) = (30f, 8f, 45f);
+        (camera.BackgroundColor, camera.DrawsPrimitives, camera.DrawsEffects) = (new Color(0, 0, 0, 0), false, false);
+        var p = new GameObject("P");
+        p.Transform.SetParent(shadow.Transform, false);
+        p.AddComponent<Projector>().Color = new Color(0, 0, 0, 0.6f);
+        shadow.AddComponent<CameraShadow>();
+        window.Step(3);
+
+        var (all, allPasses) = Draw(window, saves: false);
+        var (saved, savedPasses) = Draw(window, saves: true);
+        var (differ, worst) = Compare(all, saved);
+        Assert.True(differ == 0, $"{differ} pixels differ with the savings, by up to {worst} of 255");
+        long before = allPasses["projected shadows"], after = savedPasses["projected shadows"];
+        // Without the savings the ground and the block are drawn again whole, whatever the picture holds.
+        Assert.True(before > 640 * 480 / 2, $"only {before} fragment runs without the savings");
+        if (shadowInSight) Assert.True(after > 0 && after * 3 < before, $"{after} fragment runs with the savings, {before} without");
+        else Assert.Equal(0, after);
+    }
+}
