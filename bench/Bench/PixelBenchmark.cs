@@ -10,7 +10,9 @@ namespace Bench;
 /// after them), at high and at low graphics quality, in alternating rounds, each entering the stage anew;
 /// medians of the rounds' medians, in multiples of the screen's pixels. Each quality is drawn both as the renderer
 /// does now and with its pixel savings off (all the work, as before them), and the same frame drawn both ways is
-/// compared pixel by pixel. Baselines in the same run: one quad over the whole screen counted the same way (one
+/// compared pixel by pixel. Beside the runs, the samples of the scene's passes that pass the depth test: what a
+/// renderer that tests depth before shading is left to shade, which the drawing order changes even where the
+/// driver's count of runs does not. Baselines in the same run: one quad over the whole screen counted the same way (one
 /// screen's worth, which checks the counter), and the same quad hidden behind one drawn before it (what the
 /// counter makes of work the depth test turns away). Options: rounds (5), frames counted a round (30);
 /// "--check" fails (exit 1) over 3x the screen at high quality or 1.5x at low; "--shots DIR" keeps the compared
@@ -25,10 +27,13 @@ public static class PixelBenchmark
     {
         public readonly List<(double Scene, double After)> Rounds = [];
         public readonly Dictionary<string, List<double>> Passes = [];
+        public readonly Dictionary<string, List<double>> Passed = [];
         public double Total => BenchRig.Median(Rounds.Select(x => x.Scene + x.After));
         public double Scene => BenchRig.Median(Rounds.Select(x => x.Scene));
         public double After => BenchRig.Median(Rounds.Select(x => x.After));
-        public string Pass(string pass) => Passes.TryGetValue(pass, out var l) ? $"{BenchRig.Median(l),5:0.00}x" : "    -";
+        public string Pass(string pass) => Of(Passes, pass);
+        public string PassedIn(string pass) => Of(Passed, pass);
+        static string Of(Dictionary<string, List<double>> d, string pass) => d.TryGetValue(pass, out var l) ? $"{BenchRig.Median(l),5:0.00}x" : "    -";
     }
 
     public static int Run(string[] args)
@@ -80,6 +85,14 @@ public static class PixelBenchmark
                                 if (!into.Passes.TryGetValue(pass, out var l)) into.Passes[pass] = l = [];
                                 l.Add(n / screen);
                             }
+                            // Samples of the smoothed scene count one each: in screens of the scene's samples.
+                            double samples = Math.Max(1, renderer.SceneSamples);
+                            foreach (var (pass, n) in renderer.PassedByPass)
+                            {
+                                if (pass is "texture cameras" or "cameras' clears" || !renderer.FragmentsByPass.ContainsKey(pass)) continue;
+                                if (!into.Passed.TryGetValue(pass, out var l)) into.Passed[pass] = l = [];
+                                l.Add(n / screen / (InScene(pass) ? samples : 1));
+                            }
                         }
                         renderer.CountFragments = false;
                         into.Rounds.Add((BenchRig.Median(scene), BenchRig.Median(rest)));
@@ -105,6 +118,9 @@ public static class PixelBenchmark
         Console.WriteLine("  by pass (median frame), high quality with / without the savings, low quality with / without:");
         foreach (string pass in figures.Values.SelectMany(x => x.Passes.Keys).Distinct())
             Console.WriteLine($"    {pass,-24} {highNow.Pass(pass)} / {highAll.Pass(pass)}    {lowNow.Pass(pass)} / {lowAll.Pass(pass)}");
+        Console.WriteLine("  samples that pass the depth test by pass (what is left to shade where depth is tested first), same columns:");
+        foreach (string pass in figures.Values.SelectMany(x => x.Passed.Keys).Distinct().Where(InScene))
+            Console.WriteLine($"    {pass,-24} {highNow.PassedIn(pass)} / {highAll.PassedIn(pass)}    {lowNow.PassedIn(pass)} / {lowAll.PassedIn(pass)}");
         foreach (var (isHigh, c) in compared)
             Console.WriteLine($"  one frame at {(isHigh ? "high" : "low")} quality drawn with and without the savings: {c.Differ} pixels differ, " +
                               $"by at most {c.Worst} of 255 (drawn twice without them: {c.Again} differ)");
@@ -113,6 +129,9 @@ public static class PixelBenchmark
         Console.WriteLine(ok ? "check: goals met" : "check: a goal is missed");
         return ok ? 0 : 1;
     }
+
+    /// <summary>The passes drawn into the scene's picture (with the smoothing's samples when it is on).</summary>
+    static bool InScene(string pass) => pass is not ("texture cameras" or "cameras' clears" or "smoothing resolve" or "image effects" or "screen and overlays");
 
     /// <summary>
     /// The wave's present frame drawn without the savings twice and with them once, without a step between: the

@@ -29,6 +29,14 @@ internal sealed class EffectDrawer : IDisposable
     /// <summary>Quads drawn since the shadows of the last view.</summary>
     public int Quads { get; private set; }
 
+    /// <summary>Whether blob shadows leave out the corners their disc does not reach (true), or fill their whole quad, as they once did.</summary>
+    public bool TrimsBlobs { get; set; } = true;
+
+    // The blob's disc has no alpha left, in whole steps, beyond nine tenths of its radius: an octagon round 0.95 of it
+    // (its edges that far from the middle) holds all it shows and leaves out a quarter of the quad.
+    const float BlobReach = 0.95f;
+    static readonly float BlobSide = BlobReach * MathF.Tan(MathF.PI / 8f);
+
     /// <summary>Blob shadows of the view (of <see cref="BlobShadow"/> components and of primitives that cast one), then decals.</summary>
     public void DrawShadows(World world, Camera camera, IReadOnlyList<PrimitiveRenderer> primitives, GpuTextures textures)
     {
@@ -360,8 +368,22 @@ internal sealed class EffectDrawer : IDisposable
         var ay = Vector3.Cross(ax, normal);
         var c = point + normal * 0.02f;
         var col = C(colour);
-        Quad(c - ax + ay, c - ax - ay, c + ax - ay, c + ax + ay,
-            new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), col, col);
+        if (!TrimsBlobs)
+        {
+            Quad(c - ax + ay, c - ax - ay, c + ax - ay, c + ax + ay,
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), col, col);
+            return;
+        }
+        // The octagon in three quads (a band across the middle, a trapezoid above and below), each corner at (x, y)
+        // of the blob's own -1..1 square, where the texture has (1 + x, 1 - y) / 2.
+        float k = BlobReach, t = BlobSide;
+        Rlgl.CheckRenderBatchLimit(12);
+        Corner(-k, t); Corner(-k, -t); Corner(k, -t); Corner(k, t);
+        Corner(-t, k); Corner(-k, t); Corner(k, t); Corner(t, k);
+        Corner(-k, -t); Corner(-t, -k); Corner(t, -k); Corner(k, -t);
+        Quads++;
+
+        void Corner(float x, float y) => Vertex(c + ax * x + ay * y, new Vector2((1f + x) * 0.5f, (1f - y) * 0.5f), col);
     }
 
     public void Dispose() => sprites.Dispose();

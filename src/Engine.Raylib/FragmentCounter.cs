@@ -9,15 +9,18 @@ namespace Engine.Raylib;
 /// extension most drivers have, the software one included): what the pixel work of a frame really costs,
 /// overdraw, extra passes and smoothing samples all in. raylib has no call for queries; the entry points
 /// come from the ones its loader exported. Where the extension is missing, <see cref="Available"/> is false
-/// and nothing is counted.
+/// and nothing is counted. Beside it, the samples that pass the depth test (<see cref="Passed"/>): a driver may
+/// count every fragment it rasterises as a shader run, hidden or not, while a renderer that tests depth before
+/// shading only shades those.
 /// </summary>
 internal sealed unsafe class FragmentCounter : IDisposable
 {
-    const int GL_FRAGMENT_SHADER_INVOCATIONS = 0x82F4, GL_QUERY_RESULT = 0x8866, GL_NUM_EXTENSIONS = 0x821D, GL_EXTENSIONS = 0x1F03;
+    const int GL_FRAGMENT_SHADER_INVOCATIONS = 0x82F4, GL_SAMPLES_PASSED = 0x8914, GL_QUERY_RESULT = 0x8866;
+    const int GL_NUM_EXTENSIONS = 0x821D, GL_EXTENSIONS = 0x1F03;
     const string Extension = "GL_ARB_pipeline_statistics_query";
 
     readonly IntPtr genQueries, deleteQueries, beginQuery, endQuery, getQueryObjectui64v;
-    uint query;
+    uint query, passedQuery;
     bool running;
 
     public bool Available { get; }
@@ -40,7 +43,12 @@ internal sealed unsafe class FragmentCounter : IDisposable
         uint id;
         ((delegate* unmanaged<int, uint*, void>)genQueries)(1, &id);
         query = id;
+        ((delegate* unmanaged<int, uint*, void>)genQueries)(1, &id);
+        passedQuery = id;
     }
+
+    /// <summary>Samples that passed the depth test between the last <see cref="Begin"/> and <see cref="End"/>.</summary>
+    public long Passed { get; private set; }
 
     // raylib's loader keeps each entry point in an exported variable named glad_<name>.
     static bool Entry(IntPtr lib, string name, out IntPtr fn)
@@ -57,6 +65,7 @@ internal sealed unsafe class FragmentCounter : IDisposable
         if (!Available || running) return;
         Rlgl.DrawRenderBatchActive();
         ((delegate* unmanaged<int, uint, void>)beginQuery)(GL_FRAGMENT_SHADER_INVOCATIONS, query);
+        ((delegate* unmanaged<int, uint, void>)beginQuery)(GL_SAMPLES_PASSED, passedQuery);
         running = true;
     }
 
@@ -66,9 +75,12 @@ internal sealed unsafe class FragmentCounter : IDisposable
         if (!running) return 0;
         Rlgl.DrawRenderBatchActive();
         ((delegate* unmanaged<int, void>)endQuery)(GL_FRAGMENT_SHADER_INVOCATIONS);
+        ((delegate* unmanaged<int, void>)endQuery)(GL_SAMPLES_PASSED);
         running = false;
-        ulong result = 0;
+        ulong result = 0, passed = 0;
         ((delegate* unmanaged<uint, int, ulong*, void>)getQueryObjectui64v)(query, GL_QUERY_RESULT, &result);
+        ((delegate* unmanaged<uint, int, ulong*, void>)getQueryObjectui64v)(passedQuery, GL_QUERY_RESULT, &passed);
+        Passed = (long)passed;
         return (long)result;
     }
 
@@ -77,6 +89,8 @@ internal sealed unsafe class FragmentCounter : IDisposable
         if (query == 0) return;
         uint id = query;
         ((delegate* unmanaged<int, uint*, void>)deleteQueries)(1, &id);
-        query = 0;
+        id = passedQuery;
+        ((delegate* unmanaged<int, uint*, void>)deleteQueries)(1, &id);
+        query = passedQuery = 0;
     }
 }

@@ -10,7 +10,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Full-screen passes: the camera image effects (bloom, blur, greyscale, screen overlay), worked on a
 /// picture of the scene drawn into a texture; and the screen flashes (blood, blasts) laid over the frame.
-/// Blurs run at half size with a separable 9-tap kernel: cheap, and soft enough for a glow or a pause.
+/// Blurs run at half size with a separable 9-tap kernel: cheap, and soft enough for a glow or a pause. A scene drawn
+/// with smoothing samples can be read from its multisampled picture directly (the average of each pixel's samples, as
+/// the resolve makes it), which spares resolving a copy of the whole screen first.
 /// </summary>
 internal sealed class PostEffects : IDisposable
 {
@@ -30,19 +32,52 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
+    // The unit the multisampled scene is bound to: above the few raylib's batch binds its textures to.
+    const int SamplesUnit = 7;
+
     const string BrightFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2DMS sceneSamples;
+        uniform int sampleCount;
+        uniform int quarter;
+        uniform vec2 texel;
         uniform float threshold;
         out vec4 finalColor;
+        // A pixel as the resolved copy holds it: the mean of its samples, to whole steps.
+        vec3 Pixel(ivec2 at)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < sampleCount; i++) sum += texelFetch(sceneSamples, at, i).rgb;
+            return floor(sum / float(sampleCount) * 255.0 + 0.5) / 255.0;
+        }
+        // The mean of the two by two pixels from this corner (the filtered copy's value at their middle).
+        vec3 Block(ivec2 at)
+        {
+            vec3 sum = vec3(0.0);
+            for (int k = 0; k < 4; k++) sum += Pixel(at + ivec2(k & 1, k >> 1));
+            return sum * 0.25;
+        }
+        // Brightness as the eye sees it: saturated orange paint stays out, hot white and yellow glow.
+        vec3 Glow(vec3 c)
+        {
+            float level = dot(c, vec3(0.299, 0.587, 0.114));
+            return c * smoothstep(threshold, min(threshold + 0.25, 1.0), level);
+        }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            // Brightness as the eye sees it: saturated orange paint stays out, hot white and yellow glow.
-            float level = dot(c, vec3(0.299, 0.587, 0.114));
-            float keep = smoothstep(threshold, min(threshold + 0.25, 1.0), level);
-            finalColor = vec4(c * keep, 1.0);
+            // A quarter-size pixel holds the mean glow of the four half-size ones under it.
+            int blocks = quarter != 0 ? 4 : 1;
+            ivec2 at = ivec2(gl_FragCoord.xy) * (quarter != 0 ? 4 : 2);
+            vec3 g = vec3(0.0);
+            for (int k = 0; k < blocks; k++)
+            {
+                ivec2 corner = ivec2(k & 1, k >> 1) * 2;
+                vec2 offset = quarter != 0 ? (vec2(corner) - 1.0) * texel : vec2(0.0);
+                g += Glow(sampleCount > 0 ? Block(at + corner) : texture(texture0, fragTexCoord + offset).rgb);
+            }
+            finalColor = vec4(g / float(blocks), 1.0);
         }
         """;
 
@@ -72,6 +107,8 @@ internal sealed class PostEffects : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
+        uniform sampler2DMS sceneSamples;
+        uniform int sampleCount;
         uniform float bloom;
         uniform float grey;
         uniform vec2 screenSize;
@@ -89,7 +126,16 @@ internal sealed class PostEffects : IDisposable
         }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c;
+            if (sampleCount > 0)
+            {
+                ivec2 at = ivec2(gl_FragCoord.xy);
+                c = vec3(0.0);
+                for (int i = 0; i < sampleCount; i++) c += texelFetch(sceneSamples, at, i).rgb;
+                // Rounded to whole steps as the resolved copy is.
+                c = floor(c / float(sampleCount) * 255.0 + 0.5) / 255.0;
+            }
+            else c = texture(texture0, fragTexCoord).rgb;
             c += texture(bloomTexture, fragTexCoord).rgb * bloom;
             float l = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(c, vec3(l), grey);
@@ -131,11 +177,12 @@ internal sealed class PostEffects : IDisposable
     readonly Shader bright, blur, composite, overlay;
     readonly int threshold, step, bloomTexture, bloomAmount, grey, tint, vignette, screenSize;
     readonly int compositeScreen, overlayMode, overlayTint, overlayVignette, flashCount, flashTint, flashVignette;
+    readonly int brightSamples, compositeSamples, brightQuarter, brightTexel;
     readonly List<ScreenFlash> folded = [];
     readonly Vector4[] tints = new Vector4[FoldedFlashes];
     readonly float[] vignettes = new float[FoldedFlashes];
     bool flashesFolded;
-    RenderTexture2D sceneTarget, halfA, halfB, halfC;
+    RenderTexture2D sceneTarget, halfA, halfB, halfC, quarterB, quarterC;
     int width, height;
 
     public PostEffects()
@@ -159,6 +206,13 @@ internal sealed class PostEffects : IDisposable
         flashCount = RL.GetShaderLocation(composite, "flashCount");
         flashTint = RL.GetShaderLocation(composite, "flashTint");
         flashVignette = RL.GetShaderLocation(composite, "flashVignette");
+        brightSamples = RL.GetShaderLocation(bright, "sampleCount");
+        brightQuarter = RL.GetShaderLocation(bright, "quarter");
+        brightTexel = RL.GetShaderLocation(bright, "texel");
+        compositeSamples = RL.GetShaderLocation(composite, "sampleCount");
+        // Each multisampled sampler keeps to its own unit, so it never shares one with a plain texture.
+        RL.SetShaderValue(bright, RL.GetShaderLocation(bright, "sceneSamples"), SamplesUnit, ShaderUniformDataType.Int);
+        RL.SetShaderValue(composite, RL.GetShaderLocation(composite, "sceneSamples"), SamplesUnit, ShaderUniformDataType.Int);
     }
 
     static Shader Load(string fragment)
@@ -180,6 +234,8 @@ internal sealed class PostEffects : IDisposable
             halfA = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
             halfB = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
             halfC = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
+            quarterB = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
+            quarterC = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
         }
         return sceneTarget;
     }
@@ -191,6 +247,13 @@ internal sealed class PostEffects : IDisposable
         RL.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         return t;
     }
+
+    /// <summary>
+    /// Whether the camera's image effects can read the scene from a multisampled picture of this size: all but the
+    /// blur, and only at a size a multiple of four, where each half- or quarter-size pixel lies over whole pixels.
+    /// </summary>
+    public static bool ReadsSamples(Camera camera, int width, int height) =>
+        width % 4 == 0 && height % 4 == 0 && On<BlurEffect>(camera) is null;
 
     /// <summary>Whether a camera has an image effect switched on.</summary>
     public static bool AnyOn(Camera camera) => On<ImageEffect>(camera) is not null;
@@ -213,9 +276,11 @@ internal sealed class PostEffects : IDisposable
     /// <summary>
     /// Draws the scene texture to the screen through the camera's image effects that are on, with the world's
     /// screen flashes laid over it in the same pass (up to four; <see cref="DrawFlashes"/> then leaves them out):
-    /// a full-screen pass each would cost the whole screen's pixels again.
+    /// a full-screen pass each would cost the whole screen's pixels again. With <paramref name="samples"/> the scene is read
+    /// from the smoothing's multisampled picture (see <see cref="ReadsSamples"/>) instead of the scene texture; with
+    /// <paramref name="quarterGlow"/> the bloom's glow is made at a quarter of the size instead of half.
     /// </summary>
-    public void Composite(Camera camera, World world)
+    public void Composite(Camera camera, World world, MultisampleTarget? samples = null, bool quarterGlow = false)
     {
         var bloom = On<BloomEffect>(camera);
         var blur = On<BlurEffect>(camera);
@@ -223,27 +288,35 @@ internal sealed class PostEffects : IDisposable
         var overlay = On<ScreenOverlayEffect>(camera);
         var scale = height / 720f;
 
-        // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur.
+        // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur; the quarter-size ones the glow and its scratch.
         var source = sceneTarget.Texture;
+        var sampleCount = samples is not null && blur is null ? samples.Samples : 0;
+        // The glow is soft: drawn at a quarter of the size it looks the same, for a quarter of the pixels of half size.
+        var glow = quarterGlow ? quarterB : halfB;
+        if (sampleCount > 0) samples!.BindColour(SamplesUnit, samples.ColourTexture);
         if (blur is not null)
         {
             Pass(sceneTarget.Texture, halfA, this.blur, step, Vector2.Zero, ShaderUniformDataType.Vec2);
-            BlurInPlace(halfA, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
+            BlurInPlace(halfA, halfC, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
             source = halfA.Texture;
         }
         var bloomAmount = 0f;
         if (bloom is not null)
         {
             var threshold = Math.Clamp(bloom.Threshold, 0f, 0.99f);
-            Pass(sceneTarget.Texture, halfB, bright, this.threshold, new Vector2(threshold, 0f), ShaderUniformDataType.Float);
-            BlurInPlace(halfB, MathF.Max(bloom.Radius, 0f) * scale * 0.5f);
+            RL.SetShaderValue(bright, brightSamples, sampleCount, ShaderUniformDataType.Int);
+            RL.SetShaderValue(bright, brightQuarter, quarterGlow ? 1 : 0, ShaderUniformDataType.Int);
+            RL.SetShaderValue(bright, brightTexel, new Vector2(1f / sceneTarget.Texture.Width, 1f / sceneTarget.Texture.Height), ShaderUniformDataType.Vec2);
+            Pass(sceneTarget.Texture, glow, bright, this.threshold, new Vector2(threshold, 0f), ShaderUniformDataType.Float);
+            BlurInPlace(glow, quarterGlow ? quarterC : halfC, MathF.Max(bloom.Radius, 0f) * scale * (quarterGlow ? 0.25f : 0.5f));
             bloomAmount = MathF.Max(bloom.Intensity, 0f);
         }
 
         RL.BeginShaderMode(composite);
         RL.SetShaderValue(composite, this.bloomAmount, bloomAmount, ShaderUniformDataType.Float);
+        RL.SetShaderValue(composite, compositeSamples, sampleCount, ShaderUniformDataType.Int);
         RL.SetShaderValue(composite, this.grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
-        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? sceneTarget.Texture : halfB.Texture);
+        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? sceneTarget.Texture : glow.Texture);
         RL.SetShaderValue(composite, compositeScreen, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), ShaderUniformDataType.Vec2);
         var mode = 0;
         Color overlayColour = default;
@@ -273,6 +346,7 @@ internal sealed class PostEffects : IDisposable
         RL.SetShaderValueV(composite, flashVignette, vignettes, ShaderUniformDataType.Float, FoldedFlashes);
         Blit(source, 0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.EndShaderMode();
+        if (sampleCount > 0) samples!.BindColour(SamplesUnit, 0);
         if (overlay is null || mode != 0) return;
         var blend = overlay.BlendMode switch
         {
@@ -329,7 +403,7 @@ internal sealed class PostEffects : IDisposable
     }
 
     /// <summary>Blurs a half-size target in place: across into the scratch target, then down back into it.</summary>
-    void BlurInPlace(RenderTexture2D target, float radius)
+    void BlurInPlace(RenderTexture2D target, RenderTexture2D scratch, float radius)
     {
         var w = target.Texture.Width;
         var h = target.Texture.Height;
@@ -338,8 +412,8 @@ internal sealed class PostEffects : IDisposable
         var rounds = radius > 16f ? 2 : 1;
         for (var i = 0; i < rounds; i++)
         {
-            Pass(target.Texture, halfC, blur, step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2);
-            Pass(halfC.Texture, target, blur, step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2);
+            Pass(target.Texture, scratch, blur, step, new Vector2(spread / w, 0f), ShaderUniformDataType.Vec2);
+            Pass(scratch.Texture, target, blur, step, new Vector2(0f, spread / h), ShaderUniformDataType.Vec2);
         }
     }
 
@@ -366,7 +440,9 @@ internal sealed class PostEffects : IDisposable
         if (halfA.Id != 0) RL.UnloadRenderTexture(halfA);
         if (halfB.Id != 0) RL.UnloadRenderTexture(halfB);
         if (halfC.Id != 0) RL.UnloadRenderTexture(halfC);
-        sceneTarget = halfA = halfB = halfC = default;
+        if (quarterB.Id != 0) RL.UnloadRenderTexture(quarterB);
+        if (quarterC.Id != 0) RL.UnloadRenderTexture(quarterC);
+        sceneTarget = halfA = halfB = halfC = quarterB = quarterC = default;
     }
 
     public void Dispose()

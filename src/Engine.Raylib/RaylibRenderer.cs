@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: the 3D scene through <see cref="Camera.Main"/> (opaque primitives, then blob shadows and
+/// Draws a frame: the 3D scene through <see cref="Camera.Main"/> (opaque primitives near to far, then blob shadows and
 /// see-through primitives far to near), the <see cref="ScreenText"/>s, then the overlay passes in order.
 /// The engine is left-handed and OpenGL right-handed: every matrix is mirrored in z on the way in
 /// (S·M·S with S = diag(1, 1, -1)), which keeps the winding of the symmetric primitive meshes.
@@ -24,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly Draw2D draw;
     readonly List<IOverlayPass> overlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
+    readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [];
+    static readonly Comparison<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> NearFirst =
+        (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
     // The point lights of the camera being drawn, gathered anew into the same list each frame.
     readonly List<Light> lamps = [];
     readonly HashSet<IOverlayPass> failedPasses = [];
@@ -81,13 +84,18 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>
     /// Whether the frame leaves out pixel work that changes nothing in the picture (true), or does it all as it once
     /// did, for tests and benchmarks that compare the two: projectors draw only where they reach (see
-    /// <see cref="ProjectorPass.CutsToReach"/>).
+    /// <see cref="ProjectorPass.CutsToReach"/>), and the image effects read a smoothed scene's samples without
+    /// resolving a copy first (see <see cref="PostEffects.ReadsSamples"/>), the bloom's glow is made at a quarter of the
+    /// screen's size, blob shadows leave out the empty corners of their quads (see <see cref="EffectDrawer.TrimsBlobs"/>),
+    /// and the solid primitives are drawn near to far.
     /// </summary>
     internal bool SavesPixelWork
     {
-        get => projectors.CutsToReach;
-        set => projectors.CutsToReach = value;
+        get => savesPixelWork;
+        set => savesPixelWork = projectors.CutsToReach = effects.TrimsBlobs = value;
     }
+
+    bool savesPixelWork = true;
 
     /// <summary>Whether the image effects' overlay and the screen flashes are laid on in the composite pass (see <see cref="PostEffects.Folds"/>).</summary>
     internal bool FoldsScreenPasses { get => post.Folds; set => post.Folds = value; }
@@ -105,6 +113,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     public IReadOnlyDictionary<string, long> FragmentsByPass => fragmentsByPass;
 
     readonly Dictionary<string, long> fragmentsByPass = [];
+    readonly Dictionary<string, long> passedByPass = [];
+
+    /// <summary>
+    /// The last counted frame's samples that passed the depth test, by pass: what is left to shade where depth is tested
+    /// before shading (a driver may count every fragment it rasterises in <see cref="FragmentsByPass"/>, hidden or not).
+    /// </summary>
+    public IReadOnlyDictionary<string, long> PassedByPass => passedByPass;
     string? countedPass;
     bool countingFrame, countingScreen;
 
@@ -116,6 +131,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         {
             long n = fragments!.End();
             fragmentsByPass[countedPass] = fragmentsByPass.GetValueOrDefault(countedPass) + n;
+            passedByPass[countedPass] = passedByPass.GetValueOrDefault(countedPass) + fragments.Passed;
             if (countingScreen) ScreenFragments += n;
             else SceneFragments += n;
         }
@@ -146,6 +162,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         if (countingFrame)
         {
             fragmentsByPass.Clear();
+            passedByPass.Clear();
             SceneFragments = ScreenFragments = 0;
             countingScreen = false;
         }
@@ -160,6 +177,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         SceneSamples = smooth is null ? 0 : multisample.Samples;
         // The scene goes into a texture first when the image effects work on it.
         var offscreen = smooth ?? (post ? this.post.SceneTarget(width, height) : (RenderTexture2D?)null);
+        // The image effects read the smoothing's samples themselves where they can: no resolved copy of the screen first.
+        var readsSamples = savesPixelWork && smooth is not null && post && multisample.ColourTexture != 0 && PostEffects.ReadsSamples(main!, width, height);
         if (offscreen is { } target)
         {
             RL.BeginTextureMode(target);
@@ -172,7 +191,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
                 RL.EndTextureMode();
             }
             CountPass("smoothing resolve");
-            if (smooth is not null) multisample.ResolveInto(post ? this.post.SceneTarget(width, height).Id : 0);
+            // The image effects' targets follow the window's size, read or not.
+            if (post) this.post.SceneTarget(width, height);
+            if (smooth is not null && !readsSamples) multisample.ResolveInto(post ? this.post.SceneTarget(width, height).Id : 0);
         }
         RL.BeginDrawing();
         try
@@ -180,7 +201,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             if (offscreen is null) DrawWindowCameras(world, new Vector2(width, height));
             CountPass("image effects");
             countingScreen = true;
-            if (post) this.post.Composite(main!, world);
+            if (post) this.post.Composite(main!, world, readsSamples ? multisample : null, quarterGlow: savesPixelWork);
             CountPass("screen and overlays");
             DrawFrame(world);
             CountPass(null);
@@ -380,9 +401,15 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
                 seeThrough.Add((r, Vector3.Dot(r.Transform.Position - eye, forward)));
                 continue;
             }
-            DrawPrimitive(r, colour);
+            var toWorld = r.ShapeToWorld;
+            if (savesPixelWork) opaque.Add((r, colour, toWorld, Vector3.Dot(toWorld.Translation - eye, forward), i));
+            else DrawPrimitive(r, colour, toWorld);
             drawn++;
         }
+        // Near to far, so what stands in front hides what is behind before it is shaded: the depth test turns it away.
+        opaque.Sort(NearFirst);
+        foreach (var o in opaque) DrawPrimitive(o.R, o.Colour, o.ToWorld);
+        opaque.Clear();
         if (own) CountPass("models");
         models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
         // A camera drawing into a texture never takes projections: its texture may be what a projector throws.
@@ -394,7 +421,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         seeThrough.Sort((a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in seeThrough)
         {
-            DrawPrimitive(r, r.FinalColor);
+            DrawPrimitive(r, r.FinalColor, r.ShapeToWorld);
             drawn++;
         }
         models.DrawSeeThrough();
@@ -405,9 +432,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         DrawnEffectQuads = effects.Quads;
     }
 
-    void DrawPrimitive(PrimitiveRenderer r, Color colour)
+    void DrawPrimitive(PrimitiveRenderer r, Color colour, in Matrix4x4 world)
     {
-        var world = r.ShapeToWorld;
         var heightToWidth = 2f;
         if (r.Shape == PrimitiveShape.Capsule)
         {

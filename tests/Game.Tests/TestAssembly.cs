@@ -1,2 +1,4 @@
-// Tests share static engine state (the current world, the data folder, the log), so they run one at a time.
+// Still one test at a time while the isolation of each test's run settles; see WholeProcessCollection.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The classes that play whole battles start first.
+[assembly: TestCollectionOrderer("Game.Tests.LongFirstOrderer", "Game.Tests")]

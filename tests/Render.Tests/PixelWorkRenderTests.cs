@@ -15,7 +15,7 @@ namespace Render.Tests;
 public class PixelWorkRenderTests
 {
     /// <summary>The present frame drawn again, without a step, with or without the savings, and its counted passes.</summary>
-    static (Pixels Picture, Dictionary<string, long> Passes) Draw(TestWindow window, bool saves, string? keepAs = null)
+    static (Pixels Picture, Dictionary<string, long> Passes, Dictionary<string, long> Passed) Draw(TestWindow window, bool saves, string? keepAs = null)
     {
         var renderer = window.Renderer;
         var shot = Pixels.TempPng();
@@ -26,7 +26,7 @@ public class PixelWorkRenderTests
             renderer.CaptureNextFrame(shot);
             renderer.Render(window.World);
             Assert.True(renderer.LastCaptureSucceeded, "the frame was not captured");
-            return (Pixels.Read(shot, keepAs), new Dictionary<string, long>(renderer.FragmentsByPass));
+            return (Pixels.Read(shot, keepAs), new Dictionary<string, long>(renderer.FragmentsByPass), new Dictionary<string, long>(renderer.PassedByPass));
         }
         finally
         {
@@ -35,22 +35,24 @@ public class PixelWorkRenderTests
         }
     }
 
-    static (int Differ, int Worst) Compare(Pixels a, Pixels b)
+    /// <summary>Pixels that differ at all, the largest difference of a channel, and the pixels that differ by more than eight steps.</summary>
+    static (int Differ, int Worst, int Plainly) Compare(Pixels a, Pixels b)
     {
-        int differ = 0, worst = 0;
+        int differ = 0, worst = 0, plainly = 0;
         for (var y = 0; y < a.Height; y++)
             for (var x = 0; x < a.Width; x++)
             {
                 Raylib_cs.Color p = a[x, y], q = b[x, y];
                 var d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
                 if (d > 0) differ++;
+                if (d > 8) plainly++;
                 worst = Math.Max(worst, d);
             }
-        return (differ, worst);
+        return (differ, worst, plainly);
     }
 
     [DisplayFact]
-    public void Stage_1_1_in_high_quality_looks_the_same_with_the_savings_and_its_projected_shadows_cost_far_less()
+    public void Stage_1_1_in_high_quality_looks_the_same_with_the_savings_its_projected_shadows_cost_far_less_and_nothing_is_resolved()
     {
         using var window = new TestWindow(1280, 720, "pixel work in stage 1-1");
         try
@@ -64,10 +66,29 @@ public class PixelWorkRenderTests
             window.Step(2);
             Assert.True(CameraShadowMgr.singleton!.m_ShadowCamera!.ActiveInHierarchy, "no projected shadows in high quality");
 
-            var (all, allPasses) = Draw(window, saves: false, "SavingsOff");
-            var (saved, savedPasses) = Draw(window, saves: true, "SavingsOn");
-            var (differ, worst) = Compare(all, saved);
-            Assert.True(differ == 0, $"{differ} pixels differ with the savings, by up to {worst} of 255");
+            var (all, allPasses, allPassed) = Draw(window, saves: false, "SavingsOff");
+            var (saved, savedPasses, savedPassed) = Draw(window, saves: true, "SavingsOn");
+            var (differ, worst, plainly) = Compare(all, saved);
+            // The image effects round each pixel's mean of samples to whole steps as the resolve does, not always the same
+            // way, and the glow made at a quarter of the size is a shade softer; where two solid surfaces meet at the very
+            // same depth, the one drawn later wins the odd pixel.
+            Assert.True(differ < all.Width * all.Height / 25 && plainly <= 40, $"{differ} pixels differ with the savings, {plainly} by more than 8 steps, by up to {worst} of 255");
+
+            // Blob shadows leave their empty corners out.
+            Assert.True(savedPasses["blob shadows and decals"] * 10 < allPasses["blob shadows and decals"] * 9,
+                $"the blob shadows took {savedPasses["blob shadows and decals"]} runs with the savings, {allPasses["blob shadows and decals"]} without");
+            // Drawn near to far, the level's solid shapes leave fewer samples to shade: the depth test turns the hidden ones away.
+            Assert.True(savedPassed["opaque primitives"] < allPassed["opaque primitives"],
+                $"{savedPassed["opaque primitives"]} samples of the solid shapes passed the depth test near to far, {allPassed["opaque primitives"]} in the level's order");
+
+            // The level's glow is made at a quarter of the size: the image effects take fewer runs.
+            Assert.True(Camera.Main!.GetComponent<BloomEffect>() is { IsActiveAndEnabled: true }, "stage 1-1 has no glow in high quality");
+            Assert.True(savedPasses["image effects"] * 4 < allPasses["image effects"] * 3,
+                $"the image effects took {savedPasses["image effects"]} runs with the savings, {allPasses["image effects"]} without");
+
+            // The smoothed scene is read by the image effects as it is, not resolved into a copy of the screen first.
+            Assert.Equal(0, savedPasses.GetValueOrDefault("smoothing resolve"));
+            Assert.True(allPasses["smoothing resolve"] >= 1280 * 720, $"the resolve took {allPasses["smoothing resolve"]} runs without the savings");
 
             long before = allPasses["projected shadows"], after = savedPasses["projected shadows"];
             Assert.True(after > 0, "the projected shadows drew nothing");
@@ -75,7 +96,7 @@ public class PixelWorkRenderTests
             Assert.True(after * 4 < before * 3, $"the projected shadows took {after} fragment runs with the savings, {before} without");
             // The shadows are there to see: without the projector the ground under the hero is lighter.
             CameraShadowMgr.singleton.m_ShadowCamera.SetActive(false);
-            var (none, _) = Draw(window, saves: true);
+            var (none, _, _) = Draw(window, saves: true);
             Assert.True(Compare(none, saved).Differ > 200, "the projected shadows changed nothing in the picture");
         }
         finally
@@ -122,9 +143,9 @@ public class PixelWorkRenderTests
         shadow.AddComponent<CameraShadow>();
         window.Step(3);
 
-        var (all, allPasses) = Draw(window, saves: false);
-        var (saved, savedPasses) = Draw(window, saves: true);
-        var (differ, worst) = Compare(all, saved);
+        var (all, allPasses, _) = Draw(window, saves: false);
+        var (saved, savedPasses, _) = Draw(window, saves: true);
+        var (differ, worst, _) = Compare(all, saved);
         Assert.True(differ == 0, $"{differ} pixels differ with the savings, by up to {worst} of 255");
         long before = allPasses["projected shadows"], after = savedPasses["projected shadows"];
         // Without the savings the ground and the block are drawn again whole, whatever the picture holds.

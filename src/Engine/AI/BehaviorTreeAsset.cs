@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Xml;
 using System.Xml.Linq;
 
 namespace Engine.AI;
@@ -47,20 +46,11 @@ public sealed class BehaviorTreeAsset : Asset
     /// <summary>Reads a tree file; null (with one log line) when it is not well-formed XML or not a tree.</summary>
     public static BehaviorTreeAsset? Parse(string label, string xml)
     {
-        XDocument doc;
-        try
-        {
-            doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException e)
-        {
-            EngineLog.Error($"{label} line {e.LineNumber}: malformed XML, tree not loaded: {e.Message}");
-            return null;
-        }
+        if (XmlFile.Parse(label, xml, "tree not loaded") is not { } doc) return null;
         var root = doc.Root!;
         if (root.Name.LocalName != "BehaviorTree")
         {
-            EngineLog.Error($"{label} line {LineOf(root)}, <{root.Name.LocalName}>: a behaviour tree file has the root <BehaviorTree>; not loaded");
+            EngineLog.Error($"{label} line {XmlFile.LineOf(root)}, <{root.Name.LocalName}>: a behaviour tree file has the root <BehaviorTree>; not loaded");
             return null;
         }
         var asset = new BehaviorTreeAsset(label);
@@ -128,9 +118,9 @@ public sealed class BehaviorTreeAsset : Asset
         if (!BehaviorTypes.TryGetTask(element, out var type))
         {
             Fail(e, $"unknown task '{element}'{AmbiguityHint(element)}; the node fails");
-            return new BehaviorNodeSpec(element, null, LineOf(e));
+            return new BehaviorNodeSpec(element, null, XmlFile.LineOf(e));
         }
-        var node = new BehaviorNodeSpec(element, type, LineOf(e));
+        var node = new BehaviorNodeSpec(element, type, XmlFile.LineOf(e));
         foreach (var a in e.Attributes()) ReadField(e, node, a.Name.LocalName, a.Value);
         var isParent = typeof(ParentTask).IsAssignableFrom(type);
         var max = isParent && typeof(DecoratorTask).IsAssignableFrom(type) ? 1 : int.MaxValue;
@@ -282,7 +272,6 @@ public sealed class BehaviorTreeAsset : Asset
     string AmbiguityHint(string name) =>
         BehaviorTypes.IsAmbiguous(name) ? " (two registered classes share this name: use the full name)" : "";
 
-    void Fail(XElement e, string message) => EngineLog.Error($"{Label} line {LineOf(e)}, <{e.Name.LocalName}>: {message}");
+    void Fail(XElement e, string message) => EngineLog.Error($"{Label} line {XmlFile.LineOf(e)}, <{e.Name.LocalName}>: {message}");
 
-    static int LineOf(XObject x) => x is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
 }

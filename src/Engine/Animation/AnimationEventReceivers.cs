@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Animation;
@@ -18,7 +19,8 @@ internal static class AnimationEventReceivers
     }
 
     const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    static readonly Dictionary<(Type, string), Receiver?> receivers = [];
+    // Shared by worlds stepped on other threads (tests side by side).
+    static readonly ConcurrentDictionary<(Type, string), Receiver?> receivers = [];
     // The components being called, one list for each depth of events fired from inside a handler (a handler may add
     // or remove components, so the calls walk a copy).
     [ThreadStatic] static List<List<Component>>? copies;

@@ -7,7 +7,9 @@ internal static class AnimationLog
 
     public static void WarnOnce(string line)
     {
-        var said = World.HasCurrent ? World.Current.Animation.Said : outside;
-        if (said.Add(line)) EngineLog.Warn(line);
+        bool first;
+        if (World.HasCurrent) first = World.Current.Animation.Said.Add(line);
+        else lock (outside) first = outside.Add(line);
+        if (first) EngineLog.Warn(line);
     }
 }

@@ -11,60 +11,73 @@ public static class Application
     /// <summary>The folder name under the user's data folder.</summary>
     public const string DataFolderName = "frontier-guard";
 
-    static volatile string? contentRoot;
-    static volatile string? dataOverride;
+    // Found once for the process; a run may set folders of its own (see RunScope).
+    static volatile string? foundContent;
     static volatile string? defaultData;
     static volatile string? createdData;
+    // Asked outside any run scope; a run's own request is kept in its scope.
     static int quitting;
 
-    /// <summary>Raised once, by the first <see cref="Quit"/>.</summary>
+    /// <summary>Raised once in a run, by its first <see cref="Quit"/>.</summary>
     public static event Action? Quitting;
 
     public static string Platform => "Desktop";
 
-    public static bool IsQuitting => Volatile.Read(ref quitting) != 0;
+    /// <summary>Whether this run (or a thread outside any run) asked the game to end.</summary>
+    public static bool IsQuitting => Volatile.Read(ref quitting) != 0 || (RunScope.Current is { } run && Volatile.Read(ref run.Quitting) != 0);
 
     /// <summary>
     /// The content folder (no trailing separator): the one set here, else
     /// <c>$FRONTIER_GUARD_CONTENT</c>, else the first <c>content</c> folder found from the
-    /// executable's folder upward. Setting null finds it again.
+    /// executable's folder upward. Setting null finds it again. The folder set is this run's (tests side by side
+    /// each set their own).
     /// </summary>
     [AllowNull]
     public static string ContentRoot
     {
         get
         {
-            string? root = contentRoot;
+            string? root = RunScope.Current?.ContentRoot ?? foundContent;
             if (root != null) return root;
             root = FindContentRoot(Environment.GetEnvironmentVariable(ContentVariable), AppContext.BaseDirectory, out string? problem);
-            contentRoot = root;
+            foundContent = root;
             if (problem != null) EngineLog.Warn(problem);
             return root;
         }
-        set => contentRoot = value == null ? null : Normalise(value);
+        set
+        {
+            string? root = value == null ? null : Normalise(value);
+            if (root != null || RunScope.Current != null) RunScope.Here.ContentRoot = root;
+        }
     }
 
     /// <summary>
     /// The user's data folder for this game (no trailing separator), created on first use:
     /// <c>$XDG_DATA_HOME/frontier-guard</c>, by default <c>~/.local/share/frontier-guard</c>.
-    /// Tests set it to a folder of their own; setting null returns to the default.
+    /// Tests set it to a folder of their own, for their run only; setting null returns to the default.
     /// </summary>
     [AllowNull]
     public static string PersistentDataPath
     {
         get
         {
-            string path = dataOverride ?? (defaultData ??= DefaultDataPath(
+            var scope = RunScope.Current;
+            string path = scope?.DataPath ?? (defaultData ??= DefaultDataPath(
                 Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
                 Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
-            if (createdData != path)
+            if ((scope != null ? scope.CreatedData : createdData) != path)
             {
                 Directory.CreateDirectory(path);
-                createdData = path;
+                if (scope != null) scope.CreatedData = path;
+                else createdData = path;
             }
             return path;
         }
-        set => dataOverride = value == null ? null : Normalise(value);
+        set
+        {
+            string? path = value == null ? null : Normalise(value);
+            if (path != null || RunScope.Current != null) RunScope.Here.DataPath = path;
+        }
     }
 
     public static string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
@@ -75,7 +88,7 @@ public static class Application
     /// </summary>
     public static void Quit()
     {
-        if (Interlocked.Exchange(ref quitting, 1) != 0) return;
+        if (RunScope.Current is { } run ? Interlocked.Exchange(ref run.Quitting, 1) != 0 : Interlocked.Exchange(ref quitting, 1) != 0) return;
         EngineLog.Info("Application: quit requested");
         if (Quitting != null)
         {
@@ -95,7 +108,11 @@ public static class Application
     }
 
     /// <summary>Clears the quit request, for a new run in the same process (tests).</summary>
-    internal static void ResetQuit() => Volatile.Write(ref quitting, 0);
+    internal static void ResetQuit()
+    {
+        if (RunScope.Current is { } run) Volatile.Write(ref run.Quitting, 0);
+        else Volatile.Write(ref quitting, 0);
+    }
 
     internal static string DefaultDataPath(string? xdgDataHome, string? home)
     {

@@ -6,7 +6,8 @@ namespace Engine;
 /// The engine log. Every line goes, in order and synchronously, to <c>&lt;data&gt;/logs/game.log</c>
 /// (UTF-8) and to a ring of recent lines; nothing is dropped. The console gets the lines from
 /// <see cref="ConsoleLevel"/> up, so a player's terminal shows what went wrong, not every step.
-/// Safe to call from any thread.
+/// Safe to call from any thread. The listeners and recent lines are those of the run that logged
+/// (see <see cref="RunScope"/>): runs side by side in one process (tests) never see each other's lines.
 /// </summary>
 public static class EngineLog
 {
@@ -14,25 +15,41 @@ public static class EngineLog
     public const int RingSize = 2000;
 
     /// <summary>Past this size the log file is moved to <c>game.log.1</c> and a new one begins.</summary>
-    public static long MaxFileBytes { get; internal set; } = 4L * 1024 * 1024;
+    public static long MaxFileBytes
+    {
+        get => RunScope.Current?.MaxLogFileBytes ?? DefaultMaxFileBytes;
+        internal set => RunScope.Here.MaxLogFileBytes = value;
+    }
+
+    const long DefaultMaxFileBytes = 4L * 1024 * 1024;
 
     /// <summary>After a failed write the file is tried again once this many lines have gone by.</summary>
     public const int RetryAfterLines = 100;
 
     static readonly object gate = new();
     static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    static readonly LogLine[] ring = new LogLine[RingSize];
-    static int ringNext, ringCount;
+    // Lines logged outside any run scope (threads started before their run set anything).
+    static readonly LogRing shared = new(RingSize);
 
     static StreamWriter? console;
-    static StreamWriter? file;
-    static string? filePath;
-    static string? failedPath;
-    static long fileBytes;
-    static int linesSinceFailure;
+    // Open log files by path: runs side by side may each write to a data folder of their own.
+    static readonly Dictionary<string, LogFile> files = new(StringComparer.Ordinal);
+    const int OpenFilesKept = 16;
 
-    /// <summary>Raised after each line is written (on the thread that logged it).</summary>
-    public static event Action<LogLine>? LineWritten;
+    /// <summary>Raised after each line of this run is written (on the thread that logged it).</summary>
+    public static event Action<LogLine>? LineWritten
+    {
+        add
+        {
+            var scope = RunScope.Here;
+            lock (gate) scope.Listeners += value;
+        }
+        remove
+        {
+            var scope = RunScope.Here;
+            lock (gate) scope.Listeners -= value;
+        }
+    }
 
     /// <summary>Whether lines also go to standard output (on by default).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -48,44 +65,42 @@ public static class EngineLog
     /// <summary>The path of the current log file.</summary>
     public static string FilePath => Path.Combine(Application.PersistentDataPath, "logs", "game.log");
 
-    /// <summary>The most recent lines, oldest first (a copy).</summary>
+    /// <summary>The most recent lines of this run (or, outside any run, of the threads outside any), oldest first (a copy).</summary>
     public static IReadOnlyList<LogLine> Lines
     {
         get
         {
+            var ring = RunScope.Current?.Lines ?? shared;
             lock (gate)
             {
-                var lines = new LogLine[ringCount];
-                int start = (ringNext - ringCount + RingSize) % RingSize;
-                for (int i = 0; i < ringCount; i++) lines[i] = ring[(start + i) % RingSize];
+                var lines = new LogLine[ring.Count];
+                for (int i = 0; i < lines.Length; i++) lines[i] = ring[i];
                 return lines;
             }
         }
     }
 
-    /// <summary>Forgets the recent lines (the file keeps them).</summary>
+    /// <summary>Forgets the recent lines of this run (the file keeps them).</summary>
     public static void ClearLines()
     {
-        lock (gate)
-        {
-            Array.Clear(ring);
-            ringNext = ringCount = 0;
-        }
+        var ring = RunScope.Current?.Lines ?? shared;
+        lock (gate) ring.Clear();
     }
 
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(DateTime.Now, level, text ?? "");
         string formatted = line.ToString();
+        var scope = RunScope.Current;
+        string? path = LogFilePath();
+        Action<LogLine>? handlers;
         lock (gate)
         {
-            ring[ringNext] = line;
-            ringNext = (ringNext + 1) % RingSize;
-            if (ringCount < RingSize) ringCount++;
+            (scope?.Lines ?? shared).Add(line);
             if (ConsoleEnabled && level >= ConsoleLevel) WriteConsole(formatted);
-            WriteFile(formatted);
+            if (path != null) WriteFile(path, formatted);
+            handlers = scope?.Listeners;
         }
-        var handlers = LineWritten;
         if (handlers == null) return;
         foreach (Action<LogLine> handler in handlers.GetInvocationList())
         {
@@ -115,7 +130,10 @@ public static class EngineLog
     /// <summary>Closes the log file; the next line opens it again.</summary>
     public static void Close()
     {
-        lock (gate) CloseFile();
+        lock (gate)
+        {
+            foreach (var f in files.Values) f.Close();
+        }
     }
 
     static void WriteConsole(string formatted)
@@ -132,71 +150,57 @@ public static class EngineLog
         }
     }
 
-    static void WriteFile(string formatted)
+    static string? LogFilePath()
     {
-        string path;
         try
         {
-            path = FilePath;
+            return FilePath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportFileFailure("(data folder)", e);
-            return;
+            lock (gate) ReportFileFailure("(data folder)", FileAt("(data folder)"), e);
+            return null;
         }
-        if (path != filePath) CloseFile();
-        // A failure may pass (a full disk, a folder in the way): try the file again now and then.
-        if (path == failedPath && ++linesSinceFailure < RetryAfterLines) return;
-        try
+    }
+
+    static LogFile FileAt(string path)
+    {
+        if (files.TryGetValue(path, out var f)) return f;
+        if (files.Count >= OpenFilesKept)
         {
-            if (file == null) Open(path);
-            int bytes = utf8.GetByteCount(formatted) + 1;
-            if (fileBytes > 0 && fileBytes + bytes > MaxFileBytes)
+            // Runs that ended left their files: forget those not open (a failure's retry count goes with them).
+            foreach (var (p, old) in files.Where(kv => !kv.Value.IsOpen).ToList()) files.Remove(p);
+            if (files.Count >= OpenFilesKept)
             {
-                CloseFile();
-                File.Move(path, path + ".1", overwrite: true);
-                Open(path);
+                foreach (var open in files.Values) open.Close();
+                files.Clear();
             }
-            file!.Write(formatted);
-            file.Write('\n');
-            fileBytes += bytes;
+        }
+        return files[path] = new LogFile();
+    }
+
+    static void WriteFile(string path, string formatted)
+    {
+        var f = FileAt(path);
+        // A failure may pass (a full disk, a folder in the way): try the file again now and then.
+        if (f.Failed && ++f.LinesSinceFailure < RetryAfterLines) return;
+        try
+        {
+            f.Write(path, formatted, utf8.GetByteCount(formatted) + 1, MaxFileBytes, utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CloseFile();
-            ReportFileFailure(path, e);
+            f.Close();
+            ReportFileFailure(path, f, e);
         }
     }
 
-    static void Open(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        file = new StreamWriter(stream, utf8) { AutoFlush = true };
-        filePath = path;
-        fileBytes = stream.Length;
-        failedPath = null;
-    }
-
-    static void CloseFile()
-    {
-        try
-        {
-            file?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-        file = null;
-        filePath = null;
-    }
-
-    static void ReportFileFailure(string path, Exception e)
+    static void ReportFileFailure(string path, LogFile f, Exception e)
     {
         // Said once per path, and only on stderr: logging it would recurse into the same failure.
-        linesSinceFailure = 0;
-        if (path == failedPath) return;
-        failedPath = path;
+        f.LinesSinceFailure = 0;
+        if (f.Failed) return;
+        f.Failed = true;
         WriteConsoleOnly("engine log: cannot write " + path + ": " + e.Message);
     }
 }

@@ -187,6 +187,13 @@ public abstract class Component : EngineObject
     /// <summary>Runs the routine at once up to its first yield, then once per frame after Update.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameObject.world.Routines.Start(this, routine, null);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, without a handle to wait on or stop it by:
+    /// for routines started many times a second, whose bookkeeping is then reused. <paramref name="name"/> is what a
+    /// failure report calls it; <see cref="StopAllCoroutines"/> stops it too.
+    /// </summary>
+    public void StartUnheldCoroutine(IEnumerator routine, string name) => GameObject.world.Routines.StartUnheld(this, routine, name);
+
     /// <summary>Starts the named method (returning IEnumerator; no parameter, or one taking <paramref name="arg"/>).</summary>
     public Coroutine StartCoroutine(string method, object? arg = null)
     {

@@ -5,7 +5,8 @@ namespace Engine;
 /// seams. <see cref="Current"/> is the world that the static helpers (Time, Input, GameObject.Find...) read.
 /// The current world is kept per thread: the game runs one world on its one thread, and worlds stepped on
 /// other threads (tests run side by side) never see each other. A thread that never had a world of its own
-/// (a loader or socket thread) reads the one made current last on any thread.
+/// (a loader or socket thread) reads the one made current last by its run (see <see cref="RunScope"/>), or
+/// outside any run, on any thread.
 /// </summary>
 public sealed class World
 {
@@ -23,6 +24,9 @@ public sealed class World
     // The UI's driver and the tween runner of this world, made on first use.
     internal UI.UIRoot? UIRoot;
     internal Tweening.TweenRunner? Tweens;
+    // What static owners keep for each world (the enabled lists of drawn components, UI hit targets), by slot.
+    private object?[] held = new object?[16];
+    private static int slots;
     private bool stepping;
 
     private World(string contentRoot)
@@ -56,6 +60,7 @@ public sealed class World
         current = w;
         ownThread = true;
         last = w;
+        RunScope.Here.LastWorld = w;
         Time.clock = w?.Clock;
         if (Volatile.Read(ref soleThread) == -1) return;
         int me = Environment.CurrentManagedThreadId;
@@ -71,7 +76,10 @@ public sealed class World
         }
     }
 
-    private static World? Here => ownThread ? current : last;
+    private static World? Here => ownThread ? current : Fallback;
+
+    // The world a thread without one of its own reads: the one its run made current last, else the last anywhere.
+    private static World? Fallback => RunScope.Current is { } run ? run.LastWorld : last;
 
     public static bool HasCurrent => Here is not null;
 
@@ -79,7 +87,7 @@ public sealed class World
     public static bool IsWorldThread => ownThread;
 
     // Time's fallback on a thread without a world of its own.
-    internal static GameClock? ClockOfOtherThread => ownThread ? null : last?.Clock;
+    internal static GameClock? ClockOfOtherThread => ownThread ? null : Fallback?.Clock;
 
     /// <summary>Makes a world without window, sound or drawing, and makes it current.</summary>
     public static World CreateHeadless(string contentRoot) => Create(contentRoot, null, null, null);
@@ -110,6 +118,14 @@ public sealed class World
         Engine.Animation.AnimationClipAsset.RegisterLoader();
         AI.BehaviorTreeAsset.RegisterLoader();
         Rendering.Texture.RegisterLoader();
+    }
+
+    internal static int NewSlot() => Interlocked.Increment(ref slots) - 1;
+
+    internal ref object? Held(int slot)
+    {
+        if (slot >= held.Length) Array.Resize(ref held, Math.Max(slot + 1, held.Length * 2));
+        return ref held[slot];
     }
 
     /// <summary>Folder of the resource store (scenes are found under its Scenes folder).</summary>

@@ -10,7 +10,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static readonly EnabledList<BlobShadow> enabledList = new(b => b.listIndex, (b, i) => b.listIndex = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<BlobShadow>> enabledLists = new(() => new(b => b.listIndex, (b, i) => b.listIndex = i));
+    EnabledList<BlobShadow> enabledList => enabledLists.In(GameObject.world);
     int listIndex = -1;
 
     /// <summary>Diameter of the blob on the ground, in world units.</summary>
@@ -38,7 +40,7 @@ public sealed class BlobShadow : Component
     /// <summary>Strength of the blob now: 1 on the ground, 0 at <see cref="FadeHeight"/> and above.</summary>
     public float Strength => HasGround ? MathX.Clamp01(1f - Height / MathF.Max(FadeHeight, 1e-3f)) : 0f;
 
-    internal static IReadOnlyList<BlobShadow> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<BlobShadow> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     protected override void OnEnable() => enabledList.Add(this);
 

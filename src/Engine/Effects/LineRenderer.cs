@@ -11,7 +11,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class LineRenderer : Component
 {
-    static readonly EnabledList<LineRenderer> enabledList = new(l => l.listIndex, (l, i) => l.listIndex = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<LineRenderer>> enabledLists = new(() => new(l => l.listIndex, (l, i) => l.listIndex = i));
+    EnabledList<LineRenderer> enabledList => enabledLists.In(GameObject.world);
     int listIndex = -1;
     [SerializeField] Vector3[] m_Positions = [Vector3.Zero, Vector3.UnitZ];
 
@@ -61,7 +63,7 @@ public sealed class LineRenderer : Component
         set => Material.MainTextureOffset = value;
     }
 
-    internal static IReadOnlyList<LineRenderer> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<LineRenderer> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     public void SetPosition(int index, Vector3 position)
     {

@@ -19,7 +19,9 @@ public sealed class ParticleSystem : Component
     const float Gravity = 9.81f;
     const float Eps = 1e-5f;
 
-    static readonly EnabledList<ParticleSystem> enabledList = new(p => p.listIndex, (p, i) => p.listIndex = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<ParticleSystem>> enabledLists = new(() => new(p => p.listIndex, (p, i) => p.listIndex = i));
+    EnabledList<ParticleSystem> enabledList => enabledLists.In(GameObject.world);
 
     int listIndex = -1;
     Particle[] particles = [];
@@ -118,7 +120,7 @@ public sealed class ParticleSystem : Component
     /// <summary>What particle sizes are multiplied by when drawn (local particles take the object's scale then).</summary>
     public float DrawSizeScale => SimulationSpace == ParticleSimulationSpace.Local ? ScaleFactor : 1f;
 
-    internal static IReadOnlyList<ParticleSystem> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<ParticleSystem> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     protected override void OnEnable()
     {

@@ -9,7 +9,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class ScreenFlash : Component
 {
-    static readonly EnabledList<ScreenFlash> enabledList = new(f => f.listIndex, (f, i) => f.listIndex = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<ScreenFlash>> enabledLists = new(() => new(f => f.listIndex, (f, i) => f.listIndex = i));
+    EnabledList<ScreenFlash> enabledList => enabledLists.In(GameObject.world);
     int listIndex = -1;
 
     public Color Color { get; set; } = new(0.75f, 0f, 0f, 0.55f);
@@ -44,7 +46,7 @@ public sealed class ScreenFlash : Component
     /// <summary>Whether a non-lasting flash has faded out.</summary>
     public bool IsFinished => Hold >= 0f && Age >= MathF.Max(FadeIn, 0f) + Hold + MathF.Max(FadeOut, 0f);
 
-    internal static IReadOnlyList<ScreenFlash> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<ScreenFlash> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     /// <summary>Starts the flash over.</summary>
     public void Play() => Age = 0f;

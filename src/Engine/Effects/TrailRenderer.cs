@@ -10,7 +10,9 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    static readonly EnabledList<TrailRenderer> enabledList = new(t => t.listIndex, (t, i) => t.listIndex = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<TrailRenderer>> enabledLists = new(() => new(t => t.listIndex, (t, i) => t.listIndex = i));
+    EnabledList<TrailRenderer> enabledList => enabledLists.In(GameObject.world);
     int listIndex = -1;
     // Laid points, oldest first, in a ring: the oldest fall off the front every frame, and a list would shift
     // the rest down each time.
@@ -31,7 +33,7 @@ public sealed class TrailRenderer : Component
     public bool Emitting { get; set; } = true;
     public bool UseUnscaledTime { get; set; }
 
-    internal static IReadOnlyList<TrailRenderer> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<TrailRenderer> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     /// <summary>Laid points, oldest first (the object's own position is the head, not among them).</summary>
     public int PointCount => count;

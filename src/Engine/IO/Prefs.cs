@@ -9,6 +9,7 @@ namespace Engine;
 /// Changes live in memory until <see cref="Save"/> (also called when the game quits). A file that
 /// cannot be read (malformed, nested too deep, over <see cref="MaxFileBytes"/>, or a pipe or device in
 /// place of a file) is kept aside as <c>prefs.xml.bad-&lt;utc time&gt;</c> and the store starts empty.
+/// Each data folder has its store, so runs side by side in one process (tests) each keep their own.
 /// </summary>
 public static class Prefs
 {
@@ -21,15 +22,32 @@ public static class Prefs
 
     readonly record struct Value(Kind Kind, int Int, float Float, string String);
 
+    /// <summary>The preferences of one data folder.</summary>
+    sealed class Store(string folder)
+    {
+        public readonly string Folder = folder;
+        public readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
+        public string? LoadedFrom;
+        public bool Dirty, SaveBlocked;
+        public string? SetAsidePath;
+    }
+
     static readonly object gate = new();
-    static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
-    static string? loadedFrom, loadedFolder;
-    static bool dirty, saveBlocked;
+    static readonly Dictionary<string, Store> stores = new(StringComparer.Ordinal);
+    // Past this many stores, those of folders that are gone are forgotten.
+    const int StoresKept = 32;
+    static Store? last;
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
     /// <summary>Where the last unreadable file was kept aside, or null (so the game can tell the player).</summary>
-    public static string? SetAsidePath { get; private set; }
+    public static string? SetAsidePath
+    {
+        get
+        {
+            lock (gate) return EnsureLoaded().SetAsidePath;
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, Kind.Int, out var v) ? v.Int : defaultValue;
@@ -47,11 +65,7 @@ public static class Prefs
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            EnsureLoaded();
-            return values.ContainsKey(key);
-        }
+        lock (gate) return EnsureLoaded().Values.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
@@ -59,8 +73,8 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureLoaded();
-            if (values.Remove(key)) dirty = true;
+            var store = EnsureLoaded();
+            if (store.Values.Remove(key)) store.Dirty = true;
         }
     }
 
@@ -68,9 +82,9 @@ public static class Prefs
     {
         lock (gate)
         {
-            EnsureLoaded();
-            if (values.Count > 0) dirty = true;
-            values.Clear();
+            var store = EnsureLoaded();
+            if (store.Values.Count > 0) store.Dirty = true;
+            store.Values.Clear();
         }
     }
 
@@ -79,15 +93,16 @@ public static class Prefs
     {
         lock (gate)
         {
-            if (loadedFrom == null || !dirty || saveBlocked) return;
+            if (!stores.TryGetValue(Application.PersistentDataPath, out var store)) return;
+            if (store.LoadedFrom == null || !store.Dirty || store.SaveBlocked) return;
             try
             {
-                AtomicFile.WriteAllBytes(loadedFrom, Serialise());
-                dirty = false;
+                AtomicFile.WriteAllBytes(store.LoadedFrom, Serialise(store.Values));
+                store.Dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error($"Prefs: cannot write {loadedFrom}: {e.Message}; the changes stay in memory");
+                EngineLog.Error($"Prefs: cannot write {store.LoadedFrom}: {e.Message}; the changes stay in memory");
             }
         }
     }
@@ -95,7 +110,11 @@ public static class Prefs
     /// <summary>Drops what is in memory; the next use reads the file again (as a new run would).</summary>
     internal static void DiscardAndReload()
     {
-        lock (gate) loadedFrom = null;
+        lock (gate)
+        {
+            stores.Remove(Application.PersistentDataPath);
+            last = null;
+        }
     }
 
     static bool TryGet(string key, Kind kind, out Value value)
@@ -103,9 +122,8 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureLoaded();
             // A key stored as another kind reads as missing.
-            return values.TryGetValue(key, out value) && value.Kind == kind;
+            return EnsureLoaded().Values.TryGetValue(key, out value) && value.Kind == kind;
         }
     }
 
@@ -114,38 +132,48 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureLoaded();
-            values[key] = value;
-            dirty = true;
+            var store = EnsureLoaded();
+            store.Values[key] = value;
+            store.Dirty = true;
         }
     }
 
-    // Loads on first use, and again when the data folder has been moved (tests do).
-    static void EnsureLoaded()
+    // The store of the data folder, loaded on its first use (tests move the data folder).
+    static Store EnsureLoaded()
     {
-        // The same folder string as last time: nothing to build (reads are made every frame).
+        // The same folder string as last time: nothing to look up (reads are made every frame).
         string folder = Application.PersistentDataPath;
-        if (ReferenceEquals(folder, loadedFolder) && loadedFrom != null) return;
-        loadedFolder = folder;
+        if (last != null && ReferenceEquals(folder, last.Folder)) return last;
+        if (!stores.TryGetValue(folder, out var store))
+        {
+            if (stores.Count >= StoresKept)
+            {
+                foreach (string gone in stores.Keys.Where(f => !Directory.Exists(f)).ToList()) stores.Remove(gone);
+            }
+            stores[folder] = store = Load(folder);
+        }
+        return last = store;
+    }
+
+    static Store Load(string folder)
+    {
+        var store = new Store(folder);
         string path = Path.Combine(folder, FileName);
-        if (path == loadedFrom) return;
-        loadedFrom = path;
-        values.Clear();
-        dirty = saveBlocked = false;
-        SetAsidePath = null;
-        if (!File.Exists(path)) return;
+        store.LoadedFrom = path;
+        if (!File.Exists(path)) return store;
         try
         {
-            ReadInto(path);
+            ReadInto(store.Values, path);
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            values.Clear();
-            SetAside(path, e.Message);
+            store.Values.Clear();
+            SetAside(store, path, e.Message);
         }
+        return store;
     }
 
-    static void ReadInto(string path)
+    static void ReadInto(Dictionary<string, Value> values, string path)
     {
         byte[] data = RegularFile.ReadAllBytes(path, MaxFileBytes);
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
@@ -185,7 +213,7 @@ public static class Prefs
         }
     }
 
-    static void SetAside(string path, string reason)
+    static void SetAside(Store store, string path, string reason)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = path + ".bad-" + stamp;
@@ -193,18 +221,18 @@ public static class Prefs
         try
         {
             File.Move(path, aside);
-            SetAsidePath = aside;
+            store.SetAsidePath = aside;
             EngineLog.Error($"Prefs: {path} cannot be read ({reason}); kept as {aside}, starting with empty preferences");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Not moved: saving would overwrite it, so this run keeps its preferences in memory only.
-            saveBlocked = true;
+            store.SaveBlocked = true;
             EngineLog.Error($"Prefs: {path} cannot be read ({reason}) nor kept aside ({e.Message}); preferences are not saved this run");
         }
     }
 
-    static byte[] Serialise()
+    static byte[] Serialise(Dictionary<string, Value> values)
     {
         var settings = new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false) };
         using var stream = new MemoryStream();

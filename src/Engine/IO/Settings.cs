@@ -8,7 +8,8 @@ namespace Engine;
 /// Named strings from <c>content/Config/Settings.xml</c>, each overridable by the same key in
 /// <c>&lt;data&gt;/settings.xml</c>. Both files hold <c>&lt;Settings&gt;&lt;Setting key="" value=""
 /// secret="1"/&gt;&lt;/Settings&gt;</c>; the value of a key marked secret in either file never
-/// reaches the log.
+/// reaches the log. The table is kept for each pair of folders, so runs side by side in one process
+/// (tests) each read their own.
 /// </summary>
 public static class Settings
 {
@@ -18,18 +19,23 @@ public static class Settings
     /// <summary>A larger settings file is ignored as unreadable: each holds a few dozen entries.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
+    /// <summary>The settings read from one content folder and one data folder.</summary>
+    sealed class Table(string content, string data)
+    {
+        public readonly string Content = content, Data = data;
+        public readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Secrets = new(StringComparer.Ordinal);
+    }
+
     static readonly object gate = new();
-    static Dictionary<string, string> values = new(StringComparer.Ordinal);
-    static HashSet<string> secrets = new(StringComparer.Ordinal);
-    static string? loadedContent, loadedData;
+    static readonly Dictionary<(string Content, string Data), Table> tables = new();
+    // Past this many tables, those of folders that are gone are forgotten.
+    const int TablesKept = 32;
+    static Table? last;
 
     public static string Get(string key, string defaultValue = "")
     {
-        lock (gate)
-        {
-            EnsureLoaded();
-            return values.TryGetValue(key, out string? value) ? value : defaultValue;
-        }
+        lock (gate) return EnsureLoaded().Values.TryGetValue(key, out string? value) ? value : defaultValue;
     }
 
     public static int GetInt(string key, int defaultValue = 0) =>
@@ -45,20 +51,12 @@ public static class Settings
 
     public static bool Has(string key)
     {
-        lock (gate)
-        {
-            EnsureLoaded();
-            return values.ContainsKey(key);
-        }
+        lock (gate) return EnsureLoaded().Values.ContainsKey(key);
     }
 
     public static bool IsSecret(string key)
     {
-        lock (gate)
-        {
-            EnsureLoaded();
-            return secrets.Contains(key);
-        }
+        lock (gate) return EnsureLoaded().Secrets.Contains(key);
     }
 
     /// <summary>Reads both files again.</summary>
@@ -66,7 +64,8 @@ public static class Settings
     {
         lock (gate)
         {
-            loadedContent = null;
+            tables.Remove((Application.ContentRoot, Application.PersistentDataPath));
+            last = null;
             EnsureLoaded();
         }
     }
@@ -77,9 +76,9 @@ public static class Settings
         bool secret;
         lock (gate)
         {
-            EnsureLoaded();
-            if (!values.TryGetValue(key, out text)) return defaultValue;
-            secret = secrets.Contains(key);
+            var table = EnsureLoaded();
+            if (!table.Values.TryGetValue(key, out text)) return defaultValue;
+            secret = table.Secrets.Contains(key);
         }
         var (ok, value) = parse(text);
         if (ok) return value;
@@ -89,27 +88,38 @@ public static class Settings
         return defaultValue;
     }
 
-    static void EnsureLoaded()
+    static Table EnsureLoaded()
     {
         string content = Application.ContentRoot, data = Application.PersistentDataPath;
-        if (content == loadedContent && data == loadedData) return;
-        loadedContent = content;
-        loadedData = data;
-        values = new(StringComparer.Ordinal);
-        secrets = new(StringComparer.Ordinal);
+        if (last != null && last.Content == content && last.Data == data) return last;
+        if (!tables.TryGetValue((content, data), out var table))
+        {
+            if (tables.Count >= TablesKept)
+            {
+                foreach (var gone in tables.Keys.Where(k => !Directory.Exists(k.Content) || !Directory.Exists(k.Data)).ToList())
+                    tables.Remove(gone);
+            }
+            tables[(content, data)] = table = Load(content, data);
+        }
+        return last = table;
+    }
 
+    static Table Load(string content, string data)
+    {
+        var table = new Table(content, data);
         string baseFile = Path.Combine(content, ContentFile);
-        if (File.Exists(baseFile)) Read(baseFile, out _);
+        if (File.Exists(baseFile)) Read(table, baseFile, out _);
         else EngineLog.Warn("Settings: " + baseFile + " is missing; every setting takes its default");
 
         string overrideFile = Path.Combine(data, OverrideFileName);
-        if (File.Exists(overrideFile) && Read(overrideFile, out var changed) && changed.Count > 0)
+        if (File.Exists(overrideFile) && Read(table, overrideFile, out var changed) && changed.Count > 0)
             EngineLog.Info("Settings: " + overrideFile + " sets " + string.Join(", ",
-                changed.Select(k => k + "=" + (secrets.Contains(k) ? "(secret)" : values[k]))));
+                changed.Select(k => k + "=" + (table.Secrets.Contains(k) ? "(secret)" : table.Values[k]))));
+        return table;
     }
 
     // Reads one file into the table; a malformed file adds nothing and returns false.
-    static bool Read(string file, out List<string> keys)
+    static bool Read(Table table, string file, out List<string> keys)
     {
         keys = [];
         XDocument doc;
@@ -142,8 +152,8 @@ public static class Settings
                 EngineLog.Warn($"Settings: {file} line {line}: <{element.Name.LocalName}> is not <Setting key=\"...\" value=\"...\"/>; skipped");
                 continue;
             }
-            values[key] = value;
-            if ((string?)element.Attribute("secret") is "1" or "true") secrets.Add(key);
+            table.Values[key] = value;
+            if ((string?)element.Attribute("secret") is "1" or "true") table.Secrets.Add(key);
             if (!keys.Contains(key)) keys.Add(key);
         }
         return true;

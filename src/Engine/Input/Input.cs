@@ -6,8 +6,10 @@ namespace Engine;
 public static class Input
 {
     private const float StickDeadZone = 0.2f;
-    private static readonly HashSet<string> unknownAxes = new();
-    private static readonly HashSet<string> unknownButtons = new();
+    // Each name is said once in a run (tests side by side each hear their own).
+    private static readonly RunLocal<HashSet<string>> unknownAxesOfRun = new(() => new()), unknownButtonsOfRun = new(() => new());
+    private static HashSet<string> unknownAxes => unknownAxesOfRun.Value;
+    private static HashSet<string> unknownButtons => unknownButtonsOfRun.Value;
 
     private static InputState S => World.Current.Input;
 

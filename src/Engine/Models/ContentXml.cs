@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using System.Xml.Linq;
 
 namespace Engine.Models;
@@ -19,22 +18,11 @@ internal sealed class ContentXml(string label)
     /// <summary>The document, or null (one line logged) when it is not well-formed XML or its root is not <paramref name="root"/>.</summary>
     public XElement? Open(string xml, string root)
     {
-        XDocument doc;
-        try
-        {
-            doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException e)
-        {
-            EngineLog.Error($"{Label} line {e.LineNumber}: malformed XML, not loaded: {e.Message}");
-            return null;
-        }
+        if (XmlFile.Parse(Label, xml) is not { } doc) return null;
         if (doc.Root!.Name.LocalName == root) return doc.Root;
         Fail(doc.Root, $"the root element must be <{root}>; not loaded");
         return null;
     }
-
-    public static int LineOf(XObject x) => x is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
 
     static string Describe(XElement e)
     {
@@ -42,7 +30,7 @@ internal sealed class ContentXml(string label)
         return key is null ? $"<{e.Name.LocalName}>" : $"<{e.Name.LocalName} {key.Name.LocalName}=\"{key.Value}\">";
     }
 
-    public void Fail(XElement e, string message) => EngineLog.Error($"{Label} line {LineOf(e)}, {Describe(e)}: {message}");
+    public void Fail(XElement e, string message) => EngineLog.Error($"{Label} line {XmlFile.LineOf(e)}, {Describe(e)}: {message}");
 
     public void UnknownAttribute(XElement e, XAttribute a) => Fail(e, $"unknown attribute {a.Name.LocalName}, ignored");
 

@@ -192,7 +192,7 @@ internal sealed class ModelFileReader
             xml.Fail(e, $"unknown component type \"{typeName}\"; skipped");
             return null;
         }
-        var decl = new ComponentSpec(type, ContentXml.LineOf(e));
+        var decl = new ComponentSpec(type, XmlFile.LineOf(e));
         var members = ComponentTypeInfo.Get(type).Members;
         foreach (var a in e.Attributes())
         {

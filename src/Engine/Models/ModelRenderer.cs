@@ -49,10 +49,12 @@ public sealed class ModelRenderer : Component
     [NonSerialized] Matrix4x4[]? local;
     [NonSerialized] int index = -1;
 
-    static readonly EnabledList<ModelRenderer> enabledList = new(r => r.index, (r, i) => r.index = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<ModelRenderer>> enabledLists = new(() => new(r => r.index, (r, i) => r.index = i));
+    EnabledList<ModelRenderer> enabledList => enabledLists.In(GameObject.world);
 
     /// <summary>The renderers enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<ModelRenderer> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<ModelRenderer> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     /// <summary>Holds a flow colour over the whole model until it is set again (alpha 0 takes it off).</summary>
     public void SetFlash(Color color, float alpha)

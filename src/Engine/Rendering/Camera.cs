@@ -24,7 +24,7 @@ public sealed class Camera : Component
     public float Depth
     {
         get => m_Depth;
-        set { if (m_Depth != value) { m_Depth = value; version++; } }
+        set { if (m_Depth != value) { m_Depth = value; Changed(); } }
     }
     public bool Orthographic { get; set; }
     /// <summary>Half the height of an orthographic view, in world units.</summary>
@@ -54,7 +54,7 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture
     {
         get => m_TargetTexture;
-        set { if (m_TargetTexture != value) { m_TargetTexture = value; version++; } }
+        set { if (m_TargetTexture != value) { m_TargetTexture = value; Changed(); } }
     }
 
     [SerializeField] float m_Depth;
@@ -63,18 +63,18 @@ public sealed class Camera : Component
     public bool Draws(GameObject go) => (CullingMask & (1 << go.Layer)) != 0;
 
     /// <summary>The enabled cameras of a world that draw into textures.</summary>
-    public static IReadOnlyList<Camera> TextureCamerasOf(World world)
+    public static IReadOnlyList<Camera> TextureCamerasOf(World world) => Refresh(world).Texture;
+
+    /// <summary>The enabled cameras of one world, and the lists handed out, made again only when a camera comes, goes
+    /// or changes its depth or target (a new list each time, so one being walked is never changed under its reader).</summary>
+    sealed class Listed
     {
-        Refresh(world);
-        return textureCameras;
+        public readonly List<Camera> Enabled = [];
+        public int Version, CachedVersion = -1;
+        public List<Camera> Window = [], Texture = [];
     }
 
-    static readonly List<Camera> enabledList = [];
-    // The lists handed out, made again only when a camera comes, goes or changes its depth or target
-    // (a new list each time, so one being walked is never changed under its reader).
-    static int version, cachedVersion = -1;
-    static World? cachedWorld;
-    static List<Camera> windowCameras = [], textureCameras = [];
+    static readonly PerWorld<Listed> listed = new(() => new());
 
     public static Camera? Main => MainOf(World.HasCurrent ? World.Current : null);
 
@@ -82,7 +82,8 @@ public sealed class Camera : Component
     public static Camera? MainOf(World? world)
     {
         Camera? first = null;
-        foreach (var c in enabledList)
+        if (world is null) return null;
+        foreach (var c in listed.In(world).Enabled)
         {
             if (!c.IsShownIn(world) || c.TargetTexture is not null) continue;
             if (c.CompareTag("MainCamera")) return c;
@@ -92,18 +93,15 @@ public sealed class Camera : Component
     }
 
     /// <summary>The enabled cameras of a world that draw into the window, in drawing order (by depth, then by when they were enabled).</summary>
-    public static IReadOnlyList<Camera> AllOf(World? world)
-    {
-        Refresh(world);
-        return windowCameras;
-    }
+    public static IReadOnlyList<Camera> AllOf(World? world) => world is null ? [] : Refresh(world).Window;
 
-    static void Refresh(World? world)
+    static Listed Refresh(World world)
     {
-        if (cachedVersion == version && ReferenceEquals(cachedWorld, world)) return;
+        var l = listed.In(world);
+        if (l.CachedVersion == l.Version) return l;
         var window = new List<Camera>();
         var texture = new List<Camera>();
-        foreach (var c in enabledList)
+        foreach (var c in l.Enabled)
         {
             if (!c.IsShownIn(world)) continue;
             if (c.TargetTexture is null)
@@ -115,10 +113,10 @@ public sealed class Camera : Component
             }
             else texture.Add(c);
         }
-        windowCameras = window;
-        textureCameras = texture;
-        cachedVersion = version;
-        cachedWorld = world;
+        l.Window = window;
+        l.Texture = texture;
+        l.CachedVersion = l.Version;
+        return l;
     }
 
     bool IsShownIn(World? world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
@@ -142,9 +140,12 @@ public sealed class Camera : Component
 
     protected override void OnEnable()
     {
-        if (!enabledList.Contains(this)) enabledList.Add(this);
-        version++;
+        var l = listed.In(GameObject.world);
+        if (!l.Enabled.Contains(this)) l.Enabled.Add(this);
+        l.Version++;
     }
+
+    void Changed() => listed.In(GameObject.world).Version++;
 
     protected override void OnDisable() => Forget();
 
@@ -152,7 +153,8 @@ public sealed class Camera : Component
 
     void Forget()
     {
-        if (enabledList.Remove(this)) version++;
+        var l = listed.In(GameObject.world);
+        if (l.Enabled.Remove(this)) l.Version++;
     }
 
     /// <summary>Window pixels (from the top-left, y down) of a world point; z is its depth in front of the camera (negative behind).</summary>

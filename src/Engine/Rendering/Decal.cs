@@ -14,10 +14,12 @@ public sealed class Decal : Component
     public Vector2 Size { get; set; } = Vector2.One;
     public Color Color { get; set; } = Color.White;
 
-    static readonly EnabledList<Decal> enabledList = new(d => d.index, (d, i) => d.index = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<Decal>> enabledLists = new(() => new(d => d.index, (d, i) => d.index = i));
+    EnabledList<Decal> enabledList => enabledLists.In(GameObject.world);
     int index = -1;
 
-    internal static IReadOnlyList<Decal> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<Decal> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 

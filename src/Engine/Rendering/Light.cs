@@ -24,14 +24,17 @@ public sealed class Light : Component
     /// <summary>Down, away from a camera that looks along +z, and a little from the left.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.6f));
 
-    static readonly List<Light> enabledList = [];
+    // Each world lists its own.
+    static readonly PerWorld<List<Light>> enabledLists = new(() => []);
+    List<Light> enabledList => enabledLists.In(GameObject.world);
 
     /// <summary>The first enabled directional light on an active object.</summary>
     public static Light? Sun => SunOf(World.HasCurrent ? World.Current : null);
 
     public static Light? SunOf(World? world)
     {
-        foreach (var l in enabledList)
+        if (world is null) return null;
+        foreach (var l in enabledLists.In(world))
             if (l.Type == LightType.Directional && l.IsShownIn(world)) return l;
         return null;
     }
@@ -48,7 +51,8 @@ public sealed class Light : Component
     public static void PointLightsOf(World? world, Vector3 eye, List<Light> into, int max = MaxPointLights)
     {
         into.Clear();
-        foreach (var l in enabledList)
+        if (world is null) return;
+        foreach (var l in enabledLists.In(world))
             if (l.Type == LightType.Point && l.Intensity > 0f && l.IsShownIn(world)) into.Add(l);
         sortEye = eye;
         into.Sort(NearerFirst);

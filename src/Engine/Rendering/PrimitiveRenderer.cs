@@ -27,11 +27,13 @@ public sealed class PrimitiveRenderer : Component
 
     float flashTime, flashLength;
 
-    static readonly EnabledList<PrimitiveRenderer> enabledList = new(r => r.index, (r, i) => r.index = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<PrimitiveRenderer>> enabledLists = new(() => new(r => r.index, (r, i) => r.index = i));
+    EnabledList<PrimitiveRenderer> enabledList => enabledLists.In(GameObject.world);
     int index = -1;
 
     /// <summary>The renderers that are enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<PrimitiveRenderer> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     /// <summary>The colour drawn: the colour times the tint.</summary>
     public Color FinalColor => Color * Tint;

@@ -30,11 +30,13 @@ public sealed class Projector : Component
     /// <summary>Named values for whoever sets the projector up (a shadow camera's matrix).</summary>
     public Material Material { get; set; } = new();
 
-    static readonly EnabledList<Projector> enabledList = new(p => p.index, (p, i) => p.index = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<Projector>> enabledLists = new(() => new(p => p.index, (p, i) => p.index = i));
+    EnabledList<Projector> enabledList => enabledLists.In(GameObject.world);
     int index = -1;
 
     /// <summary>The projectors enabled now, for the window to draw.</summary>
-    internal static IReadOnlyList<Projector> AllEnabled => enabledList.Items;
+    internal static IReadOnlyList<Projector> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 

@@ -12,9 +12,11 @@ public sealed class ScreenImage : Component
     public Rect Rect { get; set; }
     public Color Color { get; set; } = Color.White;
 
-    static readonly List<ScreenImage> enabledList = [];
+    // Each world lists its own.
+    static readonly PerWorld<List<ScreenImage>> enabledLists = new(() => []);
+    List<ScreenImage> enabledList => enabledLists.In(GameObject.world);
 
-    internal static IReadOnlyList<ScreenImage> AllEnabled => enabledList;
+    internal static IReadOnlyList<ScreenImage> AllEnabled => enabledLists.InCurrent ?? [];
 
     protected override void OnEnable()
     {

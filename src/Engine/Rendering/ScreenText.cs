@@ -19,9 +19,11 @@ public sealed class ScreenText : Component
     /// <summary>A dark copy one pixel down-right, so text reads on any background.</summary>
     public bool Shadow { get; set; } = true;
 
-    static readonly List<ScreenText> enabledList = [];
+    // Each world lists its own.
+    static readonly PerWorld<List<ScreenText>> enabledLists = new(() => []);
+    List<ScreenText> enabledList => enabledLists.In(GameObject.world);
 
-    internal static IReadOnlyList<ScreenText> AllEnabled => enabledList;
+    internal static IReadOnlyList<ScreenText> AllEnabled => enabledLists.InCurrent ?? [];
 
     /// <summary>Font size in window pixels for a window this high.</summary>
     public float PixelSize(float screenHeight) => FontSize * screenHeight / ReferenceHeight;

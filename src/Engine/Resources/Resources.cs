@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>
 /// The resource store over the content folder. Assets are loaded by path without extension, in
 /// exact case, by a loader chosen from the type asked for, and cached until nothing uses them.
+/// Each content folder has its own index and cache, so runs side by side in one process (tests) over
+/// folders of their own never see each other's files; those over the same folder share its assets.
 /// </summary>
 public static class Resources
 {
@@ -16,14 +18,22 @@ public static class Resources
         public Asset? Target => Strong ?? (Weak != null && Weak.TryGetTarget(out var a) ? a : null);
     }
 
+    /// <summary>The index and cache of one content folder; locked while used.</summary>
+    sealed class Store(string root)
+    {
+        public readonly string Root = root;
+        public readonly Dictionary<string, Entry> Cache = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Loading = new(StringComparer.Ordinal);
+        // Path without extension -> (extension, file); built once so that lookups are exact in case even
+        // where the file system is not.
+        public Dictionary<string, List<(string Extension, string FullPath)>>? Index;
+    }
+
     static readonly object gate = new();
     static readonly List<Loader> loaders = [];
-    static readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
-    static readonly HashSet<string> loading = new(StringComparer.Ordinal);
-    // Path without extension -> (extension, file); built once per content root so that lookups are
-    // exact in case even where the file system is not.
-    static Dictionary<string, List<(string Extension, string FullPath)>>? index;
-    static string? indexRoot;
+    static readonly Dictionary<string, Store> stores = new(StringComparer.Ordinal);
+    // Past this many stores, those of folders that are gone are forgotten.
+    const int StoresKept = 16;
 
     static Resources()
     {
@@ -53,9 +63,10 @@ public static class Resources
     /// </summary>
     public static T? Load<T>(string path) where T : Asset
     {
-        lock (gate)
+        var store = Here();
+        lock (store)
         {
-            EnsureIndex();
+            var cache = store.Cache;
             if (cache.TryGetValue(path, out var entry))
             {
                 var cached = entry.Target;
@@ -73,17 +84,15 @@ public static class Resources
                 }
             }
 
-            var candidates = loaders.Where(l => l.Type == typeof(T))
-                .Concat(loaders.Where(l => l.Type != typeof(T) && typeof(T).IsAssignableFrom(l.Type)))
-                .ToList();
+            var candidates = Candidates(typeof(T));
             if (candidates.Count == 0)
             {
                 EngineLog.Error($"Resources: no loader makes {typeof(T).Name} (asked for '{path}')");
                 return null;
             }
-            if (!index!.TryGetValue(path, out var files))
+            if (!store.Index!.TryGetValue(path, out var files))
             {
-                EngineLog.Warn($"Resources: no resource '{path}' in {indexRoot}{Hint(path)}");
+                EngineLog.Warn($"Resources: no resource '{path}' in {store.Root}{Hint(store, path)}");
                 return null;
             }
             foreach (var loader in candidates)
@@ -91,7 +100,7 @@ public static class Resources
                 foreach (string ext in loader.Extensions)
                 {
                     int found = files.FindIndex(f => string.Equals(f.Extension, ext, StringComparison.OrdinalIgnoreCase));
-                    if (found >= 0) return Read<T>(loader, new ResourceFile(path, files[found].FullPath, files[found].Extension));
+                    if (found >= 0) return Read<T>(store, loader, new ResourceFile(path, files[found].FullPath, files[found].Extension));
                 }
             }
             EngineLog.Warn($"Resources: '{path}' has no file that makes {typeof(T).Name} (found {string.Join(", ", files.Select(f => path + f.Extension))})");
@@ -102,21 +111,18 @@ public static class Resources
     /// <summary>Whether any file has this path (exact case, no extension).</summary>
     public static bool Exists(string path)
     {
-        lock (gate)
-        {
-            EnsureIndex();
-            return index!.ContainsKey(path);
-        }
+        var store = Here();
+        lock (store) return store.Index!.ContainsKey(path);
     }
 
     /// <summary>The resource paths under a folder ("" for all, "Scenes" for content/Scenes/...), sorted.</summary>
     public static IReadOnlyList<string> ListPaths(string folder = "")
     {
-        lock (gate)
+        var store = Here();
+        lock (store)
         {
-            EnsureIndex();
             string prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
-            return index!.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+            return store.Index!.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
         }
     }
 
@@ -126,12 +132,14 @@ public static class Resources
     /// </summary>
     public static int UnloadUnusedAssets()
     {
-        Weaken();
+        var store = Here();
+        Weaken(store);
         // One full collection clears the weak references of every asset nothing holds (assets have no finalizers
         // to wait for); each forced collection stops the game for milliseconds.
         Collect();
-        lock (gate)
+        lock (store)
         {
+            var cache = store.Cache;
             var gone = cache.Where(kv => kv.Value.Target == null).Select(kv => kv.Key).ToList();
             foreach (string path in gone) cache.Remove(path);
             return gone.Count;
@@ -145,8 +153,8 @@ public static class Resources
     /// </summary>
     public static void UnloadUnusedAssetsInBackground()
     {
-        Weaken();
-        besideCollections++;
+        Weaken(Here());
+        RunScope.Here.BesideCollections++;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
@@ -166,25 +174,23 @@ public static class Resources
     // The full collections counted and the bytes allocated when the store's last one ended.
     static (int Count, long Allocated) collectedAt = (-1, 0);
 
-    /// <summary>Full collections the store has asked for: those that stopped the game, and those run beside it.</summary>
-    public static (int Blocking, int Beside) CollectionsMade => (blockingCollections, besideCollections);
-
-    static int blockingCollections, besideCollections;
+    /// <summary>Full collections the store has asked for in this run: those that stopped the game, and those run beside it.</summary>
+    public static (int Blocking, int Beside) CollectionsMade => RunScope.Current is { } run ? (run.BlockingCollections, run.BesideCollections) : (0, 0);
 
     static void Collect()
     {
-        blockingCollections++;
+        RunScope.Here.BlockingCollections++;
         GC.Collect();
         collectedAt = (GC.CollectionCount(2), GC.GetTotalAllocatedBytes());
     }
 
     // Apart so that no stack slot of the collecting method still holds an asset.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static void Weaken()
+    static void Weaken(Store store)
     {
-        lock (gate)
+        lock (store)
         {
-            foreach (var entry in cache.Values)
+            foreach (var entry in store.Cache.Values)
             {
                 if (entry.Strong == null) continue;
                 entry.Weak = new WeakReference<Asset>(entry.Strong);
@@ -196,7 +202,8 @@ public static class Resources
     /// <summary>Reads the content folder again (after files were added or removed).</summary>
     public static void Refresh()
     {
-        lock (gate) BuildIndex(Application.ContentRoot);
+        var store = Here();
+        lock (store) BuildIndex(store);
     }
 
     /// <summary>How many assets the cache holds, used or not.</summary>
@@ -204,12 +211,14 @@ public static class Resources
     {
         get
         {
-            lock (gate) return cache.Count;
+            var store = Here();
+            lock (store) return store.Cache.Count;
         }
     }
 
-    static T? Read<T>(Loader loader, ResourceFile file) where T : Asset
+    static T? Read<T>(Store store, Loader loader, ResourceFile file) where T : Asset
     {
+        var loading = store.Loading;
         if (!loading.Add(file.Path))
         {
             EngineLog.Error($"Resources: '{file}' refers to itself while it loads");
@@ -236,7 +245,7 @@ public static class Resources
         }
         typed.Path = file.Path;
         if (typed.Name.Length == 0) typed.Name = file.Path[(file.Path.LastIndexOf('/') + 1)..];
-        cache[file.Path] = new Entry(typed);
+        store.Cache[file.Path] = new Entry(typed);
         return typed;
     }
 
@@ -244,20 +253,44 @@ public static class Resources
     /// Indexes the content folder now rather than at the first load (a launch has another core do it while its
     /// window opens); a load meanwhile waits for it.
     /// </summary>
-    public static void PrepareIndex()
+    public static void PrepareIndex() => Here();
+
+    static List<Loader> Candidates(Type type)
     {
-        lock (gate) EnsureIndex();
+        lock (gate)
+        {
+            return loaders.Where(l => l.Type == type)
+                .Concat(loaders.Where(l => l.Type != type && type.IsAssignableFrom(l.Type)))
+                .ToList();
+        }
     }
 
-    static void EnsureIndex()
+    // The store of the content folder of this run, its index built on first use.
+    static Store Here()
     {
         string root = Application.ContentRoot;
-        if (index == null || root != indexRoot) BuildIndex(root);
+        Store? store;
+        lock (gate)
+        {
+            if (!stores.TryGetValue(root, out store))
+            {
+                if (stores.Count >= StoresKept)
+                {
+                    foreach (string gone in stores.Keys.Where(r => !Directory.Exists(r)).ToList()) stores.Remove(gone);
+                }
+                stores[root] = store = new Store(root);
+            }
+        }
+        lock (store)
+        {
+            if (store.Index == null) BuildIndex(store);
+        }
+        return store;
     }
 
-    static void BuildIndex(string root)
+    static void BuildIndex(Store store)
     {
-        if (root != indexRoot) cache.Clear();
+        string root = store.Root;
         var built = new Dictionary<string, List<(string, string)>>(StringComparer.Ordinal);
         if (Directory.Exists(root))
         {
@@ -279,15 +312,15 @@ public static class Resources
         {
             EngineLog.Error("Resources: the content folder is missing: " + root);
         }
-        index = built;
-        indexRoot = root;
+        store.Index = built;
     }
 
-    static string Hint(string path)
+    static string Hint(Store store, string path)
     {
+        var index = store.Index!;
         string ext = Path.GetExtension(path);
-        if (ext.Length > 0 && index!.ContainsKey(path[..^ext.Length])) return " (give the path without its extension)";
-        string? other = index!.Keys.FirstOrDefault(k => string.Equals(k, path, StringComparison.OrdinalIgnoreCase));
+        if (ext.Length > 0 && index.ContainsKey(path[..^ext.Length])) return " (give the path without its extension)";
+        string? other = index.Keys.FirstOrDefault(k => string.Equals(k, path, StringComparison.OrdinalIgnoreCase));
         return other != null ? $" (there is '{other}': paths are exact in case)" : "";
     }
 

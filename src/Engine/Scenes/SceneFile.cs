@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using System.Xml;
 using System.Xml.Linq;
 
 namespace Engine;
@@ -76,16 +75,7 @@ internal sealed class SceneFile
 
     private static SceneFile? ParseOpen(string label, string xml, string rootElement)
     {
-        XDocument doc;
-        try
-        {
-            doc = XmlDepth.Parse(xml, LoadOptions.SetLineInfo);
-        }
-        catch (XmlException e)
-        {
-            EngineLog.Error($"{label} line {e.LineNumber}: malformed XML, not loaded: {e.Message}");
-            return null;
-        }
+        if (XmlFile.Parse(label, xml) is not { } doc) return null;
         var root = doc.Root!;
         var file = new SceneFile(label);
         if (root.Name.LocalName != rootElement)
@@ -115,8 +105,6 @@ internal sealed class SceneFile
         return file;
     }
 
-    private static int LineOf(XObject x) => x is IXmlLineInfo li && li.HasLineInfo() ? li.LineNumber : 0;
-
     private static string Describe(XElement e)
     {
         var key = e.Attribute("type") ?? e.Attribute("template") ?? e.Attribute("name");
@@ -125,7 +113,7 @@ internal sealed class SceneFile
 
     private ObjectSpec? Fail(XElement e, string message)
     {
-        EngineLog.Error($"{Label} line {LineOf(e)}, {Describe(e)}: {message}");
+        EngineLog.Error($"{Label} line {XmlFile.LineOf(e)}, {Describe(e)}: {message}");
         return null;
     }
 
@@ -134,7 +122,7 @@ internal sealed class SceneFile
     private ObjectSpec? ReadObject(XElement e, bool instance)
     {
         if (objectsOpen >= MaxObjectDepth)
-            throw new InvalidDataException($"line {LineOf(e)}: objects nest more than {MaxObjectDepth} deep, templates included");
+            throw new InvalidDataException($"line {XmlFile.LineOf(e)}: objects nest more than {MaxObjectDepth} deep, templates included");
         objectsOpen++;
         try
         {
@@ -148,7 +136,7 @@ internal sealed class SceneFile
 
     private ObjectSpec? ReadOpenObject(XElement e, bool instance)
     {
-        var node = new ObjectSpec { Line = LineOf(e), Name = instance ? null : "GameObject" };
+        var node = new ObjectSpec { Line = XmlFile.LineOf(e), Name = instance ? null : "GameObject" };
         if (instance)
         {
             var path = e.Attribute("template")?.Value;
@@ -231,7 +219,7 @@ internal sealed class SceneFile
                 : $"unknown component type \"{typeName}\"; skipped");
             return null;
         }
-        var node = new ComponentSpec(type, LineOf(e));
+        var node = new ComponentSpec(type, XmlFile.LineOf(e));
         var table = ComponentTypeInfo.Get(type).Members;
         foreach (var a in e.Attributes())
         {
@@ -259,7 +247,7 @@ internal sealed class SceneFile
     {
         var t = member.Type;
         var et = ValueText.ElementType(t);
-        var f = new FieldSpec(member, LineOf(e));
+        var f = new FieldSpec(member, XmlFile.LineOf(e));
         var target = ValueText.IsReference(t) ? t : et is not null && ValueText.IsReference(et) ? et : null;
         if (target is null)
         {

@@ -7,9 +7,11 @@ public sealed class Coroutine
 {
     internal enum Wait { Frame, GameTime, RealTime, Until, While, Routine, Operation }
 
-    internal readonly Component Owner;
-    internal readonly IEnumerator Routine;
-    private readonly string? methodName;
+    internal Component Owner;
+    internal IEnumerator Routine;
+    private string? methodName;
+    /// <summary>Started without handing out its handle: taken back for another routine once it has ended.</summary>
+    internal bool Unheld;
     internal Wait WaitKind;
     internal int YieldFrame;
     internal double Until;
@@ -23,6 +25,15 @@ public sealed class Coroutine
         Owner = owner;
         Routine = routine;
         this.methodName = methodName;
+    }
+
+    /// <summary>Makes an ended unheld routine's bookkeeping new again for another routine.</summary>
+    internal void Reuse(Component owner, IEnumerator routine, string? method)
+    {
+        (Owner, Routine, methodName) = (owner, routine, method);
+        (WaitKind, YieldFrame, Until) = (Wait.Frame, 0, 0);
+        (Condition, WaitingFor, Operation, NestedChild) = (null, null, null, null);
+        IsDone = false;
     }
 
     public bool IsDone { get; internal set; }

@@ -29,11 +29,41 @@ internal sealed class CoroutineScheduler
             return Coroutine.Finished(owner);
         }
         var co = new Coroutine(owner, routine, method);
+        Run(owner, co);
+        return co;
+    }
+
+    /// <summary>
+    /// Starts a routine whose handle nobody gets (nobody can wait on it or stop it alone): its bookkeeping comes from
+    /// ended ones and goes back when it ends. The owner's stopping of all its routines still stops it.
+    /// </summary>
+    public void StartUnheld(Component owner, IEnumerator routine, string method)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (owner.destroyed || owner.gameObject is not { activeInHierarchy: true } || owner.gameObject.suspended)
+        {
+            EngineLog.Warn($"routine {method} of {owner.GetType().Name} not started: '{owner.Name}' is inactive or gone");
+            return;
+        }
+        Coroutine co;
+        if (spare.Count > 0)
+        {
+            co = spare.Pop();
+            co.Reuse(owner, routine, method);
+        }
+        else co = new Coroutine(owner, routine, method) { Unheld = true };
+        Run(owner, co);
+    }
+
+    private void Run(Component owner, Coroutine co)
+    {
         (owner.routines ??= new List<Coroutine>(2)).Add(co);
         running.Add(co);
         Advance(co);
-        return co;
     }
+
+    // Ended unheld routines, out of every list: no one else holds them.
+    private readonly Stack<Coroutine> spare = new();
 
     public void RunAll()
     {
@@ -43,7 +73,14 @@ internal sealed class CoroutineScheduler
             var co = running[i];
             if (!co.IsDone && Ready(co)) Advance(co);
         }
-        running.RemoveAll(static c => c.IsDone);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (!c.IsDone) running[kept++] = c;
+            else if (c.Unheld) spare.Push(c);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool Ready(Coroutine co)

@@ -21,8 +21,11 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIAtlas
 {
-    static readonly Dictionary<string, UIAtlas> cache = new(StringComparer.Ordinal);
-    static readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    // The atlases of a run (see RunScope): runs side by side (tests) load and register their own.
+    static readonly Dictionary<string, UIAtlas> unscoped = new(StringComparer.Ordinal);
+    static readonly HashSet<string> unscopedMissing = new(StringComparer.Ordinal);
+    static Dictionary<string, UIAtlas> cache => RunScope.Current?.Atlases ?? unscoped;
+    static HashSet<string> missing => RunScope.Current?.MissingAtlases ?? unscopedMissing;
     readonly Dictionary<string, UISpriteData> sprites = new(StringComparer.Ordinal);
 
     public UIAtlas(string name) { Name = name; }

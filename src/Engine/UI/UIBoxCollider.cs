@@ -11,10 +11,12 @@ namespace Engine.UI;
 public sealed class UIBoxCollider : Component
 {
     // The enabled tap areas of active objects, kept as they switch, so a hit test looks at nothing else.
-    static readonly EnabledList<UIBoxCollider> targets = new(c => c.targetIndex, (c, i) => c.targetIndex = i);
+    // Each world lists its own.
+    static readonly PerWorld<EnabledList<UIBoxCollider>> targetLists = new(() => new(c => c.targetIndex, (c, i) => c.targetIndex = i));
+    EnabledList<UIBoxCollider> targets => targetLists.In(GameObject.world);
     int targetIndex = -1;
 
-    internal static IReadOnlyList<UIBoxCollider> Targets => targets.Items;
+    internal static IReadOnlyList<UIBoxCollider> Targets => targetLists.InCurrent?.Items ?? [];
 
     /// <summary>Own size in local units; zero uses the widget on the same object.</summary>
     public Vector2 Size { get; set; }

@@ -13,7 +13,8 @@ public static class UIDrawList
 {
     const float Epsilon = 0.01f;
     // The frame's widgets in draw order, reused from frame to frame.
-    static readonly List<UIWidget> visible = new();
+    [ThreadStatic] static List<UIWidget>? visibleHere;
+    static List<UIWidget> visible => visibleHere ??= new();
 
     /// <summary>The steps of the current frame.</summary>
     public static List<UIDrawCommand> Build()
@@ -126,7 +127,9 @@ public static class UIDrawList
     {
         if (rect.Width <= 0 || rect.Height <= 0 || radialFill <= 0) return;
         var map = new SpriteMap(data, toUI, rect);
-        Vector2[][]? wedge = radialFill < 1 ? Wedge(rect, radialFill, invert) : null;
+        // A radial fill's pieces, four corners each, on the stack: cooldown masks are drawn every frame.
+        Span<Vector2> pieces = stackalloc Vector2[MaxWedgePoints];
+        ReadOnlySpan<Vector2> wedge = radialFill < 1 ? pieces[..Wedge(rect, radialFill, invert, pieces)] : default;
         var shapes = data.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -136,13 +139,13 @@ public static class UIDrawList
                 case SpriteShapeKind.Rect: AddRectShape(into, shape, map, tint, wedge); break;
                 case SpriteShapeKind.Circle: AddCircleShape(into, shape, map, tint, radialFill, invert); break;
                 case SpriteShapeKind.Poly: AddPolyShape(into, shape, map, tint, wedge); break;
-                case SpriteShapeKind.Line when wedge is null:
+                case SpriteShapeKind.Line when wedge.IsEmpty:
                     into.Add(new UIDrawCommand(UIDrawCommandKind.Line, (shape.Stroke ?? Color.White) * tint)
                     {
                         Position = map.Screen(shape.Position), End = map.Screen(shape.Size), Thickness = shape.StrokeWidth * map.PixelScale,
                     });
                     break;
-                case SpriteShapeKind.Glyph when wedge is null: AddGlyphShape(into, shape, map, tint); break;
+                case SpriteShapeKind.Glyph when wedge.IsEmpty: AddGlyphShape(into, shape, map, tint); break;
             }
         }
     }
@@ -173,13 +176,13 @@ public static class UIDrawList
         public Vector2 Screen(Vector2 p) => LocalToScreen(Local(p));
     }
 
-    static void AddRectShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, Vector2[][]? wedge)
+    static void AddRectShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, ReadOnlySpan<Vector2> wedge)
     {
         var a = map.Local(s.Position);
         var b = map.Local(s.Position + s.Size);
-        if (wedge is not null)
+        if (!wedge.IsEmpty)
         {
-            var local = new[] { new Vector2(a.X, b.Y), new Vector2(b.X, b.Y), new Vector2(b.X, a.Y), a };
+            ReadOnlySpan<Vector2> local = [new Vector2(a.X, b.Y), new Vector2(b.X, b.Y), new Vector2(b.X, a.Y), a];
             if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
             return;
         }
@@ -237,11 +240,12 @@ public static class UIDrawList
         }
     }
 
-    static void AddPolyShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, Vector2[][]? wedge)
+    static void AddPolyShape(List<UIDrawCommand> into, SpriteShape s, SpriteMap map, Color tint, ReadOnlySpan<Vector2> wedge)
     {
-        if (wedge is not null)
+        if (!wedge.IsEmpty)
         {
-            var local = new Vector2[s.Points.Length];
+            Span<Vector2> local = s.Points.Length <= 64 ? stackalloc Vector2[64] : new Vector2[s.Points.Length];
+            local = local[..s.Points.Length];
             for (int i = 0; i < local.Length; i++) local[i] = map.Local(s.Points[i]);
             if (s.Fill is { } f) AddClipped(into, local, wedge, map, f * tint);
             return;
@@ -273,12 +277,19 @@ public static class UIDrawList
             into.Add(new UIDrawCommand(UIDrawCommandKind.Line, colour) { Position = pts[i], End = pts[(i + 1) % pts.Length], Thickness = thickness });
     }
 
-    static void AddClipped(List<UIDrawCommand> into, Vector2[] local, Vector2[][] wedge, SpriteMap map, Color colour)
+    static void AddClipped(List<UIDrawCommand> into, ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> wedge, SpriteMap map, Color colour)
     {
-        foreach (var piece in wedge)
+        // A convex shape gains at most a corner for each side of a piece; a shape that is not convex at most doubles.
+        int room = 16 * local.Length + 8;
+        Span<Vector2> one = room <= 256 ? stackalloc Vector2[256] : new Vector2[room];
+        Span<Vector2> other = room <= 256 ? stackalloc Vector2[256] : new Vector2[room];
+        for (int p = 0; p + 4 <= wedge.Length; p += 4)
         {
-            var cut = ClipConvex(local, piece);
-            if (cut.Count >= 3) into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, colour) { Points = cut.ConvertAll(map.LocalToScreen).ToArray() });
+            var cut = ClipConvex(local, wedge.Slice(p, 4), one, other);
+            if (cut.Length < 3) continue;
+            var pts = NewPoints(cut.Length);
+            for (int i = 0; i < pts.Length; i++) pts[i] = map.LocalToScreen(cut[i]);
+            into.Add(new UIDrawCommand(UIDrawCommandKind.Polygon, colour) { Points = pts });
         }
     }
 
@@ -286,57 +297,72 @@ public static class UIDrawList
         (MathF.Abs(p[0].Y - p[1].Y) < Epsilon && MathF.Abs(p[1].X - p[2].X) < Epsilon)
         || (MathF.Abs(p[0].X - p[1].X) < Epsilon && MathF.Abs(p[1].Y - p[2].Y) < Epsilon);
 
+    // At most four pieces of four corners.
+    const int MaxWedgePoints = 16;
+
     /// <summary>
     /// The swept part of a radial fill as convex pieces of at most 90 degrees each, from the centre of
-    /// the rectangle, clockwise from straight up (y up: clockwise runs from +y towards +x).
+    /// the rectangle, clockwise from straight up (y up: clockwise runs from +y towards +x), written four
+    /// corners a piece into <paramref name="into"/>; returns the number of corners written.
     /// </summary>
-    internal static Vector2[][] Wedge(UIRect rect, float fill, bool invert)
+    internal static int Wedge(UIRect rect, float fill, bool invert, Span<Vector2> into)
     {
         var c = rect.Center;
         float reach = (rect.Width + rect.Height) * 2;
         float total = 360 * Math.Clamp(fill, 0, 1);
         float start = invert ? 360 - total : 0;
-        var pieces = new List<Vector2[]>();
+        int n = 0;
         for (float a = 0; a < total - 1e-3f; a += 90)
         {
             float a0 = start + a, a1 = start + MathF.Min(total, a + 90);
-            Vector2 Dir(float deg) => new(MathF.Sin(deg * MathF.PI / 180), MathF.Cos(deg * MathF.PI / 180));
+            static Vector2 Dir(float deg) => new(MathF.Sin(deg * MathF.PI / 180), MathF.Cos(deg * MathF.PI / 180));
             var mid = Dir((a0 + a1) / 2) * reach / MathF.Cos((a1 - a0) / 2 * MathF.PI / 180);
-            pieces.Add(new[] { c, c + Dir(a0) * reach, c + mid, c + Dir(a1) * reach });
+            into[n++] = c;
+            into[n++] = c + Dir(a0) * reach;
+            into[n++] = c + mid;
+            into[n++] = c + Dir(a1) * reach;
         }
-        return pieces.ToArray();
+        return n;
     }
 
-    /// <summary>A convex polygon cut by another convex polygon (Sutherland-Hodgman); either winding.</summary>
-    internal static List<Vector2> ClipConvex(IReadOnlyList<Vector2> subject, IReadOnlyList<Vector2> clip)
+    /// <summary>
+    /// A convex polygon cut by another convex polygon (Sutherland-Hodgman); either winding. The cuts go back and
+    /// forth between the two buffers (each with room for the subject doubled at every side of the clip); the result
+    /// is part of one of them.
+    /// </summary>
+    internal static ReadOnlySpan<Vector2> ClipConvex(ReadOnlySpan<Vector2> subject, ReadOnlySpan<Vector2> clip, Span<Vector2> one, Span<Vector2> other)
     {
-        var output = new List<Vector2>(subject);
+        subject.CopyTo(one);
+        int count = subject.Length;
+        Span<Vector2> input = one, output = other;
         float winding = SignedArea(clip) >= 0 ? 1 : -1;
-        for (int i = 0; i < clip.Count && output.Count > 0; i++)
+        for (int i = 0; i < clip.Length && count > 0; i++)
         {
             var a = clip[i];
-            var b = clip[(i + 1) % clip.Count];
-            var input = output;
-            output = new List<Vector2>(input.Count + 2);
-            float Side(Vector2 p) => winding * Cross(b - a, p - a);
-            for (int j = 0; j < input.Count; j++)
+            var b = clip[(i + 1) % clip.Length];
+            int n = 0;
+            for (int j = 0; j < count; j++)
             {
                 var p = input[j];
-                var q = input[(j + 1) % input.Count];
-                float sp = Side(p), sq = Side(q);
-                if (sp >= 0) output.Add(p);
-                if ((sp >= 0) != (sq >= 0)) output.Add(p + (q - p) * (sp / (sp - sq)));
+                var q = input[(j + 1) % count];
+                float sp = winding * Cross(b - a, p - a), sq = winding * Cross(b - a, q - a);
+                if (sp >= 0) output[n++] = p;
+                if ((sp >= 0) != (sq >= 0)) output[n++] = p + (q - p) * (sp / (sp - sq));
             }
+            count = n;
+            var done = output;
+            output = input;
+            input = done;
         }
-        return output;
+        return input[..count];
     }
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    static float SignedArea(IReadOnlyList<Vector2> p)
+    static float SignedArea(ReadOnlySpan<Vector2> p)
     {
         float s = 0;
-        for (int i = 0; i < p.Count; i++) s += Cross(p[i], p[(i + 1) % p.Count]);
+        for (int i = 0; i < p.Length; i++) s += Cross(p[i], p[(i + 1) % p.Length]);
         return s / 2;
     }
 

@@ -9,35 +9,51 @@ namespace Engine.UI;
 /// </summary>
 public static class UIFont
 {
-    static ITextMeasurer? measurer;
-    static bool tried, givenByCaller;
-    static string? readFrom;
+    /// <summary>The measurer of one run (see RunLocal): tests side by side each choose their own.</summary>
+    sealed class Chosen
+    {
+        public ITextMeasurer? Measurer;
+        public bool Tried, GivenByCaller;
+        public string? ReadFrom;
+    }
+
+    static readonly RunLocal<Chosen> chosen = new(() => new Chosen());
+    static int version;
 
     public static ITextMeasurer? Measurer
     {
         get
         {
+            var c = chosen.Value;
             // The metrics follow the content folder unless a caller chose a measurer.
-            if (!givenByCaller && tried && readFrom != Application.ContentRoot) { tried = false; measurer = null; Version++; }
-            if (measurer is null && !tried)
+            string root = Application.ContentRoot;
+            if (!c.GivenByCaller && c.Tried && c.ReadFrom != root) { c.Tried = false; c.Measurer = null; Interlocked.Increment(ref version); }
+            if (c.Measurer is null && !c.Tried)
             {
-                tried = true;
-                readFrom = Application.ContentRoot;
+                c.Tried = true;
+                c.ReadFrom = root;
                 try
                 {
-                    var path = Path.Combine(Application.ContentRoot, FontMetrics.DefaultPath);
-                    if (File.Exists(path)) measurer = FontMetrics.Load(path);
+                    var path = Path.Combine(root, FontMetrics.DefaultPath);
+                    if (File.Exists(path)) c.Measurer = FontMetrics.Load(path);
                     else EngineLog.Warn($"UI: font metrics {path} not found; text widths are estimated");
                 }
                 catch (Exception e) { EngineLog.Error("UI: font metrics could not be read; text widths are estimated", e); }
             }
-            return measurer;
+            return c.Measurer;
         }
-        set { measurer = value; tried = true; givenByCaller = value is not null; Version++; }
+        set
+        {
+            var c = chosen.Value;
+            c.Measurer = value;
+            c.Tried = true;
+            c.GivenByCaller = value is not null;
+            Interlocked.Increment(ref version);
+        }
     }
 
-    /// <summary>Changes whenever the measurer changes, so labels lay out again.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Changes whenever a measurer changes, so labels lay out again.</summary>
+    public static int Version => Volatile.Read(ref version);
 
     public static float Advance(int codepoint, float size) =>
         Measurer?.Advance(codepoint, size) ?? (codepoint < 0x2E80 ? size * 0.55f : size);

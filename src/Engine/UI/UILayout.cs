@@ -22,7 +22,8 @@ public static class UILayout
         }
     }
 
-    private static readonly Stack<Found> spare = new();
+    [ThreadStatic] private static Stack<Found>? spareHere;
+    private static Stack<Found> spare => spareHere ??= new();
 
     public static void Run()
     {

@@ -17,7 +17,10 @@ public sealed class UIPopupList : Component, IUIEventHandler
     UISprite? highlight;
 
     /// <summary>Text of an id in the current language, for localised lists (the game sets it).</summary>
-    public static Func<string, string>? Localize { get; set; }
+    public static Func<string, string>? Localize { get => localize.Value; set => localize.Value = value; }
+
+    // Each run has its own (tests side by side).
+    static readonly RunLocal<Func<string, string>?> localize = new(() => null);
 
     public List<string> Items { get; } = new();
     public bool IsLocalized { get; set; }

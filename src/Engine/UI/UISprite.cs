@@ -6,7 +6,9 @@ namespace Engine.UI;
 /// </summary>
 public class UISprite : UIWidget
 {
-    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // Said once in a run (see RunScope).
+    static readonly HashSet<string> unscopedReported = new(StringComparer.Ordinal);
+    static HashSet<string> reported => RunScope.Current?.MissingSprites ?? unscopedReported;
     // Atlases are not copyable objects: copies and scene writes carry the name and find the atlas again.
     [SerializeField] string atlasName = "";
     UIAtlas? atlas;

@@ -58,7 +58,14 @@ public partial class AnimatorCtl : Component
 
     protected override void Awake() => m_Animator = GetComponent<Animator>();
 
-    protected override void Update() => UpdateAnimTime();
+    protected override void Update()
+    {
+        UpdateAnimTime();
+        WatchEnd();
+    }
+
+    /// <summary>Hook, each frame after the clip times: a driver reports the motions that have played to their end.</summary>
+    protected virtual void WatchEnd() { }
 
     public bool IsBeAttack() => m_IsBeAttack;
     public bool IsDown() => m_IsDown;
@@ -230,9 +237,12 @@ public partial class AnimatorCtl : Component
     public virtual void ClimbDownEnd() { }
     public virtual void JumpAnim() { }
 
-    /// <summary>Starts the charged attack at once.</summary>
-    public virtual void ChargeAttackStart()
+    /// <summary>Jumps to the state on the layer (by default whichever layer has it); nothing without a model.</summary>
+    protected void Play(string state, int layer = -1)
     {
-        if (m_Animator.Exists()) m_Animator.Play("AttackCharge");
+        if (m_Animator.Exists()) m_Animator.Play(state, layer);
     }
+
+    /// <summary>Starts the charged attack at once.</summary>
+    public virtual void ChargeAttackStart() => Play("AttackCharge");
 }

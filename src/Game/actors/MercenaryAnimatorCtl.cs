@@ -13,13 +13,7 @@ public class MercenaryAnimatorCtl : AnimatorCtl
 
     protected override void Start() => Invoke(nameof(BeginBirth), BirthDelay);
 
-    protected override void Update()
-    {
-        base.Update();
-        WatchEnd();
-    }
-
-    void WatchEnd()
+    protected override void WatchEnd()
     {
         if (!m_Animator.Exists()) return;
         AnimatorStateInfo info = m_Animator.GetCurrentAnimatorStateInfo(0);
@@ -29,11 +23,6 @@ public class MercenaryAnimatorCtl : AnimatorCtl
         else if (info.IsName("birth")) { if (ended) CallBack_BirthEnd(); }
         else if (info.IsName("beAttack")) { if (ended || ReactionFrozen()) CallBack_BeAttackEnd(); }
         mNormalizedTimeLast0 = t;
-    }
-
-    void Play(string state)
-    {
-        if (m_Animator.Exists()) m_Animator.Play(state, 0);
     }
 
     public void BeginBirth() => Birth(1);
@@ -69,7 +58,7 @@ public class MercenaryAnimatorCtl : AnimatorCtl
         if (!m_Animator.Exists()) return;
         SetAnimFloat("attack", attackId);
         M_IsAttack = true;
-        Play("attack");
+        Play("attack", 0);
     }
 
     public override void CallBack_AttackEnd()
@@ -84,9 +73,9 @@ public class MercenaryAnimatorCtl : AnimatorCtl
     public override void BeAttackStart()
     {
         if (!m_Animator.Exists() || m_IsBeAttack) return;
-        Play("idle");
+        Play("idle", 0);
         SetAnimFloat("beAttack", 1);
-        Play("beAttack");
+        Play("beAttack", 0);
         m_IsBeAttack = true;
     }
 
@@ -95,7 +84,7 @@ public class MercenaryAnimatorCtl : AnimatorCtl
         if (!m_Animator.Exists()) return;
         SetAnimFloat("beAttack", 0);
         m_IsBeAttack = false;
-        Play("idle");
+        Play("idle", 0);
     }
 
     public override void RestIdleStart()

@@ -19,14 +19,8 @@ public class MonsterAnimatorCtl : AnimatorCtl
 
     static readonly string[] ClearedByDeath = ["move", "attack", "beAttack", "birth", "restIdle"];
 
-    protected override void Update()
-    {
-        base.Update();
-        WatchEnd();
-    }
-
     /// <summary>Reports the frame at which the current motion has played to its end.</summary>
-    void WatchEnd()
+    protected override void WatchEnd()
     {
         if (!m_Animator.Exists()) return;
         AnimatorStateInfo info = m_Animator.GetCurrentAnimatorStateInfo(0);
@@ -42,11 +36,6 @@ public class MonsterAnimatorCtl : AnimatorCtl
             else if (info.IsName("down")) { if (ended || ReactionFrozen()) CallBack_DownEnd(); }
         }
         mNormalizedTimeLast0 = t;
-    }
-
-    void Play(string state)
-    {
-        if (m_Animator.Exists()) m_Animator.Play(state, 0);
     }
 
     public override void Birth(float variant)
@@ -84,10 +73,10 @@ public class MonsterAnimatorCtl : AnimatorCtl
     public override void AttackStart(float attackId)
     {
         if (m_IsDeath || m_IsBeKill) return;
-        if (!m_IsQueueMode) Play("idle");
+        if (!m_IsQueueMode) Play("idle", 0);
         SetAnimFloat("attack", attackId);
         M_IsAttack = true;
-        Play("attack");
+        Play("attack", 0);
     }
 
     public override void QueueAttackStart(List<SkillAnimInfo> anims)
@@ -188,9 +177,9 @@ public class MonsterAnimatorCtl : AnimatorCtl
     public override void BeAttackStart()
     {
         if (m_IsDeath || m_IsDown || m_IsBeKill) return;
-        Play("idle");
+        Play("idle", 0);
         SetAnimFloat("beAttack", 1);
-        Play("beAttack");
+        Play("beAttack", 0);
         m_IsBeAttack = true;
     }
 
@@ -198,7 +187,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
     {
         SetAnimFloat("beAttack", 0);
         m_IsBeAttack = false;
-        if (!m_IsDeath) Play("idle");
+        if (!m_IsDeath) Play("idle", 0);
     }
 
     public override void BeAttackCancel()
@@ -210,9 +199,9 @@ public class MonsterAnimatorCtl : AnimatorCtl
     public override void DownStart()
     {
         if (m_IsDeath || m_IsBeAttack || m_IsBeKill) return;
-        Play("idle");
+        Play("idle", 0);
         SetAnimFloat("down", 1);
-        Play("down");
+        Play("down", 0);
         m_IsDown = true;
     }
 
@@ -220,7 +209,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
     {
         SetAnimFloat("down", 0);
         m_IsDown = false;
-        if (!m_IsDeath) Play("idle");
+        if (!m_IsDeath) Play("idle", 0);
     }
 
     public override void DownCancel()
@@ -240,14 +229,14 @@ public class MonsterAnimatorCtl : AnimatorCtl
     {
         if (!m_Animator.Exists()) return;
         SetAnimFloat("palsy", 1);
-        Play("palsy");
+        Play("palsy", 0);
     }
 
     public override void PalsyEnd()
     {
         if (!m_Animator.Exists()) return;
         SetAnimFloat("palsy", 0);
-        Play("idle");
+        Play("idle", 0);
     }
 
     void ClearMotions()
@@ -289,7 +278,7 @@ public class MonsterAnimatorCtl : AnimatorCtl
         SetAnimFloat("beFly", 0);
         SetAnimFloat("death", 0);
         SetAnimFloat("beKill", 1);
-        Play("beKill");
+        Play("beKill", 0);
         m_IsBeKill = true;
     }
 

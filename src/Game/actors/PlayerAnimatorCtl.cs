@@ -32,20 +32,9 @@ public class PlayerAnimatorCtl : AnimatorCtl
         }
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        WatchEnd();
-    }
-
     bool Has => m_Animator.Exists();
     bool Busy => GetAnimFloat("beAttack") != 0 || GetAnimFloat("kill") != 0;
     bool Killing => GetAnimFloat("kill") != 0;
-
-    void Play(string state)
-    {
-        if (m_Animator.Exists()) m_Animator.Play(state);
-    }
 
     /// <summary>Sets the parameter to 0 only when it is not 0 already.</summary>
     void Clear(string name)
@@ -60,7 +49,7 @@ public class PlayerAnimatorCtl : AnimatorCtl
     }
 
     /// <summary>Reports the frame at which a motion has played to its end.</summary>
-    void WatchEnd()
+    protected override void WatchEnd()
     {
         if (!m_Animator.Exists()) return;
         if (m_IsAllAnim)

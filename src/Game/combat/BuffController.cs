@@ -34,7 +34,10 @@ public class BuffController : Component
     readonly List<int> m_Ids = new();
     readonly HashSet<int> m_Adding = new();
     /// <summary>Buff ids asked for that the table lacks, and follow-up loops, each logged once.</summary>
-    static readonly HashSet<int> s_UnknownIds = new(), s_LoopIds = new();
+    // Said once in a run (see Engine.RunLocal).
+    static readonly Engine.RunLocal<HashSet<int>> s_Unknown = new(() => new()), s_Loop = new(() => new());
+    static HashSet<int> s_UnknownIds => s_Unknown.Value;
+    static HashSet<int> s_LoopIds => s_Loop.Value;
 
     public IReadOnlyDictionary<int, BuffInfo> GetBuffInfos => mInfos;
 

@@ -27,7 +27,7 @@ public partial class SkillMgr
         {
             if (row.bulletSource.Count == 0) return;
             foreach (int fire in ChooseFirePoints(attacker, row, fireWeaponIdIn))
-                StartCoroutine(ICreateBullet(attacker, skillId, fire, null));
+                StartUnheldCoroutine(NewVolley(attacker, skillId, fire, null), nameof(ICreateBullet));
         }
         else if (row.skillType == 3) StartLineSkill(attacker, row);
         else if (row.skillType == 4)
@@ -103,7 +103,8 @@ public partial class SkillMgr
         foreach (int fire in ChooseFirePoints(attacker, row, -1, false))
         {
             if (row.skillType == 4) SkillLineOnceOnlyPlay(attacker, fire, row);
-            else if (row.bulletSource.Count > 0) StartCoroutine(ICreateBullet(attacker, skillId, fire, target.Exists() ? target.Transform : null));
+            else if (row.bulletSource.Count > 0)
+                StartUnheldCoroutine(NewVolley(attacker, skillId, fire, target.Exists() ? target.Transform : null), nameof(ICreateBullet));
         }
         attacker.GetSkillBook()?.AddFireWeaponIdIndex();
     }
@@ -142,37 +143,8 @@ public partial class SkillMgr
     }
 
     /// <summary>A volley from one fire point: a muzzle flash, then its bullets one after another, then the shooter's own buff.</summary>
-    public IEnumerator ICreateBullet(MoveObject? attacker, int skillId, int fireWeaponId, Transform? aimTarget)
-    {
-        if (!attacker.Exists() || Row(skillId) is not { } row) yield break;
-        if (row.bulletDelayTime != 0)
-        {
-            yield return WaitForSeconds.Of(row.bulletDelayTime);
-            if (!attacker.Exists()) yield break;
-        }
-        WeaponModelController weapons = attacker.GetWeaponModelController() ?? attacker.GameObject.AddComponent<WeaponModelController>();
-        MoveObjectController? controller = attacker.GetController();
-        int chargeLv = controller?.GetChargeAttackLv() ?? 0;
-        bool chargeWeapon = DataMainPlayer.singleton is { IsChargeWeapon: true };
-        int iCharge = chargeWeapon ? chargeLv : 0;
-        if (row.weaponEffect.Count > 0)
-        {
-            int flash = row.weaponEffect[chargeLv >= 0 && chargeLv < row.weaponEffect.Count ? chargeLv : 0];
-            if (flash != 0) weapons.PlayEffect(flash, fireWeaponId, -1);
-        }
-        int count = Public.GetRand(row.bulletMinNum, row.bulletMaxNum);
-        for (int i = 0; i < count; i++)
-        {
-            if (!attacker.Exists()) yield break;
-            if (row.bulletSource.Count == 1 && row.bulletSource[0] == 0) yield break;
-            if (row.bulletSource.Count > 0 && !FireOne(attacker, row, weapons, controller, fireWeaponId, aimTarget, iCharge)) yield break;
-            if ((attacker.CompareTag("Player") || attacker.CompareTag("OtherPlayer")) && weapons.GetProjectilePoint(fireWeaponId) is { } projectile)
-                EffectMgr.singleton?.AddGroundEffect(row.projectileEffect, 0.5f, projectile);
-            yield return WaitForSeconds.Of(row.bulletEverTime);
-        }
-        if (row.addBuffSelf != 0 && attacker.Exists() && attacker.GetBuffController() is { } buffs)
-            buffs.AddBuff(row.addBuffSelf, attacker, row.buffProbability, 1, 1);
-    }
+    public IEnumerator ICreateBullet(MoveObject? attacker, int skillId, int fireWeaponId, Transform? aimTarget) =>
+        NewVolley(attacker, skillId, fireWeaponId, aimTarget);
 
     /// <summary>
     /// Which way a round leaves: at the aim target given; the hero's level along his aim; any other shooter's at its

@@ -6,5 +6,8 @@ public static class Analytics
     /// <summary>The channel id the service is started with.</summary>
     public const string Channel = "Kelvora";
 
-    public static IAnalytics Current { get; set; } = new LogAnalytics();
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<IAnalytics> current = new(() => new LogAnalytics());
+
+    public static IAnalytics Current { get => current.Value; set => current.Value = value; }
 }

@@ -16,7 +16,10 @@ public class Common : Singleton<Common>
     protected override bool KeepsOwnObject => false;
 
     /// <summary>Sends <see cref="GetTextAsset"/> to asset-bundle files; off, so tables come from the built-in store.</summary>
-    public static bool isUserAssetBundle;
+    public static bool isUserAssetBundle { get => s_isUserAssetBundle.Value; set => s_isUserAssetBundle.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<bool> s_isUserAssetBundle = new(() => false);
 
     public const string BundleExtension = ".assetbundle";
 

@@ -5,15 +5,16 @@ namespace Game.core;
 /// <summary>What the game adds to the engine before its first scene loads: its component classes and its asset loaders.</summary>
 public static class GameBoot
 {
-    static int done;
-
-    public static void Init()
+    // Once per process; a thread that asks while another registers waits until the classes are there.
+    static readonly Lazy<bool> done = new(() =>
     {
-        if (Interlocked.Exchange(ref done, 1) != 0) return;
         ComponentTypes.RegisterAssembly(typeof(GameBoot).Assembly);
         Engine.AI.BehaviorTypes.RegisterAssembly(typeof(GameBoot).Assembly);
         SfxClipLoader.Register();
-    }
+        return true;
+    });
+
+    public static void Init() => _ = done.Value;
 
     /// <summary>
     /// What a launch hands to other cores before it opens its window, which keeps the main thread waiting: the

@@ -34,7 +34,10 @@ public class GameMgr : Singleton<GameMgr>
         [(KeyCode.F2, "UI_CameraAdjust"), (KeyCode.F3, "UI_BulletAndEffectTest"), (KeyCode.F4, "UI_ShadowTest")];
 
     /// <summary>The file server's base address (scheme and host): the "FileServerIP" setting until the shipped address file has been read.</summary>
-    public static string FILE_SERVER_IP = Settings.Get("FileServerIP", "http://127.0.0.1");
+    public static string FILE_SERVER_IP { get => fileServer.Value; set => fileServer.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly RunLocal<string> fileServer = new(() => Settings.Get("FileServerIP", "http://127.0.0.1"));
 
     /// <summary>The address file has been read and gave a usable address.</summary>
     public bool m_IsReadFileServerIPOk;

@@ -12,8 +12,9 @@ public partial class Public
     /// <summary>The layer whose colliders are walls whatever their material says.</summary>
     public const int WallLayer = 10;
 
-    // Every ray query runs on the main thread; one list serves them all.
-    static readonly List<RaycastHit> rayHits = new();
+    // Every ray query runs on its world's thread; one list serves them all there.
+    [ThreadStatic] static List<RaycastHit>? rayHitsHere;
+    static List<RaycastHit> rayHits => rayHitsHere ??= new();
 
     static List<RaycastHit> CastAll(Vector3 origin, Vector3 dir, float length)
     {

@@ -94,7 +94,10 @@ public partial class Public
     public const string FallbackMoney = "RMB";
 
     /// <summary>The currency key of price texts, once worked out from the tables.</summary>
-    public static string contryMoneyName = "";
+    public static string contryMoneyName { get => s_contryMoneyName.Value; set => s_contryMoneyName.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<string> s_contryMoneyName = new(() => "");
 
     /// <summary>
     /// The currency key in which price texts are shown: the "CN" country's currency when price row 20
@@ -151,7 +154,10 @@ public partial class Public
     // ---- gamepad -----------------------------------------------------------------------------
 
     /// <summary>The gamepad hint has been shown in this run.</summary>
-    public static bool m_isShowed;
+    public static bool m_isShowed { get => s_m_isShowed.Value; set => s_m_isShowed.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<bool> s_m_isShowed = new(() => false);
 
     public static bool HasGamePad() => Input.GetJoystickNames().Length > 0;
 

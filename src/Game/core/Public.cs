@@ -18,7 +18,10 @@ public partial class Public
     public const float FLOAT_TO_INT_EXPAND = 10000f;
 
     /// <summary>Set once the shared random generator has been seeded by <see cref="GetRand"/>.</summary>
-    public static bool isRandomize;
+    public static bool isRandomize { get => s_isRandomize.Value; set => s_isRandomize.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<bool> s_isRandomize = new(() => false);
 
     /// <summary>Root of downloaded files; nothing reads it.</summary>
     public static string AssetBundlePath => Application.PersistentDataPath + "/";

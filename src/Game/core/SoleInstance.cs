@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.core;
@@ -8,23 +9,26 @@ namespace Game.core;
 /// restart, or each test) may publish afresh while an object of an old world was never destroyed.
 /// Kept per thread, as the current world is: the game runs on one thread, and worlds run side by side
 /// on other threads (tests) never see each other's instances. A thread without a world of its own (a
-/// socket reader) reads the instance published last on any thread.
+/// socket reader) reads the instance published last in the world it reads, or with no world, on any thread.
 /// </summary>
 public static class SoleInstance<T> where T : Component
 {
     [ThreadStatic] static T? s_Instance;
     [ThreadStatic] static World? s_World;
     static volatile T? s_Last;
+    static readonly ConditionalWeakTable<World, StrongBox<T?>> s_LastIn = new();
 
     public static T? Current
     {
         get
         {
-            var held = World.IsWorldThread ? s_Instance : s_Last;
+            var held = World.IsWorldThread ? s_Instance : World.HasCurrent ? LastIn(World.Current) : s_Last;
             return held.Exists() ? held : null;
         }
         internal set => Publish(value);
     }
+
+    static T? LastIn(World world) => s_LastIn.TryGetValue(world, out var box) ? box.Value : null;
 
     /// <summary>Whether a live instance other than <paramref name="who"/> holds the accessor in the running world.</summary>
     public static bool HeldByOther(T who) =>
@@ -35,6 +39,7 @@ public static class SoleInstance<T> where T : Component
         s_Instance = who;
         s_Last = who;
         s_World = who is not null && World.HasCurrent ? World.Current : null;
+        if (World.HasCurrent) s_LastIn.GetOrCreateValue(World.Current).Value = who;
     }
 
     /// <summary>Clears the accessor when <paramref name="who"/> holds it.</summary>
@@ -44,6 +49,7 @@ public static class SoleInstance<T> where T : Component
         s_Instance = null;
         // Another thread may have published a newer one since.
         if (ReferenceEquals(s_Last, who)) s_Last = null;
+        if (World.HasCurrent && s_LastIn.TryGetValue(World.Current, out var box) && ReferenceEquals(box.Value, who)) box.Value = null;
         s_World = null;
     }
 

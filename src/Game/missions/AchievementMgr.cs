@@ -35,12 +35,20 @@ public class AchievementMgr : Singleton<AchievementMgr>
     public int TempGetKillJiqiang;
 
     /// <summary>Raised for every tier a check reaches, with the chain's state (the toast shows it).</summary>
-    public static event Action<AchievementGroup>? TierReached;
+    public static event Action<AchievementGroup>? TierReached { add => listeners.Value.TierReached += value; remove => listeners.Value.TierReached -= value; }
 
     /// <summary>Raised after a chain's state changed (a check or a claim), for the screen that lists the chains.</summary>
-    public static event Action<AchievementGroup>? Changed;
+    public static event Action<AchievementGroup>? Changed { add => listeners.Value.Changed += value; remove => listeners.Value.Changed -= value; }
 
-    internal static void RaiseChanged(AchievementGroup chain) => Changed?.Invoke(chain);
+    /// <summary>The listeners of one run (see RunLocal): tests side by side never share them.</summary>
+    sealed class Listeners
+    {
+        public Action<AchievementGroup>? TierReached, Changed;
+    }
+
+    static readonly RunLocal<Listeners> listeners = new(() => new Listeners());
+
+    internal static void RaiseChanged(AchievementGroup chain) => listeners.Value.Changed?.Invoke(chain);
 
     public void SetGold(int Number) => Raise(ref GetGold, Number, AchieveType.GetGold);
 
@@ -153,12 +161,12 @@ public class AchievementMgr : Singleton<AchievementMgr>
             chain.GroupStatus = 1;
             chain.GetNumber += 1;
             UIFrameworkLinks.Lobby?.UpdateItem();
-            TierReached?.Invoke(chain);
+            listeners.Value.TierReached?.Invoke(chain);
         }
         int k = Math.Min(chain.Star, Math.Min(2, targets.Count - 1));
         // A target of 0 is bad data; it reads as reached rather than dividing by it.
         chain.Progress = targets[k] > 0 ? (double)value / targets[k] : 1.0;
-        Changed?.Invoke(chain);
+        listeners.Value.Changed?.Invoke(chain);
         if (SaveDataMgr.singleton is { } save)
         {
             using (save.DeferWrites())

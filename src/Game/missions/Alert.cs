@@ -27,9 +27,7 @@ public class Alert : Singleton<Alert>
     /// <summary>The node that slides; its local position is the toast's place.</summary>
     public Transform? Toast;
 
-    static Alert? m_ACAlert;
-
-    public static Alert? singleton => m_ACAlert;
+    public static Alert? singleton => SoleInstance<Alert>.Current;
 
     readonly Queue<string> m_Waiting = new();
     string? m_Current;
@@ -42,7 +40,7 @@ public class Alert : Singleton<Alert>
 
     protected override void Created()
     {
-        m_ACAlert = this;
+        SoleInstance<Alert>.Publish(this);
         AchievementMgr.TierReached += OnTierReached;
         UIBuild.PanelGroup(GameObject, UIStyle.DepthPopups - 10);
         var corner = UIBuild.Node(Transform, "Corner");
@@ -60,7 +58,7 @@ public class Alert : Singleton<Alert>
     protected override void Destroyed()
     {
         AchievementMgr.TierReached -= OnTierReached;
-        if (m_ACAlert == this) m_ACAlert = null;
+        SoleInstance<Alert>.Clear(this);
     }
 
     void OnTierReached(AchievementGroup chain)

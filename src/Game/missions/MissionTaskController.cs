@@ -89,16 +89,8 @@ public partial class MissionTaskController : Component
         set
         {
             timeCount = value;
-            if (value != 0)
-            {
-                if (time.Exists())
-                {
-                    time.GameObject.SetActive(value > 0);
-                    if (value > 0) time.Text = UI_Battle.FormatTime(value);
-                }
-                return;
-            }
-            if (time.Exists()) time.GameObject.SetActive(false);
+            CountdownLabel.Show(time, value);
+            if (value != 0) return;
             var task = CurrentMission;
             if (task != null && (task.type1 == TaskTargetType.Time || task.type2 == TaskTargetType.Time)) TargetTrigger(TaskTargetType.Time);
             else UI_Battle.instance?.showEndPanel(false);

@@ -94,16 +94,8 @@ public class MissionTaskListController : Singleton<MissionTaskListController>
         set
         {
             timeCount = value;
-            if (value != 0)
-            {
-                if (time.Exists())
-                {
-                    time.GameObject.SetActive(value > 0);
-                    if (value > 0) time.Text = UI_Battle.FormatTime(value);
-                }
-                return;
-            }
-            if (time.Exists()) time.GameObject.SetActive(false);
+            CountdownLabel.Show(time, value);
+            if (value != 0) return;
             TargetTrigger(TaskTargetType.TD);
         }
     }

@@ -3,16 +3,8 @@ namespace Game.monsters;
 // Older forms of the room records, kept with the manager; the room lists use Monster.InitMonster and Monster.Monster_Action.
 public partial class MMOMonsterMgr
 {
-    public class Monster1
-    {
-        public int id { get; set; }
-        public int monsterId { get; set; }
-        public float X { get; set; }
-        public float Y { get; set; }
-        public float Z { get; set; }
-        public int hp { get; set; }
-        public int desUserId { get; set; }
-    }
+    /// <summary>The same fields as the record of a monster to create.</summary>
+    public class Monster1 : Monster.InitMonster;
 
     public class Monster_Action1
     {

@@ -164,22 +164,10 @@ public class MercenaryController : MoveObjectController
 
     public bool IsNearPlayer() => PlayerGap() < PlayerDistance;
 
-    public void SetAILockTime(RangeState range, float time)
-    {
-        AITimeLock[range] = time;
-        LastAITime = Time.Elapsed;
-    }
+    public void SetAILockTime(RangeState range, float time) => RangeHolds.Start(AITimeLock, ref LastAITime, range, time);
 
     /// <summary>Ticks the hold of a range by the game time since the last attempt; true while it was still positive.</summary>
-    public bool AITimeIsLock(RangeState range)
-    {
-        float now = Time.Elapsed;
-        float dt = now - LastAITime;
-        LastAITime = now;
-        if (!AITimeLock.TryGetValue(range, out float left) || !(left > 0)) return false;
-        AITimeLock[range] = left - dt;
-        return true;
-    }
+    public bool AITimeIsLock(RangeState range) => RangeHolds.Spend(AITimeLock, ref LastAITime, range);
 
     public void UpdateAI() => UpdateAI(SharedRandom.Value);
 

@@ -12,17 +12,12 @@ public class MercenaryFactory : Component
     /// <summary>The companion template set on the placed factory.</summary>
     public Template? m_MercenaryTemplate;
 
-    static MercenaryFactory? s_MercenaryFactory;
-
-    public static MercenaryFactory? singleton => s_MercenaryFactory.Exists() ? s_MercenaryFactory : null;
+    public static MercenaryFactory? singleton => SoleInstance<MercenaryFactory>.Current;
 
     // The newest factory of a scene is the one companions come from.
-    protected override void Awake() => s_MercenaryFactory = this;
+    protected override void Awake() => SoleInstance<MercenaryFactory>.Publish(this);
 
-    protected override void OnDestroy()
-    {
-        if (s_MercenaryFactory == this) s_MercenaryFactory = null;
-    }
+    protected override void OnDestroy() => SoleInstance<MercenaryFactory>.Clear(this);
 
     /// <summary>The companion's hub, active at the template's position; none without a row or without a hub on the template.</summary>
     public MoveObject? CreateMercenary(int mercenaryId, int singleOrOnline)

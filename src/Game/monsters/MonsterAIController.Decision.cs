@@ -6,22 +6,10 @@ namespace Game.monsters;
 public partial class MonsterAIController
 {
     /// <summary>Starts a hold of <paramref name="time"/> seconds on the range.</summary>
-    public void SetAILockTime(RangeState range, float time)
-    {
-        AITimeLock[range] = time;
-        LastAITime = Time.Elapsed;
-    }
+    public void SetAILockTime(RangeState range, float time) => RangeHolds.Start(AITimeLock, ref LastAITime, range, time);
 
     /// <summary>True while the range's hold runs; each call spends the game time since the last one.</summary>
-    public bool AITimeIsLock(RangeState range)
-    {
-        float now = Time.Elapsed;
-        float dt = now - LastAITime;
-        LastAITime = now;
-        if (!AITimeLock.TryGetValue(range, out float left) || left <= 0) return false;
-        AITimeLock[range] = left - dt;
-        return true;
-    }
+    public bool AITimeIsLock(RangeState range) => RangeHolds.Spend(AITimeLock, ref LastAITime, range);
 
     public void UpdateAI()
     {

@@ -13,7 +13,10 @@ public class MonsterMiddleGroup : Component
     public const float RetryTime = 0.1f;
 
     /// <summary>Group ids in use by the groups of the loaded levels.</summary>
-    public static List<int> IDs = new();
+    public static List<int> IDs { get => s_IDs.Value; set => s_IDs.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<List<int>> s_IDs = new(() => new());
 
     public bool IsActiveBron;
     public GroupType groupType;

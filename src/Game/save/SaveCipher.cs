@@ -103,5 +103,8 @@ public sealed class SaveCipher
         }
     }
 
-    static bool loggedFallback;
+    static bool loggedFallback { get => s_loggedFallback.Value; set => s_loggedFallback.Value = value; }
+
+    // Said once in a run (see Engine.RunLocal).
+    static readonly Engine.RunLocal<bool> s_loggedFallback = new(() => false);
 }

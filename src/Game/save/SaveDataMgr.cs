@@ -17,7 +17,8 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     public const string DefaultKey = "Kp7#mQ2&";
     public const string DefaultIV = "Tg9%eLw5x8";
 
-    static SaveCipher? cipher;
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly RunLocal<SaveCipher?> cipher = new(() => null);
 
     public string m_UserName = "";
     public string m_SaveDataFilePath = "";
@@ -48,8 +49,8 @@ public partial class SaveDataMgr : Singleton<SaveDataMgr>
     /// <summary>The cipher of the save files, made from the settings at first use.</summary>
     public static SaveCipher Cipher
     {
-        get => cipher ??= new SaveCipher(strKey, strIV);
-        set => cipher = value;
+        get => cipher.Value ??= new SaveCipher(strKey, strIV);
+        set => cipher.Value = value;
     }
 
     /// <summary>The save files' own folder inside the data folder, so that no user name can meet the game's own files.</summary>

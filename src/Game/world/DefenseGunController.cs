@@ -15,7 +15,10 @@ public class DefenseGunController : ApplianceAttribute
     public float BeatTime = 0.2f;
     public float LifeTime = 20f;
     public float rangeRadius;
-    public static readonly List<GameObject> DefenseGuns = new();
+    public static List<GameObject> DefenseGuns => s_DefenseGuns.Value;
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<List<GameObject>> s_DefenseGuns = new(() => new());
 
     protected override void Start()
     {

@@ -13,7 +13,10 @@ public class LandMineController : ApplianceAttribute
     public bool onece;
     public float rangeRadius;
     public readonly object lockobject = new();
-    public static readonly List<GameObject> LandMines = new();
+    public static List<GameObject> LandMines => s_LandMines.Value;
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<List<GameObject>> s_LandMines = new(() => new());
 
     protected override void Start()
     {

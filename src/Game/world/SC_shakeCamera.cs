@@ -15,8 +15,14 @@ public class SC_shakeCamera : Component
     public float frameTime;
     public float shakeDelta = 0.005f;
 
-    public static Camera? cam;
-    public static bool isshakeCamera;
+    public static Camera? cam { get => s_cam.Value; set => s_cam.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<Camera?> s_cam = new(() => null);
+    public static bool isshakeCamera { get => s_isshakeCamera.Value; set => s_isshakeCamera.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<bool> s_isshakeCamera = new(() => false);
 
     protected override void Start()
     {

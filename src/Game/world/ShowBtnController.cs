@@ -47,7 +47,10 @@ public partial class ShowBtnController : Component
     public bool IsExcute;
     public bool IsTrigger;
     /// <summary>Priority of the point that owns the HUD button now; 0 = none.</summary>
-    public static int Priority;
+    public static int Priority { get => s_Priority.Value; set => s_Priority.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<int> s_Priority = new(() => 0);
     public int m_priority = PriorityNormal;
     public MonsterController? TrapTriggerCtrl;
     public Action? btnAction;

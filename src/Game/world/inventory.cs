@@ -10,7 +10,10 @@ namespace Game.world;
 /// <summary>On the player: counts the power cells picked up and shows the count's picture.</summary>
 public class inventory : Component
 {
-    public static int charge;
+    public static int charge { get => s_charge.Value; set => s_charge.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<int> s_charge = new(() => 0);
     public AudioClip? collectSound;
     public Texture[] textures = [];
     public UITexture? powergui_bl;

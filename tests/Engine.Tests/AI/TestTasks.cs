@@ -5,7 +5,10 @@ namespace Engine.Tests.AI;
 /// <summary>What the test tasks did, in order ("a:start", "a:update", "a:end", "a:reset").</summary>
 static class Journal
 {
-    public static readonly List<string> Lines = [];
+    // Per thread: each test runs its trees on its own thread, side by side with others.
+    [ThreadStatic] static List<string>? lines;
+
+    public static List<string> Lines => lines ??= [];
 
     public static int Count(string line) => Lines.Count(l => l == line);
 }

@@ -5,7 +5,10 @@ namespace Engine.Tests.Core;
 /// <summary>Writes every step it gets, as "name:Step", into a shared journal.</summary>
 public class Recorder : Component
 {
-    public static readonly List<string> Journal = new();
+    // Per thread: each test steps its world on its own thread, side by side with others.
+    [ThreadStatic] static List<string>? journal;
+
+    public static List<string> Journal => journal ??= new();
 
     public static void Clear() => Journal.Clear();
 

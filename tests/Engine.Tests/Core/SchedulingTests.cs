@@ -211,6 +211,32 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void Unheld_routines_run_as_held_ones_do_reuse_ended_ones_and_stop_with_their_component()
+    {
+        using var tw = new TestWorld();
+        var held = NewCounter();
+        var unheld = NewCounter();
+        tw.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            held.StartCoroutine(held.WaitGame(0.1f));
+            unheld.StartUnheldCoroutine(unheld.WaitGame(0.1f), "WaitGame");
+            held.StartCoroutine(held.Frames());
+            unheld.StartUnheldCoroutine(unheld.Frames(), "Frames");
+            tw.Step(10);
+            Assert.Equal(held.Steps, unheld.Steps);
+        }
+        // The later rounds ran on the bookkeeping of the first round's ended routines.
+        Assert.Equal(0, tw.World.Routines.RunningCount);
+        unheld.StartUnheldCoroutine(unheld.Loop(), "Loop");
+        tw.Step();
+        unheld.StopAllCoroutines();
+        int loops = unheld.Steps.Count(s => s == "loop");
+        tw.Step(2);
+        Assert.Equal(loops, unheld.Steps.Count(s => s == "loop"));
+    }
+
+    [Fact]
     public void Routines_stop_by_method_name_by_handle_and_all_at_once()
     {
         using var tw = new TestWorld();

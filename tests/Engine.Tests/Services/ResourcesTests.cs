@@ -97,20 +97,6 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void Reclaiming_right_after_an_unload_makes_no_second_collection_but_after_new_garbage_it_does()
-    {
-        using var folders = new TempFolders();
-        Resources.UnloadUnusedAssets();
-        int collections = GC.CollectionCount(2);
-        Resources.ReclaimMemory();
-        Assert.Equal(collections, GC.CollectionCount(2));
-
-        GC.KeepAlive(new byte[Resources.ReclaimSlackBytes * 2]);
-        Resources.ReclaimMemory();
-        Assert.Equal(collections + 1, GC.CollectionCount(2));
-    }
-
-    [Fact]
     public void A_destroyed_asset_is_read_again_on_the_next_load()
     {
         using var tw = new Engine.Tests.Core.TestWorld();

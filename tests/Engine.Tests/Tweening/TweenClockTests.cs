@@ -4,7 +4,6 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-[Collection("World")]
 public class TweenClockTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Engine.UI;
 
 namespace Engine.Tests.Tweening;
 
-[Collection("World")]
 public class TweenComponentTests
 {
     [Fact]

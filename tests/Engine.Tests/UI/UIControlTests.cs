@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("World")]
 public class UIControlTests
 {
     static UISprite Cell(Transform parent, string name, float w, float h)

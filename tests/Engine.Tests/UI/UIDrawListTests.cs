@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("World")]
 public class UIDrawListTests
 {
     const string Atlas = """
@@ -105,6 +104,32 @@ public class UIDrawListTests
         Assert.Equal(steps, into.Count);
         int passes = effect switch { UILabelEffect.Shadow => 2, UILabelEffect.Outline => 5, _ => 1 };
         Assert.Equal(20 * passes * "Hit 0line two".Replace(" ", "").Length + 10 * passes, into.Count(c => c.Kind == UIDrawCommandKind.Glyph));
+    }
+
+    [Fact]
+    public void Listing_radial_fills_and_turned_sprites_again_with_kept_point_arrays_allocates_nothing()
+    {
+        using var w = new UITestWorld();
+        for (int i = 0; i < 10; i++)
+        {
+            var s = (UISprite)Sprite(i % 2 == 0 ? "box" : "dot", new Vector2(40, 40), new Vector2(i * 50, 0));
+            s.Type = UISpriteType.Filled;
+            s.FillDirection = UIFillDirection.Radial360;
+            s.FillAmount = 0.15f + i * 0.08f;
+            Sprite("half", new Vector2(40, 20), new Vector2(i * 50, 100)).Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, 0.5f);
+        }
+        w.Step();
+        var points = new UIPointArrays();
+        var into = new List<UIDrawCommand>();
+        UIDrawList.Build(into, points);
+        var first = into.Select(c => c.Points is { } p ? string.Join(" ", p) : c.Kind.ToString()).ToList();
+        into.Clear();
+        points.Reuse();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        UIDrawList.Build(into, points);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, into.Select(c => c.Points is { } p ? string.Join(" ", p) : c.Kind.ToString()));
+        Assert.True(into.Count(c => c.Kind == UIDrawCommandKind.Polygon) >= 15);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("World")]
 public class UIEventTests
 {
     static (GameObject go, UISprite s) Tap(string name, Vector2 pos, Vector2 size, int depth = 0)

@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("World")]
 public class UILayoutPassTests
 {
     static (GameObject target, GameObject mark) Anchored(Vector2 size)

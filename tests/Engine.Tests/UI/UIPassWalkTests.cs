@@ -7,7 +7,6 @@ namespace Engine.Tests.UI;
 /// The UI passes walk only the subtrees that hold UI: after every kind of change to the hierarchy they must still
 /// find exactly what a walk over every active object finds, in the same order.
 /// </summary>
-[Collection("World")]
 public class UIPassWalkTests
 {
     /// <summary>The true number of UI pass components (or of layout components) on an object and below it.</summary>

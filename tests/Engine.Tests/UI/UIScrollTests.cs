@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("World")]
 public class UIScrollTests
 {
     /// <summary>A 400 x 200 clipped view at the centre with a grid of <paramref name="items"/> rows (100 high, or columns 100 wide).</summary>

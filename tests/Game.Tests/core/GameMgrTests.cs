@@ -2,6 +2,8 @@ using Engine;
 
 namespace Game.Tests.core;
 
+// Real requests to a loopback server within time limits.
+[Collection(WholeProcessCollection.Name)]
 public sealed class GameMgrTests : IDisposable
 {
     readonly CoreWorld w = new();

@@ -1,5 +1,7 @@
 namespace Game.Tests.core;
 
+// Real requests to a loopback server within time limits.
+[Collection(WholeProcessCollection.Name)]
 public class NetworkClockTests
 {
     // 2017-07-14 02:40:00 UTC

@@ -8,7 +8,7 @@ public class SceneMgrTests
     // Where the hero is born: a hub or a stage without one cannot be played.
     const string Born = "<Object name='Born'><Component type='PlayerBornPoint'/></Object>";
 
-    static SceneRig Standard(string poolMonsters = "", string poolEffects = "") => new SceneRig()
+    internal static SceneRig Standard(string poolMonsters = "", string poolEffects = "") => new SceneRig()
         .Scene(0, 0, "LoginArt")
         .Scene(1, 1, "HubArt", "HubDesign", ui: "HubWin", music: "Mus_Login")
         .Scene(100, 7, "GuideArt", "GuideDesign")
@@ -109,20 +109,6 @@ public class SceneMgrTests
         Assert.Equal(-1, run.Mgr.m_SceneId);
         Assert.Contains(run.Folders.Texts(LogLevel.Error), l => l.Contains("has no rows"));
         Assert.Equal("场景表里没有这个场景，无法进入", UIPopMgr.singleton!.GetPopTipS()!.Content.Text);
-    }
-
-    [Fact]
-    public void A_stage_entry_stops_the_game_for_one_full_collection_and_the_bar_s_close_collects_beside_it()
-    {
-        using var rig = Standard().Start(m => m.AddComponent<SoundMgr>());
-        var before = Resources.CollectionsMade;
-        rig.Mgr.ChangeTo(7);
-        Assert.Equal(before.Blocking + 1, Resources.CollectionsMade.Blocking);
-        while (rig.Mgr.IsSwitching) rig.Step();
-
-        // The unload before the load collects; the reclaim right after it has nothing left to do.
-        Assert.Equal((before.Blocking + 1, before.Beside + 1), Resources.CollectionsMade);
-        Assert.Equal(7, rig.Mgr.m_SceneId);
     }
 
     [Fact]

@@ -164,7 +164,10 @@ sealed class SceneRig : IDisposable
 /// <summary>A test window that records the order in which windows are made.</summary>
 public class OrderWindow : UIWindowBase
 {
-    public static readonly List<string> Made = new();
+    // Per thread: each test runs its world on its own thread, side by side with others.
+    [ThreadStatic] static List<string>? made;
+
+    public static List<string> Made => made ??= new();
 
     protected override void Awake() => Made.Add(GameObject.Name);
 }

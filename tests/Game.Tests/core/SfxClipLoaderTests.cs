@@ -2,6 +2,8 @@ using Engine;
 
 namespace Game.Tests.core;
 
+// The sound renders ahead are kept for the process.
+[Collection(WholeProcessCollection.Name)]
 public class SfxClipLoaderTests
 {
     // A loop with a noise track and a swept filter, long enough that rendering it is worth doing ahead.

@@ -5,6 +5,8 @@ using Game.Tests.core;
 namespace Game.Tests.data;
 
 /// <summary>The loaders as components: which tables a component's creation step sees, and reading from the resource store.</summary>
+// The launch's table prefetch is one for the process.
+[Collection(WholeProcessCollection.Name)]
 public class LoaderLaunchTests
 {
     /// <summary>Records, in its own creation step, what the loaders created before it offer.</summary>

@@ -8,6 +8,8 @@ namespace Game.Tests.data;
 /// The start-up prefetch: loaders that take its parses end with the same records, reports and log lines
 /// as loaders that read and parse their files themselves.
 /// </summary>
+// The launch's table prefetch is one for the process.
+[Collection(WholeProcessCollection.Name)]
 public partial class TablePrefetchTests
 {
     [GeneratedRegex(@"\d\d：\d\d：\d\d：\d\d：\d\d\d")]

@@ -4,7 +4,6 @@ using Game.Tests.save;
 namespace Game.Tests.missions;
 
 /// <summary>The achievement counters: each entry point raises its counter and the tier check of its chain.</summary>
-[Collection("World")]
 public class AchievementCounterTests
 {
     [Theory]

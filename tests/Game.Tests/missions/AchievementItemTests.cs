@@ -4,7 +4,6 @@ using Game.Tests.save;
 namespace Game.Tests.missions;
 
 /// <summary>The achievement row: what it shows for a chain, and claims that pay each reached tier once.</summary>
-[Collection("World")]
 public class AchievementItemTests
 {
     static (SaveRig rig, AchievementItem row, AchievementGroup chain) Row(int rewardType = 1)

@@ -4,7 +4,6 @@ using Game.Tests.save;
 namespace Game.Tests.missions;
 
 /// <summary>The achievement table: its tiers by chain, the chain states built from the first tiers, and a server's list.</summary>
-[Collection("World")]
 public class AchievementTableTests
 {
     static AchievementConfig Table(SaveRig rig, params string[] rows)

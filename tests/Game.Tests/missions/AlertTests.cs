@@ -4,7 +4,6 @@ using Game.Tests.data;
 namespace Game.Tests.missions;
 
 /// <summary>The achievement toast: slide in, hold, slide out, and the names waiting their turn.</summary>
-[Collection("World")]
 public class AlertTests
 {
     static Alert Make(Game.Tests.save.SaveRig rig)

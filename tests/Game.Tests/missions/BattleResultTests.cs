@@ -4,7 +4,6 @@ using Game.Tests.core;
 namespace Game.Tests.missions;
 
 /// <summary>The end of a battle in its real scene: the lost result with the paid revive, giving up, the win and the tutorial's win.</summary>
-[Collection("World")]
 public class BattleResultTests
 {
     const string Chain = "<Object name='Chain'><Component type='MissionTaskController'/>" +

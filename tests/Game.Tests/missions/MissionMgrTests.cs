@@ -4,7 +4,6 @@ using Game.Tests.ui;
 namespace Game.Tests.missions;
 
 /// <summary>The mission manager's spawn points, weighted pools and win condition.</summary>
-[Collection("World")]
 public class MissionMgrTests
 {
     const string Points = "<root>" +

@@ -9,7 +9,6 @@ namespace Game.Tests.missions;
 /// Reward tasks without a game server: what the companions chosen make of a task, and a task sent, brought
 /// home by the game's clock, settled and collected once, kept in the save across a restart.
 /// </summary>
-[Collection("World")]
 public sealed class RewardTaskDispatchTests : IDisposable
 {
     // Task 1 takes one gunner (job 2), task 2 two gunners; task 3 is a bad row that asks for nobody.

@@ -5,7 +5,6 @@ using Game.Tests.save;
 namespace Game.Tests.missions;
 
 /// <summary>The reward task row: what each state shows, the countdown that ends a task, the lengths as text, and the taps.</summary>
-[Collection("World")]
 public sealed class RewardTaskRowTests : IDisposable
 {
     readonly SaveRig rig = new();

@@ -4,7 +4,6 @@ using Game.Tests.ui;
 namespace Game.Tests.missions;
 
 /// <summary>The level's task chain: its lines and counters, the move to the next task, the countdown and the end of the battle.</summary>
-[Collection("World")]
 public class TaskChainTests
 {
     internal static TaskController Task(int id, int next, TaskTargetType type1, string target1,

@@ -5,7 +5,6 @@ using Game.Tests.ui;
 namespace Game.Tests.missions;
 
 /// <summary>The guide pointer of a task: the player's arrow toward a place of the level.</summary>
-[Collection("World")]
 public class TaskGuideTests
 {
     [Fact]

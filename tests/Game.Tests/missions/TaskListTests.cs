@@ -5,7 +5,6 @@ using Game.Tests.ui;
 namespace Game.Tests.missions;
 
 /// <summary>The list variant of the task chain: rows per target, hand-in points, the defence countdown and the end.</summary>
-[Collection("World")]
 public class TaskListTests
 {
     static TaskListController Task(int id, int next, params (TaskTargetType type, string target)[] rows)

@@ -6,7 +6,6 @@ using Game.Tests.ui;
 namespace Game.Tests.missions;
 
 /// <summary>The victory window: the score, the stage name, the window's numbers, the pay-out once, and the record of the win.</summary>
-[Collection("World")]
 public class VictoryTests
 {
     [Theory]

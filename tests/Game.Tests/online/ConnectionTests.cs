@@ -9,6 +9,8 @@ namespace Game.Tests.online;
 /// The two connections against the loopback servers: the login sequence up to the gate's pushes, reconnects,
 /// failed connects, a lost gate, and every malformed frame a server can send.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public class ConnectionTests
 {
     static int FreePort()

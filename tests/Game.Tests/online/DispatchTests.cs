@@ -4,6 +4,8 @@ using Google.Protobuf;
 namespace Game.Tests.online;
 
 /// <summary>The receive table, the receive queue drained on the main thread, and the return codes' texts.</summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public class DispatchTests
 {
     /// <summary>A record that notes where and in which order it ran.</summary>

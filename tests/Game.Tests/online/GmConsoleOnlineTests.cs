@@ -6,6 +6,8 @@ namespace Game.Tests.online;
 /// The GM console on the whole launch scene against the loopback server: a line goes to the server, which
 /// carries it out only for an account with GM rights; without a connection the console says the line went nowhere.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public class GmConsoleOnlineTests
 {
     static (OnlineRig Rig, GMToolMgr Mgr) LoggedIn(string account)

@@ -8,6 +8,8 @@ namespace Game.Tests.online;
 /// stay silent or hang up: the client works the flood off over frames, saves once a frame at most, opens
 /// one gate connection, and tells the player when the login server fails him.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public sealed class HostileServerTests : IDisposable
 {
     readonly float overTime = NetMgrP.OVER_TIME;

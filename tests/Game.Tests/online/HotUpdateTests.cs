@@ -10,6 +10,8 @@ namespace Game.Tests.online;
 /// The hot-update downloader against a loopback file server and a package folder: what a pass deletes,
 /// fetches and records, the checks every fetched file must pass, and when the hot-fix host starts.
 /// </summary>
+// Real requests to a loopback server within time limits.
+[Collection(WholeProcessCollection.Name)]
 public sealed class HotUpdateTests : IDisposable
 {
     const string ServerRoot = "/xampp/update/Android/";

@@ -7,6 +7,8 @@ namespace Game.Tests.online;
 /// The messages after the login against the loopback gate server: each request and its answer, and each
 /// pushed message's effect on the player's records.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public sealed class MessageTests : IDisposable
 {
     readonly OnlineRig rig = new(records: true);

@@ -8,6 +8,8 @@ namespace Game.Tests.online;
 /// that says how it is paid, and only the server's answer raises the level and sets the gold; in a single-player
 /// mode the screen pays and raises at once and sends nothing.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public sealed class OnlineEquipmentTests : IDisposable
 {
     readonly OnlineRig rig = new(records: true, equipment: EquipmentScreenTests.Equipment);

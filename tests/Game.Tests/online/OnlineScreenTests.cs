@@ -9,6 +9,8 @@ namespace Game.Tests.online;
 /// server, its answers change the records and the loaded screens; in a single-player mode the same buttons
 /// change the records at once and send nothing.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public class OnlineScreenTests
 {
     static byte[] F(int cmd, int param, IMessage body) => LoopbackGameServer.Frame(cmd, param, body);

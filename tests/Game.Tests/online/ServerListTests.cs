@@ -9,7 +9,8 @@ namespace Game.Tests.online;
 /// The server list: its text format, the download with its kept copy and built-in fallback, the server list
 /// window's choice, and the login window's server road against the loopback servers.
 /// </summary>
-[Collection("World")]
+// Real requests to a loopback server within time limits.
+[Collection(WholeProcessCollection.Name)]
 public sealed class ServerListTests : IDisposable
 {
     const string GoodList = "0:1:稳定大区|1:1:1:北门:127.0.0.1:9650:1|0:2:测试服大区|1:2:1:南门:127.0.0.1:9651:2|1:2:2:西门:127.0.0.1:9652:0|";

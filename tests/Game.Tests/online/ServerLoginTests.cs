@@ -4,6 +4,8 @@ using Engine.UI;
 namespace Game.Tests.online;
 
 /// <summary>The server road on the whole launch scene: into the hub, or a box that says why not.</summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public class ServerLoginTests
 {
     [Fact]

@@ -6,6 +6,8 @@ namespace Game.Tests.online;
 /// A won stage on the whole launch scene against the loopback server: online the result goes to the server and
 /// its answer runs the victory; in a single-player mode nothing is sent and the local victory stands.
 /// </summary>
+// The online client over the loopback server: real sockets and time limits.
+[Collection(WholeProcessCollection.Name)]
 public class StageResultTests
 {
     const int Stage = 7;

@@ -3,7 +3,6 @@ using Game.Tests.ui;
 namespace Game.Tests.screens;
 
 /// <summary>The companion screen as a window: the older menu's button opens it, and its close button goes back to that menu.</summary>
-[Collection("World")]
 public sealed class CompanionScreenWindowTests : IDisposable
 {
     readonly UITestRun run = new();

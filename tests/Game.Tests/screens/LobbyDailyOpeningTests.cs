@@ -4,7 +4,6 @@ using Game.Tests.ui;
 namespace Game.Tests.screens;
 
 /// <summary>The lobby frame's own opening of the sign-in window when a sign-in is due, beside its first tab.</summary>
-[Collection("World")]
 public sealed class LobbyDailyOpeningTests : IDisposable
 {
     readonly UITestRun run = new();

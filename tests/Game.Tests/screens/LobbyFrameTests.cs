@@ -9,7 +9,6 @@ namespace Game.Tests.screens;
 /// The lobby frame's tabs and its keyboard and gamepad steps, over stand-in tab windows: what opens,
 /// what goes to the buffer, which button is raised, and what a missing screen leaves behind.
 /// </summary>
-[Collection("World")]
 public sealed class LobbyFrameTests : IDisposable
 {
     static readonly string[] TabWindows = { "UI_MissionList", "UI_EquipmentAttrUp", "UI_BaseSkill", "UI_Shop", "UI_Achievement" };

@@ -8,7 +8,6 @@ namespace Game.Tests.screens;
 /// The lobby's road to the older menu: the top bar's button puts the open tab's screen in the buffer and slides
 /// the bars away for the menu; the menu's close, or a screen that has a tab, brings the lobby back on that tab.
 /// </summary>
-[Collection("World")]
 public sealed class LobbyMenuTests : IDisposable
 {
     static readonly string[] Screens = { "UI_MissionList", "UI_EquipmentAttrUp", "UI_BaseSkill", "UI_Shop", "UI_Achievement", "UI_MercenarySelect", "UI_RewardTask" };

@@ -5,7 +5,6 @@ using Engine.UI;
 namespace Game.Tests.screens;
 
 /// <summary>The lobby's screens over the hub, in the shipped game driven by the mouse.</summary>
-[Collection("World")]
 public sealed class LobbyScreensTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "fg-lobby-" + Guid.NewGuid().ToString("N"));

@@ -8,7 +8,6 @@ namespace Game.Tests.screens;
 /// The older lobby menu and the minor windows: each menu button buffers the menu and opens its screen (with or
 /// without the after-open step), and the NPC talk window closes itself without reopening the click gate.
 /// </summary>
-[Collection("World")]
 public sealed class OlderMenuTests : IDisposable
 {
     static readonly string[] Screens = { "UI_EquipmentAttrUp", "UI_Achievement", "UI_Shop", "UI_MercenarySelect", "UI_RewardTask", "UI_MissionList" };

@@ -3,7 +3,6 @@ using Game.Tests.ui;
 namespace Game.Tests.screens;
 
 /// <summary>The parts panel as a window of its own: opened by its name, and sound without the tables behind it.</summary>
-[Collection("World")]
 public sealed class PartsWindowTests : IDisposable
 {
     readonly UITestRun run = new();

@@ -11,7 +11,6 @@ namespace Game.Tests.screens;
 /// The reward task window over the save managers: its rows per task, the companion strip and its badges, the
 /// three pages, and a task sent, settled and collected through the panels.
 /// </summary>
-[Collection("World")]
 public sealed class RewardTaskScreenTests : IDisposable
 {
     readonly SaveRig rig = new();

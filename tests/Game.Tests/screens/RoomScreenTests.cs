@@ -9,7 +9,6 @@ namespace Game.Tests.screens;
 /// The room list and the room's waiting window over the room records: rows rebuilt from the list, typed ids
 /// (numbers or not), the join buttons, the seats shown and the owner's start button.
 /// </summary>
-[Collection("World")]
 public sealed class RoomScreenTests : IDisposable
 {
     readonly UITestRun run = new();

@@ -9,7 +9,6 @@ namespace Game.Tests.screens;
 /// attack mode, the language list of the content's languages, the first-run quality, the cloud switch on a
 /// platform without a cloud store, logout and the gamepad moves.
 /// </summary>
-[Collection("World")]
 public sealed class SettingPanelTests : IDisposable
 {
     const string Texts = """

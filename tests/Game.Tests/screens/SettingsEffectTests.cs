@@ -9,7 +9,6 @@ namespace Game.Tests.screens;
 /// Every choice of the settings panel, made with the mouse in the shipped game, changes what it says it changes
 /// in the running game, and the next start of the game (a new launch on the same preferences) keeps it.
 /// </summary>
-[Collection("World")]
 public sealed class SettingsEffectTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "fg-settings-" + Guid.NewGuid().ToString("N"));

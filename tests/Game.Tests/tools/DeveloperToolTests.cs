@@ -5,7 +5,6 @@ using Game.Tests.ui;
 namespace Game.Tests.tools;
 
 /// <summary>The GM console, the test switches' windows and the gate that keeps them out of a release build.</summary>
-[Collection("World")]
 public sealed class DeveloperToolTests : IDisposable
 {
     readonly UITestRun run = new();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
@@ -51,8 +50,7 @@ public sealed class TestMoverKeyAndTweenTests : IDisposable
     }
 
     static bool Listens(string report, object who) =>
-        (typeof(TouchKit).GetField(report, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as Delegate)?
-            .GetInvocationList().Any(d => ReferenceEquals(d.Target, who)) == true;
+        TouchKit.ListenersOf(report)?.GetInvocationList().Any(d => ReferenceEquals(d.Target, who)) == true;
 
     [Theory]
     [InlineData("On_TouchStart")]

@@ -5,7 +5,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The item tooltip: the corner chosen from its anchor, the body placed towards the screen's middle, the closing layer.</summary>
-[Collection("World")]
 public class ItemPopTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Game.Tests.data;
 
 namespace Game.Tests.ui;
 
-[Collection("World")]
 public class LabelLocalTests
 {
     static LocalConfig Table() => Tables.Load<LocalConfig>(("Xml/LocalConfig", Tables.Root(

@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Game.Tests.ui;
 
-[Collection("World")]
 public class UIChainTests
 {
     sealed class ChainWindow : Component, IUITool

@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Game.Tests.ui;
 
-[Collection("World")]
 public class UIComponentTests
 {
     // A cue missing from the content is reported by the sound manager with its full path: one line per play.

@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.ui;
 
-[Collection("World")]
 public class UILoadingTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Game.Tests.ui;
 
-[Collection("World")]
 public class UIMgrTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Game.Tests.save;
 
 namespace Game.Tests.ui;
 
-[Collection("World")]
 public class UIPopMgrTests
 {
     [Theory]

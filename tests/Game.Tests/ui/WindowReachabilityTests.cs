@@ -7,7 +7,6 @@ namespace Game.Tests.ui;
 /// the mouse alone, once without it (the keys, or a pad after the name is typed). The windows nothing opens
 /// are listed with the reason; any other window that a road does not reach fails with its name.
 /// </summary>
-[Collection("World")]
 public sealed class WindowReachabilityTests
 {
     [Fact]

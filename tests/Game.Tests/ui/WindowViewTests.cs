@@ -6,7 +6,6 @@ using Game.Tests.core;
 namespace Game.Tests.ui;
 
 /// <summary>A window shown alone (the harness's window view) over the shipped content.</summary>
-[Collection("World")]
 public sealed class WindowViewTests
 {
     [Theory]

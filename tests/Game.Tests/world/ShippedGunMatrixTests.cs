@@ -39,10 +39,11 @@ public sealed class ShippedGunMatrixTests
         return cases;
     }
 
-    public static TheoryData<string> Shooters()
+    /// <summary>The guns, or the companions (their fights run in a class of their own, beside the guns').</summary>
+    public static TheoryData<string> Shooters(bool companions)
     {
         var data = new TheoryData<string>();
-        foreach (string shooter in Cases.Select(c => c.Shooter).Distinct()) data.Add(shooter);
+        foreach (string shooter in Cases.Where(c => c.Companion == companions).Select(c => c.Shooter).Distinct()) data.Add(shooter);
         return data;
     }
 
@@ -76,8 +77,10 @@ public sealed class ShippedGunMatrixTests
 
     /// <summary>The shooter's rows of the table, played in one battle.</summary>
     [Theory]
-    [MemberData(nameof(Shooters))]
-    public void Every_shooter_hurts_and_kills_every_monster_kind_within_its_table_s_time(string shooter)
+    [MemberData(nameof(Shooters), false)]
+    public void Every_gun_hurts_and_kills_every_monster_kind_within_its_table_s_time(string shooter) => HurtsAndKillsEveryKind(shooter);
+
+    internal static void HurtsAndKillsEveryKind(string shooter)
     {
         List<Case> rows = Cases.Where(c => c.Shooter == shooter).ToList();
         Case first = rows[0];

@@ -174,6 +174,14 @@ public class StagePlaythroughTests
         return data;
     }
 
+    /// <summary>The battles played with one area's gun (each area's run in a class of its own, side by side).</summary>
+    public static TheoryData<int> BattlesWith(int gun)
+    {
+        var data = new TheoryData<int>();
+        foreach (int id in Battles().Cast<object[]>().Select(row => (int)row[0]).Where(id => AreaGun(id) == gun)) data.Add(id);
+        return data;
+    }
+
     [Fact]
     public void Every_battle_left_out_is_a_battle_of_the_table()
     {
@@ -211,8 +219,10 @@ public class StagePlaythroughTests
     /// hero was going for.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Battles))]
-    public void Every_battle_can_be_finished_by_the_driver(int sceneId)
+    [MemberData(nameof(BattlesWith), 3)]
+    public void Every_rust_yard_battle_can_be_finished_by_the_driver(int sceneId) => FinishBattle(sceneId);
+
+    internal static void FinishBattle(int sceneId)
     {
         int gun = AreaGun(sceneId);
         // The driver is no player: it may corner itself, so it gets other goes with other draws, as a player would.

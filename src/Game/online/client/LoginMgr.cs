@@ -3,9 +3,10 @@ namespace Game.online.client;
 /// <summary>The login state of the current run.</summary>
 public sealed class LoginMgr
 {
-    static LoginMgr? instance;
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<LoginMgr> instance = new(() => new LoginMgr());
 
-    public static LoginMgr singleton => instance ??= new LoginMgr();
+    public static LoginMgr singleton => instance.Value;
 
     /// <summary>The account being logged in.</summary>
     public string account_Prepare = "";

@@ -14,7 +14,10 @@ public class NetMgrP : Singleton<NetMgrP>
     public const string ConnectFailedTitle = "连接失败";
 
     /// <summary>Longest wait in seconds for a connect (and for the server-list download's indicator).</summary>
-    public static float OVER_TIME = 10;
+    public static float OVER_TIME { get => s_OVER_TIME.Value; set => s_OVER_TIME.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<float> s_OVER_TIME = new(() => 10f);
 
     public static NetMgrP? s_NetMgr => Current;
 

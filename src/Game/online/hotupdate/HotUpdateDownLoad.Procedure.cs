@@ -25,7 +25,9 @@ public partial class HotUpdateDownLoad
     /// <summary>One file's fetch ends after this long, so that a server that never answers cannot hold the pass.</summary>
     public const float FileSeconds = 120;
     /// <summary>The largest file a list may bring; a larger reply is refused before it fills memory.</summary>
-    public static long MaxFileBytes { get; set; } = 64L * 1024 * 1024;
+    public static long MaxFileBytes { get => maxFileBytes.Value; set => maxFileBytes.Value = value; }
+
+    static readonly RunLocal<long> maxFileBytes = new(() => 64L * 1024 * 1024);
 
     /// <summary>1 once the first-run copy from the app package has finished.</summary>
     public int m_IsCopyFromStreamOver;

@@ -15,15 +15,16 @@ public partial class HotUpdateDownLoad : Singleton<HotUpdateDownLoad>
     public const string UnpackFolder = "UnCompressFile";
     public const string SettingKey = "HotUpdateOpt";
 
-    static int? s_Opt;
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly RunLocal<int?> s_Opt = new(() => null);
 
     public static HotUpdateDownLoad? singleton => Current;
 
     /// <summary>The switch as configured; set directly only by tests of the bundle roads.</summary>
     public static int m_Opt
     {
-        get => s_Opt ??= ReadSwitch();
-        set => s_Opt = value;
+        get => s_Opt.Value ??= ReadSwitch();
+        set => s_Opt.Value = value;
     }
 
     // Only 0 and 1 mean anything; any other configured value is a mistake and keeps the update off.

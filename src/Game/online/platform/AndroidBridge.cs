@@ -13,12 +13,13 @@ public static class AndroidBridge
     public const string CancelMessage = "cancelCallback";
     public const string LoginMessage = "gotoLogin";
 
-    static IAndroidBridge? current;
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly RunLocal<IAndroidBridge> current = new(() => new DesktopAndroidBridge());
 
     public static IAndroidBridge Current
     {
-        get => current ??= new DesktopAndroidBridge();
-        set => current = value;
+        get => current.Value;
+        set => current.Value = value;
     }
 
     /// <summary>Delivers one of the bridge's answers to its receiver, if the scene has one.</summary>

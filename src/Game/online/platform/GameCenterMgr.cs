@@ -8,8 +8,8 @@ namespace Game.online.platform;
 /// </summary>
 public sealed class GameCenterMgr
 {
-    static readonly object _lock = new();
-    static volatile GameCenterMgr? instance;
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<GameCenterMgr> instance = new(() => new GameCenterMgr());
 
     /// <summary>The id and name of the temporary account, and (as user name) its save file.</summary>
     public const string GAMECENTER_TEMP_ID = "Temp_GameCenterId";
@@ -46,13 +46,7 @@ public sealed class GameCenterMgr
     bool CanReport => leaderboard.IsAvailable && leaderboard.IsAuthenticated;
 
     /// <summary>The manager, made on the first request; two threads asking at once get the same one.</summary>
-    public static GameCenterMgr GetInstance()
-    {
-        if (instance == null)
-            lock (_lock)
-                instance ??= new GameCenterMgr();
-        return instance;
-    }
+    public static GameCenterMgr GetInstance() => instance.Value;
 
     /// <summary>Reports a score to a leaderboard, only for a signed-in player of a platform that has the service.</summary>
     public void ReportScore(string leaderboardId, long score)

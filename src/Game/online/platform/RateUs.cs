@@ -12,12 +12,13 @@ public static class RateUs
     /// <summary>The stage whose first clear earns the offer.</summary>
     public const int OfferStageId = 10;
 
-    static IRateUsDialog? current;
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly RunLocal<IRateUsDialog> current = new(() => new DesktopRateUsDialog());
 
     public static IRateUsDialog Dialog
     {
-        get => current ??= new DesktopRateUsDialog();
-        set => current = value;
+        get => current.Value;
+        set => current.Value = value;
     }
 
     /// <summary>Offers the dialog when the stage just played is the top cleared one and is the offer's stage.</summary>

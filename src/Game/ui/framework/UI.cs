@@ -10,7 +10,10 @@ namespace Game.ui.framework;
 /// </summary>
 public sealed class UI
 {
-    static UI? m_currentActiveWin;
+    static UI? m_currentActiveWin { get => s_currentActiveWin.Value; set => s_currentActiveWin.Value = value; }
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<UI?> s_currentActiveWin = new(() => null);
 
     public Dictionary<string, UIWidget> UIS = new();
     public IUITool? m_instance;

@@ -8,7 +8,10 @@ namespace Game.ui.framework;
 /// <summary>Shared operations on widgets, and the open, push, pop and close steps of the window chain.</summary>
 public static class UIExtent
 {
-    public static Dictionary<string, EngineObject> m_comCache = new();
+    public static Dictionary<string, EngineObject> m_comCache => s_comCache.Value;
+
+    // Each run has its own (see Engine.RunLocal): tests side by side never share it.
+    static readonly Engine.RunLocal<Dictionary<string, EngineObject>> s_comCache = new(() => new());
 
     /// <summary>
     /// Shows or hides a button through its sprite (the object stays active): opacity and enabled. A

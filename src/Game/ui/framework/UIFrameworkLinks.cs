@@ -10,14 +10,27 @@ namespace Game.ui.framework;
 /// </summary>
 public static class UIFrameworkLinks
 {
-    public static ILobbyFrameLink? Lobby { get; set; }
-    public static IGoldShopLink? GoldShop { get; set; }
-    public static IStageMapLink? StageMap { get; set; }
-    public static ISettingsPanelLink? Settings { get; set; }
+    /// <summary>The links of one run (see Engine.RunLocal): tests side by side never share them.</summary>
+    sealed class Links
+    {
+        public ILobbyFrameLink? Lobby;
+        public IGoldShopLink? GoldShop;
+        public IStageMapLink? StageMap;
+        public ISettingsPanelLink? Settings;
+        public Component? Shop;
+        public IRewardTaskWindowLink? RewardTask;
+    }
+
+    static readonly RunLocal<Links> links = new(() => new Links());
+
+    public static ILobbyFrameLink? Lobby { get => links.Value.Lobby; set => links.Value.Lobby = value; }
+    public static IGoldShopLink? GoldShop { get => links.Value.GoldShop; set => links.Value.GoldShop = value; }
+    public static IStageMapLink? StageMap { get => links.Value.StageMap; set => links.Value.StageMap = value; }
+    public static ISettingsPanelLink? Settings { get => links.Value.Settings; set => links.Value.Settings = value; }
     /// <summary>The shop window that is alive.</summary>
-    public static Component? Shop { get; set; }
+    public static Component? Shop { get => links.Value.Shop; set => links.Value.Shop = value; }
     /// <summary>The reward task window that is alive.</summary>
-    public static IRewardTaskWindowLink? RewardTask { get; set; }
+    public static IRewardTaskWindowLink? RewardTask { get => links.Value.RewardTask; set => links.Value.RewardTask = value; }
 
     /// <summary>Forgets every link (a new run in tests).</summary>
     public static void Clear()

@@ -4,7 +4,6 @@ using Engine;
 namespace Game.Tests.ui;
 
 /// <summary>The battle control panel: attack mode, gamepad layout, reload and the three gauges.</summary>
-[Collection("World")]
 public class AttackPanelTests
 {
     static UI_Attack Open(UITestRun run) => (UI_Attack)run.Open("UI_Attack");

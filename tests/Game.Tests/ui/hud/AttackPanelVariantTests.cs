@@ -5,7 +5,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The older attack panel: the ammunition number and reload bar, its skill buttons and its carousel.</summary>
-[Collection("World")]
 public class AttackPanelVariantTests
 {
     sealed class Rig : IDisposable

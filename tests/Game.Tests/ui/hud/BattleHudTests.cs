@@ -3,7 +3,6 @@ using Engine;
 namespace Game.Tests.ui;
 
 /// <summary>The battle window: bars, clock, remote button and the end of a battle.</summary>
-[Collection("World")]
 public class BattleHudTests
 {
     static (MoveObjectMgr reg, MoveObjectAttribute attr) MainPlayer(int hp, int hpMax, int shield, int shieldMax)

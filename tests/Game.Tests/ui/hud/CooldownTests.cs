@@ -5,7 +5,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>Button cooldowns: plain and counted periods, their masks and numbers.</summary>
-[Collection("World")]
 public class CooldownTests
 {
     sealed record Button(GameObject Root, UISprite Cd, UILabel Text, UILabel Times);

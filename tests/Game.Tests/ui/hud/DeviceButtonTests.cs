@@ -6,7 +6,6 @@ using Game.Tests.data;
 namespace Game.Tests.ui;
 
 /// <summary>The device button: its uses, its lead time and cooldown, the tips of a refused press.</summary>
-[Collection("World")]
 public class DeviceButtonTests
 {
     sealed class Rig : IDisposable

@@ -10,7 +10,6 @@ namespace Game.Tests.ui.hud;
 /// The graphics-quality choice in a shipped battle: half a second in, low quality takes the level's dark corners
 /// and the camera's tint and glow away, and draws the edges plain without projected shadows; high keeps them all.
 /// </summary>
-[Collection("World")]
 public sealed class GraphicsQualityTests : IDisposable
 {
     public void Dispose() => QualitySettings.AntiAliasing = 0;

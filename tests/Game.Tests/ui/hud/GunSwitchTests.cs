@@ -5,7 +5,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The gun switch button and the gun carousel of the battle attack panel.</summary>
-[Collection("World")]
 public class GunSwitchTests
 {
     /// <summary>A hero with a controller, player data holding <paramref name="slot"/>, and two guns (or one) in the battle's set.</summary>

@@ -7,7 +7,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The lock-on mark over the aimed enemy, the machine stand's mark and window, and the head text.</summary>
-[Collection("World")]
 public class LockMarkTests
 {
     static LockNearNpc Lock(UITestRun run, eOperationAttack mode = eOperationAttack.eOperationAttack_Auto)

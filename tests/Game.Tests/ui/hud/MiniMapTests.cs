@@ -5,7 +5,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The pause panel's mini-map: which scenes have one, where points land on the picture, and its markers.</summary>
-[Collection("World")]
 public class MiniMapTests
 {
     sealed class Rig : IDisposable

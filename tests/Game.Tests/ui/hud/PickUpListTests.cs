@@ -4,7 +4,6 @@ using Engine.UI;
 namespace Game.Tests.ui;
 
 /// <summary>The HUD's pick-up list and its crystal mining widgets, linked to the battle's drop controller and spots.</summary>
-[Collection("World")]
 public class PickUpListTests
 {
     static List<UILabel> Lines(UI_Battle hud) =>

@@ -290,7 +290,9 @@ public partial class UI_EquipmentAttrUp : UIWindowBase, IWindowPreview, ILobbyTa
     /// <summary>The list of the selected type (the second-gun tab lists the main guns).</summary>
     static List<EquipInfo> SelectedList(DataEquip equip) => equip.GetEquipListByType(equip.AttrUpTypeSelectLast);
 
-    static List<UIAtlas>? iconAtlases;
+    // The atlases are each run's own (see Engine.RunLocal).
+    static List<UIAtlas>? iconAtlases { get => s_iconAtlases.Value; set => s_iconAtlases.Value = value; }
+    static readonly RunLocal<List<UIAtlas>?> s_iconAtlases = new(() => null);
 
     /// <summary>An icon by name on a sprite, from whichever icon atlas holds it.</summary>
     static void ShowIcon(UISprite sprite, string? name)

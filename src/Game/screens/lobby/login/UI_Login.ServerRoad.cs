@@ -10,7 +10,7 @@ public partial class UI_Login
     public System.Collections.IEnumerator DoUpdateSelectServerShow()
     {
         while (ServerListMgr.s_ServerListMgr is not { m_isReadServerList: true })
-            yield return new WaitForSeconds(0.05f);
+            yield return WaitForSeconds.Of(0.05f);
         updateSelectServerShow();
     }
 
