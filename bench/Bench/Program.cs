@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Bench;
 
 /// <summary>
@@ -57,6 +59,23 @@ public static class Program
         return name.Length == 0 ? 0 : 2;
     }
 
+    // A benchmark's game still logs after its own clean-up, which made its data folder again: close the log
+    // first, then remove the temp folders named after this process.
+    private static void RemoveOwnFolders()
+    {
+        EngineLog.Close();
+        string mine = "-" + Environment.ProcessId;
+        foreach (var dir in Directory.EnumerateDirectories(Path.GetTempPath(), "fg-bench-*"))
+        {
+            if (!dir.EndsWith(mine, StringComparison.Ordinal)) continue;
+            try { Directory.Delete(dir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"could not remove {dir}: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Runs one benchmark and, when it ends well, keeps what it printed as its figure file.</summary>
     private static int RunRecorded(string name, Func<string[], int> run, string[] args)
     {
@@ -65,7 +84,11 @@ public static class Program
         Console.SetOut(tee);
         int rc;
         try { rc = run(args); }
-        finally { Console.SetOut(console); }
+        finally
+        {
+            Console.SetOut(console);
+            RemoveOwnFolders();
+        }
         // A sample in a child process is part of its parent's run, which writes the file.
         bool sample = args.Contains("--child") || args.Contains("--once");
         if (rc == 0 && !sample) FigureFile.Write(name, args, tee.Text);

@@ -1,2 +1,3 @@
-// Still one test at a time while the isolation of each test's run settles; see WholeProcessCollection.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test has its own run (world, folders, log: see RunScope), so the test classes run side by side; the few
+// that need the process alone are in WholeProcessCollection.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -11,7 +11,7 @@ public sealed class LongFirstOrderer : ITestCollectionOrderer
 {
     static readonly HashSet<string> Long = new[]
     {
-        typeof(HivePlaythroughTests), typeof(MinePlaythroughTests), typeof(StagePlaythroughTests), typeof(ArenaPlaythroughTests),
+        typeof(YardPlaythroughTests), typeof(HivePlaythroughTests), typeof(MinePlaythroughTests), typeof(StagePlaythroughTests), typeof(ArenaPlaythroughTests),
         typeof(ShippedCompanionMatrixTests), typeof(ShippedGunMatrixTests), typeof(ShippedShotAimTests),
         typeof(TutorialPlaythroughTests), typeof(ShippedLevelBoundsTests),
     }.Select(t => "Test collection for " + t.FullName).ToHashSet(StringComparer.Ordinal);

@@ -34,6 +34,9 @@ public sealed class RunLocal<T>(Func<T> make)
         }
     }
 
+    /// <summary>The value when this flow is in a run (made there on first use), else the default: for readers on threads outside any run.</summary>
+    public T? ValueInRun => RunScope.Current is null ? default : Value;
+
     void Put(RunScope run, T value)
     {
         var held = run.Locals;

@@ -27,8 +27,9 @@ internal sealed class ComponentTypeInfo
     private object[]? run;
     private int runNext;
     private const int LongestRun = 64;
-    private readonly Dictionary<string, Action<Component>?> callers = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string, bool), (MethodInfo? Method, Type? Parameter)> messages = new();
+    // Shared by worlds stepped on other threads (tests side by side).
+    private readonly ConcurrentDictionary<string, Action<Component>?> callers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string, bool), (MethodInfo? Method, Type? Parameter)> messages = new();
     private DataMemberTable? members;
 
     private ComponentTypeInfo(Type t)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,7 +13,8 @@ internal sealed class DataMemberTable
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private readonly Type type;
-    private readonly Dictionary<string, DataMember?> byName = new(StringComparer.Ordinal);
+    // Shared by worlds on other threads (tests side by side).
+    private readonly ConcurrentDictionary<string, DataMember?> byName = new(StringComparer.Ordinal);
 
     public DataMemberTable(Type type)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.core;
@@ -6,51 +5,52 @@ namespace Game.core;
 /// <summary>
 /// The one published instance of a kind of manager or table loader, behind its static accessor. A
 /// destroyed instance reads as none. The world it was published in is kept so that a new world (a
-/// restart, or each test) may publish afresh while an object of an old world was never destroyed.
-/// Kept per thread, as the current world is: the game runs on one thread, and worlds run side by side
-/// on other threads (tests) never see each other's instances. A thread without a world of its own (a
-/// socket reader) reads the instance published last in the world it reads, or with no world, on any thread.
+/// restart) may publish afresh while an object of an old world was never destroyed.
+/// Kept per run (see Engine.RunLocal), carried into the threads the run starts (a socket reader): the game
+/// is one run, and tests side by side never see each other's instances nor those a test before them left.
+/// A thread outside any run reads the instance published last anywhere.
 /// </summary>
 public static class SoleInstance<T> where T : Component
 {
-    [ThreadStatic] static T? s_Instance;
-    [ThreadStatic] static World? s_World;
+    sealed class Held
+    {
+        public T? Instance;
+        public World? World;
+    }
+
+    static readonly RunLocal<Held> s_Held = new(() => new Held());
     static volatile T? s_Last;
-    static readonly ConditionalWeakTable<World, StrongBox<T?>> s_LastIn = new();
 
     public static T? Current
     {
         get
         {
-            var held = World.IsWorldThread ? s_Instance : World.HasCurrent ? LastIn(World.Current) : s_Last;
+            var held = s_Held.ValueInRun is { } h ? h.Instance : s_Last;
             return held.Exists() ? held : null;
         }
         internal set => Publish(value);
     }
 
-    static T? LastIn(World world) => s_LastIn.TryGetValue(world, out var box) ? box.Value : null;
-
     /// <summary>Whether a live instance other than <paramref name="who"/> holds the accessor in the running world.</summary>
     public static bool HeldByOther(T who) =>
-        Current is { } held && !ReferenceEquals(held, who) && s_World != null && World.HasCurrent && s_World == World.Current;
+        Current is { } held && !ReferenceEquals(held, who) && s_Held.ValueInRun?.World is { } w && World.HasCurrent && w == World.Current;
 
     public static void Publish(T? who)
     {
-        s_Instance = who;
+        var h = s_Held.Value;
+        h.Instance = who;
+        h.World = who is not null && World.HasCurrent ? World.Current : null;
         s_Last = who;
-        s_World = who is not null && World.HasCurrent ? World.Current : null;
-        if (World.HasCurrent) s_LastIn.GetOrCreateValue(World.Current).Value = who;
     }
 
     /// <summary>Clears the accessor when <paramref name="who"/> holds it.</summary>
     public static void Clear(T who)
     {
-        if (!ReferenceEquals(s_Instance, who)) return;
-        s_Instance = null;
-        // Another thread may have published a newer one since.
+        if (s_Held.ValueInRun is not { } h || !ReferenceEquals(h.Instance, who)) return;
+        h.Instance = null;
+        h.World = null;
+        // Another run may have published a newer one since.
         if (ReferenceEquals(s_Last, who)) s_Last = null;
-        if (World.HasCurrent && s_LastIn.TryGetValue(World.Current, out var box) && ReferenceEquals(box.Value, who)) box.Value = null;
-        s_World = null;
     }
 
     /// <summary>

@@ -157,7 +157,9 @@ public sealed class CommonFileTests : IDisposable
         void Load(string u, string? h)
         {
             Coroutine c = helper.StartCoroutine(helper.loadassetbundle(u, h));
-            for (int i = 0; i < 200 && !c.IsDone; i++)
+            // The fetch runs on the thread pool, its own time limit in real time: a loaded machine may take seconds.
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!c.IsDone && DateTime.UtcNow < until)
             {
                 w.Step();
                 Thread.Sleep(1);

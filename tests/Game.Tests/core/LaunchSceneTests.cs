@@ -38,10 +38,12 @@ public class LaunchSceneTests
                      })
                 Assert.NotNull(manager);
             GameMgr game = GameMgr.singleton!;
+            // The address file is read on the thread pool: up to 4 s of real time for it (a loaded machine), inside the
+            // 5 s of game time the read is given.
             for (int i = 0; i < 200 && !game.m_IsReadFileServerIPOk && game.m_FileServerIPError == null; i++)
             {
                 world.Step(0.02f);
-                Thread.Sleep(2);
+                Thread.Sleep(20);
             }
             Assert.Equal((true, "http://127.0.0.1:8080"), (game.m_IsReadFileServerIPOk, GameMgr.GetFileServerIp()));
 

@@ -211,6 +211,8 @@ public class StagePlaythroughTests
         var guns = ShippedStageLevelTests.Battles().Cast<object[]>().Select(row => (int)row[0]).GroupBy(AreaGun).ToList();
         Assert.Equal(4, guns.Count);
         Assert.DoesNotContain(guns, g => g.Key == 1);
+        // One class of playthroughs for each of these guns' battles: a battle with another gun would be played by none.
+        Assert.Equal([2, 3, 5, 6], guns.Select(g => g.Key).Order());
     }
 
     /// <summary>
@@ -218,10 +220,6 @@ public class StagePlaythroughTests
     /// debug build's test switch, so a run that still does not end names the task it got stuck at and what the
     /// hero was going for.
     /// </summary>
-    [Theory]
-    [MemberData(nameof(BattlesWith), 3)]
-    public void Every_rust_yard_battle_can_be_finished_by_the_driver(int sceneId) => FinishBattle(sceneId);
-
     internal static void FinishBattle(int sceneId)
     {
         int gun = AreaGun(sceneId);
