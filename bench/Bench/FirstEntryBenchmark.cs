@@ -36,13 +36,21 @@ public static class FirstEntryBenchmark
         if (Directory.Exists(ProfileFolder)) Directory.Delete(ProfileFolder, true);
         var rows = new List<Sample>();
         var demo = new List<double[]>();
-        for (int i = 0; i < samples; i++)
+        try
         {
-            var s = Spawn(false);
-            var d = Spawn(true);
-            if (s is null || d is null) return 1;
-            rows.Add(new Sample(s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8]));
-            demo.Add(d);
+            for (int i = 0; i < samples; i++)
+            {
+                var s = Spawn(false);
+                var d = Spawn(true);
+                if (s is null || d is null) return 1;
+                rows.Add(new Sample(s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8]));
+                demo.Add(d);
+            }
+        }
+        finally
+        {
+            // The profile belongs to these samples: nothing of the run stays in the temp folder.
+            try { Directory.Delete(ProfileFolder, true); } catch (IOException) { }
         }
         Console.WriteLine($"first entry to scene {StageId} from the launch scene, shipped content, {samples} new processes (medians):");
         Console.WriteLine($"  launch to managers up   {Median(rows, r => r.LaunchMs),7:0.0} ms, of it compiling {Median(rows, r => r.LaunchJitMs),6:0.0} ms");

@@ -127,14 +127,19 @@ public static class LaunchBenchmark
             Application.PersistentDataPath = Path.Combine(root, "data");
             string content = Application.ContentRoot;
             var timeline = Environment.GetCommandLineArgs().Contains("--timeline") ? new List<string>() : null;
-            void Mark(string what) => timeline?.Add($"{SinceStart(),8:0.0} ms  {what}");
+            // Lines come from the launch steps' thread too.
+            void Mark(string what)
+            {
+                if (timeline != null) lock (timeline) timeline.Add($"{SinceStart(),8:0.0} ms  {what}");
+            }
             if (timeline != null) EngineLog.LineWritten += line => Mark(line.Text);
             Mark("main entered");
             Game.Desktop.StartupProfile.Start(ProfileFolder);
-            Game.Desktop.LaunchSteps.BeforeWindow(content, "Game");
-            Mark("types registered");
+            Task<Task> steps = Game.Desktop.LaunchSteps.BesideWindow(content, "Game");
             using var window = GameWindow.Open(Width, Height, "launch benchmark", content);
             Mark("window open");
+            steps.GetAwaiter().GetResult();
+            Mark("types registered");
             var world = World.Create(content, window.Input, window.Audio, window.Renderer);
             Mark("world made");
             SceneManager.LoadScene("Game");

@@ -89,7 +89,9 @@ public static class Program
             Console.SetOut(console);
             RemoveOwnFolders();
         }
-        if (rc == 0) FigureFile.Write(name, args, tee.Text);
+        // A sample in a child process is part of its parent's run, which writes the file.
+        bool sample = args.Contains("--child") || args.Contains("--once");
+        if (rc == 0 && !sample) FigureFile.Write(name, args, tee.Text);
         return rc;
     }
 }

@@ -65,7 +65,7 @@ internal static class GameRunner
 
         StartupProfile.Start(Application.PersistentDataPath);
         var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
-        LaunchSteps.BeforeWindow(contentRoot, options.WindowView is null ? scene : null);
+        Task<Task> steps = LaunchSteps.BesideWindow(contentRoot, options.WindowView is null ? scene : null);
         GameWindow window;
         try
         {
@@ -76,6 +76,7 @@ internal static class GameRunner
             errors.WriteLine(e.Message);
             return 3;
         }
+        steps.GetAwaiter().GetResult();
         using (window)
         {
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;

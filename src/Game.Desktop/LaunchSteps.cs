@@ -2,9 +2,37 @@ using Engine;
 
 namespace Game.Desktop;
 
-/// <summary>What the executable does before it opens its window (shared with the launch benchmark, so it measures the same).</summary>
+/// <summary>What the executable does before its window is open (shared with the launch benchmark, so it measures the same).</summary>
 public static class LaunchSteps
 {
+    /// <summary>
+    /// <see cref="BeforeWindow"/> on a thread of its own while the main thread opens the window: opening it
+    /// waits on the display for a good part of the launch, and none of these steps needs the window or the main
+    /// thread. The same thread then reads the font's metrics, which the window takes once it is open, and indexes
+    /// the content folder for the resource store, which the first scene's load would do otherwise. Wait for
+    /// the result (the short sounds' renders) before making the world, which reads scenes by the classes
+    /// registered here; a step that throws throws there.
+    /// </summary>
+    public static Task<Task> BesideWindow(string contentRoot, string? firstScene)
+    {
+        var done = new TaskCompletionSource<Task>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                Task sounds = BeforeWindow(contentRoot, firstScene);
+                ReadFontMetrics(contentRoot);
+                Resources.PrepareIndex();
+                done.SetResult(sounds);
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "Launch steps" }.Start();
+        return done.Task;
+    }
+
     /// <summary>
     /// The game's component classes and asset loaders, and the engine demo's own behaviours, registered before any
     /// scene names them; then, since opening the window keeps the main thread waiting, other cores describe the
@@ -21,5 +49,17 @@ public static class LaunchSteps
         global::Game.core.sfx.SfxClipLoader.RenderAhead(contentRoot, global::Game.core.sfx.SfxClipLoader.LoopFolder);
         // The short sounds the levels' templates bring, long before a level is entered.
         return global::Game.core.sfx.SfxClipLoader.RenderAheadInBackground(contentRoot, global::Game.core.sfx.SfxClipLoader.ShortFolder);
+    }
+
+    static void ReadFontMetrics(string contentRoot)
+    {
+        try
+        {
+            Engine.Rendering.FontMetrics.ForContent(contentRoot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            // Only a head start: the window reads them again and says what is wrong.
+        }
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using Engine.Physics;
 
@@ -19,10 +18,11 @@ internal sealed class ComponentTypeInfo
     public readonly Type Type;
     public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate;
     public readonly bool HasOnDisable, HasOnDestroy, HasOnApplicationQuit;
-    public readonly bool HasTriggerSteps, HasCollisionSteps;
+    /// <summary>The contact steps overridden, by phase (enter, stay, exit), so a contact is not handed to a class that ignores it.</summary>
+    public readonly bool HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasCollisionEnter, HasCollisionStay, HasCollisionExit;
     private readonly Func<Component>? factory;
-    // Runs the constructor on a blank instance of the class; null for a class made by the factory alone.
-    private readonly Action<object>? construct;
+    // The parameterless constructor's entry point, run on a blank instance of a run (0 when the class is made whole).
+    private readonly nint constructor;
     // Blank instances allocated together, each taken by the next new component of the class (see Create).
     private readonly Lock runLock = new();
     private object[]? run;
@@ -45,18 +45,21 @@ internal sealed class ComponentTypeInfo
         HasOnDisable = Overrides(t, "OnDisable");
         HasOnDestroy = Overrides(t, "OnDestroy");
         HasOnApplicationQuit = Overrides(t, "OnApplicationQuit");
-        HasTriggerSteps = Overrides(t, "OnTriggerEnter", typeof(Collider))
-                          || Overrides(t, "OnTriggerStay", typeof(Collider))
-                          || Overrides(t, "OnTriggerExit", typeof(Collider));
-        HasCollisionSteps = Overrides(t, "OnCollisionEnter", typeof(Collision))
-                            || Overrides(t, "OnCollisionStay", typeof(Collision))
-                            || Overrides(t, "OnCollisionExit", typeof(Collision));
+        HasTriggerEnter = Overrides(t, "OnTriggerEnter", typeof(Collider));
+        HasTriggerStay = Overrides(t, "OnTriggerStay", typeof(Collider));
+        HasTriggerExit = Overrides(t, "OnTriggerExit", typeof(Collider));
+        HasCollisionEnter = Overrides(t, "OnCollisionEnter", typeof(Collision));
+        HasCollisionStay = Overrides(t, "OnCollisionStay", typeof(Collision));
+        HasCollisionExit = Overrides(t, "OnCollisionExit", typeof(Collision));
         if (!t.IsAbstract && t.GetConstructor(InstanceAny, Type.EmptyTypes) is { } ctor)
         {
-            factory = () => (Component)ctor.Invoke(null);
+            // Neither the constructor's Invoke nor emitted code: either compiles a call stub per class on the main
+            // thread while a scene or level builds. The runtime's activator and the constructor's own entry point
+            // call the (ahead-of-time compiled) constructor directly.
+            factory = () => (Component)Activator.CreateInstance(t, nonPublic: true)!;
             // A class with a finalizer would have it run on every blank left unused.
-            if (RuntimeFeature.IsDynamicCodeSupported && t.GetMethod("Finalize", InstanceAny, Type.EmptyTypes)?.DeclaringType == typeof(object))
-                construct = ConstructorCall(t, ctor);
+            if (!t.IsGenericType && t.GetMethod("Finalize", InstanceAny, Type.EmptyTypes)?.DeclaringType == typeof(object))
+                constructor = ctor.MethodHandle.GetFunctionPointer();
         }
     }
 
@@ -69,7 +72,7 @@ internal sealed class ComponentTypeInfo
         var info = Get(type);
         if (info.factory is null)
             throw new ArgumentException($"{type.Name} is abstract or has no parameterless constructor", nameof(type));
-        return info.construct is null ? info.factory() : info.NextOfRun();
+        return info.constructor == 0 ? info.factory() : info.NextOfRun();
     }
 
     // The components of one class lie side by side in memory, as in an array, however their objects were made:
@@ -91,20 +94,12 @@ internal sealed class ComponentTypeInfo
             run[runNext++] = null!;
         }
         // A constructor that throws fails as it does through the factory.
-        try { construct!(blank); }
+        try { RunConstructor(blank); }
         catch (Exception e) { throw new TargetInvocationException(e); }
         return (Component)blank;
     }
 
-    private static Action<object> ConstructorCall(Type t, ConstructorInfo ctor)
-    {
-        var m = new DynamicMethod("construct " + t.Name, null, [typeof(object)], t, skipVisibility: true);
-        var il = m.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Call, ctor);
-        il.Emit(OpCodes.Ret);
-        return m.CreateDelegate<Action<object>>();
-    }
+    private unsafe void RunConstructor(object blank) => ((delegate*<object, void>)constructor)(blank);
 
     public DataMemberTable Members => members ??= new DataMemberTable(Type);
 

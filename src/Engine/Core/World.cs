@@ -105,13 +105,19 @@ public sealed class World
         MainThread.Claim();
         // Resources and scene files read the same content folder.
         Application.ContentRoot = w.ContentRoot;
+        RegisterAssetLoaders();
+        return w;
+    }
+
+    /// <summary>Teaches the resource store the engine's own assets (each once; a scene read ahead of the world needs them too).</summary>
+    internal static void RegisterAssetLoaders()
+    {
         Template.RegisterLoader();
         Models.ModelAsset.RegisterLoader();
         Engine.Animation.AnimatorController.RegisterLoader();
         Engine.Animation.AnimationClipAsset.RegisterLoader();
         AI.BehaviorTreeAsset.RegisterLoader();
         Rendering.Texture.RegisterLoader();
-        return w;
     }
 
     internal static int NewSlot() => Interlocked.Increment(ref slots) - 1;

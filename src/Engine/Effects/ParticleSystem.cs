@@ -217,24 +217,32 @@ public sealed class ParticleSystem : Component
             gravity = Transform.InverseTransformDirection(gravity) / MathF.Max(ScaleFactor, 1e-4f);
         var keep = MathF.Max(0f, 1f - Drag * dt);
         var colour = ColorOverLifetime;
+        // The settings and the count in locals: the writes through the particle would otherwise make the
+        // loop read them again for every particle. The sums are the same, term for term.
+        var fall = gravity * dt;
+        var grow = EndSize - 1f;
+        var end = EndColor;
+        var all = particles;
+        int n = Math.Min(count, all.Length);
         var i = 0;
-        while (i < count)
+        while (i < n)
         {
-            ref var p = ref particles[i];
+            ref var p = ref all[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime - Eps)
             {
-                particles[i] = particles[--count];
+                p = all[--n];
                 continue;
             }
-            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Velocity = (p.Velocity + fall) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
             var k = p.Age / p.Lifetime;
-            p.Size = p.StartSize * (1f + (EndSize - 1f) * k);
-            if (colour) p.Color = Color.Lerp(p.StartColor, EndColor, k);
+            p.Size = p.StartSize * (1f + grow * k);
+            if (colour) p.Color = Color.Lerp(p.StartColor, end, k);
             i++;
         }
+        count = n;
     }
 
     void EmitOver(float dt)

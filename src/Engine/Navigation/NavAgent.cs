@@ -23,6 +23,11 @@ public sealed class NavAgent : Component
     [SerializeField] Vector3 _destination;
     Vector3 lastPosition;
     readonly List<int> near = new();
+    // The last destination that only bent the path's last leg, on that grid and with that mask: asked again, as a
+    // chaser of a standing target asks every frame, it would bend the leg onto the same point.
+    Vector3 bentTarget;
+    int bentVersion = -1, bentMask;
+    bool bent;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -92,6 +97,11 @@ public sealed class NavAgent : Component
     {
         _destination = target;
         var grid = nav?.Grid;
+        if (grid is not null && bent && target == bentTarget && grid.Version == bentVersion && AreaMask == bentMask && EnsureNode(grid))
+        {
+            remaining = Remaining(Transform.Position);
+            return true;
+        }
         if (grid is null || !EnsureNode(grid) || !grid.SamplePosition(target, SnapDistance, AreaMask, out Vector3 goal, out int goalNode))
         {
             ResetPath();
@@ -107,9 +117,11 @@ public sealed class NavAgent : Component
             {
                 corners[^1] = goal;
                 remaining = Remaining(Transform.Position);
+                (bent, bentTarget, bentVersion, bentMask) = (true, target, grid.Version, AreaMask);
                 return true;
             }
         }
+        bent = false;
         var finder = nav!.Finder!;
         Vector3 from = Transform.Position;
         if (!finder.FindPath(node, from, goalNode, goal, AreaMask, path))
@@ -134,6 +146,7 @@ public sealed class NavAgent : Component
 
     public void ResetPath()
     {
+        bent = false;
         path.ClearCorners();
         remaining = 0f;
         corner = 0;

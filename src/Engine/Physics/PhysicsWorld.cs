@@ -526,16 +526,26 @@ public sealed class PhysicsWorld : IPhysicsStep
             DeliverTo(owner.GameObject, self, other, pair, ev, normal);
     }
 
+    static bool Receives(ComponentTypeInfo info, bool trigger, ContactPhase phase) => (trigger, phase) switch
+    {
+        (true, ContactPhase.Enter) => info.HasTriggerEnter,
+        (true, ContactPhase.Stay) => info.HasTriggerStay,
+        (true, _) => info.HasTriggerExit,
+        (false, ContactPhase.Enter) => info.HasCollisionEnter,
+        (false, ContactPhase.Stay) => info.HasCollisionStay,
+        _ => info.HasCollisionExit,
+    };
+
     void DeliverTo(GameObject go, Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
     {
         // Copy the receivers first: a call may add or remove components. Objects whose components have
-        // no contact steps (most level geometry) cost one pass over their list.
+        // no step for this phase (most level geometry, and most classes for the stay) cost one pass over their list.
         var comps = go.components;
         int n = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (pair.Trigger ? !c.info.HasTriggerSteps : !c.info.HasCollisionSteps) continue;
+            if (!Receives(c.info, pair.Trigger, ev.Phase)) continue;
             if (n == receivers.Length) Array.Resize(ref receivers, n * 2);
             receivers[n++] = c;
         }

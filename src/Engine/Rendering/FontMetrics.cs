@@ -105,15 +105,22 @@ public sealed class FontMetrics : ITextMeasurer
 
     static FontMetrics? defaultMetrics;
     static string? defaultRoot;
+    static readonly object defaultGate = new();
 
-    /// <summary>The game font's metrics under the given content folder, read once.</summary>
+    /// <summary>
+    /// The game font's metrics under the given content folder, read once. A launch reads them on another core
+    /// while its window opens; the window then takes them, waiting for a read under way.
+    /// </summary>
     public static FontMetrics ForContent(string contentRoot)
     {
-        if (defaultMetrics == null || defaultRoot != contentRoot)
+        lock (defaultGate)
         {
-            defaultMetrics = Load(Path.Combine(contentRoot, DefaultPath));
-            defaultRoot = contentRoot;
+            if (defaultMetrics == null || defaultRoot != contentRoot)
+            {
+                defaultMetrics = Load(Path.Combine(contentRoot, DefaultPath));
+                defaultRoot = contentRoot;
+            }
+            return defaultMetrics;
         }
-        return defaultMetrics;
     }
 }

@@ -249,6 +249,12 @@ public static class Resources
         return typed;
     }
 
+    /// <summary>
+    /// Indexes the content folder now rather than at the first load (a launch has another core do it while its
+    /// window opens); a load meanwhile waits for it.
+    /// </summary>
+    public static void PrepareIndex() => Here();
+
     static List<Loader> Candidates(Type type)
     {
         lock (gate)
@@ -289,9 +295,13 @@ public static class Resources
         if (Directory.Exists(root))
         {
             var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
+            // The files come as the root joined with their path below it: cut the root off rather than work out
+            // each relative path afresh (two path normalisations per file).
+            string under = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
             foreach (string full in Directory.EnumerateFiles(root, "*", options))
             {
-                string relative = Path.GetRelativePath(root, full).Replace('\\', '/');
+                string relative = (full.StartsWith(under, StringComparison.Ordinal) ? full[under.Length..] : Path.GetRelativePath(root, full))
+                    .Replace('\\', '/');
                 string ext = Path.GetExtension(relative);
                 string key = relative[..^ext.Length];
                 if (!built.TryGetValue(key, out var list)) built[key] = list = [];

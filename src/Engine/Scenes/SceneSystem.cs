@@ -8,6 +8,7 @@ internal sealed class SceneSystem
     private readonly List<SceneOperation> operations = new();
     private Scene? persistent;
     private Dictionary<string, string>? index;
+    private bool tookPrefetch;
 
     public SceneSystem(World world)
     {
@@ -104,7 +105,10 @@ internal sealed class SceneSystem
                     op.Operation.Complete(failed: true);
                     return;
                 }
-                op.File = SceneFile.Load(world.ContentRoot, path, SceneFile.SceneRoot);
+                // The launch scene read ahead belongs to the world that took the prefetch's index.
+                op.File = tookPrefetch && ScenePrefetch.TakeFile(world.ContentRoot, op.Name, path, out var early)
+                    ? early
+                    : SceneFile.Load(world.ContentRoot, path, SceneFile.SceneRoot);
                 if (op.File is null) { op.Operation.Complete(failed: true); return; }
                 op.Scene = new Scene(op.Name, path, false);
                 op.Builder = new SceneBuilder(world, op.File);
@@ -221,6 +225,7 @@ internal sealed class SceneSystem
         {
             foreach (string d in duplicates) EngineLog.Warn(d);
             index = prefetched;
+            tookPrefetch = true;
             if (index.TryGetValue(name, out p)) return p;
         }
         index = IndexScenes(world.ContentRoot,

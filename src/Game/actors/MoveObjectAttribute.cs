@@ -85,7 +85,23 @@ public partial class MoveObjectAttribute : Component
     public float equipSkillChange22;
     public float equipSkillChange23;
     public string Sound_Death = "";
-    public int camp;
+    /// <summary>
+    /// The actor's side. Every change is counted, so the registry's searches, which sort actors by the camps they
+    /// had at the frame's fill, fill again and never pass over an actor that changed sides since.
+    /// </summary>
+    public int camp
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            CampChanges++;
+        }
+    }
+
+    /// <summary>How many times any actor's camp has changed.</summary>
+    public static int CampChanges { get; private set; }
     public int AIID;
     /// <summary>Seconds left to live; 0 is unlimited.</summary>
     public float lifeTime;

@@ -30,6 +30,46 @@ public partial class MoveObjectMgr
         return c;
     }
 
+    /// <summary>Which camps a search keeps, as seen from the searcher's camp.</summary>
+    enum CampRule { Enemy, Hurt, Friend, Every }
+
+    static CampRule RuleOf(int opt, bool enemyOnly) => opt switch
+    {
+        1 => CampRule.Friend,
+        0 => enemyOnly ? CampRule.Enemy : CampRule.Hurt,
+        _ => CampRule.Every,
+    };
+
+    // Made at the first search of a frame for each rule and searcher's camp, from the camps the grid holds:
+    // searches then pass over the grid entries of other camps without reading their actors.
+    readonly Dictionary<(CampRule, int), ActorGrid.CampSet> campSets = new();
+    CampConfig? campSetsOf;
+
+    ActorGrid.CampSet Kept(ActorGrid g, CampRule rule, int from)
+    {
+        if (rule == CampRule.Every) return ActorGrid.CampSet.Every;
+        if (!ReferenceEquals(Camps, campSetsOf))
+        {
+            campSets.Clear();
+            campSetsOf = Camps;
+        }
+        if (campSets.TryGetValue((rule, from), out ActorGrid.CampSet set)) return set;
+        ulong bits = 0;
+        for (ulong present = g.CampsPresent; present != 0; present &= present - 1)
+        {
+            int to = BitOperations.TrailingZeroCount(present);
+            bool keeps = rule switch
+            {
+                CampRule.Enemy => IsEnemy(from, to),
+                CampRule.Hurt => CanHurt(from, to),
+                _ => IsFriend(from, to),
+            };
+            if (keeps) bits |= 1ul << to;
+        }
+        campSets[(rule, from)] = set = new ActorGrid.CampSet(bits, false);
+        return set;
+    }
+
     /// <summary>opt 1 keeps friends, opt 0 keeps what the shape's rule keeps, any other opt keeps every camp.</summary>
     static bool CampKeeps(int opt, int from, int to, bool enemyOnly) => opt switch
     {
@@ -74,7 +114,7 @@ public partial class MoveObjectMgr
         ActorGrid grid = Grid();
         var (centre, reach) = shape.Bounds(grid.MaxRadius);
         nearBuffer.Clear();
-        grid.Near(centre, reach, nearBuffer);
+        grid.Near(centre, reach, nearBuffer, Kept(grid, RuleOf(opt, enemyOnly), fromCamp));
         nearBuffer.Sort();
         float reachSquared = reach * reach;
         foreach (int index in nearBuffer)
@@ -248,23 +288,36 @@ public partial class MoveObjectMgr
         Vector3 from = objectIn.Transform.Position;
         // No enemy whose centre is further than this on the ground is within the limit by edge distance.
         float reach = distanceLock + (objectIn.GetAttr()?.r ?? 0) + g.MaxRadius;
-        float reachSquared = reach * reach;
         nearBuffer.Clear();
-        if (distanceLock != 0) g.Near(from, reach, nearBuffer);
-        else for (int i = 0; i < g.Count; i++) nearBuffer.Add(i);
-        nearBuffer.Sort();
+        ActorGrid.CampSet enemies = Kept(g, CampRule.Enemy, camp);
+        if (distanceLock != 0)
+        {
+            g.Near(from, reach, nearBuffer, enemies);
+            nearBuffer.Sort();
+        }
+        else g.All(nearBuffer, enemies);
         try
         {
+            float fromRadius = objectIn.GetAttr()?.r ?? 0;
+            int bestCamp = 0;
             foreach (int index in nearBuffer)
             {
+                // Its place and camp at the fill bound its edge distance from below: most actors that could only be
+                // passed over are, without reading them. Not so for the hero's aim, which may take a farther one.
+                float atLeast = g.FlatDistanceAtFill(index, from) - ActorGrid.Margin - fromRadius - g.MaxRadius;
+                if (distanceLock != 0 && atLeast > distanceLock) continue;
+                if (best != null && !lowLast && atLeast >= bestDistance && !IsHighestEnemy(camp, bestCamp, g.CampAtFill(index))) continue;
                 MoveObject? a = g[index];
                 if (!a.Exists()) continue;
-                if (distanceLock != 0 && FlatDistanceSquared(a.Transform.Position, from) > reachSquared) continue;
                 if (!IsEnemy(camp, CampOf(a))) continue;
-                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                // The distance before the target rules, which read more of the actor: one beyond the limit, or no
+                // nearer than the best and of no more hostile camp, would be passed over whatever they say.
                 float d = Public.GetDistanceByTwoMoveObject(objectIn, a);
                 if (distanceLock != 0 && d > distanceLock) continue;
-                if (best != null && IsHighestEnemy(camp, CampOf(best), CampOf(a))) return a;
+                bool higher = best != null && IsHighestEnemy(camp, bestCamp, CampOf(a));
+                if (best != null && !lowLast && !higher && d >= bestDistance) continue;
+                if (!IsTargetable(a) || a.GetController()?.m_RidingMachine.Exists() == true) continue;
+                if (higher) return a;
                 MonsterConfigInfo? row = a.CompareTag("Monster") ? MonsterConfig.singleton?.GetInfo(a.GetAttr()!.templateId) : null;
                 if (best != null)
                 {
@@ -283,6 +336,7 @@ public partial class MoveObjectMgr
                 best = a;
                 bestDistance = d;
                 bestRow = row;
+                bestCamp = CampOf(a);
             }
         }
         finally { nearBuffer.Clear(); }
@@ -300,6 +354,7 @@ public partial class MoveObjectMgr
         // registry's order wins: the pick is the same as judging every actor in turn.
         ActorGrid g = Grid();
         var search = new NearestSearch(this, center, myCamp, distanceLock);
+        ActorGrid.CampSet enemies = Kept(g, CampRule.Enemy, myCamp);
         int rings = g.RingsToCover(center);
         int cellsSeen = 0;
         for (int ring = 0; ring <= rings; ring++)
@@ -310,11 +365,11 @@ public partial class MoveObjectMgr
             nearBuffer.Clear();
             if (cellsSeen > g.FilledCells)
             {
-                g.All(nearBuffer);
+                g.All(nearBuffer, enemies);
                 foreach (int index in nearBuffer) search.Judge(g, index);
                 break;
             }
-            g.Ring(center, ring, nearBuffer);
+            g.Ring(center, ring, nearBuffer, enemies);
             foreach (int index in nearBuffer) search.Judge(g, index);
         }
         nearBuffer.Clear();
@@ -330,6 +385,9 @@ public partial class MoveObjectMgr
 
         public void Judge(ActorGrid grid, int index)
         {
+            // Its place at the fill bounds how near it can be, so most are passed over without reading the actor.
+            float atLeast = grid.FlatDistanceAtFill(index, center) - ActorGrid.Margin;
+            if ((distanceLock != 0 && atLeast > distanceLock) || (Best != null && atLeast > BestDistance)) return;
             MoveObject? a = grid[index];
             if (!a.Exists()) return;
             float d = Vector3.Distance(center, a.Transform.Position);
@@ -358,11 +416,15 @@ public partial class MoveObjectMgr
         int camp = CampOf(searcher);
         ActorGrid grid = Grid();
         nearBuffer.Clear();
-        grid.Near(searcher.Transform.Position, range + (searcher.GetAttr()?.r ?? 0) + grid.MaxRadius, nearBuffer);
+        grid.Near(searcher.Transform.Position, range + (searcher.GetAttr()?.r ?? 0) + grid.MaxRadius, nearBuffer, Kept(grid, CampRule.Enemy, camp));
         MoveObject? result = null;
         int resultIndex = int.MaxValue;
+        Vector3 from = searcher.Transform.Position;
+        float fromRadius = searcher.GetAttr()?.r ?? 0;
         foreach (int index in nearBuffer)
         {
+            // Farther than the best so far even at its nearest: passed over without reading it.
+            if (grid.FlatDistanceAtFill(index, from) - ActorGrid.Margin - fromRadius - grid.MaxRadius > range) continue;
             MoveObject? a = grid[index];
             if (!a.Exists() || !IsEnemy(camp, CampOf(a))) continue;
             float d = Public.GetDistanceByTwoMoveObject(searcher, a);

@@ -25,7 +25,7 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     // Filled at the first near search of a frame, and again after the registry changes.
     readonly ActorGrid grid = new();
     readonly List<int> nearBuffer = new();
-    int gridFrame = -1;
+    int gridFrame = -1, gridCampChanges = -1;
     bool gridStale = true;
 
     public static MoveObjectMgr? singleton => Current;
@@ -93,10 +93,12 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     ActorGrid Grid()
     {
         int frame = Time.FrameCount;
-        if (gridStale || frame != gridFrame)
+        if (gridStale || frame != gridFrame || gridCampChanges != MoveObjectAttribute.CampChanges)
         {
             grid.Build(m_Objects.Values);
-            (gridStale, gridFrame) = (false, frame);
+            // The camp table may have been read since: the kept camps are worked out again for each fill.
+            campSets.Clear();
+            (gridStale, gridFrame, gridCampChanges) = (false, frame, MoveObjectAttribute.CampChanges);
         }
         return grid;
     }

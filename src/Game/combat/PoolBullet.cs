@@ -36,7 +36,7 @@ public class PoolBullet : IdlePool<PoolBullet, BulletController, PoolBulletInfoO
         if (Live(bulletId) is not { } info) return null;
         if (info.Count == 0) return null;
         double now = Time.Elapsed;
-        if (now - info.mInfos[0].m_addTime <= MinIdleSeconds) return null;
+        if (now - info.First.m_addTime <= MinIdleSeconds) return null;
         BulletController bullet = info.TakeFirst((float)now);
         bullet.GameObject.SetActive(true);
         bullet.SetDestroyTime(bullet.GetDestroyTimeMax());

@@ -11,7 +11,10 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
 {
     public const float TrimAfterSeconds = 5f;
 
-    public readonly List<TEntry> mInfos = new();
+    // The entries from `head` on are idle: a take moves `head` instead of shifting the rest of a large pool,
+    // and the taken places are given back once they make up half the list.
+    readonly List<TEntry> idle = new();
+    int head;
     readonly HashSet<T> members = new(ReferenceEqualityComparer.Instance);
     public int mPoolNum;
     public float mTimeLastGet;
@@ -22,34 +25,62 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
         mTimeLastGet = now;
     }
 
-    public int Count => mInfos.Count;
+    /// <summary>The idle entries, oldest first.</summary>
+    public IEnumerable<TEntry> mInfos => idle.Skip(head);
+
+    public int Count => idle.Count - head;
 
     public bool Contains(T item) => members.Contains(item);
+
+    /// <summary>The oldest idle entry; the record must not be empty.</summary>
+    public TEntry First => Count > 0 ? idle[head] : throw new InvalidOperationException("the pool record is empty");
 
     /// <summary>Stores the object at the end; false when it is already in this pool.</summary>
     public bool Append(T item, float now)
     {
         if (!members.Add(item)) return false;
-        mInfos.Add(TEntry.Stored(item, now));
+        idle.Add(TEntry.Stored(item, now));
         return true;
     }
 
     public void DropDead()
     {
-        for (int i = mInfos.Count - 1; i >= 0; i--)
+        int kept = head;
+        for (int i = head; i < idle.Count; i++)
         {
-            T item = mInfos[i].Item;
-            if (item.Exists() && !item.GameObject.IsDestroyed) continue;
-            members.Remove(item);
-            mInfos.RemoveAt(i);
+            TEntry e = idle[i];
+            if (e.Item.Exists() && !e.Item.GameObject.IsDestroyed)
+            {
+                if (kept != i) idle[kept] = e;
+                kept++;
+            }
+            else members.Remove(e.Item);
         }
+        if (kept < idle.Count) idle.RemoveRange(kept, idle.Count - kept);
+    }
+
+    /// <summary>Takes the oldest entry out; the record must not be empty.</summary>
+    T TakeOldest()
+    {
+        T item = First.Item;
+        idle[head++] = default!;
+        if (head == idle.Count)
+        {
+            idle.Clear();
+            head = 0;
+        }
+        else if (head >= 32 && head * 2 >= idle.Count)
+        {
+            idle.RemoveRange(0, head);
+            head = 0;
+        }
+        members.Remove(item);
+        return item;
     }
 
     public T TakeFirst(float now)
     {
-        T item = mInfos[0].Item;
-        mInfos.RemoveAt(0);
-        members.Remove(item);
+        T item = TakeOldest();
         mTimeLastGet = now;
         return item;
     }
@@ -60,21 +91,16 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
         DropDead();
         if (mTimeLastGet == 0) return;
         if (now - mTimeLastGet <= TrimAfterSeconds) return;
-        while (mInfos.Count > mPoolNum)
-        {
-            T item = mInfos[0].Item;
-            mInfos.RemoveAt(0);
-            members.Remove(item);
-            EngineObject.Destroy(item.GameObject);
-        }
+        while (Count > mPoolNum) EngineObject.Destroy(TakeOldest().GameObject);
     }
 
     /// <summary>Destroys every idle object; the record keeps its size and last take.</summary>
     public void DestroyAll()
     {
-        foreach (TEntry e in mInfos)
-            if (e.Item.Exists()) EngineObject.Destroy(e.Item.GameObject);
-        mInfos.Clear();
+        for (int i = head; i < idle.Count; i++)
+            if (idle[i].Item.Exists()) EngineObject.Destroy(idle[i].Item.GameObject);
+        idle.Clear();
+        head = 0;
         members.Clear();
     }
 }

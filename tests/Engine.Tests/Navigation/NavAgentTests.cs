@@ -216,6 +216,46 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(agent.Transform.Position, target) < 0.05f);
     }
 
+    /// <summary>
+    /// An agent walking from the gap's side toward a standing point while a door in the gap shuts at frame 15, its
+    /// place and path each frame; asked for the point every frame (as a chaser of a standing target asks) or once.
+    /// The door opens again at frame 40 and the agent is asked once more.
+    /// </summary>
+    static List<(Vector3 at, bool path, float left)> WalkPastDoor(bool askEveryFrame)
+    {
+        using var w = new PhysicsTestWorld();
+        Level();
+        var door = new GameObject("Door");
+        door.Transform.Position = new Vector3(6f, 1f, 0f);
+        var obstacle = door.AddComponent<NavObstacle>();
+        obstacle.Size = new Vector3(2.4f, 2f, 0.6f);
+        obstacle.Enabled = false;
+        var agent = Agent(new Vector3(-2f, 0f, -6f), speed: 2f);
+        Vector3 goal = new(6f, 0f, 6f);
+        Assert.True(agent.SetDestination(goal));
+        var walk = new List<(Vector3, bool, float)>();
+        for (int i = 0; i < 80; i++)
+        {
+            if (i == 15) obstacle.Enabled = true;
+            if (i == 40) obstacle.Enabled = false;
+            if (askEveryFrame || i == 40) agent.SetDestination(goal);
+            w.Step();
+            walk.Add((agent.Transform.Position, agent.HasPath, agent.RemainingDistance));
+        }
+        return walk;
+    }
+
+    [Fact]
+    public void Asking_for_a_standing_point_every_frame_walks_as_asking_once_and_plans_again_when_the_grid_changes()
+    {
+        var once = WalkPastDoor(askEveryFrame: false);
+        var every = WalkPastDoor(askEveryFrame: true);
+        Assert.True(once[10].path && once[10].at != once[0].at, "the agent walks before the door shuts");
+        Assert.False(once[20].path);
+        Assert.Equal(once, every);
+        Assert.True(every[^1].path && every[^1].at != every[45].at, "asked again with the door open, it walks on");
+    }
+
     [Fact]
     public void An_agent_that_comes_on_before_the_level_colliders_still_walks_the_whole_level()
     {

@@ -184,6 +184,29 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_class_with_only_some_contact_steps_gets_each_of_those_as_one_with_every_step_does()
+    {
+        using var w = new PhysicsTestWorld();
+        var log = new List<string>();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = Sphere("Ball", new Vector3(-5f, 0f, 0f), 0.5f, trigger: true, body: true);
+        var wall = Box("Wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 4f, 4f));
+        var bullet = Box("Bullet", new Vector3(0f, 0f, -6f), new Vector3(0.4f, 0.4f, 0.4f));
+        bullet.AddComponent<Rigidbody>();
+        zone.AddComponent<LateContactRecorder>().Log = log;
+        ball.AddComponent<ContactRecorder>().Log = log;
+        wall.AddComponent<LateContactRecorder>().Log = log;
+        bullet.AddComponent<ContactRecorder>().Log = log;
+        ball.Transform.Position = new Vector3(-1.2f, 0f, 0f);
+        bullet.Transform.Position = new Vector3(2.4f, 0.5f, 0f);
+        Assert.Equal(new[] { "Ball:Enter:Zone", "Bullet:CEnter:Wall" }, StepAndTake(w, log).Order());
+        Assert.Equal(new[] { "Ball:Stay:Zone", "Bullet:CStay:Wall", "Wall:CStay:Bullet", "Zone:Stay:Ball" }, StepAndTake(w, log).Order());
+        ball.Transform.Position = new Vector3(-5f, 0f, 0f);
+        bullet.Transform.Position = new Vector3(0f, 0f, -6f);
+        Assert.Equal(new[] { "Ball:Exit:Zone", "Bullet:CExit:Wall", "Wall:CExit:Bullet", "Zone:Exit:Ball" }, StepAndTake(w, log).Order());
+    }
+
+    [Fact]
     public void A_throwing_call_is_logged_and_the_others_still_run()
     {
         using var w = new PhysicsTestWorld();

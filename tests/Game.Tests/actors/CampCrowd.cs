@@ -54,4 +54,18 @@ sealed class CampCrowd : IDisposable
         }
         return crowd;
     }
+
+    /// <summary>
+    /// Actors far beyond any level, single and in a small cluster (<paramref name="n"/> of them), so the grid's
+    /// table cannot span every filled cell and keeps the far ones in its edge cells.
+    /// </summary>
+    public List<MoveObject> FarOut(int n)
+    {
+        var far = new List<MoveObject>();
+        Vector3[] singles = [new(-3000, 0, 2500), new(100_000, 0, 0), new(0, 0, -40_000)];
+        for (int i = 0; i < singles.Length; i++) far.Add(Add("Far" + i, singles[i], camp: i % 4, r: 0.5f));
+        for (int i = 0; i < n; i++)
+            far.Add(Add("Cluster" + i, new Vector3(4000 + i % 5 * 1.5f, 0, 4000 + i / 5 * 1.5f), camp: i % 4, r: 0.25f));
+        return far;
+    }
 }

@@ -107,6 +107,28 @@ public sealed class NearEnemySearchTests : IDisposable
     }
 
     [Fact]
+    public void The_homing_and_angle_searches_find_actors_spread_wider_than_the_grid_spans()
+    {
+        List<MoveObject> crowd = [.. Crowd(16, 120, 15f), .. crowds.FarOut(20)];
+        var rng = new Random(16);
+        int farFound = 0;
+        foreach (MoveObject searcher in crowd)
+        {
+            Assert.Same(FullPass(searcher, 6f, 120f, searcher.Transform.Forward), registry.GetNearestEnemyInRangeInAngle(searcher, 6f, 120f));
+            // Points about each actor, and no limit too, so a search walks the table's edge cells from far off.
+            Vector3 point = searcher.Transform.Position + new Vector3(rng.Next(-6, 7), 0, rng.Next(-6, 7));
+            foreach (float range in new[] { 0f, 5f })
+            {
+                int camp = rng.Next(0, 2);
+                MoveObject? expected = FullPointPass(point, camp, range, crowd[0]);
+                Assert.Same(expected, registry.GetNearestEnemy(point, camp, range));
+                if (expected != null && expected.Name.StartsWith("Cluster") && range > 0) farFound++;
+            }
+        }
+        Assert.True(farFound > 0, "no limited search found an actor of the far cluster");
+    }
+
+    [Fact]
     public void Of_equally_near_enemies_the_earlier_registered_wins_also_in_a_freed_place()
     {
         MoveObject searcher = Add("Searcher", Vector3.Zero, camp: 0, r: 0);
@@ -142,6 +164,27 @@ public sealed class NearEnemySearchTests : IDisposable
         walker.Transform.Position = new Vector3(0, 0, 1.2f);
         crowds.Rig.W.Step();
         Assert.Same(walker, registry.GetNearestEnemyInRangeInAngle(searcher, 1, 45));
+    }
+
+    [Fact]
+    public void An_actor_that_changes_sides_after_the_grid_was_filled_is_judged_by_its_new_camp_at_once()
+    {
+        MoveObject searcher = Add("Searcher", Vector3.Zero, camp: 0, r: 0.5f);
+        MoveObject turncoat = Add("Turncoat", new Vector3(0, 0, 1.5f), camp: 5, r: 0.5f);
+        MoveObject ally = Add("Ally", new Vector3(1.5f, 0, 0), camp: 5, r: 0.5f);
+        // The frame's first searches fill the grid while both stand in a camp the searcher has no relation with.
+        Assert.Null(registry.GetNearestEnemy(searcher, 10));
+        Assert.Null(registry.GetNearestEnemy(Vector3.Zero, 0, 10));
+        Assert.Null(registry.GetNearestEnemyInRangeInAngle(searcher, 10, 180));
+        Assert.Empty(registry.GetObjectsInCircle(searcher, Vector3.Zero, 5, 10, 0, searcher));
+        Assert.Empty(registry.GetObjectsInCircle(searcher, Vector3.Zero, 5, 10, 1, searcher));
+        turncoat.Attr().SetCamp(1);
+        ally.Attr().camp = 3;
+        Assert.Same(turncoat, registry.GetNearestEnemy(searcher, 10));
+        Assert.Same(turncoat, registry.GetNearestEnemy(Vector3.Zero, 0, 10));
+        Assert.Same(turncoat, registry.GetNearestEnemyInRangeInAngle(searcher, 10, 180));
+        Assert.Equal(["Turncoat", "Ally"], registry.GetObjectsInCircle(searcher, Vector3.Zero, 5, 10, 0, searcher).Select(a => a.Name));
+        Assert.Equal(["Ally"], registry.GetObjectsInCircle(searcher, Vector3.Zero, 5, 10, 1, searcher).Select(a => a.Name));
     }
 
     [Theory]

@@ -160,4 +160,25 @@ public sealed class ShapeSearchGridTests : IDisposable
         Assert.True(found > 0, "no search found anyone");
         if (distanceLock is > 0 and < 5) Assert.True(none > 0, "every search found someone");
     }
+
+    [Theory]
+    // circle radius, nearest limit (0: none)
+    [InlineData(3f, 0f)]
+    [InlineData(8f, 6f)]
+    public void Actors_spread_wider_than_the_grid_spans_are_found_as_a_test_of_every_actor_finds_them(float r, float distanceLock)
+    {
+        List<MoveObject> crowd = [.. Crowd(41, 120, 15f), .. crowds.FarOut(20)];
+        crowds.Rig.W.Step();
+        int found = 0;
+        foreach (MoveObject c in crowd)
+        {
+            int camp = c.Attr().camp;
+            Vector3 p = c.Transform.Position;
+            List<MoveObject> expected = FullPass(crowd, camp, 100, 0, false, c, null, (q, rho) => Public.IsCircleInCircle2D(q, rho, p, r));
+            Assert.Equal(Names(expected), Names(registry.GetObjectsInCircle(c, Vector3.Zero, r, 100, 0, c)));
+            Assert.Same(FullNearest(crowd, c, distanceLock), registry.GetNearestEnemy(c, distanceLock));
+            if (expected.Count > 0 && c.Name.StartsWith("Cluster")) found++;
+        }
+        Assert.True(found > 0, "no search among the far cluster found anyone");
+    }
 }

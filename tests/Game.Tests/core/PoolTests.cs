@@ -63,7 +63,7 @@ public sealed class PoolTests : IDisposable
         w.Run(0.16f);
         bullets.Add(1, second);
         // The bullet pool's entries carry the bullet and its store time, oldest first.
-        List<PoolBulletInfoOne> stored = bullets.mInfos[1].mInfos;
+        List<PoolBulletInfoOne> stored = bullets.mInfos[1].mInfos.ToList();
         Assert.Equal([first, second], stored.Select(e => e.m_BulletController));
         Assert.Equal(0.16f, stored[1].m_addTime - stored[0].m_addTime, 3);
         w.Run(0.1f);

@@ -249,7 +249,7 @@ public class SceneMgrTests
         var idle = PoolEffect.singleton.mInfos[6].mInfos.Select(e => e.Item).ToList();
         Assert.All(idle, e => Assert.True(e.m_Pool && !e.GameObject.ActiveSelf));
         Assert.All(idle, e => Assert.Equal(SceneMgr.PoolPosition, e.Transform.Position));
-        MoveObject monster = PoolMonster.singleton.mInfos[101].mInfos[0].Item;
+        MoveObject monster = PoolMonster.singleton.mInfos[101].First.Item;
         Assert.Equal(SceneMgr.PoolPosition, monster.Transform.Position);
     }
 

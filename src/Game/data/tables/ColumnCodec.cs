@@ -34,23 +34,8 @@ internal abstract class ColumnCodec
         (string t, out IReadOnlyList<float> v, out string e) => TableValues.TryFloatList(t, emptyFails, noneMarker, out v, out e),
         v => string.Join(":", v.Select(x => x.ToString("R", Inv))));
 
-    /// <summary>
-    /// Decimal integers held as a kind of <paramref name="enumType"/>: the table stores the number, code
-    /// compares the kind. Every number is kept, named by the kind or not, as a plain integer column would.
-    /// </summary>
-    public static ColumnCodec IntEnum(Type enumType)
-        => (ColumnCodec)typeof(ColumnCodec).GetMethod(nameof(NewIntEnum), BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(enumType).Invoke(null, null)!;
-
-    private static ColumnCodec NewIntEnum<TEnum>() where TEnum : struct, Enum
-        => new TypedCodec<TEnum>(
-            (string t, out TEnum v, out string e) =>
-            {
-                bool ok = TableValues.TryInt(t, out int n, out e);
-                v = (TEnum)Enum.ToObject(typeof(TEnum), n);
-                return ok;
-            },
-            v => Convert.ToInt32(v, Inv).ToString(Inv));
+    /// <summary>Decimal integers held as a kind of <paramref name="enumType"/> (see <see cref="IntEnumCodec"/>).</summary>
+    public static ColumnCodec IntEnum(Type enumType) => new IntEnumCodec(enumType);
 
     /// <summary>A codec over a static parse method <c>bool M(string text, out V value, out string error)</c>.</summary>
     public static ColumnCodec Custom(MethodInfo parser, Type valueType)
