@@ -18,8 +18,31 @@ public static class Application
     // Asked outside any run scope; a run's own request is kept in its scope.
     static int quitting;
 
+    // Handlers added outside any run scope; a run's own are kept in its scope, so one run's quit never calls
+    // another's handlers.
+    static Action? quittingOutsideRuns;
+    static readonly Lock quitHandlersLock = new();
+
     /// <summary>Raised once in a run, by its first <see cref="Quit"/>.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add
+        {
+            lock (quitHandlersLock)
+            {
+                if (RunScope.Current is { } run) run.QuitHandlers += value;
+                else quittingOutsideRuns += value;
+            }
+        }
+        remove
+        {
+            lock (quitHandlersLock)
+            {
+                if (RunScope.Current is { } run) run.QuitHandlers -= value;
+                else quittingOutsideRuns -= value;
+            }
+        }
+    }
 
     public static string Platform => "Desktop";
 
@@ -90,9 +113,11 @@ public static class Application
     {
         if (RunScope.Current is { } run ? Interlocked.Exchange(ref run.Quitting, 1) != 0 : Interlocked.Exchange(ref quitting, 1) != 0) return;
         EngineLog.Info("Application: quit requested");
-        if (Quitting != null)
+        Action? handlers;
+        lock (quitHandlersLock) handlers = quittingOutsideRuns + RunScope.Current?.QuitHandlers;
+        if (handlers != null)
         {
-            foreach (Action handler in Quitting.GetInvocationList())
+            foreach (Action handler in handlers.GetInvocationList())
             {
                 try
                 {

@@ -27,6 +27,8 @@ internal sealed class RunScope
     public long? MaxLogFileBytes;
     public int BlockingCollections, BesideCollections;
     public int Quitting;
+    // Its quit handlers (guarded by the application's quit-handler lock).
+    public Action? QuitHandlers;
     // Made by a seed; until then the run draws from the process's generator.
     public Random? Random;
     // The values of each RunLocal, by slot: read without a lock, replaced whole under one.

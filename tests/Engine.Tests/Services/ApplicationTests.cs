@@ -70,4 +70,35 @@ public class ApplicationTests
         Assert.Contains(EngineLog.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("boom"));
         Assert.Equal(Path.Combine(folders.Content, "StreamingAssets"), Application.StreamingAssetsPath);
     }
+
+    [Fact]
+    public void A_quit_calls_only_the_handlers_of_its_own_run()
+    {
+        using var folders = new TempFolders();
+        Application.ResetQuit();
+        int calls = 0;
+        Action counting = () => calls++;
+        Application.Quitting += counting;
+        try
+        {
+            // Another run in the same process (as a test beside this one) quits: a flow of its own, not this one's.
+            var other = new Thread(() =>
+            {
+                using var its = new TempFolders();
+                Application.Quit();
+                Application.ResetQuit();
+            });
+            other.UnsafeStart();
+            other.Join();
+            Assert.Equal(0, calls);
+
+            Application.Quit();
+            Assert.Equal(1, calls);
+        }
+        finally
+        {
+            Application.Quitting -= counting;
+            Application.ResetQuit();
+        }
+    }
 }
