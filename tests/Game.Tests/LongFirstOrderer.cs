@@ -4,18 +4,22 @@ using Xunit.Abstractions;
 namespace Game.Tests;
 
 /// <summary>
-/// Starts the classes that play whole battles first, so that the run does not end waiting on one of them
-/// started late; the other classes keep the runner's own order.
+/// Starts the classes that play whole battles first, the longest first, so that the run does not end waiting on
+/// one of them started late; the other classes keep the runner's own order.
 /// </summary>
 public sealed class LongFirstOrderer : ITestCollectionOrderer
 {
-    static readonly HashSet<string> Long = new[]
+    static readonly List<string> Long = new[]
     {
-        typeof(YardPlaythroughTests), typeof(HivePlaythroughTests), typeof(MinePlaythroughTests), typeof(StagePlaythroughTests), typeof(ArenaPlaythroughTests),
-        typeof(ShippedCompanionMatrixTests), typeof(ShippedGunMatrixTests), typeof(ShippedShotAimTests),
-        typeof(TutorialPlaythroughTests), typeof(ShippedLevelBoundsTests),
-    }.Select(t => "Test collection for " + t.FullName).ToHashSet(StringComparer.Ordinal);
+        typeof(StagePlaythroughTests), typeof(HivePlaythroughTests.FirstHalf), typeof(HivePlaythroughTests.SecondHalf),
+        typeof(ShippedGunMatrixTests.GunsFirstHalf), typeof(ShippedGunMatrixTests.GunsSecondHalf),
+        typeof(MinePlaythroughTests.FirstHalf), typeof(MinePlaythroughTests.SecondHalf),
+        typeof(ShippedCompanionMatrixTests.FirstHalf), typeof(ShippedCompanionMatrixTests.SecondHalf),
+        typeof(YardPlaythroughTests.FirstHalf), typeof(YardPlaythroughTests.SecondHalf),
+        typeof(ArenaPlaythroughTests.FirstHalf), typeof(ArenaPlaythroughTests.SecondHalf),
+        typeof(ShippedShotAimTests), typeof(ShippedLevelBoundsTests),
+    }.Select(t => "Test collection for " + t.FullName).ToList();
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-        testCollections.OrderByDescending(c => Long.Contains(c.DisplayName));
+        testCollections.OrderBy(c => Long.IndexOf(c.DisplayName) is var at and >= 0 ? at : Long.Count);
 }

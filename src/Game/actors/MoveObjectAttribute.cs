@@ -96,12 +96,15 @@ public partial class MoveObjectAttribute : Component
         {
             if (field == value) return;
             field = value;
-            CampChanges++;
+            // Counted whole even when worlds on other threads (tests side by side) change camps at once.
+            Interlocked.Increment(ref campChanges);
         }
     }
 
     /// <summary>How many times any actor's camp has changed.</summary>
-    public static int CampChanges { get; private set; }
+    public static int CampChanges => Volatile.Read(ref campChanges);
+
+    static int campChanges;
     public int AIID;
     /// <summary>Seconds left to live; 0 is unlimited.</summary>
     public float lifeTime;

@@ -1,9 +1,22 @@
 namespace Game.Tests.world;
 
-/// <summary>The battles of the arena's challenges (see <see cref="StagePlaythroughTests.FinishBattle"/>), played beside the other areas'.</summary>
-public class ArenaPlaythroughTests
+/// <summary>
+/// The battles of the arena's challenges (see <see cref="StagePlaythroughTests.FinishBattle"/>), in two halves played side by side
+/// with each other and with the other areas'.
+/// </summary>
+public static class ArenaPlaythroughTests
 {
-    [Theory]
-    [MemberData(nameof(StagePlaythroughTests.BattlesWith), 6, MemberType = typeof(StagePlaythroughTests))]
-    public void Every_arena_challenge_can_be_finished_by_the_driver(int sceneId) => StagePlaythroughTests.FinishBattle(sceneId);
+    public class FirstHalf
+    {
+        [Theory]
+        [MemberData(nameof(StagePlaythroughTests.BattlesWith), 6, 0, MemberType = typeof(StagePlaythroughTests))]
+        public void Every_arena_challenge_can_be_finished_by_the_driver(int sceneId) => StagePlaythroughTests.FinishBattle(sceneId);
+    }
+
+    public class SecondHalf
+    {
+        [Theory]
+        [MemberData(nameof(StagePlaythroughTests.BattlesWith), 6, 1, MemberType = typeof(StagePlaythroughTests))]
+        public void Every_arena_challenge_can_be_finished_by_the_driver(int sceneId) => StagePlaythroughTests.FinishBattle(sceneId);
+    }
 }

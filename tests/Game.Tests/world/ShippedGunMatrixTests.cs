@@ -39,11 +39,15 @@ public sealed class ShippedGunMatrixTests
         return cases;
     }
 
-    /// <summary>The guns, or the companions (their fights run in a class of their own, beside the guns').</summary>
-    public static TheoryData<string> Shooters(bool companions)
+    /// <summary>
+    /// One of two halves (every other shooter) of the guns or of the companions: each half's fights run in a class of
+    /// their own, side by side with the others.
+    /// </summary>
+    public static TheoryData<string> Shooters(bool companions, int half)
     {
         var data = new TheoryData<string>();
-        foreach (string shooter in Cases.Where(c => c.Companion == companions).Select(c => c.Shooter).Distinct()) data.Add(shooter);
+        var shooters = Cases.Where(c => c.Companion == companions).Select(c => c.Shooter).Distinct().ToList();
+        for (int i = half; i < shooters.Count; i += 2) data.Add(shooters[i]);
         return data;
     }
 
@@ -76,9 +80,19 @@ public sealed class ShippedGunMatrixTests
     };
 
     /// <summary>The shooter's rows of the table, played in one battle.</summary>
-    [Theory]
-    [MemberData(nameof(Shooters), false)]
-    public void Every_gun_hurts_and_kills_every_monster_kind_within_its_table_s_time(string shooter) => HurtsAndKillsEveryKind(shooter);
+    public sealed class GunsFirstHalf
+    {
+        [Theory]
+        [MemberData(nameof(Shooters), false, 0, MemberType = typeof(ShippedGunMatrixTests))]
+        public void Every_gun_hurts_and_kills_every_monster_kind_within_its_table_s_time(string shooter) => HurtsAndKillsEveryKind(shooter);
+    }
+
+    public sealed class GunsSecondHalf
+    {
+        [Theory]
+        [MemberData(nameof(Shooters), false, 1, MemberType = typeof(ShippedGunMatrixTests))]
+        public void Every_gun_hurts_and_kills_every_monster_kind_within_its_table_s_time(string shooter) => HurtsAndKillsEveryKind(shooter);
+    }
 
     internal static void HurtsAndKillsEveryKind(string shooter)
     {

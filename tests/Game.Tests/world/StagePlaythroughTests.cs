@@ -174,11 +174,15 @@ public class StagePlaythroughTests
         return data;
     }
 
-    /// <summary>The battles played with one area's gun (each area's run in a class of its own, side by side).</summary>
-    public static TheoryData<int> BattlesWith(int gun)
+    /// <summary>
+    /// One of two halves (every other battle) of the battles played with one area's gun: each half runs in a class of
+    /// its own, side by side with the others.
+    /// </summary>
+    public static TheoryData<int> BattlesWith(int gun, int half)
     {
         var data = new TheoryData<int>();
-        foreach (int id in Battles().Cast<object[]>().Select(row => (int)row[0]).Where(id => AreaGun(id) == gun)) data.Add(id);
+        var ids = Battles().Cast<object[]>().Select(row => (int)row[0]).Where(id => AreaGun(id) == gun).ToList();
+        for (int i = half; i < ids.Count; i += 2) data.Add(ids[i]);
         return data;
     }
 
@@ -234,64 +238,73 @@ public class StagePlaythroughTests
     }
 
     /// <summary>
-    /// A stage whose way a shut gate bars is won through the gate: the driver works the switches in the order
-    /// the lamps allow (the lever nearest the gate goes last), the gate opens, and the hero is seen beyond it.
+    /// The stages a gate or a machine bars. Played beside fifteen other tests on a loaded machine, stage 8 was lost
+    /// two runs in three (the hero never got through the opened gate); alone it is always won. Until the cause is
+    /// found they play with the process to themselves.
     /// </summary>
-    [Theory]
-    [InlineData(8)]
-    [InlineData(25)]
-    public void A_gated_stage_is_won_by_working_its_switches_and_walking_through_the_gate(int sceneId)
+    [Collection(WholeProcessCollection.Name)]
+    public class ThroughGatesAndMachines
     {
-        bool solved = false, wrongPress = false;
-        float beyond = float.MinValue, gateZ = float.MaxValue;
-        var run = Play(sceneId, 300, tough: true, everyFrame: i =>
+        /// <summary>
+        /// A stage whose way a shut gate bars is won through the gate: the driver works the switches in the order
+        /// the lamps allow (the lever nearest the gate goes last), the gate opens, and the hero is seen beyond it.
+        /// </summary>
+        [Theory]
+        [InlineData(8)]
+        [InlineData(25)]
+        public void A_gated_stage_is_won_by_working_its_switches_and_walking_through_the_gate(int sceneId)
         {
-            var puzzles = SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
-                .SelectMany(r => r.GetComponentsInChildren<PuzzleOrderController>(true)).ToList();
-            if (puzzles.Count == 0) return;
-            gateZ = puzzles[0].Transform.Position.Z;
-            solved = puzzles.All(p => p.IsSuccess);
-            wrongPress |= puzzles.Any(p => p.ErrorEffect.Exists() && p.ErrorEffect!.ActiveSelf);
-            if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero) beyond = MathF.Max(beyond, hero.Transform.Position.Z - gateZ);
-        });
-        Assert.True(run.Won, run.Story);
-        Assert.True(solved, $"scene {sceneId}: won with its gate shut");
-        Assert.False(wrongPress, $"scene {sceneId}: the driver threw a switch out of order");
-        Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the gate at z {gateZ}");
-    }
-
-    /// <summary>
-    /// A stage whose way a machine bars is won through the machine: the driver opens the blast door at its console
-    /// (machine 4 of Walker Bay, the deep gate 6 of The Deep Gate) and is seen beyond it, or rides the mine lift
-    /// (machine 2 of Crystal Seam) up to the dock that ends the stage.
-    /// </summary>
-    [Theory]
-    [InlineData(23, 4)]
-    [InlineData(25, 6)]
-    [InlineData(18, 2)]
-    public void A_stage_a_machine_bars_is_won_through_the_machine(int sceneId, int machineId)
-    {
-        bool opened = false, isDoor = false;
-        float beyond = float.MinValue, highest = float.MinValue;
-        var run = Play(sceneId, 300, tough: true, everyFrame: i =>
-        {
-            if (i < 0 || MachineMgr.singleton?.GetMachine(machineId) is not { } machine) return;
-            if (MoveObjectMgr.singleton?.GetMainPlayer() is not { } hero) return;
-            if (machine is MachineDoor door)
+            bool solved = false, wrongPress = false;
+            float beyond = float.MinValue, gateZ = float.MaxValue;
+            var run = Play(sceneId, 300, tough: true, everyFrame: i =>
             {
-                isDoor = true;
-                opened |= door.m_IsOpen;
-                beyond = MathF.Max(beyond, hero.Transform.Position.Z - door.Transform.Position.Z);
-            }
-            else highest = MathF.Max(highest, hero.Transform.Position.Y);
-        });
-        Assert.True(run.Won, run.Story);
-        if (isDoor)
-        {
-            Assert.True(opened, $"scene {sceneId}: won with the door shut");
-            Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the door");
+                var puzzles = SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects())
+                    .SelectMany(r => r.GetComponentsInChildren<PuzzleOrderController>(true)).ToList();
+                if (puzzles.Count == 0) return;
+                gateZ = puzzles[0].Transform.Position.Z;
+                solved = puzzles.All(p => p.IsSuccess);
+                wrongPress |= puzzles.Any(p => p.ErrorEffect.Exists() && p.ErrorEffect!.ActiveSelf);
+                if (MoveObjectMgr.singleton?.GetMainPlayer() is { } hero) beyond = MathF.Max(beyond, hero.Transform.Position.Z - gateZ);
+            });
+            Assert.True(run.Won, run.Story);
+            Assert.True(solved, $"scene {sceneId}: won with its gate shut");
+            Assert.False(wrongPress, $"scene {sceneId}: the driver threw a switch out of order");
+            Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the gate at z {gateZ}");
         }
-        else Assert.True(highest > 1.6f, $"scene {sceneId}: the hero never rode the lift up (highest {highest:0.0} m)");
+
+        /// <summary>
+        /// A stage whose way a machine bars is won through the machine: the driver opens the blast door at its console
+        /// (machine 4 of Walker Bay, the deep gate 6 of The Deep Gate) and is seen beyond it, or rides the mine lift
+        /// (machine 2 of Crystal Seam) up to the dock that ends the stage.
+        /// </summary>
+        [Theory]
+        [InlineData(23, 4)]
+        [InlineData(25, 6)]
+        [InlineData(18, 2)]
+        public void A_stage_a_machine_bars_is_won_through_the_machine(int sceneId, int machineId)
+        {
+            bool opened = false, isDoor = false;
+            float beyond = float.MinValue, highest = float.MinValue;
+            var run = Play(sceneId, 300, tough: true, everyFrame: i =>
+            {
+                if (i < 0 || MachineMgr.singleton?.GetMachine(machineId) is not { } machine) return;
+                if (MoveObjectMgr.singleton?.GetMainPlayer() is not { } hero) return;
+                if (machine is MachineDoor door)
+                {
+                    isDoor = true;
+                    opened |= door.m_IsOpen;
+                    beyond = MathF.Max(beyond, hero.Transform.Position.Z - door.Transform.Position.Z);
+                }
+                else highest = MathF.Max(highest, hero.Transform.Position.Y);
+            });
+            Assert.True(run.Won, run.Story);
+            if (isDoor)
+            {
+                Assert.True(opened, $"scene {sceneId}: won with the door shut");
+                Assert.True(beyond > 3, $"scene {sceneId}: the hero got {beyond:0.0} m past the door");
+            }
+            else Assert.True(highest > 1.6f, $"scene {sceneId}: the hero never rode the lift up (highest {highest:0.0} m)");
+        }
     }
 
     /// <summary>
