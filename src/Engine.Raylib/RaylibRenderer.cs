@@ -24,7 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly Draw2D draw;
     readonly List<IOverlayPass> overlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
-    readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [];
+    readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [], flats = [];
     static readonly Comparison<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> NearFirst =
         (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
     // The point lights of the camera being drawn, gathered anew into the same list each frame.
@@ -402,7 +402,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
                 continue;
             }
             var toWorld = r.ShapeToWorld;
-            if (savesPixelWork) opaque.Add((r, colour, toWorld, Vector3.Dot(toWorld.Translation - eye, forward), i));
+            // Flat planes (ground, roads, pads) often lie on one another: they keep the level's order, or the one
+            // that wins a tie would change as the camera moves. They go after the solids, which hide much of them.
+            if (savesPixelWork && r.Shape == PrimitiveShape.Plane) flats.Add((r, colour, toWorld, 0f, i));
+            else if (savesPixelWork) opaque.Add((r, colour, toWorld, Vector3.Dot(toWorld.Translation - eye, forward), i));
             else DrawPrimitive(r, colour, toWorld);
             drawn++;
         }
@@ -410,6 +413,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         opaque.Sort(NearFirst);
         foreach (var o in opaque) DrawPrimitive(o.R, o.Colour, o.ToWorld);
         opaque.Clear();
+        foreach (var o in flats) DrawPrimitive(o.R, o.Colour, o.ToWorld);
+        flats.Clear();
         if (own) CountPass("models");
         models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
         // A camera drawing into a texture never takes projections: its texture may be what a projector throws.

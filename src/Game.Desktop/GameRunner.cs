@@ -51,7 +51,9 @@ internal static class GameRunner
             foreach (var e in parsed.Errors) EngineLog.Warn($"input script line skipped: {e}");
             script = parsed.ToScriptedInput();
         }
+        // Set, not only read, so the run's own state exists before the launch thread starts and that thread shares it.
         var contentRoot = Application.ContentRoot;
+        Application.ContentRoot = contentRoot;
         if (NamesProblem(options, contentRoot) is { } problem)
         {
             errors.WriteLine(problem);
@@ -76,9 +78,10 @@ internal static class GameRunner
             errors.WriteLine(e.Message);
             return 3;
         }
-        steps.GetAwaiter().GetResult();
         using (window)
         {
+            // A launch step that failed still closes the window.
+            steps.GetAwaiter().GetResult();
             IInputSource input = script != null ? new ScriptedRunInput(window.Input, script) : window.Input;
             var world = World.Create(contentRoot, input, window.Audio, window.Renderer);
             if (options.WindowView is { } view) global::Game.ui.framework.WindowView.Open(view);
