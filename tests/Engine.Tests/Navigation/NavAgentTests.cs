@@ -127,16 +127,23 @@ public class NavAgentTests
         Assert.True(hit.Distance <= max);
     }
 
-    [Fact]
-    public void Obstacle_switched_on_in_the_gap_closes_the_way_and_agents_replan()
+    /// <summary>A door across the level's gap, open (its obstacle switched off).</summary>
+    static NavObstacle OpenDoorInTheGap()
     {
-        using var w = new PhysicsTestWorld();
-        Level();
         var door = new GameObject("Door");
         door.Transform.Position = new Vector3(6f, 1f, 0f);
         var obstacle = door.AddComponent<NavObstacle>();
         obstacle.Size = new Vector3(2.4f, 2f, 0.6f);
         obstacle.Enabled = false;
+        return obstacle;
+    }
+
+    [Fact]
+    public void Obstacle_switched_on_in_the_gap_closes_the_way_and_agents_replan()
+    {
+        using var w = new PhysicsTestWorld();
+        Level();
+        var obstacle = OpenDoorInTheGap();
         Vector3 a = new(6f, 0f, -5f), b = new(6f, 0f, 5f);
         Assert.True(NavMesh.IsReachable(a, b));
         var agent = Agent(a);
@@ -225,11 +232,7 @@ public class NavAgentTests
     {
         using var w = new PhysicsTestWorld();
         Level();
-        var door = new GameObject("Door");
-        door.Transform.Position = new Vector3(6f, 1f, 0f);
-        var obstacle = door.AddComponent<NavObstacle>();
-        obstacle.Size = new Vector3(2.4f, 2f, 0.6f);
-        obstacle.Enabled = false;
+        var obstacle = OpenDoorInTheGap();
         var agent = Agent(new Vector3(-2f, 0f, -6f), speed: 2f);
         Vector3 goal = new(6f, 0f, 6f);
         Assert.True(agent.SetDestination(goal));

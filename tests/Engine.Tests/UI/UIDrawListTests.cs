@@ -62,12 +62,9 @@ public class UIDrawListTests
         Assert.Equal(new Color(1, 0, 0), outline.Color);
     }
 
-    [Fact]
-    public void Listing_upright_sprites_again_allocates_nothing_once_the_list_has_room()
+    /// <summary>The list built once to give it room, then again: the second build allocates nothing and lists the same.</summary>
+    static List<UIDrawCommand> BuiltTwiceWithoutAllocating()
     {
-        using var w = new UITestWorld();
-        for (int i = 0; i < 30; i++) Sprite(i % 2 == 0 ? "box" : "half", new Vector2(40, 20), new Vector2(i * 10, 0));
-        w.Step();
         var into = new List<UIDrawCommand>();
         UIDrawList.Build(into);
         int steps = into.Count;
@@ -76,6 +73,16 @@ public class UIDrawListTests
         UIDrawList.Build(into);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(steps, into.Count);
+        return into;
+    }
+
+    [Fact]
+    public void Listing_upright_sprites_again_allocates_nothing_once_the_list_has_room()
+    {
+        using var w = new UITestWorld();
+        for (int i = 0; i < 30; i++) Sprite(i % 2 == 0 ? "box" : "half", new Vector2(40, 20), new Vector2(i * 10, 0));
+        w.Step();
+        var into = BuiltTwiceWithoutAllocating();
         Assert.Equal(15 * 2 + 15, into.Count(c => c.Kind is UIDrawCommandKind.Rect or UIDrawCommandKind.RectOutline));
     }
 
@@ -94,14 +101,7 @@ public class UIDrawListTests
             l.Transform.LocalPosition = new Vector3(0, i * 20, 0);
         }
         w.Step();
-        var into = new List<UIDrawCommand>();
-        UIDrawList.Build(into);
-        int steps = into.Count;
-        into.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        UIDrawList.Build(into);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(steps, into.Count);
+        var into = BuiltTwiceWithoutAllocating();
         int passes = effect switch { UILabelEffect.Shadow => 2, UILabelEffect.Outline => 5, _ => 1 };
         Assert.Equal(20 * passes * "Hit 0line two".Replace(" ", "").Length + 10 * passes, into.Count(c => c.Kind == UIDrawCommandKind.Glyph));
     }
