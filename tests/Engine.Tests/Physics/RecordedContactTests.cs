@@ -27,6 +27,10 @@ public class RecordedContactTests
 
     static Quaternion Yaw(Random rng) => Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * MathF.Tau, 0f, 0f);
 
+    // Tilted boxes meet edge to edge, where only the edge axes tell whether they touch.
+    static Quaternion Tumble(Random rng) =>
+        Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * MathF.Tau, (float)rng.NextDouble() * MathF.Tau, (float)rng.NextDouble() * MathF.Tau);
+
     sealed class Mover
     {
         public required Transform T;
@@ -56,8 +60,10 @@ public class RecordedContactTests
             float h = 0.5f + (float)rng.NextDouble() * 2f;
             var crate = Box("Crate" + i, new Vector3(Coord(rng, 36f), h * 0.5f, Coord(rng, 36f)),
                 new Vector3(0.5f + (float)rng.NextDouble() * 2f, h, 0.5f + (float)rng.NextDouble() * 2f));
-            crate.Transform.Rotation = Yaw(rng);
+            crate.Transform.Rotation = i % 3 == 2 ? Tumble(rng) : Yaw(rng);
             Listen(crate, i % 2 == 0);
+            // Some have a second receiver, of enters only, that stays when the first one leaves.
+            if (i % 3 == 0) crate.AddComponent<EnterLog>().Start(log, () => step);
             crates.Add(crate);
         }
         for (int i = 0; i < 4; i++)
@@ -72,7 +78,7 @@ public class RecordedContactTests
             // A shipped bullet's build: the body at the root, the trigger hit part below it reaching the ground.
             var root = new GameObject("Bullet" + i) { Layer = i % 2 == 0 ? BulletLayer : SoloLayer };
             root.Transform.Position = new Vector3(Coord(rng, 36f), 1f, Coord(rng, 36f));
-            root.Transform.Rotation = Yaw(rng);
+            root.Transform.Rotation = i % 4 == 3 ? Tumble(rng) : Yaw(rng);
             root.AddComponent<Rigidbody>();
             var part = new GameObject("Part" + i) { Layer = root.Layer };
             part.Transform.SetParent(root.Transform, false);
@@ -83,7 +89,8 @@ public class RecordedContactTests
             if (i % 3 == 0) Listen(part, true);
             else if (i % 3 == 1) Listen(root, true);
             else Listen(part, false);
-            movers.Add(new Mover { T = root.Transform, Velocity = Vector3.Transform(Vector3.UnitZ, root.Transform.Rotation) * (6f + i % 5) });
+            Vector3 heading = i % 4 == 3 ? new Vector3(MathF.Cos(i), 0f, MathF.Sin(i)) : Vector3.Transform(Vector3.UnitZ, root.Transform.Rotation);
+            movers.Add(new Mover { T = root.Transform, Velocity = heading * (6f + i % 5) });
             bullets.Add(root);
         }
         var balls = new List<GameObject>();
@@ -106,6 +113,7 @@ public class RecordedContactTests
             var hitBox = hit.AddComponent<BoxCollider>();
             (hitBox.Size, hitBox.Center, hitBox.IsTrigger) = (new Vector3(0.8f, 1.6f, 0.8f), new Vector3(0f, 0.8f, 0f), true);
             Listen(walker, i % 2 == 0);
+            if (i % 4 == 1) walker.AddComponent<EnterLog>().Start(log, () => step);
             Listen(hit, i % 3 == 0);
             float a = (float)rng.NextDouble() * MathF.Tau;
             movers.Add(new Mover { T = walker.Transform, Velocity = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 2f });
@@ -150,6 +158,14 @@ public class RecordedContactTests
                 EngineObject.Destroy(go.GetComponent<CallLog>()!);
                 plain.Add(go);
             }
+            if (step == 70)
+                foreach (var crate in new[] { crates[6], crates[18] })
+                    if (crate.GetComponent<CallLog>() is { } first)
+                    {
+                        // The enters-only receiver stays and must still get its calls.
+                        recorded.Remove(crate);
+                        EngineObject.Destroy(first);
+                    }
             // A query before the pass, as game code makes in its fixed steps.
             w.Physics.Raycast(new Vector3(0f, 5f, 0f), new Vector3(0.3f, -1f, 0.2f), out _, 20f, ~0, QueryTriggerInteraction.Collide);
             w.Step();
@@ -185,6 +201,21 @@ public class RecordedContactTests
         // Bullets meet walkers' hit boxes, and a part turned solid touches the floor.
         Assert.Contains(log.Split('\n'), l => l.Contains(" Hit") && l.Contains(" Part"));
         Assert.Contains(log.Split('\n'), l => (l.Contains(" Part") || l.Contains(" Bullet")) && l.Contains(" Collision") && l.Contains("Floor"));
+    }
+
+    /// <summary>Writes the enter calls only.</summary>
+    sealed class EnterLog : Component
+    {
+        StringBuilder log = new();
+        Func<int> step = () => 0;
+
+        public void Start(StringBuilder into, Func<int> clock) => (log, step) = (into, clock);
+
+        void Note(string what, Collider other) =>
+            log.Append(step()).Append(' ').Append(GameObject.Name).Append(' ').Append(what).Append(' ').Append(other.GameObject.Name).Append('\n');
+
+        protected override void OnTriggerEnter(Collider other) => Note("EnterOnly", other);
+        protected override void OnCollisionEnter(Collision c) => Note("EnterOnly", c.Collider);
     }
 
     /// <summary>Writes each call with its step and, for solid contacts, the exact point, normal and separation.</summary>
