@@ -280,8 +280,8 @@ public sealed class World
         {
             list.Cursor = i;
             // Read the array each time: a step that adds components may grow it.
-            var c = list.Items[i].Component;
-            if (c is not null) TStep.Call(c);
+            ref var e = ref list.Items[i];
+            if (e.Component is { } c && !e.Idle) TStep.Call(c);
         }
         return n;
     }
