@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine.Effects;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.Effects;
 
-/// <summary>A blob shadow keeps its ground while nothing under it changes: after any change it shows what a fresh look down finds.</summary>
+/// <summary>Blob shadows (of the component and of shapes) keep their ground while nothing under them changes: after any change they show what a fresh look down finds.</summary>
 public class BlobShadowGroundTests : IDisposable
 {
     readonly TestWorld m_World = new();
@@ -58,11 +59,15 @@ public class BlobShadowGroundTests : IDisposable
         var owner = new GameObject("Owner");
         owner.Transform.Position = new Vector3(1.2f, 2.5f, 1.3f);
         var shadow = owner.AddComponent<BlobShadow>();
+        // A shape's blob shadow, as the window finds its ground each drawn frame.
+        var shape = owner.AddComponent<PrimitiveRenderer>();
         GameObject? newcomer = null;
 
         // Looked once, then kept over a frame with nothing changed.
         m_World.Step(2);
         AssertFresh(shadow);
+        AssertFresh(shape);
+        AssertFresh(shape);
         Assert.Equal(1f, shadow.GroundPoint.Y, 4);
 
         switch (change)
@@ -94,8 +99,10 @@ public class BlobShadowGroundTests : IDisposable
         // A collider destroyed in a frame leaves at its end, after the shadows looked: the next frame shows it gone.
         m_World.Step(2);
         AssertFresh(shadow);
+        AssertFresh(shape);
         m_World.Step();
         AssertFresh(shadow);
+        AssertFresh(shape);
         Assert.True(change != "crate comes" || newcomer!.Exists());
     }
 
@@ -125,6 +132,14 @@ public class BlobShadowGroundTests : IDisposable
         Assert.Equal(0f, heights[^1], 4);
         Assert.Equal(0f, shadow.Height, 4);
         Assert.Equal(1f, shadow.Strength, 4);
+    }
+
+    static void AssertFresh(PrimitiveRenderer shape)
+    {
+        var from = shape.Transform.Position + new Vector3(0, 0.05f, 0);
+        bool has = GroundProbe.TryFind(from, 3.05f, Engine.Physics.Physics.DefaultRaycastLayers, true, out var point, out var normal);
+        Assert.Equal(has, shape.GroundUnder(from, 3.05f, Engine.Physics.Physics.DefaultRaycastLayers, out var kept, out var keptNormal));
+        Assert.Equal((point, normal), (kept, keptNormal));
     }
 
     /// <summary>What the shadow shows equals a look down now, in every figure the window draws from.</summary>
