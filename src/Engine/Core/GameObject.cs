@@ -16,6 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchy;
     internal Scene? scene;                 // set on root objects only
     internal readonly List<Component> components = new(2);
+    // The contact steps its components have (ComponentTypeInfo.ContactSteps together): most objects get none.
+    internal byte contactSteps;
     internal readonly World world;
     // Set while a scene or copy is being built: no lifecycle steps run until the whole tree is ready.
     internal bool suspended;
@@ -140,9 +142,16 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         components.Add(c);
+        contactSteps |= c.info.ContactSteps;
         if (UI.UIPasses.Visits(c)) Transform.CountUI(1, UI.UIPasses.LaysOut(c) ? 1 : 0);
         if (!suspended && activeInHierarchy) world.Lifecycle.Activate(c);
         return c;
+    }
+
+    internal void CountContactSteps()
+    {
+        contactSteps = 0;
+        foreach (var c in components) contactSteps |= c.info.ContactSteps;
     }
 
     /// <summary>The component itself when it exists, else a new one.</summary>

@@ -467,7 +467,10 @@ public sealed partial class PhysicsWorld : IPhysicsStep
             if (a.Mover is not null && a.Mover == b.Mover) return;
             bool trigger = a.IsTrigger || b.IsTrigger;
             if (!trigger && a.Body is null && b.Body is null) return;
-            if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) return;
+            // A trigger's calls carry no contact point: only whether they overlap is needed.
+            Vector3 n = default, pt = default;
+            float depth = 0f;
+            if (trigger ? !Geometry.Intersects(a.Shape, b.Shape) : !Geometry.Overlap(a.Shape, b.Shape, out n, out depth, out pt)) return;
             w.Track(a, b, trigger, pt, n, depth);
         }
     }
@@ -534,26 +537,19 @@ public sealed partial class PhysicsWorld : IPhysicsStep
             DeliverTo(owner.GameObject, self, other, pair, ev, normal);
     }
 
-    static bool Receives(ComponentTypeInfo info, bool trigger, ContactPhase phase) => (trigger, phase) switch
-    {
-        (true, ContactPhase.Enter) => info.HasTriggerEnter,
-        (true, ContactPhase.Stay) => info.HasTriggerStay,
-        (true, _) => info.HasTriggerExit,
-        (false, ContactPhase.Enter) => info.HasCollisionEnter,
-        (false, ContactPhase.Stay) => info.HasCollisionStay,
-        _ => info.HasCollisionExit,
-    };
-
     void DeliverTo(GameObject go, Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
     {
-        // Copy the receivers first: a call may add or remove components. Objects whose components have
-        // no step for this phase (most level geometry, and most classes for the stay) cost one pass over their list.
+        // Objects whose components have no step for this phase (most level geometry, and most classes for the
+        // stay) are passed over by their gathered steps.
+        byte step = ComponentTypeInfo.ContactStep(pair.Trigger, ev.Phase);
+        if ((go.contactSteps & step) == 0) return;
+        // Copy the receivers first: a call may add or remove components.
         var comps = go.components;
         int n = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!Receives(c.info, pair.Trigger, ev.Phase)) continue;
+            if ((c.info.ContactSteps & step) == 0) continue;
             if (n == receivers.Length) Array.Resize(ref receivers, n * 2);
             receivers[n++] = c;
         }
