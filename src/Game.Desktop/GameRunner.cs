@@ -123,6 +123,7 @@ internal static class GameRunner
     /// </summary>
     internal static void End(World world)
     {
+        LaunchCollections.Release();
         Application.Quit();
         world.Shutdown();
         Prefs.Save();
@@ -154,6 +155,7 @@ internal static class GameRunner
             {
                 world.Renderer = renderer;
             }
+            LaunchCollections.AfterFrame();
             if (last) break;
         }
         if (shot == null) return true;
