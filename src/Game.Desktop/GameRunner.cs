@@ -66,6 +66,8 @@ internal static class GameRunner
         }
 
         StartupProfile.Start(Application.PersistentDataPath);
+        // A fixed step is a scripted run: one script must play one game, whatever the clock says.
+        if (options.FixedDelta != null) global::Game.core.FixedStepRun.Begin();
         var scene = options.Scene ?? Settings.Get("FirstScene", DefaultScene);
         Task<Task> steps = LaunchSteps.BesideWindow(contentRoot, options.WindowView is null ? scene : null);
         GameWindow window;

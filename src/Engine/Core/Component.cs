@@ -17,6 +17,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal bool live;                    // enabled on an active object, OnEnable delivered
     internal int slotUpdate = -1, slotLate = -1, slotFixed = -1;
+    internal bool updateIdle;
     internal List<InvokeEntry>? invokes;
     internal List<Coroutine>? routines;
 
@@ -51,6 +52,22 @@ public abstract class Component : EngineObject
     }
 
     public bool IsActiveAndEnabled => live;
+
+    /// <summary>
+    /// Whether Update is called (true unless switched off). A component whose Update has nothing to do for long
+    /// stretches switches it off, and on again when work comes; it keeps its place among the others, so switched
+    /// on during the Update step it is still stepped this frame when its turn has not come yet.
+    /// </summary>
+    protected bool WantsUpdate
+    {
+        get => !updateIdle;
+        set
+        {
+            if (updateIdle != value) return;
+            updateIdle = !value;
+            gameObject?.world.Lifecycle.Updates.SetIdle(this, updateIdle);
+        }
+    }
 
     internal override void DestroyNow()
     {

@@ -12,6 +12,8 @@ internal sealed class ComponentList
     internal struct Entry
     {
         public Component? Component;
+        /// <summary>Passed over by the step: the component has said it has nothing to do (it keeps its place in the order).</summary>
+        public bool Idle;
     }
 
     private readonly Kind kind;
@@ -32,13 +34,21 @@ internal sealed class ComponentList
 
     public int Live => count - holes;
 
-    public void Add(Component c)
+    public void Add(Component c, bool idle = false)
     {
         ref int slot = ref Slot(c);
         if (slot >= 0) return;
         if (count == items.Length) Array.Resize(ref items, count * 2);
         items[count].Component = c;
+        items[count].Idle = idle;
         slot = count++;
+    }
+
+    /// <summary>Marks a listed component passed over or stepped again, in its place.</summary>
+    public void SetIdle(Component c, bool idle)
+    {
+        int slot = Slot(c);
+        if (slot >= 0) items[slot].Idle = idle;
     }
 
     public void Remove(Component c)
@@ -46,6 +56,7 @@ internal sealed class ComponentList
         ref int slot = ref Slot(c);
         if (slot < 0) return;
         items[slot].Component = null;
+        items[slot].Idle = false;
         if (slot < firstHole) firstHole = slot;
         slot = -1;
         holes++;
@@ -60,6 +71,7 @@ internal sealed class ComponentList
             var c = items[i].Component;
             if (c is null) continue;
             items[j].Component = c;
+            items[j].Idle = items[i].Idle;
             Slot(c) = j++;
         }
         Array.Clear(items, j, count - j);

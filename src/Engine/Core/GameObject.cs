@@ -62,7 +62,14 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            string t = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (t == tag) return;
+            tag = t;
+            // Lookups by tag that keep their answer (the main camera) ask again.
+            world.tagChanges++;
+        }
     }
 
     /// <summary>Layer number 0..31.</summary>

@@ -71,7 +71,7 @@ internal sealed class Lifecycle
     private void AddToStepLists(Component c)
     {
         var info = c.info;
-        if (info.HasUpdate) Updates.Add(c);
+        if (info.HasUpdate) Updates.Add(c, c.updateIdle);
         if (info.HasLateUpdate) LateUpdates.Add(c);
         if (info.HasFixedUpdate) FixedUpdates.Add(c);
     }

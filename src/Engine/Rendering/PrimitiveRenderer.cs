@@ -38,6 +38,9 @@ public sealed class PrimitiveRenderer : Component
     /// <summary>The colour drawn: the colour times the tint.</summary>
     public Color FinalColor => Color * Tint;
 
+    // Only a running flash needs the per-frame step: thousands of shapes stand in a battle.
+    public PrimitiveRenderer() => WantsUpdate = false;
+
     /// <summary>Washes the surface with a colour that fades out over the given real seconds (it plays on through slow motion).</summary>
     public void Flash(float seconds, Color? colour = null)
     {
@@ -45,14 +48,20 @@ public sealed class PrimitiveRenderer : Component
         flashLength = MathF.Max(seconds, 1e-3f);
         flashTime = flashLength;
         FlashAmount = 1f;
+        WantsUpdate = true;
     }
 
     protected override void Update()
     {
-        if (flashTime <= 0) return;
+        if (flashTime <= 0)
+        {
+            WantsUpdate = false;
+            return;
+        }
         flashTime -= Time.UnscaledDeltaTime;
         if (flashTime <= 1e-4f) flashTime = 0f; // the float remainder of equal steps ends it, not one frame later
         FlashAmount = this.flashTime / flashLength;
+        if (flashTime <= 0) WantsUpdate = false;
     }
 
     /// <summary>Whether the window draws it in this world now.</summary>

@@ -36,6 +36,7 @@ public class ShaderController : Component
     public void BeginFlash()
     {
         m_IsFlash = true;
+        WantsUpdate = true;
         if (Renderer() is { } renderer) renderer.SetFlash(m_ColorFlash, renderer.FlashAlpha);
     }
 
@@ -60,7 +61,12 @@ public class ShaderController : Component
     /// <summary>While flashing the overlay toggles between full and half strength every <see cref="m_FlashTimeMax"/> seconds.</summary>
     public void UpdateFlash()
     {
-        if (!m_IsFlash) return;
+        if (!m_IsFlash)
+        {
+            // Nothing to pulse until the next flash begins: every monster has one of these.
+            WantsUpdate = false;
+            return;
+        }
         m_FlashTimeCur += Time.DeltaTime;
         if (m_FlashTimeCur <= m_FlashTimeMax) return;
         Set_FlashColor(!m_IsFlashColor);

@@ -84,6 +84,59 @@ public class RenderComponentTests
         }
     }
 
+    /// <summary>Flashes its renderer in its update of the frame it is told.</summary>
+    public sealed class FlashOnFrame : Component
+    {
+        public PrimitiveRenderer? Target;
+        public int Frame;
+        int frame;
+
+        protected override void Update()
+        {
+            if (++frame == Frame) Target!.Flash(0.4f);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 0f, 0.75f, 0.5f, 0.25f, 0f, 0f }, new[] { 0.75f, 0.5f, 0.25f, 0f, 0f })]
+    [InlineData(false, new[] { 0f, 1f, 0.75f, 0.5f, 0.25f, 0f }, new[] { 0.75f, 0.5f, 0.25f, 0f, 0f })]
+    public void A_flash_fades_from_the_frame_the_shape_is_stepped_after_it_and_a_second_flash_fades_alike(
+        bool startedByOneSteppedBefore, float[] firstFade, float[] secondFade)
+    {
+        using var tw = new TestWorld();
+        // Steps run in the order the components came: the flasher's update runs before or after the shape's.
+        FlashOnFrame? flasher = startedByOneSteppedBefore ? new GameObject("flasher").AddComponent<FlashOnFrame>() : null;
+        var r = new GameObject("shape").AddComponent<PrimitiveRenderer>();
+        flasher ??= new GameObject("flasher").AddComponent<FlashOnFrame>();
+        (flasher.Target, flasher.Frame) = (r, 2);
+        var seen = new List<float>();
+        for (int i = 0; i < firstFade.Length; i++)
+        {
+            tw.Step();
+            seen.Add(r.FlashAmount);
+        }
+        Assert.Equal(firstFade, seen.ToArray(), new FloatNear(1e-4f));
+        // Faded out, the shape leaves the per-frame step until the next flash.
+        Assert.True(r.updateIdle);
+
+        r.Flash(0.4f);
+        Assert.False(r.updateIdle);
+        seen.Clear();
+        for (int i = 0; i < secondFade.Length; i++)
+        {
+            tw.Step();
+            seen.Add(r.FlashAmount);
+        }
+        Assert.Equal(secondFade, seen.ToArray(), new FloatNear(1e-4f));
+        Assert.True(r.updateIdle);
+    }
+
+    sealed class FloatNear(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float f) => 0;
+    }
+
     [Fact]
     public void The_shape_is_sized_and_offset_in_the_object_space_and_the_colour_is_tinted()
     {

@@ -67,6 +67,24 @@ public sealed class ShaderControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_flash_begun_again_after_an_end_pulses_on_from_the_time_it_had_run()
+    {
+        var (renderer, shader) = Model();
+        shader.BeginFlash();
+        w.Run(0.3f);
+        shader.EndFlash();
+        // Time without a flash does not count toward the next pulse.
+        w.Run(2f);
+        shader.BeginFlash();
+        w.Run(0.15f);
+        Assert.Equal(0f, renderer.FlashAlpha);
+        w.Run(0.1f);
+        Assert.Equal(1f, renderer.FlashAlpha);
+        w.Run(0.52f);
+        Assert.Equal(0.5f, renderer.FlashAlpha);
+    }
+
+    [Fact]
     public void Two_models_keep_their_own_overlays_and_a_child_renderer_is_not_touched()
     {
         var (first, shader) = Model("First");

@@ -1,0 +1,96 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Engine.Harness;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.Tests.world;
+
+/// <summary>
+/// A fixed-step run is repeatable: the shipped game launched twice, each time in a run of its own as a fresh process
+/// starts it, played headless at the harness's step by one input script, has its monsters at the same places
+/// frame for frame.
+/// </summary>
+public class FixedStepRepeatTests
+{
+    [Fact]
+    public void The_tutorial_played_twice_by_one_script_puts_its_monsters_at_the_same_places()
+    {
+        var script = InputScript.Load(Path.Combine(RepositoryContent.Root, "..", ".ci", "tutorial-keys.input"));
+        var first = InARunOfItsOwn(() => Play(script, Frames));
+        // The stretch compared is a fight: monsters came out in the tutorial and walked.
+        Assert.True(first.Walked >= 3, $"{first.Walked} monsters walked:\n{first.Trace}");
+        var second = InARunOfItsOwn(() => Play(script, Frames));
+        Assert.Equal(first.Trace, second.Trace);
+    }
+
+    const int Frames = 1600;
+    const float ScriptDt = 0.05f;
+
+    /// <summary>Every monster's place every tenth frame, and how many monsters got 2 m from where they were first seen.</summary>
+    sealed record Run(string Trace, int Walked);
+
+    /// <summary>The launch as the harness makes it at a fixed step, played by the script.</summary>
+    static Run Play(InputScript script, int frames)
+    {
+        var trace = new StringBuilder();
+        var seenAt = new Dictionary<MonsterController, Vector3>();
+        var walked = new HashSet<MonsterController>();
+        using var folders = new Game.Tests.core.CoreFolders();
+        FixedStepRun.Begin();
+        Application.ContentRoot = RepositoryContent.Root;
+        GameBoot.Init();
+        var world = World.CreateHeadless(RepositoryContent.Root);
+        try
+        {
+            UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
+            world.InputSource = script.ToScriptedInput();
+            SceneManager.LoadScene("Game");
+            for (int i = 1; i <= frames; i++)
+            {
+                world.Step(ScriptDt);
+                if (i % 10 != 0) continue;
+                var monsters = GameObject.FindObjectsOfType<MonsterController>();
+                if (monsters.Length == 0) continue;
+                trace.Append($"{i}: scene {SceneMgr.singleton?.m_SceneId}");
+                foreach (var m in monsters)
+                {
+                    if (!seenAt.TryAdd(m, m.Transform.Position) && Vector3.Distance(seenAt[m], m.Transform.Position) > 2) walked.Add(m);
+                    trace.Append($" {m.GameObject.Name} {m.Transform.Position.X:0.0000},{m.Transform.Position.Z:0.0000}");
+                }
+                trace.Append('\n');
+            }
+        }
+        finally
+        {
+            world.Shutdown();
+            Prefs.DeleteKey("IsGuide");
+        }
+        return new(trace.ToString(), walked.Count);
+    }
+
+    /// <summary>Runs the work on a thread that carries nothing of this test's run, as a process of its own would.</summary>
+    static T InARunOfItsOwn<T>(Func<T> work)
+    {
+        T? result = default;
+        Exception? failure = null;
+        Thread thread;
+        using (ExecutionContext.SuppressFlow())
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    result = work();
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            });
+        thread.Start();
+        thread.Join();
+        if (failure != null) throw new InvalidOperationException("the run failed", failure);
+        return result!;
+    }
+}
