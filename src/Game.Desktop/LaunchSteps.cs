@@ -23,6 +23,7 @@ public static class LaunchSteps
                 Task sounds = BeforeWindow(contentRoot, firstScene);
                 ReadFontMetrics(contentRoot);
                 Resources.PrepareIndex();
+                if (firstScene != null) PrepareFirstScene();
                 done.SetResult(sounds);
             }
             catch (Exception e)
@@ -49,6 +50,23 @@ public static class LaunchSteps
         global::Game.core.sfx.SfxClipLoader.RenderAhead(contentRoot, global::Game.core.sfx.SfxClipLoader.LoopFolder);
         // The short sounds the levels' templates bring, long before a level is entered.
         return global::Game.core.sfx.SfxClipLoader.RenderAheadInBackground(contentRoot, global::Game.core.sfx.SfxClipLoader.ShortFolder);
+    }
+
+    /// <summary>
+    /// The save's money guard, made by the launch scene's build: its mask comes from the system's generator, whose
+    /// first use loads the crypto library, a wait the main thread need not have. Done before the steps' result is
+    /// given, so the main thread, which touches the save only once it makes the world, finds it made.
+    /// </summary>
+    static void PrepareFirstScene()
+    {
+        try
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(global::Game.save.DataMoney).TypeHandle);
+        }
+        catch (TypeInitializationException)
+        {
+            // Fails again, the same way, where the save first uses it.
+        }
     }
 
     static void ReadFontMetrics(string contentRoot)
