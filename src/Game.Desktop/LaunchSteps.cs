@@ -37,11 +37,13 @@ public static class LaunchSteps
     /// <summary>
     /// The game's component classes and asset loaders, and the engine demo's own behaviours, registered before any
     /// scene names them; then, since opening the window keeps the main thread waiting, other cores describe the
-    /// component classes, index the scenes, read the first scene and the tables (when there is a first scene) and render the music and ambience loops, and
-    /// then the short sounds. Returns the short sounds' renders, done when every one is.
+    /// component classes, index the scenes, read the first scene (when there is a first scene) and render the music
+    /// and ambience loops, and then the short sounds. The tables, which name no class, are read and parsed from the
+    /// start, beside the registration. Returns the short sounds' renders, done when every one is.
     /// </summary>
     public static Task BeforeWindow(string contentRoot, string? firstScene)
     {
+        if (firstScene != null) global::Game.core.GameBoot.PrefetchTables(contentRoot);
         global::Game.core.GameBoot.Init();
         ComponentTypes.RegisterAssembly(typeof(LaunchSteps).Assembly);
         Engine.AI.BehaviorTypes.RegisterAssembly(typeof(LaunchSteps).Assembly);
