@@ -23,6 +23,7 @@ public static class LaunchSteps
                 Task sounds = BeforeWindow(contentRoot, firstScene);
                 ReadFontMetrics(contentRoot);
                 Resources.PrepareIndex();
+                if (firstScene != null) ReadAtlasesAhead(contentRoot);
                 if (firstScene != null) PrepareFirstScene();
                 done.SetResult(sounds);
             }
@@ -52,6 +53,23 @@ public static class LaunchSteps
         global::Game.core.sfx.SfxClipLoader.RenderAhead(contentRoot, global::Game.core.sfx.SfxClipLoader.LoopFolder);
         // The short sounds the levels' templates bring, long before a level is entered.
         return global::Game.core.sfx.SfxClipLoader.RenderAheadInBackground(contentRoot, global::Game.core.sfx.SfxClipLoader.ShortFolder);
+    }
+
+    /// <summary>
+    /// The UI atlases, read and parsed on a thread of their own from here (the launch scene's managers and windows
+    /// load the largest of them in its first frame), the largest first.
+    /// </summary>
+    static void ReadAtlasesAhead(string contentRoot)
+    {
+        try
+        {
+            var files = new DirectoryInfo(Path.Combine(contentRoot, "UI")).GetFiles("*.xml").OrderByDescending(f => f.Length);
+            Engine.UI.UIAtlas.LoadAhead(files.Select(f => Path.GetFileNameWithoutExtension(f.Name)).ToList());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a head start: each atlas is read at its first load.
+        }
     }
 
     /// <summary>
