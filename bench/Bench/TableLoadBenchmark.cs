@@ -9,8 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// Loading every table of content/Xml. Cold: the first load of a fresh process (resource index, record
-/// schemas and code paths all first used), measured in five child processes, as the game launches (its
-/// classes registered, then the tables' prefetch begun on other cores, as the executable does before its
+/// schemas and code paths all first used), measured in five child processes, as the game launches (the
+/// tables' prefetch begun on other cores and the classes registered, as the executable does before its
 /// window opens, and the loaders made and loaded on the main thread), of that the main thread's own part
 /// once the prefetch is done (what the launch scene's first frame spends when the window took longer to
 /// open), and plain (the loaders found and made first, each reading and parsing its own files), against a
@@ -101,15 +101,15 @@ public static class TableLoadBenchmark
 
     /// <summary>
     /// What the executable's launch does for the tables before its window opens: the collector held off, the
-    /// game's component classes registered (the launch scene finds its loaders by name among them), then the
-    /// tables read and parsed on threads of their own while the content folder is indexed. The launch scene then
+    /// tables read and parsed on threads of their own while the game's component classes are registered (the
+    /// launch scene finds its loaders by name among them) and the content folder is indexed. The launch scene then
     /// makes the loaders; here the main thread waits for nothing else meanwhile. The task ends with the parses.
     /// </summary>
     private static Task AsTheLaunch()
     {
         Game.Desktop.LaunchCollections.Hold();
-        ComponentTypes.RegisterAssembly(typeof(TableLoader).Assembly);
         Task parsed = TablePrefetch.Start(Application.ContentRoot);
+        ComponentTypes.RegisterAssembly(typeof(TableLoader).Assembly);
         Resources.PrepareIndex();
         return parsed;
     }
