@@ -23,6 +23,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly FontCache fonts;
     readonly Draw2D draw;
     readonly List<IOverlayPass> overlays = [];
+    // What a frame draws: made again when a pass comes or goes, so a pass may do either while the frame draws.
+    IOverlayPass[] drawnOverlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
     readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [], flats = [];
     static readonly Comparison<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> NearFirst =
@@ -148,9 +150,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         if (overlays.Contains(pass)) return;
         overlays.Add(pass);
         overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
+        drawnOverlays = overlays.ToArray();
     }
 
-    public void RemoveOverlay(IOverlayPass pass) => overlays.Remove(pass);
+    public void RemoveOverlay(IOverlayPass pass)
+    {
+        if (overlays.Remove(pass)) drawnOverlays = overlays.ToArray();
+    }
 
     public void CaptureNextFrame(string path)
     {
@@ -259,7 +265,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         post.DrawFlashes(world);
         DrawScreenImages(world);
         DrawScreenTexts(world);
-        foreach (var pass in overlays.ToArray())
+        foreach (var pass in drawnOverlays)
         {
             try
             {
