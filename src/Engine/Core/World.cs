@@ -21,6 +21,7 @@ public sealed class World
     internal readonly CoroutineScheduler Routines;
     internal readonly SceneSystem Scenes;
     internal readonly Animation.AnimationSystem Animation = new();
+    internal readonly Effects.EffectStepper EffectSteps = new();
     // The UI's driver and the tween runner of this world, made on first use.
     internal UI.UIRoot? UIRoot;
     internal Tweening.TweenRunner? Tweens;
@@ -28,6 +29,8 @@ public sealed class World
     private object?[] held = new object?[16];
     private static int slots;
     private bool stepping;
+    // Count tag and layer changes of this world's objects.
+    internal int tagChanges, layerChanges;
 
     private World(string contentRoot)
     {
@@ -206,9 +209,11 @@ public sealed class World
         Routines.RunAll();
         Animation.Advance(clock.DeltaTime);
 
-        // 5. late steps
+        // 5. late steps, then particle systems and trails (after everything that moves them)
         Lifecycle.CompactLists();
+        EffectSteps.BeginLateSteps();
         Run<LateStep>(Lifecycle.LateUpdates);
+        EffectSteps.Step(clock.DeltaTime, clock.UnscaledDeltaTime);
         // Sound runs in real time, as the device plays it: a paused game keeps its music going.
         audio?.Advance(clock.UnscaledDeltaTime);
 

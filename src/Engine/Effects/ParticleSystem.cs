@@ -9,7 +9,8 @@ namespace Engine.Effects;
 /// of the cycle and stops playing once its last particle dies. Each particle flies from the emitter
 /// <see cref="Shape"/> at the start speed, falls by the gravity modifier, slows by the drag, and goes from
 /// the start colour and size towards the end ones over its life. Sizes, speeds and the shape grow with the
-/// object's scale. Steps run in the late step, on game time unless <see cref="UseUnscaledTime"/>.
+/// object's scale. Steps run right after the late steps (the world's <see cref="EffectStepper"/> walks every
+/// system that plays or has particles), on game time unless <see cref="UseUnscaledTime"/>.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -24,6 +25,9 @@ public sealed class ParticleSystem : Component
     EnabledList<ParticleSystem> enabledList => enabledLists.In(GameObject.world);
 
     int listIndex = -1;
+    // The world's stepper while the system is stepped, its place among the awake systems there, and its first round.
+    internal EffectStepper? stepper;
+    internal int stepSlot = -1, firstRound;
     Particle[] particles = [];
     int count;
     float time, delayLeft, rateCarry;
@@ -122,25 +126,38 @@ public sealed class ParticleSystem : Component
 
     internal static IReadOnlyList<ParticleSystem> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
+    /// <summary>Has something to step: playing, or particles left.</summary>
+    internal bool NeedsStep => playing || count > 0;
+
     protected override void OnEnable()
     {
         enabledList.Add(this);
+        // Stepped from its first frame on, as a late step is: a started one (from a pool) at once.
+        if (started) GameObject.world.EffectSteps.JoinSystem(this);
         if (PlayOnAwake) Play(false);
     }
+
+    protected override void Start() => GameObject.world.EffectSteps.JoinSystem(this);
 
     protected override void OnDisable()
     {
         enabledList.Remove(this);
+        stepper?.LeaveSystem(this);
         // An inactive effect is done: from the pool it starts clean.
         Stop(false, ParticleStopBehavior.StopEmittingAndClear);
     }
 
-    protected override void OnDestroy() => enabledList.Remove(this);
+    protected override void OnDestroy()
+    {
+        enabledList.Remove(this);
+        stepper?.LeaveSystem(this);
+    }
 
-    protected override void LateUpdate()
+    /// <summary>The frame's step, from the world's stepper.</summary>
+    internal void StepFrame(float scaled, float unscaled)
     {
         if (!playing && count == 0) return;
-        Simulate(UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
+        Simulate(UseUnscaledTime ? unscaled : scaled);
     }
 
     /// <summary>Starts playing from the start of a cycle (continues a paused system where it was).</summary>
@@ -158,6 +175,7 @@ public sealed class ParticleSystem : Component
             delayLeft = StartDelay;
             random.Reseed(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
         }
+        if (playing && stepSlot < 0) stepper?.Wake(this);
         if (withChildren) ForChildren(p => p.Play(false));
     }
 
@@ -198,6 +216,7 @@ public sealed class ParticleSystem : Component
         // Past the maximum every further particle would be dropped: stop there, however many were asked for.
         count = Math.Min(count, MaxParticles - this.count);
         for (var i = 0; i < count; i++) EmitOne();
+        if (this.count > 0 && stepSlot < 0) stepper?.Wake(this);
     }
 
     /// <summary>Moves the system on by <paramref name="seconds"/>: ages and moves particles, then emits.</summary>

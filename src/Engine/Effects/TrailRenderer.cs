@@ -14,6 +14,8 @@ public sealed class TrailRenderer : Component
     static readonly PerWorld<EnabledList<TrailRenderer>> enabledLists = new(() => new(t => t.listIndex, (t, i) => t.listIndex = i));
     EnabledList<TrailRenderer> enabledList => enabledLists.In(GameObject.world);
     int listIndex = -1;
+    // Its place among the world stepper's trails and the first round it is stepped in.
+    internal int stepSlot = -1, firstRound;
     // Laid points, oldest first, in a ring: the oldest fall off the front every frame, and a list would shift
     // the rest down each time.
     (Vector3 Position, float Born)[] points = new (Vector3, float)[8];
@@ -67,16 +69,29 @@ public sealed class TrailRenderer : Component
     protected override void OnEnable()
     {
         enabledList.Add(this);
+        // Stepped from its first frame on, as a late step is: a started one (from a pool) at once.
+        if (started) GameObject.world.EffectSteps.JoinTrail(this);
         Clear();
     }
 
-    protected override void OnDisable() => enabledList.Remove(this);
+    protected override void Start() => GameObject.world.EffectSteps.JoinTrail(this);
 
-    protected override void OnDestroy() => enabledList.Remove(this);
-
-    protected override void LateUpdate()
+    protected override void OnDisable()
     {
-        clock += UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
+        enabledList.Remove(this);
+        GameObject.world.EffectSteps.LeaveTrail(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        enabledList.Remove(this);
+        GameObject.world.EffectSteps.LeaveTrail(this);
+    }
+
+    /// <summary>The frame's step, from the world's stepper (after the late steps).</summary>
+    internal void StepFrame(float scaled, float unscaled)
+    {
+        clock += UseUnscaledTime ? unscaled : scaled;
         while (count > 0 && clock - points[first].Born >= Time - 1e-5f)
         {
             first = (first + 1) % points.Length;

@@ -11,12 +11,23 @@ internal sealed class SeededRandom
 
     private readonly int[] state = new int[56];
     private int next, nextP;
+    // The table is filled at the first draw after a seeding: an effect replayed from a pool is seeded on every
+    // play, and many plays end before they draw.
+    private int seed;
+    private bool seeded;
 
     public SeededRandom(int seed) => Reseed(seed);
 
     /// <summary>Starts the sequence of <paramref name="seed"/> again.</summary>
     public void Reseed(int seed)
     {
+        this.seed = seed;
+        seeded = false;
+    }
+
+    private void Fill()
+    {
+        seeded = true;
         var s = state;
         int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
         int mj = SeedBase - subtraction;
@@ -48,6 +59,7 @@ internal sealed class SeededRandom
 
     private int Sample()
     {
+        if (!seeded) Fill();
         int a = next, b = nextP;
         if (++a >= 56) a = 1;
         if (++b >= 56) b = 1;

@@ -314,6 +314,34 @@ public class ParticleSystemTests : IDisposable
         Assert.Contains("Models/Sparky.xml line 1", Assert.Single(tw.Errors));
     }
 
+    [Theory]
+    // switched on again in a late step (else in an update): stepped from the next frame on, as a late step is
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_effect_switched_on_during_a_frame_is_stepped_from_where_its_late_step_would_be(bool inLateStep)
+    {
+        var ps = Emitter(p =>
+        {
+            p.EmissionRate = 0f;
+            p.Duration = 10f;
+            p.Bursts = [new Vector2(0f, 5f)];
+        });
+        var trail = ps.GameObject.AddComponent<TrailRenderer>();
+        m_World.Step(1, 0.1f);
+        ps.GameObject.SetActive(false);
+        var switcher = new GameObject("Switch").AddComponent<SwitchOnInStep>();
+        m_World.Step(1, 0.1f);
+        (switcher.Target, switcher.InLateStep) = (ps.GameObject, inLateStep);
+        m_World.Step(1, 0.1f);
+        Assert.Equal(inLateStep ? 0 : 5, ps.ParticleCount);
+        Assert.Equal(inLateStep ? 0f : 0.1f, ps.Time, 1e-6f);
+        Assert.Equal(inLateStep ? 0 : 1, trail.PointCount);
+        m_World.Step(1, 0.1f);
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.Equal(inLateStep ? 0.1f : 0.2f, ps.Time, 1e-6f);
+        Assert.Equal(1, trail.PointCount);
+    }
+
     [Fact]
     public void No_more_than_the_maximum_live_at_once()
     {
