@@ -81,7 +81,10 @@ public sealed class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0..31");
+            if (layer == value) return;
             layer = value;
+            // Kept ground finds (blob shadows) look again: a collider may have come onto or left their layers.
+            world.layerChanges++;
         }
     }
 

@@ -29,8 +29,8 @@ public sealed class World
     private object?[] held = new object?[16];
     private static int slots;
     private bool stepping;
-    // Counts tag changes of this world's objects.
-    internal int tagChanges;
+    // Count tag and layer changes of this world's objects.
+    internal int tagChanges, layerChanges;
 
     private World(string contentRoot)
     {

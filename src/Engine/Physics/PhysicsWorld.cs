@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// matrix, the queries, and the contact pass that runs after FixedUpdate in every fixed step.
 /// Colliders are synchronised with their transforms at each fixed step and at the first query of a frame
 /// (<see cref="SyncTransforms"/> does it at once).</summary>
-public sealed class PhysicsWorld : IPhysicsStep
+public sealed partial class PhysicsWorld : IPhysicsStep
 {
     static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
 
@@ -110,6 +110,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         ResolveBody(c);
         Snap(c);
         Hash.Add(id, c.Shape.Bounds);
+        Touch(c);
         // Objects are often placed just after their collider comes on: the first query looks again.
         fresh.Add(c);
     }
@@ -117,6 +118,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
+        Touch(c);
         Hash.Remove(c.ProxyId);
         slots[c.ProxyId] = null;
         free.Push(c.ProxyId);
@@ -129,8 +131,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void Refresh(Collider c)
     {
         if (c.World != this) return;
+        Touch(c);
         Snap(c);
         Hash.Update(c.ProxyId, c.Shape.Bounds);
+        Touch(c);
     }
 
     internal void BodyChanged(Component body)
@@ -214,9 +218,11 @@ public sealed class PhysicsWorld : IPhysicsStep
             Pack(c);
             Matrix4x4 m = t.LocalToWorld;
             if (m == c.Pose) continue;
+            Touch(c);
             c.Pose = m;
             c.Shape = c.ComputeShape(t, m);
             Hash.Update(i, c.Shape.Bounds);
+            Touch(c);
         }
         syncedFrame = world.Clock.FrameCount;
     }
@@ -227,7 +233,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (fresh.Count > 0)
         {
             foreach (var c in fresh)
-                if (c.World == this) { Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); }
+                if (c.World == this) { Touch(c); Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); Touch(c); }
             fresh.Clear();
         }
         if (syncedFrame != world.Clock.FrameCount || (world.Clock.InFixedStep && !syncedThisStep))
@@ -240,8 +246,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void SnapNow(Collider c)
     {
         if (c.World != this) return;
+        Touch(c);
         Snap(c);
         Hash.Update(c.ProxyId, c.Shape.Bounds);
+        Touch(c);
     }
 
     internal Collider? Slot(int id) => slots[id];
