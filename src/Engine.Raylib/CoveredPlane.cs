@@ -17,35 +17,62 @@ internal static class CoveredPlane
     // A box smaller than this share of the camera's part is not worth the extra draws.
     const float Least = 0.01f;
 
-    /// <summary>
-    /// The pixel box (framebuffer pixels from the bottom-left, as a scissor takes them) of plane <paramref name="lower"/>
-    /// of <paramref name="planes"/> (the world matrices of the opaque unit planes drawn in the same view) that another of
-    /// them hides for certain; false when none does.
-    /// </summary>
-    public static bool Hidden(int lower, IReadOnlyList<Matrix4x4> planes, Camera camera, (int X, int Y, int Width, int Height) viewport,
-        out (int X, int Y, int Width, int Height) box)
+    /// <summary>One plane of the view as the camera sees it: its face normal and centre, and the box inside its picture.</summary>
+    public struct Seen
     {
-        box = default;
-        if (!Facing(planes[lower], camera.ViewPosition, out var normal, out var origin)) return false;
-        var best = 0L;
+        public bool Facing;
+        public Vector3 Normal, Origin;
+        public (int X, int Y, int Width, int Height)? Box;
+    }
+
+    /// <summary>
+    /// How the camera sees each of <paramref name="planes"/> (the world matrices of the opaque unit planes drawn in the
+    /// view), once a view: what <see cref="Hidden"/> compares.
+    /// </summary>
+    public static void See(IReadOnlyList<Matrix4x4> planes, Camera camera, (int X, int Y, int Width, int Height) viewport, List<Seen> into)
+    {
+        into.Clear();
         Span<Vector2> polygon = stackalloc Vector2[16];
         for (var i = 0; i < planes.Count; i++)
         {
+            var seen = new Seen { Facing = Facing(planes[i], camera.ViewPosition, out var normal, out var origin), Normal = normal, Origin = origin };
+            if (seen.Facing)
+            {
+                var corners = OnScreen(planes[i], camera, viewport, polygon);
+                if (corners >= 3 && Inside(polygon, corners, viewport, out var b))
+                {
+                    var x0 = Math.Max(b.X + Inset, viewport.X);
+                    var y0 = Math.Max(b.Y + Inset, viewport.Y);
+                    var x1 = Math.Min(b.X + b.Width - Inset, viewport.X + viewport.Width);
+                    var y1 = Math.Min(b.Y + b.Height - Inset, viewport.Y + viewport.Height);
+                    if (x1 > x0 && y1 > y0 && (long)(x1 - x0) * (y1 - y0) >= Least * viewport.Width * viewport.Height)
+                        seen.Box = (x0, y0, x1 - x0, y1 - y0);
+                }
+            }
+            into.Add(seen);
+        }
+    }
+
+    /// <summary>
+    /// The pixel box (framebuffer pixels from the bottom-left, as a scissor takes them) of plane <paramref name="lower"/>
+    /// that another plane of the view hides for certain, from what <see cref="See"/> found; false when none does.
+    /// </summary>
+    public static bool Hidden(int lower, List<Seen> planes, out (int X, int Y, int Width, int Height) box)
+    {
+        box = default;
+        var below = planes[lower];
+        if (!below.Facing) return false;
+        var best = 0L;
+        for (var i = 0; i < planes.Count; i++)
+        {
             var upper = planes[i];
-            if (i == lower || !Facing(upper, camera.ViewPosition, out var n, out var o)) continue;
+            if (i == lower || !upper.Facing || upper.Box is not { } b) continue;
             // Parallel, and above the lower plane on the side the camera looks from.
-            if (Vector3.Dot(n, normal) < 0.99999f || Vector3.Dot(o - origin, normal) <= 1e-5f) continue;
-            var corners = OnScreen(upper, camera, viewport, polygon);
-            if (corners < 3) continue;
-            if (!Inside(polygon, corners, viewport, out var b)) continue;
-            var x0 = Math.Max(b.X + Inset, viewport.X);
-            var y0 = Math.Max(b.Y + Inset, viewport.Y);
-            var x1 = Math.Min(b.X + b.Width - Inset, viewport.X + viewport.Width);
-            var y1 = Math.Min(b.Y + b.Height - Inset, viewport.Y + viewport.Height);
-            long area = (long)(x1 - x0) * (y1 - y0);
-            if (x1 <= x0 || y1 <= y0 || area < Least * viewport.Width * viewport.Height || area <= best) continue;
+            if (Vector3.Dot(upper.Normal, below.Normal) < 0.99999f || Vector3.Dot(upper.Origin - below.Origin, below.Normal) <= 1e-5f) continue;
+            long area = (long)b.Width * b.Height;
+            if (area <= best) continue;
             best = area;
-            box = (x0, y0, x1 - x0, y1 - y0);
+            box = b;
         }
         return best > 0;
     }

@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
     readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [], flats = [];
     readonly List<Matrix4x4> flatMatrices = [];
+    readonly List<CoveredPlane.Seen> flatsSeen = [];
     static readonly Comparison<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> NearFirst =
         (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
     // The point lights of the camera being drawn, gathered anew into the same list each frame.
@@ -458,12 +459,17 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// </summary>
     void DrawFlats(Camera camera, (int X, int Y, int Width, int Height) viewport, bool own)
     {
-        flatMatrices.Clear();
-        foreach (var o in flats) flatMatrices.Add(o.ToWorld);
+        var cuts = own && CutsCoveredPlanes && flats.Count >= 2;
+        if (cuts)
+        {
+            flatMatrices.Clear();
+            foreach (var o in flats) flatMatrices.Add(o.ToWorld);
+            CoveredPlane.See(flatMatrices, camera, viewport, flatsSeen);
+        }
         for (var i = 0; i < flats.Count; i++)
         {
             var o = flats[i];
-            if (!own || !CutsCoveredPlanes || flats.Count < 2 || !CoveredPlane.Hidden(i, flatMatrices, camera, viewport, out var hole))
+            if (!cuts || !CoveredPlane.Hidden(i, flatsSeen, out var hole))
             {
                 DrawPrimitive(o.R, o.Colour, o.ToWorld);
                 continue;
