@@ -99,6 +99,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     bool savesPixelWork = true;
 
+    /// <summary>The image effects' render targets made so far: their sizes, and whether each has a depth buffer.</summary>
+    internal IReadOnlyList<(int Width, int Height, bool Depth)> ImageEffectTargets => post.Targets;
+
     /// <summary>Whether the image effects' overlay and the screen flashes are laid on in the composite pass (see <see cref="PostEffects.Folds"/>).</summary>
     internal bool FoldsScreenPasses { get => post.Folds; set => post.Folds = value; }
 
@@ -197,8 +200,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
                 RL.EndTextureMode();
             }
             CountPass("smoothing resolve");
-            // The image effects' targets follow the window's size, read or not.
-            if (post) this.post.SceneTarget(width, height);
+            if (post) this.post.Resize(width, height);
             if (smooth is not null && !readsSamples) multisample.ResolveInto(post ? this.post.SceneTarget(width, height).Id : 0);
         }
         RL.BeginDrawing();
