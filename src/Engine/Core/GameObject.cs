@@ -103,6 +103,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
+        Transform.TouchTree();
         bool parentActive = Transform.Parent is null || Transform.Parent.GameObject.activeInHierarchy;
         if (parentActive) world.Lifecycle.ChangeActive(this, value);
     }
@@ -142,6 +143,7 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         components.Add(c);
+        Transform.TouchTree();
         contactSteps |= c.info.ContactSteps;
         if (UI.UIPasses.Visits(c)) Transform.CountUI(1, UI.UIPasses.LaysOut(c) ? 1 : 0);
         if (!suspended && activeInHierarchy) world.Lifecycle.Activate(c);

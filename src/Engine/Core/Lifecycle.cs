@@ -123,6 +123,7 @@ internal sealed class Lifecycle
         var changed = Rent();
         CollectChanging(root, active, changed);
         foreach (var go in changed) go.activeInHierarchy = active;
+        root.Transform.TouchTree();
         foreach (var go in changed)
         {
             if (go.suspended || go.destroyed || go.activeInHierarchy != active) continue;
@@ -198,6 +199,7 @@ internal sealed class Lifecycle
         Deactivate(c);
         FinishComponent(c);
         if (c.gameObject is not { } go || !go.components.Remove(c)) return;
+        go.Transform.TouchTree();
         if (UI.UIPasses.Visits(c)) go.Transform.CountUI(-1, UI.UIPasses.LaysOut(c) ? -1 : 0);
         if (c.info.ContactSteps != 0) go.CountContactSteps();
     }

@@ -16,6 +16,7 @@ public sealed class Transform : EngineObject
     // and how many of them lay out (all but the widgets): the per-frame UI passes skip every subtree without one
     // instead of walking the whole world.
     internal int uiBelow, layoutBelow;
+    private int treeChanges;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -154,6 +155,7 @@ public sealed class Transform : EngineObject
             int at = Math.Clamp(value, 0, list.Count - 1);
             list.Remove(this);
             list.Insert(at, this);
+            parent?.TouchTree();
         }
     }
 
@@ -272,6 +274,7 @@ public sealed class Transform : EngineObject
         {
             parent.children.Remove(this);
             parent.CountUI(-uiBelow, -layoutBelow);
+            parent.TouchTree();
         }
         else gameObject.LeaveSceneRoots();
         parent = newParent;
@@ -279,6 +282,7 @@ public sealed class Transform : EngineObject
         {
             newParent.children.Add(this);
             newParent.CountUI(uiBelow, layoutBelow);
+            newParent.TouchTree();
         }
         else gameObject.JoinSceneRoots(scene);
 
@@ -311,6 +315,7 @@ public sealed class Transform : EngineObject
         parent = p;
         p.children.Add(this);
         p.CountUI(uiBelow, layoutBelow);
+        p.TouchTree();
     }
 
     /// <summary>Detaches without notifications; the object is being destroyed.</summary>
@@ -320,8 +325,20 @@ public sealed class Transform : EngineObject
         {
             parent.children.Remove(this);
             parent.CountUI(-uiBelow, -layoutBelow);
+            parent.TouchTree();
         }
         parent = null;
+    }
+
+    /// <summary>
+    /// Changes whenever what a walk of this subtree finds may change: a component added or removed, a child added,
+    /// removed or moved, an object switched on or off anywhere below. Lets a caller keep what it found.
+    /// </summary>
+    public int TreeChanges => treeChanges;
+
+    internal void TouchTree()
+    {
+        for (var t = this; t is not null; t = t.parent) t.treeChanges++;
     }
 
     /// <summary>Adds UI pass components, <paramref name="layout"/> of them laying out, to this object's counts and every parent's.</summary>

@@ -184,14 +184,19 @@ public partial class MoveObjectController
     /// <summary>Every shader controller of the actor turns red for that long.</summary>
     public void To_Red(float timeIn)
     {
-        // Every hit asks: one list kept for it rather than a new array each time.
-        redShaders.Clear();
-        GetComponentsInChildren(redShaders);
+        if (!GameObject.ActiveInHierarchy) return;
+        // Every hit asks: the walk of the model is kept until something in it is added, removed or switched.
+        if (redShadersFound != Transform.TreeChanges)
+        {
+            redShaders.Clear();
+            GetComponentsInChildren(redShaders);
+            redShadersFound = Transform.TreeChanges;
+        }
         foreach (ShaderController shader in redShaders) shader.To_Red(timeIn);
-        redShaders.Clear();
     }
 
     readonly List<ShaderController> redShaders = new();
+    int redShadersFound = -1;
 
     /// <summary>Every effect holder of the actor gives its effects back.</summary>
     public void DelAllEffect()

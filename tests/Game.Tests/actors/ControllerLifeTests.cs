@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Models;
+using Game.world;
 
 namespace Game.Tests.actors;
 
@@ -205,5 +207,36 @@ public sealed class ControllerLifeTests : IDisposable
         holder.mEffects[MoveObjectController.BeKillEffectId] = mark;
         m.Ctl().DelBeKillEffect();
         Assert.Null(holder.GetEffect(MoveObjectController.BeKillEffectId));
+    }
+
+    [Theory]
+    // A change to the model after a first hit; whether the second hit tints the part it concerns.
+    [InlineData("child added", true)]
+    [InlineData("tint added to a child", true)]
+    [InlineData("child switched off", false)]
+    [InlineData("child moved out", false)]
+    [InlineData("tint removed", false)]
+    public void A_hit_tints_the_model_as_it_stands_now_not_as_it_stood_at_the_first_hit(string change, bool tinted)
+    {
+        MoveObject m = Monster();
+        Transform model = m.Transform.GetChild(0);
+        var part = new GameObject("Part");
+        part.Transform.SetParent(model, false);
+        ModelRenderer renderer = part.AddComponent<ModelRenderer>();
+        ShaderController? shader = change == "tint added to a child" ? null : part.AddComponent<ShaderController>();
+        if (change == "child added") part.Transform.SetParent(null, false);
+        m.Ctl().To_Red(-1);
+        renderer.SetFlash(renderer.FlashColor, 0f);
+
+        switch (change)
+        {
+            case "child added": part.Transform.SetParent(model, false); break;
+            case "tint added to a child": part.AddComponent<ShaderController>(); break;
+            case "child switched off": part.SetActive(false); break;
+            case "child moved out": part.Transform.SetParent(null, false); break;
+            case "tint removed": EngineObject.Destroy(shader!); rig.W.Step(); break;
+        }
+        m.Ctl().To_Red(-1);
+        Assert.Equal(tinted ? ShaderController.RedAlpha : 0f, renderer.FlashAlpha);
     }
 }
