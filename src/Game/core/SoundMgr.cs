@@ -60,12 +60,12 @@ public class SoundMgr : Singleton<SoundMgr>
             DebugS.Log("资源为空");
             return null;
         }
-        string trimmed = path.Trim();
-        string key = KeyOf(trimmed);
+        // The trimmed path is its own key.
+        string key = KeyOf(path);
 
         if (AudioIdleObject.TryGetValue(key, out List<SoundController>? idle))
         {
-            idle.RemoveAll(p => !p.Exists());
+            DropGone(idle);
             if (idle.Count > 0)
             {
                 SoundController reused = idle[0];
@@ -77,18 +77,31 @@ public class SoundMgr : Singleton<SoundMgr>
         }
 
         AudioAllObject.TryGetValue(key, out List<SoundController>? all);
-        all?.RemoveAll(p => !p.Exists());
+        if (all != null) DropGone(all);
         if (all == null || all.Count < CUEMaxCount.GetValueOrDefault(key, int.MaxValue))
-            return Make(trimmed, key, anchor);
+            return Make(key, anchor);
         return TakeOver(all, anchor);
     }
 
+    // Players are seldom destroyed under the manager: look before removing, a hit sound plays many times a frame.
+    static void DropGone(List<SoundController> players)
+    {
+        foreach (SoundController p in players)
+            if (!p.Exists())
+            {
+                players.RemoveAll(IsGone);
+                return;
+            }
+    }
+
+    static readonly Predicate<SoundController> IsGone = p => !p.Exists();
+
     public void PlayUISound(string name) => PlaySound(InterfaceFolder + name, null);
 
-    SoundController? Make(string path, string key, Transform? anchor)
+    SoundController? Make(string key, Transform? anchor)
     {
-        AudioIdleObject.TryAdd(key, new List<SoundController>());
-        SoundController? player = Copy(path, anchor, " 音效错误路径信息:");
+        if (!AudioIdleObject.ContainsKey(key)) AudioIdleObject[key] = new List<SoundController>();
+        SoundController? player = Copy(key, anchor, " 音效错误路径信息:");
         if (player == null) return null;
         player.DestoryOnPlayeEnd = true;
         player.KEY = key;
@@ -107,7 +120,7 @@ public class SoundMgr : Singleton<SoundMgr>
         MoveObject? main = MoveObjectMgr.singleton?.GetMainPlayer();
         if (main != null && anchor.Exists())
         {
-            float farthest = GetFarthestSoundCtrl(all, out int farIndex);
+            float farthest = Farthest(all, main, out int farIndex);
             if (farthest >= NearDistance)
             {
                 // A new sound farther from the player than every busy one is the least worth hearing.
@@ -124,10 +137,12 @@ public class SoundMgr : Singleton<SoundMgr>
     }
 
     /// <summary>The busy player farthest from the main player and its distance; of equal ones the first wins.</summary>
-    public float GetFarthestSoundCtrl(List<SoundController> players, out int index)
+    public float GetFarthestSoundCtrl(List<SoundController> players, out int index) =>
+        Farthest(players, MoveObjectMgr.singleton?.GetMainPlayer(), out index);
+
+    static float Farthest(List<SoundController> players, MoveObject? main, out int index)
     {
         index = 0;
-        MoveObject? main = MoveObjectMgr.singleton?.GetMainPlayer();
         if (players.Count == 0 || main == null) return 0;
         Vector3 from = main.Transform.Position;
         float best = 0;

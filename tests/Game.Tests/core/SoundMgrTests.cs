@@ -94,6 +94,33 @@ public sealed class SoundMgrTests : IDisposable
     }
 
     [Fact]
+    public void Over_a_run_of_plays_ended_players_are_reused_oldest_first_and_a_destroyed_one_frees_its_place_under_the_cap()
+    {
+        const string Hit = "Audio/SoundCUE/Weapon/Hit";
+        w.WriteCue(Hit, "Beep", "MaxCount=\"3\"");
+        var p1 = Play(Hit);
+        w.Run(0.1f);
+        var p2 = Play(Hit);
+        w.Run(0.1f);
+        var p3 = Play(Hit);
+        Assert.Equal(3, new[] { p1, p2, p3 }.Distinct().Count());
+        w.Run(1f);   // all ended, back in the order they ended
+        Assert.Equal([p1, p2, p3], mgr.AudioIdleObject[Hit]);
+
+        EngineObject.Destroy(p1.GameObject);
+        w.Step();
+        SoundController[] plays = [Play(Hit), Play(Hit), Play(Hit), Play(Hit)];
+
+        // The idle ones in order, then a new one in the destroyed one's place, then at the cap the oldest busy one.
+        Assert.Same(p2, plays[0]);
+        Assert.Same(p3, plays[1]);
+        Assert.DoesNotContain(plays[2], new[] { p1, p2, p3 });
+        Assert.Same(p2, plays[3]);
+        Assert.Equal([p3, plays[2], p2], mgr.AudioAllObject[Hit]);
+        Assert.Empty(mgr.AudioIdleObject[Hit]);
+    }
+
+    [Fact]
     public void Blanks_around_a_path_are_trimmed_and_same_named_cues_of_other_folders_keep_their_own_pools()
     {
         w.WriteCue("Audio/SoundCUE/Interface/Btn_ClickBsc", "Beep");
