@@ -120,6 +120,8 @@ public static class LaunchBenchmark
     /// <summary>As the executable starts the game (its launch scene, real time, the frame rate it asks for), until the login is ready.</summary>
     static int GameChild()
     {
+        // As the executable's entry does, first of all.
+        Game.Desktop.LaunchCollections.Hold();
         string root = Path.Combine(Path.GetTempPath(), "fg-bench-launch-" + Environment.ProcessId);
         try
         {
@@ -150,9 +152,11 @@ public static class LaunchBenchmark
                 window.SetTargetFrameRate(Time.TargetFrameRate);
                 long t = Stopwatch.GetTimestamp();
                 window.BeginFrame();
-                bool loginShown = UIMgr.singleton?.GetUI("UI_Login") is { } login && login.GameObject.ActiveInHierarchy;
                 world.Step(window.FrameTime);
+                Game.Desktop.LaunchCollections.AfterFrame();
                 double took = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                // Taken in by the window manager during the frame's steps, the login is in the picture the frame ends with.
+                bool loginShown = UIMgr.singleton?.GetUI("UI_Login") is { } login && login.GameObject.ActiveInHierarchy;
                 double now = SinceStart();
                 if (took > 8) Mark($"frame {frame} took {took:0.0} ms{(loginShown ? " (login shown)" : "")}");
                 longest = Math.Max(longest, took);

@@ -9,9 +9,12 @@ namespace Bench;
 
 /// <summary>
 /// Loading every table of content/Xml. Cold: the first load of a fresh process (resource index, record
-/// schemas and code paths all first used), measured in five child processes, as the game starts (the
-/// prefetch begun where the table holder is created, after the loaders exist) and plain (each loader
-/// reading and parsing its own files), against a baseline that only reads and parses the same files.
+/// schemas and code paths all first used), measured in five child processes, as the game launches (the
+/// tables' prefetch begun on other cores and the classes registered, as the executable does before its
+/// window opens, and the loaders made and loaded on the main thread), of that the main thread's own part
+/// once the prefetch is done (what the launch scene's first frame spends when the window took longer to
+/// open), and plain (the loaders found and made first, each reading and parsing its own files), against a
+/// baseline that only reads and parses the same files.
 /// Warm: later loads, against parsing the files as XML documents. "--once --breakdown" prints one cold
 /// load loader by loader with the methods compiled on the way. "--check" fails (exit 1) when the cold load's median is
 /// over 100 ms.
@@ -45,6 +48,7 @@ public static class TableLoadBenchmark
             var sw = Stopwatch.StartNew();
             if (args.Contains("--parse-only")) ParseAll(ReadAll());
             else if (args.Contains("--breakdown")) Breakdown(sw, prefetch);
+            else if (args.Contains("--share")) MainThreadShare(sw);
             else LoadAll(prefetch);
             Console.WriteLine(sw.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
             return 0;
@@ -53,6 +57,7 @@ public static class TableLoadBenchmark
         double[] cold = ColdRuns.Times(() => ColdInChild("--once"));
         double[] coldPlain = ColdRuns.Times(() => ColdInChild("--once", "--plain"));
         double[] coldParse = ColdRuns.Times(() => ColdInChild("--once", "--parse-only"));
+        double[] share = ColdRuns.Times(() => ColdInChild("--once", "--share"));
         List<TableLoader> loaders = LoadAll(prefetch: false);
         int problems = loaders.Sum(l => l.Reports.Sum(r => r.Problems.Count));
         int rows = loaders.Sum(l => l.Reports.Sum(r => r.RowCount));
@@ -70,9 +75,10 @@ public static class TableLoadBenchmark
 
         Console.WriteLine($"{loaders.Count} loaders, {texts.Length} files, {rows} rows, {problems} problems; load average {LaunchBenchmark.LoadAverage()}");
         double median = cold[ColdRuns / 2], medianPlain = coldPlain[ColdRuns / 2], medianParse = coldParse[ColdRuns / 2];
-        Console.WriteLine($"cold load in a fresh process: best {cold[0]:F1} ms, median {median:F1} ms (goal {GoalColdMs} ms)");
-        Console.WriteLine($"cold load without the prefetch: best {coldPlain[0]:F1} ms, median {medianPlain:F1} ms");
+        Console.WriteLine($"cold load in a fresh process as the launch does it: best {cold[0]:F1} ms, median {median:F1} ms (goal {GoalColdMs} ms)");
+        Console.WriteLine($"cold load plain (no prefetch, the loaders found first): best {coldPlain[0]:F1} ms, median {medianPlain:F1} ms");
         Console.WriteLine($"cold read and XML parse only: median {medianParse:F1} ms; ratio {median / medianParse:F2} (without the prefetch {medianPlain / medianParse:F2})");
+        Console.WriteLine($"of the launch's load, the main thread's own part once the other threads are done: median {share[ColdRuns / 2]:F1} ms");
         Console.WriteLine($"warm load: {warm:F1} ms; XML parse only: {baseline:F1} ms; ratio {warm / baseline:F2}");
         return !args.Contains("--check") || median <= GoalColdMs ? 0 : 1;
     }
@@ -84,20 +90,49 @@ public static class TableLoadBenchmark
             .Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(TableLoader)))
             .Select(t => (TableLoader)Activator.CreateInstance(t)!).ToList();
 
-    /// <summary>Every loader, made and loaded; with the prefetch begun once they exist, as the table holder's creation begins it.</summary>
+    /// <summary>Every loader, made and loaded; with the prefetch, as the game launches (see <see cref="AsTheLaunch"/>).</summary>
     private static List<TableLoader> LoadAll(bool prefetch)
     {
+        if (prefetch) AsTheLaunch();
         List<TableLoader> loaders = MakeLoaders();
-        if (prefetch) TablePrefetch.Start(Application.ContentRoot);
         foreach (TableLoader l in loaders) l.LoadTables();
         return loaders;
+    }
+
+    /// <summary>
+    /// What the executable's launch does for the tables before its window opens: the collector held off, the
+    /// tables read and parsed on threads of their own while the game's component classes are registered (the
+    /// launch scene finds its loaders by name among them) and the content folder is indexed. The launch scene then
+    /// makes the loaders; here the main thread waits for nothing else meanwhile. The task ends with the parses.
+    /// </summary>
+    private static Task AsTheLaunch()
+    {
+        Game.Desktop.LaunchCollections.Hold();
+        Task parsed = TablePrefetch.Start(Application.ContentRoot);
+        ComponentTypes.RegisterAssembly(typeof(TableLoader).Assembly);
+        Resources.PrepareIndex();
+        return parsed;
+    }
+
+    /// <summary>
+    /// The main thread's own part of a launch's load, as the game meets it when the window took longer to open than
+    /// the launch's other threads took: the clock starts once their work is done, where the launch scene makes the loaders.
+    /// </summary>
+    private static void MainThreadShare(Stopwatch sw)
+    {
+        Task parsed = AsTheLaunch();
+        // The launch describes every component class on another core too, so the scene build finds the loaders' ready.
+        Task.WaitAll(parsed, ComponentTypes.DescribeAhead());
+        sw.Restart();
+        foreach (TableLoader l in MakeLoaders()) l.LoadTables();
     }
 
     private static void Breakdown(Stopwatch sw, bool prefetch)
     {
         long jit = JitInfo.GetCompiledMethodCount();
+        if (prefetch) AsTheLaunch();
+        if (prefetch) Console.WriteLine($"{"the launch's steps",-28} {sw.Elapsed.TotalMilliseconds,7:F1} ms  {JitInfo.GetCompiledMethodCount() - jit,4} methods compiled");
         List<TableLoader> loaders = MakeLoaders();
-        if (prefetch) TablePrefetch.Start(Application.ContentRoot);
         Console.WriteLine($"{"making the loaders",-28} {sw.Elapsed.TotalMilliseconds,7:F1} ms  {JitInfo.GetCompiledMethodCount() - jit,4} methods compiled");
         foreach (TableLoader l in loaders)
         {

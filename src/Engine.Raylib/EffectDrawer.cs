@@ -329,7 +329,7 @@ internal sealed class EffectDrawer : IDisposable
             var extent = r.Transform.LossyScale * r.Size;
             var bottom = centre.Y - MathF.Abs(extent.Y) / 2f;
             // Only things standing on (or a little above) the ground cast a blob; it shrinks and fades as they rise.
-            if (!GroundProbe.TryFind(new Vector3(centre.X, bottom + 0.05f, centre.Z), 3.05f, Physics.Physics.DefaultRaycastLayers, true, out var ground, out var normal))
+            if (!r.GroundUnder(new Vector3(centre.X, bottom + 0.05f, centre.Z), 3.05f, Physics.Physics.DefaultRaycastLayers, out var ground, out var normal))
                 continue;
             var height = bottom - ground.Y;
             if (height < -0.05f || height > 3f) continue;

@@ -53,6 +53,12 @@ public sealed class FontCache : IDisposable
     /// <summary>The atlas texture pages made so far, over every size.</summary>
     public int AtlasPages => atlases.Values.Sum(a => a.PageCount);
 
+    /// <summary>Bytes of the atlas pages' texels, over every size.</summary>
+    public long AtlasBytes => atlases.Values.Sum(a => a.PageBytes);
+
+    /// <summary>The side in texels of an atlas page of texts of this size.</summary>
+    internal int AtlasPageSide(float size, int page) => AtlasFor(size).PageSide(page);
+
     /// <summary>Whether a glyph has been rasterised with ink for texts of this size, and on which atlas page.</summary>
     internal bool HasInk(int codepoint, float size, out int page) => AtlasFor(size).HasInk(codepoint, out page);
 

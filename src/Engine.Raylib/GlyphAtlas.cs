@@ -14,12 +14,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 {
     /// <summary>Empty texels round each glyph, so filtering never picks up a neighbour (raylib's own padding).</summary>
     public const int Padding = 4;
-    const int PageSize = 1024;
+    // The first page is small, as most screens show a few dozen characters of a size; each next one is twice the last, to the largest.
+    const int FirstPageSize = 256, LargestPageSize = 1024;
 
     readonly byte[] fontFile;
     readonly Dictionary<int, AtlasGlyph> glyphs = [];
     readonly List<Texture2D> pages = [];
     int penX = Padding, penY = Padding, rowHeight;
+    // The side of the page being filled.
+    int pageSize = FirstPageSize;
 
     public int Size { get; }
 
@@ -28,6 +31,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     /// <summary>Texture pages made so far.</summary>
     public int PageCount => pages.Count;
+
+    /// <summary>The side in texels of a page made (pages are square).</summary>
+    public int PageSide(int page) => pages[page].Width;
+
+    /// <summary>Bytes of the pages' texels (two a texel: grey and alpha).</summary>
+    public long PageBytes => pages.Sum(p => 2L * p.Width * p.Height);
 
     public GlyphAtlas(byte[] fontFile, int size)
     {
@@ -83,15 +92,18 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
         // Next row, or next page, when the glyph and its padding do not fit.
-        if (penX + w + Padding > PageSize)
+        if (penX + w + Padding > pageSize)
         {
             penX = Padding;
             penY += rowHeight + 2 * Padding;
             rowHeight = 0;
         }
-        if (pages.Count == 0 || penY + h + Padding > PageSize)
+        if (pages.Count == 0 || penY + h + Padding > pageSize)
         {
-            pages.Add(NewPage());
+            if (pages.Count > 0) pageSize = Math.Min(pageSize * 2, LargestPageSize);
+            // A glyph wider or taller than a small page opens a page that holds it.
+            while (pageSize < LargestPageSize && Math.Max(w, h) + 2 * Padding > pageSize) pageSize *= 2;
+            pages.Add(NewPage(pageSize));
             (penX, penY, rowHeight) = (Padding, Padding, 0);
         }
         Upload(pages[^1], penX, penY, image);
@@ -106,14 +118,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return data.IndexOfAnyExcept((byte)0) >= 0;
     }
 
-    static Texture2D NewPage()
+    static Texture2D NewPage(int size)
     {
         // White with no alpha, as raylib fills a font atlas: the filter blends glyph edges towards white, not black.
-        var texels = new byte[PageSize * PageSize * 2];
+        var texels = new byte[size * size * 2];
         for (int i = 0; i < texels.Length; i += 2) texels[i] = 255;
         Texture2D page;
         fixed (byte* p = texels)
-            page = RL.LoadTextureFromImage(new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+            page = RL.LoadTextureFromImage(new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         RL.SetTextureFilter(page, TextureFilter.Bilinear);
         return page;
     }
@@ -155,5 +167,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         pages.Clear();
         glyphs.Clear();
         (penX, penY, rowHeight) = (Padding, Padding, 0);
+        pageSize = FirstPageSize;
     }
 }

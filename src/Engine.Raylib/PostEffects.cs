@@ -222,27 +222,64 @@ internal sealed class PostEffects : IDisposable
         return s;
     }
 
+    /// <summary>
+    /// Follows the window's size: targets made for another size are let go. Each target is made when a pass first
+    /// needs it, so one the effects switched on never use (the blur's while nothing blurs, the scene's copy while
+    /// the effects read the smoothing's samples) takes no memory.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (width == this.width && height == this.height) return;
+        Release();
+        this.width = width;
+        this.height = height;
+    }
+
     /// <summary>The texture the scene is drawn into when the main camera has image effects on; made to the window's size.</summary>
     public RenderTexture2D SceneTarget(int width, int height)
     {
-        if (width != this.width || height != this.height || sceneTarget.Id == 0)
-        {
-            Release();
-            this.width = width;
-            this.height = height;
-            sceneTarget = Target(width, height);
-            halfA = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
-            halfB = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
-            halfC = Target(Math.Max(1, width / 2), Math.Max(1, height / 2));
-            quarterB = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
-            quarterC = Target(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        }
+        Resize(width, height);
+        // The scene is drawn into it: it needs its depth.
+        if (sceneTarget.Id == 0) sceneTarget = Target(width, height, withDepth: true);
         return sceneTarget;
     }
 
-    static RenderTexture2D Target(int w, int h)
+    /// <summary>The targets made so far, and whether each has a depth buffer.</summary>
+    public IReadOnlyList<(int Width, int Height, bool Depth)> Targets
     {
-        var t = RL.LoadRenderTexture(w, h);
+        get
+        {
+            var made = new List<(int, int, bool)>();
+            foreach (var t in new[] { sceneTarget, halfA, halfB, halfC, quarterB, quarterC })
+                if (t.Id != 0) made.Add((t.Texture.Width, t.Texture.Height, t.Id == sceneTarget.Id));
+            return made;
+        }
+    }
+
+    RenderTexture2D Half(ref RenderTexture2D t) =>
+        t.Id != 0 ? t : t = Target(Math.Max(1, width / 2), Math.Max(1, height / 2), withDepth: false);
+
+    RenderTexture2D Quarter(ref RenderTexture2D t) =>
+        t.Id != 0 ? t : t = Target(Math.Max(1, width / 4), Math.Max(1, height / 4), withDepth: false);
+
+    /// <summary>A target the size given; one only ever blitted into has no depth buffer, which nothing would read.</summary>
+    static RenderTexture2D Target(int w, int h, bool withDepth)
+    {
+        RenderTexture2D t;
+        if (withDepth) t = RL.LoadRenderTexture(w, h);
+        else
+        {
+            // As raylib makes one, less the depth buffer.
+            t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+            if (t.Id != 0)
+            {
+                Rlgl.EnableFramebuffer(t.Id);
+                unsafe { t.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }; }
+                Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                if (!Rlgl.FramebufferComplete(t.Id)) EngineLog.Error($"an image-effect target of {w}x{h} is incomplete");
+                Rlgl.DisableFramebuffer();
+            }
+        }
         RL.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         return t;
@@ -289,26 +326,33 @@ internal sealed class PostEffects : IDisposable
         var scale = height / 720f;
 
         // Half-size targets: A holds the blurred scene, B the glow, C is the scratch of each blur; the quarter-size ones the glow and its scratch.
-        var source = sceneTarget.Texture;
         var sampleCount = samples is not null && blur is null ? samples.Samples : 0;
-        // The glow is soft: drawn at a quarter of the size it looks the same, for a quarter of the pixels of half size.
-        var glow = quarterGlow ? quarterB : halfB;
+        // Read from the samples, the scene has no copy of its own: the passes draw over the screen's size from
+        // a stand-in, whose texels no shader reads then.
+        var scene = sampleCount > 0
+            ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : SceneTarget(width, height).Texture;
+        var source = scene;
         if (sampleCount > 0) samples!.BindColour(SamplesUnit, samples.ColourTexture);
         if (blur is not null)
         {
-            Pass(sceneTarget.Texture, halfA, this.blur, step, Vector2.Zero, ShaderUniformDataType.Vec2);
-            BlurInPlace(halfA, halfC, MathF.Max(blur.Radius, 0f) * scale * 0.5f);
+            Half(ref halfA);
+            Pass(scene, halfA, this.blur, step, Vector2.Zero, ShaderUniformDataType.Vec2);
+            BlurInPlace(halfA, Half(ref halfC), MathF.Max(blur.Radius, 0f) * scale * 0.5f);
             source = halfA.Texture;
         }
         var bloomAmount = 0f;
+        // The glow is soft: drawn at a quarter of the size it looks the same, for a quarter of the pixels of half size.
+        RenderTexture2D glow = default;
         if (bloom is not null)
         {
+            glow = quarterGlow ? Quarter(ref quarterB) : Half(ref halfB);
             var threshold = Math.Clamp(bloom.Threshold, 0f, 0.99f);
             RL.SetShaderValue(bright, brightSamples, sampleCount, ShaderUniformDataType.Int);
             RL.SetShaderValue(bright, brightQuarter, quarterGlow ? 1 : 0, ShaderUniformDataType.Int);
-            RL.SetShaderValue(bright, brightTexel, new Vector2(1f / sceneTarget.Texture.Width, 1f / sceneTarget.Texture.Height), ShaderUniformDataType.Vec2);
-            Pass(sceneTarget.Texture, glow, bright, this.threshold, new Vector2(threshold, 0f), ShaderUniformDataType.Float);
-            BlurInPlace(glow, quarterGlow ? quarterC : halfC, MathF.Max(bloom.Radius, 0f) * scale * (quarterGlow ? 0.25f : 0.5f));
+            RL.SetShaderValue(bright, brightTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            Pass(scene, glow, bright, this.threshold, new Vector2(threshold, 0f), ShaderUniformDataType.Float);
+            BlurInPlace(glow, quarterGlow ? Quarter(ref quarterC) : Half(ref halfC), MathF.Max(bloom.Radius, 0f) * scale * (quarterGlow ? 0.25f : 0.5f));
             bloomAmount = MathF.Max(bloom.Intensity, 0f);
         }
 
@@ -316,7 +360,7 @@ internal sealed class PostEffects : IDisposable
         RL.SetShaderValue(composite, this.bloomAmount, bloomAmount, ShaderUniformDataType.Float);
         RL.SetShaderValue(composite, compositeSamples, sampleCount, ShaderUniformDataType.Int);
         RL.SetShaderValue(composite, this.grey, grey is null ? 0f : Math.Clamp(grey.Amount, 0f, 1f), ShaderUniformDataType.Float);
-        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? sceneTarget.Texture : glow.Texture);
+        RL.SetShaderValueTexture(composite, bloomTexture, bloom is null ? scene : glow.Texture);
         RL.SetShaderValue(composite, compositeScreen, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), ShaderUniformDataType.Vec2);
         var mode = 0;
         Color overlayColour = default;

@@ -23,6 +23,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     readonly FontCache fonts;
     readonly Draw2D draw;
     readonly List<IOverlayPass> overlays = [];
+    // What a frame draws: made again when a pass comes or goes, so a pass may do either while the frame draws.
+    IOverlayPass[] drawnOverlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
     readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [], flats = [];
     static readonly Comparison<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> NearFirst =
@@ -97,6 +99,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     bool savesPixelWork = true;
 
+    /// <summary>The image effects' render targets made so far: their sizes, and whether each has a depth buffer.</summary>
+    internal IReadOnlyList<(int Width, int Height, bool Depth)> ImageEffectTargets => post.Targets;
+
     /// <summary>Whether the image effects' overlay and the screen flashes are laid on in the composite pass (see <see cref="PostEffects.Folds"/>).</summary>
     internal bool FoldsScreenPasses { get => post.Folds; set => post.Folds = value; }
 
@@ -145,9 +150,13 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         if (overlays.Contains(pass)) return;
         overlays.Add(pass);
         overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
+        drawnOverlays = overlays.ToArray();
     }
 
-    public void RemoveOverlay(IOverlayPass pass) => overlays.Remove(pass);
+    public void RemoveOverlay(IOverlayPass pass)
+    {
+        if (overlays.Remove(pass)) drawnOverlays = overlays.ToArray();
+    }
 
     public void CaptureNextFrame(string path)
     {
@@ -191,8 +200,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
                 RL.EndTextureMode();
             }
             CountPass("smoothing resolve");
-            // The image effects' targets follow the window's size, read or not.
-            if (post) this.post.SceneTarget(width, height);
+            if (post) this.post.Resize(width, height);
             if (smooth is not null && !readsSamples) multisample.ResolveInto(post ? this.post.SceneTarget(width, height).Id : 0);
         }
         RL.BeginDrawing();
@@ -257,7 +265,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         post.DrawFlashes(world);
         DrawScreenImages(world);
         DrawScreenTexts(world);
-        foreach (var pass in overlays.ToArray())
+        foreach (var pass in drawnOverlays)
         {
             try
             {

@@ -125,6 +125,7 @@ internal static class GameRunner
     /// </summary>
     internal static void End(World world)
     {
+        LaunchCollections.Release();
         Application.Quit();
         world.Shutdown();
         Prefs.Save();
@@ -156,6 +157,7 @@ internal static class GameRunner
             {
                 world.Renderer = renderer;
             }
+            LaunchCollections.AfterFrame();
             if (last) break;
         }
         if (shot == null) return true;

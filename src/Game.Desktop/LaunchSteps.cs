@@ -23,6 +23,8 @@ public static class LaunchSteps
                 Task sounds = BeforeWindow(contentRoot, firstScene);
                 ReadFontMetrics(contentRoot);
                 Resources.PrepareIndex();
+                if (firstScene != null) ReadAtlasesAhead(contentRoot);
+                if (firstScene != null) PrepareFirstScene();
                 done.SetResult(sounds);
             }
             catch (Exception e)
@@ -36,11 +38,13 @@ public static class LaunchSteps
     /// <summary>
     /// The game's component classes and asset loaders, and the engine demo's own behaviours, registered before any
     /// scene names them; then, since opening the window keeps the main thread waiting, other cores describe the
-    /// component classes, index the scenes, read the first scene and the tables (when there is a first scene) and render the music and ambience loops, and
-    /// then the short sounds. Returns the short sounds' renders, done when every one is.
+    /// component classes, index the scenes, read the first scene (when there is a first scene) and render the music
+    /// and ambience loops, and then the short sounds. The tables, which name no class, are read and parsed from the
+    /// start, beside the registration. Returns the short sounds' renders, done when every one is.
     /// </summary>
     public static Task BeforeWindow(string contentRoot, string? firstScene)
     {
+        if (firstScene != null) global::Game.core.GameBoot.PrefetchTables(contentRoot);
         global::Game.core.GameBoot.Init();
         ComponentTypes.RegisterAssembly(typeof(LaunchSteps).Assembly);
         Engine.AI.BehaviorTypes.RegisterAssembly(typeof(LaunchSteps).Assembly);
@@ -49,6 +53,40 @@ public static class LaunchSteps
         global::Game.core.sfx.SfxClipLoader.RenderAhead(contentRoot, global::Game.core.sfx.SfxClipLoader.LoopFolder);
         // The short sounds the levels' templates bring, long before a level is entered.
         return global::Game.core.sfx.SfxClipLoader.RenderAheadInBackground(contentRoot, global::Game.core.sfx.SfxClipLoader.ShortFolder);
+    }
+
+    /// <summary>
+    /// The UI atlases, read and parsed on a thread of their own from here (the launch scene's managers and windows
+    /// load the largest of them in its first frame), the largest first.
+    /// </summary>
+    static void ReadAtlasesAhead(string contentRoot)
+    {
+        try
+        {
+            var files = new DirectoryInfo(Path.Combine(contentRoot, "UI")).GetFiles("*.xml").OrderByDescending(f => f.Length);
+            Engine.UI.UIAtlas.LoadAhead(files.Select(f => Path.GetFileNameWithoutExtension(f.Name)).ToList());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a head start: each atlas is read at its first load.
+        }
+    }
+
+    /// <summary>
+    /// The save's money guard, made by the launch scene's build: its mask comes from the system's generator, whose
+    /// first use loads the crypto library, a wait the main thread need not have. Done before the steps' result is
+    /// given, so the main thread, which touches the save only once it makes the world, finds it made.
+    /// </summary>
+    static void PrepareFirstScene()
+    {
+        try
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(global::Game.save.DataMoney).TypeHandle);
+        }
+        catch (TypeInitializationException)
+        {
+            // Fails again, the same way, where the save first uses it.
+        }
     }
 
     static void ReadFontMetrics(string contentRoot)

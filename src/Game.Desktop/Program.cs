@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, before the launch's threads allocate.
+        LaunchCollections.Hold();
         var rest = new List<string>(args);
         SceneTour? tour = SceneTour.Extract(rest, out string? error);
         if (error != null)

@@ -209,6 +209,32 @@ public class EffectsRenderTests
     }
 
     [DisplayFact]
+    public void A_glow_read_from_the_smoothed_samples_keeps_no_copy_of_the_scene_and_the_blur_brings_its_targets_only_when_on()
+    {
+        using var window = new TestWindow(1280, 720, "image effect targets");
+        QualitySettings.AntiAliasing = 4;
+        var camera = PlainScene();
+        camera.GameObject.AddComponent<BloomEffect>();
+        var blur = camera.GameObject.AddComponent<BlurEffect>();
+        blur.Enabled = false;
+        var glowing = window.Capture();
+        Assert.Equal(4, window.Renderer.SceneSamples);
+        // The glow and its scratch at a quarter of the size, with no depth: nothing at the window's size.
+        Assert.Equal([(320, 180, false), (320, 180, false)], window.Renderer.ImageEffectTargets.OrderBy(t => t.Width));
+
+        blur.Enabled = true;
+        var blurred = window.Capture();
+        // The blur reads a resolved copy of the scene (which keeps the depth it is drawn with) at half the size.
+        Assert.Equal([(320, 180, false), (320, 180, false), (640, 360, false), (640, 360, false), (1280, 720, true)],
+            window.Renderer.ImageEffectTargets.OrderBy(t => t.Width));
+        int differ = 0;
+        for (var y = 0; y < glowing.Height; y += 2)
+            for (var x = 0; x < glowing.Width; x += 2)
+                if (!glowing[x, y].Equals(blurred[x, y])) differ++;
+        Assert.True(differ > 3000, $"the blur changed only {differ} of the pixels looked at");
+    }
+
+    [DisplayFact]
     public void Cameras_draw_into_their_rects_and_a_point_light_lights_the_ground_near_it_until_switched_off()
     {
         var shots = new List<Pixels>();

@@ -52,7 +52,7 @@ public class FontRenderTests
     }
 
     [DisplayFact]
-    public void A_text_rasterises_only_its_own_glyphs_and_looks_the_same_from_a_later_atlas_page()
+    public void A_text_rasterises_only_its_own_glyphs_on_a_small_page_and_looks_the_same_from_a_later_larger_one()
     {
         const string text = "前线守卫 Guard";
         const float size = 40;
@@ -65,6 +65,8 @@ public class FontRenderTests
         // The nine characters that have ink, at the one size drawn, on one page: nothing rasterised ahead.
         Assert.Equal(9, first.RasterisedGlyphs);
         Assert.Equal(1, first.AtlasPages);
+        // A page no larger than a few dozen glyphs need: 256 texels a side, two bytes a texel.
+        Assert.Equal(256 * 256 * 2, first.AtlasBytes);
 
         // The same text from a cache whose first page is already full of other glyphs.
         int[] others = TableCharacters().Where(c => c > 0x4E00 && !text.Contains(char.ConvertFromUtf32(c))).Take(700).ToArray();
@@ -72,6 +74,8 @@ public class FontRenderTests
         drawWith = crowded;
         var later = window.Capture();
         Assert.True(crowded.HasInk('前', size, out int page) && page > 0, $"the glyph was not on a later page ({page})");
+        // Each page opened after the first is twice as large, up to a side of 1024.
+        Assert.Equal([256, 512, 1024, 1024], Enumerable.Range(0, 4).Select(i => crowded.AtlasPageSide(size, i)));
         int differ = 0;
         for (int x = 0; x < fresh.Width; x++)
             for (int y = 0; y < fresh.Height; y++)

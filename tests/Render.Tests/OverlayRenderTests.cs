@@ -67,4 +67,26 @@ public class OverlayRenderTests
         Assert.Equal(255, px[420, 70].G);
         Assert.True(px[390, 40].G < 50 && px[460, 120].G < 50, "the clip did not hold");
     }
+
+    [DisplayFact]
+    public void A_pass_that_leaves_while_a_frame_draws_is_drawn_in_that_frame_only_and_the_passes_cost_a_frame_nothing()
+    {
+        using var window = new TestWindow(320, 180, "overlay passes");
+        int drawnA = 0, drawnB = 0;
+        Pass? b = null;
+        var a = new Pass(0, _ =>
+        {
+            if (++drawnA == 3) window.Renderer.RemoveOverlay(b!);
+        });
+        b = new Pass(1, _ => drawnB++);
+        window.Renderer.AddOverlay(a);
+        window.Renderer.AddOverlay(b);
+        window.Step(5);
+        Assert.Equal((5, 3), (drawnA, drawnB));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        window.Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((25, 3), (drawnA, drawnB));
+    }
 }

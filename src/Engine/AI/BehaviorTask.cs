@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Engine.AI;
 
 /// <summary>
@@ -10,6 +13,11 @@ namespace Engine.AI;
 public abstract class BehaviorTask
 {
     bool started, failed;
+    // The steps this class fills in: thousands of tasks begin, end and reset a second, and most leave some of
+    // them empty, which are then neither called nor guarded.
+    readonly Steps filled;
+
+    protected BehaviorTask() => filled = FilledSteps(GetType());
 
     /// <summary>The component running the tree.</summary>
     public BehaviorTree Owner { get; internal set; } = null!;
@@ -50,7 +58,7 @@ public abstract class BehaviorTask
         {
             started = true;
             Status = NodeStatus.Running;
-            if (!Guard(Step.Begin))
+            if ((filled & Steps.Begin) != 0 && !Guard(Step.Begin))
             {
                 Finish();
                 return Status = NodeStatus.Failure;
@@ -86,16 +94,29 @@ public abstract class BehaviorTask
     {
         Abort();
         Status = NodeStatus.Inactive;
-        Guard(Step.Reset);
+        if ((filled & Steps.Reset) != 0) Guard(Step.Reset);
     }
 
     void Finish()
     {
         started = false;
-        Guard(Step.End);
+        if ((filled & Steps.End) != 0) Guard(Step.End);
     }
 
     enum Step { Begin, Reset, End }
+
+    [Flags]
+    enum Steps { Begin = 1, Reset = 2, End = 4 }
+
+    static readonly ConcurrentDictionary<Type, Steps> filledByType = new();
+
+    static Steps FilledSteps(Type type) => filledByType.GetOrAdd(type, static t =>
+        (Declares(t, nameof(OnStart)) ? Steps.Begin : 0) | (Declares(t, nameof(OnReset)) ? Steps.Reset : 0)
+        | (Declares(t, nameof(OnEnd)) ? Steps.End : 0));
+
+    /// <summary>Whether the class, or one of its bases above this one, overrides the step.</summary>
+    static bool Declares(Type type, string step) =>
+        type.GetMethod(step, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(BehaviorTask);
 
     // Steps are named, not passed as delegates: every tick of every tree would allocate one.
     bool Guard(Step step)

@@ -3,7 +3,8 @@ namespace Engine.AI;
 /// <summary>A task with child tasks: the composites and decorators.</summary>
 public abstract class ParentTask : BehaviorTask
 {
-    readonly List<BehaviorTask> children = [];
+    // The composites walk the list itself: through the read-only view every child's tick costs two interface calls.
+    private protected readonly List<BehaviorTask> children = [];
 
     public IReadOnlyList<BehaviorTask> Children => children;
 

@@ -16,9 +16,10 @@ public abstract class SerialComposite : ParentTask
 
     public override NodeStatus OnUpdate()
     {
-        while (index < Children.Count)
+        var children = this.children;
+        while (index < children.Count)
         {
-            var s = Children[index].Tick();
+            var s = children[index].Tick();
             if (s == NodeStatus.Running || s == decisive) return s;
             index++;
         }

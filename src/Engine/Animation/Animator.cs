@@ -21,6 +21,9 @@ public sealed class Animator : Component, IAnimated
     readonly List<PendingEvent> events = [];
     readonly List<AnimationEvent> window = [];
     int passCounter, generation, slot = -1;
+    // Counts changes of the parameter values: a layer whose state's ways out have no exit time and were all
+    // closed at this count is not tested again until a value changes (the drivers write the same values every frame).
+    int valuesVersion;
     bool dirty, advancing;
     readonly (Vector3 Position, Quaternion Rotation, float PositionWeight, float RotationWeight)[] ikGoals = new (Vector3, Quaternion, float, float)[4];
     readonly List<Component> ikReceivers = [];
@@ -92,12 +95,14 @@ public sealed class Animator : Component, IAnimated
         var i = Parameter(name);
         if (i < 0) return;
         // Every kind takes every write: ints keep the whole part, bools and triggers are set by anything but 0.
-        values[i] = controller!.Parameters[i].Type switch
+        var v = controller!.Parameters[i].Type switch
         {
             AnimatorParameterType.Float => value,
             AnimatorParameterType.Int => MathF.Truncate(value),
             _ => value != 0f ? 1f : 0f,
         };
+        if (values[i] != v) valuesVersion++;
+        values[i] = v;
         dirty = true;
     }
 
@@ -224,6 +229,7 @@ public sealed class Animator : Component, IAnimated
             if (l.Layer.States.Count > 0) Enter(l.Current, l.Layer.States[l.Layer.DefaultState], 0f);
         }
         values = c.Parameters.Select(p => p.DefaultValue).ToArray();
+        valuesVersion++;
         pose.Resize(rig.Count);
         dirty = true;
         return true;
@@ -334,20 +340,28 @@ public sealed class Animator : Component, IAnimated
     void TryTransition(LayerPlayback l)
     {
         var current = l.Current;
-        if (current.State is null) return;
+        var state = current.State;
+        if (state is null) return;
+        // Without exit times the answer rests on the state and the parameter values alone.
+        if (ReferenceEquals(l.ClosedState, state) && l.ClosedVersion == valuesVersion) return;
+        l.ClosedState = null;
+        var timed = false;
         foreach (var t in l.Layer.AnyStateTransitions)
         {
+            timed |= t.HasExitTime;
             // From any state, but never again into the state already playing.
-            if (t.To == current.State.Index || !Ready(t, current)) continue;
+            if (t.To == state.Index || !Ready(t, current)) continue;
             Start(l, t);
             return;
         }
-        foreach (var t in current.State.Transitions)
+        foreach (var t in state.Transitions)
         {
+            timed |= t.HasExitTime;
             if (!Ready(t, current)) continue;
             Start(l, t);
             return;
         }
+        if (!timed) (l.ClosedState, l.ClosedVersion) = (state, valuesVersion);
     }
 
     bool Ready(AnimatorTransition t, StatePlayback from)
@@ -373,7 +387,11 @@ public sealed class Animator : Component, IAnimated
     {
         var parameters = controller!.Parameters;
         foreach (var c in t.Conditions)
-            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
+            if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger)
+            {
+                if (values[c.Parameter] != 0f) valuesVersion++;
+                values[c.Parameter] = 0f;
+            }
         Enter(l.Next, l.Layer.States[t.To], t.Offset);
         if (t.Duration <= 0f)
         {

@@ -9,6 +9,9 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     public bool InTransition;
     public float FadeElapsed, FadeDuration;
     public bool[]? Mask;
+    /// <summary>The state whose ways out (none with an exit time) were all closed at parameter count <see cref="ClosedVersion"/>.</summary>
+    public AnimatorState? ClosedState;
+    public int ClosedVersion;
 
     public float FadeProgress => FadeDuration <= 0f ? 1f : MathX.Clamp01(FadeElapsed / FadeDuration);
 

@@ -38,6 +38,7 @@ internal sealed class RunScope
     public static int NewSlot() => Interlocked.Increment(ref slots) - 1;
 
     public readonly Dictionary<string, UI.UIAtlas> Atlases = new(StringComparer.Ordinal);
+    public readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<UI.UIAtlas.AheadRead>> AtlasesAhead = new(StringComparer.Ordinal);
     public readonly HashSet<string> MissingAtlases = new(StringComparer.Ordinal), MissingSprites = new(StringComparer.Ordinal);
     public readonly System.Collections.Concurrent.ConcurrentQueue<Action> Posted = new();
 

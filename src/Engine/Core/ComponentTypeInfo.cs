@@ -20,6 +20,8 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasOnDisable, HasOnDestroy, HasOnApplicationQuit;
     /// <summary>The contact steps overridden, by phase (enter, stay, exit), so a contact is not handed to a class that ignores it.</summary>
     public readonly bool HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasCollisionEnter, HasCollisionStay, HasCollisionExit;
+    /// <summary>The same as bits (<see cref="ContactStep"/>), gathered per object so a contact skips objects that ignore it.</summary>
+    public readonly byte ContactSteps;
     private readonly Func<Component>? factory;
     // The parameterless constructor's entry point, run on a blank instance of a run (0 when the class is made whole).
     private readonly nint constructor;
@@ -51,6 +53,9 @@ internal sealed class ComponentTypeInfo
         HasCollisionEnter = Overrides(t, "OnCollisionEnter", typeof(Collision));
         HasCollisionStay = Overrides(t, "OnCollisionStay", typeof(Collision));
         HasCollisionExit = Overrides(t, "OnCollisionExit", typeof(Collision));
+        bool[] steps = [HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasCollisionEnter, HasCollisionStay, HasCollisionExit];
+        for (int i = 0; i < steps.Length; i++)
+            if (steps[i]) ContactSteps |= (byte)(1 << i);
         if (!t.IsAbstract && t.GetConstructor(InstanceAny, Type.EmptyTypes) is { } ctor)
         {
             // Neither the constructor's Invoke nor emitted code: either compiles a call stub per class on the main
@@ -62,6 +67,9 @@ internal sealed class ComponentTypeInfo
                 constructor = ctor.MethodHandle.GetFunctionPointer();
         }
     }
+
+    /// <summary>The bit of <see cref="ContactSteps"/> for a contact of that kind and phase.</summary>
+    public static byte ContactStep(bool trigger, ContactPhase phase) => (byte)(1 << ((trigger ? 0 : 3) + (int)phase));
 
     public static ComponentTypeInfo Get(Type t) => cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
 

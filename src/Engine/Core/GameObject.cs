@@ -16,6 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchy;
     internal Scene? scene;                 // set on root objects only
     internal readonly List<Component> components = new(2);
+    // The contact steps its components have (ComponentTypeInfo.ContactSteps together): most objects get none.
+    internal byte contactSteps;
     internal readonly World world;
     // Set while a scene or copy is being built: no lifecycle steps run until the whole tree is ready.
     internal bool suspended;
@@ -62,7 +64,14 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            string t = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (t == tag) return;
+            tag = t;
+            // Lookups by tag that keep their answer (the main camera) ask again.
+            world.tagChanges++;
+        }
     }
 
     /// <summary>Layer number 0..31.</summary>
@@ -72,7 +81,10 @@ public sealed class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0..31");
+            if (layer == value) return;
             layer = value;
+            // Kept ground finds (blob shadows) look again: a collider may have come onto or left their layers.
+            world.layerChanges++;
         }
     }
 
@@ -130,9 +142,16 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         components.Add(c);
+        contactSteps |= c.info.ContactSteps;
         if (UI.UIPasses.Visits(c)) Transform.CountUI(1, UI.UIPasses.LaysOut(c) ? 1 : 0);
         if (!suspended && activeInHierarchy) world.Lifecycle.Activate(c);
         return c;
+    }
+
+    internal void CountContactSteps()
+    {
+        contactSteps = 0;
+        foreach (var c in components) contactSteps |= c.info.ContactSteps;
     }
 
     /// <summary>The component itself when it exists, else a new one.</summary>

@@ -185,6 +185,7 @@ internal sealed class Lifecycle
         foreach (var go in objects)
         {
             go.components.Clear();
+            go.contactSteps = 0;
             go.destroyed = true;
             go.Transform.destroyed = true;
         }
@@ -196,7 +197,9 @@ internal sealed class Lifecycle
         if (c.destroyed) return;
         Deactivate(c);
         FinishComponent(c);
-        if (c.gameObject is { } go && go.components.Remove(c) && UI.UIPasses.Visits(c)) go.Transform.CountUI(-1, UI.UIPasses.LaysOut(c) ? -1 : 0);
+        if (c.gameObject is not { } go || !go.components.Remove(c)) return;
+        if (UI.UIPasses.Visits(c)) go.Transform.CountUI(-1, UI.UIPasses.LaysOut(c) ? -1 : 0);
+        if (c.info.ContactSteps != 0) go.CountContactSteps();
     }
 
     private void FinishComponent(Component c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -57,23 +58,48 @@ public sealed class Transform : EngineObject
 
     public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
 
+    // A value written again as it stands (a still monster turned to its target every frame) keeps the world values
+    // of the whole subtree cached: only a change of some bit marks them.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, localPosition)) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(q, localRotation)) return;
+            localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(value, localScale)) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
+
+    static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    /// <summary>Whether the world values are cached (nothing above or here moved since they were last read).</summary>
+    internal bool WorldCached => !dirty;
 
     public Vector3 LocalEulerAngles
     {
@@ -272,8 +298,10 @@ public sealed class Transform : EngineObject
 
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        var q = Quaternion.Normalize(rotation);
+        if (Same(position, localPosition) && Same(q, localRotation) && Same(scale, localScale)) return;
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = q;
         localScale = scale;
         MarkDirty();
     }

@@ -29,6 +29,8 @@ public sealed class World
     private object?[] held = new object?[16];
     private static int slots;
     private bool stepping;
+    // Count tag and layer changes of this world's objects.
+    internal int tagChanges, layerChanges;
 
     private World(string contentRoot)
     {

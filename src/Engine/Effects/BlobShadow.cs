@@ -50,14 +50,31 @@ public sealed class BlobShadow : Component
 
     protected override void LateUpdate() => Probe();
 
-    /// <summary>Finds the ground now (the late step does it every frame).</summary>
+    // What the last look down was asked, and the physics change count it was answered at.
+    Vector3 lastOrigin;
+    float lastStart, lastDistance;
+    int lastMask;
+    bool lastFallback, found;
+    long foundAt;
+    Physics.PhysicsWorld? foundIn;
+
+    /// <summary>
+    /// Finds the ground now (the late step does it every frame). The answer is kept while the object stands still and
+    /// no solid collider in its column has changed, so most of a standing crowd casts no ray.
+    /// </summary>
     public void Probe()
     {
         var origin = Transform.Position + Offset;
         var from = origin + Vector3.UnitY * StartHeight;
+        var physics = Physics.PhysicsWorld.Current;
+        if (found && foundIn == physics && origin == lastOrigin && StartHeight == lastStart && MaxDistance == lastDistance
+            && LayerMask == lastMask && GroundPlaneFallback == lastFallback && physics.GroundMark(from) <= foundAt)
+            return;
         HasGround = GroundProbe.TryFind(from, MaxDistance + StartHeight, LayerMask, GroundPlaneFallback, out var point, out var normal);
         GroundPoint = point;
         GroundNormal = normal;
         Height = HasGround ? MathF.Max(0f, origin.Y - point.Y) : 0f;
+        (lastOrigin, lastStart, lastDistance, lastMask, lastFallback) = (origin, StartHeight, MaxDistance, LayerMask, GroundPlaneFallback);
+        (found, foundAt, foundIn) = (true, physics.Changes, physics);
     }
 }

@@ -374,23 +374,48 @@ public sealed class NavGrid
         var box = new Bounds(p, new Vector3(maxDistance * 2f));
         if (!CellRange(box, out int x0, out int z0, out int x1, out int z1)) return false;
         float best = maxDistance * maxDistance;
+        // A chaser asks every frame and most columns of the square lie farther than the surface under the point:
+        // that surface bounds the answer, and a column whose cell is beyond the bound (with a margin for rounding)
+        // can neither win nor tie, so it is passed over. The scan keeps its order: of equals, the later one wins.
+        float bound = best;
+        if (TryCell(p.X, p.Z, out int px, out int pz) && px >= x0 && px <= x1 && pz >= z0 && pz <= z1)
+            bound = MathF.Min(bound, ColumnNearest(pz * SizeX + px, p, areaMask, bound, out _, out _));
+        bound += bound * 1e-4f + 1e-6f;
+        float half = CellSize * 0.5f;
         for (int z = z0; z <= z1; z++)
+        {
+            float cz = Origin.Z + (z + 0.5f) * CellSize;
+            float dz = MathF.Max(0f, MathF.Max(cz - half - p.Z, p.Z - (cz + half)));
             for (int x = x0; x <= x1; x++)
             {
                 int col = z * SizeX + x;
                 if (count[col] == 0) continue;
-                for (int k = 0; k < count[col]; k++)
-                {
-                    int n = col * MaxLayers + k;
-                    if (!InMask(n, areaMask)) continue;
-                    (float qx, float qz) = ClampToWalkable(n, p.X, p.Z, areaMask);
-                    float h = SurfaceHeight(n, qx, qz);
-                    var q = new Vector3(qx, h, qz);
-                    float d2 = (q - p).LengthSquared();
-                    if (d2 <= best) { best = d2; position = q; node = n; }
-                }
+                float cx = Origin.X + (x + 0.5f) * CellSize;
+                float dx = MathF.Max(0f, MathF.Max(cx - half - p.X, p.X - (cx + half)));
+                if (dx * dx + dz * dz > bound) continue;
+                float d2 = ColumnNearest(col, p, areaMask, best, out Vector3 q, out int n);
+                if (n >= 0) { best = d2; position = q; node = n; }
             }
+        }
         return node >= 0;
+    }
+
+    /// <summary>The last surface of a column at most <paramref name="best"/> (squared) from p, nearer ones
+    /// replacing it as the column is walked; -1 and <paramref name="best"/> when none is.</summary>
+    float ColumnNearest(int col, Vector3 p, int areaMask, float best, out Vector3 position, out int node)
+    {
+        position = default; node = -1;
+        for (int k = 0; k < count[col]; k++)
+        {
+            int n = col * MaxLayers + k;
+            if (!InMask(n, areaMask)) continue;
+            (float qx, float qz) = ClampToWalkable(n, p.X, p.Z, areaMask);
+            float h = SurfaceHeight(n, qx, qz);
+            var q = new Vector3(qx, h, qz);
+            float d2 = (q - p).LengthSquared();
+            if (d2 <= best) { best = d2; position = q; node = n; }
+        }
+        return best;
     }
 
     /// <summary>Clamps a point into node's cell, and no further than the cell's centre towards a side with

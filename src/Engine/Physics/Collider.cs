@@ -25,7 +25,13 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value && this is not CharacterController;
+        set
+        {
+            bool trigger = value && this is not CharacterController;
+            if (trigger == _isTrigger) return;
+            _isTrigger = trigger;
+            World?.FiltersChanged();
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>

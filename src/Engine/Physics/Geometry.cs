@@ -259,39 +259,63 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>Whether the solids overlap, as <see cref="Overlap"/> finds it, without the contact (all a trigger needs).</summary>
+    public static bool Intersects(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return Separation(a, b, false, out _) > 0f;
+        return Overlap(a, b, out _, out _, out _);
+    }
+
     static bool BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth, out Vector3 point)
     {
         normal = default; depth = 0f; point = default;
+        float best = Separation(a, b, true, out Vector3 bestAxis);
+        if (best <= 0f) return false;
+        normal = bestAxis;
+        depth = best;
+        // Contact: the deepest point of a inside b, pulled back to b's surface.
+        point = b.ClosestPoint(Support(a, -normal) + normal * (depth * 0.5f));
+        return true;
+    }
+
+    /// <summary>The separating-axis test of two boxes over their face axes and then their edge axes: 0 at the first
+    /// axis that separates them, else the least overlap with its axis (towards a) when <paramref name="deepest"/>
+    /// is asked, or 1 when not. Edge axes are made only when no face axis separates.</summary>
+    static float Separation(in WorldShape a, in WorldShape b, bool deepest, out Vector3 bestAxis)
+    {
         Vector3 t = a.Center - b.Center;
-        float best = float.MaxValue; Vector3 bestAxis = default;
-        Span<Vector3> axes = stackalloc Vector3[15];
-        int n = 0;
-        for (int i = 0; i < 3; i++) axes[n++] = a.Axis(i);
-        for (int i = 0; i < 3; i++) axes[n++] = b.Axis(i);
+        float best = float.MaxValue;
+        bestAxis = default;
+        int k = 0;
+        for (; k < 6; k++)
+        {
+            Vector3 ax = k < 3 ? a.Axis(k) : b.Axis(k - 3);
+            if (!TestAxis(a, b, t, ax, k, deepest, ref best, ref bestAxis)) return 0f;
+        }
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {
                 Vector3 c = Vector3.Cross(a.Axis(i), b.Axis(j));
                 float l2 = c.LengthSquared();
-                if (l2 > 1e-8f) axes[n++] = c / MathF.Sqrt(l2);
+                if (!(l2 > 1e-8f)) continue;
+                if (!TestAxis(a, b, t, c / MathF.Sqrt(l2), k, deepest, ref best, ref bestAxis)) return 0f;
+                k++;
             }
-        for (int k = 0; k < n; k++)
+        return deepest ? best : 1f;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool TestAxis(in WorldShape a, in WorldShape b, Vector3 t, Vector3 ax, int k, bool deepest, ref float best, ref Vector3 bestAxis)
+    {
+        float ra = Project(a, ax), rb = Project(b, ax), dist = Vector3.Dot(t, ax);
+        float overlap = ra + rb - MathF.Abs(dist);
+        if (overlap <= 0f) return false;
+        // Prefer face axes over edge axes on near ties, for steadier normals.
+        if (deepest && overlap < best - (k >= 6 ? 1e-4f : 0f))
         {
-            Vector3 ax = axes[k];
-            float ra = Project(a, ax), rb = Project(b, ax), dist = Vector3.Dot(t, ax);
-            float overlap = ra + rb - MathF.Abs(dist);
-            if (overlap <= 0f) return false;
-            // Prefer face axes over edge axes on near ties, for steadier normals.
-            if (overlap < best - (k >= 6 ? 1e-4f : 0f))
-            {
-                best = overlap;
-                bestAxis = dist < 0f ? -ax : ax;
-            }
+            best = overlap;
+            bestAxis = dist < 0f ? -ax : ax;
         }
-        normal = bestAxis;
-        depth = best;
-        // Contact: the deepest point of a inside b, pulled back to b's surface.
-        point = b.ClosestPoint(Support(a, -normal) + normal * (depth * 0.5f));
         return true;
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// matrix, the queries, and the contact pass that runs after FixedUpdate in every fixed step.
 /// Colliders are synchronised with their transforms at each fixed step and at the first query of a frame
 /// (<see cref="SyncTransforms"/> does it at once).</summary>
-public sealed class PhysicsWorld : IPhysicsStep
+public sealed partial class PhysicsWorld : IPhysicsStep
 {
     static readonly ConditionalWeakTable<World, PhysicsWorld> Worlds = new();
 
@@ -110,6 +110,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         ResolveBody(c);
         Snap(c);
         Hash.Add(id, c.Shape.Bounds);
+        Touch(c);
         // Objects are often placed just after their collider comes on: the first query looks again.
         fresh.Add(c);
     }
@@ -117,6 +118,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
+        Touch(c);
         Hash.Remove(c.ProxyId);
         slots[c.ProxyId] = null;
         free.Push(c.ProxyId);
@@ -129,8 +131,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void Refresh(Collider c)
     {
         if (c.World != this) return;
+        Touch(c);
         Snap(c);
         Hash.Update(c.ProxyId, c.Shape.Bounds);
+        Touch(c);
     }
 
     internal void BodyChanged(Component body)
@@ -214,9 +218,11 @@ public sealed class PhysicsWorld : IPhysicsStep
             Pack(c);
             Matrix4x4 m = t.LocalToWorld;
             if (m == c.Pose) continue;
+            Touch(c);
             c.Pose = m;
             c.Shape = c.ComputeShape(t, m);
             Hash.Update(i, c.Shape.Bounds);
+            Touch(c);
         }
         syncedFrame = world.Clock.FrameCount;
     }
@@ -227,7 +233,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (fresh.Count > 0)
         {
             foreach (var c in fresh)
-                if (c.World == this) { Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); }
+                if (c.World == this) { Touch(c); Snap(c); Hash.Update(c.ProxyId, c.Shape.Bounds); Touch(c); }
             fresh.Clear();
         }
         if (syncedFrame != world.Clock.FrameCount || (world.Clock.InFixedStep && !syncedThisStep))
@@ -240,8 +246,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     internal void SnapNow(Collider c)
     {
         if (c.World != this) return;
+        Touch(c);
         Snap(c);
         Hash.Update(c.ProxyId, c.Shape.Bounds);
+        Touch(c);
     }
 
     internal Collider? Slot(int id) => slots[id];
@@ -459,7 +467,10 @@ public sealed class PhysicsWorld : IPhysicsStep
             if (a.Mover is not null && a.Mover == b.Mover) return;
             bool trigger = a.IsTrigger || b.IsTrigger;
             if (!trigger && a.Body is null && b.Body is null) return;
-            if (!Geometry.Overlap(a.Shape, b.Shape, out Vector3 n, out float depth, out Vector3 pt)) return;
+            // A trigger's calls carry no contact point: only whether they overlap is needed.
+            Vector3 n = default, pt = default;
+            float depth = 0f;
+            if (trigger ? !Geometry.Intersects(a.Shape, b.Shape) : !Geometry.Overlap(a.Shape, b.Shape, out n, out depth, out pt)) return;
             w.Track(a, b, trigger, pt, n, depth);
         }
     }
@@ -526,26 +537,19 @@ public sealed class PhysicsWorld : IPhysicsStep
             DeliverTo(owner.GameObject, self, other, pair, ev, normal);
     }
 
-    static bool Receives(ComponentTypeInfo info, bool trigger, ContactPhase phase) => (trigger, phase) switch
-    {
-        (true, ContactPhase.Enter) => info.HasTriggerEnter,
-        (true, ContactPhase.Stay) => info.HasTriggerStay,
-        (true, _) => info.HasTriggerExit,
-        (false, ContactPhase.Enter) => info.HasCollisionEnter,
-        (false, ContactPhase.Stay) => info.HasCollisionStay,
-        _ => info.HasCollisionExit,
-    };
-
     void DeliverTo(GameObject go, Collider self, Collider other, ContactPair pair, in ContactEvent ev, Vector3 normal)
     {
-        // Copy the receivers first: a call may add or remove components. Objects whose components have
-        // no step for this phase (most level geometry, and most classes for the stay) cost one pass over their list.
+        // Objects whose components have no step for this phase (most level geometry, and most classes for the
+        // stay) are passed over by their gathered steps.
+        byte step = ComponentTypeInfo.ContactStep(pair.Trigger, ev.Phase);
+        if ((go.contactSteps & step) == 0) return;
+        // Copy the receivers first: a call may add or remove components.
         var comps = go.components;
         int n = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!Receives(c.info, pair.Trigger, ev.Phase)) continue;
+            if ((c.info.ContactSteps & step) == 0) continue;
             if (n == receivers.Length) Array.Resize(ref receivers, n * 2);
             receivers[n++] = c;
         }

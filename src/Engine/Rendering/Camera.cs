@@ -72,6 +72,9 @@ public sealed class Camera : Component
         public readonly List<Camera> Enabled = [];
         public int Version, CachedVersion = -1;
         public List<Camera> Window = [], Texture = [];
+        // The main camera as last found, with the camera version and the world's tag count it was found at.
+        public Camera? Main;
+        public int MainVersion = -1, MainTags;
     }
 
     static readonly PerWorld<Listed> listed = new(() => new());
@@ -81,15 +84,26 @@ public sealed class Camera : Component
     /// <summary>The main camera of one world (cameras of other worlds, such as finished tests, never count).</summary>
     public static Camera? MainOf(World? world)
     {
-        Camera? first = null;
         if (world is null) return null;
-        foreach (var c in listed.In(world).Enabled)
+        var l = listed.In(world);
+        // Asked by every head bar and label each frame: the answer stands until a camera comes, goes or changes,
+        // or a tag changes. An object switched off is out at once, before its cameras hear of it.
+        if (l.MainVersion == l.Version && l.MainTags == world.tagChanges && (l.Main is null || l.Main.IsShownIn(world)))
+            return l.Main;
+        Camera? first = null, main = null;
+        foreach (var c in l.Enabled)
         {
             if (!c.IsShownIn(world) || c.TargetTexture is not null) continue;
-            if (c.CompareTag("MainCamera")) return c;
+            if (c.CompareTag("MainCamera")) { main = c; break; }
             first ??= c;
         }
-        return first;
+        main ??= first;
+        // A listed camera that is not shown yet (its object switching off) must not be passed over for good.
+        bool settled = true;
+        foreach (var c in l.Enabled) settled &= c.IsShownIn(world);
+        if (settled) (l.Main, l.MainVersion, l.MainTags) = (main, l.Version, world.tagChanges);
+        else l.MainVersion = -1;
+        return main;
     }
 
     /// <summary>The enabled cameras of a world that draw into the window, in drawing order (by depth, then by when they were enabled).</summary>

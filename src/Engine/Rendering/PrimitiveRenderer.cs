@@ -64,6 +64,32 @@ public sealed class PrimitiveRenderer : Component
         if (flashTime <= 0) WantsUpdate = false;
     }
 
+    // The ground under its blob shadow as last found, and what it was asked and when.
+    Vector3 groundFrom, groundPoint, groundNormal;
+    float groundDrop;
+    int groundMask;
+    bool groundFound, groundKept;
+    long groundAt;
+    Physics.PhysicsWorld? groundIn;
+
+    /// <summary>
+    /// The ground under <paramref name="from"/> for its blob shadow (the plane y = 0 where no collider is hit), as
+    /// <see cref="GroundProbe.TryFind"/> finds it; a standing shape keeps the last answer until a solid collider in
+    /// its column changes, so a drawn crowd casts few rays.
+    /// </summary>
+    internal bool GroundUnder(Vector3 from, float maxDrop, int layerMask, out Vector3 point, out Vector3 normal)
+    {
+        var physics = Physics.PhysicsWorld.Current;
+        if (!groundKept || groundIn != physics || from != groundFrom || maxDrop != groundDrop || layerMask != groundMask
+            || physics.GroundMark(from) > groundAt)
+        {
+            groundFound = GroundProbe.TryFind(from, maxDrop, layerMask, true, out groundPoint, out groundNormal);
+            (groundFrom, groundDrop, groundMask, groundKept, groundAt, groundIn) = (from, maxDrop, layerMask, true, physics.Changes, physics);
+        }
+        (point, normal) = (groundPoint, groundNormal);
+        return groundFound;
+    }
+
     /// <summary>Whether the window draws it in this world now.</summary>
     internal bool IsShownIn(World world) => this.Exists() && GameObject.world == world && GameObject.ActiveInHierarchy;
 

@@ -22,6 +22,9 @@ public static class SceneManager
 
     public static Scene? GetSceneByName(string name) => S.GetLoaded(name);
 
+    /// <summary>Whether a load or unload asked for is still to run or under way.</summary>
+    public static bool IsLoading => S.IsLoading;
+
     /// <summary>Whether the content has a scene file of that name (Scenes/**/Name.xml); needs no world.</summary>
     public static bool SceneExists(string contentRoot, string name) => SceneSystem.IndexScenes(contentRoot).ContainsKey(name);
 

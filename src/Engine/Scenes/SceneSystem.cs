@@ -50,6 +50,16 @@ internal sealed class SceneSystem
         return op.Operation;
     }
 
+    public bool IsLoading
+    {
+        get
+        {
+            foreach (var op in operations)
+                if (!op.Operation.IsDone) return true;
+            return false;
+        }
+    }
+
     public bool CancelLoad(AsyncOperation operation)
     {
         if (operation.IsDone) return false;

@@ -19,6 +19,11 @@ public sealed class Coroutine
     internal Coroutine? WaitingFor;
     internal AsyncOperation? Operation;
     internal Coroutine? NestedChild;       // a routine yielded as a bare IEnumerator runs inside this one
+    /// <summary>When it was started: routines due in the same frame resume in this order.</summary>
+    internal long Order;
+    internal enum Where { Nowhere, Checked, Joining, GameClock, RealClock }
+    /// <summary>Which of the scheduler's lists holds it.</summary>
+    internal Where Place;
 
     internal Coroutine(Component owner, IEnumerator routine, string? methodName)
     {
@@ -33,6 +38,7 @@ public sealed class Coroutine
         (Owner, Routine, methodName) = (owner, routine, method);
         (WaitKind, YieldFrame, Until) = (Wait.Frame, 0, 0);
         (Condition, WaitingFor, Operation, NestedChild) = (null, null, null, null);
+        (Order, Place) = (0, Where.Nowhere);
         IsDone = false;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
@@ -26,6 +27,9 @@ public sealed class UIAtlas
     static readonly HashSet<string> unscopedMissing = new(StringComparer.Ordinal);
     static Dictionary<string, UIAtlas> cache => RunScope.Current?.Atlases ?? unscoped;
     static HashSet<string> missing => RunScope.Current?.MissingAtlases ?? unscopedMissing;
+    // Atlases being read and parsed on another thread ahead of their first load (see LoadAhead).
+    static readonly ConcurrentDictionary<string, Lazy<AheadRead>> unscopedAhead = new(StringComparer.Ordinal);
+    static ConcurrentDictionary<string, Lazy<AheadRead>> ahead => RunScope.Current?.AtlasesAhead ?? unscopedAhead;
     readonly Dictionary<string, UISpriteData> sprites = new(StringComparer.Ordinal);
 
     public UIAtlas(string name) { Name = name; }
@@ -49,24 +53,64 @@ public sealed class UIAtlas
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (cache.TryGetValue(name, out var atlas)) return atlas;
-        string? text = null;
-        try { text = TextSource("UI/" + name); }
-        catch (Exception e) { EngineLog.Error($"UI: atlas UI/{name} could not be read: {e.Message}"); }
-        if (text is null)
+        // A read ahead is taken once, waiting for it when under way; the rest goes as a read made here.
+        AheadRead read = ahead.TryRemove(name, out var early) ? early.Value : Read(name);
+        if (read.Problem is { } problem) EngineLog.Error($"UI: atlas UI/{name} could not be read: {problem}");
+        if (read.Text is null)
         {
             if (missing.Add(name)) EngineLog.Error($"UI: atlas UI/{name} does not exist");
             return null;
         }
-        atlas = Parse(text, name);
+        atlas = read.Atlas ?? Parse(read.Text, name);
         cache[name] = atlas;
         return atlas;
+    }
+
+    /// <summary>The text of an atlas file and, read ahead, its parse; the reason when it could not be read.</summary>
+    public readonly record struct AheadRead(string? Text, string? Problem, UIAtlas? Atlas);
+
+    static AheadRead Read(string name)
+    {
+        try { return new AheadRead(TextSource("UI/" + name), null, null); }
+        catch (Exception e) { return new AheadRead(null, e.Message, null); }
+    }
+
+    /// <summary>
+    /// Reads and parses the named atlases on a thread of their own, in the order given, for their first
+    /// <see cref="Load"/> to take (one that comes first parses its atlas itself, or waits for the parse under
+    /// way). What a read finds wrong is logged as the load would: the text's faults as it is parsed, a missing
+    /// or unreadable file at its load.
+    /// </summary>
+    public static void LoadAhead(IEnumerable<string> names)
+    {
+        var table = ahead;
+        var reads = new List<Lazy<AheadRead>>();
+        foreach (string name in names)
+        {
+            var read = new Lazy<AheadRead>(() => ReadAndParse(name), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (table.TryAdd(name, read)) reads.Add(read);
+        }
+        new Thread(() =>
+        {
+            foreach (var read in reads)
+            {
+                try { _ = read.Value; }
+                catch (Exception) { /* thrown again, the same way, at the atlas's load */ }
+            }
+        }) { IsBackground = true, Name = "UI atlases read ahead" }.Start();
+    }
+
+    static AheadRead ReadAndParse(string name)
+    {
+        AheadRead read = Read(name);
+        return read.Text is null ? read : read with { Atlas = Parse(read.Text, name) };
     }
 
     /// <summary>Every atlas loaded so far, in load order.</summary>
     public static IEnumerable<UIAtlas> Loaded => cache.Values;
 
     /// <summary>Forgets loaded atlases (tests, content reload).</summary>
-    public static void ClearCache() { cache.Clear(); missing.Clear(); }
+    public static void ClearCache() { cache.Clear(); missing.Clear(); ahead.Clear(); }
 
     /// <summary>Registers an atlas made in code under its name.</summary>
     public static void Register(UIAtlas atlas) => cache[atlas.Name] = atlas;

@@ -86,8 +86,8 @@ public partial class MoveObjectAttribute : Component
     public float equipSkillChange23;
     public string Sound_Death = "";
     /// <summary>
-    /// The actor's side. Every change is counted, so the registry's searches, which sort actors by the camps they
-    /// had at the frame's fill, fill again and never pass over an actor that changed sides since.
+    /// The actor's side. Every change is told to the run's registry, whose searches sort actors by the camps they
+    /// had at the frame's fill: they fill again and never pass over an actor that changed sides since.
     /// </summary>
     public int camp
     {
@@ -96,15 +96,9 @@ public partial class MoveObjectAttribute : Component
         {
             if (field == value) return;
             field = value;
-            // Counted whole even when worlds on other threads (tests side by side) change camps at once.
-            Interlocked.Increment(ref campChanges);
+            MoveObjectMgr.singleton?.CampChanged();
         }
     }
-
-    /// <summary>How many times any actor's camp has changed.</summary>
-    public static int CampChanges => Volatile.Read(ref campChanges);
-
-    static int campChanges;
     public int AIID;
     /// <summary>Seconds left to live; 0 is unlimited.</summary>
     public float lifeTime;

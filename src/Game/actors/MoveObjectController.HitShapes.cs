@@ -17,7 +17,7 @@ public partial class MoveObjectController
     float RangeRadius(int skillId, SkillTemplateInfo row) =>
         (mMoveObject.Exists() ? mMoveObject.GetSkillBook()?.GetSkillChangeValue(skillId, "rangeHitParam0") : null) ?? row.rangeHitParam0;
 
-    /// <summary>Shows the area of the area skill in use on the ground, sized to the skill.</summary>
+    /// <summary>Shows the area of the area skill in use on the ground, sized to the skill, for the marker's own life.</summary>
     public virtual void ShowRangeHitShape(int skillId)
     {
         if (SkillConfig.singleton?.GetSkillInfo(skillId) is not { skillType: 7 or 8 } row || EffectMgr.singleton is not { } effects)
@@ -27,11 +27,11 @@ public partial class MoveObjectController
         {
             case 1:
                 Transform parent = Public.FindChildOfChild(Transform, ModelController.ModelName) ?? Transform;
-                Place(effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_CIRCLE, Vector3.Zero, 0, parent),
+                Place(effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_CIRCLE, Vector3.Zero, -1, parent),
                     new Vector3(0, 0, row.rangeHitOffZ), new Vector3(2 * r, 0.01f, 2 * r));
                 break;
             case 2:
-                if (effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_FAN, Vector3.Zero, 0, Transform) is not { } fanObject) break;
+                if (effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_FAN, Vector3.Zero, -1, Transform) is not { } fanObject) break;
                 if (fanObject.GetComponent<RangeHitFan>() is not { } fan)
                 {
                     DebugS.Log($"{GameObject.Name}: the fan marker {EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_FAN} has no RangeHitFan");
@@ -42,7 +42,7 @@ public partial class MoveObjectController
                 fan.SetAngle(a);
                 break;
             case 3:
-                Place(effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_RECT, Vector3.Zero, 0, Transform),
+                Place(effects.PlayEffect(EffectMgr.EFFECT_ID_RANGE_HIT_SHAPE_RECT, Vector3.Zero, -1, Transform),
                     new Vector3(0, 0, r * 0.5f + row.rangeHitOffZ), new Vector3(a, 0.01f, r));
                 break;
         }
@@ -69,6 +69,7 @@ public partial class MoveObjectController
         if (row.destroySelf == 1) SkillMgr.singleton?.DoDestroySelf(mMoveObject, skillId);
     }
 
+    /// <summary>The area hit: the centre effect for its own life, then every target the shape finds, in the search's order.</summary>
     public virtual void RangeAttack_Hit(int skillId)
     {
         if (SkillConfig.singleton?.GetSkillInfo(skillId) is not { skillType: 7 or 8 } row || !mMoveObject.Exists()
@@ -79,18 +80,22 @@ public partial class MoveObjectController
         if (row.rangeHitCenterEffect != 0 && EffectMgr.singleton is { } effects)
         {
             Public.getPositionByOff(Transform.Position, yaw, offset, out Vector3 centre);
-            effects.AddGroundEffect(row.rangeHitCenterEffect, centre, Transform.Rotation, 0);
+            effects.AddGroundEffect(row.rangeHitCenterEffect, centre, Transform.Rotation, -1);
         }
         float r = RangeRadius(skillId, row), a = row.rangeHitParam1;
-        List<MoveObject>? targets = row.rangeHitType switch
+        if (row.rangeHitType is not (1 or 2 or 3)) return;
+        List<MoveObject> targets = LentLists<MoveObject>.Borrow();
+        try
         {
-            3 => registry.GetObjectsInRect(mMoveObject, offset, r, a, row.targetNum, 0, mMoveObject),
-            2 => registry.GetObjectsInFan(mMoveObject, offset, r, a, row.targetNum, 0, mMoveObject),
-            1 => registry.GetObjectsInCircle(mMoveObject, offset, r, row.targetNum, 0, mMoveObject),
-            _ => null,
-        };
-        if (targets == null) return;
-        foreach (MoveObject target in targets.ToArray()) HitTarget(target, skillId, row);
+            switch (row.rangeHitType)
+            {
+                case 3: registry.GetObjectsInRect(mMoveObject, offset, r, a, row.targetNum, 0, mMoveObject, targets); break;
+                case 2: registry.GetObjectsInFan(mMoveObject, offset, r, a, row.targetNum, 0, mMoveObject, targets); break;
+                default: registry.GetObjectsInCircle(mMoveObject, offset, r, row.targetNum, 0, mMoveObject, targets); break;
+            }
+            foreach (MoveObject target in targets) HitTarget(target, skillId, row);
+        }
+        finally { LentLists<MoveObject>.GiveBack(targets); }
     }
 
     /// <summary>A melee blow lands on the current target only when it is an enemy within the skill's reach.</summary>
@@ -138,11 +143,17 @@ public partial class MoveObjectController
     {
         if (SkillConfig.singleton?.GetSkillInfo(skillId) is not { skillType: 11 } row || row.rangeSameCamp == 0 || row.targetNum == 0
             || !mMoveObject.Exists() || MoveObjectMgr.singleton is not { } registry) return;
-        foreach (MoveObject friend in registry.GetObjectsInCircle(mMoveObject, Vector3.Zero, row.rangeSameCamp, row.targetNum, 1, null).ToArray())
+        List<MoveObject> friends = LentLists<MoveObject>.Borrow();
+        try
         {
-            if (!friend.Exists()) continue;
-            ApplySelfSkill(friend, skillId, row);
-            EffectMgr.singleton?.DoBeAttackEffect(friend, skillId, friend.Transform.Position, friend.Transform.LocalRotation, 0);
+            registry.GetObjectsInCircle(mMoveObject, Vector3.Zero, row.rangeSameCamp, row.targetNum, 1, null, friends);
+            foreach (MoveObject friend in friends)
+            {
+                if (!friend.Exists()) continue;
+                ApplySelfSkill(friend, skillId, row);
+                EffectMgr.singleton?.DoBeAttackEffect(friend, skillId, friend.Transform.Position, friend.Transform.LocalRotation, 0);
+            }
         }
+        finally { LentLists<MoveObject>.GiveBack(friends); }
     }
 }

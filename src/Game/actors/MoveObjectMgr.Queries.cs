@@ -107,10 +107,9 @@ public partial class MoveObjectMgr
 
     // Asked on every hit: only the actors of the grid cells the shape reaches are tested, in the registry's order,
     // so a capped search keeps the same ones as a test of every actor would.
-    List<MoveObject> ShapeQuery(Shape shape, int fromCamp, int numMax, int opt, bool enemyOnly,
-        MoveObject? exceptObject, List<MoveObject>? exceptList)
+    void ShapeQuery(Shape shape, int fromCamp, int numMax, int opt, bool enemyOnly,
+        MoveObject? exceptObject, List<MoveObject>? exceptList, List<MoveObject> list)
     {
-        var list = new List<MoveObject>();
         ActorGrid grid = Grid();
         var (centre, reach) = shape.Bounds(grid.MaxRadius);
         nearBuffer.Clear();
@@ -130,51 +129,100 @@ public partial class MoveObjectMgr
             if (IsFull(list, numMax)) break;
         }
         nearBuffer.Clear();
-        return list;
     }
 
     public List<MoveObject> GetObjectsInCircle(MoveObject? centerObject, Vector3 centerOff, float r, int numMax, int opt,
         MoveObject? exceptObject)
     {
-        if (!centerObject.Exists()) return new List<MoveObject>();
+        var list = new List<MoveObject>();
+        GetObjectsInCircle(centerObject, centerOff, r, numMax, opt, exceptObject, list);
+        return list;
+    }
+
+    /// <summary>As the list-making search, into the caller's list, emptied first: for searches made on every hit.</summary>
+    public void GetObjectsInCircle(MoveObject? centerObject, Vector3 centerOff, float r, int numMax, int opt,
+        MoveObject? exceptObject, List<MoveObject> into)
+    {
+        into.Clear();
+        if (!centerObject.Exists()) return;
         Vector3 c = QueryPoint(centerObject, centerOff, FlatFacing(centerObject.Transform));
-        return ShapeQuery(new Shape(ShapeKind.Circle, c, r), CampOf(centerObject), numMax, opt, false, exceptObject, null);
+        ShapeQuery(new Shape(ShapeKind.Circle, c, r), CampOf(centerObject), numMax, opt, false, exceptObject, null, into);
     }
 
     /// <summary><paramref name="angle"/> is the fan's half opening, from the facing to either edge.</summary>
     public List<MoveObject> GetObjectsInFan(MoveObject? centerObject, Vector3 centerOff, float r, float angle, int numMax,
         int opt, MoveObject? exceptObject)
     {
-        if (!centerObject.Exists()) return new List<MoveObject>();
+        var list = new List<MoveObject>();
+        GetObjectsInFan(centerObject, centerOff, r, angle, numMax, opt, exceptObject, list);
+        return list;
+    }
+
+    /// <summary>As the list-making search, into the caller's list, emptied first.</summary>
+    public void GetObjectsInFan(MoveObject? centerObject, Vector3 centerOff, float r, float angle, int numMax,
+        int opt, MoveObject? exceptObject, List<MoveObject> into)
+    {
+        into.Clear();
+        if (!centerObject.Exists()) return;
         Vector3 f = FlatFacing(centerObject.Transform);
         Vector3 c = QueryPoint(centerObject, centerOff, f);
-        return ShapeQuery(new Shape(ShapeKind.Fan, c, r, f, angle), CampOf(centerObject), numMax, opt, false, exceptObject, null);
+        ShapeQuery(new Shape(ShapeKind.Fan, c, r, f, angle), CampOf(centerObject), numMax, opt, false, exceptObject, null, into);
     }
 
     /// <summary>A rectangle from the query point, <paramref name="h"/> along the facing and <paramref name="w"/> across.</summary>
     public List<MoveObject> GetObjectsInRect(MoveObject? centerObject, Vector3 centerOff, float h, float w, int numMax,
         int opt, MoveObject? exceptObject)
     {
-        if (!centerObject.Exists()) return new List<MoveObject>();
+        var list = new List<MoveObject>();
+        GetObjectsInRect(centerObject, centerOff, h, w, numMax, opt, exceptObject, list);
+        return list;
+    }
+
+    /// <summary>As the list-making search, into the caller's list, emptied first.</summary>
+    public void GetObjectsInRect(MoveObject? centerObject, Vector3 centerOff, float h, float w, int numMax,
+        int opt, MoveObject? exceptObject, List<MoveObject> into)
+    {
+        into.Clear();
+        if (!centerObject.Exists()) return;
         Vector3 f = FlatFacing(centerObject.Transform);
         Vector3 c = QueryPoint(centerObject, centerOff, f);
-        return ShapeQuery(new Shape(ShapeKind.Rect, c, 0, f, h: h, w: w), CampOf(centerObject), numMax, opt, true, exceptObject, null);
+        ShapeQuery(new Shape(ShapeKind.Rect, c, 0, f, h: h, w: w), CampOf(centerObject), numMax, opt, true, exceptObject, null, into);
     }
 
     public List<MoveObject> GetObjectsInCircle_FromBullet(BulletAttribute? centerObject, float r, int numMax, int opt,
         MoveObject? exceptObject)
     {
-        if (!centerObject.Exists()) return new List<MoveObject>();
-        return ShapeQuery(new Shape(ShapeKind.Circle, centerObject.Transform.Position, r), centerObject.camp, numMax, opt, true,
-            exceptObject, null);
+        var list = new List<MoveObject>();
+        GetObjectsInCircle_FromBullet(centerObject, r, numMax, opt, exceptObject, list);
+        return list;
+    }
+
+    /// <summary>As the list-making search, into the caller's list, emptied first.</summary>
+    public void GetObjectsInCircle_FromBullet(BulletAttribute? centerObject, float r, int numMax, int opt,
+        MoveObject? exceptObject, List<MoveObject> into)
+    {
+        into.Clear();
+        if (!centerObject.Exists()) return;
+        ShapeQuery(new Shape(ShapeKind.Circle, centerObject.Transform.Position, r), centerObject.camp, numMax, opt, true,
+            exceptObject, null, into);
     }
 
     public List<MoveObject> GetObjectsInCircle_ExceptList(MoveObject? centerObject, Vector3 centerOff, int campIn, float r,
         int numMax, int opt, List<MoveObject>? exceptObjectList)
     {
-        if (!centerObject.Exists()) return new List<MoveObject>();
+        var list = new List<MoveObject>();
+        GetObjectsInCircle_ExceptList(centerObject, centerOff, campIn, r, numMax, opt, exceptObjectList, list);
+        return list;
+    }
+
+    /// <summary>As the list-making search, into the caller's list (not the list left out), emptied first.</summary>
+    public void GetObjectsInCircle_ExceptList(MoveObject? centerObject, Vector3 centerOff, int campIn, float r,
+        int numMax, int opt, List<MoveObject>? exceptObjectList, List<MoveObject> into)
+    {
+        into.Clear();
+        if (!centerObject.Exists()) return;
         Vector3 c = QueryPoint(centerObject, centerOff, FlatFacing(centerObject.Transform));
-        return ShapeQuery(new Shape(ShapeKind.Circle, c, r), campIn, numMax, opt, false, null, exceptObjectList);
+        ShapeQuery(new Shape(ShapeKind.Circle, c, r), campIn, numMax, opt, false, null, exceptObjectList, into);
     }
 
     /// <summary>The camp a range list is centred on, read from the centre's kind.</summary>

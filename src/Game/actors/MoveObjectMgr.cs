@@ -26,6 +26,9 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     readonly ActorGrid grid = new();
     readonly List<int> nearBuffer = new();
     int gridFrame = -1, gridCampChanges = -1;
+    // Only this run's: another run's camp changes (tests side by side) must not make this run's searches fill at
+    // another moment of the frame, where they would see other places.
+    int campChanges;
     bool gridStale = true;
 
     public static MoveObjectMgr? singleton => Current;
@@ -93,15 +96,18 @@ public partial class MoveObjectMgr : Singleton<MoveObjectMgr>
     ActorGrid Grid()
     {
         int frame = Time.FrameCount;
-        if (gridStale || frame != gridFrame || gridCampChanges != MoveObjectAttribute.CampChanges)
+        if (gridStale || frame != gridFrame || gridCampChanges != campChanges)
         {
             grid.Build(m_Objects.Values);
             // The camp table may have been read since: the kept camps are worked out again for each fill.
             campSets.Clear();
-            (gridStale, gridFrame, gridCampChanges) = (false, frame, MoveObjectAttribute.CampChanges);
+            (gridStale, gridFrame, gridCampChanges) = (false, frame, campChanges);
         }
         return grid;
     }
+
+    /// <summary>An actor of this run changed sides: the next search fills the grid again.</summary>
+    internal void CampChanged() => campChanges++;
 
     /// <summary>Sets or clears the main player and tells the camera, the shadow camera and the head light.</summary>
     public void SetMainPlayer(MoveObject? player)

@@ -17,6 +17,8 @@ public class BlackholeController : Component
     /// <summary>Units moved per physics step.</summary>
     public float speed = 0.1f;
     [NonSerialized] public MoveObject? ObjMove;
+    // Filled at every physics step.
+    readonly List<MoveObject> pulled = new();
 
     protected override void Start() => ObjMove = Transform.Parent?.GameObject.GetComponent<MoveObject>();
 
@@ -26,12 +28,14 @@ public class BlackholeController : Component
     {
         if (!ObjMove.Exists() || MoveObjectMgr.singleton is not { } actors) return;
         Vector3 centre = Transform.Position;
-        foreach (MoveObject target in actors.GetObjectsInCircle(ObjMove, Vector3.Zero, HoleDistance, PullMax, 0, null))
+        actors.GetObjectsInCircle(ObjMove, Vector3.Zero, HoleDistance, PullMax, 0, null, pulled);
+        foreach (MoveObject target in pulled)
         {
             if (target.GetController()?.IsDeath() == true || target.GetAttr() is { isBoss: 1 }) continue;
             Vector3 to = centre - target.Transform.Position;
             if (to.Length() <= StopDistance) continue;
             target.Transform.Position += speed * Vector3.Normalize(to);
         }
+        pulled.Clear();
     }
 }

@@ -374,8 +374,15 @@ public class BuffController : Component
         float scaled = info.attack * row.skillAttackScale;
         int damage = (int)(scaled + scaled * info.damageUpByLayer * info.layer);
         if (row.skillAttackRange != 0 && MoveObjectMgr.singleton is { } registry)
-            foreach (MoveObject friend in registry.GetObjectsInCircle(mMoveObject, Vector3.Zero, row.skillAttackRange, 10, 1, mMoveObject))
-                skills.DoDamage(damage, info.attacker, friend, 0, null, row, 0);
+        {
+            List<MoveObject> friends = LentLists<MoveObject>.Borrow();
+            try
+            {
+                registry.GetObjectsInCircle(mMoveObject, Vector3.Zero, row.skillAttackRange, 10, 1, mMoveObject, friends);
+                foreach (MoveObject friend in friends) skills.DoDamage(damage, info.attacker, friend, 0, null, row, 0);
+            }
+            finally { LentLists<MoveObject>.GiveBack(friends); }
+        }
         if (includeOwner) skills.DoDamage(damage, info.attacker, mMoveObject, 0, null, row, 0);
     }
 

@@ -180,14 +180,20 @@ public class BulletAttribute : Component
         float radius = skill.rangeSearch;
         if (shooter?.GetAttr() is { } attr) radius *= 1 + attr.rangeSearchUp;
         if (MoveObjectMgr.singleton is not { } actors) return;
-        foreach (MoveObject target in actors.GetObjectsInCircle_FromBullet(this, radius, skill.targetNum, 0, shooter))
+        List<MoveObject> targets = LentLists<MoveObject>.Borrow();
+        try
         {
-            if (!target.Exists()) continue;
-            SkillMgr.singleton?.DoDamage(attack, shooter, target, 1, skill, null, iCharge);
-            Vector3 from = Transform.LocalPosition, to = target.Transform.LocalPosition;
-            Quaternion look = to == from ? Transform.Rotation : MathX.LookRotation(to - from);
-            EffectMgr.singleton?.DoBeAttackEffect(target, skillId, to + Vector3.UnitY, look, iCharge);
+            actors.GetObjectsInCircle_FromBullet(this, radius, skill.targetNum, 0, shooter, targets);
+            foreach (MoveObject target in targets)
+            {
+                if (!target.Exists()) continue;
+                SkillMgr.singleton?.DoDamage(attack, shooter, target, 1, skill, null, iCharge);
+                Vector3 from = Transform.LocalPosition, to = target.Transform.LocalPosition;
+                Quaternion look = to == from ? Transform.Rotation : MathX.LookRotation(to - from);
+                EffectMgr.singleton?.DoBeAttackEffect(target, skillId, to + Vector3.UnitY, look, iCharge);
+            }
         }
+        finally { LentLists<MoveObject>.GiveBack(targets); }
     }
 
     public void ExplosionByOtherMove() => Explosion(null, DefaultHitPoint, false);

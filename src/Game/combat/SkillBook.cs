@@ -108,7 +108,11 @@ public class SkillBook : Component
     public virtual void SkillCd(int skillId)
     {
         float cd = GetRealCdValue(skillId);
-        if (cd > 0) m_SkillCds[skillId] = new SkillCdInfo(skillId, cd);
+        if (cd <= 0) return;
+        // Every fighter casts all fight long: a skill cast before has its entry set again. Only this map holds
+        // the entries, so a fresh one would read the same.
+        if (m_SkillCds.TryGetValue(skillId, out SkillCdInfo? entry)) (entry.skillId, entry.skillCd) = (skillId, cd);
+        else m_SkillCds[skillId] = new SkillCdInfo(skillId, cd);
     }
 
     /// <summary>Asked for the skill a buff turns it into, if any.</summary>

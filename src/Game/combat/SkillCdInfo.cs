@@ -1,6 +1,6 @@
 namespace Game.combat;
 
-/// <summary>The cooldown of one skill: seconds left, 0 = ready. Entries are replaced on each cast, never removed.</summary>
+/// <summary>The cooldown of one skill: seconds left, 0 = ready. Entries are set again on each cast, never removed.</summary>
 public sealed class SkillCdInfo
 {
     public int skillId = -1;

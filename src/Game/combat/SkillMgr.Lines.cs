@@ -121,7 +121,11 @@ public partial class SkillMgr
         excepted.Add(target);
         if (row.isJump == 0 || jump >= row.targetNum) return;
         int camp = attacker.GetAttr()?.camp ?? 0;
-        List<MoveObject>? next = MoveObjectMgr.singleton?.GetObjectsInCircle_ExceptList(target, Vector3.Zero, camp, row.rangeSearch, 1, 0, excepted);
-        if (next is { Count: > 0 }) LinkAndAttack(attacker, target, next[0], skillId, jump + 1, 0, maxLength, excepted, iCharge);
+        if (MoveObjectMgr.singleton is not { } registry) return;
+        List<MoveObject> near = LentLists<MoveObject>.Borrow();
+        registry.GetObjectsInCircle_ExceptList(target, Vector3.Zero, camp, row.rangeSearch, 1, 0, excepted, near);
+        MoveObject? next = near.Count > 0 ? near[0] : null;
+        LentLists<MoveObject>.GiveBack(near);
+        if (next != null) LinkAndAttack(attacker, target, next, skillId, jump + 1, 0, maxLength, excepted, iCharge);
     }
 }

@@ -18,11 +18,17 @@ public static class GameBoot
 
     /// <summary>
     /// What a launch hands to other cores before it opens its window, which keeps the main thread waiting: the
-    /// scene files' index and the first scene's file, and the tables read and parsed (see <see cref="TablePrefetch"/>).
+    /// tables read and parsed (see <see cref="TablePrefetch"/>), which needs no class registered and so may
+    /// begin before <see cref="Init"/>.
     /// </summary>
-    public static void PrefetchLaunch(string contentRoot, string firstScene)
+    public static void PrefetchTables(string contentRoot)
     {
-        ScenePrefetch.Start(contentRoot, firstScene);
         if (!Common.isUserAssetBundle) TablePrefetch.Start(contentRoot);
     }
+
+    /// <summary>
+    /// As <see cref="PrefetchTables"/>, after <see cref="Init"/>: the scene files' index and the first scene's file,
+    /// read into objects of the registered classes.
+    /// </summary>
+    public static void PrefetchLaunch(string contentRoot, string firstScene) => ScenePrefetch.Start(contentRoot, firstScene);
 }

@@ -348,6 +348,7 @@ public class SceneMgr : Singleton<SceneMgr>
                 monster.Transform.Rotation = rotation;
                 if (monster.GetAttr() is { } attr) MoveObjectMgr.singleton?.RemoveObject(attr.id);
                 PoolMonster.singleton?.Add(monsterId, monster);
+                if (monster.GetAttr() is { Sound_Death: not ("0" or "") } dying) SoundMgr.singleton?.PreloadCue(MonsterController.DeathSoundFolder + dying.Sound_Death);
                 foreach (int effectId in monsterRow.poolEffects) TopUpEffect(effectId, rotation, 1);
                 foreach (int bulletId in monsterRow.poolBullets) TopUpBullet(bulletId, rotation);
             }
@@ -359,10 +360,14 @@ public class SceneMgr : Singleton<SceneMgr>
         foreach (int effectId in m_PoolEffectsEverScene) TopUpEffect(effectId, rotation, int.MaxValue);
     }
 
-    /// <summary>Adds up to <paramref name="most"/> new pooled effects of the id while the pool holds fewer than the id's pool size.</summary>
+    /// <summary>
+    /// Adds up to <paramref name="most"/> new pooled effects of the id while the pool holds fewer than the id's pool
+    /// size, and reads the sound the effect plays: a pooled effect starts its sound only when it is played for real.
+    /// </summary>
     static void TopUpEffect(int effectId, Quaternion rotation, int most)
     {
         if (EffectSourceConfig.singleton?.GetInfo(effectId) is not { } effectRow || PoolEffect.singleton is not { } pool) return;
+        SoundMgr.singleton?.PreloadCue(effectRow.soundPath);
         for (int made = 0; made < most && made < effectRow.poolNum; made++)
         {
             if (pool.GetCount(effectId) >= effectRow.poolNum) return;

@@ -21,6 +21,10 @@ public class SoundMgr : Singleton<SoundMgr>
     public readonly Dictionary<string, int> CUEMaxCount = new();
     /// <summary>Players handed out by <see cref="PutPool"/>, by cue key; kept apart from the pools until the pools are cleared.</summary>
     readonly Dictionary<string, List<SoundController>> HeldObject = new();
+    // The cues of this level, held from their first load to the clearing of the pools: the resource cache lets go of
+    // everything once the loading window closes, and a cue read again in the fight is a file read, a parse and the
+    // synthesis of its clip in that frame.
+    readonly Dictionary<string, Template> cues = new();
 
     /// <summary>Sound effects on; while off, players of type <see cref="SoundType.Sound"/> stay silent.</summary>
     public bool SoundSwitch = true;
@@ -171,9 +175,23 @@ public class SoundMgr : Singleton<SoundMgr>
         return player;
     }
 
+    /// <summary>Reads the cue now and holds it for the level, so that its first play reads nothing; empty or "0" is no cue.</summary>
+    public void PreloadCue(string? path)
+    {
+        if (!IsNoSound(path)) Cue(KeyOf(path!));
+    }
+
+    Template? Cue(string path)
+    {
+        if (cues.TryGetValue(path, out Template? held) && held.Exists()) return held;
+        Template? template = Resources.Load<Template>(path);
+        if (template != null) cues[path] = template;
+        return template;
+    }
+
     SoundController? Copy(string path, Transform? anchor, string missingText)
     {
-        var template = Resources.Load<Template>(path);
+        Template? template = Cue(path);
         if (template == null)
         {
             DebugS.LogError(missingText + path);
@@ -225,7 +243,7 @@ public class SoundMgr : Singleton<SoundMgr>
         }
     }
 
-    /// <summary>Destroys every pooled and held player; the caps and the music stay.</summary>
+    /// <summary>Destroys every pooled and held player and lets go of the cues; the caps and the music stay.</summary>
     public void ClearPool()
     {
         foreach (List<SoundController> list in AudioAllObject.Values)
@@ -237,6 +255,7 @@ public class SoundMgr : Singleton<SoundMgr>
         AudioAllObject.Clear();
         AudioIdleObject.Clear();
         HeldObject.Clear();
+        cues.Clear();
     }
 
     /// <summary>Puts a finished pooled player back into its idle list, once.</summary>

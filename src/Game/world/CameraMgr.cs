@@ -256,6 +256,13 @@ public class CameraMgr : Singleton<CameraMgr>
             kept.Restart(shape.To, shape.Duration);
             return;
         }
+        NewShake(slot, carrier, shape, curve);
+    }
+
+    // Apart from the start of a shake: the callbacks' captured slot and carrier would otherwise be allocated on
+    // every shake asked for, a replay or a dropped one too.
+    void NewShake(int slot, Transform carrier, TweenPosition shape, Func<float, float> curve)
+    {
         ValueTween<Vector3> made = Tweens.LocalMove(carrier, shape.To, shape.Duration);
         made.SetEase(curve)
             .OnUpdate(() => SetShake(slot, carrier.LocalPosition))

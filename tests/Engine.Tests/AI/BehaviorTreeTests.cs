@@ -141,6 +141,18 @@ public class BehaviorTreeTests : IDisposable
     }
 
     [Fact]
+    public void Every_step_a_task_class_or_its_base_fills_in_runs_and_only_those()
+    {
+        var bt = Run(Tree("<Sequence><EndsOnly label='e'/><InheritsStart label='i'/><ResetThrows/><CountUp/></Sequence>"));
+        bt.RestartWhenComplete = true;
+        m_World.Step();
+        m_World.Step();
+        Assert.Equal(["e:end", "i:start", "i:reset", "e:end", "i:start"], Journal.Lines);
+        Assert.Contains(m_World.Errors, e => e.Contains("ResetThrows") && e.Contains("reset step"));
+        Assert.Equal(NodeStatus.Success, bt.ExecutionStatus);
+    }
+
+    [Fact]
     public void Without_restart_a_finished_tree_stops_and_keeps_its_result()
     {
         var bt = Run(Tree("<Probe label='a' answers='F'/>"));

@@ -90,3 +90,30 @@ public sealed class Explodes : ActionTask
 {
     public override NodeStatus OnUpdate() => throw new InvalidOperationException("boom");
 }
+
+/// <summary>Fills in only its end step.</summary>
+public sealed class EndsOnly : ActionTask
+{
+    public string label = "e";
+
+    public override void OnEnd() => Journal.Lines.Add(label + ":end");
+}
+
+/// <summary>A base that fills in the begin and reset steps for the classes made from it.</summary>
+public abstract class StartsInBase : ActionTask
+{
+    public string label = "s";
+
+    public override void OnStart() => Journal.Lines.Add(label + ":start");
+
+    public override void OnReset() => Journal.Lines.Add(label + ":reset");
+}
+
+/// <summary>Fills in no step itself: its base's run.</summary>
+public sealed class InheritsStart : StartsInBase;
+
+/// <summary>Fills in its reset step only, and that one throws.</summary>
+public sealed class ResetThrows : ConditionalTask
+{
+    public override void OnReset() => throw new InvalidOperationException("reset boom");
+}

@@ -146,4 +146,60 @@ public class AnimatorTransitionTests
         t.Step(10);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
     }
+
+    // Each case holds a layer in "idle" for a while with every way out closed, then does one thing that opens one.
+    public static TheoryData<string, string> Openings => new()
+    {
+        { "a float written again and again, then changed", "walk" },
+        { "a trigger set", "hop" },
+        { "a bool for a way from any state", "dead" },
+        { "an exit time reached with nothing changed", "rest" },
+        { "a jump to a state whose way out is already open", "walk" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void A_way_out_tested_closed_opens_as_soon_as_what_it_rests_on_changes(string change, string reached)
+    {
+        using var t = new AnimTestWorld(AnimTestWorld.Controller("""
+            <State name="idle" kind="idle" length="1" default="1" />
+            <State name="walk" kind="walk" />
+            <State name="hop" kind="jump" length="5" />
+            <State name="dead" kind="die" length="5" />
+            <State name="rest" kind="idle" />
+            <State name="wait" kind="idle" length="0.5" />
+            <Transition from="*" to="dead" when="open" />
+            <Transition from="idle" to="walk" when="speed gt 0.5" />
+            <Transition from="idle" to="hop" when="jump" />
+            <State name="loiter" kind="idle" length="1" />
+            <Transition from="loiter" to="rest" when="mode eq 2" exit="0.9" />
+            <Transition from="loiter" to="walk" when="speed gt 0.5" />
+            <Transition from="wait" to="walk" when="speed lt -0.5" />
+            """, Parameters));
+        var (_, animator, _) = t.Spawn();
+        animator.SetFloat("speed", -1f);
+        string held = "idle";
+        if (change.Contains("exit time"))
+        {
+            animator.SetInteger("mode", 2);
+            animator.Play(held = "loiter");
+        }
+        for (int i = 0; i < 30; i++)
+        {
+            animator.SetFloat("speed", -1f);
+            t.Step(1, 0.01f);
+        }
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(held));
+
+        switch (change)
+        {
+            case "a float written again and again, then changed": animator.SetFloat("speed", 1f); break;
+            case "a trigger set": animator.SetTrigger("jump"); break;
+            case "a bool for a way from any state": animator.SetBool("open", true); break;
+            case "a jump to a state whose way out is already open": animator.Play("wait"); break;
+        }
+        t.Step(70, 0.01f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(reached), $"{change}: not in {reached}");
+        Assert.Empty(t.Errors);
+    }
 }

@@ -210,6 +210,47 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("Other"));
     }
 
+    [Theory]
+    [InlineData("whole")]
+    [InlineData("over frames")]
+    [InlineData("unload")]
+    [InlineData("cancelled")]
+    public void The_scenes_count_as_loading_from_the_request_until_it_has_run(string kind)
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Art.xml", "<Scene><Object name=\"A\"/><Object name=\"B\"/></Scene>");
+        if (kind == "unload")
+        {
+            SceneManager.LoadScene("Art", LoadSceneMode.Additive);
+            tw.Step();
+        }
+        Assert.False(SceneManager.IsLoading);
+        AsyncOperation? op = kind switch
+        {
+            "whole" => null,
+            "unload" => SceneManager.UnloadSceneAsync("Art"),
+            _ => SceneManager.LoadSceneAsync("Art", LoadSceneMode.Additive),
+        };
+        if (kind == "whole") SceneManager.LoadScene("Art", LoadSceneMode.Additive);
+        Assert.True(SceneManager.IsLoading);
+        if (kind == "cancelled")
+        {
+            Assert.True(SceneManager.CancelLoad(op!));
+            Assert.False(SceneManager.IsLoading);
+            return;
+        }
+        int frames = 0;
+        while (SceneManager.IsLoading && frames < 10)
+        {
+            Assert.True(op is null || !op.IsDone);
+            tw.Step();
+            frames++;
+        }
+        Assert.Equal(kind == "over frames" ? 3 : 1, frames);
+        Assert.True(op is null || op.IsDone);
+        Assert.Equal(kind != "unload", GameObject.Find("A") is not null);
+    }
+
     [Fact]
     public void Loading_over_frames_moves_the_progress_and_shows_the_scene_only_when_done()
     {

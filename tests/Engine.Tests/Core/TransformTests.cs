@@ -151,4 +151,54 @@ public class TransformTests
         Assert.Equal(["k2", "k0", "k1"], Enumerable.Range(0, p.ChildCount).Select(i => p.GetChild(i).Name));
         Assert.Equal(2, kids[1].SiblingIndex);
     }
+
+    public static TheoryData<string, bool> Writes => new()
+    {
+        { "same position", false },
+        { "same rotation", false },
+        { "same scale", false },
+        { "same local values at once", false },
+        { "same world rotation", false },
+        { "position with a negative zero", true },
+        { "rotation a bit off", true },
+        { "scale changed", true },
+        { "local values with one changed", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void Only_a_write_that_changes_a_bit_makes_the_subtree_compute_its_world_values_again(string write, bool changes)
+    {
+        using var tw = new TestWorld();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(1, 0, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0, 1, 0);
+        parent.LocalRotation = MathX.Euler(0, 30, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        Vector3 before = child.Position;
+        Assert.True(child.WorldCached);
+
+        Quaternion r = parent.LocalRotation;
+        switch (write)
+        {
+            case "same position": parent.LocalPosition = new Vector3(1, 0, 2); break;
+            case "same rotation": parent.LocalRotation = r; break;
+            case "same scale": parent.LocalScale = new Vector3(2, 2, 2); break;
+            case "same local values at once": parent.SetLocal(new Vector3(1, 0, 2), r, new Vector3(2, 2, 2)); break;
+            case "same world rotation": parent.Rotation = parent.Rotation; break;
+            case "position with a negative zero": parent.LocalPosition = new Vector3(1, -0f, 2); break;
+            case "rotation a bit off": parent.LocalRotation = Quaternion.Normalize(new Quaternion(r.X, r.Y + 1e-6f, r.Z, r.W)); break;
+            case "scale changed": parent.LocalScale = new Vector3(2, 2, 3); break;
+            default: parent.SetLocal(new Vector3(1, 0, 2), r, new Vector3(2, 3, 2)); break;
+        }
+
+        Assert.Equal(!changes, child.WorldCached);
+        if (!changes) Assert.Equal(before, child.Position);
+        // Whatever was skipped, the world values are those of the values now held.
+        Matrix4x4 local = Matrix4x4.CreateScale(parent.LocalScale) * Matrix4x4.CreateFromQuaternion(parent.LocalRotation)
+                          * Matrix4x4.CreateTranslation(parent.LocalPosition);
+        Near(Vector3.Transform(new Vector3(0, 1, 0), local), child.Position, 1e-5f);
+    }
 }

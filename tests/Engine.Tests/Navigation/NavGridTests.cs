@@ -161,6 +161,57 @@ public class NavGridTests
         Assert.False(grid.SamplePosition(new Vector3(x, y, z), maxDist, 0, out _, out _), "an empty area mask finds nothing");
     }
 
+    [Theory]
+    [InlineData(0.5f, 2f)]
+    [InlineData(0.4f, 2f)]
+    [InlineData(0.4f, 0.3f)]
+    [InlineData(0.5f, 6f)]
+    public void SamplePosition_gives_the_point_that_visiting_every_column_gives(float cell, float maxDist)
+    {
+        var src = Floor();
+        AddWall(src, 3f, 2f);
+        src.Solids.Add(Box(new Vector3(-4f, 0.15f, 4f), new Vector3(3f, 0.3f, 3f)));
+        src.Solids.Add(Box(new Vector3(0f, 3f, -6f), new Vector3(12f, 0.2f, 2f)));
+        src.Solids.Add(Box(new Vector3(5f, 1f, 5f), new Vector3(2f, 2f, 2f), yawDeg: 30f));
+        var grid = Bake(src, cell);
+        var rng = new Random(11);
+        int found = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            // Points anywhere, and points on the cell lines and corners, where columns tie.
+            Vector3 p = i % 3 == 0
+                ? new Vector3(MathF.Round((float)rng.NextDouble() * 24f - 12f) * cell * 0.5f, (float)rng.NextDouble() * 4f - 0.5f, MathF.Round((float)rng.NextDouble() * 24f - 12f) * cell * 0.5f)
+                : new Vector3((float)rng.NextDouble() * 24f - 12f, (float)rng.NextDouble() * 4f - 0.5f, (float)rng.NextDouble() * 24f - 12f);
+            int mask = i % 7 == 0 ? 1 : -1;
+            bool hit = grid.SamplePosition(p, maxDist, mask, out Vector3 q, out int n);
+            bool expected = EveryColumn(grid, p, maxDist, mask, out Vector3 eq, out int en);
+            Assert.True(expected == hit && en == n && eq == q, $"at {p}: {hit} node {n} {q}, every column gives {expected} node {en} {eq}");
+            if (hit) found++;
+        }
+        Assert.True(found > 300, $"only {found} points found a surface");
+    }
+
+    /// <summary>The nearest surface by visiting every column of the square round the point, in order.</summary>
+    static bool EveryColumn(NavGrid grid, Vector3 p, float maxDist, int mask, out Vector3 position, out int node)
+    {
+        position = default; node = -1;
+        var box = new Bounds(p, new Vector3(maxDist * 2f));
+        if (!grid.CellRange(box, out int x0, out int z0, out int x1, out int z1)) return false;
+        float best = maxDist * maxDist;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                for (int k = 0; k < grid.LayerCount(x, z); k++)
+                {
+                    int n = NavGrid.Node(z * grid.SizeX + x, k);
+                    if (!grid.InMask(n, mask)) continue;
+                    (float qx, float qz) = grid.ClampToWalkable(n, p.X, p.Z, mask);
+                    var q = new Vector3(qx, grid.SurfaceHeight(n, qx, qz), qz);
+                    float d2 = (q - p).LengthSquared();
+                    if (d2 <= best) { best = d2; position = q; node = n; }
+                }
+        return node >= 0;
+    }
+
     [Fact]
     public void Rebake_with_an_obstacle_in_the_gap_closes_and_reopens_the_path()
     {

@@ -19,6 +19,73 @@ public class CameraTests : IDisposable
         return go.AddComponent<Camera>();
     }
 
+    /// <summary>What happens to the tagged camera "main" (between "side", enabled first, and "late"; under "parent"), and who is main after it.</summary>
+    public static TheoryData<string, string> MainCameraChanges => new()
+    {
+        { "nothing", "main" },
+        { "untag main", "side" },
+        { "tag late", "main" },
+        { "untag main, tag late", "late" },
+        { "disable main", "side" },
+        { "deactivate main", "side" },
+        { "deactivate main's parent", "side" },
+        { "destroy main", "side" },
+        { "main draws into a texture", "side" },
+        { "disable side, untag main", "main" },
+        { "untag main, disable side", "main" },
+        { "untag main, destroy side", "main" },
+        { "tag late, ask while main's parent switches off", "late" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MainCameraChanges))]
+    public void The_main_camera_follows_every_change_of_cameras_and_tags(string change, string expected)
+    {
+        var parent = new GameObject("parent");
+        var side = new GameObject("side").AddComponent<Camera>();
+        var main = new GameObject("main") { Tag = "MainCamera" }.AddComponent<Camera>();
+        main.Transform.SetParent(parent.Transform);
+        var late = new GameObject("late").AddComponent<Camera>();
+        m_World.Step();
+        Assert.Same(main, Camera.Main);
+        foreach (string step in change.Split(", "))
+        {
+            switch (step)
+            {
+                case "nothing": break;
+                case "untag main": main.GameObject.Tag = "Untagged"; break;
+                case "tag late": late.GameObject.Tag = "MainCamera"; break;
+                case "disable main": main.Enabled = false; break;
+                case "deactivate main": main.GameObject.SetActive(false); break;
+                case "deactivate main's parent": parent.SetActive(false); break;
+                case "destroy main": EngineObject.Destroy(main.GameObject); m_World.Step(); break;
+                case "main draws into a texture": main.TargetTexture = new RenderTexture(8, 8); break;
+                case "disable side": side.Enabled = false; break;
+                case "destroy side": EngineObject.Destroy(side.GameObject); m_World.Step(); break;
+                case "ask while main's parent switches off":
+                    // Asked as the parent switches off, before the child's camera hears of it: main is out already.
+                    var asker = parent.AddComponent<AsksOnDisable>();
+                    parent.SetActive(false);
+                    Assert.Same(late, asker.Seen);
+                    break;
+                default: throw new ArgumentException(step);
+            }
+            // Asked between the changes too, so a kept answer must follow each one.
+            _ = Camera.Main;
+        }
+        var byName = new Dictionary<string, Camera> { ["side"] = side, ["main"] = main, ["late"] = late };
+        Assert.Same(byName[expected], Camera.Main);
+        m_World.Step();
+        Assert.Same(byName[expected], Camera.Main);
+    }
+
+    /// <summary>Asks for the main camera as its object switches off.</summary>
+    public sealed class AsksOnDisable : Component
+    {
+        public Camera? Seen;
+        protected override void OnDisable() => Seen = Camera.Main;
+    }
+
     public static TheoryData<bool, float, float, float> ViewportPoints => new()
     {
         { false, 0.5f, 0.5f, 10f },

@@ -1,3 +1,4 @@
+using Engine.Tests.Core;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -56,6 +57,29 @@ public class UIAtlasTests
         Assert.Contains(lines, l => l.Contains("#zzzzzz"));
         Assert.Contains(lines, l => l.Contains("<Star>"));
     }
+
+    [Fact]
+    public void An_atlas_read_ahead_loads_as_its_file_would_and_says_what_is_wrong_once()
+    {
+        using var tw = new TestWorld();
+        UIAtlas.ClearCache();
+        tw.Write("UI/Ahead.xml", Xml);
+        tw.Write("UI/Plain.xml", Xml);
+        UIAtlas.LoadAhead(["Ahead", "Gone"]);
+
+        UIAtlas ahead = UIAtlas.Load("Ahead")!, plain = UIAtlas.Load("Plain")!;
+        Assert.Equal(Shapes(plain), Shapes(ahead));
+        Assert.Same(ahead, UIAtlas.Load("Ahead"));
+        Assert.Null(UIAtlas.Load("Gone"));
+        Assert.Null(UIAtlas.Load("Gone"));
+        Assert.Single(tw.Errors, l => l.Contains("UI/Gone does not exist"));
+        Assert.Equal(tw.Errors.Count(l => l.Contains("content/UI/Plain.xml")), tw.Errors.Count(l => l.Contains("content/UI/Ahead.xml")));
+        Assert.Single(tw.Errors, l => l.Contains("content/UI/Ahead.xml:11"));
+        UIAtlas.ClearCache();
+    }
+
+    static IEnumerable<string> Shapes(UIAtlas atlas) =>
+        atlas.Sprites.Values.Select(s => s.Name + ":" + string.Join(",", s.Shapes.Select(x => x.Kind)));
 
     [Fact]
     public void A_malformed_file_gives_an_empty_atlas()

@@ -187,6 +187,30 @@ public sealed class NearEnemySearchTests : IDisposable
         Assert.Equal(["Ally"], registry.GetObjectsInCircle(searcher, Vector3.Zero, 5, 10, 1, searcher).Select(a => a.Name));
     }
 
+    /// <summary>
+    /// A camp change in another run (a test beside this one) is none of this run's business: the frame's searches
+    /// still go by the places of the frame's fill, as they would with that run away.
+    /// </summary>
+    [Fact]
+    public void A_camp_change_in_another_run_does_not_fill_this_runs_grid_again()
+    {
+        MoveObject searcher = Add("Searcher", Vector3.Zero, camp: 0, r: 0.5f);
+        MoveObject walker = Add("Walker", new Vector3(40, 0, 40), camp: 1, r: 0.5f);
+        Assert.Null(registry.GetNearestEnemy(searcher, 5));
+        // Come near within the frame: the frame's searches look only where the fill saw actors.
+        walker.Transform.Position = new Vector3(0, 0, 2);
+        Assert.Null(registry.GetNearestEnemy(searcher, 5));
+        RunApart.Run(() =>
+        {
+            using var other = new CampCrowd();
+            other.Add("Elsewhere", Vector3.Zero, camp: 1, r: 0.5f);
+        });
+        Assert.Null(registry.GetNearestEnemy(searcher, 5));
+        // The next frame fills again and finds it.
+        crowds.Rig.W.Step();
+        Assert.Same(walker, registry.GetNearestEnemy(searcher, 5));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]

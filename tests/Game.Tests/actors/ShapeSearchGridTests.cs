@@ -65,9 +65,14 @@ public sealed class ShapeSearchGridTests : IDisposable
         crowds.Rig.W.Step();
         var off = new Vector3(0.5f, 0, 1);
         int found = 0, empty = 0, searches = 0;
-        void Same(string what, List<MoveObject> expected, List<MoveObject> actual)
+        // One list for every search into the caller's list, left holding another search's answer each time.
+        var into = new List<MoveObject>();
+        void Same(string what, List<MoveObject> expected, List<MoveObject> actual, Action<List<MoveObject>> fill)
         {
             Assert.True(Names(expected) == Names(actual), $"{what}: grid [{Names(actual)}], every actor [{Names(expected)}]");
+            into.Add(crowd[searches % crowd.Count]);
+            fill(into);
+            Assert.True(Names(expected) == Names(into), $"{what} into the caller's list: [{Names(into)}], every actor [{Names(expected)}]");
             searches++;
             if (expected.Count > 0) found++;
             else empty++;
@@ -78,15 +83,16 @@ public sealed class ShapeSearchGridTests : IDisposable
             Vector3 f = Facing(c), p = QueryPoint(c, off);
             float r = size, w = angle / 10;
             Same($"circle from {c.Name}", FullPass(crowd, camp, cap, opt, false, c, null, (q, rho) => Public.IsCircleInCircle2D(q, rho, p, r)),
-                registry.GetObjectsInCircle(c, off, r, cap, opt, c));
+                registry.GetObjectsInCircle(c, off, r, cap, opt, c), l => registry.GetObjectsInCircle(c, off, r, cap, opt, c, l));
             Same($"fan from {c.Name}", FullPass(crowd, camp, cap, opt, false, c, null, (q, rho) => Public.IsCircleInFan2D(q, rho, p, r, f, angle)),
-                registry.GetObjectsInFan(c, off, r, angle, cap, opt, c));
+                registry.GetObjectsInFan(c, off, r, angle, cap, opt, c), l => registry.GetObjectsInFan(c, off, r, angle, cap, opt, c, l));
             Same($"rectangle from {c.Name}", FullPass(crowd, camp, cap, opt, true, c, null, (q, rho) => Public.IsCircleInRect2D(q, rho, p, f, r, w)),
-                registry.GetObjectsInRect(c, off, r, w, cap, opt, c));
+                registry.GetObjectsInRect(c, off, r, w, cap, opt, c), l => registry.GetObjectsInRect(c, off, r, w, cap, opt, c, l));
             var leftOut = crowd.Where((_, i) => i % 3 == 0).ToList();
             Vector3 p0 = c.Transform.Position;
             Same($"circle leaving some out from {c.Name}", FullPass(crowd, 1 - camp % 2, cap, opt, false, null, leftOut, (q, rho) => Public.IsCircleInCircle2D(q, rho, p0, r)),
-                registry.GetObjectsInCircle_ExceptList(c, Vector3.Zero, 1 - camp % 2, r, cap, opt, leftOut));
+                registry.GetObjectsInCircle_ExceptList(c, Vector3.Zero, 1 - camp % 2, r, cap, opt, leftOut),
+                l => registry.GetObjectsInCircle_ExceptList(c, Vector3.Zero, 1 - camp % 2, r, cap, opt, leftOut, l));
         }
         var bullet = new GameObject("Bullet").AddComponent<BulletAttribute>();
         for (int i = 0; i < 25; i++)
@@ -94,7 +100,8 @@ public sealed class ShapeSearchGridTests : IDisposable
             bullet.camp = i % 2;
             Vector3 at = bullet.Transform.Position = crowd[i].Transform.Position + new Vector3(0.25f, 1, -0.5f);
             Same($"bullet circle at {at}", FullPass(crowd, bullet.camp, cap, opt, true, crowd[0], null, (q, rho) => Public.IsCircleInCircle2D(q, rho, at, size)),
-                registry.GetObjectsInCircle_FromBullet(bullet, size, cap, opt, crowd[0]));
+                registry.GetObjectsInCircle_FromBullet(bullet, size, cap, opt, crowd[0]),
+                l => registry.GetObjectsInCircle_FromBullet(bullet, size, cap, opt, crowd[0], l));
         }
         // The table means something only if searches both find actors and come back empty.
         Assert.True(found > 0 && (empty > 0 || size > half), $"{found} of {searches} searches found actors");

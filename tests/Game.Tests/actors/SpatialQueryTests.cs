@@ -67,6 +67,39 @@ public sealed class SpatialQueryTests : IDisposable
     }
 
     [Fact]
+    public void Searches_into_the_caller_s_list_find_what_the_list_making_ones_find_and_allocate_nothing_once_warm()
+    {
+        for (int i = 0; i < 6; i++) Add("Target" + i, new Vector3(i % 3 - 1, 0, 1 + i / 3), camp: i % 2 == 0 ? 1 : 3);
+        var bullet = rig.W.Make("Bullet").AddComponent<BulletAttribute>();
+        var into = new List<MoveObject>();
+        void Searches()
+        {
+            registry.GetObjectsInCircle(centre, Vector3.Zero, 3, 10, 0, centre, into);
+            registry.GetObjectsInFan(centre, Vector3.Zero, 3, 60, 10, 0, centre, into);
+            registry.GetObjectsInRect(centre, Vector3.Zero, 3, 2, 10, 0, centre, into);
+            registry.GetObjectsInCircle_FromBullet(bullet, 3, 10, 0, centre, into);
+            registry.GetObjectsInCircle_ExceptList(centre, Vector3.Zero, 0, 3, 10, 0, null, into);
+        }
+        (string, List<MoveObject>, Action)[] cases =
+        [
+            ("circle", registry.GetObjectsInCircle(centre, Vector3.Zero, 3, 10, 0, centre), () => registry.GetObjectsInCircle(centre, Vector3.Zero, 3, 10, 0, centre, into)),
+            ("fan", registry.GetObjectsInFan(centre, Vector3.Zero, 3, 60, 10, 0, centre), () => registry.GetObjectsInFan(centre, Vector3.Zero, 3, 60, 10, 0, centre, into)),
+            ("rect", registry.GetObjectsInRect(centre, Vector3.Zero, 3, 2, 10, 0, centre), () => registry.GetObjectsInRect(centre, Vector3.Zero, 3, 2, 10, 0, centre, into)),
+            ("bullet", registry.GetObjectsInCircle_FromBullet(bullet, 3, 10, 0, centre), () => registry.GetObjectsInCircle_FromBullet(bullet, 3, 10, 0, centre, into)),
+        ];
+        foreach (var (what, made, fill) in cases)
+        {
+            fill();
+            Assert.True(made.Count > 0, what);
+            Assert.Equal(Names(made), Names(into));
+        }
+        Searches();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Searches();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Camp_relations_are_directed()
     {
         CampConfig camps = CampConfig.singleton!;

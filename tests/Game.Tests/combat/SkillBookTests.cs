@@ -47,20 +47,37 @@ public sealed class SkillBookTests : IDisposable
     }
 
     [Fact]
-    public void A_cooldown_counts_down_to_zero_stays_ready_and_a_recast_replaces_it()
+    public void A_cooldown_counts_down_to_zero_stays_ready_and_a_recast_restarts_it()
     {
         book.SkillCd(1);
-        SkillCdInfo first = book.m_SkillCds[1];
         Assert.True(book.IsSkillInCd(1));
         rig.W.Run(5.1f);
         Assert.False(book.IsSkillInCd(1));
         Assert.Equal(0f, book.m_SkillCds[1].skillCd);
         book.SkillCd(1);
-        Assert.NotSame(first, book.m_SkillCds[1]);
         Assert.Equal(5f, book.m_SkillCds[1].skillCd, 4);
+        Assert.Equal(1, book.m_SkillCds[1].skillId);
+        Assert.True(book.IsSkillInCd(1));
         Assert.False(book.IsSkillInCd(99));
         book.SkillCd(99);
         Assert.False(book.m_SkillCds.ContainsKey(99));
+    }
+
+    [Fact]
+    public void A_recast_restarts_its_cooldown_without_allocating()
+    {
+        book.SkillCd(1);
+        book.SkillCd(10);
+        rig.W.Run(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            book.SkillCd(1);
+            book.SkillCd(10);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal((5f, 2f), (book.m_SkillCds[1].skillCd, book.m_SkillCds[10].skillCd));
     }
 
     [Fact]

@@ -253,6 +253,31 @@ public class SceneMgrTests
         Assert.Equal(SceneMgr.PoolPosition, monster.Transform.Position);
     }
 
+    // Apart, so that no stack slot of the test holds the cue.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<Template> Cached(string path) => new(Resources.Load<Template>(path)!);
+
+    [Fact]
+    public void The_sounds_of_the_pooled_effects_are_read_at_the_entry_and_held_after_the_loading_window_lets_the_cache_go()
+    {
+        const string Pop = "Audio/SoundCUE/Fx/Pop", Hum = "Audio/SoundCUE/Fx/Hum";
+        using SceneRig rig = Standard("", "502").Effect(502, 2, sound: Pop).Effect(503, 2, sound: Hum);
+        rig.Folders.WriteContent("Audio/Sfx/Beep.sfx", "[layer]\nwave sine\nattack 0\nhold 0.2\ndecay 0\n");
+        foreach (string cue in new[] { Pop, Hum })
+            rig.Folders.WriteContent(cue + ".xml", $"<Template><Object name='{cue[(cue.LastIndexOf('/') + 1)..]}'>" +
+                "<Component type='AudioSource' Clip='res:Audio/Sfx/Beep'/><Component type='SoundController'/></Object></Template>");
+        rig.Start(m => m.AddComponent<SoundMgr>());
+        rig.Mgr.ChangeTo(7);
+        rig.Settle();
+        Assert.Equal(2, PoolEffect.singleton!.GetCount(502));
+        Assert.Empty(rig.UI.Loading);
+
+        WeakReference<Template> pop = Cached(Pop), hum = Cached(Hum);
+        Resources.UnloadUnusedAssets();
+        Assert.True(pop.TryGetTarget(out _), "the sound of a pooled effect is read again at its first play");
+        Assert.False(hum.TryGetTarget(out _), "the sound of an effect the stage does not pool was held");
+    }
+
     [Fact]
     public void A_challenge_stage_opens_no_loading_window_but_still_gets_its_sticks_and_its_wave_spawner()
     {

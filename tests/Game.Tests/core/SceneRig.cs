@@ -53,9 +53,9 @@ sealed class SceneRig : IDisposable
         return this;
     }
 
-    public SceneRig Effect(int id, int poolNum, string path = "Fx/Spark")
+    public SceneRig Effect(int id, int poolNum, string path = "Fx/Spark", string sound = "")
     {
-        effects.Add($"<EffectSource id='{id}' sourcePath='{path}' poolNum='{poolNum}'/>");
+        effects.Add($"<EffectSource id='{id}' sourcePath='{path}' poolNum='{poolNum}' soundPath='{sound}'/>");
         return this;
     }
 

@@ -23,6 +23,32 @@ public sealed class SoundMgrTests : IDisposable
 
     SoundController Play(string path, Transform? anchor = null) => mgr.PlaySound(path, anchor) ?? throw new Xunit.Sdk.XunitException("nothing played");
 
+    // Apart, so that no stack slot of the test holds the cue.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<Template> Cached(string path) => new(Resources.Load<Template>(path)!);
+
+    [Fact]
+    public void A_preloaded_cue_outlives_the_cache_letting_go_until_the_pools_are_cleared()
+    {
+        const string Other = "Audio/SoundCUE/Weapon/Other";
+        w.WriteCue(Other, "Beep");
+        mgr.PreloadCue(" " + Shot);
+        mgr.PreloadCue("0");
+        mgr.PreloadCue(null);
+        WeakReference<Template> cue = Cached(Shot), other = Cached(Other);
+        Resources.UnloadUnusedAssets();
+        Assert.True(cue.TryGetTarget(out _), "the preloaded cue was let go");
+        Assert.False(other.TryGetTarget(out _), "a cue never preloaded nor played was held");
+
+        SoundController played = Play(Shot);
+        Assert.Equal(Shot, played.KEY);
+        Assert.True(played.IsPlaying);
+        mgr.ClearPool();
+        w.Step();
+        Resources.UnloadUnusedAssets();
+        Assert.False(cue.TryGetTarget(out _), "the cue outlived the clearing of the pools");
+    }
+
     [Fact]
     public void At_the_cap_without_main_player_the_oldest_is_taken_over_and_moved_to_the_end()
     {

@@ -141,6 +141,19 @@ public class UIMgrTests
     }
 
     [Fact]
+    public void The_login_and_its_backdrop_are_in_by_the_first_frame_with_no_scene_left_to_load()
+    {
+        // The launch holds the collector off until then: the windows the player first sees must be in by that frame.
+        using var run = new UITestRun();
+        run.Mgr.OpenFirstUI();
+        Assert.True(SceneManager.IsLoading);
+        run.StepUntil(() => !SceneManager.IsLoading);
+        Assert.True(run.Mgr.IsOpen("UI_Login"));
+        Assert.True(run.Mgr.IsOpen("UI_Back"));
+        Assert.Empty(run.Mgr.Loading);
+    }
+
+    [Fact]
     public void DelAll_destroys_open_and_buffered_windows()
     {
         using var run = new UITestRun();

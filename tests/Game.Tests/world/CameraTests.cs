@@ -168,6 +168,26 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void Replayed_shakes_and_shakes_asked_for_with_every_slot_busy_allocate_nothing()
+    {
+        // Every slot has run a shake once and is free again.
+        foreach (string name in new[] { "Hit", "Crit", "ShieldBroken" }) mgr.SelectMoveTpye(name);
+        rig.W.Step(40);
+        Assert.Empty(CameraRig.Playing(mgr));
+        string[] asked = ["Hit", "Crit", "ShieldBroken", "Hit", "Crit"];
+        long allocated = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (string name in asked) mgr.SelectMoveTpye(name);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(["Hit", "Crit", "ShieldBroken"], CameraRig.Playing(mgr));
+            rig.W.Step(40);
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_lasting_blood_overlay_ends_once_the_player_is_back_above_thirty_percent()
     {
         mgr.SetMainPlayer(hero);

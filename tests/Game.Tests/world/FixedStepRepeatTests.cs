@@ -18,10 +18,10 @@ public class FixedStepRepeatTests
     public void The_tutorial_played_twice_by_one_script_puts_its_monsters_at_the_same_places()
     {
         var script = InputScript.Load(Path.Combine(RepositoryContent.Root, "..", ".ci", "tutorial-keys.input"));
-        var first = InARunOfItsOwn(() => Play(script, Frames));
+        var first = RunApart.Run(() => Play(script, Frames));
         // The stretch compared is a fight: monsters came out in the tutorial and walked.
         Assert.True(first.Walked >= 3, $"{first.Walked} monsters walked:\n{first.Trace}");
-        var second = InARunOfItsOwn(() => Play(script, Frames));
+        var second = RunApart.Run(() => Play(script, Frames));
         Assert.Equal(first.Trace, second.Trace);
     }
 
@@ -68,29 +68,5 @@ public class FixedStepRepeatTests
             Prefs.DeleteKey("IsGuide");
         }
         return new(trace.ToString(), walked.Count);
-    }
-
-    /// <summary>Runs the work on a thread that carries nothing of this test's run, as a process of its own would.</summary>
-    static T InARunOfItsOwn<T>(Func<T> work)
-    {
-        T? result = default;
-        Exception? failure = null;
-        Thread thread;
-        using (ExecutionContext.SuppressFlow())
-            thread = new Thread(() =>
-            {
-                try
-                {
-                    result = work();
-                }
-                catch (Exception e)
-                {
-                    failure = e;
-                }
-            });
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new InvalidOperationException("the run failed", failure);
-        return result!;
     }
 }
