@@ -121,8 +121,8 @@ internal sealed class EffectStepper
         {
             // The loop waits on memory, not on arithmetic: each system and its particles lie elsewhere. Ask for
             // the lines of a system some places ahead, and for the particles of one nearer (its fields have come).
-            if (cursor + Ahead < systemCount) PrefetchSystem(systems[cursor + Ahead]);
-            if (cursor + Near < systemCount) Prefetch(systems[cursor + Near].sim.particles, 3);
+            if (cursor + Ahead < systemCount) Prefetch(systems[cursor + Ahead], 5);
+            if (cursor + Near < systemCount) Prefetch(systems[cursor + Near].particles, 3);
             var ps = systems[cursor];
             if (ps.firstRound <= r)
             {
@@ -162,16 +162,5 @@ internal sealed class EffectStepper
         if (o is null || !Sse.IsSupported) return;
         byte* p = *(byte**)Unsafe.AsPointer(ref o);
         for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
-    }
-
-    // The object's first line (the stepper's marks) and its step state, wherever the runtime laid that out.
-    static unsafe void PrefetchSystem(ParticleSystem ps)
-    {
-        if (!Sse.IsSupported) return;
-        Prefetch(ps, 1);
-        byte* p = (byte*)Unsafe.AsPointer(ref ps.sim);
-        Sse.Prefetch0(p);
-        Sse.Prefetch0(p + 64);
-        Sse.Prefetch0(p + Unsafe.SizeOf<ParticleStepState>() - 1);
     }
 }

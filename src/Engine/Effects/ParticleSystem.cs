@@ -28,25 +28,27 @@ public sealed class ParticleSystem : Component
     // The world's stepper while the system is stepped, its place among the awake systems there, and its first round.
     internal EffectStepper? stepper;
     internal int stepSlot = -1, firstRound;
-    // What a step reads and writes, side by side in the object: a battle walks thousands of systems a frame,
-    // and settings spread over the whole object would cost a cache line apiece.
-    internal ParticleStepState sim = ParticleStepState.Default;
+    // Read ahead by the stepper, which asks for its memory before it comes to this system.
+    internal Particle[] particles = [];
+    int count;
+    float time, delayLeft, rateCarry;
+    bool playing, emitting, paused;
     readonly SeededRandom random = new(SharedRandom.Range(int.MinValue, int.MaxValue));
 
     // --- main ---
     /// <summary>Seconds of one cycle.</summary>
-    public float Duration { get => sim.duration; set => sim.duration = value; }
-    public bool Loop { get => sim.loop; set => sim.loop = value; }
+    public float Duration { get; set; } = 1f;
+    public bool Loop { get; set; } = true;
     /// <summary>Plays each time the object becomes active (effects from a pool restart by themselves).</summary>
     public bool PlayOnAwake { get; set; } = true;
     /// <summary>Seconds after play before the first cycle starts.</summary>
     public float StartDelay { get; set; }
     [FileLimit(0, FileParticleLimit)]
-    public int MaxParticles { get => sim.maxParticles; set => sim.maxParticles = value; }
-    public bool UseUnscaledTime { get => sim.useUnscaledTime; set => sim.useUnscaledTime = value; }
+    public int MaxParticles { get; set; } = 1000;
+    public bool UseUnscaledTime { get; set; }
     /// <summary>Seed of the system's random numbers; 0 draws one from the shared generator at each play.</summary>
     public int RandomSeed { get; set; }
-    public ParticleSimulationSpace SimulationSpace { get => sim.space; set => sim.space = value; }
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
     // --- start values (each particle's; variances spread them by a random fraction either way) ---
     public float StartLifetime { get; set; } = 1f;
@@ -65,22 +67,22 @@ public sealed class ParticleSystem : Component
 
     // --- over life ---
     /// <summary>When on, the colour goes from <see cref="StartColor"/> to <see cref="EndColor"/> over each life.</summary>
-    public bool ColorOverLifetime { get => sim.colorOverLifetime; set => sim.colorOverLifetime = value; }
-    public Color EndColor { get => sim.endColor; set => sim.endColor = value; }
+    public bool ColorOverLifetime { get; set; }
+    public Color EndColor { get; set; } = Color.White with { A = 0f };
     /// <summary>Size at the end of life as a multiple of the start size (1 keeps it).</summary>
-    public float EndSize { get => sim.endSize; set => sim.endSize = value; }
+    public float EndSize { get; set; } = 1f;
     /// <summary>Multiples of 9.81 m/s² pulling down (world -y).</summary>
-    public float GravityModifier { get => sim.gravityModifier; set => sim.gravityModifier = value; }
+    public float GravityModifier { get; set; }
     /// <summary>Share of the speed lost per second.</summary>
-    public float Drag { get => sim.drag; set => sim.drag = value; }
+    public float Drag { get; set; }
 
     // --- emission and shape ---
     /// <summary>Particles per second while emitting.</summary>
     [FileLimit(0, FileParticleLimit)]
-    public float EmissionRate { get => sim.emissionRate; set => sim.emissionRate = value; }
+    public float EmissionRate { get; set; } = 10f;
     /// <summary>Bursts of each cycle: x = seconds into the cycle, y = how many.</summary>
     [FileLimit(0, FileParticleLimit)]
-    public Vector2[] Bursts { get => sim.bursts; set => sim.bursts = value; }
+    public Vector2[] Bursts { get; set; } = [];
     public ParticleEmitterShape Shape { get; set; } = ParticleEmitterShape.Cone;
     public float ShapeRadius { get; set; }
     /// <summary>Half-angle of the cone in degrees.</summary>
@@ -95,17 +97,17 @@ public sealed class ParticleSystem : Component
     public float StretchFactor { get; set; } = 0.05f;
 
     /// <summary>Started and not stopped: emitting, or a finished cycle's particles still flying.</summary>
-    public bool IsPlaying => sim.playing && !sim.paused;
-    public bool IsEmitting => sim.playing && sim.emitting && !sim.paused;
-    public bool IsPaused => sim.paused;
-    public bool IsStopped => !sim.playing && sim.count == 0;
+    public bool IsPlaying => playing && !paused;
+    public bool IsEmitting => playing && emitting && !paused;
+    public bool IsPaused => paused;
+    public bool IsStopped => !playing && count == 0;
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => sim.time;
-    public int ParticleCount => sim.count;
-    public ReadOnlySpan<Particle> Particles => sim.particles.AsSpan(0, sim.count);
+    public float Time => time;
+    public int ParticleCount => count;
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     /// <summary>Playing or with particles left.</summary>
-    public bool IsAlive() => sim.playing || sim.count > 0;
+    public bool IsAlive() => playing || count > 0;
 
     /// <summary>Multiplies sizes and speeds: the largest of the object's world scale axes.</summary>
     public float ScaleFactor
@@ -126,7 +128,7 @@ public sealed class ParticleSystem : Component
     internal static IReadOnlyList<ParticleSystem> AllEnabled => enabledLists.InCurrent?.Items ?? [];
 
     /// <summary>Has something to step: playing, or particles left.</summary>
-    internal bool NeedsStep => sim.playing || sim.count > 0;
+    internal bool NeedsStep => playing || count > 0;
 
     protected override void OnEnable()
     {
@@ -155,33 +157,33 @@ public sealed class ParticleSystem : Component
     /// <summary>The frame's step, from the world's stepper.</summary>
     internal void StepFrame(float scaled, float unscaled)
     {
-        if (!sim.playing && sim.count == 0) return;
-        Simulate(sim.useUnscaledTime ? unscaled : scaled);
+        if (!playing && count == 0) return;
+        Simulate(UseUnscaledTime ? unscaled : scaled);
     }
 
     /// <summary>Starts playing from the start of a cycle (continues a paused system where it was).</summary>
     public void Play(bool withChildren = true)
     {
-        if (sim.paused)
+        if (paused)
         {
-            sim.paused = false;
+            paused = false;
         }
-        else if (!sim.playing || !sim.emitting)
+        else if (!playing || !emitting)
         {
-            sim.playing = sim.emitting = true;
-            sim.time = 0f;
-            sim.rateCarry = 0f;
-            sim.delayLeft = StartDelay;
+            playing = emitting = true;
+            time = 0f;
+            rateCarry = 0f;
+            delayLeft = StartDelay;
             random.Reseed(RandomSeed != 0 ? RandomSeed : SharedRandom.Range(int.MinValue, int.MaxValue));
         }
-        if (sim.playing && stepSlot < 0) stepper?.Wake(this);
+        if (playing && stepSlot < 0) stepper?.Wake(this);
         if (withChildren) ForChildren(p => p.Play(false));
     }
 
     public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
     {
-        sim.playing = sim.emitting = sim.paused = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) sim.count = 0;
+        playing = emitting = paused = false;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
         // A loop, not a lambda: capturing the behaviour would cost an allocation on every stop, with children or not.
         if (!withChildren) return;
         foreach (var p in GetComponentsInChildren<ParticleSystem>(true))
@@ -190,14 +192,14 @@ public sealed class ParticleSystem : Component
 
     public void Pause(bool withChildren = true)
     {
-        if (sim.playing) sim.paused = true;
+        if (playing) paused = true;
         if (withChildren) ForChildren(p => p.Pause(false));
     }
 
     /// <summary>Removes every particle now; playing goes on.</summary>
     public void Clear(bool withChildren = true)
     {
-        sim.count = 0;
+        count = 0;
         if (withChildren) ForChildren(p => p.Clear(false));
     }
 
@@ -213,35 +215,35 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         // Past the maximum every further particle would be dropped: stop there, however many were asked for.
-        count = Math.Min(count, sim.maxParticles - sim.count);
+        count = Math.Min(count, MaxParticles - this.count);
         for (var i = 0; i < count; i++) EmitOne();
-        if (sim.count > 0 && stepSlot < 0) stepper?.Wake(this);
+        if (this.count > 0 && stepSlot < 0) stepper?.Wake(this);
     }
 
     /// <summary>Moves the system on by <paramref name="seconds"/>: ages and moves particles, then emits.</summary>
     public void Simulate(float seconds)
     {
-        if (sim.paused || seconds <= 0f) return;
+        if (paused || seconds <= 0f) return;
         Advance(seconds);
-        if (sim.playing && sim.emitting) EmitOver(seconds);
+        if (playing && emitting) EmitOver(seconds);
         // A cycle that ended on its own stops the system once its last particle is gone.
-        if (sim.playing && !sim.emitting && sim.count == 0) sim.playing = false;
+        if (playing && !emitting && count == 0) playing = false;
     }
 
     void Advance(float dt)
     {
-        var gravity = new Vector3(0f, -Gravity * sim.gravityModifier, 0f);
-        if (sim.space == ParticleSimulationSpace.Local && sim.gravityModifier != 0f)
+        var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
+        if (SimulationSpace == ParticleSimulationSpace.Local && GravityModifier != 0f)
             gravity = Transform.InverseTransformDirection(gravity) / MathF.Max(ScaleFactor, 1e-4f);
-        var keep = MathF.Max(0f, 1f - sim.drag * dt);
-        var colour = sim.colorOverLifetime;
+        var keep = MathF.Max(0f, 1f - Drag * dt);
+        var colour = ColorOverLifetime;
         // The settings and the count in locals: the writes through the particle would otherwise make the
         // loop read them again for every particle. The sums are the same, term for term.
         var fall = gravity * dt;
-        var grow = sim.endSize - 1f;
-        var end = sim.endColor;
-        var all = sim.particles;
-        int n = Math.Min(sim.count, all.Length);
+        var grow = EndSize - 1f;
+        var end = EndColor;
+        var all = particles;
+        int n = Math.Min(count, all.Length);
         var i = 0;
         while (i < n)
         {
@@ -260,57 +262,57 @@ public sealed class ParticleSystem : Component
             if (colour) p.Color = Color.Lerp(p.StartColor, end, k);
             i++;
         }
-        sim.count = n;
+        count = n;
     }
 
     void EmitOver(float dt)
     {
-        if (sim.delayLeft > 0f)
+        if (delayLeft > 0f)
         {
-            sim.delayLeft -= dt;
-            if (sim.delayLeft > 0f) return;
-            dt = -sim.delayLeft;
-            sim.delayLeft = 0f;
+            delayLeft -= dt;
+            if (delayLeft > 0f) return;
+            dt = -delayLeft;
+            delayLeft = 0f;
         }
-        var duration = MathF.Max(sim.duration, 0.01f);
+        var duration = MathF.Max(Duration, 0.01f);
         // The clock and the carry in locals (emitting touches neither), written back once.
-        var bursts = sim.bursts;
-        var rate = sim.emissionRate;
-        var time = sim.time;
-        var carry = sim.rateCarry;
+        var bursts = Bursts;
+        var rate = EmissionRate;
+        var clock = time;
+        var carry = rateCarry;
         // Walk the step cycle by cycle, so bursts of a wrapped cycle still fire.
         var guard = 0;
-        while (dt > 0f && sim.emitting && guard++ < 64)
+        while (dt > 0f && emitting && guard++ < 64)
         {
-            var segment = MathF.Min(dt, duration - time);
-            var from = time;
-            var to = time + segment;
+            var segment = MathF.Min(dt, duration - clock);
+            var from = clock;
+            var to = clock + segment;
             foreach (var b in bursts)
                 if (b.X >= from - Eps && b.X < to - Eps) Emit((int)b.Y);
             carry += rate * segment;
             var n = (int)(carry + 1e-4f);
             carry -= n;
             if (n > 0) Emit(n);
-            time = to;
+            clock = to;
             dt -= segment;
-            if (time >= duration - Eps)
+            if (clock >= duration - Eps)
             {
-                if (sim.loop) time = 0f;
+                if (Loop) clock = 0f;
                 else
                 {
-                    time = duration;
-                    sim.emitting = false;
+                    clock = duration;
+                    emitting = false;
                 }
             }
         }
-        sim.time = time;
-        sim.rateCarry = carry;
+        time = clock;
+        rateCarry = carry;
     }
 
     void EmitOne()
     {
-        if (sim.count >= MaxParticles) return;
-        if (sim.count == sim.particles.Length) Array.Resize(ref sim.particles, Math.Min(MaxParticles, Math.Max(16, sim.particles.Length * 2)));
+        if (count >= MaxParticles) return;
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, particles.Length * 2)));
         var (position, direction) = ShapePoint();
         var scale = ScaleFactor;
         var speed = Spread(StartSpeed, SpeedVariance);
@@ -322,7 +324,7 @@ public sealed class ParticleSystem : Component
             velocity = Transform.TransformDirection(velocity) * scale;
             size *= scale;
         }
-        sim.particles[sim.count++] = new Particle
+        particles[count++] = new Particle
         {
             Position = position,
             Velocity = velocity,
