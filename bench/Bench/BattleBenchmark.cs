@@ -10,7 +10,9 @@ namespace Bench;
 /// effects, and 100 effects kept alive, in the battle scene with its UI. Against the same crowd standing (trees
 /// removed, path followers off) with no bullets and no effects, in the same run, rounds alternating. Also the bytes
 /// a battle frame allocates in the steady state. "check" exits 1 when a goal is missed: at most 2 ms a frame at
-/// 300 monsters, at most 2.2x per doubling of the crowd, nothing allocated.
+/// 300 monsters, at most 2.2x per doubling of the crowd, nothing allocated. "bytes=N" counts the bytes over N frames
+/// instead of 240: a pool growing past its high-water mark or a sound first heard costs some kilobytes at once, and
+/// a longer stretch shows what is left of them.
 /// </summary>
 public static class BattleBenchmark
 {
@@ -31,6 +33,9 @@ public static class BattleBenchmark
         bool check = args.Contains("check") || args.Contains("--check");
         // "allocs" also lists the types a battle frame allocates, from the runtime's allocation samples.
         sampler = args.Contains("allocs") ? new AllocationSampler() : null;
+        bytesFrames = args.FirstOrDefault(a => a.StartsWith("bytes=", StringComparison.Ordinal)) is { } b && int.TryParse(b[6..], out int f) && f > 0
+            ? f
+            : Frames;
         int[] counts = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
         if (counts.Length == 0) counts = [150, 300, 600];
         string root = Path.Combine(Path.GetTempPath(), "fg-bench-battle-" + Environment.ProcessId);
@@ -86,6 +91,7 @@ public static class BattleBenchmark
     }
 
     static AllocationSampler? sampler;
+    static int bytesFrames = Frames;
 
     static (double battle, double standing, long bytes, long standingBytes, int bullets, int effects) Measure(int n)
     {
@@ -151,15 +157,16 @@ public static class BattleBenchmark
             for (int i = 0; i < (fight ? Settle : Warmup); i++) Frame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (sampler != null) sampler.On = fight;
-            for (int i = 0; i < Frames; i++) Frame();
+            int frames = fight ? bytesFrames : Frames;
+            for (int i = 0; i < frames; i++) Frame();
             if (sampler != null) sampler.On = false;
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
         }
         long standingBytes = BytesPerFrame(false);
         long bytes = BytesPerFrame(true);
         world.Shutdown();
         if (sampler != null)
-            foreach (var (type, sampled) in sampler.Top(30)) Console.WriteLine($"  allocated {sampled / Frames,8} bytes a frame: {type}");
+            foreach (var (type, sampled) in sampler.Top(30)) Console.WriteLine($"  allocated {sampled / bytesFrames,8} bytes a frame: {type}");
         return (BenchRig.Median(times[0]), BenchRig.Median(times[1]), bytes, standingBytes, bullets, live);
     }
 

@@ -34,9 +34,16 @@ public sealed class GpuTextures : IDisposable
         }
         if (images.TryGetValue(texture, out gpu)) return true;
         if (texture.FilePath is null || failed.TryGetValue(texture, out _)) return false;
-        var loaded = RL.LoadTexture(texture.FilePath);
+        return Upload(texture, texture.FilePath, out gpu);
+    }
+
+    // Apart from the look-up: the upload's captured texture would otherwise be allocated at every texture drawn.
+    bool Upload(Texture texture, string file, out Texture2D gpu)
+    {
+        var loaded = RL.LoadTexture(file);
         if (loaded.Id == 0)
         {
+            gpu = default;
             failed.AddOrUpdate(texture, failedMark);
             EngineLog.Error($"texture {texture.Path} could not be uploaded from {texture.FilePath}");
             return false;

@@ -174,8 +174,11 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
-    readonly Shader bright, blur, composite, overlay;
-    readonly int threshold, step, bloomTexture, bloomAmount, grey, tint, vignette, screenSize;
+    readonly Shader bright, blur, composite;
+    readonly int threshold, step, bloomTexture, bloomAmount, grey;
+    // The pass of its own for an overlay or a flash: made when first wanted, as the composite pass lays them on itself.
+    Shader? overlay;
+    int tint, vignette, screenSize;
     readonly int compositeScreen, overlayMode, overlayTint, overlayVignette, flashCount, flashTint, flashVignette;
     readonly int brightSamples, compositeSamples, brightQuarter, brightTexel;
     readonly List<ScreenFlash> folded = [];
@@ -190,15 +193,11 @@ internal sealed class PostEffects : IDisposable
         bright = Load(BrightFragment);
         blur = Load(BlurFragment);
         composite = Load(CompositeFragment);
-        overlay = Load(OverlayFragment);
         threshold = RL.GetShaderLocation(bright, "threshold");
         step = RL.GetShaderLocation(blur, "step");
         bloomTexture = RL.GetShaderLocation(composite, "bloomTexture");
         bloomAmount = RL.GetShaderLocation(composite, "bloom");
         grey = RL.GetShaderLocation(composite, "grey");
-        tint = RL.GetShaderLocation(overlay, "tint");
-        vignette = RL.GetShaderLocation(overlay, "vignette");
-        screenSize = RL.GetShaderLocation(overlay, "screenSize");
         compositeScreen = RL.GetShaderLocation(composite, "screenSize");
         overlayMode = RL.GetShaderLocation(composite, "overlayMode");
         overlayTint = RL.GetShaderLocation(composite, "overlayTint");
@@ -436,11 +435,18 @@ internal sealed class PostEffects : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
+        if (overlay is not { } shader)
+        {
+            overlay = shader = Load(OverlayFragment);
+            this.tint = RL.GetShaderLocation(shader, "tint");
+            this.vignette = RL.GetShaderLocation(shader, "vignette");
+            screenSize = RL.GetShaderLocation(shader, "screenSize");
+        }
         RL.BeginBlendMode(mode);
-        RL.BeginShaderMode(overlay);
-        RL.SetShaderValue(overlay, this.tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(overlay, this.vignette, vignette, ShaderUniformDataType.Float);
-        RL.SetShaderValue(overlay, screenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        RL.BeginShaderMode(shader);
+        RL.SetShaderValue(shader, this.tint, new Vector4(tint.R, tint.G, tint.B, Math.Clamp(tint.A, 0f, 1f)), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(shader, this.vignette, vignette, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, screenSize, new Vector2(w, h), ShaderUniformDataType.Vec2);
         RL.DrawRectangle(0, 0, w, h, RColor.White);
         RL.EndShaderMode();
         RL.EndBlendMode();
@@ -495,6 +501,6 @@ internal sealed class PostEffects : IDisposable
         RL.UnloadShader(bright);
         RL.UnloadShader(blur);
         RL.UnloadShader(composite);
-        RL.UnloadShader(overlay);
+        if (overlay is { } o) RL.UnloadShader(o);
     }
 }

@@ -52,7 +52,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     readonly Dictionary<int, Playing> playing = [];
     readonly List<int> ended = [];
 
-    readonly BlockingCollection<Action> work = new(new ConcurrentQueue<Action>());
+    // A blocking collection's wait with a timeout makes a linked cancellation source each time, some 200 bytes every
+    // look at the voices: a queue and a count of the work in it wait without allocating.
+    readonly ConcurrentQueue<Action> work = new();
+    readonly SemaphoreSlim workQueued = new(0);
+    volatile bool closed;
+    long threadAllocated;
     readonly ConcurrentQueue<int> finished = new();
     readonly Thread thread;
     readonly Action sweep;
@@ -157,33 +162,29 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>Bytes the sound thread had allocated at its last look at the voices (diagnostics).</summary>
+    public long SoundThreadAllocatedBytes => Volatile.Read(ref threadAllocated);
+
     void Queue(Action work)
     {
-        if (this.work.IsAddingCompleted) return;
+        if (closed) return;
         Interlocked.Increment(ref queued);
-        this.work.Add(work);
+        this.work.Enqueue(work);
+        workQueued.Release();
     }
 
     // ---- the sound thread
 
     void Work()
     {
-        try
+        while (true)
         {
-            while (!this.work.IsCompleted)
-            {
-                if (this.work.TryTake(out var work, PollMilliseconds))
-                {
-                    Run(work);
-                    // Whatever else is waiting first, then a look at the voices.
-                    while (this.work.TryTake(out work)) Run(work);
-                }
-                Poll();
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // The queue was closed while waiting.
+            workQueued.Wait(PollMilliseconds);
+            // Whatever is waiting first, then a look at the voices; once closed, what was queued before runs.
+            while (this.work.TryDequeue(out var work)) Run(work);
+            if (closed) break;
+            Poll();
+            Volatile.Write(ref threadAllocated, GC.GetAllocatedBytesForCurrentThread());
         }
         foreach (var id in playing.Keys.ToArray()) Release(id);
         sounds.Clear();
@@ -274,9 +275,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        work.CompleteAdding();
+        closed = true;
+        workQueued.Release();
         thread.Join();
-        work.Dispose();
+        workQueued.Dispose();
         RL.CloseAudioDevice();
     }
 }

@@ -27,6 +27,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     IOverlayPass[] drawnOverlays = [];
     readonly List<(PrimitiveRenderer r, float depth)> seeThrough = [];
     readonly List<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> opaque = [], flats = [];
+    readonly List<Matrix4x4> flatMatrices = [];
+    readonly List<CoveredPlane.Seen> flatsSeen = [];
     static readonly Comparison<(PrimitiveRenderer R, Color Colour, Matrix4x4 ToWorld, float Depth, int Order)> NearFirst =
         (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
     // The point lights of the camera being drawn, gathered anew into the same list each frame.
@@ -101,6 +103,12 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
 
     /// <summary>The image effects' render targets made so far: their sizes, and whether each has a depth buffer.</summary>
     internal IReadOnlyList<(int Width, int Height, bool Depth)> ImageEffectTargets => post.Targets;
+
+    /// <summary>
+    /// Whether a flat plane another one lies on is drawn only round what the upper one always hides (true), or whole
+    /// (for tests that compare the two); see <see cref="CoveredPlane"/>.
+    /// </summary>
+    internal bool CutsCoveredPlanes { get; set; } = true;
 
     /// <summary>Whether the image effects' overlay and the screen flashes are laid on in the composite pass (see <see cref="PostEffects.Folds"/>).</summary>
     internal bool FoldsScreenPasses { get => post.Folds; set => post.Folds = value; }
@@ -421,8 +429,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         opaque.Sort(NearFirst);
         foreach (var o in opaque) DrawPrimitive(o.R, o.Colour, o.ToWorld);
         opaque.Clear();
-        foreach (var o in flats) DrawPrimitive(o.R, o.Colour, o.ToWorld);
-        flats.Clear();
+        DrawFlats(camera, viewport, own);
         if (own) CountPass("models");
         models.DrawOpaque(world, camera, Mirror(direction), sunColour, ambient, points);
         // A camera drawing into a texture never takes projections: its texture may be what a projector throws.
@@ -443,6 +450,50 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
         if (own) CountPass("cameras' clears");
         DrawnPrimitives = drawn;
         DrawnEffectQuads = effects.Quads;
+    }
+
+    /// <summary>
+    /// The flat planes in the level's order. In the window's view, a plane another one lies on (the ground under a road)
+    /// is drawn only round the pixel box the upper one always hides (see <see cref="CoveredPlane"/>), in up to four
+    /// scissored bands.
+    /// </summary>
+    void DrawFlats(Camera camera, (int X, int Y, int Width, int Height) viewport, bool own)
+    {
+        var cuts = own && CutsCoveredPlanes && flats.Count >= 2;
+        if (cuts)
+        {
+            flatMatrices.Clear();
+            foreach (var o in flats) flatMatrices.Add(o.ToWorld);
+            CoveredPlane.See(flatMatrices, camera, viewport, flatsSeen);
+        }
+        for (var i = 0; i < flats.Count; i++)
+        {
+            var o = flats[i];
+            if (!cuts || !CoveredPlane.Hidden(i, flatsSeen, out var hole))
+            {
+                DrawPrimitive(o.R, o.Colour, o.ToWorld);
+                continue;
+            }
+            int left = viewport.X, bottom = viewport.Y, right = viewport.X + viewport.Width, top = viewport.Y + viewport.Height;
+            int hx1 = hole.X + hole.Width, hy1 = hole.Y + hole.Height;
+            Span<(int X, int Y, int Width, int Height)> bands =
+            [
+                (left, hy1, right - left, top - hy1),
+                (left, bottom, right - left, hole.Y - bottom),
+                (left, hole.Y, hole.X - left, hole.Height),
+                (hx1, hole.Y, right - hx1, hole.Height),
+            ];
+            Rlgl.DrawRenderBatchActive();
+            foreach (var b in bands)
+            {
+                if (b.Width <= 0 || b.Height <= 0) continue;
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(b.X, b.Y, b.Width, b.Height);
+                DrawPrimitive(o.R, o.Colour, o.ToWorld);
+                Rlgl.DisableScissorTest();
+            }
+        }
+        flats.Clear();
     }
 
     void DrawPrimitive(PrimitiveRenderer r, Color colour, in Matrix4x4 world)

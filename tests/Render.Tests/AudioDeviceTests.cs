@@ -45,6 +45,31 @@ public class AudioDeviceTests
     }
 
     [AudioFact]
+    public void The_sound_thread_allocates_nothing_while_voices_play_and_the_frames_go_by()
+    {
+        using var device = Open();
+        var clip = Clip("steady", 5f);
+        int loop = device.Play(clip, new AudioVoiceSettings(1f, 1f, true, 100), 0);
+        int once = device.Play(clip, Voice(), 0);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                device.Update();
+                Thread.Sleep(5);
+            }
+        }
+        Frames(10);
+        long before = device.SoundThreadAllocatedBytes;
+        Frames(40);
+        long allocated = device.SoundThreadAllocatedBytes - before;
+        Assert.True(before > 0, "the sound thread never looked at its voices");
+        Assert.Equal(0, allocated);
+        device.Stop(loop);
+        device.Stop(once);
+    }
+
+    [AudioFact]
     public void A_full_device_drops_its_least_important_voice_for_a_more_important_one_only()
     {
         using var device = Open();

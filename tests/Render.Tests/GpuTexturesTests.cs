@@ -31,6 +31,38 @@ public class GpuTexturesTests
     }
 
     [DisplayFact]
+    public void An_uploaded_texture_and_a_render_target_are_found_again_without_allocating()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "fg-textures-" + Guid.NewGuid().ToString("N"));
+        WritePng(Path.Combine(content, "Pictures", "Tile.png"), new Raylib_cs.Color(40, 200, 40, 255));
+        using var window = GameWindow.Open(320, 240, "texture test", Application.ContentRoot);
+        var world = World.Create(content, window.Input, null, window.Renderer);
+        try
+        {
+            var textures = window.Renderer.Textures;
+            var tile = Resources.Load<Texture>("Pictures/Tile")!;
+            var target = new RenderTexture(16, 16);
+            Assert.True(textures.TryGet(tile, out var first, out _));
+            Assert.True(textures.TryGet(target, out _, out _));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                Assert.True(textures.TryGet(tile, out var again, out bool flipped));
+                Assert.True(again.Id == first.Id && !flipped);
+                Assert.True(textures.TryGet(target, out _, out flipped) && flipped);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            GC.KeepAlive(target);
+        }
+        finally
+        {
+            world.Shutdown();
+            Application.ContentRoot = null;
+            Directory.Delete(content, true);
+        }
+    }
+
+    [DisplayFact]
     public void Unloading_unused_assets_frees_the_gpu_copy_of_a_texture_let_go_and_keeps_a_held_one()
     {
         var content = Path.Combine(Path.GetTempPath(), "fg-textures-" + Guid.NewGuid().ToString("N"));

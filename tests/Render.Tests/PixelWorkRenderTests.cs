@@ -109,6 +109,44 @@ public class PixelWorkRenderTests
     }
 
     /// <summary>
+    /// The stage of the largest yard, whose road lies on the ground and pads and stripes on the road: each plane under
+    /// another is drawn only round what the upper one hides, in either quality, and the frame is the very same.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_plane_under_another_is_left_undrawn_where_the_upper_one_hides_it_and_the_stage_looks_the_very_same(bool high)
+    {
+        using var window = new TestWindow(1280, 720, "covered planes");
+        try
+        {
+            Prefs.SetInt(SettingPanel.CheckPref, 1);
+            Prefs.SetInt(GraphicsQuality.Pref, high ? 1 : 0);
+            CharacterScreenRenderTests.EnterHub(window, "coverer");
+            DataMission.Instance!.GOMissionID = 13;
+            window.EnterStage(13);
+            window.Run(60);
+            window.Step(2);
+
+            window.Renderer.CutsCoveredPlanes = false;
+            var (whole, wholePasses, _) = Draw(window, saves: true, high ? "CoveredWholeHigh" : "CoveredWholeLow");
+            window.Renderer.CutsCoveredPlanes = true;
+            var (cut, cutPasses, _) = Draw(window, saves: true, high ? "CoveredCutHigh" : "CoveredCutLow");
+            var (differ, worst, _) = Compare(whole, cut);
+            Assert.True(differ == 0, $"{differ} pixels differ with the covered planes cut, by up to {worst} of 255");
+            long before = wholePasses["opaque primitives"], after = cutPasses["opaque primitives"];
+            Assert.True(before - after > 1280 * 720 / 20, $"the solid shapes took {after} fragment runs with the covered planes cut, {before} whole");
+        }
+        finally
+        {
+            Prefs.DeleteKey(GraphicsQuality.Pref);
+            Prefs.DeleteKey(SettingPanel.CheckPref);
+            Prefs.DeleteKey("IsGuide");
+            QualitySettings.AntiAliasing = 0;
+        }
+    }
+
+    /// <summary>
     /// Light ground seen from above and in front, a shadow camera throwing its picture down on it from behind the
     /// hero, and the hero where the case puts him: in the middle, or off to the side out of the shadow camera's sight.
     /// </summary>

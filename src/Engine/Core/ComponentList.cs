@@ -62,9 +62,14 @@ internal sealed class ComponentList
         holes++;
     }
 
+    /// <summary>
+    /// Squeezes the holes out once they are an eighth of the list. A squeeze rewrites the slot of every component after
+    /// the first hole (a write into each of them), while the walk passes a hole at almost no cost, and pooled objects
+    /// leave holes all through the list every frame.
+    /// </summary>
     public void Compact()
     {
-        if (holes == 0) return;
+        if (holes == 0 || holes * 8 < count) return;
         int j = firstHole;
         for (int i = firstHole; i < count; i++)
         {

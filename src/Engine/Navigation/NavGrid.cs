@@ -374,12 +374,11 @@ public sealed class NavGrid
         var box = new Bounds(p, new Vector3(maxDistance * 2f));
         if (!CellRange(box, out int x0, out int z0, out int x1, out int z1)) return false;
         float best = maxDistance * maxDistance;
-        // A chaser asks every frame and most columns of the square lie farther than the surface under the point:
-        // that surface bounds the answer, and a column whose cell is beyond the bound (with a margin for rounding)
-        // can neither win nor tie, so it is passed over. The scan keeps its order: of equals, the later one wins.
-        float bound = best;
-        if (TryCell(p.X, p.Z, out int px, out int pz) && px >= x0 && px <= x1 && pz >= z0 && pz <= z1)
-            bound = MathF.Min(bound, ColumnNearest(pz * SizeX + px, p, areaMask, bound, out _, out _));
+        // A chaser asks every frame and most columns of the square lie farther than the surface nearest the point:
+        // the rings of columns round it, outward until one holds a surface, bound the answer, and a column whose
+        // cell is beyond the bound (with a margin for rounding) can neither win nor tie, so it is passed over. The
+        // scan keeps its order: of equals, the later one wins.
+        float bound = NearestRing(p, areaMask, best, x0, z0, x1, z1);
         bound += bound * 1e-4f + 1e-6f;
         float half = CellSize * 0.5f;
         for (int z = z0; z <= z1; z++)
@@ -398,6 +397,32 @@ public sealed class NavGrid
             }
         }
         return node >= 0;
+    }
+
+    /// <summary>
+    /// The squared distance to a surface in the rings of columns round p's (inside the square x0..x1, z0..z1),
+    /// walked outward until no further ring can come nearer; <paramref name="best"/> when there is none nearer.
+    /// </summary>
+    float NearestRing(Vector3 p, int areaMask, float best, int x0, int z0, int x1, int z1)
+    {
+        int cx = Math.Clamp((int)MathF.Floor((p.X - Origin.X) / CellSize), x0, x1);
+        int cz = Math.Clamp((int)MathF.Floor((p.Z - Origin.Z) / CellSize), z0, z1);
+        float bound = best;
+        for (int r = 0; cx - r >= x0 || cx + r <= x1 || cz - r >= z0 || cz + r <= z1; r++)
+        {
+            // The cells of ring r lie at least r - 1 cells from a point in the middle column.
+            float gap = (r - 1) * CellSize;
+            if (r > 1 && gap * gap > bound) break;
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                if (z < z0 || z > z1) continue;
+                int step = z == cz - r || z == cz + r ? 1 : 2 * r;
+                for (int x = cx - r; x <= cx + r; x += Math.Max(1, step))
+                    if (x >= x0 && x <= x1 && count[z * SizeX + x] > 0)
+                        bound = ColumnNearest(z * SizeX + x, p, areaMask, bound, out _, out _);
+            }
+        }
+        return bound;
     }
 
     /// <summary>The last surface of a column at most <paramref name="best"/> (squared) from p, nearer ones

@@ -50,8 +50,8 @@ public class GameMgr : Singleton<GameMgr>
 
     public static string GetFileServerIp() => FILE_SERVER_IP;
 
-    /// <summary>Tests that replay the game's dates set a clock of their own.</summary>
-    public INetworkClock Clock { get; internal set; } = new NetworkClock();
+    /// <summary>The network's time, or in a fixed-step run the steps' (tests that replay the game's dates set a clock of their own).</summary>
+    public INetworkClock Clock { get; internal set; } = FixedStepRun.IsOn ? new StepClock() : new NetworkClock();
 
     // What the developer panel moved the date by; the clock goes on running from there.
     TimeSpan m_TimeShift;

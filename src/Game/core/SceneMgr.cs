@@ -358,6 +358,13 @@ public class SceneMgr : Singleton<SceneMgr>
         DebugS.Log("每个场景都要预读的特效 开始");
         // Made new as well: taking an idle one out of the pool and putting it back would never fill it.
         foreach (int effectId in m_PoolEffectsEverScene) TopUpEffect(effectId, rotation, int.MaxValue);
+        // Every fight drops things: the few sounds of drops landing and being picked up are read here, not at the first kill.
+        if (SoundMgr.singleton is { } sounds && DropConfig.Instance is { } drops)
+            foreach (DropItemInfo item in drops.AllItems.Values)
+            {
+                sounds.PreloadCue(item.dropSound);
+                sounds.PreloadCue(item.getSound);
+            }
     }
 
     /// <summary>

@@ -268,4 +268,25 @@ public class LifecycleTests
             Assert.Equal(on.Select(r => r.Name), Recorder.Journal.Where(j => j.EndsWith(":Update")).Select(j => j[..j.IndexOf(':')]));
         }
     }
+
+    [Fact]
+    public void Holes_left_by_components_that_come_and_go_are_squeezed_out_so_the_step_lists_stay_near_their_live_size()
+    {
+        using var tw = new TestWorld();
+        var all = Enumerable.Range(0, 200).Select(i => new GameObject("R" + i).AddComponent<Recorder>()).ToList();
+        var rng = new Random(11);
+        tw.Step();
+        int most = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            // Pooled objects: some switch off all through the list, as many come back at its end.
+            for (int k = 0; k < 6; k++) all[rng.Next(all.Count)].Enabled = false;
+            foreach (var r in all.Where(r => !r.Enabled).Take(6).ToList()) r.Enabled = true;
+            tw.Step();
+            var updates = tw.World.Lifecycle.Updates;
+            most = Math.Max(most, updates.Count);
+            Assert.True(updates.Count - updates.Live <= updates.Count / 8 + 6, $"{updates.Count - updates.Live} holes in {updates.Count}");
+        }
+        Assert.InRange(most, 200, 200 + 200 / 7 + 6);
+    }
 }

@@ -258,23 +258,30 @@ public class SceneMgrTests
     static WeakReference<Template> Cached(string path) => new(Resources.Load<Template>(path)!);
 
     [Fact]
-    public void The_sounds_of_the_pooled_effects_are_read_at_the_entry_and_held_after_the_loading_window_lets_the_cache_go()
+    public void The_sounds_of_the_pooled_effects_and_of_drops_are_read_at_the_entry_and_held_after_the_loading_window_lets_the_cache_go()
     {
-        const string Pop = "Audio/SoundCUE/Fx/Pop", Hum = "Audio/SoundCUE/Fx/Hum";
+        const string Pop = "Audio/SoundCUE/Fx/Pop", Hum = "Audio/SoundCUE/Fx/Hum", Coin = "Audio/SoundCUE/Fx/Coin", Pick = "Audio/SoundCUE/Fx/Pick";
         using SceneRig rig = Standard("", "502").Effect(502, 2, sound: Pop).Effect(503, 2, sound: Hum);
+        rig.Folders.WriteContent("Xml/DropItem.xml", $"<root><DropItem id='1' model='61' dropSound='{Coin}' getSound='{Pick}'/></root>");
+        rig.Folders.WriteContent("Xml/DropList.xml", "<root/>");
         rig.Folders.WriteContent("Audio/Sfx/Beep.sfx", "[layer]\nwave sine\nattack 0\nhold 0.2\ndecay 0\n");
-        foreach (string cue in new[] { Pop, Hum })
+        foreach (string cue in new[] { Pop, Hum, Coin, Pick })
             rig.Folders.WriteContent(cue + ".xml", $"<Template><Object name='{cue[(cue.LastIndexOf('/') + 1)..]}'>" +
                 "<Component type='AudioSource' Clip='res:Audio/Sfx/Beep'/><Component type='SoundController'/></Object></Template>");
-        rig.Start(m => m.AddComponent<SoundMgr>());
+        rig.Start(m =>
+        {
+            m.AddComponent<SoundMgr>();
+            m.AddComponent<DropConfig>();
+        });
         rig.Mgr.ChangeTo(7);
         rig.Settle();
         Assert.Equal(2, PoolEffect.singleton!.GetCount(502));
         Assert.Empty(rig.UI.Loading);
 
-        WeakReference<Template> pop = Cached(Pop), hum = Cached(Hum);
+        WeakReference<Template> pop = Cached(Pop), hum = Cached(Hum), coin = Cached(Coin), pick = Cached(Pick);
         Resources.UnloadUnusedAssets();
         Assert.True(pop.TryGetTarget(out _), "the sound of a pooled effect is read again at its first play");
+        Assert.True(coin.TryGetTarget(out _) && pick.TryGetTarget(out _), "the sounds of a drop are read again at the first kill");
         Assert.False(hum.TryGetTarget(out _), "the sound of an effect the stage does not pool was held");
     }
 

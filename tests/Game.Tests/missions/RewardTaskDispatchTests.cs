@@ -175,6 +175,17 @@ public sealed class RewardTaskDispatchTests : IDisposable
         }
     }
 
+    /// <summary>A fixed-step run's clock: the time away counts down by the run's steps, however long they took.</summary>
+    [Fact]
+    public void On_the_step_clock_a_task_sent_counts_down_by_the_steps()
+    {
+        game.Clock = new StepClock();
+        var task = Listed(1);
+        Assert.True(LocalRewardTasks.Accept(1, [2], 2700, 0.8f, 100));
+        for (int i = 0; i < 200; i++) rig.World.Step(0.25f);
+        Assert.Equal((TaskState.During, 2650), (Listed(1).taskState, task.LeftTime));
+    }
+
     [Fact]
     public void A_clock_set_back_never_keeps_the_companions_out_longer_than_they_were_sent()
     {
