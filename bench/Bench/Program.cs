@@ -28,6 +28,7 @@ public static class Program
         ["stars"] = (StarLoginBench.Run, "stage-star records at login (25,000 to 200,000 or the counts given) against filling the same tables alone"),
         ["uihit"] = (UIHitBenchmark.Run, "pointer hit tests over 12 stacked windows against asking every tap area"),
         ["actors"] = (ActorBenchmark.Run, "150, 300 and 600 walking actors (or the counts given) through the actor pipeline against the same animated models alone; bytes per frame"),
+        ["contacts"] = (ContactBenchmark.Run, "the battle's contact pass at 300 monsters (or the counts given) with ~2,000 bullets, the game's hit work in its calls included, against the whole frame: medians of the frames"),
         ["battle"] = (BattleBenchmark.Run, "the battle logic: 150, 300 and 600 hunting monsters (or the counts given) with their head bars, ~2,000 bullets and 100 effects, against the same crowd standing; bytes a battle frame (\"bytes=N\": over N frames, not 240); \"check\" fails on a missed goal"),
         ["queries"] = (QueryBenchmark.Run, "actor searches (a 5 m circle, the nearest enemy within 10 m) against 150 to 2,400 actors at a fight's density, against testing every actor; \"check\" fails when the cost grows with the crowd"),
         ["monsters"] = (MonsterBenchmark.Run, "150, 300 and 600 monsters (or the counts given) with their trees, paths and attacks in a 100 x 100 m level, against the same monsters standing; cold first second, bytes per frame"),

@@ -24,11 +24,14 @@ internal sealed class SpatialHash
     /// <summary>A proxy wider than this many columns on an axis is kept on a short list tested by every query.</summary>
     const int MaxSpan = 256;
 
+    // What a query scans of every entry comes first and together: the box and the query's stamp.
     struct Proxy
     {
-        public Bounds Bounds;
         public Vector3 Min, Max;
+        /// <summary>The last query that met the proxy, so a proxy in several columns is handed over once.</summary>
+        public int Stamp;
         public int MinX, MinZ, MaxX, MaxZ;
+        public Bounds Bounds;
         public bool Live, Big;
     }
 
@@ -36,7 +39,6 @@ internal sealed class SpatialHash
     readonly CellTable cells = new();
     readonly List<int> big = new();
     Proxy[] proxies = new Proxy[64];
-    int[] stamps = new int[64];
     int stamp;
 
     public SpatialHash(float cellSize)
@@ -62,7 +64,6 @@ internal sealed class SpatialHash
         {
             int n = Math.Max(id + 1, proxies.Length * 2);
             Array.Resize(ref proxies, n);
-            Array.Resize(ref stamps, n);
         }
         if (proxies[id].Live) throw new InvalidOperationException($"proxy {id} is already in the hash");
         ref Proxy p = ref proxies[id];
@@ -127,7 +128,11 @@ internal sealed class SpatialHash
 
     int NextStamp()
     {
-        if (++stamp == int.MaxValue) { Array.Clear(stamps); stamp = 1; }
+        if (++stamp == int.MaxValue)
+        {
+            for (int i = 0; i < proxies.Length; i++) proxies[i].Stamp = 0;
+            stamp = 1;
+        }
         return stamp;
     }
 
@@ -168,12 +173,13 @@ internal sealed class SpatialHash
 
     void Collect<TV>(List<int> list, Vector3 bmin, Vector3 bmax, int stamp, ref TV visitor) where TV : struct, IProxyVisitor
     {
-        for (int i = 0; i < list.Count; i++)
+        // The visitor changes no column, so the list can be read as a span.
+        var proxies = this.proxies;
+        foreach (int id in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
         {
-            int id = list[i];
-            if (stamps[id] == stamp) continue;
-            stamps[id] = stamp;
             ref Proxy p = ref proxies[id];
+            if (p.Stamp == stamp) continue;
+            p.Stamp = stamp;
             if (p.Min.X <= bmax.X && p.Max.X >= bmin.X && p.Min.Y <= bmax.Y && p.Max.Y >= bmin.Y && p.Min.Z <= bmax.Z && p.Max.Z >= bmin.Z)
                 visitor.Visit(id);
         }
@@ -195,7 +201,7 @@ internal sealed class SpatialHash
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         foreach (int id in big)
         {
-            this.stamps[id] = stamp;
+            this.proxies[id].Stamp = stamp;
             if (RayBox(this.proxies[id].Min, this.proxies[id].Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
         }
         if (cells.Count == 0) return;
@@ -216,7 +222,6 @@ internal sealed class SpatialHash
         // A ray cannot cross more columns than the used area holds; the bound also guards bad input.
         int guard = (int)MathF.Min(1e6f, 4f + (cells.MaxX - cells.MinX) + (float)(cells.MaxZ - cells.MinZ));
         var proxies = this.proxies;
-        var stamps = this.stamps;
         for (int n = 0; n < guard && tEnter <= limit; n++)
         {
             var list = cells.Find(cx, cz);
@@ -225,9 +230,9 @@ internal sealed class SpatialHash
                 for (int i = 0; i < list.Count; i++)
                 {
                     int id = list[i];
-                    if (stamps[id] == stamp) continue;
-                    stamps[id] = stamp;
                     ref Proxy p = ref proxies[id];
+                    if (p.Stamp == stamp) continue;
+                    p.Stamp = stamp;
                     if (RayBox(p.Min, p.Max, origin, inv, limit)) limit = MathF.Min(limit, visitor.Visit(id));
                 }
             }

@@ -182,4 +182,51 @@ public class GeometryTests
         var moved = WorldShape.Capsule(p0 - Vector3.UnitY * d, p1 - Vector3.UnitY * d, 0.4f);
         Assert.InRange(Geometry.RoundDistance(moved.P0, moved.P1, 0.4f, ramp, out _, out _), -1e-3f, 1e-3f);
     }
+    // A solid of every kind, turned any way, near the origin: about half of the pairs drawn meet.
+    static WorldShape AnyShape(Random rng, float spread)
+    {
+        Vector3 at() => new(((float)rng.NextDouble() - 0.5f) * spread, ((float)rng.NextDouble() - 0.5f) * spread, ((float)rng.NextDouble() - 0.5f) * spread);
+        float size() => 0.2f + (float)rng.NextDouble() * 1.5f;
+        switch (rng.Next(4))
+        {
+            case 0: return WorldShape.Sphere(at(), size());
+            case 1: return WorldShape.Capsule(at(), at(), size() * 0.5f);
+            case 2: return WorldShape.Box(at(), Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6.3f, 0f, 0f), new Vector3(size(), size(), size()));
+            default:
+                var turn = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6.3f, (float)rng.NextDouble() * 6.3f, (float)rng.NextDouble() * 6.3f);
+                return WorldShape.Box(at(), turn, new Vector3(size(), size(), size()));
+        }
+    }
+
+    // Whether no face axis of either box separates them (what a test without the edge axes would say).
+    static bool FacesMeet(in WorldShape a, in WorldShape b)
+    {
+        Vector3 t = a.Center - b.Center;
+        for (int k = 0; k < 6; k++)
+        {
+            Vector3 ax = k < 3 ? a.Axis(k) : b.Axis(k - 3);
+            float ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(a.AxisX, ax)) + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(a.AxisY, ax)) + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(a.AxisZ, ax));
+            float rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(b.AxisX, ax)) + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(b.AxisY, ax)) + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(b.AxisZ, ax));
+            if (ra + rb - MathF.Abs(Vector3.Dot(t, ax)) <= 0f) return false;
+        }
+        return true;
+    }
+
+    [Fact]
+    public void The_overlap_alone_agrees_with_the_contact_test_on_every_pair_of_solids()
+    {
+        var rng = new Random(8);
+        int meet = 0, apart = 0, byEdges = 0;
+        for (int i = 0; i < 40_000; i++)
+        {
+            WorldShape a = AnyShape(rng, 4f), b = AnyShape(rng, 4f);
+            bool contact = Geometry.Overlap(a, b, out _, out _, out _);
+            Assert.True(contact == Geometry.Intersects(a, b), $"pair {i}: the contact test says {contact}");
+            if (contact) meet++; else apart++;
+            if (!contact && a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box && FacesMeet(a, b)) byEdges++;
+        }
+        Assert.True(meet > 5000 && apart > 5000, $"{meet} meet, {apart} apart");
+        // Tilted boxes kept apart only by an edge axis are among them.
+        Assert.True(byEdges > 50, $"{byEdges} pairs told apart by their edges");
+    }
 }
