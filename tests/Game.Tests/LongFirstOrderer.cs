@@ -11,13 +11,13 @@ public sealed class LongFirstOrderer : ITestCollectionOrderer
 {
     static readonly List<string> Long = new[]
     {
-        typeof(StagePlaythroughTests), typeof(StagePlaythroughTests.ThroughGatesAndMachines), typeof(HivePlaythroughTests.FirstHalf), typeof(HivePlaythroughTests.SecondHalf),
+        typeof(StagePlaythroughTests), typeof(HivePlaythroughTests.FirstHalf), typeof(HivePlaythroughTests.SecondHalf),
         typeof(ShippedGunMatrixTests.GunsFirstHalf), typeof(ShippedGunMatrixTests.GunsSecondHalf),
         typeof(MinePlaythroughTests.FirstHalf), typeof(MinePlaythroughTests.SecondHalf),
         typeof(ShippedCompanionMatrixTests.FirstHalf), typeof(ShippedCompanionMatrixTests.SecondHalf),
         typeof(YardPlaythroughTests.FirstHalf), typeof(YardPlaythroughTests.SecondHalf),
         typeof(ArenaPlaythroughTests.FirstHalf), typeof(ArenaPlaythroughTests.SecondHalf),
-        typeof(ShippedShotAimTests), typeof(TutorialPlaythroughTests), typeof(ShippedLevelBoundsTests),
+        typeof(ShippedShotAimTests), typeof(ShippedLevelBoundsTests),
     }.Select(t => "Test collection for " + t.FullName).ToList();
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Engine.Effects;
 
 /// <summary>
@@ -17,11 +20,11 @@ internal sealed class EffectStepper
     int round;
     bool inLateSteps;
     int cursor;
+    // How many places ahead the loops ask for memory: far enough to arrive in time, near enough to stay cached.
+    const int Ahead = 12, Near = 6;
 
     /// <summary>Systems walked each step (playing or with particles).</summary>
     public int AwakeSystems => systemCount;
-
-    public int Trails => trailCount;
 
     /// <summary>The first round a component joining now is stepped in.</summary>
     int FirstRound => inLateSteps ? round + 2 : round + 1;
@@ -116,6 +119,10 @@ internal sealed class EffectStepper
         int r = round;
         for (; cursor < systemCount;)
         {
+            // The loop waits on memory, not on arithmetic: each system and its particles lie elsewhere. Ask for
+            // the lines of a system some places ahead, and for the particles of one nearer (its fields have come).
+            if (cursor + Ahead < systemCount) Prefetch(systems[cursor + Ahead], 5);
+            if (cursor + Near < systemCount) Prefetch(systems[cursor + Near].particles, 3);
             var ps = systems[cursor];
             if (ps.firstRound <= r)
             {
@@ -135,8 +142,25 @@ internal sealed class EffectStepper
         int r = round;
         for (; cursor < trailCount; cursor++)
         {
+            // As for the systems: the trail ahead, then the points and the object of a nearer one.
+            if (cursor + Ahead < trailCount) Prefetch(trails[cursor + Ahead], 3);
+            if (cursor + Near < trailCount)
+            {
+                var near = trails[cursor + Near];
+                Prefetch(near.points, 2);
+                Prefetch(near.transform, 4);
+            }
             var t = trails[cursor];
             if (t.firstRound <= r) t.StepFrame(scaled, unscaled);
         }
+    }
+
+    // A hint only: the address read may be stale by the time it is used (the collector moves objects), and a
+    // prefetch of any address is harmless.
+    static unsafe void Prefetch(object? o, int lines)
+    {
+        if (o is null || !Sse.IsSupported) return;
+        byte* p = *(byte**)Unsafe.AsPointer(ref o);
+        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
     }
 }

@@ -28,7 +28,8 @@ public sealed class ParticleSystem : Component
     // The world's stepper while the system is stepped, its place among the awake systems there, and its first round.
     internal EffectStepper? stepper;
     internal int stepSlot = -1, firstRound;
-    Particle[] particles = [];
+    // Read ahead by the stepper, which asks for its memory before it comes to this system.
+    internal Particle[] particles = [];
     int count;
     float time, delayLeft, rateCarry;
     bool playing, emitting, paused;
@@ -274,31 +275,38 @@ public sealed class ParticleSystem : Component
             delayLeft = 0f;
         }
         var duration = MathF.Max(Duration, 0.01f);
+        // The clock and the carry in locals (emitting touches neither), written back once.
+        var bursts = Bursts;
+        var rate = EmissionRate;
+        var clock = time;
+        var carry = rateCarry;
         // Walk the step cycle by cycle, so bursts of a wrapped cycle still fire.
         var guard = 0;
         while (dt > 0f && emitting && guard++ < 64)
         {
-            var segment = MathF.Min(dt, duration - time);
-            var from = time;
-            var to = time + segment;
-            foreach (var b in Bursts)
+            var segment = MathF.Min(dt, duration - clock);
+            var from = clock;
+            var to = clock + segment;
+            foreach (var b in bursts)
                 if (b.X >= from - Eps && b.X < to - Eps) Emit((int)b.Y);
-            rateCarry += EmissionRate * segment;
-            var n = (int)(rateCarry + 1e-4f);
-            rateCarry -= n;
-            Emit(n);
-            time = to;
+            carry += rate * segment;
+            var n = (int)(carry + 1e-4f);
+            carry -= n;
+            if (n > 0) Emit(n);
+            clock = to;
             dt -= segment;
-            if (time >= duration - Eps)
+            if (clock >= duration - Eps)
             {
-                if (Loop) time = 0f;
+                if (Loop) clock = 0f;
                 else
                 {
-                    this.time = duration;
+                    clock = duration;
                     emitting = false;
                 }
             }
         }
+        time = clock;
+        rateCarry = carry;
     }
 
     void EmitOne()

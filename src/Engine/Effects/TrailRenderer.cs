@@ -18,8 +18,10 @@ public sealed class TrailRenderer : Component
     internal int stepSlot = -1, firstRound;
     // Laid points, oldest first, in a ring: the oldest fall off the front every frame, and a list would shift
     // the rest down each time.
-    (Vector3 Position, float Born)[] points = new (Vector3, float)[8];
+    internal (Vector3 Position, float Born)[] points = new (Vector3, float)[8];
     int first, count;
+    // Its own transform, kept so the step reads it without going through the object.
+    internal Transform? transform;
     float clock;
 
     /// <summary>Seconds a point of the trail lives.</summary>
@@ -69,6 +71,7 @@ public sealed class TrailRenderer : Component
     protected override void OnEnable()
     {
         enabledList.Add(this);
+        transform = Transform;
         // Stepped from its first frame on, as a late step is: a started one (from a pool) at once.
         if (started) GameObject.world.EffectSteps.JoinTrail(this);
         Clear();
@@ -98,7 +101,7 @@ public sealed class TrailRenderer : Component
             count--;
         }
         if (!Emitting) return;
-        var here = Transform.Position;
+        var here = transform!.Position;
         if (count == 0 || Vector3.DistanceSquared(At(count - 1).Position, here) >= MinVertexDistance * MinVertexDistance)
             Append(here, clock);
     }

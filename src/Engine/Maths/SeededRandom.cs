@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Engine;
 
 /// <summary>
@@ -42,16 +45,43 @@ internal sealed class SeededRandom
             if (mk < 0) mk += Big;
             mj = s[ii];
         }
-        for (int k = 1; k < 5; k++)
-            for (int i = 1; i < 56; i++)
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // Each round takes from s[i] the s[i + 31] not yet changed in it (i up to 24), then the s[i - 24]
+            // changed already: four neighbours at a time give the same numbers, a pass on every replay of an effect.
+            for (int k = 1; k < 5; k++)
             {
-                int n = i + 30;
-                if (n >= 55) n -= 55;
-                s[i] -= s[1 + n];
-                if (s[i] < 0) s[i] += Big;
+                for (int i = 1; i < 25; i += 4) Subtract4(s, i, i + 31);
+                for (int i = 25; i < 53; i += 4) Subtract4(s, i, i - 24);
+                for (int i = 53; i < 56; i++)
+                {
+                    s[i] -= s[i - 24];
+                    if (s[i] < 0) s[i] += Big;
+                }
             }
+        }
+        else
+        {
+            for (int k = 1; k < 5; k++)
+                for (int i = 1; i < 56; i++)
+                {
+                    int n = i + 30;
+                    if (n >= 55) n -= 55;
+                    s[i] -= s[1 + n];
+                    if (s[i] < 0) s[i] += Big;
+                }
+        }
         next = 0;
         nextP = 21;
+    }
+
+    // s[at..at+3] -= s[from..from+3], each kept in 0..Big.
+    private static void Subtract4(int[] s, int at, int from)
+    {
+        ref int first = ref MemoryMarshal.GetArrayDataReference(s);
+        var d = Vector128.LoadUnsafe(ref first, (nuint)at) - Vector128.LoadUnsafe(ref first, (nuint)from);
+        d += Vector128.LessThan(d, Vector128<int>.Zero) & Vector128.Create(Big);
+        d.StoreUnsafe(ref first, (nuint)at);
     }
 
     /// <summary>A number from 0 up to but not including 1.</summary>

@@ -343,6 +343,37 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_system_with_nothing_to_do_is_not_walked_and_play_or_emit_bring_it_back()
+    {
+        var ps = Emitter(p =>
+        {
+            p.EmissionRate = 0f;
+            p.Loop = false;
+            p.Duration = 0.2f;
+            p.StartLifetime = 0.1f;
+            p.Bursts = [new Vector2(0f, 3f)];
+        });
+        var steps = World.Current.EffectSteps;
+        m_World.Step(1, 0.1f);
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.Equal(1, steps.AwakeSystems);
+        m_World.Step(5, 0.1f);
+        Assert.True(ps.IsStopped);
+        Assert.Equal(0, steps.AwakeSystems);
+        ps.Emit(2);
+        Assert.Equal(1, steps.AwakeSystems);
+        m_World.Step(1, 0.1f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.Equal(0, steps.AwakeSystems);
+        ps.Play();
+        Assert.Equal(1, steps.AwakeSystems);
+        m_World.Step(1, 0.1f);
+        Assert.Equal(3, ps.ParticleCount);
+        ps.GameObject.SetActive(false);
+        Assert.Equal(0, steps.AwakeSystems);
+    }
+
+    [Fact]
     public void No_more_than_the_maximum_live_at_once()
     {
         var ps = Emitter(p =>

@@ -55,11 +55,14 @@ public sealed class HostileServerTests : IDisposable
 
         rig.Net.ConnectToGateServer("127.0.0.1", server.Port);
         var until = DateTime.UtcNow.AddSeconds(20);
-        // Until the burst is out and nothing has come for a while: read and worked off.
-        for (int quiet = 0; DateTime.UtcNow < until && (server.Sent == 0 || quiet < 25); frames++)
+        // Until the burst is out and nothing has come for a while, in frames and in time: on a loaded machine
+        // the reading thread can be held off for longer than 25 short frames.
+        var quietSince = DateTime.UtcNow;
+        for (int quiet = 0; DateTime.UtcNow < until && (quiet < 25 || DateTime.UtcNow - quietSince < TimeSpan.FromSeconds(0.5)); frames++)
         {
             rig.Step();
-            quiet = rig.Factory.PendingCount == 0 ? quiet + 1 : 0;
+            if (server.Sent > 0 && rig.Factory.PendingCount == 0) quiet++;
+            else (quiet, quietSince) = (0, DateTime.UtcNow);
             Thread.Sleep(2);
         }
 

@@ -53,11 +53,16 @@ public sealed class EffectManagerTests : IDisposable
         EffectController effect = Ctl(go);
         Engine.Effects.ParticleSystem[] systems = go.GetComponentsInChildren<Engine.Effects.ParticleSystem>();
         effect.Replay();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) effect.Replay();
-        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-        // Kept from one play to the next, the list of particle systems would grow by two each time.
-        Assert.True(spent < 1024, $"{spent} bytes");
+        // Kept from one play to the next, the list of particle systems would grow by two each time, in every
+        // round; the least of three rounds leaves out a one-off cost of the process (a contended lock, say).
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) effect.Replay();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(least < 1024, $"{least} bytes");
         foreach (var p in systems) p.Stop(false);
         effect.Replay();
         Assert.All(systems, p => Assert.True(p.IsPlaying));

@@ -12,6 +12,10 @@ namespace Game.Tests.world;
 /// starts it, played headless at the harness's step by one input script, has its monsters at the same places
 /// frame for frame; and its date moves on by the steps, not by the time the frames took.
 /// </summary>
+// In the debug build, beside the gated stages and the other tutorial playthroughs, the hero of one of the two runs
+// now and then fires at the tutorial's first larvae and hurts none (the keyboard script then stalls there, as in the
+// CI script test): kept apart with those until that is found.
+[Collection(WholeProcessCollection.Name)]
 public class FixedStepRepeatTests
 {
     const int Frames = 1600;

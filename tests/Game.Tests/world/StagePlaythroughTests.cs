@@ -237,7 +237,12 @@ public class StagePlaythroughTests
         Assert.True(run.Won, $"scene {sceneId} with gun {gun}: {run.Story}");
     }
 
-    /// <summary>The stages a gate or a machine bars, played beside the other playthroughs.</summary>
+    /// <summary>
+    /// The stages a gate or a machine bars. Played beside fifteen other tests on a loaded machine, stage 8 was lost
+    /// two runs in three (the hero never got through the opened gate); alone it is always won. Until the cause is
+    /// found they play with the process to themselves.
+    /// </summary>
+    [Collection(WholeProcessCollection.Name)]
     public class ThroughGatesAndMachines
     {
         /// <summary>

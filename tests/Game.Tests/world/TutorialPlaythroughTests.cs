@@ -8,6 +8,9 @@ namespace Game.Tests.world;
 /// The shipped tutorial, headless at a fixed step, entered as a new player and played through the input layer
 /// with one kind of controls at a time, until the scene switch takes the player to the hub.
 /// </summary>
+// Frame-scripted runs from the launch: played beside fifteen other tests on a loaded machine, the keyboard script
+// once stalled at the first larva; alone it always reaches the hub. Kept apart until the cause is found.
+[Collection(WholeProcessCollection.Name)]
 public class TutorialPlaythroughTests
 {
     const float Dt = 1f / 30f;
