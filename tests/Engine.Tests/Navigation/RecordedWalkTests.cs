@@ -16,7 +16,6 @@ namespace Engine.Tests.Navigation;
 /// </summary>
 public class RecordedWalkTests
 {
-    static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Navigation", "Recorded");
 
     static WorldShape Box(Vector3 center, Vector3 size, float yawDeg = 0f) =>
         WorldShape.Box(center, Quaternion.CreateFromYawPitchRoll(yawDeg * MathF.PI / 180f, 0f, 0f), size * 0.5f);
@@ -144,18 +143,7 @@ public class RecordedWalkTests
     public void Produces_what_was_recorded(string name)
     {
         string now = Produce(name);
-        string file = Path.Combine(Folder, name + ".txt");
-        if (Environment.GetEnvironmentVariable("ENGINE_RECORD_WALKS") == "1")
-        {
-            string source = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../Navigation/Recorded", name + ".txt"));
-            File.WriteAllText(source, now);
-            return;
-        }
-        var expected = File.ReadAllText(file).Split('\n');
-        var actual = now.Split('\n');
-        for (int i = 0; i < Math.Min(expected.Length, actual.Length); i++)
-            Assert.True(expected[i] == actual[i], $"{name} line {i + 1}:\n  recorded {expected[i]}\n  now      {actual[i]}");
-        Assert.Equal(expected.Length, actual.Length);
+        RecordedText.Matches(Path.Combine("Navigation", "Recorded"), name, now, "ENGINE_RECORD_WALKS");
     }
 
     [Fact]

@@ -21,7 +21,6 @@ public class RecordedContactTests
     const int Steps = 160;
     const int BulletLayer = 8, SoloLayer = 9, GhostLayer = 6;
 
-    static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "Physics", "Recorded");
 
     static float Coord(Random rng, float span) => ((float)rng.NextDouble() - 0.5f) * span;
 
@@ -178,18 +177,7 @@ public class RecordedContactTests
     {
         const string name = Name;
         string now = Field();
-        string file = Path.Combine(Folder, name + ".txt");
-        if (Environment.GetEnvironmentVariable("ENGINE_RECORD_CONTACTS") == "1")
-        {
-            string source = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../Physics/Recorded", name + ".txt"));
-            File.WriteAllText(source, now);
-            return;
-        }
-        var expected = File.ReadAllText(file).Split('\n');
-        var actual = now.Split('\n');
-        for (int i = 0; i < Math.Min(expected.Length, actual.Length); i++)
-            Assert.True(expected[i] == actual[i], $"{name} line {i + 1}:\n  recorded {expected[i]}\n  now      {actual[i]}");
-        Assert.Equal(expected.Length, actual.Length);
+        RecordedText.Matches(Path.Combine("Physics", "Recorded"), name, now, "ENGINE_RECORD_CONTACTS");
     }
 
     [Fact]

@@ -18,7 +18,6 @@ public sealed class ShippedContactRecordTests
     const string Name = "stage-8-fight";
     const int Frames = 240;
 
-    static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "world", "Recorded");
 
     static string Fight()
     {
@@ -70,20 +69,11 @@ public sealed class ShippedContactRecordTests
     public void A_shipped_fight_makes_the_contact_calls_and_hits_that_were_recorded()
     {
         string now = Fight();
-        string file = Path.Combine(Folder, Name + ".txt");
-        if (Environment.GetEnvironmentVariable("GAME_RECORD_CONTACTS") == "1")
-        {
-            File.WriteAllText(Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../world/Recorded", Name + ".txt")), now);
-            return;
-        }
         var lines = now.Split('\n');
         // The fight is a fight: bullets reach the actors and hurt them.
         Assert.True(lines.Count(l => l.Contains(" TriggerEnter ")) > 20, "few hits");
         Assert.True(lines.Count(l => l.Contains(" hp ")) > 20, "few HP changes");
-        var expected = File.ReadAllText(file).Split('\n');
-        for (int i = 0; i < Math.Min(expected.Length, lines.Length); i++)
-            Assert.True(expected[i] == lines[i], $"{Name} line {i + 1}:\n  recorded {expected[i]}\n  now      {lines[i]}");
-        Assert.Equal(expected.Length, lines.Length);
+        RecordedText.Matches(Path.Combine("world", "Recorded"), Name, now, "GAME_RECORD_CONTACTS");
     }
 
     /// <summary>Writes each contact call its object gets, with the frame.</summary>
