@@ -46,6 +46,9 @@ public class EffectSourceMgr : Singleton<EffectSourceMgr>
             ? CreateEffect(id, oPos.Position, oPos.Rotation, false)
             : CreateEffect(id, Vector3.Zero, Quaternion.Identity, false);
 
+    /// <summary>Reads the id's template into the cache now (behind the loading window), so that its first copy reads no file.</summary>
+    public void ReadTemplate(int id) => TemplateOf(id);
+
     Template? TemplateOf(int id)
     {
         if (mInfos.TryGetValue(id, out Template? cached)) return cached;
