@@ -23,7 +23,7 @@ public class EffectSourceMgr : Singleton<EffectSourceMgr>
     {
         if (TestMgr.singleton is { m_UseTestEffect: true }) id = TestEffectId;
         PoolEffect? pool = PoolEffect.singleton;
-        if (!notUsePool && pool != null && pool.GetCount(id) >= 1 && pool.Get(id) is { } pooled)
+        if (!notUsePool && pool != null && pool.HasIdle(id) && pool.Get(id) is { } pooled)
         {
             pooled.Transform.Position = postionIn;
             pooled.Transform.Rotation = dirIn;
