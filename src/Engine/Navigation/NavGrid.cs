@@ -337,10 +337,14 @@ public sealed class NavGrid
         return region[node];
     }
 
+    // Kept between rebuilds: a door or a falling wall rebakes the grid in a fight, and the flood fill fills most of it.
+    readonly Stack<int> regionStack = new();
+
     void BuildRegions()
     {
         Array.Fill(region, -1);
-        var stack = new Stack<int>();
+        var stack = regionStack;
+        stack.Clear();
         int next = 0;
         for (int col = 0; col < count.Length; col++)
             for (int k = 0; k < count[col]; k++)

@@ -358,6 +358,14 @@ public class SceneMgr : Singleton<SceneMgr>
         DebugS.Log("每个场景都要预读的特效 开始");
         // Made new as well: taking an idle one out of the pool and putting it back would never fill it.
         foreach (int effectId in m_PoolEffectsEverScene) TopUpEffect(effectId, rotation, int.MaxValue);
+        // A kill's soul orbs fly in the fight: their effects are read here, not from the files at the first kill.
+        if (HunMgr.singleton is { } souls && EffectSourceMgr.singleton is { } effects)
+            foreach (int effectId in (ReadOnlySpan<int>)[souls.m_EffectIdHun, souls.m_EffectIdHunStart, souls.m_EffectIdHunEnd])
+            {
+                if (EffectSourceConfig.singleton?.GetInfo(effectId) is not { } effectRow) continue;
+                effects.ReadTemplate(effectId);
+                SoundMgr.singleton?.PreloadCue(effectRow.soundPath);
+            }
         // Every fight drops things: the few sounds of drops landing and being picked up are read here, not at the first kill.
         if (SoundMgr.singleton is { } sounds && DropConfig.Instance is { } drops)
             foreach (DropItemInfo item in drops.AllItems.Values)

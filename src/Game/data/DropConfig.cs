@@ -24,6 +24,25 @@ public sealed class DropConfig : TableConfig<DropConfig>
 
     public DropItemInfo? GetDropItemByID(int id) => DropItems.GetValueOrDefault(id);
 
+    /// <summary>The group's row with the greatest level floor not above the level (of equal floors the last); none below every floor.</summary>
+    public DropListInfo? GetDropByLevel(int group, int level)
+    {
+        // Every kill asks: a walk over the table, no list.
+        DropListInfo? best = null;
+        foreach (DropListInfo d in DropList.Values)
+            if (d.groupId == group && d.levelMin <= level && (best == null || d.levelMin >= best.levelMin)) best = d;
+        return best;
+    }
+
+    /// <summary>Of the rows given, the one with the greatest level floor not above the level (of equal floors the last).</summary>
+    public static DropListInfo? HighestFloor(List<DropListInfo> rows, int level)
+    {
+        DropListInfo? best = null;
+        foreach (DropListInfo d in rows)
+            if (d.levelMin <= level && (best == null || d.levelMin >= best.levelMin)) best = d;
+        return best;
+    }
+
     /// <summary>The first gun pickup (type 10) whose equipment id is <paramref name="id"/>; null when none.</summary>
     public DropItemInfo? GetGunByID(int id) => DropItems.Values.FirstOrDefault(d => d.type == DropItemInfo.GunType && d.min == id);
 

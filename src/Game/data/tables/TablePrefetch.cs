@@ -194,8 +194,9 @@ internal static class TablePrefetch
     {
         try
         {
-            foreach (Type type in typeof(TablePrefetch).Assembly.GetTypes())
-                if (type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && HasColumns(type))
+            IEnumerable<Type> records = RecordClasses.Find() ?? typeof(TablePrefetch).Assembly.GetTypes().Where(HasColumns);
+            foreach (Type type in records)
+                if (type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters)
                     Describe(type);
         }
         catch (Exception)
