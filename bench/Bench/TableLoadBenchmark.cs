@@ -111,14 +111,14 @@ public static class TableLoadBenchmark
         return loaders;
     }
 
-    /// <summary>The first scene of the shipped settings, which holds the table loaders.</summary>
-    private const string LaunchScene = "Game";
+    /// <summary>The first scene of the shipped settings, and its object that holds the table loaders.</summary>
+    private const string LaunchScene = "Game", TableHolder = "ConfigMgr";
 
     private static List<Type>? launchLoaders;
 
     /// <summary>
-    /// The table loaders among the components of the launch scene's file, found by name among the registered classes as
-    /// the scene's reader finds them (the launch reads the file on another core).
+    /// The table loaders among the components of the launch scene's table holder, found by name among the registered
+    /// classes as the scene's reader finds them (the launch reads the file on another core, with the scene's other classes).
     /// </summary>
     private static List<Type> LaunchLoaderTypes()
     {
@@ -128,9 +128,15 @@ public static class TableLoadBenchmark
         var types = new List<Type>();
         // From the text, as the scene's reader has it: a reader of the path alone would first make a resolver for it.
         using (XmlReader reader = XmlReader.Create(new StringReader(File.ReadAllText(scene))))
-            while (reader.ReadToFollowing("Component"))
-                if (reader.GetAttribute("type") is { } name && ComponentTypes.TryGet(name, out Type type) && type.IsSubclassOf(typeof(TableLoader)))
-                    types.Add(type);
+            while (reader.ReadToFollowing("Object"))
+            {
+                if (reader.GetAttribute("name") != TableHolder) continue;
+                using XmlReader holder = reader.ReadSubtree();
+                while (holder.ReadToFollowing("Component"))
+                    if (holder.GetAttribute("type") is { } name && ComponentTypes.TryGet(name, out Type type) && type.IsSubclassOf(typeof(TableLoader)))
+                        types.Add(type);
+                break;
+            }
         return launchLoaders = types;
     }
 

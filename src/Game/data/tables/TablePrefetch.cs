@@ -8,12 +8,13 @@ namespace Game.data.tables;
 /// after another on the main thread spends much of its time reading and parsing XML and describing the
 /// record types for the first time; other cores can do that meanwhile. When the first scene's table
 /// holder is created, the files of the content's "Xml" folder are read and parsed on a few threads of
-/// their own and the record types are described. Each loader, at its own creation or first-frame step,
-/// still fetches its text through the resource store and takes the parse of its file if that was made
-/// of exactly this text (waiting for a parse under way; a file no thread has begun it parses itself).
-/// Filling records and reporting bad rows stay on the main thread at the loader's step, so what a
-/// loader publishes, and when, is the same with or without the prefetch. Nothing here logs: a file it
-/// cannot read or parse is read and parsed again by its loader, which reports what is wrong.
+/// their own, the record types are described and the resource store is indexed. Each loader, at its own
+/// creation or first-frame step, still fetches its text through the resource store and takes the parse of
+/// its file if that was made of exactly this text (waiting for a parse under way; a file no thread has
+/// begun it parses itself). Filling records and reporting bad rows stay on the main thread at the
+/// loader's step, so what a loader publishes, and when, is the same with or without the prefetch. Nothing
+/// here logs but the store's index, as its first use would: a file it cannot read or parse is read and
+/// parsed again by its loader, which reports what is wrong.
 /// </summary>
 internal static class TablePrefetch
 {
@@ -108,6 +109,7 @@ internal static class TablePrefetch
         {
             try
             {
+                Run(() => IndexStore(contentRoot));
                 Run(DescribeRecords);
                 order = [.. Entries.Values];
                 for (int i = 1; i < Math.Clamp(Environment.ProcessorCount / 2, 1, MostParsers); i++)
@@ -186,6 +188,22 @@ internal static class TablePrefetch
         catch (Exception)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Indexes the resource store of the content, through which every loader fetches its text, unless it is indexed
+    /// already; the launch's own call for it then finds it done or under way.
+    /// </summary>
+    private static void IndexStore(string contentRoot)
+    {
+        try
+        {
+            if (Application.ContentRoot == contentRoot) Resources.PrepareIndex();
+        }
+        catch (Exception)
+        {
+            // Only a head start: the store indexes the folder at its first use.
         }
     }
 
