@@ -174,13 +174,14 @@ internal sealed class PostEffects : IDisposable
         }
         """;
 
-    readonly Shader bright, blur, composite;
-    readonly int threshold, step, bloomTexture, bloomAmount, grey;
+    // Made at the first image effect or ahead of it (see PrepareNext): compiling them is no part of opening the window.
+    Shader bright, blur, composite;
+    int threshold, step, bloomTexture, bloomAmount, grey;
     // The pass of its own for an overlay or a flash: made when first wanted, as the composite pass lays them on itself.
     Shader? overlay;
     int tint, vignette, screenSize;
-    readonly int compositeScreen, overlayMode, overlayTint, overlayVignette, flashCount, flashTint, flashVignette;
-    readonly int brightSamples, compositeSamples, brightQuarter, brightTexel;
+    int compositeScreen, overlayMode, overlayTint, overlayVignette, flashCount, flashTint, flashVignette;
+    int brightSamples, compositeSamples, brightQuarter, brightTexel;
     readonly List<ScreenFlash> folded = [];
     readonly Vector4[] tints = new Vector4[FoldedFlashes];
     readonly float[] vignettes = new float[FoldedFlashes];
@@ -188,30 +189,54 @@ internal sealed class PostEffects : IDisposable
     RenderTexture2D sceneTarget, halfA, halfB, halfC, quarterB, quarterC;
     int width, height;
 
-    public PostEffects()
+    /// <summary>Whether the three shaders of the image effects are made.</summary>
+    public bool Prepared => composite.Id != 0 && bright.Id != 0 && blur.Id != 0;
+
+    /// <summary>Makes the next of the image effects' shaders not made yet, one a call; false once all are.</summary>
+    public bool PrepareNext()
     {
-        bright = Load(BrightFragment);
-        blur = Load(BlurFragment);
-        composite = Load(CompositeFragment);
-        threshold = RL.GetShaderLocation(bright, "threshold");
-        step = RL.GetShaderLocation(blur, "step");
-        bloomTexture = RL.GetShaderLocation(composite, "bloomTexture");
-        bloomAmount = RL.GetShaderLocation(composite, "bloom");
-        grey = RL.GetShaderLocation(composite, "grey");
-        compositeScreen = RL.GetShaderLocation(composite, "screenSize");
-        overlayMode = RL.GetShaderLocation(composite, "overlayMode");
-        overlayTint = RL.GetShaderLocation(composite, "overlayTint");
-        overlayVignette = RL.GetShaderLocation(composite, "overlayVignette");
-        flashCount = RL.GetShaderLocation(composite, "flashCount");
-        flashTint = RL.GetShaderLocation(composite, "flashTint");
-        flashVignette = RL.GetShaderLocation(composite, "flashVignette");
-        brightSamples = RL.GetShaderLocation(bright, "sampleCount");
-        brightQuarter = RL.GetShaderLocation(bright, "quarter");
-        brightTexel = RL.GetShaderLocation(bright, "texel");
-        compositeSamples = RL.GetShaderLocation(composite, "sampleCount");
+        if (composite.Id == 0) MakeComposite();
+        else if (bright.Id == 0) MakeBright();
+        else if (blur.Id == 0) MakeBlur();
+        else return false;
+        return true;
+    }
+
+    void MakeComposite()
+    {
+        var s = Load(CompositeFragment);
+        bloomTexture = RL.GetShaderLocation(s, "bloomTexture");
+        bloomAmount = RL.GetShaderLocation(s, "bloom");
+        grey = RL.GetShaderLocation(s, "grey");
+        compositeScreen = RL.GetShaderLocation(s, "screenSize");
+        overlayMode = RL.GetShaderLocation(s, "overlayMode");
+        overlayTint = RL.GetShaderLocation(s, "overlayTint");
+        overlayVignette = RL.GetShaderLocation(s, "overlayVignette");
+        flashCount = RL.GetShaderLocation(s, "flashCount");
+        flashTint = RL.GetShaderLocation(s, "flashTint");
+        flashVignette = RL.GetShaderLocation(s, "flashVignette");
+        compositeSamples = RL.GetShaderLocation(s, "sampleCount");
         // Each multisampled sampler keeps to its own unit, so it never shares one with a plain texture.
-        RL.SetShaderValue(bright, RL.GetShaderLocation(bright, "sceneSamples"), SamplesUnit, ShaderUniformDataType.Int);
-        RL.SetShaderValue(composite, RL.GetShaderLocation(composite, "sceneSamples"), SamplesUnit, ShaderUniformDataType.Int);
+        RL.SetShaderValue(s, RL.GetShaderLocation(s, "sceneSamples"), SamplesUnit, ShaderUniformDataType.Int);
+        composite = s;
+    }
+
+    void MakeBright()
+    {
+        var s = Load(BrightFragment);
+        threshold = RL.GetShaderLocation(s, "threshold");
+        brightSamples = RL.GetShaderLocation(s, "sampleCount");
+        brightQuarter = RL.GetShaderLocation(s, "quarter");
+        brightTexel = RL.GetShaderLocation(s, "texel");
+        RL.SetShaderValue(s, RL.GetShaderLocation(s, "sceneSamples"), SamplesUnit, ShaderUniformDataType.Int);
+        bright = s;
+    }
+
+    void MakeBlur()
+    {
+        var s = Load(BlurFragment);
+        step = RL.GetShaderLocation(s, "step");
+        blur = s;
     }
 
     static Shader Load(string fragment)
@@ -318,6 +343,7 @@ internal sealed class PostEffects : IDisposable
     /// </summary>
     public void Composite(Camera camera, World world, MultisampleTarget? samples = null, bool quarterGlow = false)
     {
+        while (PrepareNext()) { }
         var bloom = On<BloomEffect>(camera);
         var blur = On<BlurEffect>(camera);
         var grey = On<GreyscaleEffect>(camera);
@@ -498,9 +524,8 @@ internal sealed class PostEffects : IDisposable
     public void Dispose()
     {
         Release();
-        RL.UnloadShader(bright);
-        RL.UnloadShader(blur);
-        RL.UnloadShader(composite);
+        foreach (var s in new[] { bright, blur, composite })
+            if (s.Id != 0) RL.UnloadShader(s);
         if (overlay is { } o) RL.UnloadShader(o);
     }
 }

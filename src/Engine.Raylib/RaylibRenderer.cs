@@ -104,6 +104,17 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
     /// <summary>The image effects' render targets made so far: their sizes, and whether each has a depth buffer.</summary>
     internal IReadOnlyList<(int Width, int Height, bool Depth)> ImageEffectTargets => post.Targets;
 
+    /// <summary>Whether the image effects' shaders are made (see <see cref="PrepareFromFrame"/>).</summary>
+    internal bool ImageEffectShadersMade => post.Prepared;
+
+    /// <summary>
+    /// The frame from which the image effects' shaders are made ahead, one a frame, when no effect has wanted them yet:
+    /// they are first wanted in a level, and neither the window's opening nor the launch's first pictures wait for them.
+    /// </summary>
+    internal const int PrepareFromFrame = 30;
+
+    int framesDrawn;
+
     /// <summary>
     /// Whether a flat plane another one lies on is drawn only round what the upper one always hides (true), or whole
     /// (for tests that compare the two); see <see cref="CoveredPlane"/>.
@@ -228,6 +239,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenshot, IDisposable
             // A frame that failed half-way still ends, or the window would stop presenting.
             RL.EndDrawing();
         }
+        if (framesDrawn < PrepareFromFrame) framesDrawn++;
+        else this.post.PrepareNext();
     }
 
     /// <summary>Every camera that draws into the window, lowest depth first, each into its part of it.</summary>

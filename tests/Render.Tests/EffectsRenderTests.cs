@@ -209,6 +209,41 @@ public class EffectsRenderTests
     }
 
     [DisplayFact]
+    public void The_image_effects_shaders_are_made_at_the_first_effect_or_ahead_after_the_first_frames_and_draw_the_same()
+    {
+        Pixels AtFirstUse()
+        {
+            using var window = new TestWindow(640, 360, "image effects at first use");
+            Assert.False(window.Renderer.ImageEffectShadersMade);   // opening the window compiles none of them
+            var camera = PlainScene();
+            camera.GameObject.AddComponent<BloomEffect>();
+            camera.GameObject.AddComponent<GreyscaleEffect>().Amount = 0.5f;
+            return window.Capture();
+        }
+
+        Pixels MadeAhead()
+        {
+            using var window = new TestWindow(640, 360, "image effects made ahead");
+            var camera = PlainScene();
+            window.Step(Engine.Raylib.RaylibRenderer.PrepareFromFrame);
+            Assert.False(window.Renderer.ImageEffectShadersMade);
+            window.Step(3);   // then one a frame
+            Assert.True(window.Renderer.ImageEffectShadersMade);
+            camera.GameObject.AddComponent<BloomEffect>();
+            camera.GameObject.AddComponent<GreyscaleEffect>().Amount = 0.5f;
+            return window.Capture();
+        }
+
+        Pixels first = AtFirstUse(), ahead = MadeAhead();
+        int differ = 0;
+        for (var y = 0; y < first.Height; y++)
+            for (var x = 0; x < first.Width; x++)
+                if (!first[x, y].Equals(ahead[x, y])) differ++;
+        Assert.Equal(0, differ);
+        Assert.True(first.Count(0, 0, first.Width, first.Height, c => Math.Abs(c.R - c.G) > 25) > 1000, "the effects' picture is blank");
+    }
+
+    [DisplayFact]
     public void A_glow_read_from_the_smoothed_samples_keeps_no_copy_of_the_scene_and_the_blur_brings_its_targets_only_when_on()
     {
         using var window = new TestWindow(1280, 720, "image effect targets");

@@ -119,10 +119,16 @@ internal sealed class EffectStepper
         int r = round;
         for (; cursor < systemCount;)
         {
-            // The loop waits on memory, not on arithmetic: each system and its particles lie elsewhere. Ask for
-            // the lines of a system some places ahead, and for the particles of one nearer (its fields have come).
+            // The loop waits on memory, not on arithmetic: each system, its particles and its bursts lie elsewhere.
+            // Ask for the lines of a system some places ahead, and for the arrays of one nearer (its fields have come).
             if (cursor + Ahead < systemCount) Prefetch(systems[cursor + Ahead], 5);
-            if (cursor + Near < systemCount) Prefetch(systems[cursor + Near].particles, 3);
+            if (cursor + Near < systemCount)
+            {
+                var near = systems[cursor + Near];
+                Prefetch(near.particles, 3);
+                // An emitting system reads its bursts every step, most often to find none due.
+                Prefetch(near.Bursts, 1);
+            }
             var ps = systems[cursor];
             if (ps.firstRound <= r)
             {

@@ -216,7 +216,15 @@ public sealed class ParticleSystem : Component
     {
         // Past the maximum every further particle would be dropped: stop there, however many were asked for.
         count = Math.Min(count, MaxParticles - this.count);
-        for (var i = 0; i < count; i++) EmitOne();
+        if (count > 0)
+        {
+            // The object does not move while it emits: world particles read its scale and place once for the lot.
+            var world = SimulationSpace == ParticleSimulationSpace.World;
+            var scale = world ? ScaleFactor : 1f;
+            var toWorld = world ? Transform.LocalToWorld : default;
+            var turn = world ? Transform.Rotation : default;
+            for (var i = 0; i < count; i++) EmitOne(scale, world, toWorld, turn);
+        }
         if (this.count > 0 && stepSlot < 0) stepper?.Wake(this);
     }
 
@@ -224,7 +232,8 @@ public sealed class ParticleSystem : Component
     public void Simulate(float seconds)
     {
         if (paused || seconds <= 0f) return;
-        Advance(seconds);
+        // Most systems of a battle wait out their cycle with nothing alive.
+        if (count > 0) Advance(seconds);
         if (playing && emitting) EmitOver(seconds);
         // A cycle that ended on its own stops the system once its last particle is gone.
         if (playing && !emitting && count == 0) playing = false;
@@ -309,19 +318,20 @@ public sealed class ParticleSystem : Component
         rateCarry = carry;
     }
 
-    void EmitOne()
+    /// <summary>One particle; <paramref name="toWorld"/> and <paramref name="turn"/> are the object's world matrix and rotation, read for world particles only.</summary>
+    void EmitOne(float scale, bool world, in Matrix4x4 toWorld, Quaternion turn)
     {
         if (count >= MaxParticles) return;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, particles.Length * 2)));
         var (position, direction) = ShapePoint();
-        var scale = ScaleFactor;
         var speed = Spread(StartSpeed, SpeedVariance);
         var size = Spread(StartSize, SizeVariance);
         var velocity = direction * speed;
-        if (SimulationSpace == ParticleSimulationSpace.World)
+        if (world)
         {
-            position = Transform.TransformPoint(position);
-            velocity = Transform.TransformDirection(velocity) * scale;
+            // As TransformPoint and TransformDirection do.
+            position = Vector3.Transform(position, toWorld);
+            velocity = Vector3.Transform(velocity, turn) * scale;
             size *= scale;
         }
         particles[count++] = new Particle

@@ -337,10 +337,21 @@ public sealed class NavGrid
         return region[node];
     }
 
+    // Kept between rebuilds: a door or a falling wall rebakes the grid in a fight, and the flood fill fills most of it.
+    readonly Stack<int> regionStack = new();
+
+    /// <summary>Works the regions out now (at the bake, behind the loading window), so that the stack of their flood
+    /// fill has its size before the first path is asked for.</summary>
+    internal void PrepareRegions()
+    {
+        if (regionsDirty) BuildRegions();
+    }
+
     void BuildRegions()
     {
         Array.Fill(region, -1);
-        var stack = new Stack<int>();
+        var stack = regionStack;
+        stack.Clear();
         int next = 0;
         for (int col = 0; col < count.Length; col++)
             for (int k = 0; k < count[col]; k++)

@@ -31,15 +31,15 @@ public static class ComponentTypes
     /// <summary>
     /// Describes every registered class (its steps and the data a scene file sets) on a thread of its own of low
     /// priority: what the first object of each kind would otherwise pay for in the frame that makes it. The
-    /// descriptions are the ones a first use makes; the task ends when all are made.
+    /// descriptions are the ones a first use makes; the task ends when all are made. The classes are loaded on
+    /// that thread too, the caller's thread loads none of them.
     /// </summary>
     public static Task DescribeAhead()
     {
-        Type[] all = table.All();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
-            foreach (var t in all)
+            foreach (var t in table.All())
             {
                 try
                 {

@@ -5,8 +5,8 @@ public static class SceneManager
 {
     private static SceneSystem S => World.Current.Scenes;
 
-    /// <summary>Loads a scene at the start of the next frame (all of it in that frame).</summary>
-    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, false);
+    /// <summary>Loads a scene at the start of the next frame (all of it in that frame); the operation is done by that frame's steps.</summary>
+    public static AsyncOperation LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, false);
 
     /// <summary>Loads a scene over the next frames; the operation's progress moves as it goes.</summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, true);

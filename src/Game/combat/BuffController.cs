@@ -46,7 +46,13 @@ public class BuffController : Component
 
     protected override void Update()
     {
-        if (!mMoveObject.Exists() || mInfos.Count == 0) return;
+        if (!mMoveObject.Exists()) return;
+        // Most actors carry no buff most of the time: the step sleeps until one is added.
+        if (mInfos.Count == 0)
+        {
+            WantsUpdate = false;
+            return;
+        }
         MoveObjectAttribute? attr = mMoveObject.GetAttr();
         bool deadAtStart = attr?.IsDie() ?? false;
         float dt = Time.DeltaTime;
@@ -147,6 +153,7 @@ public class BuffController : Component
                 attack = attack, pBuffTemplateInfo = row, addTime = Time.Elapsed,
             };
             mInfos[buffTemplateId] = info;
+            WantsUpdate = true;
             info.constantEffect = EffectMgr.singleton?.DoEffectByStr(mMoveObject, row.constantEffect);
             if (buffTemplateId == PalsyBuffId) Driver()?.PalsyStart();
             if (row.isRemote == 1 && DataMainPlayer.singleton is { } player) player.IsRemote = true;

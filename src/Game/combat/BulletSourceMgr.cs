@@ -23,7 +23,7 @@ public class BulletSourceMgr : Singleton<BulletSourceMgr>
     {
         if (TestMgr.singleton is { m_UseTestBullet: true }) id = TestBulletId;
         PoolBullet? pool = PoolBullet.singleton;
-        if (notUsePool == 0 && pool != null && pool.GetCount(id) >= 1 && pool.Get(id) is { } pooled)
+        if (notUsePool == 0 && pool != null && pool.HasIdle(id) && pool.Get(id) is { } pooled)
         {
             pooled.Transform.Position = v;
             pooled.Transform.Rotation = q;

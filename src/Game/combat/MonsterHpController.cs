@@ -178,6 +178,9 @@ public class MonsterHpController : Component
         if (HPSilder.Exists()) SliderObject().SetActive(false);
     }
 
+    bool ShowsAnything() =>
+        (HPSilder.Exists() && SliderObject().ActiveSelf) || (CDBar.Exists() && CDBar!.GameObject.ActiveSelf);
+
     // The fill, trail and back hang under one node; showing the slider shows them all.
     GameObject SliderObject() => HPSilder!.Transform.Parent?.GameObject ?? HPSilder.GameObject;
 
@@ -202,7 +205,10 @@ public class MonsterHpController : Component
             EngineObject.Destroy(GameObject);
             return;
         }
-        if (uiCamera.Exists() && HpManager.UIPoint(Target!.Position + Vector3.UnitY * HpManager.HeadBarHeight, out Vector3 at))
+        // A bar over an actor put away (pooled, or out of the fight) that shows nothing has no place to keep: it is
+        // placed again in the first frame its actor is back or a part of it shows.
+        if ((Target!.GameObject.ActiveInHierarchy || ShowsAnything())
+            && uiCamera.Exists() && HpManager.UIPoint(Target.Position + Vector3.UnitY * HpManager.HeadBarHeight, out Vector3 at))
             Transform.Position = at;
         if (HPSilder.Exists() && HPAnimationSilder.Exists())
             HPAnimationSilder!.Value += (HPSilder!.Value - HPAnimationSilder.Value) * 6 * Time.DeltaTime;

@@ -33,7 +33,7 @@ public class PoolBullet : IdlePool<PoolBullet, BulletController, PoolBulletInfoO
     /// <summary>The oldest idle bullet when it has rested more than 0.2 s, active and with full life and wait times; otherwise none.</summary>
     public BulletController? Get(int bulletId)
     {
-        if (Live(bulletId) is not { } info) return null;
+        if (Ready(bulletId) is not { } info) return null;
         if (info.Count == 0) return null;
         double now = Time.Elapsed;
         if (now - info.First.m_addTime <= MinIdleSeconds) return null;

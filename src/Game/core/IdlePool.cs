@@ -37,7 +37,21 @@ public abstract class IdlePool<TSelf, T, TEntry, TRecord> : Singleton<TSelf>
         return info;
     }
 
+    /// <summary>
+    /// The record of the id with the destroyed entries ahead of the oldest live one dropped, for a take; none when
+    /// nothing of the id was stored.
+    /// </summary>
+    protected TRecord? Ready(int id)
+    {
+        if (!mInfos.TryGetValue(id, out TRecord? info)) return null;
+        info.DropDeadAhead();
+        return info;
+    }
+
     public int GetCount(int id) => Live(id)?.Count ?? 0;
+
+    /// <summary>Whether an idle object of the id is there: as GetCount(id) >= 1, without counting them all.</summary>
+    public bool HasIdle(int id) => Ready(id) is { Count: > 0 };
 
     public void DeleteAll()
     {

@@ -5,7 +5,7 @@ namespace Game.core;
 /// <summary>
 /// The idle objects of one table id, oldest first, with the number the trim keeps and the time of
 /// the last take. An object is held at most once; an entry whose object was destroyed by other
-/// code is dropped at the next take, count or trim.
+/// code is dropped at the next count or trim, or when a take reaches it.
 /// </summary>
 public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry<TEntry, T>
 {
@@ -43,13 +43,15 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
         return true;
     }
 
+    static bool IsDead(TEntry e) => !e.Item.Exists() || e.Item.GameObject.IsDestroyed;
+
     public void DropDead()
     {
         int kept = head;
         for (int i = head; i < idle.Count; i++)
         {
             TEntry e = idle[i];
-            if (e.Item.Exists() && !e.Item.GameObject.IsDestroyed)
+            if (!IsDead(e))
             {
                 if (kept != i) idle[kept] = e;
                 kept++;
@@ -59,10 +61,31 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
         if (kept < idle.Count) idle.RemoveRange(kept, idle.Count - kept);
     }
 
+    /// <summary>
+    /// Drops the destroyed entries ahead of the oldest live one. A take needs no more: the entry it hands out and
+    /// whether there is one are the same as after dropping every destroyed entry, and a bullet or effect is taken
+    /// many times a frame from pools of hundreds.
+    /// </summary>
+    public void DropDeadAhead()
+    {
+        while (Count > 0 && IsDead(idle[head]))
+        {
+            members.Remove(idle[head].Item);
+            Advance();
+        }
+    }
+
     /// <summary>Takes the oldest entry out; the record must not be empty.</summary>
     T TakeOldest()
     {
         T item = First.Item;
+        Advance();
+        members.Remove(item);
+        return item;
+    }
+
+    void Advance()
+    {
         idle[head++] = default!;
         if (head == idle.Count)
         {
@@ -74,8 +97,6 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
             idle.RemoveRange(0, head);
             head = 0;
         }
-        members.Remove(item);
-        return item;
     }
 
     public T TakeFirst(float now)
@@ -88,9 +109,10 @@ public class PoolRecord<T, TEntry> where T : Component where TEntry : IPoolEntry
     /// <summary>Once nothing has been taken for more than 5 s, destroys the oldest idle objects down to the pool size.</summary>
     public void Trim(float now)
     {
-        DropDead();
+        // Called every frame: the walk over the destroyed entries waits until a trim is due.
         if (mTimeLastGet == 0) return;
         if (now - mTimeLastGet <= TrimAfterSeconds) return;
+        DropDead();
         while (Count > mPoolNum) EngineObject.Destroy(TakeOldest().GameObject);
     }
 

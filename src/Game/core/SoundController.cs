@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Engine;
 
 namespace Game.core;
@@ -76,10 +77,19 @@ public class SoundController : Component
         if (isInit) return true;
         if (!audioSource.Exists()) return false;
         maxVolume = audioSource.Volume;
-        DebugS.Log("GameObject:" + GameObject.Name + " 音源Volume：" + maxVolume);
+        DebugS.Log(VolumeLine(GameObject.Name, " 音源Volume：", maxVolume));
         isInit = true;
         return true;
     }
+
+    // The volume lines, made once for each player name, wording and volume: a fight starts hundreds of sounds of a
+    // few cues, and each start would build the same text again.
+    // Keyed by the volume's bits, so that each key has exactly one text; worlds on other threads share it.
+    static readonly ConcurrentDictionary<(string Name, string Words, int Volume), string> volumeLines = new();
+
+    static string VolumeLine(string name, string words, float volume) =>
+        volumeLines.GetOrAdd((name, words, BitConverter.SingleToInt32Bits(volume)),
+            static k => "GameObject:" + k.Name + k.Words + BitConverter.Int32BitsToSingle(k.Volume));
 
     /// <summary>Puts the sound table row's volume, priority and loop flag on the audio source.</summary>
     public void init(int id)
@@ -228,7 +238,7 @@ public class SoundController : Component
         }
         s.Volume = 0.01f;
         s.Play();
-        DebugS.Log("GameObject:" + GameObject.Name + "音源Volume：" + maxVolume);
+        DebugS.Log(VolumeLine(GameObject.Name, "音源Volume：", maxVolume));
         AfterStart(s);
         float step = maxVolume / (fadeIn / 0.02f);
         while (s.Volume < maxVolume)

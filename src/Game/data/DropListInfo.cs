@@ -31,6 +31,17 @@ public sealed class DropListInfo
 
     public bool IsListOfLists => id >= ListOfListsFrom;
 
+    public const int EntryCount = 6;
+
+    /// <summary>The weight at a place of the roll (0 no drop, 1 to 6 the entries); a negative weight counts as 0.</summary>
+    public int WeightAt(int place) => Math.Max(0, place switch
+    {
+        0 => nullRand, 1 => rand1, 2 => rand2, 3 => rand3, 4 => rand4, 5 => rand5, 6 => rand6, _ => 0,
+    });
+
+    /// <summary>The id of entry <paramref name="k"/> (1 to 6).</summary>
+    public int EntryId(int k) => k switch { 1 => id1, 2 => id2, 3 => id3, 4 => id4, 5 => id5, 6 => id6, _ => 0 };
+
     /// <summary>The six entries with their weights, in order (a negative weight counts as 0).</summary>
     public IEnumerable<(int id, int weight)> Entries()
     {
@@ -43,7 +54,12 @@ public sealed class DropListInfo
     }
 
     /// <summary>The weight of no drop plus the weights of the six entries.</summary>
-    public int TotalWeight() => Math.Max(0, nullRand) + Entries().Sum(e => e.weight);
+    public int TotalWeight()
+    {
+        int sum = 0;
+        for (int i = 0; i <= EntryCount; i++) sum += WeightAt(i);
+        return sum;
+    }
 
     /// <summary>
     /// One roll: <paramref name="randBelow"/>(n) gives a uniform integer in [0, n); the draw is reduced by
@@ -56,10 +72,10 @@ public sealed class DropListInfo
         if (total <= 0) return 0;
         int r = randBelow(total) - Math.Max(0, nullRand);
         if (r < 0) return 0;
-        foreach (var (entry, weight) in Entries())
+        for (int k = 1; k <= EntryCount; k++)
         {
-            r -= weight;
-            if (r < 0) return entry;
+            r -= WeightAt(k);
+            if (r < 0) return EntryId(k);
         }
         return 0;
     }

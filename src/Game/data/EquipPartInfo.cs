@@ -78,14 +78,21 @@ public sealed class EquipPartInfo
 
     public Dictionary<string, float> GetChangeAttack(int type) => GetChangeAttack((eEquipType)type);
 
+    // Filled by adding: a list literal compiles helpers of its own at the first load.
     private List<float> ValuesAt(eEquipType type, int lv)
     {
         IReadOnlyList<float> a = attrLevelUpList;
         return type == pPartType_Weapon
-            ? [attack + a[0] * lv, critChange + a[1] * lv, attackSpeedUp + a[2] * lv, breakDefend + a[3] * lv,
-               loadBulletTime + a[4] * lv, bulletNumMax + a[5] * lv]
-            : [hpMax + a[0] * lv, hpRecoverPerSecond + a[1] * lv, defend + a[2] * lv, shieldMax + a[3] * lv,
-               shieldRecoverPerSecond + a[4] * lv, unCritChange + a[5] * lv];
+            ? new List<float>(6)
+            {
+                attack + a[0] * lv, critChange + a[1] * lv, attackSpeedUp + a[2] * lv, breakDefend + a[3] * lv,
+                loadBulletTime + a[4] * lv, bulletNumMax + a[5] * lv,
+            }
+            : new List<float>(6)
+            {
+                hpMax + a[0] * lv, hpRecoverPerSecond + a[1] * lv, defend + a[2] * lv, shieldMax + a[3] * lv,
+                shieldRecoverPerSecond + a[4] * lv, unCritChange + a[5] * lv,
+            };
     }
 
     /// <summary>The state a freshly read row starts with: not owned, level 0, top-level values computed.</summary>

@@ -219,10 +219,15 @@ public sealed class EquipmentConfig : TableConfig<EquipmentConfig>
         var column = new float[parts.Count];
         for (int c = 0; c < 6; c++)
         {
-            for (int i = 0; i < column.Length; i++) column[i] = parts[i].GetMaxAttack(kind)[c];
-            // Largest first: the best parts count, and the sums run from the largest value down.
-            Array.Sort(column);
-            Array.Reverse(column);
+            // Largest first: the best parts count, and the sums run from the largest value down. Sorted by hand (a
+            // handful of parts), where the library's sort of floats would be a dozen methods to compile at start.
+            for (int i = 0; i < column.Length; i++)
+            {
+                float v = parts[i].GetMaxAttack(kind)[c];
+                int at = i;
+                for (; at > 0 && column[at - 1] <= v; at--) column[at] = column[at - 1];
+                column[at] = v;
+            }
             float sum = 0, total = itemMax[c];
             for (int i = 0; i < column.Length && i < cardMax; i++)
             {

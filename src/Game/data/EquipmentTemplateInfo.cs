@@ -117,7 +117,10 @@ public sealed class EquipmentTemplateInfo
 
     public IReadOnlyList<float> GetMaxAttack(int type) => GetMaxAttack((eEquipType)type);
 
-    /// <summary>Computes the six top-level values of the kind from the base stats and the increments.</summary>
+    /// <summary>
+    /// Computes the six top-level values of the kind from the base stats and the increments. Added one by one: a
+    /// list made of a literal would be one more piece of code to compile at the first load.
+    /// </summary>
     internal void SetMaxAttack(eEquipType type)
     {
         const float L = levelMax;
@@ -126,17 +129,21 @@ public sealed class EquipmentTemplateInfo
         {
             case eEquipType_MainGun or eEquipType_NearWeapon:
                 listW.Clear();
-                listW.AddRange([
-                    attack + a[0] * L, critChange + a[1] * L, attackSpeed * (a[2] * L + 1),
-                    breakDefend + a[3] * L, loadBulletTime + a[4] * L, bulletNumMax + a[5] * L,
-                ]);
+                listW.Add(attack + a[0] * L);
+                listW.Add(critChange + a[1] * L);
+                listW.Add(attackSpeed * (a[2] * L + 1));
+                listW.Add(breakDefend + a[3] * L);
+                listW.Add(loadBulletTime + a[4] * L);
+                listW.Add(bulletNumMax + a[5] * L);
                 break;
             case eEquipType_Armor:
                 listA.Clear();
-                listA.AddRange([
-                    hpMax + a[0] * L, hpRecoverPerSecond + a[1] * L, defend + a[2] * L,
-                    shieldMax + a[3] * L, shieldRecoverPerSecond + a[4] * L, unCritChange + a[5] * L,
-                ]);
+                listA.Add(hpMax + a[0] * L);
+                listA.Add(hpRecoverPerSecond + a[1] * L);
+                listA.Add(defend + a[2] * L);
+                listA.Add(shieldMax + a[3] * L);
+                listA.Add(shieldRecoverPerSecond + a[4] * L);
+                listA.Add(unCritChange + a[5] * L);
                 break;
             default:
                 listTemp.Clear();

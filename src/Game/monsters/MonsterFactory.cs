@@ -27,7 +27,7 @@ public class MonsterFactory : Singleton<MonsterFactory>
         MonsterConfigInfo? row = MonsterConfig.singleton?.GetInfo(monsterId);
         PoolMonster? pool = PoolMonster.singleton;
         // A pooled monster is re-used only while its row exists: its values are reloaded from it.
-        if (notUsePool == 0 && row != null && pool != null && pool.GetCount(monsterId) >= 1 && pool.Get(monsterId) is { } reused)
+        if (notUsePool == 0 && row != null && pool != null && pool.HasIdle(monsterId) && pool.Get(monsterId) is { } reused)
         {
             reused.GetAttr()?.UpdateAttributeByTemplateId();
             MoveObjectMgr.singleton?.Add(-1, reused);

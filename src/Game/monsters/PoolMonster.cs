@@ -24,7 +24,7 @@ public class PoolMonster : IdlePool<PoolMonster, MoveObject, PoolEntry<MoveObjec
     /// <summary>The oldest idle monster, active again and revived, or none.</summary>
     public MoveObject? Get(int monsterId)
     {
-        if (Live(monsterId) is not { } info) return null;
+        if (Ready(monsterId) is not { } info) return null;
         if (info.Count == 0) return null;
         MoveObject monster = info.TakeFirst(Time.Elapsed);
         monster.GameObject.SetActive(true);

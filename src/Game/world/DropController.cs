@@ -49,9 +49,15 @@ public class DropController : Singleton<DropController>
         if (MeshConfig.singleton == null || ma.drop1 < 1 || DataMission.Instance is not { } mission) return;
         if (DropConfig.Instance is not { } table) return;
         int group = mission.MissionDifficulty switch { 1 => ma.drop2, 2 => ma.drop3, _ => ma.drop1 };
-        if (GetDropByLevel(table.GetDropListByGroupID(group), ma.level) is not { } row) return;
+        if (table.GetDropByLevel(group, ma.level) is not { } row) return;
         Vector3 at = ma.Transform.Position;
-        foreach (DropItemInfo item in RandomDropItem(RandomDropList(row, _isQTE)))
+        // The kill's lists are filled into the controller's own, made once: every kill rolls, and a throw
+        // below kills nothing, so they are free again when the next kill comes.
+        wonLists.Clear();
+        if (row.IsListOfLists) ExpandLists(table, row, _isQTE, wonLists, 0);
+        wonItems.Clear();
+        FillDropItems(table, wonLists, wonItems);
+        foreach (DropItemInfo item in wonItems)
         {
             bool gun = item.type == DropItemInfo.GunType;
             if (gun && isDropGun) continue;
@@ -101,9 +107,11 @@ public class DropController : Singleton<DropController>
         return new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
     }
 
+    readonly List<DropListInfo> wonLists = new();
+    readonly List<DropItemInfo> wonItems = new();
+
     /// <summary>The group's row with the greatest level floor not above the level; none below every floor.</summary>
-    public DropListInfo? GetDropByLevel(List<DropListInfo> _dropList, int _level) =>
-        _dropList.Where(d => d.levelMin <= _level).OrderBy(d => d.levelMin).LastOrDefault();
+    public DropListInfo? GetDropByLevel(List<DropListInfo> _dropList, int _level) => DropConfig.HighestFloor(_dropList, _level);
 
     /// <summary>The item lists won by a monster's list of lists; an item list given here wins nothing.</summary>
     public List<DropListInfo> RandomDropList(DropListInfo _mList, bool _isQTE)
@@ -125,9 +133,9 @@ public class DropController : Singleton<DropController>
         int rolls = outer.polling * (qte ? 3 : 1);
         for (int i = 0; i < rolls; i++)
         {
-            int k = GetNumByP(Weights(outer));
+            int k = Pick(outer);
             if (k == 0) continue;
-            int id = EntryId(outer, k);
+            int id = outer.EntryId(k);
             if (table.GetDropListByID(id) is not { } next)
             {
                 DebugS.LogError($"{DropConfig.ListFile}: drop list {outer.id} names list {id}, which the table lacks");
@@ -142,16 +150,20 @@ public class DropController : Singleton<DropController>
     public List<DropItemInfo> RandomDropItem(List<DropListInfo> _DropList)
     {
         var items = new List<DropItemInfo>();
-        if (DropConfig.Instance is not { } table) return items;
-        foreach (DropListInfo list in _DropList)
+        if (DropConfig.Instance is { } table) FillDropItems(table, _DropList, items);
+        return items;
+    }
+
+    void FillDropItems(DropConfig table, List<DropListInfo> lists, List<DropItemInfo> items)
+    {
+        foreach (DropListInfo list in lists)
         {
-            int k = GetNumByP(Weights(list));
+            int k = Pick(list);
             if (k == 0) continue;
-            int id = EntryId(list, k);
+            int id = list.EntryId(k);
             if (table.GetDropItemByID(id) is { } item) items.Add(item);
             else DebugS.LogError($"{DropConfig.ItemFile}: drop list {list.id} names item {id}, which the table lacks");
         }
-        return items;
     }
 
     /// <summary>One weighted pick: the index at which the draw runs out; 0 (no drop) when every weight is 0.</summary>
@@ -168,10 +180,20 @@ public class DropController : Singleton<DropController>
         return 0;
     }
 
-    static List<int> Weights(DropListInfo row) =>
-        [Math.Max(0, row.nullRand), .. row.Entries().Select(e => e.weight)];
-
-    static int EntryId(DropListInfo row, int k) => row.Entries().ElementAt(k - 1).id;
+    /// <summary>The weighted pick of <see cref="GetNumByP"/> over the row's no-drop weight and its six entries, without a list.</summary>
+    int Pick(DropListInfo row)
+    {
+        int sum = 0;
+        for (int i = 0; i <= DropListInfo.EntryCount; i++) sum += row.WeightAt(i);
+        if (sum <= 0) return 0;
+        int r = RandBelow(sum);
+        for (int i = 0; i <= DropListInfo.EntryCount; i++)
+        {
+            r -= row.WeightAt(i);
+            if (r < 0) return i;
+        }
+        return 0;
+    }
 
     /// <summary>A pick-up line in the HUD list; it fades out after a while.</summary>
     public void AddLabel(string _text)

@@ -23,7 +23,7 @@ public class EffectSourceMgr : Singleton<EffectSourceMgr>
     {
         if (TestMgr.singleton is { m_UseTestEffect: true }) id = TestEffectId;
         PoolEffect? pool = PoolEffect.singleton;
-        if (!notUsePool && pool != null && pool.GetCount(id) >= 1 && pool.Get(id) is { } pooled)
+        if (!notUsePool && pool != null && pool.HasIdle(id) && pool.Get(id) is { } pooled)
         {
             pooled.Transform.Position = postionIn;
             pooled.Transform.Rotation = dirIn;
@@ -45,6 +45,9 @@ public class EffectSourceMgr : Singleton<EffectSourceMgr>
         oPos.Exists()
             ? CreateEffect(id, oPos.Position, oPos.Rotation, false)
             : CreateEffect(id, Vector3.Zero, Quaternion.Identity, false);
+
+    /// <summary>Reads the id's template into the cache now (behind the loading window), so that its first copy reads no file.</summary>
+    public void ReadTemplate(int id) => TemplateOf(id);
 
     Template? TemplateOf(int id)
     {

@@ -30,7 +30,7 @@ public class PoolEffect : IdlePool<PoolEffect, EffectController, PoolEntry<Effec
     /// <summary>The oldest idle effect, still inactive (the caller places and replays it), or none.</summary>
     public EffectController? Get(int effectId)
     {
-        if (Live(effectId) is not { } info) return null;
+        if (Ready(effectId) is not { } info) return null;
         return info.Count == 0 ? null : info.TakeFirst(Time.Elapsed);
     }
 

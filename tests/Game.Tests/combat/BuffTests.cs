@@ -77,6 +77,20 @@ public sealed class BuffTests : IDisposable
     }
 
     [Fact]
+    public void A_buff_added_after_the_last_one_ran_out_runs_out_in_its_time_too()
+    {
+        Add(2);
+        rig.W.Run(2.05f);
+        Assert.False(buffs.HasBuff(2));
+        rig.W.Run(3f);
+        Add(2, timePow: 0.5f);
+        rig.W.Run(0.2f);
+        Assert.True(buffs.HasBuff(2));
+        rig.W.Run(0.35f);
+        Assert.False(buffs.HasBuff(2));
+    }
+
+    [Fact]
     public void A_zero_time_buff_goes_at_the_next_frame_and_one_at_the_infinite_mark_never()
     {
         Add(5);

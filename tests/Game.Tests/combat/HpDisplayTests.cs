@@ -67,6 +67,31 @@ public sealed class HpDisplayTests : IDisposable
         Assert.False(bar.Exists());
     }
 
+    [Fact]
+    public void A_bar_over_an_actor_put_away_keeps_its_place_while_it_shows_nothing_and_follows_again_when_it_shows()
+    {
+        MoveObjectAttribute attr = Monster(hp: 100);
+        MonsterHpController bar = mgr.initHp(attr)!;
+        rig.W.Step();
+        Vector3 Over() => windows.uiCamera!.ViewportToWorldPoint(cam.WorldToViewportPoint(attr.Transform.Position + new Vector3(0, 2.5f, 0))) with { Z = 0 };
+        Vector3 placed = bar.Transform.Position;
+        Assert.Equal(Over(), placed);
+        attr.GameObject.SetActive(false);
+        cam.Transform.Position += new Vector3(1, 0, 0);
+        rig.W.Step();
+        Assert.Equal(placed, bar.Transform.Position);
+        // A hit shown while it is away: the bar shows, so it stands over the actor's place again.
+        bar.SetHp(60, 100);
+        rig.W.Step();
+        Assert.Equal(Over(), bar.Transform.Position);
+        rig.W.Run(2.1f);
+        Assert.False(Showing(bar));
+        attr.Transform.Position += new Vector3(0, 0, 1);
+        attr.GameObject.SetActive(true);
+        rig.W.Step();
+        Assert.Equal(Over(), bar.Transform.Position);
+    }
+
     /// <summary>The older two-texture bar over a 2 m tall target, its textures on the children the bar looks for.</summary>
     (MonsterHP bar, UITexture front, UITexture back, Transform target) OlderBar()
     {

@@ -7,6 +7,36 @@ namespace Game.Tests.core;
 /// <summary>The shipped launch scene and level scenes: the game starts its managers and switches into real levels.</summary>
 public class LaunchSceneTests
 {
+    [Fact]
+    public void The_launch_draws_the_login_in_its_second_frame_and_the_backdrop_comes_after()
+    {
+        using var folders = new CoreFolders();
+        Application.ContentRoot = RepositoryContent.Root;
+        GameBoot.Init();
+        World world = World.CreateHeadless(RepositoryContent.Root);
+        UIFont.Measurer = FontMetrics.ForContent(RepositoryContent.Root);
+        try
+        {
+            SceneManager.LoadScene("Game");
+            world.Step(1 / 60f);
+            Assert.NotNull(GameObject.Find("UI_Start"));
+            Assert.False(UIMgr.singleton!.IsOpen("UI_Login"));
+            world.Step(1 / 60f);
+            Assert.True(UIMgr.singleton.IsOpen("UI_Login"));
+            Assert.Null(GameObject.Find("UI_Start"));
+            // The backdrop loads over frames as every other window does, after the login.
+            Assert.Contains("UI_Back", UIMgr.singleton.Loading);
+            for (int i = 0; i < 3; i++) world.Step(1 / 60f);
+            Assert.True(UIMgr.singleton.IsOpen("UI_Back"));
+            Assert.False(SceneManager.IsLoading);
+            Assert.Empty(folders.Texts(LogLevel.Error));
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+
     [Theory]
     [InlineData(0, "Map_Login", "")]
     [InlineData(1, "Map_Hub", "LD_Hub")]

@@ -161,6 +161,28 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_take_passes_over_destroyed_entries_ahead_of_it_and_a_count_or_trim_leaves_out_every_one()
+    {
+        w.Run(1f);
+        var all = Enumerable.Range(0, 9).Select(_ => Effect()).ToList();
+        foreach (var e in all) effects.Add(5, e);
+        foreach (int i in new[] { 0, 1, 3 }) EngineObject.Destroy(all[i].GameObject);
+        w.Step();
+        Assert.True(effects.HasIdle(5));
+        Assert.Same(all[2], effects.Get(5));   // the last take; 3 lies destroyed behind it
+        foreach (int i in new[] { 7, 8 }) EngineObject.Destroy(all[i].GameObject);
+        w.Run(5.1f);
+        // The trim counts the live ones only: 4, 5 and 6 are the pool size of 3, and all stay.
+        Assert.Equal(3, effects.GetCount(5));
+        Assert.All(all.Skip(4).Take(3), e => Assert.True(e.Exists()));
+        foreach (int i in new[] { 4, 5, 6 }) EngineObject.Destroy(all[i].GameObject);
+        w.Step();
+        Assert.False(effects.HasIdle(5));
+        Assert.Null(effects.Get(5));
+        Assert.Equal(0, effects.GetCount(5));
+    }
+
+    [Fact]
     public void Drops_are_reused_only_when_hidden_and_a_destroyed_drop_leaves_the_pool_by_itself()
     {
         w.WriteContent("Xml/Mesh.xml", "<root><Mesh id='11' meshName='Model/Drop/Coin'/></root>");

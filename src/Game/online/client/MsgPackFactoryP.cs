@@ -99,7 +99,8 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
     /// <summary>Records kept waiting at most; a server that sends more than the game can ever work off loses the newest.</summary>
     public const int MaxPending = 100_000;
 
-    int dropped;
+    // Written under the lock, read without it first: most frames nothing has arrived, and they take no lock.
+    int dropped, waiting;
 
     static ushort Id(int cmd, int param) => new MsgId((ushort)cmd, (ushort)param).Packed;
 
@@ -126,10 +127,11 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
         {
             if (mRecieves.Count >= MaxPending)
             {
-                dropped++;
+                Volatile.Write(ref dropped, dropped + 1);
                 return;
             }
             mRecieves.Enqueue(record);
+            Volatile.Write(ref waiting, mRecieves.Count);
         }
     }
 
@@ -161,10 +163,12 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
         while (true)
         {
             MsgPackInfoBaseP? record;
+            if (Volatile.Read(ref waiting) == 0) return;
             lock (mRecieves)
             {
                 if (mRecieves.Count == 0) return;
                 record = mRecieves.Dequeue();
+                Volatile.Write(ref waiting, mRecieves.Count);
             }
             if (record == null)
             {
@@ -187,6 +191,7 @@ public class MsgPackFactoryP : Singleton<MsgPackFactoryP>
     void ReportDropped()
     {
         int n;
+        if (Volatile.Read(ref dropped) == 0) return;
         lock (mRecieves)
         {
             n = dropped;

@@ -65,7 +65,8 @@ public class UIMgr : Singleton<UIMgr>
 
     protected override void Start()
     {
-        if (m_OpenFirstUIOnStart) OpenFirstUI();
+        // The launch shows nothing but the start window until the login is in: the login comes whole in the next frame.
+        if (m_OpenFirstUIOnStart) OpenFirstUI(whole: true);
     }
 
     /// <summary>Names of the windows whose scenes are loading now.</summary>
@@ -86,17 +87,19 @@ public class UIMgr : Singleton<UIMgr>
             pending.callbacks.Add(callback);
             return;
         }
-        DoLoadUIScene(uiName, callback);
+        DoLoadUIScene(uiName, callback, whole: false);
     }
 
     /// <summary>Loads the window scene without looking at the registry.</summary>
     public void CreateUIByName(string uiName, bool showLoading, LoadUICallback<UIWindowBase>? callback) =>
-        DoLoadUIScene(uiName, callback);
+        DoLoadUIScene(uiName, callback, whole: false);
 
-    void DoLoadUIScene(string uiName, LoadUICallback<UIWindowBase>? callback)
+    /// <param name="whole">All of the scene at the start of the next frame instead of a stage a frame.</param>
+    void DoLoadUIScene(string uiName, LoadUICallback<UIWindowBase>? callback, bool whole)
     {
         if (GameObject.Find(uiName) is not null) return;
-        var p = new PendingLoad { op = SceneManager.LoadSceneAsync(uiName, LoadSceneMode.Additive) };
+        var op = whole ? SceneManager.LoadScene(uiName, LoadSceneMode.Additive) : SceneManager.LoadSceneAsync(uiName, LoadSceneMode.Additive);
+        var p = new PendingLoad { op = op };
         p.callbacks.Add(callback);
         m_Loading[uiName] = p;
     }
@@ -222,16 +225,20 @@ public class UIMgr : Singleton<UIMgr>
         mCloses.Clear();
     }
 
-    /// <summary>The login window, then away with the start window and up with the backdrop.</summary>
-    public void OpenFirstUI()
+    /// <summary>
+    /// The login window, then away with the start window and up with the backdrop. <paramref name="whole"/> loads
+    /// the login in one frame rather than over three (its stages are small).
+    /// </summary>
+    public void OpenFirstUI(bool whole = false)
     {
         DelAll();
-        OpenUIByName("UI_Login", false, ui =>
+        // Nothing is open or on its way after that: the login is loaded anew.
+        DoLoadUIScene("UI_Login", ui =>
         {
             ui.AfterOpen();
             DeleteUIByName("UI_Start");
             OpenUIByName("UI_Back", false, null);
-        });
+        }, whole);
     }
 
     public void SetAllUIVisible(bool isVisible)
