@@ -218,10 +218,12 @@ internal sealed class SceneSystem
             {
                 EngineLog.Error($"scene \"{scene.Name}\": objects keep being made while it unloads; {scene.roots.Count} are left");
                 scene.roots.Clear();
+                scene.layoutChanges++;
                 return;
             }
             var roots = scene.roots.ToArray();
             scene.roots.Clear();
+            scene.layoutChanges++;
             foreach (var root in roots)
                 if (root.GameObject.scene == scene) world.Lifecycle.DestroyObject(root.GameObject);
         }
