@@ -120,11 +120,13 @@ public sealed class GameObject : EngineObject
     {
         scene = s;
         s.roots.Add(Transform);
+        if (Transform.layoutBelow > 0) s.layoutChanges++;
     }
 
     internal void LeaveSceneRoots()
     {
         if (scene is not null && !scene.unloading) scene.roots.Remove(Transform);
+        if (scene is not null && Transform.layoutBelow > 0) scene.layoutChanges++;
         scene = null;
     }
 

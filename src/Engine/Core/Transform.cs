@@ -156,6 +156,7 @@ public sealed class Transform : EngineObject
             list.Remove(this);
             list.Insert(at, this);
             parent?.TouchTree();
+            if (parent is null && layoutBelow > 0 && gameObject.scene is { } s) s.layoutChanges++;
         }
     }
 
@@ -345,10 +346,15 @@ public sealed class Transform : EngineObject
     internal void CountUI(int n, int layout)
     {
         if (n == 0) return;
-        for (var t = this; t is not null; t = t.parent)
+        for (var t = this; ; t = t.parent)
         {
             t.uiBelow += n;
             t.layoutBelow += layout;
+            if (t.parent is null)
+            {
+                if (layout != 0 && t.gameObject.scene is { } s) s.layoutChanges++;
+                return;
+            }
         }
     }
 

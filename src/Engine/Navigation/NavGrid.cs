@@ -340,6 +340,13 @@ public sealed class NavGrid
     // Kept between rebuilds: a door or a falling wall rebakes the grid in a fight, and the flood fill fills most of it.
     readonly Stack<int> regionStack = new();
 
+    /// <summary>Works the regions out now (at the bake, behind the loading window), so that the stack of their flood
+    /// fill has its size before the first path is asked for.</summary>
+    internal void PrepareRegions()
+    {
+        if (regionsDirty) BuildRegions();
+    }
+
     void BuildRegions()
     {
         Array.Fill(region, -1);

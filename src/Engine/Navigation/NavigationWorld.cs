@@ -82,6 +82,7 @@ internal sealed class NavigationWorld : INavGeometrySource
         pendingRebakes.Clear();
         this.grid = grid;
         grid.Bake(this);
+        grid.PrepareRegions();
         finder = new NavPathfinder(grid);
     }
 

@@ -211,6 +211,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         fresh.Clear();
         for (int i = 0; i < slots.Count; i++)
         {
+            Ahead(i);
             var c = slots[i];
             if (c is null) continue;
             var t = c.Transform;
@@ -225,6 +226,25 @@ public sealed partial class PhysicsWorld : IPhysicsStep
             Touch(c);
         }
         syncedFrame = world.Clock.FrameCount;
+    }
+
+    // A sync waits on each collider, its object and its transform in turn, scattered in memory as they are: each is
+    // asked for some colliders ahead, a few after the one it is found through.
+    void Ahead(int i)
+    {
+        if (!Prefetch.Supported) return;
+        int n = slots.Count;
+        if (i + 12 < n && slots[i + 12] is { } far)
+        {
+            Prefetch.Object(far, 2);
+            Prefetch.Field(ref far.Pose, 64);
+        }
+        if (i + 8 < n && slots[i + 8] is { } mid)
+        {
+            Prefetch.Object(mid.gameObject, 1);
+            Prefetch.Object(mid.Body, 1);
+        }
+        if (i + 4 < n && slots[i + 4]?.gameObject is { } go) Prefetch.Object(go.Transform, 3);
     }
 
     /// <summary>Queries made in a frame see the colliders as the frame's first query found them.</summary>

@@ -8,6 +8,23 @@ public sealed class Scene
     internal readonly List<Transform> roots = new();
     internal bool unloading;
 
+    // The layout pass runs every frame, and a battle has thousands of roots (shots, effects) without any layout
+    // below them: it walks the roots that have some, in the roots' order. The list is made again after a root with
+    // layout below came, went or moved, or a root's count of layout below changed.
+    internal int layoutChanges;
+    int layoutRootsAt = -1;
+    readonly List<Transform> layoutRoots = new();
+
+    internal List<Transform> LayoutRoots()
+    {
+        if (layoutRootsAt == layoutChanges) return layoutRoots;
+        layoutRoots.Clear();
+        foreach (var t in roots)
+            if (t.layoutBelow > 0) layoutRoots.Add(t);
+        layoutRootsAt = layoutChanges;
+        return layoutRoots;
+    }
+
     internal Scene(string name, string? path, bool persistent)
     {
         Name = name;

@@ -50,6 +50,14 @@ internal sealed class SceneSystem
         return op.Operation;
     }
 
+    /// <summary>A whole additive load run at once, outside the queue of the frames' loads.</summary>
+    public AsyncOperation LoadNow(string name)
+    {
+        var op = new SceneOperation(name, LoadSceneMode.Additive, false, unload: false);
+        while (!op.Operation.IsDone) Advance(op);
+        return op.Operation;
+    }
+
     public bool IsLoading
     {
         get
@@ -210,10 +218,12 @@ internal sealed class SceneSystem
             {
                 EngineLog.Error($"scene \"{scene.Name}\": objects keep being made while it unloads; {scene.roots.Count} are left");
                 scene.roots.Clear();
+                scene.layoutChanges++;
                 return;
             }
             var roots = scene.roots.ToArray();
             scene.roots.Clear();
+            scene.layoutChanges++;
             foreach (var root in roots)
                 if (root.GameObject.scene == scene) world.Lifecycle.DestroyObject(root.GameObject);
         }

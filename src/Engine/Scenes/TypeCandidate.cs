@@ -11,8 +11,9 @@ namespace Engine;
 /// </summary>
 internal sealed class TypeCandidate
 {
-    // The names of an assembly's classes, read once however many tables register it.
-    static readonly ConcurrentDictionary<Assembly, (Module Module, int Token, string FullName, string Name)[]?> names = new();
+    // The classes of an assembly as its metadata names them, read once however many tables register it; each table
+    // gets copies of its own, which keep what it found.
+    static readonly ConcurrentDictionary<Assembly, TypeCandidate[]?> names = new();
 
     readonly Module? module;
     readonly int token;
@@ -37,13 +38,15 @@ internal sealed class TypeCandidate
 
     public static TypeCandidate Known(Type type) => new(null, 0, type.FullName ?? type.Name, type.Name, type, true);
 
+    TypeCandidate Copy() => new(module, token, FullName, Name, null, false);
+
     /// <summary>Every class the assembly defines, none loaded yet (all loaded at once where its metadata cannot be read).</summary>
     public static List<TypeCandidate> Of(Assembly assembly)
     {
         var list = new List<TypeCandidate>();
         if (names.GetOrAdd(assembly, ReadNames) is { } defined)
         {
-            foreach (var (module, token, full, name) in defined) list.Add(new TypeCandidate(module, token, full, name, null, false));
+            foreach (TypeCandidate c in defined) list.Add(c.Copy());
             return list;
         }
         Type?[] types;
@@ -75,36 +78,39 @@ internal sealed class TypeCandidate
         }
     }
 
-    static unsafe (Module, int, string, string)[]? ReadNames(Assembly assembly)
+    // Arrays by row rather than maps by handle: a map keyed by a metadata handle is code of its own to compile at start.
+    static unsafe TypeCandidate[]? ReadNames(Assembly assembly)
     {
         if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out byte* blob, out int length)) return null;
         var reader = new MetadataReader(blob, length);
         Module module = assembly.ManifestModule;
-        var fullNames = new Dictionary<TypeDefinitionHandle, string>();
-        var result = new List<(Module, int, string, string)>(reader.TypeDefinitions.Count);
-        foreach (TypeDefinitionHandle h in reader.TypeDefinitions)
+        int count = reader.TypeDefinitions.Count;
+        var fullNames = new string?[count + 1];
+        // The first row is the module's own pseudo-class, which reflection does not list.
+        var result = new TypeCandidate[Math.Max(count - 1, 0)];
+        for (int row = 2; row <= count; row++)
         {
-            // The first row is the module's own pseudo-class, which reflection does not list.
-            if (MetadataTokens.GetRowNumber(h) == 1) continue;
+            TypeDefinitionHandle h = MetadataTokens.TypeDefinitionHandle(row);
             string name = reader.GetString(reader.GetTypeDefinition(h).Name);
-            result.Add((module, MetadataTokens.GetToken(h), FullNameOf(reader, h, fullNames), name));
+            result[row - 2] = new TypeCandidate(module, MetadataTokens.GetToken(h), FullNameOf(reader, h, fullNames), name, null, false);
         }
-        return [.. result];
+        return result;
     }
 
-    static string FullNameOf(MetadataReader reader, TypeDefinitionHandle h, Dictionary<TypeDefinitionHandle, string> known)
+    static string FullNameOf(MetadataReader reader, TypeDefinitionHandle h, string?[] byRow)
     {
-        if (known.TryGetValue(h, out string? full)) return full;
+        int row = MetadataTokens.GetRowNumber(h);
+        if (byRow[row] is { } full) return full;
         TypeDefinition def = reader.GetTypeDefinition(h);
         string name = reader.GetString(def.Name);
         TypeDefinitionHandle outer = def.GetDeclaringType();
-        if (!outer.IsNil) full = FullNameOf(reader, outer, known) + "+" + name;
+        if (!outer.IsNil) full = FullNameOf(reader, outer, byRow) + "+" + name;
         else if (def.Namespace.IsNil) full = name;
         else
         {
             string ns = reader.GetString(def.Namespace);
             full = ns.Length == 0 ? name : ns + "." + name;
         }
-        return known[h] = full;
+        return byRow[row] = full;
     }
 }

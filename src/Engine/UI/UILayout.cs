@@ -33,7 +33,7 @@ public static class UILayout
         {
             for (int i = 0; i < scenes.SearchedCount; i++)
             {
-                var roots = scenes.SearchedAt(i).roots;
+                var roots = scenes.SearchedAt(i).LayoutRoots();
                 for (int r = 0; r < roots.Count; r++) Gather(roots[r], f);
             }
             foreach (var s in f.Stretches)

@@ -39,6 +39,9 @@ public class SkillBook : Component
     public int m_IndexBulletRandomLast;
 
     readonly List<int> m_Keys = new();
+    // The longest cooldown left, counted down as the entries are: every fighter steps its book each frame, and
+    // with no cooldown running the entries need not be read.
+    float cdLeftMost;
 
     protected override void Awake() => m_UsingSkillId = -1;
 
@@ -46,8 +49,12 @@ public class SkillBook : Component
     {
         if (MoveObjectMgr.singleton == null) return;
         float dt = Time.DeltaTime;
-        foreach (SkillCdInfo cd in m_SkillCds.Values)
-            if (cd.skillCd > 0) cd.skillCd = MathF.Max(0, cd.skillCd - dt);
+        if (cdLeftMost > 0)
+        {
+            foreach (SkillCdInfo cd in m_SkillCds.Values)
+                if (cd.skillCd > 0) cd.skillCd = MathF.Max(0, cd.skillCd - dt);
+            cdLeftMost = MathF.Max(0, cdLeftMost - dt);
+        }
         UpdateSkillJianGe();
         UpdateOpenCloseSkill();
         UpdateLineSkill(dt);
@@ -113,6 +120,7 @@ public class SkillBook : Component
         // the entries, so a fresh one would read the same.
         if (m_SkillCds.TryGetValue(skillId, out SkillCdInfo? entry)) (entry.skillId, entry.skillCd) = (skillId, cd);
         else m_SkillCds[skillId] = new SkillCdInfo(skillId, cd);
+        cdLeftMost = MathF.Max(cdLeftMost, cd);
     }
 
     /// <summary>Asked for the skill a buff turns it into, if any.</summary>

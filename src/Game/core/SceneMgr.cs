@@ -366,6 +366,7 @@ public class SceneMgr : Singleton<SceneMgr>
                 effects.ReadTemplate(effectId);
                 SoundMgr.singleton?.PreloadCue(effectRow.soundPath);
             }
+        ReadStageDrops(row);
         // Every fight drops things: the few sounds of drops landing and being picked up are read here, not at the first kill.
         if (SoundMgr.singleton is { } sounds && DropConfig.Instance is { } drops)
             foreach (DropItemInfo item in drops.AllItems.Values)
@@ -373,6 +374,27 @@ public class SceneMgr : Singleton<SceneMgr>
                 sounds.PreloadCue(item.dropSound);
                 sounds.PreloadCue(item.getSound);
             }
+    }
+
+    /// <summary>
+    /// Reads the models of the pickups the stage's monsters (its pooled ones and those of its wave groups) can drop at
+    /// the mission's difficulty, and of the gold piles of those that pay as they are hurt: a model first read at a kill
+    /// is a file read and a parse in that frame.
+    /// </summary>
+    static void ReadStageDrops(SceneConfigInfo row)
+    {
+        if (PoolDrop.Instance is not { } pool || DropConfig.Instance is not { } drops || MonsterConfig.singleton is not { } monsters) return;
+        var ids = new HashSet<int>(row.poolMonsters);
+        foreach (MonsterSmallGroup group in GameObject.FindObjectsOfType<MonsterSmallGroup>(true)) ids.UnionWith(group.MonsterID);
+        int difficulty = DataMission.Instance?.MissionDifficulty ?? 0;
+        var items = new HashSet<DropItemInfo>();
+        foreach (int id in ids)
+        {
+            if (monsters.GetInfo(id) is not { } monster || monster.drop1 < 1) continue;
+            drops.CollectGroupItems(difficulty switch { 1 => monster.drop2, 2 => monster.drop3, _ => monster.drop1 }, items);
+            if (monster.dropHurt >= 1 && drops.GetDropItemByID(DropItemInfo.GoldDropId) is { } gold) items.Add(gold);
+        }
+        foreach (DropItemInfo item in items) pool.ReadModel(item);
     }
 
     /// <summary>

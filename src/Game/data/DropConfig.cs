@@ -34,6 +34,35 @@ public sealed class DropConfig : TableConfig<DropConfig>
         return best;
     }
 
+    /// <summary>
+    /// Every pickup a kill of the group can give, at any level: the items its rows name with a weight, through
+    /// lists of lists down to <see cref="MaxListDepth"/>.
+    /// </summary>
+    public void CollectGroupItems(int group, HashSet<DropItemInfo> into)
+    {
+        var seen = new HashSet<int>();
+        foreach (DropListInfo d in DropList.Values)
+            if (d.groupId == group) CollectListItems(d, into, seen, 0);
+    }
+
+    void CollectListItems(DropListInfo list, HashSet<DropItemInfo> into, HashSet<int> seen, int depth)
+    {
+        if (!seen.Add(list.id)) return;
+        for (int k = 1; k <= DropListInfo.EntryCount; k++)
+        {
+            if (list.WeightAt(k) == 0) continue;
+            int id = list.EntryId(k);
+            if (!list.IsListOfLists)
+            {
+                if (GetDropItemByID(id) is { } item) into.Add(item);
+            }
+            else if (GetDropListByID(id) is { } next && (!next.IsListOfLists || depth + 1 < MaxListDepth))
+            {
+                CollectListItems(next, into, seen, depth + 1);
+            }
+        }
+    }
+
     /// <summary>Of the rows given, the one with the greatest level floor not above the level (of equal floors the last).</summary>
     public static DropListInfo? HighestFloor(List<DropListInfo> rows, int level)
     {

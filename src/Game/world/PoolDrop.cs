@@ -30,15 +30,33 @@ public class PoolDrop : Singleton<PoolDrop>
                 return reused;
             }
         }
-        string name = MeshConfig.singleton?.GetMeshName(_item.model) ?? "";
-        Template? template = name.Length == 0 ? null : Resources.Load<Template>(name);
-        if (template == null) return null;
+        if (Model(_item) is not { } template) return null;
         GameObject? made = GameObject.Instantiate(template);
         if (made == null) return null;
         // The drop models are plain art; the pick-up comes with every drop the pool makes.
         if (made.GetComponent<DropItemController>() == null) made.AddComponent<DropItemController>();
         ListOf(ActiveObject, _item.id).Add(made);
         return made;
+    }
+
+    // The drop models of this level, held from their first read: the resource cache lets go of everything once the
+    // loading window closes, and a model read again in the fight is a file read and a parse in that frame.
+    readonly Dictionary<string, Template> models = new();
+
+    Template? Model(DropItemInfo item)
+    {
+        string name = MeshConfig.singleton?.GetMeshName(item.model) ?? "";
+        if (name.Length == 0) return null;
+        if (models.TryGetValue(name, out Template? held) && held.Exists()) return held;
+        Template? template = Resources.Load<Template>(name);
+        if (template != null) models[name] = template;
+        return template;
+    }
+
+    /// <summary>Reads the item's model and the controller that moves it now (behind the loading window), so that its first drop reads no file.</summary>
+    public void ReadModel(DropItemInfo item)
+    {
+        if (Model(item) is Engine.Models.ModelAsset model) _ = model.Controller;
     }
 
     /// <summary>Hides a picked-up drop (and its effect) and keeps it for reuse.</summary>

@@ -35,6 +35,15 @@ public class UIPassWalkTests
             Assert.True(t.layoutBelow == Counted(t, UIPasses.LaysOut), $"{step}: '{t.Name}' counts {t.layoutBelow} laying out, holds {Counted(t, UIPasses.LaysOut)}");
         }
 
+        // The layout pass walks the roots with layout below them: the ones a walk over every root finds, in order.
+        for (int i = 0; i < scenes.SearchedCount; i++)
+        {
+            Scene scene = scenes.SearchedAt(i);
+            var laidOut = scene.roots.Where(t => t.layoutBelow > 0).Select(t => t.Name).ToList();
+            Assert.True(laidOut.SequenceEqual(scene.LayoutRoots().Select(t => t.Name)),
+                $"{step}: layout walks [{string.Join(", ", scene.LayoutRoots().Select(t => t.Name))}] of '{scene.Name}', its roots hold [{string.Join(", ", laidOut)}]");
+        }
+
         var pruned = new List<UIWidget>();
         UIDrawOrder.Visible(pruned);
         var full = new List<UIWidget>();
@@ -86,6 +95,12 @@ public class UIPassWalkTests
             ("siblings reordered", () => a.Transform.SetAsLastSibling()),
             ("a widget on a new child of an object deep in the tree", () => Sprite("late", a.Transform.GetChild(0))),
             ("the panel destroyed", () => EngineObject.Destroy(panel)),
+            ("a second root with layout", () => new GameObject("second").AddComponent<UIStretch>()),
+            ("a third root with layout below it", () => new GameObject("third").AddComponent<UIAnchor>().Transform.SetParent(new GameObject("third root").Transform)),
+            ("a root with layout put first", () => GameObject.Find("third root")!.Transform.SetAsFirstSibling()),
+            ("a root with layout put under a plain root", () => GameObject.Find("second")!.Transform.SetParent(GameObject.Find("holder3")!.Transform)),
+            ("the layout under a root destroyed", () => EngineObject.Destroy(GameObject.Find("third")!.GetComponent<UIAnchor>())),
+            ("the plain root with layout below it taken back to the roots", () => GameObject.Find("second")!.Transform.SetParent(null)),
         ];
         var seen = new Dictionary<string, string>();
         foreach (var (step, change) in steps)

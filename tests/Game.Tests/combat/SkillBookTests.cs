@@ -64,6 +64,25 @@ public sealed class SkillBookTests : IDisposable
     }
 
     [Fact]
+    public void Cooldowns_cast_apart_each_run_their_own_time_and_one_cast_after_all_ended_runs_again()
+    {
+        book.SkillCd(1);
+        rig.W.Run(4f);
+        book.SkillCd(10);
+        rig.W.Run(1.5f);
+        Assert.Equal((false, true), (book.IsSkillInCd(1), book.IsSkillInCd(10)));
+        Assert.Equal(0.5f, book.m_SkillCds[10].skillCd, 1);
+        rig.W.Run(0.6f);
+        Assert.False(book.IsSkillInCd(10));
+        rig.W.Run(1f);
+        book.SkillCd(10);
+        rig.W.Run(1f);
+        Assert.Equal(1f, book.m_SkillCds[10].skillCd, 1);
+        rig.W.Run(1.1f);
+        Assert.Equal(0f, book.m_SkillCds[10].skillCd);
+    }
+
+    [Fact]
     public void A_recast_restarts_its_cooldown_without_allocating()
     {
         book.SkillCd(1);

@@ -81,6 +81,35 @@ public class DropAndDailyTableTests
         Assert.Null(typeof(DropItemInfo).GetProperty(nameof(DropItemInfo.min))!.GetSetMethod());
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(9, 1)]
+    [InlineData(10, 4)]
+    [InlineData(30, 4)]
+    public void A_group_answers_with_its_highest_level_floor_at_or_below_the_level_and_of_equal_floors_the_last(int level, int row)
+    {
+        DropConfig d = Drops(["<DropList id='3' groupId='1' levelMin='10'/>", "<DropList id='1' groupId='1' levelMin='1'/>",
+            "<DropList id='2' groupId='2' levelMin='5'/>", "<DropList id='4' groupId='1' levelMin='10'/>"]);
+        Assert.Equal(row, d.GetDropByLevel(1, level)?.id ?? 0);
+        Assert.Equal(row, DropConfig.HighestFloor(d.GetDropListByGroupID(1), level)?.id ?? 0);
+    }
+
+    [Fact]
+    public void A_group_can_give_every_item_its_weighted_entries_reach_through_lists_of_lists()
+    {
+        DropConfig d = Drops(
+            ["<DropList id='4001' groupId='1' levelMin='1' id1='4002' rand1='1' id2='10' rand2='0'/>",
+             "<DropList id='4002' id1='4001' rand1='1' id2='2' rand2='5'/>",
+             "<DropList id='2' id1='45' rand1='1' id2='46' rand2='0' id3='47' rand3='3'/>",
+             "<DropList id='5' groupId='1' levelMin='20' id1='48' rand1='2'/>",
+             "<DropList id='6' groupId='2' id1='49' rand1='2'/>"],
+            "<DropItem id='45'/>", "<DropItem id='46'/>", "<DropItem id='47'/>", "<DropItem id='48'/>", "<DropItem id='49'/>");
+        var items = new HashSet<DropItemInfo>();
+        d.CollectGroupItems(1, items);
+        Assert.Equal(new[] { 45, 47, 48 }, items.Select(i => i.id).Order());
+    }
+
     [Fact]
     public void Daily_rows_keep_file_order_and_the_first_of_an_id()
     {

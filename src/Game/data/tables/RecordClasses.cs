@@ -18,9 +18,10 @@ internal static class RecordClasses
         if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out byte* blob, out int length)) return null;
         var reader = new MetadataReader(blob, length);
         var column = (TypeDefinitionHandle)MetadataTokens.EntityHandle(typeof(ColAttribute).MetadataToken);
-        var declaring = new HashSet<TypeDefinitionHandle>();
+        // By row rather than a set of handles, which would be code of its own to compile at start.
+        var declaring = new bool[reader.TypeDefinitions.Count + 1];
         foreach (TypeDefinitionHandle h in reader.TypeDefinitions)
-            if (DeclaresColumn(reader, reader.GetTypeDefinition(h), column)) declaring.Add(h);
+            declaring[MetadataTokens.GetRowNumber(h)] = DeclaresColumn(reader, reader.GetTypeDefinition(h), column);
         var found = new List<Type>();
         foreach (TypeDefinitionHandle h in reader.TypeDefinitions)
             if (HasColumn(reader, h, declaring))
@@ -39,11 +40,11 @@ internal static class RecordClasses
     }
 
     /// <summary>The class or one of its bases in the game declares a column (a base that is a generic instance is not followed).</summary>
-    static bool HasColumn(MetadataReader reader, TypeDefinitionHandle h, HashSet<TypeDefinitionHandle> declaring)
+    static bool HasColumn(MetadataReader reader, TypeDefinitionHandle h, bool[] declaring)
     {
         while (true)
         {
-            if (declaring.Contains(h)) return true;
+            if (declaring[MetadataTokens.GetRowNumber(h)]) return true;
             EntityHandle baseType = reader.GetTypeDefinition(h).BaseType;
             // A class without a base (an interface) reads as row 0 of the class table.
             if (baseType.IsNil || baseType.Kind != HandleKind.TypeDefinition) return false;
