@@ -386,12 +386,17 @@ public sealed class Animator : Component, IAnimated
     void Start(LayerPlayback l, AnimatorTransition t)
     {
         var parameters = controller!.Parameters;
-        foreach (var c in t.Conditions)
+        // By index, as in Ready: a foreach would box an enumerator at every transition.
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
             if (parameters[c.Parameter].Type == AnimatorParameterType.Trigger)
             {
                 if (values[c.Parameter] != 0f) valuesVersion++;
                 values[c.Parameter] = 0f;
             }
+        }
         Enter(l.Next, l.Layer.States[t.To], t.Offset);
         if (t.Duration <= 0f)
         {

@@ -61,7 +61,15 @@ public static class Resources
     /// The asset at <paramref name="path"/> (under content/, '/' separated, no extension, exact case),
     /// or null with one log line when there is none or it cannot be read. Misses are not cached.
     /// </summary>
-    public static T? Load<T>(string path) where T : Asset
+    public static T? Load<T>(string path) where T : Asset => LoadWith<T>(path, null);
+
+    /// <summary>
+    /// As <see cref="Load{T}"/>, for a caller that may hold the asset made of the very file the store would
+    /// read for the path (read ahead on another thread): when the store is to read that file, <paramref name="ready"/>
+    /// is asked for it first, and what it gives is kept as the store's read of the file; null, and the store reads
+    /// the file as always.
+    /// </summary>
+    public static T? LoadWith<T>(string path, Func<ResourceFile, T?>? ready) where T : Asset
     {
         var store = Here();
         lock (store)
@@ -100,7 +108,7 @@ public static class Resources
                 foreach (string ext in loader.Extensions)
                 {
                     int found = files.FindIndex(f => string.Equals(f.Extension, ext, StringComparison.OrdinalIgnoreCase));
-                    if (found >= 0) return Read<T>(store, loader, new ResourceFile(path, files[found].FullPath, files[found].Extension));
+                    if (found >= 0) return Read(store, loader, new ResourceFile(path, files[found].FullPath, files[found].Extension), ready);
                 }
             }
             EngineLog.Warn($"Resources: '{path}' has no file that makes {typeof(T).Name} (found {string.Join(", ", files.Select(f => path + f.Extension))})");
@@ -216,7 +224,7 @@ public static class Resources
         }
     }
 
-    static T? Read<T>(Store store, Loader loader, ResourceFile file) where T : Asset
+    static T? Read<T>(Store store, Loader loader, ResourceFile file, Func<ResourceFile, T?>? ready) where T : Asset
     {
         var loading = store.Loading;
         if (!loading.Add(file.Path))
@@ -227,7 +235,7 @@ public static class Resources
         Asset? asset;
         try
         {
-            asset = loader.Load(file);
+            asset = (loader.Type == typeof(T) ? ready?.Invoke(file) : null) ?? loader.Load(file);
         }
         catch (Exception e)
         {

@@ -28,14 +28,17 @@ public class Common : Singleton<Common>
     /// store; null when there is none or it is not text. With <see cref="isUserAssetBundle"/> set, the
     /// bundle file of that path instead: the unpacked download when there is one, else the shipped one.
     /// </summary>
-    public static TextAsset? GetTextAsset(string fileName)
+    public static TextAsset? GetTextAsset(string fileName) => GetTextAsset(fileName, null);
+
+    /// <summary>As <see cref="GetTextAsset(string)"/>; the store first asks <paramref name="ready"/> for a file it is to read.</summary>
+    internal static TextAsset? GetTextAsset(string fileName, Func<ResourceFile, TextAsset?>? ready)
     {
         if (isUserAssetBundle)
         {
             string? bundle = BundleFile(fileName);
             return bundle != null && File.Exists(bundle) ? ReadBundle(bundle, b => new TextAsset(b)) : null;
         }
-        return Resources.Exists(fileName) ? Resources.Load<TextAsset>(fileName) : null;
+        return Resources.Exists(fileName) ? Resources.LoadWith(fileName, ready) : null;
     }
 
     /// <summary>

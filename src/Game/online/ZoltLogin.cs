@@ -23,7 +23,7 @@ public class ZoltLogin : Component
         {
             string kept = Prefs.GetString(GuestDigitsKey);
             if (kept.Length == 32 && kept.All(Uri.IsHexDigit)) return kept;
-            string drawn = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+            string drawn = Convert.ToHexStringLower(SecureRandom.GetBytes(16));
             Prefs.SetString(GuestDigitsKey, drawn);
             return drawn;
         }

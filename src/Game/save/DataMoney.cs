@@ -14,7 +14,7 @@ public class DataMoney : Singleton<DataMoney>
     // Each amount also lives as a masked copy that memory editors do not recognise; reads use the copy.
     // Drawn apart from the shared generator: the mask is made once a process, so a draw from the game's
     // sequence would shift every later one in the first battle of a run and in no other.
-    static readonly int guardMask = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
+    static readonly int guardMask = SecureRandom.GetInt32(1, int.MaxValue);
 
     /// <summary>Shop id of the real-money purchase in progress, 0 for none.</summary>
     public int RmbBuyID;

@@ -1,9 +1,10 @@
 namespace Game.save;
 
 /// <summary>
-/// DES (the 1977 block cipher) in plain managed code, used for the save files when the platform's
-/// own DES is missing (OpenSSL 3 ships DES only in its legacy provider, which not every machine
-/// loads). Bit-by-bit and unhurried: a save file is a few kilobytes.
+/// DES (the 1977 block cipher) in plain managed code, the save files' cipher: the platform's own DES
+/// would load OpenSSL (some megabytes resident), and OpenSSL 3 ships DES only in its legacy provider,
+/// which not every machine loads. The permutations and S-boxes below define it; the rounds run on tables
+/// made from them once (a save file is some thousands of blocks, written on every spend).
 /// </summary>
 internal sealed class ManagedDes
 {
@@ -21,12 +22,6 @@ internal sealed class ManagedDes
         38, 6, 46, 14, 54, 22, 62, 30, 37, 5, 45, 13, 53, 21, 61, 29,
         36, 4, 44, 12, 52, 20, 60, 28, 35, 3, 43, 11, 51, 19, 59, 27,
         34, 2, 42, 10, 50, 18, 58, 26, 33, 1, 41, 9, 49, 17, 57, 25,
-    };
-
-    static readonly byte[] E =
-    {
-        32, 1, 2, 3, 4, 5, 4, 5, 6, 7, 8, 9, 8, 9, 10, 11, 12, 13, 12, 13, 14, 15, 16, 17,
-        16, 17, 18, 19, 20, 21, 20, 21, 22, 23, 24, 25, 24, 25, 26, 27, 28, 29, 28, 29, 30, 31, 32, 1,
     };
 
     static readonly byte[] P =
@@ -87,7 +82,14 @@ internal sealed class ManagedDes
         },
     };
 
-    readonly ulong[] subkeys = new ulong[16];
+    // The initial and final permutations of each byte of a block, ORed together over its eight bytes.
+    static readonly ulong[] InitialByByte = ByteTables(IP), FinalByByte = ByteTables(FP);
+
+    // Each S-box's four bits for every six-bit input, already through P.
+    static readonly uint[] SBoxThroughP = SBoxTables();
+
+    // Each round's eight six-bit key groups.
+    readonly byte[] subkeys = new byte[16 * 8];
 
     public ManagedDes(ReadOnlySpan<byte> key)
     {
@@ -101,7 +103,8 @@ internal sealed class ManagedDes
                 c = ((c << 1) | (c >> 27)) & 0x0FFFFFFF;
                 d = ((d << 1) | (d >> 27)) & 0x0FFFFFFF;
             }
-            subkeys[round] = Permute(((ulong)c << 28) | d, PC2, 56);
+            ulong subkey = Permute(((ulong)c << 28) | d, PC2, 56);
+            for (int box = 0; box < 8; box++) subkeys[round * 8 + box] = (byte)((subkey >> (42 - 6 * box)) & 0x3F);
         }
     }
 
@@ -121,11 +124,10 @@ internal sealed class ManagedDes
         return output;
     }
 
-    /// <summary>The reverse of <see cref="EncryptCbc"/>; a wrong length or padding throws.</summary>
-    public byte[] DecryptCbc(ReadOnlySpan<byte> cipher, ReadOnlySpan<byte> iv)
+    /// <summary>The reverse of <see cref="EncryptCbc"/>; null where the length or the padding is wrong.</summary>
+    public byte[]? DecryptCbc(ReadOnlySpan<byte> cipher, ReadOnlySpan<byte> iv)
     {
-        if (cipher.Length == 0 || cipher.Length % 8 != 0)
-            throw new System.Security.Cryptography.CryptographicException("the length is not a whole number of blocks");
+        if (cipher.Length == 0 || cipher.Length % 8 != 0) return null;
         var output = new byte[cipher.Length];
         ulong chain = ReadBlock(iv[..8]);
         for (int at = 0; at < cipher.Length; at += 8)
@@ -135,37 +137,64 @@ internal sealed class ManagedDes
             chain = block;
         }
         int pad = output[^1];
-        if (pad < 1 || pad > 8) throw new System.Security.Cryptography.CryptographicException("padding is invalid");
+        if (pad < 1 || pad > 8) return null;
         for (int i = output.Length - pad; i < output.Length; i++)
-            if (output[i] != pad) throw new System.Security.Cryptography.CryptographicException("padding is invalid");
+            if (output[i] != pad) return null;
         return output[..^pad];
     }
 
     ulong Crypt(ulong block, bool decrypt)
     {
-        ulong lr = Permute(block, IP, 64);
+        ulong lr = ThroughBytes(block, InitialByByte);
         uint l = (uint)(lr >> 32), r = (uint)lr;
         for (int round = 0; round < 16; round++)
         {
-            uint next = l ^ Feistel(r, subkeys[decrypt ? 15 - round : round]);
+            uint next = l ^ Feistel(r, subkeys.AsSpan((decrypt ? 15 - round : round) * 8, 8));
             l = r;
             r = next;
         }
-        return Permute(((ulong)r << 32) | l, FP, 64);
+        return ThroughBytes(((ulong)r << 32) | l, FinalByByte);
     }
 
-    static uint Feistel(uint r, ulong subkey)
+    uint Feistel(uint r, ReadOnlySpan<byte> keyGroups)
     {
-        ulong x = Permute(r, E, 32) ^ subkey;
-        uint sOut = 0;
+        // The expansion's eight six-bit groups overlap by a bit at each side and wrap round: laid out as 34
+        // bits (the last bit, the 32, the first), group n starts 4n bits from the top.
+        ulong wide = ((ulong)(r & 1) << 33) | ((ulong)r << 1) | (r >> 31);
+        uint output = 0;
         for (int box = 0; box < 8; box++)
-        {
-            int six = (int)(x >> (42 - 6 * box)) & 0x3F;
-            int row = ((six & 0x20) >> 4) | (six & 1);
-            int col = (six >> 1) & 0xF;
-            sOut = (sOut << 4) | S[box, row * 16 + col];
-        }
-        return (uint)Permute(sOut, P, 32);
+            output |= SBoxThroughP[box * 64 + (int)(((wide >> (28 - 4 * box)) & 0x3F) ^ keyGroups[box])];
+        return output;
+    }
+
+    static ulong ThroughBytes(ulong block, ulong[] byByte)
+    {
+        ulong output = 0;
+        for (int at = 0; at < 8; at++) output |= byByte[at * 256 + (int)((block >> (56 - 8 * at)) & 0xFF)];
+        return output;
+    }
+
+    static ulong[] ByteTables(byte[] permutation)
+    {
+        var table = new ulong[8 * 256];
+        for (int at = 0; at < 8; at++)
+            for (int value = 0; value < 256; value++)
+                table[at * 256 + value] = Permute((ulong)value << (56 - 8 * at), permutation, 64);
+        return table;
+    }
+
+    static uint[] SBoxTables()
+    {
+        var table = new uint[8 * 64];
+        for (int box = 0; box < 8; box++)
+            for (int six = 0; six < 64; six++)
+            {
+                // The outer bits pick the row, the inner four the column.
+                int row = ((six & 0x20) >> 4) | (six & 1);
+                int col = (six >> 1) & 0xF;
+                table[box * 64 + six] = (uint)Permute((uint)S[box, row * 16 + col] << (28 - 4 * box), P, 32);
+            }
+        return table;
     }
 
     // Tables count bits from 1 at the most significant end of an inBits-wide value.

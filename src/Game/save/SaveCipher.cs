@@ -1,13 +1,12 @@
-using System.Security.Cryptography;
 using System.Text;
-using Engine;
 
 namespace Game.save;
 
 /// <summary>
 /// The save file's cipher: UTF-8 text, DES in CBC mode with PKCS#7 padding, Base64 with every "+"
 /// written as "%". The key and IV are settings, and DES here is obfuscation, not protection: the
-/// key ships with the game. Never log the key or the IV.
+/// key ships with the game. Never log the key or the IV. The built-in DES serves by default: the
+/// platform's gives the same bytes but loads OpenSSL, some megabytes resident for a few kilobytes a save.
 /// </summary>
 public sealed class SaveCipher
 {
@@ -15,19 +14,19 @@ public sealed class SaveCipher
 
     readonly byte[] key;
     readonly byte[] iv;
-    readonly DES? system;
+    readonly PlatformDes? system;
     readonly ManagedDes? managed;
 
     /// <param name="key">exactly 8 ASCII characters</param>
     /// <param name="iv">at least 8 bytes in UTF-8; only the first 8 count</param>
-    /// <param name="useSystemDes">false forces the built-in DES (tests compare the two)</param>
-    public SaveCipher(string key, string iv, bool useSystemDes = true)
+    /// <param name="useSystemDes">true takes the platform's DES where it works (tests compare the two)</param>
+    public SaveCipher(string key, string iv, bool useSystemDes = false)
     {
         if (!IsValidKey(key)) throw new ArgumentException("the save key must be exactly 8 ASCII characters", nameof(key));
         if (!IsValidIV(iv)) throw new ArgumentException("the save IV must be at least 8 bytes", nameof(iv));
         this.key = Encoding.ASCII.GetBytes(key);
         this.iv = Encoding.UTF8.GetBytes(iv)[..8];
-        if (useSystemDes) system = TryCreateSystemDes(this.key);
+        if (useSystemDes) system = PlatformDes.TryCreate(this.key);
         if (system == null) managed = new ManagedDes(this.key);
     }
 
@@ -42,7 +41,7 @@ public sealed class SaveCipher
     public string Encrypt(string text)
     {
         byte[] plain = strictUtf8.GetBytes(text);
-        byte[] sealedBytes = system != null ? system.EncryptCbc(plain, iv, PaddingMode.PKCS7) : managed!.EncryptCbc(plain, iv);
+        byte[] sealedBytes = system != null ? system.EncryptCbc(plain, iv) : managed!.EncryptCbc(plain, iv);
         return Convert.ToBase64String(sealedBytes).Replace('+', '%');
     }
 
@@ -60,15 +59,8 @@ public sealed class SaveCipher
         }
         if (sealedBytes.Length == 0 || sealedBytes.Length % 8 != 0)
             throw new SaveFileException(SaveFileProblem.BadLength, "the file's length is not a whole number of cipher blocks");
-        byte[] plain;
-        try
-        {
-            plain = system != null ? system.DecryptCbc(sealedBytes, iv, PaddingMode.PKCS7) : managed!.DecryptCbc(sealedBytes, iv);
-        }
-        catch (CryptographicException)
-        {
-            throw new SaveFileException(SaveFileProblem.WrongKeyOrDamaged, "the file does not decipher (wrong key or damaged file)");
-        }
+        byte[]? plain = system != null ? system.DecryptCbc(sealedBytes, iv) : managed!.DecryptCbc(sealedBytes, iv);
+        if (plain == null) throw new SaveFileException(SaveFileProblem.WrongKeyOrDamaged, "the file does not decipher (wrong key or damaged file)");
         try
         {
             return strictUtf8.GetString(plain);
@@ -78,33 +70,4 @@ public sealed class SaveCipher
             throw new SaveFileException(SaveFileProblem.WrongKeyOrDamaged, "the deciphered file is not UTF-8 text (wrong key or damaged file)");
         }
     }
-
-    static DES? TryCreateSystemDes(byte[] key)
-    {
-        // The platform refuses weak keys; the built-in DES takes any key, so such a setting still works.
-        if (DES.IsWeakKey(key) || DES.IsSemiWeakKey(key)) return null;
-        try
-        {
-            var des = DES.Create();
-            des.Key = key;
-            // A round trip proves the provider is really there (OpenSSL may fail only at first use).
-            byte[] probe = des.EncryptCbc(new byte[3], new byte[8], PaddingMode.PKCS7);
-            if (des.DecryptCbc(probe, new byte[8], PaddingMode.PKCS7).Length != 3) return null;
-            return des;
-        }
-        catch (Exception e) when (e is CryptographicException or PlatformNotSupportedException or TypeInitializationException)
-        {
-            if (!loggedFallback)
-            {
-                loggedFallback = true;
-                DebugS.LogWarning("Save cipher: the platform's DES is unavailable (" + e.GetType().Name + "); using the built-in DES");
-            }
-            return null;
-        }
-    }
-
-    static bool loggedFallback { get => s_loggedFallback.Value; set => s_loggedFallback.Value = value; }
-
-    // Said once in a run (see Engine.RunLocal).
-    static readonly Engine.RunLocal<bool> s_loggedFallback = new(() => false);
 }

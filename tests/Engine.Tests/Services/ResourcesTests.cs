@@ -53,6 +53,32 @@ public class ResourcesTests
         Assert.Equal("Note", late?.Name);
     }
 
+    /// <summary>
+    /// A caller holding the asset of a file read ahead offers it for the file the store is to read: kept as the store's
+    /// load of the path when given, the file read as always when not, and never asked while the path is cached.
+    /// </summary>
+    [Fact]
+    public void An_offered_asset_is_kept_as_the_read_of_the_file_the_store_chose()
+    {
+        using var folders = new TempFolders();
+        folders.WriteContent("Notes/Offered.txt", "on disk");
+        folders.WriteContent("Notes/Read.txt", "on disk");
+        var asked = new List<string>();
+        var ahead = new TextAsset("read ahead");
+        TextAsset? Offer(ResourceFile f)
+        {
+            asked.Add(f.Path + f.Extension);
+            return f.Path == "Notes/Offered" ? ahead : null;
+        }
+
+        Assert.Same(ahead, Resources.LoadWith<TextAsset>("Notes/Offered", Offer));
+        Assert.Equal(("Offered", "Notes/Offered"), (ahead.Name, ahead.Path));
+        Assert.Equal("on disk", Resources.LoadWith<TextAsset>("Notes/Read", Offer)?.Text);
+        Assert.Same(ahead, Resources.LoadWith<TextAsset>("Notes/Offered", Offer));
+        Assert.Same(ahead, Resources.Load<TextAsset>("Notes/Offered"));
+        Assert.Equal(["Notes/Offered.txt", "Notes/Read.txt"], asked);
+    }
+
     [Fact]
     public void Unloading_drops_only_what_nothing_holds()
     {

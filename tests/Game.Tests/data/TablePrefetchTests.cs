@@ -83,6 +83,27 @@ public partial class TablePrefetchTests
         Assert.Contains(plain.lines, l => l.Contains("Xml/SkillLevelUpConfig.xml: file missing"));
     }
 
+    /// <summary>
+    /// The store takes a file as the prefetch read it while the file keeps its size and last write: rewritten under
+    /// both, it is not read again (a rewrite that changes either is, see the next test).
+    /// </summary>
+    [Fact]
+    public async Task A_file_the_prefetch_read_is_not_read_again_while_its_size_and_last_write_hold()
+    {
+        using var folders = new CoreFolders();
+        string file = folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='aaa'/>"));
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        await TablePrefetch.Start(Application.ContentRoot).WaitAsync(TimeSpan.FromSeconds(30));
+        folders.WriteContent("Xml/Scene.xml", Tables.Root("<Scene id='1' mapName='bbb'/>"));
+        File.SetLastWriteTimeUtc(file, written);
+
+        var scenes = new SceneConfig();
+        scenes.LoadTables();
+
+        Assert.Equal("aaa", scenes.GetInfo(1)!.mapName);
+        Assert.Equal(0, TablePrefetch.Pending);
+    }
+
     [Fact]
     public async Task A_file_changed_after_the_prefetch_read_it_loads_as_it_now_is()
     {

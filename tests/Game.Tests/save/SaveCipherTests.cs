@@ -65,6 +65,19 @@ public class SaveCipherTests
     }
 
     [Fact]
+    public void The_game_ciphers_with_the_built_in_des_byte_for_byte_as_the_platform_did()
+    {
+        // A save of some hundreds of blocks under the shipped key, as the platform's DES wrote it before.
+        string text = "<Datas>" + string.Concat(Enumerable.Range(0, 300).Select(i => $"<Equip templateId=\"{i}\" level=\"{i % 7}\" />")) + "</Datas>";
+        var platform = new SaveCipher(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV, useSystemDes: true);
+        var game = new SaveCipher(SaveDataMgr.DefaultKey, SaveDataMgr.DefaultIV);
+        Assert.False(game.UsesSystemDes);
+        string written = platform.Encrypt(text);
+        Assert.Equal(written, game.Encrypt(text));
+        Assert.Equal(text, game.Decrypt(written));
+    }
+
+    [Fact]
     public void Only_the_first_eight_bytes_of_the_IV_count()
     {
         string text = "<Datas><Gold>5</Gold></Datas>";

@@ -54,8 +54,11 @@ public abstract class TableLoader : Component
         if (!m_Refused) Unpublish();
     }
 
-    /// <summary>Reads the loader's tables from the resource store (the equipment tables again after each login).</summary>
-    public void LoadTables() => Load(path => Common.GetTextAsset(path)?.Text);
+    /// <summary>
+    /// Reads the loader's tables from the resource store (the equipment tables again after each login), which takes the
+    /// files the launch's prefetch read, unchanged since, rather than read them again.
+    /// </summary>
+    public void LoadTables() => Load(path => Common.GetTextAsset(path, TablePrefetch.Ready)?.Text);
 
     /// <summary>The reports of the last load, one per file read.</summary>
     public IReadOnlyList<TableReport> Reports => reports;

@@ -9,9 +9,10 @@ namespace Game.data.tables;
 /// record types for the first time; other cores can do that meanwhile. When the first scene's table
 /// holder is created, the files of the content's "Xml" folder are read and parsed on a few threads of
 /// their own, the record types are described and the resource store is indexed. Each loader, at its own
-/// creation or first-frame step, still fetches its text through the resource store and takes the parse of
-/// its file if that was made of exactly this text (waiting for a parse under way; a file no thread has
-/// begun it parses itself). Filling records and reporting bad rows stay on the main thread at the
+/// creation or first-frame step, still fetches its text through the resource store (which takes a file as
+/// read here when it has not changed since, rather than read it again) and takes the parse of its file if
+/// that was made of exactly this text (waiting for a parse under way; a file no thread has begun it parses
+/// itself). Filling records and reporting bad rows stay on the main thread at the
 /// loader's step, so what a loader publishes, and when, is the same with or without the prefetch. Nothing
 /// here logs but the store's index, as its first use would: a file it cannot read or parse is read and
 /// parsed again by its loader, which reports what is wrong.
@@ -68,6 +69,19 @@ internal static class TablePrefetch
         if (entry.Claim()) return null;
         (string? read, TableDocument? doc) = entry.Result();
         return string.Equals(read, text, StringComparison.Ordinal) ? doc : null;
+    }
+
+    /// <summary>
+    /// For the resource store's read of a table file for a loader (see <see cref="Resources.LoadWith{T}"/>):
+    /// the file as a thread of the prefetch read it, when it has and the file has not changed since (the same size and
+    /// last write); null otherwise, and the store reads the file itself. Never waits; each file is given once.
+    /// </summary>
+    public static TextAsset? Ready(ResourceFile file)
+    {
+        Entry? entry;
+        lock (gate)
+            if (batch == null || !batch.Entries.TryGetValue(file.Path, out entry)) return null;
+        return entry.TakeRead(file.FullPath);
     }
 
     /// <summary>Prefetched files no loader has taken yet.</summary>
@@ -140,6 +154,10 @@ internal static class TablePrefetch
     {
         private readonly TaskCompletionSource<(string? text, TableDocument? doc)> done = new();
         private int claimed;
+        // The file as read, until the store takes it, with its size and last write as they were before the read.
+        private TextAsset? read;
+        private long length;
+        private DateTime written;
 
         public bool Taken { get; set; }
 
@@ -148,7 +166,20 @@ internal static class TablePrefetch
 
         public void ReadAndParse()
         {
-            string? text = ReadText(file);
+            string? text = null;
+            try
+            {
+                var before = new FileInfo(file);
+                length = before.Length;
+                written = before.LastWriteTimeUtc;
+                var asset = new TextAsset(RegularFile.ReadAllBytes(file, ResourceFile.MaxBytes));
+                text = asset.Text;
+                Volatile.Write(ref read, asset);
+            }
+            catch (Exception)
+            {
+                // The loader's own read meets the same fault and reports it.
+            }
             TableDocument? doc = null;
             try
             {
@@ -164,6 +195,23 @@ internal static class TablePrefetch
 
         /// <summary>The text read and its parse; waits for the thread that claimed the file.</summary>
         public (string? text, TableDocument? doc) Result() => done.Task.Result;
+
+        /// <summary>The file as read, given once, when it is this file and has the size and last write it had then.</summary>
+        public TextAsset? TakeRead(string fullPath)
+        {
+            if (Volatile.Read(ref read) == null || !string.Equals(fullPath, file, StringComparison.Ordinal)) return null;
+            TextAsset? asset = Interlocked.Exchange(ref read, null);
+            if (asset == null) return null;
+            try
+            {
+                var now = new FileInfo(file);
+                return now.Exists && now.Length == length && now.LastWriteTimeUtc == written ? asset : null;
+            }
+            catch (Exception)
+            {
+                return null;
+            }
+        }
     }
 
     private static string[] TableFiles(string contentRoot)
@@ -175,19 +223,6 @@ internal static class TablePrefetch
         catch (Exception)
         {
             return [];
-        }
-    }
-
-    /// <summary>The text as the resource store decodes it; null when the file cannot be read.</summary>
-    private static string? ReadText(string file)
-    {
-        try
-        {
-            return new TextAsset(File.ReadAllBytes(file)).Text;
-        }
-        catch (Exception)
-        {
-            return null;
         }
     }
 

@@ -59,6 +59,7 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
 
     protected override void Start()
     {
+        _ = ClockTexts;
         EndItemCds();
         InvokeRepeating(nameof(tickTime), 0, 1);
         InvokeRepeating(nameof(UpdateBuffIcos), 0, 1);
@@ -113,8 +114,15 @@ public partial class UI_Battle : UIWindowBase, IWindowPreview
     public static string FormatTime(int seconds)
     {
         if (seconds < 0) seconds = 0;
-        return $"{seconds / 60:00}:{seconds % 60:00}";
+        return seconds < ClockTexts.Length ? ClockTexts[seconds] : Clock(seconds);
     }
+
+    static string Clock(int seconds) => $"{seconds / 60:00}:{seconds % 60:00}";
+
+    // The clock ticks every second of a battle: the texts of its first 100 minutes are made once, when the first
+    // battle's HUD is made behind the loading window, not one new text a second in the fight.
+    static string[] ClockTexts => clockTexts ??= Enumerable.Range(0, 100 * 60).Select(Clock).ToArray();
+    static string[]? clockTexts;
 
     /// <summary>The cached attribute of the main player, looked up again while there is none.</summary>
     MoveObjectAttribute? Attr()
