@@ -53,11 +53,15 @@ public sealed class AnimationClip
     internal IReadOnlyList<ClipCurve> CurvesFor(RigMetrics rig)
     {
         if (Kind == ClipKind.None) return authored;
-        if (byRig.TryGetValue(rig, out var made)) return made;
-        var curves = ProceduralClips.Build(Kind, Length, Amount, rig);
-        curves.RemoveAll(c => authored.Any(a => a.Property == c.Property && a.Target == c.Target && a.ByRole == c.ByRole));
-        curves.AddRange(authored);
-        byRig[rig] = curves;
-        return curves;
+        // A loaded clip is shared by every world of the process, and worlds may bind on several threads.
+        lock (byRig)
+        {
+            if (byRig.TryGetValue(rig, out var made)) return made;
+            var curves = ProceduralClips.Build(Kind, Length, Amount, rig);
+            curves.RemoveAll(c => authored.Any(a => a.Property == c.Property && a.Target == c.Target && a.ByRole == c.ByRole));
+            curves.AddRange(authored);
+            byRig[rig] = curves;
+            return curves;
+        }
     }
 }

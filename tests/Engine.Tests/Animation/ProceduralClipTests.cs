@@ -120,4 +120,21 @@ public class ProceduralClipTests
         var along = Vector3.Transform(Vector3.UnitY, model.Transform.FindDeep("Body")!.LocalRotation);
         Assert.True(Vector3.Distance(Vector3.UnitX, along) < 1e-4f, $"the body lies along {along}");
     }
+
+    [Fact]
+    public void A_shared_clip_asked_for_many_rigs_on_many_threads_at_once_keeps_one_curve_list_a_rig()
+    {
+        // Worlds of one process share loaded clips and may bind their models on several threads.
+        var clip = new AnimationClip("walk", 1f, true, ClipKind.Walk, 1f, Vector3.Zero, [], null, []);
+        var rigs = Enumerable.Range(0, 400).Select(i => new RigMetrics(0.5f + i * 0.01f, i % 2 == 0, i % 3 != 0)).ToArray();
+        var seen = new IReadOnlyList<ClipCurve>[8][];
+        Parallel.For(0, seen.Length, new ParallelOptions { MaxDegreeOfParallelism = seen.Length },
+            t => seen[t] = rigs.Select(clip.CurvesFor).ToArray());
+        for (int r = 0; r < rigs.Length; r++)
+        {
+            var first = clip.CurvesFor(rigs[r]);
+            Assert.NotEmpty(first);
+            Assert.All(seen, s => Assert.Same(first, s[r]));
+        }
+    }
 }

@@ -8,6 +8,7 @@ namespace Game.Tests.world;
 /// pauses the fight. Counted over rounds of frames; the least round is judged, so that a pool that reaches a
 /// new high mark or a sound first heard in one round does not decide it.
 /// </summary>
+[Collection(WholeProcessCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     const float Dt = 1f / 60f;

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.world;
 
+[Collection(WholeProcessCollection.Name)]
 public class TrapTests
 {
     // The body comes from the monster pool, so the factory hands this very actor to the trap.
