@@ -39,6 +39,8 @@ internal sealed class AnimationSystem
         {
             var item = items[i];
             if (item is null) continue;
+            // Posing writes nodes that lie all over memory: ask for the next animator's while this one works.
+            if (i + 1 < n && items[i + 1] is Animator next) next.PrefetchPose();
             try
             {
                 item.AnimationStep(deltaTime);

@@ -501,6 +501,22 @@ public sealed class Animator : Component, IAnimated
         if (ApplyRootMotion && DeltaPosition != Vector3.Zero) t.LocalPosition += DeltaPosition;
     }
 
+    /// <summary>Asks for the memory the next pose reads and writes: the bound nodes, the pose and the rest pose.</summary>
+    internal void PrefetchPose()
+    {
+        if (rig is not { } r) return;
+        r.PrefetchNodes();
+        Buffers(pose);
+        Buffers(r.Rest);
+
+        static void Buffers(PoseBuffer b)
+        {
+            MemoryHint.Prefetch(b.Position, 2);
+            MemoryHint.Prefetch(b.Rotation, 2);
+            MemoryHint.Prefetch(b.Scale, 2);
+        }
+    }
+
     void Sample(StatePlayback p, PoseBuffer into)
     {
         if (p.Binding is null || p.Clip is null) return;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Models;
 
 namespace Engine.Animation;
@@ -132,6 +133,12 @@ internal sealed class RigBinding
             if (p == node.LocalPosition && r == node.LocalRotation && s == node.LocalScale) continue;
             node.SetLocal(p, r, s);
         }
+    }
+
+    /// <summary>Asks for the lines of every bound node that <see cref="Write"/> reads (its state and local pose).</summary>
+    public void PrefetchNodes()
+    {
+        foreach (var node in CollectionsMarshal.AsSpan(nodes)) MemoryHint.Prefetch(node, 2);
     }
 
     /// <summary>Puts every bound node back to its rest pose.</summary>

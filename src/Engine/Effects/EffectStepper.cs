@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
-
 namespace Engine.Effects;
 
 /// <summary>
@@ -161,12 +158,5 @@ internal sealed class EffectStepper
         }
     }
 
-    // A hint only: the address read may be stale by the time it is used (the collector moves objects), and a
-    // prefetch of any address is harmless.
-    static unsafe void Prefetch(object? o, int lines)
-    {
-        if (o is null || !Sse.IsSupported) return;
-        byte* p = *(byte**)Unsafe.AsPointer(ref o);
-        for (int i = 0; i < lines; i++) Sse.Prefetch0(p + 64 * i);
-    }
+    static void Prefetch(object? o, int lines) => MemoryHint.Prefetch(o, lines);
 }

@@ -382,6 +382,35 @@ public sealed class NavGrid
     {
         position = default; node = -1;
         if (!(maxDistance >= 0f) || float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) return false;
+        // Every chaser of a target asks for the target's point each frame: the answers stand until the next bake.
+        var key = new SampleKey(p, maxDistance, areaMask, Version);
+        for (int i = 0; i < samples.Length; i++)
+            if (samples[i].Key.Equals(key))
+            {
+                (position, node) = (samples[i].Position, samples[i].Node);
+                return node >= 0;
+            }
+        bool found = Sample(p, maxDistance, areaMask, out position, out node);
+        samples[nextSample] = (key, position, node);
+        nextSample = (nextSample + 1) % samples.Length;
+        return found;
+    }
+
+    /// <summary>A query by the bits of its numbers: a point given again is the same query, and -0 is not 0.</summary>
+    readonly record struct SampleKey(int X, int Y, int Z, int Within, int Mask, int Version)
+    {
+        public SampleKey(Vector3 p, float within, int mask, int version)
+            : this(BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Z),
+                BitConverter.SingleToInt32Bits(within), mask, version) { }
+    }
+
+    // A few targets at once (the hero, companions, a crowd's several marks); a query never made has Version -1.
+    readonly (SampleKey Key, Vector3 Position, int Node)[] samples = Enumerable.Repeat((new SampleKey(0, 0, 0, 0, 0, -1), Vector3.Zero, -1), 16).ToArray();
+    int nextSample;
+
+    bool Sample(Vector3 p, float maxDistance, int areaMask, out Vector3 position, out int node)
+    {
+        position = default; node = -1;
         var box = new Bounds(p, new Vector3(maxDistance * 2f));
         if (!CellRange(box, out int x0, out int z0, out int x1, out int z1)) return false;
         float best = maxDistance * maxDistance;

@@ -5,8 +5,14 @@ public static class SceneManager
 {
     private static SceneSystem S => World.Current.Scenes;
 
-    /// <summary>Loads a scene at the start of the next frame (all of it in that frame); the operation is done by that frame's steps.</summary>
-    public static AsyncOperation LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, false);
+    /// <summary>Loads a scene at the start of the next frame (all of it in that frame).</summary>
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, false);
+
+    /// <summary>
+    /// Loads a scene beside the loaded ones at once, in the calling step: its objects are made and enabled before this
+    /// returns and take their first-frame step with this frame's, so this frame's picture shows them. For a small scene.
+    /// </summary>
+    public static AsyncOperation LoadSceneNow(string name) => S.LoadNow(name);
 
     /// <summary>Loads a scene over the next frames; the operation's progress moves as it goes.</summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode, true);

@@ -50,6 +50,14 @@ internal sealed class SceneSystem
         return op.Operation;
     }
 
+    /// <summary>A whole additive load run at once, outside the queue of the frames' loads.</summary>
+    public AsyncOperation LoadNow(string name)
+    {
+        var op = new SceneOperation(name, LoadSceneMode.Additive, false, unload: false);
+        while (!op.Operation.IsDone) Advance(op);
+        return op.Operation;
+    }
+
     public bool IsLoading
     {
         get

@@ -129,9 +129,11 @@ public class ModelController : Component
     public void UpdateAnimPosChange()
     {
         if (!m_Model.Exists()) m_Model = Transform.Find(ModelName);
-        if (Hub()?.GetController() is not { } controller || controller.IsRide() || !m_Model.Exists()) return;
+        if (!m_Model.Exists()) return;
+        // The model's own place first: most frames it has nothing to hand over, whoever carries it.
         Vector3 local = m_Model.LocalPosition;
         if (local.X == 0 && local.Z == 0) return;
+        if (Hub()?.GetController() is not { } controller || controller.IsRide()) return;
         // World positions throughout, so an actor standing on a moving parent is carried correctly.
         Vector3 world = m_Model.Position;
         Transform.Position = world;

@@ -47,6 +47,16 @@ public class BulletController : Component
         ResetLastPos();
         mBulletMoveBridges = GetComponentsInChildren<BulletMoveBridge>(true);
         mBulletMoveLines = GetComponentsInChildren<BulletMoveLine>(true);
+        // The lists each replay refills take their size as the bullet is made (behind the loading window for the
+        // pooled ones), not at its first shot.
+        GetComponentsInChildren(parts, true);
+        GetComponentsInChildren(particles, true);
+        GetComponentsInChildren(followers, true);
+        GetComponentsInChildren(movers, true);
+        parts.Clear();
+        particles.Clear();
+        followers.Clear();
+        movers.Clear();
     }
 
     protected override void Start()

@@ -45,6 +45,9 @@ public class BulletSourceMgr : Singleton<BulletSourceMgr>
         return GameObject.Instantiate(template, pos.Position, rot.Rotation);
     }
 
+    /// <summary>Reads the id's template into the cache now (behind the loading window), so that its first bullet reads no file.</summary>
+    public void ReadTemplate(int id) => TemplateOf(id);
+
     Template? TemplateOf(int id)
     {
         if (mInfos.TryGetValue(id, out Template? template)) return template;

@@ -122,15 +122,49 @@ public class MonsterHpController : Component
             KeptWindUp(bar, _delaytime, _addtime, _showtime);
             return;
         }
-        // A wind-up over one still running runs beside it with tweens of its own.
-        Tweens.Value(() => bar.Value, v => bar.Value = v, 1, _addtime, bar).SetEase(Ease.Linear).SetDelay(_delaytime)
+        // A wind-up over one still running runs beside it with tweens of its own: those of an earlier one beside it
+        // that has ended are played again, as new ones would (a monster in a long fight overlaps its wind-ups often).
+        foreach (BesideWindUp w in beside)
+            if (w.Bar == bar && !w.Fill.IsActive && w.Drain is not { IsActive: true })
+            {
+                w.Show = _showtime;
+                w.Fill.SetDelay(_delaytime);
+                w.Fill.Restart(1, _addtime);
+                return;
+            }
+        NewBeside(bar, _delaytime, _addtime, _showtime);
+    }
+
+    // Apart from ShowCD: the tweens' lambdas capture the bar, and a method whose locals they capture makes the
+    // closure at every call, wind-ups played again included.
+    void NewBeside(UIProgressBar bar, float _delaytime, float _addtime, float _showtime)
+    {
+        var next = new BesideWindUp { Bar = bar, Show = _showtime };
+        next.Fill = Tweens.Value(() => bar.Value, v => bar.Value = v, 1, _addtime, bar);
+        next.Fill.SetEase(Ease.Linear).SetDelay(_delaytime)
             .OnStart(() => bar.GameObject.SetActive(true))
             .OnComplete(() =>
             {
                 if (CDhub.Exists()) CDhub!.Enabled = true;
-                Tweens.Value(() => bar.Value, v => bar.Value = v, 0, _showtime, bar).SetEase(Ease.Linear)
-                    .OnComplete(() => bar.GameObject.SetActive(false));
+                if (next.Drain != null)
+                {
+                    next.Drain.Restart(0, next.Show);
+                    return;
+                }
+                next.Drain = Tweens.Value(() => bar.Value, v => bar.Value = v, 0, next.Show, bar);
+                next.Drain.SetEase(Ease.Linear).OnComplete(() => bar.GameObject.SetActive(false));
             });
+        beside.Add(next);
+    }
+
+    readonly List<BesideWindUp> beside = new();
+
+    sealed class BesideWindUp
+    {
+        public UIProgressBar Bar = null!;
+        public ValueTween<float> Fill = null!;
+        public ValueTween<float>? Drain;
+        public float Show;
     }
 
     // A monster winds up again and again: its bar keeps one fill and one drain and plays them again, as new ones would.
@@ -147,6 +181,12 @@ public class MonsterHpController : Component
             cdFill.Restart(1, fill);
             return;
         }
+        NewKept(bar, delay, fill);
+    }
+
+    // Apart for the same reason as NewBeside: the restart above makes no closure.
+    void NewKept(UIProgressBar bar, float delay, float fill)
+    {
         cdFor = bar;
         cdFill = Tweens.Value(() => bar.Value, v => bar.Value = v, 1, fill, bar);
         cdFill.SetEase(Ease.Linear).SetDelay(delay).OnStart(() => bar.GameObject.SetActive(true)).OnComplete(() =>

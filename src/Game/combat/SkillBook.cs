@@ -215,8 +215,7 @@ public class SkillBook : Component
     /// <summary>Forgets the toggles whose buff has gone (run out, removed); true when one was forgotten.</summary>
     public virtual bool UpdateOpenCloseSkill()
     {
-        if (!mMoveObject.Exists()) return false;
-        if (m_OpenCloseSkillOpened.Count == 0) return false;
+        if (m_OpenCloseSkillOpened.Count == 0 || !mMoveObject.Exists()) return false;
         BuffController? buffs = Buffs();
         m_Keys.Clear();
         foreach (var (skillId, buffId) in m_OpenCloseSkillOpened)

@@ -202,6 +202,7 @@ public class SceneMgr : Singleton<SceneMgr>
             UIMgr.singleton?.OpenUIByName(window, false, ui => ui.AfterOpen());
         if (PreCreatesPooledObjects(row.sceneType)) PreCreatePooledObjects(row);
         MoveObjectMgr.singleton?.MainPlayerEnterWorldTest();
+        if (PreCreatesPooledObjects(row.sceneType)) ReadHeroShots();
         DebugS.Log("生成Npc");
         NpcMgr.singleton?.CreateAllNpcInScene(m_SceneId);
         DebugS.Log("生成怪物管理器");
@@ -374,6 +375,28 @@ public class SceneMgr : Singleton<SceneMgr>
                 sounds.PreloadCue(item.dropSound);
                 sounds.PreloadCue(item.getSound);
             }
+    }
+
+    /// <summary>
+    /// Reads the bullets, muzzle flashes and flash sounds of the hero's skills as he enters: his first shot of the
+    /// stage would read them from their files in that frame.
+    /// </summary>
+    static void ReadHeroShots()
+    {
+        if (MoveObjectMgr.singleton?.GetMainPlayer()?.GetSkillBook() is not { } book || SkillConfig.singleton is not { } skills) return;
+        var ids = new HashSet<int>(book.m_EquipedSkillIds.Values) { book.m_MainSkillId };
+        foreach (int skillId in ids)
+        {
+            if (skills.GetSkillInfo(skillId) is not { } skill) continue;
+            foreach (int bulletId in skill.bulletSource)
+                if (BulletSourceConfig.singleton?.GetInfo(bulletId) != null) BulletSourceMgr.singleton?.ReadTemplate(bulletId);
+            foreach (int effectId in skill.weaponEffect)
+            {
+                if (EffectSourceConfig.singleton?.GetInfo(effectId) is not { } effectRow) continue;
+                EffectSourceMgr.singleton?.ReadTemplate(effectId);
+                SoundMgr.singleton?.PreloadCue(effectRow.soundPath);
+            }
+        }
     }
 
     /// <summary>

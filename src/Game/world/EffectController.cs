@@ -33,6 +33,10 @@ public class EffectController : Component
     {
         m_DestroyTimeMax = m_DestroyTime;
         templateLifetime = m_DestroyTime;
+        // The list each replay refills takes its size as the effect is made (behind the loading window for the pooled
+        // ones), not at its first play.
+        GameObject.GetComponentsInChildren(particles, true);
+        particles.Clear();
     }
 
     protected override void Start()

@@ -68,14 +68,35 @@ public class TrapController : Component
     public void EndMove()
     {
         if (!monsterMO.Exists()) return;
-        tween2 = Tweens.Move(monsterMO.Transform, StartPosition, MoveTime).SetDelay(StopTime).OnComplete(Out);
+        if (Again(back, StartPosition)) tween2 = back;
+        else tween2 = back = (ValueTween<Vector3>)Tweens.Move(monsterMO.Transform, StartPosition, MoveTime).SetDelay(StopTime).OnComplete(Out);
     }
 
     void Out()
     {
         if (!monsterMO.Exists()) return;
-        tween1 = Tweens.Move(monsterMO.Transform, EndPosition, MoveTime).SetDelay(StopTime)
+        if (Again(outward, EndPosition)) tween1 = outward;
+        else tween1 = outward = (ValueTween<Vector3>)Tweens.Move(monsterMO.Transform, EndPosition, MoveTime).SetDelay(StopTime)
             .OnStart(() => isStart = true).OnComplete(EndMove);
+    }
+
+    // A trap shuttles for the whole level: a leg that has ended is played again for the same body, with the callbacks it
+    // has, instead of a new one each way; a leg still running when the next is asked for runs on beside a new one.
+    ValueTween<Vector3>? outward, back;
+    Transform? legsOf;
+
+    bool Again([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] ValueTween<Vector3>? leg, Vector3 to)
+    {
+        Transform body = monsterMO!.Transform;
+        if (legsOf != body)
+        {
+            (outward, back, legsOf) = (null, null, body);
+            return false;
+        }
+        if (leg is not { IsActive: false }) return false;
+        leg.SetDelay(StopTime);
+        leg.Restart(to, MoveTime);
+        return true;
     }
 
     static void Toggle(Tween? t)

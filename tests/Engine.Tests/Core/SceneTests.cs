@@ -401,6 +401,47 @@ public class SceneTests
         Assert.Contains(tw.Errors, e => e.Contains("only loaded scene"));
     }
 
+    /// <summary>Loads a scene at once in its first-frame step, as the window manager loads the launch's login.</summary>
+    public sealed class LoadsNowOnStart : Component
+    {
+        public string Scene = "";
+        public AsyncOperation? Op;
+
+        protected override void Start()
+        {
+            Recorder.Journal.Add("loader:Start");
+            Op = SceneManager.LoadSceneNow(Scene);
+            Recorder.Journal.Add("loader:loaded");
+        }
+    }
+
+    [Fact]
+    public void A_scene_loaded_now_is_in_the_same_frame_and_its_objects_take_that_frame_s_steps()
+    {
+        using var tw = new TestWorld();
+        tw.Write("Scenes/Art.xml", "<Scene><Object name=\"Ground\"><Component type=\"Recorder\"/></Object></Scene>");
+        tw.Write("Scenes/UI/UI_Login.xml", "<Scene><Object name=\"UI_Login\"><Component type=\"Recorder\"/></Object></Scene>");
+        SceneManager.LoadScene("Art");
+        tw.Step();
+        Recorder.Clear();
+        var loader = new GameObject("loader").AddComponent<LoadsNowOnStart>();
+        loader.Scene = "UI_Login";
+        tw.Step();
+
+        Assert.True(loader.Op is { IsDone: true, Failed: false });
+        Assert.False(SceneManager.IsLoading);
+        Assert.Equal(["Art", "UI_Login"], SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Art", SceneManager.ActiveScene.Name);
+        // Made and enabled inside the step that asked, started and stepped in that frame with the rest.
+        Assert.Equal(["loader:Start", "UI_Login:Awake", "UI_Login:OnEnable", "loader:loaded", "UI_Login:Start", "Ground:Update", "UI_Login:Update",
+                "Ground:LateUpdate", "UI_Login:LateUpdate"],
+            Recorder.Journal.Where(j => !j.EndsWith(":FixedUpdate")));
+
+        var missing = SceneManager.LoadSceneNow("UI_Never");
+        Assert.True(missing is { IsDone: true, Failed: true });
+        Assert.Contains(tw.Errors, e => e.Contains("\"UI_Never\" not found"));
+    }
+
     [Fact]
     public void An_unload_queued_behind_a_single_load_that_replaced_the_scene_ends_quietly()
     {

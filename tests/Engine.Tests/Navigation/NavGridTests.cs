@@ -191,6 +191,31 @@ public class NavGridTests
         Assert.True(found > 300, $"only {found} points found a surface");
     }
 
+    [Fact]
+    public void A_sample_asked_again_answers_the_same_until_a_bake_and_then_for_the_grid_as_rebaked()
+    {
+        var src = Floor();
+        var grid = Bake(src);
+        // Points again and again, a few at a time and more than are remembered, some with other distances or masks.
+        var points = Enumerable.Range(0, 24).Select(i => new Vector3(i * 0.37f - 4f, 0.2f, 3f - i * 0.21f)).ToArray();
+        for (int round = 0; round < 3; round++)
+            for (int i = 0; i < points.Length; i++)
+                foreach (var (within, mask) in new[] { (1f, -1), (0.05f, -1), (1f, 0) })
+                {
+                    bool hit = grid.SamplePosition(points[(i * 7 + round) % points.Length], within, mask, out Vector3 q, out int n);
+                    bool expected = EveryColumn(grid, points[(i * 7 + round) % points.Length], within, mask, out Vector3 eq, out int en);
+                    Assert.True(expected == hit && en == n && eq == q, $"round {round}, point {i}: {hit} node {n} {q}, every column gives {expected} node {en} {eq}");
+                }
+        Vector3 p = new(2f, 0.5f, 2f);
+        Assert.True(grid.SamplePosition(p, 1f, -1, out Vector3 before, out _));
+        var step = Box(new Vector3(2f, 0.2f, 2f), new Vector3(2f, 0.4f, 2f));
+        src.Solids.Add(step);
+        grid.Rebake(src, step.Bounds);
+        Assert.True(grid.SamplePosition(p, 1f, -1, out Vector3 after, out _));
+        Assert.Equal(0f, before.Y, 4);
+        Assert.Equal(0.4f, after.Y, 4);
+    }
+
     /// <summary>The nearest surface by visiting every column of the square round the point, in order.</summary>
     static bool EveryColumn(NavGrid grid, Vector3 p, float maxDist, int mask, out Vector3 position, out int node)
     {

@@ -338,6 +338,35 @@ public sealed class HpDisplayTests : IDisposable
         Assert.Equal("0.0000 False True", Look(used));
     }
 
+    [Fact]
+    public void Wind_ups_over_running_ones_play_again_frame_by_frame_as_new_ones_and_then_allocate_nothing()
+    {
+        MonsterHpController used = mgr.initHp(Monster())!, fresh = mgr.initHp(Monster())!;
+        rig.W.Step();
+        static string Look(MonsterHpController b) => $"{b.CDBar!.Value:F4} {b.CDBar.GameObject.ActiveSelf} {b.CDhub!.Enabled}";
+        // Three wind-ups, the later two started while the one before still runs; the second bar, when given, is
+        // compared with the first frame by frame.
+        void Overlapping(MonsterHpController first, MonsterHpController? second)
+        {
+            for (int k = 0; k < 3 * 8 + 90; k++)
+            {
+                if (k % 8 == 0 && k < 3 * 8)
+                {
+                    first.ShowCD(0.1f, 0.6f, 0.3f);
+                    second?.ShowCD(0.1f, 0.6f, 0.3f);
+                }
+                rig.W.Step();
+                if (second != null) Assert.Equal(Look(second), Look(first));
+            }
+        }
+        Overlapping(used, null);
+        Overlapping(used, fresh);
+        Assert.Equal("0.0000 False True", Look(used));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Overlapping(used, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     // the skill's wind-up seconds (0: none), whether the caster's head bar shows it
     [InlineData(2f, true)]

@@ -8,7 +8,7 @@ namespace Game.Tests.core;
 public class LaunchSceneTests
 {
     [Fact]
-    public void The_launch_draws_the_login_in_its_second_frame_and_the_backdrop_comes_after()
+    public void The_launch_draws_the_login_in_its_first_frame_and_the_backdrop_comes_after()
     {
         using var folders = new CoreFolders();
         Application.ContentRoot = RepositoryContent.Root;
@@ -19,10 +19,8 @@ public class LaunchSceneTests
         {
             SceneManager.LoadScene("Game");
             world.Step(1 / 60f);
-            Assert.NotNull(GameObject.Find("UI_Start"));
-            Assert.False(UIMgr.singleton!.IsOpen("UI_Login"));
-            world.Step(1 / 60f);
-            Assert.True(UIMgr.singleton.IsOpen("UI_Login"));
+            // The frame that brings the launch scene in ends with the login up and the dark start window gone.
+            Assert.True(UIMgr.singleton!.IsOpen("UI_Login"));
             Assert.Null(GameObject.Find("UI_Start"));
             // The backdrop loads over frames as every other window does, after the login.
             Assert.Contains("UI_Back", UIMgr.singleton.Loading);
@@ -53,11 +51,9 @@ public class LaunchSceneTests
         try
         {
             SceneManager.LoadScene("Game");
-            world.Step(0.02f);
-            Assert.NotNull(GameObject.Find("UI_Start"));   // the start window covers the launch...
-            for (int i = 0; i < 9; i++) world.Step(0.02f);
+            for (int i = 0; i < 10; i++) world.Step(0.02f);
             Assert.True(UIMgr.singleton!.IsOpen("UI_Login"));
-            Assert.Null(GameObject.Find("UI_Start"));      // ...until the login window is open
+            Assert.Null(GameObject.Find("UI_Start"));      // the start window goes once the login window is open
             foreach (object? manager in new object?[]
                      {
                          GameMgr.singleton, SceneMgr.singleton, UIMgr.singleton, SoundMgr.singleton, PoolMonster.singleton,

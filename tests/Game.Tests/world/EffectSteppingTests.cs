@@ -25,6 +25,8 @@ public sealed class EffectSteppingTests : IDisposable
     [InlineData("Effect/Guns/Fx_Charge_Loop", 150)]
     [InlineData("Effect/Guns/Fx_Gun_Overheat", 70)]
     [InlineData("Bullet/Monster/Bul_AcidGlob", 150)]
+    // a stream of world particles emitted a few at a time from a moving, turning object
+    [InlineData("Bullet/Player/Bul_HammerRocket", 120)]
     public void A_shipped_effect_stepped_with_the_rest_keeps_every_particle_and_trail_point_as_its_own_step_did(string path, int frames)
     {
         // Under a turning, growing parent, so world and local particles, shapes and scale all come into it.

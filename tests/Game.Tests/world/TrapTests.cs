@@ -53,6 +53,20 @@ public class TrapTests
     }
 
     [Fact]
+    public void A_shuttling_trap_goes_on_without_allocating_once_it_has_run_each_leg()
+    {
+        var (rig, body) = Battle(7);
+        using var _ = rig;
+        TrapController trap = Trap(rig, started: true);
+        rig.W.Run(4.4f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.W.Run(6f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes allocated over two more rounds of the shuttle");
+        Assert.True(trap.IsMoving());
+    }
+
+    [Fact]
     public void Toggling_pauses_a_running_trap_where_it_is_and_resumes_it_and_repeated_starts_add_no_second_chain()
     {
         var (rig, body) = Battle(7);

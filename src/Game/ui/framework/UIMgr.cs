@@ -65,8 +65,8 @@ public class UIMgr : Singleton<UIMgr>
 
     protected override void Start()
     {
-        // The launch shows nothing but the start window until the login is in: the login comes whole in the next frame.
-        if (m_OpenFirstUIOnStart) OpenFirstUI(whole: true);
+        // The launch shows nothing but the start window until the login is in: the login comes in this first frame.
+        if (m_OpenFirstUIOnStart) OpenFirstUI(now: true);
     }
 
     /// <summary>Names of the windows whose scenes are loading now.</summary>
@@ -87,18 +87,18 @@ public class UIMgr : Singleton<UIMgr>
             pending.callbacks.Add(callback);
             return;
         }
-        DoLoadUIScene(uiName, callback, whole: false);
+        DoLoadUIScene(uiName, callback, now: false);
     }
 
     /// <summary>Loads the window scene without looking at the registry.</summary>
     public void CreateUIByName(string uiName, bool showLoading, LoadUICallback<UIWindowBase>? callback) =>
-        DoLoadUIScene(uiName, callback, whole: false);
+        DoLoadUIScene(uiName, callback, now: false);
 
-    /// <param name="whole">All of the scene at the start of the next frame instead of a stage a frame.</param>
-    void DoLoadUIScene(string uiName, LoadUICallback<UIWindowBase>? callback, bool whole)
+    /// <param name="now">All of the scene at once, in this step, instead of a stage a frame from the next.</param>
+    void DoLoadUIScene(string uiName, LoadUICallback<UIWindowBase>? callback, bool now)
     {
         if (GameObject.Find(uiName) is not null) return;
-        var op = whole ? SceneManager.LoadScene(uiName, LoadSceneMode.Additive) : SceneManager.LoadSceneAsync(uiName, LoadSceneMode.Additive);
+        var op = now ? SceneManager.LoadSceneNow(uiName) : SceneManager.LoadSceneAsync(uiName, LoadSceneMode.Additive);
         var p = new PendingLoad { op = op };
         p.callbacks.Add(callback);
         m_Loading[uiName] = p;
@@ -226,10 +226,11 @@ public class UIMgr : Singleton<UIMgr>
     }
 
     /// <summary>
-    /// The login window, then away with the start window and up with the backdrop. <paramref name="whole"/> loads
-    /// the login in one frame rather than over three (its stages are small).
+    /// The login window, then away with the start window and up with the backdrop. <paramref name="now"/> loads the
+    /// login at once, in the calling step (it is small), rather than over the next three frames; the manager takes it
+    /// in at its next frame step.
     /// </summary>
-    public void OpenFirstUI(bool whole = false)
+    public void OpenFirstUI(bool now = false)
     {
         DelAll();
         // Nothing is open or on its way after that: the login is loaded anew.
@@ -238,7 +239,7 @@ public class UIMgr : Singleton<UIMgr>
             ui.AfterOpen();
             DeleteUIByName("UI_Start");
             OpenUIByName("UI_Back", false, null);
-        }, whole);
+        }, now);
     }
 
     public void SetAllUIVisible(bool isVisible)
