@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Game.core;
@@ -38,12 +39,7 @@ public static class SecureRandom
         uint range = (uint)(toExclusive - fromInclusive) - 1;
         if (range == 0) return fromInclusive;
         // Draws under the smallest all-ones mask that covers the range, redrawn when over it: no value is favoured.
-        uint mask = range;
-        mask |= mask >> 1;
-        mask |= mask >> 2;
-        mask |= mask >> 4;
-        mask |= mask >> 8;
-        mask |= mask >> 16;
+        uint mask = uint.MaxValue >> BitOperations.LeadingZeroCount(range);
         Span<byte> four = stackalloc byte[4];
         uint drawn;
         do
